@@ -1,8 +1,9 @@
 namespace Slipstream.Game.Player;
 
 /// <summary>
-/// How fast the player may chat: at most <see cref="Lines"/> lines in any <see cref="Window"/> seconds. The window slides
-/// with time, so a line is refused only while that many were sent within the last window, never for good.
+/// How fast the player may chat: <see cref="Lines"/> lines go in a window of <see cref="Window"/> seconds that starts
+/// with its first line; one more inside the window blocks the input for <see cref="Window"/> seconds from that attempt.
+/// A window that has run its time ends at the next line, which starts a new one: a line long after five quick ones goes.
 /// </summary>
 public sealed class RoomChatFlood
 {
@@ -10,26 +11,70 @@ public sealed class RoomChatFlood
 
     public const float Window = 5f;
 
-    private readonly Queue<float> _sent = new();
+    /// <summary>Lines taken in the current window (0: no window open).</summary>
+    public int RequestChatCount { get; private set; }
 
-    /// <summary>Takes a line sent at <paramref name="now"/> (seconds); refused, it gives how long until one may go.</summary>
-    public bool TryTake(float now, out float wait)
+    /// <summary>When the current window started, in seconds of game time.</summary>
+    public float RequestChatTime { get; private set; }
+
+    /// <summary>Whether the input is blocked, and since when.</summary>
+    public bool inputFaile { get; private set; }
+
+    public float inputFaileTime { get; private set; }
+
+    /// <summary>
+    /// Takes a line tried at <paramref name="now"/> (seconds). Refused, <paramref name="seconds"/> is the whole seconds
+    /// the warning names: <see cref="Window"/> for the attempt that blocks, the seconds left of the block for an attempt
+    /// while blocked; <paramref name="keepTyped"/> says whether the typed line stays in the input (only the blocking one).
+    /// </summary>
+    public bool TryTake(float now, out int seconds, out bool keepTyped)
     {
-        while (_sent.Count > 0 && now - _sent.Peek() >= Window)
+        seconds = 0;
+        keepTyped = false;
+        if (inputFaile)
         {
-            _sent.Dequeue();
+            var passed = now - inputFaileTime;
+            if (passed < Window)
+            {
+                seconds = (int)Window - (int)passed;
+                return false;
+            }
+
+            inputFaile = false;
+            RequestChatCount = 1;
+            RequestChatTime = now;
+            return true;
         }
 
-        if (_sent.Count >= Lines)
+        if (RequestChatCount > 0 && now - RequestChatTime >= Window)
         {
-            wait = _sent.Peek() + Window - now;
+            RequestChatCount = 0;
+        }
+
+        RequestChatCount++;
+        if (RequestChatCount == 1)
+        {
+            RequestChatTime = now;
+            return true;
+        }
+
+        if (RequestChatCount > Lines)
+        {
+            inputFaile = true;
+            inputFaileTime = now;
+            seconds = (int)Window;
+            keepTyped = true;
             return false;
         }
 
-        _sent.Enqueue(now);
-        wait = 0f;
         return true;
     }
 
-    public void Clear() => _sent.Clear();
+    public void Clear()
+    {
+        RequestChatCount = 0;
+        RequestChatTime = 0f;
+        inputFaile = false;
+        inputFaileTime = 0f;
+    }
 }

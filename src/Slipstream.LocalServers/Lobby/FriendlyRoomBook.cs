@@ -17,6 +17,7 @@ public sealed partial class FriendlyRoomBook
     public const int TeamSlots = 5;
 
     private readonly Lock _gate = new();
+    private readonly Lock _telling = new();
     private readonly Dictionary<string, Room> _rooms = new(StringComparer.Ordinal);
 
     /// <summary>A name of 1 to 12 ASCII letters or digits and a password of exactly 4 digits.</summary>
@@ -38,6 +39,28 @@ public sealed partial class FriendlyRoomBook
         lock (_gate)
         {
             return _rooms.TryGetValue(roomId, out var room) ? room.Info() : null;
+        }
+    }
+
+    /// <summary>
+    /// Hands the room's state to each member's sender, one telling at a time: two changes made on two connections' threads
+    /// are told in the order their states were taken, so the last state a member hears is the room's newest, never an
+    /// older one overtaking it. Nothing when the room is not open.
+    /// </summary>
+    public void TellMembers(string roomId, Action<string, FriendlyMatchRoomInfo> send)
+    {
+        ArgumentNullException.ThrowIfNull(send);
+        lock (_telling)
+        {
+            foreach (var account in MemberAccounts(roomId))
+            {
+                if (Info(roomId) is not { } info)
+                {
+                    return;
+                }
+
+                send(account, info);
+            }
         }
     }
 

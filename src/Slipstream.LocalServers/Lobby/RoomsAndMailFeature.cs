@@ -230,17 +230,17 @@ public static class RoomsAndMailFeature
     /// <summary>Sends the room's new state to every member's lobby connection.</summary>
     internal static void Tell(LobbyServices lobby, FriendlyRoomBook book, string? roomId)
     {
-        if (roomId is null || book.Info(roomId) is null)
+        if (roomId is null)
         {
             return;
         }
 
-        foreach (var account in book.MemberAccounts(roomId))
+        book.TellMembers(roomId, (account, info) =>
         {
             foreach (var connection in lobby.LobbyConnectionsOf(account))
             {
-                connection.Send(new NotifyFriendlyMatchRoomInfo { RoomInfo = book.Info(roomId) });
+                connection.Send(new NotifyFriendlyMatchRoomInfo { RoomInfo = info });
             }
-        }
+        });
     }
 }

@@ -45,7 +45,7 @@ public sealed class TwoGamesRaceChatScene
 
             Assert.Equal(WatchChattingTextType.WarningText, Lines()[^1].TextType);
             Assert.Equal(WatchChattingController.ERROR_MESSAGE_1.L10N() + " " + WatchChattingController.ERROR_MESSAGE_SEC.L10N(5), Lines()[^1].someText);
-            Assert.Equal("", Window()!._inputField!.Text);
+            Assert.Equal("line 6", Window()!._inputField!.Text);
         });
         world.Until("the host's lines reach the guest", () => guest.Read(() => Lines().Any(l => l.someText == "line 5")), seconds: 10);
         var later = world.Rounds + 30;

@@ -79,7 +79,7 @@ public sealed class OtherPlayersTextOnScreensTests
                 var root = new GameObject("FriendlyMatch");
                 root.Transform.SetParent(parent, false);
                 UIFriendlyMatchPage.BuildTemplate(root);
-                var slot = root.GetComponent<UIFriendlyMatchPage>()!._playerListPanel.cellTemplate!;
+                var slot = root.GetComponent<UIFriendlyMatchPage>()!._playerList.cellTemplate!;
                 slot.GameObject.SetActive(true);
                 slot.SetUser(new FriendlyMatchListCell.FriendlyMatchListCellData
                 {

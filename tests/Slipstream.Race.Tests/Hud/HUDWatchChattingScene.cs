@@ -70,6 +70,43 @@ public sealed class HUDWatchChattingScene : IDisposable
         }
     }
 
+    [Fact]
+    public void The_lines_sit_at_the_list_s_bottom_each_in_its_type_s_text_until_they_fill_it_and_the_last_one_shows()
+    {
+        var cut = _window.MaxFixHeight - _window.HalfFixHeight;
+        Assert.Equal(_window.SpacerFixHeight - cut, _window.SpacerSize);
+        var chat = ChattingManager.I;
+        chat.AddWatchChatData(new NotifyChat { IsDriver = true, Name = "Rider", Chat = "go", ClubTag = "VX" });
+        chat.AddWatchChatData(new NotifyChat { IsDriver = false, Name = "Fan", Chat = "nice" });
+        chat.AddWatchSystemChatData("The race starts in 10 seconds.");
+        _race.Host.Step();
+
+        var cells = _window.ShownCells;
+        Assert.Equal(["[VX]Rider : go", "Fan : nice", "The race starts in 10 seconds."], cells.Select(c => c.ShownText!.Value));
+        Assert.Equal([_window.lineTemplate!.driverText!.Name, _window.lineTemplate.watchText!.Name, _window.lineTemplate.systemText!.Name], cells.Select(c => c.ShownText!.GameObject.Name));
+        Assert.All(cells, c => Assert.Single(new[] { c.watchText!, c.driverText!, c.systemText!, c.warningText! }, o => o.ActiveSelf));
+        var lines = chat.WatchChatData.Sum(l => l.cellSize + _window.scroller!.spacing);
+        Assert.All(chat.WatchChatData, l => Assert.True(l.cellSize > 0f, $"'{l.someText}' unmeasured"));
+        Assert.Equal(_window.SpacerFixHeight - cut - lines, _window.SpacerSize, 2);
+
+        _window.PressdMaxBtn();
+        for (var frame = 0; frame < 60 && _window.IsAnimating; frame++)
+        {
+            _race.Host.Step();
+        }
+
+        Assert.Equal(_window.SpacerFixHeight - lines, _window.SpacerSize, 2);
+        for (var i = 1; i <= 30; i++)
+        {
+            chat.AddWatchChatData(new NotifyChat { IsDriver = true, Name = "Rider", Chat = $"line {i}" });
+        }
+
+        _race.Host.Step();
+        Assert.Equal(0.1f, _window.SpacerSize);
+        Assert.EndsWith("Rider : line 30", _window.Shown, StringComparison.Ordinal);
+        Assert.DoesNotContain("[VX]Rider : go", _window.Shown, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("tab, line break, emoji and accents go", "a\tb\nc\U0001F600 café", "abc caf")]
     [InlineData("printable ASCII stays", "Hi! ~{|}@#", "Hi! ~{|}@#")]
@@ -133,7 +170,7 @@ public sealed class HUDWatchChattingScene : IDisposable
     {
         var window = (Engine.Ui.RectTransform)_group.Transform;
         var before = window.AnchoredPosition;
-        var at = Game.Tests.Ui.PopupSceneTest.ScreenCentre(_window._topBar!);
+        var at = Game.Tests.Ui.PopupSceneTest.ScreenCentre(_window.topBar!);
 
         Drag(at, new Vector2(200, -120));
         var moved = window.AnchoredPosition - before;

@@ -1,5 +1,6 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Player;
+using Slipstream.Game.Ui.Lists;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
 using Color = Slipstream.Engine.Color;
@@ -13,6 +14,9 @@ public sealed partial class HUDWatchChatting
 
     private const float BarHeight = 36f;
     private const float InputHeight = 46f;
+
+    /// <summary>The list's height in the full window: the window less the title bar, the input bar and their gaps.</summary>
+    private const float ListHeightAtMax = 420f - BarHeight - 4 - InputHeight - 6;
 
     /// <summary>
     /// The chat window low on the left, under the rank list: a title bar with the three size buttons, the lines above
@@ -33,7 +37,7 @@ public sealed partial class HUDWatchChatting
         group._watchChattingController = controller;
 
         var top = DefaultControls.TopStretch(DefaultControls.CreateRect("TopBar", chatUI), BarHeight);
-        controller._topBar = top;
+        controller.topBar = top;
         var title = PopupTemplateKit.KeyLabel(top, "Title", "WatchChatting_Title", 18, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(200, BarHeight));
         controller._minBtn = SizeButton(top, "MinBtn", "_", -82);
         controller._halfBtn = SizeButton(top, "HalfBtn", "=", -44);
@@ -43,11 +47,18 @@ public sealed partial class HUDWatchChatting
         (list.AnchorMin, list.AnchorMax) = (Vector2.Zero, Vector2.One);
         (list.OffsetMin, list.OffsetMax) = (new Vector2(10, InputHeight + 6), new Vector2(-10, -BarHeight - 4));
         controller._listRoot = list.GameObject;
-        var lines = DefaultControls.CreateText(list, "Lines", "", 17, TextAnchor.LowerLeft);
-        DefaultControls.Stretch(lines.RectTransform!);
-        lines.SupportRichText = false;
-        lines.RaycastTarget = false;
-        controller._chatText = lines;
+        // The lines in a recycling list as wide as the window, a spacer row keeping them at its bottom.
+        var lines = DefaultControls.Stretch(DefaultControls.CreateRect("Lines", list));
+        lines.GameObject.SetActive(false);
+        lines.GameObject.AddComponent<RectMask2D>();
+        lines.GameObject.AddComponent<ScrollRect>();
+        var scroller = lines.GameObject.AddComponent<RecyclingScroller>();
+        scroller.scrollDirection = RecyclingScroller.ScrollDirectionEnum.Vertical;
+        scroller.spacing = 2;
+        lines.GameObject.SetActive(true);
+        controller.scroller = scroller;
+        (controller.lineTemplate, controller.spacerTemplate) = WatchChattingCellView.Build(list, WindowSize.X - 20, 17);
+        controller.SpacerFixHeight = ListHeightAtMax;
 
         var bottom = DefaultControls.CreateRect("BottomBar", chatUI);
         (bottom.AnchorMin, bottom.AnchorMax, bottom.Pivot) = (Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f));

@@ -1,38 +1,25 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
-using Slipstream.Game.Net;
-using Slipstream.Game.Net.Client;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Battle;
-using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
-using Slipstream.Game.Screens.Social.Friendly;
 
 namespace Slipstream.Game.Race.Hud;
 
 /// <summary>
-/// The race chat window: the race's lines (plain text, the newest at the bottom), an input that takes only the
-/// characters a line may hold, and a send button. A line goes to the race room with forbidden words masked, at most
-/// five in any five seconds; the room passes it to the others under the name it knows, so the player's own line is
-/// added here as sent. Three heights (the bar alone, half, full) change with a short animation.
+/// The race chat window: the race's lines (plain text, the newest at the bottom) in a recycling list, an input that takes
+/// only the characters a line may hold, and a send button. A line goes to the race room with forbidden words masked, at
+/// the pace of <see cref="RoomChatFlood"/>; the room passes it to the others under the name it knows, so the player's own
+/// line is added here as sent. Three heights (the bar alone, half, full) change with a short animation.
 /// </summary>
-public sealed class WatchChattingController : MonoBehaviour
+public sealed class WatchChattingController : WatchChattingListBase
 {
-    public const int MaxInputLength = 100;
-
-    public const string ERROR_MESSAGE_1 = "WatchChatting_Error_1";
-
-    public const string ERROR_MESSAGE_SEC = "WatchChatting_Sec";
-
-    public const string BanKey = "Chat_Ban_Toast";
-
     /// <summary>How long the hiding takes before the window goes, in seconds of game time.</summary>
     public const float HideTime = 1f;
 
     public RectTransform? _chatUI;
-    public RectTransform? _topBar;
+    public RectTransform? topBar;
     public GameObject? _listRoot;
-    public Text? _chatText;
     public InputField? _inputField;
     public Button? _enterBtn;
     public Button? _minBtn;
@@ -53,25 +40,31 @@ public sealed class WatchChattingController : MonoBehaviour
     public float HalfFixHeight = HalfHeight;
     public float MinFixHeight = 36f;
 
-    private readonly RoomChatFlood _flood = new();
-    private ChattingSizeType _sizeType = ChattingSizeType.Max;
+    /// <summary>How much shorter the list is at half than at full: the part of the spacer the half window cuts off.</summary>
+    public float _HalfCellSize;
+
+    private ChattingSizeType sizeType = ChattingSizeType.Max;
     private bool _isInit;
-    private bool _isAnim;
-    private float _endY;
+    private bool isAnim;
+    private float currentY;
+    private float endY;
     private float _hideIn = -1f;
     private bool _subscribed;
 
-    public ChattingSizeType SizeType => _sizeType;
+    public ChattingSizeType SizeType => sizeType;
 
-    public bool IsAnimating => _isAnim;
+    public bool IsAnimating => isAnim;
 
     /// <summary>The window's height now.</summary>
     public float Height => _chatUI?.SizeDelta.Y ?? 0f;
 
-    /// <summary>What the list shows, line by line.</summary>
-    public string Shown => _chatText?.Value ?? "";
+    public override IReadOnlyList<WatchChattingData> Lines => ChattingManager.I.WatchChatData;
 
-    /// <summary>Wires the input and buttons and takes the half height, once.</summary>
+    protected override InputField? Input => _inputField;
+
+    protected override float SpacerHeight => SpacerFixHeight - _totalCellSize - _HalfCellSize;
+
+    /// <summary>Wires the list, the input and the buttons and takes the half height, once.</summary>
     public void Initialize()
     {
         // A window enabled before its widgets are set (while its template is built) waits for them.
@@ -81,18 +74,13 @@ public sealed class WatchChattingController : MonoBehaviour
         }
 
         _isInit = true;
-        if (_inputField != null)
-        {
-            _inputField.CharacterLimit = MaxInputLength;
-            _inputField.OnValidateInput = WatchChatInputFilter.Validate;
-            _inputField.OnSubmitted.AddListener(_ => PressdEnterBtn());
-        }
-
+        WireList();
         _enterBtn?.OnClick.AddListener(PressdEnterBtn);
         _minBtn?.OnClick.AddListener(PressdMinBtn);
         _halfBtn?.OnClick.AddListener(PressdHalfBtn);
         _maxBtn?.OnClick.AddListener(PressdMaxBtn);
-        _sizeType = ChattingSizeType.Half;
+        _HalfCellSize = MaxFixHeight - HalfFixHeight;
+        sizeType = ChattingSizeType.Half;
         SetHeight(HalfFixHeight);
         SetChattingUISize(ChattingSizeType.Half);
     }
@@ -101,7 +89,7 @@ public sealed class WatchChattingController : MonoBehaviour
     {
         Initialize();
         Subscribe(true);
-        Draw();
+        ResizeScroller();
     }
 
     protected override void OnDisable() => Subscribe(false);
@@ -141,65 +129,48 @@ public sealed class WatchChattingController : MonoBehaviour
         }
     }
 
-    /// <summary>Sends the typed line: nothing goes while the player is banned from chat (a warning says so) or the line
-    /// is empty once left-out characters and spaces are gone; a line too soon after five others shows a warning with
-    /// the seconds to wait and keeps nothing.</summary>
-    public void PressdEnterBtn()
+    /// <summary>The hiding has run its time: the window goes.</summary>
+    public void ChatUIHideAnimEnd()
     {
-        var player = UserData.Instance;
-        var typed = TextElements.Cut(WatchChatInputFilter.Filter(_inputField?.Text).Trim(), MaxInputLength);
-        if (typed.Length == 0)
-        {
-            return;
-        }
-
-        if (player.IsChatBan(NetworkManager.Instance.GetServerUtcTime(ServerType.Chat)))
-        {
-            Warn(BanKey.L10N());
-            return;
-        }
-
-        if (!_flood.TryTake(Time.UnscaledTime, out var wait))
-        {
-            Warn(ERROR_MESSAGE_1.L10N() + " " + ERROR_MESSAGE_SEC.L10N(Math.Max(1, (int)Math.Ceiling(wait))));
-            ClearInput();
-            return;
-        }
-
-        RequestChat(AhoCorasickTree.Instance.ReplaceAll(typed, '*'));
-        ClearInput();
-        _inputField?.ActivateInputField();
+        _hideIn = -1f;
+        GameObject.SetActive(false);
     }
 
     /// <summary>Sends the line to the race room as the player's (a racer's unless the player watches), and shows it.</summary>
-    public void RequestChat(string text)
+    public override bool RequestChat(string text)
     {
         var player = UserData.Instance;
         if (player.UserInfo?.NickName is not { Length: > 0 } name)
         {
             Debug.LogWarning("race chat: the player has no nickname yet");
-            return;
+            return false;
         }
 
         if (RaceStorage.IsReplayMode)
         {
-            return;
+            return false;
         }
 
         var chat = new NotifyChat { IsDriver = !RaceStorage.IsSpectator, Name = name, Chat = text, ClubTag = player.ClubInfo?.Tag ?? "" };
         RaceContext.Current.Sender.Send(chat);
         ChattingManager.I.AddLocalLine(WatchChattingData.Player(chat.IsDriver, name, text, chat.ClubTag));
+        return true;
     }
+
+    protected override void OnBanned() => AddWarning(BanKey.L10N());
+
+    protected override void AddWarning(string text) => ChattingManager.I.AddLocalLine(WatchChattingData.Local(text, WatchChattingTextType.WarningText));
 
     /// <summary>The half window takes <paramref name="room"/> at most (the height the HUD leaves it), never less than a
     /// title, an input and two lines; a window at half takes the new height at once.</summary>
     public void FitHalf(float room)
     {
         HalfFixHeight = Math.Clamp(room, LeastHalfHeight, HalfHeight);
-        if (_sizeType == ChattingSizeType.Half && !_isAnim)
+        if (sizeType == ChattingSizeType.Half && !isAnim)
         {
+            _HalfCellSize = MaxFixHeight - HalfFixHeight;
             SetHeight(HalfFixHeight);
-            Draw();
+            ResizeScroller();
         }
     }
 
@@ -210,12 +181,12 @@ public sealed class WatchChattingController : MonoBehaviour
     public void PressdMaxBtn() => Resize(ChattingSizeType.Max, MaxFixHeight);
 
     /// <summary>Shows the parts of the size: the list and the input bar except at the minimum, and the buttons that lead
-    /// to the two other sizes.</summary>
+    /// to the two other sizes; a list shown is laid out anew at its last line.</summary>
     public void SetChattingUISize(ChattingSizeType size)
     {
-        if (_topBar != null)
+        if (topBar != null)
         {
-            MinFixHeight = _topBar.SizeDelta.Y;
+            MinFixHeight = topBar.SizeDelta.Y;
         }
 
         var open = size != ChattingSizeType.Min;
@@ -226,22 +197,29 @@ public sealed class WatchChattingController : MonoBehaviour
         SetActive(_maxBtn?.GameObject, size != ChattingSizeType.Max);
         if (open)
         {
-            Draw();
+            ResizeScroller();
         }
     }
 
     private void Resize(ChattingSizeType size, float target)
     {
         Initialize();
-        if (_isAnim || size == _sizeType)
+        if (isAnim || size == sizeType)
         {
             return;
         }
 
-        _sizeType = size;
-        _endY = size == ChattingSizeType.Min ? MinFixHeight : target;
+        currentY = Height;
+        _HalfCellSize = size switch
+        {
+            ChattingSizeType.Half => MaxFixHeight - HalfFixHeight,
+            ChattingSizeType.Max => 0f,
+            _ => _HalfCellSize,
+        };
+        sizeType = size;
+        endY = size == ChattingSizeType.Min ? MinFixHeight : target;
         SetChattingUISize(size);
-        _isAnim = true;
+        isAnim = true;
     }
 
     protected override void Update()
@@ -251,28 +229,33 @@ public sealed class WatchChattingController : MonoBehaviour
             _hideIn -= Time.DeltaTime;
             if (_hideIn < 0f)
             {
-                GameObject.SetActive(false);
+                ChatUIHideAnimEnd();
                 return;
             }
         }
 
-        if (_isAnim)
+        if (isAnim)
         {
-            StepSize(Time.UnscaledDeltaTime);
+            SizeChange(Time.UnscaledDeltaTime);
         }
+
+        LayOutIfPending();
     }
 
-    /// <summary>One frame of the size animation: the height moves towards the target and lands on it exactly.</summary>
-    private void StepSize(float delta)
+    /// <summary>One frame of the size animation: the height moves towards the target and lands on it exactly; the list,
+    /// when shown, is laid out anew at the end.</summary>
+    private void SizeChange(float delta)
     {
-        var height = Height;
         var step = Speed * delta;
-        var next = height < _endY ? Math.Min(_endY, height + step) : Math.Max(_endY, height - step);
-        SetHeight(next);
-        if (next == _endY)
+        currentY = currentY < endY ? Math.Min(endY, currentY + step) : Math.Max(endY, currentY - step);
+        SetHeight(currentY);
+        if (currentY == endY)
         {
-            _isAnim = false;
-            Draw();
+            isAnim = false;
+            if (sizeType != ChattingSizeType.Min)
+            {
+                ResizeScroller();
+            }
         }
     }
 
@@ -284,41 +267,8 @@ public sealed class WatchChattingController : MonoBehaviour
         }
     }
 
-    private void OnNotifyChat(IReadOnlyList<WatchChattingData> lines) => Draw();
-
-    private void Warn(string text) => ChattingManager.I.AddLocalLine(WatchChattingData.Local(text, WatchChattingTextType.WarningText));
-
-    private void ClearInput()
-    {
-        if (_inputField != null)
-        {
-            _inputField.Text = "";
-        }
-    }
-
-    /// <summary>The newest lines that fit the list, the newest at the bottom.</summary>
-    private void Draw()
-    {
-        if (_chatText == null || _listRoot is { ActiveSelf: false })
-        {
-            return;
-        }
-
-        var lines = ChattingManager.I.WatchChatData;
-        var box = _chatText.RectTransform?.Rect ?? default;
-        var shown = new List<string>();
-        for (var i = lines.Count - 1; i >= 0; i--)
-        {
-            shown.Insert(0, lines[i].Shown);
-            if (shown.Count > 1 && box.Height > 0 && _chatText.GetPreferredHeight(string.Join("\n", shown), box.Width) > box.Height)
-            {
-                shown.RemoveAt(0);
-                break;
-            }
-        }
-
-        _chatText.Value = string.Join("\n", shown);
-    }
+    // A line came: the list, when shown, is laid out anew from its top and shows its last line.
+    private void OnNotifyChat(IReadOnlyList<WatchChattingData> lines) => ResizeScroller();
 
     private static void SetActive(GameObject? target, bool active)
     {

@@ -144,6 +144,16 @@ public partial class RecyclingScroller : UiBehaviour, IBeginDragHandler, IEndDra
         _ => 0,
     };
 
+    /// <summary>Checks the visible range now rather than after the frame's updates (a list laid out and scrolled by a
+    /// handler shows its new rows at once).</summary>
+    public void RefreshActiveNow()
+    {
+        if (_refreshActive)
+        {
+            _RefreshActive();
+        }
+    }
+
     /// <summary>Asks for the visible range to be checked again this frame.</summary>
     public bool ForceRefreshActive
     {

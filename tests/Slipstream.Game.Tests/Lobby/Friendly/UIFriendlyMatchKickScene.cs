@@ -41,14 +41,14 @@ public sealed class UIFriendlyMatchKickScene : IDisposable
         game.Step("the host taps the own slot", () => game.Click(Page<UIFriendlyMatchPage>().Slots[0].LookButton!));
         game.Step("the menu offers a move and no kick", () =>
         {
-            Assert.True(Page<UIFriendlyMatchPage>()._memberMenu!.ActiveSelf);
+            Assert.True(Page<UIFriendlyMatchPage>()._FriendlyMatchListDropdown!.ActiveSelf);
             Assert.True(Page<UIFriendlyMatchPage>()._Btn_Group_SwitchTeam!.GameObject.ActiveSelf);
             Assert.False(Page<UIFriendlyMatchPage>()._Btn_Group_Kick!.GameObject.ActiveSelf);
         });
         game.Step("the host presses Escape", () => game.PressKey(Slipstream.Engine.KeyCode.Escape));
         game.Step("the menu closed and the room holds the host still", () =>
         {
-            Assert.False(Page<UIFriendlyMatchPage>()._memberMenu!.ActiveSelf);
+            Assert.False(Page<UIFriendlyMatchPage>()._FriendlyMatchListDropdown!.ActiveSelf);
             Assert.False(game.IsOpen<UIPopupMessage>());
         });
         var moves = game.Read(() => _world!.Lobby.Requests.Count);
@@ -64,7 +64,7 @@ public sealed class UIFriendlyMatchKickScene : IDisposable
             Assert.False(Page<UIFriendlyMatchPage>().GetSwitchTeam());
             Assert.Equal(moves, _world!.Lobby.Requests.Count);
             Assert.All(Page<UIFriendlyMatchPage>().Slots, s => Assert.All(s.visibleCellInfo, i => Assert.False(i.focused?.ActiveSelf == true)));
-            Assert.False(Page<UIFriendlyMatchPage>()._memberMenu!.ActiveSelf);
+            Assert.False(Page<UIFriendlyMatchPage>()._FriendlyMatchListDropdown!.ActiveSelf);
         });
         game.Step("the host taps the guest's slot", () => game.Click(Page<UIFriendlyMatchPage>().Slots[1].LookButton!));
         game.Step("the menu offers kick", () => Assert.True(Page<UIFriendlyMatchPage>()._Btn_Group_Kick!.GameObject.ActiveInHierarchy));
@@ -76,7 +76,7 @@ public sealed class UIFriendlyMatchKickScene : IDisposable
         {
             Assert.NotNull(peer.WaitFor<NotifyFriendlyMatchKickUser>(after: heard));
             Assert.Null(RoomsAndMailFeature.RoomsOf(_world!.Lobby).RoomOf(peer.User!.No));
-            Assert.False(Page<UIFriendlyMatchPage>()._memberMenu!.ActiveSelf);
+            Assert.False(Page<UIFriendlyMatchPage>()._FriendlyMatchListDropdown!.ActiveSelf);
         });
     }
 
@@ -90,7 +90,7 @@ public sealed class UIFriendlyMatchKickScene : IDisposable
         ReachPage(game, LobbyPageType.FriendlyMatch);
         game.Until("the room shows two members", () => Members() == 2);
         game.Step("the guest taps the host's slot", () => game.Click(Page<UIFriendlyMatchPage>().Slots[0].LookButton!));
-        game.Step("a guest's tap opens no menu", () => Assert.False(Page<UIFriendlyMatchPage>()._memberMenu!.ActiveSelf));
+        game.Step("a guest's tap opens no menu", () => Assert.False(Page<UIFriendlyMatchPage>()._FriendlyMatchListDropdown!.ActiveSelf));
 
         game.Step("the host sends the player out", () => peer.Send(new RequestFriendlyMatchKickUser { GuestAccountSN = UserData.Instance.UserInfo!.No }));
         ReachPage(game, LobbyPageType.Lobby);

@@ -33,8 +33,17 @@ public sealed partial class ClubDonationListCell
             return (GameObject?)medal.GameObject;
         })];
         cell._textRank = PopupTemplateKit.Label(rect, "Rank", 22, TextAnchor.MiddleCenter, left, new Vector2(36, 0), new Vector2(56, 44));
-        cell._textName = PopupTemplateKit.Label(rect, "Name", 22, TextAnchor.MiddleLeft, left, new Vector2(250, 0), new Vector2(300, 44));
-        cell._textName.SupportRichText = false;
+        // One name row a grade, in the grade's colour with its mark, as the full board's posts show them.
+        cell._nameAttr = [.. UIClubBoardViewCell.GradeLooks.Select(look =>
+        {
+            var row = LobbyTemplateKit.Group(rect, "Name" + look.Grade, left, new Vector2(250, 0), new Vector2(300, 44));
+            var icon = LobbyTemplateKit.Image(row, "GradeIcon", look.Color, left, Vector2.Zero, new Vector2(14, 14));
+            var name = PopupTemplateKit.Label(row, "Name", 22, TextAnchor.MiddleLeft, left, new Vector2(20, 0), new Vector2(280, 44));
+            name.SupportRichText = false;
+            name.Color = look.Color;
+            row.GameObject.SetActive(false);
+            return new ClubMemberNameAttr { root = row.GameObject, name = name, icon = icon };
+        })];
         cell._textDonation = PopupTemplateKit.Label(rect, "Donation", 22, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-80, 0), new Vector2(140, 44));
         rect.GameObject.SetActive(false);
         return cell;

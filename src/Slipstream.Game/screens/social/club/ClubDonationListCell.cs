@@ -11,10 +11,14 @@ public sealed partial class ClubDonationListCell : RecyclingScrollerCellView
 {
     public GameObject?[] _topRank = [];
     public Text? _textRank;
-    public Text? _textName;
+    /// <summary>The member's name in each grade's look, by grade index (<see cref="ClubMemberExtensions.ToIndex"/>).</summary>
+    public ClubMemberNameAttr[] _nameAttr = [];
     public Text? _textDonation;
 
     public ClubMemberInfo? Member { get; private set; }
+
+    /// <summary>The name row shown: the one of the member's grade.</summary>
+    public ClubMemberNameAttr? ShownName => _nameAttr.FirstOrDefault(a => a.root is { ActiveSelf: true });
 
     public void SetData(ClubMemberInfo member, int rank)
     {
@@ -30,9 +34,15 @@ public sealed partial class ClubDonationListCell : RecyclingScrollerCellView
             _textRank.GameObject.SetActive(rank > _topRank.Length);
         }
 
-        if (_textName != null)
+        var shown = (member.Grade.ToIndex() is var index && index < _nameAttr.Length) ? index : 0;
+        for (var i = 0; i < _nameAttr.Length; i++)
         {
-            _textName.Value = member.Profile?.UserName ?? "";
+            _nameAttr[i].root?.SetActive(i == shown);
+        }
+
+        if (_nameAttr.Length > 0 && _nameAttr[shown].name is { } name)
+        {
+            name.Value = member.Profile?.UserName ?? "";
         }
 
         if (_textDonation != null)

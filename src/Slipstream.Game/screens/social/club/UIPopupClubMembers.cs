@@ -42,11 +42,11 @@ public sealed partial class UIPopupClubMembers : UIPopupBase, IRecyclingScroller
     /// <summary>Lists the members again from the club and scrolls to the top.</summary>
     public void Refresh()
     {
-        SetListData();
+        SetLIstData();
         _scroller?.ReloadData();
     }
 
-    public void SetListData() => _list = ClubMemberOrder.Sorted(UserData.Instance);
+    public void SetLIstData() => _list = ClubMemberOrder.Sorted(UserData.Instance);
 
     public int GetNumberOfCells(RecyclingScroller scroller) => _list.Count;
 

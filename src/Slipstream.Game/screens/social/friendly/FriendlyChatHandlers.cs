@@ -43,7 +43,7 @@ public sealed class FriendlyChatHandlers : PacketHandlers
     private void On(ResponseFriendlyMatchChat packet)
     {
         LogOnlyResponse(packet, "DelResponseFriendlyMatchChat");
-        if (packet.Result != Result.Success && RoomPage() is { _chatting: { } chat })
+        if (packet.Result != Result.Success && RoomPage() is { _chatScroll: { } chat })
         {
             chat.OnChatRefused(packet.Result);
         }

@@ -2,7 +2,6 @@ using System.Text;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Net;
-using Slipstream.Game.Net.Client;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Chat;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -15,42 +14,34 @@ namespace Slipstream.Game.Screens.Social.Friendly;
 /// The private room's chat window, beside the room's slots: the player's line goes to the chat server, and every member's
 /// line (the player's own too) comes back from it; only a present member's line shows, under the name and club tag the
 /// room lists for that member, as plain text. The room's own news (members coming and going, the countdown) shows in the
-/// same list. The newest lines that fit show at the bottom of the box; the list lasts while the room page is open.
+/// same list, the newest at the bottom; the list lasts while the window stays enabled.
 /// </summary>
-public sealed class FriendlyMatchChattingController : MonoBehaviour
+public sealed class FriendlyMatchChattingController : WatchChattingListBase
 {
     /// <summary>How long a line the player may type, in characters.</summary>
-    public const int MaxChatLength = WatchChattingController.MaxInputLength;
+    public const int MaxChatLength = MaxInputLength;
 
     /// <summary>How many lines the chat keeps while the page shows.</summary>
     public const int KeptChatLines = 100;
 
-    public const string ERROR_MESSAGE_1 = WatchChattingController.ERROR_MESSAGE_1;
-
-    public const string ERROR_MESSAGE_SEC = WatchChattingController.ERROR_MESSAGE_SEC;
-
     public const string ChatNotSentKey = "FriendlyMatch_Chat_NotSent";
 
-    /// <summary>The lines (never markup), the player's input and its send button.</summary>
-    public Text? _chatText;
-
+    /// <summary>The player's input and its send button.</summary>
     public InputField? inputField;
 
     public Button? enterBtn;
 
-    private readonly RoomChatFlood _flood = new();
     private readonly List<WatchChattingData> _data = [];
     private bool _isInit;
     private bool _open;
     private bool _subscribed;
 
     /// <summary>The chat's lines, oldest first.</summary>
-    public IReadOnlyList<WatchChattingData> Lines => _data;
+    public override IReadOnlyList<WatchChattingData> Lines => _data;
 
-    /// <summary>What the box shows, line by line.</summary>
-    public string Shown => _chatText?.Value ?? "";
+    protected override InputField? Input => inputField;
 
-    /// <summary>Wires the input and the send button, once.</summary>
+    /// <summary>Wires the list, the input and the send button, once.</summary>
     public void Initialize()
     {
         if (_isInit)
@@ -59,13 +50,8 @@ public sealed class FriendlyMatchChattingController : MonoBehaviour
         }
 
         _isInit = true;
+        WireList();
         enterBtn?.OnClick.AddListener(PressdEnterBtn);
-        if (inputField != null)
-        {
-            inputField.CharacterLimit = MaxChatLength;
-            inputField.OnValidateInput = WatchChatInputFilter.Validate;
-            inputField.OnSubmitted.AddListener(_ => PressdEnterBtn());
-        }
     }
 
     /// <summary>The room page opens: the list starts empty and the members' lines and the room's news are heard.</summary>
@@ -103,6 +89,8 @@ public sealed class FriendlyMatchChattingController : MonoBehaviour
 
     protected override void OnDestroy() => Subscribe(false);
 
+    protected override void Update() => LayOutIfPending();
+
     private void Subscribe(bool on)
     {
         var events = UserData.Instance.FriendlyMatchEvent;
@@ -121,53 +109,32 @@ public sealed class FriendlyMatchChattingController : MonoBehaviour
         _subscribed = on;
     }
 
-    /// <summary>Empties the list, the input and the count of lines sent.</summary>
+    /// <summary>Empties the list, the input and the count of lines sent, and drops the recycled line cells.</summary>
     public void ScrollReset()
     {
         _data.Clear();
         _flood.Clear();
-        if (inputField != null)
-        {
-            inputField.Text = "";
-        }
-
-        Draw();
+        ClearInput();
+        LoadData();
+        scroller?.ClearRecycled();
     }
 
-    /// <summary>Sends the typed line: a banned player is told and nothing goes, a line too soon after five others in five
-    /// seconds shows a warning with the seconds to wait instead (the typed line stays); forbidden words go out masked.
-    /// The line shows when the server passes it back; one that could not go out shows a warning.</summary>
-    public void PressdEnterBtn()
+    /// <summary>A fresh measure of the (empty or kept) list, laid out anew.</summary>
+    public void LoadData()
     {
-        var player = UserData.Instance;
-        var text = TextElements.Cut(WatchChatInputFilter.Filter(inputField?.Text).Trim(), MaxChatLength);
-        if (text.Length == 0 || string.IsNullOrEmpty(player.FriendlyMatchRoomID))
-        {
-            return;
-        }
-
-        if (player.IsChatBan(NetworkManager.Instance.GetServerUtcTime(ServerType.Chat)))
-        {
-            UIPopupWrapper.ShowToastPopup(WatchChattingController.BanKey.L10N());
-            return;
-        }
-
-        if (!_flood.TryTake(Time.UnscaledTime, out var wait))
-        {
-            var seconds = Math.Max(1, (int)Math.Ceiling(wait));
-            DebugAddChat(ERROR_MESSAGE_1.L10N() + " " + ERROR_MESSAGE_SEC.L10N(seconds), WatchChattingTextType.WarningText);
-            return;
-        }
-
-        if (RequestChat(AhoCorasickTree.Instance.ReplaceAll(text, '*')) && inputField != null)
-        {
-            inputField.Text = "";
-            inputField.ActivateInputField();
-        }
+        cellSizes.Clear();
+        _totalCellSize = 0f;
+        ResizeScroller();
     }
+
+    protected override bool MaySend() => !string.IsNullOrEmpty(UserData.Instance.FriendlyMatchRoomID);
+
+    protected override void OnBanned() => UIPopupWrapper.ShowToastPopup(BanKey.L10N());
+
+    protected override void AddWarning(string text) => DebugAddChat(text, WatchChattingTextType.WarningText);
 
     /// <summary>Sends the line to the room's chat on the chat server; false when nothing went.</summary>
-    public bool RequestChat(string text)
+    public override bool RequestChat(string text)
     {
         if (string.IsNullOrEmpty(UserData.Instance.UserInfo?.NickName))
         {
@@ -214,7 +181,7 @@ public sealed class FriendlyMatchChattingController : MonoBehaviour
     /// <summary>A line only this player sees (a warning of a line that did not go).</summary>
     public void DebugAddChat(string text, WatchChattingTextType type) => FriendlyMatchChat("", "", text, type);
 
-    /// <summary>Appends a line (the oldest goes past <see cref="KeptChatLines"/>) and shows the newest.</summary>
+    /// <summary>Appends a line (the oldest goes past <see cref="KeptChatLines"/>) and shows the list at its last line.</summary>
     public void FriendlyMatchChat(string clubTag, string nickname, string text, WatchChattingTextType type)
     {
         if (_data.Count == KeptChatLines)
@@ -223,31 +190,7 @@ public sealed class FriendlyMatchChattingController : MonoBehaviour
         }
 
         _data.Add(new WatchChattingData(nickname, text, clubTag, type));
-        Draw();
-    }
-
-    /// <summary>The newest lines that fit the box, the newest at the bottom.</summary>
-    private void Draw()
-    {
-        if (_chatText == null)
-        {
-            return;
-        }
-
-        var box = _chatText.RectTransform?.Rect ?? default;
-        var shown = new List<string>();
-        for (var i = _data.Count - 1; i >= 0; i--)
-        {
-            var candidate = string.Join("\n", shown.Prepend(_data[i].Shown));
-            if (shown.Count > 0 && box.Height > 0 && _chatText.GetPreferredHeight(candidate, box.Width) > box.Height)
-            {
-                break;
-            }
-
-            shown.Insert(0, _data[i].Shown);
-        }
-
-        _chatText.Value = string.Join("\n", shown);
+        ResizeScroller();
     }
 
     /// <summary>Text from other players on one line: control characters (line breaks, tabs) become spaces.</summary>

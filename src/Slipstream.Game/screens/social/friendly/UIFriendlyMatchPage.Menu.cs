@@ -13,9 +13,9 @@ namespace Slipstream.Game.Screens.Social.Friendly;
 /// </summary>
 public sealed partial class UIFriendlyMatchPage
 {
-    public Button? _memberMenuBack;
+    public Button? _FriendlyMatchListDropdownBack;
 
-    public GameObject? _memberMenu;
+    public GameObject? _FriendlyMatchListDropdown;
 
     public Button? _Btn_Group_Directly;
 
@@ -39,7 +39,7 @@ public sealed partial class UIFriendlyMatchPage
 
     private void InitializeMenu()
     {
-        _memberMenuBack?.OnClick.AddListener(HideMenu);
+        _FriendlyMatchListDropdownBack?.OnClick.AddListener(HideMenu);
         _Btn_Group_Directly?.OnClick.AddListener(OnClickInviteDirectly);
         _Btn_Group_Friend?.OnClick.AddListener(() => OnClickInviteList(UIPopupFriendlyMatchInviteListParameter.eFriend));
         _Btn_Group_Club?.OnClick.AddListener(() => OnClickInviteList(UIPopupFriendlyMatchInviteListParameter.eClub));
@@ -73,7 +73,7 @@ public sealed partial class UIFriendlyMatchPage
         _Btn_Group_Club?.GameObject.SetActive(!occupied && UserData.Instance.UserInfo is { ClubSN: > 0 });
         _Btn_Group_SwitchTeam?.GameObject.SetActive(occupied);
         _Btn_Group_Kick?.GameObject.SetActive(occupied && !data.isHost);
-        if (_memberMenu?.Transform is RectTransform menu && data.cellIndex < Slots.Count && Slots[data.cellIndex].Transform is RectTransform at && menu.Parent is { } page)
+        if (_FriendlyMatchListDropdown?.Transform is RectTransform menu && data.cellIndex < Slots.Count && Slots[data.cellIndex].Transform is RectTransform at && menu.Parent is { } page)
         {
             // Beside the slot tapped, towards the page's middle.
             var x = data.cellIndex < FriendlyMatchStartRule.TeamSlots ? 1 : -1;
@@ -81,14 +81,14 @@ public sealed partial class UIFriendlyMatchPage
             menu.AnchoredPosition = new System.Numerics.Vector2(centre.X + (x * 150), centre.Y);
         }
 
-        _memberMenuBack?.GameObject.SetActive(true);
-        _memberMenu?.SetActive(true);
+        _FriendlyMatchListDropdownBack?.GameObject.SetActive(true);
+        _FriendlyMatchListDropdown?.SetActive(true);
     }
 
     public void HideMenu()
     {
-        _memberMenuBack?.GameObject.SetActive(false);
-        _memberMenu?.SetActive(false);
+        _FriendlyMatchListDropdownBack?.GameObject.SetActive(false);
+        _FriendlyMatchListDropdown?.SetActive(false);
         if (!_isSwitchTeam)
         {
             ClickCellData = null;
@@ -128,7 +128,7 @@ public sealed partial class UIFriendlyMatchPage
         }
 
         (_isSwitchTeam, ClickCellData) = (true, from);
-        _playerListPanel.Focused(true);
+        _playerList.Focused(true);
     }
 
     /// <summary>The second slot of a move: swaps with the first unless it is the same; the move ends either way.</summary>
@@ -148,7 +148,7 @@ public sealed partial class UIFriendlyMatchPage
     {
         _isSwitchTeam = false;
         ClickCellData = null;
-        _playerListPanel.Focused(false);
+        _playerList.Focused(false);
     }
 
     /// <summary>The host sends the member of the slot whose menu is open out; the room's state shows it gone.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Lobby;
+using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 
@@ -102,7 +103,7 @@ public sealed partial class UIFriendlyMatchPage
     /// <summary>The two columns of five slots and the slot every cell is copied from (kept hidden off the columns).</summary>
     private static void PlayerList(UIFriendlyMatchPage page, RectTransform rect)
     {
-        var panel = page._playerListPanel;
+        var panel = page._playerList;
         panel.listAreaL = Column(rect, "ListAreaL", -420);
         panel.listAreaR = Column(rect, "ListAreaR", -25);
         panel.cellTemplate = SlotCell(rect);
@@ -217,9 +218,11 @@ public sealed partial class UIFriendlyMatchPage
         var box = DefaultControls.CreateRect("ChatBox", rect);
         DefaultControls.Stretch(box);
         var chat = box.GameObject.AddComponent<FriendlyMatchChattingController>();
-        page._chatting = chat;
-        chat._chatText = PopupTemplateKit.Label(box, "Chat", 18, TextAnchor.LowerLeft, center, new Vector2(430, 5), new Vector2(370, 310));
-        chat._chatText.SupportRichText = false;
+        page._chatScroll = chat;
+        var lines = LobbyTemplateKit.Group(box, "Chat", center, new Vector2(430, 5), new Vector2(370, 310));
+        chat.scroller = LobbyTemplateKit.RecyclingList(lines, "Lines", center, Vector2.Zero, new Vector2(370, 310), horizontal: false, spacing: 2);
+        (chat.lineTemplate, chat.spacerTemplate) = WatchChattingCellView.Build(lines, 370, 18);
+        chat.SpacerFixHeight = 310;
         var input = DefaultControls.CreateInputField(box, "", new Vector2(280, 50));
         input.GameObject.Name = "ChatInput";
         DefaultControls.Place((RectTransform)input.Transform, center, new Vector2(385, -205), new Vector2(280, 50));
@@ -232,11 +235,11 @@ public sealed partial class UIFriendlyMatchPage
     private static void Menu(UIFriendlyMatchPage page, RectTransform rect)
     {
         var center = new Vector2(0.5f, 0.5f);
-        page._memberMenuBack = PopupTemplateKit.Button(rect, "MenuBack", "", center, Vector2.Zero, new Vector2(1280, 720), PopupTemplateKit.DimColor);
+        page._FriendlyMatchListDropdownBack = PopupTemplateKit.Button(rect, "MenuBack", "", center, Vector2.Zero, new Vector2(1280, 720), PopupTemplateKit.DimColor);
         var menu = LobbyTemplateKit.Image(rect, "Menu", PopupTemplateKit.PanelColor, center, Vector2.Zero, new Vector2(200, 170), raycast: true);
         var panel = menu.RectTransform!;
         var top = new Vector2(0.5f, 1f);
-        page._memberMenu = menu.GameObject;
+        page._FriendlyMatchListDropdown = menu.GameObject;
         page._Btn_Group_Directly = PopupTemplateKit.Button(panel, "InviteDirectly", "FriendlyMatch_InviteNickname", top, new Vector2(0, -8), new Vector2(184, 48));
         page._Btn_Group_SwitchTeam = PopupTemplateKit.Button(panel, "Switch", "FriendlyMatch_Switch", top, new Vector2(0, -62), new Vector2(184, 48));
         page._Btn_Group_Kick = PopupTemplateKit.Button(panel, "Kick", "FriendlyMatch_Kick", top, new Vector2(0, -116), new Vector2(184, 48));

@@ -24,15 +24,15 @@ public sealed partial class UIFriendlyMatchPage : BasePage
     public Button? _leaveBtn;
 
     /// <summary>The room's chat window beside the slots.</summary>
-    public FriendlyMatchChattingController? _chatting;
+    public FriendlyMatchChattingController? _chatScroll;
 
     public Text? _roomNameText;
 
     /// <summary>The ten slots: 0 to 4 the left column (the first team), 5 to 9 the right.</summary>
-    public PlayerListPanel _playerListPanel = new();
+    public PlayerListPanel _playerList = new();
 
     /// <summary>The slots the page shows, by index.</summary>
-    public IReadOnlyList<FriendlyMatchListCell> Slots => _playerListPanel.CellsTotal;
+    public IReadOnlyList<FriendlyMatchListCell> Slots => _playerList.CellsTotal;
 
     /// <summary>A guest's ready button, and its cancel once ready.</summary>
     public Button? _readyBtn;
@@ -85,10 +85,10 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         _readyBtn?.OnClick.AddListener(OnClickReady);
         _cancelBtn?.OnClick.AddListener(OnClickCancel);
         _startBtn?.OnClick.AddListener(OnClickStart);
-        _playerListPanel.Initialize(this);
+        _playerList.Initialize(this);
         InitializeSettings();
         InitializeMenu();
-        _chatting?.Initialize();
+        _chatScroll?.Initialize();
     }
 
     public override void Enter(object?[] parameters)
@@ -103,10 +103,10 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         _startAskedFor = null;
         EndSwitch();
         HideMenu();
-        _chatting?.Open();
-        _playerListPanel.Enter();
+        _chatScroll?.Open();
+        _playerList.Enter();
         RoomRefresh();
-        _chatting?.SystemFriendlyMatchChat(EnteredKey.L10N(UserData.Instance.FriendlyMatchRoomInfo?.RoomID ?? UserData.Instance.FriendlyMatchRoomID ?? ""));
+        _chatScroll?.SystemFriendlyMatchChat(EnteredKey.L10N(UserData.Instance.FriendlyMatchRoomInfo?.RoomID ?? UserData.Instance.FriendlyMatchRoomID ?? ""));
         if (parameters.OfType<NotifyFriendlyMatchStart>().FirstOrDefault() is { } start)
         {
             CountDown(start);
@@ -123,7 +123,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         StopCancelShow();
         EndSwitch();
         HideMenu();
-        _chatting?.Close();
+        _chatScroll?.Close();
         base.Exit(isBack);
     }
 
@@ -154,7 +154,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
             _roomNameText.Value = RichText.Escape(room?.RoomID ?? UserData.Instance.FriendlyMatchRoomID);
         }
 
-        _playerListPanel.Refresh();
+        _playerList.Refresh();
 
         MapIconRefresh(room);
 
@@ -281,7 +281,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
             }
 
             // The room's chat tells each step of the count as well.
-            _chatting?.SystemFriendlyMatchChat(line);
+            _chatScroll?.SystemFriendlyMatchChat(line);
 
             yield return new WaitForSeconds(1f);
         }
@@ -408,7 +408,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
     /// <summary>Escape closes the slot menu, ends a slot move, or asks to leave: never leaves the page while the room holds the player.</summary>
     public override void GotoPrevPage()
     {
-        if (_memberMenu != null && _memberMenu.ActiveSelf)
+        if (_FriendlyMatchListDropdown != null && _FriendlyMatchListDropdown.ActiveSelf)
         {
             HideMenu();
             return;

@@ -26,7 +26,10 @@ public static class FriendActions
     public static int Limit(ConstantType type) => (int)ConstantManager.Instance.GetConstant(type);
 
     /// <summary>Accepts a received request unless the player's friends already fill the limit (then only the toast).</summary>
-    public static bool Accept(FriendInfo info, Action onAccepted)
+    public static bool Accept(FriendInfo info, Action onAccepted) => Accept(info, _ => onAccepted(), _ => { });
+
+    /// <summary>The same, with the answer's own callbacks.</summary>
+    public static bool Accept(FriendInfo info, Action<object> onAccepted, Action<object> onRefused)
     {
         ArgumentNullException.ThrowIfNull(info);
         if (UserData.Instance.GetFriendList(FriendType.Friend).Count >= Limit(ConstantType.MaxFriendCount))
@@ -35,14 +38,17 @@ public static class FriendActions
             return false;
         }
 
-        return NetworkManager.Instance.Request(new RequestFriendInviteAccept { FriendAccountIdx = info.FriendAccountIdx }, _ => onAccepted(), _ => { });
+        return NetworkManager.Instance.Request(new RequestFriendInviteAccept { FriendAccountIdx = info.FriendAccountIdx }, r => onAccepted(r), r => onRefused(r));
     }
 
     /// <summary>Deletes a friend, withdraws a sent request or turns down a received one.</summary>
-    public static bool Delete(FriendInfo info, Action onDeleted)
+    public static bool Delete(FriendInfo info, Action onDeleted) => Delete(info, _ => onDeleted(), _ => { });
+
+    /// <summary>The same, with the answer's own callbacks.</summary>
+    public static bool Delete(FriendInfo info, Action<object> onDeleted, Action<object> onRefused)
     {
         ArgumentNullException.ThrowIfNull(info);
-        return NetworkManager.Instance.Request(new RequestFriendDelete { FriendAccountIdx = info.FriendAccountIdx }, _ => onDeleted(), _ => { });
+        return NetworkManager.Instance.Request(new RequestFriendDelete { FriendAccountIdx = info.FriendAccountIdx }, r => onDeleted(r), r => onRefused(r));
     }
 
     /// <summary>Asks for the friend's profile; its answer opens the profile page, over which the lists and the menu close.</summary>

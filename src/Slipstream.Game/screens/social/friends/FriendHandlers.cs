@@ -86,8 +86,11 @@ public sealed class FriendHandlers : PacketHandlers
     }
 
     /// <summary>Friends: the upserts, the removals, the friend count for analytics, then an open friends list rebuilds.</summary>
-    private void On(MergeFriends packet)
+    private void On(MergeFriends packet) => DelMergeFriends(packet);
+
+    public static void DelMergeFriends(MergeFriends packet)
     {
+        ArgumentNullException.ThrowIfNull(packet);
         var links = Common;
         foreach (var friend in packet.InsertUpdateFriends?.Values ?? (IEnumerable<FriendInfo>)[])
         {
@@ -108,8 +111,11 @@ public sealed class FriendHandlers : PacketHandlers
 
     /// <summary>A friend came online or went offline: its state and login time; online, its sticker-trader data is
     /// asked for. An account that is not a friend changes nothing.</summary>
-    private void On(NotifyFriendNetworkState packet)
+    private void On(NotifyFriendNetworkState packet) => DelNotifyFriendNetworkState(packet);
+
+    public static void DelNotifyFriendNetworkState(NotifyFriendNetworkState packet)
     {
+        ArgumentNullException.ThrowIfNull(packet);
         var links = Common;
         if (links.GetFriendInfo(packet.AccountIdx) is not { } friend)
         {

@@ -26,10 +26,9 @@ public sealed partial class UIFriendsCell
         cell._btnSlot = back.GameObject.AddComponent<Button>();
         cell._imageProfile = LobbyTemplateKit.Image(rect, "Profile", PopupTemplateKit.ButtonColor, left, new Vector2(40, 0), new Vector2(56, 56));
         cell._objNew = LobbyTemplateKit.Image(rect, "New", LobbyTemplateKit.BadgeColor, left, new Vector2(66, 24), new Vector2(12, 12)).GameObject;
-        cell._textClubTag = PopupTemplateKit.Label(rect, "ClubTag", 20, TextAnchor.MiddleLeft, left, new Vector2(120, 12), new Vector2(80, 30));
-        cell._textClubTag.SupportRichText = false;
-        cell._textPlayerName = PopupTemplateKit.Label(rect, "Name", 22, TextAnchor.MiddleLeft, left, new Vector2(300, 12), new Vector2(176, 30));
-        cell._textPlayerName.SupportRichText = false;
+        cell._imagePFP = LobbyTemplateKit.RawImage(rect, "PFP", left, new Vector2(40, 0), new Vector2(56, 56));
+        cell._imagePFP.GameObject.SetActive(false);
+        cell._clubGradObj = [NameBlock(rect, "Friend", Color.White, withTag: true), .. GradeColors.Select((color, i) => NameBlock(rect, "Grade" + (i + 1), color, withTag: false))];
         cell._objPlayerState =
         [
             StateMark(rect, "Offline", "Lobby_Friends_Offline", OfflineColor),
@@ -47,6 +46,26 @@ public sealed partial class UIFriendsCell
         buttons.GameObject.SetActive(false);
         rect.GameObject.SetActive(false);
         return cell;
+    }
+
+    /// <summary>The name colours of the four club grades, general to owner.</summary>
+    private static readonly Color[] GradeColors = [new(0.85f, 0.87f, 0.9f), new(0.55f, 0.85f, 1f), new(0.6f, 1f, 0.6f), new(1f, 0.82f, 0.35f)];
+
+    private static ClubGradObj NameBlock(RectTransform rect, string name, Color color, bool withTag)
+    {
+        var root = LobbyTemplateKit.Group(rect, "Name" + name, new Vector2(0f, 0.5f), new Vector2(120, 12), new Vector2(356, 30));
+        var block = new ClubGradObj { root = root.GameObject };
+        if (withTag)
+        {
+            block._textClubTag = PopupTemplateKit.Label(root, "ClubTag", 20, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(80, 30));
+            block._textClubTag.SupportRichText = false;
+        }
+
+        block._textPlayerName = PopupTemplateKit.Label(root, "Name", 22, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(withTag ? 180 : 0, 0), new Vector2(176, 30));
+        block._textPlayerName.SupportRichText = false;
+        block._textPlayerName.Color = color;
+        root.GameObject.SetActive(withTag);
+        return block;
     }
 
     private static GameObject StateMark(RectTransform rect, string name, string key, Color color)

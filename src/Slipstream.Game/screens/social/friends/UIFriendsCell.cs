@@ -4,6 +4,7 @@ using Slipstream.Game.Net;
 using Slipstream.Game.Net.Client;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Friend;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
 
@@ -22,8 +23,16 @@ public sealed partial class UIFriendsCell : UIFriendsBaseCell
     public UIActivateControllButton? _btnSubMenu;
     public GameObject? _objNew;
     public Image? _imageProfile;
-    public Text? _textPlayerName;
-    public Text? _textClubTag;
+
+    /// <summary>The NFT portrait, shown instead of the ordinary one for a player who wears one.</summary>
+    public RawImage? _imagePFP;
+
+    /// <summary>The name blocks by <see cref="ClubGradObjType"/>: a friend's (with the club tag) and one a club grade.</summary>
+    public List<ClubGradObj> _clubGradObj = [];
+
+    public Text? _textPlayerName => _clubGradObj.Count > 0 ? _clubGradObj[0]._textPlayerName : null;
+
+    public Text? _textClubTag => _clubGradObj.Count > 0 ? _clubGradObj[0]._textClubTag : null;
     public GameObject?[] _objPlayerState = [];
     public GameObject? _objChat;
     public Text? _textLastLogin;
@@ -102,17 +111,13 @@ public sealed partial class UIFriendsCell : UIFriendsBaseCell
         _btnAccept?.GameObject.SetActive(info.FriendType == FriendType.Received);
         _btnSubMenu?.GameObject.SetActive(!request);
         _objNew?.SetActive(info.IsActiveBadge);
-        DrawPortrait(_imageProfile, profile);
-        if (_textPlayerName != null)
-        {
-            _textPlayerName.Value = profile?.UserName ?? "";
-        }
-
-        if (_textClubTag != null)
+        DrawPortrait(_imageProfile, profile, _imagePFP);
+        var block = ShowBlock(ClubGradObjType.eFriend, profile?.UserName ?? "");
+        if (block?._textClubTag is { } tagText)
         {
             var tag = profile?.ClubTag ?? "";
-            _textClubTag.Value = tag.Length == 0 ? "" : RowTexts?.ClubTag(tag) ?? "[" + tag + "]";
-            _textClubTag.GameObject.SetActive(tag.Length > 0);
+            tagText.Value = tag.Length == 0 ? "" : RowTexts?.ClubTag(tag) ?? "[" + tag + "]";
+            tagText.GameObject.SetActive(tag.Length > 0);
         }
 
         var state = profile?.UserState ?? UserProfileState.OFFLINE;
@@ -132,6 +137,72 @@ public sealed partial class UIFriendsCell : UIFriendsBaseCell
                 _textLastLogin.Value = RowTexts?.LastLogin(now, profile.LoginTime) ?? FriendActions.LastLoginText(now, profile.LoginTime);
             }
         }
+    }
+
+    /// <summary>A club member's row: no request buttons, the menu button, the name in the block of the member's grade,
+    /// the online mark and, offline, the last login.</summary>
+    protected override void SetupUIClub()
+    {
+        if (_clubData is not { } member)
+        {
+            return;
+        }
+
+        var profile = member.Profile;
+        _btnRoot?.SetActive(false);
+        _btnSubMenu?.GameObject.SetActive(true);
+        _objNew?.SetActive(false);
+        _objChat?.SetActive(false);
+        DrawPortrait(_imageProfile, profile, _imagePFP);
+        ShowBlock(GradeBlock(member.Grade), profile?.UserName ?? "");
+        var state = profile?.UserState ?? UserProfileState.OFFLINE;
+        for (var i = 0; i < _objPlayerState.Length; i++)
+        {
+            _objPlayerState[i]?.SetActive(i == (int)state);
+        }
+
+        if (_textLastLogin != null)
+        {
+            var offline = state == UserProfileState.OFFLINE;
+            _textLastLogin.GameObject.SetActive(offline);
+            if (offline && profile is not null)
+            {
+                _textLastLogin.Value = FriendActions.LastLoginText(NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby), profile.LoginTime);
+            }
+        }
+    }
+
+    /// <summary>The name block of a club grade: general 1, crew 2, manager 3, owner 4, any other the friend's block 0.</summary>
+    public static ClubGradObjType GradeBlock(ClubMemberGrade grade) => grade switch
+    {
+        ClubMemberGrade.General => ClubGradObjType.eGeneral,
+        ClubMemberGrade.Crew => ClubGradObjType.eCrew,
+        ClubMemberGrade.Manager => ClubGradObjType.eManager,
+        ClubMemberGrade.Owner => ClubGradObjType.eOwner,
+        _ => ClubGradObjType.eFriend,
+    };
+
+    /// <summary>Hides every name block and shows the one named, with the name; none when the row has no such block.</summary>
+    private ClubGradObj? ShowBlock(ClubGradObjType type, string name)
+    {
+        foreach (var block in _clubGradObj)
+        {
+            block.root?.SetActive(false);
+        }
+
+        if ((int)type >= _clubGradObj.Count)
+        {
+            return null;
+        }
+
+        var shown = _clubGradObj[(int)type];
+        shown.root?.SetActive(true);
+        if (shown._textPlayerName != null)
+        {
+            shown._textPlayerName.Value = name;
+        }
+
+        return shown;
     }
 
     /// <summary>A friend row's new-chat mark follows the friend's unread lines, so a line that arrives while the list is
@@ -165,27 +236,94 @@ public sealed partial class UIFriendsCell : UIFriendsBaseCell
         _btnCancel?.OnClick.AddListener(OnClickCancel);
     }
 
+    /// <summary>Asks for the friend's or the member's profile behind the touch block; its answer opens the profile page.</summary>
     public void OnClickProfile()
     {
-        if (_data is { } info)
+        var account = _data?.FriendAccountIdx ?? _clubData?.AccountSN;
+        if (account is not { } target)
         {
-            FriendActions.Profile(info);
+            return;
+        }
+
+        UIPopupManager.Instance.Show<UIPopupTouchBlock>();
+        if (!NetworkManager.Instance.Request(new RequestDetailedProfile { TargetAccountIdx = target }, ProfileSuccess, ProfileFailure))
+        {
+            // Nothing went: nothing will answer, so the block goes at once.
+            UIPopupManager.Instance.Hide<UIPopupTouchBlock>();
         }
     }
+
+    /// <summary>The profile page opens over the lists: the block, the list and the lobby's menu close.</summary>
+    public void ProfileSuccess(object response)
+    {
+        var popups = UIPopupManager.Instance;
+        popups.Hide<UIPopupTouchBlock>();
+        popups.Hide<UIPopupFriendsListSubMenu>();
+        popups.Hide<UIPopupFriendsList>();
+        IFriendsMenu.CloseOpen(popups);
+    }
+
+    public void ProfileFailure(object response) => UIPopupManager.Instance.Hide<UIPopupTouchBlock>();
 
     public void OnClickAccept()
     {
         if (_data is { FriendType: FriendType.Received } info)
         {
-            FriendActions.Accept(info, () => RemoveFromOwner(info));
+            FriendActions.Accept(info, AcceptSuccess, AcceptFailure);
         }
+    }
+
+    /// <summary>The request became a friend: its row leaves the list.</summary>
+    public void AcceptSuccess(object response)
+    {
+        if (_data is { } info)
+        {
+            RemoveFromOwner(info);
+        }
+    }
+
+    /// <summary>The handler has told why; the row stays.</summary>
+    public void AcceptFailure(object response)
+    {
     }
 
     public void OnClickCancel()
     {
         if (_data is { FriendType: not FriendType.Friend } info)
         {
-            FriendActions.Delete(info, () => RemoveFromOwner(info));
+            FriendActions.Delete(info, DeleteSuccess, DeleteFailure);
         }
+    }
+
+    public void DeleteSuccess(object response)
+    {
+        if (_data is { } info)
+        {
+            RemoveFromOwner(info);
+        }
+    }
+
+    public void DeleteFailure(object response)
+    {
+    }
+
+    /// <summary>The name blocks' places in <see cref="_clubGradObj"/>.</summary>
+    public enum ClubGradObjType
+    {
+        eFriend = 0,
+        eGeneral = 1,
+        eCrew = 2,
+        eManager = 3,
+        eOwner = 4,
+        eMax = 5,
+    }
+
+    /// <summary>One way of showing the row's name: its root, the name and (the friend's block only) the club tag.</summary>
+    [Serializable]
+    public sealed class ClubGradObj
+    {
+        public GameObject? root;
+        public Text? _textPlayerName;
+        public Text? _textClubTag;
     }
 }

@@ -1,6 +1,11 @@
 using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
+using Slipstream.Game.Net;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Lobby.Friend;
+using Slipstream.Game.Protocol.Records.Lobby.Sticker;
+using Slipstream.Game.Screens.Collection.Sticker;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Ui.Popups;
@@ -49,26 +54,81 @@ public sealed partial class UIPopupFriendsListSubMenu : UIPopupBase
         point.AnchoredPosition = offset * perPixel;
     }
 
+    public const string TRADE_SENT_TOAST = "Lobby_Sticker_Request_Max_1";
+    public const string TRADE_APPROVAL_TOAST = "Lobby_Sticker_Noti_Approval_1";
+    public const string TRADE_LIMIT_TOAST = "Lobby_Sticker_Request_Max_3";
+
+    /// <summary>Asks for the friend's profile; its answer opens the profile page (<see cref="RequestProfileSuccess"/>).</summary>
     public void OnClickProfile()
     {
         if (Param.info is { } info)
         {
-            FriendActions.Profile(info);
+            NetworkManager.Instance.Request(new RequestDetailedProfile { TargetAccountIdx = info.FriendAccountIdx }, RequestProfileSuccess, _ => { });
         }
     }
 
-    /// <summary>An offline friend trades nothing (the menu stays); sticker trades are not offered yet.</summary>
+    /// <summary>The profile page opens over the lists: they, the lobby's extra menu and this menu close.</summary>
+    public void RequestProfileSuccess(object response)
+    {
+        var popups = UIPopupManager.Instance;
+        popups.Hide<UIPopupFriendsList>();
+        IFriendsMenu.CloseOpen(popups);
+        EscapeClose();
+    }
+
+    /// <summary>
+    /// Offers the friend a sticker trade: an offline friend trades nothing (the menu stays); a trade already sent or
+    /// waiting for its approval comes first; with trade requests left today the friend's trade data is asked for and
+    /// the trade popup opens on it (<see cref="OpenPopupStickerExchange"/>, <see cref="NotFoundTrader"/>).
+    /// </summary>
     public void OnClickSticker()
     {
-        if (Param.info?.Profile?.UserState != UserProfileState.ONLINE)
+        if (Param.info is not { } info)
+        {
+            return;
+        }
+
+        if (info.Profile?.UserState != UserProfileState.ONLINE)
         {
             UIPopupWrapper.ShowToastPopup(UIFriendsCell.OFFLINE_TOAST.L10N());
             return;
         }
 
+        var player = UserData.Instance;
+        if (player.GetTradersWithTradeType(StickerTradeType.Sent).Length > 0)
+        {
+            UIPopupWrapper.ShowToastPopup(TRADE_SENT_TOAST.L10N());
+        }
+        else if (player.GetTradersWithTradeType(StickerTradeType.Approval).Length > 0)
+        {
+            UIPopupWrapper.ShowToastPopup(TRADE_APPROVAL_TOAST.L10N());
+        }
+        else
+        {
+            player.CheckTradeRefreshTime();
+            if (player.UserInfo is { TradeRequestCount: > 0 })
+            {
+                var account = info.FriendAccountIdx;
+                NetworkManager.Instance.Request(new RequestStickerTrader { TargetAccountIdx = account }, _ => OpenPopupStickerExchange(account), NotFoundTrader);
+            }
+            else
+            {
+                UIPopupWrapper.ShowToastPopup(TRADE_LIMIT_TOAST.L10N());
+            }
+        }
+
         EscapeClose();
-        UIPopupWrapper.ShowDevelopingMessagePopup();
     }
+
+    /// <summary>The friend's trade data came: the trade popup opens on that friend.</summary>
+    public void OpenPopupStickerExchange(long friendAccountIdx)
+    {
+        UIPopupStickerExchange.Param.friendAccountIdx = friendAccountIdx;
+        UIPopupManager.Instance.Show<UIPopupStickerExchange>(UIPopupStickerExchange.Param);
+    }
+
+    /// <summary>The lobby knows no trade data of the friend.</summary>
+    public void NotFoundTrader(object response) => UIPopupWrapper.ShowToastPopup(UIPopupStickerExchange.NOT_FOUND.L10N());
 
     public void OnClickInviteClan()
     {

@@ -29,21 +29,33 @@ public sealed class UIMailSlotCell : MonoBehaviour
 
     public Text? textDeadline;
 
+    /// <summary>The attachment's name and count as the player reads it ("Gold x20").</summary>
     public Text? textAttach;
 
-    /// <summary>The attachment's icon, before its name and count.</summary>
-    public Image? imageAttach;
+    /// <summary>The title's icons: 0 a reward not yet taken, 1 an unread mail without one, 2 a reward taken, 3 a read mail without one.</summary>
+    public Image?[] iconTitle = [];
+
+    /// <summary>The attachment widgets; the first one shows the mail's.</summary>
+    public List<UIMailAttachItem> attachItems = [];
 
     public GameObject? objNewMark;
-
-    public GameObject? objReceived;
 
     public Button? btnReceive;
 
     public Button? btnDelete;
 
-    /// <summary>Opens the mail whole, over the row's texts.</summary>
-    public Button? btnOpen;
+    /// <summary>The two ways to open the mail whole, over the row's texts: one for a read mail, one for an unread one.</summary>
+    public Button? btnRead;
+
+    public Button? btnNotRead;
+
+    /// <summary>The open button the row shows.</summary>
+    public Button? btnOpen => _mail?.IsRead == true ? btnRead : btnNotRead;
+
+    /// <summary>The attachment's icon and the row's received mark, of the first attachment widget.</summary>
+    public Image? imageAttach => attachItems.Count > 0 ? attachItems[0]._icon : null;
+
+    public GameObject? objReceived => attachItems.Count > 0 ? attachItems[0]._objReceivedList : null;
 
     private MailRecord? _mail;
 
@@ -62,7 +74,8 @@ public sealed class UIMailSlotCell : MonoBehaviour
             _bound = true;
             btnReceive?.OnClick.AddListener(OnClickReveiceAll);
             btnDelete?.OnClick.AddListener(OnClickDelete);
-            btnOpen?.OnClick.AddListener(OnClickOpen);
+            btnRead?.OnClick.AddListener(OnClickViewDetail);
+            btnNotRead?.OnClick.AddListener(OnClickViewDetail);
         }
 
         _mail = mail;
@@ -87,27 +100,78 @@ public sealed class UIMailSlotCell : MonoBehaviour
             return;
         }
 
+        btnRead?.GameObject.SetActive(mail.IsRead);
+        btnNotRead?.GameObject.SetActive(!mail.IsRead);
+        var attached = HasAttachItem();
+        var icon = attached ? (mail.TakeFlag ? 2 : 0) : (mail.IsRead ? 3 : 1);
+        for (var i = 0; i < iconTitle.Length; i++)
+        {
+            iconTitle[i]?.GameObject.SetActive(i == icon);
+        }
+
         var (title, sender) = Texts(mail, _mailData, LangHelper.GameLangToIsoCode(ServiceBindings.Locale.UserLanguage));
         Set(textTitle, title);
         Set(textFrom, sender);
-        Set(textDeadline, DeadlineText(TimeSpan.FromSeconds(GetRemainTime())));
+        Set(textDeadline, GetRemainString(GetRemainTime()));
+        Fade(textTitle, mail.IsRead ? 0.5f : 1f);
+        Fade(textFrom, mail.IsRead ? 0.3f : 0.6f);
+        Fade(textDeadline, mail.IsRead ? 0.3f : 0.6f);
         objNewMark?.SetActive(!mail.IsRead);
-        var untaken = HasAttachItem() && !mail.TakeFlag;
-        btnReceive?.GameObject.SetActive(untaken);
-        objReceived?.SetActive(HasAttachItem() && mail.TakeFlag);
+        btnReceive?.GameObject.SetActive(attached && !mail.TakeFlag);
         btnDelete?.GameObject.SetActive(CanDelete());
         if (textAttach != null)
         {
-            textAttach.GameObject.SetActive(HasAttachItem());
-            textAttach.Value = HasAttachItem() ? AttachText(mail) : "";
+            textAttach.GameObject.SetActive(attached);
+            textAttach.Value = attached ? AttachText(mail) : "";
         }
 
-        if (imageAttach != null)
-        {
-            imageAttach.Sprite = HasAttachItem() ? UIUtility.GetIconByItemCategory(mail.RewardCategory, mail.RewardSN) : null;
-            imageAttach.GameObject.SetActive(imageAttach.Sprite is not null);
-        }
+        DrawAttachment(mail);
     }
+
+    /// <summary>The first attachment widget shows the mail's reward; a package without its reward row, or a mail without a
+    /// reward, shows none.</summary>
+    private void DrawAttachment(MailRecord mail)
+    {
+        foreach (var item in attachItems)
+        {
+            item.ResetItem();
+        }
+
+        if (attachItems.Count == 0)
+        {
+            return;
+        }
+
+        var first = attachItems[0];
+        if (!HasAttachItem())
+        {
+            foreach (var item in attachItems)
+            {
+                item.GameObject.SetActive(false);
+            }
+
+            return;
+        }
+
+        if (mail.RewardCategory == ItemCategory.Package)
+        {
+            if (!first.SetPackageItem(mail))
+            {
+                first.GameObject.SetActive(false);
+                return;
+            }
+        }
+        else
+        {
+            first.SetItem(mail.RewardCategory, mail.RewardSN, mail.RewardValue);
+        }
+
+        first.GameObject.SetActive(true);
+        first.SetReceived(mail.TakeFlag, true);
+    }
+
+    /// <summary>The remaining-time text of so many seconds ("6d 23h Time left").</summary>
+    public static string GetRemainString(int remainTime) => DeadlineText(TimeSpan.FromSeconds(remainTime));
 
     /// <summary>The time a mail has left and the word for it ("6d 23h Time left"): the units' own trailing space is
     /// dropped, else two spaces stood between them.</summary>
@@ -147,11 +211,18 @@ public sealed class UIMailSlotCell : MonoBehaviour
         return (parsed.Title, parsed.Sender);
     }
 
-    /// <summary>Opens the mail popup on this row's mail.</summary>
-    public void OnClickOpen()
+    /// <summary>Opens the mail popup on this row's mail; a mail with less than a second left is not opened, the page is
+    /// redrawn instead (dropping it).</summary>
+    public void OnClickViewDetail()
     {
         if (_mail is not { } mail)
         {
+            return;
+        }
+
+        if (GetRemainTime() < 1)
+        {
+            _page?.ResetUI();
             return;
         }
 
@@ -215,6 +286,14 @@ public sealed class UIMailSlotCell : MonoBehaviour
         if (!sent)
         {
             UIPopupWrapper.ShowToastPopup("ServerMessage_Error_3".L10N());
+        }
+    }
+
+    private static void Fade(Text? label, float alpha)
+    {
+        if (label != null)
+        {
+            label.Color = label.Color with { A = alpha };
         }
     }
 

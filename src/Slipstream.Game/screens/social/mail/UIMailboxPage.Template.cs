@@ -66,27 +66,61 @@ public sealed partial class UIMailboxPage
         var cell = back.GameObject.AddComponent<UIMailSlotCell>();
         var left = new Vector2(0f, 0.5f);
         // Under the texts, so that a press on them opens the mail; it ends before the received mark and the buttons,
-        // and takes the row's height but a margin.
-        cell.btnOpen = PopupTemplateKit.Button(row, "Open", "", left, new Vector2(10, 0), new Vector2(830, 0), new Color(1f, 1f, 1f, 0.04f));
-        var open = (RectTransform)cell.btnOpen.Transform;
-        open.AnchorMin = Vector2.Zero;
-        open.AnchorMax = new Vector2(0f, 1f);
-        open.OffsetMin = new Vector2(10, 3);
-        open.OffsetMax = new Vector2(840, -3);
+        // and takes the row's height but a margin. An unread mail's is a shade brighter.
+        cell.btnRead = OpenButton(row, "Read", new Color(1f, 1f, 1f, 0.04f));
+        cell.btnNotRead = OpenButton(row, "NotRead", new Color(1f, 1f, 1f, 0.1f));
+        cell.iconTitle =
+        [
+            TitleIcon(row, "IconReward", PopupTemplateKit.AccentColor),
+            TitleIcon(row, "IconUnread", LobbyTemplateKit.BadgeColor),
+            TitleIcon(row, "IconRewardTaken", new Color(0.5f, 0.52f, 0.56f)),
+            TitleIcon(row, "IconRead", new Color(0.35f, 0.37f, 0.41f)),
+        ];
         cell.objNewMark = LobbyTemplateKit.Image(row, "NewMark", LobbyTemplateKit.BadgeColor, left, new Vector2(20, 0), new Vector2(16, 16)).GameObject;
         cell.textTitle = PopupTemplateKit.Label(row, "Title", 26, TextAnchor.MiddleLeft, left, new Vector2(60, 16), new Vector2(380, 36));
         cell.textFrom = PopupTemplateKit.Label(row, "From", 20, TextAnchor.MiddleLeft, left, new Vector2(60, -20), new Vector2(380, 30));
         cell.textDeadline = PopupTemplateKit.Label(row, "Deadline", 20, TextAnchor.MiddleLeft, left, new Vector2(450, 0), new Vector2(200, 30));
-        cell.imageAttach = LobbyTemplateKit.Image(row, "AttachIcon", Color.White, left, new Vector2(660, 0), new Vector2(30, 30));
-        cell.imageAttach.PreserveAspect = true;
-        cell.imageAttach.GameObject.SetActive(false);
+        cell.attachItems = [AttachItem(row, left)];
         cell.textAttach = PopupTemplateKit.Label(row, "Attach", 20, TextAnchor.MiddleLeft, left, new Vector2(696, 0), new Vector2(139, 30));
         var right = new Vector2(1f, 0.5f);
         var buttonSize = new Vector2(130, 52);
-        cell.objReceived = PopupTemplateKit.KeyLabel(row, "Received", "Mail_Received", 20, TextAnchor.MiddleCenter, right, new Vector2(-160, 0), new Vector2(100, 30)).GameObject;
+        cell.attachItems[0]._objReceivedList = PopupTemplateKit.KeyLabel(row, "Received", "Mail_Received", 20, TextAnchor.MiddleCenter, right, new Vector2(-160, 0), new Vector2(100, 30)).GameObject;
         // Receive and delete never show together: a mail is deleted only once its attachment is taken.
         cell.btnReceive = PopupTemplateKit.Button(row, "Receive", "Mail_Receive", right, new Vector2(-20, 0), buttonSize, PopupTemplateKit.AccentColor);
         cell.btnDelete = PopupTemplateKit.Button(row, "Delete", "Mail_Delete", right, new Vector2(-20, 0), buttonSize);
         return cell;
+    }
+
+    private static Button OpenButton(RectTransform row, string name, Color tint)
+    {
+        var button = PopupTemplateKit.Button(row, name, "", new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(830, 0), tint);
+        var open = (RectTransform)button.Transform;
+        open.AnchorMin = Vector2.Zero;
+        open.AnchorMax = new Vector2(0f, 1f);
+        open.OffsetMin = new Vector2(10, 3);
+        open.OffsetMax = new Vector2(840, -3);
+        button.GameObject.SetActive(false);
+        return button;
+    }
+
+    private static Image TitleIcon(RectTransform row, string name, Color color)
+    {
+        var icon = LobbyTemplateKit.Image(row, name, color, new Vector2(0f, 0.5f), new Vector2(38, 0), new Vector2(20, 20));
+        icon.GameObject.SetActive(false);
+        return icon;
+    }
+
+    /// <summary>The row's attachment: its icon (a press opens the reward's information) and its category mark.</summary>
+    private static UIMailAttachItem AttachItem(RectTransform row, Vector2 left)
+    {
+        var rect = LobbyTemplateKit.Group(row, "AttachItem", left, new Vector2(660, 0), new Vector2(30, 30));
+        var item = rect.GameObject.AddComponent<UIMailAttachItem>();
+        item._icon = LobbyTemplateKit.Image(rect, "AttachIcon", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30, 30), raycast: true);
+        item._icon.PreserveAspect = true;
+        item._icon.GameObject.SetActive(false);
+        item._btnSelect = item._icon.GameObject.AddComponent<Button>();
+        item._imageCategory = LobbyTemplateKit.Image(rect, "Category", Color.White, new Vector2(1f, 0f), new Vector2(4, -4), new Vector2(14, 14));
+        item._imageCategory.GameObject.SetActive(false);
+        return item;
     }
 }

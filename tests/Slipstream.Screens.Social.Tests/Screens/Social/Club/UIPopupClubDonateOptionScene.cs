@@ -66,7 +66,8 @@ public sealed class UIPopupClubDonateOptionScene : IDisposable
             var rows = list._scroller!.Container!.GetComponentsInChildren<ClubDonationListCell>().Where(c => c.GameObject.ActiveInHierarchy && c.Member is not null).OrderBy(c => c.dataIndex).ToList();
             Assert.Equal(
                 [(UserData.Instance.UserInfo!.NickName!, "20", true), (founder.User.NickName!, "0", false)],
-                rows.Select(c => (c._textName!.Value, c._textDonation!.Value, c._topRank[0]!.ActiveSelf)).ToList());
+                rows.Select(c => (c.ShownName!.name!.Value, c._textDonation!.Value, c._topRank[0]!.ActiveSelf)).ToList());
+            Assert.Equal([ClubMemberGrade.General.ToIndex(), ClubMemberGrade.Owner.ToIndex()], rows.Select(c => Array.IndexOf(c._nameAttr, c.ShownName)));
         });
         game.Step("the player presses OK", () => game.Click(game.Popups.GetOpenPopup<UIPopupClubDonationList>()!._btnOK!));
         game.Until("the ranking closed, the donations still open", () => !game.IsOpen<UIPopupClubDonationList>() && game.IsOpen<UIPopupClubDonateOption>());

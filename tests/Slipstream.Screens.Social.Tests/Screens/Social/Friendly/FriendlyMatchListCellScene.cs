@@ -30,12 +30,14 @@ public sealed class FriendlyMatchListCellScene : IDisposable
         using var second = Peer(game, _world, "GUEST_slots_second");
         Make(game, "Rockets", "1234");
         ReachPage(game, LobbyPageType.FriendlyMatch);
-        foreach (var peer in new[] { first, second })
+        // One guest at a time: two joins sent together reach the lobby on two connections, in either order, and the first
+        // guest would as often sit in slot 3 as in slot 2.
+        foreach (var (peer, members) in new[] { (first, 2), (second, 3) })
         {
             game.Step("a guest joins", () => peer.Send(new RequestFriendlyMatchJoinRoom { RoomID = "Rockets", Password = "1234" }));
+            game.Until($"the room shows {members} members", () => Seated().Count == members && !game.IsOpen<UIPopupTouchBlock>());
         }
 
-        game.Until("the room shows three members", () => Seated().Count == 3 && !game.IsOpen<UIPopupTouchBlock>());
         foreach (var (from, to) in new[] { (2, 7), (1, 3) })
         {
             game.Step($"the host taps slot {from + 1}, picks move and taps slot {to + 1}", () =>

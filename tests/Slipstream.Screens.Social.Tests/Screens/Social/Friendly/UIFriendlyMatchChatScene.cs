@@ -51,23 +51,23 @@ public sealed class UIFriendlyMatchChatScene : IDisposable
         // The input leaves the tab out as it is typed.
         Say(game, "hi <color=red>all</color>\tthere");
         game.Step("the chat starts with the line that names the room", () =>
-            Assert.Equal([WatchChattingData.Local(UIFriendlyMatchPage.EnteredKey.L10N("Rockets"), WatchChattingTextType.SystemText)], Page<UIFriendlyMatchPage>()._chatting!.Lines));
-        game.Until("the player's line is back", () => Page<UIFriendlyMatchPage>()._chatting!.Lines.Count == 2);
+            Assert.Equal([WatchChattingData.Local(UIFriendlyMatchPage.EnteredKey.L10N("Rockets"), WatchChattingTextType.SystemText)], Page<UIFriendlyMatchPage>()._chatScroll!.Lines));
+        game.Until("the player's line is back", () => Page<UIFriendlyMatchPage>()._chatScroll!.Lines.Count == 2);
         game.Step("it shows under the player's name, as typed, never as markup; the other member heard it from the player", () =>
         {
             var page = Page<UIFriendlyMatchPage>();
-            Assert.Equal(WatchChattingData.Player(true, me.NickName!, "hi <color=red>all</color>there", ""), page._chatting!.Lines[1]);
-            Assert.EndsWith($"\n{me.NickName} : hi <color=red>all</color>there", page._chatting!._chatText!.Value, StringComparison.Ordinal);
-            Assert.False(page._chatting!._chatText!.SupportRichText);
-            Assert.Equal("", page._chatting!.inputField!.Text);
+            Assert.Equal(WatchChattingData.Player(true, me.NickName!, "hi <color=red>all</color>there", ""), page._chatScroll!.Lines[1]);
+            Assert.EndsWith($"\n{me.NickName} : hi <color=red>all</color>there", page._chatScroll!.Shown, StringComparison.Ordinal);
+            Assert.All(page._chatScroll!.ShownCells, c => Assert.False(c.ShownText!.SupportRichText));
+            Assert.Equal("", page._chatScroll!.inputField!.Text);
             Assert.Equal(me.No, peer.WaitFor<NotifyFriendlyMatchChat>(after: heard).AccountSN);
         });
 
         game.Step("the second player sends a line whose packet names the player as its sender", () =>
             Assert.True(peer.Chat.Send(Forged("I give up", me.No, me.NickName!))));
-        game.Until("the line shows", () => Page<UIFriendlyMatchPage>()._chatting!.Lines.Count == 3);
+        game.Until("the line shows", () => Page<UIFriendlyMatchPage>()._chatScroll!.Lines.Count == 3);
         game.Step("it shows under the second player's name", () =>
-            Assert.Equal(WatchChattingData.Player(false, peer.User!.NickName!, "I give up", ""), Page<UIFriendlyMatchPage>()._chatting!.Lines[2]));
+            Assert.Equal(WatchChattingData.Player(false, peer.User!.NickName!, "I give up", ""), Page<UIFriendlyMatchPage>()._chatScroll!.Lines[2]));
 
         game.Step("a stranger outside the room can neither sit in its chat nor post to it", () =>
         {
@@ -84,19 +84,19 @@ public sealed class UIFriendlyMatchChatScene : IDisposable
                 peer.Send(new RequestFriendlyMatchChat { Msg = $"line {i}" });
             }
         });
-        game.Until("all lines are in", () => Page<UIFriendlyMatchPage>()._chatting!.Lines.Count == 14);
+        game.Until("all lines are in", () => Page<UIFriendlyMatchPage>()._chatScroll!.Lines.Count == 14);
         game.Step("the long line was cut to 100 characters, the stranger's never came, and the box shows the newest lines that fit", () =>
         {
             var page = Page<UIFriendlyMatchPage>();
-            Assert.Equal(longLine[..100], page._chatting!.Lines[3].someText);
-            Assert.DoesNotContain(page._chatting!.Lines, l => l.someText == "let me in");
-            Assert.EndsWith($"{peer.User!.NickName} : line 10", page._chatting!._chatText!.Value, StringComparison.Ordinal);
-            Assert.DoesNotContain("hi <color=red>", page._chatting!._chatText.Value, StringComparison.Ordinal);
+            Assert.Equal(longLine[..100], page._chatScroll!.Lines[3].someText);
+            Assert.DoesNotContain(page._chatScroll!.Lines, l => l.someText == "let me in");
+            Assert.EndsWith($"{peer.User!.NickName} : line 10", page._chatScroll!.Shown, StringComparison.Ordinal);
+            Assert.DoesNotContain("hi <color=red>", page._chatScroll!.Shown, StringComparison.Ordinal);
         });
 
         game.Step("the second player leaves the room", () => peer.Send(new RequestFriendlyMatchLeaveRoom()));
-        game.Until("the chat says so", () => Page<UIFriendlyMatchPage>()._chatting!.Lines[^1].TextType == WatchChattingTextType.SystemText);
-        game.Step("the line names who left", () => Assert.Equal(FriendlyHandlers.MemberLeftKey.L10N(peer.User!.NickName!), Page<UIFriendlyMatchPage>()._chatting!.Lines[^1].someText));
+        game.Until("the chat says so", () => Page<UIFriendlyMatchPage>()._chatScroll!.Lines[^1].TextType == WatchChattingTextType.SystemText);
+        game.Step("the line names who left", () => Assert.Equal(FriendlyHandlers.MemberLeftKey.L10N(peer.User!.NickName!), Page<UIFriendlyMatchPage>()._chatScroll!.Lines[^1].someText));
 
         Leave(game, host: true);
         ReachPage(game, LobbyPageType.Lobby);
@@ -104,12 +104,12 @@ public sealed class UIFriendlyMatchChatScene : IDisposable
         Make(game, "Comets", "4321");
         game.Until("the new room's page shows the player", () => Hud() is { CurPageType: LobbyPageType.FriendlyMatch, IsPageChanging: false } && Page<UIFriendlyMatchPage>().Slots[0].Member is not null);
         game.Step("its chat holds only the line that names the new room", () =>
-            Assert.Equal([WatchChattingData.Local(UIFriendlyMatchPage.EnteredKey.L10N("Comets"), WatchChattingTextType.SystemText)], Page<UIFriendlyMatchPage>()._chatting!.Lines));
+            Assert.Equal([WatchChattingData.Local(UIFriendlyMatchPage.EnteredKey.L10N("Comets"), WatchChattingTextType.SystemText)], Page<UIFriendlyMatchPage>()._chatScroll!.Lines));
         game.Until("the player sits in the new room's chat", () => UserData.Instance.IsFriendlyMatchChatRoom);
         Say(game, "anyone?");
-        game.Until("the line is back", () => Page<UIFriendlyMatchPage>()._chatting!.Lines.Count == 2);
+        game.Until("the line is back", () => Page<UIFriendlyMatchPage>()._chatScroll!.Lines.Count == 2);
         game.Step("it is the player's own, under the player's name", () =>
-            Assert.Equal($"{UIFriendlyMatchPage.EnteredKey.L10N("Comets")}\n{me.NickName} : anyone?", Page<UIFriendlyMatchPage>()._chatting!._chatText!.Value));
+            Assert.Equal($"{UIFriendlyMatchPage.EnteredKey.L10N("Comets")}\n{me.NickName} : anyone?", Page<UIFriendlyMatchPage>()._chatScroll!.Shown));
 
 
         // The echo above comes back whenever the chat server's thread answers: the window starts afresh from here, on the
@@ -120,38 +120,38 @@ public sealed class UIFriendlyMatchChatScene : IDisposable
             Say(game, $"line {i}");
         }
 
-        game.Until("the five lines that went are back", () => Page<UIFriendlyMatchPage>()._chatting!.Lines.Count(l => l.TextType == WatchChattingTextType.DriverText) == 6);
+        game.Until("the five lines that went are back", () => Page<UIFriendlyMatchPage>()._chatScroll!.Lines.Count(l => l.TextType == WatchChattingTextType.DriverText) == 6);
         game.Step("the sixth line in a moment is held back with a warning, and stays typed", () =>
         {
-            var lines = Page<UIFriendlyMatchPage>()._chatting!.Lines;
+            var lines = Page<UIFriendlyMatchPage>()._chatScroll!.Lines;
             Assert.Single(lines, l => l.TextType == WatchChattingTextType.WarningText);
             Assert.DoesNotContain(lines, l => l is { TextType: WatchChattingTextType.DriverText, someText: "line 6" });
-            Assert.Equal("line 6", Page<UIFriendlyMatchPage>()._chatting!.inputField!.Text);
+            Assert.Equal("line 6", Page<UIFriendlyMatchPage>()._chatScroll!.inputField!.Text);
         });
         game.Seconds("five seconds pass", 5f);
         Say(game, "line 6");
-        game.Until("the late line goes and is back", () => Page<UIFriendlyMatchPage>()._chatting!.Lines[^1] is { TextType: WatchChattingTextType.DriverText, someText: "line 6" });
+        game.Until("the late line goes and is back", () => Page<UIFriendlyMatchPage>()._chatScroll!.Lines[^1] is { TextType: WatchChattingTextType.DriverText, someText: "line 6" });
 
         game.Step("the chat is hidden with its box and shown again", () =>
         {
-            var chat = Page<UIFriendlyMatchPage>()._chatting!;
+            var chat = Page<UIFriendlyMatchPage>()._chatScroll!;
             chat.GameObject.SetActive(false);
             chat.GameObject.SetActive(true);
         });
         game.Seconds("a window of lines passes", RoomChatFlood.Window);
         Say(game, "still here");
-        game.Until("the line is back", () => Page<UIFriendlyMatchPage>()._chatting!.Lines.Count > 0);
+        game.Until("the line is back", () => Page<UIFriendlyMatchPage>()._chatScroll!.Lines.Count > 0);
         game.Step("the chat holds only what came since it showed again", () =>
         {
-            Assert.Equal([WatchChattingData.Player(true, me.NickName!, "still here", "")], Page<UIFriendlyMatchPage>()._chatting!.Lines);
-            Assert.Equal($"{me.NickName} : still here", Page<UIFriendlyMatchPage>()._chatting!.Shown);
+            Assert.Equal([WatchChattingData.Player(true, me.NickName!, "still here", "")], Page<UIFriendlyMatchPage>()._chatScroll!.Lines);
+            Assert.Equal($"{me.NickName} : still here", Page<UIFriendlyMatchPage>()._chatScroll!.Shown);
         });
     }
 
     private static void Say(GameLaunch game, string text) => game.Step($"the player types \"{text}\" and presses send", () =>
     {
-        Page<UIFriendlyMatchPage>()._chatting!.inputField!.Text = text;
-        game.Click(Page<UIFriendlyMatchPage>()._chatting!.enterBtn!);
+        Page<UIFriendlyMatchPage>()._chatScroll!.inputField!.Text = text;
+        game.Click(Page<UIFriendlyMatchPage>()._chatScroll!.enterBtn!);
     });
 
     private static void Join(GameLaunch game, string name, string password, int members)

@@ -48,6 +48,25 @@ public sealed class UIPopupFriendsListSubMenuScene : IDisposable
         });
     }
 
+    [Fact]
+    public void A_sticker_trade_with_an_online_friend_opens_the_trade_popup_on_that_friend_and_closes_the_menu()
+    {
+        using var game = Open(_world);
+        using var other = Peer(game, _world, "GUEST_friend_b");
+        Befriend(game, other, game.Read(() => UserData.Instance.UserInfo!.No));
+        var list = OpenList(game);
+        game.Step("the player presses the menu beside the friend", () => game.Click(Cells<UIFriendsCell>(list)[0]._btnSubMenu!));
+        game.Until("the sub-menu is open", () => game.IsOpen<UIPopupFriendsListSubMenu>());
+        game.Step("the player presses sticker trade", () => game.Click(game.Popups.GetOpenPopup<UIPopupFriendsListSubMenu>()!.btnSticker!));
+        game.Until("the trade popup opens", () => game.IsOpen<Slipstream.Game.Screens.Collection.Sticker.UIPopupStickerExchange>());
+        game.Step("it trades with the friend, and the menu is closed", () =>
+        {
+            Assert.Equal(other.User!.No, Slipstream.Game.Screens.Collection.Sticker.UIPopupStickerExchange.Param.friendAccountIdx);
+            Assert.False(game.IsOpen<UIPopupFriendsListSubMenu>());
+            Assert.False(game.IsOpen<UIPopupMessage>());
+        });
+    }
+
     /// <summary>The window the game starts in, then the one it has when the player opens the menu: narrower than 16:9 the
     /// popup's canvas is matched by width, otherwise by height.</summary>
     [Theory]

@@ -29,6 +29,34 @@ public sealed class UIMailboxPageScene : IDisposable
     public void Dispose() => _world?.Dispose();
 
     [Fact]
+    public void Each_row_shows_its_state_s_title_icon_and_open_button_and_its_attachment_opens_the_reward_s_information()
+    {
+        using var game = ToMailbox();
+        game.Step("rows 3 and 2 hold untaken rewards, 1 is read without one, 4 is taken: icon, open button, receive and delete follow", () =>
+        {
+            var slots = Page<UIMailboxPage>()._slots;
+            foreach (var (slot, icon, read, receive, delete) in new[] { (0, 0, false, true, false), (1, 0, false, true, false), (2, 3, true, false, true), (3, 2, true, false, true) })
+            {
+                var cell = slots[slot];
+                var shown = cell.iconTitle.Select((image, i) => (image, i)).Where(p => p.image!.GameObject.ActiveSelf).Select(p => p.i);
+                Assert.True(new[] { icon }.SequenceEqual(shown), $"row {slot}: icons {string.Join(",", shown)}");
+                Assert.Equal((read, !read), (cell.btnRead!.GameObject.ActiveSelf, cell.btnNotRead!.GameObject.ActiveSelf));
+                Assert.Equal((receive, delete), (cell.btnReceive!.GameObject.ActiveSelf, cell.btnDelete!.GameObject.ActiveSelf));
+                Assert.Equal(read ? 0.5f : 1f, cell.textTitle!.Color.A);
+            }
+
+            Assert.False(slots[2].attachItems[0].GameObject.ActiveSelf);
+        });
+        game.Step("the player presses the first row's attachment", () => game.Click(Page<UIMailboxPage>()._slots[0].attachItems[0]._btnSelect!));
+        game.Until("the reward's information opens", () => game.IsOpen<Slipstream.Game.Screens.Garage.UIPopupRewardInfo>());
+        game.Step("it names the mail's gold and count", () =>
+        {
+            var reward = Slipstream.Game.Screens.Garage.UIPopupRewardInfo.Param.RewardData!;
+            Assert.Equal((ItemCategory.FreeGold, 20), (reward.CategoryNo, reward.ItemCnt));
+        });
+    }
+
+    [Fact]
     public void The_seeded_box_is_listed_in_order_and_each_visit_takes_one_attachment_paid_on_the_server_and_shown_as_received()
     {
         using var game = ToMailbox();
