@@ -40,8 +40,8 @@ public sealed class UIKitsPageScene : IDisposable
                 Assert.True(page._slot._slot0.IsSelected);
                 Assert.True(page._slot._slot0._empty!.GameObject.ActiveSelf);
                 Assert.Equal([901, 902, 903, 904], page._list.Items.Select(k => k.SerialNo));
-                Assert.Equal("x2", CellOf(901)._count!.Value);
-                Assert.Equal("x1", CellOf(902)._count!.Value);
+                Assert.Equal("x2", CellOf(901)._amountCount!.Value);
+                Assert.Equal("x1", CellOf(902)._amountCount!.Value);
             });
 
             Mount(game, 901, "Kits_Mounted");
@@ -50,7 +50,7 @@ public sealed class UIKitsPageScene : IDisposable
                 var slot = Page<UIKitsPage>()._slot._slot0!;
                 Assert.Equal(("Kit_Name_1".L10N(), "KitOption_Desc_1".L10N(), "x2"), (slot._name!.Value, slot._option!.Value, slot._count!.Value));
                 Assert.True(slot._option.GameObject.ActiveInHierarchy && slot._count.GameObject.ActiveInHierarchy);
-                Assert.True(CellOf(901)._equipTag!.GameObject.ActiveSelf);
+                Assert.True(CellOf(901)._inUseCur!.GameObject.ActiveSelf);
                 Assert.Equal((901, 0), StoredSlots());
                 Assert.Equal((901, 0), ModelSlots());
             });
@@ -60,7 +60,7 @@ public sealed class UIKitsPageScene : IDisposable
             {
                 var slot = Page<UIKitsPage>()._slot._slot0!;
                 Assert.Equal(("Kit_Name_2".L10N(), "KitOption_Desc_2".L10N(), "x1"), (slot._name!.Value, slot._option!.Value, slot._count!.Value));
-                Assert.False(CellOf(901)._equipTag!.GameObject.ActiveSelf);
+                Assert.False(CellOf(901)._inUseCur!.GameObject.ActiveSelf);
                 Assert.Equal((902, 0), StoredSlots());
             });
 
@@ -101,7 +101,7 @@ public sealed class UIKitsPageScene : IDisposable
             game.Step($"attempt {attempt}: the slot is still empty on screen, in the model and in the lobby; nothing blocks", () =>
             {
                 Assert.True(Page<UIKitsPage>()._slot._slot0!._empty!.GameObject.ActiveSelf);
-                Assert.False(CellOf(901)._equipTag!.GameObject.ActiveSelf);
+                Assert.False(CellOf(901)._inUseCur!.GameObject.ActiveSelf);
                 Assert.Equal((0, 0), ModelSlots());
                 Assert.Equal((0, 0), StoredSlots());
                 Assert.False(game.IsOpen<UIPopupTouchBlock>());
@@ -134,7 +134,7 @@ public sealed class UIKitsPageScene : IDisposable
     private static void Mount(GameLaunch game, int kit, string toastKey)
     {
         game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked && !game.IsOpen<UIPopupToastMessage>());
-        game.Step($"the player clicks kit {kit}", () => game.Click(CellOf(kit)._root!));
+        game.Step($"the player clicks kit {kit}", () => game.Click(CellOf(kit).CurrentButton!));
         game.Until($"the toast says {toastKey}", () => game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == toastKey.L10N());
         game.Until("the toast went", () => !game.IsOpen<UIPopupToastMessage>());
     }
