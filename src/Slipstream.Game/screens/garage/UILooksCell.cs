@@ -414,6 +414,9 @@ public partial class UILooksCell : RecyclingScrollerCellView, ITutorialTargetCel
         var row = data.GetTable<LookDataTable>();
         SetBackground(ItemCategory.Horn, row?.Grade ?? data.Grade);
         SetIcon(row is null ? null : UIUtility.GetIcon(eAtlasType.IconSquare, row.Icon));
+
+        // A horn had only by a message says its row's message, as the other kinds do.
+        _unlockMessage = row?.Message ?? "";
         SetIconTexture(null);
         EngineUtility.SetActive(_parent?.IsEquipped(data) == true, _inUseCur);
     }
