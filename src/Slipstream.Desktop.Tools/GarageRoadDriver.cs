@@ -220,7 +220,7 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 {
                     Shoot(KitShot);
                     var slot = Page<UIKitsPage>(hud)?.Slot._slot0;
-                    Say($"the first kit slot holds {slot?.KitNo} ('{slot?._name?.Value}'), the toast '{_kitToast}'");
+                    Say($"the first kit slot holds {slot?.SerialNo} ('{slot?.Shown._textKitName?.Value}'), the toast '{_kitToast}'");
                     Escape(Step.ToFlag);
                 }
 
