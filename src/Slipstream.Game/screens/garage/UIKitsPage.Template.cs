@@ -64,13 +64,13 @@ public sealed partial class UIKitsPage
         var view = new UIKitSlot.SlotInfo { _root = root.GameObject };
         view._imageBg = LobbyTemplateKit.Image(rect, "Bg", new Color(1f, 1f, 1f, 0.15f), left, new Vector2(16, 0), new Vector2(80, 80));
         view._imageIcon = LobbyTemplateKit.Image(rect, "Icon", Color.White, left, new Vector2(20, 0), new Vector2(72, 72));
-        view._textKitName = PopupTemplateKit.Label(rect, "Name", 20, TextAnchor.MiddleLeft, left, new Vector2(112, 22), new Vector2(176, 30));
-        view._textKitGrade = PopupTemplateKit.Label(rect, "Grade", 14, TextAnchor.MiddleLeft, left, new Vector2(112, -4), new Vector2(124, 22));
-        view._textDesc = PopupTemplateKit.Label(rect, "Option", 15, TextAnchor.MiddleLeft, left, new Vector2(112, -28), new Vector2(124, 24));
-        var amount = LobbyTemplateKit.Group(rect, "Amount", left, new Vector2(240, -28), new Vector2(48, 24));
+        view._textKitName = PopupTemplateKit.Label(rect, "Name", 20, TextAnchor.MiddleLeft, left, new Vector2(112, 28), new Vector2(176, 28));
+        view._textKitGrade = PopupTemplateKit.Label(rect, "Grade", 14, TextAnchor.MiddleLeft, left, new Vector2(112, 2), new Vector2(124, 22));
+        view._textDesc = PopupTemplateKit.Label(rect, "Option", 15, TextAnchor.MiddleLeft, left, new Vector2(112, -26), new Vector2(176, 26));
+        var amount = LobbyTemplateKit.Group(rect, "Amount", left, new Vector2(240, 2), new Vector2(48, 24));
         view._amountOn = amount.GameObject;
         view._textAmount = PopupTemplateKit.Label(amount, "Count", 15, TextAnchor.MiddleRight, Centre, Vector2.Zero, new Vector2(48, 24));
-        var zero = PopupTemplateKit.Label(rect, "AmountZero", 15, TextAnchor.MiddleRight, left, new Vector2(240, -28), new Vector2(48, 24));
+        var zero = PopupTemplateKit.Label(rect, "AmountZero", 15, TextAnchor.MiddleRight, left, new Vector2(240, 2), new Vector2(48, 24));
         zero.Value = "x0";
         zero.Color = new Color(1f, 0.45f, 0.4f);
         view._amountZero = zero.GameObject;
