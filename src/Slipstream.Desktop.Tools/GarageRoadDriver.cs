@@ -203,7 +203,7 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 }
                 else if (Page<UIKitsPage>(hud)?.GetComponentsInChildren<UILooksCell>().FirstOrDefault(static c => c.GameObject.ActiveInHierarchy && c.Data?.SerialNo == MountedKit) is { } kit)
                 {
-                    Click(kit._root, Step.KitPicked, $"the kit {MountedKit}");
+                    Click(kit.CurrentButton, Step.KitPicked, $"the kit {MountedKit}");
                 }
                 else
                 {
@@ -220,7 +220,7 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 {
                     Shoot(KitShot);
                     var slot = Page<UIKitsPage>(hud)?.Slot._slot0;
-                    Say($"the first kit slot holds {slot?.KitNo} ('{slot?._name?.Value}'), the toast '{_kitToast}'");
+                    Say($"the first kit slot holds {slot?.SerialNo} ('{slot?.Shown._textKitName?.Value}'), the toast '{_kitToast}'");
                     Escape(Step.ToFlag);
                 }
 
@@ -237,7 +237,7 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 break;
             case Step.Plate when Settled(hud, LobbyPageType.LicensePlate) && Frames >= SettleFrames:
                 Shoot(PlateShot);
-                var add = Page<UILicensePlatePage>(hud)?.GetComponentsInChildren<UILooksCell>()
+                var add = Page<UILicensePlatePage>(hud)?.GetComponentsInChildren<UILooksLicensePlateCell>()
                     .FirstOrDefault(c => c.GameObject.ActiveInHierarchy && c.Data is { Category: ItemCategory.CustomLicenseFrame, SerialNo: UILicensePlatePage.AddEntryNo });
                 if (add is null)
                 {
@@ -246,7 +246,7 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                     break;
                 }
 
-                Click(add._root, Step.PlateEditor, "a new custom plate");
+                Click(add._btnAddCustomPlate, Step.PlateEditor, "a new custom plate");
                 break;
             case Step.PlateEditor when Page<UILicensePlatePage>(hud) is { _editPlate: var editor } && editor.IsActive() && Lasted(SettleFrames):
                 Shoot(PlateEditorShot);
@@ -285,7 +285,7 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
             case Step.Horn when Settled(hud, LobbyPageType.Horn) && Frames >= SettleFrames && !UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>():
                 var cell = Page<UIHornPage>(hud)?.GetComponentsInChildren<UILooksCell>().FirstOrDefault(c => c.GameObject.ActiveInHierarchy && c.Data is not null);
                 _horn = cell?.Data?.SerialNo ?? 0;
-                Click(cell?._root, Step.HornApplied, "horn " + cell?.Data?.SerialNo);
+                Click(cell?.CurrentButton, Step.HornApplied, "horn " + cell?.Data?.SerialNo);
                 break;
             // A kept guest's kart already wears the horn from the last visit: no toast comes, the horn page shows it worn.
             case Step.HornApplied when (UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>() && Frames >= 10)
@@ -326,7 +326,7 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 break;
             case Step.Decal when Settled(hud, LobbyPageType.Decal) && Frames >= SettleFrames && DecalManager.Instance.TargetBase is not null:
                 var decal = Page<UIDecalPage>(hud)?.GetComponentsInChildren<UILooksCell>().FirstOrDefault(c => c.GameObject.ActiveInHierarchy && c.Data?.SerialNo == FreeDecal);
-                Click(decal?._root, Step.DecalAimed, "decal " + FreeDecal);
+                Click(decal?.CurrentButton, Step.DecalAimed, "decal " + FreeDecal);
                 break;
             case Step.DecalAimed when Frames >= 10 && Page<UIDecalPage>(hud) is { IsTargetMissing: false, _control.IsActivate: true } aimed:
                 Click(aimed._applied._applyBtn, Step.DecalApplied, "apply");
@@ -346,12 +346,12 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
             case Step.Wheel when Settled(hud, LobbyPageType.Wheel) && Frames >= SettleFrames && TireCell(hud, TriedTire) is { } tried:
                 Shoot(WheelShot);
                 Say($"the wheel page lists tyres {string.Join(",", Page<UITirePage>(hud)!.GetComponentsInChildren<UILooksCell>().Where(c => c.GameObject.ActiveInHierarchy && c.Data is not null).Select(c => c.Data!.SerialNo))}");
-                Click(tried._root, Step.TireTried, "tyre " + TriedTire);
+                Click(tried.CurrentButton, Step.TireTried, "tyre " + TriedTire);
                 break;
             case Step.TireTried when Frames >= 10 && StageWheels(hud) == TirePrefab(TriedTire):
                 Shoot(TireTriedShot);
                 Say($"the kart tries tyre {Page<UITirePage>(hud)?.SelectNo}: its wheels show {StageWheels(hud)}");
-                Click(TireCell(hud, FreeTire)?._root, Step.TireApplied, "tyre " + FreeTire);
+                Click(TireCell(hud, FreeTire)?.CurrentButton, Step.TireApplied, "tyre " + FreeTire);
                 break;
             // A kept guest's kart wears the free tyre from the last visit: no toast comes, its wheels show it.
             case Step.TireApplied when ((UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>() && Frames >= 10) || (Frames >= SettleFrames * 2

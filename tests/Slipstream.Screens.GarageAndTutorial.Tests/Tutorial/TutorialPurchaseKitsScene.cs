@@ -78,11 +78,11 @@ public sealed class TutorialPurchaseKitsScene : IDisposable
                 Assert.Equal(LobbyPageType.Kits, Hud().CurPageType);
                 Assert.Equal(Text("Tutorial_PurchaseKits_2"), Overlay()!.MessageText);
             });
-            game.Step($"the player presses kit {Kit} in the list", () => game.Click(CellOf(Kit)._root!));
+            game.Step($"the player presses kit {Kit} in the list", () => game.Click(CellOf(Kit).CurrentButton!));
             game.Until("the kit is in the first slot and the tour points at its buy button", () =>
                 Overlay()?.MessageText == Text("Tutorial_PurchaseKits_3") && Overlay()!.Target?.GameObject.Name == UIKitsPage.BuyButtonName(0));
             game.Step("the lobby stored the kit in the slot", () => Assert.Equal(Kit, StoredFirstSlot(account)));
-            game.Step("the player presses the slot's buy button", () => game.Click(Page<UIKitsPage>()._slot._slot0!._buyBtn!));
+            game.Step("the player presses the slot's buy button", () => game.Click(Page<UIKitsPage>()._slot._slot0!._btnBuy!));
             game.Until("the purchase popup is up with the tour's last step over its free button", () =>
                 game.IsOpen<UIPopupShopBuy>() && Overlay()?.MessageText == Text("Tutorial_PurchaseKits_4")
                 && Overlay()!.Target?.GameObject.Name == UIPopupShopBuy.FreeButtonName);

@@ -47,11 +47,21 @@ public abstract partial class BaseLawnMowerLooksPage : BaseLawnMowerPage
     /// <summary>The toast of a change the lobby refused.</summary>
     public string _msgRefused = "";
 
+    /// <summary>The clip the page's cells play on a click; empty keeps each cell's own.</summary>
+    public string _clickSound = "";
+
     [NonSerialized]
     protected int _selectNo;
 
     [NonSerialized]
     protected LooksData? _selectData;
+
+    /// <summary>The selected applied decal slot's place in the kart's list; −1 for none.</summary>
+    [NonSerialized]
+    protected int _selectAppliedIdx = -1;
+
+    [NonSerialized]
+    protected AppliedData? _selectAppliedData;
 
     [NonSerialized]
     protected int _equipNo;
@@ -79,6 +89,12 @@ public abstract partial class BaseLawnMowerLooksPage : BaseLawnMowerPage
 
     public int EquipNo => _equipNo;
 
+    public int SelectAppliedIdx => _selectAppliedIdx;
+
+    public AppliedData? SelectAppliedData => _selectAppliedData;
+
+    public string ClickSound => _clickSound;
+
     /// <summary>The collection of the worn item; None for a table item (or none worn).</summary>
     public NFTType EquipNFTType => _equipNFTType;
 
@@ -104,6 +120,8 @@ public abstract partial class BaseLawnMowerLooksPage : BaseLawnMowerPage
         base.Enter(parameters);
         _selectLawnMowerInfo = UserData.Instance.UserInfo?.KartInfoList?.GetValueOrDefault(SelectMowerInfo);
         _isPurchased = _isApplied = false;
+        _selectAppliedIdx = -1;
+        _selectAppliedData = null;
     }
 
     /// <summary>A visit only to change equipment ends with the page.</summary>
@@ -153,6 +171,11 @@ public abstract partial class BaseLawnMowerLooksPage : BaseLawnMowerPage
 
     /// <summary>A list cell of the page was clicked with its item.</summary>
     public virtual void OnClickCell(LooksData? data)
+    {
+    }
+
+    /// <summary>An applied decal slot of the page was clicked.</summary>
+    public virtual void OnClickAppliedCell(AppliedData data)
     {
     }
 

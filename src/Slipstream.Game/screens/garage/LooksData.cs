@@ -34,6 +34,9 @@ public sealed class LooksData
 
     public NFTType nftType { get; set; }
 
+    /// <summary>A colour an item may carry; no page reads or writes it.</summary>
+    public Slipstream.Engine.Color KartColor { get; set; } = Slipstream.Engine.Color.White;
+
     /// <summary>An item of one of the tables of the shared looks layout (tyres, horns …), not yet known to be unlocked.</summary>
     public static LooksData Of(LookDataTable row, ItemCategory category) =>
         Of(row, category, row.SerialNo, row.Grade, row.DisplayOrder, row.UnlockType, row.UnlockValue, row.ApplyCoin, row.DeleteCoin);

@@ -69,17 +69,24 @@ public sealed class LooksListPanel : IRecyclingScrollerDelegate
         var view = scroller.GetCellView(_cellView!);
         if (view is UILooksCell cell && _parent is { } page && dataIndex < _selectedItemList.Count)
         {
-            cell.SetData(page, _selectedItemList[dataIndex]);
+            var item = _selectedItemList[dataIndex];
+            if (cell is UILooksLicensePlateCell plate)
+            {
+                plate.SetCustomLicensePlate(item.Category == Protocol.Records.Enums.ItemCategory.CustomLicenseFrame ? UILicensePlatePage.CustomPlate(item.SerialNo) : null);
+            }
+
+            cell.SetData(page, item);
         }
 
         return view;
     }
 
-    /// <summary>The list along the page's bottom, its cell and its page arrows; the list is returned.</summary>
-    public RecyclingScroller Build(RectTransform page, string name)
+    /// <summary>The list along the page's bottom, its cell (a looks cell, or the one <paramref name="cell"/> builds) and
+    /// its page arrows; the list is returned.</summary>
+    public RecyclingScroller Build(RectTransform page, string name, Func<RectTransform, UILooksCell>? cell = null)
     {
         _recyclingScroller = LobbyTemplateKit.RecyclingList(page, name, new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(1060, UILooksCell.CellSize.Y), horizontal: true, spacing: 12);
-        _cellView = UILooksCell.Build(page);
+        _cellView = (cell ?? UILooksCell.Build)(page);
         ListPageArrows.Build(page, _arrows, 40);
         return _recyclingScroller;
     }

@@ -28,7 +28,8 @@ public sealed partial class UIDecalPage
     {
         public Text? _appliedCount;
 
-        public List<Slot> _slots = [];
+        /// <summary>The rows of three slots, top first.</summary>
+        public List<UILooksAppliedCell> _rows = [];
 
         public UIActivateControllButton? _resetBtn;
 
@@ -46,12 +47,6 @@ public sealed partial class UIDecalPage
         public void Initialize(UIDecalPage parent)
         {
             _parent = parent;
-            for (var i = 0; i < _slots.Count; i++)
-            {
-                var index = i;
-                _slots[i]._button?.OnClick.AddListener(() => parent.OnClickAppliedCell(index));
-            }
-
             _resetBtn?.onClick.AddListener(OnClickReset);
             _modifyBtn?.onClick.AddListener(OnClickModify);
             _applyBtn?.onClick.AddListener(OnClickApply);
@@ -71,22 +66,12 @@ public sealed partial class UIDecalPage
 
             var decals = page.AppliedInfoList;
             var total = page.DecalCount;
-            for (var i = 0; i < _slots.Count; i++)
+
+            // Slot i holds the kart's i-th decal, an empty placeholder while i is below the kart's count, else nothing.
+            AppliedData? SlotData(int i) => i < decals.Count && i < total ? AppliedData.Of(decals[i].SerialNo, i) : i < total ? new AppliedData { AppliedNo = i } : null;
+            for (var r = 0; r < _rows.Count; r++)
             {
-                var slot = _slots[i];
-                var decal = i < total ? decals.ElementAtOrDefault(i) : null;
-                EngineUtility.SetActive(decal is not null, slot._button);
-                if (decal is null)
-                {
-                    continue;
-                }
-
-                if (slot._icon != null)
-                {
-                    slot._icon.Sprite = UIUtility.GetIcon(Assets.Resources.AppResourceManager.eAtlasType.TextureDecal, Tables.Row<DecalDataTable>(decal.SerialNo)?.Icon ?? "");
-                }
-
-                EngineUtility.SetActive(i == page.SelectAppliedIdx, slot._selected);
+                _rows[r].SetData(page, SlotData(3 * r), SlotData((3 * r) + 1), SlotData((3 * r) + 2));
             }
 
             if (_appliedCount != null)
@@ -117,6 +102,12 @@ public sealed partial class UIDecalPage
             _modifyBtn?.SetEnableObject(!page.IsTargetMissing && page.SelectAppliedIdx >= 0);
             _resetBtn?.SetEnableObject(page.AppliedInfoList.Count > 0);
         }
+
+        /// <summary>Every slot cell, in the kart's list order.</summary>
+        public IEnumerable<UILooksCell> Slots => _rows.SelectMany(r => r.Slots);
+
+        /// <summary>The slot cell of the kart's <paramref name="index"/>-th decal.</summary>
+        public UILooksCell SlotCell(int index) => Slots.ElementAt(index);
 
         /// <summary>The fee of one slot, or of every applied decal for −1.</summary>
         public long GetRemovePrice(int index)
@@ -163,16 +154,5 @@ public sealed partial class UIDecalPage
 
             page.RequestReset(MoneyType.Silver, GetRemovePrice(-1), page.SendRequestReset);
         }
-    }
-
-    /// <summary>One applied slot: its button, the decal's icon and the selection frame.</summary>
-    [Serializable]
-    public sealed class Slot
-    {
-        public Button? _button;
-
-        public Image? _icon;
-
-        public Image? _selected;
     }
 }

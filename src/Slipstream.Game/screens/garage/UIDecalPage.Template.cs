@@ -14,8 +14,6 @@ public sealed partial class UIDecalPage
     /// <summary>The kart's decal slots at most (two rows of three).</summary>
     public const int SlotCount = 6;
 
-    private static readonly Vector2 SlotSize = new(72, 72);
-
     /// <summary>The back button, the title and the goods bar; the action buttons at the left; the applied slots and
     /// their count at the right; the aim marker in the middle with its scale, turn, flip and delete controls beside it;
     /// the decal list along the bottom.</summary>
@@ -38,17 +36,9 @@ public sealed partial class UIDecalPage
         // Below the band a toast's strip takes under the goods bar, so the count stays readable while one shows.
         var slots = LobbyTemplateKit.Group(rect, "AppliedSlots", topRight, new Vector2(-260, -190), new Vector2(240, 200));
         applied._appliedCount = PopupTemplateKit.Label(slots, "Count", 24, TextAnchor.MiddleRight, new Vector2(0f, 1f), new Vector2(0, 0), new Vector2(240, 36));
-        for (var i = 0; i < SlotCount; i++)
+        for (var r = 0; r < SlotCount / 3; r++)
         {
-            var position = new Vector2((i % 3) * 82, -44 - ((i / 3) * 82));
-            var bg = LobbyTemplateKit.Image(slots, $"Slot{i}", LobbyTemplateKit.BarColor, new Vector2(0f, 1f), position, SlotSize, raycast: true);
-            var button = bg.GameObject.AddComponent<Button>();
-            var slotRect = (RectTransform)bg.Transform;
-            var selected = LobbyTemplateKit.Image(slotRect, "Selected", PopupTemplateKit.AccentColor, new Vector2(0.5f, 0.5f), Vector2.Zero, SlotSize);
-            selected.GameObject.SetActive(false);
-            var icon = LobbyTemplateKit.Image(slotRect, "Icon", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, SlotSize - new Vector2(12, 12));
-            bg.GameObject.SetActive(false);
-            applied._slots.Add(new Slot { _button = button, _icon = icon, _selected = selected });
+            applied._rows.Add(UILooksAppliedCell.Build(slots, $"Row{r}", new Vector2(0, -44 - (r * (UILooksAppliedCell.SlotSize.Y + UILooksAppliedCell.SlotGap)))));
         }
 
         BuildControl(rect, page._control);

@@ -44,9 +44,6 @@ public sealed partial class UIDecalPage : BaseLawnMowerLooksPage
     [NonSerialized]
     private Lobby3DLooks? _modelLooks;
 
-    [NonSerialized]
-    private int _selectAppliedIdx = -1;
-
     /// <summary>The body the page made (or is making) the painter's target on this visit.</summary>
     [NonSerialized]
     private GameObject? _targetBody;
@@ -63,9 +60,6 @@ public sealed partial class UIDecalPage : BaseLawnMowerLooksPage
         _msgRequestUnlock = "Decal_Unlock_Ask";
         _msgRefused = "Decal_Refused";
     }
-
-    /// <summary>The selected applied slot's position in the kart's list; −1 for none.</summary>
-    public int SelectAppliedIdx => _selectAppliedIdx;
 
     /// <summary>Whether the aim misses the kart (apply and modify are disabled then).</summary>
     public bool IsTargetMissing => _isTargetMissing;
@@ -188,15 +182,16 @@ public sealed partial class UIDecalPage : BaseLawnMowerLooksPage
     }
 
     /// <summary>An applied slot: its decal becomes the preview at its stored placement.</summary>
-    public void OnClickAppliedCell(int appliedNo)
+    public override void OnClickAppliedCell(AppliedData data)
     {
-        if (appliedNo < 0 || appliedNo >= AppliedInfoList.Count)
+        if (data.AppliedNo < 0 || data.AppliedNo >= AppliedInfoList.Count)
         {
             return;
         }
 
         ClearSelection();
-        _selectAppliedIdx = appliedNo;
+        _selectAppliedIdx = data.AppliedNo;
+        _selectAppliedData = new AppliedData().Copy(data);
         RefreshPanels();
     }
 
@@ -420,6 +415,7 @@ public sealed partial class UIDecalPage : BaseLawnMowerLooksPage
     {
         base.ClearSelection();
         _selectAppliedIdx = -1;
+        _selectAppliedData = null;
     }
 
     protected override void RefreshPanels()

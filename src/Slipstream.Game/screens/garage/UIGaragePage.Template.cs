@@ -210,7 +210,8 @@ public sealed partial class UIGaragePage
     {
         // Three rows of three fit between the gauges and the kart list below.
         var button = PopupTemplateKit.Button(menu, name, key, TopLeft, new Vector2(column * 104, -(row * 42)), new Vector2(100, 40), LobbyTemplateKit.BarColor);
-        var badge = LobbyTemplateKit.Image((RectTransform)button.Transform, "New", LobbyTemplateKit.BadgeColor, TopRight, new Vector2(-4, -4), new Vector2(12, 12));
+        // The new-item dot sits on the button's corner, above its label, so a long name stays readable beside it.
+        var badge = LobbyTemplateKit.Image((RectTransform)button.Transform, "New", LobbyTemplateKit.BadgeColor, TopRight, new Vector2(6, 8), new Vector2(12, 12));
         badge.GameObject.SetActive(false);
         return new ButtonInfo { Button = button, New = badge };
     }

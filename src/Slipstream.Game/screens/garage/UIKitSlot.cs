@@ -1,141 +1,270 @@
 using System.Globalization;
+using Slipstream.Engine;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Screens.Shop;
+using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
+using Slipstream.Game.Ui.Widgets;
 using static Slipstream.Game.Assets.Resources.AppResourceManager;
 
 namespace Slipstream.Game.Screens.Garage;
 
 /// <summary>
-/// One kit slot of the kits page: the kit it holds (or its empty look), whether it is the slot a kit goes into, and
-/// the buttons to choose the slot and to take its kit out.
+/// One kit slot of the kits page: the kit the shown kart holds in it (or its empty look), in its normal look or as the
+/// slot the next kit goes into; its buttons choose the slot, take its kit out (the chosen slot only) and buy more of
+/// its kit.
 /// </summary>
 public sealed class UIKitSlot : MonoBehaviour
 {
-    public Button? _selectBtn;
-
-    public Image? _selected;
-
-    public Image? _bgImage;
-
-    public Image? _iconImage;
-
-    public Text? _name;
-
-    public Text? _empty;
-
-    /// <summary>What the kit does: its first option's description.</summary>
-    public Text? _option;
-
-    /// <summary>How many of the kit the player holds.</summary>
-    public Text? _count;
-
-    public Button? _releaseBtn;
-
-    /// <summary>Buys more of the kit the slot holds.</summary>
-    public Button? _buyBtn;
-
-    [NonSerialized]
-    private UIKitsPage? _page;
-
-    [NonSerialized]
-    private int _index;
-
-    [NonSerialized]
-    private int _kitNo;
-
-    [NonSerialized]
-    private bool _isSelected;
-
-    public int Index => _index;
-
-    public int KitNo => _kitNo;
-
-    public bool IsSelected => _isSelected;
-
-    public KitDataTable? KitDataTable => _kitNo > 0 ? Tables.Row<KitDataTable>(_kitNo) : null;
-
-    public void Initialize(UIKitsPage page, int index)
+    /// <summary>Whether the slot is the one that takes the next kit.</summary>
+    public enum SlotMode
     {
-        _page = page;
-        _index = index;
-        _selectBtn?.OnClick.AddListener(() => page.Slot.SelectSlot(index));
-        _releaseBtn?.OnClick.AddListener(Release);
-        _buyBtn?.OnClick.AddListener(() =>
+        None = 0,
+        Select = 1,
+    }
+
+    /// <summary>One look of the slot: its kit's grade, name, what it does, its picture and how many the player holds,
+    /// or the empty look.</summary>
+    [Serializable]
+    public sealed class SlotInfo
+    {
+        public GameObject? _root;
+
+        public GameObject? _emptyRoot;
+
+        /// <summary>Shown only while a kit is mounted.</summary>
+        public List<GameObject> _equipObjs = [];
+
+        public Text? _textKitGrade;
+
+        public Text? _textKitName;
+
+        /// <summary>One mark per grade; the kit's grade's alone shows (a look without marks names the grade instead).</summary>
+        public List<GameObject> _kitGrade = [];
+
+        public Text? _textDesc;
+
+        public Image? _imageBg;
+
+        public Image? _imageIcon;
+
+        public GameObject? _amountZero;
+
+        public GameObject? _amountOn;
+
+        public Text? _textAmount;
+
+        [NonSerialized]
+        private UIKitsPage.SlotPanel? _parent;
+
+        [NonSerialized]
+        private KitDataTable? _table;
+
+        [NonSerialized]
+        private LooksData? _lookData;
+
+        public void Initialize(UIKitsPage.SlotPanel parent) => _parent = parent;
+
+        /// <summary>Shows the kit (its row and the page's entry for it), or the empty look without either.</summary>
+        public void SetData(KitDataTable? table, LooksData? lookData)
         {
-            if (_kitNo > 0)
+            (_table, _lookData) = (table, lookData);
+            var shown = table is not null && lookData is not null;
+            _emptyRoot?.SetActive(!shown);
+            foreach (var equip in _equipObjs)
             {
-                page.BuyKit(_kitNo);
+                equip.SetActive(shown);
+            }
+
+            if (!shown)
+            {
+                _amountZero?.SetActive(false);
+                _amountOn?.SetActive(false);
+                return;
+            }
+
+            if (_imageBg != null)
+            {
+                _imageBg.Sprite = UIUtility.GetItemGradeBG(ItemCategory.Performance_Kit, table!.Grade);
+            }
+
+            if (_kitGrade.Count > 0)
+            {
+                for (var i = 0; i < _kitGrade.Count; i++)
+                {
+                    _kitGrade[i].SetActive(i == table!.Grade);
+                }
+            }
+            else if (_textKitGrade != null)
+            {
+                _textKitGrade.Value = UIUtility.GetGradeName((GradeType)table!.Grade) ?? "";
+                _textKitGrade.Color = UIUtility.GetGradeColor(table.Grade);
+            }
+
+            if (_textKitName != null)
+            {
+                _textKitName.Value = table!.Name.L10N();
+            }
+
+            if (_textDesc != null)
+            {
+                _textDesc.Value = table!.Options is [var first, ..] && Tables.Row<KitOptionDataTable>(first) is { } option ? option.Desc.L10N() : "";
+            }
+
+            if (_imageIcon != null)
+            {
+                _imageIcon.Sprite = UIUtility.GetIcon(eAtlasType.IconSquare, table!.Icon);
+            }
+
+            var count = lookData!.Count;
+            _amountZero?.SetActive(count < 1);
+            _amountOn?.SetActive(count >= 1);
+            if (_textAmount != null)
+            {
+                _textAmount.Value = string.Format(CultureInfo.InvariantCulture, "x{0}", count);
+            }
+        }
+
+        public void SetEnable(bool enable) => _root?.SetActive(enable);
+
+        public bool IsEnable() => _root is { ActiveSelf: true };
+
+        public bool IsEquipKit() => _table is not null;
+    }
+
+    [NonSerialized]
+    private SlotMode _mode;
+
+    public GameObject? _root;
+
+    public SlotInfo _diselect = new();
+
+    public SlotInfo _selected = new();
+
+    public UIActivateControllButton? _btnSelect;
+
+    public Button? _btnRelease;
+
+    public UIActivateControllButton? _btnBuy;
+
+    [NonSerialized]
+    private UIKitsPage.SlotPanel? _parent;
+
+    [NonSerialized]
+    private int _slotIndex;
+
+    [NonSerialized]
+    private int _serialNo;
+
+    [NonSerialized]
+    private LooksData? _lookData;
+
+    [NonSerialized]
+    private KitDataTable? _table;
+
+    /// <summary>The mounted kit's serial number; 0 for an empty slot.</summary>
+    public int SerialNo => _serialNo;
+
+    public int SlotIndex => _slotIndex;
+
+    public KitDataTable? Table => _table;
+
+    public LooksData? Data => _lookData;
+
+    /// <summary>The look in effect.</summary>
+    public SlotInfo Shown => _mode == SlotMode.Select ? _selected : _diselect;
+
+    public SlotMode GetSlotMode() => _mode;
+
+    public void Initialize(UIKitsPage.SlotPanel parent, int index)
+    {
+        (_parent, _slotIndex) = (parent, index);
+        _diselect.Initialize(parent);
+        _selected.Initialize(parent);
+        _btnSelect?.onClick.AddListener(OnClickSelect);
+        _btnRelease?.OnClick.AddListener(OnClickRelease);
+        _btnBuy?.onClick.AddListener(OnClickBuy);
+    }
+
+    /// <summary>Shows a kit (below 1: the empty slot) in both looks.</summary>
+    public void SetData(int serialNo)
+    {
+        if (serialNo < 1)
+        {
+            (_serialNo, _table, _lookData) = (0, null, null);
+        }
+        else
+        {
+            _serialNo = serialNo;
+            _table = Tables.Row<KitDataTable>(serialNo);
+            _lookData = _table is null ? null : _parent?.Page?.GetKitData(_table.SerialNo);
+        }
+
+        _diselect.SetData(_table, _lookData);
+        _selected.SetData(_table, _lookData);
+    }
+
+    /// <summary>Makes the slot the one that takes the next kit, or not; the look follows.</summary>
+    public void Select(bool select)
+    {
+        _mode = select ? SlotMode.Select : SlotMode.None;
+        _selected.SetEnable(select);
+        _diselect.SetEnable(!select);
+        if (!select && _btnSelect is { } button && !button.GameObject.ActiveSelf)
+        {
+            Debug.LogError("ButtonSelect of UIKitSlot is disabled");
+            button.GameObject.SetActive(true);
+        }
+    }
+
+    public void SetEnable(bool enable) => _root?.SetActive(enable);
+
+    /// <summary>Chooses this slot (the other is no longer chosen); the chosen slot ignores it.</summary>
+    public void OnClickSelect()
+    {
+        if (_mode == SlotMode.None)
+        {
+            _parent?.SelectSlot(_slotIndex);
+        }
+    }
+
+    /// <summary>Takes the kit out: only of the chosen slot.</summary>
+    public void OnClickRelease()
+    {
+        if (_mode == SlotMode.Select && _serialNo > 0)
+        {
+            _parent?.Page?.CheckMountKit(0, _slotIndex);
+        }
+    }
+
+    /// <summary>Opens the purchase of more of the slot's kit; at the player's limit for it the limit message shows
+    /// instead. After a purchase the page's selected item is this kit and the page shows the new count.</summary>
+    public void OnClickBuy()
+    {
+        if (_parent?.Page is not { } page || _table is not { } table || ExtensionFunctions.GetKitShopProduct(table.SerialNo) is not { } product)
+        {
+            return;
+        }
+
+        if (Tables.Row<RewardItemDataTable>(product.RewardNo) is { } reward && UserData.Instance.IsMaxGoods(reward))
+        {
+            return;
+        }
+
+        var (serialNo, lookData) = (_serialNo, _lookData);
+        UIPopupShopBuy.OpenFor(ProductBuyType.Kit, serialNo, ProductBuyFunnel.Kit, () =>
+        {
+            if (page != null)
+            {
+                page.SelectKit(serialNo, lookData);
+                page.CallbackSuccessBuy();
             }
         });
-    }
-
-    /// <summary>Shows a kit (0: the empty slot).</summary>
-    public void SetData(int kitNo)
-    {
-        _kitNo = kitNo;
-        var row = KitDataTable;
-        EngineUtility.SetActive(row is not null, _iconImage);
-        EngineUtility.SetActive(row is not null, _bgImage);
-        EngineUtility.SetActive(row is not null, _name);
-        EngineUtility.SetActive(row is not null, _option);
-        EngineUtility.SetActive(row is not null, _count);
-        EngineUtility.SetActive(row is null, _empty);
-        EngineUtility.SetActive(row is not null, _releaseBtn);
-        EngineUtility.SetActive(row is not null, _buyBtn);
-        if (row is null)
-        {
-            return;
-        }
-
-        if (_iconImage != null)
-        {
-            _iconImage.Sprite = UIUtility.GetIcon(eAtlasType.IconSquare, row.Icon);
-        }
-
-        if (_bgImage != null)
-        {
-            _bgImage.Sprite = UIUtility.GetItemGradeBG(ItemCategory.Performance_Kit, row.Grade);
-        }
-
-        if (_name != null)
-        {
-            _name.Value = row.Name.L10N();
-        }
-
-        if (_option != null)
-        {
-            _option.Value = row.Options is [var first, ..] && Tables.Row<KitOptionDataTable>(first) is { } option ? option.Desc.L10N() : "";
-        }
-
-        if (_count != null)
-        {
-            _count.Value = string.Format(CultureInfo.InvariantCulture, "x{0}", _page?.GetKitCount(kitNo) ?? 0);
-        }
-    }
-
-    public void Select(bool selected)
-    {
-        _isSelected = selected;
-        EngineUtility.SetActive(selected, _selected);
-    }
-
-    /// <summary>Takes the kit out: asked of the lobby only for the selected slot (a release of another slot selects it first).</summary>
-    public void Release()
-    {
-        if (_page == null || _kitNo == 0)
-        {
-            return;
-        }
-
-        if (!_isSelected)
-        {
-            _page.Slot.SelectSlot(_index);
-        }
-
-        _page.CheckMountKit(0, _index);
     }
 }

@@ -29,13 +29,16 @@ public sealed partial class UIKitsPage
         private UIKitsPage? _parent;
 
         /// <summary>The index of the selected slot, -1 when none is.</summary>
-        public int SelectedIndex => _slot0 is { IsSelected: true } ? 0 : _slot1 is { IsSelected: true } ? 1 : -1;
+        public int SelectedIndex => IsSelected(_slot0) ? 0 : IsSelected(_slot1) ? 1 : -1;
+
+        /// <summary>The page the slots belong to.</summary>
+        public UIKitsPage? Page => _parent;
 
         public void Initialize(UIKitsPage parent)
         {
             _parent = parent;
-            _slot0?.Initialize(parent, 0);
-            _slot1?.Initialize(parent, 1);
+            _slot0?.Initialize(this, 0);
+            _slot1?.Initialize(this, 1);
         }
 
         public void Enter()
@@ -55,11 +58,11 @@ public sealed partial class UIKitsPage
         {
             var slots = _parent?._selectMowerData?.LawnMowerDataTable?.KitSlot ?? 0;
             var kits = _parent?._selectMowerData?.LawnMowerInfo.KartkitInfo;
-            EngineUtility.SetActive(slots > 0, _slot0);
-            EngineUtility.SetActive(slots > 1, _slot1);
+            _slot0?.SetEnable(slots > 0);
+            _slot1?.SetEnable(slots > 1);
             _slot0?.SetData(kits?.Slot1 ?? 0);
             _slot1?.SetData(kits?.Slot2 ?? 0);
-            if (slots < 2 && _slot1 is { IsSelected: true })
+            if (slots < 2 && IsSelected(_slot1))
             {
                 SelectSlot(0);
             }
@@ -68,21 +71,19 @@ public sealed partial class UIKitsPage
         /// <summary>The slot that holds the kit asks for its release when it is the selected one; false when no slot holds it.</summary>
         public bool ReleaseKit(int sn)
         {
-            var slot = _slot0 != null && _slot0.GameObject.ActiveSelf && _slot0.KitNo == sn ? _slot0
-                : _slot1 != null && _slot1.GameObject.ActiveSelf && _slot1.KitNo == sn ? _slot1 : null;
+            var slot = _slot0 != null && _slot0.GameObject.ActiveSelf && _slot0.SerialNo == sn ? _slot0
+                : _slot1 != null && _slot1.GameObject.ActiveSelf && _slot1.SerialNo == sn ? _slot1 : null;
             if (slot == null)
             {
                 return false;
             }
 
-            if (slot.IsSelected)
-            {
-                _parent?.CheckMountKit(0, slot.Index);
-            }
-
+            slot.OnClickRelease();
             return true;
         }
 
-        public KitDataTable? GetKitDataTable(int slotIdx) => (slotIdx == 0 ? _slot0 : _slot1)?.KitDataTable;
+        public KitDataTable? GetKitDataTable(int slotIdx) => (slotIdx == 0 ? _slot0 : _slot1)?.Table;
+
+        private static bool IsSelected(UIKitSlot? slot) => slot?.GetSlotMode() == UIKitSlot.SlotMode.Select;
     }
 }

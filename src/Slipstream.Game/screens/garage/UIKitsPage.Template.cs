@@ -36,20 +36,46 @@ public sealed partial class UIKitsPage
         var size = new Vector2(420, 110);
         var rect = LobbyTemplateKit.Group(page, name, new Vector2(0f, 1f), new Vector2(40, -180 - (index * 130)), size);
         var slot = rect.GameObject.AddComponent<UIKitSlot>();
-        slot._selectBtn = PopupTemplateKit.Button(rect, "Select", "", Centre, Vector2.Zero, size, LobbyTemplateKit.BarColor);
-        var button = (RectTransform)slot._selectBtn.Transform;
-        slot._selected = LobbyTemplateKit.Image(button, "Selected", new Color(0.32f, 0.42f, 0.6f, 0.95f), Centre, Vector2.Zero, size);
-        slot._bgImage = LobbyTemplateKit.Image(button, "Bg", new Color(1f, 1f, 1f, 0.15f), new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(80, 80));
-        slot._iconImage = LobbyTemplateKit.Image(button, "Icon", Color.White, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(72, 72));
-        slot._name = PopupTemplateKit.Label(button, "Name", 20, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(112, 16), new Vector2(176, 32));
-        slot._option = PopupTemplateKit.Label(button, "Option", 15, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(112, -16), new Vector2(124, 26));
-        slot._count = PopupTemplateKit.Label(button, "Count", 15, TextAnchor.MiddleRight, new Vector2(0f, 0.5f), new Vector2(240, -16), new Vector2(48, 26));
-        slot._empty = PopupTemplateKit.KeyLabel(button, "Empty", "Kits_Slot_Empty", 22, TextAnchor.MiddleCenter, Centre, Vector2.Zero, new Vector2(300, 40));
-        slot._releaseBtn = PopupTemplateKit.Button(button, "Release", "Kits_Release", new Vector2(1f, 0.5f), new Vector2(-12, 24), new Vector2(110, 44), PopupTemplateKit.ButtonColor);
-        slot._buyBtn = PopupTemplateKit.Button(button, BuyButtonName(index), "Kits_Buy", new Vector2(1f, 0.5f), new Vector2(-12, -26), new Vector2(110, 44), PopupTemplateKit.AccentColor);
-        UITutorialTarget.Mark(slot._buyBtn.GameObject);
+        slot._root = rect.GameObject;
+        slot._btnSelect = LobbyTemplateKit.ActivateButton(rect, "Select", "", Centre, Vector2.Zero, size, LobbyTemplateKit.BarColor);
+        var button = (RectTransform)slot._btnSelect.Transform;
+        slot._diselect = BuildView(button, "Default", size, new Color(0f, 0f, 0f, 0f));
+        slot._selected = BuildView(button, "Selected", size, new Color(0.32f, 0.42f, 0.6f, 0.95f));
+        slot._selected._root!.SetActive(false);
+        slot._btnRelease = PopupTemplateKit.Button((RectTransform)slot._selected._root.Transform, "Release", "Kits_Release", new Vector2(1f, 0.5f), new Vector2(-12, 24), new Vector2(110, 44), PopupTemplateKit.ButtonColor);
+        slot._btnBuy = LobbyTemplateKit.ActivateButton(rect, BuyButtonName(index), "Kits_Buy", new Vector2(1f, 0.5f), new Vector2(-12, -26), new Vector2(110, 44), PopupTemplateKit.AccentColor);
+
+        // Release only in the chosen look (it sits in it), buy in both, and neither for an empty slot.
+        slot._selected._equipObjs.Add(slot._btnRelease.GameObject);
+        slot._diselect._equipObjs.Add(slot._btnBuy.GameObject);
+        slot._selected._equipObjs.Add(slot._btnBuy.GameObject);
+        UITutorialTarget.Mark(slot._btnBuy.GameObject);
         UITutorialTarget.Mark(rect.GameObject);
-        slot._selected.GameObject.SetActive(false);
         return slot;
+    }
+
+    /// <summary>One look of a slot: its background, the kit's picture on its grade, name, grade, option and count,
+    /// or the empty slot's text.</summary>
+    private static UIKitSlot.SlotInfo BuildView(RectTransform button, string name, Vector2 size, Color back)
+    {
+        var left = new Vector2(0f, 0.5f);
+        var root = LobbyTemplateKit.Image(button, name, back, Centre, Vector2.Zero, size);
+        var rect = (RectTransform)root.Transform;
+        var view = new UIKitSlot.SlotInfo { _root = root.GameObject };
+        view._imageBg = LobbyTemplateKit.Image(rect, "Bg", new Color(1f, 1f, 1f, 0.15f), left, new Vector2(16, 0), new Vector2(80, 80));
+        view._imageIcon = LobbyTemplateKit.Image(rect, "Icon", Color.White, left, new Vector2(20, 0), new Vector2(72, 72));
+        view._textKitName = PopupTemplateKit.Label(rect, "Name", 20, TextAnchor.MiddleLeft, left, new Vector2(112, 28), new Vector2(176, 28));
+        view._textKitGrade = PopupTemplateKit.Label(rect, "Grade", 14, TextAnchor.MiddleLeft, left, new Vector2(112, 2), new Vector2(124, 22));
+        view._textDesc = PopupTemplateKit.Label(rect, "Option", 15, TextAnchor.MiddleLeft, left, new Vector2(112, -26), new Vector2(176, 26));
+        var amount = LobbyTemplateKit.Group(rect, "Amount", left, new Vector2(240, 2), new Vector2(48, 24));
+        view._amountOn = amount.GameObject;
+        view._textAmount = PopupTemplateKit.Label(amount, "Count", 15, TextAnchor.MiddleRight, Centre, Vector2.Zero, new Vector2(48, 24));
+        var zero = PopupTemplateKit.Label(rect, "AmountZero", 15, TextAnchor.MiddleRight, left, new Vector2(240, 2), new Vector2(48, 24));
+        zero.Value = "x0";
+        zero.Color = new Color(1f, 0.45f, 0.4f);
+        view._amountZero = zero.GameObject;
+        view._emptyRoot = PopupTemplateKit.KeyLabel(rect, "Empty", "Kits_Slot_Empty", 22, TextAnchor.MiddleCenter, Centre, Vector2.Zero, new Vector2(300, 40)).GameObject;
+        view._equipObjs.AddRange([view._imageBg.GameObject, view._imageIcon.GameObject, view._textKitName.GameObject, view._textKitGrade.GameObject, view._textDesc.GameObject]);
+        return view;
     }
 }

@@ -155,24 +155,11 @@ public sealed partial class UIKitsPage : BaseLawnMowerLooksPage
         RefreshTutorial();
     }
 
-    /// <summary>Opens the purchase of more of the kit a slot holds; nothing at the player's limit for it.</summary>
-    public void BuyKit(int kitNo)
+    /// <summary>The page's selected item becomes the kit (a slot's kit just bought).</summary>
+    public void SelectKit(int kitNo, LooksData? data)
     {
-        if (ExtensionFunctions.GetKitShopProduct(kitNo) is not { } product
-            || (Tables.Row<RewardItemDataTable>(product.RewardNo) is { } reward && UserData.Instance.IsMaxGoods(reward)))
-        {
-            return;
-        }
-
-        Screens.Shop.UIPopupShopBuy.OpenFor(ProductBuyType.Kit, kitNo, Screens.Shop.ProductBuyFunnel.Kit, () =>
-        {
-            if (this != null)
-            {
-                _selectNo = kitNo;
-                _selectData = GetKitData(kitNo);
-                CallbackSuccessBuy();
-            }
-        });
+        _selectNo = kitNo;
+        _selectData = data ?? GetKitData(kitNo);
     }
 
     /// <summary>Every kit, a kit of visible type 2 only while the player holds some; a kit above the player's level is locked.</summary>

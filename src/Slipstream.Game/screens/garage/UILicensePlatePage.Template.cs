@@ -25,7 +25,7 @@ public sealed partial class UILicensePlatePage
         page._button._editBtn = LobbyTemplateKit.ActivateButton(rect, "Edit", "LicensePlate_Edit", topLeft, new Vector2(40, -330), new Vector2(220, 52), PopupTemplateKit.ButtonColor);
         page._button._editBtn.GameObject.SetActive(false);
 
-        page._list.Build(rect, "Plates");
+        page._list.Build(rect, "Plates", UILooksLicensePlateCell.BuildPlate);
         BuildPlateEditor(rect, page._editPlate);
         BuildNumberEditor(rect, page._editNumber);
     }

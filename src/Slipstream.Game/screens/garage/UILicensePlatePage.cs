@@ -114,7 +114,7 @@ public sealed partial class UILicensePlatePage : BaseLawnMowerLooksPage
         data.SerialNo == AddEntryNo ? AddEntryText.L10N()
         : data.Category == ItemCategory.CustomLicenseFrame ? CustomPlate(data.SerialNo)?.Text.TrimEnd('\0', ' ') ?? "" : "";
 
-    public const string AddEntryText = "LicensePlate_Custom_Add";
+    public const string AddEntryText = UILooksLicensePlateCell.AddText;
 
     /// <summary>Back closes the text editor, else the plate editor (which may ask first), else leaves the page.</summary>
     public override void GotoPrevPage()

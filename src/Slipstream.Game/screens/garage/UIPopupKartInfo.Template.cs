@@ -27,13 +27,13 @@ public sealed partial class UIPopupKartInfo
         var topLeft = new Vector2(0f, 1f);
         var bottom = new Vector2(0.5f, 0f);
         PopupTemplateKit.KeyLabel(panel, "Title", "KartInfo_Title", 28, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(660, 40));
-        view._classImg = LobbyTemplateKit.Image(panel, "Class", PopupTemplateKit.ButtonColor, topLeft, new Vector2(30, -64), new Vector2(180, 180));
-        view._iconImg = LobbyTemplateKit.Image(panel, "Icon", new Color(1f, 1f, 1f, 1f), topLeft, new Vector2(40, -74), new Vector2(160, 160));
-        view._typeImg = LobbyTemplateKit.Image(panel, "Type", PopupTemplateKit.AccentColor, topLeft, new Vector2(30, -254), new Vector2(40, 40));
+        view._kartClassIcon = LobbyTemplateKit.Image(panel, "Class", PopupTemplateKit.ButtonColor, topLeft, new Vector2(30, -64), new Vector2(180, 180));
+        view._kartIcon = LobbyTemplateKit.Image(panel, "Icon", new Color(1f, 1f, 1f, 1f), topLeft, new Vector2(40, -74), new Vector2(160, 160));
+        view._typeIcon = LobbyTemplateKit.Image(panel, "Type", PopupTemplateKit.AccentColor, topLeft, new Vector2(30, -254), new Vector2(40, 40));
         view._kartGrades = Marks(panel, "Grade", new Vector2(80, -262), PopupTemplateKit.AccentColor, static (mark, i) => PopupTemplateKit.KeyLabel(mark, "Text", "Etc_ItemGrade_" + (i + 1), 17, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(116, 24)));
-        view._nameText = PopupTemplateKit.Label(panel, "Name", 26, TextAnchor.MiddleLeft, topLeft, new Vector2(240, -64), new Vector2(450, 36));
-        view._descText = PopupTemplateKit.Label(panel, "Desc", 18, TextAnchor.UpperLeft, topLeft, new Vector2(240, -106), new Vector2(450, 60));
-        view._tuneUpLevelText = PopupTemplateKit.Label(panel, "TuneUp", 18, TextAnchor.MiddleRight, topLeft, new Vector2(590, -64), new Vector2(100, 36));
+        view._kartName = PopupTemplateKit.Label(panel, "Name", 26, TextAnchor.MiddleLeft, topLeft, new Vector2(240, -64), new Vector2(450, 36));
+        view._kartDesc = PopupTemplateKit.Label(panel, "Desc", 18, TextAnchor.UpperLeft, topLeft, new Vector2(240, -106), new Vector2(450, 60));
+        view._textTuneUpLevel = PopupTemplateKit.Label(panel, "TuneUp", 18, TextAnchor.MiddleRight, topLeft, new Vector2(590, -64), new Vector2(100, 36));
         for (var i = 0; i < StatKeys.Length; i++)
         {
             var y = -176 - (i * 30);
@@ -73,12 +73,12 @@ public sealed partial class UIPopupKartInfo
 
     public sealed class View : MonoBehaviour
     {
-        public Text? _nameText;
-        public Text? _descText;
-        public Image? _iconImg;
-        public Image? _classImg;
-        public Image? _typeImg;
-        public Text? _tuneUpLevelText;
+        public Text? _kartName;
+        public Text? _kartDesc;
+        public Image? _kartIcon;
+        public Image? _kartClassIcon;
+        public Image? _typeIcon;
+        public Text? _textTuneUpLevel;
 
         /// <summary>The grade marks, by grade.</summary>
         public GameObject?[] _kartGrades = [];

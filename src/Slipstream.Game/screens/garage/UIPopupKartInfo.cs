@@ -47,11 +47,11 @@ public sealed partial class UIPopupKartInfo : UIPopupBase
         }
 
         var row = Tables.Row<KartDataTable>(_lawnMowerNo);
-        SetText(view._nameText, row?.Name.L10N() ?? "");
-        SetText(view._descText, row?.Description.L10N() ?? "");
-        SetImage(view._iconImg, row is null ? null : UIUtility.GetIcon(AppResourceManager.eAtlasType.IconSquare, row.Icon));
-        SetImage(view._classImg, row is null ? null : UIUtility.GetItemGradeBG(ItemCategory.Kart, row.Grade));
-        SetImage(view._typeImg, row is null ? null : ExtensionFunctions.GetImageByLawnMowerType((LawnMowerType)row.Type));
+        SetText(view._kartName, row?.Name.L10N() ?? "");
+        SetText(view._kartDesc, row?.Description.L10N() ?? "");
+        SetImage(view._kartIcon, row is null ? null : UIUtility.GetIcon(AppResourceManager.eAtlasType.IconSquare, row.Icon));
+        SetImage(view._kartClassIcon, row is null ? null : UIUtility.GetItemGradeBG(ItemCategory.Kart, row.Grade));
+        SetImage(view._typeIcon, row is null ? null : ExtensionFunctions.GetImageByLawnMowerType((LawnMowerType)row.Type));
         ShowOnly(view._kartGrades, row?.Grade);
         ShowOnly(view._fuelEfficiency, row?.Grade);
         var unit = param.unit ?? new BaseLawnMowerPage.LawnMowerUnit();
@@ -64,7 +64,7 @@ public sealed partial class UIPopupKartInfo : UIPopupBase
             }
         }
 
-        view._tuneUpLevelText?.GameObject.SetActive(false);
+        view._textTuneUpLevel?.GameObject.SetActive(false);
     }
 
     /// <summary>The gauges from top to bottom.</summary>

@@ -50,7 +50,7 @@ public sealed class GarageLooksRoadScene : IDisposable
 
             GarageLooksSteps.FromGarage(game, LobbyPageType.Decal, d => d._decal.Button);
             game.Until("the decal page shows kart 2 on the stage", () => Page<UIDecalPage>().SelectMowerInfo == (SecondKart, -1) && DecalManager.Instance.TargetBase is not null);
-            Click(game, () => Cell<UIDecalPage>(FreeDecal)._root!, $"decal {FreeDecal}");
+            Click(game, () => Cell<UIDecalPage>(FreeDecal).CurrentButton!, $"decal {FreeDecal}");
             game.Until("the marker aims at the kart", () => Page<UIDecalPage>()._control.IsActivate && !Page<UIDecalPage>().IsTargetMissing);
             game.Step("the player presses apply", () => game.Click(Page<UIDecalPage>()._applied._applyBtn!));
             game.Until("the decal is applied", () => Toast() == "Decal_Applied".L10N());
@@ -59,14 +59,14 @@ public sealed class GarageLooksRoadScene : IDisposable
 
             GarageLooksSteps.FromGarage(game, LobbyPageType.Flag, d => d._flag.Button);
             game.Until("the flag list is filled", () => Page<UIFlagPage>().GetComponentsInChildren<UILooksCell>().Any(c => c.GameObject.ActiveInHierarchy && c.Data is not null));
-            Click(game, () => Cell<UIFlagPage>(FreeFlag)._root!, $"flag {FreeFlag}");
+            Click(game, () => Cell<UIFlagPage>(FreeFlag).CurrentButton!, $"flag {FreeFlag}");
             game.Until("the flag is put on", () => Toast() == "Flag_Applied".L10N());
             ToastGone(game);
             Back(game);
 
             GarageLooksSteps.FromGarage(game, LobbyPageType.Horn, d => d._horn.Button);
             game.Until("the horn list is filled", () => Page<UIHornPage>().GetComponentsInChildren<UILooksCell>().Any(c => c.GameObject.ActiveInHierarchy && c.Data is not null));
-            Click(game, () => Cell<UIHornPage>(BasicHorn)._root!, $"horn {BasicHorn}");
+            Click(game, () => Cell<UIHornPage>(BasicHorn).CurrentButton!, $"horn {BasicHorn}");
             game.Until("the horn is put on", () => Toast() == "Horn_Applied".L10N());
             ToastGone(game);
 

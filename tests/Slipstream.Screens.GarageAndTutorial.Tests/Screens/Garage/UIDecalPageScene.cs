@@ -50,7 +50,7 @@ public sealed class UIDecalPageScene : IDisposable
             {
                 start = UserData.Instance.UserInfo!.Currency!.Silver;
                 var page = Page<UIDecalPage>();
-                Assert.All(page._applied._slots, s => Assert.False(s._button!.GameObject.ActiveSelf));
+                Assert.All(page._applied.Slots, s => Assert.False(s.GameObject.ActiveSelf));
                 Assert.Equal("0/4", page._applied._appliedCount!.Value);
                 Assert.False(page._control.IsActivate);
                 Assert.True(page._applied._resetBtn!.IsDisabled);
@@ -63,9 +63,9 @@ public sealed class UIDecalPageScene : IDisposable
                     var row = Slipstream.Game.Data.Format.Tables.Row<Slipstream.Game.Data.Rows.DecalDataTable>(decal)!;
                     Assert.Equal(row.Name.L10N(), cell._name!.Value);
                     Assert.NotEqual(row.Name, cell._name.Value);
-                    Assert.True(cell._iconImage!.GameObject.ActiveSelf, $"decal {decal} shows no picture");
-                    Assert.Equal(UIUtility.GetIcon(Slipstream.Game.Assets.Resources.AppResourceManager.eAtlasType.TextureDecal, row.Icon), cell._iconImage.Sprite);
-                    Assert.NotNull(cell._iconImage.Sprite);
+                    Assert.True(cell._icon!.GameObject.ActiveSelf, $"decal {decal} shows no picture");
+                    Assert.Equal(UIUtility.GetIcon(Slipstream.Game.Assets.Resources.AppResourceManager.eAtlasType.TextureDecal, row.Icon), cell._icon.Sprite);
+                    Assert.NotNull(cell._icon.Sprite);
                 }
             });
 
@@ -96,7 +96,7 @@ public sealed class UIDecalPageScene : IDisposable
                 placed = Assert.Single(Model());
                 Assert.Equal(FreeDecal, placed.SerialNo);
                 Assert.Equal(0.7f, placed.Scale, 3);
-                Assert.True(page._applied._slots[0]._button!.GameObject.ActiveSelf);
+                Assert.True(page._applied.SlotCell(0).GameObject.ActiveSelf);
                 Assert.Equal("1/4", page._applied._appliedCount!.Value);
                 Assert.False(page._control.IsActivate);
                 Assert.Equal(start - 50, UserData.Instance.UserInfo!.Currency!.Silver);
@@ -108,10 +108,10 @@ public sealed class UIDecalPageScene : IDisposable
             game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
             ReachPage(game, LobbyPageType.Garage);
             GarageLooksSteps.FromGarage(game, LobbyPageType.Decal, d => d._decal.Button);
-            game.Until("the second visit shows the applied decal in its slot", () => Page<UIDecalPage>()._applied._slots[0]._button!.GameObject.ActiveInHierarchy);
+            game.Until("the second visit shows the applied decal in its slot", () => Page<UIDecalPage>()._applied.SlotCell(0).GameObject.ActiveInHierarchy);
             game.Until("the kart carries it again", () => BodyTexture() is not null && Texel(placed!) == FreeColour);
 
-            game.Step("the player selects the slot", () => game.Click(Page<UIDecalPage>()._applied._slots[0]._button!));
+            game.Step("the player selects the slot", () => game.Click(Page<UIDecalPage>()._applied.SlotCell(0).CurrentButton!));
             game.Until("the slot's decal is on the marker with its stored scale", () => Page<UIDecalPage>()._control.IsActivate);
             game.Step("move and delete are offered for the slot", () =>
             {
@@ -143,7 +143,7 @@ public sealed class UIDecalPageScene : IDisposable
 
             game.Step("the player selects the slot and presses delete", () =>
             {
-                game.Click(Page<UIDecalPage>()._applied._slots[0]._button!);
+                game.Click(Page<UIDecalPage>()._applied.SlotCell(0).CurrentButton!);
                 game.Click(Page<UIDecalPage>()._applied._deleteBtn!);
             });
             game.Until("the fee is asked", () => game.IsOpen<UIPopupMessage>());
@@ -152,7 +152,7 @@ public sealed class UIDecalPageScene : IDisposable
             game.Step("no slot, the fee charged, and the body is bare where it was", () =>
             {
                 Assert.Empty(Model());
-                Assert.False(Page<UIDecalPage>()._applied._slots[0]._button!.GameObject.ActiveSelf);
+                Assert.False(Page<UIDecalPage>()._applied.SlotCell(0).GameObject.ActiveSelf);
                 AssertStored(start - 60);
                 Assert.Equal(DecalCanvas.Empty, Texel(placed!));
             });
@@ -191,7 +191,7 @@ public sealed class UIDecalPageScene : IDisposable
                 Assert.Empty(Model());
                 AssertStored(start);
                 Assert.Equal(start, UserData.Instance.UserInfo!.Currency!.Silver);
-                Assert.All(page._applied._slots, s => Assert.False(s._button!.GameObject.ActiveSelf));
+                Assert.All(page._applied.Slots, s => Assert.False(s.GameObject.ActiveSelf));
                 Assert.Equal((FreeDecal, true), (page.SelectNo, page._control.IsActivate));
                 Assert.False(game.IsOpen<UIPopupTouchBlock>());
             });
@@ -407,7 +407,7 @@ public sealed class UIDecalPageScene : IDisposable
     private static void Select(GameLaunch game, int decal)
     {
         game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked && !game.IsOpen<UIPopupToastMessage>());
-        game.Step($"the player selects decal {decal}", () => game.Click(CellOf(decal)._root!));
+        game.Step($"the player selects decal {decal}", () => game.Click(CellOf(decal).CurrentButton!));
     }
 
     private static UILooksCell CellOf(int decal) =>

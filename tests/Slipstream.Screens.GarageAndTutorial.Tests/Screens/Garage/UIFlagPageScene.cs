@@ -49,7 +49,7 @@ public sealed class UIFlagPageScene : IDisposable
             {
                 start = UserData.Instance.UserInfo!.Currency!.Silver;
                 Assert.True(Page<UIFlagPage>()._button._resetBtn!.IsDisabled);
-                Assert.False(CellOf(FreeFlag)._equipTag!.GameObject.ActiveSelf);
+                Assert.False(CellOf(FreeFlag)._inUseCur!.GameObject.ActiveSelf);
                 Assert.Equal(NoFlag, KartFlag());
             });
             Select(game, FreeFlag);
@@ -57,7 +57,7 @@ public sealed class UIFlagPageScene : IDisposable
             game.Until("the kart carries it", () => KartFlag() == Cloth(FreeFlag));
             game.Step("the flag is marked worn and the silver fell by its price, here and in the lobby", () =>
             {
-                Assert.True(CellOf(FreeFlag)._equipTag!.GameObject.ActiveSelf);
+                Assert.True(CellOf(FreeFlag)._inUseCur!.GameObject.ActiveSelf);
                 Assert.False(Page<UIFlagPage>()._button._resetBtn!.IsDisabled);
                 Assert.Equal(((NFTType.None, FreeFlag), start - 50), (ModelFlag(), UserData.Instance.UserInfo!.Currency!.Silver));
                 Assert.Equal(((NFTType.None, FreeFlag), start - 50), Stored());
@@ -80,8 +80,8 @@ public sealed class UIFlagPageScene : IDisposable
             game.Until("the second visit's kart carries the worn flag", () => KartFlag() == Cloth(FreeFlag));
             game.Step("the second visit marks the worn flag and selects nothing", () =>
             {
-                Assert.True(CellOf(FreeFlag)._equipTag!.GameObject.ActiveSelf);
-                Assert.False(CellOf(FreeFlag)._selected!.GameObject.ActiveSelf);
+                Assert.True(CellOf(FreeFlag)._inUseCur!.GameObject.ActiveSelf);
+                Assert.False(CellOf(FreeFlag).IsSelectedLook);
                 Assert.False(Page<UIFlagPage>()._button._resetBtn!.IsDisabled);
             });
 
@@ -93,7 +93,7 @@ public sealed class UIFlagPageScene : IDisposable
             game.Step("no flag, and the fee was charged", () =>
             {
                 Assert.True(Page<UIFlagPage>()._button._resetBtn!.IsDisabled);
-                Assert.False(CellOf(FreeFlag)._equipTag!.GameObject.ActiveSelf);
+                Assert.False(CellOf(FreeFlag)._inUseCur!.GameObject.ActiveSelf);
                 Assert.Equal(((NFTType.None, 0), start - 60), Stored());
                 Assert.Equal(start - 60, UserData.Instance.UserInfo!.Currency!.Silver);
             });
@@ -151,8 +151,8 @@ public sealed class UIFlagPageScene : IDisposable
             game.Until("the kart carries the worn flag again", () => KartFlag() == Cloth(FreeFlag));
             game.Step($"attempt {attempt}: the worn flag stays, the silver as it was, nothing selected, nothing blocks", () =>
             {
-                Assert.True(CellOf(FreeFlag)._equipTag!.GameObject.ActiveSelf);
-                Assert.False(CellOf(SilverFlag)._selected!.GameObject.ActiveSelf);
+                Assert.True(CellOf(FreeFlag)._inUseCur!.GameObject.ActiveSelf);
+                Assert.False(CellOf(SilverFlag).IsSelectedLook);
                 Assert.Equal(((NFTType.None, FreeFlag), start - 300), (ModelFlag(), UserData.Instance.UserInfo!.Currency!.Silver));
                 Assert.Equal(((NFTType.None, FreeFlag), start - 300), Stored());
                 Assert.False(game.IsOpen<UIPopupTouchBlock>());
@@ -193,14 +193,14 @@ public sealed class UIFlagPageScene : IDisposable
             Assert.Contains((NFTType.None, FreeFlag), listed);
         });
         game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
-        game.Step("the player selects the picture", () => game.Click(Page<UIFlagPage>().GetComponentsInChildren<UILooksCell>().Single(c => c.GameObject.ActiveInHierarchy && c.Data is { nftType: NFTType.BAYC })._root!));
+        game.Step("the player selects the picture", () => game.Click(Page<UIFlagPage>().GetComponentsInChildren<UILooksCell>().Single(c => c.GameObject.ActiveInHierarchy && c.Data is { nftType: NFTType.BAYC }).CurrentButton!));
         game.Until("the picture is put on", () => Toast() == "Flag_Applied".L10N());
         game.Until("the kart flies the picture flag", () => KartFlag() == Factory.PFP_FLAG);
         game.Step("the picture price was charged and the lobby keeps the picture flag", () =>
         {
             Assert.Equal(((NFTType.BAYC, 7), start - 100), (ModelFlag(), UserData.Instance.UserInfo!.Currency!.Silver));
             Assert.Equal(((NFTType.BAYC, 7), start - 100), Stored());
-            Assert.False(CellOf(FreeFlag)._equipTag!.GameObject.ActiveSelf);
+            Assert.False(CellOf(FreeFlag)._inUseCur!.GameObject.ActiveSelf);
         });
     }
 
@@ -211,7 +211,7 @@ public sealed class UIFlagPageScene : IDisposable
     private static void Select(GameLaunch game, int flag)
     {
         game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked && !game.IsOpen<UIPopupToastMessage>());
-        game.Step($"the player selects flag {flag}", () => game.Click(CellOf(flag)._root!));
+        game.Step($"the player selects flag {flag}", () => game.Click(CellOf(flag).CurrentButton!));
     }
 
     private int Applies() => _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestApplyFlag);

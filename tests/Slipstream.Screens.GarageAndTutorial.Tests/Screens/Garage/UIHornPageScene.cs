@@ -42,15 +42,15 @@ public sealed class UIHornPageScene : IDisposable
             {
                 start = UserData.Instance.UserInfo!.Currency!.Silver;
                 Assert.True(Page<UIHornPage>()._button._resetBtn!.IsDisabled);
-                Assert.False(CellOf(BasicHorn)._equipTag!.GameObject.ActiveSelf);
+                Assert.False(CellOf(BasicHorn)._inUseCur!.GameObject.ActiveSelf);
                 Assert.Equal((false, null), (CellOf(BasicHorn)._lockRoot!.GameObject.ActiveSelf, CellOf(BasicHorn)._lockIcon!.Sprite?.Name));
-                Assert.Equal(("Icon_Lock_Message", ""), (CellOf(DuckHorn)._lockIcon is { GameObject.ActiveInHierarchy: true, Sprite: { } padlock } ? padlock.Name : null, CellOf(DuckHorn)._lockText!.Value));
+                Assert.Equal(("Icon_Lock_Message", ""), (CellOf(DuckHorn)._lockIcon is { GameObject.ActiveInHierarchy: true, Sprite: { } padlock } ? padlock.Name : null, CellOf(DuckHorn)._lockLevel!.Value));
             });
             Select(game, BasicHorn);
             game.Until("the horn is put on", () => Toast() == "Horn_Applied".L10N());
             game.Step("the kart wears it, the silver fell by its price, here and in the lobby", () =>
             {
-                Assert.True(CellOf(BasicHorn)._equipTag!.GameObject.ActiveSelf);
+                Assert.True(CellOf(BasicHorn)._inUseCur!.GameObject.ActiveSelf);
                 Assert.False(Page<UIHornPage>()._button._resetBtn!.IsDisabled);
                 Assert.Equal((BasicHorn, start - 50), (ModelHorn(), UserData.Instance.UserInfo!.Currency!.Silver));
                 Assert.Equal((BasicHorn, start - 50), Stored());
@@ -99,7 +99,7 @@ public sealed class UIHornPageScene : IDisposable
             game.Until("the refusal shows", () => Toast() == "Horn_Refused".L10N());
             game.Step($"attempt {attempt}: no horn, the silver as it was, nothing blocks", () =>
             {
-                Assert.False(CellOf(BasicHorn)._equipTag!.GameObject.ActiveSelf);
+                Assert.False(CellOf(BasicHorn)._inUseCur!.GameObject.ActiveSelf);
                 Assert.Equal((0, start), (ModelHorn(), UserData.Instance.UserInfo!.Currency!.Silver));
                 Assert.Equal((0, start), Stored());
                 Assert.False(game.IsOpen<UIPopupTouchBlock>());
@@ -116,7 +116,7 @@ public sealed class UIHornPageScene : IDisposable
     private static void Select(GameLaunch game, int horn)
     {
         game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked && !game.IsOpen<UIPopupToastMessage>());
-        game.Step($"the player selects horn {horn}", () => game.Click(CellOf(horn)._root!));
+        game.Step($"the player selects horn {horn}", () => game.Click(CellOf(horn).CurrentButton!));
     }
 
     private int Applies() => _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestApplyHorn);

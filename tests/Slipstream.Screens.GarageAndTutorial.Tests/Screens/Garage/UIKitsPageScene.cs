@@ -37,20 +37,20 @@ public sealed class UIKitsPageScene : IDisposable
                 var page = Page<UIKitsPage>();
                 Assert.True(page._slot._slot0!.GameObject.ActiveSelf);
                 Assert.False(page._slot._slot1!.GameObject.ActiveSelf);
-                Assert.True(page._slot._slot0.IsSelected);
-                Assert.True(page._slot._slot0._empty!.GameObject.ActiveSelf);
+                Assert.True(page._slot._slot0.GetSlotMode() == UIKitSlot.SlotMode.Select);
+                Assert.True(page._slot._slot0.Shown._emptyRoot!.ActiveSelf);
                 Assert.Equal([901, 902, 903, 904], page._list.Items.Select(k => k.SerialNo));
-                Assert.Equal("x2", CellOf(901)._count!.Value);
-                Assert.Equal("x1", CellOf(902)._count!.Value);
+                Assert.Equal("x2", CellOf(901)._amountCount!.Value);
+                Assert.Equal("x1", CellOf(902)._amountCount!.Value);
             });
 
             Mount(game, 901, "Kits_Mounted");
             game.Step("the slot shows the kit with what it does and how many are held, its cell is marked, and the lobby stored it", () =>
             {
                 var slot = Page<UIKitsPage>()._slot._slot0!;
-                Assert.Equal(("Kit_Name_1".L10N(), "KitOption_Desc_1".L10N(), "x2"), (slot._name!.Value, slot._option!.Value, slot._count!.Value));
-                Assert.True(slot._option.GameObject.ActiveInHierarchy && slot._count.GameObject.ActiveInHierarchy);
-                Assert.True(CellOf(901)._equipTag!.GameObject.ActiveSelf);
+                Assert.Equal(("Kit_Name_1".L10N(), "KitOption_Desc_1".L10N(), "x2"), (slot.Shown._textKitName!.Value, slot.Shown._textDesc!.Value, slot.Shown._textAmount!.Value));
+                Assert.True(slot.Shown._textDesc.GameObject.ActiveInHierarchy && slot.Shown._textAmount.GameObject.ActiveInHierarchy);
+                Assert.True(CellOf(901)._inUseCur!.GameObject.ActiveSelf);
                 Assert.Equal((901, 0), StoredSlots());
                 Assert.Equal((901, 0), ModelSlots());
             });
@@ -59,15 +59,15 @@ public sealed class UIKitsPageScene : IDisposable
             game.Step("the second kit replaced the first, with its own option and count", () =>
             {
                 var slot = Page<UIKitsPage>()._slot._slot0!;
-                Assert.Equal(("Kit_Name_2".L10N(), "KitOption_Desc_2".L10N(), "x1"), (slot._name!.Value, slot._option!.Value, slot._count!.Value));
-                Assert.False(CellOf(901)._equipTag!.GameObject.ActiveSelf);
+                Assert.Equal(("Kit_Name_2".L10N(), "KitOption_Desc_2".L10N(), "x1"), (slot.Shown._textKitName!.Value, slot.Shown._textDesc!.Value, slot.Shown._textAmount!.Value));
+                Assert.False(CellOf(901)._inUseCur!.GameObject.ActiveSelf);
                 Assert.Equal((902, 0), StoredSlots());
             });
 
             Mount(game, 903, "Kits_Refused");
             game.Step("a kit the player holds none of is refused; the slot keeps the stored kit", () =>
             {
-                Assert.Equal("Kit_Name_2".L10N(), Page<UIKitsPage>()._slot._slot0!._name!.Value);
+                Assert.Equal("Kit_Name_2".L10N(), Page<UIKitsPage>()._slot._slot0!.Shown._textKitName!.Value);
                 Assert.Equal((902, 0), StoredSlots());
                 Assert.Equal((902, 0), ModelSlots());
             });
@@ -76,11 +76,11 @@ public sealed class UIKitsPageScene : IDisposable
             ReachPage(game, LobbyPageType.Garage);
             game.Step("the garage's summary shows the mounted kit", () => Assert.True(Page<UIGaragePage>()._infoPanel._kits[0]!._kitRoot!.ActiveSelf));
             OpenKits(game);
-            game.Step("the second visit shows the mounted kit", () => Assert.Equal("Kit_Name_2".L10N(), Page<UIKitsPage>()._slot._slot0!._name!.Value));
+            game.Step("the second visit shows the mounted kit", () => Assert.Equal("Kit_Name_2".L10N(), Page<UIKitsPage>()._slot._slot0!.Shown._textKitName!.Value));
             Mount(game, 902, "Kits_Released");
             game.Step("clicking the mounted kit took it out", () =>
             {
-                Assert.True(Page<UIKitsPage>()._slot._slot0!._empty!.GameObject.ActiveSelf);
+                Assert.True(Page<UIKitsPage>()._slot._slot0!.Shown._emptyRoot!.ActiveSelf);
                 Assert.Equal((0, 0), StoredSlots());
             });
             Mount(game, 901, "Kits_Mounted");
@@ -100,8 +100,8 @@ public sealed class UIKitsPageScene : IDisposable
             Mount(game, 901, "Kits_Refused");
             game.Step($"attempt {attempt}: the slot is still empty on screen, in the model and in the lobby; nothing blocks", () =>
             {
-                Assert.True(Page<UIKitsPage>()._slot._slot0!._empty!.GameObject.ActiveSelf);
-                Assert.False(CellOf(901)._equipTag!.GameObject.ActiveSelf);
+                Assert.True(Page<UIKitsPage>()._slot._slot0!.Shown._emptyRoot!.ActiveSelf);
+                Assert.False(CellOf(901)._inUseCur!.GameObject.ActiveSelf);
                 Assert.Equal((0, 0), ModelSlots());
                 Assert.Equal((0, 0), StoredSlots());
                 Assert.False(game.IsOpen<UIPopupTouchBlock>());
@@ -134,7 +134,7 @@ public sealed class UIKitsPageScene : IDisposable
     private static void Mount(GameLaunch game, int kit, string toastKey)
     {
         game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked && !game.IsOpen<UIPopupToastMessage>());
-        game.Step($"the player clicks kit {kit}", () => game.Click(CellOf(kit)._root!));
+        game.Step($"the player clicks kit {kit}", () => game.Click(CellOf(kit).CurrentButton!));
         game.Until($"the toast says {toastKey}", () => game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == toastKey.L10N());
         game.Until("the toast went", () => !game.IsOpen<UIPopupToastMessage>());
     }

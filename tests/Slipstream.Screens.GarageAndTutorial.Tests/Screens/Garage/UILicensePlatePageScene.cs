@@ -46,7 +46,7 @@ public sealed class UILicensePlatePageScene : IDisposable
             game.Until("the plate is put on", () => Toast() == "LicensePlate_Applied".L10N());
             game.Step("the kart wears it, here and in the lobby, and its cell is marked", () =>
             {
-                Assert.True(CellOf(Standard(FreePlate))._equipTag!.GameObject.ActiveSelf);
+                Assert.True(CellOf(Standard(FreePlate))._inUseCur!.GameObject.ActiveSelf);
                 Assert.Equal((LicensePlateType.Common, FreePlate), ModelPlate());
                 Assert.Equal((LicensePlateType.Common, FreePlate), Stored());
             });
@@ -83,9 +83,9 @@ public sealed class UILicensePlatePageScene : IDisposable
             OpenPlates(game);
             game.Step("the second visit marks and selects the worn plate", () =>
             {
-                Assert.True(CellOf(Standard(GoldPlate))._equipTag!.GameObject.ActiveSelf);
-                Assert.True(CellOf(Standard(GoldPlate))._selected!.GameObject.ActiveSelf);
-                Assert.False(CellOf(Standard(FreePlate))._equipTag!.GameObject.ActiveSelf);
+                Assert.True(CellOf(Standard(GoldPlate))._inUseCur!.GameObject.ActiveSelf);
+                Assert.True(CellOf(Standard(GoldPlate)).IsSelectedLook);
+                Assert.False(CellOf(Standard(FreePlate))._inUseCur!.GameObject.ActiveSelf);
             });
         }
 
@@ -111,7 +111,10 @@ public sealed class UILicensePlatePageScene : IDisposable
         {
             var listed = Page<UILicensePlatePage>()._list.Items.Select(i => (i.Category, i.SerialNo)).ToList();
             Assert.Equal([Custom(1), Custom(2), Custom(UILicensePlatePage.AddEntryNo)], listed.Where(i => i.Category == ItemCategory.CustomLicenseFrame));
-            Assert.Equal("LicensePlate_Custom_Add".L10N(), CellOf(Custom(UILicensePlatePage.AddEntryNo))._name!.Value);
+            var add = CellOf(Custom(UILicensePlatePage.AddEntryNo));
+            Assert.True(add.IsAddEntry);
+            Assert.Equal("LicensePlate_Custom_Add".L10N(), add._btnAddCustomPlate!.GetComponentInChildren<Text>()!.Value);
+            Assert.False(add._root!.GameObject.ActiveSelf, "the new-plate entry shows its button only");
             Assert.True(listed.IndexOf(Standard(FreePlate)) < listed.IndexOf(Custom(1)));
             Assert.Equal("CD34", CellOf(Custom(2))._name!.Value);
         });
@@ -146,7 +149,7 @@ public sealed class UILicensePlatePageScene : IDisposable
             {
                 Assert.Equal((LicensePlateType.Common, 1), ModelPlate());
                 Assert.Equal((LicensePlateType.Common, 1), Stored());
-                Assert.False(CellOf(Custom(1))._selected!.GameObject.ActiveSelf);
+                Assert.False(CellOf(Custom(1)).IsSelectedLook);
                 Assert.False(game.IsOpen<UIPopupTouchBlock>());
             });
             ToastGone(game);
@@ -206,7 +209,7 @@ public sealed class UILicensePlatePageScene : IDisposable
                 Assert.Equal(silver - 300 - 500, StoredSilver());
                 Assert.False(Page<UILicensePlatePage>()._editPlate.IsActive());
                 Assert.Equal("1Z0000", CellOf(Custom(1))._name!.Value);
-                Assert.All(new[] { CellOf(Custom(1)), CellOf(Custom(UILicensePlatePage.AddEntryNo)) }, cell => Assert.False(cell._iconImage!.GameObject.ActiveSelf && cell._iconImage.Sprite is null, "a blank white square for a picture"));
+                Assert.All(new[] { CellOf(Custom(1)), CellOf(Custom(UILicensePlatePage.AddEntryNo)) }, cell => Assert.False(cell._icon!.GameObject.ActiveSelf && cell._icon.Sprite is null, "a blank white square for a picture"));
             });
             ToastGone(game);
 
@@ -316,13 +319,13 @@ public sealed class UILicensePlatePageScene : IDisposable
     private static void Select(GameLaunch game, (ItemCategory Category, int No) plate)
     {
         game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked && !game.IsOpen<UIPopupToastMessage>());
-        game.Step($"the player selects plate {plate}", () => game.Click(CellOf(plate)._root!));
+        game.Step($"the player selects plate {plate}", () => game.Click(CellOf(plate) is { IsAddEntry: true } add ? add._btnAddCustomPlate! : CellOf(plate).CurrentButton!));
     }
 
     private int Applies() => _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestApplyLicensePlate);
 
-    private static UILooksCell CellOf((ItemCategory Category, int No) plate) =>
-        Page<UILicensePlatePage>().GetComponentsInChildren<UILooksCell>().Single(c => c.GameObject.ActiveInHierarchy && c.Data is { } data && (data.Category, data.SerialNo) == plate);
+    private static UILooksLicensePlateCell CellOf((ItemCategory Category, int No) plate) =>
+        Page<UILicensePlatePage>().GetComponentsInChildren<UILooksLicensePlateCell>().Single(c => c.GameObject.ActiveInHierarchy && c.Data is { } data && (data.Category, data.SerialNo) == plate);
 
     private static (LicensePlateType, int) ModelPlate() => UserData.Instance.LawnMowerClientDataList[(101, -1)].LawnMowerInfo.KartLooksInfo?.LicensePlate ?? default;
 

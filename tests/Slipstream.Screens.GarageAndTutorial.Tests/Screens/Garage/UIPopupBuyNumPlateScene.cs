@@ -130,7 +130,7 @@ public sealed class UIPopupBuyNumPlateScene : IDisposable
         {
             GarageLooksSteps.FromHome(game, LobbyPageType.LicensePlate, d => d._licensePlate.Button);
             game.Until("the plate list is filled", () => Page<UILicensePlatePage>().GetComponentsInChildren<UILooksCell>().Any(c => c.GameObject.ActiveInHierarchy && c.Data is { SerialNo: UILicensePlatePage.AddEntryNo }));
-            game.Step("the player presses the new-plate entry", () => game.Click(Page<UILicensePlatePage>().GetComponentsInChildren<UILooksCell>().Single(c => c.GameObject.ActiveInHierarchy && c.Data is { SerialNo: UILicensePlatePage.AddEntryNo })._root!));
+            game.Step("the player presses the new-plate entry", () => game.Click(Page<UILicensePlatePage>().GetComponentsInChildren<UILooksLicensePlateCell>().Single(c => c.GameObject.ActiveInHierarchy && c.Data is { SerialNo: UILicensePlatePage.AddEntryNo })._btnAddCustomPlate!));
             game.Step("and the badge tab", () => game.Click(Page<UILicensePlatePage>()._editPlate._tab[2]));
             game.Step("the badges are listed", () => Assert.Equal(2, Page<UILicensePlatePage>()._editPlate.SelectTabIndex));
         });

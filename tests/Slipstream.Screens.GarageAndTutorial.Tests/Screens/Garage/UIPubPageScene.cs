@@ -96,61 +96,6 @@ public sealed class UIPubPageScene : IDisposable
         });
     }
 
-    [Fact]
-    public void The_shown_driver_clicked_again_or_B_opens_its_purchase_popup_and_asks_the_lobby_nothing()
-    {
-        using var game = ToPub();
-        Pick(game, "the player clicks the shown driver again", 101);
-        game.Until("its purchase popup opens", () => game.IsOpen<UIPopupBuyDriver>());
-        game.Step("it offers more races of the driver the player races with", () =>
-        {
-            var popup = game.Popups.GetOpenPopup<UIPopupBuyDriver>()!;
-            Assert.Equal(101, popup.DriverData!.DriverNo);
-            Assert.Equal(UIPopupBuyDriver.BuyPopUpType.OneMore, popup.PopUpType);
-            Assert.Equal(UIUtility.GetDriverGradeName(popup.DriverData.DriverDataTable!.Grade), popup.view!._gradeText!.Value);
-            Assert.Equal(popup.DriverData.DriverDataTable.Name.L10N(), popup.view._nameText!.Value);
-        });
-        game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
-        game.Until("the popup closed", () => !game.IsOpen<UIPopupBuyDriver>());
-        game.Step("the player presses B", () => game.PressKey(KeyCode.B));
-        game.Until("the purchase popup opens again", () => game.IsOpen<UIPopupBuyDriver>());
-        game.Step("nothing was bought and no driver change was asked", () =>
-        {
-            Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestBuyProduct, _world!.Lobby.Requests);
-            Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestDriverSelection, _world.Lobby.Requests);
-        });
-        game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
-        game.Until("the popup closed", () => !game.IsOpen<UIPopupBuyDriver>());
-        Pick(game, "the player clicks a driver not had", 103);
-        game.Step("the player presses B", () => game.PressKey(KeyCode.B));
-        game.Step("a driver not had is not for more races", () => Assert.False(game.IsOpen<UIPopupBuyDriver>()));
-    }
-
-    [Fact]
-    public void Buying_more_races_of_a_driver_in_the_pub_pays_the_lobby_shows_them_received_and_counts_them_on_the_driver()
-    {
-        using var game = ToPub();
-        var before = game.Read(() => (UserData.Instance.UserInfo!.DriverInfoList![101].Count, UserData.Instance.UserInfo.Currency!.Silver));
-        Pick(game, "the player clicks the shown driver again", 101);
-        game.Until("its purchase popup opens", () => game.IsOpen<UIPopupBuyDriver>());
-        var price = game.Read(() => (long)Game.Data.Queries.ExtensionFunctions.GetDriverShopProduct(101)!.MoneyCount);
-        game.Step("the popup's buy button shows the price", () => Assert.Equal(MoneyText.Of(price), game.Popups.GetOpenPopup<UIPopupBuyDriver>()!.view!._moneyCountText!.Value));
-        game.Step("the player presses Buy", () => game.Click(game.Popups.GetOpenPopup<UIPopupBuyDriver>()!.view!._buyBtn!));
-        game.Until("the received-items popup opens", () => game.IsOpen<UIPopupReceiveItem>());
-        game.Step("the buy popup closed and the lobby was asked for the driver's product", () =>
-        {
-            Assert.False(game.IsOpen<UIPopupBuyDriver>());
-            Assert.Contains(LobbyC2S.ProtocolCode.RequestBuyProduct, _world!.Lobby.Requests);
-        });
-        game.Step("the player presses Next on the reward", () => game.Click(game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.view!._btnNext!));
-        game.Until("the popup closed", () => !game.IsOpen<UIPopupReceiveItem>());
-        game.Step("the driver has more races and the silver went down by the price", () =>
-        {
-            Assert.True(UserData.Instance.UserInfo!.DriverInfoList![101].Count > before.Item1);
-            Assert.Equal(before.Item2 - price, UserData.Instance.UserInfo.Currency!.Silver);
-        });
-    }
-
     [Theory]
     [InlineData(new[] { 1 }, new[] { 101, SecondDriver })]
     [InlineData(new[] { 2 }, new[] { 103, 104 })]
@@ -275,7 +220,7 @@ public sealed class UIPubPageScene : IDisposable
     private static string? Toast() => UIPopupWrapper.CurrentToast?.MessageText;
 
     /// <summary>Clicks a driver's cell once the lobby takes input again (a model swap blocks it while it runs).</summary>
-    private static void Pick(GameLaunch game, string what, int driver)
+    internal static void Pick(GameLaunch game, string what, int driver)
     {
         game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked && !game.IsOpen<UIPopupToastMessage>());
         game.Step(what, () => game.Click(CellOf(driver).CurrentRoot!.Root!));
@@ -297,7 +242,7 @@ public sealed class UIPubPageScene : IDisposable
 
     private int StoredDriver() => _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info.UseDriverSerialNo;
 
-    private static void OpenPub(GameLaunch game)
+    internal static void OpenPub(GameLaunch game)
     {
         AwaitHomeChecks(game);
         game.Step("the player presses Pub", () => game.Click(Page<UILobbyPage>()._topMenuPanel._pubBtn!));

@@ -47,7 +47,7 @@ public sealed class UITirePageScene : IDisposable
             {
                 start = UserData.Instance.UserInfo!.Currency!.Silver;
                 Assert.True(Page<UITirePage>()._button._resetBtn!.IsDisabled);
-                Assert.False(CellOf(FreeTire)._equipTag!.GameObject.ActiveSelf);
+                Assert.False(CellOf(FreeTire)._inUseCur!.GameObject.ActiveSelf);
                 Assert.Equal(Stock, KartTires());
             });
             game.Step("every tyre of the list is named with the word the page's own button uses for them", () =>
@@ -62,7 +62,7 @@ public sealed class UITirePageScene : IDisposable
             game.Until("every wheel wears it", () => KartTires() == Model(FreeTire));
             game.Step("the tyre is marked worn and the silver fell by its price, here and in the lobby", () =>
             {
-                Assert.True(CellOf(FreeTire)._equipTag!.GameObject.ActiveSelf);
+                Assert.True(CellOf(FreeTire)._inUseCur!.GameObject.ActiveSelf);
                 Assert.False(Page<UITirePage>()._button._resetBtn!.IsDisabled);
                 Assert.Equal((FreeTire, start - 50), (ModelTire(), UserData.Instance.UserInfo!.Currency!.Silver));
                 Assert.Equal((FreeTire, start - 50), Stored());
@@ -86,8 +86,8 @@ public sealed class UITirePageScene : IDisposable
             game.Until("the second visit's kart wears the tyre", () => KartTires() == Model(FreeTire));
             game.Step("the second visit marks the worn tyre and selects nothing", () =>
             {
-                Assert.True(CellOf(FreeTire)._equipTag!.GameObject.ActiveSelf);
-                Assert.False(CellOf(FreeTire)._selected!.GameObject.ActiveSelf);
+                Assert.True(CellOf(FreeTire)._inUseCur!.GameObject.ActiveSelf);
+                Assert.False(CellOf(FreeTire).IsSelectedLook);
                 Assert.False(Page<UITirePage>()._button._resetBtn!.IsDisabled);
             });
 
@@ -99,7 +99,7 @@ public sealed class UITirePageScene : IDisposable
             game.Step("no tyre, and the fee was charged", () =>
             {
                 Assert.True(Page<UITirePage>()._button._resetBtn!.IsDisabled);
-                Assert.False(CellOf(FreeTire)._equipTag!.GameObject.ActiveSelf);
+                Assert.False(CellOf(FreeTire)._inUseCur!.GameObject.ActiveSelf);
                 Assert.Equal((0, start - 60), Stored());
                 Assert.Equal(start - 60, UserData.Instance.UserInfo!.Currency!.Silver);
             });
@@ -176,8 +176,8 @@ public sealed class UITirePageScene : IDisposable
                 Assert.False(game.IsOpen<UIPopupMessage>());
                 Assert.Equal(Game.App.SceneManager.eSceneType.Lobby, game.Scene);
                 Assert.False(Hud().UIController!.IsBlocked);
-                Assert.True(CellOf(FreeTire)._equipTag!.GameObject.ActiveSelf);
-                Assert.False(CellOf(SilverTire)._selected!.GameObject.ActiveSelf);
+                Assert.True(CellOf(FreeTire)._inUseCur!.GameObject.ActiveSelf);
+                Assert.False(CellOf(SilverTire).IsSelectedLook);
                 Assert.Equal(((FreeTire, start - 400), (FreeTire, start - 400)), ((ModelTire(), UserData.Instance.UserInfo!.Currency!.Silver), Stored()));
             });
             ToastGone(game);
@@ -188,7 +188,7 @@ public sealed class UITirePageScene : IDisposable
             game.Until("every wheel wears it", () => KartTires() == Model(SilverTire));
             game.Step("the tyre is worn and paid for once, here and in the lobby", () =>
             {
-                Assert.True(CellOf(SilverTire)._equipTag!.GameObject.ActiveSelf);
+                Assert.True(CellOf(SilverTire)._inUseCur!.GameObject.ActiveSelf);
                 var paid = start - 400 - 70;
                 Assert.Equal(((SilverTire, paid), (SilverTire, paid)), ((ModelTire(), UserData.Instance.UserInfo!.Currency!.Silver), Stored()));
             });
@@ -202,8 +202,8 @@ public sealed class UITirePageScene : IDisposable
             game.Until("the kart wears the worn tyre again", () => KartTires() == Model(FreeTire));
             game.Step($"attempt {attempt}: the worn tyre stays, the silver as it was, nothing selected, nothing blocks", () =>
             {
-                Assert.True(CellOf(FreeTire)._equipTag!.GameObject.ActiveSelf);
-                Assert.False(CellOf(SilverTire)._selected!.GameObject.ActiveSelf);
+                Assert.True(CellOf(FreeTire)._inUseCur!.GameObject.ActiveSelf);
+                Assert.False(CellOf(SilverTire).IsSelectedLook);
                 Assert.Equal((FreeTire, start - 400), (ModelTire(), UserData.Instance.UserInfo!.Currency!.Silver));
                 Assert.Equal((FreeTire, start - 400), Stored());
                 Assert.False(game.IsOpen<UIPopupTouchBlock>());
@@ -222,7 +222,7 @@ public sealed class UITirePageScene : IDisposable
     private static void Select(GameLaunch game, int tire)
     {
         game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked && !game.IsOpen<UIPopupToastMessage>());
-        game.Step($"the player selects tyre {tire}", () => game.Click(CellOf(tire)._root!));
+        game.Step($"the player selects tyre {tire}", () => game.Click(CellOf(tire).CurrentButton!));
     }
 
     private int Applies() => _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestApplyTire);

@@ -36,15 +36,15 @@ public sealed class UIPopupKartInfoScene : IDisposable
             {
                 var card = game.Popups.GetOpenPopup<UIPopupKartInfo>()!;
                 Assert.Equal(1004, card.LawnMowerNo);
-                Assert.Equal("Kart_Name_4".L10N(), card.view!._nameText!.Value);
-                Assert.Equal("Kart_Desc_4".L10N(), card.view._descText!.Value);
+                Assert.Equal("Kart_Name_4".L10N(), card.view!._kartName!.Value);
+                Assert.Equal("Kart_Desc_4".L10N(), card.view._kartDesc!.Value);
                 Assert.Equal([false, true, false, false, false], card.view._kartGrades.Select(g => g!.ActiveSelf));
                 Assert.Equal([false, true, false, false, false], card.view._fuelEfficiency.Select(g => g!.ActiveSelf));
                 // The grade and fuel-use marks say what they stand for, not bare coloured squares.
                 Assert.Equal("Etc_ItemGrade_2".L10N(), card.view._kartGrades[1]!.GetComponentInChildren<Engine.Ui.Text>()?.Value);
                 Assert.Equal("2", card.view._fuelEfficiency[1]!.GetComponentInChildren<Engine.Ui.Text>()?.Value);
                 Assert.Equal(Stats(1004), card.view._statFills.Select(f => f!.FillAmount));
-                Assert.False(card.view._tuneUpLevelText!.GameObject.ActiveSelf);
+                Assert.False(card.view._textTuneUpLevel!.GameObject.ActiveSelf);
             });
             if (visit == 1)
             {
@@ -82,7 +82,7 @@ public sealed class UIPopupKartInfoScene : IDisposable
                 var card = game.Popups.GetOpenPopup<UIPopupKartInfo>()!;
                 Assert.Equal(shown, (card.LawnMowerNo, UIPopupKartInfo.Param.LawnMowerNftCode));
                 var row = DataTables.Row<KartDataTable>(shown.Item1)!;
-                Assert.Equal(row.Name.L10N(), card.view!._nameText!.Value);
+                Assert.Equal(row.Name.L10N(), card.view!._kartName!.Value);
                 Assert.Equal(Stats(shown.Item1), card.view._statFills.Select(f => f!.FillAmount));
                 game.EngineHost.CheckLayout();
             });
@@ -90,7 +90,7 @@ public sealed class UIPopupKartInfoScene : IDisposable
             {
                 var card = game.Popups.GetOpenPopup<UIPopupKartInfo>()!;
                 var others = DataTables.List<KartDataTable_List>()!.Rows.Where(r => r.SerialNo != shown.Item1);
-                Assert.DoesNotContain(card.view!._descText!.Value, others.Select(r => r.Description.L10N()));
+                Assert.DoesNotContain(card.view!._kartDesc!.Value, others.Select(r => r.Description.L10N()));
             });
             if (visit == 1)
             {
@@ -131,7 +131,7 @@ public sealed class UIPopupKartInfoScene : IDisposable
         game.Step("no name, no mark, empty gauges", () =>
         {
             var card = game.Popups.GetOpenPopup<UIPopupKartInfo>()!;
-            Assert.Equal("", card.view!._nameText!.Value);
+            Assert.Equal("", card.view!._kartName!.Value);
             Assert.All(card.view._kartGrades, g => Assert.False(g!.ActiveSelf));
             Assert.All(card.view._statFills, f => Assert.Equal(0f, f!.FillAmount));
         });

@@ -114,7 +114,8 @@ public sealed partial class UILobbyPage
         var warning = LobbyTemplateKit.Group(rect, "Warning", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(560, 110));
         LobbyTemplateKit.Image(warning, "Back", new Color(0.35f, 0.08f, 0.08f, 0.9f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 110));
         page._warningPanel._root = warning.GameObject;
-        page._warningPanel._messageText = PopupTemplateKit.Label(warning, "Message", 22, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(20, 18), new Vector2(350, 60));
+        // The message takes the upper row, the kits the lower one, so a long message stays clear of them.
+        page._warningPanel._messageText = PopupTemplateKit.Label(warning, "Message", 22, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(20, 24), new Vector2(350, 60));
         // Wide enough for the longest way out, "Change driver", on one line.
         var fix = PopupTemplateKit.Button(warning, "Fix", "", new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(180, 52), PopupTemplateKit.AccentColor);
         fix.Transform.Find("Text")?.GameObject.SetActive(false);
@@ -123,17 +124,18 @@ public sealed partial class UILobbyPage
         // The purchase tutorials point at the warning's way out.
         UITutorialTarget.Mark(fix.GameObject);
         page._warningPanel._buttonText = [PopupTemplateKit.Label((RectTransform)fix.Transform, "Label", 22, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 48))];
-        var kits = LobbyTemplateKit.Group(warning, "Kits", new Vector2(0f, 0f), new Vector2(120, 28), new Vector2(200, 50));
+        var kits = LobbyTemplateKit.Group(warning, "Kits", new Vector2(0f, 0f), new Vector2(20, 4), new Vector2(200, 50));
         page._warningPanel._kitRoot = kits.GameObject;
         for (var i = 0; i < 2; i++)
         {
-            var slot = LobbyTemplateKit.Group(kits, "Kit" + (i + 1), new Vector2(0f, 0.5f), new Vector2(30 + (i * 60), 0), new Vector2(50, 50));
+            var slot = LobbyTemplateKit.Group(kits, "Kit" + (i + 1), new Vector2(0f, 0.5f), new Vector2(i * 84, 0), new Vector2(50, 50));
             page._warningPanel._kits[i] = new KitAttr
             {
                 root = slot.GameObject,
                 bg = LobbyTemplateKit.Image(slot, "Bg", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 50)),
                 icon = LobbyTemplateKit.Image(slot, "Icon", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(42, 42)),
-                amount = PopupTemplateKit.Label(slot, "Amount", 16, TextAnchor.LowerRight, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(46, 46)),
+                // The count beside the kit's picture, not over it.
+                amount = PopupTemplateKit.Label(slot, "Amount", 16, TextAnchor.LowerLeft, new Vector2(1f, 0f), new Vector2(30, 0), new Vector2(28, 22)),
             };
         }
 
