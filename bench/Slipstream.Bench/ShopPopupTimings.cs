@@ -72,7 +72,7 @@ internal static class ShopPopupTimings
         output.WriteLine("shop popup: golden pass purchase over the race pass, work less idle frames: "
             + Summary(Time(host, idleFrameMs, rounds, () => pass.OpenBuyPopup(RacePassType.GoldenPass, isFirstOpen: false), popups.GetOpenPopup<UIPopupPurchaseRacePass>), budgetMs));
         output.WriteLine("shop popup: race pass missions over the race pass, work less idle frames: "
-            + Summary(Time(host, idleFrameMs, rounds, () => pass.OnClickMission(isSeasonMission: false), popups.GetOpenPopup<UIPopupRacePassMission>), budgetMs));
+            + Summary(Time(host, idleFrameMs, rounds, () => pass.OpenMissionPopup(isSeasonMission: false), popups.GetOpenPopup<UIPopupRacePassMission>), budgetMs));
         Close(host, pass);
     }
 

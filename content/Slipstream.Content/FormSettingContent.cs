@@ -54,7 +54,7 @@ public static class FormSettingContent
             ("bgTop", top), ("bgRest", rest), ("bgMe", me),
             ("rankBgFirst", Rgb(255, 196, 0)), ("rankBgSecond", Rgb(192, 200, 210)), ("rankBgThird", Rgb(205, 127, 50)), ("rankBgRest", Rgb(60, 70, 90)),
             ("rankDecoFirst", gold), ("rankDecoSecond", Rgb(230, 235, 240)),
-            ("rankTxtFirst", white), ("rankTxtSecond", white), ("rankTxtThird", white), ("rankTxtRestList", white), ("rankTxtRestMe", gold),
+            ("rankTxtFirst", dark), ("rankTxtSecond", dark), ("rankTxtThird", white), ("rankTxtRestList", white), ("rankTxtRestMe", gold),
             ("rankOutFirst", dark), ("rankOutSecond", dark), ("rankOutThird", dark), ("rankOutRestList", dark), ("rankOutRestMe", dark),
             ("nameList", white), ("clubList", Rgb(255, 204, 64)), ("scoreList", white), ("rewardList", white), ("outlineList", dark),
             ("nameMe", gold), ("clubMe", Rgb(255, 204, 64)), ("scoreMe", gold), ("rewardMe", gold), ("outlineMe", dark),

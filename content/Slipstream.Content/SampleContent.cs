@@ -118,9 +118,8 @@ public static class SampleContent
             ("Driver_01_Racer", new Color(0.9f, 0.1f, 0.1f), new Color(0.15f, 0.15f, 0.15f)),
             ("Driver_03_Winter", new Color(0.85f, 0.9f, 1f), new Color(0.3f, 0.6f, 0.95f)),
         ];
-        // A figure of four parts the driver's clips move apart: the body, an arm (hanging from its shoulder, one mesh
-        // for both sides), a leg (hanging from its hip, one mesh for both sides) and the helmeted head (round its neck);
-        // the gloves and the boots are the helmet's colour.
+        // A figure of three parts the driver's clips move apart: the body, an arm (hanging from its shoulder, one mesh
+        // for both sides) and the helmeted head (round its neck); the gloves are the helmet's colour.
         foreach (var (name, suit, helmet) in drivers)
         {
             var body = new MeshShapes().Box(new Vector3(0, 0.35f, 0), new Vector3(0.45f, 0.5f, 0.3f), suit).Build(name);
@@ -128,12 +127,8 @@ public static class SampleContent
                 .Box(new Vector3(0, -0.15f, 0), new Vector3(0.12f, 0.3f, 0.12f), suit)
                 .Box(new Vector3(0, -0.33f, 0), new Vector3(0.13f, 0.08f, 0.13f), helmet)
                 .Build(name + KartTemplates.DriverArmSuffix);
-            var leg = new MeshShapes()
-                .Box(new Vector3(0, -0.2f, 0), new Vector3(0.15f, 0.4f, 0.15f), suit)
-                .Box(new Vector3(0, -0.42f, 0.04f), new Vector3(0.16f, 0.08f, 0.22f), helmet)
-                .Build(name + KartTemplates.DriverLegSuffix);
             var head = new MeshShapes().Sphere(Vector3.Zero, 0.2f, 8, 12, helmet).Build(name + KartTemplates.DriverHeadSuffix);
-            foreach (var mesh in new[] { body, arm, leg, head })
+            foreach (var mesh in new[] { body, arm, head })
             {
                 pack.Add("characters", $"characters/{mesh.Name}.mesh", AssetTypes.Mesh, MeshFile.Write(mesh));
             }

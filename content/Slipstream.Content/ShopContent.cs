@@ -32,6 +32,12 @@ public static class ShopContent
         // The lucky box's 3D template (the game builds it under the same address), which the received items open.
         pack.Add("ui", Slipstream.Game.Screens.Shop.RandomBox3DObj.LuckyBoxAddress, AssetTypes.Template, SampleContent.TemplateEntry(Slipstream.Game.Screens.Shop.RandomBox3DObj.LuckyBoxAddress));
 
+        // The album's sticker views (the game builds them under the same addresses): a new sticker's and the paste's.
+        foreach (var address in new[] { Slipstream.Game.Screens.Collection.Sticker.UISticker.Address, Slipstream.Game.Screens.Collection.Sticker.UISticker.FirstAttachAddress })
+        {
+            pack.Add("ui", address, AssetTypes.Template, SampleContent.TemplateEntry(address));
+        }
+
         // The shop offer's banner on the shop's Special tab ("UI/Texture/Event/Banner/" + the offer's board picture):
         // a warm band with a gift badge, wider than high like the banner cell's picture.
         var offerBanner = Pictures.Solid(200, 100, new Color(0.75f, 0.3f, 0.15f));

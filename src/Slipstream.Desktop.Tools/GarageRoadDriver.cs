@@ -461,11 +461,11 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 }
 
                 break;
-            case Step.DriverBuy when UIPopupManager.Instance.GetOpenPopup<Game.Screens.Shop.UIPopupShopBuy>() is { view._buyBtn: { } pay } && Lasted(SettleFrames):
+            case Step.DriverBuy when UIPopupManager.Instance.GetOpenPopup<Game.Screens.Shop.UIPopupBuyDriver>() is { view._buyBtn: { } pay } && Lasted(SettleFrames):
                 Shoot(DriverBuyShot);
                 Click(pay, Step.DriverBought, "buy");
                 break;
-            case Step.DriverBought when !UIPopupManager.IsPopupOpenSafe<Game.Screens.Shop.UIPopupShopBuy>() && UserData.Instance.GetCurrentDriverData()?.DriverInfo.Count > _driverRaces && Lasted(SettleFrames):
+            case Step.DriverBought when !UIPopupManager.IsPopupOpenSafe<Game.Screens.Shop.UIPopupBuyDriver>() && UserData.Instance.GetCurrentDriverData()?.DriverInfo.Count > _driverRaces && Lasted(SettleFrames):
                 Shoot(DriverBoughtShot);
                 Say($"the driver in use has {_driverRaces} races left before and {UserData.Instance.GetCurrentDriverData()?.DriverInfo.Count} after; silver {UserData.Instance.UserInfo?.Currency?.Silver}");
                 if (UIPopupManager.IsPopupOpenSafe<Game.Screens.Shop.UIPopupReceiveItem>())

@@ -224,17 +224,17 @@ public sealed class PrivateRoomDriver : LobbyStepDriver<PrivateRoomDriver.Step>
             return;
         }
 
-        if (!_chatHeard && room.ChatLines.FirstOrDefault(l => l.Type == RoomChatLine.Kind.Member && l.Text == ChatLine(!_host)) is { } heard)
+        if (!_chatHeard && room._chatting!.Lines.FirstOrDefault(l => l.TextType == WatchChattingTextType.WatchText && l.someText == ChatLine(!_host)) is { } heard)
         {
             _chatHeard = true;
-            Say($"the room's chat shows {heard.Name} : {heard.Text}");
+            Say($"the room's chat shows {heard.Shown}");
         }
 
         var answer = _chatHeard && _chatSent > 0 && !_chatAnswered;
-        if ((_chatSent == 0 || answer || (!_chatHeard && _sinceChat >= ChatRetry)) && room._chatInput is { } input)
+        if ((_chatSent == 0 || answer || (!_chatHeard && _sinceChat >= ChatRetry)) && room._chatting!.inputField is { } input)
         {
             input.Text = ChatLine(_host);
-            if (Press(room._chatSendBtn, Step.Room, "send in the room's chat"))
+            if (Press(room._chatting!.enterBtn, Step.Room, "send in the room's chat"))
             {
                 _chatSent++;
                 _sinceChat = 0;

@@ -34,10 +34,10 @@ public sealed class RaceChatExchange(string line, string awaited, Action<string>
             return;
         }
 
-        if (!Heard && ChattingManager.I.WatchChatList.FirstOrDefault(l => l.Chat == Awaited) is { } heard)
+        if (!Heard && ChattingManager.I.WatchChatData.FirstOrDefault(l => l.someText == Awaited) is { } heard)
         {
             Heard = true;
-            say($"the race chat shows {heard.Name} : {heard.Chat}");
+            say($"the race chat shows {heard.Shown}");
         }
 
         var answer = Heard && _sent > 0 && !_answered;

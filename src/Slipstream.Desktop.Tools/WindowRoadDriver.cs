@@ -387,12 +387,13 @@ public abstract partial class WindowRoadDriver<TStep> : MonoBehaviour
     /// runs (for as long as its lobby answers take), takes every press on the page's buttons.</summary>
     protected static bool HomeTakesPresses(HUDLobby hud) => Settled(hud, LobbyPageType.Lobby) && hud.CurPage is UILobbyPage { CheckListBlocking: false };
 
-    /// <summary>The page is up and entered, nothing blocks the touch and no loading popup stands over it; the home page's
+    /// <summary>The page is up and entered, nothing blocks the touch and no loading popup stands over it (nor does the home
+    /// page's event banner still fade in); the home page's
     /// entry check list has also started and its block is down or one of its popups is up (a press made under the block is
     /// lost, and the road then waited for a page that never came).</summary>
     protected static bool Settled(HUDLobby hud, LobbyPageType page) =>
         hud is { IsPageChanging: false, CurPage.IsEntered: true } && hud.CurPageType == page && hud.UIController is { IsBlocked: false } && UIPopupLoadingScene.Open is null
-        && (hud.CurPage is not UILobbyPage home || (home.CheckListStarted && (!home.CheckListBlocking || StepPopupUp())));
+        && (hud.CurPage is not UILobbyPage home || (home.CheckListStarted && (!home.CheckListBlocking || StepPopupUp()) && !home._pointRankEventPanel.IsFading));
 
     /// <summary>A step of the home page's check list shows its popup (a level-up, a race's rewards) for the road to read
     /// or close, rather than waiting on the lobby behind its touch block.</summary>

@@ -162,6 +162,25 @@ public sealed class TournamentRaceScene : IDisposable
         }
     }
 
+    /// <summary>Signs the player up for the daily tournament of <paramref name="day"/>, moves the clock into the first
+    /// round's room, and enters it from the home page's notice; the schedule row the player signed up for.</summary>
+    internal static Game.Protocol.Records.Shared.TournamentScheduleInfo EnterFirstRoundFromTheNotice(GameLaunch game, LoopbackWorld world, FakeTimeProvider clock, DateTimeOffset day)
+    {
+        var id = UserData.Instance.UserInfo!.ID!;
+        var entries = TournamentFeature.EntriesOf(world.Lobby)!;
+        var schedule = TournamentCalendar.Today(day.UtcDateTime).Single(s => s.ExcelSN == 1);
+        game.Step("the player is signed up for today's daily tournament", () =>
+            Assert.Equal(Result.Success, entries.Join(world.Lobby.Store, id, new RequestTournamentJoin { TournamentScheduleSN = schedule.SN, TournamentType = TournamentType.SingleTournament, TournamentSN = 1 }, clock.GetUtcNow().UtcDateTime).Result));
+        var opens = TournamentMatchFeature.WindowOf(schedule, 0, 1)!.Value.Opens;
+        var lobbyNow = new DateTime(world.Servers.GameServers!.Lobby.ServerTicks, DateTimeKind.Utc);
+        game.Step("the clock reaches the first round's room", () => clock.Advance(opens - lobbyNow + TimeSpan.FromSeconds(5)));
+        VisitTournamentList(game);
+        var panel = LobbyPageScene.Page<UILobbyPage>()._tournamentNotiPanel!;
+        game.Until("the home page's notice offers the round", () => panel._enterBtn is { } b && b.GameObject.ActiveInHierarchy && panel.JoinList.Count > 0, seconds: 30);
+        game.Step("the player presses the notice's enter button", () => game.Click(panel._enterBtn!));
+        return schedule;
+    }
+
     /// <summary>Play, the tournament entry (the calendar comes again with the player's rooms) and back to the home page.</summary>
     internal static void VisitTournamentList(GameLaunch game)
     {

@@ -40,17 +40,7 @@ public sealed class UIPopupEnterWaitingRoomScene : IDisposable
     {
         _world = new LoopbackWorld(o => o with { MatchSeed = 11, Clock = _clock }, rounds == 1 ? OneRound : TournamentRaceScene.TwoRounds);
         using var game = LobbyPageScene.ToLobby(new GameLaunch(_world, new SteppedClock(_clock, _clock.Advance)));
-        var id = UserData.Instance.UserInfo!.ID!;
-        var entries = TournamentFeature.EntriesOf(_world.Lobby)!;
-        var schedule = TournamentCalendar.Today(SignUpDay.UtcDateTime).Single(s => s.ExcelSN == 1);
-        game.Step("the player is signed up for today's daily tournament", () =>
-            Assert.Equal(Result.Success, entries.Join(_world.Lobby.Store, id, new RequestTournamentJoin { TournamentScheduleSN = schedule.SN, TournamentType = TournamentType.SingleTournament, TournamentSN = 1 }, _clock.GetUtcNow().UtcDateTime).Result));
-        var opens = TournamentMatchFeature.WindowOf(schedule, 0, 1)!.Value.Opens;
-        game.Step("the clock reaches the first round's room", () => _clock.Advance(opens - LobbyNow() + TimeSpan.FromSeconds(5)));
-        TournamentRaceScene.VisitTournamentList(game);
-        var panel = LobbyPageScene.Page<UILobbyPage>()._tournamentNotiPanel!;
-        game.Until("the home page's notice offers the round", () => panel._enterBtn is { } b && b.GameObject.ActiveInHierarchy && panel.JoinList.Count > 0, seconds: 30);
-        game.Step("the player presses the notice's enter button", () => game.Click(panel._enterBtn!));
+        var schedule = TournamentRaceScene.EnterFirstRoundFromTheNotice(game, _world, _clock, SignUpDay);
 
         game.Until("the race shows the tournament's preview", () => RaceManager.GetInstance is { StateType: RaceState.TOURNAMENT_PREVIEW } && game.Scene == SceneType.Game, seconds: 90);
         game.Until("the arrival notice opened", () => game.IsOpen<UIPopupEnterWaitingRoom>(), seconds: 5);
@@ -119,6 +109,4 @@ public sealed class UIPopupEnterWaitingRoomScene : IDisposable
             ]
             """);
     }
-
-    private DateTime LobbyNow() => new(_world!.Servers.GameServers!.Lobby.ServerTicks, DateTimeKind.Utc);
 }

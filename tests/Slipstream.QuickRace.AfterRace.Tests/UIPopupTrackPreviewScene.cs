@@ -58,19 +58,10 @@ public sealed class UIPopupTrackPreviewScene : IDisposable
     {
         _world = new LoopbackWorld(o => o with { MatchSeed = 11, Clock = _clock }, TournamentRaceScene.TwoRounds);
         using var game = LobbyPageScene.ToLobby(new GameLaunch(_world, new SteppedClock(_clock, _clock.Advance)));
-        var id = UserData.Instance.UserInfo!.ID!;
-        var entries = TournamentFeature.EntriesOf(_world.Lobby)!;
-        var schedule = TournamentCalendar.Today(SignUpDay.UtcDateTime).Single(s => s.ExcelSN == 1);
-        game.Step("the player is signed up for today's daily tournament", () =>
-            Assert.Equal(Result.Success, entries.Join(_world.Lobby.Store, id, new RequestTournamentJoin { TournamentScheduleSN = schedule.SN, TournamentType = TournamentType.SingleTournament, TournamentSN = 1 }, _clock.GetUtcNow().UtcDateTime).Result));
-        var opens = TournamentMatchFeature.WindowOf(schedule, 0, 1)!.Value.Opens;
-        game.Step("the clock reaches the first round's room", () => _clock.Advance(opens - LobbyNow() + TimeSpan.FromSeconds(5)));
-        TournamentRaceScene.VisitTournamentList(game);
-        var panel = LobbyPageScene.Page<UILobbyPage>()._tournamentNotiPanel!;
-        game.Until("the home page's notice offers the round", () => panel._enterBtn is { } b && b.GameObject.ActiveInHierarchy && panel.JoinList.Count > 0, seconds: 30);
-        game.Step("the player presses the notice's enter button", () => game.Click(panel._enterBtn!));
+        TournamentRaceScene.EnterFirstRoundFromTheNotice(game, _world, _clock, SignUpDay);
         game.Until("the race waits in its waiting room", () => RaceManager.GetInstance is { StateType: RaceState.TOURNAMENT_WAITING } && game.Scene == SceneType.Game, seconds: 90);
         game.Step("no banner shows in the waiting room", () => Assert.False(game.IsOpen<UIPopupTrackPreview>()));
+        game.Step("the clock reaches the round's begin", () => _clock.Advance(RaceStorage.RoomInfo.RaceBeginRemainTime + TimeSpan.FromSeconds(1)));
 
         var banner = BannerOfThePreview(game, seconds: 120);
         game.Step("it shows the room's match number", () =>
@@ -115,6 +106,4 @@ public sealed class UIPopupTrackPreviewScene : IDisposable
     }
 
     private static string L10N(string key) => LocalizationManager.Instance.Localization(key);
-
-    private DateTime LobbyNow() => new(_world!.Servers.GameServers!.Lobby.ServerTicks, DateTimeKind.Utc);
 }

@@ -17,6 +17,7 @@ public sealed class LoginScene : BaseScene
             ClientErrorReport.Instance.Initialize();
             UIPopupManager.Instance.InitializeOnScene();
             UserData.Instance.ResetFriendlyMatchData();
+            ChattingManager.I.Initialize();
         }
         catch (Exception e)
         {

@@ -16,13 +16,41 @@ public sealed class ChattingManager : TSingleton<ChattingManager>
     public const int MaxLineLength = 200;
     public const int MaxNameLength = 40;
 
-    private readonly List<WatchChatLine> _watchChat = [];
+    // The race's own news, posted by the race HUD as the room and the race go on.
+    public const string CHAT_ENTEREDROOM = "Chat_EnteredRoom";
+    public const string CHAT_PROGRESS = "Chat_Progress";
+    public const string CHAT_ENTERGAME = "Chat_EnterGame";
+    public const string CHAT_LEFTGAME = "Chat_LeftGame";
+    public const string CHAT_START1MIN = "Chat_Start1min";
+    public const string CHAT_STARTSEC = "Chat_StartSec";
+    public const string CHAT_RACESTART = "Chat_RaceStart";
+    public const string CHAT_RACEEND = "Chat_RaceEnd";
 
-    /// <summary>The spectators' chat, oldest first.</summary>
-    public IReadOnlyList<WatchChatLine> WatchChatList => _watchChat;
+    private readonly List<WatchChattingData> _watchChat = [];
+    private bool _isInitialize;
 
-    /// <summary>Raised with each line added to the spectators' chat.</summary>
-    public event Action<WatchChatLine>? OnWatchChatAdded;
+    /// <summary>The race chat, oldest first: the lines since the last lobby start.</summary>
+    public IReadOnlyList<WatchChattingData> WatchChatData => _watchChat;
+
+    /// <summary>Raised with the whole list after each line added.</summary>
+    public event Action<IReadOnlyList<WatchChattingData>>? OnNotifyChat;
+
+    /// <summary>Empties the list the first time the game signs in; later calls do nothing.</summary>
+    public void Initialize()
+    {
+        if (_isInitialize)
+        {
+            return;
+        }
+
+        _isInitialize = true;
+        _watchChat.Clear();
+    }
+
+    public IReadOnlyList<WatchChattingData> GetWatchChatData() => _watchChat;
+
+    /// <summary>One line, or null past either end.</summary>
+    public WatchChattingData? GetWatchChatDataIndex(int index) => index >= 0 && index < _watchChat.Count ? _watchChat[index] : null;
 
     /// <summary>Appends a line of the spectators' chat; an empty line is not kept, the oldest goes beyond the limit.</summary>
     public void AddWatchChatData(NotifyChat chat)
@@ -34,21 +62,21 @@ public sealed class ChattingManager : TSingleton<ChattingManager>
             return;
         }
 
-        Add(new WatchChatLine(chat.IsDriver, Cut(chat.Name, MaxNameLength), text, Cut(chat.ClubTag, MaxNameLength)));
+        Add(WatchChattingData.Player(chat.IsDriver, Cut(chat.Name, MaxNameLength), text, Cut(chat.ClubTag, MaxNameLength)));
     }
 
     /// <summary>Appends a line of the race's own news (a racer came, the race started).</summary>
-    public void AddWatchSystemChatData(string text) => Add(WatchChatLine.Local(Cut(text, MaxLineLength), WatchChattingTextType.SystemText));
+    public void AddWatchSystemChatData(string text) => Add(WatchChattingData.Local(Cut(text, MaxLineLength), WatchChattingTextType.SystemText));
 
     /// <summary>Appends a line only this player sees: its own line as sent (the room passes a line to the others only),
     /// or a warning that a line did not go.</summary>
-    public void AddLocalLine(WatchChatLine line)
+    public void AddLocalLine(WatchChattingData line)
     {
         ArgumentNullException.ThrowIfNull(line);
         Add(line);
     }
 
-    private void Add(WatchChatLine line)
+    private void Add(WatchChattingData line)
     {
         if (_watchChat.Count == MaxWatchLines)
         {
@@ -56,10 +84,11 @@ public sealed class ChattingManager : TSingleton<ChattingManager>
         }
 
         _watchChat.Add(line);
-        OnWatchChatAdded?.Invoke(line);
+        OnNotifyChat?.Invoke(_watchChat);
     }
 
-    public void ClearWatchChat() => _watchChat.Clear();
+    /// <summary>Empties the list (each lobby start).</summary>
+    public void DataClear() => _watchChat.Clear();
 
     // Another player's text stays on one line: control characters (line breaks, tabs) become spaces.
     private static string Cut(string? text, int length)

@@ -27,14 +27,14 @@ public sealed class TwoGamesRaceChatScene
             g.Scene == SceneType.Game && RaceManager.GetInstance is { StateType: RaceState.START } && Window() is { } w && w.GameObject.ActiveInHierarchy)), seconds: 90);
 
         Say(guest, "good luck\t\U0001F600");
-        world.Until("the guest's line reaches the host", () => host.Read(() => Lines().Any(l => l.Chat == "good luck")), seconds: 10);
+        world.Until("the guest's line reaches the host", () => host.Read(() => Lines().Any(l => l.someText == "good luck")), seconds: 10);
         host.Step("the host's window shows it under the guest's name", () =>
         {
-            Assert.Equal(new WatchChatLine(true, names[1], "good luck", ""), Lines().Last(l => l.TextType == WatchChattingTextType.DriverText));
+            Assert.Equal(WatchChattingData.Player(true, names[1], "good luck", ""), Lines().Last(l => l.TextType == WatchChattingTextType.DriverText));
             Assert.Contains($"{names[1]} : good luck", Window()!.Shown, StringComparison.Ordinal);
         });
         guest.Step("the guest's window shows the line as sent, once", () =>
-            Assert.Single(Lines(), l => l == new WatchChatLine(true, names[1], "good luck", "")));
+            Assert.Single(Lines(), l => l == WatchChattingData.Player(true, names[1], "good luck", "")));
 
         host.Step("the host sends six lines at once, one with a forbidden word", () =>
         {
@@ -44,15 +44,15 @@ public sealed class TwoGamesRaceChatScene
             }
 
             Assert.Equal(WatchChattingTextType.WarningText, Lines()[^1].TextType);
-            Assert.Equal(WatchChattingController.ERROR_MESSAGE_1.L10N() + " " + WatchChattingController.ERROR_MESSAGE_SEC.L10N(5), Lines()[^1].Chat);
+            Assert.Equal(WatchChattingController.ERROR_MESSAGE_1.L10N() + " " + WatchChattingController.ERROR_MESSAGE_SEC.L10N(5), Lines()[^1].someText);
             Assert.Equal("", Window()!._inputField!.Text);
         });
-        world.Until("the host's lines reach the guest", () => guest.Read(() => Lines().Any(l => l.Chat == "line 5")), seconds: 10);
+        world.Until("the host's lines reach the guest", () => guest.Read(() => Lines().Any(l => l.someText == "line 5")), seconds: 10);
         var later = world.Rounds + 30;
         world.Until("a moment passes", () => world.Rounds >= later);
         guest.Step("the guest has five of them, masked, and no warning", () =>
         {
-            var heard = Lines().Where(l => l.Name == names[0]).Select(l => l.Chat);
+            var heard = Lines().Where(l => l.name == names[0]).Select(l => l.someText);
             Assert.Equal(["no ***** here", "line 2", "line 3", "line 4", "line 5"], heard);
             Assert.DoesNotContain(Lines(), l => l.TextType == WatchChattingTextType.WarningText);
         });
@@ -76,7 +76,7 @@ public sealed class TwoGamesRaceChatScene
         }
     }
 
-    private static IReadOnlyList<WatchChatLine> Lines() => ChattingManager.I.WatchChatList;
+    private static IReadOnlyList<WatchChattingData> Lines() => ChattingManager.I.WatchChatData;
 
     private static WatchChattingController? Window() =>
         RaceManager.GetInstance is null ? null : Engine.Object.FindObjectOfType<HUDWatchChatting>()?.ChattingController;

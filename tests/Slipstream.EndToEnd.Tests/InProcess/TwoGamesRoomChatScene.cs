@@ -28,29 +28,29 @@ public sealed class TwoGamesRoomChatScene
         world.Until("both sit in the room's chat", () => world.Games.All(g => g.Read(() => UserData.Instance.IsFriendlyMatchChatRoom)));
 
         Say(guest, "hello from the guest");
-        world.Until("the guest's line shows on both pages", () => world.Games.All(g => g.Read(() => Page().ChatLines.Any(l => l.Text == "hello from the guest"))), seconds: 10);
-        var entered = host.Read(() => new RoomChatLine(RoomChatLine.Kind.System, "", UIFriendlyMatchPage.EnteredKey.L10N("Rockets")));
+        world.Until("the guest's line shows on both pages", () => world.Games.All(g => g.Read(() => Page()._chatting!.Lines.Any(l => l.someText == "hello from the guest"))), seconds: 10);
+        var entered = host.Read(() => WatchChattingData.Local(UIFriendlyMatchPage.EnteredKey.L10N("Rockets"), WatchChattingTextType.SystemText));
         host.Step("the host's page named the room, told the guest came in, then shows the guest's line under the guest's name", () => Assert.Equal(
-            [entered, new RoomChatLine(RoomChatLine.Kind.System, "", Slipstream.Game.Screens.Social.Friendly.FriendlyHandlers.MemberEnteredKey.L10N(names[1])), new RoomChatLine(RoomChatLine.Kind.Member, names[1], "hello from the guest")],
-            Page().ChatLines));
+            [entered, WatchChattingData.Local(Slipstream.Game.Screens.Social.Friendly.FriendlyHandlers.MemberEnteredKey.L10N(names[1]), WatchChattingTextType.SystemText), WatchChattingData.Player(false, names[1], "hello from the guest", "")],
+            Page()._chatting!.Lines));
         guest.Step("the guest's page named the room, then shows the line as the guest's own", () =>
-            Assert.Equal([entered, new RoomChatLine(RoomChatLine.Kind.Own, names[1], "hello from the guest")], Page().ChatLines));
+            Assert.Equal([entered, WatchChattingData.Player(true, names[1], "hello from the guest", "")], Page()._chatting!.Lines));
 
         Say(host, "welcome");
-        world.Until("the host's answer shows on both pages", () => world.Games.All(g => g.Read(() => Page().ChatLines[^1].Text == "welcome")), seconds: 10);
-        foreach (var (game, kind) in new[] { (host, RoomChatLine.Kind.Own), (guest, RoomChatLine.Kind.Member) })
+        world.Until("the host's answer shows on both pages", () => world.Games.All(g => g.Read(() => Page()._chatting!.Lines[^1].someText == "welcome")), seconds: 10);
+        foreach (var (game, kind) in new[] { (host, WatchChattingTextType.DriverText), (guest, WatchChattingTextType.WatchText) })
         {
             game.Step("the answer is under the host's name, below the guest's line", () =>
             {
-                Assert.Equal(new RoomChatLine(kind, names[0], "welcome"), Page().ChatLines[^1]);
-                Assert.EndsWith($"{names[1]} : hello from the guest\n{names[0]} : welcome", Page()._chatText!.Value, StringComparison.Ordinal);
+                Assert.Equal(new WatchChattingData(names[0], "welcome", "", kind), Page()._chatting!.Lines[^1]);
+                Assert.EndsWith($"{names[1]} : hello from the guest\n{names[0]} : welcome", Page()._chatting!._chatText!.Value, StringComparison.Ordinal);
             });
         }
     }
 
     private static void Say(GameLaunch game, string text) => game.Step($"the player types \"{text}\" and presses send", () =>
     {
-        Page()._chatInput!.Text = text;
-        game.Click(Page()._chatSendBtn!);
+        Page()._chatting!.inputField!.Text = text;
+        game.Click(Page()._chatting!.enterBtn!);
     });
 }

@@ -125,10 +125,10 @@ public sealed class TwoGamesRoomInviteScene
         world.Until("both sit in the room's chat", () => world.Games.All(g => g.Read(() => UserData.Instance.IsFriendlyMatchChatRoom)));
         guest.Step("the guest types a line and presses send", () =>
         {
-            Page()._chatInput!.Text = "ready when you are";
-            guest.Click(Page()._chatSendBtn!);
+            Page()._chatting!.inputField!.Text = "ready when you are";
+            guest.Click(Page()._chatting!.enterBtn!);
         });
-        world.Until("the line shows on both pages", () => world.Games.All(g => g.Read(() => Page().ChatLines.Any(l => l.Text == "ready when you are"))), seconds: 10);
+        world.Until("the line shows on both pages", () => world.Games.All(g => g.Read(() => Page()._chatting!.Lines.Any(l => l.someText == "ready when you are"))), seconds: 10);
 
         for (var visit = 1; visit <= 2; visit++)
         {

@@ -40,7 +40,7 @@ public sealed class TwoGamesStickerAlbumScene
             game.Until("the album offers 8106", () => Album() is { CurState: AlbumStateType.AttachSticker, OfferedSticker: 8106 });
         }
 
-        first.Step("the first player presses Paste", () => first.Click(Album()!.view!._pasteBtn!));
+        first.Step("the first player presses Paste", () => first.Click(Album()!.view!._newStickerPanel.PasteButton!));
         first.Until("the first album moved on with 8106 pasted", () => Album() is { CurState: AlbumStateType.AlbumPageIdle } album && album.Album!.GetStickerBG(8106)!.IsAttached);
         var firstId = first.Read(() => UserData.Instance.UserInfo!.ID!);
         second.Step("only the first account holds it pasted; the second album still offers it", () =>
@@ -51,7 +51,7 @@ public sealed class TwoGamesStickerAlbumScene
             Assert.Equal((AlbumStateType.AttachSticker, 8106), (Album()!.CurState, Album()!.OfferedSticker));
             Assert.False(Album()!.Album!.GetStickerBG(8106)!.IsAttached);
         });
-        second.Step("the second player presses Paste", () => second.Click(Album()!.view!._pasteBtn!));
+        second.Step("the second player presses Paste", () => second.Click(Album()!.view!._newStickerPanel.PasteButton!));
         second.Until("the second album moved on with 8106 pasted", () => Album() is { CurState: AlbumStateType.AlbumPageIdle } album && album.Album!.GetStickerBG(8106)!.IsAttached);
         second.Step("both accounts hold it pasted once each: two pastes in all", () =>
         {

@@ -1,3 +1,5 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Core.Events;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Shared;
@@ -13,14 +15,17 @@ namespace Slipstream.Game.Tests.Race.Hud;
 public sealed class HUDWatchChattingScene : IDisposable
 {
     private readonly ItemRaceFixture _race = new();
+    private readonly HUDWatchChatting _group;
     private readonly WatchChattingController _window;
 
     public HUDWatchChattingScene()
     {
         UserData.Instance.UserInfo = new UserInfo { NickName = "Rider" };
-        ChattingManager.I.ClearWatchChat();
+        ChattingManager.I.DataClear();
         var canvas = Engine.Ui.DefaultControls.CreateCanvas("HUD", new Vector2(1280, 720));
-        _window = HUDWatchChatting.Build(canvas.RectTransform!, HudActivate.RaceModeFlag.Friendly).ChattingController!;
+        Engine.Ui.DefaultControls.CreateEventSystem();
+        _group = HUDWatchChatting.Build(canvas.RectTransform!, HudActivate.RaceModeFlag.Friendly);
+        _window = _group.ChattingController!;
         _window.Initialize();
         _race.Host.Step();
     }
@@ -88,10 +93,76 @@ public sealed class HUDWatchChattingScene : IDisposable
 
         var sent = Assert.Single(_race.SentOf<NotifyChat>());
         Assert.Equal((driver, "Rider", "gg"), (sent.IsDriver, sent.Name, sent.Chat));
-        Assert.Equal(new WatchChatLine(driver, "Rider", "gg", ""), Assert.Single(ChattingManager.I.WatchChatList));
+        Assert.Equal(WatchChattingData.Player(driver, "Rider", "gg", ""), Assert.Single(ChattingManager.I.WatchChatData));
         Assert.Equal("Rider : gg", _window.Shown);
         Assert.Equal("", _window._inputField.Text);
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void The_waiting_room_s_news_reaches_the_chat_and_the_last_ten_seconds_count_down_one_a_second(bool spectator, bool windowStays)
+    {
+        RaceStorage.MyInfo.MyType = spectator ? UserType.Spectator : UserType.Player;
+        RaceStorage.RoomInfo.CurrentMatch = 3;
+        var racer = _race.Kart(4);
+
+        Race(RaceEvent.EventType.TOURNAMENT_WAITING);
+        _group.ReceiveKartEvent(new KartNotify { Kart = racer, Event = new KartEvent(KartEvent.eType.JOIN_USER) });
+        Race(RaceEvent.EventType.WAITING_REMAIN_1M);
+        _group.ReceiveKartEvent(new KartNotify { Kart = racer, Event = new KartEvent(KartEvent.eType.LEAVE_USER) });
+        Race(RaceEvent.EventType.WAITING_REMAIN_10S);
+        _race.Host.StepSeconds(4.5f);
+
+        string[] news =
+        [
+            ChattingManager.CHAT_PROGRESS.L10N(3), ChattingManager.CHAT_ENTERGAME.L10N("P4"), ChattingManager.CHAT_START1MIN.L10N(),
+            ChattingManager.CHAT_LEFTGAME.L10N("P4"),
+        ];
+        string[] count = [.. Enumerable.Range(1, 10).Reverse().Select(s => ChattingManager.CHAT_STARTSEC.L10N(s))];
+        Assert.Equal([.. news, .. count[..5]], ChattingManager.I.WatchChatData.Select(l => l.someText));
+        Assert.All(ChattingManager.I.WatchChatData, l => Assert.Equal(WatchChattingTextType.SystemText, l.TextType));
+        Assert.Equal(windowStays, _window.GameObject.ActiveSelf);
+
+        _race.Host.StepSeconds(6f);
+        Assert.Equal([.. news, .. count], ChattingManager.I.WatchChatData.Select(l => l.someText));
+    }
+
+    [Fact]
+    public void The_window_follows_a_drag_of_its_title_bar_and_stays_where_it_is_let_go()
+    {
+        var window = (Engine.Ui.RectTransform)_group.Transform;
+        var before = window.AnchoredPosition;
+        var at = Game.Tests.Ui.PopupSceneTest.ScreenCentre(_window._topBar!);
+
+        Drag(at, new Vector2(200, -120));
+        var moved = window.AnchoredPosition - before;
+        Drag(at + new Vector2(200, -120), new Vector2(-50, 0));
+
+        // The window moves exactly as far as the pointer, from where each press began.
+        Assert.Equal(new Vector2(200, -120), moved);
+        Assert.Equal(before + new Vector2(150, -120), window.AnchoredPosition);
+        Assert.Equal((ChattingSizeType.Half, false), (_window.SizeType, _window.IsAnimating));
+    }
+
+    private void Drag(Vector2 at, Vector2 move)
+    {
+        var input = _race.Host.Input;
+        input.QueueMouseMove(at);
+        _race.Host.Step();
+        input.QueueMouseButton(0, true);
+        _race.Host.Step();
+        for (var i = 1; i <= 5; i++)
+        {
+            input.QueueMouseMove(at + (move * i / 5));
+            _race.Host.Step();
+        }
+
+        input.QueueMouseButton(0, false);
+        _race.Host.Step();
+    }
+
+    private void Race(RaceEvent.EventType type) => _group.ReceiveRaceEvent(new RaceNotify { Event = new RaceEvent(type) });
 
     private void Press(ChattingSizeType size)
     {

@@ -27,8 +27,8 @@ public sealed class CollectionRoadWindowTests
                          "collection-road: picture trophy-shelf.png", "collection-road: the trophy shelf left", "collection-road: the pub left", "collection-road: picture ranking-world.png",
                          "collection-road: picture ranking-total.png", "collection-road: picture ranking-friend.png", "collection-road: the league's information left", "collection-road: the rankings left",
                          "collection-road: the friends list left", "collection-road: the event race left", "collection-road: the premium race left",
-                         "collection-road: the mode page left", "collection-road: the leader board shows 0 top rankers of 0, the title 'Spring Sprint'",
-                         "collection-road: the leader board shows 0 rankers around me", "collection-road: picture point-rank-rule.png", "collection-road: the event's rules left",
+                         "collection-road: the mode page left", "collection-road: the leader board shows 8 top rankers of 8, the title 'Spring Sprint'",
+                         "collection-road: the leader board shows 8 rankers around me", "collection-road: picture point-rank-rule.png", "collection-road: the event's rules left",
                          "collection-road: the leader board left, home",
                      })
             {

@@ -47,7 +47,7 @@ public sealed class ShopRoadWindowTests : WindowProgramTest
 
             var pass = Samples(Path.Combine(pictures, "race-pass.png"));
             Assert.True(Share(pass, (80, 575, 340, 635), c => Near(c, Accent, 24)) > 0.5, "no golden pass button on the race pass");
-            Assert.True(Share(pass, (950, 575, 1170, 635), c => Near(c, Accent, 24)) > 0.5, "no take-all button on the race pass");
+            Assert.True(Share(pass, (865, 575, 1005, 635), c => Near(c, Accent, 24)) > 0.5, "no take-all button on the race pass");
         }
         finally
         {

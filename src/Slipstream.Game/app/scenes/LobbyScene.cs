@@ -48,7 +48,7 @@ public sealed class LobbyScene : BaseScene
         UserData.Instance.RemoveInvisibleKart();
 
         // The race chat holds the lines of one race: the next one starts empty.
-        Player.ChattingManager.I.ClearWatchChat();
+        Player.ChattingManager.I.DataClear();
         FirstDataManager.OpenForLobby(Engine.Application.PersistentDataPath);
         new GameObject(nameof(Net.RTTCheck)).AddComponent<Net.RTTCheck>();
         if (Lobby is { } hud)

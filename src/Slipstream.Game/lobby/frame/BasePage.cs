@@ -362,7 +362,7 @@ public abstract partial class BasePage : MonoBehaviour
         }
     }
 
-    private static bool AnyPopupOpen => UIPopupManager.GetInstance is { } manager && (manager.IsPopupOpenedAny() || manager.HidPopupThisFrame);
+    private static bool AnyPopupOpen => UIPopupManager.GetInstance is { } manager && (manager.IsPopupOpenedAny() || manager.EscapeClosedPopupThisFrame);
 
     private void WithStage(Action<Lobby3DController> action)
     {

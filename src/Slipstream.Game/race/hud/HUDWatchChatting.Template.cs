@@ -1,6 +1,7 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Player;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Widgets;
 using Color = Slipstream.Engine.Color;
 using Vector2 = System.Numerics.Vector2;
 
@@ -21,6 +22,8 @@ public sealed partial class HUDWatchChatting
     {
         var rect = DefaultControls.Place(DefaultControls.CreateRect("HUDWatchChatting", parent), Vector2.Zero, new Vector2(16, 150), WindowSize);
         var group = rect.GameObject.AddComponent<HUDWatchChatting>();
+        // The player drags the window by its background or title bar out of the way.
+        rect.GameObject.AddComponent<MovableUI>();
         group.RaceModeFlags = modes;
 
         var window = DefaultControls.CreateImage(rect, "ChatUI", new Color(0.05f, 0.07f, 0.1f, 0.72f), WindowSize);

@@ -2,19 +2,25 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Player;
+using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Hud;
 
 /// <summary>
 /// The HUD group that hosts the race chat window in the races that have one (a private room's, a tournament room's)
-/// and writes the race's own news into that chat: the entry into the race, its start and its end.
+/// and writes the race's own news into that chat: the entry into the race, racers coming and going, the match number, the
+/// one-minute mark, the last ten seconds, the start and the end.
 /// </summary>
-public sealed partial class HUDWatchChatting : HudGroupBase, IReceiveRaceEventInHud
+public sealed partial class HUDWatchChatting : HudGroupBase, IReceiveRaceEventInHud, IReceiveKartEventInHud
 {
-    public const string CHAT_ENTEREDROOM = "Chat_EnteredRoom";
-    public const string CHAT_RACESTART = "Chat_RaceStart";
-    public const string CHAT_RACEEND = "Chat_RaceEnd";
+    /// <summary>The seconds the start countdown tells, one line a second, from the ten-second mark.</summary>
+    public const int CountdownSeconds = 10;
+
+    /// <summary>Seconds still to tell in the start countdown.</summary>
+    public int CurrentStartTime = CountdownSeconds;
+
+    private Coroutine? _countdown;
 
     /// <summary>Where the window's bottom edge stands: over a racer's pad, or over a watcher's row of camera buttons.</summary>
     public const float RacerBottom = 150f;
@@ -37,7 +43,7 @@ public sealed partial class HUDWatchChatting : HudGroupBase, IReceiveRaceEventIn
         if (active && _watchChattingController is { } window)
         {
             window.PlayUIShowAnim();
-            ChattingManager.I.AddWatchSystemChatData(CHAT_ENTEREDROOM.L10N());
+            ChattingManager.I.AddWatchSystemChatData(ChattingManager.CHAT_ENTEREDROOM.L10N());
         }
 
         return active;
@@ -68,19 +74,78 @@ public sealed partial class HUDWatchChatting : HudGroupBase, IReceiveRaceEventIn
         }
     }
 
+    /// <summary>A racer coming into the room or leaving it is told by nickname.</summary>
+    public void ReceiveKartEvent(KartNotify notify)
+    {
+        if (notify.Kart is not ActorUser kart)
+        {
+            return;
+        }
+
+        var key = notify.Event?.Type switch
+        {
+            KartEvent.eType.JOIN_USER => ChattingManager.CHAT_ENTERGAME,
+            KartEvent.eType.LEAVE_USER => ChattingManager.CHAT_LEFTGAME,
+            _ => null,
+        };
+        if (key != null)
+        {
+            ChattingManager.I.AddWatchSystemChatData(key.L10N(kart.UserInfo.NickName ?? ""));
+        }
+    }
+
     public void ReceiveRaceEvent(RaceNotify notify)
     {
         switch (notify.Event?.Type)
         {
+            case RaceEvent.EventType.TOURNAMENT_WAITING:
+                CurrentStartTime = CountdownSeconds;
+                if (!RaceStorage.IsReplayMode)
+                {
+                    _watchChattingController?.PlayUIShowAnim();
+                }
+
+                ChattingManager.I.AddWatchSystemChatData(ChattingManager.CHAT_PROGRESS.L10N(RaceStorage.RoomInfo.CurrentMatch));
+                break;
+            case RaceEvent.EventType.WAITING_REMAIN_1M:
+                ChattingManager.I.AddWatchSystemChatData(ChattingManager.CHAT_START1MIN.L10N());
+                break;
+            case RaceEvent.EventType.WAITING_REMAIN_10S:
+                // A racer's window goes for the start; a watcher keeps it through the race.
+                if (!RaceStorage.IsSpectator)
+                {
+                    _watchChattingController?.PlayUIEndAnim();
+                }
+
+                if (_countdown != null)
+                {
+                    StopCoroutine(_countdown);
+                }
+
+                _countdown = StartCoroutine(TimeUpdate());
+                break;
             case RaceEvent.EventType.START:
-                ChattingManager.I.AddWatchSystemChatData(CHAT_RACESTART.L10N());
+                ChattingManager.I.AddWatchSystemChatData(ChattingManager.CHAT_RACESTART.L10N());
                 break;
             case RaceEvent.EventType.ENDING:
-                ChattingManager.I.AddWatchSystemChatData(CHAT_RACEEND.L10N());
+                ChattingManager.I.AddWatchSystemChatData(ChattingManager.CHAT_RACEEND.L10N());
                 break;
             case RaceEvent.EventType.TESTDRIVE_BEGIN:
                 _watchChattingController?.PressdMinBtn();
                 break;
         }
+    }
+
+    /// <summary>The start countdown in the chat: a line for each of the last seconds, one a second.</summary>
+    private System.Collections.IEnumerator TimeUpdate()
+    {
+        while (CurrentStartTime > 0)
+        {
+            ChattingManager.I.AddWatchSystemChatData(ChattingManager.CHAT_STARTSEC.L10N(CurrentStartTime));
+            CurrentStartTime--;
+            yield return new WaitForSeconds(1f);
+        }
+
+        _countdown = null;
     }
 }

@@ -113,12 +113,12 @@ public sealed class WatchChattingController : MonoBehaviour
         var chat = ChattingManager.I;
         if (_subscribed)
         {
-            chat.OnWatchChatAdded -= OnNotifyChat;
+            chat.OnNotifyChat -= OnNotifyChat;
         }
 
         if (on)
         {
-            chat.OnWatchChatAdded += OnNotifyChat;
+            chat.OnNotifyChat += OnNotifyChat;
         }
 
         _subscribed = on;
@@ -188,7 +188,7 @@ public sealed class WatchChattingController : MonoBehaviour
 
         var chat = new NotifyChat { IsDriver = !RaceStorage.IsSpectator, Name = name, Chat = text, ClubTag = player.ClubInfo?.Tag ?? "" };
         RaceContext.Current.Sender.Send(chat);
-        ChattingManager.I.AddLocalLine(new WatchChatLine(chat.IsDriver, name, text, chat.ClubTag));
+        ChattingManager.I.AddLocalLine(WatchChattingData.Player(chat.IsDriver, name, text, chat.ClubTag));
     }
 
     /// <summary>The half window takes <paramref name="room"/> at most (the height the HUD leaves it), never less than a
@@ -284,9 +284,9 @@ public sealed class WatchChattingController : MonoBehaviour
         }
     }
 
-    private void OnNotifyChat(WatchChatLine line) => Draw();
+    private void OnNotifyChat(IReadOnlyList<WatchChattingData> lines) => Draw();
 
-    private void Warn(string text) => ChattingManager.I.AddLocalLine(WatchChatLine.Local(text, WatchChattingTextType.WarningText));
+    private void Warn(string text) => ChattingManager.I.AddLocalLine(WatchChattingData.Local(text, WatchChattingTextType.WarningText));
 
     private void ClearInput()
     {
@@ -304,7 +304,7 @@ public sealed class WatchChattingController : MonoBehaviour
             return;
         }
 
-        var lines = ChattingManager.I.WatchChatList;
+        var lines = ChattingManager.I.WatchChatData;
         var box = _chatText.RectTransform?.Rect ?? default;
         var shown = new List<string>();
         for (var i = lines.Count - 1; i >= 0; i--)

@@ -140,9 +140,16 @@ public sealed partial class UIPopupRacePass
     }
 
     /// <summary>A tier reached while the tickets count: the copy reports the tier to the cells, the header shows it, and
-    /// the marker moves to the new tier's cell (the list following it when it lies past the page).</summary>
+    /// the marker moves to the new tier's cell (the list following it when it lies past the page): the old tier's marker
+    /// plays out first, and only once it has the new tier's marker plays in and its reward is selected.</summary>
     public void OnTierUp(int tier, bool tierUp)
     {
+        if (_waitFocusAnim is not null)
+        {
+            EndFocusWait();
+        }
+
+        var oldTier = _racePassInfo.GetTier();
         var per = _racePassDataTable?.TierUpgradeTicket ?? 0;
         _racePassInfo.Ticket = (tier - 1) * per;
         SetText(view?._currentTierText, tier.ToString(CultureInfo.InvariantCulture));
@@ -162,15 +169,42 @@ public sealed partial class UIPopupRacePass
         {
             ResetScrollPosition(target.DataIndex);
         }
-        else
+
+        var old = oldTier == tier ? null : CellOf(oldTier);
+        _endFocusAnimCallback = () =>
         {
-            foreach (var cell in view?._cells ?? [])
+            if (SelectCell(target, RacePassType.Max))
             {
-                cell.UpdateUI();
+                CellOf(tier)?.UpdateUI();
             }
+
+            _waitFocusAnim = null;
+        };
+        _waitFocusAnim = () => old is null || !old.GameObject.ActiveInHierarchy || !old.IsPlayingAnim;
+        if (old is not null)
+        {
+            old.UpdateUI();
+            old.DisAppearCurrentTier();
         }
 
-        SelectCell(target, RacePassType.Max);
+        StepFocusWait();
+    }
+
+    /// <summary>The focus wait's step: once the old tier's marker has played out (or its cell left the screen), the new
+    /// tier takes the focus.</summary>
+    private void StepFocusWait()
+    {
+        if (_waitFocusAnim?.Invoke() == true)
+        {
+            EndFocusWait();
+        }
+    }
+
+    private void EndFocusWait()
+    {
+        var end = _endFocusAnimCallback;
+        (_waitFocusAnim, _endFocusAnimCallback) = (null, null);
+        end?.Invoke();
     }
 
     /// <summary>The tier-up popup when the count crossed a tier; <paramref name="callback"/> runs when it closes, or at once.</summary>
@@ -207,6 +241,7 @@ public sealed partial class UIPopupRacePass
     {
         _stateType = UIStateType.None;
         _isLevelUp = false;
+        (_waitFocusAnim, _endFocusAnimCallback) = (null, null);
         SetBlocksRaycasts(true);
         view?._goldenPassUnLockLineEffect?.SetActive(false);
         view?._platinumPassUnLockLineEffect?.SetActive(false);

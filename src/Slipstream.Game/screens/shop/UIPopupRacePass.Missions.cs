@@ -39,12 +39,32 @@ public sealed partial class UIPopupRacePass
         }
     }
 
-    /// <summary>A mission button: the missions of the popup's season; their close redraws this popup.</summary>
-    public void OnClickMission(bool isSeasonMission)
+    /// <summary>The missions button: the daily, weekly and monthly missions; nothing while the button is disabled.</summary>
+    public void OnClickMission()
+    {
+        if (view?._racePassMissionButton is not { Interactable: false })
+        {
+            OpenMissionPopup(false);
+        }
+    }
+
+    /// <summary>The season missions button: the season's missions; nothing while the button is disabled.</summary>
+    public void OnClickSeasonMission()
+    {
+        if (view?._racePassSeasonMissionButton is not { Interactable: false })
+        {
+            OpenMissionPopup(true);
+        }
+    }
+
+    /// <summary>The missions of the popup's season; their close redraws this popup. The list keeps the selected tier
+    /// in view behind them.</summary>
+    public void OpenMissionPopup(bool isSeasonMission)
     {
         var param = UIPopupRacePassMission.Param;
         (param.SeasonSN, param.isSeasonMission, param.CallBack) = (_racePassInfo.SN, isSeasonMission, CallbackChangeTicketEffect);
         UIPopupManager.Instance.Show<UIPopupRacePassMission>(param);
+        ResetScrollPosition(_selectedCellData?.DataIndex ?? 0);
     }
 
     private void UpdateMissionMarks()
@@ -56,8 +76,8 @@ public sealed partial class UIPopupRacePass
 
     private void WireMissions(View widgets)
     {
-        widgets._racePassMissionButton?.OnClick.AddListener(() => OnClickMission(false));
-        widgets._racePassSeasonMissionButton?.OnClick.AddListener(() => OnClickMission(true));
+        widgets._racePassMissionButton?.OnClick.AddListener(OnClickMission);
+        widgets._racePassSeasonMissionButton?.OnClick.AddListener(OnClickSeasonMission);
     }
 
     public sealed partial class View

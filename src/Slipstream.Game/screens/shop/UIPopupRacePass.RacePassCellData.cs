@@ -2,6 +2,7 @@ using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
+using RewardGrade = Slipstream.Game.Screens.Shop.UIRacePassListCell.RewardCell.RewardGrade;
 
 namespace Slipstream.Game.Screens.Shop;
 
@@ -22,17 +23,47 @@ public sealed partial class UIPopupRacePass
         /// <summary>Per track: whether a later tier still has a reward on it (the line to the next reward).</summary>
         public bool[] HasNextCell = [true, true, true];
 
-        public RewardItemDataTable?[] RewardDataTables = new RewardItemDataTable?[3];
+        public RewardItemDataTable? BasicRewardDataTable;
 
-        public RewardData?[] RewardDatas = new RewardData?[3];
+        public RewardData? BasicRewardData;
 
-        public byte[] RewardGrades = new byte[3];
+        public RewardGrade BasicRewardGrade;
 
-        public RewardData? GetRewardData(RacePassType track) => track < RacePassType.Max ? RewardDatas[(int)track] : null;
+        public RewardItemDataTable? GoldenRewardDataTable;
 
-        public RewardItemDataTable? GetRewardDataTable(RacePassType track) => track < RacePassType.Max ? RewardDataTables[(int)track] : null;
+        public RewardData? GoldenRewardData;
 
-        public byte GetRewardGrade(RacePassType track) => track < RacePassType.Max ? RewardGrades[(int)track] : (byte)0;
+        public RewardGrade GoldenRewardGrade;
+
+        public RewardItemDataTable? PlatinumRewardDataTable;
+
+        public RewardData? PlatinumRewardData;
+
+        public RewardGrade PlatinumRewardGrade;
+
+        public RewardData? GetRewardData(RacePassType track) => track switch
+        {
+            RacePassType.FreePass => BasicRewardData,
+            RacePassType.GoldenPass => GoldenRewardData,
+            RacePassType.PlatinumPass => PlatinumRewardData,
+            _ => null,
+        };
+
+        public RewardItemDataTable? GetRewardDataTable(RacePassType track) => track switch
+        {
+            RacePassType.FreePass => BasicRewardDataTable,
+            RacePassType.GoldenPass => GoldenRewardDataTable,
+            RacePassType.PlatinumPass => PlatinumRewardDataTable,
+            _ => null,
+        };
+
+        public RewardGrade GetRewardGrade(RacePassType track) => track switch
+        {
+            RacePassType.FreePass => BasicRewardGrade,
+            RacePassType.GoldenPass => GoldenRewardGrade,
+            RacePassType.PlatinumPass => PlatinumRewardGrade,
+            _ => RewardGrade.None,
+        };
 
         /// <summary>The first track, free then golden then platinum, that has a reward here; <c>Max</c> when none has.</summary>
         public RacePassType GetTitleRacePassType()
@@ -48,17 +79,29 @@ public sealed partial class UIPopupRacePass
             return RacePassType.Max;
         }
 
-        /// <summary>Fills a track from the reward value of the row (a "RewardItem" serial number, 0 for none).</summary>
-        public void SetReward(RacePassType track, int rewardNo, byte grade)
+        /// <summary>Fills a track from the reward value of the row (a "RewardItem" serial number, 0 for none) and its
+        /// highlight byte.</summary>
+        public void SetReward(RacePassType track, int rewardNo, byte highlight)
         {
             if (rewardNo == 0 || Data.Format.Tables.Row<RewardItemDataTable>(rewardNo) is not { } row)
             {
                 return;
             }
 
-            RewardDataTables[(int)track] = row;
-            RewardDatas[(int)track] = row.GetRewardDatas().FirstOrDefault();
-            RewardGrades[(int)track] = grade;
+            var data = row.GetRewardDatas().FirstOrDefault();
+            var grade = (RewardGrade)highlight;
+            switch (track)
+            {
+                case RacePassType.FreePass:
+                    (BasicRewardDataTable, BasicRewardData, BasicRewardGrade) = (row, data, grade);
+                    break;
+                case RacePassType.GoldenPass:
+                    (GoldenRewardDataTable, GoldenRewardData, GoldenRewardGrade) = (row, data, grade);
+                    break;
+                case RacePassType.PlatinumPass:
+                    (PlatinumRewardDataTable, PlatinumRewardData, PlatinumRewardGrade) = (row, data, grade);
+                    break;
+            }
         }
     }
 }

@@ -3,6 +3,7 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Lobby;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Widgets;
 
 namespace Slipstream.Game.Screens.Shop;
 
@@ -66,7 +67,10 @@ public sealed partial class UIPopupRacePass
         (view._passRemainTimeRoot, view._passRemainTimeText) = RemainTime(remain, "Season", SeasonLeftLabel, -190);
         (view._passPurchaseRemainTimeRoot, view._passPurchaseRemainTimeText) = RemainTime(remain, "Sale", SaleLeftLabel, 190);
 
+        view._infoButton = PopupTemplateKit.Button(panel, "Info", "RacePass_Reward_Info", new Vector2(1f, 1f), new Vector2(-250, -36), new Vector2(150, 52));
+        view._rewardCategoryText = PopupTemplateKit.Label(panel, "SelectedCategory", 20, TextAnchor.MiddleRight, new Vector2(1f, 1f), new Vector2(-110, -88), new Vector2(200, 30));
         var header = LobbyTemplateKit.Group(panel, "Header", top, new Vector2(0, -130), new Vector2(1160, 44));
+        view._racePassTierPanel = header.GameObject;
         PopupTemplateKit.KeyLabel(header, "TierLabel", "RacePass_Tier", 22, TextAnchor.MiddleRight, center, new Vector2(-480, 0), new Vector2(150, 40));
         view._currentTierText = PopupTemplateKit.Label(header, "CurrentTier", 30, TextAnchor.MiddleCenter, center, new Vector2(-370, 0), new Vector2(60, 42));
         var slider = DefaultControls.CreateSlider(header);
@@ -78,6 +82,7 @@ public sealed partial class UIPopupRacePass
         view._maxPointText = PopupTemplateKit.Label(header, "PerTier", 22, TextAnchor.MiddleLeft, center, new Vector2(110, 0), new Vector2(60, 36));
         view._nextTierText = PopupTemplateKit.Label(header, "NextTier", 24, TextAnchor.MiddleCenter, center, new Vector2(180, 0), new Vector2(60, 40));
         view._selectedRewardIcon = LobbyTemplateKit.Image(header, "SelectedIcon", Color.White, center, new Vector2(260, 0), new Vector2(40, 40));
+        view._selectedRewardIconAnim = view._selectedRewardIcon.GameObject.AddComponent<Animator>();
         view._rewardName = PopupTemplateKit.Label(header, "SelectedName", 20, TextAnchor.MiddleLeft, center, new Vector2(395, 0), new Vector2(210, 36));
         view._rewardCountText = PopupTemplateKit.Label(header, "SelectedCount", 20, TextAnchor.MiddleRight, center, new Vector2(540, 0), new Vector2(70, 36));
 
@@ -99,9 +104,15 @@ public sealed partial class UIPopupRacePass
         view._isActivatedGoldPassInfo = HeldMark(panel, "GoldenHeld", "RacePass_Held_Golden", new Vector2(-430, 50));
         view._buyPlatinumPassButton = PassButton(panel, "BuyPlatinum", "RacePass_Buy_Platinum", new Vector2(-140, 50), out view._platinumPassPriceText, out view._platinumPassPriceIcon);
         view._isActivatedPlatinumPassInfo = HeldMark(panel, "PlatinumHeld", "RacePass_Held_Platinum", new Vector2(-140, 50));
-        view._prevBtn = PopupTemplateKit.Button(panel, "Prev", "RacePass_Prev", bottom, new Vector2(65, 50), new Vector2(110, 72));
-        view._nextBtn = PopupTemplateKit.Button(panel, "Next", "RacePass_Next", bottom, new Vector2(185, 50), new Vector2(110, 72));
-        view._btnReceiveAll = PopupTemplateKit.Button(panel, "ReceiveAll", "RacePass_Receive_All", bottom, new Vector2(420, 50), new Vector2(240, 72), PopupTemplateKit.AccentColor);
+        view._purchaseWaitGoldenPass = HeldMark(panel, "GoldenWait", "RacePass_Purchase_Wait_Golden", new Vector2(-430, 50));
+        view._purchaseWaitPlatinumPass = HeldMark(panel, "PlatinumWait", "RacePass_Purchase_Wait_Platinum", new Vector2(-140, 50));
+        view._activatedGoldPassNotSale = HeldMark(panel, "GoldenNotSale", "RacePass_NotSale_Golden", new Vector2(-430, 50));
+        view._activatedPlatinumNotSale = HeldMark(panel, "PlatinumNotSale", "RacePass_NotSale_Platinum", new Vector2(-140, 50));
+        (view._hasGoldenPassRoot, view._hasGoldenPassText) = HeldTickets(panel, "GoldenTickets", "RacePass_Ticket_Golden", new Vector2(490, 88));
+        (view._hasPlatinumPassRoot, view._hasPlatinumPassText) = HeldTickets(panel, "PlatinumTickets", "RacePass_Ticket_Platinum", new Vector2(490, 52));
+        view._prevBtn = PopupTemplateKit.Button(panel, "Prev", "RacePass_Prev", bottom, new Vector2(55, 50), new Vector2(90, 72));
+        view._nextBtn = PopupTemplateKit.Button(panel, "Next", "RacePass_Next", bottom, new Vector2(155, 50), new Vector2(90, 72));
+        view._btnReceiveAll = PopupTemplateKit.Button(panel, "ReceiveAll", "RacePass_Receive_All", bottom, new Vector2(295, 50), new Vector2(170, 72), PopupTemplateKit.AccentColor);
 
         var popup = root.AddComponent<UIPopupRacePass>();
         popup.view = view;
@@ -157,17 +168,32 @@ public sealed partial class UIPopupRacePass
         return mark.GameObject;
     }
 
+    /// <summary>The pass tickets the player holds, a caption and the count, at the bottom row's end.</summary>
+    private static (GameObject Root, Text Count) HeldTickets(RectTransform panel, string name, string key, Vector2 position)
+    {
+        var root = LobbyTemplateKit.Group(panel, name, new Vector2(0.5f, 0f), position, new Vector2(200, 32));
+        PopupTemplateKit.KeyLabel(root, "Caption", key, 16, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(140, 28));
+        var count = PopupTemplateKit.Label(root, "Count", 16, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(56, 28));
+        root.GameObject.SetActive(false);
+        return (root.GameObject, count);
+    }
+
     private static UIRacePassListCell Cell(RectTransform list, int index)
     {
         var x = (index - ((TierCells - 1) / 2f)) * (CellSize.X + 15);
         var rect = LobbyTemplateKit.Group(list, $"Tier{index}", new Vector2(0.5f, 0.5f), new Vector2(x, 0), CellSize);
         var cell = rect.GameObject.AddComponent<UIRacePassListCell>();
+        cell._rectTransform = rect;
         var past = LobbyTemplateKit.Image(rect, "Past", new Color(0.2f, 0.22f, 0.28f, 0.9f), new Vector2(0.5f, 0.5f), Vector2.Zero, CellSize);
         var current = LobbyTemplateKit.Image(rect, "Current", new Color(0.35f, 0.28f, 0.12f, 0.95f), new Vector2(0.5f, 0.5f), Vector2.Zero, CellSize);
         var future = LobbyTemplateKit.Image(rect, "Future", new Color(0.12f, 0.14f, 0.2f, 0.9f), new Vector2(0.5f, 0.5f), Vector2.Zero, CellSize);
-        cell._tierBgs = [past.GameObject, current.GameObject, future.GameObject];
-        cell._currentRoot = LobbyTemplateKit.Image(rect, "CurrentMark", PopupTemplateKit.AccentColor, new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(CellSize.X, 4)).GameObject;
-        cell._tierText = PopupTemplateKit.Label(rect, "Tier", 24, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(120, 32));
+        var marker = LobbyTemplateKit.Image(rect, "CurrentMark", PopupTemplateKit.AccentColor, new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(CellSize.X, 4)).GameObject;
+        cell._currentRoot = CurrentTierMarker(marker);
+        var tierText = PopupTemplateKit.Label(rect, "Tier", 24, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(120, 32));
+        var groups = rect.GameObject.AddComponent<UICachedObject>();
+        groups.Add(new UICachedObject.CachedObject(nameof(UIRacePassListCell.CachedObjectGroupKey.TierActivate), past, current, future));
+        groups.Add(new UICachedObject.CachedObject(nameof(UIRacePassListCell.CachedObjectGroupKey.TierText), tierText));
+        cell._cellCachedObject = groups;
         cell._rewardCellList = new UIRacePassListCell.RewardCell[3];
         for (var track = 0; track < 3; track++)
         {
@@ -189,7 +215,12 @@ public sealed partial class UIPopupRacePass
         var reward = new UIRacePassListCell.RewardCell { _rewardPassType = (RacePassType)track, _button = button };
         var item = LobbyTemplateKit.Group(rect, "Item", new Vector2(0.5f, 0.5f), Vector2.Zero, RewardSize);
         reward._rewardItemRoot = item.GameObject;
-        reward._boarderEffectRoot = LobbyTemplateKit.Image(item, "Highlight", PopupTemplateKit.AccentColor * 0.6f, new Vector2(0.5f, 1f), new Vector2(0, -2), new Vector2(RewardSize.X, 4)).GameObject;
+        reward._rewardItemBg = LobbyTemplateKit.Image(item, "Bg", Color.White, new Vector2(0f, 1f), new Vector2(8, -10), new Vector2(48, 48));
+        var border = LobbyTemplateKit.Group(item, "Highlight", new Vector2(0.5f, 1f), new Vector2(0, -2), new Vector2(RewardSize.X, 4));
+        reward._boarderEffectRoot = border.GameObject;
+        var gold = LobbyTemplateKit.Image(border, "Gold", PopupTemplateKit.AccentColor * 0.6f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(RewardSize.X, 4)).GameObject;
+        var rainbow = LobbyTemplateKit.Image(border, "Rainbow", new Color(0.85f, 0.45f, 0.95f, 0.9f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(RewardSize.X, 4)).GameObject;
+        reward._boarderEffect = [null, gold, rainbow];
         reward._rewardItemIcon = LobbyTemplateKit.Image(item, "Icon", Color.White, new Vector2(0f, 1f), new Vector2(10, -12), new Vector2(44, 44));
         reward._rewardItemCountText = PopupTemplateKit.Label(item, "Count", 20, TextAnchor.MiddleRight, new Vector2(1f, 1f), new Vector2(-8, -20), new Vector2(80, 28));
         reward._rewardItemLine = LobbyTemplateKit.Image(item, "Line", PopupTemplateKit.ButtonColor, new Vector2(1f, 1f), new Vector2(15, -2), new Vector2(15, 4)).GameObject;
@@ -198,7 +229,40 @@ public sealed partial class UIPopupRacePass
         reward._lackRewardItemRect = Mark(item, "Lack", "RacePass_Lack");
         reward._unlockAnimEffect = LobbyTemplateKit.Image(item, "Unlocking", PopupTemplateKit.AccentColor * 0.35f, new Vector2(0.5f, 0.5f), Vector2.Zero, RewardSize - new Vector2(8, 8)).GameObject;
         reward._unlockAnimEffect.SetActive(false);
+        reward._unlockAnimIcon = LobbyTemplateKit.Image(item, "LockIcon", Color.White * 0.7f, new Vector2(1f, 0f), new Vector2(-14, 14), new Vector2(18, 18));
+        reward._unlockAnimIcon.GameObject.SetActive(false);
+        reward._unlockAnim = Pulse(item.GameObject, "Unlock", 0.4f);
+        reward._rewardItemIconAnim = Pulse(reward._rewardItemIcon.GameObject, "Claimable", 0.8f);
         return reward;
+    }
+
+    /// <summary>The current-tier marker's player with its two clips; the cell tells them apart by their names' endings.</summary>
+    private static Engine.Animation CurrentTierMarker(GameObject marker)
+    {
+        var appear = new AnimationClip("RacePassCurrentAppear");
+        appear.SetCurve("", null, "alpha", AnimationCurve.Linear(0f, 0f, 0.25f, 1f));
+        var disappear = new AnimationClip("RacePassCurrentDisAppear");
+        disappear.SetCurve("", null, "alpha", AnimationCurve.Linear(0f, 1f, 0.25f, 0f));
+        marker.AddComponent<CanvasGroup>();
+        var player = marker.AddComponent<Engine.Animation>();
+        player.PlayAutomatically = false;
+        player.AddClip(appear);
+        player.AddClip(disappear);
+        return player;
+    }
+
+    /// <summary>A short swell of <paramref name="target"/> back to its size, played on demand: it moves no alpha, so a
+    /// picture taken while it plays shows the reward whole.</summary>
+    private static Engine.Animation Pulse(GameObject target, string name, float length)
+    {
+        var clip = new AnimationClip(name);
+        clip.SetCurve("", null, "localScale.x", AnimationCurve.Linear(0f, 1.12f, length, 1f));
+        clip.SetCurve("", null, "localScale.y", AnimationCurve.Linear(0f, 1.12f, length, 1f));
+        var player = target.AddComponent<Engine.Animation>();
+        player.PlayAutomatically = false;
+        player.AddClip(clip);
+        player.Clip = clip;
+        return player;
     }
 
     private static GameObject Mark(RectTransform item, string name, string key)
@@ -243,6 +307,33 @@ public sealed partial class UIPopupRacePass
         public Text? _rewardName;
 
         public Text? _rewardCountText;
+
+        public Text? _rewardCategoryText;
+
+        public Animator? _selectedRewardIconAnim;
+
+        public Button? _infoButton;
+
+        /// <summary>The tier header: reached tier, tickets inside it, next tier.</summary>
+        public GameObject? _racePassTierPanel;
+
+        public GameObject? _hasGoldenPassRoot;
+
+        public Text? _hasGoldenPassText;
+
+        public GameObject? _hasPlatinumPassRoot;
+
+        public Text? _hasPlatinumPassText;
+
+        /// <summary>Shown while a store purchase of the pass waits for the lobby's confirmation.</summary>
+        public GameObject? _purchaseWaitGoldenPass;
+
+        public GameObject? _purchaseWaitPlatinumPass;
+
+        /// <summary>Shown after the sales end for a pass the player does not hold.</summary>
+        public GameObject? _activatedGoldPassNotSale;
+
+        public GameObject? _activatedPlatinumNotSale;
 
         public UIRacePassListCell[] _cells = [];
 

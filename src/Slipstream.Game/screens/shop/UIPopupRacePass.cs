@@ -15,6 +15,7 @@ using Slipstream.Game.Protocol.Records.Lobby.RacePass;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Shop.RacePass;
 using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Services.Purchase;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
@@ -41,6 +42,15 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
     public const string NotSalesPeriodKey = "RacePass_Purchase_NotSalesPeriod";
     public const string NotSentKey = "RacePass_Request_Failed";
 
+    /// <summary>The selected reward's picture plays in on this trigger.</summary>
+    public const string ShowImgTrigger = "ShowImg";
+
+    /// <summary>The preference of the last season whose announcement the player saw; the player's number fills it.</summary>
+    public const string PLAYER_PREFS_LATEST_OPEN_SEASON_PASS = RacePassSeasonNotice.PrefsFormat;
+
+    /// <summary>The preference of the passes granted while the popup was closed; the player's number fills it.</summary>
+    public const string RACEPASS_OPEN_DIRECTION_HISTORY = RacePassDirectionHistory.PrefsFormat;
+
     public View? view;
 
     [NonSerialized]
@@ -61,8 +71,18 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
     [NonSerialized]
     private RacePassType _selectedRewardPassType = RacePassType.Max;
 
+    /// <summary>While a tier-up's focus moves, the frame-stepped wait for the old tier's marker to play out: true once
+    /// it has (or its cell left the screen); none otherwise.</summary>
     [NonSerialized]
-    private int _firstShown;
+    private Func<bool>? _waitFocusAnim;
+
+    /// <summary>What the focus wait runs at its end: the new tier selected and its marker played in.</summary>
+    [NonSerialized]
+    private Action? _endFocusAnimCallback;
+
+    /// <summary>The first tier on screen since the last positioning.</summary>
+    [NonSerialized]
+    private int _focusTargetIndex;
 
     [NonSerialized]
     private DateTime _racePassSessionEndTime;
@@ -78,6 +98,12 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
 
     public RacePassDataTable? RacePassDataTable => _racePassDataTable;
 
+    public IReadOnlyList<RacePassRewardDataTable> RacePassRewardDataTables => _racePassRewardDataTables;
+
+    public string PrefsSeasonKey => RacePassSeasonNotice.Key(UserData.Instance.UserInfo?.No ?? 0);
+
+    public string PrefsRacePassOpenKey => RacePassDirectionHistory.Key(UserData.Instance.UserInfo?.No ?? 0);
+
     public IReadOnlyList<RacePassCellData> CellDatas => _cellDataList;
 
     public RacePassCellData? SelectedCellData => _selectedCellData;
@@ -85,7 +111,7 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
     public RacePassType SelectedRewardPassType => _selectedRewardPassType;
 
     /// <summary>The index of the first tier on screen.</summary>
-    public int FirstShown => _firstShown;
+    public int FirstShown => _focusTargetIndex;
 
     /// <summary>The tier cell on screen that shows <paramref name="tier"/>, or none.</summary>
     public UIRacePassListCell? CellOf(int tier) =>
@@ -108,7 +134,12 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
     {
         base.Show(parameter);
         Wire();
-        (_selectedCellData, _selectedRewardPassType, _firstShown) = (null, RacePassType.Max, 0);
+        if (view?._racePassMissionButton is { } missions)
+        {
+            missions.Interactable = true;
+        }
+
+        (_selectedCellData, _selectedRewardPassType, _focusTargetIndex) = (null, RacePassType.Max, 0);
         ResetDirections();
         if (!UpdateData())
         {
@@ -244,15 +275,16 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
         }
 
         ResetScrollPosition(focus);
-        UpdateSelectCellRewardView();
+        UpdateSelectCellRewardView(false);
         UpdateMissionMarks();
+        UpdateHeldPassTickets();
     }
 
     /// <summary>Shows the page of tiers that holds <paramref name="index"/>, a little before it; never before the first.</summary>
     public void ResetScrollPosition(int index)
     {
         var visible = VisibleCells;
-        _firstShown = Math.Max(0, Math.Min(index - 1, _cellDataList.Count - visible));
+        _focusTargetIndex = Math.Max(0, Math.Min(index - 1, _cellDataList.Count - visible));
         DrawPage();
     }
 
@@ -260,13 +292,13 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
     public void ShowPage(int direction)
     {
         var visible = VisibleCells;
-        var first = Math.Clamp(_firstShown + (direction * visible), 0, Math.Max(0, _cellDataList.Count - visible));
-        if (first == _firstShown)
+        var first = Math.Clamp(_focusTargetIndex + (direction * visible), 0, Math.Max(0, _cellDataList.Count - visible));
+        if (first == _focusTargetIndex)
         {
             return;
         }
 
-        _firstShown = first;
+        _focusTargetIndex = first;
         DrawPage();
     }
 
@@ -307,7 +339,7 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
         }
 
         (_selectedCellData, _selectedRewardPassType) = (cellData, track);
-        UpdateSelectCellRewardView();
+        UpdateSelectCellRewardView(true);
         return true;
     }
 
@@ -331,11 +363,32 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
     /// <summary>The take-all button: the lobby decides what can be taken.</summary>
     public void RequestReceiveAll() => Send(new RequestRacePassRewardAll());
 
-    /// <summary>A pass button: the pass's purchase popup while it is on sale; after the sale's end a redraw instead.</summary>
-    public void OnClickBuyPass(RacePassType type)
+    /// <summary>The golden pass button: its purchase popup while it is on sale; after the sale's end a redraw instead.</summary>
+    public void OnClickBuyGoldPassButton() => BuyPass(view?._buyGoldPassButton, RacePassType.GoldenPass);
+
+    /// <summary>The platinum pass button: its purchase popup while it is on sale; after the sale's end a redraw instead.</summary>
+    public void OnClickBuyPlatinumPassButton() => BuyPass(view?._buyPlatinumPassButton, RacePassType.PlatinumPass);
+
+    /// <summary>The reward info of the selected reward; nothing without one.</summary>
+    public void ShowItemInfo()
     {
+        if (_selectedCellData?.GetRewardDataTable(_selectedRewardPassType) is not { } row || _selectedCellData.GetRewardData(_selectedRewardPassType) is not { } reward)
+        {
+            return;
+        }
+
+        RewardInfoParam.Show(new RewardInfoParam { RewardItemTable = row, RandomBoxDataTable = null, RewardData = reward, DataIdx = 0 });
+    }
+
+    private void BuyPass(Engine.Ui.Button? button, RacePassType type)
+    {
+        if (button is { Interactable: false })
+        {
+            return;
+        }
+
         var now = NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby);
-        if (_racePassDataTable is not { } season || now >= season.PurchaseEndDate)
+        if (_racePassDataTable is null || _racePassPurchaseEndTime - now < TimeSpan.Zero)
         {
             UpdateUI(true);
             return;
@@ -356,12 +409,17 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
     {
         base.Hide(fromEscapeKey);
         UserData.Instance.RaiseChangeUserInfo();
+        if (view?._racePassMissionButton is { } missions)
+        {
+            missions.Interactable = false;
+        }
     }
 
     protected override void Update()
     {
         base.Update();
         UpdateRemainTimeTexts();
+        StepFocusWait();
         StepDirection();
     }
 
@@ -474,18 +532,23 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
             return;
         }
 
+        // On sale before the sales end; after it, until the season's end, a pass not held reads "no longer on sale".
         var onSale = now < season.PurchaseEndDate;
+        var salesOver = !onSale && now < season.EndDate;
         var prices = season.GetPassPriceDatas();
-        foreach (var (type, button, held, priceText, priceIcon) in new[]
+        foreach (var (type, button, held, waiting, notSale, priceText, priceIcon) in new[]
         {
-            (RacePassType.GoldenPass, view._buyGoldPassButton, view._isActivatedGoldPassInfo, view._goldPassPriceText, view._goldPassPriceIcon),
-            (RacePassType.PlatinumPass, view._buyPlatinumPassButton, view._isActivatedPlatinumPassInfo, view._platinumPassPriceText, view._platinumPassPriceIcon),
+            (RacePassType.GoldenPass, view._buyGoldPassButton, view._isActivatedGoldPassInfo, view._purchaseWaitGoldenPass, view._activatedGoldPassNotSale, view._goldPassPriceText, view._goldPassPriceIcon),
+            (RacePassType.PlatinumPass, view._buyPlatinumPassButton, view._isActivatedPlatinumPassInfo, view._purchaseWaitPlatinumPass, view._activatedPlatinumNotSale, view._platinumPassPriceText, view._platinumPassPriceIcon),
         })
         {
             var state = type == RacePassType.GoldenPass ? _racePassInfo.GoldenPassPurchaseState : _racePassInfo.PlatinumPassPurchaseState;
             var list = prices?.GetValueOrDefault(type);
-            held?.SetActive(state == RacePassInfo.PurchaseState.PurchaseDone);
-            button?.GameObject.SetActive(onSale && state == RacePassInfo.PurchaseState.None && list is { Count: > 0 });
+            var priced = list is { Count: > 0 };
+            notSale?.SetActive(salesOver && state == RacePassInfo.PurchaseState.None);
+            held?.SetActive(priced && state == RacePassInfo.PurchaseState.PurchaseDone);
+            waiting?.SetActive(priced && state == RacePassInfo.PurchaseState.PurchaseWait);
+            button?.GameObject.SetActive(onSale && state == RacePassInfo.PurchaseState.None && priced);
             if (ExtensionFunctions.TryGetShowMoneyType(list, out var money, out var price))
             {
                 SetText(priceText, money == MoneyType.IAP ? StorePrice(price) : price.ToString(CultureInfo.InvariantCulture));
@@ -501,7 +564,7 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
     private static string StorePrice(int productSN) =>
         Tables.Row<ProductDataTable>(productSN)?.GetInAppProductTable() is { } row ? IAPManager.Instance.GetProductDisplayPrice(row) : "";
 
-    private void UpdateSelectCellRewardView()
+    private void UpdateSelectCellRewardView(bool onSelect)
     {
         if (view is null)
         {
@@ -510,10 +573,41 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
 
         var reward = _selectedCellData?.GetRewardData(_selectedRewardPassType);
         SetText(view._rewardName, reward is null ? "" : UIUtility.GetNameByItemCategory(reward.CategoryNo, reward.ItemSerialNo));
+        SetText(view._rewardCategoryText, reward is null ? "" : UIUtility.GetCategoryName(reward.CategoryNo) ?? "");
+        if (onSelect)
+        {
+            view._selectedRewardIconAnim?.SetTrigger(ShowImgTrigger);
+        }
+
         SetText(view._rewardCountText, reward is null ? "" : Var_Client.GetCount(reward));
         if (view._selectedRewardIcon is { } icon)
         {
             UIUtility.SetSpriteIfNullTrans(icon, reward is null ? null : UIUtility.GetIconByItemCategory(reward.CategoryNo, reward.ItemSerialNo));
+        }
+    }
+
+    /// <summary>A tier cell that came into view or left it is drawn from the copy as it is now.</summary>
+    public void ChangeCellViewVisibility(UIRacePassListCell cellView) => cellView.UpdateUI();
+
+    /// <summary>The golden and platinum pass tickets the player holds: the count whenever the player has an entry, the
+    /// mark only for a count above 0.</summary>
+    private void UpdateHeldPassTickets()
+    {
+        if (view is null)
+        {
+            return;
+        }
+
+        var stack = UserData.Instance.UserInfo?.StackItems;
+        foreach (var (ticket, root, text) in new[] { (TicketType.GoldenPass, view._hasGoldenPassRoot, view._hasGoldenPassText), (TicketType.PlatinumPass, view._hasPlatinumPassRoot, view._hasPlatinumPassText) })
+        {
+            var held = stack is not null && stack.TryGetValue(((byte)ItemCategory.Ticket, (int)ticket), out var count) ? count : (int?)null;
+            if (held is { } n)
+            {
+                SetText(text, n.ToString(CultureInfo.InvariantCulture));
+            }
+
+            root?.SetActive(held is not null and not 0);
         }
     }
 
@@ -526,24 +620,30 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
 
         for (var i = 0; i < view._cells.Length; i++)
         {
-            var index = _firstShown + i;
+            var index = _focusTargetIndex + i;
             var cell = view._cells[i];
             var shown = index < _cellDataList.Count;
+            var changed = cell.GameObject.ActiveSelf != shown;
             cell.GameObject.SetActive(shown);
             if (shown)
             {
                 cell.SetData(this, _cellDataList[index], OnClickCell);
             }
+
+            if (changed)
+            {
+                ChangeCellViewVisibility(cell);
+            }
         }
 
         if (view._prevBtn is { } prev)
         {
-            prev.Interactable = _firstShown > 0;
+            prev.Interactable = _focusTargetIndex > 0;
         }
 
         if (view._nextBtn is { } next)
         {
-            next.Interactable = _firstShown + view._cells.Length < _cellDataList.Count;
+            next.Interactable = _focusTargetIndex + view._cells.Length < _cellDataList.Count;
         }
     }
 
@@ -558,8 +658,9 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
         view._prevBtn?.OnClick.AddListener(() => ShowPage(-1));
         view._nextBtn?.OnClick.AddListener(() => ShowPage(1));
         view._btnReceiveAll?.OnClick.AddListener(RequestReceiveAll);
-        view._buyGoldPassButton?.OnClick.AddListener(() => OnClickBuyPass(RacePassType.GoldenPass));
-        view._buyPlatinumPassButton?.OnClick.AddListener(() => OnClickBuyPass(RacePassType.PlatinumPass));
+        view._buyGoldPassButton?.OnClick.AddListener(OnClickBuyGoldPassButton);
+        view._buyPlatinumPassButton?.OnClick.AddListener(OnClickBuyPlatinumPassButton);
+        view._infoButton?.OnClick.AddListener(ShowItemInfo);
         view._closeBtn?.OnClick.AddListener(EscapeClose);
         WireMissions(view);
     }

@@ -223,6 +223,13 @@ public abstract class UIPopupBase : MonoBehaviour
     /// <summary>The close button's listener.</summary>
     public void OnClickClose() => EscapeClose();
 
+    /// <summary>The Escape key: the popup's close request, and the key is the popup's for this frame.</summary>
+    private void OnEscapeKey()
+    {
+        UIPopupManager.GetInstance?.NoteEscapeTaken();
+        EscapeClose();
+    }
+
     /// <summary>A close request: dropped while an animation plays under <see cref="EPopupFlag.IgnoreInputWhileAnimIsPlaying"/>.</summary>
     public virtual void EscapeClose()
     {
@@ -478,7 +485,7 @@ public abstract class UIPopupBase : MonoBehaviour
         _sortingOrder = _canvas != null ? _canvas.SortingOrder : 0;
         if (EnableEscapeKey && !UiLinks.Current.TutorialIsOn)
         {
-            _keyEvent.Add(KeyCode.Escape, UIKeyEvent.KeyState.Press, EscapeClose);
+            _keyEvent.Add(KeyCode.Escape, UIKeyEvent.KeyState.Press, OnEscapeKey);
         }
 
         _hasCloseAnimation = false;

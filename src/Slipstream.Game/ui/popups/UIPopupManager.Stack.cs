@@ -8,7 +8,7 @@ namespace Slipstream.Game.Ui.Popups;
 public sealed partial class UIPopupManager
 {
     [NonSerialized]
-    private int _lastHideFrame = -1;
+    private int _escapeCloseFrame = -1;
 
     /// <summary>Opens popup <typeparamref name="T"/> (named after its class) with the parameter; the popup or none.</summary>
     public T? Show<T>(UIPopupParameterBase? parameter = null)
@@ -166,7 +166,6 @@ public sealed partial class UIPopupManager
         }
 
         _openedPopupList.Remove(popup);
-        _lastHideFrame = Time.FrameCount;
         popup.Hide(fromEscapeKey);
         OnPopupHide?.Invoke(popup);
         if (popup.HasCloseAnimation)
@@ -239,7 +238,6 @@ public sealed partial class UIPopupManager
 
         var popup = _openedPopupList[^1];
         _openedPopupList.RemoveAt(_openedPopupList.Count - 1);
-        _lastHideFrame = Time.FrameCount;
         popup.Hide(fromEscapeKey);
         popup.GameObject.SetActive(false);
         RunDestroyCallBack(popup);
@@ -253,9 +251,12 @@ public sealed partial class UIPopupManager
     public bool IsPopupOpen<T>()
         where T : UIPopupBase => _openedPopupList.Find(p => p != null && p.GetType() == typeof(T)) != null;
 
-    /// <summary>Whether a popup closed during this frame: the key that closed it belongs to it, not to the page under
-    /// it, even when the popup came and went between two of the page's frames.</summary>
-    public bool HidPopupThisFrame => _lastHideFrame == Time.FrameCount;
+    /// <summary>Whether a popup took this frame's Escape key: that key belongs to the popup, not to the page under it,
+    /// even when the popup came and went between two of the page's frames.</summary>
+    public bool EscapeClosedPopupThisFrame => _escapeCloseFrame == Time.FrameCount;
+
+    /// <summary>A popup took this frame's Escape key.</summary>
+    public void NoteEscapeTaken() => _escapeCloseFrame = Time.FrameCount;
 
     public bool IsPopupOpenedAny(bool includeAny_ = false) => includeAny_ ? _openedPopupList.Count > 0 : _openedPopupList.OpenedCount > 0;
 

@@ -30,13 +30,13 @@ public sealed class RaceSyncHandlersTests : IDisposable
         new ResponseWrapper().RegisterReceiveFunction(ServerType.Battle, _battle);
         _karts = _world.Start([101, 101, 103, 104], me: 1, remote: [0]);
         _world.Go();
-        ChattingManager.I.ClearWatchChat();
+        ChattingManager.I.DataClear();
     }
 
     public void Dispose()
     {
         TvsProxy.Detach(_battle);
-        ChattingManager.I.ClearWatchChat();
+        ChattingManager.I.DataClear();
         _world.Dispose();
     }
 
@@ -130,10 +130,10 @@ public sealed class RaceSyncHandlersTests : IDisposable
         Receive(new NotifyChat { Name = "Rider", Chat = "   " });
         Receive(new NotifyChat { Name = new string('n', 500), Chat = new string('x', 5000) });
 
-        var lines = ChattingManager.I.WatchChatList;
+        var lines = ChattingManager.I.WatchChatData;
         Assert.Equal(2, lines.Count);
-        Assert.Equal(new WatchChatLine(true, "Rider", "hello", "[b]club[/b]"), lines[0]);
-        Assert.Equal((ChattingManager.MaxNameLength, ChattingManager.MaxLineLength), (lines[1].Name.Length, lines[1].Chat.Length));
+        Assert.Equal(WatchChattingData.Player(true, "Rider", "hello", "[b]club[/b]"), lines[0]);
+        Assert.Equal((ChattingManager.MaxNameLength, ChattingManager.MaxLineLength), (lines[1].name.Length, lines[1].someText.Length));
 
         for (var i = 0; i < ChattingManager.MaxWatchLines + 5; i++)
         {
@@ -141,7 +141,7 @@ public sealed class RaceSyncHandlersTests : IDisposable
         }
 
         Assert.Equal(ChattingManager.MaxWatchLines, lines.Count);
-        Assert.Equal("line 5", lines[0].Chat);
+        Assert.Equal("line 5", lines[0].someText);
     }
 
     [Theory]
@@ -157,7 +157,7 @@ public sealed class RaceSyncHandlersTests : IDisposable
         var text = sent ?? new string('x', ChattingManager.MaxLineLength - 1) + "\U0001F600" + "tail";
         Receive(new NotifyChat { Name = "Rider", Chat = text });
 
-        var line = Assert.Single(ChattingManager.I.WatchChatList);
-        Assert.True((shown ?? new string('x', ChattingManager.MaxLineLength - 1) + "\U0001F600") == line.Chat, why);
+        var line = Assert.Single(ChattingManager.I.WatchChatData);
+        Assert.True((shown ?? new string('x', ChattingManager.MaxLineLength - 1) + "\U0001F600") == line.someText, why);
     }
 }

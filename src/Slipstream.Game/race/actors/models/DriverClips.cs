@@ -11,8 +11,7 @@ namespace Slipstream.Game.Race.Actors;
 /// down), the drifts lean it further, turn it toward the slide and look into the slide, the idle bobs it with the
 /// hands on the wheel, the landing sinks it and throws the arms up, the throw twists it round and swings the right arm
 /// over the head to the release, the goal raises both arms and waves them, the retirement drops them, a look at a kart
-/// beside turns the head to it; the legs sit stretched forward to the pedals, the landing jolts the knees up, the goal
-/// kicks them in turn and the retirement lets them hang; every clip sets every limb, so no pose outlives its clip. Beside the moves, the clips
+/// beside turns the head to it; every clip sets every limb, so no pose outlives its clip. Beside the moves, the clips
 /// give the race their timing, and through the driver animation set's events the moment the hand lets a thrown item go.
 /// </summary>
 public static class DriverClips
@@ -53,26 +52,14 @@ public static class DriverClips
     /// <summary>The figure's part of the driver model, which the clips move.</summary>
     public const string FigureName = "Body";
 
-    /// <summary>The limbs under the figure, each turning on its joint: the arms on their shoulders, the legs on their hips,
-    /// the head on its neck.</summary>
+    /// <summary>The limbs under the figure, each turning on its joint: the arms on their shoulders, the head on its neck.</summary>
     public const string LeftArm = "Arm_L";
     public const string RightArm = "Arm_R";
-    public const string LeftLeg = "Leg_L";
-    public const string RightLeg = "Leg_R";
     public const string Head = "Head";
 
     public static readonly Vector3 LeftShoulder = new(-0.3f, 0.55f, 0.05f);
     public static readonly Vector3 RightShoulder = new(0.3f, 0.55f, 0.05f);
     public static readonly Vector3 Neck = new(0f, 0.8f, 0f);
-    public static readonly Vector3 LeftHip = new(-0.12f, 0.15f, 0.05f);
-    public static readonly Vector3 RightHip = new(0.12f, 0.15f, 0.05f);
-
-    /// <summary>How far forward (degrees, raised from hanging) the seated legs reach to the pedals, how far the landing
-    /// jolts them further up, the goal's kick of each in turn, and the retirement's hang (degrees short of the pedals).</summary>
-    public const float PedalReach = 75f;
-    public const float LandingKnees = 25f;
-    public const float GoalKick = 30f;
-    public const float RetireSlump = 45f;
 
     /// <summary>How far forward (degrees, raised from hanging) the arms reach to hold the wheel, and how far a turn of the
     /// wheel raises the outer arm and lowers the inner one (the gentle turn, then the hard one).</summary>
@@ -130,16 +117,6 @@ public static class DriverClips
                 clip.SetCurve(path, typeof(Transform), "localEulerAngles.z", Scaled(wave, side));
             }
 
-            var (leftLeg, rightLeg) = LegsOf(name, length);
-            foreach (var (leg, reach) in new[] { (LeftLeg, leftLeg), (RightLeg, rightLeg) })
-            {
-                // Every axis: a leg raised past the vertical reads back turned about the others, which a lone x curve would keep.
-                var path = FigureName + "/" + leg;
-                clip.SetCurve(path, typeof(Transform), "localEulerAngles.x", reach);
-                clip.SetCurve(path, typeof(Transform), "localEulerAngles.y", AnimationCurve.Constant(0f, length, 0f));
-                clip.SetCurve(path, typeof(Transform), "localEulerAngles.z", AnimationCurve.Constant(0f, length, 0f));
-            }
-
             clip.SetCurve(FigureName + "/" + Head, typeof(Transform), "localEulerAngles.y", look);
             animation.AddClip(clip);
         }
@@ -175,30 +152,6 @@ public static class DriverClips
             _ when name.StartsWith(check, StringComparison.Ordinal) => (wheel, wheel, still, Hold(name.EndsWith('L') ? -CheckLook : CheckLook)),
             _ => (wheel, wheel, still, still),
         };
-    }
-
-    /// <summary>A clip's legs: the left and right legs' reach about the hip's side axis (negative raises the leg forward
-    /// from hanging, so -<see cref="PedalReach"/> rests the feet on the pedals).</summary>
-    private static (AnimationCurve Left, AnimationCurve Right) LegsOf(string name, float length)
-    {
-        AnimationCurve Hold(float value) => AnimationCurve.Constant(0f, length, value);
-        var pedals = Hold(-PedalReach);
-        return name switch
-        {
-            DriverAnimation.N_LANDING => (Jolt(length, LandingKnees), Jolt(length, LandingKnees)),
-            DriverAnimation.FINAL_GOAL => (Kick(length, 0f), Kick(length, 0.5f)),
-            DriverAnimation.FINAL_RETIRE => (Hold(-PedalReach + RetireSlump), Hold(-PedalReach + RetireSlump)),
-            _ => (pedals, pedals),
-        };
-
-        static AnimationCurve Jolt(float length, float by) =>
-            new(new Keyframe(0f, -PedalReach), new Keyframe(length / 3f, -PedalReach - by), new Keyframe(length, -PedalReach));
-
-        // One kick up and back in each half of the clip, the second leg half a clip after the first.
-        static AnimationCurve Kick(float length, float phase) =>
-            phase == 0f
-                ? new(new Keyframe(0f, -PedalReach), new Keyframe(length / 4f, -PedalReach - GoalKick), new Keyframe(length / 2f, -PedalReach), new Keyframe(length, -PedalReach))
-                : new(new Keyframe(0f, -PedalReach), new Keyframe(length / 2f, -PedalReach), new Keyframe(length * 3f / 4f, -PedalReach - GoalKick), new Keyframe(length, -PedalReach));
     }
 
     /// <summary>The arms thrown up from the wheel by <paramref name="by"/> degrees a third of the way through, and back.</summary>

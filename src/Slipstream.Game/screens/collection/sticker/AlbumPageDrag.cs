@@ -17,19 +17,44 @@ public sealed class AlbumPageDrag : MonoBehaviour, IBeginDragHandler, IDragHandl
     [NonSerialized]
     public Action<bool>? OnPageDrag;
 
-    public void Init(float threshold) => _pageChangeDragThreshold = threshold;
+    // Drags are measured only once Init has installed the handling.
+    [NonSerialized]
+    private bool _dragInstalled;
 
-    public void OnBeginDrag(PointerEventData eventData) => _scrollDelta = Vector2.Zero;
+    public void Init(float threshold)
+    {
+        _pageChangeDragThreshold = threshold;
+        InitEventTrigger();
+    }
+
+    /// <summary>Installs the three drag steps: the start clears the swipe, each drag adds its movement, the end asks
+    /// for a page.</summary>
+    public void InitEventTrigger()
+    {
+        _dragInstalled = true;
+        _scrollDelta = Vector2.Zero;
+    }
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        if (_dragInstalled)
+        {
+            _scrollDelta = Vector2.Zero;
+        }
+    }
 
     public void OnDrag(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
-        _scrollDelta += eventData.Delta;
+        if (_dragInstalled)
+        {
+            _scrollDelta += eventData.Delta;
+        }
     }
 
     public void OnEndDrag(PointerEventData eventData)
     {
-        if (Math.Abs(_scrollDelta.X) > _pageChangeDragThreshold)
+        if (_dragInstalled && Math.Abs(_scrollDelta.X) > _pageChangeDragThreshold)
         {
             OnPageDrag?.Invoke(_scrollDelta.X < 0);
         }

@@ -1,12 +1,14 @@
 using System.Globalization;
 using System.Numerics;
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Lobby;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
 
 namespace Slipstream.Game.Screens.Collection.Sticker;
 
@@ -36,11 +38,26 @@ public sealed class UIAlbum : MonoBehaviour
     [NonSerialized]
     private readonly Dictionary<int, UIAlbumPageReward> _pageRewards = [];
 
+    // The pasted sticker views, by sticker: a view joins once its sticker is pasted and stays.
+    [NonSerialized]
+    private readonly Dictionary<int, UISticker> _attachedStickers = [];
+
     [NonSerialized]
     private readonly List<UIStickerBookReward> _bookRewards = [];
 
     [NonSerialized]
     private CollectionAlbumDataTable? _album;
+
+    // The cover's colour, from the album's row.
+    [NonSerialized]
+    private Color _albumCoverColor = Color.White;
+
+    [NonSerialized]
+    private Image? _albumCoverImg;
+
+    // Every slot of the album, in page order.
+    [NonSerialized]
+    private readonly List<UIStickerBG> _stickerBGList = [];
 
     /// <summary>The swipe distance, in screen pixels, that asks for another page.</summary>
     public float _pageChangeDragThreshold = 300f;
@@ -59,6 +76,15 @@ public sealed class UIAlbum : MonoBehaviour
 
     public IReadOnlyList<GameObject> AlbumRightPages => _albumRightPages;
 
+    /// <summary>The cover's colour.</summary>
+    public Color AlbumCoverColor => _albumCoverColor;
+
+    /// <summary>The cover's picture of the album.</summary>
+    public Image? CoverImage => _albumCoverImg;
+
+    /// <summary>Every slot of the album, in page order.</summary>
+    public IReadOnlyList<UIStickerBG> StickerBGList => _stickerBGList;
+
     public IReadOnlyList<GameObject> AlbumLeftPages => _albumLeftPages;
 
     /// <summary>The last spread: the right-hand page count less one.</summary>
@@ -75,7 +101,11 @@ public sealed class UIAlbum : MonoBehaviour
         var rect = (RectTransform)Transform;
         var leftHolder = LobbyTemplateKit.Group(rect, "Left", new Vector2(0.5f, 0.5f), new Vector2(-PageSize.X / 2, 0), PageSize);
         var rightHolder = LobbyTemplateKit.Group(rect, "Right", new Vector2(0.5f, 0.5f), new Vector2(PageSize.X / 2, 0), PageSize);
-        var cover = Page(rightHolder, "Cover", new Color(album.CoverColorR / 255f, album.CoverColorG / 255f, album.CoverColorB / 255f, 1f));
+        _albumCoverColor = new Color(album.CoverColorR / 255f, album.CoverColorG / 255f, album.CoverColorB / 255f, 1f);
+        var cover = Page(rightHolder, "Cover", _albumCoverColor);
+        _albumCoverImg = LobbyTemplateKit.Image(cover, "CoverIcon", Color.White, new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(180, 180));
+        _albumCoverImg.PreserveAspect = true;
+        UIUtility.SetSpriteIfNullTrans(_albumCoverImg, UIUtility.GetIcon(AppResourceManager.eAtlasType.AlbumIcon, album.AlbumIcon));
         PopupTemplateKit.Label(cover, "Name", 34, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(400, 60)).Value = album.Name.L10N();
         _albumRightPages.Add(cover.GameObject);
         for (var i = 0; i < album.PageID.Count; i++)
@@ -87,11 +117,41 @@ public sealed class UIAlbum : MonoBehaviour
         foreach (var page in _albumLeftPages.Concat(_albumRightPages))
         {
             page.SetActive(false);
-            if (page.Name.Contains(PAGE_PREFIX, StringComparison.Ordinal))
+        }
+
+        AddDragComponent();
+    }
+
+    /// <summary>Every page (a page's name holds <see cref="PAGE_PREFIX"/>) measures swipes over it and asks for the
+    /// next or the previous page through <see cref="OnAlbumPageDrag"/>.</summary>
+    private void AddDragComponent()
+    {
+        foreach (var page in _albumLeftPages.Concat(_albumRightPages).Where(p => p.Name.Contains(PAGE_PREFIX, StringComparison.Ordinal)))
+        {
+            var drag = page.AddComponent<AlbumPageDrag>();
+            drag.Init(_pageChangeDragThreshold);
+            drag.OnPageDrag = OnAlbumPageDrag;
+        }
+    }
+
+    /// <summary>A page's swipe: true for the next page.</summary>
+    public void OnAlbumPageDrag(bool right) => OnPageDrag?.Invoke(right);
+
+    /// <summary>The pasted sticker view of <paramref name="stickerSerialNo"/>, or none while it is not pasted.</summary>
+    public UISticker? GetAttachedSticker(int stickerSerialNo) => _attachedStickers.GetValueOrDefault(stickerSerialNo);
+
+    /// <summary>Whether every slot holds its pasted sticker.</summary>
+    public bool IsAllStickerAttached() => _attachedStickers.Count == _stickerBGDic.Count;
+
+    /// <summary>The sticker view of each pasted sticker of the player's list that has a slot here joins the pasted
+    /// ones; those already there stay as they are, so this runs again after each paste.</summary>
+    public void InitAttachedStickers(IReadOnlyList<StickerInfo> stickers)
+    {
+        foreach (var entry in stickers)
+        {
+            if (entry.Attach && !_attachedStickers.ContainsKey(entry.SerialNo) && GetStickerBG(entry.SerialNo)?._stickerObj?.GetComponent<UISticker>() is { } view)
             {
-                var drag = page.AddComponent<AlbumPageDrag>();
-                drag.Init(_pageChangeDragThreshold);
-                drag.OnPageDrag = right => OnPageDrag?.Invoke(right);
+                _attachedStickers[entry.SerialNo] = view;
             }
         }
     }
@@ -109,18 +169,12 @@ public sealed class UIAlbum : MonoBehaviour
     /// <summary>The slot of <paramref name="stickerSerialNo"/> in this album, or none.</summary>
     public UIStickerBG? GetStickerBG(int stickerSerialNo) => _stickerBGDic.GetValueOrDefault(stickerSerialNo);
 
-    /// <summary>The spread (from 1) that holds <paramref name="stickerSerialNo"/>; 1 when no page holds it.</summary>
-    public int PageNoOf(int stickerSerialNo)
-    {
-        var index = PageSerials.ToList().FindIndex(p => Tables.Row<CollectionPageDataTable>(p)?.StickerID.Contains(stickerSerialNo) == true);
-        return index < 0 ? 1 : index + 1;
-    }
-
     /// <summary>Shows every slot, page reward and progress as the player's collection now holds them.</summary>
     public void UpdateAlbum(CollectionInfo? collection)
     {
         var stickers = collection?.StickerInfo ?? [];
-        foreach (var slot in _stickerBGDic.Values)
+        InitAttachedStickers(stickers);
+        foreach (var slot in _stickerBGList)
         {
             slot.UpdateStickerCount(stickers);
         }
@@ -197,7 +251,9 @@ public sealed class UIAlbum : MonoBehaviour
         for (var i = 0; i < stickers.Count; i++)
         {
             var position = new Vector2(((i % 2) - 0.5f) * (SlotSize.X + 30), 110 - ((i / 2) * (SlotSize.Y + 20)));
-            _stickerBGDic[stickers[i]] = Slot(page, stickers[i], position);
+            var slot = Slot(page, stickers[i], position);
+            _stickerBGDic[stickers[i]] = slot;
+            _stickerBGList.Add(slot);
         }
 
         _pageRewards[pageSN] = PageReward(page, pageSN);

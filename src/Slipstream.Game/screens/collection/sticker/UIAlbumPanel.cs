@@ -96,6 +96,10 @@ public sealed class UIAlbumPanel : MonoBehaviour
     [NonSerialized]
     public Action? ArriveAtTargetPage;
 
+    /// <summary>A swipe over the album's pages: true for the next spread. The album popup decides whether to turn.</summary>
+    [NonSerialized]
+    public Action<bool>? OnPageDrag;
+
     public int CurPage => _currentPage;
 
     public int MaxPage => _album?.MaxPage ?? 0;
@@ -141,7 +145,13 @@ public sealed class UIAlbumPanel : MonoBehaviour
         ArgumentNullException.ThrowIfNull(album);
         _ = States;
         StopTurning();
+        if (_album != null)
+        {
+            _album.OnPageDrag -= OnAlbumPageDrag;
+        }
+
         _album = album;
+        _album.OnPageDrag += OnAlbumPageDrag;
         foreach (var holder in (RectTransform?[])[_leftNext, _rightNext, _leftDummy, _rightDummy, _pageContainer])
         {
             DropForeignPages(holder, album);
@@ -157,6 +167,18 @@ public sealed class UIAlbumPanel : MonoBehaviour
         var page = pageNo == 0 ? _currentPage : pageNo;
         return _album is { } a && page >= 1 && page - 1 < a.AlbumLeftPages.Count ? a.AlbumLeftPages[page - 1] : null;
     }
+
+    /// <summary>The album's pasted sticker view for <paramref name="stickerSerialNo"/>, or none.</summary>
+    public UISticker? GetSticker(int stickerSerialNo) => _album?.GetAttachedSticker(stickerSerialNo);
+
+    /// <summary>Whether every slot of the album holds its pasted sticker.</summary>
+    public bool IsAllStickerAttached() => _album?.IsAllStickerAttached() == true;
+
+    /// <summary>Passes the album's swipe on.</summary>
+    public void OnAlbumPageDrag(bool right) => OnPageDrag?.Invoke(right);
+
+    /// <summary>The album's slot for <paramref name="stickerSerialNo"/>, or none.</summary>
+    public UIStickerBG? GetDragTargetBG(int stickerSerialNo) => _album?.GetStickerBG(stickerSerialNo);
 
     public IReadOnlyList<GameObject> GetLeftPages() => _album?.AlbumLeftPages ?? [];
 

@@ -26,10 +26,14 @@ public sealed partial class UIPopupStickerAlbum
         view._closeBtn = PopupTemplateKit.Button(rect, "Close", "Popup_Close_1", new Vector2(1f, 1f), new Vector2(-20, -10), new Vector2(150, 48));
 
         var panel = LobbyTemplateKit.Image(rect, "NewSticker", PopupTemplateKit.PanelColor, new Vector2(0.5f, 0f), new Vector2(0, 48), new Vector2(620, 84), raycast: true).RectTransform!;
-        view._newStickerPanel = panel.GameObject;
-        PopupTemplateKit.KeyLabel(panel, "Title", "Sticker_New_Title", 20, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(20, 18), new Vector2(300, 30));
-        view._newStickerName = PopupTemplateKit.Label(panel, "Name", 24, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(20, -16), new Vector2(400, 34));
-        view._pasteBtn = PopupTemplateKit.Button(panel, "Paste", "Sticker_Paste", new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(150, 56), PopupTemplateKit.AccentColor);
+        view._newStickerPanel.Panel = panel.GameObject;
+        // The prepared sticker views lie in the panel's container, left of the name, shown small while one is offered.
+        var container = LobbyTemplateKit.Group(panel, "NewStickerContainer", new Vector2(0f, 0.5f), new Vector2(12, 0), UISticker.Size);
+        container.LocalScale = new System.Numerics.Vector3(0.45f, 0.45f, 1f);
+        view._newStickerPanel.NewStickerContainer = container;
+        PopupTemplateKit.KeyLabel(panel, "Title", "Sticker_New_Title", 20, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(104, 18), new Vector2(300, 30));
+        view._newStickerPanel.StickerName = PopupTemplateKit.Label(panel, "Name", 24, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(104, -16), new Vector2(320, 34));
+        view._newStickerPanel.PasteButton = PopupTemplateKit.Button(panel, "Paste", "Sticker_Paste", new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(150, 56), PopupTemplateKit.AccentColor);
         panel.GameObject.SetActive(false);
 
         var popup = root.AddComponent<UIPopupStickerAlbum>();
@@ -135,10 +139,6 @@ public sealed partial class UIPopupStickerAlbum
 
         public Button? _closeBtn;
 
-        public GameObject? _newStickerPanel;
-
-        public Text? _newStickerName;
-
-        public Button? _pasteBtn;
+        public NewStickerPanel _newStickerPanel = new();
     }
 }

@@ -1,4 +1,5 @@
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
@@ -30,7 +31,19 @@ public sealed partial class UIPopupStickerAlbum : UIPopupBase
 
     public const string STICKER_ATTACH_SOUND = "UI_Sticker_On";
 
+    /// <summary>Where the sticker views' templates are.</summary>
+    public const string STICKER_FOLDER = "UI/Album/Common/";
+
+    /// <summary>A new sticker's view, prepared at each opening and shown in the panel while it is offered.</summary>
+    public const string UI_STICKER_PREFAB = "UISticker";
+
+    /// <summary>The view that plays a paste on the slot, made on the first paste and kept.</summary>
+    public const string UI_STICKER_FIRST_PREFAB = "UISticker_FirstAttach";
+
     private static readonly GameLocal<UIPopupStickerAlbumParam> ParamSlot = new(() => new UIPopupStickerAlbumParam());
+
+    [NonSerialized]
+    private NewStickerPanel? _emptyPanel;
 
     public View? view;
 
@@ -38,7 +51,16 @@ public sealed partial class UIPopupStickerAlbum : UIPopupBase
     private readonly HashSet<int> _allStickers = [];
 
     [NonSerialized]
+    private readonly List<UISticker> _newStickerList = [];
+
+    [NonSerialized]
+    private AlbumStateBase[] _albumStates = [];
+
+    [NonSerialized]
     private AlbumStateType _curState;
+
+    [NonSerialized]
+    private UISticker? _firstAttachSticker;
 
     [NonSerialized]
     private UIAlbum? _album;
@@ -102,6 +124,18 @@ public sealed partial class UIPopupStickerAlbum : UIPopupBase
 
     public UIAlbumPanel? Book => view?._albumPanel;
 
+    /// <summary>The panel that offers a new sticker.</summary>
+    public NewStickerPanel NewStickers => view?._newStickerPanel ?? (_emptyPanel ??= new());
+
+    /// <summary>The prepared views of this opening's new stickers, hidden until offered.</summary>
+    public IReadOnlyList<UISticker> NewStickerList => _newStickerList;
+
+    /// <summary>The view that plays the paste, none before the first one.</summary>
+    public UISticker? FirstAttachSticker => _firstAttachSticker;
+
+    /// <summary>The serial of the sticker on offer or last offered.</summary>
+    public int NewStickerSerial => _newStickerSerial;
+
     /// <summary>A sticker was pasted during this opening.</summary>
     public bool IsAttached { get; private set; }
 
@@ -132,12 +166,14 @@ public sealed partial class UIPopupStickerAlbum : UIPopupBase
         _opening++;
         (_paste, _reward) = (PasteStep.None, RewardStep.None);
         Book?.StopTurning();
-        _curState = AlbumStateType.None;
+        ParkPasteView();
+        ChangeState(AlbumStateType.None);
         Param.PageNo = 0;
         if (_stickerPage != null)
         {
             _stickerPage.ReloadStickerBookList();
             _stickerPage.UpdateDuplicateRewardInfo();
+            _stickerPage.PlayRewardPanelAnim(true);
         }
     }
 
@@ -154,17 +190,35 @@ public sealed partial class UIPopupStickerAlbum : UIPopupBase
         return _allStickers.Count > 0 && _allStickers.All(serial => stickers.FirstOrDefault(s => s.SerialNo == serial) is { Attach: true, Count: not 0 });
     }
 
-    /// <summary>Pastes the sticker on offer: it shows on its slot while the lobby is asked.</summary>
+    /// <summary>Pastes the sticker on offer: its view leaves the panel and the paste view plays on its slot while the
+    /// lobby is asked.</summary>
     public void OnClickPaste()
     {
-        if (_curState != AlbumStateType.AttachSticker || _paste != PasteStep.None || _album?.GetStickerBG(_newStickerSerial) is not { } slot)
+        if (_curState != AlbumStateType.AttachSticker || _paste != PasteStep.None || Book?.GetDragTargetBG(_newStickerSerial) is not { } slot)
         {
             return;
         }
 
-        view?._newStickerPanel?.SetActive(false);
-        slot._stickerObj?.SetActive(true);
-        slot._bgImg?.Enabled = false;
+        if (_albumStates[(int)AlbumStateType.AttachSticker] is AttachSticker { Sticker: { } offered })
+        {
+            offered.GameObject.SetActive(false);
+        }
+
+        NewStickers.Panel?.SetActive(false);
+        slot.Transform.SetAsLastSibling();
+        if (GetFirstAttachSticker() is { } paste)
+        {
+            paste.InitData(UISticker.StickerStateType.New, _newStickerSerial, slot);
+            paste.GameObject.SetActive(true);
+            paste.Transform.SetParent(slot.Transform, false);
+            paste.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            paste.Attached(() =>
+            {
+                ParkPasteView();
+                AfterPaste();
+            });
+        }
+
         _paste = PasteStep.Waiting;
         _pasteElapsed = 0f;
         IsAttached = true;
@@ -188,6 +242,17 @@ public sealed partial class UIPopupStickerAlbum : UIPopupBase
             });
     }
 
+    /// <summary>The view that plays a paste, made under the popup on the first call and kept.</summary>
+    public UISticker? GetFirstAttachSticker()
+    {
+        if (_firstAttachSticker == null)
+        {
+            _firstAttachSticker = AppResourceManager.Instance.LoadObject(STICKER_FOLDER, UI_STICKER_FIRST_PREFAB, Transform)?.GetComponent<UISticker>();
+        }
+
+        return _firstAttachSticker;
+    }
+
     public void FlipRightPage() => Flip(+1);
 
     public void FlipLeftPage() => Flip(-1);
@@ -195,28 +260,56 @@ public sealed partial class UIPopupStickerAlbum : UIPopupBase
     protected override void Awake()
     {
         base.Awake();
+        _albumStates = new AlbumStateBase[(int)AlbumStateType.MAX];
+        for (var i = 0; i < _albumStates.Length; i++)
+        {
+            _albumStates[i] = (AlbumStateType)i switch
+            {
+                AlbumStateType.Init => new Initialize(this),
+                AlbumStateType.MoveToClosePos => new MoveToClosePos(this),
+                AlbumStateType.AlbumPageFlipping => new AlbumPageFlipping(this),
+                AlbumStateType.AlbumPageIdle => new AlbumPageIdle(this),
+                AlbumStateType.AttachSticker => new AttachSticker(this),
+                _ => new AlbumStateBase(this),
+            };
+        }
+
         if (view is null)
         {
             return;
         }
 
         view._albumPanel?.ArriveAtTargetPage = () => ChangeState(AlbumStateType.AlbumPageIdle);
+        view._albumPanel?.OnPageDrag += OnPageDrag;
+        view._newStickerPanel._parent = this;
+        view._newStickerPanel.Panel?.SetActive(false);
         view._rightBtn?.OnClick.AddListener(FlipRightPage);
         view._leftBtn?.OnClick.AddListener(FlipLeftPage);
         view._closeBtn?.OnClick.AddListener(EscapeClose);
-        view._pasteBtn?.OnClick.AddListener(OnClickPaste);
     }
 
     protected override void Update()
     {
         base.Update();
+        if (_albumStates.Length > 0)
+        {
+            _albumStates[(int)_curState].Update();
+        }
+
         if (_paste != PasteStep.None)
         {
             _pasteElapsed += Time.DeltaTime;
             if (_paste == PasteStep.Agreed && _pasteElapsed >= PasteTime)
             {
                 _paste = PasteStep.None;
-                AfterPaste();
+                if (_firstAttachSticker != null && _firstAttachSticker.AttachedCallback is not null)
+                {
+                    _firstAttachSticker.AttachAnimationFinished();
+                }
+                else
+                {
+                    AfterPaste();
+                }
             }
         }
 
@@ -239,48 +332,35 @@ public sealed partial class UIPopupStickerAlbum : UIPopupBase
                 }
                 else
                 {
-                    ChangeState(AlbumStateType.AlbumPageIdle);
+                    ReenterIdle();
                 }
 
                 break;
             case RewardStep.AlbumShown when !UIPopupManager.Instance.IsPopupOpen<UIPopupReceiveItem>():
                 _reward = RewardStep.None;
                 _album?.UpdateAlbum(UserData.Instance.UserInfo?.CollectionInfo);
-                ChangeState(AlbumStateType.AlbumPageIdle);
+                ReenterIdle();
                 break;
         }
     }
 
-    private void ChangeState(AlbumStateType state)
+    /// <summary>Leaves the current state and enters <paramref name="state"/>; nothing when it is the current one. An
+    /// entry may change the state again before this returns.</summary>
+    public void ChangeState(AlbumStateType state)
     {
-        if (state == _curState)
+        if (state == _curState || _albumStates.Length == 0)
         {
             return;
         }
 
+        _albumStates[(int)_curState].Exit();
         _curState = state;
-        switch (state)
-        {
-            case AlbumStateType.Init:
-                EnterInit();
-                break;
-            case AlbumStateType.AlbumPageFlipping:
-                ShowArrows(false);
-                view?._newStickerPanel?.SetActive(false);
-                break;
-            case AlbumStateType.AlbumPageIdle:
-                EnterIdle();
-                break;
-            case AlbumStateType.AttachSticker:
-                EnterAttach();
-                break;
-            case AlbumStateType.MoveToClosePos:
-                UIPopupManager.Instance.Hide(this);
-                break;
-        }
+        _albumStates[(int)state].Enter();
     }
 
-    private void EnterInit()
+    /// <summary>The opening: the album's stickers, the album built into the book, the prepared new stickers, and the
+    /// book sent to the requested spread.</summary>
+    internal void EnterInit()
     {
         _allStickers.Clear();
         foreach (var page in _albumRow?.PageID ?? [])
@@ -289,7 +369,7 @@ public sealed partial class UIPopupStickerAlbum : UIPopupBase
         }
 
         ShowArrows(false);
-        view?._newStickerPanel?.SetActive(false);
+        NewStickers.Panel?.SetActive(false);
         if (_album != null)
         {
             // The album of an earlier opening goes: nothing of it may stay on the pages.
@@ -308,73 +388,159 @@ public sealed partial class UIPopupStickerAlbum : UIPopupBase
         var rect = Game.Lobby.LobbyTemplateKit.Group(container, "Album", new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, container.SizeDelta);
         _album = rect.GameObject.AddComponent<UIAlbum>();
         _album.Init(_albumRow);
-        _album.OnPageDrag = OnPageDrag;
         _album.OnPageRewardClick = OnPageRewardClick;
         _album.OnAlbumRewardClick = OnAlbumRewardClick;
         book.SetAlbum(_album);
+        InitNewStickers();
         ChangeState(AlbumStateType.AlbumPageFlipping);
         book.GoToPageAt(_targetPageNo);
     }
 
-    private void EnterIdle()
+    /// <summary>One hidden view under the panel's container for each sticker of the album the player owns but has not
+    /// pasted, in page order; those of an earlier opening go first.</summary>
+    private void InitNewStickers()
     {
-        if (Book is not { } book || _album is null)
+        foreach (var old in _newStickerList)
         {
-            return;
+            if (old != null)
+            {
+                old.GameObject.SetActive(false);
+                Destroy(old.GameObject);
+            }
         }
 
-        var p = book.CurPage;
-        view?._newStickerPanel?.SetActive(false);
-        ShowArrows(p != 0);
-        view?._rightBtn?.GameObject.SetActive(p != 0 && p != book.MaxPage);
-        if (p == 0)
+        _newStickerList.Clear();
+        var stickers = UserData.Instance.UserInfo?.CollectionInfo?.StickerInfo ?? [];
+        foreach (var pageSN in _albumRow?.PageID ?? [])
         {
-            ChangeState(AlbumStateType.MoveToClosePos);
-            return;
+            var page = Tables.Row<CollectionPageDataTable>(pageSN)?.StickerID ?? [];
+            foreach (var entry in stickers)
+            {
+                foreach (var serial in page)
+                {
+                    if (serial == entry.SerialNo && entry is { Count: > 0, Attach: false })
+                    {
+                        PrepareNewSticker(serial);
+                    }
+                }
+            }
         }
-
-        _album.UpdateAlbum(UserData.Instance.UserInfo?.CollectionInfo);
-        CheckNewSticker(p);
     }
 
-    private void CheckNewSticker(int p)
+    private UISticker? PrepareNewSticker(int serial)
+    {
+        if (AppResourceManager.Instance.LoadObject(STICKER_FOLDER, UI_STICKER_PREFAB, NewStickers.NewStickerContainer)?.GetComponent<UISticker>() is not { } sticker)
+        {
+            return null;
+        }
+
+        sticker.InitData(UISticker.StickerStateType.New, serial, Book?.GetDragTargetBG(serial));
+        sticker.InitNewSticker(() => { }, () => ChangeState(AlbumStateType.AlbumPageIdle));
+        sticker.GameObject.SetActive(false);
+        _newStickerList.Add(sticker);
+        return sticker;
+    }
+
+    /// <summary>The prepared view of <paramref name="serial"/>; one that came after the opening (a trade, say) is
+    /// prepared now, so it is offered like the others.</summary>
+    internal UISticker? NewStickerOf(int serial) =>
+        _newStickerList.FirstOrDefault(s => s != null && s.StickerSerialNo == serial) ?? PrepareNewSticker(serial);
+
+    /// <summary>Both arrows on a spread, none on the cover; no right arrow on the last spread.</summary>
+    internal void UpdateLeftRightBtn(int p)
+    {
+        ShowArrows(p != 0);
+        view?._rightBtn?.GameObject.SetActive(p != 0 && p != Book?.MaxPage);
+    }
+
+    /// <summary>The album reward on the spread's left page shows the album's progress.</summary>
+    internal void SetCurPageTable()
+    {
+        if (Book?.GetAlbumLeftPage(0) is { } left)
+        {
+            left.GetComponentsInChildren<UIStickerBookReward>().FirstOrDefault()?.SetSlider();
+        }
+    }
+
+    /// <summary>The book turned back to its cover: the popup closes.</summary>
+    internal void CheckZeroPage() => ChangeState(AlbumStateType.MoveToClosePos);
+
+    /// <summary>Offers the first sticker owned but not pasted here, or turns to its spread; the serial found, or
+    /// <see cref="AlbumPageIdle.None"/>.</summary>
+    internal int CheckNewSticker(int p)
     {
         _newStickerPage = 0;
+        if (p == 0 || _curState != AlbumStateType.AlbumPageIdle || _album is null || Book is not { } book)
+        {
+            return AlbumPageIdle.None;
+        }
+
         // Only a sticker with a place on the album's pages is offered; one without (inconsistent rows) is passed over
         // rather than offered with nowhere to go.
         var entry = (UserData.Instance.UserInfo?.CollectionInfo?.StickerInfo ?? [])
-            .FirstOrDefault(s => _allStickers.Contains(s.SerialNo) && !s.Attach && s.Count > 0 && _album?.GetStickerBG(s.SerialNo) is not null);
-        if (entry is null || _album is null || Book is not { } book)
+            .FirstOrDefault(s => _allStickers.Contains(s.SerialNo) && !s.Attach && s.Count > 0 && _album.GetStickerBG(s.SerialNo) is not null);
+        if (entry is null)
         {
-            return;
+            return AlbumPageIdle.None;
         }
 
         _newStickerSerial = entry.SerialNo;
-        _newStickerPage = _album.PageNoOf(entry.SerialNo);
+        _newStickerPage = GetNewStickerPageNo(entry.SerialNo);
         if (p == _newStickerPage)
         {
             ChangeState(AlbumStateType.AttachSticker);
-            return;
+        }
+        else if (_newStickerPage != 0)
+        {
+            _targetPageNo = _newStickerPage;
+            ChangeState(AlbumStateType.AlbumPageFlipping);
+            book.GoToPageAt(_targetPageNo);
         }
 
-        _targetPageNo = _newStickerPage;
-        ChangeState(AlbumStateType.AlbumPageFlipping);
-        book.GoToPageAt(_targetPageNo);
+        return entry.SerialNo;
     }
 
-    private void EnterAttach()
+    /// <summary>The spread (from 1) whose page holds <paramref name="serial"/>; 1 when no page does.</summary>
+    internal int GetNewStickerPageNo(int serial)
     {
-        view?._newStickerPanel?.SetActive(true);
-        view?._newStickerName?.Value = (Tables.Row<CollectionStickerDataTable>(_newStickerSerial)?.Name ?? "").L10N();
+        var pages = _albumRow?.PageID ?? [];
+        for (var i = 0; i < pages.Count; i++)
+        {
+            if (Tables.Row<CollectionPageDataTable>(pages[i])?.StickerID.Contains(serial) == true)
+            {
+                return i + 1;
+            }
+        }
+
+        return 1;
+    }
+
+    /// <summary>Back to the idle spread from wherever the album is, as an arrival would bring it.</summary>
+    private void ReenterIdle()
+    {
+        ChangeState(AlbumStateType.AlbumPageFlipping);
+        ChangeState(AlbumStateType.AlbumPageIdle);
+    }
+
+    /// <summary>The paste view, done, goes back under the popup hidden (the album it played on is rebuilt at each
+    /// opening).</summary>
+    private void ParkPasteView()
+    {
+        if (_firstAttachSticker != null)
+        {
+            _firstAttachSticker.AttachedCallback = null;
+            _firstAttachSticker.GameObject.SetActive(false);
+            _firstAttachSticker.Transform.SetParent(Transform, false);
+        }
     }
 
     private void PasteRefused()
     {
         _paste = PasteStep.None;
+        ParkPasteView();
         UIPopupWrapper.ShowToastPopup("Sticker_Attach_Refused".L10N());
         _album?.UpdateAlbum(UserData.Instance.UserInfo?.CollectionInfo);
-        _curState = AlbumStateType.AlbumPageFlipping;
-        ChangeState(AlbumStateType.AlbumPageIdle);
+        ReenterIdle();
     }
 
     private void AfterPaste()
@@ -396,7 +562,7 @@ public sealed partial class UIPopupStickerAlbum : UIPopupBase
             if (Tables.Row<CollectionPageDataTable>(pageSN) is { CompleteDecalRewardNo: not 0 } && _album is { } album)
             {
                 // The page's stickers unlock decals: they are celebrated first, and the reward is claimed once that closes.
-                _curState = AlbumStateType.DecalUnlock;
+                ChangeState(AlbumStateType.DecalUnlock);
                 UIPopupDecalUnlock.Param.UnlockStickerList = [.. album.StickersOf(pageSN)];
                 if (UIPopupManager.Instance.Show<UIPopupDecalUnlock>(UIPopupDecalUnlock.Param) is { } unlock)
                 {
@@ -410,8 +576,7 @@ public sealed partial class UIPopupStickerAlbum : UIPopupBase
             return;
         }
 
-        _curState = AlbumStateType.AlbumPageFlipping;
-        ChangeState(AlbumStateType.AlbumPageIdle);
+        ReenterIdle();
     }
 
     /// <summary>The completed page's reward, a second from now.</summary>
@@ -422,7 +587,7 @@ public sealed partial class UIPopupStickerAlbum : UIPopupBase
             return;
         }
 
-        _curState = AlbumStateType.GetAlbumReward;
+        ChangeState(AlbumStateType.GetAlbumReward);
         _rewardElapsed = 0f;
         _reward = RewardStep.PageDelay;
     }
@@ -464,7 +629,7 @@ public sealed partial class UIPopupStickerAlbum : UIPopupBase
 
     private void ClaimAlbumReward()
     {
-        _curState = AlbumStateType.GetAlbumReward;
+        ChangeState(AlbumStateType.GetAlbumReward);
         _reward = RewardStep.AlbumAnswer;
         var opening = _opening;
         NetworkManager.Instance.Request(
@@ -497,8 +662,7 @@ public sealed partial class UIPopupStickerAlbum : UIPopupBase
 
         _reward = RewardStep.None;
         UIPopupWrapper.ShowToastPopup("Sticker_Reward_Refused".L10N());
-        _curState = AlbumStateType.AlbumPageFlipping;
-        ChangeState(AlbumStateType.AlbumPageIdle);
+        ReenterIdle();
     }
 
     /// <summary>A touch on a completed page's unpaid reward claims it at once (the way back to a reward the lobby
@@ -515,7 +679,7 @@ public sealed partial class UIPopupStickerAlbum : UIPopupBase
             return false;
         }
 
-        _curState = AlbumStateType.GetAlbumReward;
+        ChangeState(AlbumStateType.GetAlbumReward);
         _rewardPageSN = pageSN;
         ClaimPageReward();
         return true;
@@ -563,7 +727,7 @@ public sealed partial class UIPopupStickerAlbum : UIPopupBase
         book.GoToPageAt(book.CurPage + direction);
     }
 
-    private void ShowArrows(bool shown)
+    internal void ShowArrows(bool shown)
     {
         view?._leftBtn?.GameObject.SetActive(shown);
         view?._rightBtn?.GameObject.SetActive(shown);

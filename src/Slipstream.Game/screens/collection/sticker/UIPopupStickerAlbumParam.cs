@@ -12,4 +12,10 @@ public sealed class UIPopupStickerAlbumParam : UIPopupParameterBase
     public byte PageNo;
 
     public UIStickerPage? StickerPage;
+
+    /// <summary>The album's serial, for an opener that names the album by it; the popup reads the row.</summary>
+    public int AlbumSerialNo;
+
+    /// <summary>Where the opener's transition starts; the popup opens the same way whatever it holds.</summary>
+    public Transform? StartTrans;
 }

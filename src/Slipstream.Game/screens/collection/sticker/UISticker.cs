@@ -11,7 +11,7 @@ namespace Slipstream.Game.Screens.Collection.Sticker;
 /// One sticker as it lies on its slot: its picture, its outline tinted by its grade and a glow; it plays the decal-unlock
 /// animation (a swell and a glow that fade back) for the decal-unlock popup, and its rest.
 /// </summary>
-public sealed class UISticker : MonoBehaviour
+public sealed partial class UISticker : MonoBehaviour
 {
     public const string ATTACH_ANIMATION = "UISticker_Attach";
     public const string STICKER_ATTACH_SOUND = "UI_Sticker_On";
@@ -46,6 +46,10 @@ public sealed class UISticker : MonoBehaviour
 
     [NonSerialized]
     private string _state = IDLE_TRIGGER;
+
+    /// <summary>Runs when the paste played on this view ends.</summary>
+    [NonSerialized]
+    public Action? AttachedCallback;
 
     [NonSerialized]
     private float _animTime;
@@ -110,6 +114,18 @@ public sealed class UISticker : MonoBehaviour
         {
             _glowEffectImg.Sprite = _stickerIcon?.Sprite;
         }
+    }
+
+    /// <summary>Starts the paste on this view; <paramref name="callback"/> runs when it ends.</summary>
+    public void Attached(Action? callback) => AttachedCallback = callback;
+
+    /// <summary>The paste's end: its callback runs once, then the view hides.</summary>
+    public void AttachAnimationFinished()
+    {
+        var callback = AttachedCallback;
+        AttachedCallback = null;
+        callback?.Invoke();
+        GameObject.SetActive(false);
     }
 
     /// <summary>Starts the decal-unlock animation from its beginning.</summary>

@@ -30,7 +30,22 @@ public sealed class UIStickerBG : MonoBehaviour
 
     public int _stickerSerialNo;
 
+    /// <summary>What trading this sticker offers: sending its spares or collecting it; none until the first count.</summary>
+    [NonSerialized]
+    public eExchangeType exchangeType = eExchangeType.None;
+
+    /// <summary>What a slot's sticker can be traded for.</summary>
+    public enum eExchangeType
+    {
+        None = 0,
+        Send = 1,
+        Collect = 2,
+    }
+
     public int StickerSerialNo => _stickerSerialNo;
+
+    /// <summary>The empty slot's picture.</summary>
+    public Sprite? BGSprite => _bgImg?.Sprite;
 
     public bool IsAttached => _stickerObj is { ActiveSelf: true };
 
@@ -69,5 +84,12 @@ public sealed class UIStickerBG : MonoBehaviour
         _stickerCountBGObj?.SetActive(duplicates > 0);
         _stickerCountText?.Value = duplicates.ToString(CultureInfo.InvariantCulture);
         _stickerCountBGObj?.Transform.SetAsLastSibling();
+        // Spares can be sent; a sticker not held is to be collected; a single one keeps what it offered.
+        exchangeType = entry switch
+        {
+            null or { Count: 0 } => eExchangeType.Collect,
+            { Count: > 1 } => eExchangeType.Send,
+            _ => exchangeType,
+        };
     }
 }

@@ -117,6 +117,11 @@ public sealed partial class UIStickerPage : BasePage
         _emptyNote?.SetActive(albums.Count == 0);
     }
 
+    /// <summary>Raises or lowers the reward panel when the album closes; the page's panel stands still, so nothing moves.</summary>
+    public void PlayRewardPanelAnim(bool up)
+    {
+    }
+
     /// <summary>The points (less those of the duplicates not shown yet) against the need of the current duplicate level,
     /// bounded to 0..need; without a reward row for
     /// the level (past the last one) the panel is hidden.</summary>

@@ -208,6 +208,9 @@ public sealed partial class UILobbyPage
             _checkDone = true;
         }
 
+        /// <summary>The banner is fading in: a picture of the page now catches it half drawn.</summary>
+        public bool IsFading => _fade >= 0f && _checkDone && BoundEvent is not null && _eventInstance is { } banner && IsActive && banner.GameObject.ActiveInHierarchy;
+
         /// <summary>The frame step: the banner's fade-in and its own step.</summary>
         public void Step()
         {

@@ -43,9 +43,9 @@ public sealed class FriendlyChatHandlers : PacketHandlers
     private void On(ResponseFriendlyMatchChat packet)
     {
         LogOnlyResponse(packet, "DelResponseFriendlyMatchChat");
-        if (packet.Result != Result.Success && RoomPage() is { } page)
+        if (packet.Result != Result.Success && RoomPage() is { _chatting: { } chat })
         {
-            page.OnChatRefused(packet.Result);
+            chat.OnChatRefused(packet.Result);
         }
     }
 

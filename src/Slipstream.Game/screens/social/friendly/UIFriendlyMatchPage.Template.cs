@@ -214,13 +214,17 @@ public sealed partial class UIFriendlyMatchPage
     {
         var center = new Vector2(0.5f, 0.5f);
         LobbyTemplateKit.Image(rect, "ChatBack", LobbyTemplateKit.BarColor, center, new Vector2(430, -35), new Vector2(390, 410));
-        page._chatText = PopupTemplateKit.Label(rect, "Chat", 18, TextAnchor.LowerLeft, center, new Vector2(430, 5), new Vector2(370, 310));
-        page._chatText.SupportRichText = false;
-        var input = DefaultControls.CreateInputField(rect, "", new Vector2(280, 50));
+        var box = DefaultControls.CreateRect("ChatBox", rect);
+        DefaultControls.Stretch(box);
+        var chat = box.GameObject.AddComponent<FriendlyMatchChattingController>();
+        page._chatting = chat;
+        chat._chatText = PopupTemplateKit.Label(box, "Chat", 18, TextAnchor.LowerLeft, center, new Vector2(430, 5), new Vector2(370, 310));
+        chat._chatText.SupportRichText = false;
+        var input = DefaultControls.CreateInputField(box, "", new Vector2(280, 50));
         input.GameObject.Name = "ChatInput";
         DefaultControls.Place((RectTransform)input.Transform, center, new Vector2(385, -205), new Vector2(280, 50));
-        page._chatInput = input;
-        page._chatSendBtn = PopupTemplateKit.Button(rect, "ChatSend", "FriendlyMatch_Chat_Send", center, new Vector2(580, -205), new Vector2(90, 50), PopupTemplateKit.AccentColor);
+        chat.inputField = input;
+        chat.enterBtn = PopupTemplateKit.Button(box, "ChatSend", "FriendlyMatch_Chat_Send", center, new Vector2(580, -205), new Vector2(90, 50), PopupTemplateKit.AccentColor);
     }
 
     /// <summary>The slot menu over a full-page button that closes it: an empty slot's invite by nickname, a friend or a

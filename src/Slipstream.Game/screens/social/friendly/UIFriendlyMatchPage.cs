@@ -17,11 +17,14 @@ namespace Slipstream.Game.Screens.Social.Friendly;
 /// server sends redraws it; a guest gets ready and cancels it; the host's start gets the host ready, and a room state
 /// with every member ready asks the lobby to start it, once for that state. The start counts down a step a second and
 /// then takes the player to the room's race. Leaving asks the server and the answer goes home; nobody leaves while ready
-/// or counting down. Beside the slots the members chat (UIFriendlyMatchPage.Chat.cs).
+/// or counting down. Beside the slots the members chat (<see cref="FriendlyMatchChattingController"/>).
 /// </summary>
 public sealed partial class UIFriendlyMatchPage : BasePage
 {
     public Button? _leaveBtn;
+
+    /// <summary>The room's chat window beside the slots.</summary>
+    public FriendlyMatchChattingController? _chatting;
 
     public Text? _roomNameText;
 
@@ -85,7 +88,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         _playerListPanel.Initialize(this);
         InitializeSettings();
         InitializeMenu();
-        InitializeChat();
+        _chatting?.Initialize();
     }
 
     public override void Enter(object?[] parameters)
@@ -96,16 +99,14 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         var events = UserData.Instance.FriendlyMatchEvent;
         events.RoomRefreshAction += RoomRefresh;
         events.CountDown += CountDown;
-        events.ChatAction += OnMemberChat;
-        events.SystemChatAction += AddSystemChat;
         StopCountDown();
         _startAskedFor = null;
         EndSwitch();
         HideMenu();
-        ClearChat();
+        _chatting?.Open();
         _playerListPanel.Enter();
         RoomRefresh();
-        AddSystemChat(EnteredKey.L10N(UserData.Instance.FriendlyMatchRoomInfo?.RoomID ?? UserData.Instance.FriendlyMatchRoomID ?? ""));
+        _chatting?.SystemFriendlyMatchChat(EnteredKey.L10N(UserData.Instance.FriendlyMatchRoomInfo?.RoomID ?? UserData.Instance.FriendlyMatchRoomID ?? ""));
         if (parameters.OfType<NotifyFriendlyMatchStart>().FirstOrDefault() is { } start)
         {
             CountDown(start);
@@ -122,7 +123,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         StopCancelShow();
         EndSwitch();
         HideMenu();
-        ClearChat();
+        _chatting?.Close();
         base.Exit(isBack);
     }
 
@@ -131,8 +132,6 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         var events = UserData.Instance.FriendlyMatchEvent;
         events.RoomRefreshAction -= RoomRefresh;
         events.CountDown -= CountDown;
-        events.ChatAction -= OnMemberChat;
-        events.SystemChatAction -= AddSystemChat;
     }
 
     /// <summary>Draws the room the player model holds: the ten slots from the room's slot list, the track, the buttons.</summary>
@@ -282,7 +281,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
             }
 
             // The room's chat tells each step of the count as well.
-            AddSystemChat(line);
+            _chatting?.SystemFriendlyMatchChat(line);
 
             yield return new WaitForSeconds(1f);
         }

@@ -19,10 +19,14 @@ public sealed class AlbumPageDragTests : IDisposable
     [InlineData(new[] { -200f, -101f }, "next")]
     [InlineData(new[] { -400f, 150f }, "none")]
     [InlineData(new[] { 0f }, "none")]
-    public void A_swipe_asks_for_a_page_only_past_the_threshold(float[] moves, string expected)
+    [InlineData(new[] { -301f }, "none", false)]
+    public void A_swipe_asks_for_a_page_only_past_the_threshold_once_its_handling_is_installed(float[] moves, string expected, bool installed = true)
     {
         var drag = new GameObject("Page_1").AddComponent<AlbumPageDrag>();
-        drag.Init(300f);
+        if (installed)
+        {
+            drag.Init(300f);
+        }
         var asked = new List<string>();
         drag.OnPageDrag = next => asked.Add(next ? "next" : "previous");
         var data = new PointerEventData(null);

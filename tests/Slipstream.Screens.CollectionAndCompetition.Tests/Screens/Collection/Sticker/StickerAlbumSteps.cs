@@ -48,12 +48,12 @@ internal static class StickerAlbumSteps
     public static void Offered(GameLaunch game, int sticker, int spread) =>
         game.Until($"the album offers {sticker} at spread {spread}", () =>
             Album() is { CurState: AlbumStateType.AttachSticker } album && album.OfferedSticker == sticker && album.Book!.CurPage == spread
-            && album.view!._newStickerPanel!.ActiveSelf && album.view._newStickerName!.Value == $"Sticker_Name_{sticker}".L10N());
+            && album.view!._newStickerPanel.Panel!.ActiveSelf && album.view._newStickerPanel.StickerName!.Value == $"Sticker_Name_{sticker}".L10N());
 
     /// <summary>Waits for the offer of <paramref name="sticker"/> and presses Paste.</summary>
     public static void Paste(GameLaunch game, int sticker, int spread)
     {
         Offered(game, sticker, spread);
-        game.Step($"the player presses Paste on {sticker}", () => game.Click(Album()!.view!._pasteBtn!));
+        game.Step($"the player presses Paste on {sticker}", () => game.Click(Album()!.view!._newStickerPanel.PasteButton!));
     }
 }

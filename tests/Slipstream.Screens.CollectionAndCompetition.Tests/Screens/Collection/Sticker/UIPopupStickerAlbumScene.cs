@@ -48,7 +48,7 @@ public sealed class UIPopupStickerAlbumScene : IDisposable
         foreach (var sticker in new[] { 8102, 8103, 8104 })
         {
             Offered(game, sticker, spread: 1);
-            game.Step($"the player presses Paste on {sticker}", () => game.Click(Album()!.view!._pasteBtn!));
+            game.Step($"the player presses Paste on {sticker}", () => game.Click(Album()!.view!._newStickerPanel.PasteButton!));
             game.Until($"the lobby holds {sticker} pasted", () => Stored(sticker) is { Attach: true });
         }
 
@@ -161,7 +161,7 @@ public sealed class UIPopupStickerAlbumScene : IDisposable
         game.Step("the balance before", () => silver = UserData.Instance.UserInfo!.Currency!.Silver);
         OpenAlbum(game);
         Offered(game, 8107, spread: 2);
-        game.Step("the player presses Paste", () => game.Click(Album()!.view!._pasteBtn!));
+        game.Step("the player presses Paste", () => game.Click(Album()!.view!._newStickerPanel.PasteButton!));
         game.Until("the page's reward comes", () => game.IsOpen<UIPopupReceiveItem>());
         game.Step("the player presses Next on the reward", () => game.Click(game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.view!._btnNext!));
         game.Until("the album's reward popup opens in the album's place", () => game.IsOpen<UIPopupStickerBookReward>() && !game.IsOpen<UIPopupStickerAlbum>());
@@ -207,7 +207,7 @@ public sealed class UIPopupStickerAlbumScene : IDisposable
         });
         OpenAlbum(game);
         Offered(game, 8101, spread: 1);
-        game.Step("the player presses Paste", () => game.Click(Album()!.view!._pasteBtn!));
+        game.Step("the player presses Paste", () => game.Click(Album()!.view!._newStickerPanel.PasteButton!));
         game.Until("the album is idle with 8101 pasted", () => Album()!.CurState == AlbumStateType.AlbumPageIdle && Album()!.Album!.GetStickerBG(8101)!.IsAttached);
         game.Step("nothing was claimed (the page was paid); the left page reads complete", () =>
         {
@@ -248,7 +248,7 @@ public sealed class UIPopupStickerAlbumScene : IDisposable
         for (var attempt = 1; attempt <= 2; attempt++)
         {
             Offered(game, 8105, spread: 2);
-            game.Step($"attempt {attempt}: the player presses Paste", () => game.Click(Album()!.view!._pasteBtn!));
+            game.Step($"attempt {attempt}: the player presses Paste", () => game.Click(Album()!.view!._newStickerPanel.PasteButton!));
             game.Until("the toast says the paste was refused", () => UIPopupWrapper.CurrentToast?.MessageText == "Sticker_Attach_Refused".L10N());
             Offered(game, 8105, spread: 2);
             game.Step("the slot is empty again, in the game and in the lobby; no block", () =>
@@ -274,7 +274,7 @@ public sealed class UIPopupStickerAlbumScene : IDisposable
         game.Step("the lobby is silent on pastes", () => _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestAttachSticker));
         OpenAlbum(game);
         Offered(game, 8106, spread: 2);
-        game.Step("the player presses Paste", () => game.Click(Album()!.view!._pasteBtn!));
+        game.Step("the player presses Paste", () => game.Click(Album()!.view!._newStickerPanel.PasteButton!));
         game.Seconds("the lobby stays silent past its answer time", (float)Game.Net.NetworkManager.LobbyAnswerTimeout.TotalSeconds + 1f, deltaTime: 0.2f);
         game.Until("a message shows and no touch block is left", () => game.IsOpen<UIPopupMessage>() && !game.IsOpen<UIPopupTouchBlock>());
         game.Step("the player presses OK", () => game.Click(game.MessageOk()!));
@@ -299,7 +299,7 @@ public sealed class UIPopupStickerAlbumScene : IDisposable
         game.Step("the lobby refuses page rewards", () => _world!.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestPageCompleteReward, Result.Fail));
         OpenAlbum(game);
         Offered(game, 8104, spread: 1);
-        game.Step("the player presses Paste", () => game.Click(Album()!.view!._pasteBtn!));
+        game.Step("the player presses Paste", () => game.Click(Album()!.view!._newStickerPanel.PasteButton!));
         CloseDecalUnlock(game, [8101, 8102, 8103, 8104]);
         game.Until("the toast says the reward was refused", () => UIPopupWrapper.CurrentToast?.MessageText == "Sticker_Reward_Refused".L10N());
         game.Until("the album is idle again", () => Album()!.CurState == AlbumStateType.AlbumPageIdle);

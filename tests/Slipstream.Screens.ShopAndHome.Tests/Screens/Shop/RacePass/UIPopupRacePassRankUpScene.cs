@@ -62,6 +62,20 @@ public sealed class UIPopupRacePassRankUpScene : IDisposable
         var unlocking = new HashSet<int>();
         var lineShown = false;
         var touchesWhileUnlocking = true;
+        var markers = new List<string>();
+
+        // Which current-tier marker shows: the old tier's playing out, or the new tier's.
+        void WatchMarkers()
+        {
+            var (old, next) = (pass.CellOf(1), pass.CellOf(2));
+            var seen = old is { IsPlayingAnim: true } && old.CurrentAnim!.Clip == old.CurrentDisAppearClip ? "tier 1 plays out"
+                : next?._currentRoot!.GameObject.ActiveSelf == true ? (old?.IsPlayingAnim == true ? "tier 2 in while tier 1 plays" : "tier 2 plays in")
+                : null;
+            if (seen is not null && (markers.Count == 0 || markers[^1] != seen))
+            {
+                markers.Add(seen);
+            }
+        }
         for (var frame = 0; frame < 600 && !game.Read(() => game.IsOpen<UIPopupRacePassRankUp>()); frame++)
         {
             game.Seconds("a frame", HeadlessHost.DefaultFrameTime);
@@ -86,6 +100,11 @@ public sealed class UIPopupRacePassRankUpScene : IDisposable
                     }
                 }
 
+                if (state is UIPopupRacePass.UIStateType.GetTicket or UIPopupRacePass.UIStateType.End)
+                {
+                    WatchMarkers();
+                }
+
                 if (state == UIPopupRacePass.UIStateType.GetTicket)
                 {
                     var now = (pass.view!._currentTierText!.Value, pass.view._curPassPointText!.Value);
@@ -99,6 +118,16 @@ public sealed class UIPopupRacePassRankUpScene : IDisposable
             });
         }
 
+        for (var frame = 0; frame < 30; frame++)
+        {
+            game.Seconds("a frame under the tier-up popup", HeadlessHost.DefaultFrameTime);
+            game.Read(() =>
+            {
+                WatchMarkers();
+                return 0;
+            });
+        }
+
         game.Step("the track opened, then the tickets counted, then the end: the tier-up popup for tier 2", () =>
         {
             Assert.Equal([UIPopupRacePass.UIStateType.UnLockRacePass, UIPopupRacePass.UIStateType.GetTicket, UIPopupRacePass.UIStateType.End], states);
@@ -106,6 +135,8 @@ public sealed class UIPopupRacePassRankUpScene : IDisposable
             Assert.False(touchesWhileUnlocking);
             Assert.Equal([1, 2, 3, 4, 5], unlocking.Order());
             Assert.Equal([("1", "5"), ("1", "6"), ("1", "7"), ("1", "8"), ("1", "9"), ("1", "10"), ("2", "0")], counts);
+            Assert.Equal(["tier 1 plays out", "tier 2 plays in"], markers);
+            Assert.Equal((2, RacePassType.FreePass), (pass.SelectedCellData!.Tier, pass.SelectedRewardPassType));
             var rankUp = game.Popups.GetOpenPopup<UIPopupRacePassRankUp>()!;
             Assert.Equal(("TIER ", "2"), (rankUp.view!._userTierText_2!.Value, rankUp.view._userTierText!.Value));
         });
@@ -120,7 +151,7 @@ public sealed class UIPopupRacePassRankUpScene : IDisposable
             Assert.True(Reward(pass, 1, RacePassType.GoldenPass).IsClaimable);
             Assert.True(Reward(pass, 3, RacePassType.GoldenPass).IsLacking);
             Assert.False(Reward(pass, 1, RacePassType.GoldenPass).IsUnlocking);
-            Assert.True(pass.CellOf(2)!._currentRoot!.ActiveSelf);
+            Assert.True(pass.CellOf(2)!._currentRoot!.GameObject.ActiveSelf);
         });
 
         game.Step("the player leaves the race pass with Escape", () => game.PressKey(KeyCode.Escape));

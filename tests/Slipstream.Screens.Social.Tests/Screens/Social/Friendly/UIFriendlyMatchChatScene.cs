@@ -23,7 +23,7 @@ namespace Slipstream.Game.Tests.Screens.Social.Friendly;
 /// player's own name, as plain text; a line whose packet names someone else shows under its true sender; a long line is
 /// cut by the server and the box shows the newest lines that fit; a stranger's line reaches nobody; members coming and
 /// going show as lines; a second room starts with a chat that holds only the line naming it and works again, and holds back a sixth line within
-/// five seconds until the five seconds are up.
+/// five seconds until the five seconds are up; a chat hidden and shown again holds only the lines since.
 /// </summary>
 public sealed class UIFriendlyMatchChatScene : IDisposable
 {
@@ -48,25 +48,26 @@ public sealed class UIFriendlyMatchChatScene : IDisposable
         var me = game.Read(() => UserData.Instance.UserInfo!);
 
         var heard = game.Read(() => peer.Received.Count);
+        // The input leaves the tab out as it is typed.
         Say(game, "hi <color=red>all</color>\tthere");
         game.Step("the chat starts with the line that names the room", () =>
-            Assert.Equal([new RoomChatLine(RoomChatLine.Kind.System, "", UIFriendlyMatchPage.EnteredKey.L10N("Rockets"))], Page<UIFriendlyMatchPage>().ChatLines));
-        game.Until("the player's line is back", () => Page<UIFriendlyMatchPage>().ChatLines.Count == 2);
+            Assert.Equal([WatchChattingData.Local(UIFriendlyMatchPage.EnteredKey.L10N("Rockets"), WatchChattingTextType.SystemText)], Page<UIFriendlyMatchPage>()._chatting!.Lines));
+        game.Until("the player's line is back", () => Page<UIFriendlyMatchPage>()._chatting!.Lines.Count == 2);
         game.Step("it shows under the player's name, as typed, never as markup; the other member heard it from the player", () =>
         {
             var page = Page<UIFriendlyMatchPage>();
-            Assert.Equal(new RoomChatLine(RoomChatLine.Kind.Own, me.NickName!, "hi <color=red>all</color> there"), page.ChatLines[1]);
-            Assert.EndsWith($"\n{me.NickName} : hi <color=red>all</color> there", page._chatText!.Value, StringComparison.Ordinal);
-            Assert.False(page._chatText.SupportRichText);
-            Assert.Equal("", page._chatInput!.Text);
+            Assert.Equal(WatchChattingData.Player(true, me.NickName!, "hi <color=red>all</color>there", ""), page._chatting!.Lines[1]);
+            Assert.EndsWith($"\n{me.NickName} : hi <color=red>all</color>there", page._chatting!._chatText!.Value, StringComparison.Ordinal);
+            Assert.False(page._chatting!._chatText!.SupportRichText);
+            Assert.Equal("", page._chatting!.inputField!.Text);
             Assert.Equal(me.No, peer.WaitFor<NotifyFriendlyMatchChat>(after: heard).AccountSN);
         });
 
         game.Step("the second player sends a line whose packet names the player as its sender", () =>
             Assert.True(peer.Chat.Send(Forged("I give up", me.No, me.NickName!))));
-        game.Until("the line shows", () => Page<UIFriendlyMatchPage>().ChatLines.Count == 3);
+        game.Until("the line shows", () => Page<UIFriendlyMatchPage>()._chatting!.Lines.Count == 3);
         game.Step("it shows under the second player's name", () =>
-            Assert.Equal(new RoomChatLine(RoomChatLine.Kind.Member, peer.User!.NickName!, "I give up"), Page<UIFriendlyMatchPage>().ChatLines[2]));
+            Assert.Equal(WatchChattingData.Player(false, peer.User!.NickName!, "I give up", ""), Page<UIFriendlyMatchPage>()._chatting!.Lines[2]));
 
         game.Step("a stranger outside the room can neither sit in its chat nor post to it", () =>
         {
@@ -83,19 +84,19 @@ public sealed class UIFriendlyMatchChatScene : IDisposable
                 peer.Send(new RequestFriendlyMatchChat { Msg = $"line {i}" });
             }
         });
-        game.Until("all lines are in", () => Page<UIFriendlyMatchPage>().ChatLines.Count == 14);
+        game.Until("all lines are in", () => Page<UIFriendlyMatchPage>()._chatting!.Lines.Count == 14);
         game.Step("the long line was cut to 100 characters, the stranger's never came, and the box shows the newest lines that fit", () =>
         {
             var page = Page<UIFriendlyMatchPage>();
-            Assert.Equal(longLine[..100], page.ChatLines[3].Text);
-            Assert.DoesNotContain(page.ChatLines, l => l.Text == "let me in");
-            Assert.EndsWith($"{peer.User!.NickName} : line 10", page._chatText!.Value, StringComparison.Ordinal);
-            Assert.DoesNotContain("hi <color=red>", page._chatText.Value, StringComparison.Ordinal);
+            Assert.Equal(longLine[..100], page._chatting!.Lines[3].someText);
+            Assert.DoesNotContain(page._chatting!.Lines, l => l.someText == "let me in");
+            Assert.EndsWith($"{peer.User!.NickName} : line 10", page._chatting!._chatText!.Value, StringComparison.Ordinal);
+            Assert.DoesNotContain("hi <color=red>", page._chatting!._chatText.Value, StringComparison.Ordinal);
         });
 
         game.Step("the second player leaves the room", () => peer.Send(new RequestFriendlyMatchLeaveRoom()));
-        game.Until("the chat says so", () => Page<UIFriendlyMatchPage>().ChatLines[^1].Type == RoomChatLine.Kind.System);
-        game.Step("the line names who left", () => Assert.Equal(FriendlyHandlers.MemberLeftKey.L10N(peer.User!.NickName!), Page<UIFriendlyMatchPage>().ChatLines[^1].Text));
+        game.Until("the chat says so", () => Page<UIFriendlyMatchPage>()._chatting!.Lines[^1].TextType == WatchChattingTextType.SystemText);
+        game.Step("the line names who left", () => Assert.Equal(FriendlyHandlers.MemberLeftKey.L10N(peer.User!.NickName!), Page<UIFriendlyMatchPage>()._chatting!.Lines[^1].someText));
 
         Leave(game, host: true);
         ReachPage(game, LobbyPageType.Lobby);
@@ -103,12 +104,12 @@ public sealed class UIFriendlyMatchChatScene : IDisposable
         Make(game, "Comets", "4321");
         game.Until("the new room's page shows the player", () => Hud() is { CurPageType: LobbyPageType.FriendlyMatch, IsPageChanging: false } && Page<UIFriendlyMatchPage>().Slots[0].Member is not null);
         game.Step("its chat holds only the line that names the new room", () =>
-            Assert.Equal([new RoomChatLine(RoomChatLine.Kind.System, "", UIFriendlyMatchPage.EnteredKey.L10N("Comets"))], Page<UIFriendlyMatchPage>().ChatLines));
+            Assert.Equal([WatchChattingData.Local(UIFriendlyMatchPage.EnteredKey.L10N("Comets"), WatchChattingTextType.SystemText)], Page<UIFriendlyMatchPage>()._chatting!.Lines));
         game.Until("the player sits in the new room's chat", () => UserData.Instance.IsFriendlyMatchChatRoom);
         Say(game, "anyone?");
-        game.Until("the line is back", () => Page<UIFriendlyMatchPage>().ChatLines.Count == 2);
+        game.Until("the line is back", () => Page<UIFriendlyMatchPage>()._chatting!.Lines.Count == 2);
         game.Step("it is the player's own, under the player's name", () =>
-            Assert.Equal($"{UIFriendlyMatchPage.EnteredKey.L10N("Comets")}\n{me.NickName} : anyone?", Page<UIFriendlyMatchPage>()._chatText!.Value));
+            Assert.Equal($"{UIFriendlyMatchPage.EnteredKey.L10N("Comets")}\n{me.NickName} : anyone?", Page<UIFriendlyMatchPage>()._chatting!._chatText!.Value));
 
 
         // The echo above comes back whenever the chat server's thread answers: the window starts afresh from here, on the
@@ -119,23 +120,38 @@ public sealed class UIFriendlyMatchChatScene : IDisposable
             Say(game, $"line {i}");
         }
 
-        game.Until("the five lines that went are back", () => Page<UIFriendlyMatchPage>().ChatLines.Count(l => l.Type == RoomChatLine.Kind.Own) == 6);
+        game.Until("the five lines that went are back", () => Page<UIFriendlyMatchPage>()._chatting!.Lines.Count(l => l.TextType == WatchChattingTextType.DriverText) == 6);
         game.Step("the sixth line in a moment is held back with a warning, and stays typed", () =>
         {
-            var lines = Page<UIFriendlyMatchPage>().ChatLines;
-            Assert.Single(lines, l => l.Type == RoomChatLine.Kind.Warning);
-            Assert.DoesNotContain(lines, l => l is { Type: RoomChatLine.Kind.Own, Text: "line 6" });
-            Assert.Equal("line 6", Page<UIFriendlyMatchPage>()._chatInput!.Text);
+            var lines = Page<UIFriendlyMatchPage>()._chatting!.Lines;
+            Assert.Single(lines, l => l.TextType == WatchChattingTextType.WarningText);
+            Assert.DoesNotContain(lines, l => l is { TextType: WatchChattingTextType.DriverText, someText: "line 6" });
+            Assert.Equal("line 6", Page<UIFriendlyMatchPage>()._chatting!.inputField!.Text);
         });
         game.Seconds("five seconds pass", 5f);
         Say(game, "line 6");
-        game.Until("the late line goes and is back", () => Page<UIFriendlyMatchPage>().ChatLines[^1] is { Type: RoomChatLine.Kind.Own, Text: "line 6" });
+        game.Until("the late line goes and is back", () => Page<UIFriendlyMatchPage>()._chatting!.Lines[^1] is { TextType: WatchChattingTextType.DriverText, someText: "line 6" });
+
+        game.Step("the chat is hidden with its box and shown again", () =>
+        {
+            var chat = Page<UIFriendlyMatchPage>()._chatting!;
+            chat.GameObject.SetActive(false);
+            chat.GameObject.SetActive(true);
+        });
+        game.Seconds("a window of lines passes", RoomChatFlood.Window);
+        Say(game, "still here");
+        game.Until("the line is back", () => Page<UIFriendlyMatchPage>()._chatting!.Lines.Count > 0);
+        game.Step("the chat holds only what came since it showed again", () =>
+        {
+            Assert.Equal([WatchChattingData.Player(true, me.NickName!, "still here", "")], Page<UIFriendlyMatchPage>()._chatting!.Lines);
+            Assert.Equal($"{me.NickName} : still here", Page<UIFriendlyMatchPage>()._chatting!.Shown);
+        });
     }
 
     private static void Say(GameLaunch game, string text) => game.Step($"the player types \"{text}\" and presses send", () =>
     {
-        Page<UIFriendlyMatchPage>()._chatInput!.Text = text;
-        game.Click(Page<UIFriendlyMatchPage>()._chatSendBtn!);
+        Page<UIFriendlyMatchPage>()._chatting!.inputField!.Text = text;
+        game.Click(Page<UIFriendlyMatchPage>()._chatting!.enterBtn!);
     });
 
     private static void Join(GameLaunch game, string name, string password, int members)

@@ -240,7 +240,7 @@ public sealed class UIFriendlyMatchPageScene : IDisposable
             Assert.Equal(fills, held.KartInfoList![key].Fuel > 0);
         });
         game.Step("the room's chat starts with the line that names the room", () =>
-            Assert.Equal(UIFriendlyMatchPage.EnteredKey.L10N("Rockets"), Page<UIFriendlyMatchPage>().ChatLines[0].Text));
+            Assert.Equal(UIFriendlyMatchPage.EnteredKey.L10N("Rockets"), Page<UIFriendlyMatchPage>()._chatting!.Lines[0].someText));
     }
 
     [Theory]
