@@ -16,8 +16,8 @@ public sealed partial class TvsClient
     private int _samplingIndex;
     private double _deviationSquareSum;
     private long _intervalTicks;
-    private ITimer? _timerSyncTimer;
-    private ITimer? _pingTimer;
+    private RepeatingTick? _timerSyncTimer;
+    private RepeatingTick? _pingTimer;
 
     public static readonly TimeSpan PingFirstDelay = TimeSpan.FromMilliseconds(3000);
     public static readonly TimeSpan PingPeriod = TimeSpan.FromMilliseconds(30000);
@@ -65,20 +65,14 @@ public sealed partial class TvsClient
     /// <summary>The server's clock: the device's UTC now plus <see cref="IntervalTicks"/>.</summary>
     public DateTime ServerTime => new(Math.Clamp(UtcTicks + IntervalTicks, DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks), DateTimeKind.Utc);
 
-    /// <summary>Starts or reschedules the keep-alive: first after 3 s, then every 30 s. Each call also
+    /// <summary>Starts or reschedules the keep-alive: first after 3 s, then every 30 s (a clock that jumps sends one). Each call also
     /// subscribes the timer's stopper to <see cref="TvsClientBase.Closed"/> once more.</summary>
     public void StartPingTimer()
     {
         lock (_timerGate)
         {
-            if (_pingTimer is null)
-            {
-                _pingTimer = TimeSource.CreateTimer(_ => SendPing(), null, PingFirstDelay, PingPeriod);
-            }
-            else
-            {
-                _pingTimer.Change(PingFirstDelay, PingPeriod);
-            }
+            _pingTimer ??= new RepeatingTick(TimeSource, SendPing);
+            _pingTimer.Start(PingFirstDelay, PingPeriod);
         }
 
         Closed += StopPingTimer;
@@ -95,19 +89,13 @@ public sealed partial class TvsClient
         Closed -= StopPingTimer;
     }
 
-    /// <summary>Starts or reschedules the clock sync: first after 1 s, then every 0.5 s.</summary>
+    /// <summary>Starts or reschedules the clock sync: first after 1 s, then every 0.5 s (a clock that jumps asks once).</summary>
     public void StartTimerSyncTimer()
     {
         lock (_timerGate)
         {
-            if (_timerSyncTimer is null)
-            {
-                _timerSyncTimer = TimeSource.CreateTimer(SyncServerTime, null, SyncFirstDelay, SyncPeriod);
-            }
-            else
-            {
-                _timerSyncTimer.Change(SyncFirstDelay, SyncPeriod);
-            }
+            _timerSyncTimer ??= new RepeatingTick(TimeSource, () => SyncServerTime(null));
+            _timerSyncTimer.Start(SyncFirstDelay, SyncPeriod);
         }
     }
 
@@ -116,7 +104,7 @@ public sealed partial class TvsClient
     {
         lock (_timerGate)
         {
-            _timerSyncTimer?.Change(Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+            _timerSyncTimer?.Stop();
         }
     }
 

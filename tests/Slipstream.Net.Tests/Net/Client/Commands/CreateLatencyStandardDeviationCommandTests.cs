@@ -17,6 +17,8 @@ public sealed class CreateLatencyStandardDeviationCommandTests : IDisposable
 
     private long Now => _link.Time.GetUtcNow().UtcTicks;
 
+    private int SyncRequests => _link.SentIds().Count(id => id == PrivateCode.ServerTimeReq);
+
     private int LatencyRequests => _link.SentIds().Count(id => id == PrivateCode.CreateLatencyStandardDeviationReq);
 
     /// <summary>Answers as a server whose clock is <paramref name="serverAhead"/> ticks ahead, after a round trip of <paramref name="rtt"/>.</summary>
@@ -43,8 +45,27 @@ public sealed class CreateLatencyStandardDeviationCommandTests : IDisposable
 
         _link.Time.Advance(TimeSpan.FromMilliseconds(999));
         Assert.DoesNotContain(PrivateCode.ServerTimeReq, _link.SentIds());
-        _link.Time.Advance(TimeSpan.FromMilliseconds(1) + TimeSpan.FromMilliseconds(1000));
-        Assert.Equal(3, _link.SentIds().Count(id => id == PrivateCode.ServerTimeReq));
+        _link.Time.Advance(TimeSpan.FromMilliseconds(1));
+        Assert.Equal(1, SyncRequests);
+        _link.Time.Advance(TimeSpan.FromMilliseconds(500));
+        Assert.Equal(2, SyncRequests);
+    }
+
+    [Fact]
+    public void A_clock_that_jumps_hours_ahead_asks_the_server_time_once_not_once_for_each_half_second_it_skipped()
+    {
+        for (var i = 0; i < 11; i++)
+        {
+            Answer(200_000);
+        }
+
+        _link.Time.Advance(TimeSpan.FromSeconds(1));
+        _link.Time.Advance(TimeSpan.FromHours(3));
+
+        Assert.Equal(2, SyncRequests);
+        _link.Time.Advance(TimeSpan.FromMilliseconds(500));
+        Assert.Equal(3, SyncRequests);
+        Assert.Empty(_link.Errors);
     }
 
     [Fact]
