@@ -337,6 +337,10 @@ public sealed class QuickRaceDriver : MonoBehaviour
         }
     }
 
+    /// <summary>Whether a pickup effect still flies to its slot or bursts there.</summary>
+    private static bool PickupFlying() =>
+        Object.FindObjectOfType<Game.Race.Hud.HUDRaceGetFX>() is { } pickups && pickups.Items.Any(static fx => fx.IsPlaying);
+
     private void TestItems(ActorUser me, Slipstream.Engine.InputState input)
     {
         if (_step < 5)
@@ -374,7 +378,9 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 input.QueueKey(KeyCode.LeftControl, down: true);
                 _pressUseAgain = true;
                 break;
-            case 5 when button?.GetSlotState(0) is Game.Race.Hud.HUDRaceItemRoullete.RoulleteState.Update:
+            // The picture waits for the pickup's flight to the slot and its burst there to end: the burst lies over the
+            // slot's key caption for its moment, and the roulette spins on under it.
+            case 5 when button?.GetSlotState(0) is Game.Race.Hud.HUDRaceItemRoullete.RoulleteState.Update && !PickupFlying():
                 Console.WriteLine($"quick-race: the roulette spins; picture {RouletteShot}");
                 _capture(Path.Combine(_folder!, RouletteShot));
                 Next("roulette");
