@@ -104,21 +104,6 @@ public sealed class HUDRaceInGameEffectTests : IDisposable
     }
 
     [Fact]
-    public void The_spray_lies_under_the_HUD_s_widgets_so_a_text_where_a_drop_falls_stays_readable()
-    {
-        var hud = Effects(EnvironmentEffectType.None);
-        var clock = new GameObject("TournamentInfo");
-        clock.Transform.SetParent(hud.Transform, false);
-
-        hud.ShowWaterSprayEffect(0f);
-        _w.Step(0.1f);
-
-        var spray = hud.Spray!.Transform;
-        Assert.Same(hud.Transform, spray.Parent);
-        Assert.True(spray.GetSiblingIndex() < clock.Transform.GetSiblingIndex(), $"the spray at {spray.GetSiblingIndex()} draws over the widget at {clock.Transform.GetSiblingIndex()}");
-    }
-
-    [Fact]
     public void The_spray_drops_are_round_and_centred_on_their_places_rather_than_pale_squares()
     {
         var hud = Effects(EnvironmentEffectType.None);

@@ -146,10 +146,6 @@ public sealed class HUDRaceInGameEffect : MonoBehaviour, IWaterSprayScreen
         {
             _sprayEffect = EffectManager.Instance.GetPool(EFFECT_FOLDER, SPRAY_FX);
             _sprayEffect.Transform.SetParent(_hudEffectParent, false);
-
-            // Under the HUD's widgets, as the weather: the drops land in the gaps between the corner groups, but a
-            // mode's own panels (the tournament's name and clock, its notice) lie where they fall, and stay readable.
-            _sprayEffect.Transform.SetAsFirstSibling();
         }
 
         SprayStarts++;
