@@ -14,6 +14,7 @@ public static class MD5String
 
     private const int FileBlockSize = 102400;
     private const int BlocksPerGroup = 100;
+    [Slipstream.Engine.ProcessWide("one hasher for the program, used under its lock")]
     private static readonly MD5 md5Hasher = MD5.Create();
 
     public static byte[] ComputeHash(byte[] data)

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 
 namespace Slipstream.Game.Data.Schema;
@@ -10,7 +11,7 @@ namespace Slipstream.Game.Data.Schema;
 internal static class EnumNames<TEnum>
     where TEnum : struct, Enum
 {
-    private static readonly Dictionary<string, TEnum> ByName = BuildNames();
+    private static readonly FrozenDictionary<string, TEnum> ByName = BuildNames().ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
 
     public static bool TryMatch(string text, out TEnum value)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Reflection.Emit;
@@ -13,9 +14,10 @@ namespace Slipstream.Game.Data.Schema;
 /// </summary>
 public sealed class RowSchema
 {
+    [Slipstream.Engine.ProcessWide("a cache of what reflection finds about a row type, the same for every game in the process")]
     private static readonly ConcurrentDictionary<Type, RowSchema> Cache = new();
 
-    private static readonly Dictionary<Type, FieldEncoding> Encodings = new()
+    private static readonly FrozenDictionary<Type, FieldEncoding> Encodings = new Dictionary<Type, FieldEncoding>()
     {
         [typeof(byte)] = FieldEncoding.UInt8,
         [typeof(sbyte)] = FieldEncoding.Int8,
@@ -37,9 +39,9 @@ public sealed class RowSchema
         [typeof(List<long>)] = FieldEncoding.Int64List,
         [typeof(List<float>)] = FieldEncoding.Float32List,
         [typeof(List<string>)] = FieldEncoding.StringList,
-    };
+    }.ToFrozenDictionary();
 
-    private static readonly Dictionary<FieldEncoding, string> ReaderMethods = new()
+    private static readonly FrozenDictionary<FieldEncoding, string> ReaderMethods = new Dictionary<FieldEncoding, string>()
     {
         [FieldEncoding.UInt8] = nameof(TableReader.ReadUInt8),
         [FieldEncoding.Int8] = nameof(TableReader.ReadInt8),
@@ -61,7 +63,7 @@ public sealed class RowSchema
         [FieldEncoding.Int64List] = nameof(TableReader.ReadInt64List),
         [FieldEncoding.Float32List] = nameof(TableReader.ReadFloat32List),
         [FieldEncoding.StringList] = nameof(TableReader.ReadStringList),
-    };
+    }.ToFrozenDictionary();
 
     private readonly Action<TableReader, DataTableBase> _read;
 

@@ -7,11 +7,11 @@ public sealed class Error
     public const string INVALID_AUTH_KEY = "INVALID_AUTH_KEY";
     public const string DUPLICATE_CONNECTION = "DUPLICATE_CONNECTION";
 
-    public static readonly Error Succeeded = new(ErrorCode.ERROR_SUCCESS, "Succeeded");
-    public static readonly Error Failed = new(ErrorCode.ERROR_SERVER_INTERNAL_ERROR, "InternalError");
-    public static readonly Error ShoutDown = new(ErrorCode.ERROR_REJECT_SHOUT_DOWN, SHOUT_DOWN);
-    public static readonly Error Reject = new(ErrorCode.ERROR_REJECT_INVLID_AUTHKEY, INVALID_AUTH_KEY);
-    public static readonly Error DuplicateConnection = new(ErrorCode.ERROR_REJECT_DUPLICATE_CONNECTION, DUPLICATE_CONNECTION);
+    public static Error Succeeded => new(ErrorCode.ERROR_SUCCESS, "Succeeded");
+    public static Error Failed => new(ErrorCode.ERROR_SERVER_INTERNAL_ERROR, "InternalError");
+    public static Error ShoutDown => new(ErrorCode.ERROR_REJECT_SHOUT_DOWN, SHOUT_DOWN);
+    public static Error Reject => new(ErrorCode.ERROR_REJECT_INVLID_AUTHKEY, INVALID_AUTH_KEY);
+    public static Error DuplicateConnection => new(ErrorCode.ERROR_REJECT_DUPLICATE_CONNECTION, DUPLICATE_CONNECTION);
 
     public Error()
     {

@@ -1,9 +1,10 @@
+using System.Collections.Frozen;
 namespace Slipstream.Game.Data.Text;
 
 /// <summary>Maps between the game's languages, the device's system language, two-letter codes and the publisher's codes.</summary>
 public static class LangHelper
 {
-    private static readonly Dictionary<SystemLanguage, PlmLang> PlmCodesByEngine = new()
+    private static readonly FrozenDictionary<SystemLanguage, PlmLang> PlmCodesByEngine = new Dictionary<SystemLanguage, PlmLang>()
     {
         [SystemLanguage.English] = PlmLang.EN,
         [SystemLanguage.Korean] = PlmLang.KO,
@@ -20,7 +21,7 @@ public static class LangHelper
         [SystemLanguage.ChineseSimplified] = PlmLang.ZH_CN,
         [SystemLanguage.ChineseTraditional] = PlmLang.ZH_TW,
         [SystemLanguage.Unknown] = PlmLang.Invalid,
-    };
+    }.ToFrozenDictionary();
 
     /// <summary>"ko" for Korean, "en" for every other value.</summary>
     public static string GameLangToIsoCode(LanguageType lang) => lang == LanguageType.KO ? "ko" : "en";

@@ -116,6 +116,9 @@ public partial class ActorUser : ActorLawnMower
 
     public bool IsChief => UserInfo.PeerID == RaceStorage.RoomInfo.RoomChiefID;
 
+    /// <summary>Sets the kart's network sync up again: a computer racer whose simulating client changed follows its new host.</summary>
+    public void RefreshSync() => FindComponent<ComponentSync>()?.Refresh();
+
     public bool IsFinish => GetActorState(eActorState.FINISH);
 
     public bool IsVisibleDriver => _invisibleDriverBit == 0;

@@ -1,4 +1,3 @@
-using Slipstream.Game.Race.Driving;
 
 namespace Slipstream.Game.Race.Flow;
 

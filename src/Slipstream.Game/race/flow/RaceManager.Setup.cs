@@ -4,7 +4,6 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
-using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Race.Track;
 
 namespace Slipstream.Game.Race.Flow;

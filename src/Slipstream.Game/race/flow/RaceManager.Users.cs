@@ -5,7 +5,6 @@ using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
-using Slipstream.Game.Race.Driving.Sync;
 
 namespace Slipstream.Game.Race.Flow;
 
@@ -98,7 +97,7 @@ public sealed partial class RaceManager
             user.PeerID = chiefID;
             if (RaceStorage.IsMyRoom && RaceStorage.UserDic.TryGetValue(user.UserIndex, out var actor))
             {
-                actor.FindComponent<ComponentSync>()?.Refresh();
+                actor.RefreshSync();
             }
         }
 

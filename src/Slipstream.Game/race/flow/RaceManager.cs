@@ -1,6 +1,5 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Race.Actors;
-using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Race.Flow.States;
 
 namespace Slipstream.Game.Race.Flow;

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Text.Json.Nodes;
 
 namespace Slipstream.Game.Services.Web;
@@ -5,11 +6,11 @@ namespace Slipstream.Game.Services.Web;
 /// <summary>Masks the secret members of a web body (keys, tokens, payloads) before its text is logged or kept for a log.</summary>
 public static class SecretRedactor
 {
-    private static readonly HashSet<string> SecretMembers = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly FrozenSet<string> SecretMembers = new[]
     {
         "PRIVATE_KEY", "LOGIN_TOKEN", "PUBLIC_KEY", "PublicKey", "AUTH_PARAM", "PlatformToken", "Payload",
         "PLATFORM_INFO", "platform_info", "token", "gameToken",
-    };
+    }.ToFrozenSet(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>The text with every secret member's value replaced by "***"; a text that is no JSON object is not shown at all.</summary>
     public static string Redact(string? text)

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Assets.Resources;
@@ -33,7 +34,7 @@ public static partial class UIUtility
 
     private static readonly Lazy<Color[]> GradeColors = new(static () => [.. GRADE_COLOR32_ARRAY.Select(c => (Color)c)]);
 
-    private static readonly Dictionary<ItemCategory, ItemRule> ItemRules = BuildItemRules();
+    private static readonly FrozenDictionary<ItemCategory, ItemRule> ItemRules = BuildItemRules().ToFrozenDictionary();
 
     public static Sprite? GetIconByItemCategory(byte category, int serialNo) => GetIconByItemCategory((ItemCategory)category, serialNo);
 

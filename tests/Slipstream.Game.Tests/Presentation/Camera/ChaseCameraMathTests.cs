@@ -1,3 +1,4 @@
+using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Presentation.Camera;
 using Slipstream.Game.Race.Driving;

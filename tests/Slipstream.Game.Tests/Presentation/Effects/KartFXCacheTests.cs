@@ -1,3 +1,4 @@
+using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
@@ -7,7 +8,7 @@ using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Tests.Race.Items;
 using FXType = Slipstream.Game.Presentation.Effects.KartFXController.FXType;
-using RaceBoostData = Slipstream.Game.Race.Driving.RaceBoostContainer.RaceBoostData;
+using RaceBoostData = Slipstream.Game.Race.Flow.RaceBoostContainer.RaceBoostData;
 using RaceFxType = Slipstream.Game.Presentation.Effects.RaceFXContainer.RaceFxType;
 
 namespace Slipstream.Game.Tests.Presentation.Effects;

@@ -1,3 +1,4 @@
+using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;

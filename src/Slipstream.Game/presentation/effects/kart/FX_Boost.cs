@@ -1,4 +1,4 @@
-using RaceBoostData = Slipstream.Game.Race.Driving.RaceBoostContainer.RaceBoostData;
+using RaceBoostData = Slipstream.Game.Race.Flow.RaceBoostContainer.RaceBoostData;
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Race.Flow;
 

@@ -32,12 +32,10 @@ public sealed class ComponentCollisionPlayerToPlayer : ComponentBase, ITriggerEn
     /// <summary>The sideways grip after a bounce while the kart slips.</summary>
     public const float SlipStiffness = 0.7f;
 
-    private static readonly Collider[] NoColliders = [];
-
     private float _nextCollisionActiveTime;
     private float _kartDamageCoefficient;
     private int _kartMaxDamage;
-    private Collider[] _collders = NoColliders;
+    private Collider[] _collders = [];
 
     /// <summary>Real time before which new contacts are ignored.</summary>
     public float NextCollisionActiveTime => _nextCollisionActiveTime;

@@ -1,10 +1,10 @@
+using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Race.Actors;
-using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Race.Flow.States;
 
 namespace Slipstream.Game.Race.Flow.Keys;

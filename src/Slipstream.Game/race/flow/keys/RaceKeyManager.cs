@@ -22,7 +22,7 @@ public sealed class RaceKeyManager : NormalSingleton<RaceKeyManager>
     private bool _isInitialize;
 
     /// <summary>Player actions that are neither made nor given a default key.</summary>
-    public static List<ActionType> IgnoreActionTypes { get; } = [];
+    public static IReadOnlyList<ActionType> IgnoreActionTypes { get; } = [];
 
     public static int PlayerActionCount => 13 - IgnoreActionTypes.Count;
 

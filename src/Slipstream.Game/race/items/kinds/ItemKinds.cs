@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Slipstream.Game.Protocol.Records.Enums;
 using static Slipstream.Game.Race.Items.ItemEffectContainer;
 using ActionType = Slipstream.Game.Race.Items.ItemActionStartComponent.ActionType;
@@ -156,7 +157,7 @@ public static class ItemKinds
         },
     ];
 
-    private static readonly Dictionary<TrackItemType, ItemKind> ByType = Index();
+    private static readonly FrozenDictionary<TrackItemType, ItemKind> ByType = Index().ToFrozenDictionary();
 
     /// <summary>The row of a kind; none for a value no row declares (a foreign or damaged item type).</summary>
     public static ItemKind? Of(TrackItemType type) => ByType.GetValueOrDefault(type);

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Color = Slipstream.Engine.Color;
 using Kind = Slipstream.Game.Race.Skills.SkillBase.eSkillType;
 
@@ -52,7 +53,7 @@ public static class SkillKinds
         new(Kind.SurfRush),
     ];
 
-    private static readonly Dictionary<Kind, SkillKind> ByType = Index();
+    private static readonly FrozenDictionary<Kind, SkillKind> ByType = Index().ToFrozenDictionary();
 
     /// <summary>The row of a kind; none for a value no row declares.</summary>
     public static SkillKind? Of(Kind type) => ByType.GetValueOrDefault(type);

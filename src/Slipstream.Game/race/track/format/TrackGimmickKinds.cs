@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using Color = Slipstream.Engine.Color;
 using Slipstream.Game.Data.Text;
@@ -30,7 +31,7 @@ public static class TrackGimmickKinds
     /// <summary>Pieces a breakable wall bursts into.</summary>
     public const int WallPieces = 4;
 
-    private static readonly Dictionary<string, Action<GameObject, Vector3>> Rows = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, Action<GameObject, Vector3>> Rows = new Dictionary<string, Action<GameObject, Vector3>>(StringComparer.Ordinal)
     {
         [Spin] = static (marker, _) => Link(marker, Looping<GimmickSpin>(marker, GimmickSpin.ANI_NAME_SPIN, g => g.force = 8f)),
         [WreckingBall] = static (marker, _) => Link(marker, Looping<GimmickWreckingBall>(marker, GimmickWreckingBall.ANI_NAME, g => g.force = 12f)),
@@ -39,7 +40,7 @@ public static class TrackGimmickKinds
         [Spring] = static (marker, size) => AddSpring(marker, size),
         [SidePush] = static (marker, size) => AddSidePush(marker, size),
         [Prop] = static (marker, size) => AddProp(marker, size),
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     public static IReadOnlyCollection<string> Types => Rows.Keys;
 

@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Race.Driving;
+namespace Slipstream.Game.Race.Flow;
 
 /// <summary>Where a boost comes from; MAX is none.</summary>
 public enum BoostType

@@ -1,9 +1,8 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
-using Slipstream.Game.Race.Flow;
 
-namespace Slipstream.Game.Race.Driving;
+namespace Slipstream.Game.Race.Flow;
 
 /// <summary>
 /// The race's boosts, one per "RaceBoost" row, found by boost type and level or by serial number. A row whose type is
