@@ -341,6 +341,11 @@ public sealed class QuickRaceDriver : MonoBehaviour
     private static bool PickupFlying() =>
         Object.FindObjectOfType<Game.Race.Hud.HUDRaceGetFX>() is { } pickups && pickups.Items.Any(static fx => fx.IsPlaying);
 
+    /// <summary>Whether a damage number of a hit on the player's kart is fading in or out over the hit points.</summary>
+    private static bool DamageFading() =>
+        Object.FindObjectOfType<Game.Race.Hud.HUDRaceUserHP>() is { } hp
+        && hp.DamageNumbers.Any(static d => d.GameObject.ActiveInHierarchy && d.GetComponent<Slipstream.Engine.Ui.CanvasGroup>() is { IsActiveAndEnabled: true, Alpha: > 0.05f and < 0.95f });
+
     private void TestItems(ActorUser me, Slipstream.Engine.InputState input)
     {
         if (_step < 5)
@@ -380,7 +385,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 break;
             // The picture waits for the pickup's flight to the slot and its burst there to end: the burst lies over the
             // slot's key caption for its moment, and the roulette spins on under it.
-            case 5 when button?.GetSlotState(0) is Game.Race.Hud.HUDRaceItemRoullete.RoulleteState.Update && !PickupFlying():
+            case 5 when button?.GetSlotState(0) is Game.Race.Hud.HUDRaceItemRoullete.RoulleteState.Update && !PickupFlying() && !DamageFading():
                 Console.WriteLine($"quick-race: the roulette spins; picture {RouletteShot}");
                 _capture(Path.Combine(_folder!, RouletteShot));
                 Next("roulette");
