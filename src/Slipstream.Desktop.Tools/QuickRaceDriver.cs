@@ -346,6 +346,10 @@ public sealed class QuickRaceDriver : MonoBehaviour
         Object.FindObjectOfType<Game.Race.Hud.HUDRaceUserHP>() is { } hp
         && hp.DamageNumbers.Any(static d => d.GameObject.ActiveInHierarchy && d.GetComponent<Slipstream.Engine.Ui.CanvasGroup>() is { IsActiveAndEnabled: true, Alpha: > 0.05f and < 0.95f });
 
+    /// <summary>Whether a row of the rank list still slides to its new place (a row from off the window among them).</summary>
+    private static bool RanksMoving() =>
+        Object.FindObjectsOfType<Game.Race.Hud.HUDRaceRankItem>().Any(static r => r.IsInitialized && (r.PendingMoves.Count > 0 || r.IsMoving));
+
     private void TestItems(ActorUser me, Slipstream.Engine.InputState input)
     {
         if (_step < 5)
@@ -385,7 +389,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 break;
             // The picture waits for the pickup's flight to the slot and its burst there to end: the burst lies over the
             // slot's key caption for its moment, and the roulette spins on under it.
-            case 5 when button?.GetSlotState(0) is Game.Race.Hud.HUDRaceItemRoullete.RoulleteState.Update && !PickupFlying() && !DamageFading():
+            case 5 when button?.GetSlotState(0) is Game.Race.Hud.HUDRaceItemRoullete.RoulleteState.Update && !PickupFlying() && !DamageFading() && !RanksMoving():
                 Console.WriteLine($"quick-race: the roulette spins; picture {RouletteShot}");
                 _capture(Path.Combine(_folder!, RouletteShot));
                 Next("roulette");
