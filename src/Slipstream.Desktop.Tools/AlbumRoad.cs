@@ -27,6 +27,10 @@ public sealed class AlbumRoad : WindowRoad
             NewPlayerStickerCopies = DuplicateCopies,
         };
 
+    /// <summary>The page turn is counted in frames at the length of the frame before it: a long frame on a loaded machine
+    /// makes a turn of a few big steps, whose pictures then land past the quarters they are taken at.</summary>
+    public override bool FixedFrames => true;
+
     public override void Start(WindowRoadRun run)
     {
         StartupAutoplay.Start(run.Folder, run.Capture, quitInLobby: false);

@@ -12,6 +12,10 @@ public sealed class FirstRaceLessonsRoad : WindowRoad
     public override Slipstream.LocalServers.LocalServerSetOptions Servers(Slipstream.LocalServers.LocalServerSetOptions options) =>
         options with { NewPlayersClearedTutorials = false };
 
+    /// <summary>The later lessons wait on places, items and the drift gauge along the race: a loaded machine's long frames
+    /// carried the kart past them to its goal, ending the lessons early.</summary>
+    public override bool FixedFrames => true;
+
     public override void Start(WindowRoadRun run)
     {
         StartupAutoplay.Start(run.Folder, run.Capture, quitInLobby: false);

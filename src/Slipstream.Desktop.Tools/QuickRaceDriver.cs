@@ -337,6 +337,19 @@ public sealed class QuickRaceDriver : MonoBehaviour
         }
     }
 
+    /// <summary>Whether a pickup effect still flies to its slot or bursts there.</summary>
+    private static bool PickupFlying() =>
+        Object.FindObjectOfType<Game.Race.Hud.HUDRaceGetFX>() is { } pickups && pickups.Items.Any(static fx => fx.IsPlaying);
+
+    /// <summary>Whether a damage number of a hit on the player's kart is fading in or out over the hit points.</summary>
+    private static bool DamageFading() =>
+        Object.FindObjectOfType<Game.Race.Hud.HUDRaceUserHP>() is { } hp
+        && hp.DamageNumbers.Any(static d => d.GameObject.ActiveInHierarchy && d.GetComponent<Slipstream.Engine.Ui.CanvasGroup>() is { IsActiveAndEnabled: true, Alpha: > 0.05f and < 0.95f });
+
+    /// <summary>Whether a row of the rank list still slides to its new place (a row from off the window among them).</summary>
+    private static bool RanksMoving() =>
+        Object.FindObjectsOfType<Game.Race.Hud.HUDRaceRankItem>().Any(static r => r.IsInitialized && (r.PendingMoves.Count > 0 || r.IsMoving));
+
     private void TestItems(ActorUser me, Slipstream.Engine.InputState input)
     {
         if (_step < 5)
@@ -374,7 +387,9 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 input.QueueKey(KeyCode.LeftControl, down: true);
                 _pressUseAgain = true;
                 break;
-            case 5 when button?.GetSlotState(0) is Game.Race.Hud.HUDRaceItemRoullete.RoulleteState.Update:
+            // The picture waits for the pickup's flight to the slot and its burst there to end: the burst lies over the
+            // slot's key caption for its moment, and the roulette spins on under it.
+            case 5 when button?.GetSlotState(0) is Game.Race.Hud.HUDRaceItemRoullete.RoulleteState.Update && !PickupFlying() && !DamageFading() && !RanksMoving():
                 Console.WriteLine($"quick-race: the roulette spins; picture {RouletteShot}");
                 _capture(Path.Combine(_folder!, RouletteShot));
                 Next("roulette");

@@ -13,5 +13,9 @@ public sealed class QuickRaceRoad : WindowRoad
 
     public override bool Races => true;
 
+    /// <summary>The missile's picture waits on a kart ahead coming into a clear view before the goal: a loaded machine's
+    /// long frames carried the race to its goal first.</summary>
+    public override bool FixedFrames => true;
+
     public override void Start(WindowRoadRun run) => StartupAutoplay.Start(run.Folder, run.Capture, quitInLobby: false);
 }

@@ -54,13 +54,14 @@ internal static class LibraryStoreRoom
 
     private static readonly string[] WorldSets = ["ccdBodySet", "ccdPairs", "handleToIsland", "inactivateIslands"];
 
-    // Queues the solver keeps one a thread, made the first time a thread steps the world: the world is stepped on the
-    // thread that makes it.
+    // Queues the solver keeps one a thread, made the first time a thread steps the world: a thread that steps a world
+    // made on another is given their room before its first step (ReserveThread).
     private static readonly string[] ThreadQueues = ["deferredContacts", "deferredConstraints", "deferredSmallConstraints"];
 
     private static readonly string[] WorldBags = ["deferredArbiters", "brokenArbiters"];
 
-    // The island search's own work lists, one set for the process, made on first use.
+    // The island search's own work lists: the library keeps one set a thread (thread-static), made on that thread's
+    // first search, so a thread given no room makes and grows its own the first time bodies part mid-race.
     private static readonly string[] IslandSearchLists = ["LeftSearchQueue", "RightSearchQueue", "VisitedBodiesLeft", "VisitedBodiesRight"];
 
     /// <summary>Gives <paramref name="world"/>'s stores their room; once, as the world is made, before any body. Returns
@@ -106,12 +107,7 @@ internal static class LibraryStoreRoom
             Room(Field(world, name), Contacts, name, missing);
         }
 
-        foreach (var name in ThreadQueues)
-        {
-            var perThread = Field(world, name);
-            Room(perThread?.GetType().GetProperty("Value")?.GetValue(perThread), Contacts, name, missing);
-        }
-
+        ReserveThreadQueues(world, missing);
         foreach (var name in WorldBags)
         {
             Room(Field(world, name), Contacts, name, missing);
@@ -134,7 +130,22 @@ internal static class LibraryStoreRoom
         Room(Field(world.DynamicTree, "freeNodes"), PoolRoom, "DynamicTree.freeNodes", missing);
         ReserveSweptQueries(world, missing);
         ReserveIslandSearch(missing);
+        ReserveTreeSearch(missing);
+        ReserveContactSolver(missing);
         return missing;
+    }
+
+    /// <summary>Gives the calling thread's own stores of the library their room for stepping <paramref name="world"/>: the
+    /// solver's queues of that world and the island search's lists, which the library keeps a set of for each thread.
+    /// Called before a thread's first step of a world made on another thread (a test's class made on one worker thread
+    /// and run on another); the thread that makes a world has them from <see cref="Reserve(World)"/>.</summary>
+    public static void ReserveThread(World world)
+    {
+        var missing = new List<string>(0);
+        ReserveThreadQueues(world, missing);
+        ReserveIslandSearch(missing);
+        ReserveTreeSearch(missing);
+        ReserveContactSolver(missing);
     }
 
     /// <summary>Gives a body the library just made room in its contact set for <paramref name="contacts"/> contacts,
@@ -174,6 +185,15 @@ internal static class LibraryStoreRoom
         }
     }
 
+    private static void ReserveThreadQueues(World world, List<string> missing)
+    {
+        foreach (var name in ThreadQueues)
+        {
+            var perThread = Field(world, name);
+            Room(perThread?.GetType().GetProperty("Value")?.GetValue(perThread), Contacts, name, missing);
+        }
+    }
+
     private static void ReserveIslandSearch(List<string> missing)
     {
         var helper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
@@ -181,6 +201,40 @@ internal static class LibraryStoreRoom
         {
             Room(helper?.GetProperty(name, BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public)?.GetValue(null), Contacts, "IslandHelper." + name, missing);
         }
+    }
+
+    // The pair-search tree's walk keeps its stack a thread too, made on the thread's first search.
+    private static void ReserveTreeSearch(List<string> missing)
+    {
+        if (typeof(DynamicTree).GetField("_stack", BindingFlags.Static | BindingFlags.NonPublic) is { } field && field.FieldType == typeof(Stack<int>))
+        {
+            var stack = field.GetValue(null) as Stack<int> ?? new Stack<int>(PoolRoom);
+            stack.EnsureCapacity(PoolRoom);
+            field.SetValue(null, stack);
+        }
+        else
+        {
+            missing.Add("DynamicTree._stack");
+        }
+    }
+
+    // The contact solver of deep overlaps is a thread's too: its polytope's tables are made on the thread's first deep
+    // contact (tens of kilobytes), in the middle of a race.
+    private static void ReserveContactSolver(List<string> missing)
+    {
+        var solverField = typeof(NarrowPhase).GetField("_solver", BindingFlags.Static | BindingFlags.NonPublic);
+        var polytopeField = solverField?.FieldType.GetField("convexPolytope", Fields);
+        var heap = polytopeField?.FieldType.GetMethod("InitHeap", Fields, Type.EmptyTypes);
+        if (solverField?.GetValue(null) is not { } solver || polytopeField?.GetValue(solver) is not { } polytope || heap is null)
+        {
+            missing.Add("NarrowPhase._solver");
+            return;
+        }
+
+        // Both are structs: the boxes are filled and written back, the polytope into the solver, the solver into the thread's field.
+        heap.Invoke(polytope, null);
+        polytopeField.SetValue(solver, polytope);
+        solverField.SetValue(null, solver);
     }
 
     private static object? Field(object owner, string name) => owner.GetType().GetField(name, Fields)?.GetValue(owner);

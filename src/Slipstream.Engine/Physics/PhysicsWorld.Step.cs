@@ -33,6 +33,9 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     public long LibraryAllocatedBytes { get; private set; }
 
+    // The thread whose own stores of the library have their room for this world: the maker's, then the last stepper's.
+    private int _roomyThread = Environment.CurrentManagedThreadId;
+
     /// <summary>True when both colliders are solid, registered, on layers that collide, neither excluding the other's
     /// layer, and not on one body.</summary>
     public bool MayTouch(Collider a, Collider b) =>
@@ -84,6 +87,14 @@ internal sealed partial class PhysicsWorld
         _world.SubstepCount = Math.Max(1, (int)MathF.Ceiling((dt / LongestSubstep) - 1e-3f));
         _broadPhaseFilter.Step = dt;
         RefreshStaleBounds();
+        if (Environment.CurrentManagedThreadId != _roomyThread)
+        {
+            // The library keeps some of its stores a set for each thread: a thread other than the maker's gets their room
+            // before its first step, outside the library's own count.
+            LibraryStoreRoom.ReserveThread(_world);
+            _roomyThread = Environment.CurrentManagedThreadId;
+        }
+
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt, multiThread: false);
         LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;

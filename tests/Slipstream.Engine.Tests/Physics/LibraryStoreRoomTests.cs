@@ -63,6 +63,91 @@ public sealed class LibraryStoreRoomTests : PhysicsFixture
         Assert.True(grown.Count == 0, "the library grew its stores at " + string.Join(", ", grown));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_thread_that_steps_a_world_made_on_another_grows_no_more_than_the_maker_once_given_its_own_room(bool threadRoom)
+    {
+        // The library keeps its island search's lists, its tree walk's stack and its solver's queues a set for each
+        // thread: a world made (and given room) on one thread and stepped on another, as a test class made on one worker
+        // thread runs on another, against the same world stepped by its maker.
+        var maker = GrowingSteps(otherThread: false, threadRoom: false);
+        var other = GrowingSteps(otherThread: true, threadRoom);
+
+        if (threadRoom)
+        {
+            Assert.Equal(maker, other);
+        }
+        else
+        {
+            Assert.True(other.Except(maker).Any(), $"another thread grew the stores only where the maker did: {string.Join(", ", other)}");
+        }
+    }
+
+    // Eight boxes thrown together and apart again on a floor, so their piles part into islands of their own, stepped by
+    // the maker or by a thread of its own; the steps at which the library allocated.
+    private static List<int> GrowingSteps(bool otherThread, bool threadRoom)
+    {
+        typeof(World).GetField("_idCounter", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!.SetValue(null, 0UL);
+        using var world = new World { AllowDeactivation = true, Gravity = new JVector(0f, -9.81f, 0f) };
+        LibraryStoreRoom.Reserve(world);
+        var floor = world.CreateRigidBody();
+        floor.MotionType = MotionType.Static;
+        floor.AddShape(new BoxShape(200f, 1f, 200f));
+        floor.Position = new JVector(0f, -0.5f, 0f);
+        var boxes = new List<RigidBody>();
+        for (var i = 0; i < 8; i++)
+        {
+            var box = world.CreateRigidBody();
+            LibraryStoreRoom.Reserve(box);
+            box.AddShape(new BoxShape(1.4f, 0.6f, 2.2f));
+            box.Position = new JVector((i % 4) * 3f, 0.5f + (i / 4 * 2f), (i / 4) * 3f);
+            boxes.Add(box);
+        }
+
+        var grown = new List<int>();
+        void Run()
+        {
+            if (threadRoom)
+            {
+                LibraryStoreRoom.ReserveThread(world);
+            }
+
+            var random = new System.Random(3);
+            for (var step = 0; step < 1200; step++)
+            {
+                if (step % 200 == 0)
+                {
+                    var spot = new JVector(random.Next(-5, 5), 0f, random.Next(-5, 5));
+                    foreach (var box in boxes)
+                    {
+                        box.Velocity = ((spot - box.Position) * 3f) + new JVector(0f, random.Next(0, 6), 0f);
+                    }
+                }
+
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                world.Step(StepLength, multiThread: false);
+                if (GC.GetAllocatedBytesForCurrentThread() > before)
+                {
+                    grown.Add(step);
+                }
+            }
+        }
+
+        if (otherThread)
+        {
+            var stepper = new Thread(Run);
+            stepper.Start();
+            stepper.Join();
+        }
+        else
+        {
+            Run();
+        }
+
+        return grown;
+    }
+
     [Fact]
     public void A_world_given_room_steps_exactly_as_one_without_it()
     {

@@ -16,12 +16,8 @@ public sealed partial class TvsClient
     private int _samplingIndex;
     private double _deviationSquareSum;
     private long _intervalTicks;
-    private ITimer? _timerSyncTimer;
-    private ITimer? _pingTimer;
-    private long _lastSyncTick = NoTick;
-    private long _lastPingTick = NoTick;
-
-    private const long NoTick = long.MinValue;
+    private RepeatingTick? _timerSyncTimer;
+    private RepeatingTick? _pingTimer;
 
     public static readonly TimeSpan PingFirstDelay = TimeSpan.FromMilliseconds(3000);
     public static readonly TimeSpan PingPeriod = TimeSpan.FromMilliseconds(30000);
@@ -69,21 +65,14 @@ public sealed partial class TvsClient
     /// <summary>The server's clock: the device's UTC now plus <see cref="IntervalTicks"/>.</summary>
     public DateTime ServerTime => new(Math.Clamp(UtcTicks + IntervalTicks, DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks), DateTimeKind.Utc);
 
-    /// <summary>Starts or reschedules the keep-alive: first after 3 s, then every 30 s. Each call also
+    /// <summary>Starts or reschedules the keep-alive: first after 3 s, then every 30 s (a clock that jumps sends one). Each call also
     /// subscribes the timer's stopper to <see cref="TvsClientBase.Closed"/> once more.</summary>
     public void StartPingTimer()
     {
-        Interlocked.Exchange(ref _lastPingTick, NoTick);
         lock (_timerGate)
         {
-            if (_pingTimer is null)
-            {
-                _pingTimer = TimeSource.CreateTimer(_ => PingTick(), null, PingFirstDelay, PingPeriod);
-            }
-            else
-            {
-                _pingTimer.Change(PingFirstDelay, PingPeriod);
-            }
+            _pingTimer ??= new RepeatingTick(TimeSource, SendPing);
+            _pingTimer.Start(PingFirstDelay, PingPeriod);
         }
 
         Closed += StopPingTimer;
@@ -100,20 +89,13 @@ public sealed partial class TvsClient
         Closed -= StopPingTimer;
     }
 
-    /// <summary>Starts or reschedules the clock sync: first after 1 s, then every 0.5 s.</summary>
+    /// <summary>Starts or reschedules the clock sync: first after 1 s, then every 0.5 s (a clock that jumps asks once).</summary>
     public void StartTimerSyncTimer()
     {
-        Interlocked.Exchange(ref _lastSyncTick, NoTick);
         lock (_timerGate)
         {
-            if (_timerSyncTimer is null)
-            {
-                _timerSyncTimer = TimeSource.CreateTimer(SyncServerTime, null, SyncFirstDelay, SyncPeriod);
-            }
-            else
-            {
-                _timerSyncTimer.Change(SyncFirstDelay, SyncPeriod);
-            }
+            _timerSyncTimer ??= new RepeatingTick(TimeSource, () => SyncServerTime(null));
+            _timerSyncTimer.Start(SyncFirstDelay, SyncPeriod);
         }
     }
 
@@ -122,19 +104,12 @@ public sealed partial class TvsClient
     {
         lock (_timerGate)
         {
-            _timerSyncTimer?.Change(Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+            _timerSyncTimer?.Stop();
         }
     }
 
-    /// <summary>One clock-sync tick (timer thread): asks for the server's time while connected. The ticks a timer owes
-    /// after the clock jumped ahead come all at once, at the same moment; only the first of them asks.</summary>
-    public void SyncServerTime(object? state)
-    {
-        if (IsDueTick(ref _lastSyncTick, SyncPeriod))
-        {
-            SendFromBackground(PrivateCode.ServerTimeReq);
-        }
-    }
+    /// <summary>One clock-sync tick (timer thread): asks for the server's time while connected.</summary>
+    public void SyncServerTime(object? state) => SendFromBackground(PrivateCode.ServerTimeReq);
 
     public void ClearLatencySamples()
     {
@@ -273,28 +248,7 @@ public sealed partial class TvsClient
     internal static short ToMilliseconds(long ticks) =>
         (short)Math.Clamp(ticks / CreateLatencyStandardDeviationCommand.TicksPerMillisecond, 0, short.MaxValue);
 
-    private void PingTick()
-    {
-        if (IsDueTick(ref _lastPingTick, PingPeriod))
-        {
-            SendFromBackground(PrivateCode.Ping, withRoundTrip: true);
-        }
-    }
-
-    /// <summary>Whether a periodic tick is one to act on: not when the last one acted on was less than half a period ago
-    /// by the client's clock (a clock set back acts at once). A clock moved hours ahead fires every period it skipped in one go (one keep-alive and
-    /// thousands of clock syncs, which would fill the send queue and starve the link); those ticks are one.</summary>
-    private bool IsDueTick(ref long lastTick, TimeSpan period)
-    {
-        var now = UtcTicks;
-        var last = Interlocked.Read(ref lastTick);
-        if (last != NoTick && now >= last && now - last < period.Ticks / 2)
-        {
-            return false;
-        }
-
-        return Interlocked.CompareExchange(ref lastTick, now, last) == last;
-    }
+    private void SendPing() => SendFromBackground(PrivateCode.Ping, withRoundTrip: true);
 
     // Timer and receive threads: a failure is reported, never thrown into the thread.
     private void SendFromBackground(int code, bool withRoundTrip = false)

@@ -41,8 +41,9 @@ public static class HUDSprayTemplate
         // Under the rank list and its skill names, left of the kart.
         (new(0.26f, 0.30f), 30f, 1f), (new(0.31f, 0.33f), 18f, 1.6f), (new(0.36f, 0.28f), 34f, 1f), (new(0.41f, 0.31f), 16f, 1f), (new(0.45f, 0.29f), 22f, 1.7f),
 
-        // Between the skill names and the kart.
-        (new(0.42f, 0.45f), 20f, 1f), (new(0.41f, 0.58f), 14f, 1f), (new(0.44f, 0.66f), 26f, 1.5f),
+        // Between the skill names and the kart, under the top centre's band, which a mode's own panels take (the
+        // tournament's name and clock, its test drive's button).
+        (new(0.42f, 0.45f), 20f, 1f), (new(0.41f, 0.48f), 14f, 1f), (new(0.44f, 0.40f), 26f, 1.5f),
 
         // Right of the kart, left of the skill button and under the minimap.
         (new(0.68f, 0.55f), 36f, 1f), (new(0.72f, 0.68f), 20f, 1.7f), (new(0.75f, 0.52f), 14f, 1f), (new(0.70f, 0.62f), 12f, 1f),

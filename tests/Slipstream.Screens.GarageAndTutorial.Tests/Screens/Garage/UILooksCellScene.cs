@@ -1,3 +1,4 @@
+using Slipstream.Game.Ui.Widgets;
 using System.Globalization;
 using Slipstream.Engine;
 using Slipstream.Game.Core;
@@ -52,7 +53,7 @@ public sealed class UILooksCellScene : IDisposable
             Assert.True(locked._lockRoot!.GameObject.ActiveSelf);
             Assert.True(locked._lockLevel!.GameObject.ActiveSelf);
             Assert.Equal("Garage_Level_1".L10N() + "10", locked._lockLevel.Value);
-            Assert.Equal(locked.dataIndex.ToString(CultureInfo.InvariantCulture), locked.TutorialTargetName);
+            Assert.Equal(locked.dataIndex.ToString(CultureInfo.InvariantCulture), locked.TutorialTargetName(UITutorialTarget.eTargetType.LooksCell));
             Assert.False(fresh.IsSelectedLook);
         });
         game.Step("the player presses the new tyre", () => game.Click(CellOf<UITirePage>(FreeTire).CurrentButton!));

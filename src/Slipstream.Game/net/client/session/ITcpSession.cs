@@ -32,7 +32,8 @@ public interface ITcpSession
     void Connect(EndPoint remoteEndPoint);
 
     /// <summary>Queues bytes for sending; safe from any thread.</summary>
-    /// <exception cref="InvalidOperationException">The session is not connected, or its send queue is full.</exception>
+    /// <exception cref="InvalidOperationException">The session is not connected, or its send queue is full (the peer
+    /// stopped taking data: the link is then ended, with one <see cref="Error"/> that says so).</exception>
     void Send(ArraySegment<byte> segment);
 
     /// <inheritdoc cref="Send(ArraySegment{byte})"/>

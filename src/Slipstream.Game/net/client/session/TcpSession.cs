@@ -17,6 +17,7 @@ public sealed class TcpSession : ITcpSession
     private readonly CancellationTokenSource _stop = new();
     private readonly Channel<ArraySegment<byte>> _sendQueue;
     private int _state;
+    private int _stalled;
     private Socket? _socket;
 
     public TcpSession(TcpSessionOptions? options = null)
@@ -65,8 +66,23 @@ public sealed class TcpSession : ITcpSession
 
         if (!_sendQueue.Writer.TryWrite(segment))
         {
-            throw new InvalidOperationException($"The send queue is full ({_options.SendQueueSize} blocks waiting).");
+            EndStalled();
+            throw new NotConnectedException("The socket is not connected.");
         }
+    }
+
+    /// <summary>A full send queue is a peer that stopped taking what is sent (or a link that carries nothing): the link
+    /// is ended once, with one error that says so, and the packets after it are dropped as on any closed link, instead
+    /// of each failing on the full queue for as long as the game goes on sending.</summary>
+    private void EndStalled()
+    {
+        if (Interlocked.Exchange(ref _stalled, 1) != 0 || _stop.IsCancellationRequested)
+        {
+            return;
+        }
+
+        Error?.Invoke(this, new IOException($"The peer took nothing while {_options.SendQueueSize} blocks waited to be sent; the link is ended."));
+        Close();
     }
 
     public void Send(IList<ArraySegment<byte>> segments)

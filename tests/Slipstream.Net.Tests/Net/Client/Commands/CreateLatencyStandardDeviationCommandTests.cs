@@ -17,6 +17,8 @@ public sealed class CreateLatencyStandardDeviationCommandTests : IDisposable
 
     private long Now => _link.Time.GetUtcNow().UtcTicks;
 
+    private int SyncRequests => _link.SentIds().Count(id => id == PrivateCode.ServerTimeReq);
+
     private int LatencyRequests => _link.SentIds().Count(id => id == PrivateCode.CreateLatencyStandardDeviationReq);
 
     /// <summary>Answers as a server whose clock is <paramref name="serverAhead"/> ticks ahead, after a round trip of <paramref name="rtt"/>.</summary>
@@ -44,37 +46,27 @@ public sealed class CreateLatencyStandardDeviationCommandTests : IDisposable
         _link.Time.Advance(TimeSpan.FromMilliseconds(999));
         Assert.DoesNotContain(PrivateCode.ServerTimeReq, _link.SentIds());
         _link.Time.Advance(TimeSpan.FromMilliseconds(1));
+        Assert.Equal(1, SyncRequests);
         _link.Time.Advance(TimeSpan.FromMilliseconds(500));
-        _link.Time.Advance(TimeSpan.FromMilliseconds(500));
-        Assert.Equal(3, _link.SentIds().Count(id => id == PrivateCode.ServerTimeReq));
+        Assert.Equal(2, SyncRequests);
     }
 
-    /// <summary>A clock moved hours ahead fires every tick it skipped at once: the link asks the server's time once, and
-    /// keeps its keep-alive to one, instead of some fourteen thousand asks filling the send queue.</summary>
-    [Theory]
-    [InlineData(2 * 3600)]
-    [InlineData(1)]
-    public void A_clock_moved_ahead_asks_once_for_the_ticks_it_skipped_and_then_every_half_second(int seconds)
+    [Fact]
+    public void A_clock_that_jumps_hours_ahead_asks_the_server_time_once_not_once_for_each_half_second_it_skipped()
     {
-        _link.Client.EnablePing = true;
-        _link.Client.StartPingTimer();
         for (var i = 0; i < 11; i++)
         {
             Answer(200_000);
         }
 
         _link.Time.Advance(TimeSpan.FromSeconds(1));
-        var (syncs, pings) = (Count(PrivateCode.ServerTimeReq), Count(PrivateCode.Ping));
-        Assert.Equal(1, syncs);
+        _link.Time.Advance(TimeSpan.FromHours(3));
 
-        _link.Time.Advance(TimeSpan.FromSeconds(seconds));
-        Assert.Equal((syncs + 1, pings + (seconds >= 30 ? 1 : 0)), (Count(PrivateCode.ServerTimeReq), Count(PrivateCode.Ping)));
-
+        Assert.Equal(2, SyncRequests);
         _link.Time.Advance(TimeSpan.FromMilliseconds(500));
-        Assert.Equal(syncs + 2, Count(PrivateCode.ServerTimeReq));
+        Assert.Equal(3, SyncRequests);
+        Assert.Empty(_link.Errors);
     }
-
-    private int Count(int code) => _link.SentIds().Count(id => id == code);
 
     [Fact]
     public void The_window_statistics_are_the_mean_and_spread_of_the_kept_samples()

@@ -45,6 +45,21 @@ public sealed class PongCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_clock_that_jumps_hours_ahead_sends_one_keep_alive_not_one_for_each_period_it_skipped()
+    {
+        _link.Client.EnablePing = true;
+        _link.ConnectAndHandshake();
+        _link.Time.Advance(TimeSpan.FromSeconds(3));
+
+        _link.Time.Advance(TimeSpan.FromHours(5));
+
+        Assert.Equal(2, _link.SentIds().Count(id => id == PrivateCode.Ping));
+        _link.Time.Advance(TimeSpan.FromSeconds(30));
+        Assert.Equal(3, _link.SentIds().Count(id => id == PrivateCode.Ping));
+        Assert.Empty(_link.Errors);
+    }
+
+    [Fact]
     public void A_closed_link_stops_the_keep_alive_even_after_two_starts()
     {
         _link.Client.EnablePing = true;

@@ -151,6 +151,45 @@ public sealed class TcpSessionTests : IDisposable
     }
 
     [Fact]
+    public async Task A_peer_that_stops_reading_ends_the_link_once_with_a_clear_error_and_later_packets_are_dropped()
+    {
+        var errors = new ConcurrentQueue<Exception>();
+        var session = Watch(new TcpSession(new TcpSessionOptions { SendQueueSize = 4 }));
+        session.Error += (_, e) => errors.Enqueue(e);
+        session.Connect(EndPoint);
+        // The peer takes the link and reads nothing: the machine's buffers fill, then the queue.
+        using var peer = await _listener.AcceptSocketAsync().WaitAsync(Patience);
+        await _completed.Task.WaitAsync(Patience);
+        var block = new ArraySegment<byte>(new byte[1 << 20]);
+
+        NotConnectedException? refused = null;
+        for (var sent = 0; sent < 2_000 && refused is null; sent++)
+        {
+            try
+            {
+                session.Send(block);
+            }
+            catch (NotConnectedException e)
+            {
+                refused = e;
+            }
+        }
+
+        Assert.NotNull(refused);
+        await _closed.Task.WaitAsync(Patience);
+        for (var more = 0; more < 100; more++)
+        {
+            Assert.Throws<NotConnectedException>(() => session.Send(block));
+        }
+
+        var error = Assert.Single(errors);
+        Assert.IsType<IOException>(error);
+        Assert.Contains("the link is ended", error.Message, StringComparison.Ordinal);
+        Assert.False(session.IsConnected);
+        Assert.Equal(["connected", "completed True", "closed"], _events);
+    }
+
+    [Fact]
     public async Task With_tls_settings_the_bytes_travel_inside_tls()
     {
         using var certificate = SelfSigned();

@@ -1,5 +1,6 @@
 using Slipstream.Engine;
 using Slipstream.Game.Core;
+using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -7,6 +8,7 @@ using Slipstream.Game.Screens.Competition.InstantRank;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
 namespace Slipstream.Game.Tests.Screens.Lobby.Home;
@@ -61,8 +63,11 @@ public sealed class UILobbyPageInstanceEventScene : IDisposable
         }
 
         game.Step("the lobby refuses the ranking", () => _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestRankEventRankingInfo, Result.Fail));
+        var asked = Asks();
         game.Step("the player presses Ranking", () => game.Click(Button()));
-        game.Seconds("the refusal comes", 1f);
+        // The refusal travels from the lobby's own thread: the game waits on it, not on a stretch of its clock, so the
+        // next press is not made while this request still waits under its touch block.
+        game.Until("the refusal comes", () => Asks() > asked && NetworkManager.Instance.ResponseMsgWrapper!.WaitingRequests(RankingAnswer) == 0 && !game.IsOpen<UIPopupTouchBlock>());
         game.Step("no ranking opened", () => Assert.False(game.IsOpen<UIPopupInstanceRanking>()));
         game.Step("the lobby answers again", () => _world.Lobby.Faults.Clear(LobbyC2S.ProtocolCode.RequestRankEventRankingInfo));
         game.Until("the refusal's word went", () => !UIPopupManagerOpen(game));
@@ -79,6 +84,10 @@ public sealed class UILobbyPageInstanceEventScene : IDisposable
         game.Until("it lists the player, entered into the event", () => game.Popups.GetOpenPopup<UIPopupInstanceRanking>()!._scrollPanel.scroller!
             .GetComponentsInChildren<UIInstanceRankingCell>().Any(c => c.GameObject.ActiveInHierarchy && c.info?.Account_idx == UserData.Instance.UserInfo!.No));
     }
+
+    private int Asks() => _world.Lobby.Requests.Count(id => id == LobbyC2S.ProtocolCode.RequestRankEventRankingInfo);
+
+    private static readonly int RankingAnswer = new Slipstream.Game.Protocol.Records.Lobby.Event.ResponseRankEventRankingInfo().GetPacketID();
 
     private static bool UIPopupManagerOpen(GameLaunch game) => game.Popups.IsPopupOpenedAny();
 
