@@ -103,6 +103,12 @@ public sealed partial class UIPopupLeagueRanking
             look.RankingNoDeco_01!.Enabled = podium;
             look.RankingNoDeco_02!.Enabled = podium;
             look.RankingNoBg!.Color = podium ? colour with { A = 0.9f } : new Color(1f, 1f, 1f, 0.12f);
+            // A podium place reads dark on its gold, silver or bronze plate.
+            if (podium)
+            {
+                look.RankingNoText!.Color = new Color(0.1f, 0.1f, 0.12f, 1f);
+            }
+
             // The player's own row outlines the name.
             look.UserNameTextOutline!.Enabled = format >= UILeagueRankingElementCell.ItemFormatType.FirstMe;
         }
