@@ -75,8 +75,9 @@ public sealed class OptionsRoadDriver : WindowRoadDriver<OptionsRoadDriver.Step>
         var options = popups.GetOpenPopup<UIPopupOptions>();
         switch (Current)
         {
+            // The home page takes presses once its entry list no longer holds them (a press while it runs is dropped).
             case Step.Home when hud is { IsPageChanging: false, CurPage: UILobbyPage { IsEntered: true } home, UIController.IsBlocked: false }
-                                && UIPopupLoadingScene.Open is null && Frames > SettleFrames:
+                                && UIPopupLoadingScene.Open is null && HomeTakesPresses(hud) && Frames > SettleFrames:
                 Click(home._topMenuPanel._extraMenuBtn, Step.Menu, "menu");
                 break;
             case Step.Menu when popups.GetOpenPopup<UIPopupExtraMenu>() is { view: { } menu }:
