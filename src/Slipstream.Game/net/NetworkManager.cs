@@ -437,6 +437,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     private static int AnswerCodeOf(Type answer) =>
         AnswerCodes.GetOrAdd(answer, static type => ((IPacket)Activator.CreateInstance(type)!).GetPacketID());
 
+    [Slipstream.Engine.ProcessWide("a cache of each answer type's packet id, read off its record, the same for every game in the process")]
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, int> AnswerCodes = new();
 
     /// <summary>The record type a request is answered with, or null for a packet that is no request.</summary>

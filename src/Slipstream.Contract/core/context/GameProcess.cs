@@ -8,7 +8,9 @@ namespace Slipstream.Game.Core;
 /// </summary>
 public static class GameProcess
 {
+    [Slipstream.Engine.ProcessWide("the resets a renewed game runs, registered once as each type loads")]
     private static readonly List<Action> Resets = [];
+    [Slipstream.Engine.ProcessWide("the count of renewals, which every game reads to know its values are stale")]
     private static int _generation;
 
     /// <summary>Counts the renewals; a plain singleton made in an earlier one is stale.</summary>

@@ -10,9 +10,11 @@ namespace Slipstream.Game.Core;
 public sealed class GameState
 {
     // The process's own state: the one the static names read while no game context is current.
+    [Slipstream.Engine.ProcessWide("the state of whatever runs outside any game, one for the process by its nature")]
     private static readonly GameState ProcessState = new(null);
 
     // Slot numbers are handed out once per process: a slot is a static field of the class that owns it.
+    [Slipstream.Engine.ProcessWide("the count of slots handed out to every game's values, one numbering for the process")]
     private static int _slots;
 
     // The servers' threads read and make a game's objects beside its own thread: a write is made under the gate.

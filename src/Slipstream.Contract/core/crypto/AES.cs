@@ -15,6 +15,7 @@ public static class AES
     private const int Iterations = 100;
     private const int BlockSize = 20;
     private const int CacheLimit = 16;
+    [Slipstream.Engine.ProcessWide("a cache of keys derived from a pass phrase, which give the same bytes in every game")]
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Key, int Size), (byte[] Key, byte[] IV)> Derived = new();
     private static byte[]? _salt;
 

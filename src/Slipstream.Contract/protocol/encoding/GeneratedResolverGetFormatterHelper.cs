@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Reflection;
 using MessagePack;
 using MessagePack.Resolvers;
@@ -22,18 +23,18 @@ public static class GeneratedResolverGetFormatterHelper
 
     // Records with an encoder of their own: the keyed-object encoder does not give their wire form, or the
     // connection layer names the encoder.
-    private static readonly Dictionary<Type, Func<object>> handWritten = new()
+    private static readonly FrozenDictionary<Type, Func<object>> handWritten = new Dictionary<Type, Func<object>>
     {
         [typeof(UserSimpleProfile)] = () => new UserSimpleProfileFormatter(),
         [typeof(UserProfile)] = () => new UserProfileFormatter(),
         [typeof(TournamentTrophyDetailInfo)] = () => new TournamentTrophyDetailInfoFormatter(),
         [typeof(PrivatePacket)] = () => new PrivatePacketFormatter(),
-    };
+    }.ToFrozenDictionary();
 
-    private static readonly Dictionary<Type, int> lookup = BuildLookup();
+    private static readonly FrozenDictionary<Type, int> lookup = BuildLookup().ToFrozenDictionary();
 
     /// <summary>Every type of the table, in table order: containers and tuples, enums, records.</summary>
-    public static IReadOnlyCollection<Type> Types => lookup.Keys;
+    public static IReadOnlyCollection<Type> Types { get; } = [.. lookup.OrderBy(static p => p.Value).Select(static p => p.Key)];
 
     /// <summary>A new encoder for <paramref name="type"/>, or null when the type is not a protocol type.</summary>
     public static object? GetFormatter(Type type)

@@ -12,6 +12,7 @@ namespace Slipstream.Game.Protocol.Encoding;
 /// </summary>
 public abstract class RecordCodec
 {
+    [Slipstream.Engine.ProcessWide("a cache of what reflection finds about a record type, the same for every game in the process")]
     private static readonly ConcurrentDictionary<Type, RecordCodec> Codecs = new();
 
     private RecordCodec()

@@ -17,14 +17,11 @@ public sealed class MobileScreenInfo : MonoBehaviour
     public const float landscapeMaxAspectRatioX = 19.5f;
     public const float landscapeMaxAspectRatioY = 9f;
 
-    private static Action? _onChangedScreen;
-    private static Action? _onChangedScreenAfter;
+    // Each game's own: a game's window (or, in a test, its stand-in screen), whose listeners run on that game's frames.
+    private static readonly GameLocal<ScreenState> State = new(static () => new ScreenState());
 
     [NonSerialized]
     private float t;
-
-    // The process's: one window, whose size, safe area and letterbox every game in it shares.
-    static MobileScreenInfo() => GameProcess.OnRenew(ResetForNewProcess);
 
     public enum LetterBoxType
     {
@@ -33,63 +30,63 @@ public sealed class MobileScreenInfo : MonoBehaviour
         LR = 2,
     }
 
-    public static MobileScreenInfo? Instance { get; private set; }
+    public static MobileScreenInfo? Instance { get => S.Instance; private set => S.Instance = value; }
 
-    public static Vector2 landscapeMinAspectRatio { get; set; } = new(landscapeMinAspectRatioX, landscapeMinAspectRatioY);
+    public static Vector2 landscapeMinAspectRatio { get => S.landscapeMinAspectRatio; set => S.landscapeMinAspectRatio = value; }
 
-    public static Vector2 landscapeMaxAspectRatio { get; set; } = new(landscapeMaxAspectRatioX, landscapeMaxAspectRatioY);
+    public static Vector2 landscapeMaxAspectRatio { get => S.landscapeMaxAspectRatio; set => S.landscapeMaxAspectRatio = value; }
 
     public static float LandscapeMinAspect => landscapeMinAspectRatio.X / landscapeMinAspectRatio.Y;
 
-    public static float camAspect { get; private set; } = 1f;
+    public static float camAspect { get => S.camAspect; private set => S.camAspect = value; }
 
-    public static LetterBoxType LetterboxType { get; private set; }
+    public static LetterBoxType LetterboxType { get => S.LetterboxType; private set => S.LetterboxType = value; }
 
-    public static Rect resolutionAreaViewport { get; private set; } = new(0, 0, 1, 1);
+    public static Rect resolutionAreaViewport { get => S.resolutionAreaViewport; private set => S.resolutionAreaViewport = value; }
 
-    public static Vector2 safeLBRatioFromResolutionArea { get; private set; } = Vector2.Zero;
+    public static Vector2 safeLBRatioFromResolutionArea { get => S.safeLBRatioFromResolutionArea; private set => S.safeLBRatioFromResolutionArea = value; }
 
-    public static Vector2 safeRTRatioFromResolutionArea { get; private set; } = Vector2.One;
+    public static Vector2 safeRTRatioFromResolutionArea { get => S.safeRTRatioFromResolutionArea; private set => S.safeRTRatioFromResolutionArea = value; }
 
-    public static Rect LastSafeArea { get; private set; }
+    public static Rect LastSafeArea { get => S.LastSafeArea; private set => S.LastSafeArea = value; }
 
-    public static int LastScreenSizeW { get; private set; }
+    public static int LastScreenSizeW { get => S.LastScreenSizeW; private set => S.LastScreenSizeW = value; }
 
-    public static int LastScreenSizeH { get; private set; }
+    public static int LastScreenSizeH { get => S.LastScreenSizeH; private set => S.LastScreenSizeH = value; }
 
-    public static int OrgScreenSizeW { get; private set; }
+    public static int OrgScreenSizeW { get => S.OrgScreenSizeW; private set => S.OrgScreenSizeW = value; }
 
-    public static int OrgScreenSizeH { get; private set; }
+    public static int OrgScreenSizeH { get => S.OrgScreenSizeH; private set => S.OrgScreenSizeH = value; }
 
-    public static ScreenOrientation LastOrientation { get; private set; } = ScreenOrientation.AutoRotation;
+    public static ScreenOrientation LastOrientation { get => S.LastOrientation; private set => S.LastOrientation = value; }
 
-    public static int targetScreenWidth { get; private set; }
+    public static int targetScreenWidth { get => S.targetScreenWidth; private set => S.targetScreenWidth = value; }
 
-    public static int targetScreenHeight { get; private set; }
+    public static int targetScreenHeight { get => S.targetScreenHeight; private set => S.targetScreenHeight = value; }
 
-    public static int Quality { get; private set; }
+    public static int Quality { get => S.Quality; private set => S.Quality = value; }
 
     /// <summary>The render size's share of the native height (at most 1): the scale the cameras draw at.</summary>
     public static float RenderScale => OrgScreenSizeH <= 0 || targetScreenHeight <= 0 ? 1f : Math.Min(1f, (float)targetScreenHeight / OrgScreenSizeH);
 
-    public static bool isInit { get; private set; }
+    public static bool isInit { get => S.isInit; private set => S.isInit = value; }
 
-    public static Rect DebugTouchArea { get; private set; }
+    public static Rect DebugTouchArea { get => S.DebugTouchArea; private set => S.DebugTouchArea = value; }
 
     public static ScreenOrientation orientation => Screen.Orientation;
 
     /// <summary>First announcement of a screen change.</summary>
     public static event Action? OnChangedScreen
     {
-        add => Change(ref _onChangedScreen, value, true);
-        remove => Change(ref _onChangedScreen, value, false);
+        add => Change(ref S.OnChangedScreen, value, true);
+        remove => Change(ref S.OnChangedScreen, value, false);
     }
 
     /// <summary>Second announcement, one frame after the first.</summary>
     public static event Action? OnChangedScreenAfter
     {
-        add => Change(ref _onChangedScreenAfter, value, true);
-        remove => Change(ref _onChangedScreenAfter, value, false);
+        add => Change(ref S.OnChangedScreenAfter, value, true);
+        remove => Change(ref S.OnChangedScreenAfter, value, false);
     }
 
     /// <summary>The component of the root object (added when there is none), kept as the instance.</summary>
@@ -176,22 +173,6 @@ public sealed class MobileScreenInfo : MonoBehaviour
         StartCoroutine(InvokeChangeScreen());
         var s = Screen.Height / 20f;
         DebugTouchArea = new Rect(0, (Screen.Height * 0.5f) - s, Math.Max(4 * s, 100f), 2 * s);
-    }
-
-    /// <summary>Forgets the shared state, as in a new process.</summary>
-    internal static void ResetForNewProcess()
-    {
-        Instance = null;
-        isInit = false;
-        Quality = 0;
-        (LastScreenSizeW, LastScreenSizeH, OrgScreenSizeW, OrgScreenSizeH) = (0, 0, 0, 0);
-        LastSafeArea = default;
-        LastOrientation = ScreenOrientation.AutoRotation;
-        LetterboxType = LetterBoxType.None;
-        camAspect = 1f;
-        resolutionAreaViewport = new Rect(0, 0, 1, 1);
-        safeLBRatioFromResolutionArea = Vector2.Zero;
-        safeRTRatioFromResolutionArea = Vector2.One;
     }
 
     protected override void Awake()
@@ -282,9 +263,9 @@ public sealed class MobileScreenInfo : MonoBehaviour
     private static System.Collections.IEnumerator InvokeChangeScreen()
     {
         yield return null;
-        Announce(_onChangedScreen);
+        Announce(S.OnChangedScreen);
         yield return null;
-        Announce(_onChangedScreenAfter);
+        Announce(S.OnChangedScreenAfter);
     }
 
     private static void Announce(Action? listeners)
@@ -308,5 +289,33 @@ public sealed class MobileScreenInfo : MonoBehaviour
             updated = add ? current + value : current - value;
         }
         while (!ReferenceEquals(Interlocked.CompareExchange(ref field, updated, current), current));
+    }
+
+    private static ScreenState S => State.Value;
+
+    /// <summary>A game's screen as the interface last saw it, and who listens to its changes.</summary>
+    private sealed class ScreenState
+    {
+        public Action? OnChangedScreen;
+        public Action? OnChangedScreenAfter;
+        public MobileScreenInfo? Instance;
+        public Vector2 landscapeMinAspectRatio = new(landscapeMinAspectRatioX, landscapeMinAspectRatioY);
+        public Vector2 landscapeMaxAspectRatio = new(landscapeMaxAspectRatioX, landscapeMaxAspectRatioY);
+        public float camAspect = 1f;
+        public LetterBoxType LetterboxType;
+        public Rect resolutionAreaViewport = new(0, 0, 1, 1);
+        public Vector2 safeLBRatioFromResolutionArea = Vector2.Zero;
+        public Vector2 safeRTRatioFromResolutionArea = Vector2.One;
+        public Rect LastSafeArea;
+        public int LastScreenSizeW;
+        public int LastScreenSizeH;
+        public int OrgScreenSizeW;
+        public int OrgScreenSizeH;
+        public ScreenOrientation LastOrientation = ScreenOrientation.AutoRotation;
+        public int targetScreenWidth;
+        public int targetScreenHeight;
+        public int Quality;
+        public bool isInit;
+        public Rect DebugTouchArea;
     }
 }

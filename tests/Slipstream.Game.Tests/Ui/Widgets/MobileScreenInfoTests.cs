@@ -105,4 +105,32 @@ public sealed class MobileScreenInfoTests : IDisposable
         OnChangedScreen -= first;
         OnChangedScreenAfter -= after;
     }
+
+    /// <summary>Two games in one process (two players in a test) each read their own screen, and a resize of one is
+    /// announced only to the listeners of that game, on its own frames.</summary>
+    [Fact]
+    public void A_second_game_in_the_process_keeps_a_screen_and_listeners_of_its_own()
+    {
+        Screen.SetResolution(1024, 768);
+        var mine = OnAppInit(new GameObject("Root"));
+        mine.Refresh();
+        _host.Step(3);
+        var otherHeard = 0;
+        Action other = () => otherHeard++;
+        using (var second = GameContext.ForGame())
+        using (second.Enter())
+        {
+            Assert.Null(Instance);
+            Assert.Equal(LetterBoxType.None, LetterboxType);
+            OnChangedScreen += other;
+        }
+
+        Assert.Same(mine, Instance);
+        Assert.Equal(LetterBoxType.TB, LetterboxType);
+        Screen.SetResolution(1600, 900);
+        _host.Step(3);
+
+        Assert.Equal(LetterBoxType.None, LetterboxType);
+        Assert.Equal(0, otherHeard);
+    }
 }
