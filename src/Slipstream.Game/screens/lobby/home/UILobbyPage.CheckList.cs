@@ -219,17 +219,38 @@ public sealed partial class UILobbyPage
     }
 
     /// <summary>A driver that cannot race or a kart without fuel starts, once, the tutorial that shows the way back to
-    /// racing, which hears at once that the player is in the lobby. Only on the home page itself, settled, with no
-    /// tutorial running and some left to clear. The list goes on at once: its block would eat the presses the lesson
-    /// leads the player to on this page, and the later steps leave a running tutorial alone.</summary>
+    /// racing, which hears at once that the player is in the lobby. Only on the home page itself, with no tutorial
+    /// running and some left to clear; a page change still under way is waited out first (the steps before can all
+    /// end within it), so the lesson is not lost for the visit. Then the list goes on at once: its block would eat the
+    /// presses the lesson leads the player to on this page, and the later steps leave a running tutorial alone.</summary>
     private sealed class TutorialCheck(UILobbyPage page, CheckListType type) : CheckListBase(page, type)
     {
         private readonly TutorialType[] _checkArr = [TutorialType.PurchaseDriver, TutorialType.PurchaseMower];
 
-        public override void Check()
+        private bool _waitsForPage;
+
+        public override void Check() => _waitsForPage = true;
+
+        public override bool CheckEnd()
+        {
+            if (_waitsForPage && _parent.Hud is { IsPageChanging: true })
+            {
+                return false;
+            }
+
+            if (_waitsForPage)
+            {
+                _waitsForPage = false;
+                StartDueTutorial();
+            }
+
+            return true;
+        }
+
+        private void StartDueTutorial()
         {
             var links = Game.Lobby.LobbyLinks.Current;
-            if (links.TutorialIsOn || links.TutorialIsAllClear || _parent.Hud is not { IsPageChanging: false, CurPageType: Ui.Pages.LobbyPageType.Lobby })
+            if (links.TutorialIsOn || links.TutorialIsAllClear || _parent.Hud is not { CurPageType: Ui.Pages.LobbyPageType.Lobby })
             {
                 return;
             }
