@@ -16,6 +16,9 @@ public sealed record EventExposure(int SerialNo, long BeginTick, long EndTick, i
         RewardEvent = 7,
     }
 
+    /// <summary>Whether the record was last shown today, by the lobby's date in the device's zone.</summary>
+    public bool TodayExposed => ExposeDate != 0 && ExposeDate == BaseEvent.Today;
+
     /// <summary>Whether the server time lies between the record's begin and end.</summary>
     public bool IsInPeriod(DateTime serverNow) => serverNow.Ticks >= BeginTick && serverNow.Ticks < EndTick;
 

@@ -219,38 +219,93 @@ public sealed partial class UILobbyPage
     }
 
     /// <summary>A driver that cannot race or a kart without fuel starts, once, the tutorial that shows the way back to
-    /// racing, which hears at once that the player is in the lobby.</summary>
+    /// racing, which hears at once that the player is in the lobby. Only on the home page itself, with no tutorial
+    /// running and some left to clear; a page change still under way is waited out first (the steps before can all
+    /// end within it), so the lesson is not lost for the visit. Then the list goes on at once: its block would eat the
+    /// presses the lesson leads the player to on this page, and the later steps leave a running tutorial alone.</summary>
     private sealed class TutorialCheck(UILobbyPage page, CheckListType type) : CheckListBase(page, type)
     {
-        public override void Check()
+        private readonly TutorialType[] _checkArr = [TutorialType.PurchaseDriver, TutorialType.PurchaseMower];
+
+        private bool _waitsForPage;
+
+        public override void Check() => _waitsForPage = true;
+
+        public override bool CheckEnd()
+        {
+            if (_waitsForPage && _parent.Hud is { IsPageChanging: true })
+            {
+                return false;
+            }
+
+            if (_waitsForPage)
+            {
+                _waitsForPage = false;
+                StartDueTutorial();
+            }
+
+            return true;
+        }
+
+        private void StartDueTutorial()
         {
             var links = Game.Lobby.LobbyLinks.Current;
-            var due = _parent._invalidType switch
-            {
-                InvalidType.Driver => TutorialType.PurchaseDriver,
-                InvalidType.Fuel => TutorialType.PurchaseMower,
-                _ => TutorialType.None,
-            };
-            if (due == TutorialType.None || links.TutorialIsOn || !links.IsTutorialStartable(due))
+            if (links.TutorialIsOn || links.TutorialIsAllClear || _parent.Hud is not { CurPageType: Ui.Pages.LobbyPageType.Lobby })
             {
                 return;
             }
 
-            links.StartTutorial(due);
-            links.SendTutorialEvent(Game.Lobby.TutorialEvent.IntoLobby, 0f);
+            foreach (var due in _checkArr)
+            {
+                var qualifies = due switch
+                {
+                    TutorialType.PurchaseDriver => _parent._invalidType == InvalidType.Driver,
+                    TutorialType.PurchaseMower => _parent._invalidType == InvalidType.Fuel,
+                    _ => false,
+                };
+                if (qualifies && links.IsTutorialStartable(due))
+                {
+                    links.StartTutorial(due);
+                    links.SendTutorialEvent(Game.Lobby.TutorialEvent.IntoLobby, 0f);
+                    return;
+                }
+            }
         }
     }
 
-    /// <summary>The coin effect of the silver a race brought: it runs beside the later steps, for a time that grows with the
-    /// amount; the goods counters start again from the player's balance either way.</summary>
+    /// <summary>The coin effect of the silver a race brought: once the page has settled, for a time that grows with the
+    /// amount, beside the later steps; the goods bar counts the new balance up over that time and two seconds more, and
+    /// the goods counters start again from the player's balance either way.</summary>
     private sealed class GameResultGoodsCheck(UILobbyPage page, CheckListType type) : CheckListBase(page, type)
     {
+        /// <summary>The sparkles are let fade until fewer than this many are left, at most this many seconds.</summary>
+        private const int ParticlesLeft = 3;
+
+        private const float ParticleFadeSeconds = 3f;
+
         public override void Check() => _parent.StartCoroutine(CheckAddGoods());
 
         private IEnumerator CheckAddGoods()
         {
+            while (_parent.Hud is { IsPageChanging: true })
+            {
+                yield return null;
+            }
+
+            // The page outside the lobby's frame (no scene of its own) shows no effect.
+            if (_parent.Hud is null)
+            {
+                yield break;
+            }
+
             var player = UserData.Instance;
             var silver = player.UserGoodsInfo.AddSilver;
+            var seconds = CoinSeconds(silver);
+            if (silver > 0 && _parent._moreInfoPanel is { } bar)
+            {
+                bar.UpdateDuration = seconds + 2f;
+            }
+
             ResetGoods(player);
             if (silver <= 0 || _parent._fxGetCoin == null)
             {
@@ -258,8 +313,21 @@ public sealed partial class UILobbyPage
             }
 
             _parent._fxGetCoin.SetActive(true);
-            yield return new WaitForSeconds(CoinSeconds(silver));
-            _parent._fxGetCoin.SetActive(false);
+            var sparkles = _parent._fxCoinParticle is { } particles && particles.Transform.ChildCount > 0
+                ? particles.Transform.GetChild(0).GameObject.GetComponent<Engine.ParticleSystem>()
+                : null;
+            sparkles?.Play();
+            yield return new WaitForSeconds(seconds);
+            sparkles?.Stop();
+            for (var faded = 0f; sparkles is { ParticleCount: >= ParticlesLeft } && faded < ParticleFadeSeconds; faded += Time.DeltaTime)
+            {
+                yield return null;
+            }
+
+            if (_parent._fxGetCoin != null)
+            {
+                _parent._fxGetCoin.SetActive(false);
+            }
         }
 
         private static void ResetGoods(UserData player)
@@ -290,7 +358,10 @@ public sealed partial class UILobbyPage
     /// step ends when it is closed.</summary>
     private sealed class LeagueStateCheck(UILobbyPage page, CheckListType type) : CheckListBase(page, type)
     {
-        private Func<bool>? _until;
+        private UntilChecked? _until;
+
+        /// <summary>What the step waits for: true once it has ended.</summary>
+        private delegate bool UntilChecked();
 
         public override void Check()
         {

@@ -91,26 +91,25 @@ public sealed partial class UILobbyPage
         /// <summary>Takes records off the queue until one opens its popup (whose close comes back here).</summary>
         private void OnNext()
         {
-            var today = BaseEvent.Today;
             while (_eventPrefsQ.TryDequeue(out var record))
             {
                 var data = EventPopupData.Of(record);
                 switch (record.EventType)
                 {
-                    case EventExposure.Kind.Notices when data is not null && (data.ClientDayOnce ? record.ExposeDate != today : record.ExposeDate == 0):
+                    case EventExposure.Kind.Notices when data is not null && (data.ClientDayOnce ? !record.TodayExposed : record.ExposeDate == 0):
                         UIPopupManager.Instance.Show<UIPopupEventNoti>(new UIPopupEventNoti.UIPopupEventNotiParam { EventPrefsData = record, CallbackClosePopup = OnNext });
                         return;
-                    case EventExposure.Kind.RewardEvent when data is not null && !(data.ClientDayOnce && record.ExposeDate == today):
+                    case EventExposure.Kind.RewardEvent when data is not null && !(data.ClientDayOnce && record.TodayExposed):
                         UIPopupManager.Instance.Show<UIPopupEventReward>(new UIPopupEventReward.UIPopupEventRewardParam { EventPrefsData = record, CallbackClosePopup = OnNext });
                         return;
-                    case EventExposure.Kind.ShopEvent when TryShowEventShop(record, data, today):
+                    case EventExposure.Kind.ShopEvent when TryShowEventShop(record, data):
                         return;
                 }
             }
         }
 
         /// <summary>A shop offer's popup when its product can be sold now; any fault is logged and the next record tried.</summary>
-        private bool TryShowEventShop(EventExposure record, EventPopupData? data, int today)
+        private bool TryShowEventShop(EventExposure record, EventPopupData? data)
         {
             try
             {
@@ -119,7 +118,7 @@ public sealed partial class UILobbyPage
                     throw new InvalidOperationException("EventPrefsData.GetEventData is null");
                 }
 
-                if (data.ClientDayOnce && record.ExposeDate == today)
+                if (data.ClientDayOnce && record.TodayExposed)
                 {
                     return false;
                 }

@@ -51,6 +51,9 @@ public sealed partial class UILobbyPage : BasePage
 
     public GameObject? _fxGetCoin;
 
+    /// <summary>The coin effect's sparkles: the particle system on its first child plays while the coins fly.</summary>
+    public GameObject? _fxCoinParticle;
+
     [NonSerialized]
     private bool _checkListStart;
 

@@ -104,6 +104,31 @@ public sealed class UIProfilePageScene : IDisposable
     }
 
     [Fact]
+    public void A_profile_opened_while_the_ranking_s_ask_is_out_waits_on_that_ask_and_both_hear_its_one_answer()
+    {
+        var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
+        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11, Clock = clock });
+        using var game = ToLobby(new GameLaunch(_world, new Engine.SteppedClock(clock, clock.Advance)));
+        HomeTakesPresses(game);
+        var code = LobbyC2S.ProtocolCode.RequestRankInfo;
+        game.Step("the lobby's copy runs out, and the lobby holds its ranking answers", () =>
+        {
+            clock.Advance(TimeSpan.FromSeconds(RankingFeature.NextUpdateSeconds + 1));
+            _world!.Lobby.Faults.Hold(code);
+        });
+        var asked = RankingRequests();
+        game.Step("the player presses Ranking", () => game.Click(Page<UILobbyPage>()._topMenuPanel._rankingBtn!));
+        game.Until("the ranking asked the lobby", () => RankingRequests() == asked + 1 && game.IsOpen<Game.Screens.Competition.League.UIPopupLeagueRanking>());
+        game.Step("the player closes it with Escape at once", () => game.PressKey(Engine.KeyCode.Escape));
+        game.Until("the ranking is gone", () => !game.IsOpen<Game.Screens.Competition.League.UIPopupLeagueRanking>());
+        OpenFromHome(game);
+        game.Step("the profile waits on the ask already out: the lobby heard one", () => Assert.Equal(asked + 1, RankingRequests()));
+        game.Step("the lobby lets its answer go", () => _world!.Lobby.Faults.Release(code));
+        game.Until("the profile shows the player's place from that answer", () => Page<UIProfilePage>()._rankingText!.Value != "-");
+        game.Step("still one ask", () => Assert.Equal(asked + 1, RankingRequests()));
+    }
+
+    [Fact]
     public void A_ranking_refused_after_the_copy_ran_out_shows_the_last_place_known_and_blocks_nothing()
     {
         var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
