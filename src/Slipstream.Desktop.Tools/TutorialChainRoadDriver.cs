@@ -42,6 +42,9 @@ public sealed class TutorialChainRoadDriver : WindowRoadDriver<TutorialChainRoad
     /// <summary>Pixels a hole may stand off its control's edge and still be said to fit it.</summary>
     private const float HoleSlack = 2f;
 
+    /// <summary>Frames between two presses of Escape on the way home: each page's change has begun before the next.</summary>
+    private const int BackFrames = 10;
+
     /// <summary>Seconds a level-up popup is left to count to its level before it is passed.</summary>
     private const float LevelUpSeconds = 2.5f;
 
@@ -272,7 +275,7 @@ public sealed class TutorialChainRoadDriver : WindowRoadDriver<TutorialChainRoad
                 Shoot("tours-kits-cleared.png");
                 Next(Step.ToShop, $"account after the kit tour: {Account()}");
                 return true;
-            case Step.ToShop:
+            case Step.ToShop when !hud.IsPageChanging && Lasted(BackFrames):
                 BackHome(hud, Step.ToShop, Step.ShopHome);
                 return true;
             case Step.ShopHome when HomeTakesPresses(hud) && Lasted(SettleFrames):
@@ -313,7 +316,7 @@ public sealed class TutorialChainRoadDriver : WindowRoadDriver<TutorialChainRoad
                 }
 
                 return false;
-            case Step.ToRacePass:
+            case Step.ToRacePass when !hud.IsPageChanging && Lasted(BackFrames):
                 BackHome(hud, Step.ToRacePass, Step.RacePassHome);
                 return true;
             case Step.RacePassHome when HomeTakesPresses(hud) && Lasted(SettleFrames):

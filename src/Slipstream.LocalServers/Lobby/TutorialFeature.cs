@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Codes;
@@ -65,7 +66,7 @@ public static class TutorialFeature
 
     /// <summary>The kits a new player who walks the tutorials starts with (kit → count): one engine tune kit, the one the
     /// kit tour's mount step is walked with.</summary>
-    public static IReadOnlyDictionary<int, int> StarterKits { get; } = new Dictionary<int, int> { [StarterKit] = 1 };
+    public static IReadOnlyDictionary<int, int> StarterKits { get; } = new Dictionary<int, int> { [StarterKit] = 1 }.ToFrozenDictionary();
 
     /// <summary>The engine tune kit of <see cref="StarterKits"/>.</summary>
     public const int StarterKit = 901;

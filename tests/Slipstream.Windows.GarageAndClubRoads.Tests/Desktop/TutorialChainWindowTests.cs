@@ -9,7 +9,8 @@ namespace Slipstream.Game.Tests.Desktop;
 /// <summary>The real program in a window for a fresh account, played through the real buttons and keys: the forced
 /// tutorials from the first race through the kart lesson, a quit inside the driver lesson on its second step, then a
 /// second run on the same data folder that goes on at that step through the second race to the chain's last clear. After each
-/// clear the account holds what the screen announced; every hole a step cuts stands on the control it points at.</summary>
+/// clear the account holds what the screen announced; every hole a step cuts stands on the control it points at. A third
+/// run walks the lobby's tours from the chain's end, and the lobby's store holds what their clears gave.</summary>
 [SharesNoProcessState]
 public sealed class TutorialChainWindowTests
 {
@@ -70,7 +71,8 @@ public sealed class TutorialChainWindowTests
             // The lobby kept what the tours' clears gave: the game's own view above could be its local copy alone.
             using (var store = new Slipstream.LocalServers.Lobby.AccountStore(Directory.GetFiles(root, Slipstream.LocalServers.Lobby.AccountStore.FileName, SearchOption.AllDirectories).Single()))
             {
-                var stored = Assert.Single(store.AllUsers()).Info;
+                // The player is the one who cleared the kit tour (the lobby keeps its other players beside).
+                var stored = Assert.Single(store.AllUsers(), u => (u.Info.TutorialFlag & (1L << Slipstream.LocalServers.Lobby.TutorialFeature.PurchaseKitsSN)) != 0).Info;
                 Assert.Equal(1 + granted, stored.KitInfoList![Slipstream.LocalServers.Lobby.TutorialFeature.StarterKit].Count);
                 foreach (var tour in new[] { TutorialType.PurchaseKits, TutorialType.Roulette })
                 {
