@@ -12,27 +12,30 @@ public static partial class ExtensionFunctions
     /// <summary>The atlas of the mower-kind icons.</summary>
     public const int LawnMowerTypeAtlas = 110;
 
-    private static Dictionary<int, SbtDataTable>? _sbtCache;
-    private static SbtDataTable_List? _sbtCacheSource;
+    // Keyed by the loaded table itself: a table loaded again (after a download at a later login) gets a lookup of its
+    // own rather than the old rows, and games on other threads with their own tables never see a half-built one.
+    [Slipstream.Engine.ProcessWide("a lookup per loaded table object, which only that table's readers reach")]
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SbtDataTable_List, Dictionary<int, SbtDataTable>> _sbtCache = [];
 
     /// <summary>The token row of an achievement, or null. The lookup is built once per loaded "Sbt" table.</summary>
     public static SbtDataTable? GetSbtDataTable(this AchievementDataTable dataTable)
     {
-        var table = Tables.List<SbtDataTable_List>();
-
-        // A table loaded again (after a download at a later login) must not keep serving the old rows.
-        if (_sbtCache is null || !ReferenceEquals(table, _sbtCacheSource))
+        if (Tables.List<SbtDataTable_List>() is not { } table)
         {
-            _sbtCache = [];
-            foreach (var row in table?.Rows ?? [])
-            {
-                _sbtCache.TryAdd(row.AchievementSerialNo, row);
-            }
-
-            _sbtCacheSource = table;
+            return null;
         }
 
-        return _sbtCache.GetValueOrDefault(dataTable.SerialNo);
+        var rows = _sbtCache.GetValue(table, static t =>
+        {
+            var byAchievement = new Dictionary<int, SbtDataTable>();
+            foreach (var row in t.Rows ?? [])
+            {
+                byAchievement.TryAdd(row.AchievementSerialNo, row);
+            }
+
+            return byAchievement;
+        });
+        return rows.GetValueOrDefault(dataTable.SerialNo);
     }
 
     /// <summary>The donation option of a currency: the first row of that money type, or null.</summary>

@@ -9,8 +9,11 @@ namespace Slipstream.Game.Core;
 public static class DebugConsole
 {
     private const int MaxLines = 500;
+    [Engine.ProcessWide("the program's developer console: one panel per program, fed by the program's own log")]
     private static readonly List<INotifyPropertyChanged> OptionContainers = [];
+    [Engine.ProcessWide("the program's developer console: one panel per program, fed by the program's own log")]
     private static readonly Queue<string> Lines = new();
+    [Engine.ProcessWide("the program's developer console: one panel per program, fed by the program's own log")]
     private static LineSink? _sink;
 
     // The process's: one console and one debug panel per program; a renewed one logs to no console and shows no options until told.
@@ -23,6 +26,7 @@ public static class DebugConsole
 
     public static IReadOnlyList<INotifyPropertyChanged> Containers => OptionContainers;
 
+    [field: Engine.ProcessWide("the program's developer console: one panel per program, fed by the program's own log")]
     public static bool IsVisible { get; private set; }
 
     public static bool ConsoleLogging
@@ -81,6 +85,7 @@ public static class DebugConsole
     public static void Toggle() => IsVisible = !IsVisible;
 
     /// <summary>Grows whenever a container is added or removed, so the panel knows to rebuild its rows.</summary>
+    [field: Engine.ProcessWide("the program's developer console: one panel per program, fed by the program's own log")]
     public static int ContainersVersion { get; private set; }
 
     public static void Show() => IsVisible = true;
@@ -101,34 +106,4 @@ public static class DebugConsole
             }
         }
     }
-}
-
-/// <summary>The name an option (or a button method) shows in the debug panel.</summary>
-[AttributeUsage(AttributeTargets.Property | AttributeTargets.Method)]
-public sealed class DebugOptionDisplayNameAttribute(string name) : Attribute
-{
-    public string Name { get; } = name;
-}
-
-/// <summary>The step of a numeric option in the debug panel.</summary>
-[AttributeUsage(AttributeTargets.Property | AttributeTargets.Method)]
-public sealed class DebugOptionIncrementAttribute(double increment) : Attribute
-{
-    public double Increment { get; } = increment;
-}
-
-/// <summary>The range of a numeric option in the debug panel.</summary>
-[AttributeUsage(AttributeTargets.Property | AttributeTargets.Method)]
-public sealed class DebugOptionNumberRangeAttribute(double min, double max) : Attribute
-{
-    public double Min { get; } = min;
-
-    public double Max { get; } = max;
-}
-
-/// <summary>Where an option (or a button method) sorts in the debug panel (lower first).</summary>
-[AttributeUsage(AttributeTargets.Property | AttributeTargets.Method)]
-public sealed class DebugOptionSortAttribute(int priority) : Attribute
-{
-    public int Priority { get; } = priority;
 }

@@ -19,15 +19,11 @@ public enum ELangServiceOpt
 /// </summary>
 public sealed class LocalizeSetting
 {
-    // The process's: the language settings packaged with the program (see below); a renewal reads them again.
-    static LocalizeSetting() => GameProcess.OnRenew(static () => Use(null));
-
     public const string cnstAssetName = "LocalizeSetting";
 
-    // The process's: read from the settings packaged with the program, the same for every game it runs.
-    private static LocalizeSetting? _instance;
-    private static Dictionary<long, FontForm>? _cachedFormsDic;
-    private static Dictionary<LanguageType, SupportedLang>? _cachedSupportedLangs;
+    // Each game's: read from the settings packaged with the program on a game's first use (a renewed game reads them
+    // again), unless the game was given its own (a test's, or settings built in code).
+    private static readonly GameLocal<Loaded> State = new(static () => new Loaded());
 
     [JsonInclude]
     [JsonPropertyName("supportedLangs")]
@@ -37,14 +33,13 @@ public sealed class LocalizeSetting
     [JsonPropertyName("forms")]
     internal FontForm[] _forms = [];
 
-    public static LocalizeSetting Instance => _instance ??= LoadFromResources() ?? CreateDefault();
+    public static LocalizeSetting Instance => State.Value.Setting ??= LoadFromResources() ?? CreateDefault();
 
     public static IReadOnlyDictionary<long, FontForm> FontFormDic
     {
         get
         {
-            tryCache();
-            return _cachedFormsDic!;
+            return tryCache().Forms!;
         }
     }
 
@@ -52,8 +47,7 @@ public sealed class LocalizeSetting
     {
         get
         {
-            tryCache();
-            return _cachedSupportedLangs!;
+            return tryCache().Langs!;
         }
     }
 
@@ -94,13 +88,9 @@ public sealed class LocalizeSetting
         return setting;
     }
 
-    /// <summary>Uses <paramref name="setting"/> from now on (tests, or settings built in code).</summary>
-    public static void Use(LocalizeSetting? setting)
-    {
-        _instance = setting;
-        _cachedFormsDic = null;
-        _cachedSupportedLangs = null;
-    }
+    /// <summary>Uses <paramref name="setting"/> in the current game from now on (tests, or settings built in code); null
+    /// reads the packaged settings again.</summary>
+    public static void Use(LocalizeSetting? setting) => State.Value = new Loaded { Setting = setting };
 
     private static readonly JsonSerializerOptions JsonOptions = new()
     {
@@ -108,12 +98,22 @@ public sealed class LocalizeSetting
         Converters = { new JsonStringEnumConverter() },
     };
 
-    private static void tryCache()
+    private static Loaded tryCache()
     {
         // Built once per settings (an empty one included); Use drops them.
         var setting = Instance;
-        _cachedFormsDic ??= setting._forms.ToDictionary(form => form.uuid);
-        _cachedSupportedLangs ??= setting._supportedLangs.ToDictionary(lang => lang.gameCode);
+        var loaded = State.Value;
+        loaded.Forms ??= setting._forms.ToDictionary(form => form.uuid);
+        loaded.Langs ??= setting._supportedLangs.ToDictionary(lang => lang.gameCode);
+        return loaded;
+    }
+
+    /// <summary>A game's settings and the lookups built from them.</summary>
+    private sealed class Loaded
+    {
+        public LocalizeSetting? Setting;
+        public Dictionary<long, FontForm>? Forms;
+        public Dictionary<LanguageType, SupportedLang>? Langs;
     }
 
     private static LocalizeSetting? LoadFromResources()
