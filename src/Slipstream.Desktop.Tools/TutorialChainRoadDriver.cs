@@ -2,8 +2,12 @@ using System.Globalization;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
 using Slipstream.Game.Lobby;
+using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Screens.Garage;
+using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Tutorial;
@@ -18,12 +22,19 @@ namespace Slipstream.Desktop;
 /// is printed beside the control's own rectangle (screen pixels) and said to fit or not; the step is then passed with
 /// its next button, the control it points at, or a double tap of its key. A level-up or received-items popup is passed
 /// with its button, the race page's announcements answered, the garage's or pub's showcase of a new kart or driver tapped through; a lesson waiting for the home page while another page is on show is taken back with Escape. Each
-/// clear prints what the account holds ("account after TYPE: level L, karts …, drivers …"); the chain's end is
+/// clear prints what the account holds ("account after TYPE: level L, karts …, drivers …, kits …"); the chain's end is
 /// photographed (chain-end.png) and the road quits.
+/// <para>With the tours, the road goes on from the chain's end as the player who looks round the lobby: the garage's
+/// kits page (the kit tour: a kit into the first slot, then the slot's free purchase), the shop from its marked button
+/// (the roulette tour: the shop, then the roulette), and the home page's race pass when its mark shows (its tour
+/// clears at the press); each tour's steps are played as the chain's, and after each the account is printed again.
+/// The end is photographed (tours-end.png).</para>
 /// </summary>
 public sealed class TutorialChainRoadDriver : WindowRoadDriver<TutorialChainRoadDriver.Step>
 {
     public const string EndShot = "chain-end.png";
+
+    public const string ToursEndShot = "tours-end.png";
 
     /// <summary>Frames a step is left to draw (the dim fades in) before its picture.</summary>
     private const int SettleFrames = 30;
@@ -31,16 +42,31 @@ public sealed class TutorialChainRoadDriver : WindowRoadDriver<TutorialChainRoad
     /// <summary>Pixels a hole may stand off its control's edge and still be said to fit it.</summary>
     private const float HoleSlack = 2f;
 
+    /// <summary>Frames between two presses of Escape on the way home: each page's change has begun before the next.</summary>
+    private const int BackFrames = 10;
+
     /// <summary>Seconds a level-up popup is left to count to its level before it is passed.</summary>
     private const float LevelUpSeconds = 2.5f;
 
     private readonly HashSet<string> _seen = [];
     private TutorialType _last = TutorialType.None;
+
+    /// <summary>The tutorial that ran last, None before any.</summary>
+    private TutorialType _lastRun = TutorialType.None;
     private float _backAt = -10f;
 
     public enum Step
     {
         Play,
+        ToGarage,
+        ToKits,
+        Kits,
+        ToShop,
+        ShopHome,
+        Shop,
+        ToRacePass,
+        RacePassHome,
+        RacePass,
         Done,
     }
 
@@ -53,17 +79,25 @@ public sealed class TutorialChainRoadDriver : WindowRoadDriver<TutorialChainRoad
     /// <summary>A step of a tutorial has shown in this run.</summary>
     private bool _stepSeen;
 
+    /// <summary>Whether the road goes on from the chain's end through the lobby's tours.</summary>
+    private bool _tours;
+
     /// <param name="quitAt">Quit once the step of this picture's name (chain-TYPE-L-S.png) shows, instead of playing the
     /// chain to its end.</param>
-    public static void Start(string folder, Action<string> capture, string quitAt = "") =>
-        Begin<TutorialChainRoadDriver>(folder, capture)._quitAt = quitAt;
+    /// <param name="tours">Go on from the chain's end through the kits, roulette and race-pass tours.</param>
+    public static void Start(string folder, Action<string> capture, string quitAt = "", bool tours = false)
+    {
+        var driver = Begin<TutorialChainRoadDriver>(folder, capture);
+        driver._quitAt = quitAt;
+        driver._tours = tours;
+    }
 
     /// <summary>A chain this long is raced twice and walked over many pages: a step waits as long as a race.</summary>
     protected override TimeSpan StepLimit(Step step) => RoadWatch.LongStepLimit;
 
     protected override void Drive()
     {
-        if (Current != Step.Play || AppLinks.Current.Tutorials is not TutorialManager tutorials)
+        if (Current == Step.Done || AppLinks.Current.Tutorials is not TutorialManager tutorials)
         {
             return;
         }
@@ -80,9 +114,20 @@ public sealed class TutorialChainRoadDriver : WindowRoadDriver<TutorialChainRoad
             Say($"tutorial {running} runs");
         }
 
-        var popups = UIPopupManager.Instance;
-        if (tutorials.IsClearForceTutorial && !tutorials.IsOn && Lobby is { } end && Settled(end, LobbyPageType.Lobby) && Lasted(SettleFrames))
+        if (running != TutorialType.None)
         {
+            _lastRun = running;
+        }
+
+        var popups = UIPopupManager.Instance;
+        if (Current == Step.Play && tutorials.IsClearForceTutorial && !tutorials.IsOn && Lobby is { } end && Settled(end, LobbyPageType.Lobby) && Lasted(SettleFrames))
+        {
+            if (_tours)
+            {
+                Next(Step.ToGarage, $"the forced chain is over: {Account()}");
+                return;
+            }
+
             Shoot(EndShot);
             Finish(Step.Done, $"the forced chain is over: {Account()}");
             return;
@@ -97,9 +142,15 @@ public sealed class TutorialChainRoadDriver : WindowRoadDriver<TutorialChainRoad
 
         if (popups.GetOpenPopup<UIPopupReceiveItem>() is { } received && Lasted(SettleFrames))
         {
-            if (_seen.Add($"chain-{running}-received.png"))
+            // Named after the tutorial that ran last: a tour's grant shows after its clear, when none runs any more.
+            var receivedShot = $"chain-{_lastRun}-received.png";
+            IEnumerable<RewardData> listed = received.ResultPage.Count > 0 ? received.ResultPage
+                : received.RevealedItem is { } revealed ? [revealed]
+                : UIPopupReceiveItem.Param.rewardList.SelectMany(r => r.RewardDatas ?? []);
+            if (listed.Any() && _seen.Add(receivedShot))
             {
-                Shoot($"chain-{running}-received.png");
+                Shoot(receivedShot);
+                Say($"{receivedShot} shows {string.Join(", ", listed.Select(r => string.Create(CultureInfo.InvariantCulture, $"{r.CategoryNo} {r.ItemSerialNo}x{r.ItemCnt}")))}");
             }
 
             PressOnReceived(received);
@@ -107,13 +158,13 @@ public sealed class TutorialChainRoadDriver : WindowRoadDriver<TutorialChainRoad
         }
 
         // The race page's announcements and the equipped-items summary are answered before its lesson shows.
-        if (DismissRaceNotices(Step.Play))
+        if (DismissRaceNotices(Current))
         {
             return;
         }
 
         // The garage and the pub present a kart or driver gained for the first time before their lesson: tapped through.
-        if (popups.GetOpenPopup<Slipstream.Game.Screens.Garage.NewItemEffectPanel>() is { view._nextBtn: { GameObject.ActiveInHierarchy: true } shown } showcase && Lasted(SettleFrames))
+        if (popups.GetOpenPopup<NewItemEffectPanel>() is { view._nextBtn: { GameObject.ActiveInHierarchy: true } shown } showcase && Lasted(SettleFrames))
         {
             var showShot = string.Create(CultureInfo.InvariantCulture, $"chain-{running}-new-{showcase.CurrentItem?.SerialNo}.png");
             if (_seen.Add(showShot))
@@ -121,7 +172,7 @@ public sealed class TutorialChainRoadDriver : WindowRoadDriver<TutorialChainRoad
                 Shoot(showShot);
             }
 
-            Click(shown, Step.Play, "next on " + showShot);
+            Click(shown, Current, "next on " + showShot);
             return;
         }
 
@@ -149,15 +200,20 @@ public sealed class TutorialChainRoadDriver : WindowRoadDriver<TutorialChainRoad
 
             if (overlay.NextButton is { GameObject.ActiveInHierarchy: true } next)
             {
-                Click(next, Step.Play, "next on " + shot);
+                Click(next, Current, "next on " + shot);
             }
             else if (overlay.Target is { IsNotButton: false, _buttonTarget2: { } pointed } && pointed.GameObject.ActiveInHierarchy)
             {
-                Click(pointed, Step.Play, $"{overlay.Target.GameObject.Name} pointed at on {shot}");
+                Click(pointed, Current, $"{overlay.Target.GameObject.Name} pointed at on {shot}");
+            }
+            else if (script.Type == TutorialType.PurchaseKits && script.ShownStepNumber == TutorialPurchaseKits.MountStep && KitCell() is { } kit)
+            {
+                // The mount step points at the whole list: the player presses the kit to put in the first slot.
+                Click(kit._root, Current, $"the kit {kit.Data?.SerialNo} in the list on {shot}");
             }
             else if (step.TargetKeyCode.Select(k => Enum.TryParse<KeyCode>(k, out var parsed) ? parsed : KeyCode.None).FirstOrDefault(k => k != KeyCode.None) is var tap and not KeyCode.None)
             {
-                DoubleTap(tap, Step.Play, shot);
+                DoubleTap(tap, Current, shot);
             }
 
             return;
@@ -173,13 +229,123 @@ public sealed class TutorialChainRoadDriver : WindowRoadDriver<TutorialChainRoad
             return;
         }
 
+        if (Current != Step.Play && Lobby is { } lobby && Tour(tutorials, lobby))
+        {
+            return;
+        }
+
         if (Frames % 600 == 0)
         {
             Say($"waiting: tutorial {running} at lesson {tutorials.CurTutorial?.CutsceneIndex}, held {tutorials.HeldEvent}, race {RaceManager.GetInstance?.StateType.ToString() ?? "none"}, page {Lobby?.CurPageType.ToString() ?? "none"}");
         }
     }
 
-    /// <summary>What the account holds as the game shows it: level, karts and drivers.</summary>
+    /// <summary>The way through the lobby's tours after the chain, one page a step; true when it acted this frame. A tour
+    /// runs on its own steps above; here the road only walks to where each one starts and on once it is cleared.</summary>
+    private bool Tour(TutorialManager tutorials, HUDLobby hud)
+    {
+        var popups = UIPopupManager.Instance;
+        switch (Current)
+        {
+            case Step.ToGarage when HomeTakesPresses(hud) && !tutorials.IsOn && Lasted(SettleFrames):
+                Click(Page<UILobbyPage>(hud)?._topMenuPanel._garageBtn, Step.ToKits, "the garage");
+                return true;
+            case Step.ToKits when Settled(hud, LobbyPageType.Garage) && Lasted(SettleFrames):
+                if (Page<UIGaragePage>(hud)?._detailPanel is not { } detail)
+                {
+                    return false;
+                }
+
+                if (!detail.IsOpened)
+                {
+                    Press(detail._btnMenu, "the looks menu");
+                }
+                else if (detail._buttonRootPointer is { IsPointerOver: false })
+                {
+                    Hover(detail._kits.Button);
+                }
+                else
+                {
+                    Click(detail._kits.Button, Step.Kits, "kits");
+                }
+
+                return true;
+            case Step.Kits when tutorials.IsClear(TutorialType.PurchaseKits) && !tutorials.IsOn && popups.GetOpenPopup<UIPopupReceiveItem>() is null
+                                && Settled(hud, LobbyPageType.Kits) && Lasted(SettleFrames):
+                Shoot("tours-kits-cleared.png");
+                Next(Step.ToShop, $"account after the kit tour: {Account()}");
+                return true;
+            case Step.ToShop when !hud.IsPageChanging && Lasted(BackFrames):
+                BackHome(hud, Step.ToShop, Step.ShopHome);
+                return true;
+            case Step.ShopHome when HomeTakesPresses(hud) && Lasted(SettleFrames):
+                var shop = Page<UILobbyPage>(hud)?._topMenuPanel;
+                Say($"the shop button's tutorial mark {(shop?._shopTutorialMark is { ActiveSelf: true } ? "shows" : "is off")}");
+                Click(shop?._shopBtn, Step.Shop, "the shop");
+                return true;
+            case Step.Shop when Settled(hud, LobbyPageType.Shop) && Lasted(SettleFrames):
+                if (tutorials.IsClear(TutorialType.Roulette) && !tutorials.IsOn)
+                {
+                    if (popups.GetOpenPopup<UIPopupRoulette>() is not null)
+                    {
+                        Shoot("tours-roulette-cleared.png");
+                        Escape(Step.ToRacePass);
+                    }
+                    else
+                    {
+                        Next(Step.ToRacePass, "the roulette tour is cleared");
+                    }
+
+                    Say($"account after the roulette tour: {Account()}");
+                    return true;
+                }
+
+                if (!tutorials.IsPlayingTutorial(TutorialType.Roulette))
+                {
+                    Next(Step.ToRacePass, "no roulette tour runs at the shop");
+                    return true;
+                }
+
+                if (tutorials.CurTutorial is { ShownStep: null, CutsceneIndex: 1 } && popups.GetOpenPopup<UIPopupRoulette>() is null
+                    && Page<UIShopPage>(hud) is { } page
+                    && page.CellDatas.FirstOrDefault(c => c.BuyType == ProductBuyType.Roulette && c.SerialNo == TutorialRoulette.ROULETTE_SN) is { } data
+                    && page.CellOf(data) is { } cell)
+                {
+                    Press(cell._cellClickBtn, "the roulette");
+                    return true;
+                }
+
+                return false;
+            case Step.ToRacePass when !hud.IsPageChanging && Lasted(BackFrames):
+                BackHome(hud, Step.ToRacePass, Step.RacePassHome);
+                return true;
+            case Step.RacePassHome when HomeTakesPresses(hud) && Lasted(SettleFrames):
+                if (Page<UILobbyPage>(hud)?._racePassPanel is not { TutorialMark.ActiveSelf: true, RacePassPopupBtn: { } pass })
+                {
+                    Shoot(ToursEndShot);
+                    Finish(Step.Done, $"the tours are over, the race pass shows no tutorial mark: {Account()}");
+                    return true;
+                }
+
+                Click(pass, Step.RacePass, "the race pass with its tutorial mark");
+                return true;
+            case Step.RacePass when tutorials.IsClear(TutorialType.RacePass) && !tutorials.IsOn && popups.GetOpenPopup<UIPopupRacePass>() is not null && Lasted(SettleFrames):
+                Shoot(ToursEndShot);
+                Finish(Step.Done, $"the tours are over: {Account()}");
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>The kits page's cell of the first kit the player holds, on show.</summary>
+    private static UILooksCell? KitCell() =>
+        Lobby is { } hud && Page<UIKitsPage>(hud) is { } page
+            ? page.GetComponentsInChildren<UILooksCell>()
+                .FirstOrDefault(c => c.GameObject.ActiveInHierarchy && c.Data is { Count: > 0 })
+            : null;
+
+    /// <summary>What the account holds as the game shows it: level, karts, drivers and kits.</summary>
     private static string Account()
     {
         if (UserData.Instance.UserInfo is not { } info)
@@ -189,7 +355,8 @@ public sealed class TutorialChainRoadDriver : WindowRoadDriver<TutorialChainRoad
 
         var karts = string.Join(",", (info.KartInfoList?.Keys.Select(k => k.Item1) ?? []).Order());
         var drivers = string.Join(",", (info.DriverInfoList?.Keys.AsEnumerable() ?? []).Order());
-        return string.Create(CultureInfo.InvariantCulture, $"level {info.Level}, karts {karts}, drivers {drivers}");
+        var kits = string.Join(",", (info.KitInfoList ?? []).Where(k => k.Value.Count > 0).OrderBy(k => k.Key).Select(k => string.Create(CultureInfo.InvariantCulture, $"{k.Key}x{k.Value.Count}")));
+        return string.Create(CultureInfo.InvariantCulture, $"level {info.Level}, karts {karts}, drivers {drivers}, kits {(kits.Length > 0 ? kits : "none")}");
     }
 
     /// <summary>Prints the hole the dim leaves and the rectangle it frames of the control the step points at (the control's

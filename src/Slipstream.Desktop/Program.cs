@@ -155,6 +155,7 @@ if ((options.Local && remote is null) || scene is not null)
             Clock = (TimeProvider?)scaledClock ?? frameClock,
             TimeScale = scaledClock?.Scale ?? 1,
             NewPlayersClearedTutorials = !options.FreshAccount,
+            NewPlayerKits = options.FreshAccount ? Slipstream.LocalServers.Lobby.TutorialFeature.StarterKits : new Dictionary<int, int>(),
             ReportPointRankResults = true,
             NeighbourClubs = true,
             PointRankRivals = true,

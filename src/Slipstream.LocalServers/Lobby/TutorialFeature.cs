@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Codes;
@@ -38,6 +39,9 @@ namespace Slipstream.LocalServers.Lobby;
 /// stored player to its level with the stars that level starts at, and books the reward of every level passed
 /// (<see cref="TutorialGrants.RaiseToLevel"/>); the game gives its record the same at the chain's end, since the clear's
 /// answer carries no record. A player already there keeps the own level and stars and gets nothing.</para>
+/// <para>The kit tour asks the player to put a kit in the first slot before it shows the slot's free purchase: a new
+/// player who walks the tutorials starts with <see cref="StarterKits"/>, or the tour would wait on a kit the player cannot
+/// have, its block up over the kits page for good.</para>
 /// </summary>
 [LobbyFeature]
 public static class TutorialFeature
@@ -59,6 +63,13 @@ public static class TutorialFeature
 
     /// <summary>The kit tutorial's serial.</summary>
     public const int PurchaseKitsSN = (int)TutorialType.PurchaseKits + 1;
+
+    /// <summary>The kits a new player who walks the tutorials starts with (kit → count): one engine tune kit, the one the
+    /// kit tour's mount step is walked with.</summary>
+    public static IReadOnlyDictionary<int, int> StarterKits { get; } = new Dictionary<int, int> { [StarterKit] = 1 }.ToFrozenDictionary();
+
+    /// <summary>The engine tune kit of <see cref="StarterKits"/>.</summary>
+    public const int StarterKit = 901;
 
     /// <summary>A clear that gives a product free: granted once, and refused again.</summary>
     public static bool GivesProduct(int serial) => serial is PurchaseDriverSN or PurchaseKitsSN;

@@ -1,5 +1,7 @@
+using System.Globalization;
 using Slipstream.Content;
 using Slipstream.Desktop;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Tutorial;
 
 namespace Slipstream.Game.Tests.Desktop;
@@ -7,7 +9,8 @@ namespace Slipstream.Game.Tests.Desktop;
 /// <summary>The real program in a window for a fresh account, played through the real buttons and keys: the forced
 /// tutorials from the first race through the kart lesson, a quit inside the driver lesson on its second step, then a
 /// second run on the same data folder that goes on at that step through the second race to the chain's last clear. After each
-/// clear the account holds what the screen announced; every hole a step cuts stands on the control it points at.</summary>
+/// clear the account holds what the screen announced; every hole a step cuts stands on the control it points at. A third
+/// run walks the lobby's tours from the chain's end, and the lobby's store holds what their clears gave.</summary>
 [SharesNoProcessState]
 public sealed class TutorialChainWindowTests
 {
@@ -58,7 +61,26 @@ public sealed class TutorialChainWindowTests
                 Assert.Contains(second.Split('\n'), l => l.StartsWith("chain: hole on ", StringComparison.Ordinal) && l.Contains($" around {pointed} ", StringComparison.Ordinal));
             }
 
-            var output = first + second;
+            // Then the lobby's tours (which a run for new players shows), as the player who looks round after the chain:
+            // the kits page, the shop, the race pass.
+            var tours = Path.Combine(root, "tours");
+            var (_, third) = await DesktopProgram.RunInWindowAsync(
+                ["--fresh-account", "--autoplay", tours, "--road", TutorialToursRoad.RoadName], environment, lastFrameShot: false, seconds: 300);
+            var granted = ToursHoldWhatTheyShowed(third, tours);
+
+            // The lobby kept what the tours' clears gave: the game's own view above could be its local copy alone.
+            using (var store = new Slipstream.LocalServers.Lobby.AccountStore(Directory.GetFiles(root, Slipstream.LocalServers.Lobby.AccountStore.FileName, SearchOption.AllDirectories).Single()))
+            {
+                // The player is the one who cleared the kit tour (the lobby keeps its other players beside).
+                var stored = Assert.Single(store.AllUsers(), u => (u.Info.TutorialFlag & (1L << Slipstream.LocalServers.Lobby.TutorialFeature.PurchaseKitsSN)) != 0).Info;
+                Assert.Equal(1 + granted, stored.KitInfoList![Slipstream.LocalServers.Lobby.TutorialFeature.StarterKit].Count);
+                foreach (var tour in new[] { TutorialType.PurchaseKits, TutorialType.Roulette })
+                {
+                    Assert.NotEqual(0L, stored.TutorialFlag & (1L << ((int)tour + 1)));
+                }
+            }
+
+            var output = first + second + third;
             Assert.Contains(first.Split('\n'), l => l.StartsWith("chain: hole on ", StringComparison.Ordinal) && l.Contains(" around Garage ", StringComparison.Ordinal));
             Assert.All(output.Split('\n').Where(l => l.StartsWith("chain: hole on ", StringComparison.Ordinal)), l => Assert.EndsWith(": fits", l.Trim()));
             // The lobby's steps read clear; the first race's lessons lie over a HUD whose look changes with the race's
@@ -74,5 +96,41 @@ public sealed class TutorialChainWindowTests
                 Directory.Delete(root, true);
             }
         }
+    }
+
+    /// <summary>The tours after the chain: the kit tour starts on the first kits visit, its mount step waits for the kit
+    /// the player puts in the first slot, its last step sits on the purchase popup's free button, and its clear leaves
+    /// the account with the product's kits besides the starter kit it put on, as the received-items popup showed; the
+    /// roulette tour starts from the shop's marked button and ends at the roulette, granting nothing; the race pass's
+    /// clears at its press.</summary>
+    /// <returns>The kits the received-items popup showed for the kit tour.</returns>
+    private static int ToursHoldWhatTheyShowed(string third, string tours)
+    {
+        var lines = third.Split('\n').Select(l => l.Trim()).ToList();
+        var start = $"kits {Slipstream.LocalServers.Lobby.TutorialFeature.StarterKit}x1";
+        Assert.Contains(lines, l => l.StartsWith("chain: the forced chain is over: level 3", StringComparison.Ordinal) && l.EndsWith(start, StringComparison.Ordinal));
+        foreach (var step in Enumerable.Range(1, 4))
+        {
+            Assert.True(File.Exists(Path.Combine(tours, $"chain-PurchaseKits-1-{step}.png")), $"the kit tour's step {step} was not seen: {third}");
+        }
+
+        Assert.Contains(lines, l => l.StartsWith("chain: hole on chain-PurchaseKits-1-3.png", StringComparison.Ordinal) && l.Contains($" around {Slipstream.Game.Screens.Garage.UIKitsPage.BuyButtonName(0)} ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("chain: hole on chain-PurchaseKits-1-4.png", StringComparison.Ordinal) && l.Contains($" around {Slipstream.Game.Screens.Shop.UIPopupShopBuy.FreeButtonName} ", StringComparison.Ordinal));
+        // What the received-items popup showed for the grant is what the account holds more after the clear.
+        var shown = lines.FirstOrDefault(l => l.StartsWith("chain: chain-PurchaseKits-received.png shows ", StringComparison.Ordinal));
+        Assert.True(shown?.Contains($"Performance_Kit {Slipstream.LocalServers.Lobby.TutorialFeature.StarterKit}x", StringComparison.Ordinal) == true, $"the kit tour's grant was not shown: {third}");
+        var kits = int.Parse(shown![(shown.IndexOf($"Performance_Kit {Slipstream.LocalServers.Lobby.TutorialFeature.StarterKit}x", StringComparison.Ordinal) + $"Performance_Kit {Slipstream.LocalServers.Lobby.TutorialFeature.StarterKit}x".Length)..].Split(',')[0], CultureInfo.InvariantCulture);
+        Assert.True(kits > 0, shown);
+        Assert.Contains(lines, l => l.StartsWith("chain: account after the kit tour: ", StringComparison.Ordinal)
+            && l.EndsWith($"kits {Slipstream.LocalServers.Lobby.TutorialFeature.StarterKit}x{1 + kits}", StringComparison.Ordinal));
+
+        Assert.Contains("chain: the shop button's tutorial mark shows", lines);
+        Assert.True(File.Exists(Path.Combine(tours, "chain-Roulette-1-1.png")), $"the roulette tour's shop step was not seen: {third}");
+        Assert.True(File.Exists(Path.Combine(tours, "chain-Roulette-2-1.png")), $"the roulette tour's roulette step was not seen: {third}");
+        Assert.Contains(lines, l => l.StartsWith("chain: account after the roulette tour: ", StringComparison.Ordinal)
+            && l.EndsWith($"kits {Slipstream.LocalServers.Lobby.TutorialFeature.StarterKit}x{1 + kits}", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("chain: the tours are over", StringComparison.Ordinal));
+        Assert.True(File.Exists(Path.Combine(tours, TutorialChainRoadDriver.ToursEndShot)), $"no picture of the tours' end: {third}");
+        return kits;
     }
 }
