@@ -284,8 +284,40 @@ public sealed partial class UIDecalPage
             SetAimAngle(_curRotation);
             _isPaintingLock = false;
             GoHome();
+            if (current != null)
+            {
+                var painter = DecalManager.Instance;
+                var world = painter.GetLocalToWorldPosition(current.Position);
+                var normal = Vector3.Transform(-Vector3.UnitZ, painter.GetLocalToWorldRotation(QuaternionMath.Euler(current.Angles)));
+                MoveToDecalAngle(world, normal);
+            }
+
             EngineUtility.SetActive(false, _decalImage);
             _deleteBtn?.SetEnableObject(true);
+        }
+
+        /// <summary>
+        /// Frames an applied decal: the stage camera faces it head-on (looking along the decal's inward normal), centred
+        /// on it, with the decal at the height of the aim marker. A page whose camera stays put leaves the view as it is.
+        /// </summary>
+        public void MoveToDecalAngle(Vector3 position, Vector3 normal)
+        {
+            if (_parent is not { } page || page.Model3DLooks is not { } looks)
+            {
+                return;
+            }
+
+            var q = QuaternionMath.LookRotation(-normal, Vector3.UnitY);
+            var euler = q.ToEuler();
+            var angles = new Vector3(Turn(euler.X), Turn(euler.Y), Turn(euler.Z));
+            var r = position - looks.CamPivotPos;
+            var offset = Vector3.Transform(r, Quaternion.Inverse(q));
+            var f = Vector3.Transform(Vector3.UnitZ, q);
+            var depth = f.LengthSquared() < float.Epsilon ? Vector3.Zero : f * (Vector3.Dot(r, f) / f.LengthSquared());
+            var half = Screen.Height / 2f;
+            var fov = (looks.Cam?.FieldOfView ?? page.CamInfo.FOV) * (MathF.PI / 180f);
+            var correction = half > 0f ? ((_aimPosition.Y - half) / half) * ((page.CamInfo.BaseDist - depth.Length()) * MathF.Tan(fov / 2f)) : 0f;
+            page.SetCameraCustomMovement(angles, new Vector3(offset.X, offset.Y - correction, 0f));
         }
 
         /// <summary>The aim ray: from the stage camera through the marker's centre, against the kart layer only.</summary>
