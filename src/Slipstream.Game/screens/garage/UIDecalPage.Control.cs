@@ -534,8 +534,10 @@ public sealed partial class UIDecalPage
             return false;
         }
 
-        /// <summary>False for a click inside the ring while a decal is shown (the selection stays); true otherwise.</summary>
-        public bool OnClickScreen(Vector2 screen) => !(IsActivate && DecalManager.Instance.CurDecal is not null && IsInsideRing(screen));
+        /// <summary>False for a click on the scale slider or inside the ring while a decal is shown (the selection stays); true otherwise.</summary>
+        public bool OnClickScreen(Vector2 screen, GameObject? pressed = null) =>
+            !(ScaleSliderRoot is { } slider && IsUnder(pressed, slider))
+            && !(IsActivate && DecalManager.Instance.CurDecal is not null && IsInsideRing(screen));
 
         public void SetRotation(float degrees)
         {

@@ -237,7 +237,7 @@ public sealed partial class UIDecalPage : BaseLawnMowerLooksPage
     /// <summary>A click on the stage clears the selection, unless it lands on the marker's ring.</summary>
     public override void OnPointerClick(RaycastHit hit, PointerEventData eventData)
     {
-        if (!_control.OnClickScreen(eventData.Position))
+        if (!_control.OnClickScreen(eventData.Position, eventData.PointerPress))
         {
             return;
         }
