@@ -48,6 +48,18 @@ public sealed partial class UIDecalPage
 
         public Button? _reverseBtn;
 
+        /// <summary>The grip on the ring's edge: pressed and dragged round the marker, it turns the decal to the pointer.</summary>
+        public UIActivateControllButton? _rotationBtn;
+
+        /// <summary>The move handle in the marker's centre: a drag that starts on it moves the marker.</summary>
+        public RectTransform? _movementTarget;
+
+        /// <summary>The ring; its turn shows the decal's.</summary>
+        public RectTransform? _rotationTarget;
+
+        /// <summary>Lit on the move handle while the marker is being moved.</summary>
+        public QuToggle? _moverStateToggler;
+
         public UIActivateControllButton? _deleteBtn;
 
         public Image? _decalImage;
@@ -80,7 +92,22 @@ public sealed partial class UIDecalPage
         private float _curScale = BASE_SCALE;
 
         [NonSerialized]
-        private bool _isDragging;
+        private Vector2 _aimPosition;
+
+        /// <summary>The window against the 1920×1080 layout the marker's sizes were drawn for.</summary>
+        [NonSerialized]
+        private Vector2 _screenRatio = Vector2.One;
+
+        /// <summary>Half the move handle's width, in layout pixels.</summary>
+        [NonSerialized]
+        private float _movementRadius;
+
+        /// <summary>What a drag does in each control mode, by the mode's number.</summary>
+        [NonSerialized]
+        private Action<PointerEventData?>[] _modeUpdateArray = [];
+
+        [NonSerialized]
+        private ControlMode _mode;
 
         /// <summary>The marker's home: the point of the screen over the middle of the kart's body, in layout pixels from the centre.</summary>
         [NonSerialized]
@@ -92,7 +119,14 @@ public sealed partial class UIDecalPage
 
         public bool IsReverse => _isReverse;
 
-        public bool IsDragging => _isDragging;
+        /// <summary>The mode the last touch chose.</summary>
+        public ControlMode Mode => _mode;
+
+        /// <summary>The marker's centre on the screen when it was last shown or moved.</summary>
+        public Vector2 AimPosition => _aimPosition;
+
+        /// <summary>The scale slider's own rectangle, whose presses choose the scaling mode.</summary>
+        public RectTransform? ScaleSliderRoot => _decalScale != null ? (RectTransform)_decalScale.Transform : null;
 
         /// <summary>Whether the marker shows.</summary>
         public bool IsActivate => _root != null && _root.GameObject.ActiveSelf;
@@ -112,6 +146,29 @@ public sealed partial class UIDecalPage
         public void Initialize(UIDecalPage parent)
         {
             _parent = parent;
+            _isPaintingLock = false;
+            _screenRatio = new Vector2(Screen.Width / 1920f, Screen.Height / 1080f);
+            GoHome();
+            _movementRadius = _movementTarget is { Rect.Width: > 0f } handle ? handle.Rect.Width / 2f : 0f;
+            if (_rotationTarget is { Rect.Width: > 0f } ring)
+            {
+                _rotationRadius = ring.Rect.Width / 2f;
+            }
+
+            _modeUpdateArray = new Action<PointerEventData?>[(int)ControlMode.Max];
+            _modeUpdateArray[(int)ControlMode.None] = _ => UpdatePaintAt();
+            _modeUpdateArray[(int)ControlMode.Rotation] = e =>
+            {
+                UpdateRotation(e);
+                UpdatePaintAt();
+            };
+            _modeUpdateArray[(int)ControlMode.Movement] = e =>
+            {
+                UpdateMovement(e);
+                UpdatePaintAt();
+            };
+            _modeUpdateArray[(int)ControlMode.Scaling] = _ => UpdatePaintAt();
+            _moverStateToggler?.SetIsOnWithoutNotify(false);
             _decalScale?.OnValueChanged.AddListener(OnScaleChanged);
             _scalePlusBtn?.OnClick.AddListener(OnClickScalePlus);
             _scaleMinusBtn?.OnClick.AddListener(OnClickScaleMinus);
@@ -123,8 +180,13 @@ public sealed partial class UIDecalPage
 
         public void Enter() => SetVisible(false);
 
+        /// <summary>While the grip is held the decal follows the pointer round the marker, frame by frame.</summary>
         public void Update()
         {
+            if (_mode == ControlMode.Rotation && IsActivate)
+            {
+                _modeUpdateArray[(int)ControlMode.Rotation](null);
+            }
         }
 
         /// <summary>
@@ -168,12 +230,25 @@ public sealed partial class UIDecalPage
                 EngineUtility.SetActive(false, _decalImage);
                 DecalManager.Instance.HidePreviewDecal();
                 DecalManager.Instance.ReleasePreviewDecal();
-                _isDragging = false;
+                _mode = ControlMode.None;
+                _aimPosition = AimScreen;
                 return;
             }
 
-            EngineUtility.SetActive(true, _root);
-            EngineUtility.SetActive(true, _controlColumn);
+            SetVisibleController(true);
+        }
+
+        /// <summary>Shows or hides the marker and its controls; hidden, it goes home first. The aim position is taken anew.</summary>
+        public void SetVisibleController(bool visible)
+        {
+            if (!visible)
+            {
+                GoHome();
+            }
+
+            EngineUtility.SetActive(visible, _root);
+            EngineUtility.SetActive(visible, _controlColumn);
+            _aimPosition = AimScreen;
         }
 
         /// <summary>A list item's decal: a new preview at the marker's home, unturned, half scale, not mirrored.</summary>
@@ -182,6 +257,7 @@ public sealed partial class UIDecalPage
             _isPaintingLock = true;
             SetFlatImage(row);
             _isReverse = false;
+            SetAimAngle(0f);
             _curRotation = 0f;
             _curScale = BASE_SCALE;
             _decalScale?.SetValueWithoutNotify(BASE_SCALE);
@@ -205,10 +281,43 @@ public sealed partial class UIDecalPage
             _curScale = current?.Scale ?? slot.Scale;
             _isReverse = current?.IsReverse ?? slot.Reverse;
             _decalScale?.SetValueWithoutNotify(_curScale);
+            SetAimAngle(_curRotation);
             _isPaintingLock = false;
             GoHome();
+            if (current != null)
+            {
+                var painter = DecalManager.Instance;
+                var world = painter.GetLocalToWorldPosition(current.Position);
+                var normal = Vector3.Transform(-Vector3.UnitZ, painter.GetLocalToWorldRotation(QuaternionMath.Euler(current.Angles)));
+                MoveToDecalAngle(world, normal);
+            }
+
             EngineUtility.SetActive(false, _decalImage);
             _deleteBtn?.SetEnableObject(true);
+        }
+
+        /// <summary>
+        /// Frames an applied decal: the stage camera faces it head-on (looking along the decal's inward normal), centred
+        /// on it, with the decal at the height of the aim marker. A page whose camera stays put leaves the view as it is.
+        /// </summary>
+        public void MoveToDecalAngle(Vector3 position, Vector3 normal)
+        {
+            if (_parent is not { } page || page.Model3DLooks is not { } looks)
+            {
+                return;
+            }
+
+            var q = QuaternionMath.LookRotation(-normal, Vector3.UnitY);
+            var euler = q.ToEuler();
+            var angles = new Vector3(Turn(euler.X), Turn(euler.Y), Turn(euler.Z));
+            var r = position - looks.CamPivotPos;
+            var offset = Vector3.Transform(r, Quaternion.Inverse(q));
+            var f = Vector3.Transform(Vector3.UnitZ, q);
+            var depth = f.LengthSquared() < float.Epsilon ? Vector3.Zero : f * (Vector3.Dot(r, f) / f.LengthSquared());
+            var half = Screen.Height / 2f;
+            var fov = (looks.Cam?.FieldOfView ?? page.CamInfo.FOV) * (MathF.PI / 180f);
+            var correction = half > 0f ? ((_aimPosition.Y - half) / half) * ((page.CamInfo.BaseDist - depth.Length()) * MathF.Tan(fov / 2f)) : 0f;
+            page.SetCameraCustomMovement(angles, new Vector3(offset.X, offset.Y - correction, 0f));
         }
 
         /// <summary>The aim ray: from the stage camera through the marker's centre, against the kart layer only.</summary>
@@ -263,6 +372,7 @@ public sealed partial class UIDecalPage
             var moved = _root.AnchoredPosition + delta;
             var (left, right, bottom, top) = AimTravel();
             _root.AnchoredPosition = new Vector2(Math.Clamp(moved.X, left, right), Math.Clamp(moved.Y, bottom, top));
+            _aimPosition = AimScreen;
         }
 
         /// <summary>How far the marker's centre may travel, as anchored positions: left, right, bottom, top. A window too
@@ -295,27 +405,146 @@ public sealed partial class UIDecalPage
         /// <summary>Moves the marker by a pointer's screen delta.</summary>
         public void DragAim(Vector2 screenDelta) => MoveAim(screenDelta / PixelsPerUnit);
 
-        /// <summary>Starts moving the marker when the drag begins inside its ring.</summary>
-        public bool BeginDrag(Vector2 screen)
+        /// <summary>
+        /// The mode a touch chooses where it begins: on the move handle it moves the marker, on the grip it turns the
+        /// decal, on the scale slider it sizes it; anywhere else, at the touch's end, with a popup up or the marker
+        /// hidden it does none of these (a drag then turns the stage camera).
+        /// </summary>
+        public ControlMode GetControlMode(Vector2 screen, List<RaycastResult>? results)
         {
-            _isDragging = IsActivate && DecalManager.Instance.CurDecal is not null && IsInsideRing(screen);
-            return _isDragging;
+            // No results at all is a touch's end; an empty list is a touch on nothing of the page's (the window's very
+            // edge), where the handle still takes it.
+            if (!IsActivate || results is null || UIPopupManager.GetInstance?.IsPopupOpenedAny() == true)
+            {
+                return ControlMode.None;
+            }
+
+            if (_movementTarget != null && _movementRadius > 0f
+                && RectTransformUtility.ScreenPointToLocalPointInRectangle(_movementTarget, screen, Canvas.FindFor(_movementTarget)?.WorldCamera, out var local)
+                && (local - _movementTarget.Rect.Center).Length() < _movementRadius)
+            {
+                return ControlMode.Movement;
+            }
+
+            if (results.Count == 0)
+            {
+                return ControlMode.None;
+            }
+
+            if (_rotationBtn != null && (_rotationBtn.IsPressed || IsUnder(results[0].GameObject, _rotationBtn.Transform)))
+            {
+                return ControlMode.Rotation;
+            }
+
+            return ScaleSliderRoot is { } slider && IsUnder(results[0].GameObject, slider) ? ControlMode.Scaling : ControlMode.None;
         }
 
-        public void EndDrag() => _isDragging = false;
+        /// <summary>Takes the mode: the move handle lights while moving.</summary>
+        public ControlMode UpdateControlMode(ControlMode mode)
+        {
+            _mode = mode;
+            _moverStateToggler?.Set(mode == ControlMode.Movement);
+            return mode;
+        }
 
-        /// <summary>False for a click inside the ring while a decal is shown (the selection stays); true otherwise.</summary>
-        public bool OnClickScreen(Vector2 screen) => !(IsActivate && DecalManager.Instance.CurDecal is not null && IsInsideRing(screen));
+        /// <summary>The marker moves with the pointer.</summary>
+        public void UpdateMovement(PointerEventData? eventData)
+        {
+            if (eventData != null)
+            {
+                DragAim(eventData.Delta);
+            }
+        }
+
+        /// <summary>Turns the decal to the one touch's bearing from the marker's centre (0 to the right, positive upward).</summary>
+        public void UpdateRotation(PointerEventData? eventData)
+        {
+            if (Input.TouchCount != 1)
+            {
+                return;
+            }
+
+            SetRotation(BearingOf(Input.GetTouch(0).Position - _aimPosition));
+        }
+
+        /// <summary>The angle in degrees from the screen's right to a direction, negative below; 0 for no direction.</summary>
+        public static float BearingOf(Vector2 offset)
+        {
+            var length = offset.Length();
+            var d = length > 1e-5f ? offset / length : Vector2.Zero;
+            var lengths = d.Length();
+            if (lengths < 1e-15f)
+            {
+                return 0f;
+            }
+
+            var angle = MathF.Acos(Math.Clamp(Vector2.Dot(Vector2.UnitX, d) / lengths, -1f, 1f)) * (180f / MathF.PI);
+            return d.Y < 0f ? -angle : angle;
+        }
+
+        /// <summary>A drag's start runs its mode without the start's delta: the drag's first step carries the same delta
+        /// again, and the marker would run ahead of the pointer by it.</summary>
+        public void OnBeginDrag(PointerEventData eventData) => _modeUpdateArray[(int)_mode](null);
+
+        public void OnDrag(PointerEventData eventData) => _modeUpdateArray[(int)_mode](eventData);
+
+        public void OnEndDrag(PointerEventData eventData)
+        {
+            _modeUpdateArray[(int)_mode](eventData);
+            _aimPosition = AimScreen;
+        }
+
+        /// <summary>A world point's screen point through the marker's canvas.</summary>
+        public Vector2 GetScreenPos(Vector3 world) => _root != null && Canvas.FindFor(_root) is { } canvas ? canvas.WorldToScreen(world) : new Vector2(world.X, world.Y);
+
+        /// <summary>A screen point's world point on the marker's canvas (its plane).</summary>
+        public Vector3 ScreenToWorld(Vector2 screen) =>
+            _root?.Parent is RectTransform parent && RectTransformUtility.ScreenPointToWorldPointInRectangle(parent, screen, Canvas.FindFor(parent)?.WorldCamera, out var world)
+                ? world
+                : new Vector3(screen, 0f);
+
+        /// <summary>Turns the ring to a decal's angle without touching the preview.</summary>
+        public void SetAimAngle(float degrees)
+        {
+            if (_rotationTarget != null)
+            {
+                _rotationTarget.LocalRotation = QuaternionMath.Euler(0f, 0f, degrees);
+            }
+        }
+
+        /// <summary>Sets the scale slider (which sizes the preview when the painting lock is off).</summary>
+        public void SetAimSlider(float value)
+        {
+            if (_decalScale != null)
+            {
+                _decalScale.Value = value;
+            }
+        }
+
+        private static bool IsUnder(GameObject? hit, Transform target)
+        {
+            for (var t = hit?.Transform; t is not null; t = t.Parent)
+            {
+                if (t == target)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        /// <summary>False for a click on the scale slider or inside the ring while a decal is shown (the selection stays); true otherwise.</summary>
+        public bool OnClickScreen(Vector2 screen, GameObject? pressed = null) =>
+            !(ScaleSliderRoot is { } slider && IsUnder(pressed, slider))
+            && !(IsActivate && DecalManager.Instance.CurDecal is not null && IsInsideRing(screen));
 
         public void SetRotation(float degrees)
         {
             _curRotation = degrees;
             DecalManager.Instance.SetPreviewDecalRotation(degrees);
             DecalManager.Instance.SubmitPreviewPoint();
-            if (_root != null)
-            {
-                _root.LocalRotation = QuaternionMath.Euler(0f, 0f, degrees);
-            }
+            SetAimAngle(degrees);
         }
 
         public void SetRotationChaned(float step)
@@ -423,15 +652,17 @@ public sealed partial class UIDecalPage
             if (_root != null)
             {
                 _root.AnchoredPosition = _home;
-                _root.LocalRotation = QuaternionMath.Euler(0f, 0f, _curRotation);
             }
+
+            SetAimAngle(_curRotation);
+            _aimPosition = AimScreen;
         }
 
         private void SetFlatImage(DecalDataTable? row)
         {
             if (_decalImage != null)
             {
-                _decalImage.Sprite = row is null ? null : Ui.Utility.UIUtility.GetIcon(Assets.Resources.AppResourceManager.eAtlasType.TextureDecal, row.Icon);
+                _decalImage.Sprite = GetDecalSprite(row);
             }
         }
     }

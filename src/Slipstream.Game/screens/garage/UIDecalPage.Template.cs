@@ -54,7 +54,25 @@ public sealed partial class UIDecalPage
             }
         }
 
+        BuildPointer(rect, page._pointer);
         control._bottomBar = [(RectTransform)page._list._recyclingScroller!.Transform, (RectTransform)page._list._arrows._leftArrow!.Transform, (RectTransform)page._list._arrows._rightArrow!.Transform];
+    }
+
+    /// <summary>The pointer's shapes: a ring and one icon per mode, over everything on the page and taking no presses.
+    /// They stay see-through, as a pointer does not hide the text it is over.</summary>
+    private static void BuildPointer(RectTransform page, PointerPanel pointer)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        var root = LobbyTemplateKit.Group(page, "Pointer", centre, Vector2.Zero, new Vector2(64, 64));
+        pointer._root = root;
+        pointer._circle = LobbyTemplateKit.Image(root, "Circle", new Color(1f, 1f, 1f, 0.3f), centre, Vector2.Zero, new Vector2(64, 64)).GameObject;
+        pointer._rotation = LobbyTemplateKit.Image(root, "Rotation", new Color(0.3f, 0.8f, 1f, 0.45f), centre, Vector2.Zero, new Vector2(28, 28)).GameObject;
+        pointer._movement = LobbyTemplateKit.Image(root, "Movement", new Color(1f, 0.85f, 0.2f, 0.45f), centre, Vector2.Zero, new Vector2(28, 28)).GameObject;
+        pointer._scale = LobbyTemplateKit.Image(root, "Scale", new Color(0.5f, 1f, 0.4f, 0.45f), centre, Vector2.Zero, new Vector2(28, 28)).GameObject;
+        foreach (var shape in new[] { pointer._circle, pointer._rotation, pointer._movement, pointer._scale })
+        {
+            shape.SetActive(false);
+        }
     }
 
     /// <summary>The marker (a ring with the flat picture in it) at the screen centre, and the control column to its right.</summary>
@@ -62,8 +80,19 @@ public sealed partial class UIDecalPage
     {
         var centre = new Vector2(0.5f, 0.5f);
         var marker = LobbyTemplateKit.Group(page, "Aim", centre, Vector2.Zero, new Vector2(180, 180));
-        LobbyTemplateKit.Image(marker, "Ring", new Color(1f, 1f, 1f, 0.25f), centre, Vector2.Zero, new Vector2(180, 180));
+        var ring = LobbyTemplateKit.Image(marker, "Ring", new Color(1f, 1f, 1f, 0.25f), centre, Vector2.Zero, new Vector2(180, 180));
+        control._rotationTarget = ring.RectTransform;
+        var mover = LobbyTemplateKit.Image(marker, "Mover", new Color(1f, 1f, 1f, 0.15f), centre, Vector2.Zero, new Vector2(100, 100));
+        control._movementTarget = mover.RectTransform;
+        var moving = LobbyTemplateKit.Image(mover.RectTransform!, "Moving", new Color(1f, 0.85f, 0.2f, 0.35f), centre, Vector2.Zero, new Vector2(100, 100));
+        var toggle = mover.GameObject.AddComponent<Ui.Widgets.QuToggle>();
+        toggle._isNoGroup = true;
+        toggle.OnGraphicObject = moving.GameObject;
+        moving.GameObject.SetActive(false);
+        control._moverStateToggler = toggle;
         LobbyTemplateKit.Image(marker, "Cross", new Color(1f, 1f, 1f, 0.8f), centre, Vector2.Zero, new Vector2(12, 12));
+        // On the ring's right edge, so the grip stands at the decal's turn and a press on it starts no jump.
+        control._rotationBtn = LobbyTemplateKit.ActivateButton(ring.RectTransform!, "RotationGrip", "Decal_Rotate", centre, new Vector2(90, 0), new Vector2(72, 40), PopupTemplateKit.ButtonColor);
         control._decalImage = LobbyTemplateKit.Image(marker, "DecalImage", Color.White, centre, Vector2.Zero, new Vector2(96, 96));
         control._decalImage.GameObject.SetActive(false);
         control._root = marker;

@@ -33,6 +33,8 @@ public sealed partial class UIDecalPage : BaseLawnMowerLooksPage
 
     public ControlPanel _control = new();
 
+    public PointerPanel _pointer = new();
+
     public string _msgDelete = "Decal_Deleted";
 
     public string _msgFull = "Decal_Full";
@@ -51,6 +53,14 @@ public sealed partial class UIDecalPage : BaseLawnMowerLooksPage
     [NonSerialized]
     private bool _isTargetMissing;
 
+    /// <summary>The mode the touch in progress chose where it began.</summary>
+    [NonSerialized]
+    private ControlMode _controlMode;
+
+    /// <summary>Whether the drag in progress acts on the marker (it began in a mode) rather than on the camera.</summary>
+    [NonSerialized]
+    private bool _isMarkerDrag;
+
     public UIDecalPage()
     {
         _msgApply = "Decal_Applied";
@@ -63,6 +73,9 @@ public sealed partial class UIDecalPage : BaseLawnMowerLooksPage
 
     /// <summary>Whether the aim misses the kart (apply and modify are disabled then).</summary>
     public bool IsTargetMissing => _isTargetMissing;
+
+    /// <summary>The mode the touch in progress chose.</summary>
+    public ControlMode CurControlMode => _controlMode;
 
     /// <summary>The stage's looks area, once the stage handed it over.</summary>
     public Lobby3DLooks? Model3DLooks => _modelLooks;
@@ -102,6 +115,9 @@ public sealed partial class UIDecalPage : BaseLawnMowerLooksPage
         ClearSelection();
         _targetBody = null;
         _control.Enter();
+        _pointer.Enter();
+        _controlMode = ControlMode.None;
+        _isMarkerDrag = false;
         _applied.Enter();
         _list.Enter();
         UIController?.Lobby3D?.GetModelAsync(Lobby3DBase.EModelType.Looks, model =>
@@ -136,7 +152,25 @@ public sealed partial class UIDecalPage : BaseLawnMowerLooksPage
         }
 
         _control.Update();
+        if (_controlMode == ControlMode.Rotation)
+        {
+            AfterDrag();
+        }
+
+        _pointer.UpdatePosition(Input.MousePosition);
     }
+
+    /// <summary>A touch chooses the marker's mode where it begins and gives it up where it ends.</summary>
+    public override void OnMousePosition(Vector2 position, List<RaycastResult>? results)
+    {
+        _controlMode = _control.UpdateControlMode(_control.GetControlMode(position, results));
+        _pointer.UpdateShape(_controlMode, UIPopupManager.GetInstance?.IsPopupOpenedAny() == true);
+        _pointer.UpdatePosition(position);
+    }
+
+    /// <summary>The flat picture of a decal row, as its list cell and the marker show it.</summary>
+    public static Sprite? GetDecalSprite(DecalDataTable? row) =>
+        row is null ? null : Ui.Utility.UIUtility.GetIcon(Assets.Resources.AppResourceManager.eAtlasType.TextureDecal, row.Icon);
 
     /// <summary>The shown kart's body becomes ray-castable and the painter's target; the stored decals are painted on it.</summary>
     private async void TakeTarget(Lobby3DLooks looks, GameObject body)
@@ -203,7 +237,7 @@ public sealed partial class UIDecalPage : BaseLawnMowerLooksPage
     /// <summary>A click on the stage clears the selection, unless it lands on the marker's ring.</summary>
     public override void OnPointerClick(RaycastHit hit, PointerEventData eventData)
     {
-        if (!_control.OnClickScreen(eventData.Position))
+        if (!_control.OnClickScreen(eventData.Position, eventData.PointerPress))
         {
             return;
         }
@@ -211,44 +245,68 @@ public sealed partial class UIDecalPage : BaseLawnMowerLooksPage
         base.OnPointerClick(hit, eventData);
     }
 
-    /// <summary>A drag that starts on the marker moves it; any other drag turns the stage camera, and the aim is projected again.</summary>
+    /// <summary>A drag in a marker mode (begun on the move handle, the grip or the slider) acts on the marker; any other
+    /// drag turns the stage camera, and the aim is projected again.</summary>
     public override void OnBeginDragRight(RaycastHit hit, PointerEventData eventData)
     {
-        if (!_control.BeginDrag(eventData.Position))
+        _isMarkerDrag = _controlMode != ControlMode.None;
+        if (_isMarkerDrag)
         {
-            base.OnBeginDragRight(hit, eventData);
+            OnBeginDragLeft(hit, eventData);
+            return;
         }
 
+        base.OnBeginDragRight(hit, eventData);
         AfterMove();
     }
 
     public override void OnDragRight(RaycastHit hit, PointerEventData eventData)
     {
-        if (_control.IsDragging)
+        if (_isMarkerDrag)
         {
-            _control.DragAim(eventData.Delta);
-        }
-        else
-        {
-            base.OnDragRight(hit, eventData);
+            OnDragLeft(hit, eventData);
+            return;
         }
 
+        base.OnDragRight(hit, eventData);
         AfterMove();
     }
 
+    /// <summary>The drag keeps the mode it began in to its end, whichever of the touch's end and the drag's comes first.</summary>
     public override void OnEndDragRight(RaycastHit hit, PointerEventData eventData)
     {
-        if (_control.IsDragging)
+        if (_isMarkerDrag)
         {
-            _control.DragAim(eventData.Delta);
-            _control.EndDrag();
-        }
-        else
-        {
-            base.OnEndDragRight(hit, eventData);
+            _isMarkerDrag = false;
+            OnEndDragLeft(hit, eventData);
+            return;
         }
 
+        base.OnEndDragRight(hit, eventData);
         AfterMove();
+    }
+
+    public override void OnBeginDragLeft(RaycastHit hit, PointerEventData eventData)
+    {
+        _control.OnBeginDrag(eventData);
+        AfterDrag();
+    }
+
+    public override void OnDragLeft(RaycastHit hit, PointerEventData eventData)
+    {
+        _control.OnDrag(eventData);
+        AfterDrag();
+    }
+
+    public override void OnEndDragLeft(RaycastHit hit, PointerEventData eventData)
+    {
+        _control.OnEndDrag(eventData);
+        if (DecalManager.Instance.CurDecal is not null)
+        {
+            _control.SetVisibleController(true);
+        }
+
+        AfterDrag();
     }
 
     public override void OnMouseScroll(float delta)
@@ -304,6 +362,12 @@ public sealed partial class UIDecalPage : BaseLawnMowerLooksPage
     private void AfterMove()
     {
         _control.UpdatePaintAt();
+        AfterDrag();
+    }
+
+    /// <summary>The target check: the buttons follow the aim going on or off the kart.</summary>
+    private void AfterDrag()
+    {
         var missing = !_control.DetecteTarget();
         if (missing != _isTargetMissing)
         {

@@ -244,6 +244,104 @@ public sealed class UIDecalPageScene : IDisposable
         }
     }
 
+    /// <summary>Each press on the marker chooses what the drag after it does and shows it on the pointer: the grip on the
+    /// ring turns the decal to the pointer (a turn below the marker is sent as its positive angle), the handle in the
+    /// middle moves the marker, and a drag on the stage away from the marker leaves the marker and the decal be.
+    /// Letting go gives the mode up and the pointer's shapes go.</summary>
+    [Fact]
+    public void The_grip_turns_the_decal_the_handle_moves_it_and_a_drag_elsewhere_leaves_it_each_with_its_pointer_shape()
+    {
+        using var game = Open();
+        ToDecals(game);
+        Select(game, FreeDecal);
+        game.Until("the marker aims the decal at the kart", () => Page<UIDecalPage>()._control.IsActivate && !Page<UIDecalPage>().IsTargetMissing);
+        var grip = game.Read(() => Page<UIDecalPage>()._control._rotationBtn!);
+        var centre = game.Read(Marker);
+        game.Step("the player presses the grip on the ring's right edge", () => game.HoldDown(grip));
+        game.Step("the turn mode is on, the pointer shows the ring and the turn icon only, and the decal has not jumped", () =>
+        {
+            var page = Page<UIDecalPage>();
+            Assert.Equal(UIDecalPage.ControlMode.Rotation, page.CurControlMode);
+            Assert.Equal((true, true, false, false), Shapes());
+            Assert.True(Math.Abs(page._control.CurRotation) < 5f, $"the decal jumped to {page._control.CurRotation} on the press");
+        });
+        foreach (var (offset, angle) in new[] { (new Vector2(0f, 120f), 90f), (new Vector2(-120f, 120f), 135f), (new Vector2(0f, -120f), -90f) })
+        {
+            game.Step($"held, the pointer goes round to {offset} of the marker and the decal, its preview and the ring turn to {angle}", () =>
+            {
+                game.Input.QueueMouseMove(centre + offset);
+                game.EngineHost.Step(3);
+                var page = Page<UIDecalPage>();
+                Assert.Equal(angle, page._control.CurRotation, 2);
+                Assert.Equal(angle, DecalManager.Instance.CurDecal!.Rotation, 2);
+                Assert.Equal(angle, Degrees(page._control._rotationTarget!.LocalRotation), 1);
+                Assert.Equal(centre, Marker());
+            });
+        }
+
+        game.Step("the player lets go: the mode and the pointer's shapes are gone, and the turn is sent as 270", () =>
+        {
+            game.Input.QueueMouseButton(0, false);
+            game.EngineHost.Step(2);
+            var page = Page<UIDecalPage>();
+            Assert.Equal(UIDecalPage.ControlMode.None, page.CurControlMode);
+            Assert.Equal((false, false, false, false), Shapes());
+            Assert.Equal(270f, page.GetCurrentDecalInfo()!.Rotation, 2);
+        });
+
+        var move = new Vector2(0f, -60f);
+        game.Step("the player drags the handle in the marker's middle downward, the pointer showing the move icon meanwhile", () =>
+        {
+            game.Input.QueueMouseMove(centre);
+            game.Input.QueueMouseButton(0, true);
+            game.EngineHost.Step();
+            for (var i = 1; i <= 10; i++)
+            {
+                game.Input.QueueMouseMove(centre + (move * i / 10));
+                game.EngineHost.Step();
+            }
+
+            Assert.Equal(UIDecalPage.ControlMode.Movement, Page<UIDecalPage>().CurControlMode);
+            Assert.Equal((true, false, true, false), Shapes());
+            Assert.True(Page<UIDecalPage>()._control._moverStateToggler!.isOn);
+            game.Input.QueueMouseButton(0, false);
+            game.EngineHost.Step(2);
+        });
+        game.Step("the marker moved with the pointer and kept its turn; the handle went dark", () =>
+        {
+            var page = Page<UIDecalPage>();
+            Assert.True(Vector2.Distance(Marker(), centre + move) <= (move.Length() / 10f) + 2f, $"the marker stands at {Marker()}, dragged from {centre} by {move}");
+            Assert.Equal(-90f, page._control.CurRotation, 2);
+            Assert.False(page._control._moverStateToggler!.isOn);
+            Assert.Equal((false, false, false, false), Shapes());
+        });
+
+        var moved = game.Read(Marker);
+        var preview = game.Read(() => DecalManager.Instance.CurDecal!.Position);
+        game.Step("the player drags the stage beside the marker, clear of its ring", () => game.Drag(moved + new Vector2(-260f, 0f), new Vector2(120f, 0f)));
+        game.Step("the marker and the decal stayed, and no mode was taken", () =>
+        {
+            var page = Page<UIDecalPage>();
+            Assert.Equal(preview, DecalManager.Instance.CurDecal!.Position);
+            Assert.Equal(moved, Marker());
+            Assert.Equal(UIDecalPage.ControlMode.None, page.CurControlMode);
+        });
+    }
+
+    /// <summary>Circle, turn, move and scale shapes of the pointer: which show.</summary>
+    private static (bool Circle, bool Rotation, bool Movement, bool Scale) Shapes()
+    {
+        var pointer = Page<UIDecalPage>()._pointer;
+        return (pointer._circle!.ActiveSelf, pointer._rotation!.ActiveSelf, pointer._movement!.ActiveSelf, pointer._scale!.ActiveSelf);
+    }
+
+    /// <summary>A turn about the screen's axis in degrees, -180 to 180.</summary>
+    private static float Degrees(System.Numerics.Quaternion turn)
+    {
+        var degrees = QuaternionMath.ToEuler(turn).Z;
+        return degrees > 180f ? degrees - 360f : degrees;
+    }
+
     /// <summary>Dragged to each side of the window, the marker reaches the left and right sides, and at the top and the
     /// bottom its ring stops just clear of the page's top bar and of the decal list: a 4:3 window's canvas is taller than
     /// 720 and a wide one's wider than 1280, and the marker travels all of the band between them. (The player brings it
