@@ -46,22 +46,25 @@ public sealed class PlayerPrefsTests : IDisposable
     [Fact]
     public void A_half_written_file_never_loses_the_previous_values()
     {
+        // The file's path is read inside the host: between hosts the engine in effect is another test's (or none).
+        string file;
         using (Host())
         {
+            file = PlayerPrefs.FilePath;
             PlayerPrefs.SetString("name", "first");
             PlayerPrefs.Save();
             PlayerPrefs.SetString("name", "second");
         }
 
         // A crash in the middle of the next write leaves a truncated temporary file behind...
-        File.WriteAllText(PlayerPrefs.FilePath + ".tmp", "{\"strings\":{\"name\":\"thi");
+        File.WriteAllText(file + ".tmp", "{\"strings\":{\"name\":\"thi");
         using (Host())
         {
             Assert.Equal("second", PlayerPrefs.GetString("name"));
         }
 
         // ...and a main file damaged from outside falls back to the previous copy.
-        File.WriteAllText(PlayerPrefs.FilePath, "{\"strings\":{\"na");
+        File.WriteAllText(file, "{\"strings\":{\"na");
         using var log = CaptureLogSink.Attach();
         using (Host())
         {
