@@ -34,6 +34,7 @@ public sealed class TwoGamesStickerAlbumScene
                 AlbumStickerManager.Instance.Initalize();
             });
             game.Until("the lobby takes input", () => Hud().CurPage is UILobbyPage && !Hud().UIController!.IsBlocked);
+            LobbyPageScene.AwaitHomeChecks(game);
             game.Step("the player presses Stickers", () => game.Click(Page<UILobbyPage>()._topMenuPanel._stickerBtn!));
             ReachPage(game, LobbyPageType.Sticker);
             game.Step("the player presses the racer album", () => game.Click(Page<UIStickerPage>()._albumSlotList[0]!._albumBtn!));

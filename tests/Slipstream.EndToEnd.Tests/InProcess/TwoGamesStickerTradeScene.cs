@@ -121,7 +121,9 @@ public sealed class TwoGamesStickerTradeScene
 
     private static void ToStickers(TwoGamesWorld world, GameLaunch game)
     {
-        world.Until("the home page takes input", () => game.Read(() => Hud() is { IsPageChanging: false, CurPageType: LobbyPageType.Lobby } hud && hud.CurPage!.IsEntered && !hud.UIController!.IsBlocked));
+        // The home page takes presses once its change is over and its entry list has run (a press while it runs is dropped).
+        world.Until("the home page takes input", () => game.Read(() => Hud() is { IsPageChanging: false, CurPageType: LobbyPageType.Lobby } hud && hud.CurPage!.IsEntered && !hud.UIController!.IsBlocked
+            && hud.CurPage is UILobbyPage { CheckListStarted: true, RunningCheck: null, CheckListBlocking: false }));
         game.Step("the player presses Stickers", () => game.Click(Page<UILobbyPage>()._topMenuPanel._stickerBtn!));
         world.Until("the sticker page is up", () => game.Read(() => Hud() is { IsPageChanging: false, CurPageType: LobbyPageType.Sticker } hud && hud.CurPage!.IsEntered && !hud.UIController!.IsBlocked));
     }
