@@ -46,6 +46,7 @@ public sealed partial class UIPopupEventLeaderBoardResult : UIPopupBase, IRecycl
     public Data.Text.QuLocalizeText? _howtoLabel;
     public GameObject? _objUserBuff;
     public DailyLimitPanel _subView = new();
+    public UISeasonalSlot uiSeasonalSlot = new();
 
     [NonSerialized]
     private float _cellHeight;
@@ -99,6 +100,7 @@ public sealed partial class UIPopupEventLeaderBoardResult : UIPopupBase, IRecycl
 
         var result = Param.Result;
         var details = result.RuleAndPoint ?? [];
+        uiSeasonalSlot.Show([.. details.Where(d => rules.TryGetValue(d.RuleSn, out var rule) && rule.RuleType == (int)EPointEventRule.SeasonalSpecificOwn)]);
         _objUserBuff?.SetActive(details.Any(d => d.RuleSn == UserBuffRuleSn && d.Point > 0));
         var (basic, bonus, total) = Classify(details, rules, AchieveRules);
         var empty = basic.Count == 0 && bonus.Count == 0;

@@ -43,6 +43,7 @@ public sealed class UIPopupEventLeaderBoardResultScene : IDisposable
                 popup.Rows.Select(r => (r.Title, r.Percent, r.Value, r.IsBasic)));
             Assert.Equal("15", popup._totalScore!.Value);
             Assert.True(popup._objUserBuff!.ActiveInHierarchy);
+            Assert.False(popup.uiSeasonalSlot.root!.ActiveInHierarchy);
             Assert.Equal("Quick race: 1 races left today", popup._txtLimitInfo!.Value);
         });
         game.Step("the player presses the limit button", () => game.Click(Popup(game)!._btnLimitGuide!));
