@@ -46,7 +46,7 @@ public sealed partial class UIPopupEventLeaderBoardResult
         popup._btnHowto = PopupTemplateKit.Button(panel, "HowTo", "PointEvent_Rule", new Vector2(0.5f, 0f), new Vector2(-130, 48), new Vector2(220, 60));
         popup._howtoLabel = popup._btnHowto.GetComponentInChildren<Data.Text.QuLocalizeText>();
         popup._btnBaseClose = PopupTemplateKit.Button(panel, "Close", "Popup_OK_1", new Vector2(0.5f, 0f), new Vector2(130, 48), new Vector2(220, 60), PopupTemplateKit.AccentColor);
-        BuildDailyLimits(panel, popup._subView);
+        BuildDailyLimits(panel, popup.uiSubView);
         popup._btnOuterList = [dim];
         popup.SetFlag(EPopupFlag.VisibleCommonBG | EPopupFlag.EnableEscapeKey);
     }
@@ -66,7 +66,7 @@ public sealed partial class UIPopupEventLeaderBoardResult
     }
 
     /// <summary>The daily-limit panel: its title, guide, one line per race rule and its close button.</summary>
-    private static void BuildDailyLimits(RectTransform parent, DailyLimitPanel view)
+    private static void BuildDailyLimits(RectTransform parent, SubViewInfo view)
     {
         var top = new Vector2(0.5f, 1f);
         // As large as the popup's panel, so that it covers all of it while open.
