@@ -61,18 +61,18 @@ public sealed class UIPopupEventLeaderBoardResultScene : IDisposable
         });
 
         game.Step("the player presses the limit button", () => game.Click(Popup(game)!._btnLimitGuide!));
-        game.Until("the daily limits list the quick race", () => Popup(game)!._subView is { Waiting: false, Shown.Count: > 0 });
+        game.Until("the daily limits list the quick race", () => Popup(game)!.uiSubView is { Waiting: false, Shown.Count: > 0 });
         game.Step("2 of 20 races are left today, in red: the battle server counted 18", () =>
         {
-            var panel = Popup(game)!._subView;
+            var panel = Popup(game)!.uiSubView;
             Assert.True(panel.Root!.ActiveInHierarchy);
             Assert.Equal([("Quick race", "<color=red>2</color>/20")], panel.Shown);
             Assert.Equal("Quick race", panel.LineLabels[0].Value);
             Assert.False(panel.LineLabels[1].GameObject.ActiveSelf);
             Assert.Equal(18, UserData.Instance.PointEventManager.GetDailyJoinLimitStatus(Event)[Game.Protocol.Records.Enums.EPointEventRule.NormalRace]);
         });
-        game.Step("the player closes the limits", () => game.Click(Popup(game)!._subView.Close!));
-        game.Until("the limits closed", () => !Popup(game)!._subView.Root!.ActiveInHierarchy);
+        game.Step("the player closes the limits", () => game.Click(Popup(game)!.uiSubView.Close!));
+        game.Until("the limits closed", () => !Popup(game)!.uiSubView.Root!.ActiveInHierarchy);
 
         game.Step("the player presses the how-to button", () => game.Click(Popup(game)!._btnHowto!));
         game.Until("the rules show", () => game.IsOpen<UIPopupEventLeaderBoardRule>());

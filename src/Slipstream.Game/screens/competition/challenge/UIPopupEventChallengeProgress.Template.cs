@@ -12,6 +12,15 @@ public sealed partial class UIPopupEventChallengeProgress
     /// <summary>The most goals a challenge shows.</summary>
     public const int MaxGoals = 5;
 
+    /// <summary>The goal row as laid out: the view's width, a cell's, an arrow's and the row's spacing.</summary>
+    private const float GoalRowWidth = 820f;
+    private const float GoalCellWidth = 150f;
+    private const float GoalArrowWidth = 15f;
+    private const float GoalSpacing = 0f;
+
+    /// <summary>The dot row the slider is measured against.</summary>
+    private static readonly DotLayout DotRow = new(820f, 20f, 20f, 24f);
+
     /// <summary>The description and remaining time, a row of goal cells, the score or the cost with the start button, close.</summary>
     [Template(Address)]
     internal static void BuildTemplate(GameObject root)

@@ -35,6 +35,15 @@ public sealed partial class UIPopupEventChallengeProgress : UIPopupBase
     public Text? _textMyPoint;
     public UIEventChallengeProgressCell[] _rewardCells = [];
 
+    /// <summary>The scroll position (0 to 1) the goal row moves to: the next goal to claim.</summary>
+    public float targetScroll;
+
+    /// <summary>The slider value the progress bar moves to.</summary>
+    public float targetSlider = SliderStart;
+
+    /// <summary>The goal dots' marks and the slider's aim as last computed.</summary>
+    public DotProgress? Progress { get; private set; }
+
     public ChallengeEventScheduleDataTable? Data { get; private set; }
 
     public ChallengeEventTargetPoolDataTable? TargetPool { get; private set; }
@@ -83,7 +92,23 @@ public sealed partial class UIPopupEventChallengeProgress : UIPopupBase
         _btnStart?.GameObject.SetActive(!started);
         _currPointRoot?.SetActive(started);
         SetText(_textMyPoint, challenge.Score.ToString("N0", Clock.Culture));
+        var prefsKey = ScrollPrefsKey(UserData.Instance.UserInfo?.No ?? 0);
+        targetScroll = RememberedScrollPos(PlayerPrefs.GetString(prefsKey, ""), challenge.ChallengeEventNo);
+        if (started)
+        {
+            var step = challenge.ReceiveRewardStep;
+            var centred = step < n && challenge.Score >= TargetPool.Value[step];
+            targetScroll = GetCurrentScrollPos(step, centred, n, GoalRowWidth, GoalCellWidth, GoalArrowWidth, GoalSpacing);
+            PlayerPrefs.SetString(prefsKey, ScrollPosText(challenge.ChallengeEventNo, targetScroll));
+            PlayerPrefs.Save();
+        }
+
+        Progress = DotProgressOf(TargetPool.Value, started, challenge.Score, challenge.ReceiveRewardStep, DotRow);
+        targetSlider = Progress.TargetSlider;
     }
+
+    /// <summary>The per-device preference that remembers the goal row's scroll position for the player.</summary>
+    public static string ScrollPrefsKey(long playerNo) => string.Format(CultureInfo.InvariantCulture, "Challenge_Last_Scroll_Pos_{0}", playerNo);
 
     protected override void Awake()
     {

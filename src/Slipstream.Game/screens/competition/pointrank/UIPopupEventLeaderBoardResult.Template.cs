@@ -29,6 +29,7 @@ public sealed partial class UIPopupEventLeaderBoardResult
         LobbyTemplateKit.Image(buff, "Back", PopupTemplateKit.AccentColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140, 36));
         PopupTemplateKit.KeyLabel(buff, "Text", "PointRankingEventResult_Buff", 18, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130, 32));
         popup._objUserBuff = buff.GameObject;
+        BuildSeasonalSlot(panel, popup.uiSeasonalSlot);
         popup._scroller = LobbyTemplateKit.RecyclingList(panel, "Rules", top, new Vector2(0, -80), new Vector2(620, 290), horizontal: false, spacing: 4);
         popup._cell = UIPointRankingEventResultCell.Build(panel);
         var empty = LobbyTemplateKit.Group(panel, "Empty", top, new Vector2(0, -80), new Vector2(620, 290));
@@ -45,13 +46,27 @@ public sealed partial class UIPopupEventLeaderBoardResult
         popup._btnHowto = PopupTemplateKit.Button(panel, "HowTo", "PointEvent_Rule", new Vector2(0.5f, 0f), new Vector2(-130, 48), new Vector2(220, 60));
         popup._howtoLabel = popup._btnHowto.GetComponentInChildren<Data.Text.QuLocalizeText>();
         popup._btnBaseClose = PopupTemplateKit.Button(panel, "Close", "Popup_OK_1", new Vector2(0.5f, 0f), new Vector2(130, 48), new Vector2(220, 60), PopupTemplateKit.AccentColor);
-        BuildDailyLimits(panel, popup._subView);
+        BuildDailyLimits(panel, popup.uiSubView);
         popup._btnOuterList = [dim];
         popup.SetFlag(EPopupFlag.VisibleCommonBG | EPopupFlag.EnableEscapeKey);
     }
 
+    /// <summary>The seasonal-mission slot at the panel's top left: the rotation item, its mission, percent and points.</summary>
+    private static void BuildSeasonalSlot(RectTransform parent, UISeasonalSlot slot)
+    {
+        var left = new Vector2(0f, 0.5f);
+        var rect = LobbyTemplateKit.Group(parent, "SeasonalSlot", new Vector2(0f, 1f), new Vector2(20, -26), new Vector2(150, 48));
+        LobbyTemplateKit.Image(rect, "Back", new Color(0.12f, 0.2f, 0.32f, 0.9f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 48));
+        slot.uiItem = LobbyTemplateKit.Image(rect, "Item", Color.White, left, new Vector2(4, 0), new Vector2(44, 40));
+        slot.uiMission = PopupTemplateKit.Label(rect, "Mission", 12, TextAnchor.UpperLeft, left, new Vector2(52, 8), new Vector2(94, 28));
+        slot.uiPercent = PopupTemplateKit.Label(rect, "Percent", 14, TextAnchor.LowerLeft, left, new Vector2(52, -12), new Vector2(44, 20));
+        slot.uiPoint = PopupTemplateKit.Label(rect, "Point", 14, TextAnchor.LowerRight, new Vector2(1f, 0.5f), new Vector2(-4, -12), new Vector2(50, 20));
+        slot.root = rect.GameObject;
+        rect.GameObject.SetActive(false);
+    }
+
     /// <summary>The daily-limit panel: its title, guide, one line per race rule and its close button.</summary>
-    private static void BuildDailyLimits(RectTransform parent, DailyLimitPanel view)
+    private static void BuildDailyLimits(RectTransform parent, SubViewInfo view)
     {
         var top = new Vector2(0.5f, 1f);
         // As large as the popup's panel, so that it covers all of it while open.

@@ -45,7 +45,8 @@ public sealed partial class UIPopupEventLeaderBoardResult : UIPopupBase, IRecycl
     public Button? _btnHowto;
     public Data.Text.QuLocalizeText? _howtoLabel;
     public GameObject? _objUserBuff;
-    public DailyLimitPanel _subView = new();
+    public SubViewInfo uiSubView = new();
+    public UISeasonalSlot uiSeasonalSlot = new();
 
     [NonSerialized]
     private float _cellHeight;
@@ -81,7 +82,7 @@ public sealed partial class UIPopupEventLeaderBoardResult : UIPopupBase, IRecycl
         base.Show(parameter);
         Param = parameter as ResultPopupParam;
         _onHide = Param?.OnHide;
-        _subView.Hide();
+        uiSubView.Hide();
         _limitWarning?.SetActive(false);
         AchieveRules.Clear();
         Rows = [];
@@ -99,6 +100,7 @@ public sealed partial class UIPopupEventLeaderBoardResult : UIPopupBase, IRecycl
 
         var result = Param.Result;
         var details = result.RuleAndPoint ?? [];
+        uiSeasonalSlot.Show([.. details.Where(d => rules.TryGetValue(d.RuleSn, out var rule) && rule.RuleType == (int)EPointEventRule.SeasonalSpecificOwn)]);
         _objUserBuff?.SetActive(details.Any(d => d.RuleSn == UserBuffRuleSn && d.Point > 0));
         var (basic, bonus, total) = Classify(details, rules, AchieveRules);
         var empty = basic.Count == 0 && bonus.Count == 0;
@@ -137,7 +139,7 @@ public sealed partial class UIPopupEventLeaderBoardResult : UIPopupBase, IRecycl
     {
         var onHide = _onHide;
         _onHide = null;
-        _subView.Hide();
+        uiSubView.Hide();
         base.Hide(fromEscapeKey);
         onHide?.Invoke();
     }
@@ -279,8 +281,8 @@ public sealed partial class UIPopupEventLeaderBoardResult : UIPopupBase, IRecycl
         base.Awake();
         _btnBaseClose?.OnClick.AddListener(EscapeClose);
         _btnHowto?.OnClick.AddListener(OpenRules);
-        _btnLimitGuide?.OnClick.AddListener(() => _subView.Show(this));
-        _subView.Bind();
+        _btnLimitGuide?.OnClick.AddListener(() => uiSubView.Show(this));
+        uiSubView.Bind();
         _cellHeight = _cell?.Transform is RectTransform rect ? rect.SizeDelta.Y : 0f;
         if (_scroller != null)
         {
@@ -291,7 +293,7 @@ public sealed partial class UIPopupEventLeaderBoardResult : UIPopupBase, IRecycl
     protected override void Update()
     {
         base.Update();
-        _subView.Tick(Time.UnscaledDeltaTime);
+        uiSubView.Tick(Time.UnscaledDeltaTime);
     }
 
     private static List<Entity> Sorted(List<Entity> entities) =>
@@ -312,7 +314,7 @@ public sealed partial class UIPopupEventLeaderBoardResult : UIPopupBase, IRecycl
     /// <see cref="DailyJoinTimeout"/>, shows the counts it has.
     /// </summary>
     [Serializable]
-    public sealed class DailyLimitPanel
+    public sealed class SubViewInfo
     {
         public GameObject? Root { get; set; }
 
@@ -359,7 +361,7 @@ public sealed partial class UIPopupEventLeaderBoardResult : UIPopupBase, IRecycl
             Shown.Clear();
             if (unknown.Count == 0 || !NetworkManager.Instance.IsConnected(ServerType.Battle))
             {
-                Fill();
+                showFinalize();
                 return;
             }
 
@@ -372,7 +374,7 @@ public sealed partial class UIPopupEventLeaderBoardResult : UIPopupBase, IRecycl
                 onFail: answer => Answered(asked, eventSn, answer));
             if (!sent)
             {
-                Fill();
+                showFinalize();
             }
         }
 
@@ -396,7 +398,7 @@ public sealed partial class UIPopupEventLeaderBoardResult : UIPopupBase, IRecycl
             {
                 Debug.LogWarning("[PointRankResult] the battle server did not answer the daily joins; the known counts show");
                 _asked++;
-                Fill();
+                showFinalize();
             }
         }
 
@@ -424,11 +426,11 @@ public sealed partial class UIPopupEventLeaderBoardResult : UIPopupBase, IRecycl
 
             if (asked == _asked)
             {
-                Fill();
+                showFinalize();
             }
         }
 
-        private void Fill()
+        private void showFinalize()
         {
             _waited = -1f;
             Shown.Clear();

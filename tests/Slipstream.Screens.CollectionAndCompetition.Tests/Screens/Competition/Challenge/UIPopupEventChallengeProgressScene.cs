@@ -61,6 +61,7 @@ public sealed class UIPopupEventChallengeProgressScene : IDisposable
                 Assert.False(popup._btnStart!.GameObject.ActiveSelf);
                 Assert.True(popup._rewardCells[0]._progressing!.ActiveSelf);
                 Assert.False(popup._rewardCells[0]._claimable!.ActiveSelf);
+                Assert.DoesNotContain(true, popup.Progress!.Checks.Concat(popup.Progress.Reach));
             });
             ToastsGone(first);
             first.Step("the player presses the first goal again", () => first.Click(Popup(first)!._rewardCells[0]._btnReceive!));
@@ -85,6 +86,7 @@ public sealed class UIPopupEventChallengeProgressScene : IDisposable
             var popup = Popup(again)!;
             Assert.Equal("1", popup._textMyPoint!.Value);
             Assert.True(popup._rewardCells[0]._claimable!.ActiveSelf);
+            Assert.Equal([true, false, false], popup.Progress!.Reach);
         });
         again.Step("the player presses the first goal", () => again.Click(Popup(again)!._rewardCells[0]._btnReceive!));
         again.Until("the received-items popup shows the reward", () => again.IsOpen<UIPopupReceiveItem>());
@@ -97,6 +99,11 @@ public sealed class UIPopupEventChallengeProgressScene : IDisposable
             Assert.True(popup._rewardCells[1]._progressing!.ActiveSelf);
             Assert.Equal(silver + FirstReward, UserData.Instance.UserInfo!.Currency!.Silver);
             Assert.Equal(1, Stored().ReceiveRewardStep);
+            Assert.Equal([true, false, false], popup.Progress!.Checks);
+            Assert.Equal(0, popup.Progress.Reached);
+            var remembered = PlayerPrefs.GetString(UIPopupEventChallengeProgress.ScrollPrefsKey(UserData.Instance.UserInfo!.No), "");
+            Assert.Equal(popup.targetScroll, UIPopupEventChallengeProgress.RememberedScrollPos(remembered, Stored().ChallengeEventNo));
+            Assert.StartsWith(Stored().ChallengeEventNo + ",", remembered, StringComparison.Ordinal);
         });
         again.Step("the player presses the claimed goal again", () => again.Click(Popup(again)!._rewardCells[0]._btnReceive!));
         again.Seconds("a moment passes", 0.3f);

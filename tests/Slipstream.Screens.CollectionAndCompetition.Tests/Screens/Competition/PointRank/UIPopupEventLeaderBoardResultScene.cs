@@ -43,18 +43,19 @@ public sealed class UIPopupEventLeaderBoardResultScene : IDisposable
                 popup.Rows.Select(r => (r.Title, r.Percent, r.Value, r.IsBasic)));
             Assert.Equal("15", popup._totalScore!.Value);
             Assert.True(popup._objUserBuff!.ActiveInHierarchy);
+            Assert.False(popup.uiSeasonalSlot.root!.ActiveInHierarchy);
             Assert.Equal("Quick race: 1 races left today", popup._txtLimitInfo!.Value);
         });
         game.Step("the player presses the limit button", () => game.Click(Popup(game)!._btnLimitGuide!));
         game.Step("without a battle link the counts it has show at once: none, so the whole limit is left", () =>
         {
-            var panel = Popup(game)!._subView;
+            var panel = Popup(game)!.uiSubView;
             Assert.False(panel.Waiting);
             Assert.Equal([("Quick race", "20/20")], panel.Shown);
         });
         game.Step("OK on the limits, then Escape closes the popup", () =>
         {
-            game.Click(Popup(game)!._subView.Close!);
+            game.Click(Popup(game)!.uiSubView.Close!);
             game.PressKey(KeyCode.Escape);
         });
         game.Until("the popup closed", () => Popup(game) is null);

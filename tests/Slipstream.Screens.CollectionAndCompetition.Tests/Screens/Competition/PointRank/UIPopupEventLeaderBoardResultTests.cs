@@ -104,7 +104,7 @@ public sealed class UIPopupEventLeaderBoardResultTests : IDisposable
         SampleTableRows.Register<ConstantDataTable, ConstantDataTable_List>(new ConstantDataTable { SerialNo = 1, Key = "PointRankEventJoinLimitWarning", Value = 1 });
         ConstantManager.Instance.Initialize();
 
-        Assert.Equal(expected, Popup.DailyLimitPanel.ValueText(limit, joined));
+        Assert.Equal(expected, Popup.SubViewInfo.ValueText(limit, joined));
     }
 
     [Fact]
