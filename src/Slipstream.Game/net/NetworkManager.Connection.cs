@@ -155,6 +155,11 @@ public sealed partial class NetworkManager
         if (other?.NetBase is { IsConnected: true } otherClient)
         {
             otherClient.StopTimerSyncTimer();
+            if (isMoveServer && other.Type == ServerType.Lobby)
+            {
+                await AnswersOwedByLobby(otherClient);
+            }
+
             await CloseAndWait(otherClient, isMoveServer);
         }
 
@@ -186,6 +191,30 @@ public sealed partial class NetworkManager
     public void Reconnect(ServerBase server) => ReconnectRoutine(server).Forget();
 
     private static bool Succeeded(Task<bool> task) => task.IsCompletedSuccessfully && task.GetAwaiter().GetResult();
+
+    /// <summary>
+    /// Leaving the lobby for a race waits (at most <see cref="ServerMoveTimeout"/>) for the answers the lobby still owes:
+    /// the lobby acknowledges the move at once and the link closes, so a request it had not yet answered (a lobby page's
+    /// check sent just before the match) would never be answered, and what it brings (the configuration the race result
+    /// shows a point-rank event's points with) would be missing until the player is back.
+    /// </summary>
+    private async Task AnswersOwedByLobby(TvsClient lobby)
+    {
+        var started = Now;
+        bool Owed() => ResponseMsgWrapper is { HasUnansweredRequests: true } && lobby.IsConnected && Now - started <= ServerMoveTimeout.Ticks;
+        WaitsForLobbyAnswers = Owed();
+        try
+        {
+            await MainThread.WaitUntil(() => !Owed());
+        }
+        finally
+        {
+            WaitsForLobbyAnswers = false;
+        }
+    }
+
+    /// <summary>Whether a move off the lobby waits for the answers the lobby still owes (see <see cref="AnswersOwedByLobby"/>).</summary>
+    public bool WaitsForLobbyAnswers { get; private set; }
 
     private static async Task CloseAndWait(TvsClient client, bool isMoveServer)
     {

@@ -1,5 +1,6 @@
 using Slipstream.Game.Net;
 using Slipstream.Game.Net.Client;
+using Slipstream.Game.Net.Common;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Account;
@@ -74,6 +75,54 @@ public sealed partial class NetworkManagerTests
         Assert.Equal(how == GivenUp.WaitRanOut ? ["first: no answer", "second 2"] : ["second 2"], heard);
         Assert.Empty(_game.Messages);
         Assert.Equal(0, _handlers.Wrapper.WaitingRequests(TireAnswer));
+    }
+
+    [Fact]
+    public void Moving_to_the_battle_server_waits_for_the_answer_the_lobby_still_owes_before_the_lobby_link_closes()
+    {
+        // A lobby page's check sent just before the match: the lobby acknowledges the move at once, so a link closed on
+        // the spot would never hear the answer, and what it brings would be missing for the whole race.
+        var lobby = SlowLobby();
+        var heard = new List<string>();
+        Assert.True(AskTire(heard, "check", 7, withoutUI: true));
+
+        var joined = new List<int>();
+        Manager.DelServerJoinComplete = joined.Add;
+        Manager.Connect("127.0.0.1", _standIns[ServerType.Battle].Port, ServerType.Battle);
+        // The answer comes once the lobby would have acknowledged a move sent at once.
+        StepUntil(() => Manager.WaitsForLobbyAnswers || lobby.Connections[0].ControlPackets.Any(p => p.PacketID == PrivateCode.ServerMoveReq));
+        Assert.True(Manager.IsConnected(ServerType.Lobby));
+        Assert.DoesNotContain(lobby.Connections[0].ControlPackets, p => p.PacketID == PrivateCode.ServerMoveReq);
+
+        lobby.SendUnasked(new ResponseApplyTire { Result = Result.Success, TireSN = 7 });
+        StepUntil(() => joined.Count > 0);
+
+        Assert.Equal(["check 7"], heard);
+        Assert.Equal([0], joined);
+        Assert.False(Manager.IsConnected(ServerType.Lobby));
+        Assert.Contains(lobby.Connections[0].ControlPackets, p => p.PacketID == PrivateCode.ServerMoveReq);
+        Manager.DelServerJoinComplete = null;
+    }
+
+    [Fact]
+    public void A_lobby_that_never_answers_holds_the_move_to_the_battle_server_only_for_the_move_s_wait()
+    {
+        var lobby = SlowLobby();
+        var heard = new List<string>();
+        Assert.True(AskTire(heard, "check", 7, withoutUI: true));
+
+        var joined = new List<int>();
+        Manager.DelServerJoinComplete = joined.Add;
+        Manager.Connect("127.0.0.1", _standIns[ServerType.Battle].Port, ServerType.Battle);
+        StepUntil(() => Manager.WaitsForLobbyAnswers);
+        Assert.Empty(joined);
+        _clock.Advance(NetworkManager.ServerMoveTimeout + TimeSpan.FromSeconds(1));
+        StepUntil(() => joined.Count > 0);
+
+        Assert.Equal([0], joined);
+        Assert.False(Manager.IsConnected(ServerType.Lobby));
+        Assert.Empty(heard);
+        Manager.DelServerJoinComplete = null;
     }
 
     [Fact]

@@ -21,6 +21,9 @@ public sealed partial class ResponseWrapper
     /// dropped them, so the network manager sends one (a given-up request would otherwise take a later answer of its code).</summary>
     public event Action? RequestsGivenUp;
 
+    /// <summary>Whether a request still waits for an answer that its screen or the player's data is owed (given-up ones aside).</summary>
+    public bool HasUnansweredRequests => _waiting.Exists(static w => !w.GivenUp);
+
     /// <summary>How many requests of the answer code wait for their answers, given-up ones included.</summary>
     public int WaitingRequests(int answerCode) => _waiting.Count(w => w.Code == answerCode);
 
