@@ -71,6 +71,9 @@ public sealed partial class UIFriendlyMatchPage : BasePage
 
     private Coroutine? _countDown;
 
+    /// <summary>The player's data of the kart the room lists for the player: its fuel decides whether ready or start is offered.</summary>
+    private UserData.LawnMowerData? _selectLawnMowerData;
+
     /// <summary>The fuel ratio at or below which a kart counts as empty.</summary>
     public const float NoFuelRatio = 0.001f;
 
@@ -196,7 +199,8 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         var me = room?.Member is { } all && user.UserInfo is { } info && all.TryGetValue(info.No, out var own) ? own : null;
         user.IsFriendlyMatchMyReady = me?.UserLobbyState == FriendlyMatchUserLobbyState.Ready;
         // A kart without fuel races nowhere: its player can neither get ready nor start.
-        var noFuel = me is not null && user.LawnMowerClientDataList.TryGetValue((me.LawnMowerSN, me.LawnMowerNftCode), out var kart) && kart.GetFuelRatio() <= NoFuelRatio;
+        _selectLawnMowerData = me is not null && user.LawnMowerClientDataList.TryGetValue((me.LawnMowerSN, me.LawnMowerNftCode), out var kart) ? kart : null;
+        var noFuel = _selectLawnMowerData is { } ownKart && ownKart.GetFuelRatio() <= NoFuelRatio;
         var host = me is not null && user.IsFriendlyMatchMyRoom;
         var guest = me is not null && !user.IsFriendlyMatchMyRoom;
         HostReadyBtnStatus(room, host, noFuel);
