@@ -18,7 +18,9 @@ public sealed partial class UIFriendlyMatchPage
     /// <summary>The button behind the driver and kart bar: a tap on it closes the bar.</summary>
     public Button? _selectBarBG;
 
-    public override void SetEquippedInfoButtonVisible(bool visible) => _btnEquippedInfo?.GameObject.SetActive(visible);
+    /// <summary>The summary's button, hidden while its popup is up and while the start counts down (nothing changes then,
+    /// and the count takes the foot of the page).</summary>
+    public override void SetEquippedInfoButtonVisible(bool visible) => _btnEquippedInfo?.GameObject.SetActive(visible && !IsCountingDown);
 
     public void OnClickEquippedInfo()
     {

@@ -181,6 +181,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         }
 
         _playerList.Refresh();
+        SetEquippedInfoButtonVisible(!UIPopupManager.IsPopupOpenSafe<UIPopupEquippedInfo>());
 
         MapIconRefresh(room);
 
