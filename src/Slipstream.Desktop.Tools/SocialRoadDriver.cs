@@ -187,7 +187,7 @@ public sealed class SocialRoadDriver : WindowRoadDriver<SocialRoadDriver.Step>
                 Shoot(JoinedShot);
                 Click(main._btnClubMember, Step.Members, "members");
                 break;
-            case Step.Members when popups.GetOpenPopup<UIPopupClubMembers>() is { } members && Row<UIClubMemberCell>(members._scroller, c => c._textName?.Value.Contains(ClubRoadDriver.FriendName, StringComparison.Ordinal) == true) is { } row && clear:
+            case Step.Members when popups.GetOpenPopup<UIPopupClubMembers>() is { } members && Row<Game.Screens.Social.Friends.UIFriendsCell>(members._scroller, c => c.ShownName.Contains(ClubRoadDriver.FriendName, StringComparison.Ordinal) == true) is { } row && clear:
                 Shoot(MembersShot);
                 Click(row._btnSlot, Step.Member, ClubRoadDriver.FriendName + "'s row");
                 break;
@@ -317,7 +317,7 @@ public sealed class SocialRoadDriver : WindowRoadDriver<SocialRoadDriver.Step>
                 Click(main._btnClubMember, Step.ManagedMembers, "members");
                 break;
             case Step.ManagedMembers when popups.GetOpenPopup<UIPopupClubMembers>() is { } members
-                && Row<UIClubMemberCell>(members._scroller, c => c._textName?.Value.Contains(StrangerName, StringComparison.Ordinal) == true) is { } row && clear:
+                && Row<Game.Screens.Social.Friends.UIFriendsCell>(members._scroller, c => c.ShownName.Contains(StrangerName, StringComparison.Ordinal) == true) is { } row && clear:
                 Click(row._btnSlot, Step.ManagedMember, StrangerName + "'s row");
                 break;
             case Step.ManagedMember when popups.GetOpenPopup<UIPopupClubMemberInfo>() is { _btnChangeGrade: { } grade } && clear:

@@ -128,19 +128,19 @@ public sealed class TwoGamesClubChatAndManagementScene
     private static UIPopupClubMemberInfo OpenMember(TwoGamesWorld world, GameLaunch game, UIClubPage.MainPanel main, string name)
     {
         game.Step("the player presses the member list", () => game.Click(main._btnClubMember!));
-        world.Until("the list shows the member", () => game.Read(() => Rows(game).Any(r => r._textName!.Value == name) && Uncovered(game)));
-        game.Step($"the player presses {name}'s row", () => game.Click(Rows(game).First(r => r._textName!.Value == name)._btnSlot!));
+        world.Until("the list shows the member", () => game.Read(() => Rows(game).Any(r => r.ShownName == name) && Uncovered(game)));
+        game.Step($"the player presses {name}'s row", () => game.Click(Rows(game).First(r => r.ShownName == name)._btnSlot!));
         world.Until("the member's information opens", () => game.Read(() => game.Popups.GetOpenPopup<UIPopupClubMemberInfo>() is { } info && info._names.Any(n => n!.Value == name)));
         return game.Read(() => game.Popups.GetOpenPopup<UIPopupClubMemberInfo>()!);
     }
 
-    private static List<UIClubMemberCell> Rows(GameLaunch game)
+    private static List<Game.Screens.Social.Friends.UIFriendsCell> Rows(GameLaunch game)
     {
         var views = game.Popups.GetOpenPopup<UIPopupClubMembers>()?._scroller?.ActiveCellViews;
-        var cells = new List<UIClubMemberCell>();
+        var cells = new List<Game.Screens.Social.Friends.UIFriendsCell>();
         for (var i = 0; i < (views?.Count ?? 0); i++)
         {
-            if (views![i] is UIClubMemberCell cell && cell.GameObject.ActiveInHierarchy)
+            if (views![i] is Game.Screens.Social.Friends.UIFriendsCell cell && cell.GameObject.ActiveInHierarchy)
             {
                 cells.Add(cell);
             }

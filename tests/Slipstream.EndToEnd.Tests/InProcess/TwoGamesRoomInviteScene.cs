@@ -87,7 +87,7 @@ public sealed class TwoGamesRoomInviteScene
             host.Click(popup.GetComponentsInChildren<UIFriendlyMatchChangeMapListCell>().Single(c => c.Data?.MapID == 1)._ActivateBtn!);
             host.Click(popup._okBtn!);
         });
-        world.Until("the guest's page shows the oval", () => guest.Read(() => Page()._trackName!.Value == "Track_Name_1".L10N()));
+        world.Until("the guest's page shows the oval", () => guest.Read(() => Page()._minMapName!.Value == "Track_Name_1".L10N()));
 
         Covered(world, host);
         host.Step("the host opens the match type and picks teams", () => host.Click(Page()._soloBtn!));
@@ -152,7 +152,7 @@ public sealed class TwoGamesRoomInviteScene
             {
                 game.Step("the room is as it was set up, nobody ready", () =>
                 {
-                    Assert.Equal("Track_Name_1".L10N(), Page()._trackName!.Value);
+                    Assert.Equal("Track_Name_1".L10N(), Page()._minMapName!.Value);
                     Assert.Equal(players[1], Page().Slots[5].Member?.AccountSN);
                     Assert.False(UserData.Instance.IsFriendlyMatchMyReady);
                 });

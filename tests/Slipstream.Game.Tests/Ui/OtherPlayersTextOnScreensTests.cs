@@ -83,10 +83,10 @@ public sealed class OtherPlayersTextOnScreensTests
                 slot.GameObject.SetActive(true);
                 slot.SetUser(new FriendlyMatchListCell.FriendlyMatchListCellData
                 {
-                    accountSN = 42,
-                    isHost = true,
-                    slotNum = 1,
-                    memberData = new FriendlyMatchMember { AccountSN = 42, Nickname = Name, ClubTag = Club, UserLobbyState = FriendlyMatchUserLobbyState.Ready },
+                    _accountSN = 42,
+                    _isHost = true,
+                    _slotNum = 1,
+                    _memberData = new FriendlyMatchMember { AccountSN = 42, Nickname = Name, ClubTag = Club, UserLobbyState = FriendlyMatchUserLobbyState.Ready },
                 });
                 return [(slot.Shown!.nameText!, Name), (slot.Shown.textClubTag!, "[" + Club + "]")];
             }

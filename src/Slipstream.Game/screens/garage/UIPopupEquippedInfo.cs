@@ -20,6 +20,9 @@ public sealed partial class UIPopupEquippedInfo : UIPopupBase
 {
     public View? view;
 
+    /// <summary>Set by a page the player must not leave now (a ready player in a private room): the change buttons lead nowhere.</summary>
+    public static bool DisableChangePage { get; set; }
+
     protected override void Awake()
     {
         base.Awake();
@@ -35,6 +38,14 @@ public sealed partial class UIPopupEquippedInfo : UIPopupBase
         var driver = player.GetCurrentDriverData();
         var kart = player.GetCurrentLawnMowerData();
         var kits = kart?.LawnMowerInfo.GetKartkitInfo();
+        foreach (var change in new[] { view?._garageBtn, view?._kitsBtn, view?._pubBtn })
+        {
+            if (change != null)
+            {
+                change.Interactable = !DisableChangePage;
+            }
+        }
+
         SetText(view?._driverText, driver?.DriverDataTable is { } d ? d.Name.L10N() : "-");
         SetText(view?._kartText, kart?.LawnMowerDataTable is { } k ? k.Name.L10N() : "-");
         SetText(view?._kitText, string.Join("  ", new[] { kits?.Slot1 ?? 0, kits?.Slot2 ?? 0 }.Select(KitName)));
@@ -52,6 +63,11 @@ public sealed partial class UIPopupEquippedInfo : UIPopupBase
 
     private void Change(LobbyPageType page)
     {
+        if (DisableChangePage)
+        {
+            return;
+        }
+
         BasePage.OnlyEnableChange = true;
         UIPopupManager.Instance.Hide(this);
         LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, page);

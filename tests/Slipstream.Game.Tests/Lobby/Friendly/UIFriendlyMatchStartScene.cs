@@ -116,7 +116,7 @@ public sealed class UIFriendlyMatchStartScene : IDisposable
         ReachPage(game, LobbyPageType.FriendlyMatch);
         game.Until("the room shows two members", () => Page<UIFriendlyMatchPage>().Slots.Count(s => s.Member is not null) == 2);
         game.Step("the player presses ready", () => game.Click(Page<UIFriendlyMatchPage>()._readyBtn!));
-        game.Until("the page shows the player ready", () => Page<UIFriendlyMatchPage>()._cancelBtn!.GameObject.ActiveSelf && !game.IsOpen<UIPopupTouchBlock>());
+        game.Until("the page shows the player ready", () => Page<UIFriendlyMatchPage>()._cancleBtn!.GameObject.ActiveSelf && !game.IsOpen<UIPopupTouchBlock>());
         game.Step("the player goes to the garage", () => Hud().ChangePage(LobbyPageType.Garage));
         ReachPage(game, LobbyPageType.Garage);
 
@@ -130,7 +130,7 @@ public sealed class UIFriendlyMatchStartScene : IDisposable
         {
             Assert.True(Page<UIFriendlyMatchPage>().IsCountingDown);
             Assert.Equal("4", Page<UIFriendlyMatchPage>()._countDownNumber!.Value);
-            Assert.False(Page<UIFriendlyMatchPage>()._cancelBtn!.GameObject.ActiveSelf);
+            Assert.False(Page<UIFriendlyMatchPage>()._cancleBtn!.GameObject.ActiveSelf);
         });
     }
 

@@ -11,7 +11,7 @@ namespace Slipstream.Game.Screens.Social.Club;
 /// room's comings and goings and the club's member changes redraw it.</summary>
 public sealed partial class UIPopupClubMembers : UIPopupBase, IRecyclingScrollerDelegate
 {
-    public UIClubMemberCell? _cells;
+    public Friends.UIFriendsCell? _cells;
     public RecyclingScroller? _scroller;
     public Button? _btnOK;
 
@@ -55,9 +55,9 @@ public sealed partial class UIPopupClubMembers : UIPopupBase, IRecyclingScroller
     public RecyclingScrollerCellView GetCellView(RecyclingScroller scroller, int dataIndex, int cellIndex)
     {
         var view = scroller.GetCellView(_cells!);
-        if (view is UIClubMemberCell cell && dataIndex < _list.Count)
+        if (view is Friends.UIFriendsCell cell && dataIndex < _list.Count)
         {
-            cell.SetData(_list[dataIndex], ClubPage);
+            cell.SetData(_list[dataIndex], this);
         }
 
         return view;

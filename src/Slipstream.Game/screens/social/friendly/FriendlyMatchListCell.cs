@@ -78,13 +78,13 @@ public sealed class FriendlyMatchListCell : MonoBehaviour
 
     public VisibleType Look { get; private set; } = VisibleType.SingleEmpty;
 
-    public int CellIndex => cellData?.cellIndex ?? 0;
+    public int CellIndex => cellData?._cellIndex ?? 0;
 
-    public FriendlyMatchMember? Member => cellData?.memberData;
+    public FriendlyMatchMember? Member => cellData?._memberData;
 
-    public long AccountSN => cellData?.accountSN ?? 0;
+    public long AccountSN => cellData?._accountSN ?? 0;
 
-    public bool IsHost => cellData?.isHost ?? false;
+    public bool IsHost => cellData?._isHost ?? false;
 
     /// <summary>The widgets of the occupied look shown, or none for an empty slot.</summary>
     public VisibleCellInfo? Shown => Look is VisibleType.Single or VisibleType.Team && (int)Look < visibleCellInfo.Count ? visibleCellInfo[(int)Look] : null;
@@ -137,7 +137,7 @@ public sealed class FriendlyMatchListCell : MonoBehaviour
     {
         ArgumentNullException.ThrowIfNull(data);
         cellData = data;
-        SetCellVisibleType((data.accountSN != 0 && data.memberData is not null, data.isTeamBattle) switch
+        SetCellVisibleType((data._accountSN != 0 && data._memberData is not null, data._isTeamBattle) switch
         {
             (true, true) => VisibleType.Team,
             (true, false) => VisibleType.Single,
@@ -155,7 +155,7 @@ public sealed class FriendlyMatchListCell : MonoBehaviour
         teamCellEmpty?.SetActive(type == VisibleType.TeamEmpty);
         if (type is VisibleType.Team or VisibleType.TeamEmpty)
         {
-            TeamRedORBlue(type, cellData?.cellIndex ?? 0);
+            TeamRedORBlue(type, cellData?._cellIndex ?? 0);
         }
 
         MyCellBg(type);
@@ -188,7 +188,7 @@ public sealed class FriendlyMatchListCell : MonoBehaviour
     /// <summary>The own slot's background, found by nickname as the room lists its members: only on the occupied looks.</summary>
     public void MyCellBg(VisibleType type)
     {
-        if (cellData?.memberData is not { } member)
+        if (cellData?._memberData is not { } member)
         {
             singleMy?.SetActive(false);
             teamMy?.SetActive(false);
@@ -296,8 +296,8 @@ public sealed class FriendlyMatchListCell : MonoBehaviour
         public void Update(FriendlyMatchListCellData data)
         {
             ArgumentNullException.ThrowIfNull(data);
-            var member = data.memberData;
-            hostIcon?.SetActive(data.isHost);
+            var member = data._memberData;
+            hostIcon?.SetActive(data._isHost);
             SetText(nameText, member?.Nickname ?? "");
             if (member is not null)
             {
@@ -309,8 +309,8 @@ public sealed class FriendlyMatchListCell : MonoBehaviour
             var kart = member is null ? null : Tables.Row<KartDataTable>(member.LawnMowerSN);
             SetIcon(driverIcon, driverBg, driver?.Icon, ItemCategory.Driver, driver?.Grade ?? 0);
             SetIcon(kartIcon, kartBg, kart?.Icon, ItemCategory.Kart, kart?.Grade ?? 0);
-            readyMask?.SetActive(data.isReady);
-            SetText(slotText, data.slotNum.ToString(CultureInfo.InvariantCulture));
+            readyMask?.SetActive(data._isReady);
+            SetText(slotText, data._slotNum.ToString(CultureInfo.InvariantCulture));
             leagueIcon?.GameObject.SetActive(false);
             var emblem = member is null ? null : AppResourceManager.Instance.LoadLeagueEmblem(member.LeagueSN, isSmall: true);
             if (leagueIcon != null && emblem is not null)
@@ -348,21 +348,21 @@ public sealed class FriendlyMatchListCell : MonoBehaviour
     /// <summary>One slot as the room record has it.</summary>
     public sealed class FriendlyMatchListCellData
     {
-        public int cellIndex;
+        public int _cellIndex;
 
-        public FriendlyMatchListCellType cellType;
+        public FriendlyMatchListCellType _cellType;
 
         /// <summary>The account seated; 0 for an empty slot.</summary>
-        public long accountSN;
+        public long _accountSN;
 
-        public bool isTeamBattle;
+        public bool _isTeamBattle;
 
-        public bool isHost;
+        public bool _isHost;
 
-        public int slotNum;
+        public int _slotNum;
 
-        public bool isReady;
+        public bool _isReady;
 
-        public FriendlyMatchMember? memberData;
+        public FriendlyMatchMember? _memberData;
     }
 }

@@ -21,7 +21,7 @@ public sealed partial class UIFriendlyMatchPage
 
     public Button? _Btn_Group_Friend;
 
-    public Button? _Btn_Group_Club;
+    public Button? _Btn_Group_Guild;
 
     public Button? _Btn_Group_SwitchTeam;
 
@@ -42,7 +42,7 @@ public sealed partial class UIFriendlyMatchPage
         _FriendlyMatchListDropdownBack?.OnClick.AddListener(HideMenu);
         _Btn_Group_Directly?.OnClick.AddListener(OnClickInviteDirectly);
         _Btn_Group_Friend?.OnClick.AddListener(() => OnClickInviteList(UIPopupFriendlyMatchInviteListParameter.eFriend));
-        _Btn_Group_Club?.OnClick.AddListener(() => OnClickInviteList(UIPopupFriendlyMatchInviteListParameter.eClub));
+        _Btn_Group_Guild?.OnClick.AddListener(() => OnClickInviteList(UIPopupFriendlyMatchInviteListParameter.eClub));
         _Btn_Group_SwitchTeam?.OnClick.AddListener(OnClickSwitch);
         _Btn_Group_Kick?.OnClick.AddListener(OnClickKick);
         HideMenu();
@@ -70,13 +70,13 @@ public sealed partial class UIFriendlyMatchPage
         ClickCellData = data;
         _Btn_Group_Directly?.GameObject.SetActive(!occupied);
         _Btn_Group_Friend?.GameObject.SetActive(!occupied);
-        _Btn_Group_Club?.GameObject.SetActive(!occupied && UserData.Instance.UserInfo is { ClubSN: > 0 });
+        _Btn_Group_Guild?.GameObject.SetActive(!occupied && UserData.Instance.UserInfo is { ClubSN: > 0 });
         _Btn_Group_SwitchTeam?.GameObject.SetActive(occupied);
-        _Btn_Group_Kick?.GameObject.SetActive(occupied && !data.isHost);
-        if (_FriendlyMatchListDropdown?.Transform is RectTransform menu && data.cellIndex < Slots.Count && Slots[data.cellIndex].Transform is RectTransform at && menu.Parent is { } page)
+        _Btn_Group_Kick?.GameObject.SetActive(occupied && !data._isHost);
+        if (_FriendlyMatchListDropdown?.Transform is RectTransform menu && data._cellIndex < Slots.Count && Slots[data._cellIndex].Transform is RectTransform at && menu.Parent is { } page)
         {
             // Beside the slot tapped, towards the page's middle.
-            var x = data.cellIndex < FriendlyMatchStartRule.TeamSlots ? 1 : -1;
+            var x = data._cellIndex < FriendlyMatchStartRule.TeamSlots ? 1 : -1;
             var centre = page.InverseTransformPoint(at.TransformPoint(System.Numerics.Vector3.Zero));
             menu.AnchoredPosition = new System.Numerics.Vector2(centre.X + (x * 150), centre.Y);
         }
@@ -136,9 +136,9 @@ public sealed partial class UIFriendlyMatchPage
     {
         ArgumentNullException.ThrowIfNull(target);
         var from = ClickCellData;
-        if (UserData.Instance.FriendlyMatchRoomInfo is not null && from is not null && from.cellIndex != target.cellIndex)
+        if (UserData.Instance.FriendlyMatchRoomInfo is not null && from is not null && from._cellIndex != target._cellIndex)
         {
-            Send(new RequestFriendlyMatchSwitchMember { SourceIndex = (byte)from.cellIndex, TargetIndex = (byte)target.cellIndex });
+            Send(new RequestFriendlyMatchSwitchMember { SourceIndex = (byte)from._cellIndex, TargetIndex = (byte)target._cellIndex });
         }
 
         EndSwitch();
@@ -157,7 +157,7 @@ public sealed partial class UIFriendlyMatchPage
         var slot = ClickCellData;
         HideMenu();
         ClickCellData = null;
-        if (HostFree && slot is { memberData: { } member, isHost: false })
+        if (HostFree && slot is { _memberData: { } member, _isHost: false })
         {
             Send(new RequestFriendlyMatchKickUser { GuestAccountSN = member.AccountSN });
         }

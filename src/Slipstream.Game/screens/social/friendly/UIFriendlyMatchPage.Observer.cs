@@ -31,6 +31,12 @@ public sealed partial class UIFriendlyMatchPage
 
     public GameObject? _iconChangeImgTeamSolo;
 
+    /// <summary>The series button's mark: never shown, the series cannot be changed.</summary>
+    public GameObject? _iconChangeImgSingleTriple;
+
+    /// <summary>Where the host's NFT portrait shows in the observer cell.</summary>
+    public RawImage? _observerPFPImage;
+
     public Toggle? _observerToggle;
 
     public GameObject? _observerOn;
@@ -68,6 +74,7 @@ public sealed partial class UIFriendlyMatchPage
         _teamTile?.SetActive(team);
         _iconChangeImgMap?.SetActive(host);
         _iconChangeImgTeamSolo?.SetActive(host);
+        _iconChangeImgSingleTriple?.SetActive(false);
     }
 
     public void OnClickSolo() => RequestTeamSoloChange(_soloBtn);
@@ -80,7 +87,9 @@ public sealed partial class UIFriendlyMatchPage
         if (pressed is { Interactable: true } && UserData.Instance.FriendlyMatchRoomInfo is not null && UserData.Instance.IsFriendlyMatchMyRoom
             && !UserData.Instance.IsFriendlyMatchMyReady && !IsCountingDown)
         {
-            UIPopupManager.Instance.Show<UIPopupFriendlyMatchSelectType>();
+            var param = UIPopupFriendlyMatchSelectType.Param;
+            param.VisiblePopupType = UIPopupFriendlyMatchSelectTypeParameter.PopupType.MatchType;
+            UIPopupManager.Instance.Show<UIPopupFriendlyMatchSelectType>(param);
         }
     }
 

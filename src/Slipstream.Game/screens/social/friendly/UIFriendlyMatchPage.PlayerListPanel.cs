@@ -79,7 +79,7 @@ public sealed partial class UIFriendlyMatchPage
                 copy.SetActive(true);
                 var cell = copy.GetComponent<FriendlyMatchListCell>()!;
                 cell.SetPage(parent);
-                cell.SetUser(new FriendlyMatchListCellData { accountSN = 0, isTeamBattle = room.IsTeamBattle, cellIndex = CellsTotal.Count, cellType = type });
+                cell.SetUser(new FriendlyMatchListCellData { _accountSN = 0, _isTeamBattle = room.IsTeamBattle, _cellIndex = CellsTotal.Count, _cellType = type });
                 CellsTotal.Add(cell);
             }
         }
@@ -105,14 +105,14 @@ public sealed partial class UIFriendlyMatchPage
 
                 CellsTotal[i].SetUser(new FriendlyMatchListCellData
                 {
-                    memberData = member,
-                    cellIndex = i,
-                    cellType = CellsTotal[i].cellData?.cellType ?? FriendlyMatchListCellType.Left,
-                    accountSN = key,
-                    isTeamBattle = room.IsTeamBattle,
-                    slotNum = SlotNumber(i, room.IsTeamBattle),
-                    isHost = key != 0 && key == room.HostAccountSN,
-                    isReady = member?.UserLobbyState == FriendlyMatchUserLobbyState.Ready,
+                    _memberData = member,
+                    _cellIndex = i,
+                    _cellType = CellsTotal[i].cellData?._cellType ?? FriendlyMatchListCellType.Left,
+                    _accountSN = key,
+                    _isTeamBattle = room.IsTeamBattle,
+                    _slotNum = SlotNumber(i, room.IsTeamBattle),
+                    _isHost = key != 0 && key == room.HostAccountSN,
+                    _isReady = member?.UserLobbyState == FriendlyMatchUserLobbyState.Ready,
                 });
             }
         }

@@ -86,7 +86,7 @@ public sealed partial class UIFriendlyMatchPage
             return;
         }
 
-        if (data.ListType == ListType.Dirver)
+        if (data.listType == ListType.Dirver)
         {
             if (info.UseDriverSerialNo == data.SerialNo)
             {

@@ -41,13 +41,14 @@ public sealed partial class UIFriendlyMatchPage
         page._driverBtn = PopupTemplateKit.Button(rect, "Driver", "FriendlyMatch_Driver", new Vector2(0f, 0f), new Vector2(20, 20), new Vector2(170, 56));
         page._kartBtn = PopupTemplateKit.Button(rect, "Kart", "FriendlyMatch_Kart", new Vector2(0f, 0f), new Vector2(20, 86), new Vector2(170, 56));
         page._readyBtn = PopupTemplateKit.Button(rect, "Ready", "FriendlyMatch_Ready", new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(220, 64), PopupTemplateKit.AccentColor);
-        page._cancelBtn = PopupTemplateKit.Button(rect, "Cancel", "FriendlyMatch_ReadyCancel", new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(220, 64));
+        page._cancleBtn = PopupTemplateKit.Button(rect, "Cancel", "FriendlyMatch_ReadyCancel", new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(220, 64));
         page._startBtn = PopupTemplateKit.Button(rect, "Start", "FriendlyMatch_Start", new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(220, 64), PopupTemplateKit.AccentColor);
         var countDown = LobbyTemplateKit.Image(rect, "CountDown", new Color(0f, 0f, 0f, 0.7f), center, new Vector2(0, -305), new Vector2(640, 100));
         page._countDownImg = countDown.GameObject;
         page._countDownNumber = PopupTemplateKit.Label(countDown.RectTransform!, "Number", 56, TextAnchor.MiddleCenter, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(100, 70));
         page._countDownLine = PopupTemplateKit.Label(countDown.RectTransform!, "Line", 26, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(480, 40));
         page._countDownImg.SetActive(false);
+        page._btnEquippedInfo = PopupTemplateKit.Button(rect, "EquippedInfo", "EquippedInfo_Title", new Vector2(0f, 0f), new Vector2(200, 20), new Vector2(200, 56), LobbyTemplateKit.BarColor);
         Menu(page, rect);
         SelectBar(page, rect);
     }
@@ -58,7 +59,7 @@ public sealed partial class UIFriendlyMatchPage
         var center = new Vector2(0.5f, 0.5f);
         page._mapIcon = LobbyTemplateKit.RawImage(rect, "TrackPicture", center, new Vector2(-547, 194), new Vector2(96, 54));
         page._minMapIcon = LobbyTemplateKit.Image(rect, "Minimap", Color.White, center, new Vector2(-475, 194), new Vector2(40, 40));
-        page._trackName = PopupTemplateKit.Label(rect, "TrackName", 20, TextAnchor.MiddleLeft, center, new Vector2(-375, 193), new Vector2(150, 44));
+        page._minMapName = PopupTemplateKit.Label(rect, "TrackName", 20, TextAnchor.MiddleLeft, center, new Vector2(-375, 193), new Vector2(150, 44));
         page._recommendLawnMowerTypeImageList = [.. Enumerable.Range(0, 2).Select(i =>
         {
             var type = LobbyTemplateKit.Image(rect, "KartType" + i, Color.White, center, new Vector2(-288 + (i * 26), 194), new Vector2(24, 24));
@@ -69,6 +70,9 @@ public sealed partial class UIFriendlyMatchPage
         page._iconChangeImgMap = LobbyTemplateKit.Image((RectTransform)page._mapBtn.Transform, "Changeable", PopupTemplateKit.AccentColor, new Vector2(1f, 1f), new Vector2(-2, -2), new Vector2(10, 10)).GameObject;
         page._soloBtn = PopupTemplateKit.Button(rect, "Solo", SoloKey, center, new Vector2(-30, 193), new Vector2(170, 48));
         page._teamBtn = PopupTemplateKit.Button(rect, "Team", TeamKey, center, new Vector2(-30, 193), new Vector2(170, 48));
+        page._seriateBtn = PopupTemplateKit.Button(rect, "Series", "FriendlyMatch_Series", center, new Vector2(-30, 140), new Vector2(170, 44));
+        page._iconChangeImgSingleTriple = LobbyTemplateKit.Image((RectTransform)page._seriateBtn.Transform, "Changeable", PopupTemplateKit.AccentColor, new Vector2(1f, 1f), new Vector2(-2, -2), new Vector2(10, 10)).GameObject;
+        page._iconChangeImgSingleTriple.SetActive(false);
         page._iconChangeImgTeamSolo = LobbyTemplateKit.Image(rect, "TypeChangeable", PopupTemplateKit.AccentColor, center, new Vector2(49, 211), new Vector2(10, 10)).GameObject;
         var toggle = DefaultControls.CreateToggle(rect, "");
         toggle.GameObject.Name = "ObserverToggle";
@@ -89,6 +93,7 @@ public sealed partial class UIFriendlyMatchPage
         page._observerOn = PopupTemplateKit.KeyLabel(row, "ObserverOn", ObserverOnKey, 14, TextAnchor.MiddleLeft, left, new Vector2(6, -14), new Vector2(150, 24)).GameObject;
         page._observerOff = PopupTemplateKit.KeyLabel(row, "ObserverOff", ObserverOffKey, 14, TextAnchor.MiddleLeft, left, new Vector2(6, -14), new Vector2(150, 24)).GameObject;
         page._observerProfileIcon = Slipstream.Game.Lobby.Widgets.UIProfileCell.Build(row, "Portrait", left, new Vector2(180, 0), 46);
+        page._observerPFPImage = page._observerProfileIcon._raw;
         page._observerNameText = PopupTemplateKit.Label(row, "Name", 16, TextAnchor.MiddleLeft, left, new Vector2(6, 12), new Vector2(150, 26));
         page._observerDriverBgIcon = LobbyTemplateKit.Image(row, "DriverBg", Color.White, right, new Vector2(-68, 0), new Vector2(58, 38));
         page._observerDriverIcon = LobbyTemplateKit.Image(row, "DriverIcon", Color.White, right, new Vector2(-70, 0), new Vector2(54, 34));
@@ -106,6 +111,8 @@ public sealed partial class UIFriendlyMatchPage
         var panel = page._playerList;
         panel.listAreaL = Column(rect, "ListAreaL", -420);
         panel.listAreaR = Column(rect, "ListAreaR", -25);
+        // A tap outside both columns ends a slot move.
+        page.uiSwitchTeamElementRectTransform = LobbyTemplateKit.Group(rect, "SwitchArea", new Vector2(0.5f, 0.5f), new Vector2(-222.5f, -5), new Vector2(780, (SlotSize.Y * 5) + (SlotSpacing * 4)));
         panel.cellTemplate = SlotCell(rect);
         panel.cellTemplate.GameObject.SetActive(false);
     }
@@ -244,7 +251,7 @@ public sealed partial class UIFriendlyMatchPage
         page._Btn_Group_SwitchTeam = PopupTemplateKit.Button(panel, "Switch", "FriendlyMatch_Switch", top, new Vector2(0, -62), new Vector2(184, 48));
         page._Btn_Group_Kick = PopupTemplateKit.Button(panel, "Kick", "FriendlyMatch_Kick", top, new Vector2(0, -116), new Vector2(184, 48));
         page._Btn_Group_Friend = PopupTemplateKit.Button(panel, "InviteFriend", "FriendlyMatch_InviteFriend", top, new Vector2(0, -62), new Vector2(184, 48));
-        page._Btn_Group_Club = PopupTemplateKit.Button(panel, "InviteClub", "FriendlyMatch_Menu_InviteClub", top, new Vector2(0, -116), new Vector2(184, 48));
+        page._Btn_Group_Guild = PopupTemplateKit.Button(panel, "InviteClub", "FriendlyMatch_Menu_InviteClub", top, new Vector2(0, -116), new Vector2(184, 48));
     }
 
     /// <summary>The driver and kart bar across the page's foot over a full-page button that closes it (a tap above the bar).</summary>
@@ -256,6 +263,7 @@ public sealed partial class UIFriendlyMatchPage
         var bar = barImage.GameObject.AddComponent<UIFriendlyMatchSelectBarPanel>();
         var barRect = barImage.RectTransform!;
         bar.background = back;
+        page._selectBarBG = back;
         bar.driverCell = SelectCell(barRect);
         bar.scroller = LobbyTemplateKit.RecyclingList(barRect, "List", center, Vector2.Zero, new Vector2(1060, 180), horizontal: true, spacing: 8);
         bar.leftBtn = PopupTemplateKit.Button(barRect, "Left", "", new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(50, 120));

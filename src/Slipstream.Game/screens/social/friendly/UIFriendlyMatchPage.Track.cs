@@ -33,6 +33,11 @@ public sealed partial class UIFriendlyMatchPage
 
     public RawImage? _mapIcon;
 
+    /// <summary>The last automatic refuel's price and what it was paid in.</summary>
+    public int _autoRefuelPrice;
+
+    public FuelPriceCategoryType _autoRefuelPayType;
+
     public Image? _minMapIcon;
 
     public Image?[] _recommendLawnMowerTypeImageList = [];
@@ -63,9 +68,9 @@ public sealed partial class UIFriendlyMatchPage
             _minMapIcon.GameObject.SetActive(_minMapIcon.Sprite is not null);
         }
 
-        if (_trackName != null)
+        if (_minMapName != null)
         {
-            _trackName.Value = stage is not null ? stage.Name.L10N() : RandomTrackKey.L10N();
+            _minMapName.Value = stage is not null ? stage.Name.L10N() : RandomTrackKey.L10N();
         }
 
         var types = stage?.RecommendLawnMowerTypes ?? [];
@@ -106,6 +111,7 @@ public sealed partial class UIFriendlyMatchPage
             FuelPriceCategoryType.Silver => (info.Currency?.Silver ?? 0, ItemCategory.Silver),
             _ => (-1L, ItemCategory.None),
         };
+        (_autoRefuelPrice, _autoRefuelPayType) = (price, (FuelPriceCategoryType)row.FuelPriceCategory);
         if (money == ItemCategory.None)
         {
             return;

@@ -7,6 +7,7 @@ using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 
@@ -37,16 +38,29 @@ public sealed partial class UIFriendlyMatchPage : BasePage
     /// <summary>A guest's ready button, and its cancel once ready.</summary>
     public Button? _readyBtn;
 
-    public Button? _cancelBtn;
+    public Button? _cancleBtn;
+
+    /// <summary>The objects of the ready, start and ready-cancel buttons, shown and hidden as the player's role and state ask.</summary>
+    public GameObject? _readyBtnObj => _readyBtn?.GameObject;
+
+    public GameObject? _startBtnObj => _startBtn?.GameObject;
+
+    public GameObject? _cancleBtnObj => _cancleBtn?.GameObject;
+
+    /// <summary>The series button: rooms race one race at a time, so it stays disabled.</summary>
+    public Button? _seriateBtn;
 
     /// <summary>The room's track by name ("FriendlyMatch_RandomTrack" for one drawn at the start).</summary>
-    public Text? _trackName;
+    public Text? _minMapName;
 
     /// <summary>The host's start: enabled once every guest is ready and the host is not yet.</summary>
     public Button? _startBtn;
 
     /// <summary>The countdown: shown while counting, its number the seconds left, its line what the room is told.</summary>
     public GameObject? _countDownImg;
+
+    /// <summary>The countdown image's picture per step, when the skin has them; the number and line show the step either way.</summary>
+    public List<Sprite?> _countDownImgSprite = [];
 
     public Text? _countDownNumber;
 
@@ -57,13 +71,16 @@ public sealed partial class UIFriendlyMatchPage : BasePage
 
     private Coroutine? _countDown;
 
+    /// <summary>The player's data of the kart the room lists for the player: its fuel decides whether ready or start is offered.</summary>
+    private UserData.LawnMowerData? _selectLawnMowerData;
+
     /// <summary>The fuel ratio at or below which a kart counts as empty.</summary>
     public const float NoFuelRatio = 0.001f;
 
     /// <summary>Seconds a guest stays ready before the cancel shows: a start the host asks at once is not raced by a cancel.</summary>
     public float _cancelDelay = 5f;
 
-    private Coroutine? _cancelShow;
+    private Coroutine? _cancelBtnshowCancelToken;
 
     // The room state (its members and their readiness) the start was asked for; another state may ask again.
     private string? _startAskedFor;
@@ -83,12 +100,19 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         _moreInfoPanel?.MoveChatPosTop();
         _leaveBtn?.OnClick.AddListener(OnClickLeave);
         _readyBtn?.OnClick.AddListener(OnClickReady);
-        _cancelBtn?.OnClick.AddListener(OnClickCancel);
+        _cancleBtn?.OnClick.AddListener(OnClickCancel);
         _startBtn?.OnClick.AddListener(OnClickStart);
+        if (_seriateBtn != null)
+        {
+            _seriateBtn.Interactable = false;
+        }
+
         _playerList.Initialize(this);
         InitializeSettings();
         InitializeMenu();
         _chatScroll?.Initialize();
+        _btnEquippedInfo?.OnClick.AddListener(OnClickEquippedInfo);
+        UIPopupEquippedInfo.DisableChangePage = false;
     }
 
     public override void Enter(object?[] parameters)
@@ -124,6 +148,8 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         EndSwitch();
         HideMenu();
         _chatScroll?.Close();
+        UIPopupManager.HideSafe<UIPopupEquippedInfo>();
+        UIPopupEquippedInfo.DisableChangePage = false;
         base.Exit(isBack);
     }
 
@@ -155,6 +181,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         }
 
         _playerList.Refresh();
+        SetEquippedInfoButtonVisible(!UIPopupManager.IsPopupOpenSafe<UIPopupEquippedInfo>());
 
         MapIconRefresh(room);
 
@@ -173,7 +200,8 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         var me = room?.Member is { } all && user.UserInfo is { } info && all.TryGetValue(info.No, out var own) ? own : null;
         user.IsFriendlyMatchMyReady = me?.UserLobbyState == FriendlyMatchUserLobbyState.Ready;
         // A kart without fuel races nowhere: its player can neither get ready nor start.
-        var noFuel = me is not null && user.LawnMowerClientDataList.TryGetValue((me.LawnMowerSN, me.LawnMowerNftCode), out var kart) && kart.GetFuelRatio() <= NoFuelRatio;
+        _selectLawnMowerData = me is not null && user.LawnMowerClientDataList.TryGetValue((me.LawnMowerSN, me.LawnMowerNftCode), out var kart) ? kart : null;
+        var noFuel = _selectLawnMowerData is { } ownKart && ownKart.GetFuelRatio() <= NoFuelRatio;
         var host = me is not null && user.IsFriendlyMatchMyRoom;
         var guest = me is not null && !user.IsFriendlyMatchMyRoom;
         HostReadyBtnStatus(room, host, noFuel);
@@ -184,7 +212,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
     /// <summary>The host's start: shown to the host, enabled while the host is not ready, has fuel and every guest is.</summary>
     private void HostReadyBtnStatus(FriendlyMatchRoomInfo? room, bool host, bool noFuel)
     {
-        _startBtn?.GameObject.SetActive(host);
+        _startBtnObj?.SetActive(host);
         if (_startBtn != null)
         {
             _startBtn.Interactable = host && !noFuel && !UserData.Instance.IsFriendlyMatchMyReady && !IsCountingDown && room is not null && GustReadyAllStatus(room);
@@ -195,7 +223,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
     private void GustReadyBtnStatus(bool guest, bool noFuel)
     {
         var ready = UserData.Instance.IsFriendlyMatchMyReady;
-        _readyBtn?.GameObject.SetActive(guest && !ready && !IsCountingDown);
+        _readyBtnObj?.SetActive(guest && !ready && !IsCountingDown);
         if (_readyBtn != null)
         {
             _readyBtn.Interactable = !noFuel;
@@ -274,6 +302,11 @@ public sealed partial class UIFriendlyMatchPage : BasePage
                 _countDownNumber.Value = left > 0 ? left.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
             }
 
+            if (i < _countDownImgSprite.Count && _countDownImg?.GetComponent<Image>() is { } picture)
+            {
+                picture.Sprite = _countDownImgSprite[i];
+            }
+
             var line = left > 0 ? "FriendlyMatch_Game_Start_Count".L10N(left) : "FriendlyMatch_Game_Start".L10N();
             if (_countDownLine != null)
             {
@@ -308,38 +341,38 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         if (!ready)
         {
             StopCancelShow();
-            _cancelBtn?.GameObject.SetActive(false);
+            _cancleBtnObj?.SetActive(false);
             return;
         }
 
-        if (_cancelShow is not null || _cancelBtn == null || _cancelBtn.GameObject.ActiveSelf)
+        if (_cancelBtnshowCancelToken is not null || _cancleBtn == null || _cancleBtn.GameObject.ActiveSelf)
         {
             return;
         }
 
-        _cancelShow = StartCoroutine(CancelAfterDelay());
-        if (_cancelShow is null)
+        _cancelBtnshowCancelToken = StartCoroutine(CancelAfterDelay());
+        if (_cancelBtnshowCancelToken is null)
         {
-            _cancelBtn.GameObject.SetActive(true);
+            _cancleBtn.GameObject.SetActive(true);
         }
     }
 
     private System.Collections.IEnumerator CancelAfterDelay()
     {
         yield return new WaitForSeconds(_cancelDelay);
-        _cancelShow = null;
+        _cancelBtnshowCancelToken = null;
         if (UserData.Instance.IsFriendlyMatchMyReady && !IsCountingDown && !UserData.Instance.IsFriendlyMatchMyRoom)
         {
-            _cancelBtn?.GameObject.SetActive(true);
+            _cancleBtnObj?.SetActive(true);
         }
     }
 
     private void StopCancelShow()
     {
-        if (_cancelShow is not null)
+        if (_cancelBtnshowCancelToken is not null)
         {
-            StopCoroutine(_cancelShow);
-            _cancelShow = null;
+            StopCoroutine(_cancelBtnshowCancelToken);
+            _cancelBtnshowCancelToken = null;
         }
     }
 

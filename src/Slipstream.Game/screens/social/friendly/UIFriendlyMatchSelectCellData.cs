@@ -7,4 +7,7 @@ public sealed record UIFriendlyMatchSelectCellData(Sprite? Icon, Sprite? Bg, int
 {
     /// <summary>The entry's name, to read beside its icon.</summary>
     public string Name { get; init; } = "";
+
+    /// <summary>Whether the entry is a driver or a kart.</summary>
+    public UIFriendlyMatchSelectBarPanel.FriendlyMatchSelectListType listType => ListType;
 }

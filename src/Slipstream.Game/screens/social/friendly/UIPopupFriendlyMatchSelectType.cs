@@ -27,6 +27,12 @@ public sealed partial class UIPopupFriendlyMatchSelectType : UIPopupBase
 
     private RoomMatchType _preMatchType;
 
+    /// <summary>What the popup opens on; the page sets it before showing.</summary>
+    public static UIPopupFriendlyMatchSelectTypeParameter Param { get; } = new();
+
+    /// <summary>The choice shown now.</summary>
+    public UIPopupFriendlyMatchSelectTypeParameter.PopupType VisiblePopupType { get; private set; }
+
     /// <summary>The type the player has picked.</summary>
     public RoomMatchType CurMatchType { get; private set; }
 
@@ -41,6 +47,13 @@ public sealed partial class UIPopupFriendlyMatchSelectType : UIPopupBase
     public override void Show(UIPopupParameterBase? parameter)
     {
         base.Show(parameter);
+        VisiblePopupType = (parameter as UIPopupFriendlyMatchSelectTypeParameter ?? Param).VisiblePopupType;
+        if (VisiblePopupType != UIPopupFriendlyMatchSelectTypeParameter.PopupType.MatchType)
+        {
+            UIPopupManager.Instance.Hide(this);
+            return;
+        }
+
         _preMatchType = UserData.Instance.FriendlyMatchRoomInfo?.IsTeamBattle == true ? RoomMatchType.Team : RoomMatchType.Solo;
         OnClickToggle(_preMatchType);
     }

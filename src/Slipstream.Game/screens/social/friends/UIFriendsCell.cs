@@ -49,8 +49,17 @@ public sealed partial class UIFriendsCell : UIFriendsBaseCell
     [NonSerialized]
     private float _newChatElapsed;
 
+    /// <summary>The name the row shows, in whichever block (a friend's or a club grade's) is up.</summary>
+    public string ShownName => _clubGradObj.FirstOrDefault(b => b.root != null && b.root.ActiveSelf)?._textPlayerName?.Value ?? "";
+
     public void OnClickSlot()
     {
+        if (_clubData is { } member)
+        {
+            OpenClubMember(member);
+            return;
+        }
+
         if (_data is not { FriendType: FriendType.Friend } info)
         {
             return;
@@ -81,9 +90,24 @@ public sealed partial class UIFriendsCell : UIFriendsBaseCell
         UIPopupManager.Instance.Show<UIPopupFriendChat>(param);
     }
 
+    /// <summary>A club member's row opens the member's information, over the club page the list was opened from.</summary>
+    private void OpenClubMember(Protocol.Records.Shared.ClubMemberInfo member)
+    {
+        var param = Club.UIPopupClubMemberInfo.Param;
+        param.member = member;
+        param.clubPage = (_clubMembersPopup as Club.UIPopupClubMembers)?.ClubPage;
+        UIPopupManager.Instance.Show<Club.UIPopupClubMemberInfo>(param);
+    }
+
     /// <summary>Opens the friend's sub-menu where the menu button is.</summary>
     public void OnClickSubMenu()
     {
+        if (_clubData is { } member)
+        {
+            OpenClubMember(member);
+            return;
+        }
+
         if (_data is not { FriendType: FriendType.Friend } info || _btnSubMenu == null)
         {
             return;

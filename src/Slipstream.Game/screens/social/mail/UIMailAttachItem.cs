@@ -15,7 +15,7 @@ namespace Slipstream.Game.Screens.Social.Mail;
 /// A mail's attachment, in a mailbox row and in the mail popup: the item's icon, count and category mark, a received
 /// mark (the row's or the popup's), and a press that opens the reward's information.
 /// </summary>
-public sealed class UIMailAttachItem : MonoBehaviour
+public sealed partial class UIMailAttachItem : MonoBehaviour
 {
     public Image? _icon;
     public Image? _imageCategory;

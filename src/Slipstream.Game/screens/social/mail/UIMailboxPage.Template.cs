@@ -111,16 +111,5 @@ public sealed partial class UIMailboxPage
     }
 
     /// <summary>The row's attachment: its icon (a press opens the reward's information) and its category mark.</summary>
-    private static UIMailAttachItem AttachItem(RectTransform row, Vector2 left)
-    {
-        var rect = LobbyTemplateKit.Group(row, "AttachItem", left, new Vector2(660, 0), new Vector2(30, 30));
-        var item = rect.GameObject.AddComponent<UIMailAttachItem>();
-        item._icon = LobbyTemplateKit.Image(rect, "AttachIcon", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30, 30), raycast: true);
-        item._icon.PreserveAspect = true;
-        item._icon.GameObject.SetActive(false);
-        item._btnSelect = item._icon.GameObject.AddComponent<Button>();
-        item._imageCategory = LobbyTemplateKit.Image(rect, "Category", Color.White, new Vector2(1f, 0f), new Vector2(4, -4), new Vector2(14, 14));
-        item._imageCategory.GameObject.SetActive(false);
-        return item;
-    }
+    private static UIMailAttachItem AttachItem(RectTransform row, Vector2 left) => UIMailAttachItem.Build(row, left, new Vector2(660, 0), 30, inPopup: false);
 }

@@ -24,9 +24,7 @@ public sealed partial class UIPopupMailbox
         popup._textContents = Plain(panel, "Contents", 22, TextAnchor.UpperLeft, top, new Vector2(0, -205), new Vector2(640, 180));
         popup._textDeadline = PopupTemplateKit.Label(panel, "Deadline", 20, TextAnchor.MiddleLeft, top, new Vector2(-160, -325), new Vector2(320, 32));
         // The attachment's icon, then its name and count beside it, as its mailbox row shows them.
-        popup._imageAttach = LobbyTemplateKit.Image(panel, "AttachIcon", Color.White, top, new Vector2(34, -325), new Vector2(40, 40));
-        popup._imageAttach.PreserveAspect = true;
-        popup._imageAttach.GameObject.SetActive(false);
+        popup._attachItem = UIMailAttachItem.Build(panel, top, new Vector2(34, -325), 40, inPopup: true);
         popup._textAttach = PopupTemplateKit.Label(panel, "Attach", 20, TextAnchor.MiddleLeft, top, new Vector2(196, -325), new Vector2(276, 32));
         popup._objReceived = PopupTemplateKit.KeyLabel(panel, "Received", "Mail_Received", 22, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(140, 60), new Vector2(220, 60)).GameObject;
         popup._btnDelete = PopupTemplateKit.Button(panel, "Delete", "Mail_Delete", new Vector2(0.5f, 0f), new Vector2(-140, 60), new Vector2(220, 60));

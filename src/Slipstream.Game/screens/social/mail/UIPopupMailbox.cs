@@ -34,7 +34,11 @@ public sealed partial class UIPopupMailbox : UIPopupBase
     public Text? _textSender;
     public Text? _textDeadline;
     public Text? _textAttach;
-    public Image? _imageAttach;
+    /// <summary>The attachment: its icon (a press opens the reward's information), category mark and received mark.</summary>
+    public UIMailAttachItem? _attachItem;
+
+    /// <summary>The attachment's icon.</summary>
+    public Image? _imageAttach => _attachItem?._icon;
     public GameObject? _objReceived;
     public Button? _btnReceive;
     public Button? _btnDelete;
@@ -98,10 +102,17 @@ public sealed partial class UIPopupMailbox : UIPopupBase
             _btnDelete.Interactable = !attached || _isReceived;
         }
 
-        if (_imageAttach != null)
+        if (_attachItem != null)
         {
-            _imageAttach.Sprite = attached ? UIUtility.GetIconByItemCategory(mail.RewardCategory, mail.RewardSN) : null;
-            _imageAttach.GameObject.SetActive(_imageAttach.Sprite is not null);
+            if (attached)
+            {
+                _attachItem.SetItem(mail.RewardCategory, mail.RewardSN, mail.RewardValue);
+                _attachItem.SetReceived(_isReceived, isListItem: false);
+            }
+            else
+            {
+                _attachItem.ResetItem();
+            }
         }
 
         if (_textAttach != null)

@@ -29,20 +29,20 @@ internal static class ClubMemberSteps
     internal static UIPopupClubMemberInfo OpenMember(GameLaunch game, string name)
     {
         var list = OpenMembers(game);
-        game.Until($"the list shows {name}", () => Rows(list).Any(r => r._textName!.Value == name));
-        game.Step($"the player presses {name}'s row", () => game.Click(Rows(list).First(r => r._textName!.Value == name)._btnSlot!));
+        game.Until($"the list shows {name}", () => Rows(list).Any(r => r.ShownName == name));
+        game.Step($"the player presses {name}'s row", () => game.Click(Rows(list).First(r => r.ShownName == name)._btnSlot!));
         game.Until("the member's information opens", () => game.Popups.GetOpenPopup<UIPopupClubMemberInfo>() is { } info && info._names.Any(n => n!.GameObject.ActiveSelf && n.Value == name));
         return game.Read(() => game.Popups.GetOpenPopup<UIPopupClubMemberInfo>()!);
     }
 
     /// <summary>The rows the list shows, top first.</summary>
-    internal static List<UIClubMemberCell> Rows(UIPopupClubMembers list)
+    internal static List<Game.Screens.Social.Friends.UIFriendsCell> Rows(UIPopupClubMembers list)
     {
         var views = list._scroller!.ActiveCellViews;
-        var cells = new List<UIClubMemberCell>();
+        var cells = new List<Game.Screens.Social.Friends.UIFriendsCell>();
         for (var i = 0; i < views.Count; i++)
         {
-            if (views[i] is UIClubMemberCell cell && cell.GameObject.ActiveInHierarchy)
+            if (views[i] is Game.Screens.Social.Friends.UIFriendsCell cell && cell.GameObject.ActiveInHierarchy)
             {
                 cells.Add(cell);
             }

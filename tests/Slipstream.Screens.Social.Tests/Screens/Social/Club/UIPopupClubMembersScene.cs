@@ -35,12 +35,14 @@ public sealed class UIPopupClubMembersScene : IDisposable
         game.Until("all three are listed", () => Rows(list).Count == 3);
         game.Step("the owner (on the page) first, the online member next, the offline member last; the club's list as it was", () =>
         {
-            Assert.Equal([owner, here.User!.NickName, away.User!.NickName], Rows(list).Select(r => r._textName!.Value));
-            Assert.False(Rows(list)[2]._objOnline!.ActiveSelf);
+            Assert.Equal([owner, here.User!.NickName, away.User!.NickName], Rows(list).Select(r => r.ShownName));
+            Assert.False(Rows(list)[2]._objPlayerState[(int)UserProfileState.ONLINE]!.ActiveSelf);
+            Assert.True(Rows(list)[2]._objPlayerState[(int)UserProfileState.OFFLINE]!.ActiveSelf);
+            Assert.True(Rows(list)[0]._clubGradObj[(int)Game.Screens.Social.Friends.UIFriendsCell.ClubGradObjType.eOwner].root!.ActiveSelf);
             Assert.Equal(order, UserData.Instance.ClubInfo!.Members.Select(m => m.AccountSN));
         });
         game.Step("the online member leaves", () => here.Send(new RequestClubLeave()));
-        game.Until("the open list drops the leaver", () => Rows(list).Select(r => r._textName!.Value).SequenceEqual([owner, away.User!.NickName]));
+        game.Until("the open list drops the leaver", () => Rows(list).Select(r => r.ShownName).SequenceEqual([owner, away.User!.NickName]));
         game.Step("the player presses Escape", () => game.PressKey(Engine.KeyCode.Escape));
         game.Until("the list closed", () => !game.IsOpen<UIPopupClubMembers>());
         game.Step("over the club page", () => Assert.True(Page<UIClubPage>()._mainPanel.IsActive()));

@@ -122,7 +122,7 @@ public sealed class UIFriendlyMatchPageScene : IDisposable
         game.Step("the guest is offered ready, not cancel", () =>
         {
             Assert.True(Page<UIFriendlyMatchPage>()._readyBtn!.GameObject.ActiveSelf);
-            Assert.False(Page<UIFriendlyMatchPage>()._cancelBtn!.GameObject.ActiveSelf);
+            Assert.False(Page<UIFriendlyMatchPage>()._cancleBtn!.GameObject.ActiveSelf);
         });
 
         game.Step("the lobby refuses ready", () => _world!.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestFriendlyMatchReady, Result.Fail));
@@ -144,14 +144,14 @@ public sealed class UIFriendlyMatchPageScene : IDisposable
             var told = peer.WaitFor<NotifyFriendlyMatchRoomInfo>(r => r.RoomInfo!.Member!.TryGetValue(UserData.Instance.UserInfo!.No, out var me) && me.UserLobbyState == FriendlyMatchUserLobbyState.Ready, after: heard);
             Assert.NotNull(told);
             Assert.False(Page<UIFriendlyMatchPage>()._readyBtn!.GameObject.ActiveSelf);
-            Assert.False(Page<UIFriendlyMatchPage>()._cancelBtn!.GameObject.ActiveSelf);
+            Assert.False(Page<UIFriendlyMatchPage>()._cancleBtn!.GameObject.ActiveSelf);
             Assert.True(UserData.Instance.IsFriendlyMatchMyReady);
         });
         game.Seconds("four seconds pass", 4f);
-        game.Step("no cancel yet", () => Assert.False(Page<UIFriendlyMatchPage>()._cancelBtn!.GameObject.ActiveSelf));
+        game.Step("no cancel yet", () => Assert.False(Page<UIFriendlyMatchPage>()._cancleBtn!.GameObject.ActiveSelf));
         game.Seconds("another second and a little pass", 1.2f);
-        game.Step("cancel is offered five seconds after ready", () => Assert.True(Page<UIFriendlyMatchPage>()._cancelBtn!.GameObject.ActiveSelf));
-        game.Step("the player presses cancel", () => game.Click(Page<UIFriendlyMatchPage>()._cancelBtn!));
+        game.Step("cancel is offered five seconds after ready", () => Assert.True(Page<UIFriendlyMatchPage>()._cancleBtn!.GameObject.ActiveSelf));
+        game.Step("the player presses cancel", () => game.Click(Page<UIFriendlyMatchPage>()._cancleBtn!));
         game.Until("the page shows the guest not ready", () => !Page<UIFriendlyMatchPage>().Slots[1].Shown!.readyMask!.ActiveSelf);
         game.Step("the server holds it and ready is offered again", () =>
         {

@@ -55,7 +55,7 @@ public sealed class UIPopupFriendlyMatchChangeMapScene : IDisposable
         game.Until("the popup closed", () => !game.IsOpen<UIPopupFriendlyMatchChangeMap>());
 
         game.Step("the host picks the first track", () => Assert.Equal(Result.Success, host.Ask<ResponseFriendlyMatchChangeTrack>(new RequestFriendlyMatchChangeTrack { TrackSN = 1 }).Result));
-        game.Until("the page shows it", () => Page<UIFriendlyMatchPage>()._trackName!.Value == "Track_Name_1".L10N());
+        game.Until("the page shows it", () => Page<UIFriendlyMatchPage>()._minMapName!.Value == "Track_Name_1".L10N());
         popup = OpenTracks(game);
         game.Step("the second opening starts on the host's pick", () =>
         {
@@ -72,7 +72,7 @@ public sealed class UIPopupFriendlyMatchChangeMapScene : IDisposable
         using var game = Open(_world);
         game.Step("the player makes a room", () => NetworkManager.Instance.Request(new RequestFriendlyMatchCreateRoom { RoomID = "Rockets", Password = "1234" }));
         ReachPage(game, LobbyPageType.FriendlyMatch);
-        game.Step("a new room's track is random", () => Assert.Equal(UIFriendlyMatchPage.RandomTrackKey.L10N(), Page<UIFriendlyMatchPage>()._trackName!.Value));
+        game.Step("a new room's track is random", () => Assert.Equal(UIFriendlyMatchPage.RandomTrackKey.L10N(), Page<UIFriendlyMatchPage>()._minMapName!.Value));
 
         var popup = OpenTracks(game);
         game.Step("the list is random and the pool's tracks, random chosen, and OK may be pressed", () =>
@@ -100,7 +100,7 @@ public sealed class UIPopupFriendlyMatchChangeMapScene : IDisposable
         {
             popup = OpenTracks(game);
             Pick(game, popup, track);
-            game.Until($"the page shows {name} and the popup closed", () => Page<UIFriendlyMatchPage>()._trackName!.Value == name.L10N()
+            game.Until($"the page shows {name} and the popup closed", () => Page<UIFriendlyMatchPage>()._minMapName!.Value == name.L10N()
                 && !game.IsOpen<UIPopupFriendlyMatchChangeMap>() && !game.IsOpen<UIPopupTouchBlock>());
             game.Step("the lobby keeps it", () => Assert.Equal(track, RoomsAndMailFeature.RoomsOf(_world.Lobby).Info("Rockets")!.TrackSN));
             game.Step("the page shows the track's picture, its outline and the kart types it suits (a random track its own picture alone)", () =>
@@ -123,7 +123,7 @@ public sealed class UIPopupFriendlyMatchChangeMapScene : IDisposable
         {
             Assert.True(game.IsOpen<UIPopupFriendlyMatchChangeMap>());
             Assert.Equal(2, popup.GetSelectTrackSerialNo());
-            Assert.Equal(UIFriendlyMatchPage.RandomTrackKey.L10N(), Page<UIFriendlyMatchPage>()._trackName!.Value);
+            Assert.Equal(UIFriendlyMatchPage.RandomTrackKey.L10N(), Page<UIFriendlyMatchPage>()._minMapName!.Value);
             Assert.Equal(0, UserData.Instance.FriendlyMatchRoomInfo!.TrackSN);
             Assert.Equal(0, RoomsAndMailFeature.RoomsOf(_world.Lobby).Info("Rockets")!.TrackSN);
         });

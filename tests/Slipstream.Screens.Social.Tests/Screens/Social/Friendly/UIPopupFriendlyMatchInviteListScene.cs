@@ -114,7 +114,7 @@ public sealed class UIPopupFriendlyMatchInviteListScene : IDisposable
         game.Step("friends are offered, club members not", () =>
         {
             Assert.True(Page<UIFriendlyMatchPage>()._Btn_Group_Friend!.GameObject.ActiveInHierarchy);
-            Assert.False(Page<UIFriendlyMatchPage>()._Btn_Group_Club!.GameObject.ActiveSelf);
+            Assert.False(Page<UIFriendlyMatchPage>()._Btn_Group_Guild!.GameObject.ActiveSelf);
         });
         game.Step("the host picks friends", () => game.Click(Page<UIFriendlyMatchPage>()._Btn_Group_Friend!));
         game.Until("the list opens", () => game.IsOpen<UIPopupFriendlyMatchInviteList>());
@@ -141,7 +141,7 @@ public sealed class UIPopupFriendlyMatchInviteListScene : IDisposable
     {
         game.Step("the host taps an empty slot", () => game.Click(Page<UIFriendlyMatchPage>().Slots[^1].LookButton!));
         game.Step($"and picks the {(club ? "club" : "friend")} list", () =>
-            game.Click(club ? Page<UIFriendlyMatchPage>()._Btn_Group_Club! : Page<UIFriendlyMatchPage>()._Btn_Group_Friend!));
+            game.Click(club ? Page<UIFriendlyMatchPage>()._Btn_Group_Guild! : Page<UIFriendlyMatchPage>()._Btn_Group_Friend!));
         game.Until("the list opens with its rows", () => game.Popups.GetOpenPopup<UIPopupFriendlyMatchInviteList>() is { } list && Rows(list).Count == list._list.Count);
         return game.Read(() => game.Popups.GetOpenPopup<UIPopupFriendlyMatchInviteList>()!);
     }

@@ -3,6 +3,7 @@ using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Screens.Social.Mail;
@@ -47,6 +48,16 @@ public sealed class UIPopupMailboxScene : IDisposable
         game.Until("the lobby took the read mark and the row no longer shows the mail new", () =>
             _world.Lobby.Requests.Contains(LobbyC2S.ProtocolCode.RequestMailRead) && !Slot(3).objNewMark!.ActiveSelf && UserData.Instance.GetMailList().Single(m => m.SN == 3).IsRead);
 
+        game.Step("the attachment shows no received mark yet; the player presses it", () =>
+        {
+            Assert.False(Popup(game)._attachItem!._objReceivedPopup!.ActiveSelf);
+            game.Click(Popup(game)._attachItem!._icon!);
+        });
+        game.Until("the reward's information opens on the attached gold", () =>
+            game.IsOpen<UIPopupRewardInfo>() && UIPopupRewardInfo.Param.RewardData is { CategoryNo: ItemCategory.FreeGold, ItemCnt: 20 });
+        game.Step("Escape closes it over the mail", () => game.PressKey(Engine.KeyCode.Escape));
+        game.Until("the mail's popup is on top again", () => !game.IsOpen<UIPopupRewardInfo>() && game.IsOpen<UIPopupMailbox>());
+
         var gold = game.Read(() => UserData.Instance.UserInfo!.Currency!.FreeGold);
         game.Step("the player presses receive", () => game.Click(Popup(game)._btnReceive!));
         game.Until("the received-items popup opens", () => game.IsOpen<UIPopupReceiveItem>());
@@ -58,6 +69,7 @@ public sealed class UIPopupMailboxScene : IDisposable
             var popup = Popup(game);
             Assert.False(popup._btnReceive!.GameObject.ActiveSelf);
             Assert.True(popup._objReceived!.ActiveSelf);
+            Assert.True(popup._attachItem!._objReceivedPopup!.ActiveSelf);
             Assert.True(popup._btnDelete!.Interactable);
         });
         game.Step("the player presses delete", () => game.Click(Popup(game)._btnDelete!));
