@@ -131,6 +131,7 @@ public sealed partial class UIPopupLeaguePromotion : UIPopupBase
         }
 
         SetText(v._rewardText, _reward?.Name.L10N() ?? "");
+        v._rewardGrid?.SetData(_reward?.SerialNo ?? 0, 0);
         _isRequested = false;
     }
 

@@ -5,6 +5,8 @@ using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Ui.Lists;
+using Slipstream.Game.Ui.Utility;
+using Slipstream.Game.Ui.Widgets;
 
 namespace Slipstream.Game.Screens.Shop.Gacha;
 
@@ -20,8 +22,8 @@ public sealed partial class UIEventGachaAchieveCell : RecyclingScrollerCellView
     public Text? _uiTitle;
     public Image? _uiGauge;
     public Text? _uiGoal;
-    public Text? _uiRewards;
-    public GameObject? _uiReceived;
+    public RectTransform? _uiItemSlotRoot;
+    public QuToggle? _uiReceivedTgl;
 
     [NonSerialized]
     private float _from;
@@ -51,8 +53,8 @@ public sealed partial class UIEventGachaAchieveCell : RecyclingScrollerCellView
         Set(_uiLevel, "Lv." + row.Level.ToString(CultureInfo.InvariantCulture));
         Set(_uiTitle, info.Title);
         Set(_uiGoal, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Math.Min(info.CurAchieve, row.Value), row.Value));
-        Set(_uiRewards, UIPopupEventGachaAchieve.RewardsText(RewardsOf(row), cellui));
-        _uiReceived?.SetActive(info.Done && !info.AniMode);
+        _uiReceivedTgl?.SetIsOnWithoutNotify(info.Done);
+        FillSlots(info, cellui);
         _from = info.CalcPrevRatio();
         _to = info.PrevAchieve != info.CurAchieve ? info.CalcResultRatio() : _from;
         _elapsed = _to != _from ? 0f : -1f;
@@ -60,6 +62,57 @@ public sealed partial class UIEventGachaAchieveCell : RecyclingScrollerCellView
         {
             _uiGauge.FillAmount = _from;
         }
+    }
+
+    /// <summary>The level's reward items in consecutive slots; as many slots show as the level has rewards. Items past
+    /// the last slot are not shown.</summary>
+    private void FillSlots(UIPopupEventGachaAchieve.CellInfo info, JsonObject? cellui)
+    {
+        if (_uiItemSlotRoot is null)
+        {
+            return;
+        }
+
+        var slots = Enumerable.Range(0, _uiItemSlotRoot.ChildCount).Select(i => _uiItemSlotRoot.GetChild(i).GameObject.GetComponent<UIGetItemCell>()).ToList();
+        var next = 0;
+        foreach (var reward in RewardsOf(info.DataTable))
+        {
+            if (next >= slots.Count)
+            {
+                break;
+            }
+
+            if (slots[next++] is not { } slot)
+            {
+                continue;
+            }
+
+            slot.SetItem(reward, true, r => UIPopupEventGachaAchieve.CountText(r, cellui));
+            slot.TagObject = info.AniMode ? null : reward;
+            slot.TryAddClickListener(info.AniMode ? null : tag => ShowItemInfo(tag as Protocol.Records.Shared.RewardData));
+        }
+
+        for (var i = 0; i < slots.Count; i++)
+        {
+            slots[i]?.GameObject.SetActive(i < info.DataTable.Rewards.Count);
+        }
+    }
+
+    /// <summary>A slot's item information; an item whose count is part of its name shows the count in it.</summary>
+    public static void ShowItemInfo(Protocol.Records.Shared.RewardData? reward)
+    {
+        if (reward is null)
+        {
+            return;
+        }
+
+        var param = new Slipstream.Game.Lobby.Frame.UIPopupRewardInfoParam { RewardData = reward };
+        if (UIUtility.IsItemCountDynamic(reward.CategoryNo, reward.ItemSerialNo))
+        {
+            param.NameOverride = string.Format(Engine.Clock.Culture, UIUtility.GetNameByItemCategory(reward.CategoryNo, reward.ItemSerialNo), reward.ItemCnt);
+        }
+
+        Slipstream.Game.Lobby.Frame.UIPopupRewardInfoParam.Show(param);
     }
 
     /// <summary>The reward records of a level, in their rows' order.</summary>

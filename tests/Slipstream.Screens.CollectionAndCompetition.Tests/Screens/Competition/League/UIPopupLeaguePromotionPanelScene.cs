@@ -26,7 +26,8 @@ public sealed class UIPopupLeaguePromotionPanelScene : PopupSceneTest
             Assert.Equal(rewarded, v._rewardRoot!.ActiveInHierarchy);
             var names = ((RectTransform)v._fromLeagueText!.Transform).WorldCorners()[0].Y;
             var ok = ((RectTransform)v._okBtn!.Transform).WorldCorners()[1].Y;
-            var lowest = rewarded ? ((RectTransform)v._rewardText!.Transform).WorldCorners()[0].Y : names;
+            // The reward's item grid is the lowest of the band.
+            var lowest = rewarded ? ((RectTransform)v._rewardGrid!.Transform).WorldCorners()[0].Y : names;
             Assert.InRange(lowest - ok, 20f, 120f);
         });
     }

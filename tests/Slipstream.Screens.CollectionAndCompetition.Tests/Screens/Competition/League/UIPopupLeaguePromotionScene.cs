@@ -56,6 +56,7 @@ public sealed class UIPopupLeaguePromotionScene : IDisposable
         Revisit(game);
         game.Until("the change shows", () => game.IsOpen<UIPopupLeaguePromotion>());
         PromotionFromSilverToGoldShows(game);
+        RewardItemsOpenTheirInformation(game);
         game.Step("the player presses OK", () => game.Click(game.Popups.GetOpenPopup<UIPopupLeaguePromotion>()!.view!._okBtn!));
         game.Until("the gold league's ranking lists its players", () => game.Popups.GetOpenPopup<UIPopupLeagueRanking>() is { } p && p.ShownCells.Any());
         game.Step("the gold league's new season holds the five promoted with no points yet (equal, so all share the last rank), the player's row marked", () =>
@@ -95,6 +96,28 @@ public sealed class UIPopupLeaguePromotionScene : IDisposable
             Assert.True(v._rewardIcon is { GameObject.ActiveInHierarchy: true, Sprite: not null }, "the reward shows its icon, not a blank square");
             Assert.Equal(3, UserData.Instance.UserInfo!.LeagueNo);
         });
+
+    /// <summary>The reward band's grid shows each item of the reward with its icon and count, the cells past the last
+    /// item hidden; a touch on an item opens its information over the popup, and Escape goes back to the popup.</summary>
+    private static void RewardItemsOpenTheirInformation(GameLaunch game)
+    {
+        var reward = game.Popups.GetOpenPopup<UIPopupLeaguePromotion>()!.Reward!;
+        game.Step("the reward's items show in the grid, each its icon and count, the rest of the row empty", () =>
+        {
+            var grid = game.Popups.GetOpenPopup<UIPopupLeaguePromotion>()!.view!._rewardGrid!;
+            var shown = grid._cells.Where(c => c!.GameObject.ActiveInHierarchy).ToList();
+            Assert.Equal(Enumerable.Range(0, Math.Min(reward.ItemCnt.Count, grid._cells.Count)), shown.Select(c => c!.TableIdx));
+            Assert.All(shown, c => Assert.True(c!._iconImg is { GameObject.ActiveInHierarchy: true, Sprite: not null }, $"item {c.TableIdx} shows no icon"));
+            Assert.Equal(reward.ItemCnt.Take(shown.Count).Select((n, i) => Slipstream.Game.Ui.Utility.UIUtility.GetItemCountStr(n, reward.ItemCategory[i], 0)), shown.Select(c => c!._amountText!.Value));
+        });
+        game.Step("the player touches the first item", () => game.Click(game.Popups.GetOpenPopup<UIPopupLeaguePromotion>()!.view!._rewardGrid!._cells[0]!._cellBtn!));
+        game.Until("the item's information opens", () => game.IsOpen<Slipstream.Game.Screens.Garage.UIPopupRewardInfo>());
+        game.Step("it names the first item", () => Assert.Equal(
+            Slipstream.Game.Ui.Utility.UIUtility.GetNameByItemCategory(reward.ItemCategory[0], reward.ItemSerialNo[0]),
+            game.Popups.GetOpenPopup<Slipstream.Game.Screens.Garage.UIPopupRewardInfo>()!.view!._itemNameText!.Value));
+        game.Step("the player closes it with Escape", () => game.PressKey(KeyCode.Escape));
+        game.Until("the change shows again", () => !game.IsOpen<Slipstream.Game.Screens.Garage.UIPopupRewardInfo>() && game.IsOpen<UIPopupLeaguePromotion>());
+    }
 
     /// <summary>Play and back: the home page is entered anew and runs its checks.</summary>
     private static void Revisit(GameLaunch game)

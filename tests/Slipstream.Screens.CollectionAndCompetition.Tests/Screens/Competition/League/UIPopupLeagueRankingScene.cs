@@ -83,6 +83,34 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
             var calculating = Corners((RectTransform)view._calculateView!.Transform);
             Assert.True(calculating.Min.Y >= list.Min.Y && calculating.Max.Y <= list.Max.Y, "the calculation notice stands where the list is");
         });
+        UILeagueRankingElementCell Rewarded()
+        {
+            // A row the list has scrolled half out of view is clipped: the player can only touch a reward in view.
+            var popup = game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!;
+            var list = Corners((RectTransform)popup.view!._scroller!.Transform);
+            return popup.ShownCells
+                .Where(c => c is { State: UILeagueRankingElementCell.ItemState.User, Reward: not null, _rewardRoot.ActiveInHierarchy: true })
+                .Where(c => Corners((RectTransform)c._btnReward!.Transform) is var box && box.Min.Y >= list.Min.Y && box.Max.Y <= list.Max.Y)
+                .OrderBy(c => c.Rank).First();
+        }
+
+        var touched = 0L;
+        game.Step("the player touches the reward of the highest rank in view", () =>
+        {
+            var cell = Rewarded();
+            touched = cell.Rank;
+            game.Click(cell._btnReward!);
+        });
+        game.Until("the reward's information opens over the ranking", () => game.IsOpen<Slipstream.Game.Screens.Garage.UIPopupRewardInfo>());
+        game.Step("it shows that rank's reward item, and the ranking stays open under it", () =>
+        {
+            var reward = game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.ShownCells.First(c => c.Rank == touched).Reward!;
+            var info = game.Popups.GetOpenPopup<Slipstream.Game.Screens.Garage.UIPopupRewardInfo>()!;
+            Assert.Equal(Slipstream.Game.Ui.Utility.UIUtility.GetNameByItemCategory((ItemCategory)reward.ItemCategory[0], reward.ItemSerialNo[0]), info.view!._itemNameText!.Value);
+            Assert.True(game.IsOpen<UIPopupLeagueRanking>());
+        });
+        game.Step("the player closes the information with Escape", () => game.PressKey(KeyCode.Escape));
+        game.Until("the information is gone, the ranking still up", () => !game.IsOpen<Slipstream.Game.Screens.Garage.UIPopupRewardInfo>() && game.IsOpen<UIPopupLeagueRanking>());
         var asked = RankingRequests(_world);
         game.Step("the press read the copy the home page's visit brought and asked nothing", () => Assert.Equal(visits, asked));
         game.Step("the player closes it with Escape", () => game.PressKey(KeyCode.Escape));

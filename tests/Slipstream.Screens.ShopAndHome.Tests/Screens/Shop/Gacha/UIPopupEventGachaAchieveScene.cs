@@ -81,6 +81,32 @@ public sealed class UIPopupEventGachaAchieveScene : IDisposable
             Assert.Equal(1f, ladder.cgListRoot!.Alpha);
             Assert.Equal((2, false, 0), (ladder.Cells[0].DataTable.Level, ladder.Cells[0].Done, ladder.Cells[0].CurAchieve));
         });
+        UIEventGachaAchieveCell[] Rows() => [.. Ladder(game)!.GetComponentsInChildren<UIEventGachaAchieveCell>()
+            .Where(c => c.GameObject.ActiveInHierarchy && c.Info is { AniMode: false } && c != Ladder(game)!.uiAniCell)];
+        game.Step("each level shows one slot per reward, each its item's icon and count, and its received mark as it stands", () =>
+        {
+            Assert.NotEmpty(Rows());
+            foreach (var row in Rows())
+            {
+                var slots = row._uiItemSlotRoot!.GetComponentsInChildren<UIGetItemCell>(true).Where(s => s.GameObject.ActiveSelf).ToList();
+                Assert.Equal(row.Info!.DataTable.Rewards.Count, slots.Count);
+                var rewards = UIEventGachaAchieveCell.RewardsOf(row.Info.DataTable).Take(slots.Count);
+                Assert.Equal(rewards.Select(r => (r.ItemSerialNo, UIPopupEventGachaAchieve.CountText(r, null))), slots.Select(s => (s.Data!.ItemSerialNo, s._textCount!.Value)));
+                Assert.Equal(row.Info.Done, row._uiReceivedTgl!.isOn);
+            }
+        });
+        UIGetItemCell first = null!;
+        game.Step("the player touches the first level's first reward", () =>
+        {
+            first = Rows()[0]._uiItemSlotRoot!.GetComponentsInChildren<UIGetItemCell>(true)[0];
+            game.Click(first);
+        });
+        game.Until("the reward's information opens over the ladder", () => game.IsOpen<Slipstream.Game.Screens.Garage.UIPopupRewardInfo>());
+        game.Step("it names that reward", () => Assert.Equal(
+            Slipstream.Game.Ui.Utility.UIUtility.GetNameByItemCategory(first.Data!.CategoryNo, first.Data.ItemSerialNo),
+            game.Popups.GetOpenPopup<Slipstream.Game.Screens.Garage.UIPopupRewardInfo>()!.view!._itemNameText!.Value));
+        game.Step("Escape closes the information", () => game.PressKey(KeyCode.Escape));
+        game.Until("the ladder is up again", () => !game.IsOpen<Slipstream.Game.Screens.Garage.UIPopupRewardInfo>() && Ladder(game) is not null);
         game.Step("Escape closes it", () => game.PressKey(KeyCode.Escape));
         game.Until("the ladder closed", () => Ladder(game) is null);
     }
