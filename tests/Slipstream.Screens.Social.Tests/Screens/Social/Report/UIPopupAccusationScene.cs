@@ -39,15 +39,26 @@ public sealed class UIPopupAccusationScene : IDisposable
     {
         using var game = ToLobbyWithRace();
         OpenMembers(game);
-        game.Step("the members are listed fastest first, with place and time; the player's own row has no profile button", () =>
+        game.Step("the members are listed fastest first, with place and time, no kart, kits or report button", () =>
         {
             var list = game.Popups.GetOpenPopup<UIPopupAccusationRaceMemberList>()!;
             Assert.Equal(["Shadow", "Sunny", "Me"], list.Members.Select(m => m.NickName));
-            Assert.Equal(("1", "01:35.250"), (list._rankings[0]!.Value, list._lapTimes[0]!.Value));
-            Assert.Equal(("-", UIPopupAccusationRaceMemberList.NoTime), (list._rankings[1]!.Value, list._lapTimes[1]!.Value));
-            Assert.False(list._profileBtns[2]!.GameObject.ActiveSelf);
+            Assert.Equal(["Shadow", "Sunny", "Me"], list._listCells.Take(3).Select(c => c.NickName!.Value));
+            Assert.Equal(("1", "01:35.250"), (list._listCells[0].Ranking!.Value, list._listCells[0].LapTime!.Value));
+            Assert.Equal(("-", UIPopupAccusationRaceMemberList.NoTime), (list._listCells[1].Ranking!.Value, list._listCells[1].LapTime!.Value));
+            Assert.All(list._listCells.Take(3), c => Assert.False(c.KartIcon!.GameObject.ActiveSelf || c.Kit1Icon!.GameObject.ActiveSelf || c.AccusationBtn!.GameObject.ActiveSelf || c.TeamPoint!.GameObject.ActiveSelf));
+            Assert.All(list._listCells.Skip(3), c => Assert.False(c.GameObject.ActiveSelf));
+            Assert.Equal(Room, GameResultRecordManager.Instance.CurrentAccusationRoomID);
         });
-        game.Step("the player presses the hidden racer's profile button", () => game.Click(game.Popups.GetOpenPopup<UIPopupAccusationRaceMemberList>()!._profileBtns[0]!));
+        game.Step("the player presses the profile button on their own row", () => game.Click(game.Popups.GetOpenPopup<UIPopupAccusationRaceMemberList>()!._listCells[2].ProfileBtn!));
+        game.Seconds("a second passes", 1f);
+        game.Step("nothing happened: the list stays over the home page, no profile was asked for", () =>
+        {
+            Assert.True(game.IsOpen<UIPopupAccusationRaceMemberList>());
+            Assert.False(game.IsOpen<UIPopupServerRequest>());
+            Assert.Equal(LobbyPageType.Lobby, Hud().CurPageType);
+        });
+        game.Step("the player presses the hidden racer's profile button", () => game.Click(game.Popups.GetOpenPopup<UIPopupAccusationRaceMemberList>()!._listCells[0].ProfileBtn!));
         ReachPage(game, LobbyPageType.Profile);
         game.Step("only the hidden view shows: name and stars, no league, figures or kits; the lists closed; report is offered", () =>
         {
@@ -80,7 +91,7 @@ public sealed class UIPopupAccusationScene : IDisposable
         game.Step("the player goes back home", () => game.Click(Page<UIProfilePage>()._backBtn!));
         ReachPage(game, LobbyPageType.Lobby);
         OpenMembers(game);
-        game.Step("the player presses the public racer's profile button", () => game.Click(game.Popups.GetOpenPopup<UIPopupAccusationRaceMemberList>()!._profileBtns[1]!));
+        game.Step("the player presses the public racer's profile button", () => game.Click(game.Popups.GetOpenPopup<UIPopupAccusationRaceMemberList>()!._listCells[1].ProfileBtn!));
         ReachPage(game, LobbyPageType.Profile);
         game.Step("the public racer's profile shows in full with the racer's own figures and unranked", () =>
         {
@@ -121,7 +132,7 @@ public sealed class UIPopupAccusationScene : IDisposable
                 _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestDetailedProfile);
             }
         });
-        game.Step("the player presses the public racer's profile button", () => game.Click(game.Popups.GetOpenPopup<UIPopupAccusationRaceMemberList>()!._profileBtns[1]!));
+        game.Step("the player presses the public racer's profile button", () => game.Click(game.Popups.GetOpenPopup<UIPopupAccusationRaceMemberList>()!._listCells[1].ProfileBtn!));
         if (refused)
         {
             game.Until("the error toast shows", () => game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == "ServerMessage_Error_3".L10N());
@@ -145,7 +156,7 @@ public sealed class UIPopupAccusationScene : IDisposable
         }
 
         game.Step("the lobby answers again", () => _world!.Lobby.Faults.ClearAll());
-        game.Step("the player presses the profile button again", () => game.Click(game.Popups.GetOpenPopup<UIPopupAccusationRaceMemberList>()!._profileBtns[1]!));
+        game.Step("the player presses the profile button again", () => game.Click(game.Popups.GetOpenPopup<UIPopupAccusationRaceMemberList>()!._listCells[1].ProfileBtn!));
         ReachPage(game, LobbyPageType.Profile);
         game.Step("the public racer's profile shows", () => Assert.Equal("Sunny", Page<UIProfilePage>()._nicknameText!.Value));
     }
@@ -155,7 +166,7 @@ public sealed class UIPopupAccusationScene : IDisposable
     {
         using var game = ToLobbyWithRace();
         OpenMembers(game);
-        game.Step("the player presses the hidden racer's profile button", () => game.Click(game.Popups.GetOpenPopup<UIPopupAccusationRaceMemberList>()!._profileBtns[0]!));
+        game.Step("the player presses the hidden racer's profile button", () => game.Click(game.Popups.GetOpenPopup<UIPopupAccusationRaceMemberList>()!._listCells[0].ProfileBtn!));
         ReachPage(game, LobbyPageType.Profile);
         game.Step("the lobby refuses reports", () => _world!.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestReportAbuserLobby, Result.Fail));
         var toasts = game.Read(() => game.Shown.Count(p => p == nameof(UIPopupToastMessage)));
