@@ -215,13 +215,12 @@ public sealed class UIPopupAccusationScene : IDisposable
         game.Until("the extra menu is open", () => game.IsOpen<UIPopupExtraMenu>());
         game.Step("the player presses Report", () => game.Click(game.Popups.GetOpenPopup<UIPopupExtraMenu>()!.view!._report.btn!));
         game.Until("the last races are listed", () => game.IsOpen<UIPopupAccusationLastGameList>());
-        game.Step("the race shows its date and the player's place", () =>
+        game.Step("the races show their date and the player's place, the newest first", () =>
         {
             var list = game.Popups.GetOpenPopup<UIPopupAccusationLastGameList>()!;
-            Assert.Equal(("2026/12/24", "3rd"), (list._cells[0]!._dateText!.Value, list._cells[0]!._rankingText!.Value));
-            Assert.False(list._cells[1]!.GameObject.ActiveSelf);
+            Assert.Equal([("2026/12/24", "3rd"), ("2026/12/20", "1st")], list.Cells.Select(c => (c._dateText!.Value, c._rankingText!.Value)));
         });
-        game.Step("the player presses the race", () => game.Click(game.Popups.GetOpenPopup<UIPopupAccusationLastGameList>()!._cells[0]!._btnSelect!));
+        game.Step("the player presses the race", () => game.Click(game.Popups.GetOpenPopup<UIPopupAccusationLastGameList>()!.Cells[0]._btnSelect!));
         game.Until("its members are listed", () => game.IsOpen<UIPopupAccusationRaceMemberList>());
     }
 
@@ -230,7 +229,19 @@ public sealed class UIPopupAccusationScene : IDisposable
         _world = World();
         _hidden = Seed("Shadow", hidden: true);
         _public = Seed("Sunny", hidden: false);
-        return Open(_world, game => game.Step("the player raced with both earlier", () => GameResultRecordManager.Instance.Add(Race())));
+        return Open(_world, game => game.Step("the player raced alone, then with both, earlier", () =>
+        {
+            GameResultRecordManager.Instance.Add(Race());
+            GameResultRecordManager.Instance.Add(AloneRace());
+        }));
+    }
+
+    // An older race the player won alone, recorded after the newer one.
+    private static GameResultRecordInfo AloneRace()
+    {
+        var record = new GameResultRecordInfo { RaceSerialNo = QuickRace, GameResultTime = new DateTime(2026, 12, 20, 9, 0, 0).Ticks, Rank = 1, IsWin = true };
+        record.BattleUers.Add(new GameResultRecordMemberInfo { NickName = "Me", IsMe = true, AccountIdx = UserData.Instance.UserInfo!.No, Rank = 1, LapTime = TimeSpan.FromSeconds(90).Ticks, RoomID = "room-70" });
+        return record;
     }
 
     // A finished race the player came third in: the hidden racer won, the public one did not finish.
