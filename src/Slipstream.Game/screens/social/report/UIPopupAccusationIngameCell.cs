@@ -1,16 +1,19 @@
 using System.Globalization;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
+using Slipstream.Game.Core.Events;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Player;
 using Slipstream.Game.Net;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Friend;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Social.Profile;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
@@ -19,9 +22,11 @@ using static Slipstream.Game.Assets.Resources.AppResourceManager;
 namespace Slipstream.Game.Screens.Social.Report;
 
 /// <summary>
-/// A member of the race now run, in the in-race report list: the club tag and name, the driver, the kart and its two
-/// kits, and in a tournament the place, the lap time and the team points. Its report button opens the report form for
-/// the battle server (not on the player's own row, and not once the racer was reported in this race).
+/// A member row of both report lists. For the race now run: the club tag and name, the driver, the kart and its two
+/// kits, and in a tournament the place, the lap time and the team points; its report button opens the report form for
+/// the battle server (not on the player's own row, and not once the racer was reported in this race). For a recorded
+/// race: the name, the driver, the place and the lap time (and in a tournament the team points); its profile button
+/// leads to the member's profile page.
 /// </summary>
 public sealed partial class UIPopupAccusationIngameCell : MonoBehaviour
 {
@@ -56,6 +61,7 @@ public sealed partial class UIPopupAccusationIngameCell : MonoBehaviour
     {
         ArgumentNullException.ThrowIfNull(actor);
         Actor = actor;
+        Bind(ShowIngameProfile);
         var user = actor.UserInfo;
         TargetAccountIdx = user.No;
         IsAi = user.PlayerType == PlayerType.AI;
@@ -74,7 +80,7 @@ public sealed partial class UIPopupAccusationIngameCell : MonoBehaviour
         if (tournament && RaceStorage.GameEndDataDic.TryGetValue(actor.UserIndex, out var end))
         {
             Set(LapTime, UIPopupAccusationRaceMemberList.LapTimeText(end.LapTime));
-            Set(TeamPoint, end.TeamPoint == 0 ? "0" : string.Format(CultureInfo.InvariantCulture, COUNTING_ADDED_POINT_FORMAT, end.TeamPoint));
+            Set(TeamPoint, PointText(end.TeamPoint));
         }
 
         var mine = user.No == UserData.Instance.UserInfo?.No;
@@ -83,6 +89,45 @@ public sealed partial class UIPopupAccusationIngameCell : MonoBehaviour
         var records = GameResultRecordManager.Instance;
         records.Action -= ResetBtn;
         records.Action += ResetBtn;
+    }
+
+    /// <summary>Draws a member of a recorded race; the report that may follow the profile is about that race.</summary>
+    public void SetUser(GameResultRecordMemberInfo member)
+    {
+        ArgumentNullException.ThrowIfNull(member);
+        Actor = null;
+        Bind(member.IsMe ? () => { } : member.IsAi ? () => ShowRecordedAiProfile(member) : OnClickProfile);
+        AccusationBtn?.GameObject.SetActive(false);
+        TeamPoint?.GameObject.SetActive(member.IsTournament);
+        if (member.IsTournament)
+        {
+            Set(TeamPoint, PointText(member.TeamPoint));
+        }
+
+        Set(NickName, RichText.Escape(member.IsAi ? member.NickName.L10N() : member.NickName));
+        TargetAccountIdx = member.AccountIdx;
+        IsAi = member.IsAi;
+        GameResultRecordManager.Instance.CurrentAccusationRoomID = member.RoomID;
+        LapTime?.GameObject.SetActive(true);
+        Set(LapTime, member.Rank == 0 ? UIPopupAccusationRaceMemberList.NoTime : UIPopupAccusationRaceMemberList.LapTimeText(member.LapTime));
+        var driver = Tables.Row<DriverDataTable>(member.DirverSerialNo);
+        Icon(DriverIcon, DriverIconBG, driver is null ? null : UIUtility.GetIcon(eAtlasType.IconRect_220x140, driver.Icon), driver is null ? null : UIUtility.GetItemGradeBG(eAtlasType.IconRect_220x140, ItemCategory.Driver, driver.Grade));
+        foreach (var picture in new[] { KartIcon, KartGradeBg, Kit1Icon, Kit1GradeBg, Kit2Icon, Kit2GradeBg })
+        {
+            picture?.GameObject.SetActive(false);
+        }
+
+        Ranking?.GameObject.SetActive(true);
+        Set(Ranking, member.Rank == 0 ? "-" : member.Rank.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
+    /// A recorded player's profile from the lobby server; once it is answered this list and the last-game list close
+    /// and the answer's handler changes the page to that profile.
+    /// </summary>
+    public void OnClickProfile()
+    {
+        NetworkManager.Instance.Request(new RequestDetailedProfile { TargetAccountIdx = TargetAccountIdx }, _ => UIPopupAccusationRaceMemberList.CloseLists(), _ => { });
     }
 
     /// <summary>The place, in a tournament and for a racer that has finished.</summary>
@@ -130,7 +175,7 @@ public sealed partial class UIPopupAccusationIngameCell : MonoBehaviour
     /// level of its "AI" row, and private, taking neither friend requests nor club invitations); a player's is asked of
     /// the battle server, whose answer opens it while this list is open.
     /// </summary>
-    public void OnClickProfile()
+    private void ShowIngameProfile()
     {
         if (Actor is null)
         {
@@ -142,8 +187,7 @@ public sealed partial class UIPopupAccusationIngameCell : MonoBehaviour
             var param = UIPopupIngameProfile.Param;
             param.TargetProfile = AiProfile(TargetAccountIdx, Actor.UserInfo.NickName);
             param.Rank = 0;
-            UIPopupManager.Instance.Hide<UIPopupAccusationRaceMemberList>();
-            UIPopupManager.Instance.Hide<UIPopupAccusationLastGameList>();
+            UIPopupAccusationRaceMemberList.CloseLists();
             UIPopupManager.Instance.Show<UIPopupIngameProfile>(param);
             return;
         }
@@ -172,13 +216,29 @@ public sealed partial class UIPopupAccusationIngameCell : MonoBehaviour
     {
         base.Awake();
         AccusationBtn?.onClick.AddListener(OnClickAccusation);
-        ProfileBtn?.OnClick.AddListener(OnClickProfile);
     }
 
     protected override void OnDestroy()
     {
         GameResultRecordManager.Instance.Action -= ResetBtn;
         base.OnDestroy();
+    }
+
+    /// <summary>A recorded computer-driven racer's profile page, built here as it shows over the race.</summary>
+    private static void ShowRecordedAiProfile(GameResultRecordMemberInfo member)
+    {
+        var profile = AiProfile(member.AccountIdx, member.NickName);
+        UIPopupAccusationRaceMemberList.CloseLists();
+        LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Profile, profile);
+    }
+
+    private static string PointText(int points) => points == 0 ? "0" : string.Format(CultureInfo.InvariantCulture, COUNTING_ADDED_POINT_FORMAT, points);
+
+    /// <summary>The profile button's one action, replacing any earlier one.</summary>
+    private void Bind(Action action)
+    {
+        ProfileBtn?.OnClick.RemoveAllListeners();
+        ProfileBtn?.OnClick.AddListener(action);
     }
 
     private static void Kit(Image? icon, Image? bg, int kit)

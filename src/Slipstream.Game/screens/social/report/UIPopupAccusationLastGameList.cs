@@ -1,36 +1,52 @@
 using System.Globalization;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Player;
+using Slipstream.Game.Ui.Lists;
 using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Screens.Social.Report;
 
-/// <summary>The player's last recorded races, newest first; choosing one opens its member list.</summary>
-public sealed partial class UIPopupAccusationLastGameList : UIPopupBase
+/// <summary>The player's last recorded races, newest first, in a recycling list; choosing one opens its member list.</summary>
+public sealed partial class UIPopupAccusationLastGameList : UIPopupBase, IRecyclingScrollerDelegate
 {
-    /// <summary>The race rows, newest race first.</summary>
-    public UIPopupAccusationLastGameListCell?[] _cells = [];
+    public RecyclingScroller? _scroller;
+
+    /// <summary>The row template the list copies.</summary>
+    public UIPopupAccusationLastGameListCell? _cell;
 
     public GameObject? _emptyObject;
 
-    private List<GameResultRecordInfo> _infos = [];
+    private float _cellHeight;
 
-    public IReadOnlyList<GameResultRecordInfo> Infos => _infos;
+    public List<GameResultRecordInfo> Infos = [];
+
+    /// <summary>The rows on screen, in the list's order.</summary>
+    public IReadOnlyList<UIPopupAccusationLastGameListCell> Cells =>
+        _scroller is null ? [] : [.. _scroller.GetComponentsInChildren<UIPopupAccusationLastGameListCell>().Where(c => c.GameObject.ActiveInHierarchy && c.active).OrderBy(c => c.dataIndex)];
 
     public override void Show(UIPopupParameterBase? parameter)
     {
         base.Show(parameter);
-        _infos = [.. GameResultRecordManager.Instance.GetList().OrderByDescending(r => r.GameResultTime)];
-        _emptyObject?.SetActive(_infos.Count == 0);
-        for (var i = 0; i < _cells.Length; i++)
+        Infos = [.. GameResultRecordManager.Instance.GetList().OrderByDescending(r => r.GameResultTime)];
+        _emptyObject?.SetActive(Infos.Count == 0);
+        _cellHeight = _cell is { } cell ? ((RectTransform)cell.Transform).SizeDelta.Y : 0f;
+        if (_scroller is { } scroller)
         {
-            var shown = i < _infos.Count;
-            _cells[i]?.GameObject.SetActive(shown);
-            if (shown)
-            {
-                _cells[i]?.SetData(_infos[i]);
-            }
+            scroller.Delegate = this;
+            scroller.ReloadDataCustom();
         }
+    }
+
+    public int GetNumberOfCells(RecyclingScroller scroller) => Infos.Count;
+
+    public float GetCellViewSize(RecyclingScroller scroller, int dataIndex) => _cellHeight;
+
+    public RecyclingScrollerCellView GetCellView(RecyclingScroller scroller, int dataIndex, int cellIndex)
+    {
+        ArgumentNullException.ThrowIfNull(scroller);
+        var cell = (UIPopupAccusationLastGameListCell)scroller.GetCellView(_cell!);
+        cell.SetData(Infos[dataIndex]);
+        return cell;
     }
 
     /// <summary>The day a race was recorded (local ticks, as recorded), written the same in every culture.</summary>
@@ -45,24 +61,4 @@ public sealed partial class UIPopupAccusationLastGameList : UIPopupBase
         3 => "3rd",
         _ => string.Format(CultureInfo.InvariantCulture, "{0}th", rank),
     };
-
-    public void OnClickRow(int index)
-    {
-        if (index < 0 || index >= _infos.Count || IsPlayingAnimation())
-        {
-            return;
-        }
-
-        UIPopupManager.Instance.Show<UIPopupAccusationRaceMemberList>(new UIPopupAccusationRaceMemberList.UIPopupAccusationRaceMemberListParam { _GameResultRecordInfo = _infos[index] });
-    }
-
-    protected override void Awake()
-    {
-        base.Awake();
-        for (var i = 0; i < _cells.Length; i++)
-        {
-            var index = i;
-            _cells[i]?._btnSelect?.OnClick.AddListener(() => OnClickRow(index));
-        }
-    }
 }

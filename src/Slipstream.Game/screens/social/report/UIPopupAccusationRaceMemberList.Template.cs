@@ -9,31 +9,23 @@ public sealed partial class UIPopupAccusationRaceMemberList
 {
     public const string Address = "ui/Popup/UIPopupAccusationRaceMemberList.prefab";
 
-    private const int Rows = 8;
+    /// <summary>The most racers a race holds: one row each.</summary>
+    public const int Rows = 8;
 
-    private const float RowHeight = 52;
-
-    /// <summary>A panel with the title and eight member rows: place, name, time and the profile button.</summary>
+    /// <summary>A panel with the title over eight member rows, the same rows the in-race list shows.</summary>
     [Template(Address)]
     internal static void BuildTemplate(GameObject root)
     {
         var rect = PopupTemplateKit.Root(root);
         var dim = PopupTemplateKit.Dim(rect);
-        var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(760, 600));
+        var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(900, 520));
         var popup = root.AddComponent<UIPopupAccusationRaceMemberList>();
         PopupTemplateKit.KeyLabel(panel, "Title", "Accusation_Members", 28, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -32), new Vector2(600, 44));
-        var left = new Vector2(0f, 0.5f);
-        (popup._rowRoots, popup._nickNames, popup._rankings, popup._lapTimes, popup._profileBtns) =
-            (new GameObject?[Rows], new Text?[Rows], new Text?[Rows], new Text?[Rows], new Button?[Rows]);
+        var list = LobbyTemplateKit.Group(panel, "List", new Vector2(0.5f, 0.5f), new Vector2(0, -24), new Vector2(840, 400));
+        popup._listRoot = list.GameObject;
         for (var i = 0; i < Rows; i++)
         {
-            var back = LobbyTemplateKit.Image(panel, "Member" + i, PopupTemplateKit.ButtonColor, new Vector2(0.5f, 1f), new Vector2(0, -90 - (i * (RowHeight + 6))), new Vector2(700, RowHeight));
-            var row = back.RectTransform!;
-            popup._rowRoots[i] = back.GameObject;
-            popup._rankings[i] = PopupTemplateKit.Label(row, "Ranking", 20, TextAnchor.MiddleCenter, left, new Vector2(20, 0), new Vector2(60, 40));
-            popup._nickNames[i] = PopupTemplateKit.Label(row, "NickName", 20, TextAnchor.MiddleLeft, left, new Vector2(100, 0), new Vector2(300, 40));
-            popup._lapTimes[i] = PopupTemplateKit.Label(row, "LapTime", 20, TextAnchor.MiddleCenter, left, new Vector2(410, 0), new Vector2(140, 40));
-            popup._profileBtns[i] = PopupTemplateKit.Button(row, "Profile", "Accusation_Profile", new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(120, 42), PopupTemplateKit.AccentColor);
+            UIPopupAccusationIngameCell.Build(list, i);
         }
 
         var close = PopupTemplateKit.Button(panel, "Close", "", new Vector2(1f, 1f), new Vector2(-10, -10), new Vector2(44, 44));

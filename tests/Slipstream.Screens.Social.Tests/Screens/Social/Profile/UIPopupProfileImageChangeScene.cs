@@ -2,6 +2,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Screens.Collection;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Social.Profile;
 using Slipstream.Game.Tests.EndToEnd;
@@ -24,6 +25,11 @@ public sealed class UIPopupProfileImageChangeScene : IDisposable
     private const int Locked = 2;
 
     private const int Rookie = 3;
+
+    // A picture of the first NFT collection that every new player here owns.
+    private const byte NftKind = 1;
+
+    private const int NftCode = 42;
 
     private LoopbackWorld? _world;
 
@@ -83,6 +89,42 @@ public sealed class UIPopupProfileImageChangeScene : IDisposable
     }
 
     [Fact]
+    public void An_owned_NFT_picture_comes_first_and_once_chosen_is_the_portrait_the_lobby_keeps_and_the_profile_shows()
+    {
+        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11, NewPlayerNftCodes = [(NftKind, NftCode)] });
+        using var game = new GameLaunch(_world);
+        game.Launch();
+        game.ReachPressAny();
+        game.Step("the player touches the screen", () => GameLaunch.Press(game.Splash!.PressAnyButton));
+        game.Until("the start-up notice lists the owned NFT", () => game.Popups.GetOpenPopup<UIPopupNFTDetected>() is { IsCompleted: true });
+        game.Step("the player presses OK", () => game.Click(game.Popups.GetOpenPopup<UIPopupNFTDetected>()!.view!._okBtn!));
+        game.Until("the lobby is up", () => game.Scene == Game.App.SceneManager.eSceneType.Lobby && Game.App.UIPopupLoadingScene.Open is null);
+        ReachPage(game, LobbyPageType.Lobby);
+        OpenFromHome(game);
+        var chooser = OpenChooser(game, "the portrait", page => page._profileBtn!, portraits: 4);
+        game.Step("the owned NFT picture comes before every ordinary portrait, unlocked; the current portrait is still chosen", () =>
+        {
+            Assert.Equal([NftCode, Standard, Rookie, Locked], Entries(chooser));
+            Assert.Equal(NftKind, Cell(chooser, NftCode).ProfileImageData!.NFTType);
+            Assert.All(Cell(chooser, NftCode)._button!.TryGetCachedObjectGroup(UIProfileImageCell.CachedObjectGroupKey.Locked)!._objects, o => Assert.False(o!.GameObject.ActiveSelf));
+            Assert.Equal([Standard], Chosen(chooser));
+        });
+        game.Step("the player taps the NFT picture and presses change", () =>
+        {
+            game.Click(Cell(chooser, NftCode)._button!);
+            Assert.Equal([NftCode], Chosen(chooser));
+            game.Click(chooser._changeBtn!);
+        });
+        game.Until("the chooser closed with the toast", () => !game.IsOpen<UIPopupProfileImageChange>() && UIPopupWrapper.CurrentToast?.MessageText == "Profile_ImgChange_1".L10N());
+        game.Step("the lobby keeps the NFT picture as the portrait, and the account and the profile show it", () =>
+        {
+            Assert.Equal((NftKind, NftCode), (Stored().ProfileImageType, Stored().ProfileImageNo));
+            Assert.Equal((NftKind, NftCode), (UserData.Instance.UserInfo!.ProfileImageType, UserData.Instance.UserInfo.ProfileImageNo));
+            Assert.Equal(((NFTType)NftKind, NftCode), Page<UIProfilePage>()._profileImage!.Shown);
+        });
+    }
+
+    [Fact]
     public void A_refused_change_keeps_the_portrait_leaves_the_chooser_open_and_nothing_blocking()
     {
         using var game = ToProfile();
@@ -111,10 +153,10 @@ public sealed class UIPopupProfileImageChangeScene : IDisposable
         game.Step("this time the lobby keeps it", () => Assert.Equal(Rookie, Stored().ProfileImageNo));
     }
 
-    private UIPopupProfileImageChange OpenChooser(GameLaunch game, string what, Func<UIProfilePage, Engine.Component> button)
+    private UIPopupProfileImageChange OpenChooser(GameLaunch game, string what, Func<UIProfilePage, Engine.Component> button, int portraits = 3)
     {
         game.Step($"the player presses {what} on the own profile", () => game.Click(button(Page<UIProfilePage>())));
-        game.Until("the chooser lists the portraits", () => game.Popups.GetOpenPopup<UIPopupProfileImageChange>() is { } open && Cells(open).Count == 3);
+        game.Until("the chooser lists the portraits", () => game.Popups.GetOpenPopup<UIPopupProfileImageChange>() is { } open && Cells(open).Count == portraits);
         return game.Read(() => game.Popups.GetOpenPopup<UIPopupProfileImageChange>()!);
     }
 

@@ -118,9 +118,9 @@ public sealed class UIProfilePageOtherPlayerScene : IDisposable
         game.Until("the extra menu is open", () => game.IsOpen<UIPopupExtraMenu>());
         game.Step("the player presses Report", () => game.Click(game.Popups.GetOpenPopup<UIPopupExtraMenu>()!.view!._report.btn!));
         game.Until("the last races are listed", () => game.IsOpen<UIPopupAccusationLastGameList>());
-        game.Step("the player presses the race", () => game.Click(game.Popups.GetOpenPopup<UIPopupAccusationLastGameList>()!._cells[0]!._btnSelect!));
+        game.Step("the player presses the race", () => game.Click(game.Popups.GetOpenPopup<UIPopupAccusationLastGameList>()!.Cells[0]._btnSelect!));
         game.Until("its members are listed", () => game.IsOpen<UIPopupAccusationRaceMemberList>());
-        game.Step($"the player presses racer {row + 1}'s profile button", () => game.Click(game.Popups.GetOpenPopup<UIPopupAccusationRaceMemberList>()!._profileBtns[row]!));
+        game.Step($"the player presses racer {row + 1}'s profile button", () => game.Click(game.Popups.GetOpenPopup<UIPopupAccusationRaceMemberList>()!._listCells[row].ProfileBtn!));
         ReachPage(game, LobbyPageType.Profile);
     }
 

@@ -39,15 +39,26 @@ public sealed class UIPopupAccusationScene : IDisposable
     {
         using var game = ToLobbyWithRace();
         OpenMembers(game);
-        game.Step("the members are listed fastest first, with place and time; the player's own row has no profile button", () =>
+        game.Step("the members are listed fastest first, with place and time, no kart, kits or report button", () =>
         {
             var list = game.Popups.GetOpenPopup<UIPopupAccusationRaceMemberList>()!;
             Assert.Equal(["Shadow", "Sunny", "Me"], list.Members.Select(m => m.NickName));
-            Assert.Equal(("1", "01:35.250"), (list._rankings[0]!.Value, list._lapTimes[0]!.Value));
-            Assert.Equal(("-", UIPopupAccusationRaceMemberList.NoTime), (list._rankings[1]!.Value, list._lapTimes[1]!.Value));
-            Assert.False(list._profileBtns[2]!.GameObject.ActiveSelf);
+            Assert.Equal(["Shadow", "Sunny", "Me"], list._listCells.Take(3).Select(c => c.NickName!.Value));
+            Assert.Equal(("1", "01:35.250"), (list._listCells[0].Ranking!.Value, list._listCells[0].LapTime!.Value));
+            Assert.Equal(("-", UIPopupAccusationRaceMemberList.NoTime), (list._listCells[1].Ranking!.Value, list._listCells[1].LapTime!.Value));
+            Assert.All(list._listCells.Take(3), c => Assert.False(c.KartIcon!.GameObject.ActiveSelf || c.Kit1Icon!.GameObject.ActiveSelf || c.AccusationBtn!.GameObject.ActiveSelf || c.TeamPoint!.GameObject.ActiveSelf));
+            Assert.All(list._listCells.Skip(3), c => Assert.False(c.GameObject.ActiveSelf));
+            Assert.Equal(Room, GameResultRecordManager.Instance.CurrentAccusationRoomID);
         });
-        game.Step("the player presses the hidden racer's profile button", () => game.Click(game.Popups.GetOpenPopup<UIPopupAccusationRaceMemberList>()!._profileBtns[0]!));
+        game.Step("the player presses the profile button on their own row", () => game.Click(game.Popups.GetOpenPopup<UIPopupAccusationRaceMemberList>()!._listCells[2].ProfileBtn!));
+        game.Seconds("a second passes", 1f);
+        game.Step("nothing happened: the list stays over the home page, no profile was asked for", () =>
+        {
+            Assert.True(game.IsOpen<UIPopupAccusationRaceMemberList>());
+            Assert.False(game.IsOpen<UIPopupServerRequest>());
+            Assert.Equal(LobbyPageType.Lobby, Hud().CurPageType);
+        });
+        game.Step("the player presses the hidden racer's profile button", () => game.Click(game.Popups.GetOpenPopup<UIPopupAccusationRaceMemberList>()!._listCells[0].ProfileBtn!));
         ReachPage(game, LobbyPageType.Profile);
         game.Step("only the hidden view shows: name and stars, no league, figures or kits; the lists closed; report is offered", () =>
         {
@@ -80,7 +91,7 @@ public sealed class UIPopupAccusationScene : IDisposable
         game.Step("the player goes back home", () => game.Click(Page<UIProfilePage>()._backBtn!));
         ReachPage(game, LobbyPageType.Lobby);
         OpenMembers(game);
-        game.Step("the player presses the public racer's profile button", () => game.Click(game.Popups.GetOpenPopup<UIPopupAccusationRaceMemberList>()!._profileBtns[1]!));
+        game.Step("the player presses the public racer's profile button", () => game.Click(game.Popups.GetOpenPopup<UIPopupAccusationRaceMemberList>()!._listCells[1].ProfileBtn!));
         ReachPage(game, LobbyPageType.Profile);
         game.Step("the public racer's profile shows in full with the racer's own figures and unranked", () =>
         {
@@ -121,7 +132,7 @@ public sealed class UIPopupAccusationScene : IDisposable
                 _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestDetailedProfile);
             }
         });
-        game.Step("the player presses the public racer's profile button", () => game.Click(game.Popups.GetOpenPopup<UIPopupAccusationRaceMemberList>()!._profileBtns[1]!));
+        game.Step("the player presses the public racer's profile button", () => game.Click(game.Popups.GetOpenPopup<UIPopupAccusationRaceMemberList>()!._listCells[1].ProfileBtn!));
         if (refused)
         {
             game.Until("the error toast shows", () => game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == "ServerMessage_Error_3".L10N());
@@ -145,7 +156,7 @@ public sealed class UIPopupAccusationScene : IDisposable
         }
 
         game.Step("the lobby answers again", () => _world!.Lobby.Faults.ClearAll());
-        game.Step("the player presses the profile button again", () => game.Click(game.Popups.GetOpenPopup<UIPopupAccusationRaceMemberList>()!._profileBtns[1]!));
+        game.Step("the player presses the profile button again", () => game.Click(game.Popups.GetOpenPopup<UIPopupAccusationRaceMemberList>()!._listCells[1].ProfileBtn!));
         ReachPage(game, LobbyPageType.Profile);
         game.Step("the public racer's profile shows", () => Assert.Equal("Sunny", Page<UIProfilePage>()._nicknameText!.Value));
     }
@@ -155,7 +166,7 @@ public sealed class UIPopupAccusationScene : IDisposable
     {
         using var game = ToLobbyWithRace();
         OpenMembers(game);
-        game.Step("the player presses the hidden racer's profile button", () => game.Click(game.Popups.GetOpenPopup<UIPopupAccusationRaceMemberList>()!._profileBtns[0]!));
+        game.Step("the player presses the hidden racer's profile button", () => game.Click(game.Popups.GetOpenPopup<UIPopupAccusationRaceMemberList>()!._listCells[0].ProfileBtn!));
         ReachPage(game, LobbyPageType.Profile);
         game.Step("the lobby refuses reports", () => _world!.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestReportAbuserLobby, Result.Fail));
         var toasts = game.Read(() => game.Shown.Count(p => p == nameof(UIPopupToastMessage)));
@@ -204,13 +215,12 @@ public sealed class UIPopupAccusationScene : IDisposable
         game.Until("the extra menu is open", () => game.IsOpen<UIPopupExtraMenu>());
         game.Step("the player presses Report", () => game.Click(game.Popups.GetOpenPopup<UIPopupExtraMenu>()!.view!._report.btn!));
         game.Until("the last races are listed", () => game.IsOpen<UIPopupAccusationLastGameList>());
-        game.Step("the race shows its date and the player's place", () =>
+        game.Step("the races show their date and the player's place, the newest first", () =>
         {
             var list = game.Popups.GetOpenPopup<UIPopupAccusationLastGameList>()!;
-            Assert.Equal(("2026/12/24", "3rd"), (list._cells[0]!._dateText!.Value, list._cells[0]!._rankingText!.Value));
-            Assert.False(list._cells[1]!.GameObject.ActiveSelf);
+            Assert.Equal([("2026/12/24", "3rd"), ("2026/12/20", "1st")], list.Cells.Select(c => (c._dateText!.Value, c._rankingText!.Value)));
         });
-        game.Step("the player presses the race", () => game.Click(game.Popups.GetOpenPopup<UIPopupAccusationLastGameList>()!._cells[0]!._btnSelect!));
+        game.Step("the player presses the race", () => game.Click(game.Popups.GetOpenPopup<UIPopupAccusationLastGameList>()!.Cells[0]._btnSelect!));
         game.Until("its members are listed", () => game.IsOpen<UIPopupAccusationRaceMemberList>());
     }
 
@@ -219,7 +229,19 @@ public sealed class UIPopupAccusationScene : IDisposable
         _world = World();
         _hidden = Seed("Shadow", hidden: true);
         _public = Seed("Sunny", hidden: false);
-        return Open(_world, game => game.Step("the player raced with both earlier", () => GameResultRecordManager.Instance.Add(Race())));
+        return Open(_world, game => game.Step("the player raced alone, then with both, earlier", () =>
+        {
+            GameResultRecordManager.Instance.Add(Race());
+            GameResultRecordManager.Instance.Add(AloneRace());
+        }));
+    }
+
+    // An older race the player won alone, recorded after the newer one.
+    private static GameResultRecordInfo AloneRace()
+    {
+        var record = new GameResultRecordInfo { RaceSerialNo = QuickRace, GameResultTime = new DateTime(2026, 12, 20, 9, 0, 0).Ticks, Rank = 1, IsWin = true };
+        record.BattleUers.Add(new GameResultRecordMemberInfo { NickName = "Me", IsMe = true, AccountIdx = UserData.Instance.UserInfo!.No, Rank = 1, LapTime = TimeSpan.FromSeconds(90).Ticks, RoomID = "room-70" });
+        return record;
     }
 
     // A finished race the player came third in: the hidden racer won, the public one did not finish.
