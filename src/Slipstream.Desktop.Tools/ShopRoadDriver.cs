@@ -236,12 +236,12 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
                 break;
             case Step.Dragged when OnShopTab(hud, ShopCategoryType.Goods, SettleFrames) is { } page && page.FirstShown == 0:
                 Say($"the goods tab lists {page.CellDatas.Count} products, from the first");
-                Drag(page._cells[2], new System.Numerics.Vector2(-300, 0), Step.Wheeled, "the list to the left");
+                Drag(page._uiCellList[2], new System.Numerics.Vector2(-300, 0), Step.Wheeled, "the list to the left");
                 break;
             case Step.Wheeled when Page<UIShopPage>(hud) is { } page && Lasted(10):
                 Say($"the list shows from product {page.FirstShown + 1} after the drag");
                 Shoot(ScrolledShot);
-                Wheel(page._cells[2], 1, Step.WheelTurned, "back towards the start");
+                Wheel(page._uiCellList[2], 1, Step.WheelTurned, "back towards the start");
                 break;
             case Step.WheelTurned when Page<UIShopPage>(hud) is { } page && Lasted(10):
                 Finish(Step.Done, $"the list shows from product {page.FirstShown + 1} after the wheel");

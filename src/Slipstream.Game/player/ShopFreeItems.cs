@@ -13,7 +13,7 @@ public static class ShopFreeItems
     /// a daily-reward "Shop" row shown at that level and not taken yet, or a free roulette whose cool-down (hours after
     /// <paramref name="freeRouletteLastStamp"/>) has passed.
     /// </summary>
-    public static bool IsReceivable(UserShopInfo shop, int level, DateTime freeRouletteLastStamp, DateTime utcNow)
+    public static bool IsReceivableFreeItem(this UserShopInfo shop, int level, DateTime freeRouletteLastStamp, DateTime utcNow)
     {
         ArgumentNullException.ThrowIfNull(shop);
         foreach (var row in Tables.Rows<ShopDataTable>())

@@ -27,10 +27,10 @@ public sealed partial class UserCareer
         public Action? AchievementMergeCall { get; set; }
 
         /// <summary>An achievement still to reward has reached its goal.</summary>
-        public bool HasComplete { get; private set; }
+        public bool hasCompleted { get; private set; }
 
         /// <summary>The first achievement still to reward, in table order, that has reached its goal.</summary>
-        public AchievementClientData? MainReceivableData { get; private set; }
+        public AchievementClientData? mainReceivableData { get; private set; }
 
         /// <summary>Takes the server's rewarded flags, then tells the page.</summary>
         public void Merge(Dictionary<AchievementCategory, List<ClusterShiftOperationEntity>>? datas)
@@ -113,8 +113,8 @@ public sealed partial class UserCareer
 
         private void ResetCompletion()
         {
-            HasComplete = false;
-            MainReceivableData = null;
+            hasCompleted = false;
+            mainReceivableData = null;
             Array.Clear(_hasCompletedByCategory);
         }
 
@@ -125,13 +125,13 @@ public sealed partial class UserCareer
                 return;
             }
 
-            HasComplete = true;
+            hasCompleted = true;
             if ((int)data.DataTable.Category is >= 0 and < Categories)
             {
                 _hasCompletedByCategory[(int)data.DataTable.Category] = true;
             }
 
-            MainReceivableData ??= data;
+            mainReceivableData ??= data;
         }
 
         /// <summary>An achievement still to reward: its row, and the statistic it measures as the player's record holds

@@ -58,24 +58,24 @@ public sealed class UserCareerTests : PlayerFixture
         Career.Achievement.AchievementMergeCall = () => merges++;
         Career.Achievement.Merge([]);
         Career.Achievement.Initalize();
-        Assert.Equal(3070, Career.Achievement.MainReceivableData!.DataTable.SerialNo);
+        Assert.Equal(3070, Career.Achievement.mainReceivableData!.DataTable.SerialNo);
 
         Career.ReplaceCareer(new CareerStatInfo(CareerStatType.RacesPlayed, 0, 5, -1));
         Career.ReplaceCareer(new CareerStatInfo(CareerStatType.RacedDistance, 0, 150, -1));
         Career.Achievement.UpdateCompleteAchievement();
         Assert.True(Career.Achievement.HasCompletedInCategory(AchievementCategory.General));
-        Assert.Equal(3005, Career.Achievement.MainReceivableData!.DataTable.SerialNo);
+        Assert.Equal(3005, Career.Achievement.mainReceivableData!.DataTable.SerialNo);
 
         Career.Achievement.RewardAchievement(3005);
-        Assert.Equal(3070, Career.Achievement.MainReceivableData!.DataTable.SerialNo);
+        Assert.Equal(3070, Career.Achievement.mainReceivableData!.DataTable.SerialNo);
         Career.Achievement.RewardAchievement(3070);
-        Assert.Equal(5, Career.Achievement.MainReceivableData!.DataTable.SerialNo);
+        Assert.Equal(5, Career.Achievement.mainReceivableData!.DataTable.SerialNo);
         Career.Achievement.RewardAchievement(5);
 
         Assert.Equal(1, merges);
         Assert.Contains("new profile image 40", Links.Calls);
         Assert.Equal([5, 3070, 3005], Enumerable.Range(0, 3).Select(i => Model.UserInfo!.RecentAchievement!.GetAchievementSN(i)));
-        Assert.False(Career.Achievement.HasComplete);
+        Assert.False(Career.Achievement.hasCompleted);
         Assert.False(Career.Achievement.HasCompletedInCategory(AchievementCategory.General));
     }
 
@@ -89,20 +89,20 @@ public sealed class UserCareerTests : PlayerFixture
         Career.Achievement.UpdateCompleteAchievement();
 
         Assert.True(Career.Achievement.HasCompletedInCategory(AchievementCategory.General));
-        Assert.Equal(3005, Career.Achievement.MainReceivableData!.DataTable.SerialNo);
-        Assert.Equal(5, Career.Achievement.MainReceivableData.CareerInfo.Value);
+        Assert.Equal(3005, Career.Achievement.mainReceivableData!.DataTable.SerialNo);
+        Assert.Equal(5, Career.Achievement.mainReceivableData.CareerInfo.Value);
     }
 
     [Fact]
     public void Clearing_at_the_return_to_the_login_drops_the_reward_ready_mark_with_the_pending_set()
     {
         Career.Achievement.Initalize();
-        Assert.True(Career.Achievement.HasComplete);
+        Assert.True(Career.Achievement.hasCompleted);
 
         Career.Achievement.Clear();
 
-        Assert.False(Career.Achievement.HasComplete);
-        Assert.Null(Career.Achievement.MainReceivableData);
+        Assert.False(Career.Achievement.hasCompleted);
+        Assert.Null(Career.Achievement.mainReceivableData);
         Assert.False(Career.Achievement.HasCompletedInCategory(AchievementCategory.Race));
     }
 

@@ -146,6 +146,13 @@ public static partial class ExtensionFunctions
     public static List<PremiumPointShopDataTable>? GetPremiumPointShopDataTableList(this RacePremiumScheduleDataTable? table) =>
         table is null ? null : GetPremiumPointShopDataTableList(Tables.List<PremiumPointShopDataTable_List>(), table.ShopGroupID);
 
+    /// <summary>The premium-point shop of the player's current premium season, in table order; false when it has none.</summary>
+    public static bool TryGetPremiumPointShopItems(this Protocol.Records.Shared.UserInfo? info, out List<PremiumPointShopDataTable> rows)
+    {
+        rows = Tables.Row<RacePremiumScheduleDataTable>(info?.PremiumRaceSeasonSN ?? 0).GetPremiumPointShopDataTableList() ?? [];
+        return rows.Count > 0;
+    }
+
     /// <summary>The listings of a premium season group (matched ignoring letter case), in table order; null for no table or no group.</summary>
     public static List<PremiumPointShopDataTable>? GetPremiumPointShopDataTableList(PremiumPointShopDataTable_List? tableList, string? shopGroupID)
     {

@@ -35,7 +35,8 @@ public sealed partial class UIShopPage
 
                 return;
             case ShopCategoryType.PremiumRace:
-                foreach (var row in Tables.Row<RacePremiumScheduleDataTable>(info?.PremiumRaceSeasonSN ?? 0).GetPremiumPointShopDataTableList() ?? [])
+                info.TryGetPremiumPointShopItems(out var premiumRows);
+                foreach (var row in premiumRows)
                 {
                     if (row.OffConditionDown <= level && level <= row.OffConditionUp)
                     {
@@ -62,7 +63,7 @@ public sealed partial class UIShopPage
             }
         }
 
-        if (!ExtensionFunctions.TryGetTableDataListByCategory(Tables.List<ShopDataTable_List>(), shopType, out var rows) || rows is null)
+        if (!ExtensionFunctions.TryGetTableDataListByCategory(_shopDataTable_List, shopType, out var rows) || rows is null)
         {
             Debug.LogError($"Can Not Found Data in ShopDataTable... (ShopCategoryType:{shopType}[{(int)shopType}])");
             return;

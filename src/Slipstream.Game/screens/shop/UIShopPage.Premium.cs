@@ -27,12 +27,15 @@ public sealed partial class UIShopPage
     /// <summary>Shows the premium group on its tab alone, with the points the player holds.</summary>
     private void UpdatePremiumRaceShopUI(ShopCategoryType shopType)
     {
-        _premiumTimeGroup?.SetActive(shopType == ShopCategoryType.PremiumRace);
+        PlayPremiumShopGroupAnim(_isPremiumRaceShopOpen && shopType == ShopCategoryType.PremiumRace);
         if (shopType == ShopCategoryType.PremiumRace && _premiumPointText != null)
         {
             _premiumPointText.Value = MoneyText.Of(UserData.Instance.UserInfo?.PremiumPoint ?? 0);
         }
     }
+
+    /// <summary>Brings the premium group in on entering the premium tab, and takes it away on leaving it.</summary>
+    public void PlayPremiumShopGroupAnim(bool isEnter) => _premiumTimeGroup?.SetActive(isEnter);
 
     /// <summary>The time left until the season's point shop closes, by the lobby's clock; nought once it has.</summary>
     private void UpdatePremiumEndTime()

@@ -101,7 +101,7 @@ public sealed partial class UIShopPage
             cells[i] = Cell(list, i);
         }
 
-        page._cells = cells;
+        page._uiCellList = cells;
         page._racePassBtn = PopupTemplateKit.Button(rect, "RacePass", "RacePass_Open", new Vector2(1f, 0f), new Vector2(-150, 50), new Vector2(240, 60), PopupTemplateKit.AccentColor);
         var storage = PopupTemplateKit.Button(rect, "Storage", "Shop_Storage_Button", new Vector2(1f, 0f), new Vector2(-410, 50), new Vector2(210, 60));
         page._storageBtn = storage;

@@ -33,7 +33,7 @@ public sealed partial class UIShopPage : BasePage, IShopPage
     public List<UIActivateControllButton> _categoryTabBtnList = [];
 
     /// <summary>The cell slots of the list, left to right.</summary>
-    public UIShopCell[] _cells = [];
+    public UIShopCell[] _uiCellList = [];
 
     public GameObject? _resetGroup;
 
@@ -53,6 +53,15 @@ public sealed partial class UIShopPage : BasePage, IShopPage
 
     [NonSerialized]
     private ShopCellData? _focusedCellData;
+
+    /// <summary>The "Shop" table as loaded when the page opened; every tab but the daily, roulette and premium ones lists from it.</summary>
+    private ShopDataTable_List? _shopDataTable_List;
+
+    /// <summary>Whether the premium race's point shop is open for this visit: it decides the premium tab and its group.</summary>
+    private bool _isPremiumRaceShopOpen;
+
+    /// <summary>Set while a key moves the focus, so that a second key in the same move is not taken as another step.</summary>
+    private bool _isChangeFocusingCell;
 
     [NonSerialized]
     private int _firstShown;
@@ -75,7 +84,7 @@ public sealed partial class UIShopPage : BasePage, IShopPage
     public ShopCellData? FocusedCellData => _focusedCellData;
 
     /// <summary>The cell that shows an entry, when it is on screen.</summary>
-    public UIShopCell? CellOf(ShopCellData data) => Array.Find(_cells, c => c.GameObject.ActiveSelf && c.CellData is { } shown && shown.IsEquals(data));
+    public UIShopCell? CellOf(ShopCellData data) => Array.Find(_uiCellList, c => c.GameObject.ActiveSelf && c.CellData is { } shown && shown.IsEquals(data));
 
     public override void Initialize(LobbyUIController controller, LobbyPageType type)
     {
@@ -98,7 +107,7 @@ public sealed partial class UIShopPage : BasePage, IShopPage
         _gachaButton?.onClick.AddListener(OnClick_GachaBox);
         _storageBtn?.OnClick.AddListener(OnClickStorage);
         _uiBtnNovaDock?.OnClick.AddListener(OnClick_GotoNovaDock);
-        foreach (var cell in _cells)
+        foreach (var cell in _uiCellList)
         {
             cell.GameObject.SetActive(false);
         }
@@ -110,11 +119,16 @@ public sealed partial class UIShopPage : BasePage, IShopPage
         _pendedGachaInfoChanged = false;
         MakeGachaInfo();
         _validCategorys.Clear();
-        _validCategorys.AddRange(ExtensionFunctions.GetValidCategoryList(Tables.List<ShopDataTable_List>()));
-        if (UnlockContentsManager.Instance.IsUnlockContents(OpenContentsType.PremiumRace) && UserData.Instance.UserInfo?.IsVaildPremiumRace(PremiumRaceScheduleType.Shop) == true)
+        _shopDataTable_List = Tables.List<ShopDataTable_List>();
+        _validCategorys.AddRange(ExtensionFunctions.GetValidCategoryList(_shopDataTable_List));
+        _isPremiumRaceShopOpen = UnlockContentsManager.Instance.IsUnlockContents(OpenContentsType.PremiumRace)
+            && UserData.Instance.UserInfo?.IsVaildPremiumRace(PremiumRaceScheduleType.Shop) == true;
+        if (_isPremiumRaceShopOpen)
         {
             _validCategorys.Add(ShopCategoryType.PremiumRace);
         }
+
+        _isChangeFocusingCell = false;
 
         for (var i = 0; i < _categoryTabBtnList.Count; i++)
         {
@@ -143,7 +157,7 @@ public sealed partial class UIShopPage : BasePage, IShopPage
     /// <summary>Moves the list by whole cells (negative to the left), kept within the entries; the wheel and a drag move it.</summary>
     public void ScrollBy(int steps)
     {
-        var last = Math.Max(0, _cellDatas.Count - _cells.Length);
+        var last = Math.Max(0, _cellDatas.Count - _uiCellList.Length);
         var next = Math.Clamp(_firstShown + steps, 0, last);
         if (next == _firstShown)
         {
@@ -242,6 +256,9 @@ public sealed partial class UIShopPage : BasePage, IShopPage
 
     public override void OnInputKeyNextGroup(int groupID) => OnInputNextTab();
 
+    /// <summary>Goes to the goods tab of the shop through the lobby, as the top bar's goods buttons do.</summary>
+    public void GoToGoods() => LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePageToShop, ShopCategoryType.Goods);
+
     public void OnInputPrevTab() => StepTab(-1);
 
     public void OnInputNextTab() => StepTab(1);
@@ -307,27 +324,40 @@ public sealed partial class UIShopPage : BasePage, IShopPage
             return;
         }
 
-        var next = Math.Clamp(at + step, 0, _cellDatas.Count - 1);
-        _focusedCellData = _cellDatas[next];
-        if (next < _firstShown)
+        if (_isChangeFocusingCell)
         {
-            _firstShown = next;
-        }
-        else if (next >= _firstShown + _cells.Length)
-        {
-            _firstShown = next - _cells.Length + 1;
+            return;
         }
 
-        ShowCells();
+        _isChangeFocusingCell = true;
+        try
+        {
+            var next = Math.Clamp(at + step, 0, _cellDatas.Count - 1);
+            _focusedCellData = _cellDatas[next];
+            if (next < _firstShown)
+            {
+                _firstShown = next;
+            }
+            else if (next >= _firstShown + _uiCellList.Length)
+            {
+                _firstShown = next - _uiCellList.Length + 1;
+            }
+
+            ShowCells();
+        }
+        finally
+        {
+            _isChangeFocusingCell = false;
+        }
     }
 
     /// <summary>Fills the cell slots from the first shown entry on; a slot past the last entry is hidden.</summary>
     private void ShowCells()
     {
-        for (var i = 0; i < _cells.Length; i++)
+        for (var i = 0; i < _uiCellList.Length; i++)
         {
             var index = _firstShown + i;
-            var cell = _cells[i];
+            var cell = _uiCellList[i];
             if (index >= _cellDatas.Count)
             {
                 cell.GameObject.SetActive(false);

@@ -94,7 +94,7 @@ public sealed class UIPopupStorageBoxScene : IDisposable
         });
         game.Step("the player drags the list a cell and a half to the left", () =>
         {
-            var at = Ui.PopupSceneTest.ScreenCentre(Page<UIShopPage>()._cells[2]);
+            var at = Ui.PopupSceneTest.ScreenCentre(Page<UIShopPage>()._uiCellList[2]);
             game.Drag(at, new System.Numerics.Vector2(-1.5f * 236 * Scale(), 0));
         });
         game.Step("the sixth product is shown and no purchase opened", () =>
@@ -106,7 +106,7 @@ public sealed class UIPopupStorageBoxScene : IDisposable
         });
         game.Step("the player turns the wheel over the list once, towards the start", () =>
         {
-            game.Input.QueueMouseMove(Ui.PopupSceneTest.ScreenCentre(Page<UIShopPage>()._cells[2]));
+            game.Input.QueueMouseMove(Ui.PopupSceneTest.ScreenCentre(Page<UIShopPage>()._uiCellList[2]));
             game.EngineHost.Step();
             game.Input.QueueScroll(new System.Numerics.Vector2(0, 1));
             game.EngineHost.Step();

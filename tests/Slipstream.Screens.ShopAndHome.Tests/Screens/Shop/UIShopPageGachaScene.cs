@@ -52,7 +52,7 @@ public sealed class UIShopPageGachaScene : IDisposable
             }
 
             // The product cards stand above the plate, not over its edge.
-            foreach (var cell in page._cells!.Where(c => c.GameObject.ActiveInHierarchy))
+            foreach (var cell in page._uiCellList!.Where(c => c.GameObject.ActiveInHierarchy))
             {
                 var card = Box(cell.Transform);
                 var apart = card.Max.X <= plate.Min.X || card.Min.X >= plate.Max.X || card.Max.Y <= plate.Min.Y || card.Min.Y >= plate.Max.Y;

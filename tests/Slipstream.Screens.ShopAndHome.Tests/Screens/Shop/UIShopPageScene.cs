@@ -69,6 +69,26 @@ public sealed class UIShopPageScene : IDisposable
     }
 
     [Fact]
+    public void Going_to_the_goods_from_another_tab_shows_the_goods_tab_and_its_rows_each_time()
+    {
+        using var game = ToShop();
+        foreach (var from in new[] { ShopCategoryType.Items, ShopCategoryType.Special })
+        {
+            game.Step($"the player opens the {from} tab", () => game.Click(Page<UIShopPage>()._categoryTabBtnList[(int)from]));
+            game.Step($"the page reads {from}", () => Assert.Equal(from, Page<UIShopPage>().CurShopType));
+            game.Step("the shop is asked for the goods", () => Page<UIShopPage>().GoToGoods());
+            game.Until("the goods tab is shown", () => Page<UIShopPage>().CurShopType == ShopCategoryType.Goods);
+            game.Step("its first cell names a goods row", () =>
+            {
+                var page = Page<UIShopPage>();
+                var first = page.CellDatas[0];
+                Assert.Equal(ShopCategoryType.Goods, first.Type);
+                Assert.Equal(ProductName(first), page.CellOf(first)!._itemIconPanel.ItemNameText!.Value);
+            });
+        }
+    }
+
+    [Fact]
     public void Every_shop_cell_shows_the_picture_its_rows_name_and_never_an_empty_white_square()
     {
         using var game = ToShop();

@@ -138,5 +138,5 @@ public sealed partial class UIAchievementPage : BasePage
         Refresh();
     }
 
-    private void RefreshReceiveAll() => _receiveAllBtn?.Interactable = UserData.Instance.Career.Achievement.HasComplete;
+    private void RefreshReceiveAll() => _receiveAllBtn?.Interactable = UserData.Instance.Career.Achievement.hasCompleted;
 }

@@ -42,10 +42,10 @@ public sealed partial class UILobbyPage
         public void SetData()
         {
             var achievements = UserData.Instance.Career.Achievement;
-            var ready = achievements.HasComplete && achievements.MainReceivableData is not null;
+            var ready = achievements.hasCompleted && achievements.mainReceivableData is not null;
             _noAchievementObj?.SetActive(!ready);
             _yesAchievementObj?.SetActive(ready);
-            if (!ready || achievements.MainReceivableData?.DataTable is not { } row)
+            if (!ready || achievements.mainReceivableData?.DataTable is not { } row)
             {
                 return;
             }
@@ -63,7 +63,7 @@ public sealed partial class UILobbyPage
 
         public void GotoAchievementPage()
         {
-            var serial = UserData.Instance.Career.Achievement.MainReceivableData?.DataTable.SerialNo ?? 0;
+            var serial = UserData.Instance.Career.Achievement.mainReceivableData?.DataTable.SerialNo ?? 0;
             LogManager.Instance.LogEvent(ELogAction.lobby_shortcut_achievement_clicked, (ELogProperty.achievement_id, serial));
             LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Achievement);
         }

@@ -81,7 +81,7 @@ public sealed partial class UILobbyPage
 
         public Text? _level;
 
-        public Image? _starIcon;
+        public Image? StarIconImg;
 
         public Text? _star;
 
@@ -91,13 +91,13 @@ public sealed partial class UILobbyPage
         public Button? _nameBoxBtn;
 
         /// <summary>The player's portrait on the profile button: the built-in icon, or the NFT picture.</summary>
-        public Game.Lobby.Widgets.UIProfileCell? _profileImage;
+        public Game.Lobby.Widgets.UIProfileCell? PFPImg;
 
         /// <summary>The club's name in brackets, shown only for a member of a club.</summary>
         public Text? _clanText;
 
         /// <summary>On the portrait while a newly gained profile picture waits to be seen.</summary>
-        public GameObject? _redDotObj;
+        public GameObject? RedDotObj;
 
         // The club the lobby was last asked about, so that a refresh asks once per club.
         private int _clubAsked;
@@ -118,13 +118,13 @@ public sealed partial class UILobbyPage
             SetText(_nickName, RichText.Escape(info?.NickName));
             SetText(_level, "Lv." + (info?.Level ?? 0).ToString(CultureInfo.InvariantCulture));
             SetText(_star, (info?.Star ?? 0).ToString(CultureInfo.InvariantCulture));
-            if (info is not null && _profileImage != null && _portrait != ((NFTType)info.ProfileImageType, info.ProfileImageNo))
+            if (info is not null && PFPImg != null && _portrait != ((NFTType)info.ProfileImageType, info.ProfileImageNo))
             {
                 _portrait = ((NFTType)info.ProfileImageType, info.ProfileImageNo);
-                _profileImage.SetProfile(_portrait.Value.Type, _portrait.Value.No);
+                PFPImg.SetProfile(_portrait.Value.Type, _portrait.Value.No);
             }
 
-            _redDotObj?.SetActive(FirstDataManager.Instance?.HaveNewGain(FirstDataManager.GainType.ProfileImage) == true);
+            RedDotObj?.SetActive(FirstDataManager.Instance?.HaveNewGain(FirstDataManager.GainType.ProfileImage) == true);
             SetClubTag(info?.ClubSN ?? 0);
         }
 
@@ -258,7 +258,7 @@ public sealed partial class UILobbyPage
             var forced = LobbyLinks.Current.IsClearForceTutorial;
             var now = Net.NetworkManager.Instance.GetServerUtcTime(Net.Client.ServerType.Lobby);
             _shop.SetActiveButton(true);
-            _shop.SetActiveRedDot((info?.UserShopInfo is { } shopInfo && ShopFreeItems.IsReceivable(shopInfo, info.Level, info.FreeRouletteLastStamp, now)) || player.HasBadgeFlag(BadgeType.IAPStorage));
+            _shop.SetActiveRedDot((info?.UserShopInfo is { } shopInfo && shopInfo.IsReceivableFreeItem(info.Level, info.FreeRouletteLastStamp, now)) || player.HasBadgeFlag(BadgeType.IAPStorage));
             _garage.SetActiveRedDot(forced && firsts is not null && (firsts.HaveNewItem(ItemCategory.Kart) || firsts.HaveNewItem(ItemCategory.Kart_Unlimited)));
             _pub.SetActiveRedDot(forced && firsts?.HaveNewEffect(ItemCategory.Driver) == true);
             var sticker = unlocks.IsUnlockContents(OpenContentsType.Sticker);

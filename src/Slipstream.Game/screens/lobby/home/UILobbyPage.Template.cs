@@ -63,21 +63,21 @@ public sealed partial class UILobbyPage
         picture._image.RaycastTarget = false;
         picture._raw.RaycastTarget = false;
         picture._raw.GameObject.SetActive(false);
-        page._playerInfoPanel._profileImage = picture;
+        page._playerInfoPanel.PFPImg = picture;
         // Three rows in the box: the name, the level, and the club's tag when the player has a club (under the box the
         // race pass panel begins).
         page._playerInfoPanel._nickName = PopupTemplateKit.Label(info, "NickName", 22, TextAnchor.MiddleLeft, topLeft, new Vector2(80, -2), new Vector2(230, 28));
         page._playerInfoPanel._level = PopupTemplateKit.Label(info, "Level", 18, TextAnchor.MiddleLeft, topLeft, new Vector2(80, -29), new Vector2(120, 22));
-        page._playerInfoPanel._starIcon = LobbyTemplateKit.Image(info, "StarIcon", PopupTemplateKit.AccentColor, new Vector2(1f, 0f), new Vector2(-70, 11), new Vector2(22, 22));
+        page._playerInfoPanel.StarIconImg = LobbyTemplateKit.Image(info, "StarIcon", PopupTemplateKit.AccentColor, new Vector2(1f, 0f), new Vector2(-70, 11), new Vector2(22, 22));
         page._playerInfoPanel._star = PopupTemplateKit.Label(info, "Star", 20, TextAnchor.MiddleLeft, new Vector2(1f, 0f), new Vector2(-10, 8), new Vector2(56, 28));
         page._playerInfoPanel._clanText = PopupTemplateKit.Label(info, "ClanText", 16, TextAnchor.MiddleLeft, topLeft, new Vector2(80, -52), new Vector2(152, 22));
         page._playerInfoPanel._clanText.GameObject.SetActive(false);
         var profileDot = LobbyTemplateKit.Image(portrait, "RedDot", LobbyTemplateKit.BadgeColor, new Vector2(1f, 1f), new Vector2(4, 4), new Vector2(14, 14));
-        page._playerInfoPanel._redDotObj = profileDot.GameObject;
+        page._playerInfoPanel.RedDotObj = profileDot.GameObject;
         profileDot.GameObject.SetActive(false);
 
         // A press on the words in the box is a press on the box.
-        foreach (var graphic in new Graphic[] { page._playerInfoPanel._nickName, page._playerInfoPanel._level, page._playerInfoPanel._starIcon, page._playerInfoPanel._star, page._playerInfoPanel._clanText })
+        foreach (var graphic in new Graphic[] { page._playerInfoPanel._nickName, page._playerInfoPanel._level, page._playerInfoPanel.StarIconImg, page._playerInfoPanel._star, page._playerInfoPanel._clanText })
         {
             graphic.RaycastTarget = false;
         }

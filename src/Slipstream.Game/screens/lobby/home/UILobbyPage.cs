@@ -299,7 +299,7 @@ public sealed partial class UILobbyPage : BasePage
     public Transform? GetGoodsTransform(GoodsType goods) => goods switch
     {
         GoodsType.Coin => _moreInfoPanel?.GetImgTransform(),
-        GoodsType.Star => _playerInfoPanel._starIcon?.Transform,
+        GoodsType.Star => _playerInfoPanel.StarIconImg?.Transform,
         GoodsType.Ticket => _racePassPanel.TicketIconImg?.Transform,
         GoodsType.StartPanel => _playButtonPanel.transform,
         _ => null,

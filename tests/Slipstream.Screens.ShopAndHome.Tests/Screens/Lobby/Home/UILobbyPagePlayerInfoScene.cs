@@ -26,7 +26,7 @@ public sealed class UILobbyPagePlayerInfoScene : IDisposable
         using var game = Open(_world);
         game.Step("the profile button shows the standard portrait", () =>
         {
-            var shown = Page<UILobbyPage>()._playerInfoPanel._profileImage!._image!;
+            var shown = Page<UILobbyPage>()._playerInfoPanel.PFPImg!._image!;
             Assert.True(shown.GameObject.ActiveInHierarchy);
             Assert.NotNull(shown.Sprite);
             Assert.Same(UIUtility.GetIcon(eAtlasType.ProfileIcon, "Profile_Default"), shown.Sprite);
@@ -37,7 +37,7 @@ public sealed class UILobbyPagePlayerInfoScene : IDisposable
         game.Step("the player goes back home with Escape", () => game.PressKey(Engine.KeyCode.Escape));
         ReachPage(game, LobbyPageType.Lobby);
         game.Step("the profile button shows the new portrait", () =>
-            Assert.Same(UIUtility.GetIcon(eAtlasType.ProfileIcon, "Profile_Champion"), Page<UILobbyPage>()._playerInfoPanel._profileImage!._image!.Sprite));
+            Assert.Same(UIUtility.GetIcon(eAtlasType.ProfileIcon, "Profile_Champion"), Page<UILobbyPage>()._playerInfoPanel.PFPImg!._image!.Sprite));
     }
 
     [Fact]
@@ -66,18 +66,18 @@ public sealed class UILobbyPagePlayerInfoScene : IDisposable
     public void A_newly_gained_profile_picture_puts_a_red_dot_on_the_portrait_until_it_is_seen()
     {
         using var game = Open(_world);
-        game.Step("no dot on the portrait of a new player", () => Assert.False(Page<UILobbyPage>()._playerInfoPanel._redDotObj!.ActiveSelf));
+        game.Step("no dot on the portrait of a new player", () => Assert.False(Page<UILobbyPage>()._playerInfoPanel.RedDotObj!.ActiveSelf));
         game.Step("a profile picture is gained and the home page refreshes: the dot shows", () =>
         {
             FirstDataManager.MarkGain(FirstDataManager.GainType.ProfileImage, 2);
             Page<UILobbyPage>().SetUserData();
-            Assert.True(Page<UILobbyPage>()._playerInfoPanel._redDotObj!.ActiveInHierarchy);
+            Assert.True(Page<UILobbyPage>()._playerInfoPanel.RedDotObj!.ActiveInHierarchy);
         });
         game.Step("the picture seen and the page refreshed: the dot goes", () =>
         {
             FirstDataManager.Instance!.RemoveFirstGainData(FirstDataManager.GainType.ProfileImage);
             Page<UILobbyPage>().SetUserData();
-            Assert.False(Page<UILobbyPage>()._playerInfoPanel._redDotObj!.ActiveSelf);
+            Assert.False(Page<UILobbyPage>()._playerInfoPanel.RedDotObj!.ActiveSelf);
         });
     }
 }

@@ -70,7 +70,7 @@ public sealed class UILobbyPageTopMenuScene : IDisposable
         game.Step("the achievement panel says whether a reward waits", () =>
         {
             var panel = Page<UILobbyPage>()._achievementPanel;
-            var waits = UserData.Instance.Career.Achievement.HasComplete;
+            var waits = UserData.Instance.Career.Achievement.hasCompleted;
             Assert.Equal(waits, panel._yesAchievementObj!.ActiveSelf);
             Assert.Equal(!waits, panel._noAchievementObj!.ActiveSelf);
         });
