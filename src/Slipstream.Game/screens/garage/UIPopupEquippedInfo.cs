@@ -21,7 +21,10 @@ public sealed partial class UIPopupEquippedInfo : UIPopupBase
     public View? view;
 
     /// <summary>Set by a page the player must not leave now (a ready player in a private room): the change buttons lead nowhere.</summary>
-    public static bool DisableChangePage { get; set; }
+    public static bool DisableChangePage { get => Locked.Value.Disabled; set => Locked.Value.Disabled = value; }
+
+    // Each game's own: a ready player in one game leaves the other game's summary as it is.
+    private static readonly GameLocal<ChangeLock> Locked = new(static () => new ChangeLock());
 
     protected override void Awake()
     {
@@ -75,4 +78,9 @@ public sealed partial class UIPopupEquippedInfo : UIPopupBase
 
     private static BasePage? CurrentPage() =>
         !GameManager.IsNull && GameManager.Instance.SceneManager.CurScene?.Hud is HUDLobby hud ? hud.CurPage : null;
+
+    private sealed class ChangeLock
+    {
+        public bool Disabled;
+    }
 }

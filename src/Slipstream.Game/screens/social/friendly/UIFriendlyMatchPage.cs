@@ -102,9 +102,12 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         _readyBtn?.OnClick.AddListener(OnClickReady);
         _cancleBtn?.OnClick.AddListener(OnClickCancel);
         _startBtn?.OnClick.AddListener(OnClickStart);
+        // A room holds single races only: the series switch takes no press and is not shown (it would lie over the
+        // right column's first slot).
         if (_seriateBtn != null)
         {
             _seriateBtn.Interactable = false;
+            _seriateBtn.GameObject.SetActive(false);
         }
 
         _playerList.Initialize(this);

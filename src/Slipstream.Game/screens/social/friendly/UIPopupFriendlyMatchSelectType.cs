@@ -28,7 +28,10 @@ public sealed partial class UIPopupFriendlyMatchSelectType : UIPopupBase
     private RoomMatchType _preMatchType;
 
     /// <summary>What the popup opens on; the page sets it before showing.</summary>
-    public static UIPopupFriendlyMatchSelectTypeParameter Param { get; } = new();
+    // Each game's own parameter: two games in one process open the popup apart.
+    private static readonly GameLocal<UIPopupFriendlyMatchSelectTypeParameter> ParamSlot = new(static () => new UIPopupFriendlyMatchSelectTypeParameter());
+
+    public static UIPopupFriendlyMatchSelectTypeParameter Param => ParamSlot.Value;
 
     /// <summary>The choice shown now.</summary>
     public UIPopupFriendlyMatchSelectTypeParameter.PopupType VisiblePopupType { get; private set; }

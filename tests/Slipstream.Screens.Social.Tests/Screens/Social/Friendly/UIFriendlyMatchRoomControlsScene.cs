@@ -33,10 +33,11 @@ public sealed class UIFriendlyMatchRoomControlsScene : IDisposable
         ReachPage(game, LobbyPageType.FriendlyMatch);
         game.Step("a guest joins", () => peer.Send(new RequestFriendlyMatchJoinRoom { RoomID = "Rockets", Password = "1234" }));
         game.Until("the room shows both and nothing covers it", () => Page<UIFriendlyMatchPage>().Slots.Count(s => s.Member is not null) == 2 && !game.IsOpen<UIPopupTouchBlock>());
-        game.Step("the series button is disabled and shows no change mark", () =>
+        game.Step("the series button takes no press, is not shown and shows no change mark", () =>
         {
             var page = Page<UIFriendlyMatchPage>();
             Assert.False(page._seriateBtn!.Interactable);
+            Assert.False(page._seriateBtn.GameObject.ActiveInHierarchy);
             Assert.False(page._iconChangeImgSingleTriple!.ActiveInHierarchy);
             Assert.True(page._iconChangeImgMap!.ActiveInHierarchy);
         });
