@@ -42,11 +42,37 @@ internal static class StoredPicture
         Assert.True(differing <= got.Length / 400, $"{differing} of {got.Length} pixels differ from {reference}; the frame drawn is at {KeepForLooking(png)}");
     }
 
-    /// <summary>Writes a failing frame to a temporary file and gives its path.</summary>
+    /// <summary>The folder frames are kept in for looking at; frames older than a day are dropped from it.</summary>
+    private static readonly Lazy<string> KeptFrames = new(() =>
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "slipstream-frames");
+        Directory.CreateDirectory(folder);
+        foreach (var old in Directory.EnumerateFiles(folder, "*.png").Where(f => File.GetLastWriteTimeUtc(f) < DateTime.UtcNow.AddDays(-1)))
+        {
+            try
+            {
+                File.Delete(old);
+            }
+            catch (IOException)
+            {
+                // Another test process may be reading it; it goes next time.
+            }
+        }
+
+        return folder;
+    });
+
+    /// <summary>Writes a frame to a temporary file and gives its path. A message naming the frame is made whether or not
+    /// its check fails, so each frame is kept once under its content's hash, and the folder holds a day of them.</summary>
     public static string KeepForLooking(byte[] png)
     {
-        var path = Path.Combine(Path.GetTempPath(), $"slipstream-frame-{Guid.NewGuid():N}.png");
-        File.WriteAllBytes(path, png);
+        ArgumentNullException.ThrowIfNull(png);
+        var path = Path.Combine(KeptFrames.Value, Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(png))[..32] + ".png");
+        if (!File.Exists(path))
+        {
+            File.WriteAllBytes(path, png);
+        }
+
         return path;
     }
 

@@ -79,6 +79,21 @@ public sealed class RaceWorld : RaceTestWorld
     private static string Build()
     {
         var root = Path.Combine(Path.GetTempPath(), "race-content-" + Guid.NewGuid().ToString("N"));
+
+        // One content folder for the test process, gone with it.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                Directory.Delete(root, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        };
         SampleContent.Build(Path.Combine(root, "content"));
         TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, "tables"), TableCipherSettings.Default);
         return root;
