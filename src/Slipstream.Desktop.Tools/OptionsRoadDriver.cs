@@ -76,8 +76,7 @@ public sealed class OptionsRoadDriver : WindowRoadDriver<OptionsRoadDriver.Step>
         switch (Current)
         {
             // The home page takes presses once its entry list no longer holds them (a press while it runs is dropped).
-            case Step.Home when hud is { IsPageChanging: false, CurPage: UILobbyPage { IsEntered: true } home, UIController.IsBlocked: false }
-                                && UIPopupLoadingScene.Open is null && HomeTakesPresses(hud) && Frames > SettleFrames:
+            case Step.Home when hud is { CurPage: UILobbyPage home } && HomeTakesPresses(hud) && Frames > SettleFrames:
                 Click(home._topMenuPanel._extraMenuBtn, Step.Menu, "menu");
                 break;
             case Step.Menu when popups.GetOpenPopup<UIPopupExtraMenu>() is { view: { } menu }:
