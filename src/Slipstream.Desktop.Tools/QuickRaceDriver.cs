@@ -341,6 +341,12 @@ public sealed class QuickRaceDriver : MonoBehaviour
     private static bool PickupFlying() =>
         Object.FindObjectOfType<Game.Race.Hud.HUDRaceGetFX>() is { } pickups && pickups.Items.Any(static fx => fx.IsPlaying);
 
+    /// <summary>Whether the slot's spinning icon is drawn at its full size this frame: it has grown and the spin keeps it
+    /// through the frame, or the frame is longer than an icon's time (the new one is grown whole before the frame is drawn).</summary>
+    private static bool SpinIconShown(Game.Race.Hud.HUDRaceItemRoullete? slot) =>
+        slot?._itemImg is { } image
+        && (Time.DeltaTime >= Game.Race.Hud.HUDRaceItemRoullete.ImgChangeInterval || (image.Transform.LocalScale.X >= 0.99f && !slot.ChangesIconWithin(Time.DeltaTime)));
+
     /// <summary>Whether a damage number of a hit on the player's kart is fading in or out over the hit points.</summary>
     private static bool DamageFading() =>
         Object.FindObjectOfType<Game.Race.Hud.HUDRaceUserHP>() is { } hp
@@ -389,7 +395,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 break;
             // The picture waits for the pickup's flight to the slot and its burst there to end: the burst lies over the
             // slot's key caption for its moment, and the roulette spins on under it.
-            case 5 when button?.GetSlotState(0) is Game.Race.Hud.HUDRaceItemRoullete.RoulleteState.Update && !PickupFlying() && !DamageFading() && !RanksMoving():
+            case 5 when button?.GetSlotState(0) is Game.Race.Hud.HUDRaceItemRoullete.RoulleteState.Update && SpinIconShown(button.Slot(0)) && !PickupFlying() && !DamageFading() && !RanksMoving():
                 Console.WriteLine($"quick-race: the roulette spins; picture {RouletteShot}");
                 _capture(Path.Combine(_folder!, RouletteShot));
                 Next("roulette");
@@ -414,8 +420,9 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 _pressUseAgain = true;
                 Next("Left Control pressed");
                 break;
+            // The flight's picture, too, waits for a pickup's burst on the slots (the boxes come back a second after a break).
             case 8 when _missile?.CurStartItem is { ActionMoveToTarget: { CurState: Game.Race.Items.ItemActionStartComponent.MoveToTarget.SubState.ChasingTarget, Progress: > 0.2f, Target: { } target } } part
-                && part.GameObject.ActiveInHierarchy && System.Numerics.Vector3.Distance(part.Transform.Position, me.Transform.Position) > 4f
+                && !PickupFlying() && part.GameObject.ActiveInHierarchy && System.Numerics.Vector3.Distance(part.Transform.Position, me.Transform.Position) > 4f
                 && InClearView(part.Transform.Position, me) is { } screen && Steady(screen):
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"quick-race: the missile flies to kart {target.UserIndex}, {System.Numerics.Vector3.Distance(part.Transform.Position, target.Transform.Position):F1} m from it; on the screen at {screen.X:F0},{screen.Y:F0} (depth {screen.Z:F1}); picture {MissileShot}"));

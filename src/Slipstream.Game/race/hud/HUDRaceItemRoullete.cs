@@ -197,6 +197,10 @@ public sealed class HUDRaceItemRoullete : MonoBehaviour
         }
     }
 
+    /// <summary>Whether the spin turns to a new icon within the next <paramref name="seconds"/> of its time (a new icon
+    /// starts from nothing and grows).</summary>
+    public bool ChangesIconWithin(float seconds) => _roulleteAccTime + seconds - _prevChangeAccTime >= ImgChangeInterval;
+
     /// <summary>A random icon every 0.05 s of the spin.</summary>
     private void IconStep()
     {

@@ -19,7 +19,9 @@ public sealed class HUDRaceItemRoulleteLook : MonoBehaviour
         state is HUDRaceItemRoullete.RoulleteState.Delay or HUDRaceItemRoullete.RoulleteState.Start
             or HUDRaceItemRoullete.RoulleteState.Update or HUDRaceItemRoullete.RoulleteState.LastAnim;
 
-    protected override void Update()
+    // After every Update: a frame longer than an icon's time has the roulette put up a new icon (from nothing) in its
+    // Update, and the icon must still be grown to its size before that frame is drawn, or a slow machine never shows one.
+    protected override void LateUpdate()
     {
         if (_roulette is null)
         {

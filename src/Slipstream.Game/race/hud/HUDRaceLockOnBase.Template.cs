@@ -9,6 +9,9 @@ namespace Slipstream.Game.Race.Hud;
 
 public abstract partial class HUDRaceLockOnBase
 {
+    /// <summary>The text key of the sign over the own kart while another racer aims at it.</summary>
+    public const string LockOnMySelfKey = "HUD_LockOnMySelf";
+
     /// <summary>A lock-on group over the whole HUD: the sight in the scene (a ring facing the camera) and the sign over the local kart.</summary>
     protected static T BuildGroup<T>(RectTransform parent, string name, RaceModeFlag modes, Color color)
         where T : HUDRaceLockOnBase, new()
@@ -30,9 +33,11 @@ public abstract partial class HUDRaceLockOnBase
         sight.Transform.SetParent(rect, false);
         group._lockOnTargetPivot = sight;
 
-        var sign = DefaultControls.CreateImage(rect, "LockOnMySelf", color, new Vector2(84, 84));
+        // The warning over the own kart says what it warns of: a lone "!" over the kart tells a newcomer nothing.
+        var sign = DefaultControls.CreateImage(rect, "LockOnMySelf", color, new Vector2(190, 52));
         sign.RaycastTarget = false;
-        PopupTemplateKit.Label(sign.RectTransform!, "Text", 40, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84, 84)).Value = "!";
+        // Dark letters: the skill group's amber plate would swallow the light ones.
+        PopupTemplateKit.KeyLabel(sign.RectTransform!, "Text", LockOnMySelfKey, 28, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(182, 48)).Color = new Color(0.08f, 0.08f, 0.1f);
         sign.GameObject.SetActive(false);
         group._lockOnMySelfPivot = sign.GameObject;
         return group;
