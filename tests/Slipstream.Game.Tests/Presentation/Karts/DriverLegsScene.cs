@@ -1,4 +1,7 @@
 using System.Numerics;
+using Slipstream.Game.Assets.Resources;
+using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Lobby.Frame.Stage;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
@@ -17,7 +20,15 @@ public sealed class DriverLegsScene : IDisposable
 {
     private const float Frame = 1f / 60f;
 
-    private readonly RaceWorld _world = new("Track_Oval");
+    // The stage's figure loads off the frame; its load ends in the frame that asks for it, so the frames that wait for it are counted.
+    private readonly RaceWorld _world = new("Track_Oval", loadsInStep: true);
+
+    // The lobby's resources, open on the content's catalog, give a standing figure its stage clips.
+    public DriverLegsScene()
+    {
+        EngineResourceSources.CatalogGate = static () => true;
+        _ = AppResourceManager.Instance;
+    }
 
     public void Dispose() => _world.Dispose();
 
@@ -103,23 +114,59 @@ public sealed class DriverLegsScene : IDisposable
             _world.Host.Step(20, Frame);
             for (var n = 0; n < podium.PodiumRankerDriver.Count; n++)
             {
-                var figure = podium.PodiumRankerDriver[n].Root!;
-                var stand = podium.PodiumRankerPos[n];
-                var lowest = float.MaxValue;
-                foreach (var side in new[] { DriverClips.LeftLeg, DriverClips.RightLeg })
-                {
-                    var leg = figure.Transform.Find(DriverClips.FigureName)!.Find(side)!;
-                    foreach (var point in Points(leg))
-                    {
-                        lowest = MathF.Min(lowest, stand.InverseTransformPoint(point).Y);
-                    }
-                }
-
-                // The stand's own height: the soles on it, within a hair, and not a hair below it.
-                Assert.True(lowest > -0.005f, $"driver {n + 1}'s leg reaches {-lowest:0.000} below the stand");
-                Assert.True(lowest < 0.02f, $"driver {n + 1}'s soles float {lowest:0.000} above the stand");
+                AssertStandsOn(podium.PodiumRankerDriver[n].Root!, podium.PodiumRankerPos[n].Position.Y, $"{i * 20} frames in, driver {n + 1} on the podium");
             }
         }
+    }
+
+    public static TheoryData<string> StageClips => [.. Slipstream.Content.LobbyContent.DriverClips];
+
+    [Theory]
+    [MemberData(nameof(StageClips))]
+    public void The_driver_on_the_home_stage_stands_on_its_soles_through_a_stage_clip(string clip)
+    {
+        var controller = LobbyStageBuilder.Build(new GameObject("StageRoot").Transform);
+        var main = controller.GetComponentsInChildren<Lobby3DBase>().Single(m => m.ModelType == Lobby3DBase.EModelType.Main);
+        main.Initialize(controller);
+        main.EnterArea(Lobby3DController.AreaType.Lobby);
+        var area = main.GetAreaInfo(Lobby3DController.AreaType.Lobby)!;
+        main.LoadDriver(Lobby3DController.AreaType.Lobby, RaceWorld.Line[0].Driver, 0, true);
+        for (var frames = 0; frames < 120 && area.DriverInfo?.Root is null; frames++)
+        {
+            _world.Host.Step(1, Frame);
+        }
+
+        var driver = Assert.IsType<LobbyDriverInfo>(area.DriverInfo);
+        main.PlayDriverAnimation(Lobby3DController.AreaType.Lobby, clip);
+        _world.Host.Step(1, Frame);
+        Assert.Equal(clip, driver.DriverAnimation!.CurClip?.Name);
+
+        // The stage's top: the unit cube scaled to the stage's thickness.
+        var stage = area.Root!.Transform.Find("Stage")!;
+        var top = stage.TransformPoint(new Vector3(0f, 0.5f, 0f)).Y;
+        for (var i = 0; i < 12; i++)
+        {
+            AssertStandsOn(driver.Root!, top, $"{i * 6} frames into {clip}, the driver on the home stage");
+            _world.Host.Step(6, Frame);
+        }
+    }
+
+    /// <summary>
+    /// A standing figure's legs: their lowest point on the ground at <paramref name="ground"/>, within a hair, and not a
+    /// hair below it; a clip that lifts the figure (a jump for joy) lifts the soles with it.
+    /// </summary>
+    private static void AssertStandsOn(GameObject figure, float ground, string who)
+    {
+        var body = figure.Transform.Find(DriverClips.FigureName)!;
+        var lift = MathF.Max(0f, body.LocalPosition.Y);
+        var lowest = float.MaxValue;
+        foreach (var side in new[] { DriverClips.LeftLeg, DriverClips.RightLeg })
+        {
+            lowest = MathF.Min(lowest, Points(body.Find(side)!).Min(point => point.Y) - ground);
+        }
+
+        Assert.True(lowest > -0.005f, $"{who}: a leg reaches {-lowest:0.000} below the ground");
+        Assert.True(lowest < lift + 0.005f, $"{who}: the soles float {lowest - lift:0.000} above the ground");
     }
 
     /// <summary>The player's kart on the oval with its driver seated and the computer drivers' decisions off.</summary>
