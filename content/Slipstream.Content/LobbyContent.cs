@@ -61,7 +61,8 @@ public static class LobbyContent
             var (sway, bob, length) = name switch
             {
                 "UI_Win" => (25f, 0.25f, 1.2f),
-                "UI_Lose" => (-10f, -0.05f, 1.2f),
+                // The loss turns the figure away without sinking it: it stands on its soles, and lower would put them under the stage.
+                "UI_Lose" => (-10f, 0f, 1.2f),
                 "Idle_02" => (12f, 0.03f, 2.4f),
                 _ => (6f, 0.02f, 2f),
             };

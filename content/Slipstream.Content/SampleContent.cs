@@ -118,8 +118,10 @@ public static class SampleContent
             ("Driver_01_Racer", new Color(0.9f, 0.1f, 0.1f), new Color(0.15f, 0.15f, 0.15f)),
             ("Driver_03_Winter", new Color(0.85f, 0.9f, 1f), new Color(0.3f, 0.6f, 0.95f)),
         ];
-        // A figure of three parts the driver's clips move apart: the body, an arm (hanging from its shoulder, one mesh
-        // for both sides) and the helmeted head (round its neck); the gloves are the helmet's colour.
+        // A figure of four parts the driver's clips move apart: the body, an arm (hanging from its shoulder, one mesh
+        // for both sides), a leg (hanging from its hip, one mesh for both sides, whose boot's sole is as far below the
+        // hip as the hip is above the figure's ground, so a standing figure stands on its soles and nothing reaches
+        // below them) and the helmeted head (round its neck); the gloves and the boots are the helmet's colour.
         foreach (var (name, suit, helmet) in drivers)
         {
             var body = new MeshShapes().Box(new Vector3(0, 0.35f, 0), new Vector3(0.45f, 0.5f, 0.3f), suit).Build(name);
@@ -127,8 +129,13 @@ public static class SampleContent
                 .Box(new Vector3(0, -0.15f, 0), new Vector3(0.12f, 0.3f, 0.12f), suit)
                 .Box(new Vector3(0, -0.33f, 0), new Vector3(0.13f, 0.08f, 0.13f), helmet)
                 .Build(name + KartTemplates.DriverArmSuffix);
+            var hip = DriverClips.HipHeight;
+            var leg = new MeshShapes()
+                .Box(new Vector3(0, -(hip - DriverClips.BootHeight) / 2f, 0), new Vector3(0.14f, hip - DriverClips.BootHeight, 0.14f), suit)
+                .Box(new Vector3(0, -hip + (DriverClips.BootHeight / 2f), 0.025f), new Vector3(0.15f, DriverClips.BootHeight, 0.19f), helmet)
+                .Build(name + KartTemplates.DriverLegSuffix);
             var head = new MeshShapes().Sphere(Vector3.Zero, 0.2f, 8, 12, helmet).Build(name + KartTemplates.DriverHeadSuffix);
-            foreach (var mesh in new[] { body, arm, head })
+            foreach (var mesh in new[] { body, arm, leg, head })
             {
                 pack.Add("characters", $"characters/{mesh.Name}.mesh", AssetTypes.Mesh, MeshFile.Write(mesh));
             }

@@ -141,6 +141,39 @@ public sealed class SampleKartClipsScene : IDisposable
         Assert.Equal(DriverClips.RightShoulder, rightArm.LocalPosition);
     }
 
+    /// <summary>A driver clip, a moment of it, and where it holds the left and the right leg then (degrees forward from hanging).</summary>
+    public static TheoryData<string, float, float, float> LegPoses => new()
+    {
+        { DriverAnimation.N_IDLE, 0.5f, -DriverClips.PedalReach, -DriverClips.PedalReach },
+        { DriverAnimation.N_DRIFT_0_L, 0.5f, -DriverClips.PedalReach, -DriverClips.PedalReach },
+        { DriverAnimation.N_LANDING, 0.4f / 3f, -DriverClips.PedalReach - DriverClips.LandingKnees, -DriverClips.PedalReach - DriverClips.LandingKnees },
+        { DriverAnimation.FINAL_GOAL, 0.25f, -DriverClips.PedalReach - DriverClips.GoalKick, -DriverClips.PedalReach },
+        { DriverAnimation.FINAL_GOAL, 0.75f, -DriverClips.PedalReach, -DriverClips.PedalReach - DriverClips.GoalKick },
+        { DriverAnimation.FINAL_RETIRE, 0.5f, -DriverClips.PedalReach + DriverClips.RetireSlump, -DriverClips.PedalReach + DriverClips.RetireSlump },
+    };
+
+    [Theory]
+    [MemberData(nameof(LegPoses))]
+    public void A_driver_clip_moves_the_figure_s_legs_on_their_hips_and_sets_both_back(string clip, float at, float left, float right)
+    {
+        _world.Prepare(1, 1, withPlayer: true);
+        RaceWorld.DrivingOnly();
+        _world.Host.Step(1, Frame);
+        var clips = RaceStorage.Me!.DriverRoot!.GameObject.GetComponentInChildren<Animation>(true)!;
+        var model = clips.GameObject;
+        var figure = model.Transform.Find(DriverClips.FigureName)!;
+        var (leftLeg, rightLeg) = (figure.Find(DriverClips.LeftLeg)!, figure.Find(DriverClips.RightLeg)!);
+
+        // The landing's jolt and the goal's first kick first: a clip must set both legs back where it holds them.
+        clips.GetClip(DriverAnimation.N_LANDING)!.SampleAnimation(model, 0.4f / 3f);
+        clips.GetClip(DriverAnimation.FINAL_GOAL)!.SampleAnimation(model, 0.25f);
+        clips.GetClip(clip)!.SampleAnimation(model, at);
+
+        Assert.True(Apart(leftLeg.LocalRotation, QuaternionMath.Euler(left, 0f, 0f)) < 1f, $"the left leg is turned {leftLeg.LocalEulerAngles}, not {left} forward");
+        Assert.True(Apart(rightLeg.LocalRotation, QuaternionMath.Euler(right, 0f, 0f)) < 1f, $"the right leg is turned {rightLeg.LocalEulerAngles}, not {right} forward");
+        Assert.Equal((DriverClips.LeftHip, DriverClips.RightHip), (leftLeg.LocalPosition, rightLeg.LocalPosition));
+    }
+
     /// <summary>Degrees between two turns.</summary>
     private static float Apart(System.Numerics.Quaternion a, System.Numerics.Quaternion b) =>
         2f * MathF.Acos(Math.Clamp(MathF.Abs(System.Numerics.Quaternion.Dot(a, b)), 0f, 1f)) * 180f / MathF.PI;

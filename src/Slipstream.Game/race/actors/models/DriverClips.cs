@@ -11,7 +11,10 @@ namespace Slipstream.Game.Race.Actors;
 /// down), the drifts lean it further, turn it toward the slide and look into the slide, the idle bobs it with the
 /// hands on the wheel, the landing sinks it and throws the arms up, the throw twists it round and swings the right arm
 /// over the head to the release, the goal raises both arms and waves them, the retirement drops them, a look at a kart
-/// beside turns the head to it; every clip sets every limb, so no pose outlives its clip. Beside the moves, the clips
+/// beside turns the head to it; the legs sit stretched forward to the pedals, the landing jolts the knees up, the goal
+/// kicks them in turn and the retirement lets them slump, all inside the kart; every clip sets every limb, so no pose
+/// outlives its clip. A figure no driver clip moves (standing in the lobby or on the podium) keeps its legs hanging
+/// straight from the hips, its soles on the ground it stands on. Beside the moves, the clips
 /// give the race their timing, and through the driver animation set's events the moment the hand lets a thrown item go.
 /// </summary>
 public static class DriverClips
@@ -52,14 +55,31 @@ public static class DriverClips
     /// <summary>The figure's part of the driver model, which the clips move.</summary>
     public const string FigureName = "Body";
 
-    /// <summary>The limbs under the figure, each turning on its joint: the arms on their shoulders, the head on its neck.</summary>
+    /// <summary>The limbs under the figure, each turning on its joint: the arms on their shoulders, the legs on their hips,
+    /// the head on its neck.</summary>
     public const string LeftArm = "Arm_L";
     public const string RightArm = "Arm_R";
+    public const string LeftLeg = "Leg_L";
+    public const string RightLeg = "Leg_R";
     public const string Head = "Head";
+
+    /// <summary>How high the hips are above the figure's ground (its root), which is also how long a leg is, sole included:
+    /// hanging, the soles rest on that ground. The boot is the leg's last <see cref="BootHeight"/>.</summary>
+    public const float HipHeight = 0.15f;
+    public const float BootHeight = 0.05f;
 
     public static readonly Vector3 LeftShoulder = new(-0.3f, 0.55f, 0.05f);
     public static readonly Vector3 RightShoulder = new(0.3f, 0.55f, 0.05f);
     public static readonly Vector3 Neck = new(0f, 0.8f, 0f);
+    public static readonly Vector3 LeftHip = new(-0.11f, HipHeight, 0f);
+    public static readonly Vector3 RightHip = new(0.11f, HipHeight, 0f);
+
+    /// <summary>How far forward (degrees, raised from hanging) the seated legs reach to the pedals, how far the landing
+    /// jolts the knees further up, the goal's kick of each leg in turn, and the retirement's slump (degrees short of the pedals).</summary>
+    public const float PedalReach = 80f;
+    public const float LandingKnees = 25f;
+    public const float GoalKick = 30f;
+    public const float RetireSlump = 45f;
 
     /// <summary>How far forward (degrees, raised from hanging) the arms reach to hold the wheel, and how far a turn of the
     /// wheel raises the outer arm and lowers the inner one (the gentle turn, then the hard one).</summary>
@@ -117,6 +137,16 @@ public static class DriverClips
                 clip.SetCurve(path, typeof(Transform), "localEulerAngles.z", Scaled(wave, side));
             }
 
+            var (leftLeg, rightLeg) = LegsOf(name, length);
+            foreach (var (leg, reach) in new[] { (LeftLeg, leftLeg), (RightLeg, rightLeg) })
+            {
+                // Every axis, as for the arms: a leg raised past the vertical reads back turned about the others.
+                var path = FigureName + "/" + leg;
+                clip.SetCurve(path, typeof(Transform), "localEulerAngles.x", reach);
+                clip.SetCurve(path, typeof(Transform), "localEulerAngles.y", AnimationCurve.Constant(0f, length, 0f));
+                clip.SetCurve(path, typeof(Transform), "localEulerAngles.z", AnimationCurve.Constant(0f, length, 0f));
+            }
+
             clip.SetCurve(FigureName + "/" + Head, typeof(Transform), "localEulerAngles.y", look);
             animation.AddClip(clip);
         }
@@ -152,6 +182,31 @@ public static class DriverClips
             _ when name.StartsWith(check, StringComparison.Ordinal) => (wheel, wheel, still, Hold(name.EndsWith('L') ? -CheckLook : CheckLook)),
             _ => (wheel, wheel, still, still),
         };
+    }
+
+    /// <summary>A clip's legs: the left and right legs' reach about the hip's side axis (negative raises the leg forward
+    /// from hanging, so -<see cref="PedalReach"/> rests the soles on the pedals).</summary>
+    private static (AnimationCurve Left, AnimationCurve Right) LegsOf(string name, float length)
+    {
+        AnimationCurve Hold(float value) => AnimationCurve.Constant(0f, length, value);
+        var pedals = Hold(-PedalReach);
+        var slump = Hold(-PedalReach + RetireSlump);
+        return name switch
+        {
+            DriverAnimation.N_LANDING => (Knees(length / 3f), Knees(length / 3f)),
+            DriverAnimation.FINAL_GOAL => (Kick(0f), Kick(0.5f)),
+            DriverAnimation.FINAL_RETIRE => (slump, slump),
+            _ => (pedals, pedals),
+        };
+
+        // The landing's jolt: the knees up from the pedals at `at`, and back by the clip's end.
+        AnimationCurve Knees(float at) =>
+            new(new Keyframe(0f, -PedalReach), new Keyframe(at, -PedalReach - LandingKnees), new Keyframe(length, -PedalReach));
+
+        // The goal's kick, up and back within the half of the clip that starts at `half` (0 the left leg's, 0.5 the right's).
+        AnimationCurve Kick(float half) => half == 0f
+            ? new(new Keyframe(0f, -PedalReach), new Keyframe(length / 4f, -PedalReach - GoalKick), new Keyframe(length / 2f, -PedalReach), new Keyframe(length, -PedalReach))
+            : new(new Keyframe(0f, -PedalReach), new Keyframe(length / 2f, -PedalReach), new Keyframe(length * 3f / 4f, -PedalReach - GoalKick), new Keyframe(length, -PedalReach));
     }
 
     /// <summary>The arms thrown up from the wheel by <paramref name="by"/> degrees a third of the way through, and back.</summary>

@@ -96,12 +96,13 @@ public static class KartTemplates
         Templates.Register(ShadowAddress, BuildShadow);
     }
 
-    /// <summary>The driver's arm and head meshes beside its body's: "characters/{name}_Arm.mesh" and "_Head.mesh".</summary>
+    /// <summary>The driver's arm, leg and head meshes beside its body's: "characters/{name}_Arm.mesh", "_Leg.mesh" and "_Head.mesh".</summary>
     public const string DriverArmSuffix = "_Arm";
+    public const string DriverLegSuffix = "_Leg";
     public const string DriverHeadSuffix = "_Head";
 
     /// <summary>
-    /// A driver: the body with its limbs under it (the arms on their shoulders, the head on its neck), the right hand's
+    /// A driver: the body with its limbs under it (the arms on their shoulders, the legs on their hips, the head on its neck), the right hand's
     /// attachment point (the held item and the throw leave from there), the driver clips and the driver animation set's
     /// events, whose "LoadUseItem" on the throw lets the item go. A content without the limb meshes leaves the limbs empty.
     /// </summary>
@@ -113,6 +114,9 @@ public static class KartTemplates
         var arm = LoadMesh(stem + DriverArmSuffix + ".mesh");
         Part(body, DriverClips.LeftArm, arm, paint, DriverClips.LeftShoulder);
         Part(body, DriverClips.RightArm, arm, paint, DriverClips.RightShoulder);
+        var leg = LoadMesh(stem + DriverLegSuffix + ".mesh");
+        Part(body, DriverClips.LeftLeg, leg, paint, DriverClips.LeftHip);
+        Part(body, DriverClips.RightLeg, leg, paint, DriverClips.RightHip);
         Part(body, DriverClips.Head, LoadMesh(stem + DriverHeadSuffix + ".mesh"), paint, DriverClips.Neck);
         AddDriverRig(root);
     }
