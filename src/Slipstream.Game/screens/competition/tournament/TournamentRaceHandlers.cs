@@ -46,14 +46,12 @@ public sealed class TournamentRaceHandlers : PacketHandlers
                 return;
             case Result.Success:
                 RaceStorage.InitializeTournament(packet.GroupNo, packet.UserCnt, packet.TournamentScheduleSN);
-                Login.HideServerRequest();
                 if (RaceStorage.TournamentInfo.TournamentData is not { } tournament)
                 {
-                    // A group of a tournament the player holds no record of opens no match popup; the wait still ends.
-                    InvokeResponssSuccessCallBack(id, null, unRegisterCallback: true);
                     return;
                 }
 
+                Login.HideServerRequest();
                 RaceLinks.ShowTournamentMatch(tournament, RaceStorage.TournamentInfo.GroupNo, RaceStorage.TournamentInfo.UserCount, Math.Max(0, (int)tournament.ScheduleInfo.CurrentState));
                 InvokeResponssSuccessCallBack(id, null, unRegisterCallback: true);
                 return;
