@@ -1,4 +1,3 @@
-using System.IO.Compression;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
 using Slipstream.Game.Assets.Delivery;
@@ -16,6 +15,7 @@ using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.LocalServers.Lobby;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+using static Slipstream.Game.Tests.EndToEnd.ReplayViewerSteps;
 
 namespace Slipstream.Game.Tests.Screens.Lobby.Mode;
 
@@ -153,41 +153,7 @@ public sealed class UIModePageDeveloperToolsScene : IDisposable
     private static bool NetworkManagerWaits() =>
         Game.Net.NetworkManager.Instance.ResponseMsgWrapper!.IsRegistered(Game.Protocol.Records.Codes.LobbyS2C.ProtocolCode.ResponseTournamentMatch);
 
-    private static List<string>? Lines() =>
-        UIPopupManager.Instance.GetOpenPopup<UIPopupChoose>() is { param: { } param } popup && popup._buttons.Length == param.choicePools.Count
-            ? popup._buttons.Select(b => b.GameObject.GetComponentInChildren<Text>(includeInactive: true)!.Value).ToList()
-            : null;
-
     private static string? MessageTitle(GameLaunch game) => game.Popups.GetOpenPopup<UIPopupMessage>()?.view?._titelText?.Value;
-
-    /// <summary>Opens the viewer from the debug console, types <paramref name="nick"/> and confirms it.</summary>
-    private static void AskFor(GameLaunch game, string nick)
-    {
-        PressReplayTest(game);
-        game.Until("the nickname is asked for", () => game.IsOpen<UIPopupGeneralInput>());
-        game.Step("the console closed and the input says what it wants", () =>
-        {
-            Assert.False(DebugConsole.IsVisible);
-            Assert.Equal("Select replay", game.Popups.GetOpenPopup<UIPopupGeneralInput>()!.view!._txtTitle!.Value);
-        });
-        Type(game, game.Popups.GetOpenPopup<UIPopupGeneralInput>()!.view!._inputField!, nick);
-        game.Step("the player confirms", () => game.Click(game.Popups.GetOpenPopup<UIPopupGeneralInput>()!.view!._changeBtn!));
-        game.Until("the input closed", () => !game.IsOpen<UIPopupGeneralInput>());
-    }
-
-    /// <summary>Opens the debug console and presses its Replay Test.</summary>
-    private static void PressReplayTest(GameLaunch game)
-    {
-        DebugConsolePanel? panel = null;
-        game.Step("the developer opens the debug console", () =>
-        {
-            DebugOptionSet.OnStartup();
-            panel = DebugConsolePanel.Install();
-            DebugConsole.Show();
-        });
-        game.Until("the console shows its Replay Test", () => panel!.IsShown && panel.Rows.Any(r => r.Option.DisplayName == "Replay Test"));
-        game.Step("the developer presses Replay Test", () => game.Click(panel!.Rows.Single(r => r.Option.DisplayName == "Replay Test").Button!));
-    }
 
     /// <summary>Races 1 to <paramref name="count"/> of the signed-in player, a minute apart, their room types in turn.</summary>
     private void KeepRaces(int count, Func<int, byte[]> file)
@@ -207,25 +173,9 @@ public sealed class UIModePageDeveloperToolsScene : IDisposable
         }
     }
 
-    private static byte[] Deflate(byte[] file)
-    {
-        using var output = new MemoryStream();
-        using (var deflate = new DeflateStream(output, CompressionLevel.Fastest, leaveOpen: true))
-        {
-            deflate.Write(file);
-        }
-
-        return output.ToArray();
-    }
-
     private GameLaunch ToModePage(bool tools)
     {
         _world = LobbyPageScene.World();
-        return LobbyPageScene.Open(_world, game =>
-        {
-            game.Step("the game carries the developer tools or not", () => game.Context.Link(new DeveloperTools(tools)));
-            game.Step("the player presses Play", () => game.Click(Page<UILobbyPage>()._playButtonPanel._playBtn!));
-            LobbyPageScene.ReachPage(game, LobbyPageType.Mode);
-        });
+        return LobbyPageScene.Open(_world, game => ReplayViewerSteps.ToModePage(game, tools));
     }
 }
