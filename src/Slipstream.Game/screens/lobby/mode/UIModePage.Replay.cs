@@ -85,6 +85,11 @@ public sealed partial class UIModePage
         _ => PlayMode.None,
     };
 
+    /// <summary>When a recorded room was made, from its room list's tick (time since the room's creation): a tick above
+    /// <see cref="MaxRoomAgeTicks"/>, or below 0, counts as 0.</summary>
+    public static DateTime RoomCreationOf(long roomListTick, DateTime now) =>
+        now - TimeSpan.FromTicks(roomListTick is > MaxRoomAgeTicks or < 0 ? 0 : roomListTick);
+
     /// <summary>One line of the replay list: "[yyMMdd_HHmm] race : room type".</summary>
     public static string ReplayLine(BattleReplayInfo info)
     {
@@ -281,8 +286,7 @@ public sealed partial class UIModePage
 
         RaceStorage.Clear();
         UserData.Instance.FriendlyMatchRoomInfo?.Clear();
-        var tick = head.tick is > MaxRoomAgeTicks or < 0 ? 0 : head.tick;
-        var created = Clock.UtcNow - TimeSpan.FromTicks(tick);
+        var created = RoomCreationOf(head.tick, Clock.UtcNow);
         var mode = ModeTypeOf(replay.roomType);
         var tournamentType = replay.isTeam ? TournamentType.TeamTournament : TournamentType.SingleTournament;
 

@@ -2,6 +2,7 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Core;
+using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -92,6 +93,48 @@ public sealed class UIModePageDeveloperToolsScene : IDisposable
         game.Until("the first page shows again", () => Lines() is { Count: 100 } lines && lines[0] == "[261201_1200] 1 : League");
         game.Step("the player presses previous on the first page", () => game.Click(game.Popups.GetOpenPopup<UIPopupChoose>()!.view!._uiPrev!));
         game.Step("the first page stays", () => Assert.Equal((100, 0), (Lines()!.Count, UIModePage._replayLogReqOffset)));
+    }
+
+    [Fact]
+    public void A_last_page_of_exactly_a_hundred_still_pages_forward_to_say_there_are_no_more()
+    {
+        using var game = ToModePage(tools: true);
+        var nick = game.Read(() => UserData.Instance.UserInfo!.NickName!);
+        game.Step("the player's 100 recorded races are kept by the lobby", () => KeepRaces(100, _ => [1]));
+        AskFor(game, nick);
+        game.Until("the page of 100 races shows", () => Lines() is { Count: 100 });
+        game.Step("the player presses next", () => game.Click(game.Popups.GetOpenPopup<UIPopupChoose>()!.view!._uiNext!));
+        game.Until("a message answers", () => game.IsOpen<UIPopupMessage>());
+        game.Step("it says there are no more races, and the list is gone", () =>
+        {
+            Assert.Equal("Replay data of " + nick + " is empty", game.MessageText());
+            Assert.Equal(UIModePage.ReplayTitle, MessageTitle(game));
+            Assert.False(game.IsOpen<UIPopupChoose>());
+        });
+        game.Step("the player presses OK", () => game.Click(game.MessageOk()!));
+        game.Until("nothing is left up", () => !game.Popups.IsPopupOpenedAny(includeAny_: true));
+    }
+
+    /// <summary>Room types and the play modes they play back in; ticks of the room list and the creation they give.</summary>
+    [Theory]
+    [InlineData(RoomType.League, ModeType.Normal)]
+    [InlineData(RoomType.SingleTournament, ModeType.Tournament)]
+    [InlineData(RoomType.TeamTournament, ModeType.Tournament)]
+    [InlineData(RoomType.FriendlyMatch, ModeType.None)]
+    [InlineData(RoomType.TimeAttack, ModeType.TimeAttack)]
+    [InlineData((RoomType)9, ModeType.None)]
+    public void A_recorded_room_plays_back_in_the_mode_of_its_type(RoomType room, ModeType mode) => Assert.Equal(mode, UIModePage.ModeTypeOf(room));
+
+    [Theory]
+    [InlineData(10_000_000L, 1.0)]
+    [InlineData(6_000_000_000L, 600.0)]
+    [InlineData(7_000_000_000L, 0.0)]
+    [InlineData(-5L, 0.0)]
+    public void A_room_list_tick_past_ten_minutes_counts_as_a_room_made_now(long tick, double secondsAgo)
+    {
+        var now = new DateTime(2026, 12, 1, 9, 30, 0, DateTimeKind.Utc);
+
+        Assert.Equal(now.AddSeconds(-secondsAgo), UIModePage.RoomCreationOf(tick, now));
     }
 
     [Theory]
