@@ -186,7 +186,11 @@ public sealed class UIModePageDeveloperToolsScene : IDisposable
         });
         game.Step("the player, holding no tournament, presses the test watch", () => game.Click(Page<UIModePage>()._testSpectatorBtn!));
         game.Until("a toast says there is no room", () => UIPopupWrapper.CurrentToast?.MessageText == UIModePage.NoRoomToWatch.L10N());
-        game.Step("nothing waits", () => Assert.False(game.IsOpen<UIPopupServerRequest>()));
+        game.Step("the toast reads its text, and nothing waits", () =>
+        {
+            Assert.Equal("No room to enter.", UIPopupWrapper.CurrentToast?.MessageText);
+            Assert.False(game.IsOpen<UIPopupServerRequest>());
+        });
         ToastsGone(game);
         game.Step("the player presses the test match", () => game.Click(Page<UIModePage>()._testTournamentBtn!));
         game.Until("the lobby answered and no wait is left up", () => !game.IsOpen<UIPopupServerRequest>() && !NetworkManagerWaits());
