@@ -88,6 +88,10 @@ public sealed record DesktopOptions
     /// run is a development build, as every program built from this source plays against loopback or test servers.</summary>
     public bool ReleaseBuild { get; init; }
 
+    /// <summary>A development build carries the play-mode page's replay viewer (the debug console's "Replay Test") and
+    /// its two test entries.</summary>
+    public bool ReplayTools { get; init; }
+
     /// <summary>How long (seconds of race) the player's kart stands on the grid after the green light (<see cref="LateStarter"/>).</summary>
     public float? StartLate { get; init; }
 
@@ -134,7 +138,7 @@ public sealed record DesktopOptions
                           [--driver N] [--skill-gauge-full] [--seek-boxes] [--start-late SECONDS] [--measure-readouts]
                           [--trace-startup] [--measure-frames [--frame-times FILE]] [--drift-in-bends]
                           [--graphics-level N] [--pass-off NAME]...
-                          [--release-build] [--fresh-account] [--end-with-input] [--window WxH]
+                          [--release-build] [--replay-tools] [--fresh-account] [--end-with-input] [--window WxH]
           --local          start the loopback servers and play against them; with --headless the
                            start-up plays to the lobby as a first-time guest, each step printed, and
                            a failure ends the run with exit code 3, its coded error and the text
@@ -226,6 +230,8 @@ public sealed record DesktopOptions
                            VolumetricLightScattering, UIBlurFeature, or Grass for the track's grass fields)
           --release-build  run as a release build, without the developer panel of the login screen (every
                            other run is a development build)
+          --replay-tools   a development build with the play-mode page's replay viewer (the debug
+                           console's Replay Test, opened over that page) and its two test entries
           --fresh-account  local play (implies --local) whose lobby makes new players with none of their
                            tutorials cleared: a new guest's first login plays the first race's tutorial,
                            whose race runs with no battle server; with --autoplay it plays the
@@ -460,6 +466,9 @@ public sealed record DesktopOptions
                     break;
                 case "--release-build":
                     options = options with { ReleaseBuild = true };
+                    break;
+                case "--replay-tools":
+                    options = options with { ReplayTools = true };
                     break;
                 case "--fresh-account":
                     options = options with { FreshAccount = true, Local = true };

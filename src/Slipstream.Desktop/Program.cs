@@ -220,7 +220,7 @@ var gameOptions = remote is not null
     : (servers is null ? new GameOptions() : new GameOptions { Local = servers.Endpoints, Store = servers.Store });
 using var game = GameWiring.Install(gameOptions with
 {
-    IntroVideo = !options.Headless, ScreenFades = !options.Headless, DevelopmentBuild = !options.ReleaseBuild, LobbyTutorials = options.FreshAccount,
+    IntroVideo = !options.Headless, ScreenFades = !options.Headless, DevelopmentBuild = !options.ReleaseBuild, ReplayTools = options.ReplayTools, LobbyTutorials = options.FreshAccount,
 });
 
 string? catalog = null;

@@ -107,9 +107,9 @@ public sealed class LocalServerSet : IDisposable
                 set._servers.Add(set.Content);
                 set._addresses["content"] = set.Content.BaseAddress;
 
-                // The time attack's ghosts are served by the content network, below its replay storage path.
+                // The time attack's ghosts and the recorded races are served by the content network, below its replay storage path.
                 var lobbyServices = set.LobbyServices!;
-                set.Content.Published = path => Lobby.TimeAttackFeature.GhostAt(lobbyServices, path);
+                set.Content.Published = path => Lobby.TimeAttackFeature.GhostAt(lobbyServices, path) ?? Lobby.ReplayLogFeature.FileAt(lobbyServices, path);
             }
             else
             {

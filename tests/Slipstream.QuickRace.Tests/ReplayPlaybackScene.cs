@@ -135,7 +135,7 @@ public sealed class ReplayPlaybackScene : IDisposable
 
     /// <summary>A recorded league race on the quick race's track and the ranking its result holds, by user index: its
     /// player is another account driving the watcher's kit.</summary>
-    private static (byte[] File, List<(byte UserIndex, byte Rank)> Ranking) Recording(UserInfo kit)
+    internal static (byte[] File, List<(byte UserIndex, byte Rank)> Ranking) Recording(UserInfo kit)
     {
         var plan = MatchmakingRules.Plan("replay-room", Game.Data.Format.Tables.Row<Game.Data.Rows.RaceDataTable>(QuickRace)!, 0, [kit], DateTime.UtcNow, new System.Random(5));
         var racers = plan.Racers.ToList();

@@ -45,6 +45,11 @@ public class AppLinks : IAppLinks
 
     public virtual Task ReturnFromRace(bool askBattle) => LobbyReturn(askBattle);
 
+    /// <summary>What runs a test of the debug console; nothing by default.</summary>
+    public Func<string, bool> DebugTest { get; init; } = static _ => false;
+
+    public virtual bool RunDebugTest(string mode) => DebugTest(mode);
+
     public virtual void UnloadSceneAssets() => Assets.Resources.AppResourceManager.GetInstance?.UnloadWhenSceneUnload();
 
     public virtual void UnloadAllAssets()

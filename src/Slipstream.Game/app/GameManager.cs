@@ -238,7 +238,17 @@ public sealed partial class GameManager : MonoDontDestroySingleton<GameManager>
     {
         try
         {
-            Debug.Log($"[GameManager] debug option {mode}: the mode page's replay viewer is not built yet");
+            if (!DeveloperTools.Current.ReplayViewer)
+            {
+                Debug.Log($"[GameManager] debug option {mode}: the developer tools are off in this build");
+                return;
+            }
+
+            DebugOptionSet.CloseDebugConsole();
+            if (!AppLinks.Current.RunDebugTest(mode))
+            {
+                Debug.Log($"[GameManager] debug option {mode}: runs only over the play-mode page");
+            }
         }
         catch (Exception e)
         {

@@ -19,6 +19,10 @@ public sealed record GameOptions
     /// built from this source plays against loopback or test servers, so it is one unless a program says otherwise.</summary>
     public bool DevelopmentBuild { get; init; } = true;
 
+    /// <summary>Whether a development build carries the play-mode page's replay viewer and test entries; off unless a
+    /// developer asks for them (a release build never has them).</summary>
+    public bool ReplayTools { get; init; }
+
     /// <summary>Whether the lobby's screens start the tours of lobby features; without it they start none and see every
     /// tutorial as cleared once the forced chain is (whose lessons the lobby feeds either way).</summary>
     public bool LobbyTutorials { get; init; }

@@ -34,6 +34,10 @@ public interface IAppLinks
     /// <paramref name="askBattle"/>) connecting the lobby the player came from again; nothing without a scene flow.</summary>
     Task ReturnFromRace(bool askBattle) => Task.CompletedTask;
 
+    /// <summary>Runs a test of the debug console (<paramref name="mode"/> "ReplayTest" opens the play-mode page's replay
+    /// viewer when that page is up); false when nothing ran.</summary>
+    bool RunDebugTest(string mode) => false;
+
     /// <summary>Releases the assets kept for the scene that just unloaded.</summary>
     void UnloadSceneAssets();
 

@@ -45,6 +45,18 @@ public sealed class GameWiringTests : ServiceFixture
         base.Dispose();
     }
 
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(false, false, false)]
+    public void The_replay_viewer_is_on_only_in_a_development_build_that_asks_for_it(bool development, bool asked, bool on)
+    {
+        using var game = GameWiring.Install(new GameOptions { DevelopmentBuild = development, ReplayTools = asked });
+
+        Assert.Equal(on, DeveloperTools.Current.ReplayViewer);
+    }
+
     /// <summary>Each case: a read through the link, and what the real implementation answers (never what the stand-in would).</summary>
     public static TheoryData<string, Func<object?>, Func<object?>> Links => new()
     {

@@ -96,6 +96,13 @@ public sealed class DesktopOptionsTests
     }
 
     [Fact]
+    public void The_replay_tools_are_off_unless_asked_for()
+    {
+        Assert.False(DesktopOptions.Parse(["--local"]).Options!.ReplayTools);
+        Assert.True(DesktopOptions.Parse(["--local", "--replay-tools"]).Options!.ReplayTools);
+    }
+
+    [Fact]
     public void A_fresh_account_is_local_play_and_is_off_unless_asked_for()
     {
         var (options, error) = DesktopOptions.Parse(["--fresh-account"]);

@@ -133,6 +133,7 @@ public static class GameWiring
 
         // A development build carries the developer tools.
         game.Link(new DevelopmentBuild(options.DevelopmentBuild));
+        game.Link(new DeveloperTools(ReplayViewer: options.DevelopmentBuild && options.ReplayTools));
         game.Link(new ScreenFades(options.ScreenFades));
 
         if (options.Local is { } local)

@@ -54,7 +54,7 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
     {
         game.Link<IRaceLinks>(Instance);
         game.Link<Player.IFinishedRace>(FinishedRaceLink.Instance);
-        game.Link<IAppLinks>(new AppLinks { Race = RaceLoadingLinks.Instance, IntroVideo = introVideo, Tutorials = tutorials, RootOptimizer = RootSettings.AddOptimizer, IntroFps = IntroFpsPreset, RootSetUp = RootSettings.SetUp, LobbyReturn = App.Scenes.RaceToLobby.GotoLobbyFromBattleAsync });
+        game.Link<IAppLinks>(new AppLinks { Race = RaceLoadingLinks.Instance, IntroVideo = introVideo, Tutorials = tutorials, RootOptimizer = RootSettings.AddOptimizer, IntroFps = IntroFpsPreset, RootSetUp = RootSettings.SetUp, LobbyReturn = App.Scenes.RaceToLobby.GotoLobbyFromBattleAsync, DebugTest = Screens.Lobby.Mode.UIModePage.RunDebugTest });
         game.Link<IRaceHandlerLinks>(Instance);
         game.Link<IRaceDecalWork>(Presentation.Kart.DecalPainterWork.Instance);
         static void IntroFpsPreset(float fps)

@@ -11,7 +11,7 @@ public sealed partial class UIModePage
 {
     public const string Address = "ui/Lobby/UIModePage.prefab";
 
-    /// <summary>The back button, the title and the seven entries in two rows, each with its prize mark, lock level and sponsor logo.</summary>
+    /// <summary>The back button, the title and the seven entries in two rows, each with its prize mark, lock level and sponsor logo; the developer test entries below them.</summary>
     [Template(Address)]
     [LobbyPage(LobbyPageType.Mode)]
     internal static void BuildTemplate(GameObject root)
@@ -31,6 +31,12 @@ public sealed partial class UIModePage
         page._timeAttackBtn = Entry(grid, "TimeAttack", "Mode_TimeAttack", 1, 1);
         page._friendlyMatch = Entry(grid, "FriendlyMatch", "Mode_FriendlyMatch", 2, 1);
         page._lawnMowingBtn = Entry(grid, "LawnMowing", "Mode_LawnMowing", 3, 1);
+
+        // The developer test entries under the grid, shown only when the developer tools are on.
+        page._testTournamentBtn = PopupTemplateKit.Button(rect, "TestTournament", "Mode_Test_Tournament", new Vector2(0.5f, 0f), new Vector2(-130, 40), new Vector2(240, 52));
+        page._testSpectatorBtn = PopupTemplateKit.Button(rect, "TestSpectator", "Mode_Test_Spectator", new Vector2(0.5f, 0f), new Vector2(130, 40), new Vector2(240, 52));
+        page._testTournamentBtn.GameObject.SetActive(false);
+        page._testSpectatorBtn.GameObject.SetActive(false);
     }
 
     private static UIActivateControllButton Entry(RectTransform grid, string name, string key, int column, int row, bool big = false)

@@ -98,6 +98,8 @@ public sealed partial class UIModePage : BasePage
         _lawnMowingBtn?.onClick.AddListener(OnClickLawnMowing);
         _tournamentBtn?.onClick.AddListener(OnClickTournament);
         _friendlyMatch?.onClick.AddListener(OnClickFriendlyMatch);
+        _testTournamentBtn?.OnClick.AddListener(OnClickTestTournament);
+        _testSpectatorBtn?.OnClick.AddListener(OnClickTestSpectator);
     }
 
     public override void Enter(object?[] parameters)
@@ -105,8 +107,15 @@ public sealed partial class UIModePage : BasePage
         base.Enter(parameters);
         CheckTutorial();
         UpdateCells();
+        ShowTestEntries();
         LogManager.Instance.ResetEquipInfo();
         UserData.Instance.StopUnderMaintenance();
+    }
+
+    public override void Exit(bool isBack)
+    {
+        EndReplayDownload();
+        base.Exit(isBack);
     }
 
     /// <summary>Starts the due mode tutorials, then tells the running one the page was entered.</summary>
