@@ -108,9 +108,11 @@ public sealed class DrivenRacesScene(ITestOutputHelper output) : IDisposable
                 game.Step($"the player presses quick play ({race})", () => game.Click(quick._enterBtn!));
             }
 
+            var track = "";
             game.Until($"race {race}: to its end", () =>
             {
                 racer.Step();
+                track = RaceStorage.StageTable?.PrefabName ?? track;
                 return game.Scene == SceneType.Game && RaceStorage.Me is { IsFinish: true };
             }, seconds: 240);
             RaceResultPresses.ToLobby(game);
@@ -119,7 +121,7 @@ public sealed class DrivenRacesScene(ITestOutputHelper output) : IDisposable
             var level = game.Read(() => UserData.Instance.UserInfo!.Level);
             places.Add(place);
             levels.Add(level);
-            output.WriteLine($"race {race}: place {place}, level {level}, {racer.Counts}");
+            output.WriteLine($"race {race} on {track}: place {place}, level {level}, {racer.Counts}");
         }
 
         return (places, levels);

@@ -16,7 +16,8 @@ namespace Slipstream.Game.Tests.Race;
 /// wheel is short of the turn that point asks for, let go once it is there); Up at the count's last moment for the
 /// start boost, and again for a bonus boost when one is offered; Left Control on a held item (the frying pan kept until
 /// an incoming item is warned of, which it fends off); Left Alt on a ready skill. Each press but the steering is one
-/// frame down. Holding an arrow takes the steering from the driving assistance, as the player's hands on the keys do.
+/// frame down. Holding an arrow takes the steering from the driving assistance, as the player's hands on the keys do;
+/// an arrow is never pressed twice within a double tap's interval, which would start a drift.
 /// </summary>
 public sealed class KeyRacer(InputState input)
 {
@@ -34,6 +35,8 @@ public sealed class KeyRacer(InputState input)
 
     private readonly InputState _input = input;
     private DirectionType _steering = DirectionType.NONE;
+    private float _leftPressedAt = float.NegativeInfinity;
+    private float _rightPressedAt = float.NegativeInfinity;
     private bool _ctrlDown;
     private bool _altDown;
     private bool _upDown;
@@ -51,6 +54,7 @@ public sealed class KeyRacer(InputState input)
     {
         LetGo();
         SteerTo(DirectionType.NONE);
+        (_leftPressedAt, _rightPressedAt) = (float.NegativeInfinity, float.NegativeInfinity);
         _started = false;
         _pressedItem = null;
         _pressedSkill = false;
@@ -147,12 +151,23 @@ public sealed class KeyRacer(InputState input)
         return asked > wheel + SteerBand ? DirectionType.RIGHT : asked < wheel - SteerBand ? DirectionType.LEFT : DirectionType.NONE;
     }
 
-    // Holds the arrow of the side asked for (none: both up), changing only what changed.
+    // Holds the arrow of the side asked for (none: both up), changing only what changed. An arrow let go is pressed
+    // again only once a double tap's interval has passed since its last press, so steering never starts a drift.
     private void SteerTo(DirectionType side)
     {
         if (side == _steering)
         {
             return;
+        }
+
+        var now = RaceContext.Current.RealTime();
+        if (side != DirectionType.NONE && now < (side == DirectionType.LEFT ? _leftPressedAt : _rightPressedAt) + RaceConstants.Get(ConstantType.ArrowDriftInterval))
+        {
+            side = DirectionType.NONE;
+            if (side == _steering)
+            {
+                return;
+            }
         }
 
         if (_steering != DirectionType.NONE)
@@ -163,6 +178,7 @@ public sealed class KeyRacer(InputState input)
         if (side != DirectionType.NONE)
         {
             _input.QueueKey(side == DirectionType.LEFT ? KeyCode.LeftArrow : KeyCode.RightArrow, down: true);
+            (side == DirectionType.LEFT ? ref _leftPressedAt : ref _rightPressedAt) = now;
         }
 
         _steering = side;
