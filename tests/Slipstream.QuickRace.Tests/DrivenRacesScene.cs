@@ -89,6 +89,7 @@ public sealed class DrivenRacesScene(ITestOutputHelper output) : IDisposable
     /// </summary>
     private (List<int> Places, List<int> Levels) PlayRaces(GameLaunch game, int races, KeyRacer racer)
     {
+        var drifted = false;
         var places = new List<int>();
         var levels = new List<int>();
         LobbyPageScene.ReachPage(game, LobbyPageType.Lobby);
@@ -113,6 +114,7 @@ public sealed class DrivenRacesScene(ITestOutputHelper output) : IDisposable
             {
                 racer.Step();
                 track = RaceStorage.StageTable?.PrefabName ?? track;
+                drifted |= RaceStorage.Me is { } me && me && me.GetActorState(Game.Race.Actors.eActorState.DRIFT_ON);
                 return game.Scene == SceneType.Game && RaceStorage.Me is { IsFinish: true };
             }, seconds: 240);
             RaceResultPresses.ToLobby(game);
@@ -123,6 +125,9 @@ public sealed class DrivenRacesScene(ITestOutputHelper output) : IDisposable
             levels.Add(level);
             output.WriteLine($"race {race} on {track}: place {place}, level {level}, {racer.Counts}");
         }
+
+        // The player never presses the drift key, and its arrows are never tapped twice within a double tap's interval.
+        game.Step("the arrows steered the kart without starting a drift", () => Assert.False(drifted, "the player's kart drifted"));
 
         return (places, levels);
     }

@@ -33,6 +33,10 @@ public sealed class KeyRacer(InputState input)
     /// <summary>How close the wheel must come to the turn asked for before the arrow is let go.</summary>
     public const float SteerBand = 0.15f;
 
+    /// <summary>How much longer than a double tap's interval an arrow waits to be pressed again: a queued press reaches
+    /// the race a frame later, and frames differ in length.</summary>
+    public const float TapMargin = 0.1f;
+
     private readonly InputState _input = input;
     private DirectionType _steering = DirectionType.NONE;
     private float _leftPressedAt = float.NegativeInfinity;
@@ -148,7 +152,11 @@ public sealed class KeyRacer(InputState input)
         var angle = MathF.Atan2(Vector3.Cross(along, to).Y, Vector3.Dot(along, to)) * (180f / MathF.PI);
         var asked = Math.Clamp(angle / FullTurnAngle, -1f, 1f);
         var wheel = me.Driving.CurSteer;
-        return asked > wheel + SteerBand ? DirectionType.RIGHT : asked < wheel - SteerBand ? DirectionType.LEFT : DirectionType.NONE;
+        var side = asked > wheel + SteerBand ? DirectionType.RIGHT : asked < wheel - SteerBand ? DirectionType.LEFT : DirectionType.NONE;
+
+        // Under the reverse effect each arrow turns the wheel the other way, and the player presses the other one.
+        return side == DirectionType.NONE || !me.GetActorState(eActorState.FX_REVERSE) ? side
+            : side == DirectionType.LEFT ? DirectionType.RIGHT : DirectionType.LEFT;
     }
 
     // Holds the arrow of the side asked for (none: both up), changing only what changed. An arrow let go is pressed
@@ -161,7 +169,7 @@ public sealed class KeyRacer(InputState input)
         }
 
         var now = RaceContext.Current.RealTime();
-        if (side != DirectionType.NONE && now < (side == DirectionType.LEFT ? _leftPressedAt : _rightPressedAt) + RaceConstants.Get(ConstantType.ArrowDriftInterval))
+        if (side != DirectionType.NONE && now < (side == DirectionType.LEFT ? _leftPressedAt : _rightPressedAt) + RaceConstants.Get(ConstantType.ArrowDriftInterval) + TapMargin)
         {
             side = DirectionType.NONE;
             if (side == _steering)
