@@ -89,6 +89,7 @@ public sealed class DrivenRacesScene(ITestOutputHelper output) : IDisposable
     /// </summary>
     private (List<int> Places, List<int> Levels) PlayRaces(GameLaunch game, int races, KeyRacer racer)
     {
+        var drifted = false;
         var places = new List<int>();
         var levels = new List<int>();
         LobbyPageScene.ReachPage(game, LobbyPageType.Lobby);
@@ -108,9 +109,12 @@ public sealed class DrivenRacesScene(ITestOutputHelper output) : IDisposable
                 game.Step($"the player presses quick play ({race})", () => game.Click(quick._enterBtn!));
             }
 
+            var track = "";
             game.Until($"race {race}: to its end", () =>
             {
                 racer.Step();
+                track = RaceStorage.StageTable?.PrefabName ?? track;
+                drifted |= RaceStorage.Me is { } me && me && me.GetActorState(Game.Race.Actors.eActorState.DRIFT_ON);
                 return game.Scene == SceneType.Game && RaceStorage.Me is { IsFinish: true };
             }, seconds: 240);
             RaceResultPresses.ToLobby(game);
@@ -119,8 +123,11 @@ public sealed class DrivenRacesScene(ITestOutputHelper output) : IDisposable
             var level = game.Read(() => UserData.Instance.UserInfo!.Level);
             places.Add(place);
             levels.Add(level);
-            output.WriteLine($"race {race}: place {place}, level {level}, {racer.Counts}");
+            output.WriteLine($"race {race} on {track}: place {place}, level {level}, {racer.Counts}");
         }
+
+        // The player never presses the drift key, and its arrows are never tapped twice within a double tap's interval.
+        game.Step("the arrows steered the kart without starting a drift", () => Assert.False(drifted, "the player's kart drifted"));
 
         return (places, levels);
     }

@@ -69,9 +69,15 @@ public sealed class WindowRaceTests : WindowProgramTest
             Assert.True(output.Contains("quick-race: kart drifts", StringComparison.Ordinal), $"the drift key did not drift the kart:\n{output}");
             Assert.Contains("quick-race: keys released", output);
 
-            // The track preview's banner stands dark across the lower middle, its texts clear of each other.
+            // The track preview's banner stands dark across the lower middle, its texts clear of each other. It is
+            // the HUD's and covers the scene: its plain stretch right of the title is one colour, with nothing of the
+            // track behind it (the start line's pole stands there in the preview's view) reading through.
             var preview = Picture.Load(Path.Combine(pictures, QuickRaceDriver.PreviewShot));
             Assert.True(preview.Share(c => c.R < 40 && c.G < 40 && c.B < 50, area: (300, 560, 980, 660)) > 0.5, "no banner over the preview");
+            var plain = (Left: 632, Top: 536, Right: 860, Bottom: 582);
+            var banner = preview.ColoursIn(plain).First();
+            Assert.True(preview.Share(c => Near(c, banner, 3), area: plain) > 0.99,
+                $"the scene shows through the preview's banner: {string.Join(", ", preview.ColoursIn(plain).Take(6))} in its plain stretch");
 
             // The track fills the frame behind the kart; the count's yellow number and the orange start button
             // stand in the middle, the button's face lightened where its timing ring lies over it.

@@ -59,12 +59,14 @@ public sealed class RaceWorld : RaceTestWorld
         }
     }
 
-    /// <summary>Sets up a race of <paramref name="computers"/> computer karts and, when asked, the player's kart last; counts down.</summary>
-    public RaceManager Prepare(int stageNo, int computers, bool withPlayer, Func<RaceContext, RaceContext>? configure = null)
+    /// <summary>Sets up a race of <paramref name="computers"/> computer karts and, when asked, the player's kart last; counts down.
+    /// The karts come from <paramref name="line"/> in turn (<see cref="Line"/> when none is given).</summary>
+    public RaceManager Prepare(int stageNo, int computers, bool withPlayer, Func<RaceContext, RaceContext>? configure = null, (int Kart, int Driver, int Skin)[]? line = null)
     {
+        line ??= Line;
         for (var i = 0; i < computers + (withPlayer ? 1 : 0); i++)
         {
-            var (kart, driver, skin) = Line[i % Line.Length];
+            var (kart, driver, skin) = line[i % line.Length];
             var type = withPlayer && i == computers ? PlayerType.Player : PlayerType.AI;
             Racers.Add(LocalRace.Racer((byte)i, kart, driver, skin, type));
         }

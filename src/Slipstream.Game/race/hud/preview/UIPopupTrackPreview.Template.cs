@@ -20,7 +20,9 @@ public sealed partial class UIPopupTrackPreview
         DefaultControls.Place(banner, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(760, 150));
         var group = banner.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        var bg = DefaultControls.CreateImage(banner, "Bg", new Color(0.05f, 0.07f, 0.12f, 0.86f));
+        // Opaque: the banner is the HUD's, and the track behind it (the start line's pole stands in the middle of the
+        // preview's view) must not read through between its texts.
+        var bg = DefaultControls.CreateImage(banner, "Bg", new Color(0.05f, 0.07f, 0.12f, 1f));
         DefaultControls.Stretch(bg.RectTransform!);
         bg.RaycastTarget = false;
         var accent = DefaultControls.CreateImage(banner, "Accent", PopupTemplateKit.AccentColor, new Vector2(8, 150));
