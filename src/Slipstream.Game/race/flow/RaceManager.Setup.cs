@@ -23,17 +23,6 @@ public sealed partial class RaceManager
         RaceBoost.Initialize();
     }
 
-    /// <summary>The race's effect table, loaded before any kart is made (their effect kinds read it).</summary>
-    public Presentation.Effects.RaceFXContainer? RaceFX { get; private set; }
-
-    /// <summary>Reads the race effect table and loads its effects' templates and sounds; a failed load leaves the race without it.</summary>
-    public async Task InitializeRaceFX()
-    {
-        var table = new Presentation.Effects.RaceFXContainer();
-        await table.InitializeAsync();
-        RaceFX = table;
-    }
-
     /// <summary>How many frames the karts' pre-warm waits for karts still loading their skills before it goes on without them.</summary>
     public const int ReservationWaitFrames = 600;
 
@@ -254,9 +243,6 @@ public sealed partial class RaceManager
     public void InitializeTrackEnvObjects()
     {
         _isInitTrackEnvObjects = true;
-
-        // The stage's dust by colour and road tag, which the wheels' dust reads from the first frame of the race.
-        Presentation.Effects.TrackEnvMapManager.Instance.Initialize();
 
         // A track built before this manager existed (a race of the development scenes and tests loads its track first)
         // had nobody to register its objects with as they were enabled: they are taken in now.
