@@ -72,7 +72,7 @@ public sealed partial class RaceManager
     public async Task InitializeActor(WorkWaiter initWaiter)
     {
         // A kart left to load its skill in the scene becomes ready some frames later, as many as the load took in real time.
-        await Skills.SkillAssets.PreloadAsync(RaceStorage.BattleUserList.Select(u => u.DirverSerialNo));
+        await Factory.PreloadSkillsAsync(RaceStorage.BattleUserList.Select(u => u.DirverSerialNo));
         foreach (var user in RaceStorage.BattleUserList.ToList())
         {
             await CreateActorAsync(user, initWaiter);
@@ -130,9 +130,6 @@ public sealed partial class RaceManager
         PrepareFirstTimeWork();
         RuntimeHelpers.RunClassConstructor(typeof(Items.RaceItemHud).TypeHandle);
 
-        // The skill kinds' index is first read when the gauges start to fill, at the green light.
-        CodeWarmup.Touch([typeof(Dictionary<Skills.SkillBase.eSkillType, Skills.SkillKind>)]);
-
         // Each kart waits on a few timers at once (its item and skill requests, its effects'): about 90 B each.
         Core.Time.TimeWatchManager.Instance.Reserve(TimersPerKart * RaceStorage.UserDic.Count);
         foreach (var actor in RaceStorage.UserDic.Values.ToList())
@@ -148,14 +145,13 @@ public sealed partial class RaceManager
     private const int TimersPerKart = 8;
 
     // What the race would otherwise make the first time each thing happens in it: the game's and the engine's
-    // capture-free lambdas (a kart's first skill request, an effect's first stop), the rank sort, the list of waiting
-    // skill starts.
+    // capture-free lambdas (a kart's first skill request, an effect's first stop), the rank sort. The skills' own first
+    // uses are made as their assets load.
     private static void PrepareFirstTimeWork()
     {
         LambdaWarmup.Prepare(typeof(RaceManager).Assembly);
         LambdaWarmup.Prepare(typeof(EngineContext).Assembly);
         RaceRanks.Prepare();
-        Skills.SkillRequests.Prepare();
         WalkLists.Reserve(NestedWalks);
     }
 
