@@ -2,7 +2,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Actors;
-using PositionType = Slipstream.Game.Presentation.Effects.FXTransformContainer.PositionType;
+using PositionType = Slipstream.Game.Race.Actors.FXTransformContainer.PositionType;
 using RaceFxType = Slipstream.Game.Presentation.Effects.RaceFXContainer.RaceFxType;
 
 namespace Slipstream.Game.Presentation.Effects;
