@@ -207,7 +207,7 @@ public sealed class MissileFlightScene : DevelopmentScene
         /// <summary>The use notice a battle server sends for the player's missile, with the computer kart as its target.</summary>
         private void Throw(ActorUser me, ActorUser target, TrackItem missile)
         {
-            var hand = me.FxTransformContainer?.GetTransform(Game.Presentation.Effects.FXTransformContainer.PositionType.DRIVER_HAND_R, 0)?.Position ?? me.Transform.Position;
+            var hand = me.FxTransformContainer?.GetTransform(Game.Race.Actors.FXTransformContainer.PositionType.DRIVER_HAND_R, 0)?.Position ?? me.Transform.Position;
             Time.TimeScale = FlightTimeScale;
             me.ItemInventoryController!.SetNotifyUseItem(missile.SerialNo, 0, WireVectors.ToServerVector(hand), WireVectors.ToServerVector(me.Transform.EulerAngles),
                 RaceStorage.ServerSyncTime, [target.UserIndex]);

@@ -204,8 +204,6 @@ public sealed class RaceHudScene : DevelopmentScene
                 set => race.RadialBlurIntensity = value;
             }
 
-            public Slipstream.Game.Presentation.Effects.RaceFXContainer? RaceFX => race.RaceFX;
-
             public void SetRaceState(RaceState state) => race.SetRaceState(state);
         }
 

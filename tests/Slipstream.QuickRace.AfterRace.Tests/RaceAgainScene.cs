@@ -56,7 +56,7 @@ public sealed class RaceAgainScene : IDisposable
 
             game.Until($"race {race} has started", () => RaceManager.GetInstance is { StateType: RaceState.START } && game.Scene == SceneType.Game, seconds: 90);
             game.Step($"race {race} loaded its effect table before its karts", () =>
-                Assert.NotNull(RaceManager.GetInstance!.RaceFX?.GetData(Game.Presentation.Effects.RaceFXContainer.RaceFxType.KartDriftWheel_0)));
+                Assert.NotNull(Game.Presentation.Effects.EffectManager.CurrentRaceFX?.GetData(Game.Presentation.Effects.RaceFXContainer.RaceFxType.KartDriftWheel_0)));
             game.Step($"no result screen shows while race {race} runs", () => Assert.False(Result() is { } open && open.GameObject.ActiveInHierarchy, "a result popup is up during the race"));
             game.Step($"race {race}'s HUD has set the optimiser's race blur passes", () =>
                 Assert.NotNull(GameLaunch.RaceHud()?.GetComponent<RaceHudOptimizerLink>()));

@@ -2,6 +2,7 @@ using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Flow.Keys;
 using Slipstream.Game.Race.Skills;
 
 namespace Slipstream.Game.Tests.Race.Skills;
@@ -45,6 +46,29 @@ public sealed class SkillControllerTests : IDisposable
         Assert.Equal(SkillState.None, skill.CurState);
         Assert.Single(_world.Sent<RequestSkillStartAction>());
     }
+
+    /// <summary>Without the race HUD the skill key asks for the skill as its button would: a ready skill, unless the
+    /// kart's skills are locked (a lesson, a hit).</summary>
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void The_skill_key_without_the_hud_asks_for_a_ready_skill_unless_the_kart_s_skills_are_locked(bool locked, int asked)
+    {
+        var karts = _world.Start([102, 101], me: 0);
+        _world.Go();
+        var kart = karts[0];
+        _world.Charge(kart);
+        kart.SetActorState(eActorState.SKILL_LOCK, locked, LockChannel);
+        _world.Sender.Clear();
+
+        var keys = RaceKeyManager.Instance;
+        keys.Initialize();
+        keys.GetActionListByActionType(ActionType.Skill)[ActionType.Skill].Excute();
+
+        Assert.Equal(asked, _world.Sent<RequestSkillStartAction>().Count());
+    }
+
+    private const int LockChannel = 7;
 
     [Fact]
     public void A_kart_simulated_elsewhere_moves_only_on_the_notices_and_asks_nothing()

@@ -33,6 +33,8 @@ public sealed class RaceWorld : RaceTestWorld
         DataTableLoader.CipherSettings = TableCipherSettings.Default;
         Assert.True(LocalRaceContent.LoadTables(Path.Combine(Built.Value, "tables")), "the sample tables load");
         LocalRaceContent.UseCatalog(Path.Combine(Built.Value, "content", ContentPack.CatalogFile), Path.Combine(Application.PersistentDataPath, "cache"));
+        // The race's skid marks, which the game's wiring registers with its other code-built templates.
+        Templates.Register(Slipstream.Game.Presentation.Effects.KartSkidMark.Address, Slipstream.Game.Presentation.Effects.KartSkidMark.BuildTemplate);
         var loaded = false;
         Host.Run(async () => loaded = await LocalRaceContent.LoadTrackAsync(track));
         Assert.True(loaded, $"the track {track} loads");

@@ -5,6 +5,7 @@ using Slipstream.Game.Net;
 using Slipstream.Game.Net.Client;
 using Slipstream.Game.Net.Client.Commands;
 using Slipstream.Game.Presentation.Camera;
+using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Presentation.Narration;
 using Slipstream.Game.Presentation.Settings;
 using Slipstream.Game.Presentation.Sound;
@@ -148,7 +149,7 @@ public sealed class RaceScene : BaseScene
         InitProgressValue = 0.48f;
         manager.InitializeRaceBoostData();
         InitProgressValue = 0.49f;
-        await manager.InitializeRaceFX();
+        await EffectManager.Instance.LoadRaceFXAsync();
         InitProgressValue = 0.5f;
         await manager.InitializeActor(waiter);
         InitProgressValue = 0.9f;

@@ -35,6 +35,21 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
     private int _mostStartedInAFrame;
     private int _mostWaitingInAFrame;
 
+    /// <summary>The race effect table of this scene's race, once its set-up has loaded it; none before (and outside a race).</summary>
+    public RaceFXContainer? RaceFX { get; set; }
+
+    /// <summary>The race effect table of the current scene's race; none without one.</summary>
+    public static RaceFXContainer? CurrentRaceFX => GetInstance?.RaceFX;
+
+    /// <summary>Reads the race effect table and loads its effects' templates and sounds, before any kart is made (their
+    /// effect kinds read it); a failed load leaves the race without it.</summary>
+    public async Task LoadRaceFXAsync()
+    {
+        var table = new RaceFXContainer();
+        await table.InitializeAsync();
+        RaceFX = table;
+    }
+
     /// <summary>Whether effects are shown at all; the player's option unless a test sets it.</summary>
     public Func<bool> EffectsEnabled { get; set; } = static () => OptionSettings.IsEffectEnabled;
 

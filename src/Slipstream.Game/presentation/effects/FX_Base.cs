@@ -2,7 +2,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Actors;
-using PositionType = Slipstream.Game.Presentation.Effects.FXTransformContainer.PositionType;
+using PositionType = Slipstream.Game.Race.Actors.FXTransformContainer.PositionType;
 using RaceFxType = Slipstream.Game.Presentation.Effects.RaceFXContainer.RaceFxType;
 
 namespace Slipstream.Game.Presentation.Effects;
@@ -149,7 +149,7 @@ public abstract class FX_Base
     }
 
     /// <summary>The race's row of an effect, or none (no table loaded, or no such row).</summary>
-    protected static RaceFXContainer.RaceFxData? Row(RaceFxType type) => RaceContext.Current.Manager.RaceFX?.GetData(type);
+    protected static RaceFXContainer.RaceFxData? Row(RaceFxType type) => EffectManager.CurrentRaceFX?.GetData(type);
 
     protected Transform? Anchor(PositionType position) => _parent.Owner?.FxTransformContainer?.GetTransform(position, 0);
 

@@ -4,6 +4,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Presentation.Sound;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Presentation.Effects;
 

@@ -13,13 +13,22 @@ namespace Slipstream.Game.Presentation.Effects;
 public sealed class TrackEnvMapManager : MonoSingleton<TrackEnvMapManager>
 {
     private readonly Dictionary<TrackEnvMapType, TrackEnvMap> _trackEnvEffectMaps = [];
+    private StageDataTable? _stageRead;
     private TrackEnvMapDataTable? _trackEnvMapDataTable;
 
-    /// <summary>Loads the current stage's row of effect names.</summary>
-    public void Initialize() =>
-        _trackEnvMapDataTable = RaceStorage.StageTable is { } stage ? Tables.Row<TrackEnvMapDataTable>(stage.TrackEnvMap) : null;
+    /// <summary>The current stage's row of effect names, read once the stage is known and again when it changes; none
+    /// without a stage (or a row for it).</summary>
+    public TrackEnvMapDataTable? GetTrackEnvMapDataTable()
+    {
+        var stage = RaceStorage.StageTable;
+        if (!ReferenceEquals(stage, _stageRead) || (stage is not null && _trackEnvMapDataTable is null))
+        {
+            _stageRead = stage;
+            _trackEnvMapDataTable = stage is null ? null : Tables.Row<TrackEnvMapDataTable>(stage.TrackEnvMap);
+        }
 
-    public TrackEnvMapDataTable? GetTrackEnvMapDataTable() => _trackEnvMapDataTable;
+        return _trackEnvMapDataTable;
+    }
 
     public void SetEnvMap(TrackEnvMap map, TrackEnvMapType type)
     {
@@ -56,7 +65,7 @@ public sealed class TrackEnvMapManager : MonoSingleton<TrackEnvMapManager>
     public void Clear()
     {
         _trackEnvEffectMaps.Clear();
-        _trackEnvMapDataTable = null;
+        (_stageRead, _trackEnvMapDataTable) = (null, null);
     }
 
     protected override void OnDestroy()

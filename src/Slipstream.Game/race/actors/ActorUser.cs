@@ -58,6 +58,12 @@ public partial class ActorUser : ActorLawnMower
     /// <summary>Whether one of the kart's skills makes it immune to the track's gimmicks.</summary>
     public bool IsGimmickImmuneBySkill => SkillController?.HasEffect(SkillEffectType.GIMMICK_IMMUNE) == true;
 
+    /// <summary>The kart's skill takes its candidates again from the karts the race has now.</summary>
+    public void UpdateSkillTargets() => SkillController?.UpdateTargets();
+
+    /// <summary>Asks for the kart's skill as its button would: a ready skill starts unless the kart's skills are locked.</summary>
+    public void StartReadySkill() => SkillController?.ActionSkill();
+
     /// <summary>A gimmick hit the kart: its skills that end on a gimmick's hit, or on one they let pass, end.</summary>
     public void EndSkillsOnGimmickHit()
     {

@@ -35,6 +35,9 @@ public static partial class Factory
     /// <summary>The wheel group suffixes; a wheel's position type is its suffix's index.</summary>
     private static readonly string[] WheelSuffixes = ["", "L", "R"];
 
+    /// <summary>Loads these drivers' skills before their karts are made, so that each kart takes its skill at once.</summary>
+    public static Task PreloadSkillsAsync(IEnumerable<int> driverSerials) => Skills.SkillAssets.PreloadAsync(driverSerials);
+
     public static Task<ActorPlayer?> CreateRaceMyUser(BattleUserInfo userInfo, WorkWaiter? waiter) =>
         CreateRaceUser<ActorPlayer>(userInfo, waiter, null);
 

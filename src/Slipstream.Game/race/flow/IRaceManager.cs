@@ -24,9 +24,6 @@ public interface IRaceManager
     /// <summary>The strength of the race's speed blur; 0 is none.</summary>
     float RadialBlurIntensity { get; set; }
 
-    /// <summary>The race effect table, once the race has loaded it; none before (and without a race).</summary>
-    Presentation.Effects.RaceFXContainer? RaceFX => null;
-
     /// <summary>The loads the race waits for before its countdown; none without a race.</summary>
     RaceLoadingWork? LoadingWork => null;
 

@@ -3,7 +3,6 @@ using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
-using Slipstream.Game.Race.Skills;
 using Slipstream.Game.Race.Track;
 using Slipstream.Game.Race.Track.Objects;
 using MatchType = Slipstream.Game.Protocol.Records.Enums.MatchType;
@@ -58,7 +57,7 @@ public static class LocalRace
         // As the race scene's effect table does, the sound manager is made first: the karts' skill and engine sounds
         // are preloaded into it as they are made, and a manager made at the first sound would read them mid-race.
         _ = Presentation.Sound.SoundManager.Instance;
-        await SkillAssets.PreloadAsync(racers.Select(r => r.DirverSerialNo));
+        await Factory.PreloadSkillsAsync(racers.Select(r => r.DirverSerialNo));
         var waiter = WorkWaiter.Create();
         foreach (var racer in racers)
         {

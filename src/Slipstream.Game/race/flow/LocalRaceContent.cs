@@ -45,7 +45,6 @@ public static class LocalRaceContent
         TrackAsset.RegisterLoader();
         KartTemplates.Register();
         InGameMiscellaneousManager.RegisterTemplates();
-        Templates.Register(Presentation.Effects.KartSkidMark.Address, Presentation.Effects.KartSkidMark.BuildTemplate);
         Items.ItemCameraDataTemplates.Register();
     }
 

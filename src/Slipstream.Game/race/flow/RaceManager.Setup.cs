@@ -23,17 +23,6 @@ public sealed partial class RaceManager
         RaceBoost.Initialize();
     }
 
-    /// <summary>The race's effect table, loaded before any kart is made (their effect kinds read it).</summary>
-    public Presentation.Effects.RaceFXContainer? RaceFX { get; private set; }
-
-    /// <summary>Reads the race effect table and loads its effects' templates and sounds; a failed load leaves the race without it.</summary>
-    public async Task InitializeRaceFX()
-    {
-        var table = new Presentation.Effects.RaceFXContainer();
-        await table.InitializeAsync();
-        RaceFX = table;
-    }
-
     /// <summary>How many frames the karts' pre-warm waits for karts still loading their skills before it goes on without them.</summary>
     public const int ReservationWaitFrames = 600;
 
@@ -83,7 +72,7 @@ public sealed partial class RaceManager
     public async Task InitializeActor(WorkWaiter initWaiter)
     {
         // A kart left to load its skill in the scene becomes ready some frames later, as many as the load took in real time.
-        await Skills.SkillAssets.PreloadAsync(RaceStorage.BattleUserList.Select(u => u.DirverSerialNo));
+        await Factory.PreloadSkillsAsync(RaceStorage.BattleUserList.Select(u => u.DirverSerialNo));
         foreach (var user in RaceStorage.BattleUserList.ToList())
         {
             await CreateActorAsync(user, initWaiter);
@@ -141,9 +130,6 @@ public sealed partial class RaceManager
         PrepareFirstTimeWork();
         RuntimeHelpers.RunClassConstructor(typeof(Items.RaceItemHud).TypeHandle);
 
-        // The skill kinds' index is first read when the gauges start to fill, at the green light.
-        CodeWarmup.Touch([typeof(Dictionary<Skills.SkillBase.eSkillType, Skills.SkillKind>)]);
-
         // Each kart waits on a few timers at once (its item and skill requests, its effects'): about 90 B each.
         Core.Time.TimeWatchManager.Instance.Reserve(TimersPerKart * RaceStorage.UserDic.Count);
         foreach (var actor in RaceStorage.UserDic.Values.ToList())
@@ -159,14 +145,13 @@ public sealed partial class RaceManager
     private const int TimersPerKart = 8;
 
     // What the race would otherwise make the first time each thing happens in it: the game's and the engine's
-    // capture-free lambdas (a kart's first skill request, an effect's first stop), the rank sort, the list of waiting
-    // skill starts.
+    // capture-free lambdas (a kart's first skill request, an effect's first stop), the rank sort. The skills' own first
+    // uses are made as their assets load.
     private static void PrepareFirstTimeWork()
     {
         LambdaWarmup.Prepare(typeof(RaceManager).Assembly);
         LambdaWarmup.Prepare(typeof(EngineContext).Assembly);
         RaceRanks.Prepare();
-        Skills.SkillRequests.Prepare();
         WalkLists.Reserve(NestedWalks);
     }
 
@@ -254,9 +239,6 @@ public sealed partial class RaceManager
     public void InitializeTrackEnvObjects()
     {
         _isInitTrackEnvObjects = true;
-
-        // The stage's dust by colour and road tag, which the wheels' dust reads from the first frame of the race.
-        Presentation.Effects.TrackEnvMapManager.Instance.Initialize();
 
         // A track built before this manager existed (a race of the development scenes and tests loads its track first)
         // had nobody to register its objects with as they were enabled: they are taken in now.

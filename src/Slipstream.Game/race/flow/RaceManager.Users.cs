@@ -192,7 +192,7 @@ public sealed partial class RaceManager
     {
         foreach (var actor in RaceStorage.UserDic.Values)
         {
-            actor?.SkillController?.UpdateTargets();
+            actor?.UpdateSkillTargets();
         }
     }
 }

@@ -45,7 +45,7 @@ public static class ItemFlightTemplates
             var strike = start.ActionTeleportToTarget;
             strike.ShootTime = 0.4f;
             strike.MoveAroundTime = 0.8f;
-            strike.TeleportPos = Presentation.Effects.FXTransformContainer.PositionType.KART_PIVOT_TOP;
+            strike.TeleportPos = Race.Actors.FXTransformContainer.PositionType.KART_PIVOT_TOP;
             strike.TeleportPosOffset = new Vector3(0f, 0.5f, 0f);
             strike.Move = kind.StrikeByAnimation
                 ? ItemActionStartComponent.TeleportToTarget.MoveType.MoveAnimation

@@ -2,7 +2,7 @@ using System.Numerics;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Records.Enums;
-using PositionType = Slipstream.Game.Presentation.Effects.FXTransformContainer.PositionType;
+using PositionType = Slipstream.Game.Race.Actors.FXTransformContainer.PositionType;
 using Suffix = Slipstream.Game.Race.Items.TrackItem.ItemSuffix;
 
 namespace Slipstream.Game.Race.Items;

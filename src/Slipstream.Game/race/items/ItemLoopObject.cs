@@ -1,4 +1,4 @@
-using PositionType = Slipstream.Game.Presentation.Effects.FXTransformContainer.PositionType;
+using PositionType = Slipstream.Game.Race.Actors.FXTransformContainer.PositionType;
 using Quaternion = System.Numerics.Quaternion;
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;

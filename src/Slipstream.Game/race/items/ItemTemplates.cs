@@ -2,7 +2,7 @@ using System.Numerics;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Presentation.Effects;
-using PositionType = Slipstream.Game.Presentation.Effects.FXTransformContainer.PositionType;
+using PositionType = Slipstream.Game.Race.Actors.FXTransformContainer.PositionType;
 
 namespace Slipstream.Game.Race.Items;
 

@@ -117,7 +117,7 @@ public sealed class Pinata : MonoBehaviour
 
     protected override void Awake() => Find();
 
-    private static RaceFXContainer.RaceFxData? ExplosionData() => RaceContext.Current.Manager.RaceFX?.GetData(RaceFXContainer.RaceFxType.ExplosionPinata);
+    private static RaceFXContainer.RaceFxData? ExplosionData() => EffectManager.CurrentRaceFX?.GetData(RaceFXContainer.RaceFxType.ExplosionPinata);
 
     private void Find()
     {

@@ -17,7 +17,8 @@ public static class SkillAssets
 
     private static Dictionary<string, GameObject?> Preloaded => Loaded.Value;
 
-    /// <summary>Loads the templates of these drivers' skills and of their skill objects and models.</summary>
+    /// <summary>Loads the templates of these drivers' skills and of their skill objects and models, and makes what the race's
+    /// first skill would.</summary>
     public static async Task PreloadAsync(IEnumerable<int> driverSerials)
     {
         Preloaded.Clear();
@@ -40,6 +41,11 @@ public static class SkillAssets
                 await LoadAsync(folder, transform._transObjectName);
             }
         }
+
+        // What the race would otherwise make at its first skill: the game's list of waiting starts, and the skill
+        // kinds' index, first read when the gauges start to fill at the green light.
+        SkillRequests.Prepare();
+        CodeWarmup.Touch([typeof(Dictionary<SkillBase.eSkillType, SkillKind>)]);
     }
 
     /// <summary>A copy of a template loaded ahead (none when it was found missing); false when it was not loaded ahead.</summary>

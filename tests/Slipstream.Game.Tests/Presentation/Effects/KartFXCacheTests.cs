@@ -38,7 +38,7 @@ public sealed class KartFXCacheTests : IDisposable
         Row(RaceFxType.StartBoost0_1, "FX_Boost_Wheel_R", "KART_WHEEL_RR");
         var table = new RaceFXContainer { LoadSound = static _ => { }, LoadTemplate = static (_, _) => Task.CompletedTask };
         _race.Host.Run(() => table.InitializeAsync(_rows));
-        _race.Manager.RaceFX = table;
+        EffectManager.Instance.RaceFX = table;
 
         // The drift boost also names an effect the table lacks; the start boost shares the engine flame.
         _race.Manager.RaceBoost.Initialize(
@@ -171,7 +171,7 @@ public sealed class KartFXCacheTests : IDisposable
         var table = new RaceFXContainer { LoadSound = static _ => { }, LoadTemplate = static (_, _) => Task.CompletedTask };
         _race.Host.Run(() => table.InitializeAsync(
             [.. _rows, new RaceFXDataTable { SerialNo = (int)RaceFxType.StartBoost0_2, FXType = nameof(RaceFxType.StartBoost0_2), FXName = missing, FXPath = "Karts", FXPosition = "KART_ENGINE" }]));
-        _race.Manager.RaceFX = table;
+        EffectManager.Instance.RaceFX = table;
         _race.Manager.RaceBoost.Initialize([Boost(103, BoostType.START_BOOST, OneShotSound, (int)RaceFxType.StartBoost0_2)]);
         var boost = _race.Manager.RaceBoost.GetData(103)!;
         var field = Enumerable.Range(1, 3).Select(i => Kart((byte)i, me: i == 1)).ToList();

@@ -53,7 +53,7 @@ public sealed class KartFXControllerTests : IDisposable
         Template("skills/Skill_09/", "FX_Skill_Trigger");
         var table = new RaceFXContainer { LoadSound = static _ => { }, LoadTemplate = static (_, _) => Task.CompletedTask };
         _race.Host.Run(() => table.InitializeAsync(_rows));
-        _race.Manager.RaceFX = table;
+        EffectManager.Instance.RaceFX = table;
 
         _race.Data.AddTable<SoundOptionDataTable_List>(new SoundOptionDataTable { SerialNo = 1, Name = DriftSound, SoundType = (byte)SOUND_TYPE.Effect, Volume = 1f, Priority = 5, SoundEndCallbackActionType = 1 });
         var clip = SoundManager.FolderOf(SOUND_TYPE.Effect) + DriftSound;
@@ -88,7 +88,7 @@ public sealed class KartFXControllerTests : IDisposable
         me.FxController.RemoveEffect(FXType.Drift);
         Assert.Empty(Shown(me));
         Assert.Equal(0, SoundsPlaying(DriftSound));
-        Assert.Equal(2, _race.Manager.RaceFX!.GetData(RaceFxType.KartDriftWheel_2) is { } row ? EffectManager.Instance.IdleCount(RaceFXContainer.FolderOf(row), row.FXName) : -1);
+        Assert.Equal(2, EffectManager.Instance.RaceFX!.GetData(RaceFxType.KartDriftWheel_2) is { } row ? EffectManager.Instance.IdleCount(RaceFXContainer.FolderOf(row), row.FXName) : -1);
     }
 
     [Theory]
@@ -233,7 +233,6 @@ public sealed class KartFXControllerTests : IDisposable
     {
         _race.Data.AddTable<TrackEnvMapDataTable_List>(new TrackEnvMapDataTable { SerialNo = 3, Green = "FX_Dust_Colour", ROAD_MAIN = "FX_Dust_Road", ROAD_SIDE_LEFT = "FX_Dust_Grass" });
         Slipstream.Game.Race.Flow.RaceStorage.StageTable = new StageDataTable { SerialNo = stage, TrackEnvMap = 3 };
-        TrackEnvMapManager.Instance.Initialize();
         var me = Kart(1, me: true);
         me.SetActorState(eActorState.THROTTLE_ON, true, 0);
         var wheel = me.WheelRList.Count > 0 ? me.WheelRList[0] : new WheelData(WheelPositionType.LEFT, me.Transform, me.Transform, 0.3f, 0.2f);
@@ -253,7 +252,6 @@ public sealed class KartFXControllerTests : IDisposable
     {
         _race.Data.AddTable<TrackEnvMapDataTable_List>(new TrackEnvMapDataTable { SerialNo = 3, ROAD_MAIN = "FX_Dust_Road" });
         Slipstream.Game.Race.Flow.RaceStorage.StageTable = new StageDataTable { SerialNo = 9, TrackEnvMap = 3 };
-        TrackEnvMapManager.Instance.Initialize();
         var me = Kart(1, me: true);
         me.SetActorState(eActorState.THROTTLE_ON, true, 0);
         foreach (var (side, anchor) in new[] { (WheelPositionType.LEFT, FXTransformContainer.NAME_FX_WHEEL_RL), (WheelPositionType.RIGHT, FXTransformContainer.NAME_FX_WHEEL_RR) })

@@ -6,7 +6,7 @@ using Slipstream.Game.Race.Skills;
 using Slipstream.Game.Tests.Race.Skills;
 using FXInfo = Slipstream.Game.Race.Skills.Effects.SkillEffectBase.FXInfo;
 using FXType = Slipstream.Game.Presentation.Effects.KartFXController.FXType;
-using PositionType = Slipstream.Game.Presentation.Effects.FXTransformContainer.PositionType;
+using PositionType = Slipstream.Game.Race.Actors.FXTransformContainer.PositionType;
 
 namespace Slipstream.Game.Tests.Presentation.Effects;
 

@@ -1,6 +1,6 @@
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Presentation.Effects;
-using PositionType = Slipstream.Game.Presentation.Effects.FXTransformContainer.PositionType;
+using PositionType = Slipstream.Game.Race.Actors.FXTransformContainer.PositionType;
 
 namespace Slipstream.Game.Tests.Presentation.Effects;
 

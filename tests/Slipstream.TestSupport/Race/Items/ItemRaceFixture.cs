@@ -156,8 +156,6 @@ public sealed class ItemRaceFixture : RaceTestWorld
 
         public float RadialBlurIntensity { get; set; }
 
-        public RaceFXContainer? RaceFX { get; set; }
-
         public void SetRaceState(RaceState state) => StateType = state;
     }
 }

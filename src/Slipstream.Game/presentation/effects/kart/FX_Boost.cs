@@ -110,7 +110,7 @@ internal sealed class FX_Boost(KartFXController parent) : FX_Base(parent)
     /// <summary>The points and effects of a boost; none while the race's effect table or the kart's points are missing, so a later show tries again.</summary>
     private List<Entry>? Entries(RaceBoostData data)
     {
-        if (RaceContext.Current.Manager.RaceFX is not { } table || _parent.Owner?.FxTransformContainer is not { } points)
+        if (EffectManager.CurrentRaceFX is not { } table || _parent.Owner?.FxTransformContainer is not { } points)
         {
             return null;
         }

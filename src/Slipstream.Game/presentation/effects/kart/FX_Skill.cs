@@ -1,7 +1,8 @@
+using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Skills.Effects;
 using FXInfo = Slipstream.Game.Race.Skills.Effects.SkillEffectBase.FXInfo;
-using PositionType = Slipstream.Game.Presentation.Effects.FXTransformContainer.PositionType;
+using PositionType = Slipstream.Game.Race.Actors.FXTransformContainer.PositionType;
 
 namespace Slipstream.Game.Presentation.Effects.Kart;
 

@@ -3,7 +3,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
-using PositionType = Slipstream.Game.Presentation.Effects.FXTransformContainer.PositionType;
+using PositionType = Slipstream.Game.Race.Actors.FXTransformContainer.PositionType;
 using RaceFxType = Slipstream.Game.Presentation.Effects.RaceFXContainer.RaceFxType;
 
 namespace Slipstream.Game.Presentation.Effects.Kart;

@@ -124,7 +124,7 @@ public static class KartTemplates
     /// <summary>What a race asks of every driver figure: the right hand's point, the skill view, the driver clips and the clip events.</summary>
     public static void AddDriverRig(GameObject root)
     {
-        Child(root, Presentation.Effects.FXTransformContainer.NAME_FX_HAND_R, new Vector3(0.3f, 0.6f, 0.25f));
+        Child(root, Race.Actors.FXTransformContainer.NAME_FX_HAND_R, new Vector3(0.3f, 0.6f, 0.25f));
         AddSkillCamera(root);
         DriverClips.AddTo(root);
         root.AddComponent<AnimEventController>().ObjectName = DriverClips.AnimationSet;
@@ -193,9 +193,9 @@ public static class KartTemplates
     private static void AddEffectPoints(GameObject body)
     {
         var (rearLeft, rearRight) = (WheelGroups[0], WheelGroups[1]);
-        Child(body, Presentation.Effects.FXTransformContainer.NAME_FX_WHEEL_RL, new Vector3(rearLeft.X, 0.05f, rearLeft.Z));
-        Child(body, Presentation.Effects.FXTransformContainer.NAME_FX_WHEEL_RR, new Vector3(rearRight.X, 0.05f, rearRight.Z));
-        Child(body, Presentation.Effects.FXTransformContainer.NAME_FX_BOOST, new Vector3(0f, 0.5f, -(BodySize.Z / 2f) - 0.1f));
+        Child(body, Race.Actors.FXTransformContainer.NAME_FX_WHEEL_RL, new Vector3(rearLeft.X, 0.05f, rearLeft.Z));
+        Child(body, Race.Actors.FXTransformContainer.NAME_FX_WHEEL_RR, new Vector3(rearRight.X, 0.05f, rearRight.Z));
+        Child(body, Race.Actors.FXTransformContainer.NAME_FX_BOOST, new Vector3(0f, 0.5f, -(BodySize.Z / 2f) - 0.1f));
     }
 
     /// <summary>

@@ -199,7 +199,7 @@ public sealed class LawnMowerModel : MonoBehaviour
         var (point, rotation) = Physics.Raycast(from, -Vector3.UnitY, out var hit, 20f, 1 << Global.LAYER_ROAD)
             ? (hit.Point, QuaternionMath.FromToRotation(Vector3.UnitY, hit.Normal))
             : (from, Quaternion.Identity);
-        if (RaceContext.Current.Manager.RaceFX?.GetData(RaceFXContainer.RaceFxType.ExplosionParts) is not { } data)
+        if (EffectManager.CurrentRaceFX?.GetData(RaceFXContainer.RaceFxType.ExplosionParts) is not { } data)
         {
             return;
         }

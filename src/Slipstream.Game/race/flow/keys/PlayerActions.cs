@@ -134,9 +134,9 @@ internal sealed class SkillAction(RaceKeyManager manager) : BaseAction(manager, 
         {
             button.OnClickActionSkill();
         }
-        else if (Racer is { } racer && !racer.GetActorState(eActorState.SKILL_LOCK) && racer.SkillController is { CurState: Skills.SkillState.Ready } skill)
+        else
         {
-            skill.ActionSkill();
+            Racer?.StartReadySkill();
         }
     }
 }

@@ -2,7 +2,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Track;
-using PositionType = Slipstream.Game.Presentation.Effects.FXTransformContainer.PositionType;
+using PositionType = Slipstream.Game.Race.Actors.FXTransformContainer.PositionType;
 using Vector3 = System.Numerics.Vector3;
 
 namespace Slipstream.Game.Race.Items;

@@ -1,7 +1,7 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
-using PositionType = Slipstream.Game.Presentation.Effects.FXTransformContainer.PositionType;
+using PositionType = Slipstream.Game.Race.Actors.FXTransformContainer.PositionType;
 using Quaternion = System.Numerics.Quaternion;
 using Vector3 = System.Numerics.Vector3;
 

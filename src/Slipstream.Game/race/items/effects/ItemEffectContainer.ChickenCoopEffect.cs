@@ -1,6 +1,6 @@
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Race.Actors;
-using PositionType = Slipstream.Game.Presentation.Effects.FXTransformContainer.PositionType;
+using PositionType = Slipstream.Game.Race.Actors.FXTransformContainer.PositionType;
 
 namespace Slipstream.Game.Race.Items;
 

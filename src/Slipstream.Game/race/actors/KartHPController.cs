@@ -1,10 +1,9 @@
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 
-namespace Slipstream.Game.Race.Driving.Sync;
+namespace Slipstream.Game.Race.Actors;
 
 /// <summary>
 /// A kart's hit points. On the client that simulates the kart it resolves a hit (another kart, a skill's damage)

@@ -10,7 +10,7 @@ using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Items;
 using Slipstream.Game.Tests.Race.Items;
 
-namespace Slipstream.Game.Tests.Race.Driving.Sync;
+namespace Slipstream.Game.Tests.Race.Actors;
 
 /// <summary>
 /// The hit points of a kart on a race of two plain karts (the local player's, user 0, and another client's, user 1),

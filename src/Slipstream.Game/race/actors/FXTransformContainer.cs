@@ -1,8 +1,9 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
+using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Race.Flow;
 
-namespace Slipstream.Game.Presentation.Effects;
+namespace Slipstream.Game.Race.Actors;
 
 /// <summary>
 /// The named attachment points of a kart's driver and kart models ("FX_Head", "FX_Wheel_RL" …), found once per race
@@ -19,7 +20,7 @@ public sealed class FXTransformContainer
     /// Children an attachment point has room for from the kart's load: every source of the sound pool (a source whose
     /// sound ended without going home stays under the point it last played at) and the effects of a busy moment.
     /// </summary>
-    public const int PointChildRoom = Sound.SoundManager.PooledSources + BusyEffects;
+    public const int PointChildRoom = Presentation.Sound.SoundManager.PooledSources + BusyEffects;
 
     public const string NAME_FX_DRIVER_BODY = "FX_Driver_Body";
     public const string NAME_FX_HEAD = "FX_Head";

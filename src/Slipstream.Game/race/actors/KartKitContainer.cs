@@ -1,10 +1,9 @@
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 
-namespace Slipstream.Game.Race.Driving;
+namespace Slipstream.Game.Race.Actors;
 
 /// <summary>
 /// A kart's kit options, gathered from its two kit slots, its own kit when its matching driver drives it, and the
