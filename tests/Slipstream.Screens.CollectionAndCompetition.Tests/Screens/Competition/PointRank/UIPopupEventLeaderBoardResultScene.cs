@@ -1,3 +1,4 @@
+using Slipstream.Engine.Ui;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
@@ -49,6 +50,7 @@ public sealed class UIPopupEventLeaderBoardResultScene : IDisposable
             Assert.True(popup.txtLimitInfo.GameObject.ActiveInHierarchy);
             Assert.False(popup.uiEmptyTgl!.isOn);
             Assert.True(popup.basicRoot!.ActiveSelf && popup.bonusRoot!.ActiveSelf);
+            AssertStacked([.. popup.basicContainer!.Children.Concat(popup.bonusContainer!.Children).Where(c => c.GameObject.ActiveSelf).Cast<RectTransform>()]);
         });
         game.Step("the player presses the limit button", () => game.Click(Popup(game)!.btnLimitGuide!));
         game.Step("without a battle link the counts it has show at once: none, so the whole limit is left", () =>
@@ -102,6 +104,20 @@ public sealed class UIPopupEventLeaderBoardResultScene : IDisposable
         game.Step("the race result opens the point-rank result", () =>
             UIPopupManager.Instance.Show<UIPopupEventLeaderBoardResult>(new UIPopupEventLeaderBoardResult.ResultPopupParam(result, onHide)));
         game.Until("it shows", () => Popup(game) is not null);
+    }
+
+    /// <summary>The lines stand one under the other, each its full height, none over another.</summary>
+    private static void AssertStacked(IReadOnlyList<RectTransform> lines)
+    {
+        var canvas = Canvas.FindFor(lines[0])!;
+        var spans = lines.Select(l => l.WorldCorners()).Select(c => (A: canvas.WorldToScreen(c[0]).Y, B: canvas.WorldToScreen(c[2]).Y))
+            .Select(s => (Low: Math.Min(s.A, s.B), High: Math.Max(s.A, s.B))).ToList();
+        Assert.All(spans, s => Assert.True(s.High - s.Low > 10f, "a line has no height"));
+        for (var i = 1; i < spans.Count; i++)
+        {
+            var (before, next) = (spans[i - 1], spans[i]);
+            Assert.True(next.High <= before.Low + 0.5f || next.Low >= before.High - 0.5f, $"line {i} lies over line {i - 1}");
+        }
     }
 
     private static PointRankResultDetail Detail(int rule, int points) => new() { RuleSn = rule, Point = points };
