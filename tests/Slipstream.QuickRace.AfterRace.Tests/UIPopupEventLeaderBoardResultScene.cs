@@ -53,33 +53,34 @@ public sealed class UIPopupEventLeaderBoardResultScene : IDisposable
             Assert.Equal(
                 [("Each finished race", "", "+10", false), ("Basic points", "", "10", true)],
                 popup.Rows.Select(r => (r.Title, r.Percent, r.Value, r.IsSum)));
-            Assert.Equal(10.ToString("N0", Engine.Clock.Culture), popup._totalScore!.Value);
-            Assert.True(popup._limitWarning!.ActiveInHierarchy);
-            Assert.Equal("Quick race: 2 races left today", popup._txtLimitInfo!.Value);
-            Assert.False(popup._emptyRoot!.ActiveInHierarchy);
-            Assert.False(popup._objUserBuff!.ActiveInHierarchy);
+            Assert.Equal(10.ToString("N0", Engine.Clock.Culture), popup.totalScore!.Value);
+            Assert.True(popup.uiGuideSelect!.isOn);
+            Assert.True(popup.txtLimitInfo!.GameObject.ActiveInHierarchy);
+            Assert.Equal("Quick race: 2 races left today", popup.txtLimitInfo!.Value);
+            Assert.False(popup.uiEmptyTxt!.GameObject.ActiveInHierarchy);
+            Assert.False(popup.bonusRoot!.ActiveSelf);
+            Assert.False(popup.objUserBuff!.ActiveInHierarchy);
         });
 
-        game.Step("the player presses the limit button", () => game.Click(Popup(game)!._btnLimitGuide!));
+        game.Step("the player presses the limit button", () => game.Click(Popup(game)!.btnLimitGuide!));
         game.Until("the daily limits list the quick race", () => Popup(game)!.uiSubView is { Waiting: false, Shown.Count: > 0 });
         game.Step("2 of 20 races are left today, in red: the battle server counted 18", () =>
         {
             var panel = Popup(game)!.uiSubView;
-            Assert.True(panel.Root!.ActiveInHierarchy);
+            Assert.True(panel.cgRoot!.GameObject.ActiveInHierarchy);
             Assert.Equal([("Quick race", "<color=red>2</color>/20")], panel.Shown);
-            Assert.Equal("Quick race", panel.LineLabels[0].Value);
-            Assert.False(panel.LineLabels[1].GameObject.ActiveSelf);
             Assert.Equal(18, UserData.Instance.PointEventManager.GetDailyJoinLimitStatus(Event)[Game.Protocol.Records.Enums.EPointEventRule.NormalRace]);
         });
-        game.Step("the player closes the limits", () => game.Click(Popup(game)!.uiSubView.Close!));
-        game.Until("the limits closed", () => !Popup(game)!.uiSubView.Root!.ActiveInHierarchy);
+        game.Until("the limits take presses", () => Popup(game)!.uiSubView.Settled);
+        game.Step("the player closes the limits", () => game.Click(Popup(game)!.uiSubView.uiClose!));
+        game.Until("the limits closed", () => !Popup(game)!.uiSubView.cgRoot!.GameObject.ActiveInHierarchy);
 
-        game.Step("the player presses the how-to button", () => game.Click(Popup(game)!._btnHowto!));
+        game.Step("the player presses the how-to button", () => game.Click(Popup(game)!.btnHowto!));
         game.Until("the rules show", () => game.IsOpen<UIPopupEventLeaderBoardRule>());
         game.Step("the race rule that paid is marked; the win bonus is not", () =>
         {
             var rows = game.Popups.GetOpenPopup<UIPopupEventLeaderBoardRule>()!.Rows.Where(r => !r.IsSection);
-            Assert.Equal([("Each finished race", true), ("Winner's bonus", false)], rows.Select(r => (r.Title, r.Check)));
+            Assert.Equal([("Each finished race", true), ("Driver grade", false), ("Winner's bonus", false)], rows.Select(r => (r.Title, r.Check)));
         });
         game.Step("Escape closes the rules", () => game.PressKey(KeyCode.Escape));
         game.Until("the rules closed over the result", () => !game.IsOpen<UIPopupEventLeaderBoardRule>() && Popup(game) is not null);
@@ -98,11 +99,12 @@ public sealed class UIPopupEventLeaderBoardResultScene : IDisposable
         {
             var popup = Popup(game)!;
             Assert.Empty(popup.Rows);
-            Assert.True(popup._emptyRoot!.ActiveInHierarchy);
-            Assert.Equal("No points: today's Quick race races are used up.", popup._emptyText!.Value);
-            Assert.Equal("0", popup._totalScore!.Value);
+            Assert.True(popup.uiEmptyTgl!.isOn);
+            Assert.True(popup.uiEmptyTxt!.GameObject.ActiveInHierarchy);
+            Assert.Equal("No points: today's Quick race races are used up.", popup.uiEmptyTxt!.Value);
+            Assert.Equal("0", popup.totalScore!.Value);
             Assert.Empty(popup.AchieveRules);
-            Assert.Equal("Quick race: 0 races left today", popup._txtLimitInfo!.Value);
+            Assert.Equal("Quick race: 0 races left today", popup.txtLimitInfo!.Value);
         });
         game.Step("Escape closes it", () => game.PressKey(KeyCode.Escape));
         LeaveTheResult(game, "race 2");

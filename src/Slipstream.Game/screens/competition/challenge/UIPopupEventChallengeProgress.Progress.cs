@@ -1,4 +1,5 @@
 using System.Globalization;
+using Slipstream.Engine.Ui;
 
 namespace Slipstream.Game.Screens.Competition.Challenge;
 
@@ -85,6 +86,12 @@ public sealed partial class UIPopupEventChallengeProgress
         return scrollable <= 0f ? 0f : Math.Clamp(position / scrollable, 0f, 1f);
     }
 
+    /// <summary>The goal row as laid out: the view's width, a cell's, an arrow's and the row's spacing.</summary>
+    public readonly record struct RowLayout(float ViewWidth, float CellWidth, float ArrowWidth, float Spacing);
+
+    public static float GetCurrentScrollPos(int index, bool centred, int count, RowLayout row) =>
+        GetCurrentScrollPos(index, centred, count, row.ViewWidth, row.CellWidth, row.ArrowWidth, row.Spacing);
+
     /// <summary>The remembered scroll position "{event},{position}" for <paramref name="eventNo"/>; 0 for another event or a damaged entry.</summary>
     public static float RememberedScrollPos(string? stored, int eventNo)
     {
@@ -99,4 +106,23 @@ public sealed partial class UIPopupEventChallengeProgress
     /// <summary>The preference text that remembers <paramref name="position"/> for <paramref name="eventNo"/>.</summary>
     public static string ScrollPosText(int eventNo, float position) =>
         string.Format(CultureInfo.InvariantCulture, "{0},{1}", eventNo, position);
+
+    /// <summary>The goal row's measures read off its widgets.</summary>
+    private RowLayout GoalRowLayout()
+    {
+        var view = scrollRect?.Transform is RectTransform v ? v.Rect.Width : 0f;
+        var cell = rewardCells is [var first, ..] && first.Transform is RectTransform c ? c.Rect.Width : 0f;
+        var arrow = animArrow is [{ } a, ..] && a.Transform is RectTransform r ? r.Rect.Width : 0f;
+        var spacing = scrollRect?.Content?.GameObject.GetComponent<HorizontalLayoutGroup>()?.Spacing ?? 0f;
+        return new RowLayout(view, cell, arrow, spacing);
+    }
+
+    /// <summary>The dot row's measures read off its widgets.</summary>
+    private DotLayout DotLayoutOf()
+    {
+        var width = dotRoot?.Rect.Width ?? 0f;
+        var padding = dotRoot?.GameObject.GetComponent<HorizontalLayoutGroup>()?.Padding;
+        var dot = dotTemplete?.Transform is RectTransform d ? d.Rect.Width : 0f;
+        return new DotLayout(width, padding?.Left ?? 0f, padding?.Right ?? 0f, dot);
+    }
 }

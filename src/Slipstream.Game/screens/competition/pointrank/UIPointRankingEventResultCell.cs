@@ -1,48 +1,86 @@
+using System.Globalization;
 using Slipstream.Engine.Ui;
-using Slipstream.Game.Ui.Lists;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Ui.Utility;
 
 namespace Slipstream.Game.Screens.Competition.PointRank;
 
 /// <summary>One line of the point-rank result: a rule with its percent and the points it paid, or a section's sum
-/// between its two lines.</summary>
-public sealed partial class UIPointRankingEventResultCell : RecyclingScrollerCellView
+/// between its two lines, in the section's colours.</summary>
+public sealed partial class UIPointRankingEventResultCell : MonoBehaviour
 {
-    public Text? _title;
-    public Text? _percent;
-    public Text? _value;
-    public GameObject? _lineTop;
-    public GameObject? _lineBottom;
-    public Image? _midBg;
+    public Image? lineTop;
+    public Image? lineBottom;
+    public Image? midBg;
+    public Image? innerBg;
+    public Text? uiTitle;
+    public Text? uiPercent;
+    public Text? uiValue;
 
+    /// <summary>What the line shows, as last set up.</summary>
     public UIPopupEventLeaderBoardResult.ResultRow? Row { get; private set; }
 
-    public void SetupUI(UIPopupEventLeaderBoardResult.ResultRow row)
+    /// <summary>
+    /// A rule's line (<paramref name="rule"/> given) or the section's sum line (null): its title, its percent (a rule
+    /// paying points shows none; a bonus rule the larger of its value and <paramref name="bonusPercent"/>; the bonus
+    /// sum the percents' sum) and its points.
+    /// </summary>
+    public static UIPopupEventLeaderBoardResult.ResultRow RowOf(PointRankingRuleDataTable? rule, long score, bool isBasic, int bonusPercent)
     {
-        ArgumentNullException.ThrowIfNull(row);
-        Row = row;
-        _lineTop?.SetActive(row.IsSum);
-        _lineBottom?.SetActive(row.IsSum);
-        if (_midBg != null)
+        if (rule is not null)
         {
-            _midBg.Color = (row.IsSum, row.IsBasic) switch
-            {
-                (true, true) => BasicSumColor,
-                (true, false) => BonusSumColor,
-                (false, true) => BasicColor,
-                _ => BonusColor,
-            };
+            var percent = rule.OpType == 1 ? "" : string.Format(CultureInfo.InvariantCulture, "+{0}%", Math.Max(rule.ValueParam, bonusPercent));
+            return new(DataTableUtil.GetLocalizeString(rule), percent, "+" + score.ToString("N0", Engine.Clock.Culture), isBasic, false);
         }
 
-        Set(_title, row.Title);
-        Set(_percent, row.Percent);
-        Set(_value, row.Value);
+        var title = (isBasic ? "PointRankingEventResult_BasicSum" : "PointRankingEventResult_BonusSum").L10N();
+        var sumPercent = isBasic ? "" : string.Format(CultureInfo.InvariantCulture, "{0}%", bonusPercent);
+        return new(title, sumPercent, score.ToString("N0", Engine.Clock.Culture), isBasic, true);
     }
 
-    private static void Set(Text? text, string value)
+    public void SetupUI(PointRankingRuleDataTable? rule, long score, bool isBasic, int bonusPercent)
+    {
+        var row = RowOf(rule, score, isBasic, bonusPercent);
+        Row = row;
+        var form = UIFormSetting.Instance;
+        var key = form.GetKeyColor(isBasic ? "EventLeaderBoard_Basic" : "EventLeaderBoard_Bonus", Color.Clear);
+        lineTop?.GameObject.SetActive(row.IsSum);
+        lineBottom?.GameObject.SetActive(row.IsSum);
+        if (row.IsSum)
+        {
+            Paint(lineTop, key);
+            Paint(lineBottom, key);
+        }
+
+        var back = (row.IsSum, isBasic) switch
+        {
+            (false, true) => "EventLeaderBoard_BasicBg",
+            (false, false) => "EventLeaderBoard_BonusBg",
+            (true, true) => "EventLeaderBoard_BasicSum",
+            (true, false) => "EventLeaderBoard_BonusSum",
+        };
+        Paint(midBg, form.GetKeyColor(back, Color.Clear));
+        Write(uiTitle, row.Title, key);
+        Write(uiPercent, row.Percent, key);
+        Write(uiValue, row.Value, key);
+    }
+
+    private static void Paint(Image? image, Color color)
+    {
+        if (image != null)
+        {
+            image.Color = color;
+        }
+    }
+
+    private static void Write(Text? text, string value, Color color)
     {
         if (text != null)
         {
             text.Value = value;
+            text.Color = color;
         }
     }
 }

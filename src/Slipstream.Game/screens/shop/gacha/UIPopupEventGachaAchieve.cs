@@ -10,9 +10,9 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Achievement;
 using Slipstream.Game.Protocol.Records.Shared;
-using Slipstream.Game.Ui.Lists;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
+using Slipstream.Game.Ui.Widgets;
 
 namespace Slipstream.Game.Screens.Shop.Gacha;
 
@@ -22,9 +22,9 @@ namespace Slipstream.Game.Screens.Shop.Gacha;
 /// the other, then the summed rewards; closing those fades the ladder in. The close callback runs once when it closes;
 /// an event without its record or configuration closes it at once.
 /// </summary>
-public sealed partial class UIPopupEventGachaAchieve : UIPopupBase, IRecyclingScrollerDelegate
+public sealed partial class UIPopupEventGachaAchieve : UIPopupBase
 {
-    /// <summary>How long one level's reveal shows (game time), and the pause after it.</summary>
+    /// <summary>How long one level's reveal plays (game time), and the pause after it.</summary>
     public const float RevealSeconds = 0.8f;
     public const float RevealPause = 0.35f;
 
@@ -38,17 +38,14 @@ public sealed partial class UIPopupEventGachaAchieve : UIPopupBase, IRecyclingSc
     public Text? uiTitle;
     public GameObject? uiGuideArea;
     public Text? uiTxtGuide;
-    public RecyclingScroller? _scroller;
-    public UIEventGachaAchieveCell? _cell;
+    public QuSimpleList? uiCellList;
     public GameObject? uiCutsceneRoot;
     public GameObject? uiGetAniRoot;
+    public Animation? uiGetAni;
     public UIEventGachaAchieveCell? uiAniCell;
     public GameObject? uiRewardRoot;
     public UIGetItemResultCell? uiResultCells;
     public Button? btnRewardClose;
-
-    [NonSerialized]
-    private float _cellHeight;
 
     [NonSerialized]
     private Action? _closeCallback;
@@ -249,31 +246,11 @@ public sealed partial class UIPopupEventGachaAchieve : UIPopupBase, IRecyclingSc
         _routine = StartCoroutine(FadeInList());
     }
 
-    public int GetNumberOfCells(RecyclingScroller scroller) => Cells.Count;
-
-    public float GetCellViewSize(RecyclingScroller scroller, int dataIndex) => _cellHeight;
-
-    public RecyclingScrollerCellView GetCellView(RecyclingScroller scroller, int dataIndex, int cellIndex)
-    {
-        var view = scroller.GetCellView(_cell!);
-        if (view is UIEventGachaAchieveCell cell && dataIndex < Cells.Count)
-        {
-            cell.Init(Cells[dataIndex], _cellui);
-        }
-
-        return view;
-    }
-
     protected override void Awake()
     {
         base.Awake();
         _btnBaseClose?.OnClick.AddListener(EscapeClose);
         btnRewardClose?.OnClick.AddListener(OnClick_RewardAreaClose);
-        _cellHeight = _cell?.Transform is RectTransform rect ? rect.SizeDelta.Y : 0f;
-        if (_scroller != null)
-        {
-            _scroller.Delegate = this;
-        }
     }
 
     private static string TitleOf(GachaAchievementDataTable row) => row.Name.L10N(row.Value);
@@ -346,7 +323,21 @@ public sealed partial class UIPopupEventGachaAchieve : UIPopupBase, IRecyclingSc
     private void showCellAreaWith(IReadOnlyList<GachaAchievementDataTable> rows, int level, int achieve)
     {
         Cells = CellsAt(rows, level, achieve);
-        _scroller?.ReloadData();
+        if (uiCellList == null)
+        {
+            return;
+        }
+
+        var cells = uiCellList.SetupChild<UIEventGachaAchieveCell>(Cells.Count);
+        for (var i = 0; i < cells.Length && i < Cells.Count; i++)
+        {
+            cells[i].Init(Cells[i], _cellui);
+        }
+
+        if (Cells.Count > 0)
+        {
+            uiCellList.ScrollTo(0);
+        }
     }
 
     /// <summary>One reveal per level passed by the claim, then the summed rewards (or the ladder when there are none).</summary>
@@ -368,7 +359,20 @@ public sealed partial class UIPopupEventGachaAchieve : UIPopupBase, IRecyclingSc
             uiAniCell?.Init(info, _cellui);
             uiGetAniRoot?.SetActive(true);
             Revealed.Add(level);
-            yield return new WaitForSeconds(RevealSeconds);
+            if (uiGetAni != null && uiGetAni.Play())
+            {
+                // A clip that never starts would hold the popup for good: it gets one frame to start.
+                for (var frame = 0; frame < 2 && !uiGetAni.IsPlaying; frame++)
+                {
+                    yield return null;
+                }
+
+                while (uiGetAni.IsPlaying)
+                {
+                    yield return null;
+                }
+            }
+
             uiGetAniRoot?.SetActive(false);
             yield return new WaitForSeconds(RevealPause);
         }

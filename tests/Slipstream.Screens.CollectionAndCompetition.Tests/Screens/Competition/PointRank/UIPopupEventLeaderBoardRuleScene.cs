@@ -7,8 +7,9 @@ namespace Slipstream.Game.Tests.Screens.Competition.PointRank;
 
 /// <summary>
 /// The point-rank event's rules as a player meets them: the leader board's rule button lists the sample event's race
-/// rule with its points and its win bonus with its percent, each under its section and none checked (no race result
-/// asked for them); Escape closes the rules and leaves the board; a second opening lists the same rows once.
+/// rule with its points (and the points icon) and its win bonus with its percent, each under its section and none checked
+/// (no race result asked for them), the basic grade rule worth nothing left out and the event's add-on line after the
+/// bonus rules; Escape closes the rules and leaves the board; a second opening lists the same rows once.
 /// </summary>
 public sealed class UIPopupEventLeaderBoardRuleScene : IDisposable
 {
@@ -33,13 +34,14 @@ public sealed class UIPopupEventLeaderBoardRuleScene : IDisposable
     {
         game.Step("the player presses the rule button", () => game.Click(game.Popups.GetOpenPopup<UIPopupEventLeaderBoardRanking>()!.infoUI.btnEventGuide!));
         game.Until("the rules show", () => game.IsOpen<UIPopupEventLeaderBoardRule>());
-        game.Step("the race rule pays its points and the win bonus its percent, each in its section", () =>
+        game.Step("the race rule pays its points and the win bonus its percent, each in its section; the grade rule worth nothing is left out and the event's add-on line follows the bonus rules", () =>
         {
-            var rows = game.Popups.GetOpenPopup<UIPopupEventLeaderBoardRule>()!.Rows;
+            var popup = game.Popups.GetOpenPopup<UIPopupEventLeaderBoardRule>()!;
             Assert.Equal(
-                [("Races", ""), ("Each finished race", "10"), ("Bonus", ""), ("Winner's bonus", "+ 20%")],
-                rows.Select(r => (r.Title, r.Value)));
-            Assert.DoesNotContain(rows, r => r.Check);
+                [("Races", "", false), ("Each finished race", "10", true), ("Bonus", "", false), ("Winner's bonus", "+ 20%", false), ("Club members race together", "+ 5%", true)],
+                popup.Rows.Select(r => (r.Title, r.Value, r.Icon)));
+            Assert.DoesNotContain(popup.Rows, r => r.Check);
+            Assert.False(popup.basicRoot!.ActiveSelf);
         });
         game.Step("Escape closes the rules", () => game.PressKey(KeyCode.Escape));
         game.Until("the rules closed and the board is still open", () => !game.IsOpen<UIPopupEventLeaderBoardRule>() && game.IsOpen<UIPopupEventLeaderBoardRanking>());

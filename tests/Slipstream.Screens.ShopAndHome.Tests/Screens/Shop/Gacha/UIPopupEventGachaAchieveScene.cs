@@ -37,6 +37,7 @@ public sealed class UIPopupEventGachaAchieveScene : IDisposable
             Assert.False(ladder.Interactive);
             Assert.True(ladder.uiCutsceneRoot!.ActiveSelf);
             Assert.True(ladder.uiGetAniRoot!.ActiveSelf);
+            Assert.True(ladder.uiGetAni!.IsPlaying, "the level's reveal plays");
             Assert.Equal(("Lv.1", 1f), (ladder.uiAniCell!._uiLevel!.Value, ladder.uiAniCell.GaugeTarget));
             Assert.Equal("GACHA ACHIEVEMENT", ladder.uiTitle!.Value);
             Assert.False(ladder.uiGuideArea!.ActiveSelf);
@@ -83,6 +84,12 @@ public sealed class UIPopupEventGachaAchieveScene : IDisposable
         });
         UIEventGachaAchieveCell[] Rows() => [.. Ladder(game)!.GetComponentsInChildren<UIEventGachaAchieveCell>()
             .Where(c => c.GameObject.ActiveInHierarchy && c.Info is { AniMode: false } && c != Ladder(game)!.uiAniCell)];
+        game.Step("the list holds one row per level, in the ladder's order", () =>
+        {
+            var ladder = Ladder(game)!;
+            Assert.Equal(ladder.Cells.Select(c => "Lv." + c.DataTable.Level), Rows().Select(r => r._uiLevel!.Value));
+            Assert.Equal(ladder.Cells.Count, ladder.uiCellList!.ChildCount);
+        });
         game.Step("each level shows one slot per reward, each its item's icon and count, and its received mark as it stands", () =>
         {
             Assert.NotEmpty(Rows());
