@@ -152,6 +152,23 @@ public sealed class ItemInventorySlotsTests : IDisposable
         Assert.Equal(InventoryStateType.Ready, inventory.CurState);
     }
 
+    [Fact]
+    public void A_use_notice_naming_another_karts_item_leaves_that_item_in_its_holders_hand()
+    {
+        var kart = _race.Kart(0);
+        var other = _race.Kart(2);
+        _race.Kart(1, me: true);
+        var theirs = _race.Give(other, ItemRaceFixture.Missile, 10);
+        Assert.Equal(TrackItem.TrackItemStateType.Hand, theirs.TrackItemState);
+
+        kart.ItemInventoryController!.SetNotifyUseItem(ItemRaceFixture.Missile, 10, 0, WireVectors.ToServerVector(kart.Transform.Position), WireVectors.ToServerVector(System.Numerics.Vector3.Zero), 0f, []);
+
+        Assert.Equal(TrackItem.TrackItemStateType.Hand, theirs.TrackItemState);
+        Assert.Same(theirs, other.ItemInventoryController!.GetItemData(0));
+        Assert.Same(other, theirs.Owner);
+        Assert.True(_race.Log.Contains(LogType.Warning, "is not this kart's to let go"));
+    }
+
     public static TheoryData<string> HeldItemDetours => new() { "swap answer lost", "second item robbed" };
 
     /// <summary>

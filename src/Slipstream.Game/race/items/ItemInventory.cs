@@ -368,10 +368,12 @@ public class ItemInventory : MonoBehaviour
     // The use the room counted for an item the kart no longer holds: no hand and no clip, the part starts at once.
     private void LetGoOfEmptiedUse(ActorUser owner, int itemNo, int itemIndex, byte subIdx, TrackItem.ItemServerSyncData data, List<byte>? targets)
     {
-        var item = (itemIndex != 0 ? ItemManager.Instance.GetAIIdxItem(itemIndex) : null) ?? ItemManager.Instance.GetItem(itemNo, itemIndex, 0);
-        if (item is null)
+        var known = itemIndex != 0 ? ItemManager.Instance.GetAIIdxItem(itemIndex) : null;
+        var item = known ?? ItemManager.Instance.GetItem(itemNo, itemIndex, 0);
+        if (item is null || item.SerialNo != itemNo || (item.Owner is { } holder && holder != owner) || Holds(item))
         {
-            Debug.LogWarning($"[SetNotifyUseItem] item {itemNo} ({itemIndex}) of {owner.UserInfo.NickName} cannot be made; its use is not shown");
+            // Another kart's instance, or another kind under that index: the notice does not name an item of this kart.
+            Debug.LogWarning($"[SetNotifyUseItem] item {itemNo} ({itemIndex}) of {owner.UserInfo.NickName} is not this kart's to let go; its use is not shown");
             return;
         }
 
