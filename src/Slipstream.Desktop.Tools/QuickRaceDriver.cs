@@ -227,11 +227,14 @@ public sealed class QuickRaceDriver : MonoBehaviour
     /// The lobby's page is up, and the home page's entry check list is over: a player presses quick play only then (the
     /// list's block takes every press while it runs). Its steps ask the lobby for what the race's result shows (the
     /// point-rank event's configuration, the tournament calendar); a match asked for before them left the lobby with
-    /// those questions unasked or their answers still to come, and the race's point-rank result was not shown.
+    /// those questions unasked or their answers still to come, and the race's point-rank result was not shown. A step
+    /// that waits on a popup of its own for the player, not on the lobby, does not hold the match: nobody here closes it.
     /// </summary>
     private static bool LobbyTakesTheMatch() =>
         GameManager.Instance.SceneManager.CurScene is Game.App.Scenes.LobbyScene { Lobby: { IsPageChanging: false, CurPage.IsEntered: true } hud }
-        && (hud.CurPage is not Game.Screens.Lobby.Home.UILobbyPage home || (home.CheckListStarted && !home.CheckListBlocking));
+        && (hud.CurPage is not Game.Screens.Lobby.Home.UILobbyPage home
+            || (home.CheckListStarted && (!home.CheckListBlocking
+                || (UIPopupManager.Instance is { } popups && popups.GetOpenPopup<UIPopupTouchBlock>() is null && popups.IsPopupOpenedAny()))));
 
     /// <summary>The message a refusal left open once the match was asked for, or null.</summary>
     private static string? RefusalShown() =>
