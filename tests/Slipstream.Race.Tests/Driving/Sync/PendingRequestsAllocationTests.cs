@@ -40,8 +40,18 @@ public sealed class PendingRequestsAllocationTests : IDisposable
     [InlineData(Requests.Respawns)]
     public void A_full_field_waiting_at_once_is_noted_and_answered_without_allocating(Requests requests)
     {
-        // What the game makes once for its requests, before the race's first one.
-        _ = requests == Requests.SkillStarts ? SkillRequests.PendingCount : RespawnRequests.PendingCount;
+        // What the process and the game make once, on their first request and answer (the requests' list, the clocks
+        // the requests are stamped with: made on whichever test's thread reads them first), before the race's first one.
+        if (requests == Requests.SkillStarts)
+        {
+            SkillRequests.Sent(_karts[0]);
+            SkillRequests.Responded(Result.Success);
+        }
+        else
+        {
+            RespawnRequests.Sent(_karts[0]);
+            RespawnRequests.Responded(Result.Success);
+        }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         foreach (var kart in _karts)
