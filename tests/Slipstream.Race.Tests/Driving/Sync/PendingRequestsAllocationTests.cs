@@ -40,8 +40,9 @@ public sealed class PendingRequestsAllocationTests : IDisposable
     [InlineData(Requests.Respawns)]
     public void A_full_field_waiting_at_once_is_noted_and_answered_without_allocating(Requests requests)
     {
-        // What the process and the game make once, on their first request and answer (the requests' list, the clocks
-        // the requests are stamped with: made on whichever test's thread reads them first), before the race's first one.
+        // What the process and the game make once, on their first request and answer (the requests' list and whatever
+        // their first stamp and answer make on this thread), before the race's first one: a full suite's run counted
+        // 3,504 bytes on the first respawn noted, which a run of this test alone never does.
         if (requests == Requests.SkillStarts)
         {
             SkillRequests.Sent(_karts[0]);
