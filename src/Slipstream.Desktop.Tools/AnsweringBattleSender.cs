@@ -148,7 +148,7 @@ public sealed class AnsweringBattleSender : IBattleSender
 
         ItemUses++;
         racer.Driving.UsedTrackItemCount++;
-        inventory.SetNotifyUseItem(serial, 0, answer.Position, answer.Angle, answer.Tick, answer.Targets);
+        inventory.SetNotifyUseItem(serial, inventory.CurrentItemIndex, 0, answer.Position, answer.Angle, answer.Tick, answer.Targets);
         racer.SkillController?.SetActiveCondition(SkillActiveType.USE_ITEM, 1f);
         ItemManager.Instance.ShowWarning(racer, answer.Targets, serial);
     }

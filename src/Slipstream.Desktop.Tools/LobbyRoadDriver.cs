@@ -297,7 +297,7 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
         }
     }
 
-    /// <summary>The race's HUD a few seconds after the green light, once in each race.</summary>
+    /// <summary>The race's HUD a few seconds after the green light, once it stands still, once in each race.</summary>
     private void ShootTheHud()
     {
         if (Game.Race.Flow.RaceManager.GetInstance is not { StateType: Game.Race.Flow.RaceState.START })
@@ -306,7 +306,8 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
         }
 
         _greenAt ??= Time.UnscaledTime;
-        if (Time.UnscaledTime - _greenAt >= HudAfterStart)
+        // The picture waits for the HUD to stand still: a damage number fading or a rank row sliding is caught half drawn.
+        if (Time.UnscaledTime - _greenAt >= HudAfterStart && RaceHudMotion.Still())
         {
             ShootOnce(string.Create(CultureInfo.InvariantCulture, $"race-hud-{_race}.png"));
         }

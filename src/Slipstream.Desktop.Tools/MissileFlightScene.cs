@@ -209,7 +209,7 @@ public sealed class MissileFlightScene : DevelopmentScene
         {
             var hand = me.FxTransformContainer?.GetTransform(Game.Race.Actors.FXTransformContainer.PositionType.DRIVER_HAND_R, 0)?.Position ?? me.Transform.Position;
             Time.TimeScale = FlightTimeScale;
-            me.ItemInventoryController!.SetNotifyUseItem(missile.SerialNo, 0, WireVectors.ToServerVector(hand), WireVectors.ToServerVector(me.Transform.EulerAngles),
+            me.ItemInventoryController!.SetNotifyUseItem(missile.SerialNo, missile.ItemAIIdx, 0, WireVectors.ToServerVector(hand), WireVectors.ToServerVector(me.Transform.EulerAngles),
                 RaceStorage.ServerSyncTime, [target.UserIndex]);
             _thrownAt = Time.RealtimeSinceStartup;
             Console.WriteLine($"{SceneName}: {me.UserInfo.NickName} throws the missile at {target.UserInfo.NickName}");

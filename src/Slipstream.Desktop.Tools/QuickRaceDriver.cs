@@ -183,7 +183,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
         }
 
         var inLobby = GameManager.Instance.SceneManager.CurSceneType == Game.App.SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null;
-        if (inLobby && !_requested && NetworkManager.Instance.IsConnected(ServerType.Lobby))
+        if (inLobby && !_requested && NetworkManager.Instance.IsConnected(ServerType.Lobby) && LobbyTakesTheMatch())
         {
             SelectDriver();
             _requested = NetworkManager.Instance.Request(new RequestGameMatch { RaceSN = QuickRace });
@@ -222,6 +222,19 @@ public sealed class QuickRaceDriver : MonoBehaviour
             TestKeys();
         }
     }
+
+    /// <summary>
+    /// The lobby's page is up, and the home page's entry check list is over: a player presses quick play only then (the
+    /// list's block takes every press while it runs). Its steps ask the lobby for what the race's result shows (the
+    /// point-rank event's configuration, the tournament calendar); a match asked for before them left the lobby with
+    /// those questions unasked or their answers still to come, and the race's point-rank result was not shown. A step
+    /// that waits on a popup of its own for the player, not on the lobby, does not hold the match: nobody here closes it.
+    /// </summary>
+    private static bool LobbyTakesTheMatch() =>
+        GameManager.Instance.SceneManager.CurScene is Game.App.Scenes.LobbyScene { Lobby: { IsPageChanging: false, CurPage.IsEntered: true } hud }
+        && (hud.CurPage is not Game.Screens.Lobby.Home.UILobbyPage home
+            || (home.CheckListStarted && (!home.CheckListBlocking
+                || (UIPopupManager.Instance is { } popups && popups.GetOpenPopup<UIPopupTouchBlock>() is null && popups.IsPopupOpenedAny()))));
 
     /// <summary>The message a refusal left open once the match was asked for, or null.</summary>
     private static string? RefusalShown() =>
@@ -337,24 +350,11 @@ public sealed class QuickRaceDriver : MonoBehaviour
         }
     }
 
-    /// <summary>Whether a pickup effect still flies to its slot or bursts there.</summary>
-    private static bool PickupFlying() =>
-        Object.FindObjectOfType<Game.Race.Hud.HUDRaceGetFX>() is { } pickups && pickups.Items.Any(static fx => fx.IsPlaying);
-
     /// <summary>Whether the slot's spinning icon is drawn at its full size this frame: it has grown and the spin keeps it
     /// through the frame, or the frame is longer than an icon's time (the new one is grown whole before the frame is drawn).</summary>
     private static bool SpinIconShown(Game.Race.Hud.HUDRaceItemRoullete? slot) =>
         slot?._itemImg is { } image
         && (Time.DeltaTime >= Game.Race.Hud.HUDRaceItemRoullete.ImgChangeInterval || (image.Transform.LocalScale.X >= 0.99f && !slot.ChangesIconWithin(Time.DeltaTime)));
-
-    /// <summary>Whether a damage number of a hit on the player's kart is fading in or out over the hit points.</summary>
-    private static bool DamageFading() =>
-        Object.FindObjectOfType<Game.Race.Hud.HUDRaceUserHP>() is { } hp
-        && hp.DamageNumbers.Any(static d => d.GameObject.ActiveInHierarchy && d.GetComponent<Slipstream.Engine.Ui.CanvasGroup>() is { IsActiveAndEnabled: true, Alpha: > 0.05f and < 0.95f });
-
-    /// <summary>Whether a row of the rank list still slides to its new place (a row from off the window among them).</summary>
-    private static bool RanksMoving() =>
-        Object.FindObjectsOfType<Game.Race.Hud.HUDRaceRankItem>().Any(static r => r.IsInitialized && (r.PendingMoves.Count > 0 || r.IsMoving));
 
     private void TestItems(ActorUser me, Slipstream.Engine.InputState input)
     {
@@ -395,7 +395,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 break;
             // The picture waits for the pickup's flight to the slot and its burst there to end: the burst lies over the
             // slot's key caption for its moment, and the roulette spins on under it.
-            case 5 when button?.GetSlotState(0) is Game.Race.Hud.HUDRaceItemRoullete.RoulleteState.Update && SpinIconShown(button.Slot(0)) && !PickupFlying() && !DamageFading() && !RanksMoving():
+            case 5 when button?.GetSlotState(0) is Game.Race.Hud.HUDRaceItemRoullete.RoulleteState.Update && SpinIconShown(button.Slot(0)) && RaceHudMotion.Still():
                 Console.WriteLine($"quick-race: the roulette spins; picture {RouletteShot}");
                 _capture(Path.Combine(_folder!, RouletteShot));
                 Next("roulette");

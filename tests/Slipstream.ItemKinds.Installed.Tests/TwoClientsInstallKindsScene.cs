@@ -38,8 +38,8 @@ public sealed class TwoClientsInstallKindsScene : ItemKindsRace
     private const float Far = 5f;
 
     /// <summary>
-    /// When a kart is ranked right behind the user's, between <see cref="Far"/> and <see cref="Near"/> metres away, as
-    /// the user sees it. Where the karts are at a hand-out depends on how fast the machine ran the race so far: a trap
+    /// When a kart is ranked right behind the user's, between <see cref="Far"/> and <see cref="Near"/> metres away and
+    /// driving along the user's line (within <see cref="OnLine"/> of it), as the user sees it. Where the karts are at a hand-out depends on how fast the machine ran the race so far: a trap
     /// handed out with nobody near behind lies its life out on an empty road however often it is tried.
     /// </summary>
     protected override bool IsTimeToHand(RaceReportFile user, RaceReportFile other)
@@ -51,8 +51,28 @@ public sealed class TwoClientsInstallKindsScene : ItemKindsRace
         }
 
         var distance = MathF.Sqrt(((behind.X - me.X) * (behind.X - me.X)) + ((behind.Z - me.Z) * (behind.Z - me.Z)));
-        return distance is > Far and < Near;
+        if (distance is not (> Far and < Near))
+        {
+            return false;
+        }
+
+        // The kart behind must be on the user's line: one driving a lane beside it passes the trap by, however near.
+        if (user.Racing.LastOrDefault(t => t.Time <= now.Time - HeadingSpan)?.Karts.FirstOrDefault(k => k.Index == behind.Index) is not { } before)
+        {
+            return false;
+        }
+
+        var (headingX, headingZ) = (behind.X - before.X, behind.Z - before.Z);
+        var travelled = MathF.Sqrt((headingX * headingX) + (headingZ * headingZ));
+        return travelled > 0.5f && MathF.Abs((headingX * (me.Z - behind.Z)) - (headingZ * (me.X - behind.X))) / travelled < OnLine;
     }
+
+    /// <summary>Race seconds over which the kart behind's heading is read from its positions.</summary>
+    private const float HeadingSpan = 0.25f;
+
+    /// <summary>Metres the user's kart may lie beside the line the kart behind drives along: the trap, set under the user's
+    /// kart, then lies in the other's way (half a kart's width and the trap's own).</summary>
+    private const float OnLine = 1.2f;
 
     /// <summary>The player in front: a trap set behind it lies in the way of the other racers.</summary>
     protected override int Choose(TrackItemType kind, RaceReportKart first, RaceReportKart second) => first.Rank <= second.Rank ? 0 : 1;

@@ -120,10 +120,13 @@ public sealed class TournamentWaitingRoomScene : IDisposable
             Assert.Null(hud.NoticeKey);
             Assert.False(hud._noticeMessage!.GameObject.ActiveInHierarchy);
         });
-        ToRemain(game, 9.9, "the ten seconds' mark");
+        // As at the minute's mark, the notice comes when the game's own estimate of the battle server's clock crosses the
+        // mark: a remaining time read here is the last frame's, from that estimate, which the client's round trips move.
+        game.UntilInGameTime("the ten-second notice comes at its mark", () => hud.NoticeKey is not null, seconds: 1.5);
         game.Step("the ten-second notice shows in the last seconds' look", () =>
         {
             Assert.Equal(HUDTournament.WAITING_REMAIN_10S, hud.NoticeKey);
+            Assert.InRange(RaceStorage.RoomInfo.RaceBeginRemainTime.TotalSeconds, 9, 10);
             Assert.False(hud.IsNoticeIdle);
             Assert.True(hud._tournamentRemainingTimeLimitText!.GameObject.ActiveSelf);
             Assert.False(hud._tournamentRemainingTimeNormalText!.GameObject.ActiveSelf);

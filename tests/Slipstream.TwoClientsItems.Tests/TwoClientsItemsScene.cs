@@ -41,6 +41,9 @@ public sealed class TwoClientsItemsScene : IDisposable
     /// <summary>The last race second the item key is pressed at; it is pressed once a second from the second second on.</summary>
     private const int LastPress = 80;
 
+    /// <summary>Race seconds the shooter's kart stands on the grid after the green light.</summary>
+    private const string ShooterStartsLate = "3";
+
     /// <summary>The notices other than an item hit that set a kart's hit points: a kart's ram, a gimmick's blow, a respawn.</summary>
     private static readonly string[] PointNews = ["7026", "7068", "7084"];
 
@@ -52,7 +55,9 @@ public sealed class TwoClientsItemsScene : IDisposable
     public void A_box_gives_a_missile_that_one_process_fires_and_both_see_hit_and_the_box_come_back()
     {
         var presses = Enumerable.Range(2, LastPress - 1).SelectMany(s => new[] { "--press", $"LeftControl@{s}" });
-        _clients.Launch(firstArgs: presses.Append("--seek-boxes"));
+        // The shooter starts behind the field: a homing missile aims only at a kart ahead within its window, and a shooter
+        // that led the race from its second box on threw every missile at nobody.
+        _clients.Launch(firstArgs: presses.Concat(["--seek-boxes", "--start-late", ShooterStartsLate]));
         _clients.RunToTheEnd();
         var shooter = _clients.First.Report();
         var other = _clients.Second.Report();

@@ -1,4 +1,5 @@
 using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Items;
 using UseRequestingState = Slipstream.Game.Race.Items.ItemInventory.UseRequestingState;
@@ -96,6 +97,76 @@ public sealed class ItemInventorySlotsTests : IDisposable
         Assert.Equal(InventoryStateType.Ready, inventory.CurState);
         inventory.OnClickUseItemBtn();
         Assert.Equal(next.ItemAIIdx, _race.SentOf<RequestUseItem>().Last().ItemIndex);
+    }
+
+    public static TheoryData<string> SlotsEmptiedBeforeTheNotice => new() { "respawn", "item never seen here" };
+
+    /// <summary>
+    /// The room counts a use it was asked for before it heard that the kart's slots were emptied (an explosion or a
+    /// respawn clears them here at once): its notice then finds slot 0 empty, and the item still leaves from the room's
+    /// pose, as every other client shows it, whether this client still has the instance or never made it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(SlotsEmptiedBeforeTheNotice))]
+    public void A_use_notice_that_finds_the_slots_emptied_still_lets_the_counted_item_go(string order)
+    {
+        var kart = _race.Kart(0);
+        _race.Kart(1, me: true);
+        var inventory = kart.ItemInventoryController!;
+        var itemIndex = 10;
+        TrackItem? held = null;
+        if (order == "respawn")
+        {
+            held = _race.Give(kart, ItemRaceFixture.Missile, itemIndex);
+            inventory.OnClickUseItemBtn();
+            Assert.Equal(itemIndex, _race.SentOf<RequestUseItem>().Last().ItemIndex);
+            // The computer driver falls off the road before the room's notice is back: the respawn clears the slots here.
+            kart.EnterState(ActorUser.eState.Restart);
+        }
+        else
+        {
+            itemIndex = 77;
+        }
+
+        Assert.True(inventory.IsInventoryEmpty);
+
+        inventory.SetNotifyUseItem(ItemRaceFixture.Missile, itemIndex, 0, WireVectors.ToServerVector(kart.Transform.Position), WireVectors.ToServerVector(System.Numerics.Vector3.Zero), 0f, [1]);
+
+        var errors = _race.Log.OfType(LogType.Error).Select(e => e.Message).Where(m => m.Contains("Use", StringComparison.Ordinal) || m.Contains("Start", StringComparison.Ordinal)).ToList();
+        Assert.True(errors.Count == 0, string.Join('\n', errors));
+        var flying = ItemManager.Instance.GetAIIdxItem(itemIndex);
+        Assert.NotNull(flying);
+        if (held is not null)
+        {
+            Assert.Same(held, flying);
+        }
+
+        Assert.Equal(ItemRaceFixture.Missile, flying.SerialNo);
+        Assert.Equal(TrackItem.TrackItemStateType.Start, flying.TrackItemState);
+        Assert.True(inventory.IsInventoryEmpty);
+        Assert.Equal(InventoryStateType.None, inventory.CurState);
+
+        // The kart's next box is its own again.
+        var next = _race.Give(kart, ItemRaceFixture.Banana, 12);
+        Assert.Same(next, inventory.Inventory[0]);
+        Assert.Equal(InventoryStateType.Ready, inventory.CurState);
+    }
+
+    [Fact]
+    public void A_use_notice_naming_another_karts_item_leaves_that_item_in_its_holders_hand()
+    {
+        var kart = _race.Kart(0);
+        var other = _race.Kart(2);
+        _race.Kart(1, me: true);
+        var theirs = _race.Give(other, ItemRaceFixture.Missile, 10);
+        Assert.Equal(TrackItem.TrackItemStateType.Hand, theirs.TrackItemState);
+
+        kart.ItemInventoryController!.SetNotifyUseItem(ItemRaceFixture.Missile, 10, 0, WireVectors.ToServerVector(kart.Transform.Position), WireVectors.ToServerVector(System.Numerics.Vector3.Zero), 0f, []);
+
+        Assert.Equal(TrackItem.TrackItemStateType.Hand, theirs.TrackItemState);
+        Assert.Same(theirs, other.ItemInventoryController!.GetItemData(0));
+        Assert.Same(other, theirs.Owner);
+        Assert.True(_race.Log.Contains(LogType.Warning, "is not this kart's to let go"));
     }
 
     public static TheoryData<string> HeldItemDetours => new() { "swap answer lost", "second item robbed" };

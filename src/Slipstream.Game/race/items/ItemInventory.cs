@@ -175,24 +175,27 @@ public class ItemInventory : MonoBehaviour
 
     public void AddCoinCount() => Coins.AddCoinCount();
 
-    /// <summary>The server's use notice: the slot-0 item gets the server's targets, pose and elapsed time, and the kart its use clip.</summary>
-    public void SetNotifyUseItem(int itemNo, byte subIdx, WireVector? position, WireVector? rotation, float time, List<byte>? targetList)
+    /// <summary>
+    /// The server's use notice: the slot-0 item gets the server's targets, pose and elapsed time, and the kart its use clip.
+    /// A kart whose slots were emptied after it asked (an explosion or a respawn clears them, and the room heard of it
+    /// only after it had counted the use) still lets the item go from the room's pose, as every other client shows it:
+    /// the instance the notice's item index names, or one made from its serial.
+    /// </summary>
+    public void SetNotifyUseItem(int itemNo, int itemIndex, byte subIdx, WireVector? position, WireVector? rotation, float time, List<byte>? targetList)
     {
-        _ = itemNo;
         if (_owner is not { } owner || owner.IsFinish)
         {
             return;
         }
 
-        _curUseItem = _prevUseItem = _inventory[0];
-        if (_curUseItem is null)
+        var data = new TrackItem.ItemServerSyncData(Engine(position), Engine(rotation), RaceStorage.ServerSyncTime - time);
+        if (_inventory[0] is null)
         {
-            Debug.LogError("[SetNotifyUseItem] _curUseItem is null. Attacker : " + owner.UserInfo.NickName + ", Target : "
-                + string.Concat((targetList ?? []).Select(t => (RaceStorage.UserDic.TryGetValue(t, out var target) ? target.UserInfo.NickName : "") + ", ")));
+            LetGoOfEmptiedUse(owner, itemNo, itemIndex, subIdx, data, targetList);
             return;
         }
 
-        var data = new TrackItem.ItemServerSyncData(Engine(position), Engine(rotation), RaceStorage.ServerSyncTime - time);
+        _curUseItem = _prevUseItem = _inventory[0];
         StartUse(data, subIdx, targetList);
         owner.EnterItemUseState(_curUseItem);
         SortInventory();
@@ -360,6 +363,30 @@ public class ItemInventory : MonoBehaviour
         }
 
         return null;
+    }
+
+    // The use the room counted for an item the kart no longer holds: no hand and no clip, the part starts at once.
+    private void LetGoOfEmptiedUse(ActorUser owner, int itemNo, int itemIndex, byte subIdx, TrackItem.ItemServerSyncData data, List<byte>? targets)
+    {
+        var known = itemIndex != 0 ? ItemManager.Instance.GetAIIdxItem(itemIndex) : null;
+        var item = known ?? ItemManager.Instance.GetItem(itemNo, itemIndex, 0);
+        if (item is null || item.SerialNo != itemNo || (item.Owner is { } holder && holder != owner) || Holds(item))
+        {
+            // Another kart's instance, or another kind under that index: the notice does not name an item of this kart.
+            Debug.LogWarning($"[SetNotifyUseItem] item {itemNo} ({itemIndex}) of {owner.UserInfo.NickName} is not this kart's to let go; its use is not shown");
+            return;
+        }
+
+        if (item.TrackItemState != TrackItem.TrackItemStateType.Hand)
+        {
+            item.SetOwner(owner);
+            item.Transform.SetParent(owner.Transform, false);
+            item.ChangeItemState(TrackItem.TrackItemStateType.Hand);
+        }
+
+        item.SetServerData(targets, data, subIdx);
+        item.ChangeItemState(TrackItem.TrackItemStateType.Start);
+        _prevUseItem = item;
     }
 
     private void StartUse(TrackItem.ItemServerSyncData data, byte subIdx, List<byte>? targets)

@@ -133,7 +133,7 @@ public sealed class WaypointFlightOvalScene : IDisposable
         inventory.ChangeState(InventoryStateType.Ready);
         _world.Step(1);
         var hand = me.Transform.Position + (me.Transform.Right * 0.4f) + new Vector3(0f, 1f, 0f);
-        inventory.SetNotifyUseItem(serial, 0, WireVectors.ToServerVector(hand), WireVectors.ToServerVector(me.Transform.EulerAngles), RaceStorage.ServerSyncTime, [them.UserIndex]);
+        inventory.SetNotifyUseItem(serial, inventory.CurrentItemIndex, 0, WireVectors.ToServerVector(hand), WireVectors.ToServerVector(me.Transform.EulerAngles), RaceStorage.ServerSyncTime, [them.UserIndex]);
         return item;
     }
 

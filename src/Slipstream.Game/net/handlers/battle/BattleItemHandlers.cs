@@ -104,7 +104,7 @@ public sealed class BattleItemHandlers : PacketHandlers
         if (Racer(notice.UserIndex) is { } actor)
         {
             actor.Driving.UsedTrackItemCount++;
-            actor.ItemInventoryController?.SetNotifyUseItem(notice.ItemSN, notice.SubIndex, notice.Position, notice.Angle, notice.Tick, notice.Targets);
+            actor.ItemInventoryController?.SetNotifyUseItem(notice.ItemSN, notice.ItemIndex, notice.SubIndex, notice.Position, notice.Angle, notice.Tick, notice.Targets);
             actor.SkillController?.SetActiveCondition(SkillActiveType.USE_ITEM, 1f);
             ItemManager.Instance.ShowWarning(actor, notice.Targets, notice.ItemSN);
         }

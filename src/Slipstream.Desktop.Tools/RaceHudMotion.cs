@@ -1,0 +1,24 @@
+namespace Slipstream.Desktop;
+
+/// <summary>
+/// What of the race HUD is still on its way somewhere: a picture of the HUD waits until none of it is, or it catches a
+/// damage number half faded or a rank row between two places (the road's layout check calls that unsettled).
+/// </summary>
+public static class RaceHudMotion
+{
+    /// <summary>Nothing of the HUD fades or flies: no pickup on its way to its slot, no damage number fading, no rank row sliding.</summary>
+    public static bool Still() => !PickupFlying() && !DamageFading() && !RanksMoving();
+
+    /// <summary>Whether a pickup effect still flies to its slot or bursts there.</summary>
+    public static bool PickupFlying() =>
+        Slipstream.Engine.Object.FindObjectOfType<Game.Race.Hud.HUDRaceGetFX>() is { } pickups && pickups.Items.Any(static fx => fx.IsPlaying);
+
+    /// <summary>Whether a damage number of a hit on the player's kart is fading in or out over the hit points.</summary>
+    public static bool DamageFading() =>
+        Slipstream.Engine.Object.FindObjectOfType<Game.Race.Hud.HUDRaceUserHP>() is { } hp
+        && hp.DamageNumbers.Any(static d => d.GameObject.ActiveInHierarchy && d.GetComponent<Slipstream.Engine.Ui.CanvasGroup>() is { IsActiveAndEnabled: true, Alpha: > 0.05f and < 0.95f });
+
+    /// <summary>Whether a row of the rank list still slides to its new place (a row from off the window among them).</summary>
+    public static bool RanksMoving() =>
+        Slipstream.Engine.Object.FindObjectsOfType<Game.Race.Hud.HUDRaceRankItem>().Any(static r => r.IsInitialized && (r.PendingMoves.Count > 0 || r.IsMoving));
+}

@@ -1,0 +1,48 @@
+using Slipstream.Desktop;
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Race.Hud;
+
+namespace Slipstream.Game.Tests.Race.Hud;
+
+/// <summary>A road's picture of the race HUD waits for the HUD to stand still: a damage number fading over the hit points
+/// keeps it waiting until the number has gone.</summary>
+public sealed class RaceHudMotionScene : IDisposable
+{
+    private readonly ReadoutsFixture _w = new();
+
+    public void Dispose() => _w.Dispose();
+
+    [Fact]
+    public void A_damage_number_fading_over_the_hit_points_keeps_the_hud_moving_until_it_has_gone()
+    {
+        var racers = _w.Field(3, me: 0);
+        foreach (var racer in racers)
+        {
+            racer.UserInfo.MaxHP = 100;
+            racer.Stat.ApplyLawnMowerStat(0, racer.UserInfo);
+            racer.Driving.CurHP = 100;
+        }
+
+        var gauge = HUDRaceUserHP.Build(_w.Canvas, ReadoutsFixture.Modes);
+        Assert.True(gauge.Initialize());
+        ReadoutsFixture.Race(gauge, RaceEvent.EventType.START);
+        _w.Seconds(0.5f);
+        Assert.True(RaceHudMotion.Still(), "the HUD moves before any hit");
+
+        var me = racers[0];
+        _w.OnMainThread(() =>
+        {
+            me.Driving.CurHP = 70;
+            me.UpdateActorDamageHPCallback?.Invoke(70, me.Stat.HP);
+        });
+        // The number stands for 0.7 s, then fades out over 0.3 s.
+        _w.Seconds(0.5f);
+        Assert.True(RaceHudMotion.Still(), "the HUD is taken as moving while the hit's number stands whole");
+        _w.Seconds(0.35f);
+        Assert.True(RaceHudMotion.DamageFading(), "the hit's number is not seen fading");
+        Assert.False(RaceHudMotion.Still(), "the HUD is taken as still while the hit's number fades");
+
+        _w.Seconds(3f);
+        Assert.True(RaceHudMotion.Still(), "the HUD still moves after the number has gone");
+    }
+}
