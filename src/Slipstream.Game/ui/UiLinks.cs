@@ -27,9 +27,24 @@ public sealed class UiLinks : IUiLinks
 
     public bool IsUnderMaintenance { get; set; }
 
-    public long Silver { get; set; }
+    private long _silver;
+    private long _gold;
 
-    public long Gold { get; set; }
+    /// <summary>The amount of a money the player holds; the wiring gives the player model's purse, and without it the
+    /// amounts a test sets are read.</summary>
+    public Func<MoneyType, long>? Purse { get; set; }
+
+    public long Silver
+    {
+        get => Purse?.Invoke(MoneyType.Silver) ?? _silver;
+        set => _silver = value;
+    }
+
+    public long Gold
+    {
+        get => Purse?.Invoke(MoneyType.Gold) ?? _gold;
+        set => _gold = value;
+    }
 
     public bool InLobbyOrRace { get; set; }
 

@@ -167,6 +167,19 @@ public sealed class GameWiringTests : ServiceFixture
         Assert.Equal(real(), throughLink());
     }
 
+    [Theory]
+    [InlineData(Slipstream.Game.Protocol.Records.Enums.MoneyType.Silver, 1500, true)]
+    [InlineData(Slipstream.Game.Protocol.Records.Enums.MoneyType.Silver, 1501, false)]
+    [InlineData(Slipstream.Game.Protocol.Records.Enums.MoneyType.Gold, 70, true)]
+    [InlineData(Slipstream.Game.Protocol.Records.Enums.MoneyType.Gold, 71, false)]
+    public void A_popups_money_check_reads_what_the_player_holds(Slipstream.Game.Protocol.Records.Enums.MoneyType money, int price, bool enough)
+    {
+        Slipstream.Game.Player.UserData.Instance.UserInfo = new UserInfo { Currency = new UserCurrency { Silver = 1500, FreeGold = 50, PayGold = 20 } };
+        var popup = new GameObject("Popup").AddComponent<Slipstream.Game.Ui.Popups.UIPopupSetting>();
+
+        Assert.Equal(enough, popup.IsEnoughMoney(money, price, showToast: false));
+    }
+
     [Fact]
     public void The_calendar_and_the_records_read_the_lobby_servers_clock()
     {

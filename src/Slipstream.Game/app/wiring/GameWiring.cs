@@ -49,6 +49,9 @@ public static class GameWiring
             SoundSource = static name => SoundManager.Instance.PlaySound(name, ResourceConfig.OGG_EXTENSION),
             WebPage = static (mode, title, url, onHide) => UIPopupWebview.StaticShow((EWebView)mode, title, url, null, onHide is null ? null : () => onHide()) != null,
             MaxGoodsMessage = static category => Player.UserData.Instance.ShowMaxGoodsMessage(category),
+
+            // A popup's money check reads what the player holds (without it every check saw nothing held).
+            Purse = static type => Player.UserData.Instance.UserInfo?.Currency is { } purse ? type == Protocol.Records.Enums.MoneyType.Gold ? purse.Gold : purse.Silver : 0,
         });
 
         // The profile pages' 3D view is the game's own kart-and-driver model view.
