@@ -19,7 +19,7 @@ namespace Slipstream.Game.Tests.Screens.Shop;
 /// <summary>
 /// The garage's rental kart as a player meets it: picked in the garage it offers its week for gold; the kart purchase
 /// shows its grade, name, week and price; Buy pays the lobby, which checks the price and keeps the kart; what was
-/// received and the new kart are shown, and the garage shows it owned and in use, with its time running, as the home
+/// received and the new kart's 3D showcase are shown, and the garage shows it owned and in use, with its time running, as the home
 /// page's gold and the next login do. A player short of the price is told so and asks the lobby nothing.
 /// </summary>
 public sealed class UIPopupBuyKartGarageScene : IDisposable
@@ -74,7 +74,12 @@ public sealed class UIPopupBuyKartGarageScene : IDisposable
                 Assert.Equal(1, _world.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestBuyProduct));
             });
             ShopScenes.CloseReceived(game);
+            game.Until("the rental's showcase plays out to its next button", () =>
+                game.Popups.GetOpenPopup<NewItemEffectPanel>() is { CurState: NewItemEffectPanel.NewItemEffectStateType.End } panel && panel.CurrentItem?.SerialNo == Rental);
+            game.Step("its camera films the rental's model before its grade's backdrop, behind the texts", () =>
+                NewItemEffectStage.AssertFilms(game.Popups.GetOpenPopup<NewItemEffectPanel>()!, isKart: true, grade: 2));
             ShopScenes.TapThroughKartShowcase(game, Rental);
+            game.Step("the showcase put its model away and the lobby's light is back", NewItemEffectStage.AssertPutAway);
             game.Until("the lobby keeps the rental in use", () => ShopScenes.Stored(_world!).UseKartInfo == (Rental, -1));
             game.Step("the garage shows the rental owned and in use, its time running, and offers it no more", () =>
             {
