@@ -5,7 +5,7 @@ using Slipstream.Game.Data.Text;
 using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Ui.Popups;
 
-namespace Slipstream.Game.Tests.Screens;
+namespace Slipstream.Game.Tests.Ui;
 
 /// <summary>What the player sees of the showcase's 3D stage: the item's model, filmed by the showcase's camera into the
 /// picture behind the texts, before the backdrop of the item's grade, with the lobby's light off.</summary>
