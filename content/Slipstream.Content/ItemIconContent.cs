@@ -11,7 +11,7 @@ public static class ItemIconContent
     private static readonly (string Kind, Color Face, string[] Icons)[] Kinds =
     [
         ("drivers", new Color(0.3f, 0.75f, 0.4f), DriverIconContent.Names),
-        ("karts", new Color(0.9f, 0.25f, 0.2f), ["Icon_Kart_01", "Icon_Kart_02", "Icon_Kart_03", "Icon_Kart_04", "Icon_Kart_05", "Icon_Kart_06", "Icon_Kart_101"]),
+        ("karts", new Color(0.9f, 0.25f, 0.2f), ["Icon_Kart_01", "Icon_Kart_02", "Icon_Kart_03", "Icon_Kart_04", "Icon_Kart_05", "Icon_Kart_06", "Icon_Kart_101", "Icon_Kart_07"]),
         ("stickers", new Color(0.95f, 0.9f, 0.4f),
             ["Sticker_8101", "Sticker_8102", "Sticker_8103", "Sticker_8104", "Sticker_8105", "Sticker_8106", "Sticker_8107", "Sticker_8108"]),
         ("paints", new Color(0.95f, 0.45f, 0.75f), ["Icon_Paint_7101", "Icon_Paint_7102", "Icon_Paint_7103", "Icon_Paint_7104"]),

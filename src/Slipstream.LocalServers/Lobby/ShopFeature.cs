@@ -11,7 +11,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// <summary>
 /// The lobby's shop: 4010 → 5012, a product bought with in-game money by the rules of <see cref="ShopRules"/> (a shop
 /// event's offer also by <see cref="EventShopRules"/>, a premium season's point shop by its season's rows), on the
-/// stored player (a driver's races and a kit as their shop rows sell them): the price leaves the balance, the rewards and the purchase history go in, and the answer carries the
+/// stored player (a driver's races, a kart's rental and a kit as their shop rows sell them): the price leaves the balance, the rewards and the purchase history go in, and the answer carries the
 /// new balance, history and premium points; a gacha product also fills the running gacha event's gauge
 /// (<see cref="GachaAchieveRules"/>). A connection that has not logged in is refused with
 /// <see cref="Result.InvalidRequest"/>; a refusal changes nothing. Lobby faults apply by request id.
@@ -54,7 +54,7 @@ public static class ShopFeature
 
             ShopRules.TrySpend(user.Info, (MoneyType)product!.MoneyType, ShopRules.UnitPrice(product) * request.BuyCount, out _);
             var rewards = RandomBoxRules.Open(ShopRules.Rewards(product.RewardNo, request.BuyCount) is { } group ? [group] : [], lobby.Draws);
-            AccountGrants.Apply(user.Info, rewards, duplicates);
+            AccountGrants.Apply(user.Info, rewards, duplicates, now);
             Record(user.Info.UserShopInfo ??= new UserShopInfo(), request, windowEnd, now);
             if (request.ProductBuy == ProductBuyType.Event)
             {
@@ -170,10 +170,12 @@ public static class ShopFeature
     }
 
     /// <summary>The purchase limits of the "DriverKartShop" (or "KitShop") row whose first product is <paramref name="productSN"/>
-    /// and that some driver (or kit) is sold by; none when no row sells it.</summary>
+    /// and that some driver or kart (or kit) is sold by; none when no row sells it. A kart's shop is a driver's kind of
+    /// shop, so its product is bought as a driver's is.</summary>
     private static List<int>? ShopRowSelling(ProductBuyType type, int productSN) => type == ProductBuyType.Driver
-        ? Tables.Rows<DriverDataTable>().Where(d => ExtensionFunctions.GetDriverShopProduct(d.SerialNo)?.SerialNo == productSN)
-            .Select(d => Tables.Row<DriverKartShopDataTable>(d.DriverKartShopNo)?.PurchaseRestriction).FirstOrDefault(r => r is not null)
+        ? Tables.Rows<DriverDataTable>().Where(d => ExtensionFunctions.GetDriverShopProduct(d.SerialNo)?.SerialNo == productSN).Select(d => d.DriverKartShopNo)
+            .Concat(Tables.Rows<KartDataTable>().Where(k => ExtensionFunctions.GetKartShopProduct(k.SerialNo)?.SerialNo == productSN).Select(k => k.DriverKartShopNo))
+            .Select(shop => Tables.Row<DriverKartShopDataTable>(shop)?.PurchaseRestriction).FirstOrDefault(r => r is not null)
         : Tables.Rows<KitDataTable>().Where(k => ExtensionFunctions.GetKitShopProduct(k.SerialNo)?.SerialNo == productSN)
             .Select(k => Tables.Row<KitShopDataTable>(k.KitShopNo)?.PurchaseRestriction).FirstOrDefault(r => r is not null);
 

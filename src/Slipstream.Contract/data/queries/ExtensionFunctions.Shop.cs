@@ -21,6 +21,12 @@ public static partial class ExtensionFunctions
             ? Tables.Row<ProductDataTable>(shop.ProductList[0])
             : null;
 
+    /// <summary>The product that sells a kart (a rental by the week, say): the first of its "DriverKartShop" row's list; none without one.</summary>
+    public static ProductDataTable? GetKartShopProduct(int kartNo) =>
+        Tables.Row<KartDataTable>(kartNo) is { } kart && Tables.Row<DriverKartShopDataTable>(kart.DriverKartShopNo) is { ProductList.Count: > 0 } shop
+            ? Tables.Row<ProductDataTable>(shop.ProductList[0])
+            : null;
+
     /// <summary>The product that sells a kit: the first of its "KitShop" row's list; none without one.</summary>
     public static ProductDataTable? GetKitShopProduct(int kitNo) =>
         Tables.Row<KitDataTable>(kitNo) is { } kit && Tables.Row<KitShopDataTable>(kit.KitShopNo) is { ProductList.Count: > 0 } shop

@@ -24,7 +24,7 @@ public sealed partial class NewItemEffectPanel
         public virtual void Exit() => _enterInitDone = false;
     }
 
-    /// <summary>The background effect of the item: the item's look is loaded, then the effect plays out.</summary>
+    /// <summary>The background effect of the item: the item's model is built, then the effect plays out.</summary>
     private sealed class ShowBGEffectState(NewItemEffectPanel parent) : NewItemEffectStateBase(parent)
     {
         public override void Enter()
@@ -33,9 +33,18 @@ public sealed partial class NewItemEffectPanel
             var view = _parent.view;
             SetVisible(view?._nextBtn, false);
             SetVisible(view?._uiRoot, false);
+            var wasShown = view?._rootPanel is { GameObject.ActiveSelf: true };
             SetVisible(view?._rootPanel, true);
+            if (!wasShown)
+            {
+                _parent.AdjustFOVToFitQuad();
+            }
+
+            _parent.DestroyShownModel();
+            _parent._modelReady = true;
             _parent.IsMower = _parent._firstGetItemDatas.Count > 0 && _parent._firstGetItemDatas[0].ItemCategory == ItemCategory.Kart;
             PlayNewSound();
+            _parent._modelReady = false;
             if (!_parent.LoadCurrent())
             {
                 // Nothing to show for this item: the run goes on with the next one.
@@ -48,7 +57,7 @@ public sealed partial class NewItemEffectPanel
 
         public override void Update()
         {
-            if (!_enterInitDone)
+            if (!_enterInitDone || !_parent._modelReady)
             {
                 return;
             }

@@ -10,7 +10,8 @@ public sealed partial class NewItemEffectPanel
     public const string Address = "ui/Popup/NewItemEffectPanel.prefab";
 
     /// <summary>
-    /// A dark full screen that takes every touch; over it the effect backdrop with the item's picture, the headline,
+    /// A dark full screen that takes every touch; over it the 3D stage's picture (the item's model before its grade's
+    /// backdrop), the headline,
     /// text, name, number and grade (coming in after the effect) and the "next" button at the bottom.
     /// </summary>
     [Template(Address)]
@@ -25,8 +26,11 @@ public sealed partial class NewItemEffectPanel
         var bottom = new Vector2(0.5f, 0f);
         var panel = LobbyTemplateKit.Group(rect, "RootPanel", centre, Vector2.Zero, new Vector2(1280, 720));
         view._rootPanel = panel;
-        view._effectBg = LobbyTemplateKit.Image(panel, "EffectBg", new Color(0.95f, 0.62f, 0.15f, 0.35f), centre, new Vector2(0, 20), new Vector2(520, 360));
-        view._itemIcon = LobbyTemplateKit.Image(panel, "ItemIcon", Color.White, centre, new Vector2(0, 20), new Vector2(440, 280));
+        var model = new GameObject("Model3D").AddComponent<RectTransform>();
+        model.SetParent(panel, false);
+        (model.AnchorMin, model.AnchorMax, model.OffsetMin, model.OffsetMax) = (Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        view._modelImage = model.GameObject.AddComponent<RawImage>();
+        view._modelImage.RaycastTarget = false;
         var ui = LobbyTemplateKit.Group(panel, "UI", centre, Vector2.Zero, new Vector2(1280, 720));
         view._uiRoot = ui;
         view._newTitle = PopupTemplateKit.Label(ui, "NewTitle", 40, TextAnchor.MiddleCenter, top, new Vector2(0, -50), new Vector2(900, 56));
@@ -49,8 +53,8 @@ public sealed partial class NewItemEffectPanel
     {
         public RectTransform? _rootPanel;
         public RectTransform? _uiRoot;
-        public Image? _effectBg;
-        public Image? _itemIcon;
+        /// <summary>The showcase's 3D stage as its camera films it, behind the texts.</summary>
+        public RawImage? _modelImage;
         public Text? _newTitle;
         public Text? _newText;
         public Text? _itemNameText;

@@ -6,9 +6,11 @@ using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Lobby;
+using Slipstream.Game.Lobby.Frame.Stage;
 using Slipstream.Game.Player;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Tutorial;
 using Slipstream.Game.Ui.Popups;
@@ -18,10 +20,12 @@ using static Slipstream.Game.Ui.Widgets.LabelText;
 namespace Slipstream.Game.Screens.Garage;
 
 /// <summary>
-/// The full-screen showcase of karts and drivers gained for the first time: one after another, the background effect,
-/// then the item's name, grade and headline, then the "next" button. Each item shown leaves the marks of items still to
+/// The full-screen showcase of karts and drivers gained for the first time: one after another, the item's 3D model
+/// before its grade's backdrop, filmed by the showcase's own camera behind the texts, then the item's name, grade and
+/// headline, then the "next" button. Each item shown leaves the marks of items still to
 /// be presented, so it is shown once. The panel takes every touch while it runs; an item whose row or driver cannot be
-/// found is skipped (and leaves the marks), so the run always ends.
+/// found is skipped (and leaves the marks), and one whose model cannot be built is shown by its texts alone, so the run
+/// always ends. The lobby's light is off while the showcase shows.
 /// </summary>
 public sealed partial class NewItemEffectPanel : UIPopupBase
 {
@@ -55,6 +59,14 @@ public sealed partial class NewItemEffectPanel : UIPopupBase
     [NonSerialized]
     private bool _waitingForReceivePopup;
 
+    /// <summary>Whether the model of the item on show is built (or failed to be), so its effect may play out.</summary>
+    [NonSerialized]
+    private bool _modelReady;
+
+    /// <summary>Counts model builds, so that a build overtaken by the next item or the run's end is thrown away.</summary>
+    [NonSerialized]
+    private int _modelRequest;
+
     public enum NewItemEffectStateType
     {
         None = 0,
@@ -87,6 +99,14 @@ public sealed partial class NewItemEffectPanel : UIPopupBase
         _newItemEffectStateBases[(int)NewItemEffectStateType.ShowUI] = new ShowUIState(this);
         _newItemEffectStateBases[(int)NewItemEffectStateType.End] = new EndState(this);
         view?._nextBtn?.OnClick.AddListener(() => _next = true);
+        BuildStage();
+    }
+
+    protected override void OnDestroy()
+    {
+        _modelRequest++;
+        DestroyStage();
+        base.OnDestroy();
     }
 
     public override void Show(UIPopupParameterBase? parameter)
@@ -131,6 +151,7 @@ public sealed partial class NewItemEffectPanel : UIPopupBase
             }
 
             _waitingForReceivePopup = false;
+            ShowStage();
             NextItem(first: true);
             return;
         }
@@ -168,7 +189,9 @@ public sealed partial class NewItemEffectPanel : UIPopupBase
     private void Finish()
     {
         _running = false;
+        _modelRequest++;
         SetVisible(view?._rootPanel, false);
+        HideStage();
         CurState = NewItemEffectStateType.None;
         UIPopupManager.Instance.Hide(this);
         LobbyLinks.Current.SendTutorialEvent(TutorialEvent.IntoGarage, 0f);
@@ -203,8 +226,16 @@ public sealed partial class NewItemEffectPanel : UIPopupBase
 
         var colour = AppResourceManager.IsNull ? Color.White : AppResourceManager.Instance.GetDriverGradeBGColor((DriverGradeType)row.Grade);
         Fill(row.Name.L10N(), DRIVER_GRADE_ARRAY, row.Grade, colour, "Lobby_HereComes_1", "Lobby_NewDriver_1", null);
-        SetIcon(UIUtility.GetIcon(AppResourceManager.eAtlasType.IconRect_220x140, row.Icon));
         FirstDataManager.Instance?.RemoveFirstGetEffectData(ItemCategory.Driver, item.SerialNo, item.NftCode);
+        _kartRenderer.Bg?.GameObject.SetActive(false);
+        SetItemBg(_driverRenderer, _driverAttrList[Math.Clamp((int)row.Grade, 0, _driverAttrList.Length - 1)]);
+        var driver = UserData.Instance.DriverClientDataList[item.SerialNo];
+        if (_driverParent is { } parent)
+        {
+            BuildModel(LobbyModels.Current.CreateLobbyDriver(item.SerialNo, driver.GetCostumes(), driver.DriverInfo.SkinSerialNo, parent, true), built => built?.Root, model =>
+                model.GetComponentInChildren<Animation>(includeInactive: true)?.Play(_driverAnimName));
+        }
+
         return true;
     }
 
@@ -219,8 +250,23 @@ public sealed partial class NewItemEffectPanel : UIPopupBase
         var colour = AppResourceManager.IsNull ? Color.White : AppResourceManager.Instance.GetKartGradeBGColor((GradeType)row.Grade);
         var number = item.NftCode >= 0 ? string.Format(CultureInfo.InvariantCulture, "#{0}", item.NftCode) : null;
         Fill(row.Name.L10N(), KART_GRADE_ARRAY, row.Grade, colour, "Lobby_HereComes_2", "Lobby_NewKart_1", number);
-        SetIcon(UIUtility.GetIcon(AppResourceManager.eAtlasType.IconRect_220x140, row.Icon));
         FirstDataManager.Instance?.RemoveFirstGetEffectData(ItemCategory.Kart, item.SerialNo, item.NftCode);
+        _driverRenderer.Bg?.GameObject.SetActive(false);
+        SetItemBg(_kartRenderer, _kartAttrList[Math.Clamp((int)row.Grade, 0, _kartAttrList.Length - 1)]);
+        if (_kartParent is { } parent)
+        {
+            // A kart of its own colours, as the shop would first deliver it.
+            var paint = EngineUtility.ToUint(new Color(row.R / 255f, row.G / 255f, row.B / 255f, 1f));
+            var kart = new UserData.LawnMowerData
+            {
+                LawnMowerNo = item.SerialNo,
+                NftCode = item.NftCode,
+                LawnMowerDataTable = row,
+                LawnMowerInfo = new KartInfo { KartLooksInfo = new KartLooksInfo { Paint = paint } },
+            };
+            BuildModel(LobbyModels.Current.CreateLobbyKart(kart, parent, true), built => built?.Root, null);
+        }
+
         return true;
     }
 
@@ -249,12 +295,47 @@ public sealed partial class NewItemEffectPanel : UIPopupBase
         SetVisible(view._itemNumberText, number is not null);
     }
 
-    private void SetIcon(Sprite? sprite)
+    /// <summary>Builds the item's model; once built it stands on the stage and the item's effect may play out. A build
+    /// the run moved past is destroyed unseen.</summary>
+    private void BuildModel<T>(Task<T?> build, Func<T?, GameObject?> rootOf, Action<GameObject>? onShown)
+        where T : class
     {
-        if (view?._itemIcon != null)
+        var request = ++_modelRequest;
+        MainThread.Run(async () =>
         {
-            view._itemIcon.Sprite = sprite;
-        }
+            T? built = null;
+            try
+            {
+                built = await build;
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+
+            var model = rootOf(built);
+            if (request != _modelRequest || !_running)
+            {
+                if (model != null)
+                {
+                    Object.Destroy(model);
+                }
+
+                return;
+            }
+
+            if (model == null)
+            {
+                Debug.LogWarning($"[NewItemEffectPanel] no model for {CurrentItem}: shown by its texts");
+            }
+            else
+            {
+                ShowModel(model);
+                onShown?.Invoke(model);
+            }
+
+            _modelReady = true;
+        }).Forget();
     }
 
     private static void SetVisible(Component? component, bool visible) => EngineUtility.SetActive(visible, component);

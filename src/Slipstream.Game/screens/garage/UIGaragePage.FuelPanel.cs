@@ -1,5 +1,6 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
+using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -123,6 +124,12 @@ public sealed partial class UIGaragePage
                     ShowRoot(eButtonType.AutoRefuel);
                 }
             }
+            else if (kart.LawnMowerDataTable is { UnlockType: not (1 or 2) } sold && ExtensionFunctions.GetKartShopProduct(sold.SerialNo) is { } product)
+            {
+                // A kart its shop sells (a rental) offers the product at its price.
+                ShowRoot(eButtonType.Buy);
+                _btnBuy?.SetPrice((MoneyType)product.MoneyType, ShopPrice.Unit(product), ignoreComma: false);
+            }
             else if (kart.LawnMowerDataTable is { } row)
             {
                 switch (row.UnlockType)
@@ -205,11 +212,18 @@ public sealed partial class UIGaragePage
             }
         }
 
-        /// <summary>A kart the player cannot pay for says so; otherwise the kart purchase opens.</summary>
+        /// <summary>A kart the player cannot pay for says so; otherwise the kart purchase opens (a kart its shop sells,
+        /// the product purchase).</summary>
         public void OnClickBuy()
         {
             if (_curLawnMower?.LawnMowerDataTable is not { } row || UserData.Instance.UserInfo?.Currency is not { } money)
             {
+                return;
+            }
+
+            if (row.UnlockType is not (1 or 2))
+            {
+                _parent?.ShowBuyLawnMowerPopup();
                 return;
             }
 

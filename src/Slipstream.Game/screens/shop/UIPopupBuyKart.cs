@@ -1,4 +1,5 @@
 using Slipstream.Game.Core;
+using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -53,6 +54,9 @@ public sealed partial class UIPopupBuyKart : UIPopupBase
 
     public BuyPopUpType PopUpType => _buyPopUpType;
 
+    /// <summary>The product that sells the kart, or 0 when its shop sells none.</summary>
+    public int ProductNo => _productNo;
+
     public override void Show(UIPopupParameterBase? parameter)
     {
         base.Show(parameter);
@@ -61,7 +65,8 @@ public sealed partial class UIPopupBuyKart : UIPopupBase
         _buyPopUpType = param.BuyPopUpType;
         _buyAction = param.BuyAction;
         SelectKartCallBack = param.SelectKartCallBack;
-        _productNo = _kartData?.LawnMowerDataTable?.DriverKartShopNo ?? 0;
+        var product = _kartData is { } kart ? ExtensionFunctions.GetKartShopProduct(kart.LawnMowerNo) : null;
+        _productNo = product?.SerialNo ?? 0;
         if (view is null || _kartData?.LawnMowerDataTable is not { } row)
         {
             return;
@@ -88,7 +93,10 @@ public sealed partial class UIPopupBuyKart : UIPopupBase
             view._backIcon.Sprite = UIUtility.GetItemGradeBG(ItemCategory.Kart, row.Grade);
         }
 
-        var money = row.UnlockType == 2 ? MoneyType.Gold : MoneyType.Silver;
+        // A kart its shop sells costs its product's price; one without a product, its unlock price.
+        var (money, price) = product is not null
+            ? ((MoneyType)product.MoneyType, (long)ShopPrice.Unit(product))
+            : (row.UnlockType == 2 ? MoneyType.Gold : MoneyType.Silver, (long)row.UnlockPrice);
         if (view._moneyIcon != null)
         {
             view._moneyIcon.Sprite = UIUtility.GetMoneyIcon(money);
@@ -96,7 +104,7 @@ public sealed partial class UIPopupBuyKart : UIPopupBase
 
         if (view._moneyCountText != null)
         {
-            view._moneyCountText.Value = MoneyText.Of(row.UnlockPrice);
+            view._moneyCountText.Value = MoneyText.Of(price);
         }
     }
 

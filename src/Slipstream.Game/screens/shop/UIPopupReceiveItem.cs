@@ -35,12 +35,21 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
     [NonSerialized]
     public Action? closeCallback;
 
+    /// <summary>The group being presented, or none once every group was.</summary>
     [NonSerialized]
-    private readonly List<RewardData> _revealed = [];
+    private RewardInfo? _rewardInfo;
 
-    /// <summary>For each entry of <see cref="_revealed"/>, the random box it came out of (0 for none) and its group.</summary>
+    /// <summary>The index of the next item of <see cref="_rewardInfo"/> to reveal.</summary>
     [NonSerialized]
-    private readonly List<(int BoxNo, int Group)> _origin = [];
+    private int _rewardDataIndex;
+
+    /// <summary>The index of <see cref="_rewardInfo"/> among the groups taken.</summary>
+    [NonSerialized]
+    private int _rewardInfoIndex;
+
+    /// <summary>The item last revealed.</summary>
+    [NonSerialized]
+    private RewardData? _revealedItem;
 
     /// <summary>The group whose box is on screen, or -1.</summary>
     [NonSerialized]
@@ -53,13 +62,7 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
     private readonly List<RewardData> _page = [];
 
     [NonSerialized]
-    private int _revealIndex;
-
-    [NonSerialized]
     private int _taken;
-
-    [NonSerialized]
-    private int _groupCount;
 
     [NonSerialized]
     private bool _presenting;
@@ -95,7 +98,13 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
     public EPanelState PanelState(EPanelType type) => Panel(type)?.state ?? EPanelState.Closed;
 
     /// <summary>The item on the reveal panel, or null.</summary>
-    public RewardData? RevealedItem => CurrentPanel == EPanelType.Open && _revealIndex > 0 ? _revealed[_revealIndex - 1] : null;
+    public RewardData? RevealedItem => CurrentPanel == EPanelType.Open ? _revealedItem : null;
+
+    /// <summary>The index of the group being presented among the groups taken.</summary>
+    public int RewardInfoIndex => _rewardInfoIndex;
+
+    /// <summary>The index of the group's next item to reveal.</summary>
+    public int RewardDataIndex => _rewardDataIndex;
 
     /// <summary>The entries of the result page shown.</summary>
     public IReadOnlyList<RewardData> ResultPage => _page;
@@ -129,16 +138,13 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
 
         _presenting = true;
         _skipPressed = false;
-        _revealed.Clear();
-        _origin.Clear();
+        (_rewardInfo, _rewardInfoIndex, _rewardDataIndex, _revealedItem) = (null, 0, 0, null);
         _boxGroup = -1;
         ShownBox = null;
         Box?.Cancel();
         _queueReward.Clear();
         _page.Clear();
-        _revealIndex = 0;
         _taken = 0;
-        _groupCount = 0;
         closeCallback = null;
         view?._btnSkip?.SetEnableObject(true);
         foreach (var panel in view?._panelInfo ?? [])
@@ -175,24 +181,37 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
             return;
         }
 
-        if (_groupCount == 1 && _revealed.Count == 1 && _revealIndex == 1)
+        if (_taken == 1 && _rewardInfoIndex == 0 && _rewardInfo?.RewardDatas is { Count: 1 } && _rewardDataIndex == 1)
         {
             EscapeClose();
             return;
         }
 
-        if (_revealIndex >= _revealed.Count)
+        // A finished group gives way to the next one (its box released); after the last, the result pages.
+        while (_rewardInfo is null || _rewardDataIndex >= (_rewardInfo.RewardDatas?.Count ?? 0))
         {
-            ShowResult();
-            return;
+            if (_rewardInfo is not null)
+            {
+                _rewardInfoIndex++;
+            }
+
+            if (_rewardInfoIndex >= _taken)
+            {
+                _rewardInfo = null;
+                ShowResult();
+                return;
+            }
+
+            ReleaseBox3D();
+            (_rewardInfo, _rewardDataIndex) = (Param.rewardList[_rewardInfoIndex], 0);
         }
 
-        var (boxNo, group) = _origin[_revealIndex];
-        if (boxNo < 1 || Tables.Row<RandomBoxDataTable>(boxNo) is not { } box)
+        var (current, group) = (_rewardInfo, _rewardInfoIndex);
+        if (current.RandomBoxNo < 1 || Tables.Row<RandomBoxDataTable>(current.RandomBoxNo) is not { } box)
         {
             // A group without a box, or whose box row is missing, shows its items as they are.
             _boxGroup = -1;
-            Reveal(_revealed[_revealIndex++]);
+            Reveal(current.RewardDatas![_rewardDataIndex++]);
             return;
         }
 
@@ -202,7 +221,7 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
             return;
         }
 
-        var item = _revealed[_revealIndex++];
+        var item = current.RewardDatas![_rewardDataIndex++];
         foreach (var decoration in new[] { view?._showItemPanelFxLoop, view?._showItemPanelItemIcon, view?._textOpenName?.GameObject, view?._textCategoryName?.GameObject })
         {
             decoration?.SetActive(false);
@@ -439,11 +458,8 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
         var groups = Param.rewardList;
         for (; _taken < groups.Count; _taken++)
         {
-            _groupCount++;
             foreach (var data in groups[_taken].RewardDatas ?? [])
             {
-                _revealed.Add(data);
-                _origin.Add((groups[_taken].RandomBoxNo, _taken));
                 if (data.ItemCnt > 0)
                 {
                     _queueReward.Enqueue(data);
@@ -550,6 +566,8 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
             // Skipped or closed while the box opened: the result page stays alone.
             return;
         }
+
+        _revealedItem = item;
 
         SetPanel(EPanelType.Open);
         ShowButtons(open: false, next: true);

@@ -26,6 +26,10 @@ public sealed partial class UIPopupUnlockKart : UIPopupUnlockBase
     [NonSerialized]
     private UserData.LawnMowerData? _kartData;
 
+    /// <summary>The garage's step after the unlock (it makes the kart the one in use and redraws).</summary>
+    [NonSerialized]
+    private Action? _kartUnlockCallback;
+
     /// <summary>The one parameter of the current game's kart unlock popup.</summary>
     public static UIPopupUnlockKartParam Param => ParamSlot.Value;
 
@@ -44,7 +48,8 @@ public sealed partial class UIPopupUnlockKart : UIPopupUnlockBase
         var item = _kartData?.LawnMowerDataTable is { } row
             ? new UnlockItem(row.Name, UIUtility.GetIconByItemCategory(ItemCategory.Kart, row.SerialNo), UIUtility.GetItemGradeBG(ItemCategory.Kart, row.Grade), row.UnlockType, row.UnlockPrice)
             : (UnlockItem?)null;
-        ShowItem(item, param.KartUnlockCallback, param.NotEnoughMoneyCallback);
+        _kartUnlockCallback = param.KartUnlockCallback;
+        ShowItem(item, KartUnlocked, param.NotEnoughMoneyCallback);
     }
 
     public void ResponseSuccess(ResponseUnlockKart answer)
@@ -55,6 +60,14 @@ public sealed partial class UIPopupUnlockKart : UIPopupUnlockBase
     }
 
     public void ResponseFailure(ResponseUnlockKart? answer) => Refused();
+
+    /// <summary>The opener's step, taken off the popup first so that a later opening cannot run it again.</summary>
+    private void KartUnlocked()
+    {
+        var callback = _kartUnlockCallback;
+        _kartUnlockCallback = null;
+        callback?.Invoke();
+    }
 
     protected override bool SendUnlock() =>
         _kartData is { } kart && NetworkManager.Instance.Request(new RequestUnlockKart { KartSN = kart.LawnMowerNo, NftCode = kart.NftCode }, ResponseSuccess, ResponseFailure);

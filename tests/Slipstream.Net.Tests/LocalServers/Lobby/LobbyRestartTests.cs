@@ -3,7 +3,9 @@ using Slipstream.Game.App;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Club;
+using Slipstream.Game.Protocol.Records.Lobby.Garage;
 using Slipstream.Game.Protocol.Records.Lobby.Mailbox;
+using Slipstream.Game.Protocol.Records.Lobby.Shop;
 using Slipstream.Game.Protocol.Records.Lobby.Sticker;
 using Slipstream.Game.Protocol.Records.Lobby.Tournament;
 using Slipstream.Game.Protocol.Records.Shared;
@@ -18,7 +20,7 @@ namespace Slipstream.Game.Tests.LocalServers.Lobby;
 /// What the lobby grants, sells and keeps per player survives a restart: two players on a lobby whose servers and
 /// account store are stopped and started again on the same file between every step, on a stepped clock. A mail's reward
 /// is claimed once, a club founded stays founded and paid for once with its members, board and treasury, a trade keeps
-/// the stickers it holds, a tournament entry stays paid for once.
+/// the stickers it holds, a tournament entry stays paid for once, a rented kart stays rented until its week ends.
 /// </summary>
 public sealed class LobbyRestartTests : IDisposable
 {
@@ -103,6 +105,36 @@ public sealed class LobbyRestartTests : IDisposable
         Assert.Equal(silver - paid, Silver(s, a));
     }
 
+    [Fact]
+    public void A_kart_rented_for_gold_stays_rented_across_a_restart_and_a_second_week_runs_on_from_the_first()
+    {
+        const int rental = 1007, product = 3107;
+        SampleTableRows.Register<KartDataTable, KartDataTable_List>(new KartDataTable { SerialNo = rental, Duration = 168, UnlockType = 3, DriverKartShopNo = 507 });
+        SampleTableRows.Register<DriverKartShopDataTable, DriverKartShopDataTable_List>(new DriverKartShopDataTable { SerialNo = 507, ProductList = [product], PurchaseRestriction = [0] });
+        SampleTableRows.Register<ProductDataTable, ProductDataTable_List>(new ProductDataTable { SerialNo = product, MoneyType = (byte)MoneyType.Gold, MoneyCount = 80, SaleValue = 80, RewardNo = 44801 });
+        SampleTableRows.Register<RewardItemDataTable, RewardItemDataTable_List>(
+            new RewardItemDataTable { SerialNo = 44801, ItemCategory = [(byte)ItemCategory.Kart], ItemSerialNo = [rental], ItemCnt = [1] });
+        var buy = new RequestBuyProduct { ProductBuy = ProductBuyType.Driver, ProductSN = product, BuyCount = 1 };
+        var s = Restart();
+        var a = s.Account("GUEST_restart_a");
+        s.Store.UpdateUser(a, u => (u.Info.Currency!.FreeGold, u.Info.Currency.PayGold) = (100, 60));
+
+        Assert.Equal(Result.Success, s.A.Ask<ResponseBuyProduct>(buy).Result);
+
+        s = Restart();
+        var kart = s.Store.FindUser(a)!.Info.KartInfoList![(rental, -1)];
+        Assert.Equal((KartPeriodType.Limited, Start.AddHours(168)), (kart.KartPeriodType, kart.ExpiredDate));
+        Assert.Equal(Result.Success, s.A.Ask<ResponseChangeKart>(new RequestChangeKart { KartSN = rental }).Result);
+        Assert.Equal(Result.Success, s.A.Ask<ResponseBuyProduct>(buy).Result);
+
+        s = Restart();
+        var stored = s.Store.FindUser(a)!.Info;
+        Assert.Equal((Start.AddHours(336), 0L), (stored.KartInfoList![(rental, -1)].ExpiredDate, stored.Currency!.Gold));
+        Assert.Equal((rental, -1), stored.UseKartInfo);
+        Assert.NotEqual(Result.Success, s.A.Ask<ResponseBuyProduct>(buy).Result);
+        Assert.Equal(Start.AddHours(336), s.Store.FindUser(a)!.Info.KartInfoList![(rental, -1)].ExpiredDate);
+    }
+
     private static ResponseTournamentJoin Join(Servers s, int sn) =>
         s.A.Ask<ResponseTournamentJoin>(new RequestTournamentJoin { TournamentScheduleSN = sn, TournamentType = TournamentType.SingleTournament, TournamentSN = 1 });
 
@@ -136,6 +168,8 @@ public sealed class LobbyRestartTests : IDisposable
             SocialFeature.Attach(lobby);
             StickerTradeFeature.Attach(lobby);
             TournamentFeature.Attach(lobby);
+            ShopFeature.Attach(lobby);
+            GarageFeature.Attach(lobby);
             A = Peer(host, "GUEST_restart_a");
             B = Peer(host, "GUEST_restart_b");
         }

@@ -7,6 +7,7 @@ using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Tests.Ui;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
@@ -14,7 +15,8 @@ using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 namespace Slipstream.Game.Tests.Screens.Garage;
 
 /// <summary>
-/// A driver bought in the shop is presented once, the first time the pub opens after it, carries its new label in the
+/// A driver bought in the shop is presented once, the first time the pub opens after it, by his 3D model before his
+/// grade's backdrop, filmed by the showcase's camera behind its texts with the lobby's light off; he carries his new label in the
 /// driver list until the player looks at it, and neither comes back on a second visit nor after the next login (the
 /// marks live in the player's data folder).
 /// </summary>
@@ -51,6 +53,8 @@ public sealed class NewItemEffectPanelScene : IDisposable
                 Assert.False(view._itemNumberText!.GameObject.ActiveSelf);
                 Assert.True(view._nextBtn!.GameObject.ActiveInHierarchy);
             });
+            game.Step("behind the texts, the showcase's camera films the driver's model before the Junior backdrop, in the lobby light's stead", () =>
+                NewItemEffectStage.AssertFilms(game.Popups.GetOpenPopup<NewItemEffectPanel>()!, isKart: false, grade: 1));
             game.Step("Escape does not skip it", () => game.PressKey(KeyCode.Escape));
             game.Step("the showcase is still up over the pub", () =>
             {
@@ -59,8 +63,9 @@ public sealed class NewItemEffectPanelScene : IDisposable
             });
             game.Step("the player presses Next", () => game.Click(game.Popups.GetOpenPopup<NewItemEffectPanel>()!.view!._nextBtn!));
             game.Until("the showcase closed", () => !game.IsOpen<NewItemEffectPanel>());
-            game.Step("the driver's cell carries the new label, no other cell does", () =>
+            game.Step("the driver's cell carries the new label, no other cell does; the model went and the lobby's light is back", () =>
             {
+                NewItemEffectStage.AssertPutAway();
                 Assert.True(NewTag(BoughtDriver));
                 Assert.False(NewTag(101));
                 Assert.False(FirstDataManager.Instance!.HaveNewEffect(ItemCategory.Driver));

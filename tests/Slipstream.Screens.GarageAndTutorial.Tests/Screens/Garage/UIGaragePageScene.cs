@@ -44,7 +44,7 @@ public sealed class UIGaragePageScene : IDisposable
             {
                 var page = Page<UIGaragePage>();
                 Assert.Equal((101, -1), page.SelectMowerInfo);
-                Assert.Equal([101, SecondKart, 1001, 1003, 1004, 1005, 1006], page._listPanel.LawnMowerDataList.Select(k => k.LawnMowerNo));
+                Assert.Equal([101, SecondKart, 1001, 1003, 1004, 1005, 1007, 1006], page._listPanel.LawnMowerDataList.Select(k => k.LawnMowerNo));
                 Assert.Equal("Kart_Name_101".L10N(), page._infoPanel._lawnMowerName!.Value);
                 Assert.Equal("LawnMowerType_Icon_Zipi", page._infoPanel._lawnMowerType!.Sprite?.Name);
                 Assert.Equal([101], InUseTags());
@@ -109,8 +109,8 @@ public sealed class UIGaragePageScene : IDisposable
     [Theory]
     [InlineData(new[] { 1 }, new[] { 101, SecondKart, 1001 })]
     [InlineData(new[] { 2 }, new[] { 1003, 1004 })]
-    [InlineData(new[] { 3 }, new[] { 1005 })]
-    [InlineData(new[] { 3, 0 }, new[] { 101, SecondKart, 1001, 1003, 1004, 1005, 1006 })]
+    [InlineData(new[] { 3 }, new[] { 1005, 1007 })]
+    [InlineData(new[] { 3, 0 }, new[] { 101, SecondKart, 1001, 1003, 1004, 1005, 1007, 1006 })]
     public void The_grade_filter_lists_one_grade_and_all_lists_every_grade(int[] choices, int[] listed)
     {
         using var game = ToGarage();

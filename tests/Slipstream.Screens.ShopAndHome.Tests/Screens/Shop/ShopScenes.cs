@@ -31,6 +31,15 @@ internal static class ShopScenes
         game.Until("the received-items popup closed", () => !game.IsOpen<UIPopupReceiveItem>());
     }
 
+    /// <summary>The new kart's showcase plays; the player taps its next button and it closes.</summary>
+    public static void TapThroughKartShowcase(GameLaunch game, int kart)
+    {
+        game.Until($"kart {kart}'s showcase offers its next button", () =>
+            game.Popups.GetOpenPopup<Game.Screens.Garage.NewItemEffectPanel>() is { view._nextBtn: { GameObject.ActiveInHierarchy: true } } panel && panel.CurrentItem?.SerialNo == kart);
+        game.Step("the player taps next", () => game.Click(game.Popups.GetOpenPopup<Game.Screens.Garage.NewItemEffectPanel>()!.view!._nextBtn!));
+        game.Until("the showcase closed", () => !game.IsOpen<Game.Screens.Garage.NewItemEffectPanel>());
+    }
+
     /// <summary>The player opens the random box the received-items popup shows, then presses Next on its prize.</summary>
     public static void OpenBoxAndClose(GameLaunch game)
     {

@@ -167,6 +167,49 @@ public sealed class UIPopupReceiveItemScene : PopupSceneTest
     }
 
     [Fact]
+    public void The_group_and_item_indexes_walk_every_group_in_turn_passing_an_empty_one_and_each_box_group_opens_its_own_box()
+    {
+        RegisterBox();
+        var popup = Step("a box group of two, an empty group, a second box group of the same box and a plain group open the popup", () =>
+            Show([
+                new RewardInfo { RandomBoxNo = BoxNo, RewardDatas = [Silver(1), Silver(2)] },
+                new RewardInfo { RewardDatas = [] },
+                new RewardInfo { RandomBoxNo = BoxNo, RewardDatas = [Silver(3)] },
+                new RewardInfo { RewardDatas = [Silver(4)] },
+            ]));
+        var seen = new List<string>();
+        void Note(string what) => Step($"the popup stands at: {what}", () => seen.Add(
+            $"{popup.CurrentPanel} group {popup.RewardInfoIndex} next {popup.RewardDataIndex} shows {popup.RevealedItem?.ItemCnt.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "-"}"));
+        void Press(string label) => Step($"the player presses {label}", () =>
+        {
+            Click(label == "Open" ? popup.view!._btnOpen! : popup.view!._btnNext!);
+        });
+
+        Note("the first box");
+        foreach (var label in new[] { "Open", "Next", "Next", "Open", "Next" })
+        {
+            Press(label);
+            Seconds("the box's opening or the panel's exit plays", popup.Box!.OpenLength + 0.2f);
+            Note("after " + label);
+        }
+
+        Press("Next");
+        Seconds("the panel's exit plays", 0.5f);
+        Note("the end");
+        Step("each group was shown in turn from its first item, the empty one passed, the second box shown before its item", () => Assert.Equal(
+            [
+                "Box group 0 next 0 shows -",
+                "Open group 0 next 1 shows 1",
+                "Open group 0 next 2 shows 2",
+                "Box group 2 next 0 shows -",
+                "Open group 2 next 1 shows 3",
+                "Open group 3 next 1 shows 4",
+                "Result group 4 next 1 shows -",
+            ],
+            seen));
+    }
+
+    [Fact]
     public void Skip_during_the_box_s_opening_leaves_the_result_page_alone_on_screen()
     {
         RegisterBox();

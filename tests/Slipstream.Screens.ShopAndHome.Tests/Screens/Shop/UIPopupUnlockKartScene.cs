@@ -16,7 +16,7 @@ namespace Slipstream.Game.Tests.Screens.Shop;
 
 /// <summary>
 /// The kart unlock popup as a player meets it: from the garage's buy button, two karts bought one after another for
-/// their rows' silver (the toast, the kart unlocked in the garage, the lobby's record), then a kart the lobby refuses
+/// their rows' silver (the toast, the new kart's showcase, the kart unlocked in the garage, the lobby's record), then a kart the lobby refuses
 /// because another device spent the silver: the toast says so, nothing is granted and the buy button works again.
 /// </summary>
 public sealed class UIPopupUnlockKartScene : IDisposable
@@ -77,6 +77,7 @@ public sealed class UIPopupUnlockKartScene : IDisposable
                 Assert.Equal([kart], InUseTags());
                 Assert.False(page._detailPanel._btnMenu!.IsDisabled);
             });
+            ShopScenes.TapThroughKartShowcase(game, kart);
             game.Step("the player presses Customise: the looks menu opens", () =>
             {
                 game.Click(Page<UIGaragePage>()._detailPanel._btnMenu!);
