@@ -61,18 +61,24 @@ public sealed class RaceActionAllocationTests
         // the effects' pools and each kart's buff and hit tables to have grown to overlapping uses and hits).
         Run(action == "drifts" ? 8000 : 24000, measure: false);
 
-        // Then windows of 1,000 steps (3,000 for skills, which start only a few times in 1,000), the action done
-        // again in each, until one has no allocating step: a cost of the action shows in every window; a table that
+        // Then windows of at least 1,000 steps (3,000 for skills, which start only a few times in 1,000), each run on
+        // until the action has been done again three times (how often the field drifts in a stretch of the race is the
+        // field's own), until one has no allocating step: a cost of the action shows in every window; a table that
         // grows once more the first time karts meet in a new way (however late in a race) shows in a window or two.
         var window = action == "skills" ? 3000 : 1000;
+        int Done() => action switch { "drifts" => sender.InputChanges, "skills" => sender.Starts, _ => sender.ItemUses };
         var windows = new List<(int Done, List<(int Step, long Bytes)> Allocating)>();
         while (windows.Count < 4 && (windows.Count == 0 || windows[^1].Allocating.Count > 0))
         {
-            var before = action switch { "drifts" => sender.InputChanges, "skills" => sender.Starts, _ => sender.ItemUses };
+            var before = Done();
             allocating.Clear();
             Run(window, measure: true);
-            var after = action switch { "drifts" => sender.InputChanges, "skills" => sender.Starts, _ => sender.ItemUses };
-            windows.Add((after - before, [.. allocating]));
+            for (var more = 0; more < 4 * window && Done() - before < 3; more += 100)
+            {
+                Run(100, measure: true);
+            }
+
+            windows.Add((Done() - before, [.. allocating]));
         }
 
         string Listed() => string.Join("; ", windows.Select(w => $"{w.Done} done, {w.Allocating.Count} allocating steps: "
