@@ -111,11 +111,12 @@ public sealed partial class UILobbyPage
         page._quickPlayRacePanel = QuickPlayRacePanel.Build(rect, new Vector2(1f, 0.5f), new Vector2(-170, 0));
         page._quickPlayRacePanel._notiTournamentObj = page._tournamentNotiPanel._root;
 
-        var warning = LobbyTemplateKit.Group(rect, "Warning", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(560, 110));
-        LobbyTemplateKit.Image(warning, "Back", new Color(0.35f, 0.08f, 0.08f, 0.9f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 110));
+        // Between the achievement panel at the left and the Play button at the right, clear of both.
+        var warning = LobbyTemplateKit.Group(rect, "Warning", new Vector2(0.5f, 0f), new Vector2(-20, 130), new Vector2(520, 110));
+        LobbyTemplateKit.Image(warning, "Back", new Color(0.35f, 0.08f, 0.08f, 0.9f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 110));
         page._warningPanel._root = warning.GameObject;
         // The message takes the upper row, the kits the lower one, so a long message stays clear of them.
-        page._warningPanel._messageText = PopupTemplateKit.Label(warning, "Message", 22, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(20, 24), new Vector2(350, 60));
+        page._warningPanel._messageText = PopupTemplateKit.Label(warning, "Message", 22, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(20, 24), new Vector2(310, 60));
         // Wide enough for the longest way out, "Change driver", on one line.
         var fix = PopupTemplateKit.Button(warning, "Fix", "", new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(180, 52), PopupTemplateKit.AccentColor);
         fix.Transform.Find("Text")?.GameObject.SetActive(false);
