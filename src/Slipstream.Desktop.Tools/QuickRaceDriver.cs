@@ -420,9 +420,8 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 _pressUseAgain = true;
                 Next("Left Control pressed");
                 break;
-            // The flight's picture, too, waits for a pickup's burst on the slots (the boxes come back a second after a break).
             case 8 when _missile?.CurStartItem is { ActionMoveToTarget: { CurState: Game.Race.Items.ItemActionStartComponent.MoveToTarget.SubState.ChasingTarget, Progress: > 0.2f, Target: { } target } } part
-                && !PickupFlying() && part.GameObject.ActiveInHierarchy && System.Numerics.Vector3.Distance(part.Transform.Position, me.Transform.Position) > 4f
+                && part.GameObject.ActiveInHierarchy && System.Numerics.Vector3.Distance(part.Transform.Position, me.Transform.Position) > 4f
                 && InClearView(part.Transform.Position, me) is { } screen && Steady(screen):
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"quick-race: the missile flies to kart {target.UserIndex}, {System.Numerics.Vector3.Distance(part.Transform.Position, target.Transform.Position):F1} m from it; on the screen at {screen.X:F0},{screen.Y:F0} (depth {screen.Z:F1}); picture {MissileShot}"));

@@ -195,8 +195,7 @@ public sealed partial class UIPopupLoadingScene
     /// <summary>One random tip that has an icon in the popup's atlases.</summary>
     public sealed class TipUpdate(UIPopupLoadingScene parent) : LoadingUpdate(parent)
     {
-        /// <summary>Draws the random key; a test sets its own.</summary>
-        public static Func<int, int> RandomKey { get; set; } = count => Random.Range(0, count);
+        private static int RandomKey(int count) => Random.Range(0, count);
 
         public override Task InitAsync()
         {

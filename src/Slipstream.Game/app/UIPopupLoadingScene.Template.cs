@@ -11,8 +11,9 @@ public sealed partial class UIPopupLoadingScene
     /// <summary>The tip icons the placeholder atlas holds (the names the "TipMessage" rows use).</summary>
     public static readonly string[] TipIconNames = ["Tip_Drift", "Tip_Item", "Tip_Shield", "Tip_Boost"];
 
-    private static Sprite[]? _backgrounds;
-    private static SpriteAtlas? _tipAtlas;
+    // Placeholder art made once and only read after: every game's loading popup shows the same.
+    private static readonly Lazy<Sprite[]> BackgroundArt = new(MakeBackgrounds);
+    private static readonly Lazy<SpriteAtlas> TipArt = new(MakeTipAtlas);
 
     /// <summary>The popup's tree: black base, a background, the tip (icon, title, message) and the bar with its percentage,
     /// under one canvas group. Scene starts leave it open; Escape does not close it; it plays no sounds.</summary>
@@ -80,7 +81,11 @@ public sealed partial class UIPopupLoadingScene
     }
 
     /// <summary>Placeholder art: vertical gradients in three track colours.</summary>
-    private static Sprite[] Backgrounds() => _backgrounds ??=
+    private static Sprite[] Backgrounds() => BackgroundArt.Value;
+
+    private static SpriteAtlas TipAtlas() => TipArt.Value;
+
+    private static Sprite[] MakeBackgrounds() =>
     [
         Gradient(new Color(0.10f, 0.22f, 0.38f), new Color(0.36f, 0.62f, 0.85f)),
         Gradient(new Color(0.18f, 0.30f, 0.12f), new Color(0.55f, 0.74f, 0.33f)),
@@ -88,13 +93,8 @@ public sealed partial class UIPopupLoadingScene
     ];
 
     /// <summary>Placeholder tip icons: one coloured square per name.</summary>
-    private static SpriteAtlas TipAtlas()
+    private static SpriteAtlas MakeTipAtlas()
     {
-        if (_tipAtlas is not null)
-        {
-            return _tipAtlas;
-        }
-
         var sprites = TipIconNames.Select((name, i) =>
         {
             var texture = new Texture2D(8, 8) { Name = name };
@@ -105,7 +105,7 @@ public sealed partial class UIPopupLoadingScene
             sprite.Name = name;
             return sprite;
         });
-        return _tipAtlas = new SpriteAtlas("TipIcons", sprites);
+        return new SpriteAtlas("TipIcons", sprites);
     }
 
     private static Sprite Gradient(Color bottom, Color top)

@@ -45,8 +45,11 @@ public static partial class ScreenLayoutRules
 
         Groups = groupCovers ? IsGroup : null,
 
-        Moving = static t => t.GetComponentInParent<UIPopupToastMessage>(includeInactive: true) != null
-            && t.GetComponentInParent<CanvasGroup>(includeInactive: true) is { Alpha: < 1f },
+        // A won item's picture flies from the kart to its slot and bursts over the slot for a moment, by design over
+        // the slot's texts; once it has burst it is gone.
+        Moving = static t => (t.GetComponentInParent<UIPopupToastMessage>(includeInactive: true) != null
+                && t.GetComponentInParent<CanvasGroup>(includeInactive: true) is { Alpha: < 1f })
+            || t.GetComponentInParent<HUDRaceGetFX>(includeInactive: true) != null,
     };
 
     // The widgets a screen is laid out in, each on its own ground: what one draws over another's button or text hides it.

@@ -112,7 +112,7 @@ public sealed class WindowSmokeTests : WindowProgramTest
             // backdrop over the floor, with the page's panels.
             Assert.True(loading.Colours.Count > 4, "the loading popup drew nothing");
             Assert.True(loading.Share(c => Near(c, Clear, 12)) < 0.01, "the loading popup did not cover the frame");
-            Assert.True(lobby.Share(c => Near(c, (80, 122, 162), 14), top: true) > 0.3, "no lobby backdrop");
+            Assert.True(lobby.Share(c => Near(c, (80, 122, 162), 14), top: true) > 0.3, $"no lobby backdrop; the picture is at {StoredPicture.KeepForLooking(File.ReadAllBytes(Path.Combine(pictures, "lobby.png")))}\n{output}");
             Assert.True(lobby.Share(c => Near(c, Clear, 4)) < 0.01, "the clear colour shows: the stage did not cover the frame");
             Assert.True(lobby.Share(c => c.R > 200 && c.G > 200 && c.B > 200) > 0.002, "no text on the lobby panel");
         }

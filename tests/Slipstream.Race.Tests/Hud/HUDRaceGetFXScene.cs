@@ -74,6 +74,24 @@ public sealed class HUDRaceGetFXScene : IDisposable
     }
 
     [Fact]
+    public void A_burst_over_a_slot_s_texts_is_a_moment_of_its_flight_and_no_cover_on_a_settled_screens_picture()
+    {
+        // A slot with a text under its burst, as the item button's cool-down count lies under the first slot's.
+        var slot = Engine.Ui.DefaultControls.CreateImage((Engine.Ui.RectTransform)_fx.Transform.Parent!, "SlotPanel", new Engine.Color(0.1f, 0.1f, 0.15f, 0.9f), new Vector2(150, 150));
+        Engine.Ui.DefaultControls.Place(slot.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(500, -250), new Vector2(150, 150));
+        var count = Engine.Ui.DefaultControls.CreateText(slot.RectTransform!, "CoolTime", "3", 28, Engine.Ui.TextAnchor.MiddleCenter);
+        Engine.Ui.DefaultControls.Stretch(count.RectTransform!);
+        slot.Transform.SetAsFirstSibling();
+        _fx.Play(HUDRaceGetFX.eGetFXType.ITEM1);
+        _host.Step(40);
+        Assert.True(_fx.Items.Single()._explosionFX!.ActiveSelf, "the burst shows over the slot");
+
+        var faults = Engine.Ui.LayoutCheck.Find(options: Slipstream.Game.Screens.ScreenLayoutRules.Options(reading: true)).Select(static f => f.ToString())
+            .Where(static f => f.Contains("CoolTime", StringComparison.Ordinal)).ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
     public void Stopping_the_skill_effects_leaves_the_item_effects_flying()
     {
         _fx.Play(HUDRaceGetFX.eGetFXType.ITEM1);

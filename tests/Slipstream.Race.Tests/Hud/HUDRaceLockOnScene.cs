@@ -19,6 +19,7 @@ public sealed class HUDRaceLockOnScene : IDisposable
     public HUDRaceLockOnScene()
     {
         _race.Data.AddTable<TrackItemDataTable_List>([.. ItemRaceFixture.Rows(), Warned(40), Warned(41, warning: 0)]);
+        _race.Data.AddTexts([(HUDRaceLockOnBase.LockOnMySelfKey, "Locked on!")]);
         _race.Kart(0, me: true, position: Vector3.Zero);
         _race.Kart(1, position: new Vector3(0f, 0f, 30f));
         _race.Kart(2, position: new Vector3(0f, 0f, 2f));
@@ -36,6 +37,7 @@ public sealed class HUDRaceLockOnScene : IDisposable
         _group.SetActiveLockOnMySelf(true, 2);
         _group.SetActiveLockOnMySelf(true, 1);
         Assert.True(_group.IsMySelfShown);
+        Assert.Equal("Locked on!", _group._lockOnMySelfPivot!.GetComponentInChildren<Engine.Ui.Text>()!.Value);
 
         _group.SetActiveLockOnMySelf(false, 1);
         Assert.True(_group.IsMySelfShown, "racer 2 still aims");

@@ -9,8 +9,6 @@ namespace Slipstream.Game.Core;
 /// </summary>
 public sealed class GameVersion : TSingleton<GameVersion>
 {
-    private static int _cachedAppVersionInt;
-
     public int buildNumber;
     public string catalogVer = "";
 
@@ -38,19 +36,8 @@ public sealed class GameVersion : TSingleton<GameVersion>
     /// <summary>The service layer's build number and table folder, as the game context links them.</summary>
     public static IGameVersionSource Source => CoreLinks.Current.VersionSource;
 
-    /// <summary>The application's version name as an integer, computed on first read.</summary>
-    public static int AppVerInt
-    {
-        get
-        {
-            if (_cachedAppVersionInt == 0)
-            {
-                _cachedAppVersionInt = verStringToInt(Application.Version);
-            }
-
-            return _cachedAppVersionInt;
-        }
-    }
+    /// <summary>The application's version name as an integer (read anew each time: a few digits to parse).</summary>
+    public static int AppVerInt => verStringToInt(Application.Version);
 
     public void SetCatalogVersion(string? inVersion) => catalogVer = inVersion ?? "";
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
+using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Services.Hub;
@@ -56,6 +57,10 @@ public sealed partial class SoundManager : MonoDontDestroySingleton<SoundManager
     private bool _clipsCatalogReady;
     [NonSerialized]
     private readonly Dictionary<SOUND_TYPE, float> _volums = [];
+
+    // Set-up stamps of this game's sound pool strictly increase, so that two sounds set up within one clock tick still
+    // have an order.
+    private long _lastSetupStamp;
     [NonSerialized]
     private readonly Dictionary<SOUND_TYPE, VolumeStack> _dynamicVolums = [];
     [NonSerialized]
@@ -377,4 +382,7 @@ public sealed partial class SoundManager : MonoDontDestroySingleton<SoundManager
     }
 
     private float Final(SOUND_TYPE channel, float level) => level * MasterVolume * (_dynamicVolums.TryGetValue(channel, out var stack) ? stack.Volume : 1f);
+
+    /// <summary>The next set-up stamp of the pool's sources: the clock's ticks, or one past the last stamp within a tick.</summary>
+    public long NextSetupStamp() => _lastSetupStamp = Math.Max(Clock.Now.Ticks, _lastSetupStamp + 1);
 }

@@ -10,9 +10,6 @@ namespace Slipstream.Game.Presentation.Sound;
 /// </summary>
 public sealed class SoundRes
 {
-    // Set-up stamps strictly increase, so that two sounds set up within one clock tick still have an order.
-    private static long _lastStamp;
-
     private readonly SoundManager _owner;
 
     public SoundRes(SoundManager owner, Transform parent, int index)
@@ -63,7 +60,7 @@ public sealed class SoundRes
     {
         Table = row;
         ResType = channel;
-        UsedTime = _lastStamp = Math.Max(Clock.Now.Ticks, _lastStamp + 1);
+        UsedTime = _owner.NextSetupStamp();
     }
 
     /// <summary>Higher priority first; otherwise (or on a tie) the one set up earlier first.</summary>

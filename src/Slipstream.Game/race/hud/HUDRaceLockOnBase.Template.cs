@@ -37,7 +37,10 @@ public abstract partial class HUDRaceLockOnBase
         var sign = DefaultControls.CreateImage(rect, "LockOnMySelf", color, new Vector2(190, 52));
         sign.RaycastTarget = false;
         // Dark letters: the skill group's amber plate would swallow the light ones.
-        PopupTemplateKit.KeyLabel(sign.RectTransform!, "Text", LockOnMySelfKey, 28, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(182, 48)).Color = new Color(0.08f, 0.08f, 0.1f);
+        var words = PopupTemplateKit.KeyLabel(sign.RectTransform!, "Text", LockOnMySelfKey, 28, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(182, 48));
+        words.Color = new Color(0.08f, 0.08f, 0.1f);
+        // Shown at once, for a group built straight onto a HUD as well as for one copied from the template.
+        words.LocKey = LockOnMySelfKey;
         sign.GameObject.SetActive(false);
         group._lockOnMySelfPivot = sign.GameObject;
         return group;

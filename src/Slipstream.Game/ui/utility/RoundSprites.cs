@@ -3,14 +3,15 @@ namespace Slipstream.Game.Ui.Utility;
 /// <summary>White round sprites drawn once for tinting: a disc, and a ring of a quarter of its radius for radial fills.</summary>
 public static class RoundSprites
 {
-    private static Sprite? _ring;
-    private static Sprite? _disc;
+    // Drawn on first use and only read after: every game tints the same two.
+    private static readonly Lazy<Sprite> RingArt = new(static () => Round(0.72f));
+    private static readonly Lazy<Sprite> DiscArt = new(static () => Round(0f));
 
     /// <summary>A ring of a quarter of its radius, white, for tinted rings and radial fills.</summary>
-    public static Sprite Ring => _ring ??= Round(0.72f);
+    public static Sprite Ring => RingArt.Value;
 
     /// <summary>A white disc.</summary>
-    public static Sprite Disc => _disc ??= Round(0f);
+    public static Sprite Disc => DiscArt.Value;
 
     /// <summary>A white disc (inner 0) or ring (inner radius as a share of the outer), antialiased over a pixel.</summary>
     private static Sprite Round(float inner)

@@ -40,8 +40,19 @@ public sealed class PendingRequestsAllocationTests : IDisposable
     [InlineData(Requests.Respawns)]
     public void A_full_field_waiting_at_once_is_noted_and_answered_without_allocating(Requests requests)
     {
-        // What the game makes once for its requests, before the race's first one.
-        _ = requests == Requests.SkillStarts ? SkillRequests.PendingCount : RespawnRequests.PendingCount;
+        // What the process and the game make once, on their first request and answer (the requests' list and whatever
+        // their first stamp and answer make on this thread), before the race's first one: a full suite's run counted
+        // 3,504 bytes on the first respawn noted, which a run of this test alone never does.
+        if (requests == Requests.SkillStarts)
+        {
+            SkillRequests.Sent(_karts[0]);
+            SkillRequests.Responded(Result.Success);
+        }
+        else
+        {
+            RespawnRequests.Sent(_karts[0]);
+            RespawnRequests.Responded(Result.Success);
+        }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         foreach (var kart in _karts)

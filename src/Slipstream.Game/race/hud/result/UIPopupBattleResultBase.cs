@@ -21,8 +21,14 @@ public partial class UIPopupBattleResultBase : MonoBehaviour
 
     public bool IsFinish { get; private set; }
 
-    /// <summary>Seconds after which the screen finishes by itself; 0 waits to be told.</summary>
-    public static float AutoFinishSeconds { get; set; } = 4f;
+    private static readonly Core.GameLocal<System.Runtime.CompilerServices.StrongBox<float>> AutoFinish = new(static () => new(4f));
+
+    /// <summary>Seconds after which this game's result screens finish by themselves; 0 waits to be told.</summary>
+    public static float AutoFinishSeconds
+    {
+        get => AutoFinish.Value.Value;
+        set => AutoFinish.Value.Value = value;
+    }
 
     /// <summary>The screen's set-up: not finished, its text filled.</summary>
     public virtual void Initialize()
