@@ -27,7 +27,8 @@ namespace Slipstream.Desktop;
 /// <para>With the tours, the road goes on from the chain's end as the player who looks round the lobby: the garage's
 /// kits page (the kit tour: a kit into the first slot, then the slot's free purchase), the shop from its marked button
 /// (the roulette tour: the shop, then the roulette), and the home page's race pass when its mark shows (its tour
-/// clears at the press); each tour's steps are played as the chain's, and after each the account is printed again.
+/// clears at the press), then the mode page from Play (the event race's tour, then the time attack's, each passed with
+/// its mode's entry); each tour's steps are played as the chain's, and after each the account is printed again.
 /// The end is photographed (tours-end.png).</para>
 /// </summary>
 public sealed class TutorialChainRoadDriver : WindowRoadDriver<TutorialChainRoadDriver.Step>
@@ -35,6 +36,8 @@ public sealed class TutorialChainRoadDriver : WindowRoadDriver<TutorialChainRoad
     public const string EndShot = "chain-end.png";
 
     public const string ToursEndShot = "tours-end.png";
+
+    public const string PurchasesEndShot = "purchases-end.png";
 
     /// <summary>Frames a step is left to draw (the dim fades in) before its picture.</summary>
     private const int SettleFrames = 30;
@@ -61,12 +64,21 @@ public sealed class TutorialChainRoadDriver : WindowRoadDriver<TutorialChainRoad
         ToGarage,
         ToKits,
         Kits,
+        ToLooks,
+        Looks,
         ToShop,
         ShopHome,
         Shop,
         ToRacePass,
         RacePassHome,
         RacePass,
+        ToModes,
+        ModesHome,
+        Modes,
+        DriverTour,
+        ToFuel,
+        FuelTour,
+        FuelCleared,
         Done,
     }
 
@@ -85,11 +97,18 @@ public sealed class TutorialChainRoadDriver : WindowRoadDriver<TutorialChainRoad
     /// <param name="quitAt">Quit once the step of this picture's name (chain-TYPE-L-S.png) shows, instead of playing the
     /// chain to its end.</param>
     /// <param name="tours">Go on from the chain's end through the kits, roulette and race-pass tours.</param>
-    public static void Start(string folder, Action<string> capture, string quitAt = "", bool tours = false)
+    /// <param name="purchases">Play, on an account past the chain whose driver has no races left and whose kart's tank
+    /// is dry, the driver tour from the home page's warning to the pub's free purchase, then the fuel tour from the
+    /// warning to the fuel popup.</param>
+    public static void Start(string folder, Action<string> capture, string quitAt = "", bool tours = false, bool purchases = false)
     {
         var driver = Begin<TutorialChainRoadDriver>(folder, capture);
         driver._quitAt = quitAt;
         driver._tours = tours;
+        if (purchases)
+        {
+            driver.Next(Step.DriverTour, "the driver and fuel tours are waited on at the home page");
+        }
     }
 
     /// <summary>A chain this long is raced twice and walked over many pages: a step waits as long as a race.</summary>
@@ -273,7 +292,16 @@ public sealed class TutorialChainRoadDriver : WindowRoadDriver<TutorialChainRoad
             case Step.Kits when tutorials.IsClear(TutorialType.PurchaseKits) && !tutorials.IsOn && popups.GetOpenPopup<UIPopupReceiveItem>() is null
                                 && Settled(hud, LobbyPageType.Kits) && Lasted(SettleFrames):
                 Shoot("tours-kits-cleared.png");
-                Next(Step.ToShop, $"account after the kit tour: {Account()}");
+                Next(Step.ToLooks, $"account after the kit tour: {Account()}");
+                return true;
+            case Step.ToLooks when !hud.IsPageChanging && !tutorials.IsOn && Lasted(BackFrames):
+                return ToLooks(hud);
+            case Step.Looks when LooksPages[_looks].Tour is var tour && tutorials.IsClear(tour) && !tutorials.IsOn
+                                 && Settled(hud, LooksPages[_looks].Page) && Lasted(SettleFrames):
+                Shoot($"tours-{tour}-cleared.png");
+                Say($"account after the {tour} tour: {Account()}");
+                _looks++;
+                Next(Step.ToLooks, $"the {tour} tour is cleared");
                 return true;
             case Step.ToShop when !hud.IsPageChanging && Lasted(BackFrames):
                 BackHome(hud, Step.ToShop, Step.ShopHome);
@@ -322,20 +350,180 @@ public sealed class TutorialChainRoadDriver : WindowRoadDriver<TutorialChainRoad
             case Step.RacePassHome when HomeTakesPresses(hud) && Lasted(SettleFrames):
                 if (Page<UILobbyPage>(hud)?._racePassPanel is not { TutorialMark.ActiveSelf: true, RacePassPopupBtn: { } pass })
                 {
-                    Shoot(ToursEndShot);
-                    Finish(Step.Done, $"the tours are over, the race pass shows no tutorial mark: {Account()}");
+                    Next(Step.ToModes, "the race pass shows no tutorial mark");
                     return true;
                 }
 
                 Click(pass, Step.RacePass, "the race pass with its tutorial mark");
                 return true;
+            case Step.DriverTour:
+                return DriverTour(tutorials, hud);
+            case Step.ToFuel when !hud.IsPageChanging && popups.GetOpenPopup<UIPopupReceiveItem>() is null && Lasted(BackFrames):
+                BackHome(hud, Step.ToFuel, Step.FuelTour);
+                return true;
+            case Step.FuelTour when tutorials.IsClear(TutorialType.PurchaseMower) && !tutorials.IsOn && Lasted(SettleFrames):
+                Say($"account after the fuel tour: {Racing()}");
+                if (popups.GetOpenPopup<UIPopupBuyFuel>() is not null)
+                {
+                    Shoot("purchases-fuel-cleared.png");
+                    Escape(Step.FuelCleared);
+                }
+                else
+                {
+                    Next(Step.FuelCleared, "the fuel tour is cleared");
+                }
+
+                return true;
+            case Step.FuelCleared when !hud.IsPageChanging && popups.GetOpenPopup<UIPopupBuyFuel>() is null && Lasted(BackFrames):
+                if (!Settled(hud, LobbyPageType.Lobby))
+                {
+                    BackHome(hud, Step.FuelCleared, Step.FuelCleared);
+                    return true;
+                }
+
+                Shoot(PurchasesEndShot);
+                Finish(Step.Done, $"the purchase tours are over: {Racing()}; home warning {Page<UILobbyPage>(hud)?.Warning}");
+                return true;
             case Step.RacePass when tutorials.IsClear(TutorialType.RacePass) && !tutorials.IsOn && popups.GetOpenPopup<UIPopupRacePass>() is not null && Lasted(SettleFrames):
+                Shoot("tours-racepass-cleared.png");
+                Say("the race pass tour is cleared");
+                Escape(Step.ToModes);
+                return true;
+            case Step.ToModes when !hud.IsPageChanging && Lasted(BackFrames):
+                // The race pass's clear can put its own announcement over the race pass: each closes with Escape.
+                if (popups.GetOpenPopup<UIPopupRacePass>() is not null || (popups.IsPopupOpenedAny() && popups.GetOpenPopup<UIPopupTouchBlock>() is null))
+                {
+                    Escape(Step.ToModes);
+                    return true;
+                }
+
+                BackHome(hud, Step.ToModes, Step.ModesHome);
+                return true;
+            case Step.ModesHome when HomeTakesPresses(hud) && Lasted(SettleFrames):
+                Click(Page<UILobbyPage>(hud)?._playButtonPanel._playBtn, Step.Modes, "Play, to the mode page");
+                return true;
+            case Step.Modes when ModeTours[_mode] is var (modeTour, modePage) && tutorials.IsClear(modeTour) && !tutorials.IsOn && !hud.IsPageChanging
+                                 && hud.CurPageType != LobbyPageType.Mode && Settled(hud, modePage) && Lasted(SettleFrames):
+                // The entry the tour's last step pointed at did its own work: its page is up.
+                Shoot($"tours-{modeTour}-cleared.png");
+                Say($"account after the {modeTour} tour: {Account()}");
+                if (++_mode < ModeTours.Length)
+                {
+                    // Back on the mode page, whose next visit shows the next mode's tour.
+                    Escape(Step.Modes);
+                    return true;
+                }
+
                 Shoot(ToursEndShot);
                 Finish(Step.Done, $"the tours are over: {Account()}");
                 return true;
             default:
                 return false;
         }
+    }
+
+    /// <summary>The garage's looks pages the tours road visits after the kit tour, each with the tour its first visit
+    /// starts, in the looks menu's order.</summary>
+    private static readonly (LobbyPageType Page, TutorialType Tour)[] LooksPages =
+    [
+        (LobbyPageType.LicensePlate, TutorialType.LicensePlate), (LobbyPageType.Decal, TutorialType.Decal),
+        (LobbyPageType.Flag, TutorialType.Flag), (LobbyPageType.Paint, TutorialType.Paint), (LobbyPageType.Horn, TutorialType.Horn),
+    ];
+
+    /// <summary>The mode page's tours open at the chain's end (level three), each passed with the entry of its mode,
+    /// whose page then opens; the first visit shows the first, the next visit the second.</summary>
+    private static readonly (TutorialType Tour, LobbyPageType Page)[] ModeTours =
+        [(TutorialType.EventRace, LobbyPageType.EventRace), (TutorialType.TimeAttack, LobbyPageType.TimeAttack)];
+
+    /// <summary>The next of <see cref="ModeTours"/> to clear.</summary>
+    private int _mode;
+
+    /// <summary>The next of <see cref="LooksPages"/> to visit.</summary>
+    private int _looks;
+
+    /// <summary>Back to the garage, one page a press, and from its looks menu into the next looks page; on to the shop
+    /// once every looks page was visited.</summary>
+    private bool ToLooks(HUDLobby hud)
+    {
+        if (_looks >= LooksPages.Length)
+        {
+            Next(Step.ToShop, "the looks pages' tours are over");
+            return true;
+        }
+
+        if (hud.CurPageType != LobbyPageType.Garage)
+        {
+            Escape(Step.ToLooks);
+            return true;
+        }
+
+        if (!Settled(hud, LobbyPageType.Garage) || !Lasted(SettleFrames) || Page<UIGaragePage>(hud)?._detailPanel is not { } detail)
+        {
+            return false;
+        }
+
+        var button = LooksPages[_looks].Page switch
+        {
+            LobbyPageType.LicensePlate => detail._licensePlate.Button,
+            LobbyPageType.Decal => detail._decal.Button,
+            LobbyPageType.Flag => detail._flag.Button,
+            LobbyPageType.Paint => detail._paint.Button,
+            _ => detail._horn.Button,
+        };
+        if (!detail.IsOpened)
+        {
+            Press(detail._btnMenu, "the looks menu");
+        }
+        else if (detail._buttonRootPointer is { IsPointerOver: false })
+        {
+            Hover(button);
+        }
+        else
+        {
+            Click(button, Step.Looks, LooksPages[_looks].Page.ToString());
+        }
+
+        return true;
+    }
+
+    /// <summary>The driver tour, once its last step is passed by the generic steps: the pub's buy button after the pub's
+    /// step (the purchase popup's free button is the tour's last step), then on to the fuel tour once it is cleared and
+    /// its grant's popup closed.</summary>
+    private bool DriverTour(TutorialManager tutorials, HUDLobby hud)
+    {
+        var popups = UIPopupManager.Instance;
+        if (tutorials.IsClear(TutorialType.PurchaseDriver) && !tutorials.IsOn && popups.GetOpenPopup<UIPopupReceiveItem>() is null
+            && popups.GetOpenPopup<UIPopupShopBuy>() is null && !hud.IsPageChanging && Lasted(SettleFrames))
+        {
+            Shoot("purchases-driver-cleared.png");
+            Next(Step.ToFuel, $"account after the driver tour: {Racing()}");
+            return true;
+        }
+
+        if (tutorials.CurTutorial is { Type: TutorialType.PurchaseDriver, CutsceneIndex: 2, ShownStep: null } && popups.GetOpenPopup<UIPopupShopBuy>() is null
+            && popups.GetOpenPopup<UIPopupTutorial>()?.MessageText is not { Length: > 0 }
+            && Settled(hud, LobbyPageType.Pub) && Page<UIPubPage>(hud)?._buttonPanel._buyBtn is { GameObject.ActiveInHierarchy: true } buy && Lasted(SettleFrames))
+        {
+            Press(buy, "the pub's buy button");
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>What the selected driver and kart have left to race with, as the game shows it: the driver's races, the
+    /// kart's fuel.</summary>
+    private static string Racing()
+    {
+        var player = UserData.Instance;
+        if (player.UserInfo is not { } info)
+        {
+            return "no record";
+        }
+
+        var races = info.DriverInfoList?.GetValueOrDefault(info.UseDriverSerialNo)?.Count ?? 0;
+        var fuel = player.GetCurrentLawnMowerData()?.LawnMowerInfo.Fuel ?? 0;
+        return string.Create(CultureInfo.InvariantCulture, $"driver {info.UseDriverSerialNo} races {races}, kart {info.UseKartInfo.Item1} fuel {fuel}");
     }
 
     /// <summary>The kits page's cell of the first kit the player holds, on show.</summary>

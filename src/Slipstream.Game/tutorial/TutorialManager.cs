@@ -224,7 +224,64 @@ public sealed partial class TutorialManager : IStartupTutorials, INetworkTutoria
 
     /// <summary>The tutorial is not cleared, its start condition holds and its data is readable (a screen shows no mark
     /// for a tutorial that cannot start); asking changes nothing.</summary>
-    public bool IsStartable(TutorialType type) => !IsClear(type) && _isCondition(type) && DataOf(type) is not null;
+    public bool IsStartable(TutorialType type) => !IsClear(type) && Condition(type) && DataOf(type) is not null;
+
+    /// <summary>
+    /// The start condition of <paramref name="type"/>: the quick-play guide's holds once the first-race check is
+    /// settled, on top of its own; the first-race check's is never true, its asking settles it
+    /// (<see cref="SettleFirstUserRace"/>).
+    /// </summary>
+    private bool Condition(TutorialType type) => type switch
+    {
+        TutorialType.QuickPlay => IsClear(TutorialType.FirstUserRace) && _isCondition(type),
+        TutorialType.FirstUserRace => SettleFirstUserRace(),
+        _ => _isCondition(type),
+    };
+
+    /// <summary>The level from which a race's goal settles the first-race check.</summary>
+    public const int FirstUserRaceLevel = 3;
+
+    /// <summary>The level above which the lobby stores the first-race check as settled.</summary>
+    public const int FirstUserRaceStoredAbove = 4;
+
+    /// <summary>
+    /// Settles the first-race check that opens the quick-play guide, for a player from level three: above level four,
+    /// or once the quick-play guide is cleared, the lobby stores it (asked again at every goal until it answers);
+    /// at level three or four it counts as settled until the game ends. Below, nothing changes. Never a tutorial to run:
+    /// always false.
+    /// </summary>
+    private bool SettleFirstUserRace()
+    {
+        var level = Player.UserData.Instance.UserInfo?.Level ?? 0;
+        if (level < FirstUserRaceLevel || _clearPending)
+        {
+            return false;
+        }
+
+        var quickPlayNo = (int)TutorialType.QuickPlay + 1;
+        if (level <= FirstUserRaceStoredAbove && (_lobby.TutorialFlag & (1L << quickPlayNo)) == 0)
+        {
+            MarkAsClear(TutorialType.FirstUserRace);
+        }
+        else if (!_firstUserRaceAsked)
+        {
+            // Not a running tutorial's clear: its answer only marks the check, and a refusal is asked again at the next goal.
+            _firstUserRaceAsked = true;
+            _lobby.RequestClear(
+                new RequestClearTutorial { TutorialSN = (int)TutorialType.FirstUserRace + 1, SubParam = 0, SecondParam = -1 },
+                _ => (_firstUserRaceAsked, _clearDic[(int)TutorialType.FirstUserRace]) = (false, true),
+                _ => _firstUserRaceAsked = false);
+        }
+
+        return false;
+    }
+
+    /// <summary>The first-race check's clear is on its way to the lobby.</summary>
+    private bool _firstUserRaceAsked;
+
+    /// <summary>The local player reached the goal of a race: while no tutorial runs, the first-race check is asked, which
+    /// settles it (<see cref="SettleFirstUserRace"/>).</summary>
+    void ITutorialRace.PlayerReachedGoal() => StartTutorial(TutorialType.FirstUserRace);
 
     /// <summary>The guided tours of lobby features: their cutscene blocks the whole screen but the control its step points at.</summary>
     public static bool IsLobbyTour(TutorialType type) => type is TutorialType.Tournament or TutorialType.Sticker or TutorialType.Club
@@ -261,7 +318,7 @@ public sealed partial class TutorialManager : IStartupTutorials, INetworkTutoria
     /// missing or damaged does not start. Answers whether it started.</summary>
     public bool StartTutorial(TutorialType type)
     {
-        if (IsOn || IsClear(type) || !_isCondition(type))
+        if (IsOn || IsClear(type) || !Condition(type))
         {
             return false;
         }

@@ -344,7 +344,9 @@ public sealed class TutorialManagerTests
         var overlays = 0;
         _lobby.Missing.Add(type);
         var manager = new TutorialManager(_lobby, showOverlay: _ => overlays++);
-        manager.Initialize(ForcedCleared);
+
+        // The quick-play guide opens once a race's goal has settled the first-race check.
+        manager.Initialize(ForcedCleared | (1L << ((int)TutorialType.FirstUserRace + 1)));
 
         Assert.True(manager.IsStartable(type));
         Assert.True(manager.StartTutorial(type));
@@ -388,6 +390,64 @@ public sealed class TutorialManagerTests
         manager.Advance();
         Assert.Equal(1, races);
         Assert.Empty(lobby.Sent);
+    }
+
+    /// <summary>
+    /// A race's goal asks for the first-race check, which never runs as a tutorial: from level three it settles, so the
+    /// quick-play guide becomes startable; at levels three and four (without the guide cleared) for this game only,
+    /// above or after the guide the lobby is asked to store it (once while the answer is out; a refusal asks again at the
+    /// next goal); below level three nothing changes.
+    /// </summary>
+    [Theory]
+    [InlineData(2, false, false, 0)]
+    [InlineData(3, false, true, 0)]
+    [InlineData(4, false, true, 0)]
+    [InlineData(5, false, true, 1)]
+    [InlineData(3, true, true, 1)]
+    public void A_goal_settles_the_first_race_check_from_level_three_which_opens_the_quick_play_guide(int level, bool guideCleared, bool settled, int sent)
+    {
+        using var game = GameContext.ForTest();
+        UserData.Instance.UserInfo = Record(level);
+        var quickPlay = 1L << ((int)TutorialType.QuickPlay + 1);
+        _lobby.TutorialFlag = ForcedCleared | (guideCleared ? quickPlay : 0);
+        _manager.Initialize(_lobby.TutorialFlag);
+        Assert.False(_manager.IsClear(TutorialType.FirstUserRace));
+        Assert.False(_manager.IsStartable(TutorialType.QuickPlay));
+
+        var race = (Slipstream.Game.Race.Flow.ITutorialRace)_manager;
+        race.PlayerReachedGoal();
+        race.PlayerReachedGoal();
+
+        Assert.False(_manager.IsOn);
+        Assert.Equal(sent, _lobby.Sent.Count);
+        Assert.All(_lobby.Sent, r => Assert.Equal(((int)TutorialType.FirstUserRace + 1, 0, -1), (r.TutorialSN, r.SubParam, r.SecondParam)));
+        if (sent > 0)
+        {
+            Assert.False(_manager.IsClear(TutorialType.FirstUserRace));
+            _lobby.Answer(Result.Success);
+        }
+
+        Assert.Equal(settled, _manager.IsClear(TutorialType.FirstUserRace));
+        Assert.Equal(settled && !guideCleared, _manager.IsStartable(TutorialType.QuickPlay));
+        Assert.Empty(_lobby.Refusals);
+    }
+
+    [Fact]
+    public void A_refused_store_of_the_first_race_check_is_asked_again_at_the_next_goal_without_a_message()
+    {
+        using var game = GameContext.ForTest();
+        UserData.Instance.UserInfo = Record(5);
+        _manager.Initialize(ForcedCleared);
+        var race = (Slipstream.Game.Race.Flow.ITutorialRace)_manager;
+
+        race.PlayerReachedGoal();
+        _lobby.Answer(Result.Fail);
+        Assert.False(_manager.IsClear(TutorialType.FirstUserRace));
+        race.PlayerReachedGoal();
+
+        Assert.Equal(2, _lobby.Sent.Count);
+        Assert.Empty(_lobby.Refusals);
+        Assert.False(_manager.IsOn);
     }
 
     /// <summary>The player's own figures: level, stars, coins, free and paid gold, league and win streak.</summary>

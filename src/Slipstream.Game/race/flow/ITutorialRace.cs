@@ -34,4 +34,9 @@ public interface ITutorialRace
 
     /// <summary>Tells the tutorial a race event happened.</summary>
     void SendEvent(string name);
+
+    /// <summary>Tells the tutorials the local player reached the goal.</summary>
+    void PlayerReachedGoal()
+    {
+    }
 }

@@ -69,6 +69,7 @@ public sealed partial class HUDRace
             Owner.ResultPopupOnce()?.ShowFinishUI();
             Owner.HideTarvelCoinOrBuff();
             UIPopupManager.Instance.Hide<UIPopupToolTip>();
+            Flow.RaceContext.Current.Tutorial.PlayerReachedGoal();
         }
     }
 

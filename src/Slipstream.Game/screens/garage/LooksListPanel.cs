@@ -88,6 +88,9 @@ public sealed class LooksListPanel : IRecyclingScrollerDelegate
         _recyclingScroller = LobbyTemplateKit.RecyclingList(page, name, new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(1060, UILooksCell.CellSize.Y), horizontal: true, spacing: 12);
         _cellView = (cell ?? UILooksCell.Build)(page);
         ListPageArrows.Build(page, _arrows, 40);
+
+        // The page's tour points at the list by its name.
+        Ui.Widgets.UITutorialTarget.Mark(_recyclingScroller.GameObject);
         return _recyclingScroller;
     }
 }

@@ -93,6 +93,7 @@ public sealed partial class UICustomizePage
     private static void BuildList(RectTransform page, PartsListPanel panel)
     {
         panel._scroller = LobbyTemplateKit.RecyclingList(page, "Costumes", new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(1060, UICustomizeCell.CellSize.Y), horizontal: true, spacing: 12);
+        Ui.Widgets.UITutorialTarget.Mark(panel._scroller.GameObject);
         panel._cellView = UICustomizeCell.Build(page);
         ListPageArrows.Build(page, panel._arrows, 40);
     }

@@ -48,6 +48,8 @@ public sealed partial class UIFlagPage : BaseLawnMowerLooksPage
         ClearSelection();
         _button.Refresh();
         _list.Enter();
+        Game.Lobby.LobbyLinks.Current.StartTutorial(TutorialType.Flag);
+        Game.Lobby.LobbyLinks.Current.SendTutorialEvent(Game.Lobby.TutorialEvent.IntoFlag, 0f);
         LogManager.Instance.LogEvent(ELogAction.lobby_garage_flag_clicked, (ELogProperty.kart_id, _selectMowerNo));
     }
 

@@ -46,6 +46,8 @@ public sealed partial class UIHornPage : BaseLawnMowerLooksPage
         _selectData = _allItemDic.GetValueOrDefault((NFTType.None, _selectNo));
         _button.Refresh();
         _list.Enter();
+        Game.Lobby.LobbyLinks.Current.StartTutorial(TutorialType.Horn);
+        Game.Lobby.LobbyLinks.Current.SendTutorialEvent(Game.Lobby.TutorialEvent.IntoHorn, 0f);
         LogManager.Instance.LogEvent(ELogAction.lobby_garage_horn_clicked, (ELogProperty.kart_id, _selectMowerNo));
     }
 

@@ -76,6 +76,8 @@ public sealed partial class UILicensePlatePage : BaseLawnMowerLooksPage
         _editNumber.Show(false);
         _button.Refresh();
         _list.Enter();
+        Game.Lobby.LobbyLinks.Current.StartTutorial(TutorialType.LicensePlate);
+        Game.Lobby.LobbyLinks.Current.SendTutorialEvent(Game.Lobby.TutorialEvent.IntoLicensePlate, 0f);
         LogManager.Instance.LogEvent(ELogAction.lobby_garage_plate_clicked, (ELogProperty.kart_id, _selectMowerNo));
     }
 

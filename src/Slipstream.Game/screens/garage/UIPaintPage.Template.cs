@@ -37,6 +37,7 @@ public sealed partial class UIPaintPage
 
         var palette = LobbyTemplateKit.Group(rect, "Palette", new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(1000, 170));
         LobbyTemplateKit.Image(palette, "Bg", LobbyTemplateKit.BarColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 170));
+        Ui.Widgets.UITutorialTarget.Mark(palette.GameObject);
         page._palette._resultImage = LobbyTemplateKit.Image(palette, "Result", Color.White, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(130, 130));
         for (var i = 0; i < SwatchColors.Length; i++)
         {

@@ -92,6 +92,8 @@ public sealed partial class UIStickerPage : BasePage
         {
             CheckExchangeState();
         }
+
+        Game.Lobby.LobbyLinks.Current.SendTutorialEvent(Game.Lobby.TutorialEvent.IntoSticker, 0f);
     }
 
     /// <summary>Fills the slots with the opened albums in table order; slots past the last album are hidden.</summary>

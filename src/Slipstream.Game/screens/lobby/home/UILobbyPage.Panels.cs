@@ -205,9 +205,9 @@ public sealed partial class UILobbyPage
 
         public TopMenuButton _pub = new();
 
-        public TopMenuButton _sticker = new();
+        public TopMenuButton _sticker = new() { _tutorials = [TutorialType.Sticker] };
 
-        public TopMenuButton _club = new();
+        public TopMenuButton _club = new() { _tutorials = [TutorialType.Club] };
 
         public RankingButton _ranking = new();
 

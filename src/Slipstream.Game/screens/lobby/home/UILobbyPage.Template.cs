@@ -87,11 +87,13 @@ public sealed partial class UILobbyPage
         top._garageBtn = MenuButton(menu, "Garage", "Lobby_Menu_Garage", 60, 0, top._garage);
         top._pubBtn = MenuButton(menu, "Pub", "Lobby_Menu_Pub", 186, 0, top._pub);
         top._shopBtn = MenuButton(menu, "Shop", "Lobby_Menu_Shop", 312, 0, top._shop);
-        top._shop._tutoMark = LobbyTemplateKit.Image((RectTransform)top._shopBtn.Transform, "TutorialMark", new Color(0.3f, 0.8f, 1f, 1f), new Vector2(0f, 1f), new Vector2(4, -4), new Vector2(16, 16)).GameObject;
-        top._shop._tutoMark.SetActive(false);
+        top._shop._tutoMark = TutorialMark(top._shopBtn, new Vector2(4, -4));
         top._clubBtn = MenuButton(menu, "Club", "Lobby_Menu_Club", 438, 0, top._club);
+        // Over the corner, clear of the longer labels.
+        top._club._tutoMark = TutorialMark(top._clubBtn, new Vector2(-8, 4));
         top._extraMenuBtn = MenuButton(menu, "ExtraMenu", "Lobby_Menu_Extra", 60, -60, top._extraMenu);
         top._stickerBtn = MenuButton(menu, "Sticker", "Lobby_Menu_Sticker", 186, -60, top._sticker);
+        top._sticker._tutoMark = TutorialMark(top._stickerBtn, new Vector2(-8, 4));
         top._achievementBtn = PopupTemplateKit.Button(menu, "Achievement", "Lobby_Menu_Achievement", new Vector2(0f, 0.5f), new Vector2(312, -60), new Vector2(116, 52), LobbyTemplateKit.BarColor);
         top._rankingBtn = MenuButton(menu, "Ranking", "Lobby_Menu_Ranking", 438, -60, top._ranking);
         // The badge hangs from the button's lower corner, over nothing: raised above its top it read as the club
@@ -111,11 +113,12 @@ public sealed partial class UILobbyPage
         page._quickPlayRacePanel = QuickPlayRacePanel.Build(rect, new Vector2(1f, 0.5f), new Vector2(-170, 0));
         page._quickPlayRacePanel._notiTournamentObj = page._tournamentNotiPanel._root;
 
-        var warning = LobbyTemplateKit.Group(rect, "Warning", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(560, 110));
-        LobbyTemplateKit.Image(warning, "Back", new Color(0.35f, 0.08f, 0.08f, 0.9f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 110));
+        // Between the achievement panel at the left and the Play button at the right, clear of both.
+        var warning = LobbyTemplateKit.Group(rect, "Warning", new Vector2(0.5f, 0f), new Vector2(-20, 130), new Vector2(520, 110));
+        LobbyTemplateKit.Image(warning, "Back", new Color(0.35f, 0.08f, 0.08f, 0.9f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 110));
         page._warningPanel._root = warning.GameObject;
         // The message takes the upper row, the kits the lower one, so a long message stays clear of them.
-        page._warningPanel._messageText = PopupTemplateKit.Label(warning, "Message", 22, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(20, 24), new Vector2(350, 60));
+        page._warningPanel._messageText = PopupTemplateKit.Label(warning, "Message", 22, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(20, 24), new Vector2(310, 60));
         // Wide enough for the longest way out, "Change driver", on one line.
         var fix = PopupTemplateKit.Button(warning, "Fix", "", new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(180, 52), PopupTemplateKit.AccentColor);
         fix.Transform.Find("Text")?.GameObject.SetActive(false);
@@ -153,6 +156,15 @@ public sealed partial class UILobbyPage
     }
 
     /// <summary>A top menu button: the standard button with its disabled look and its red dot at the top-right corner.</summary>
+    /// <summary>The mark at a top-menu button's upper left corner (its corner at <paramref name="position"/> from the
+    /// button's) while a tutorial starts from it; hidden at first.</summary>
+    private static GameObject TutorialMark(Button button, Vector2 position)
+    {
+        var mark = LobbyTemplateKit.Image((RectTransform)button.Transform, "TutorialMark", new Color(0.3f, 0.8f, 1f, 1f), new Vector2(0f, 1f), position, new Vector2(16, 16)).GameObject;
+        mark.SetActive(false);
+        return mark;
+    }
+
     private static Button MenuButton(RectTransform menu, string name, string key, float x, float y, TopMenuButton into)
     {
         var activate = LobbyTemplateKit.ActivateButton(menu, name, key, new Vector2(0f, 0.5f), new Vector2(x, y), new Vector2(116, 52), LobbyTemplateKit.BarColor);
