@@ -18,7 +18,7 @@ namespace Slipstream.Game.Tests.Tutorial;
 /// mode page from Play shows its texts in order over a blocked screen; the second step cuts the dim's hole exactly
 /// around its mode's entry, and another entry's press does not get through; the entry's press passes the tour, which
 /// the lobby stores once and which grants nothing, and opens its mode's page. Home again, the next visit starts
-/// nothing. A level under the mode's shows its entry locked and starts no tour.
+/// nothing. At level eight, with all four mode tours to see, each visit shows the next in the page's order. A level under the mode's shows its entry locked and starts no tour.
 /// </summary>
 public sealed class LaterModeTourScene : IDisposable
 {
@@ -89,6 +89,52 @@ public sealed class LaterModeTourScene : IDisposable
         });
     }
 
+    [Fact]
+    public void At_level_eight_each_visit_tours_the_next_mode_in_the_page_s_order_until_none_is_left()
+    {
+        _world = LobbyPageScene.World();
+        var modes = new[] { TutorialType.Tournament, TutorialType.EventRace, TutorialType.PremiumRace, TutorialType.TimeAttack };
+        var bits = modes.Aggregate(0L, (all, t) => all | (1L << ((int)t + 1)));
+        var account = Account(_world, u => (u.Info.Level, u.Info.TutorialFlag) = (8, long.MaxValue & ~bits));
+        using var game = Launch(_world, out var manager);
+        HomeTakesPresses(game);
+        game.Step("the player presses Play", () => game.Click(Page<UILobbyPage>()._playButtonPanel._playBtn!));
+        ReachPage(game, LobbyPageType.Mode);
+        for (var visit = 0; visit < modes.Length; visit++)
+        {
+            var tour = modes[visit];
+            game.Until($"visit {visit + 1}: a tour's first step shows", StepShows);
+            game.Step($"it is the {tour} tour, the first of the page's order not yet seen", () =>
+            {
+                Assert.True(manager.IsPlayingTutorial(tour));
+                Assert.Equal(Text($"Tutorial_{tour}_1"), Overlay()!.MessageText);
+            });
+            game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
+            game.Until("the second step points at the mode's entry", () => Overlay()?.Target?.GameObject.Name == tour.ToString());
+            game.Step("the player presses the entry", () => game.Click(Overlay()!.Target!));
+            game.Until("the tour is cleared and its mode's page is up", () => manager.IsClear(tour) && !manager.IsOn && Hud().CurPageType != LobbyPageType.Mode && !Hud().IsPageChanging);
+            if (tour == TutorialType.EventRace)
+            {
+                // The event race page announces its races and sums up the equipped items first.
+                RaceSelectSteps.AcknowledgeAnnouncements(game);
+                RaceSelectSteps.CloseEquippedInfo(game);
+            }
+
+            CloseWithEscape(game);
+            game.Step("the player goes back", () => Hud().CurPage!.GotoPrevPage());
+            ReachPage(game, LobbyPageType.Mode);
+        }
+
+        game.Seconds("the page settles", 0.1f);
+        game.Step("no tour is left; the lobby stored each clear once", () =>
+        {
+            Assert.False(manager.IsOn);
+            Assert.False(game.IsOpen<UIPopupTutorial>());
+            Assert.Equal(modes.Length, _world.Lobby.Requests.Count(id => id == LobbyC2S.ProtocolCode.RequestClearTutorial));
+            Assert.Equal(bits, _world.Lobby.Store.FindUser(account)!.Info.TutorialFlag & bits);
+        });
+    }
+
     [Theory]
     [MemberData(nameof(Modes))]
     public void Below_its_mode_s_level_the_entry_is_locked_and_its_tour_does_not_start(TutorialType tour, int level, LobbyPageType modePage)
@@ -107,6 +153,24 @@ public sealed class LaterModeTourScene : IDisposable
             Assert.False(manager.IsOn);
             Assert.False(game.IsOpen<UIPopupTutorial>());
         });
+    }
+
+    /// <summary>Closes the popups a mode's page opens on entry (the premium race's season and notice) with Escape, one
+    /// at a time, as a player does before going back.</summary>
+    private static void CloseWithEscape(GameLaunch game)
+    {
+        for (var i = 0; i < 6; i++)
+        {
+            game.Seconds("the page settles", 1f);
+            if (!game.Popups.IsPopupOpenedAny())
+            {
+                return;
+            }
+
+            game.Step("the player presses Escape on the popup at the top", () => game.PressKey(Engine.KeyCode.Escape));
+        }
+
+        game.Step("the page's popups are closed", () => Assert.False(game.Popups.IsPopupOpenedAny(), game.Diagnosis()));
     }
 
     private static UIActivateControllButton Entry(TutorialType tour) =>
