@@ -7,6 +7,7 @@ namespace Slipstream.Engine.Tests.Physics;
 /// stepped from one set-up steps the same whatever other worlds (a second game in the process, an earlier race) numbered
 /// before it.
 /// </summary>
+[Collection(ThePhysicsLibrary.Name)]
 public sealed class BodyNumberingTests : PhysicsFixture
 {
     [Theory]

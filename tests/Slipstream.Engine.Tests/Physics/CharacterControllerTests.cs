@@ -4,6 +4,7 @@ namespace Slipstream.Engine.Tests.Physics;
 
 /// <summary>A walking capsule on a floor: it slides along the ground, stops at walls and steep slopes, climbs low steps
 /// and slopes it may walk, falls where there is no ground and lands on it.</summary>
+[Collection(ThePhysicsLibrary.Name)]
 public sealed class CharacterControllerTests : PhysicsFixture
 {
     private CharacterController Walker(Vector3 at)
