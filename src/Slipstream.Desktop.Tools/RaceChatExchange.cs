@@ -7,7 +7,8 @@ namespace Slipstream.Desktop;
 /// One side of a two-process run's race chat: once the race's chat window is up it types <see cref="Line"/> and sends
 /// it through the window's enter button, again every few seconds while <see cref="Awaited"/> has not come (a line sent
 /// before the other side was in the race never reaches it) and once more when it comes; the heard line is printed
-/// with its sender's name as the list shows it ("... the race chat shows NAME : LINE").
+/// with its sender's name as the list shows it ("... the race chat shows NAME : LINE"), also when it came while the window
+/// was down.
 /// </summary>
 public sealed class RaceChatExchange(string line, string awaited, Action<string> say)
 {
@@ -29,15 +30,18 @@ public sealed class RaceChatExchange(string line, string awaited, Action<string>
     public void Step(float delta)
     {
         _sinceSent += delta;
-        if (Slipstream.Engine.Object.FindObjectOfType<HUDWatchChatting>()?.ChattingController is not { _inputField: { } input } window || !window.GameObject.ActiveInHierarchy)
-        {
-            return;
-        }
 
+        // The race chat keeps its lines until the next lobby start, whether or not its window shows: a line that came
+        // while the window was down (the race over, the results up) is heard all the same.
         if (!Heard && ChattingManager.I.WatchChatData.FirstOrDefault(l => l.someText == Awaited) is { } heard)
         {
             Heard = true;
             say($"the race chat shows {heard.Shown}");
+        }
+
+        if (Slipstream.Engine.Object.FindObjectOfType<HUDWatchChatting>()?.ChattingController is not { _inputField: { } input } window || !window.GameObject.ActiveInHierarchy)
+        {
+            return;
         }
 
         var answer = Heard && _sent > 0 && !_answered;

@@ -19,7 +19,8 @@ public sealed class StartupAutoplay : MonoBehaviour
     /// <summary>Frames at 60 a second the NFT notice is left to draw before its picture.</summary>
     private const int NoticeFrames = 20;
 
-    /// <summary>Frames after the lobby is up that the picture waits at most for the lobby to settle on its home page.</summary>
+    /// <summary>Frames in the lobby after which a home page not yet settled is said (the picture still waits for it), and
+    /// the most frames a fade that never ends holds the picture back.</summary>
     private const int SettleFrames = 600;
 
     private string _folder = "";
@@ -99,16 +100,25 @@ public sealed class StartupAutoplay : MonoBehaviour
             _sinceLobby = 0;
         }
 
-        // The lobby fades its home page in after the loading popup has gone; a loaded machine can take longer over that
-        // than a fixed count of frames, so the picture waits for the page to settle.
-        if (_sinceLobby >= 0 && _lobbyFrames < 0 && (Settled() || ++_sinceLobby >= SettleFrames))
+        // The loading popup goes while the lobby's first page change still runs: the stage waits for its models behind
+        // the change's cover, which then fades out. The picture waits for the home page to settle, however many frames
+        // that takes: a loaded machine spends many cheap frames waiting for the models, and a picture taken after a
+        // count of them showed the cover, not the stage. A home page not settled after a while is said, for the log.
+        if (_sinceLobby >= 0 && _lobbyFrames < 0)
         {
-            _lobbyFrames = 10;
+            if (Settled())
+            {
+                _lobbyFrames = 10;
+            }
+            else if (++_sinceLobby == SettleFrames)
+            {
+                Console.WriteLine($"autoplay: the home page has not settled after {SettleFrames} frames in the lobby; the picture waits for it");
+            }
         }
 
-        // A fade begun meanwhile (a popup of the home page's entry checks coming up) is waited out: the picture is of a
-        // settled screen, not of the home page's texts through a half-faded popup.
-        if (_lobbyFrames == 1 && Fading() && _fadeFrames++ < SettleFrames)
+        // A fade begun meanwhile (a popup of the home page's entry checks coming up, a page change's cover) is waited
+        // out: the picture is of a settled screen, not of the home page's texts through a half-faded popup.
+        if (_lobbyFrames == 1 && (Fading() || LobbyCovered()) && _fadeFrames++ < SettleFrames)
         {
             return;
         }
@@ -145,9 +155,15 @@ public sealed class StartupAutoplay : MonoBehaviour
     public static bool Fading() =>
         Object.FindObjectsOfType<Slipstream.Engine.Ui.CanvasGroup>().Any(static g => g.IsActiveAndEnabled && g.Alpha is > 0.05f and < 0.95f);
 
+    /// <summary>The lobby on its home page, entered, with no page change under way and the change's cover gone.</summary>
     private static bool Settled() =>
-        !GameManager.IsNull && GameManager.Instance.SceneManager.CurScene?.Hud is HUDLobby { IsListening: true, IsPageChanging: false } hud
-        && hud.CurPageType == LobbyPageType.Lobby;
+        !GameManager.IsNull && GameManager.Instance.SceneManager.CurScene?.Hud is HUDLobby { IsListening: true, IsPageChanging: false, CurPage.IsEntered: true } hud
+        && hud.CurPageType == LobbyPageType.Lobby && !LobbyCovered();
+
+    /// <summary>Whether the lobby's page-change cover shows: an image faded over the screen, not a widget group, so
+    /// <see cref="Fading"/> does not see it.</summary>
+    private static bool LobbyCovered() =>
+        !GameManager.IsNull && GameManager.Instance.SceneManager.CurScene?.Hud is HUDLobby { UIController.FadeImage: { GameObject.ActiveInHierarchy: true } };
 
     private void Shoot(string name)
     {

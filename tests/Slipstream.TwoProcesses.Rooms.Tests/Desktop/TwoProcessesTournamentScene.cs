@@ -34,6 +34,8 @@ public sealed class TwoProcessesTournamentScene
         // racer or watcher could come to the room after the race began, and go from the room's preview into the race.
         await clients.WaitForOutputAsync(racer, "tournament: race state TOURNAMENT_WAITING as a racer of round 1");
         await clients.WaitForOutputAsync(watcher, "tournament: race state TOURNAMENT_WAITING as a spectator of round 1");
+        // The racer's chat window goes ten seconds before the start: the two lines are said while the room still waits.
+        await clients.WaitForOutputAsync(watcher, "tournament: the race chat shows");
         BeginWaitingRooms(clients);
         await clients.WaitForOutputAsync(racer, "tournament: back in the lobby after round 1");
         clients.World.Lobby.BeginNextTournamentRound();

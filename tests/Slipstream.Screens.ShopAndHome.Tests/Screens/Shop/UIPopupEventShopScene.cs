@@ -16,7 +16,8 @@ using Slipstream.Game.Player.Events;
 namespace Slipstream.Game.Tests.Screens.Shop;
 
 /// <summary>
-/// The event shop as a player meets it, from the home page's event banner: the starter package's offer drawn from the
+/// The event shop as a player meets it, from the home page's event banner (once the home page's own showing of the new
+/// offer is closed and its check list has ended): the starter package's offer drawn from the
 /// lobby's records (five of its six rewards, 2/2 purchases left, its period), bought for 1,000 silver into the
 /// received-items popup, a second visit showing 1/2 and buying the last, and a third visit whose buy says the limit is
 /// reached and sends nothing; a stale record the lobby refuses past the limit or short of silver, each with its own
@@ -200,12 +201,21 @@ public sealed class UIPopupEventShopScene : IDisposable
             ReachPage(game, LobbyPageType.Shop);
             game.Step("and comes back home", () => game.Click(Page<UIShopPage>()._backBtn!));
             ReachPage(game, LobbyPageType.Lobby);
+            // This visit's check list shows the new offer once on its own; the steps after it (the tournament calendar's
+            // ask among them) run once it is closed, behind a block that eats the page's presses until they end.
+            game.Until("the home page's check list shows the new offer on its own", () =>
+                Page<UILobbyPage>().RunningCheck == CheckListType.EventOpenPopup && game.Popups.GetOpenPopup<UIPopupEventShop>() is { ShopEventInfoData: not null } && !game.IsOpen<UIPopupTouchBlock>());
+            game.Step("the player closes it", () => game.Click(game.Popups.GetOpenPopup<UIPopupEventShop>()!.view!._closeBtn!));
+            game.Until("it closed", () => !game.IsOpen<UIPopupEventShop>());
             game.Until("the home page shows the event's banner", () => Page<UILobbyPage>()._eventPanel is { } banner && banner.GameObject.ActiveInHierarchy);
         });
     }
 
+    /// <summary>The player presses the banner once the home page takes presses again: its check list, whose block eats
+    /// them while a step waits on the lobby (late on a loaded machine), has ended, and nothing covers the page.</summary>
     private static UIPopupEventShop OpenOffer(GameLaunch game)
     {
+        HomeTakesPresses(game);
         game.Step("the player presses the event banner", () => game.Click(Page<UILobbyPage>()._eventPanel!._bannerBtn!));
         game.Until("the offer opens with the lobby's record", () =>
             game.Popups.GetOpenPopup<UIPopupEventShop>() is { ShopEventInfoData: not null } && !game.IsOpen<UIPopupTouchBlock>());
