@@ -246,11 +246,6 @@ public static partial class ServiceManager
     /// <summary>Run each time a login begins.</summary>
     public static void OnAppRestart()
     {
-        if (PlmEngineClient.Current is { } client)
-        {
-            client.VexaDelayCheckPending = false;
-        }
-
         ServiceBindings.SignInHooks.OnAppRestart();
     }
 
