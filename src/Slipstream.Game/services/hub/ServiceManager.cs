@@ -135,7 +135,7 @@ public static partial class ServiceManager
 
     public static string FromConfigWeb3Param => LiveCompatPlmConfig.Web3Param;
 
-    public static Analytics.AdjustS2SSetting FromConfigAdjustS2S => Config.AdjustS2S;
+    public static AdjustS2SSetting FromConfigAdjustS2S => Config.AdjustS2S;
 
     public static string FromConfigMakePlatformOAuthUrl(PlatformType type, bool useAlternative) =>
         LiveCompatPlmConfig.MakePlatformOAuthUrl(type, useAlternative);
