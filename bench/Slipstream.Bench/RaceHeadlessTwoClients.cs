@@ -5,6 +5,7 @@ using Slipstream.Desktop;
 using Slipstream.Game.App;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
+using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
 using Slipstream.LocalServers;
 using Slipstream.Tables;

@@ -3,6 +3,7 @@ using System.Globalization;
 using Slipstream.Game.App;
 using Slipstream.Game.Core;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.App.Wiring;
 using Slipstream.Desktop;

@@ -4,6 +4,7 @@ using Slipstream.Game.App;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Driving.Sync;
+using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
 using WireVector = Slipstream.Game.Protocol.Records.Shared.Vector3;
 

@@ -2,6 +2,7 @@ using Slipstream.Content;
 using Slipstream.Game.App;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Tables;
 

@@ -4,6 +4,7 @@ using Slipstream.Game.App;
 using Slipstream.Game.App.Wiring;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
+using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
 using Slipstream.LocalServers;
 using Slipstream.Tables;

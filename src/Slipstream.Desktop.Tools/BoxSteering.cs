@@ -1,6 +1,7 @@
 using Slipstream.Engine;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Items;
 
 namespace Slipstream.Desktop;
 
@@ -30,7 +31,7 @@ public sealed class BoxSteering
         if (on)
         {
             var nearest = float.MaxValue;
-            foreach (var box in RaceStorage.PinataDic.Values)
+            foreach (var box in ItemAISpawnManager.Instance.PinataDic.Values)
             {
                 if (!box || !box.IsVisible)
                 {

@@ -5,6 +5,7 @@ using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Protocol.Records.Enums;
 using WireVectors = Slipstream.Game.Protocol.Records.Shared.WireVectors;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Items;
 using Slipstream.Game.Race.Track.Format;

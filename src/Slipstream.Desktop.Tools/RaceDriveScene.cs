@@ -3,6 +3,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using System.Runtime.CompilerServices;
 using BattleUserInfo = Slipstream.Game.Protocol.Records.Shared.BattleUserInfo;
 using Slipstream.Game.Race.Driving;
+using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Track;
 

@@ -4,6 +4,7 @@ using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
 using BattleUserInfo = Slipstream.Game.Protocol.Records.Shared.BattleUserInfo;

@@ -1,3 +1,4 @@
+using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Track.Format;
 

@@ -59,8 +59,8 @@ public sealed class ItemQuickRaceScene : IDisposable
         {
             var spots = TrackManager.Instance.AIStartPointList;
             Assert.Equal(8, spots.Count);
-            Assert.Equal(room.Boxes.Keys.Order(), RaceStorage.PinataDic.Keys.Order());
-            foreach (var (index, pinata) in RaceStorage.PinataDic)
+            Assert.Equal(room.Boxes.Keys.Order(), ItemAISpawnManager.Instance.PinataDic.Keys.Order());
+            foreach (var (index, pinata) in ItemAISpawnManager.Instance.PinataDic)
             {
                 Assert.True(pinata.IsVisible, $"box {index} shows");
                 Assert.Equal(room.Boxes[index].SpawnIdx, pinata.SpawnIdx);
@@ -187,7 +187,7 @@ public sealed class ItemQuickRaceScene : IDisposable
         var racer = room.Racers.Single(r => r.UserIndex == target.UserIndex);
         game.Until("the kart hit holds the hit points the server gave it", () =>
             racer.HitPoints < racer.MaxHitPoints && target.Driving.CurHP == racer.HitPoints, seconds: 10);
-        game.Until("a broken box came back on its spot under a new index", () => RaceStorage.PinataDic.Keys.Any(k => k > 8), seconds: 30);
+        game.Until("a broken box came back on its spot under a new index", () => ItemAISpawnManager.Instance.PinataDic.Keys.Any(k => k > 8), seconds: 30);
     }
 
     /// <summary>The server confirmed no target for the use and the flight goes ahead without one.</summary>
@@ -228,7 +228,7 @@ public sealed class ItemQuickRaceScene : IDisposable
     /// <summary>The player's item and every kart's place, points and states, for a failure's message.</summary>
     private static string Field(ActorUser me) =>
         $"race {RaceManager.GetInstance?.StateType} at {RaceStorage.ServerSyncTime:F1} s; the player (kart {me.UserIndex}) holds {me.ItemInventoryController?.GetItemData(0)?.SerialNo} and {me.ItemInventoryController?.GetItemData(1)?.SerialNo} in {me.ItemInventoryController?.CurState}, item lock {me.GetActorState(eActorState.ITEM_LOCK)}; "
-        + $"boxes shown {string.Join(" ", RaceStorage.PinataDic.Where(p => p.Value.IsVisible).Select(p => p.Key))}\n"
+        + $"boxes shown {string.Join(" ", ItemAISpawnManager.Instance.PinataDic.Where(p => p.Value.IsVisible).Select(p => p.Key))}\n"
         + string.Join("\n", RaceStorage.UserDic.Values.OrderBy(k => k.Driving.CurRank).Select(k =>
             $"  kart {k.UserIndex}: rank {k.Driving.CurRank}, {k.TrackData?.AccDistance ?? 0f:F0} m, HP {k.Driving.CurHP}, finished {k.IsFinish}, exploding {k.GetActorState(eActorState.FX_EXPLOSION)}, respawning {k.GetActorState(eActorState.RESTART_ON)}, invincible {k.GetActorState(eActorState.INVINCIBILITY)}"));
 

@@ -3,6 +3,7 @@ using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Race.Driving.Ai;
+using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Track;
 

@@ -1,6 +1,7 @@
 using Slipstream.Desktop;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Race.Track.Objects;

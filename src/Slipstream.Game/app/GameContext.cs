@@ -51,6 +51,7 @@ public sealed class GameContext : IDisposable
         Link<INotificationLinks>(Notifications);
         Link<ISignInLinks>(SignIn);
         Link(Purchases);
+        Link(Analytics);
         Link(Debug);
         Link(Focus);
     }
@@ -108,6 +109,9 @@ public sealed class GameContext : IDisposable
 
     /// <summary>The store purchases' links: the platform's store, the lobby's purchase requests and their screens.</summary>
     public PurchaseLinks Purchases { get; } = new();
+
+    /// <summary>The analytics' links: the analytics services and the game state their events carry.</summary>
+    public Services.Analytics.AnalyticsLinks Analytics { get; } = new();
 
     /// <summary>This game's debug values: the application root's test handler and the status answer's build number.</summary>
     public DebugHooks Debug { get; } = new();

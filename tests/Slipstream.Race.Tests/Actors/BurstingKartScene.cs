@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
 using State = Slipstream.Game.Race.Actors.ActorUser.eState;
 

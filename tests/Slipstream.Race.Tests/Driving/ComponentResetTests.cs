@@ -2,6 +2,7 @@ using System.Numerics;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Driving;
+using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Track;
 using State = Slipstream.Game.Race.Actors.ActorUser.eState;

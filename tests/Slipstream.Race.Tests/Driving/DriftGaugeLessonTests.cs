@@ -1,6 +1,7 @@
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Driving;
+using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Tests.Race.Driving;

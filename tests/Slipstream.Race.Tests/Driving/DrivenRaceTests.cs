@@ -2,6 +2,7 @@ using System.Globalization;
 using Slipstream.Desktop;
 using Slipstream.Engine;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Flow.Keys;
 using Slipstream.Game.Race.Items;

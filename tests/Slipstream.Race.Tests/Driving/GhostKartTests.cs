@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Tests.Race.Driving;

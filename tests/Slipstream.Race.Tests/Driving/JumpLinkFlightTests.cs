@@ -3,6 +3,7 @@ using Slipstream.Desktop;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Track.Objects;
 using Slipstream.Game.Tests.Race.Track;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slipstream.Game.Core;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Tests.Race.Driving;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Driving;
+using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Tests.Race.Driving;

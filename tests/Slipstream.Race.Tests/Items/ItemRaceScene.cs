@@ -32,14 +32,14 @@ public sealed class ItemRaceScene : IDisposable
         link.Room.Racing();
         link.Pump();
         ItemAISpawnManager.Instance.SpawnAIList(link.Received.OfType<NotifyEnterBattle>().Single().PinataDatas);
-        Assert.True(3 == RaceStorage.PinataDic.Count, $"{link.Received.OfType<NotifyEnterBattle>().Single().PinataDatas?.Count} {TrackManager.GetInstance?.AIStartPointList.Count} {TrackManager.GetInstance == link.Track.GetComponent<TrackManager>()}");
+        Assert.True(3 == ItemAISpawnManager.Instance.PinataDic.Count, $"{link.Received.OfType<NotifyEnterBattle>().Single().PinataDatas?.Count} {TrackManager.GetInstance?.AIStartPointList.Count} {TrackManager.GetInstance == link.Track.GetComponent<TrackManager>()}");
 
         // The box: Alice's kart runs into it.
-        var box = RaceStorage.PinataDic[1];
+        var box = ItemAISpawnManager.Instance.PinataDic[1];
         ItemAISpawnManager.Instance.SendCollisionAI(box.PinataIndex, rank: 2, length: 10f, userIdx: 0, box.SpawnIdx);
         link.Pump();
         Assert.Equal(Result.Success, link.Received.OfType<ResponseCollisionPinata>().Single().Result);
-        Assert.False(RaceStorage.PinataDic.ContainsKey(1));
+        Assert.False(ItemAISpawnManager.Instance.PinataDic.ContainsKey(1));
         var missile = Assert.IsType<TrackItem>(alice.ItemInventoryController!.GetItemData(0));
         Assert.Equal(ItemRaceFixture.Missile, missile.SerialNo);
 
@@ -76,7 +76,7 @@ public sealed class ItemRaceScene : IDisposable
         link.Room.Later(8);
         link.Pump();
         Assert.Single(link.Received.OfType<NotifyPinataSpawn>());
-        Assert.True(RaceStorage.PinataDic.ContainsKey(4));
+        Assert.True(ItemAISpawnManager.Instance.PinataDic.ContainsKey(4));
         Assert.False(alice.GetActorState(eActorState.ITEM_LOCK));
     }
 
@@ -92,7 +92,7 @@ public sealed class ItemRaceScene : IDisposable
         // Alice's client breaks the box and uses the missile on Bob.
         link.FromOther(new RequestCollisionPinata { UserIndex = 0, PinataIndex = 1, Rank = 2, Length = 10 });
         var award = link.Received.OfType<NotifyCollisionPinata>().Single();
-        Assert.False(RaceStorage.PinataDic.ContainsKey(1));
+        Assert.False(ItemAISpawnManager.Instance.PinataDic.ContainsKey(1));
         var missile = Assert.IsType<TrackItem>(alice.ItemInventoryController!.GetItemData(0));
         link.FromOther(new RequestUseItem { RoomID = "room-1", UserIndex = 0, ItemIndex = award.ItemIndexs![0], Targets = [1] });
         Assert.Equal(1, alice.Driving.UsedTrackItemCount);

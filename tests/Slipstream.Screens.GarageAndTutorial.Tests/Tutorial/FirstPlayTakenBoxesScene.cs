@@ -81,7 +81,7 @@ public sealed class FirstPlayTakenBoxesScene : IDisposable
     private static int TakeFirstRow()
     {
         var other = RaceStorage.UserRankList.First(kart => kart != RaceStorage.Me);
-        var row = RaceStorage.PinataDic.Values.Where(box => box.IsVisible && box.SpawnIdx < Slipstream.Content.SampleTracks.TutorialFirstBoxes).ToList();
+        var row = ItemAISpawnManager.Instance.PinataDic.Values.Where(box => box.IsVisible && box.SpawnIdx < Slipstream.Content.SampleTracks.TutorialFirstBoxes).ToList();
         foreach (var box in row)
         {
             ItemAISpawnManager.Instance.SendCollisionAI(box.PinataIndex, 2, 0f, other.UserIndex, box.SpawnIdx);

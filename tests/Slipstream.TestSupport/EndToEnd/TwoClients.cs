@@ -1,4 +1,5 @@
 using Slipstream.Engine;
+using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Tests.Data;
 using Slipstream.LocalServers;

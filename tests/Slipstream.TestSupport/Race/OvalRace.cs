@@ -1,6 +1,7 @@
 using Slipstream.Desktop;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Items;
 using Slipstream.Game.Race.Skills;

@@ -3,6 +3,7 @@ using Slipstream.Game.App;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Tables;
 

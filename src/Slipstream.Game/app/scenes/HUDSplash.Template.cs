@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Status;
 
 namespace Slipstream.Game.App.Scenes;

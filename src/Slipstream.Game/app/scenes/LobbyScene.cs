@@ -5,6 +5,7 @@ using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Player;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Reports;
 using Slipstream.Game.Tutorial;
 using Slipstream.Game.Ui.Pages;

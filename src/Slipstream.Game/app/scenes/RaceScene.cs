@@ -169,7 +169,8 @@ public sealed class RaceScene : BaseScene
 
         await waiter.WaitAndDispose();
         await RaceManager.ReserveKartEffects();
-        await RaceManager.PrepareItemsAndCode();
+        await Race.Items.ItemManager.Instance.PrepareForRaceAsync();
+        RaceManager.PrepareKartCode();
         RaceManager.ReserveFrameLists();
         await RaceManager.WaitForKartDecals();
     }

@@ -41,8 +41,8 @@ public static class LocalPlaySettings
             var pagesBase = pages.TrimEnd('/');
             plm.NoticeListUrl = pagesBase + "/notice/list";
             plm.NoticeFullUrl = pagesBase + "/notice/lobby";
-            plm.CSUrl = [new Services.Status.PlmSettings.LocalizeUrl { lang = Data.Text.LanguageType.EN, url = pagesBase + "/support/en?" }, new Services.Status.PlmSettings.LocalizeUrl { lang = Data.Text.LanguageType.KO, url = pagesBase + "/support/ko?" }];
-            plm.CSFaqUrl = [new Services.Status.PlmSettings.LocalizeUrl { lang = Data.Text.LanguageType.EN, url = pagesBase + "/support/faq/en?" }, new Services.Status.PlmSettings.LocalizeUrl { lang = Data.Text.LanguageType.KO, url = pagesBase + "/support/faq/ko?" }];
+            plm.CSUrl = [new Services.Hub.PlmSettings.LocalizeUrl { lang = Data.Text.LanguageType.EN, url = pagesBase + "/support/en?" }, new Services.Hub.PlmSettings.LocalizeUrl { lang = Data.Text.LanguageType.KO, url = pagesBase + "/support/ko?" }];
+            plm.CSFaqUrl = [new Services.Hub.PlmSettings.LocalizeUrl { lang = Data.Text.LanguageType.EN, url = pagesBase + "/support/faq/en?" }, new Services.Hub.PlmSettings.LocalizeUrl { lang = Data.Text.LanguageType.KO, url = pagesBase + "/support/faq/ko?" }];
         }
 
         if (!string.IsNullOrEmpty(local.ContentNetworkBase))

@@ -152,6 +152,8 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
         }
     }
 
+    public void PlaceItemBoxes() => Race.Items.ItemAISpawnManager.GetInstance?.PlaceOnStartPoints();
+
     public bool ShowPendingRewards(Action onClosed)
     {
         var rewards = Screens.Shop.UIPopupReceiveItem.Param;

@@ -4,6 +4,7 @@ using Slipstream.Game.App;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Presentation.Settings;
 using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
 

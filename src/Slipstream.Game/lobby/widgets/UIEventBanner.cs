@@ -4,6 +4,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Player;
 using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;

@@ -82,6 +82,19 @@ public sealed class ActorPlayer : ActorUser
         ItemInventoryController = inventory;
     }
 
+    /// <summary>The item key: the same press as the HUD's item button (which checks its roulette), else the inventory's own.</summary>
+    public void PressItemKey()
+    {
+        if (RaceItemHud.Current?.ItemButton is { } button)
+        {
+            button.OnClickItemUse();
+        }
+        else
+        {
+            ItemInventoryController?.OnClickUseItemBtn();
+        }
+    }
+
     /// <summary>Loads the arrows to the racers close behind under this kart, once: made for the racers there and hidden
     /// until the race starts. Without them the race goes on without arrows.</summary>
     public void CreateResource()

@@ -35,7 +35,7 @@ public interface IRaceCamera
     bool IsPlayCameraEffect(string effect) => false;
 
     /// <summary>Takes the item view of an item kind at one of its moments (the followed kart's use, hit, apply).</summary>
-    void SetItemCamera(Protocol.Records.Enums.TrackItemType type, Items.ItemCameraSubType sub)
+    void SetItemCamera(Protocol.Records.Enums.TrackItemType type, ItemCameraSubType sub)
     {
     }
 

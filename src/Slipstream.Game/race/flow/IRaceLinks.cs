@@ -58,6 +58,12 @@ public interface IRaceLinks
     /// <paramref name="onClosed"/> once it closes; false, running nothing, when no reward waits or it cannot open.</summary>
     bool ShowPendingRewards(Action onClosed);
 
+    /// <summary>Sets every item box standing on the track on the box spawn points in the boxes' order, as the karts take
+    /// their start spots; a race without boxes has nothing to set.</summary>
+    void PlaceItemBoxes()
+    {
+    }
+
     /// <summary>Opens the race's member list for reports, or closes it when it is open (the race's report key).</summary>
     void ToggleReportList();
 

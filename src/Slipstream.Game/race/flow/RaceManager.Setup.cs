@@ -119,16 +119,12 @@ public sealed partial class RaceManager
     }
 
     /// <summary>
-    /// Behind the loading screen: one idle instance and effect of every item (the race's first box or hit takes it from the
-    /// pool instead of copying a template mid-race), then the code the pooled items and the karts run later compiled once
-    /// (their copying and their value-typed tables), so that no frame of the race stops to compile it.
+    /// Behind the loading screen, once the items have pooled theirs: the code the karts run later compiled once (their
+    /// copying and their value-typed tables), so that no frame of the race stops to compile it.
     /// </summary>
-    public static async Task PrepareItemsAndCode()
+    public static void PrepareKartCode()
     {
-        await Items.ItemManager.Instance.InitItemPoolAsync();
-        CodeWarmup.Prepare(Items.ItemManager.Instance.GameObject);
         PrepareFirstTimeWork();
-        RuntimeHelpers.RunClassConstructor(typeof(Items.RaceItemHud).TypeHandle);
 
         // Each kart waits on a few timers at once (its item and skill requests, its effects'): about 90 B each.
         Core.Time.TimeWatchManager.Instance.Reserve(TimersPerKart * RaceStorage.UserDic.Count);
@@ -302,14 +298,7 @@ public sealed partial class RaceManager
             }
         }
 
-        var box = 0;
-        foreach (var pinata in RaceStorage.PinataDic.Values)
-        {
-            if (track?.GetAIStartPoint(box++) is { } point)
-            {
-                pinata.Transform.SetParent(point, worldPositionStays: false);
-            }
-        }
+        Links.PlaceItemBoxes();
     }
 
     /// <summary>A place behind the last start point of the list for the index-th racer of that list.</summary>

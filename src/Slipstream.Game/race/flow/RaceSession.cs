@@ -60,8 +60,6 @@ public sealed class RaceSession
 
     public HashSet<int> LoadPendingSet { get; } = [];
 
-    public Dictionary<int, Items.Pinata> PinataDic { get; } = [];
-
     public List<CachedLeaveUser> LeaveUserQ { get; } = [];
 
     public List<int> AILevelList { get; } = [];

@@ -21,7 +21,6 @@ public static partial class RaceStorage
         UserLoadingDic.Clear();
         OtherUserList.Clear();
         UserDic.Clear();
-        PinataDic.Clear();
         UserRankList.Clear();
         LeaveUserQ.Clear();
 

@@ -163,9 +163,6 @@ public static partial class RaceStorage
 
     public static HashSet<int> LoadPendingSet => Session.LoadPendingSet;
 
-    /// <summary>The item boxes standing on the track, by box index.</summary>
-    public static Dictionary<int, Items.Pinata> PinataDic => Session.PinataDic;
-
     public static List<CachedLeaveUser> LeaveUserQ => Session.LeaveUserQ;
 
     public static List<int> AILevelList => Session.AILevelList;
@@ -461,7 +458,6 @@ public static partial class RaceStorage
         UserLoadingDic.Clear();
         OtherUserList.Clear();
         UserDic.Clear();
-        PinataDic.Clear();
         UserRankList.Clear();
         GameEndDataDic.Clear();
         LeaveUserQ.Clear();

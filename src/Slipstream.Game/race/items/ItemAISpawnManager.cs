@@ -28,6 +28,10 @@ public sealed class ItemAISpawnManager : MonoSingleton<ItemAISpawnManager>
     /// <summary>How a box object of a kind is built (the factory's box builder unless a test gives its own).</summary>
     public Func<TrackItemPinataDataTable, Pinata?> CreatePinata { get; set; } = PinataTemplates.Create;
 
+    /// <summary>The item boxes standing on the track, by box index: they live with the race scene, as this manager and
+    /// the boxes under it do.</summary>
+    public Dictionary<int, Pinata> PinataDic { get; } = [];
+
     /// <summary>How many box breaks this game showed for the kart of that user index since the race's box spawn points were set up.</summary>
     public int BurstsBy(int userIndex) => _burstsBy.GetValueOrDefault(userIndex);
 
@@ -46,6 +50,20 @@ public sealed class ItemAISpawnManager : MonoSingleton<ItemAISpawnManager>
             if (road.LengthSquared() > 1e-10f)
             {
                 point.Transform.Rotation = QuaternionMath.LookRotation(-road);
+            }
+        }
+    }
+
+    /// <summary>Every standing box on the box spawn point of its place in <see cref="PinataDic"/>'s order (keeping its local
+    /// position), as the karts take their start spots.</summary>
+    public void PlaceOnStartPoints()
+    {
+        var box = 0;
+        foreach (var pinata in PinataDic.Values)
+        {
+            if (TrackManager.GetInstance?.GetAIStartPoint(box++) is { } point)
+            {
+                pinata.Transform.SetParent(point, worldPositionStays: false);
             }
         }
     }
@@ -74,7 +92,7 @@ public sealed class ItemAISpawnManager : MonoSingleton<ItemAISpawnManager>
             return;
         }
 
-        if (RaceStorage.PinataDic.ContainsKey(aiIdx))
+        if (PinataDic.ContainsKey(aiIdx))
         {
             Debug.LogError($"[ItemAISpawnManager] box {aiIdx} stands already; the spawn of another box {pinataSN} under that index is refused");
             return;
@@ -106,7 +124,7 @@ public sealed class ItemAISpawnManager : MonoSingleton<ItemAISpawnManager>
 
     public void ShowPinataFX(byte collisionUserIdx, int pinataIndex)
     {
-        if (RaceStorage.PinataDic.GetValueOrDefault(pinataIndex) is not { } pinata)
+        if (PinataDic.GetValueOrDefault(pinataIndex) is not { } pinata)
         {
             return;
         }
@@ -115,12 +133,12 @@ public sealed class ItemAISpawnManager : MonoSingleton<ItemAISpawnManager>
         pinata.SetVisible(false);
     }
 
-    public void SetVisiblePinata(int pinataIndex, bool isVisible) => RaceStorage.PinataDic.GetValueOrDefault(pinataIndex)?.SetVisible(isVisible);
+    public void SetVisiblePinata(int pinataIndex, bool isVisible) => PinataDic.GetValueOrDefault(pinataIndex)?.SetVisible(isVisible);
 
     /// <summary>The award: the box breaks where its breaker was not simulated, and goes away everywhere.</summary>
     public void SetNotifyCollisionAI(byte collisionUserIdx, int pinataIndex)
     {
-        if (RaceStorage.PinataDic.GetValueOrDefault(pinataIndex) is not { } pinata)
+        if (PinataDic.GetValueOrDefault(pinataIndex) is not { } pinata)
         {
             return;
         }
@@ -162,7 +180,7 @@ public sealed class ItemAISpawnManager : MonoSingleton<ItemAISpawnManager>
 
         foreach (var entry in list ?? [])
         {
-            if (RaceStorage.PinataDic.GetValueOrDefault(entry.Index) is { } pinata && entry.position is { } position)
+            if (PinataDic.GetValueOrDefault(entry.Index) is { } pinata && entry.position is { } position)
             {
                 pinata.SetSyncPosition(WireVectors.ToEngineVector(position));
             }
@@ -172,7 +190,7 @@ public sealed class ItemAISpawnManager : MonoSingleton<ItemAISpawnManager>
     public void SendRequestAIPosition()
     {
         _aiPositionDataList.Clear();
-        foreach (var pinata in RaceStorage.PinataDic.Values)
+        foreach (var pinata in PinataDic.Values)
         {
             if (pinata.PinataState != Pinata.PinataStateType.Idle)
             {
@@ -199,7 +217,7 @@ public sealed class ItemAISpawnManager : MonoSingleton<ItemAISpawnManager>
         }
     }
 
-    private static void InitActorAI(Pinata pinata, Transform point, int spawnIdx, int aiIdx)
+    private void InitActorAI(Pinata pinata, Transform point, int spawnIdx, int aiIdx)
     {
         pinata.Transform.SetParent(point, false);
         pinata.Transform.LocalPosition = Vector3.Zero;
@@ -207,7 +225,7 @@ public sealed class ItemAISpawnManager : MonoSingleton<ItemAISpawnManager>
         pinata.Initalize(aiIdx, pinata.ItemAIDataTable?.Name ?? "", spawnIdx);
         pinata.GameObject.SetActive(true);
         pinata.SetVisible(true);
-        RaceStorage.PinataDic[aiIdx] = pinata;
+        PinataDic[aiIdx] = pinata;
     }
 
     private void NoteBurst(byte userIndex, bool shown)
@@ -220,7 +238,7 @@ public sealed class ItemAISpawnManager : MonoSingleton<ItemAISpawnManager>
 
     private void RemoveAI(int pinataIndex, Pinata pinata)
     {
-        if (RaceStorage.PinataDic.Remove(pinataIndex, out var stored))
+        if (PinataDic.Remove(pinataIndex, out var stored))
         {
             stored.SetVisible(false);
             stored.GameObject.SetActive(false);

@@ -1,4 +1,5 @@
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Items;
 

@@ -69,6 +69,18 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
     }
 
     /// <summary>
+    /// Behind the loading screen: one idle instance and effect of every item (the race's first box or hit takes it from the
+    /// pool instead of copying a template mid-race), then the code the pooled items and the item HUD run later compiled
+    /// once, so that no frame of the race stops to compile it.
+    /// </summary>
+    public async Task PrepareForRaceAsync()
+    {
+        await InitItemPoolAsync();
+        CodeWarmup.Prepare(GameObject);
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(RaceItemHud).TypeHandle);
+    }
+
+    /// <summary>
     /// Pre-builds one instance per item serial and, per item kind, one effect container for each kart of the race (every
     /// kart can carry a kind's effect at the same time), and pools each item's effects once per kart too, one after the
     /// other; nothing when a pool row is given.

@@ -7,6 +7,7 @@ using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Tutorial;
 using Slipstream.Game.Ui.Pages;
 

@@ -6,6 +6,7 @@ using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Lobby.Garage;
 using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;

@@ -6,6 +6,7 @@ using Slipstream.Game.Net;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Tutorial;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;

@@ -15,6 +15,7 @@ using Slipstream.Game.Protocol.Records.Lobby.RacePass;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Shop.RacePass;
 using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Services.Purchase;
 using Slipstream.Game.Ui.Popups;

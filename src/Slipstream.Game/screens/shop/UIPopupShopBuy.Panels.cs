@@ -5,6 +5,7 @@ using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Ui.Lists;
 
 namespace Slipstream.Game.Screens.Shop;

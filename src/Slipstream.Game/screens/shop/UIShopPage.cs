@@ -11,6 +11,7 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Shop;
 using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Tutorial;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Utility;

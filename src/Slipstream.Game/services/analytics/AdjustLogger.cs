@@ -42,7 +42,7 @@ public sealed class AdjustLogger : LogBase
             }
         }
 
-        ServiceBindings.Adjust.Start(config);
+        AnalyticsLinks.Current.Adjust.Start(config);
         return logger;
     }
 
@@ -65,11 +65,11 @@ public sealed class AdjustLogger : LogBase
     {
         if (pause)
         {
-            ServiceBindings.Adjust.OnPause();
+            AnalyticsLinks.Current.Adjust.OnPause();
         }
         else
         {
-            ServiceBindings.Adjust.OnResume();
+            AnalyticsLinks.Current.Adjust.OnResume();
         }
     }
 
@@ -80,7 +80,7 @@ public sealed class AdjustLogger : LogBase
             return;
         }
 
-        var accountSN = ServiceBindings.AnalyticsState.Account.AccountSN;
+        var accountSN = AnalyticsLinks.Current.State.Account.AccountSN;
         if (accountSN != _accountSN)
         {
             _accountSN = accountSN;
@@ -109,7 +109,7 @@ public sealed class AdjustLogger : LogBase
             adjustEvent.AddPartnerParameter(property.ToString(), value ?? "");
         }
 
-        ServiceBindings.Adjust.TrackEvent(adjustEvent);
+        AnalyticsLinks.Current.Adjust.TrackEvent(adjustEvent);
         if (once)
         {
             MarkAsDone(name);

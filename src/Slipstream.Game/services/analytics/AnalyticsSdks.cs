@@ -1,4 +1,5 @@
 using Slipstream.Game.Core;
+using Slipstream.Game.Services.Hub;
 
 namespace Slipstream.Game.Services.Analytics;
 
@@ -43,18 +44,6 @@ public enum AdjustEnvironment
 {
     Sandbox = 0,
     Production = 1,
-}
-
-/// <summary>The attribution service's log levels.</summary>
-public enum AdjustLogLevel
-{
-    Verbose = 1,
-    Debug = 2,
-    Info = 3,
-    Warn = 4,
-    Error = 5,
-    Assert = 6,
-    Suppress = 7,
 }
 
 public sealed record AdjustConfig(string AppToken, AdjustEnvironment Environment, AdjustLogLevel LogLevel, bool SendInBackground, bool EventBuffering);

@@ -48,11 +48,11 @@ public sealed class FirebaseLogger : LogBase
         {
             if (parameters.Length > 0)
             {
-                ServiceBindings.Firebase.LogEvent(action, parameters);
+                AnalyticsLinks.Current.Firebase.LogEvent(action, parameters);
             }
             else
             {
-                ServiceBindings.Firebase.LogEvent(action);
+                AnalyticsLinks.Current.Firebase.LogEvent(action);
             }
         }
         catch (Exception)

@@ -4,7 +4,7 @@ using Slipstream.Game.Services.Hub;
 namespace Slipstream.Game.Services.Analytics;
 
 /// <summary>The packaged analytics settings, "Configs/LogActionConfig": funnels and property entries.</summary>
-[RuntimeGlobalConfig("Assets/Resources/Configs")]
+[RuntimeGlobalConfig("Assets/Resources/Configs", Readers = typeof(AnalyticsSettingsJson))]
 public sealed class LogActionConfig : RuntimeGlobalConfig<LogActionConfig>
 {
     public int TutorialVersion = 1;

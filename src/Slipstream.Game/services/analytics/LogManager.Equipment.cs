@@ -24,7 +24,7 @@ public sealed partial class LogManager
     /// </summary>
     public void CacheEquipInfo()
     {
-        var state = ServiceBindings.AnalyticsState;
+        var state = AnalyticsLinks.Current.State;
         if (state.LobbyLoadout is not { } lobby)
         {
             return;
@@ -58,7 +58,7 @@ public sealed partial class LogManager
     /// </summary>
     public void LogEventDifferenceEquipInfo()
     {
-        var current = ServiceBindings.AnalyticsState.CurrentEquipment;
+        var current = AnalyticsLinks.Current.State.CurrentEquipment;
         _changedInfo[0] = Changed(_cachedDriverSN, current?.DriverNo);
         _changedInfo[1] = Changed(_cachedMowerSN, current?.MowerNo);
         _changedInfo[2] = Changed(_cachedKit1SN, current?.MowerNo is null ? null : current.Kit1);

@@ -15,7 +15,7 @@ public sealed partial class MixPanelLogger
     /// <summary>Recomputes one group from the current game state; a race group does nothing for a spectator.</summary>
     public override void UpdatePropertyArea(EPropertyArea area)
     {
-        var state = ServiceBindings.AnalyticsState;
+        var state = AnalyticsLinks.Current.State;
         if (area == EPropertyArea.Global)
         {
             UpdateGlobal(state);

@@ -62,7 +62,7 @@ public sealed partial class MixPanelLogger : LogBase
     /// <summary>Tags the logger with the signed-in account, once it differs from the one it was built from.</summary>
     public void SetTag()
     {
-        var accountSN = ServiceBindings.AnalyticsState.Account.AccountSN;
+        var accountSN = AnalyticsLinks.Current.State.Account.AccountSN;
         if (accountSN != 0 && accountSN != _accountSN)
         {
             _accountSN = accountSN;
@@ -100,7 +100,7 @@ public sealed partial class MixPanelLogger : LogBase
             }
         }
 
-        var sdk = ServiceBindings.Mixpanel;
+        var sdk = AnalyticsLinks.Current.Mixpanel;
         sdk.Track(finalName, _recycleVallue.Clone());
         if (item.Immediately)
         {
@@ -118,8 +118,8 @@ public sealed partial class MixPanelLogger : LogBase
         }
 
         SetTag();
-        var sdk = ServiceBindings.Mixpanel;
-        var account = ServiceBindings.AnalyticsState.Account;
+        var sdk = AnalyticsLinks.Current.Mixpanel;
+        var account = AnalyticsLinks.Current.State.Account;
         if (entry.isPeopleProperty && account.AccountSN != 0)
         {
             var id = account.WebAccountID > 0 ? account.WebAccountID : account.AccountSN;

@@ -43,15 +43,6 @@ public interface IServiceLinks
     /// <summary>The signed-in player's model as the services read and change it.</summary>
     IServicePlayer Player { get; }
 
-    /// <summary>The game state the analytics read.</summary>
-    IAnalyticsGameState AnalyticsState { get; }
-
-    IMixpanelSdk Mixpanel { get; }
-
-    IAdjustSdk Adjust { get; }
-
-    IFirebaseAnalytics Firebase { get; }
-
     /// <summary>The host-name lookup of game-server addresses.</summary>
     Func<string, CancellationToken, Task<System.Net.IPAddress[]>> HostLookup { get; }
 }

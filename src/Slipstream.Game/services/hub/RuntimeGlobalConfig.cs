@@ -62,7 +62,7 @@ public abstract class RuntimeGlobalConfig<T>
 
         try
         {
-            SetInstance(JsonSerializer.Deserialize<T>(asset.Text, ServiceJson.Settings));
+            SetInstance(JsonSerializer.Deserialize<T>(asset.Text, ReadRules()));
         }
         catch (JsonException e)
         {
@@ -70,6 +70,12 @@ public abstract class RuntimeGlobalConfig<T>
             instance = null;
         }
     }
+
+    /// <summary>The rules the asset is read with: the settings' rules, with the asset's own reader when its attribute names one.</summary>
+    public static JsonSerializerOptions ReadRules() =>
+        ConfigAttribute.Readers is { } readers && Activator.CreateInstance(readers) is System.Text.Json.Serialization.Metadata.IJsonTypeInfoResolver resolver
+            ? ServiceJson.SettingsReadBy(resolver)
+            : ServiceJson.Settings;
 
     /// <summary>Replaces the loaded asset (tests and local play); null forgets it so the next read loads the file.</summary>
     public static void SetInstance(T? value)

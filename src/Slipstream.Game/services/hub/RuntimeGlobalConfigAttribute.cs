@@ -6,6 +6,10 @@ public sealed class RuntimeGlobalConfigAttribute(string assetPath = "Assets/Reso
 {
     private const string ResourcesFolder = "/resources/";
 
+    /// <summary>The reader of the asset made when the game was built (a <see cref="System.Text.Json.Serialization.JsonSerializerContext"/>
+    /// of the asset type's own folder), read under the settings' rules; none: the hub's readers.</summary>
+    public Type? Readers { get; init; }
+
     /// <summary>The declared path without blanks or outer slashes, with "/" separators and a trailing "/".</summary>
     public string AssetPath
     {

@@ -41,15 +41,6 @@ public static class ServiceBindings
     /// <summary>The signed-in player's model as the services read and change it.</summary>
     public static IServicePlayer Player => ServiceLinks.Current.Player;
 
-    /// <summary>The game state the analytics read.</summary>
-    public static IAnalyticsGameState AnalyticsState => ServiceLinks.Current.AnalyticsState;
-
-    public static IMixpanelSdk Mixpanel => ServiceLinks.Current.Mixpanel;
-
-    public static IAdjustSdk Adjust => ServiceLinks.Current.Adjust;
-
-    public static IFirebaseAnalytics Firebase => ServiceLinks.Current.Firebase;
-
     /// <summary>The host-name lookup of game-server addresses.</summary>
     public static Func<string, CancellationToken, Task<System.Net.IPAddress[]>> HostLookup => ServiceLinks.Current.HostLookup;
 }

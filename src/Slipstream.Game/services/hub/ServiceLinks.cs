@@ -14,14 +14,6 @@ public sealed class ServiceLinks : IServiceLinks
 {
     private static readonly ServiceLinks StandIns = new();
 
-    public ServiceLinks()
-    {
-        var analytics = new DesktopAnalyticsServices();
-        Mixpanel = analytics;
-        Adjust = analytics;
-        Firebase = analytics;
-    }
-
     /// <summary>The links of the current game context, or the stand-ins when none is current.</summary>
     public static IServiceLinks Current => ContextSlot<IServiceLinks>.Value ?? StandIns;
 
@@ -58,15 +50,6 @@ public sealed class ServiceLinks : IServiceLinks
 
     /// <summary>The signed-in player's model as the services read and change it.</summary>
     public IServicePlayer Player { get; set; } = new ServicePlayerModel();
-
-    /// <summary>The game state the analytics read.</summary>
-    public IAnalyticsGameState AnalyticsState { get; set; } = new AccountOnlyGameState();
-
-    public IMixpanelSdk Mixpanel { get; set; }
-
-    public IAdjustSdk Adjust { get; set; }
-
-    public IFirebaseAnalytics Firebase { get; set; }
 
     /// <summary>The host-name lookup of game-server addresses.</summary>
     public Func<string, CancellationToken, Task<System.Net.IPAddress[]>> HostLookup { get; set; } = System.Net.Dns.GetHostAddressesAsync;

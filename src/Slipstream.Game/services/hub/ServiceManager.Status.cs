@@ -1,6 +1,5 @@
 using System.Globalization;
 using Slipstream.Game.Core;
-using Slipstream.Game.Services.Status;
 
 namespace Slipstream.Game.Services.Hub;
 
@@ -39,7 +38,7 @@ public static partial class ServiceManager
     /// Stores a start-up status answer. A valid open answer replaces the extra block and the version
     /// state and hands over to the content network; an open answer that is not valid counts as Check.
     /// </summary>
-    public static void SetVexaResult(GET_VexaStatusResult? answer, Action<Exception?> next)
+    public static void SetVexaResult(IVexaAnswer? answer, Action<Exception?> next)
     {
         if (answer is null)
         {
@@ -49,7 +48,7 @@ public static partial class ServiceManager
         }
 
         LastVexaStatus = answer.ResultCode;
-        if (answer.ResultCode == VEXAStatus.Ok && answer.VersionStatus != VEXAVersionState.None && answer.IsValid && answer.extra is { } block)
+        if (answer.ResultCode == VEXAStatus.Ok && answer.VersionStatus != VEXAVersionState.None && answer.IsValid && answer.Extra is { } block)
         {
             if (!int.TryParse(block.abid, NumberStyles.Integer, CultureInfo.InvariantCulture, out var build))
             {

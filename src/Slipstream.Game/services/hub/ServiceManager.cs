@@ -135,7 +135,7 @@ public static partial class ServiceManager
 
     public static string FromConfigWeb3Param => LiveCompatPlmConfig.Web3Param;
 
-    public static Analytics.AdjustS2SSetting FromConfigAdjustS2S => Config.AdjustS2S;
+    public static AdjustS2SSetting FromConfigAdjustS2S => Config.AdjustS2S;
 
     public static string FromConfigMakePlatformOAuthUrl(PlatformType type, bool useAlternative) =>
         LiveCompatPlmConfig.MakePlatformOAuthUrl(type, useAlternative);
@@ -246,11 +246,6 @@ public static partial class ServiceManager
     /// <summary>Run each time a login begins.</summary>
     public static void OnAppRestart()
     {
-        if (PlmEngineClient.Current is { } client)
-        {
-            client.VexaDelayCheckPending = false;
-        }
-
         ServiceBindings.SignInHooks.OnAppRestart();
     }
 

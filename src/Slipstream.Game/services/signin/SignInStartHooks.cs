@@ -11,8 +11,15 @@ public sealed class SignInStartHooks : ISignInStartHooks
         AuthData.I.OnAppInit();
     }
 
+    /// <summary>A login begins again: the status check the last login put off is not waited for any more, and the
+    /// sign-in state is cleared.</summary>
     public void OnAppRestart()
     {
+        if (Status.PlmEngineClient.Current is { } client)
+        {
+            client.VexaDelayCheckPending = false;
+        }
+
         AuthData.I.Clear();
         PlatformManager.I.OnAppRestart();
     }

@@ -1,3 +1,4 @@
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Status;
 using Slipstream.Game.Services.Web;
 

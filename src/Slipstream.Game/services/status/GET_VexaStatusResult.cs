@@ -8,7 +8,7 @@ using Slipstream.Game.Services.Hub;
 namespace Slipstream.Game.Services.Status;
 
 /// <summary>The server-status answer: open, maintenance, store update or file update, with the extra block.</summary>
-public sealed class GET_VexaStatusResult : PlmEngineResult
+public sealed class GET_VexaStatusResult : PlmEngineResult, IVexaAnswer
 {
     public const string DefaultUpdateMessage = "App need to be updated";
     public const string DefaultNewVersionMessage = "The newer app version detected.";
@@ -39,6 +39,10 @@ public sealed class GET_VexaStatusResult : PlmEngineResult
     /// <summary>With an extra block, the block's validity; without one, whether a default address came.</summary>
     [JsonIgnore]
     public bool IsValid => extra is not null ? extra.IsValid : !string.IsNullOrEmpty(Url);
+
+    VexaExtra? IVexaAnswer.Extra => extra;
+
+    string? IVexaAnswer.Url => Url;
 
     /// <summary>Reads an answer; every failure becomes a code -2 result with the configured message.</summary>
     public static GET_VexaStatusResult ParseJson(string? text)

@@ -1,5 +1,6 @@
 using Slipstream.Game.Presentation.Camera;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Tests.Race;
 using PointType = Slipstream.Game.Presentation.Camera.KartCamera.PointType;

@@ -2,6 +2,7 @@ using Slipstream.Game.Core.Events;
 using Slipstream.Game.Presentation.Camera;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Tests.Race;
 using CameraModeType = Slipstream.Game.Presentation.Camera.KartCamera.CameraModeType;

@@ -1,6 +1,7 @@
 using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Presentation.Effects.Kart;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Skills;
 using Slipstream.Game.Tests.Race.Skills;

@@ -4,6 +4,7 @@ using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Lobby.Frame.Stage;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Track.Objects;
 using Slipstream.Game.Tests.Race;

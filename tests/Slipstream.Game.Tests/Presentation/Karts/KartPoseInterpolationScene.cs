@@ -1,4 +1,5 @@
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Tests.Race;
 using Vector3 = System.Numerics.Vector3;

@@ -3,6 +3,7 @@ using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Presentation.Kart;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Tests.Race;
 using Quaternion = System.Numerics.Quaternion;

@@ -419,7 +419,7 @@ public sealed partial class InstallAssetBundlesScene : SceneTest, IClassFixture<
     {
         private readonly UIProgressEventReceiver _inner = new(null, null);
 
-        public void FunnelLog(Slipstream.Game.Services.Analytics.ELogAction action)
+        public void FunnelLog(Slipstream.Game.Services.Hub.ELogAction action)
         {
         }
 

@@ -53,7 +53,7 @@ public sealed class ServiceConfigTests : ServiceFixture
     public void Init_sets_the_store_market_code()
     {
         Config.Init();
-        Assert.Equal(Slipstream.Game.Services.Status.PlmMarketType.Google, Config.PlmSettings.MarketType);
+        Assert.Equal(Slipstream.Game.Services.Hub.PlmMarketType.Google, Config.PlmSettings.MarketType);
     }
 
     [Fact]

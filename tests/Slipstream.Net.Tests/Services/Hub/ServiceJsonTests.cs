@@ -24,6 +24,7 @@ public sealed class ServiceJsonTests
     private static JsonSerializerOptions RulesOf(Type type) =>
         type == typeof(RewardColorData) ? RewardColorJson.Rules()
         : type == typeof(Slipstream.Game.Presentation.Sound.SoundSettings) ? Slipstream.Game.Presentation.Sound.SoundSettingsJson.Rules()
+        : type == typeof(LogActionConfig) ? LogActionConfig.ReadRules()
         : ServiceJson.Settings;
 
     [Theory]

@@ -1,5 +1,6 @@
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Purchase;
 using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Web;

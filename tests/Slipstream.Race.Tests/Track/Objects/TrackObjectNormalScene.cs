@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Track;
 using Slipstream.Game.Race.Track.Format;

@@ -1,5 +1,6 @@
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
 
 namespace Slipstream.Game.Tests.Assets.Delivery;
 

@@ -6,6 +6,7 @@ using Slipstream.Game.Lobby.Match;
 using Slipstream.Game.Net;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Lobby.Match;
+using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Tests.Data;
 using Slipstream.LocalServers;

@@ -67,10 +67,10 @@ public class AnalyticsFixture : ServiceFixture
     public AnalyticsFixture(string? dataPath = null)
         : base(dataPath)
     {
-        Game.Services.Mixpanel = Services;
-        Game.Services.Adjust = Services;
-        Game.Services.Firebase = Services;
-        Game.Services.AnalyticsState = State;
+        Game.Analytics.Mixpanel = Services;
+        Game.Analytics.Adjust = Services;
+        Game.Analytics.Firebase = Services;
+        Game.Analytics.State = State;
         Game.SignIn.Facebook = Facebook;
         LogActionConfig.SetInstance(Settings);
     }

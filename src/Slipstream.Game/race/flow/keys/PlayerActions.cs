@@ -104,25 +104,10 @@ internal sealed class DriftAction(RaceKeyManager manager) : BaseAction(manager, 
     }
 }
 
-/// <summary>The item use: the same press as the HUD's item button (which checks its roulette), else the inventory's own.</summary>
+/// <summary>The item use: the player's kart presses its item key (the HUD's item button when there is one).</summary>
 internal sealed class UseItemAction(RaceKeyManager manager) : BaseAction(manager, ActionType.UseItem)
 {
-    public override void Excute()
-    {
-        if (Racer is not { } racer)
-        {
-            return;
-        }
-
-        if (Items.RaceItemHud.Current?.ItemButton is { } button)
-        {
-            button.OnClickItemUse();
-        }
-        else
-        {
-            racer.ItemInventoryController?.OnClickUseItemBtn();
-        }
-    }
+    public override void Excute() => Racer?.PressItemKey();
 }
 
 /// <summary>The skill key presses the HUD's skill button; without the HUD it asks the racer's skill to start as the button would.</summary>

@@ -328,7 +328,7 @@ public sealed partial class UIPopupBattleResult
                 actor.SetActorState(eActorState.STEER_ON, false, 0);
             }
 
-            foreach (var pinata in RaceStorage.PinataDic.Values)
+            foreach (var pinata in Items.ItemAISpawnManager.GetInstance?.PinataDic.Values.ToList() ?? [])
             {
                 if (pinata)
                 {

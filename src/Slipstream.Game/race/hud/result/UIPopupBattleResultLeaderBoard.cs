@@ -6,6 +6,7 @@ using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 

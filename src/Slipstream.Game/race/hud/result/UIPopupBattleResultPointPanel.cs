@@ -7,6 +7,7 @@ using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Ui.Utility;
 
 namespace Slipstream.Game.Race.Hud.Result;

@@ -4,6 +4,7 @@ using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
 using CellType = Slipstream.Game.Race.Hud.Result.UIBattleResultTimeAttackLearderBoardItem.CellType;
 
 namespace Slipstream.Game.Race.Hud.Result;

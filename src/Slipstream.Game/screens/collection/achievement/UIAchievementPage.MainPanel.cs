@@ -5,6 +5,7 @@ using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Lobby.Achievement;
 using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Ui.Popups;
 using Category = Slipstream.Game.Protocol.Records.Enums.AchievementCategory;
 

@@ -7,6 +7,7 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Tournament;
 using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Screens.Competition.Tournament;

@@ -1,4 +1,5 @@
 using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
 
 namespace Slipstream.Game.Screens.Competition.Tournament;
 

@@ -9,6 +9,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Screens.Lobby.RaceSelect;
 using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Ui.Lists;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;

@@ -4,6 +4,7 @@ using Slipstream.Game.Core.Events;
 using Slipstream.Game.Lobby;
 using Slipstream.Game.Player;
 using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;

@@ -12,6 +12,7 @@ using Slipstream.Game.Protocol.Records.Lobby.Event;
 using Slipstream.Game.Screens.Competition.Challenge;
 using Slipstream.Game.Screens.Competition.InstantRank;
 using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Screens.Lobby.Home;

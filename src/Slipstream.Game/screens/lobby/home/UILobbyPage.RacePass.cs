@@ -14,6 +14,7 @@ using Slipstream.Game.Protocol.Records.Lobby.RacePass;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Ui.Popups;
 using static Slipstream.Game.Ui.Widgets.LabelText;
 

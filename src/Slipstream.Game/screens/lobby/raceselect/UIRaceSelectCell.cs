@@ -7,6 +7,7 @@ using Slipstream.Game.Lobby.Match;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Ui.Lists;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;

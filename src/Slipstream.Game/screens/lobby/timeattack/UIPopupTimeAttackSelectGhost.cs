@@ -6,6 +6,7 @@ using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 

@@ -12,6 +12,7 @@ using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.RacePass;
 using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Purchase;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;

@@ -2,6 +2,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
 

@@ -3,6 +3,7 @@ using Slipstream.Game.Net;
 using Slipstream.Game.Protocol.Records.Lobby.Friend;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Ui.Lists;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;

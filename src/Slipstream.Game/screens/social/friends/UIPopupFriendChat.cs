@@ -8,6 +8,7 @@ using Slipstream.Game.Protocol.Records.Chat;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 

@@ -13,6 +13,7 @@ using Slipstream.Game.Protocol.Records.Lobby.Club;
 using Slipstream.Game.Protocol.Records.Lobby.Friend;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;

@@ -3,6 +3,7 @@ using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Lobby.Account;
 using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Screens.Social.Profile;

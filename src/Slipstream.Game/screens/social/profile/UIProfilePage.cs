@@ -15,6 +15,7 @@ using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Screens.Social.Report;
 using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Slipstream.Game.Services.Status;
+namespace Slipstream.Game.Services.Hub;
 
 /// <summary>Reads a text member that the service may also send as a bare number or boolean.</summary>
 public sealed class FlexibleTextConverter : JsonConverter<string>

@@ -1,6 +1,6 @@
 using Slipstream.Game.Services.Web;
 
-namespace Slipstream.Game.Services.Status;
+namespace Slipstream.Game.Services.Hub;
 
 /// <summary>The signed-in account as the notice and support addresses name it; a fresh session's before a login.</summary>
 public interface IStatusAccount

@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Services.Status;
+namespace Slipstream.Game.Services.Hub;
 
 public enum PlmMarketType
 {

@@ -1,7 +1,6 @@
-using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Web;
 
-namespace Slipstream.Game.Services.Analytics;
+namespace Slipstream.Game.Services.Hub;
 
 /// <summary>The attribution service's settings; the app token and event tokens are supplied with the settings asset.</summary>
 public sealed class AdjustSetting

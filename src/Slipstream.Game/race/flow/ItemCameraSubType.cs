@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Race.Items;
+namespace Slipstream.Game.Race.Flow;
 
 /// <summary>The moments of an item that the race camera has an item view for.</summary>
 public enum ItemCameraSubType

@@ -2,9 +2,8 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Slipstream.Game.Core;
-using Slipstream.Game.Services.Hub;
 
-namespace Slipstream.Game.Services.Status;
+namespace Slipstream.Game.Services.Hub;
 
 /// <summary>
 /// The extra block of a status answer: the content folder, catalog id, data-table folder, download

@@ -1,6 +1,6 @@
 using Slipstream.Game.Services.Web;
 
-namespace Slipstream.Game.Services.Status;
+namespace Slipstream.Game.Services.Hub;
 
 /// <summary>The account outside every game context: nobody is signed in.</summary>
 public sealed class SignedOutAccount : IStatusAccount

@@ -2,10 +2,11 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Track.Format;
 using Slipstream.Game.Race.Track.Objects;
 
-namespace Slipstream.Game.Race.Flow;
+namespace Slipstream.Game.Race;
 
 /// <summary>
 /// What a race run on this client reads before it starts: the data tables of a built table folder, the content

@@ -3,11 +3,12 @@ using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Track;
 using Slipstream.Game.Race.Track.Objects;
 using MatchType = Slipstream.Game.Protocol.Records.Enums.MatchType;
 
-namespace Slipstream.Game.Race.Flow;
+namespace Slipstream.Game.Race;
 
 /// <summary>
 /// A race on the loaded track run by this client alone: the race data store set up for the stage and its racers (the
@@ -85,7 +86,8 @@ public static class LocalRace
         // Once every kart exists, each pre-warms the effects it keeps for the race, and the item
         // pool is built for the field before the frame lists make room for everything.
         await RaceManager.ReserveKartEffects();
-        await RaceManager.PrepareItemsAndCode();
+        await Items.ItemManager.Instance.PrepareForRaceAsync();
+        RaceManager.PrepareKartCode();
         RaceManager.ReserveFrameLists();
         await RaceManager.WaitForKartDecals();
 

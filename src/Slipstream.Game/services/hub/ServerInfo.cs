@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Slipstream.Game.Services.Status;
+namespace Slipstream.Game.Services.Hub;
 
 /// <summary>One game server of the status answer.</summary>
 public sealed class ServerInfo

@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Services.Analytics;
+namespace Slipstream.Game.Services.Hub;
 
 /// <summary>The analytics actions; each name is the event name sent to the services, "REPLACE" standing for a filled-in part.</summary>
 public enum ELogAction

@@ -1,11 +1,10 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
 using Slipstream.Game.Data.Text;
-using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Web;
 
-namespace Slipstream.Game.Services.Status;
+namespace Slipstream.Game.Services.Hub;
 
 /// <summary>
 /// The publisher part of the service settings: the status, notice, support, terms and web sign-in
