@@ -14,8 +14,8 @@ namespace Slipstream.LocalServers.Lobby;
 /// <item>A charge driver (the "Driver" row's visible type Charge with a cool time) uses one of its races; when its last
 /// race is used its wait starts: the race comes back once the row's <c>CoolTime</c> seconds have passed, and the record
 /// sent meanwhile carries the wait left in <see cref="DriverInfo.RemainTick"/>. Every other driver races without count.</item>
-/// <item>A kart that cannot race (empty, refuelling) or a driver without a race leaves the race unbooked here: the home page
-/// holds such a player back before the race, and the stand-in never takes fuel or races it was not given.</item>
+/// <item>A kart that cannot race (empty, refuelling) or a driver without a race is refused a match (<see cref="Refusal"/>)
+/// and, should a race be booked all the same, uses nothing it was not given.</item>
 /// </list>
 /// The lobby's answer after the race (<c>ResponseEnterLobby</c>) and its login carry the stored fuel and races.
 /// </summary>
@@ -85,6 +85,28 @@ public static class RaceUseRules
         }
 
         return changed;
+    }
+
+    /// <summary>
+    /// Why the stored player may not race now: <see cref="Result.NotCondition"/> for an unlimited kart with an empty tank
+    /// or a refuel still running, or a charge driver with no race left once its wait is counted; success otherwise. The
+    /// home page holds such a player back; the lobby checks it again, whatever the game says.
+    /// </summary>
+    public static Result Refusal(UserInfo info, RaceUseRecord record, DateTime now)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        ArgumentNullException.ThrowIfNull(record);
+        Refresh(info, record, now);
+        if (info.KartInfoList?.GetValueOrDefault(info.UseKartInfo) is { KartPeriodType: KartPeriodType.Unlimited } kart
+            && Tables.Row<KartDataTable>(info.UseKartInfo.Item1) is { FuelAmount: > 0 }
+            && (kart.FuelCharge ? kart.FuelDate > now : kart.Fuel <= 0))
+        {
+            return Result.NotCondition;
+        }
+
+        return info.DriverInfoList?.GetValueOrDefault(info.UseDriverSerialNo) is { Count: <= 0 } && WaitOf(info.UseDriverSerialNo) is not null
+            ? Result.NotCondition
+            : Result.Success;
     }
 
     /// <summary>The wait a charge driver's race comes back after; null for a driver that races without count.</summary>

@@ -115,6 +115,36 @@ public sealed class RaceUseRulesTests : IDisposable
         Assert.Empty(record.DriverWaitEnds);
     }
 
+    public static TheoryData<string, Raced, Result> Matches => new()
+    {
+        { "fuel and a race left", new(Kart, KartPeriodType.Unlimited, 1, false, ChargeDriver, 1), Result.Success },
+        { "an empty tank", new(Kart, KartPeriodType.Unlimited, 0, false, NormalDriver, 1), Result.NotCondition },
+        { "a refuel still running", new(Kart, KartPeriodType.Unlimited, 100, true, NormalDriver, 1), Result.NotCondition },
+        { "a charge driver without a race", new(Kart, KartPeriodType.Unlimited, 50, false, ChargeDriver, 0), Result.NotCondition },
+        { "a normal driver at no count races", new(Kart, KartPeriodType.Unlimited, 50, false, NormalDriver, 0), Result.Success },
+        { "a rental kart needs no fuel", new(Kart, KartPeriodType.Limited, 0, false, NormalDriver, 1), Result.Success },
+    };
+
+    [Theory]
+    [MemberData(nameof(Matches))]
+    public void A_player_with_nothing_left_to_race_on_is_refused_a_match(string what, Raced raced, Result expected)
+    {
+        var (info, record) = Player(raced);
+        info.KartInfoList![(raced.Kart, -1)].FuelDate = raced.Charging ? Now.AddMinutes(5) : DateTime.MinValue;
+
+        Assert.True(expected == RaceUseRules.Refusal(info, record, Now), what);
+    }
+
+    [Fact]
+    public void A_charge_driver_is_matched_again_once_its_wait_has_ended()
+    {
+        var (info, record) = Player(new(Kart, KartPeriodType.Unlimited, 50, false, ChargeDriver, 1));
+        RaceUseRules.UseRace(info, record, Now);
+
+        Assert.Equal(Result.NotCondition, RaceUseRules.Refusal(info, record, Now.AddSeconds(CoolSeconds - 1)));
+        Assert.Equal(Result.Success, RaceUseRules.Refusal(info, record, Now.AddSeconds(CoolSeconds)));
+    }
+
     private static (UserInfo, RaceUseRecord) Player(Raced raced) => (new UserInfo
     {
         UseKartInfo = (raced.Kart, -1),
