@@ -21,13 +21,12 @@ namespace Slipstream.LocalServers.Lobby;
 /// </summary>
 public static class RaceUseRules
 {
-    /// <summary>Books one finished race on <paramref name="info"/> at server time <paramref name="now"/>; true when it used anything.</summary>
+    /// <summary>Books one finished race on <paramref name="info"/> at server time <paramref name="now"/>, a wait that ended first; true when anything changed.</summary>
     public static bool UseRace(UserInfo info, RaceUseRecord record, DateTime now)
     {
         ArgumentNullException.ThrowIfNull(info);
         ArgumentNullException.ThrowIfNull(record);
-        Refresh(info, record, now);
-        var used = false;
+        var used = Refresh(info, record, now);
         if (info.KartInfoList?.GetValueOrDefault(info.UseKartInfo) is { KartPeriodType: KartPeriodType.Unlimited, FuelCharge: false, Fuel: > 0 } kart
             && Tables.Row<KartDataTable>(info.UseKartInfo.Item1) is { FuelAmount: > 0 } row)
         {
