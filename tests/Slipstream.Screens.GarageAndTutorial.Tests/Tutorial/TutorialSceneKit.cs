@@ -69,4 +69,21 @@ internal static class TutorialSceneKit
 
     /// <summary>The coins the home page shows the player.</summary>
     public static long ShownCoins() => LobbyPageScene.Page<UILobbyPage>()._moreInfoPanel!._silver.Value;
+
+    /// <summary>The dim's hole as drawn, in screen pixels from the bottom left.</summary>
+    public static Engine.Rect HoleOnScreen(UITutorialBlock dim)
+    {
+        var hole = dim.DrawnHole ?? throw new Xunit.Sdk.XunitException("the dim leaves no hole");
+        var screen = ScreenRects.Of(dim.RectTransform!);
+        var all = dim.GetPixelAdjustedRect();
+        System.Numerics.Vector2 Map(System.Numerics.Vector2 local) =>
+            new(screen.XMin + ((local.X - all.XMin) / all.Width * screen.Width), screen.YMin + ((local.Y - all.YMin) / all.Height * screen.Height));
+        var (low, high) = (Map(new(hole.XMin, hole.YMin)), Map(new(hole.XMax, hole.YMax)));
+        return Engine.Rect.MinMaxRect(low.X, low.Y, high.X, high.Y);
+    }
+
+    /// <summary>The hole stands around the control's rectangle on the screen, each edge within a pixel.</summary>
+    public static void AssertAround(Engine.Rect control, Engine.Rect hole) =>
+        Assert.True(Math.Abs(control.XMin - hole.XMin) < 1 && Math.Abs(control.YMin - hole.YMin) < 1
+            && Math.Abs(control.XMax - hole.XMax) < 1 && Math.Abs(control.YMax - hole.YMax) < 1, $"the hole {hole} is not around {control}");
 }

@@ -64,7 +64,7 @@ public sealed class UIPopupTutorialPartsScene : PopupSceneTest
             var dim = Overlay().DimLayer ?? throw new Xunit.Sdk.XunitException("no dim is on show");
             Assert.Equal(shape, dim.Shape);
             Assert.Same(framedRect, Overlay().DimHole);
-            AssertSame(OnScreen(framedRect), HoleOnScreen(dim));
+            TutorialSceneKit.AssertAround(OnScreen(framedRect), TutorialSceneKit.HoleOnScreen(dim));
             Assert.False(Covers(dim, ToLocal(dim, ScreenCentre(framedRect))), "the dim draws over the control's picture");
             Assert.True(Covers(dim, ToLocal(dim, ScreenCentre(framedRect) + new Vector2(0, OnScreen(framedRect).Height))), "the dim leaves the space above the control open");
         });
@@ -363,27 +363,10 @@ public sealed class UIPopupTutorialPartsScene : PopupSceneTest
         return Rect.MinMaxRect(points.Min(p => p.X), points.Min(p => p.Y), points.Max(p => p.X), points.Max(p => p.Y));
     }
 
-    /// <summary>The hole as drawn, in screen pixels.</summary>
-    private static Rect HoleOnScreen(UITutorialBlock dim)
-    {
-        var hole = dim.DrawnHole ?? throw new Xunit.Sdk.XunitException("the dim leaves no hole");
-        var screen = OnScreen(dim);
-        var all = dim.GetPixelAdjustedRect();
-        Vector2 Map(Vector2 local) => new(screen.XMin + ((local.X - all.XMin) / all.Width * screen.Width), screen.YMin + ((local.Y - all.YMin) / all.Height * screen.Height));
-        var (low, high) = (Map(new Vector2(hole.XMin, hole.YMin)), Map(new Vector2(hole.XMax, hole.YMax)));
-        return Rect.MinMaxRect(low.X, low.Y, high.X, high.Y);
-    }
-
     private static Vector2 ToLocal(UITutorialBlock dim, Vector2 screen)
     {
         Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(dim.RectTransform!, screen, Canvas.FindFor(dim.RectTransform)!.WorldCamera, out var local));
         return local;
-    }
-
-    private static void AssertSame(Rect expected, Rect actual)
-    {
-        Assert.True(Math.Abs(expected.XMin - actual.XMin) < 1 && Math.Abs(expected.YMin - actual.YMin) < 1
-            && Math.Abs(expected.XMax - actual.XMax) < 1 && Math.Abs(expected.YMax - actual.YMax) < 1, $"the hole {actual} is not around {expected}");
     }
 
     /// <summary>Whether one of the dim's drawn quads covers a point of its own space (a quad of the round rim by its

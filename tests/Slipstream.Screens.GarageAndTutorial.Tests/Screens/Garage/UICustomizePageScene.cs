@@ -15,6 +15,7 @@ using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Lobby.Frame;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+using static Slipstream.Game.Tests.Screens.Garage.CostumePageSteps;
 
 namespace Slipstream.Game.Tests.Screens.Garage;
 
@@ -26,7 +27,6 @@ namespace Slipstream.Game.Tests.Screens.Garage;
 /// </summary>
 public sealed class UICustomizePageScene : IDisposable
 {
-    private const int Collector = 151;
     private const int FreeCap = 8505;
     private const int SoldHelmet = 8501;
     private const int Crown = 8506;
@@ -159,7 +159,7 @@ public sealed class UICustomizePageScene : IDisposable
             game.Until("the glasses are on", () => Toast() == "Costume_Applied".L10N());
         }
 
-        using var again = Open(_world!);
+        using var again = CostumePageSteps.Open(new GameLaunch(_world!));
         again.Step("the next login: the collection driver wears the glasses, holds the helmet, and the silver is the lobby's", () =>
         {
             var info = UserData.Instance.UserInfo!;
@@ -346,13 +346,6 @@ public sealed class UICustomizePageScene : IDisposable
         });
     }
 
-    private static string? Toast() => UIPopupWrapper.CurrentToast?.MessageText;
-
-    private static void ToastGone(GameLaunch game) => game.Until("the toast went", () => !game.IsOpen<UIPopupToastMessage>());
-
-    private static void Ready(GameLaunch game) =>
-        game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked && !game.IsOpen<UIPopupToastMessage>() && !game.IsOpen<UIPopupTouchBlock>());
-
     private static void Pick(GameLaunch game, string what, int costume)
     {
         Ready(game);
@@ -421,30 +414,13 @@ public sealed class UICustomizePageScene : IDisposable
     private static NFTBase StageDriver() =>
         Hud().Lobby3DController!.GetComponentsInChildren<NFTBase>().Single(n => n.GameObject.ActiveInHierarchy);
 
-    private static void PickDriver(GameLaunch game, int driver)
-    {
-        Ready(game);
-        game.Step($"the player picks driver {driver}", () => game.Click(Page<UIPubPage>().GetComponentsInChildren<UIDriverCell>().Single(c => c.GameObject.ActiveInHierarchy && c.DriverNo == driver).CurrentRoot!.Root!));
-        game.Until("it is the driver in use", () => Toast() == "DriverSelected_1".L10N());
-        ToastGone(game);
-    }
-
-    private static void OpenCostumes(GameLaunch game)
-    {
-        Ready(game);
-        game.Step("the player presses Costume", () => game.Click(Page<UIPubPage>()._buttonPanel._costumeBtn!));
-        ReachPage(game, LobbyPageType.CustomizeTops);
-        game.Until("the costume list is filled", () => Page<UICustomizePage>().GetComponentsInChildren<UICustomizeCell>().Any(c => c.GameObject.ActiveInHierarchy && c.Data is not null));
-    }
-
     private GameLaunch ToPub()
     {
-        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11, NewPlayerDrivers = [Collector], NewPlayerNftCodes = [(1, 42)] });
-        var game = Open(_world);
+        _world = CostumePageSteps.World();
+        var game = CostumePageSteps.Open(new GameLaunch(_world));
         try
         {
-            game.Step("the player presses Pub", () => game.Click(Page<UILobbyPage>()._topMenuPanel._pubBtn!));
-            ReachPage(game, LobbyPageType.Pub);
+            CostumePageSteps.ToPub(game);
         }
         catch
         {
@@ -462,29 +438,6 @@ public sealed class UICustomizePageScene : IDisposable
         {
             PickDriver(game, Collector);
             OpenCostumes(game);
-        }
-        catch
-        {
-            game.Dispose();
-            throw;
-        }
-
-        return game;
-    }
-
-    /// <summary>Launches the game to the lobby's home page through the NFT notice a holder of NFTs sees first.</summary>
-    private static GameLaunch Open(LoopbackWorld world)
-    {
-        var game = new GameLaunch(world);
-        try
-        {
-            game.Launch();
-            game.ReachPressAny();
-            game.Step("the player touches the screen", () => GameLaunch.Press(game.Splash!.PressAnyButton));
-            game.Until("the NFT notice has listed the NFT", () => game.Popups.GetOpenPopup<UIPopupNFTDetected>() is { IsCompleted: true }, seconds: 30);
-            game.Step("the player presses OK", () => game.Click(game.Popups.GetOpenPopup<UIPopupNFTDetected>()!.view!._okBtn!));
-            game.Until("the lobby is up", () => game.Scene == Game.App.SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null, seconds: 60);
-            ReachPage(game, LobbyPageType.Lobby);
         }
         catch
         {

@@ -393,7 +393,7 @@ public sealed partial class UIModePage
 
     private System.Collections.IEnumerator DownloadReplay(string address, string local)
     {
-        var download = new ReplayDownload();
+        var download = new Services.Status.PendingDownload("UIModePage");
         _ = download.Run(address);
         while (!download.Done)
         {
@@ -466,30 +466,6 @@ public sealed partial class UIModePage
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogWarning("[UIModePage] the unreadable replay stays: " + e.Message);
-        }
-    }
-
-    /// <summary>One replay download: its bytes (none on a failure, which is logged) once it is done.</summary>
-    private sealed class ReplayDownload
-    {
-        public bool Done { get; private set; }
-
-        public byte[]? Bytes { get; private set; }
-
-        public async Task Run(string address)
-        {
-            try
-            {
-                Bytes = await PlmEngineHelper.DownloadBytes(address, noCache: true);
-            }
-            catch (Exception e) when (e is IOException or InvalidOperationException or System.Net.Http.HttpRequestException or TaskCanceledException)
-            {
-                Debug.LogError("[UIModePage] the replay download failed: " + e.Message);
-            }
-            finally
-            {
-                Done = true;
-            }
         }
     }
 

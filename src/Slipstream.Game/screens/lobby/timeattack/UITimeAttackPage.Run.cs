@@ -180,7 +180,7 @@ public sealed partial class UITimeAttackPage
 
     private System.Collections.IEnumerator DownloadGhost(int serialNo, string address)
     {
-        var download = new GhostDownload();
+        var download = new Services.Status.PendingDownload("UITimeAttackPage");
         _ = download.Run(address);
         while (!download.Done)
         {
@@ -262,29 +262,5 @@ public sealed partial class UITimeAttackPage
     {
         Debug.LogError("TryLoadGhostReplayData is Fail: " + reason);
         UIPopupWrapper.ShowToastPopup(GhostFailedKey.L10N());
-    }
-
-    /// <summary>One ghost download: its bytes (none on a failure) once it is done.</summary>
-    private sealed class GhostDownload
-    {
-        public bool Done { get; private set; }
-
-        public byte[]? Bytes { get; private set; }
-
-        public async Task Run(string address)
-        {
-            try
-            {
-                Bytes = await PlmEngineHelper.DownloadBytes(address, noCache: true);
-            }
-            catch (Exception e) when (e is IOException or InvalidOperationException or System.Net.Http.HttpRequestException or TaskCanceledException)
-            {
-                Debug.LogError("TryLoadGhostReplayData DownloadBytes Exception: " + e.Message);
-            }
-            finally
-            {
-                Done = true;
-            }
-        }
     }
 }
