@@ -6,7 +6,8 @@ namespace Slipstream.LocalServers.Battle;
 
 /// <summary>Books race outcomes in the loopback lobby's account store, which the lobby's next answers read: the money and
 /// the stars the server's ranking gave (the stars are the running league season's points), with the star level they reach
-/// and its rewards (<see cref="StarLevelRules"/>); each booked race also counts on the player's race pass (<see cref="RacePassRules.CountRace"/>) and its missions
+/// and its rewards (<see cref="StarLevelRules"/>); each booked race uses the raced kart's fuel and driver's races
+/// (<see cref="RaceUseRules.UseRace"/>), also counts on the player's race pass (<see cref="RacePassRules.CountRace"/>) and its missions
 /// (<see cref="RacePassMissionRules.CountRace"/>) and earns the running point-rank events' points
 /// (<see cref="PointRankRules.CountRace"/>) and the started challenge's score (<see cref="ChallengeRules.CountRace"/>) by the
 /// lobby's clock. With <see cref="ReportPointRanks"/> the settlement carries what the race earned in the first paying
@@ -59,6 +60,7 @@ public sealed class AccountBook(AccountStore store, TimeProvider? clock = null) 
         if (settled is not null)
         {
             var now = (clock ?? TimeProvider.System).GetUtcNow().UtcDateTime;
+            store.UpdateUser<RaceUseRecord>(id, RaceUseRecord.Feature, (user, record) => RaceUseRules.UseRace(user.Info, record, now));
             PointRankEventResult? earned = null;
             // Every race counts; only news is told (the same points again are not).
             store.UpdateUser<PointRankProgress>(id, PointRankProgress.Feature, (_, progress) =>

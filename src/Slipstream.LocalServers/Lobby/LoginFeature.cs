@@ -47,6 +47,7 @@ public static class LoginFeature
         }
 
         lobby.SignIn(request.AccountID!);
+        lobby.Store.UpdateUser<RaceUseRecord>(request.AccountID!, RaceUseRecord.Feature, (u, record) => RaceUseRules.Refresh(u.Info, record, lobby.ServerNow));
         lobby.Store.UpdateUser(request.AccountID!, u =>
         {
             u.Info.LastLoginDate = lobby.ServerNow;
@@ -125,6 +126,12 @@ public static class LoginFeature
         if (!string.Equals(bound, request.AccountID, StringComparison.Ordinal))
         {
             return new ResponseEnterLobby { Result = Result.InvalidRequest };
+        }
+
+        // A driver's wait may have ended during the race's return: the answer carries what the store holds now.
+        if (lobby.Store.UpdateUser<RaceUseRecord>(request.AccountID!, RaceUseRecord.Feature, (u, record) => RaceUseRules.Refresh(u.Info, record, lobby.ServerNow)))
+        {
+            user = lobby.Store.FindUser(request.AccountID!) ?? user;
         }
 
         var info = user.Info;

@@ -14,7 +14,8 @@ namespace Slipstream.LocalServers.Lobby;
 /// room it opened (<see cref="MatchmakingRules"/> fills it; <see cref="AccountBook"/> books its results);
 /// 4005 → 5005 takes a waiting player out; 5007 tells the waiting players when the server gives up (no room
 /// can be made, or <see cref="CancelAll"/>). A request from a connection that has not logged in is refused
-/// with <see cref="Result.InvalidRequest"/>, an unknown race with <see cref="Result.NotFoundTableData"/>, a second
+/// with <see cref="Result.InvalidRequest"/>, an unknown race with <see cref="Result.NotFoundTableData"/>, a player whose
+/// stored kart or driver has nothing left to race on as <see cref="RaceUseRules.Refusal"/> says, a second
 /// request while one waits with <see cref="Result.MatchAlreadyRequested"/>. Lobby faults apply by request id
 /// (4004, 4005) and by notice id (5006 refused carries the fault's result, silenced sends nothing; 5007).
 /// </summary>
@@ -169,6 +170,11 @@ public sealed class MatchmakingFeature : IDisposable
         if (race is null)
         {
             return Result.NotFoundTableData;
+        }
+
+        if (RaceUseRules.Refusal(_lobby.Store.FindUser(account)!.Info, _lobby.Store.FindFeatureData<RaceUseRecord>(account, RaceUseRecord.Feature), _lobby.ServerNow) is var spent and not Result.Success)
+        {
+            return spent;
         }
 
         if (request.EventRaceSN != 0)

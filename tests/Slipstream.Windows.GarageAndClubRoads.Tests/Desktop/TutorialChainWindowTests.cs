@@ -83,8 +83,9 @@ public sealed class TutorialChainWindowTests
                 }
             }
 
-            // A player who has raced the selected driver's races and the kart's tank dry (the loopback books no race's
-            // use, so the store is set so): the home page's warnings lead the driver tour, then the fuel tour.
+            // A player who has raced the selected driver's races and the kart's tank dry: the home page's warnings lead
+            // the driver tour, then the fuel tour. The lobby books a unit of fuel a race from a tank of a hundred, and
+            // races only of a charge driver (RaceUseRules), so racing there would take a hundred races: the store is set so.
             var accounts = Directory.GetFiles(root, Slipstream.LocalServers.Lobby.AccountStore.FileName, SearchOption.AllDirectories).Single();
             int driver;
             (int Kart, int Nft) kart;
