@@ -420,8 +420,10 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 _pressUseAgain = true;
                 Next("Left Control pressed");
                 break;
+            // The flight's picture is of the HUD as it stands: not while a group of it fades in or out (the final lap's
+            // letters, a banner).
             case 8 when _missile?.CurStartItem is { ActionMoveToTarget: { CurState: Game.Race.Items.ItemActionStartComponent.MoveToTarget.SubState.ChasingTarget, Progress: > 0.2f, Target: { } target } } part
-                && part.GameObject.ActiveInHierarchy && System.Numerics.Vector3.Distance(part.Transform.Position, me.Transform.Position) > 4f
+                && part.GameObject.ActiveInHierarchy && !StartupAutoplay.Fading() && System.Numerics.Vector3.Distance(part.Transform.Position, me.Transform.Position) > 4f
                 && InClearView(part.Transform.Position, me) is { } screen && Steady(screen):
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"quick-race: the missile flies to kart {target.UserIndex}, {System.Numerics.Vector3.Distance(part.Transform.Position, target.Transform.Position):F1} m from it; on the screen at {screen.X:F0},{screen.Y:F0} (depth {screen.Z:F1}); picture {MissileShot}"));
