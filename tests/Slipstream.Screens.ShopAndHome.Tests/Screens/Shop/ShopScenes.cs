@@ -65,4 +65,22 @@ internal static class ShopScenes
     /// <summary>The signed-in player as the stand-in stored it.</summary>
     public static Slipstream.Game.Protocol.Records.Shared.UserInfo Stored(LoopbackWorld world) =>
         world.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info;
+
+    /// <summary>The garage's kart cells that show the in-use tag, by kart.</summary>
+    public static List<int> InUseTags() =>
+        [.. Page<Game.Screens.Garage.UIGaragePage>().GetComponentsInChildren<Game.Screens.Garage.UILawnMowerCell>()
+            .Where(c => c.GameObject.ActiveInHierarchy && c.CurrentRoot?._usedTag is { } tag && tag.GameObject.ActiveSelf)
+            .Select(c => c.KartNo)];
+
+    /// <summary>The garage's shown cell of a kart.</summary>
+    public static Game.Screens.Garage.UILawnMowerCell CellOf(int kart) =>
+        Page<Game.Screens.Garage.UIGaragePage>().GetComponentsInChildren<Game.Screens.Garage.UILawnMowerCell>().Single(c => c.GameObject.ActiveInHierarchy && c.KartNo == kart);
+
+    /// <summary>A new player's game from the sign-in to the garage, its kart list filled.</summary>
+    public static GameLaunch ToGarage(LoopbackWorld world) => LobbyPageScene.Open(world, game =>
+    {
+        game.Step("the player presses Garage", () => game.Click(Page<UILobbyPage>()._topMenuPanel._garageBtn!));
+        ReachPage(game, LobbyPageType.Garage);
+        game.Until("the kart list is filled", () => Page<Game.Screens.Garage.UIGaragePage>().GetComponentsInChildren<Game.Screens.Garage.UILawnMowerCell>().Any(c => c.GameObject.ActiveInHierarchy && c.KartNo != 0));
+    });
 }

@@ -86,11 +86,11 @@ public sealed class UIPopupBuyKartGarageScene : IDisposable
             {
                 var page = Page<UIGaragePage>();
                 Assert.Equal((Rental, -1), UserData.Instance.UserInfo!.UseKartInfo);
-                Assert.Equal([Rental], InUseTags());
+                Assert.Equal([Rental], ShopScenes.InUseTags());
                 Assert.False(page._fuelPanel._btnBuy!.GameObject.ActiveInHierarchy);
                 Assert.Equal(UIGaragePage.LawnMowerFuelPanel.LawnMowerState.TimeLimit, page._fuelPanel.CurState);
                 Assert.True(page._fuelPanel._timeLimit.Root!.GameObject.ActiveInHierarchy);
-                Assert.False(CellOf(Rental).CurrentRoot!._lockCondition!.GameObject.ActiveInHierarchy);
+                Assert.False(ShopScenes.CellOf(Rental).CurrentRoot!._lockCondition!.GameObject.ActiveInHierarchy);
                 Assert.Equal(LobbyRules.StartGold - Price, UserData.Instance.UserInfo.Currency!.Gold);
             });
             game.Until("the toast went", () => !game.IsOpen<UIPopupToastMessage>());
@@ -144,7 +144,7 @@ public sealed class UIPopupBuyKartGarageScene : IDisposable
         game.Until("the choices show", () => Page<UIGaragePage>()._listPanel._filter._toggleGroupObject!.GameObject.ActiveInHierarchy);
         game.Step("the player picks the rental's grade", () => game.Click(Page<UIGaragePage>()._listPanel._filter._toggleArray[3]!));
         game.Until("the rental's cell shows", () => Page<UIGaragePage>().GetComponentsInChildren<UILawnMowerCell>().Any(c => c.GameObject.ActiveInHierarchy && c.KartNo == Rental));
-        game.Step("the player picks the rental kart", () => game.Click(CellOf(Rental).CurrentRoot!.Root!));
+        game.Step("the player picks the rental kart", () => game.Click(ShopScenes.CellOf(Rental).CurrentRoot!.Root!));
         game.Until("it is shown", () => Page<UIGaragePage>().SelectMowerInfo == (Rental, -1));
         game.Until("the lobby takes input again", () => !Hud().UIController!.IsBlocked);
     }
@@ -162,22 +162,9 @@ public sealed class UIPopupBuyKartGarageScene : IDisposable
         return popup;
     }
 
-    private static List<int> InUseTags() =>
-        [.. Page<UIGaragePage>().GetComponentsInChildren<UILawnMowerCell>()
-            .Where(c => c.GameObject.ActiveInHierarchy && c.CurrentRoot?._usedTag is { } tag && tag.GameObject.ActiveSelf)
-            .Select(c => c.KartNo)];
-
-    private static UILawnMowerCell CellOf(int kart) =>
-        Page<UIGaragePage>().GetComponentsInChildren<UILawnMowerCell>().Single(c => c.GameObject.ActiveInHierarchy && c.KartNo == kart);
-
     private GameLaunch ToGarage()
     {
         _world = LobbyPageScene.World();
-        return LobbyPageScene.Open(_world, game =>
-        {
-            game.Step("the player presses Garage", () => game.Click(Page<UILobbyPage>()._topMenuPanel._garageBtn!));
-            ReachPage(game, LobbyPageType.Garage);
-            game.Until("the kart list is filled", () => Page<UIGaragePage>().GetComponentsInChildren<UILawnMowerCell>().Any(c => c.GameObject.ActiveInHierarchy && c.KartNo != 0));
-        });
+        return ShopScenes.ToGarage(_world);
     }
 }

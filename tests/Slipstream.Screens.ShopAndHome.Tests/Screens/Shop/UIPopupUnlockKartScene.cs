@@ -74,7 +74,7 @@ public sealed class UIPopupUnlockKartScene : IDisposable
                 var page = Page<UIGaragePage>();
                 Assert.False(page._fuelPanel._btnBuy!.GameObject.ActiveInHierarchy);
                 Assert.Equal((kart, -1), UserData.Instance.UserInfo!.UseKartInfo);
-                Assert.Equal([kart], InUseTags());
+                Assert.Equal([kart], ShopScenes.InUseTags());
                 Assert.False(page._detailPanel._btnMenu!.IsDisabled);
             });
             ShopScenes.TapThroughKartShowcase(game, kart);
@@ -113,7 +113,7 @@ public sealed class UIPopupUnlockKartScene : IDisposable
     private static UIPopupUnlockKart OpenUnlock(GameLaunch game, int kart)
     {
         game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
-        game.Step($"the player picks kart {kart}", () => game.Click(CellOf(kart).CurrentRoot!.Root!));
+        game.Step($"the player picks kart {kart}", () => game.Click(ShopScenes.CellOf(kart).CurrentRoot!.Root!));
         game.Until("the lobby takes input again", () => !Hud().UIController!.IsBlocked);
         game.Step("and presses buy", () => game.Click(Page<UIGaragePage>()._fuelPanel._btnBuy!));
         game.Until("the kart unlock popup opens", () => game.IsOpen<UIPopupUnlockKart>());
@@ -122,22 +122,9 @@ public sealed class UIPopupUnlockKartScene : IDisposable
         return popup;
     }
 
-    private static List<int> InUseTags() =>
-        [.. Page<UIGaragePage>().GetComponentsInChildren<UILawnMowerCell>()
-            .Where(c => c.GameObject.ActiveInHierarchy && c.CurrentRoot?._usedTag is { } tag && tag.GameObject.ActiveSelf)
-            .Select(c => c.KartNo)];
-
-    private static UILawnMowerCell CellOf(int kart) =>
-        Page<UIGaragePage>().GetComponentsInChildren<UILawnMowerCell>().Single(c => c.GameObject.ActiveInHierarchy && c.KartNo == kart);
-
     private GameLaunch ToGarage()
     {
         _world = LobbyPageScene.World();
-        return LobbyPageScene.Open(_world, game =>
-        {
-            game.Step("the player presses Garage", () => game.Click(Page<UILobbyPage>()._topMenuPanel._garageBtn!));
-            ReachPage(game, LobbyPageType.Garage);
-            game.Until("the kart list is filled", () => Page<UIGaragePage>().GetComponentsInChildren<UILawnMowerCell>().Any(c => c.GameObject.ActiveInHierarchy && c.KartNo != 0));
-        });
+        return ShopScenes.ToGarage(_world);
     }
 }
