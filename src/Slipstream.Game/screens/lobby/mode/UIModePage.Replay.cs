@@ -50,8 +50,6 @@ public sealed partial class UIModePage
     /// <summary>The mode table of a recorded private match.</summary>
     public const int FriendlyModeTable = 9999;
 
-    private static readonly GameLocal<ReplayLogPaging> Paging = new(static () => new());
-
     public Button? _testTournamentBtn;
 
     public Button? _testSpectatorBtn;
@@ -59,19 +57,13 @@ public sealed partial class UIModePage
     [NonSerialized]
     private bool _replayDownloading;
 
-    /// <summary>The offset of the first replay of the current page of results (the current game's, shared by every page object).</summary>
-    public static int _replayLogReqOffset
-    {
-        get => Paging.Value.Offset;
-        set => Paging.Value.Offset = value;
-    }
+    /// <summary>The offset of the first replay of the current page of results (each list starts at 0).</summary>
+    [NonSerialized]
+    public int _replayLogReqOffset;
 
     /// <summary>The replays in the last answer.</summary>
-    public static int _replayLogLastFetched
-    {
-        get => Paging.Value.LastFetched;
-        set => Paging.Value.LastFetched = value;
-    }
+    [NonSerialized]
+    public int _replayLogLastFetched;
 
     /// <summary>A replay file is being fetched (the waiting popup is up).</summary>
     public bool IsReplayDownloading => _replayDownloading;
@@ -467,13 +459,5 @@ public sealed partial class UIModePage
         {
             Debug.LogWarning("[UIModePage] the unreadable replay stays: " + e.Message);
         }
-    }
-
-    /// <summary>The viewer's paging: the offset asked and the count of the last answer.</summary>
-    private sealed class ReplayLogPaging
-    {
-        public int Offset;
-
-        public int LastFetched;
     }
 }

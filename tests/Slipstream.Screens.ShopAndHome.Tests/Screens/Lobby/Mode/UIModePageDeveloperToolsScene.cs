@@ -74,25 +74,25 @@ public sealed class UIModePageDeveloperToolsScene : IDisposable
         {
             Assert.Equal("[261201_1200] 1 : League", Lines()![0]);
             Assert.Equal("Replay [" + nick + "]", game.Popups.GetOpenPopup<UIPopupChoose>()!.view!._titleText!.Value);
-            Assert.Equal(0, UIModePage._replayLogReqOffset);
+            Assert.Equal(0, Page<UIModePage>()._replayLogReqOffset);
         });
         game.Step("the player presses next", () => game.Click(game.Popups.GetOpenPopup<UIPopupChoose>()!.view!._uiNext!));
         game.Until("the second page shows its 50 races", () => Lines() is { Count: 50 });
         game.Step("it starts at the hundred-and-first race", () =>
         {
             Assert.Equal("[261201_1020] 1 : League", Lines()![0]);
-            Assert.Equal(100, UIModePage._replayLogReqOffset);
+            Assert.Equal(100, Page<UIModePage>()._replayLogReqOffset);
         });
         game.Step("the player presses next on the last page", () => game.Click(game.Popups.GetOpenPopup<UIPopupChoose>()!.view!._uiNext!));
         game.Step("the last page stays as it was", () =>
         {
             Assert.Equal(50, Lines()!.Count);
-            Assert.Equal(100, UIModePage._replayLogReqOffset);
+            Assert.Equal(100, Page<UIModePage>()._replayLogReqOffset);
         });
         game.Step("the player presses previous", () => game.Click(game.Popups.GetOpenPopup<UIPopupChoose>()!.view!._uiPrev!));
         game.Until("the first page shows again", () => Lines() is { Count: 100 } lines && lines[0] == "[261201_1200] 1 : League");
         game.Step("the player presses previous on the first page", () => game.Click(game.Popups.GetOpenPopup<UIPopupChoose>()!.view!._uiPrev!));
-        game.Step("the first page stays", () => Assert.Equal((100, 0), (Lines()!.Count, UIModePage._replayLogReqOffset)));
+        game.Step("the first page stays", () => Assert.Equal((100, 0), (Lines()!.Count, Page<UIModePage>()._replayLogReqOffset)));
     }
 
     [Fact]
