@@ -22,7 +22,7 @@ public sealed partial class SkillController
         if (_owner is { } owner && (owner.GetActorState(eActorState.FX_EXPLOSION) || owner.GetActorState(eActorState.RESTART_ON)))
         {
             CancelRequesting(SkillState.Starting);
-            owner.SyncController?.SendRequestSkillEndAction();
+            Sync?.SendRequestSkillEndAction();
             return;
         }
 
