@@ -8,6 +8,7 @@ using Slipstream.Game.Data.Text;
 using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Race.Driving.Sync;
 using Slipstream.Game.Race.Flow;

@@ -1,5 +1,6 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Skills.Objects;
 

@@ -61,7 +61,7 @@ public sealed partial class SkillController : MonoBehaviour
 
     public ActorUser? Owner => _owner;
 
-    /// <summary>The skill's requests to the battle server and notices to the peers, made with the kart.</summary>
+    /// <summary>The skill's packets: its requests to the battle server, its notices to the peers, and their answers.</summary>
     public SkillSync? Sync { get; private set; }
 
     public int DriverNo => _driverNo;
@@ -143,7 +143,7 @@ public sealed partial class SkillController : MonoBehaviour
     {
         _waiter = waiter;
         _owner = owner;
-        Sync = new SkillSync(owner);
+        Sync = new SkillSync(owner, this);
         WasInitialized = false;
         _driverNo = owner.UserInfo.DirverSerialNo;
         _table = owner.DriverTable;

@@ -4,6 +4,7 @@ using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Skills;
@@ -11,15 +12,16 @@ namespace Slipstream.Game.Race.Skills;
 /// <summary>
 /// A kart's skill packets: the requests of the skill's life, a trigger hit on this kart, the items a skill places, and
 /// the lock-on and object rotation told to the peers. Requests go only for karts simulated here, never in a replay, and
-/// (the object rotation and the placed items aside) only while the race is in game. The server's answers come back
-/// through the kart's sync controller, which passes them to the kart's <see cref="SkillController"/>.
+/// (the object rotation and the placed items aside) only while the race is in game. The server's answers and the
+/// peers' notices, which the battle handlers bring, pass to the kart's <see cref="SkillController"/>.
 /// </summary>
-public sealed class SkillSync(ActorUser owner)
+public sealed class SkillSync(ActorUser owner, SkillController skill)
 {
-    private readonly ActorUser _owner = owner;
-
     /// <summary>The most spawn points one skill request may carry.</summary>
     public const int MaxItemSpawnPoints = 16;
+
+    private readonly ActorUser _owner = owner;
+    private readonly SkillController _skill = skill;
 
     // The kart's own requests and notices of its skill, filled again at every send: keepers of sent packets keep a copy.
     // Each is made whole with the kart (its position record, its lists at the room's size): the first send of a kind,
@@ -47,9 +49,9 @@ public sealed class SkillSync(ActorUser owner)
             return;
         }
 
-        if (_owner.IsMe && _owner.SkillController is { } skill)
+        if (_owner.IsMe)
         {
-            skill.IsRequesting = true;
+            _skill.IsRequesting = true;
         }
 
         SkillRequests.Sent(_owner);
@@ -167,6 +169,47 @@ public sealed class SkillSync(ActorUser owner)
         (packet.UserIndex, packet.Tick) = (_owner.UserIndex, RaceStorage.ServerSyncTime);
         packet.Rotation = WireVectors.Fill(packet.Rotation, rotation);
         RaceContext.Current.Sender.Send(packet);
+    }
+
+    public void SetNotifySkillStartAction()
+    {
+        SkillRequests.Answered(_owner);
+        _skill.SkillStartActionFromServer();
+    }
+
+    public void SetNotifySkillActive(List<byte>? targets) => _skill.SkillActiveFromServer(targets);
+
+    public void SetNotifySkillActiveTrigger(List<byte>? values) => _skill.NotifyActiveAction(values);
+
+    public void SetNotifySkillEndAction() => _skill.SkillEndActionFromServer();
+
+    public void SetNotifyCollisionSkill(byte targetIndex, byte triggerID, byte resultType) =>
+        _skill.SetNotifyCollisionSkill(targetIndex, triggerID, resultType);
+
+    /// <summary>A peer's lock-on (8013): only the targets that are racers of this race, each once.</summary>
+    public void SetNotifySkillPrepareEnter(List<byte>? targets)
+    {
+        if (!_owner.IsLocalSimulation)
+        {
+            _skill.SetNotifySkillPrepareEnter(PeerNoticeBounds.KnownRacers(targets, static i => RaceStorage.UserDic.ContainsKey(i)));
+        }
+    }
+
+    public void SetNotifySkillPrepareExit(List<byte>? targets)
+    {
+        if (!_owner.IsLocalSimulation)
+        {
+            _skill.SetNotifySkillPrepareExit(targets);
+        }
+    }
+
+    /// <summary>A peer's skill-object rotation (8011); one whose time or angles are not numbers is dropped.</summary>
+    public void SetNotifySkillSynch(float tick, System.Numerics.Vector3 rotation)
+    {
+        if (!_owner.IsLocalSimulation && PeerNoticeBounds.IsTick(tick, RaceStorage.ServerSyncTime) && PeerNoticeBounds.IsFinite(rotation))
+        {
+            _skill.SyncSkillObject(tick, rotation);
+        }
     }
 
     private bool CanSendSkill() => _owner.IsLocalSimulation && !RaceStorage.IsReplayMode && RaceContext.Current.Manager.IsIngame;
