@@ -3,6 +3,7 @@ using System.Globalization;
 using Slipstream.Game.App;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Driving.Sync;
 using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;

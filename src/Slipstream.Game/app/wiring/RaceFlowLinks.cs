@@ -69,12 +69,16 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
     }
 
     /// <summary>The kart, driver and racing actor of a participant, registered in the race store.</summary>
-    public async Task<ActorUser?> CreateActorAsync(BattleUserInfo user, ActorKind kind, WorkWaiter waiter) => kind switch
+    public async Task<ActorUser?> CreateActorAsync(BattleUserInfo user, ActorKind kind, WorkWaiter waiter)
     {
-        ActorKind.Me => await Factory.CreateRaceMyUser(user, waiter),
-        ActorKind.AI => await Factory.CreateRaceAIUser(user, waiter),
-        _ => await Factory.CreateRaceOtherUser(user, waiter),
-    };
+        var parts = new Race.RacingParts();
+        return kind switch
+        {
+            ActorKind.Me => await Factory.CreateRaceMyUser(user, parts, waiter),
+            ActorKind.AI => await Factory.CreateRaceAIUser(user, parts, waiter),
+            _ => await Factory.CreateRaceOtherUser(user, parts, waiter),
+        };
+    }
 
     /// <summary>The in-race HUD from its template, made the current scene's HUD. A race cannot run without it: a HUD
     /// that cannot be loaded fails the race's set-up (which leads back to the lobby).</summary>

@@ -8,8 +8,7 @@ using Slipstream.Game.Data.Text;
 using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
-using Slipstream.Game.Race.Driving;
-using Slipstream.Game.Race.Driving.Sync;
+using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Race.Items;
@@ -123,7 +122,7 @@ public partial class ActorUser : ActorLawnMower
     public bool IsChief => UserInfo.PeerID == RaceStorage.RoomInfo.RoomChiefID;
 
     /// <summary>Sets the kart's network sync up again: a computer racer whose simulating client changed follows its new host.</summary>
-    public void RefreshSync() => FindComponent<ComponentSync>()?.Refresh();
+    public void RefreshSync() => FindComponent<IHostSync>()?.Refresh();
 
     public bool IsFinish => GetActorState(eActorState.FINISH);
 

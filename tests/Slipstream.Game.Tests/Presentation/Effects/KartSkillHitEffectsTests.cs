@@ -204,7 +204,7 @@ public sealed class KartSkillHitEffectsTests : IDisposable
         var loadingAtReservation = false;
         _world.Host.Run(async () =>
         {
-            var late = await Factory.CreateRaceAIUser(racer, Slipstream.Game.Core.WorkWaiter.Create());
+            var late = await Factory.CreateRaceAIUser(racer, new Slipstream.Game.Race.RacingParts(), Slipstream.Game.Core.WorkWaiter.Create());
             late!.GameObject.SetActive(true);
             loadingAtReservation = !late.WasInitialized;
             await RaceManager.ReserveKartEffects();

@@ -28,13 +28,13 @@ public sealed class SkillHandlers : PacketHandlers
         SkillRequests.Responded(packet.Result);
     }
 
-    private void On(NotifySkillStartAction packet) => RacerOf(packet.UserIndex)?.SyncController?.SetNotifySkillStartAction();
+    private void On(NotifySkillStartAction packet) => RacerOf(packet.UserIndex)?.SkillController?.Sync?.SetNotifySkillStartAction();
 
     private void On(ResponseSkillActive packet) => LogSkillAnswer(packet, "DelResponseSkillActive");
 
     private void On(NotifySkillActive packet)
     {
-        RacerOf(packet.UserIndex)?.SyncController?.SetNotifySkillActive(packet.Targets);
+        RacerOf(packet.UserIndex)?.SkillController?.Sync?.SetNotifySkillActive(packet.Targets);
         packet.Clear();
     }
 
@@ -42,13 +42,13 @@ public sealed class SkillHandlers : PacketHandlers
 
     private void On(NotifySkillSubActive packet)
     {
-        RacerOf(packet.UserIndex)?.SyncController?.SetNotifySkillActiveTrigger(packet.Targets);
+        RacerOf(packet.UserIndex)?.SkillController?.Sync?.SetNotifySkillActiveTrigger(packet.Targets);
         packet.Clear();
     }
 
     private void On(ResponseSkillEndAction packet) => LogSkillAnswer(packet, "DelResponseSkillEndAction");
 
-    private void On(NotifySkillEndAction packet) => RacerOf(packet.UserIndex)?.SyncController?.SetNotifySkillEndAction();
+    private void On(NotifySkillEndAction packet) => RacerOf(packet.UserIndex)?.SkillController?.Sync?.SetNotifySkillEndAction();
 
     /// <summary>
     /// The room takes a skill hit only while the attacker's skill still acts by its own clock: a hit this client saw just
@@ -64,11 +64,11 @@ public sealed class SkillHandlers : PacketHandlers
     }
 
     private void On(NotifyCollisionSkill packet) =>
-        RacerOf(packet.AttackerUserIndex)?.SyncController?.SetNotifyCollisionSkill(packet.UserIndex, packet.TriggerID, packet.ResultType);
+        RacerOf(packet.AttackerUserIndex)?.SkillController?.Sync?.SetNotifyCollisionSkill(packet.UserIndex, packet.TriggerID, packet.ResultType);
 
-    private void On(NotifySkillPrepareEnter packet) => RacerOf(packet.UserIndex)?.SyncController?.SetNotifySkillPrepareEnter(packet.Targets);
+    private void On(NotifySkillPrepareEnter packet) => RacerOf(packet.UserIndex)?.SkillController?.Sync?.SetNotifySkillPrepareEnter(packet.Targets);
 
-    private void On(NotifySkillPrepareExit packet) => RacerOf(packet.UserIndex)?.SyncController?.SetNotifySkillPrepareExit(packet.Targets);
+    private void On(NotifySkillPrepareExit packet) => RacerOf(packet.UserIndex)?.SkillController?.Sync?.SetNotifySkillPrepareExit(packet.Targets);
 
     /// <summary>A refused skill request is an error while the race runs here, a warning once it is over (the room ended first).</summary>
     private static void LogSkillAnswer(IResponse packet, string handlerName)
@@ -83,5 +83,5 @@ public sealed class SkillHandlers : PacketHandlers
     }
 
     private void On(NotifySkillSynch packet) =>
-        RacerOf(packet.UserIndex)?.SyncController?.SetNotifySkillSynch(packet.Tick, packet.Rotation is { } rotation ? WireVectors.ToEngineVector(rotation) : System.Numerics.Vector3.Zero);
+        RacerOf(packet.UserIndex)?.SkillController?.Sync?.SetNotifySkillSynch(packet.Tick, packet.Rotation is { } rotation ? WireVectors.ToEngineVector(rotation) : System.Numerics.Vector3.Zero);
 }

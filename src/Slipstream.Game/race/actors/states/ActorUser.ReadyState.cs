@@ -1,4 +1,5 @@
 using Slipstream.Game.Presentation.Effects;
+using Slipstream.Game.Race.Actors.Sync;
 
 namespace Slipstream.Game.Race.Actors;
 

@@ -1,6 +1,5 @@
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Presentation.Effects;
-using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;
