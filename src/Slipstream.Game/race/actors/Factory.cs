@@ -3,7 +3,6 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
-using Slipstream.Game.Presentation.Kart;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
@@ -191,7 +190,7 @@ public static partial class Factory
 
     /// <summary>
     /// A race kart's looks, from the racer's record as the lobby kart's are: its decals are queued with the decal painter
-    /// under the racer's index (the set-up waits on <c>DecalManager.IsWorking</c> for it), then its flag, a tyre on every
+    /// under the racer's index (the set-up waits on <see cref="RaceContext.Decals"/> for it), then its flag, a tyre on every
     /// wheel, its bumpers, its accessories and its plate go on side by side: a common plate by its row, a custom plate
     /// from the racer's own record (never from the player's list, which holds only the player's plates).
     /// </summary>
@@ -221,7 +220,7 @@ public static partial class Factory
     {
         if (info.BodyModel_BASE is { } body && looks?.DecalInfos is { Count: > 0 } decals)
         {
-            Presentation.Kart.DecalManager.Instance.PaintDecals(body, info.BodyModel_LOD, decals, userIndex);
+            KartPresentation.Current.PaintDecals(body, info.BodyModel_LOD, decals, userIndex);
         }
     }
 
@@ -264,21 +263,16 @@ public static partial class Factory
             .AddComponent<ComponentBalance>(7, -1)
             .AddComponent<ComponentDrift>(8, 0)
             .AddComponent<ComponentImpulse>(9, -1)
-            .AddComponent<ComponentWheelGraphics>(-1, 1)
-            .AddComponent<ComponentKartGraphics>(-1, 2)
             .AddComponent<ComponentSuspensionSpring>(-1, 3)
             .AddComponent<ComponentSync>(-1, 4)
             .AddComponent<ComponentDistance>(-1, 10)
             .AddComponent<ComponentTriggerGimmick>(-1, -1)
-            .AddComponent<ComponentEvnEffect>(-1, -1)
-            .AddComponent<ComponentReset>(-1, 19)
-            .AddComponent<ComponentTrackEnvMapAction>(-1, 1)
-            .AddComponent<ComponentRaceMotionEffect>(-1, 1);
+            .AddComponent<ComponentReset>(-1, 19);
+        KartPresentation.Current.PutOn(actor);
         switch (actor)
         {
             case ActorPlayer:
-                actor.AddComponent<ComponentAutoHendlePlayer>(-1, -1)
-                    .AddComponent<ComponentDetectEnemy>(-1, 11);
+                actor.AddComponent<ComponentAutoHendlePlayer>(-1, -1);
                 AddRacingContacts(actor);
                 break;
             case ActorAI:
