@@ -1,9 +1,11 @@
+using Quaternion = System.Numerics.Quaternion;
+using Vector3 = System.Numerics.Vector3;
 using Slipstream.Game.Core;
-using Slipstream.Game.Protocol.Records.Shared;
+using DecalInfo = Slipstream.Game.Protocol.Records.Shared.DecalInfo;
 
 namespace Slipstream.Game.Race.Actors;
 
-/// <summary>The stand-in of the karts' looks while no presentation is linked: a kart drives unseen and undecaled.</summary>
+/// <summary>The stand-in of the karts' looks while no presentation is linked: a kart drives unseen, without effects and undecaled.</summary>
 public sealed class KartPresentation : IKartPresentation
 {
     private static readonly KartPresentation StandIn = new();
@@ -16,6 +18,14 @@ public sealed class KartPresentation : IKartPresentation
     public static IKartPresentation Current => ContextSlot<IKartPresentation>.Value ?? StandIn;
 
     public void PutOn(ActorUser kart)
+    {
+    }
+
+    public IKartEffects? AddEffects(ActorUser kart) => null;
+
+    public IShownEffect? ShowEffect(string path, string name, Transform point, bool isMe) => null;
+
+    public void ShowExplosionLanding(Vector3 point, Quaternion rotation, bool focused)
     {
     }
 
