@@ -1,4 +1,3 @@
-using Slipstream.Game.Presentation.Kart;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Race.Driving.Ai;
@@ -9,9 +8,9 @@ namespace Slipstream.Game.Race;
 
 /// <summary>
 /// A racing actor's components, always in one order: the driving steps on the physics step (input, top speed, ground,
-/// throttle, assistance, steering, balance, drift, impulses), then the kart's looks, suspension, sync, distance,
-/// gimmick triggers, resets and effects on the frame. The local player's kart detects its enemies and a computer racer
-/// drives itself; every kart meets fences and the other karts, and those two meet the items as well.
+/// throttle, assistance, steering, balance, drift, impulses), then the kart's suspension, sync, distance, gimmick
+/// triggers and resets on the frame, then what the presentation puts on it (its looks and effects, and the local
+/// player's enemy detection: <see cref="KartPresentation.Current"/>). A computer racer drives itself; every kart meets fences and the other karts, and those two meet the items as well.
 /// </summary>
 public sealed class RacingParts : IRacingParts
 {
@@ -27,21 +26,16 @@ public sealed class RacingParts : IRacingParts
             .AddComponent<ComponentBalance>(7, -1)
             .AddComponent<ComponentDrift>(8, 0)
             .AddComponent<ComponentImpulse>(9, -1)
-            .AddComponent<ComponentWheelGraphics>(-1, 1)
-            .AddComponent<ComponentKartGraphics>(-1, 2)
             .AddComponent<ComponentSuspensionSpring>(-1, 3)
             .AddComponent<ComponentSync>(-1, 4)
             .AddComponent<ComponentDistance>(-1, 10)
             .AddComponent<ComponentTriggerGimmick>(-1, -1)
-            .AddComponent<ComponentEvnEffect>(-1, -1)
-            .AddComponent<ComponentReset>(-1, 19)
-            .AddComponent<ComponentTrackEnvMapAction>(-1, 1)
-            .AddComponent<ComponentRaceMotionEffect>(-1, 1);
+            .AddComponent<ComponentReset>(-1, 19);
+        KartPresentation.Current.PutOn(actor);
         switch (actor)
         {
             case ActorPlayer:
-                actor.AddComponent<ComponentAutoHendlePlayer>(-1, -1)
-                    .AddComponent<ComponentDetectEnemy>(-1, 11);
+                actor.AddComponent<ComponentAutoHendlePlayer>(-1, -1);
                 AddRacingContacts(actor);
                 break;
             case ActorAI:

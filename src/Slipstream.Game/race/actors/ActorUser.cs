@@ -5,7 +5,6 @@ using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
-using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors.Sync;
@@ -48,7 +47,7 @@ public partial class ActorUser : ActorLawnMower
     public GameEndData? AggregateMatchEndData;
     public GameEndData? MatchEndData;
     public GameEndData? ResultInfo;
-    public KartFXController? FxController;
+    public IKartEffects? FxController;
     public ItemInventory? ItemInventoryController;
 
     /// <summary>Whether the kart holds coins: its inventory's coin count is not 0.</summary>
@@ -175,8 +174,7 @@ public partial class ActorUser : ActorLawnMower
 
         FxTransformContainer = new FXTransformContainer();
         FxTransformContainer.Initialize(this);
-        FxController = GameObject.AddComponent<KartFXController>();
-        FxController.Initialize(this);
+        FxController = KartPresentation.Current.AddEffects(this);
         SyncController = new ServerSyncController(this);
 
         DriverObject = new DriverController();

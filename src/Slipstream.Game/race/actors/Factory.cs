@@ -3,7 +3,6 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
-using Slipstream.Game.Presentation.Kart;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
@@ -187,7 +186,7 @@ public static partial class Factory
 
     /// <summary>
     /// A race kart's looks, from the racer's record as the lobby kart's are: its decals are queued with the decal painter
-    /// under the racer's index (the set-up waits on <c>DecalManager.IsWorking</c> for it), then its flag, a tyre on every
+    /// under the racer's index (the set-up waits on <see cref="RaceContext.Decals"/> for it), then its flag, a tyre on every
     /// wheel, its bumpers, its accessories and its plate go on side by side: a common plate by its row, a custom plate
     /// from the racer's own record (never from the player's list, which holds only the player's plates).
     /// </summary>
@@ -217,7 +216,7 @@ public static partial class Factory
     {
         if (info.BodyModel_BASE is { } body && looks?.DecalInfos is { Count: > 0 } decals)
         {
-            Presentation.Kart.DecalManager.Instance.PaintDecals(body, info.BodyModel_LOD, decals, userIndex);
+            KartPresentation.Current.PaintDecals(body, info.BodyModel_LOD, decals, userIndex);
         }
     }
 

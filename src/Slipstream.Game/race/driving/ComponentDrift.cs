@@ -416,10 +416,10 @@ public sealed class ComponentDrift : ComponentBase, IFixedUpdate, IUpdate
 
     private static void ShowDriftEffect(ActorUser user, int level)
     {
-        user.ShowFX(KartFXController.FXType.Drift, level);
+        user.ShowFX(FXType.Drift, level);
         if (level >= 1)
         {
-            user.ShowFX(KartFXController.FXType.Drift_Charging, level);
+            user.ShowFX(FXType.Drift_Charging, level);
         }
     }
 

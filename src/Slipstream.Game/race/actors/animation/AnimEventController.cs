@@ -6,7 +6,6 @@ using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
-using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Race.Items;
 
@@ -179,10 +178,10 @@ public sealed class AnimEventController : MonoBehaviour
         }
 
         var hides = new List<Action>();
-        EffectBase? last = null;
+        IShownEffect? last = null;
         foreach (var point in points)
         {
-            last = EffectManager.Instance.Load(p.ResourcePath, p.ResourceName, point, IsMe);
+            last = KartPresentation.Current.ShowEffect(p.ResourcePath, p.ResourceName, point, IsMe);
             if (last is { } fx)
             {
                 hides.Add(fx.Hide);

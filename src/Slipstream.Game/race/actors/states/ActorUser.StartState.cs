@@ -43,9 +43,9 @@ public partial class ActorUser
             user.SetActorStateOff(eActorState.DRIFT_LOCK);
             user.DriverDo(DriverController.eState.Race);
             user.KartDo(LawnMowerController.eState.Race);
-            user.ShowFX(KartFXController.FXType.Driving);
-            user.ShowFX(KartFXController.FXType.Muzzle);
-            user.RemoveFX(KartFXController.FXType.Ready);
+            user.ShowFX(FXType.Driving);
+            user.ShowFX(FXType.Muzzle);
+            user.RemoveFX(FXType.Ready);
             user.ShowWheelFX();
             if (RaceStorage.IsBattle)
             {
