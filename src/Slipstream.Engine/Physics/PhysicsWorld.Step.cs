@@ -83,6 +83,7 @@ internal sealed partial class PhysicsWorld
         SimulateWheels(dt);
         ApplyPendingForces(dt);
         StartKinematicMoves(dt);
+        ChooseSweptBodies(dt);
 
         _world.SubstepCount = Math.Max(1, (int)MathF.Ceiling((dt / LongestSubstep) - 1e-3f));
         _broadPhaseFilter.Step = dt;
