@@ -60,7 +60,7 @@ public static class GeneratedResolverGetFormatterHelper
         // they fetch the encoders of members and elements through the caller's resolver, which keeps
         // nested lookups inside this table. Records are wrapped by the keyed-record encoder, which bounds
         // what is skipped (the serializer's own skip would recurse without limit).
-        var standard = StandardResolver.Instance.GetFormatterDynamic(type)
+        var standard = RecordCodec.For(type).FormatterFrom(StandardResolver.Instance)
             ?? throw new InvalidOperationException($"No encoder can be made for protocol type {type}.");
         return IsKeyedRecord(type) ? KeyedRecord(type, standard) : standard;
     }
