@@ -24,8 +24,6 @@ public sealed class AnimEventController : MonoBehaviour
     public const string BLEND_FOLDER = "AnimationBlend/";
     public const string BLEND_NAME = "{0}Blend";
 
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, PropertyNameCaseInsensitive = false };
-
     private readonly Dictionary<string, List<GameObject>> _objectNameDic = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AnimationEnableChecker> _animCheckerDic = new(StringComparer.Ordinal);
     private readonly List<AnimationEnableChecker> _watching = [];
@@ -478,7 +476,7 @@ public sealed class AnimEventController : MonoBehaviour
     /// <summary>One clip's events: the JSON object {"keys": [event numbers], "values": [parameters]}, paired up to the shorter.</summary>
     public static Dictionary<int, EventParameter> ParseEvents(string json)
     {
-        var set = JsonSerializer.Deserialize<EventSet>(json, Json) ?? new EventSet();
+        var set = JsonSerializer.Deserialize(json, AnimEventsJson.Default.EventSet) ?? new EventSet();
         var events = new Dictionary<int, EventParameter>();
         for (var i = 0; i < Math.Min(set.keys.Count, set.values.Count); i++)
         {
@@ -533,7 +531,7 @@ public sealed class AnimEventController : MonoBehaviour
         public float LifeTime { get; set; }
     }
 
-    private sealed class EventSet
+    internal sealed class EventSet
     {
         [JsonPropertyName("keys")]
         public List<int> keys { get; set; } = [];
