@@ -10,7 +10,8 @@ namespace Slipstream.Game.Race;
 /// A racing actor's components, always in one order: the driving steps on the physics step (input, top speed, ground,
 /// throttle, assistance, steering, balance, drift, impulses), then the kart's suspension, sync, distance, gimmick
 /// triggers and resets on the frame, then what the presentation puts on it (its looks and effects, and the local
-/// player's enemy detection: <see cref="KartPresentation.Current"/>). A computer racer drives itself; every kart meets fences and the other karts, and those two meet the items as well.
+/// player's enemy detection: <see cref="KartPresentation.Current"/>). A computer racer drives itself; every kart
+/// meets fences and the other karts, and those two meet the items as well.
 /// </summary>
 public sealed class RacingParts : IRacingParts
 {
