@@ -117,8 +117,10 @@ public sealed class ItemQuickRaceScene : IDisposable
             // A press in the frame another racer's hit locks the items, or while the button still plays its own
             // animation, is dropped, as in the game: the missile stays in the hand, ready, and the player presses again.
             var (heldFrames, pressed) = (0, false);
-            game.Until($"throw {throws}: the missile left the player's hand", () =>
+            var hand = new List<string>();
+            Until(game, me, $"throw {throws}: the missile left the player's hand", () =>
             {
+                Hand(hand, me, missile, pressed);
                 if (pressed)
                 {
                     game.Input.QueueKey(KeyCode.LeftControl, false);
@@ -138,7 +140,7 @@ public sealed class ItemQuickRaceScene : IDisposable
                 }
 
                 return false;
-            }, seconds: 10);
+            }, seconds: 10, () => $"the hand, frame by frame: {string.Join(" | ", hand)}");
             game.Step($"throw {throws}: the hand let go on the throw clip's release event, before the clip's end", () =>
             {
                 var clips = me.GameObject.GetComponent<DriverAnimation>()!.Anim!;
@@ -210,6 +212,18 @@ public sealed class ItemQuickRaceScene : IDisposable
         }
 
         return true;
+    }
+
+    /// <summary>Notes, when it changed, what holds the missile in the player's hand: the missile's state, the inventory's,
+    /// whether the slot still holds this missile, the item lock, a hit or a respawn on the kart, and a press in flight.</summary>
+    private static void Hand(List<string> hand, ActorUser me, TrackItem missile, bool pressed)
+    {
+        var line = $"{missile.TrackItemState}, inventory {me.ItemInventoryController?.CurState}, slot holds it {ReferenceEquals(me.ItemInventoryController?.GetItemData(0), missile)}, "
+            + $"lock {me.GetActorState(eActorState.ITEM_LOCK)}, held by a hit {HeldByHit(me)}, respawning {me.GetActorState(eActorState.RESTART_ON)}, state {me.CurStateType}, pressed {pressed}";
+        if (hand.Count == 0 || !hand[^1].Contains(line, StringComparison.Ordinal))
+        {
+            hand.Add($"{RaceStorage.ServerSyncTime:F2} s: {line}");
+        }
     }
 
     /// <summary>Steps until the condition holds; a failure tells where the race and every kart stand.</summary>
