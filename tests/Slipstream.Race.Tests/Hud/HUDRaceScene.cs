@@ -178,21 +178,36 @@ public sealed class HUDRaceScene : IDisposable
         }
     }
 
+    /// <summary>The top banner with its close-up's frame (an item's or a skill's action camera), which stands out of the
+    /// banner above and below, and without it.</summary>
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1024, 768)]
-    [InlineData(1920, 1080)]
-    public void The_action_feed_s_banners_stand_clear_of_the_item_and_skill_buttons_and_the_minimap(int width, int height)
+    [InlineData(1280, 720, false)]
+    [InlineData(1024, 768, false)]
+    [InlineData(1920, 1080, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(1024, 768, true)]
+    [InlineData(1920, 1080, true)]
+    public void The_action_feed_s_banners_stand_clear_of_the_item_and_skill_buttons_and_the_minimap(int width, int height, bool closeUp)
     {
         Screen.SetResolution(width, height);
         Open(pad: 1);
-        ShowFeedBanners();
+        var feed = ShowFeedBanners();
+        feed._successTemplate!._actionCamBG!.SetActive(closeUp);
         Frames(0.1f);
 
-        // The templates show both of a failure's lines and their keys: the banners' own pictures are judged here.
+        // The templates show both of a failure's lines and their keys: the banners' own pictures are judged here, and
+        // what of the rest of the HUD they would lie over (a button's key caption under the close-up's frame).
         var faults = LayoutCheck.Find(options: ScreenLayoutRules.Options()).Select(static f => f.ToString())
-            .Where(static f => f.StartsWith("PictureOver", StringComparison.Ordinal) && f.Contains("/HUDRaceActionUI/", StringComparison.Ordinal)).ToList();
-        Assert.True(faults.Count == 0, $"{width}x{height}:\n{string.Join("\n", faults)}");
+            .Where(static f => f.Contains("/HUDRaceActionUI/", StringComparison.Ordinal)
+                && (f.StartsWith("PictureOver", StringComparison.Ordinal) || (f.StartsWith("TextOverPicture: ", StringComparison.Ordinal) && !FirstNamed(f).Contains("/HUDRaceActionUI/", StringComparison.Ordinal)))).ToList();
+        Assert.True(faults.Count == 0, $"{width}x{height}{(closeUp ? " with the close-up" : "")}:\n{string.Join("\n", faults)}");
+    }
+
+    /// <summary>The first of the two widgets a layout fault's line names ("Kind: first and second (...)").</summary>
+    private static string FirstNamed(string fault)
+    {
+        var named = fault[(fault.IndexOf(": ", StringComparison.Ordinal) + 2)..];
+        return named[..Math.Max(0, named.IndexOf(" and ", StringComparison.Ordinal))];
     }
 
     /// <summary>The lap's flash across the middle comes while a banner of each of the action feed's channels and every

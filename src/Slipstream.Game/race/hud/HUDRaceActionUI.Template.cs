@@ -31,9 +31,9 @@ public sealed partial class HUDRaceActionUI
         DefaultControls.Stretch(rect);
         var group = rect.GameObject.AddComponent<HUDRaceActionUI>();
         group.RaceModeFlags = modes;
-        group._rootSuccess = Root(rect, "RootSuccess", -174);
-        group._rootDefence = Root(rect, "RootDefence", -274);
-        group._rootFailure = Root(rect, "RootFailure", -374);
+        group._rootSuccess = Root(rect, "RootSuccess", -TopOffset);
+        group._rootDefence = Root(rect, "RootDefence", -TopOffset - 100);
+        group._rootFailure = Root(rect, "RootFailure", -TopOffset - 200);
 
         var (camera, picture) = BuildCamera(rect);
         group._actionCamTemplate = camera;
@@ -52,6 +52,11 @@ public sealed partial class HUDRaceActionUI
 
         return group;
     }
+
+    /// <summary>How far the top banner hangs from the top edge: its close-up's frame, which stands out of the banner by
+    /// half the difference of their heights, still clears the item slot above it (the slot's key caption lay under the
+    /// frame at 174).</summary>
+    public static readonly float TopOffset = 174 + ((CameraView.Y + 8 - BannerSize.Y) / 2);
 
     // Left of the minimap and the skill button, under the item slot and over the tap-escape prompt: a banner by the
     // window's edge hid the map's and the button's edges.
