@@ -1,9 +1,9 @@
 namespace Slipstream.Game.Race.Actors;
 
 /// <summary>
-/// The components a racing actor drives, shows itself and keeps in sync with, which <see cref="Factory"/> has added to
-/// an actor it puts together: the folders that hold them (the driving, the kart's looks) are above the actor, so the
-/// one who asks for the racer gives them.
+/// The components a racing actor drives, shows itself and keeps in sync with. <see cref="Factory"/> adds them to every
+/// racer it puts together; the folders that hold them (the driving, the kart's looks) are above the actor, so whoever
+/// asks for the racer gives them.
 /// </summary>
 public interface IRacingParts
 {

@@ -150,14 +150,14 @@ public sealed class ItemActionHandComponent : ItemActionComponentBase
         _findActionDic[FindTargetType.All] = new Finder(this, (_, list) => list.AddRange(RaceStorage.UserDic.Values));
         _findActionDic[FindTargetType.SkillTargetQueue] = new Finder(this, (me, list) =>
         {
-            if (me.SkillController?.DequeueSyncTarget() is { } index and not 255 && RaceStorage.UserDic.TryGetValue(index, out var kart))
+            if (IItemsSkill.Of(me)?.DequeueSyncTarget() is { } index and not 255 && RaceStorage.UserDic.TryGetValue(index, out var kart))
             {
                 list.Add(kart);
             }
         });
         _findActionDic[FindTargetType.SkillTargetAll] = new Finder(this, (me, list) =>
         {
-            foreach (var index in me.SkillController?.SyncTargets ?? [])
+            foreach (var index in IItemsSkill.Of(me)?.SyncTargets ?? [])
             {
                 if (index != 255 && RaceStorage.UserDic.TryGetValue(index, out var kart))
                 {

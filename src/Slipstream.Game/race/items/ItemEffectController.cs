@@ -7,7 +7,6 @@ using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Race.Flow;
-using Slipstream.Game.Race.Skills;
 
 namespace Slipstream.Game.Race.Items;
 
@@ -84,10 +83,10 @@ public sealed class ItemEffectController : MonoBehaviour
             switch (attackItem.GetEffectLevel(owner))
             {
                 case TrackItemEffectLevel.Item or TrackItemEffectLevel.Snail:
-                    owner.SkillController?.ProcessHitItem(result);
+                    IItemsSkill.Of(owner)?.ProcessHitItem(result);
                     break;
                 case TrackItemEffectLevel.Skill:
-                    owner.SkillController?.ProcessHitSkill(result);
+                    IItemsSkill.Of(owner)?.ProcessHitSkill(result);
                     break;
             }
         }
@@ -184,8 +183,7 @@ public sealed class ItemEffectController : MonoBehaviour
         {
             DisapplyDebuffItem(false);
             container.ApplyDebuff(attacker, owner, attackItem, applyHP, curHP);
-            owner.SkillController?.CheckEndType(SkillBase.eEndType.HitItem);
-            owner.SkillController?.CheckEndType(SkillBase.eEndType.SkippedHitItem);
+            IItemsSkill.Of(owner)?.EndOnItemHit();
         }
         else
         {
@@ -494,7 +492,11 @@ public sealed class ItemEffectController : MonoBehaviour
         result.ResultType = AttackResultType.Success;
         result.ResultIcon = skill ? attacker.ActionIconName : attackItem.DataTable?.Icon ?? "";
         result.AttackType = skill ? DamageType.Skill : DamageType.Item;
-        result.AttackSkillType = skill ? attacker.SkillController?.SkillType ?? SkillBase.eSkillType.Max : SkillBase.eSkillType.Max;
+        if (skill)
+        {
+            IItemsSkill.Of(attacker)?.NameAttackSkill(result);
+        }
+
         result.AttackItemType = (TrackItemType)(attackItem.DataTable?.ItemType ?? (byte)TrackItemType.Max);
         return result;
     }

@@ -109,7 +109,7 @@ public class ItemInventory : MonoBehaviour
     public void OnClickUseItemBtn()
     {
         if ((RaceContext.Current.Tutorial.IsOn && RaceContext.Current.Tutorial.IsItemLock) || _curState != InventoryStateType.Ready
-            || _owner?.SkillController is { PreventNewItemUsing: true })
+            || (_owner is { } owner && IItemsSkill.Of(owner) is { PreventNewItemUsing: true }))
         {
             return;
         }

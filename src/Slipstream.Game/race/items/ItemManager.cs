@@ -647,7 +647,7 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
             var result = _noTargetResult;
             result.Reset();
             (result.Target, result.ResultIcon, result.ResultType, result.AttackType) = (owner, owner.ActionIconName, AttackResultType.Fail_NoneTarget, DamageType.Skill);
-            result.AttackSkillType = owner.SkillController?.SkillType ?? Skills.SkillBase.eSkillType.Max;
+            IItemsSkill.Of(owner)?.NameAttackSkill(result);
             owner.EnterAttackState(result);
         }
     }

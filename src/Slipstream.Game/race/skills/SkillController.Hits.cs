@@ -229,6 +229,16 @@ public sealed partial class SkillController
 
     public void ProcessHitSkill(HitResultInfo result) => SkillEffect?.ProcessSkillImmune(result);
 
+    /// <summary>An item struck the kart: the skills that end on an item hit, or on one they skip, end.</summary>
+    public void EndOnItemHit()
+    {
+        CheckEndType(SkillBase.eEndType.HitItem);
+        CheckEndType(SkillBase.eEndType.SkippedHitItem);
+    }
+
+    /// <summary>Names this kart's skill as the attack of <paramref name="result"/>.</summary>
+    public void NameAttackSkill(HitResultInfo result) => result.AttackSkillType = SkillType;
+
     /// <summary>An end condition on this kart: its own skill's activation and the effects on it.</summary>
     public void CheckEndType(SkillBase.eEndType endType)
     {

@@ -1,12 +1,11 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Race.Actors;
-using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Skills.Objects;
 
 namespace Slipstream.Game.Race.Skills;
 
-// The battle server's skill notices, passed on by the kart's ServerSyncController (and by a tutorial's own answers).
+// The battle server's skill notices, passed on by the skill's own SkillSync (and by a tutorial's own answers).
 public sealed partial class SkillController
 {
     /// <summary>This client asked for the end (it simulates the kart) and the server has not confirmed it yet.</summary>

@@ -4,6 +4,7 @@ using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Items;
 using Slipstream.Game.Race.Skills.Active;
 using Slipstream.Game.Race.Skills.Effects;
 using Slipstream.Game.Race.Skills.States;
@@ -17,7 +18,7 @@ namespace Slipstream.Game.Race.Skills;
 /// step; the server's notices move the karts simulated elsewhere (and the local start). It is also the kart's front
 /// door for gauge events, hits by other karts' skills, items and damage, and the end conditions of skills and effects.
 /// </summary>
-public sealed partial class SkillController : MonoBehaviour
+public sealed partial class SkillController : MonoBehaviour, IItemsSkill
 {
     public const string SkillDataFolder = "SkillDatas/";
 

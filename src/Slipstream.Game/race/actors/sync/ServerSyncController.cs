@@ -9,10 +9,10 @@ using WireVector = Slipstream.Game.Protocol.Records.Shared.Vector3;
 namespace Slipstream.Game.Race.Actors.Sync;
 
 /// <summary>
-/// The one builder of a kart's race packets and the receiver of what the server and the other clients report about
-/// it. Senders act only for karts this client simulates and never in a replay; motion receivers act only for karts
-/// another client simulates, and keep the newest position and rotation sample (the smoothing that moves the kart
-/// toward them is <see cref="ComponentSync"/>'s).
+/// The builder of a kart's race packets (its skill's own are the skill's SkillSync's) and the receiver of what the
+/// server and the other clients report about it. Senders act only for karts this client simulates and never in a
+/// replay; motion receivers act only for karts another client simulates, and keep the newest position and rotation
+/// sample (the smoothing that moves the kart toward them is the driving's ComponentSync's).
 /// </summary>
 public sealed partial class ServerSyncController
 {

@@ -20,12 +20,12 @@ public sealed partial class ItemActionStartComponent
         public override void Enter()
         {
             _target = null;
-            if (_parent is not { _owner: { } owner } part || owner.SkillController?.Skill?.SkillTarget is not { } targets)
+            if (_parent is not { _owner: { } owner } part || IItemsSkill.Of(owner) is not { } skill)
             {
                 return;
             }
 
-            var centre = targets.DequeueSyncTarget();
+            var centre = skill.DequeueSyncTarget();
             if (KartOf(centre) is not { } kart)
             {
                 return;

@@ -27,7 +27,7 @@ public sealed partial class ItemEffectContainer
         public override void ApplyBuff(ActorUser attacker, ActorUser owner, ItemActionStartComponent item, ItemEffectContainer parent, int applyHP, int resultHP)
         {
             base.ApplyBuff(attacker, owner, item, parent, applyHP, resultHP);
-            owner.SkillController?.DisapplyAll();
+            IItemsSkill.Of(owner)?.DisapplyAll();
             owner.ItemEffectController?.DisapplyDebuffItem(false);
             owner.ItemEffectController?.DisapplyAllBuffItem();
             LockSkillNItem();

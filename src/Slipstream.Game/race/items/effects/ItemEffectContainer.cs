@@ -197,12 +197,13 @@ public sealed partial class ItemEffectContainer : MonoBehaviour
         {
             if (item.GetEffectLevel(owner) is TrackItemEffectLevel.ForceBuff or TrackItemEffectLevel.ForceDebuff)
             {
-                if (owner.SkillController is { IsInUse: true } skill)
+                var skill = IItemsSkill.Of(owner);
+                if (skill is { IsInUse: true })
                 {
                     skill.CancelSkill();
                 }
 
-                owner.SkillController?.DisapplyAll();
+                skill?.DisapplyAll();
                 owner.ItemEffectController?.DisapplyDebuffItem(false);
                 owner.ItemEffectController?.DisapplyAllBuffItem();
             }

@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Race.Skills;
+namespace Slipstream.Game.Race.Actors;
 
 /// <summary>What a kart's hit states need of a skill effect that landed on it (made by the attacker's skill).</summary>
 public interface ISkillHitEffect
@@ -16,9 +16,9 @@ public interface ISkillHitEffect
     SkillHitAction? HitLastAction { get; }
 
     /// <summary>Whether the kart still holds a hit of this effect's attacker.</summary>
-    bool IsHitOn(Actors.ActorUser kart);
+    bool IsHitOn(ActorUser kart);
 
-    void PlayHitAction(Actors.ActorUser kart);
+    void PlayHitAction(ActorUser kart);
 
-    void StopHitAction(Actors.ActorUser kart);
+    void StopHitAction(ActorUser kart);
 }

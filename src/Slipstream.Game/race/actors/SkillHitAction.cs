@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Race.Skills;
+namespace Slipstream.Game.Race.Actors;
 
 /// <summary>A timed blow of a skill on a kart: its driver and kart clips, how long it lasts and which controls it takes.</summary>
 public sealed class SkillHitAction
