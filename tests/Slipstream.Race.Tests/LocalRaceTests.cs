@@ -121,6 +121,24 @@ public sealed class LocalRaceTests
         Assert.All(RaceStorage.UserRankList, k => Assert.True(k.TrackData!.AccDistance > 250f, $"kart {k.UserIndex} only drove {k.TrackData.AccDistance} m"));
     }
 
+    [Fact]
+    public void Each_racer_starts_on_its_start_point_of_the_gathered_track_and_the_race_forgets_the_track_with_its_scene()
+    {
+        using var world = new RaceWorld("Track_Oval");
+        world.Prepare(1, computers: 3, withPlayer: false);
+        var track = TrackManager.Instance;
+        Assert.Same(track, RaceStorage.Track);
+        foreach (var (kart, index) in RaceStorage.BattleUserList.Select((user, i) => (RaceStorage.UserDic[user.UserIndex], i)))
+        {
+            var spot = track.GetPlayerStartPoint(index)!.Position;
+            var off = kart.Transform.Position - spot;
+            Assert.True(new Vector2(off.X, off.Z).Length() < 0.5f, $"kart {kart.UserIndex} is {off} from start point {index}");
+        }
+
+        Object.DestroyImmediate(track.GameObject);
+        Assert.Null(RaceStorage.Track);
+    }
+
     [Theory]
     [InlineData(0f, false)]
     [InlineData(6.9f, false)]

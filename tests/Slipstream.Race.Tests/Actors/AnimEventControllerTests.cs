@@ -168,6 +168,23 @@ public sealed class AnimEventControllerTests : IDisposable
     }
 
     [Fact]
+    public void An_effect_event_asks_the_karts_looks_for_its_effect_at_its_point_of_the_model()
+    {
+        var looks = new RecordingLooks();
+        _race.Data.Game.Link<IKartPresentation>(looks);
+        RegisterEvents(("Swing", $$"""{"keys":[1],"values":[{"ClipName":"Swing","EventNum":1,"Frame":3,"EventType":{{(int)EventType.Effect}},"Parent":{{(int)FXTransformContainer.PositionType.KART_BODY}},"ResourcePath":"Effects/Karts/","ResourceName":"FX_Probe"}]}"""));
+        var (_, events) = Model(("Swing", 30f));
+        events.Initialize();
+
+        events.LoadEffect(new AnimationEvent { StringParameter = "Swing", IntParameter = 1 });
+
+        var (path, name, point, isMe) = Assert.Single(looks.Shown);
+        Assert.Equal(("Effects/Karts/", "FX_Probe", true), (path, name, isMe));
+        Assert.Equal(FXTransformContainer.NAME_FX_KART_BODY, point.Name);
+        Assert.Same(events.Transform, point.Parent);
+    }
+
+    [Fact]
     public void The_sample_drivers_animation_set_has_a_release_on_every_items_use_clip()
     {
         var model = new GameObject("driver");
@@ -209,6 +226,32 @@ public sealed class AnimEventControllerTests : IDisposable
         var events = model.AddComponent<AnimEventController>();
         events.ObjectName = Probe;
         return (animation.GetClip(clips[0].Name)!, events);
+    }
+
+    /// <summary>The karts' looks as a test sees them: every effect asked for is noted, none is shown.</summary>
+    private sealed class RecordingLooks : IKartPresentation
+    {
+        public List<(string Path, string Name, Transform Point, bool IsMe)> Shown { get; } = [];
+
+        public void PutOn(ActorUser kart)
+        {
+        }
+
+        public IKartEffects? AddEffects(ActorUser kart) => null;
+
+        public IShownEffect? ShowEffect(string path, string name, Transform point, bool isMe)
+        {
+            Shown.Add((path, name, point, isMe));
+            return null;
+        }
+
+        public void ShowExplosionLanding(System.Numerics.Vector3 point, System.Numerics.Quaternion rotation, bool focused)
+        {
+        }
+
+        public void PaintDecals(GameObject body, GameObject? bodyLod, List<Slipstream.Game.Protocol.Records.Shared.DecalInfo> decals, byte userIndex)
+        {
+        }
     }
 
     /// <summary>Notes the play time of every "LoadNone" the model hears.</summary>

@@ -38,6 +38,9 @@ public class ActorLawnMower : ActorBase
     public KartDataTable? KartTable;
     public NavmeshMovingTarget? TrackData;
 
+    /// <summary>The distance driven since the start line, the rank key; 0 while the kart has no progress on the track.</summary>
+    public float AccDistance => TrackData?.AccDistance ?? 0f;
+
     /// <summary>The highest speed seen since the race started, km/h.</summary>
     public float TopSpeed;
 

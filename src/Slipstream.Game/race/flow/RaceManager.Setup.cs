@@ -4,7 +4,6 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
-using Slipstream.Game.Race.Track;
 
 namespace Slipstream.Game.Race.Flow;
 
@@ -270,7 +269,7 @@ public sealed partial class RaceManager
     /// </summary>
     public void InitializePosition()
     {
-        var track = TrackManager.GetInstance;
+        var track = RaceStorage.Track;
         var single = 0;
         var team1 = 0;
         var team2 = 0;
@@ -309,7 +308,7 @@ public sealed partial class RaceManager
     }
 
     /// <summary>A place behind the last start point of the list for the index-th racer of that list.</summary>
-    private static (System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation)? BehindTheGrid(TrackManager? track, int index)
+    private static (System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation)? BehindTheGrid(IRaceTrack? track, int index)
     {
         var count = track?.PlayerStartPointCount ?? 0;
         if (count == 0 || track?.GetPlayerStartPoint(count - 1) is not { } last)

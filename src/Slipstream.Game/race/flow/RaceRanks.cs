@@ -39,6 +39,6 @@ public static class RaceRanks
             return a.Driving.CurRank.CompareTo(b.Driving.CurRank);
         }
 
-        return (b.TrackData?.AccDistance ?? 0f).CompareTo(a.TrackData?.AccDistance ?? 0f);
+        return b.AccDistance.CompareTo(a.AccDistance);
     }
 }

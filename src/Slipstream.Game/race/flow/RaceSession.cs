@@ -40,6 +40,8 @@ public sealed class RaceSession
 
     public IRaceCamera? MainCamera { get; set; }
 
+    public IRaceTrack? Track { get; set; }
+
     public MonoBehaviour? PreviewCamera { get; set; }
 
     public List<BattleUserInfo> BattleUserList { get; set; } = [];

@@ -117,6 +117,13 @@ public static partial class RaceStorage
         set => Session.RaceThemeTable = value;
     }
 
+    /// <summary>The race's track; it sets itself once it has gathered the scene, and forgets itself with its scene.</summary>
+    public static IRaceTrack? Track
+    {
+        get => Session.Track;
+        set => Session.Track = value;
+    }
+
     /// <summary>The race camera; it sets itself when it starts.</summary>
     public static IRaceCamera? MainCamera
     {

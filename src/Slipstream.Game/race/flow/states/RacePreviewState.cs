@@ -1,6 +1,5 @@
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Core.Time;
-using Slipstream.Game.Race.Track;
 
 namespace Slipstream.Game.Race.Flow.States;
 
@@ -20,7 +19,7 @@ public sealed class RacePreviewState(RaceManager manager) : RaceStateBase(manage
         RaceManager.Links.CloseLoadingPopup();
         InitializeCamera();
         PlayPreviewBGM();
-        TrackManager.GetInstance?.ResetAllTrackObject();
+        RaceStorage.Track?.ResetAllTrackObject();
         Manager.InitializePosition();
         Follow(FollowTarget());
         StartPreviewCamera();
