@@ -106,9 +106,12 @@ public sealed class TableReaderTests
     [InlineData("", Sample.None)]
     public void Enum_names_match_without_regard_to_case_and_unknown_names_give_zero(string text, Sample expected)
     {
-        var bytes = Convert.ToHexString(BitConverter.GetBytes(System.Text.Encoding.UTF8.GetByteCount(text))) + Convert.ToHexString(System.Text.Encoding.UTF8.GetBytes(text));
-        Assert.Equal(expected, Reader(bytes).ReadEnumName<Sample>());
+        Assert.Equal(expected, Reader(LengthPrefixed(text)).ReadEnumName<Sample>());
     }
+
+    // A stored string: its byte count, then its UTF-8 bytes, as hex.
+    private static string LengthPrefixed(string text) =>
+        Convert.ToHexString(BitConverter.GetBytes(System.Text.Encoding.UTF8.GetByteCount(text))) + Convert.ToHexString(System.Text.Encoding.UTF8.GetBytes(text));
 
     public enum ByteWide : byte
     {
@@ -141,7 +144,7 @@ public sealed class TableReaderTests
     [InlineData("-1", (LongWide)(-1))]
     public void Enum_values_read_at_the_enum_s_own_width(string text, object expected)
     {
-        var reader = Reader(Convert.ToHexString(BitConverter.GetBytes(System.Text.Encoding.UTF8.GetByteCount(text))) + Convert.ToHexString(System.Text.Encoding.UTF8.GetBytes(text)));
+        var reader = Reader(LengthPrefixed(text));
         object read = expected switch
         {
             ByteWide => reader.ReadEnumName<ByteWide>(),
