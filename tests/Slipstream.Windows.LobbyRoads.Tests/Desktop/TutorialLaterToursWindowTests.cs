@@ -16,11 +16,10 @@ namespace Slipstream.Game.Tests.Desktop;
 [SharesNoProcessState]
 public sealed class TutorialLaterToursWindowTests
 {
-    /// <summary>The tours the run walks in its order, and the control the step that points stands around (none: the
-    /// tour's steps point at no control).</summary>
-    private static readonly (TutorialType Tour, string? Pointed)[] Tours =
+    /// <summary>The tours the run walks in its order, and the control their second step frames.</summary>
+    private static readonly (TutorialType Tour, string Pointed)[] Tours =
     [
-        (TutorialType.Sticker, null), (TutorialType.Club, null), (TutorialType.Tournament, "Tournament"),
+        (TutorialType.Sticker, "Albums"), (TutorialType.Club, "MakePanel"), (TutorialType.Tournament, "Tournament"),
         (TutorialType.PremiumRace, "PremiumRace"), (TutorialType.Costume, "Costumes"),
     ];
 
@@ -64,10 +63,7 @@ public sealed class TutorialLaterToursWindowTests
                     Assert.True(File.Exists(Path.Combine(pictures, $"chain-{tour}-1-{step}.png")), $"the {tour} tour's step {step} was not seen: {output}");
                 }
 
-                if (pointed is not null)
-                {
-                    Assert.Contains(lines, l => l.StartsWith($"chain: hole on chain-{tour}-1-2.png", StringComparison.Ordinal) && l.Contains($" around {pointed} ", StringComparison.Ordinal));
-                }
+                Assert.Contains(lines, l => l.StartsWith($"chain: hole on chain-{tour}-1-2.png", StringComparison.Ordinal) && l.Contains($" around {pointed} ", StringComparison.Ordinal));
 
                 // A tour grants nothing: the account holds after it what it held after the first.
                 Assert.Contains(lines, l => l.StartsWith($"chain: account after the {tour} tour: level {level},", StringComparison.Ordinal) && l.EndsWith(held, StringComparison.Ordinal));
