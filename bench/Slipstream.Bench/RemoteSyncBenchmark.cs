@@ -3,6 +3,7 @@ using System.Globalization;
 using Slipstream.Game.App;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Driving.Sync;
 using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
@@ -50,6 +51,7 @@ public sealed class RemoteSyncBenchmark : IBenchmark
     private static (double MicrosecondsPerFrame, double BytesPerFrame, int Spent) Measure(string root)
     {
         using var game = GameContext.ForTest();
+        game.Link<Slipstream.Game.Race.Actors.IKartPresentation>(Slipstream.Game.Presentation.Kart.KartLooksPresentation.Instance);
         using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = Path.Combine(root, "data") });
         SampleOval.Load(host, root);
 

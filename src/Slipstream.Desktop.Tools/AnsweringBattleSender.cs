@@ -94,20 +94,20 @@ public sealed class AnsweringBattleSender : IBattleSender
                 case Kind.SkillStart:
                     SkillRequests.Responded(Result.Success);
                     Starts++;
-                    racer?.SyncController?.SetNotifySkillStartAction();
+                    racer?.SkillController?.Sync?.SetNotifySkillStartAction();
                     break;
                 case Kind.SkillActive:
                     Activations++;
-                    racer?.SyncController?.SetNotifySkillActive(answer.Targets);
+                    racer?.SkillController?.Sync?.SetNotifySkillActive(answer.Targets);
                     break;
                 case Kind.SkillSub:
-                    racer?.SyncController?.SetNotifySkillActiveTrigger(answer.Targets);
+                    racer?.SkillController?.Sync?.SetNotifySkillActiveTrigger(answer.Targets);
                     break;
                 case Kind.SkillEnd:
-                    racer?.SyncController?.SetNotifySkillEndAction();
+                    racer?.SkillController?.Sync?.SetNotifySkillEndAction();
                     break;
                 case Kind.SkillHit:
-                    racer?.SyncController?.SetNotifyCollisionSkill(answer.Other, answer.Trigger, answer.Result);
+                    racer?.SkillController?.Sync?.SetNotifyCollisionSkill(answer.Other, answer.Trigger, answer.Result);
                     break;
                 case Kind.ItemUse:
                     UseItem(racer, answer);

@@ -32,6 +32,11 @@ public sealed class EventsRoadDriver : WindowRoadDriver<EventsRoadDriver.Step>
 
     private UIPopupBase? _standing;
 
+    /// <summary>The offer whose close the road pressed, and whether an offer still up after it was said.</summary>
+    private UIPopupEventShop? _closedOffer;
+
+    private bool _offerStaySaid;
+
     private float _standingSince;
 
     public enum Step
@@ -94,13 +99,20 @@ public sealed class EventsRoadDriver : WindowRoadDriver<EventsRoadDriver.Step>
             case Step.ReceivedUp when !UIPopupManager.IsPopupOpenSafe<UIPopupReceiveItem>() && !UIPopupManager.IsPopupOpenSafe<UIPopupEventReward>() && Lasted(SettleFrames):
                 Next(Step.Shop, $"the gift taken: silver {_silverBefore} -> {Silver}");
                 break;
-            case Step.Shop when Standing<UIPopupEventShop>() is { view: { } view }:
+            case Step.Shop when Standing<UIPopupEventShop>() is { view: { } view } offer:
+                _closedOffer = offer;
                 Shoot(ShopShot);
                 Say($"the shop offer '{view._titleText?.Value}' reads '{view._buyLimitCountText?.Value}', '{view._remainingTimeText?.Value}'");
                 Click(view._closeBtn, Step.ShopClosed, "close the offer");
                 break;
             case Step.Shop when StepSeconds > OfferSeconds && !popups.IsPopupOpenedAny():
                 Next(Step.ShopClosed, "no shop offer offered");
+                break;
+            // An offer still up long after its close was pressed is named once: the one pressed (and whether it heard
+            // the press) or another the home page opened after it, and the home page's check step then.
+            case Step.ShopClosed when !_offerStaySaid && StepSeconds > OfferSeconds && popups.GetOpenPopup<UIPopupEventShop>() is { } still:
+                _offerStaySaid = true;
+                Say($"{(ReferenceEquals(still, _closedOffer) ? "the offer pressed closed" : "another offer")} is still up (closing {still.IsClosing}, animating {still.IsPlayingAnimation()}; the home page's check {(hud.CurPage as Game.Screens.Lobby.Home.UILobbyPage)?.RunningCheck?.ToString() ?? "none"})");
                 break;
             case Step.ShopClosed when !popups.IsPopupOpenedAny() && HomeTakesPresses(hud) && Lasted(SettleFrames):
                 Shoot(HomeShot);

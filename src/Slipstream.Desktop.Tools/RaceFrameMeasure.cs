@@ -190,9 +190,9 @@ public sealed class RaceFrameMeasure : MonoBehaviour
         var started = 0;
         foreach (var kart in RaceStorage.UserDic.Values)
         {
-            if (kart && kart.FxController is { } fx && fx)
+            if (kart && Game.Presentation.Effects.KartFXController.Of(kart) is { } fx && fx)
             {
-                for (var type = (KartFXController.FXType)0; type < KartFXController.FXType.End; type++)
+                for (var type = (FXType)0; type < FXType.End; type++)
                 {
                     started += fx.ShownCount(type);
                 }

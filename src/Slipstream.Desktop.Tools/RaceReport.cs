@@ -766,12 +766,12 @@ public sealed class RaceReport : MonoBehaviour
     private static Dictionary<string, int> EffectsOf(ActorUser kart)
     {
         var effects = new Dictionary<string, int>();
-        if (kart.FxController is not { } fx || !fx)
+        if (Game.Presentation.Effects.KartFXController.Of(kart) is not { } fx || !fx)
         {
             return effects;
         }
 
-        for (var type = (KartFXController.FXType)0; type < KartFXController.FXType.End; type++)
+        for (var type = (FXType)0; type < FXType.End; type++)
         {
             if (fx.ShownCount(type) is > 0 and var count)
             {

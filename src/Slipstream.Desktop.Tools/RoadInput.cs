@@ -8,8 +8,9 @@ public static class RoadInput
     /// <summary>
     /// Moves the mouse over the middle of the widget and clicks it over the next frames, then leaves a frame for the
     /// click to be handled before the driver looks again; false (nothing queued) when the widget is not on a canvas.
+    /// <paramref name="goesDown"/>, when given, is asked as the button is about to go down: false drops the press.
     /// </summary>
-    public static bool EnqueueClick(this Queue<Action<InputState>> input, Component? widget)
+    public static bool EnqueueClick(this Queue<Action<InputState>> input, Component? widget, Func<bool>? goesDown = null)
     {
         if (Centre(widget) is not { } at)
         {
@@ -19,6 +20,13 @@ public static class RoadInput
         input.Enqueue(state => state.QueueMouseMove(at));
         input.Enqueue(state =>
         {
+            // Asked at the last frame before the press: false drops the press and whatever was queued after it.
+            if (goesDown is not null && !goesDown())
+            {
+                input.Clear();
+                return;
+            }
+
             state.QueueMouseMove(at);
             state.QueueMouseButton(0, down: true);
         });
@@ -92,6 +100,37 @@ public static class RoadInput
         });
         input.Enqueue(static _ => { });
         return true;
+    }
+
+    /// <summary>
+    /// What lies over the middle of the widget and would take a press meant for it: the topmost thing the pointer hits
+    /// there when the widget's own picture is under it (a popup, a touch block, a banner that came over the page), or
+    /// null when the widget is the topmost (or, drawing nothing there itself, cannot be told apart from what is).
+    /// </summary>
+    public static GameObject? CoverOver(Component? widget)
+    {
+        if (widget == null || Centre(widget) is not { } at || EventSystem.Current is not { } events)
+        {
+            return null;
+        }
+
+        var hits = new List<RaycastResult>();
+        events.RaycastAll(new PointerEventData(events) { Position = at }, hits);
+        var own = hits.FindIndex(h => h.GameObject != null && IsWithin(h.GameObject.Transform, widget.Transform));
+        return own > 0 ? hits[0].GameObject : null;
+    }
+
+    private static bool IsWithin(Transform? transform, Transform root)
+    {
+        for (var t = transform; t != null; t = t.Parent)
+        {
+            if (t == root)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The middle of the widget on the screen, or null when it is not on a canvas.</summary>

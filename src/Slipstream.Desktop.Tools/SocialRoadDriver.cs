@@ -285,7 +285,12 @@ public sealed class SocialRoadDriver : WindowRoadDriver<SocialRoadDriver.Step>
                 }
 
                 break;
-            case Step.FriendsClose when popups.GetOpenPopup<UIPopupFriendsList>() is null && hud is not null && HomeTakesPresses(hud) && clear:
+            // The menu the friends list was opened from is still up over the home page: it is closed first, as a
+            // player would, rather than pressed through.
+            case Step.FriendsClose when popups.GetOpenPopup<UIPopupFriendsList>() is null && popups.GetOpenPopup<UIPopupExtraMenu>() is { IsClosing: false } && clear && Lasted(10):
+                Escape(Step.FriendsClose);
+                break;
+            case Step.FriendsClose when popups.GetOpenPopup<UIPopupFriendsList>() is null && popups.GetOpenPopup<UIPopupExtraMenu>() is null && hud is not null && HomeTakesPresses(hud) && clear:
                 ClubRoadDriver.RaiseToFoundingLevel(_changeAccount, Say);
                 Click((hud.CurPage as UILobbyPage)?._topMenuPanel._clubBtn, Step.Make, "the club button to found a club");
                 break;

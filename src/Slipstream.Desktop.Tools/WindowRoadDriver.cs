@@ -154,10 +154,21 @@ public abstract partial class WindowRoadDriver<TStep> : MonoBehaviour
     /// <summary>One frame of the road, once no queued input is left.</summary>
     protected abstract void Drive();
 
-    /// <summary>Moves the mouse over the widget and clicks it over the next frames, then goes on to the step; nothing when the widget is not on a canvas.</summary>
+    /// <summary>
+    /// Moves the mouse over the widget and clicks it over the next frames, then goes on to the step; nothing when the
+    /// widget is not on a canvas. A press lands only where it takes effect: while something lies over the widget (a
+    /// popup, a touch block) the road waits at its step, and a cover that comes over it before the mouse goes down
+    /// takes the road back to the step it pressed from, the press not made; either is said once.
+    /// </summary>
     protected void Click(Component? widget, TStep next, string what)
     {
-        if (!_input.EnqueueClick(widget))
+        if (Covered(widget, what))
+        {
+            return;
+        }
+
+        var from = Current;
+        if (!_input.EnqueueClick(widget, () => StillClear(widget, what, from)))
         {
             return;
         }
@@ -166,14 +177,54 @@ public abstract partial class WindowRoadDriver<TStep> : MonoBehaviour
     }
 
     /// <summary>Clicks the widget over the next frames and stays at the step, its frames counting on; nothing when the
-    /// widget is not on a canvas.</summary>
+    /// widget is not on a canvas or something lies over it (as for <see cref="Click"/>).</summary>
     protected void Press(Component? widget, string what)
     {
-        if (_input.EnqueueClick(widget))
+        if (!Covered(widget, what) && _input.EnqueueClick(widget, () => StillClear(widget, what, Current)))
         {
             Say("click " + what);
         }
     }
+
+    /// <summary>What was last said to lie over a widget the road meant to press, so that a wait is said once.</summary>
+    private string? _coverSaid;
+
+    /// <summary>Whether something lies over the widget now (said once while it does).</summary>
+    private bool Covered(Component? widget, string what)
+    {
+        if (RoadInput.CoverOver(widget) is not { } cover)
+        {
+            _coverSaid = null;
+            return false;
+        }
+
+        var line = $"{CoverName(cover)} lies over {what}: the press waits";
+        if (line != _coverSaid)
+        {
+            _coverSaid = line;
+            Say(line);
+        }
+
+        return true;
+    }
+
+    /// <summary>As the mouse is about to go down: true when the widget is still uncovered, else the road goes back to
+    /// <paramref name="from"/> (the press is not made) and says what came over it.</summary>
+    private bool StillClear(Component? widget, string what, TStep from)
+    {
+        if (RoadInput.CoverOver(widget) is not { } cover)
+        {
+            return true;
+        }
+
+        _coverSaid = $"{CoverName(cover)} lies over {what}: the press waits";
+        Next(from, $"{CoverName(cover)} came over {what} before the press; it lies over {what}: the press waits");
+        return false;
+    }
+
+    /// <summary>A cover by the popup it belongs to, else by its path.</summary>
+    private static string CoverName(GameObject cover) =>
+        cover.GetComponentInParent<UIPopupBase>() is { } popup ? popup.GetType().Name : $"{cover.Transform.Parent?.Name}/{cover.Name}";
 
     /// <summary>Presses on through the received-items popup as a player does, staying at the step: Open on a box, Next on a
     /// revealed prize, OK on the list of prizes.</summary>

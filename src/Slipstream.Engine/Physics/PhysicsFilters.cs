@@ -41,16 +41,20 @@ internal sealed class LayerBroadPhaseFilter(PhysicsWorld world, World library) :
             return true;
         }
 
-        var sweeping = Sweeping(library);
-        if (SweepMissProof.CannotMeet(shapeA, shapeB, sweeping ? Step : 0f))
-        {
-            return false;
-        }
-
-        // PERF: what is left of the swept search is mostly karts sliding along fence panels they touch; moving so little
-        // towards the panel, the step's own contact detection holds them, and the sweep would find what it finds.
-        return !sweeping || !(SweepMissProof.CannotCross(shapeA, shapeB, Step) || SweepMissProof.CannotCross(shapeB, shapeA, Step));
+        return Sweeping(library) ? SweepMayMeet(shapeA, shapeB, Step) : !SweepMissProof.CannotMeet(shapeA, shapeB, 0f);
     }
+
+    /// <summary>Whether the swept search of a step of <paramref name="step"/> seconds tests the pair: two shapes that
+    /// may touch and could meet within the step, deeper than the step's own contacts would handle.</summary>
+    public bool SweepWouldTest(RigidBodyShape shapeA, RigidBodyShape shapeB, float step) =>
+        (ColliderShapes.Of(shapeA) is not { } a || ColliderShapes.Of(shapeB) is not { } b || world.MayTouch(a.Owner, b.Owner))
+        && (Sweeping is null || SweepMayMeet(shapeA, shapeB, step));
+
+    // PERF: what is left of the swept search is mostly karts sliding along fence panels they touch; moving so little
+    // towards the panel, the step's own contact detection holds them, and the sweep would find what it finds.
+    private static bool SweepMayMeet(RigidBodyShape shapeA, RigidBodyShape shapeB, float step) =>
+        !SweepMissProof.CannotMeet(shapeA, shapeB, step)
+        && !(SweepMissProof.CannotCross(shapeA, shapeB, step) || SweepMissProof.CannotCross(shapeB, shapeA, step));
 }
 
 /// <summary>

@@ -83,6 +83,7 @@ internal sealed partial class PhysicsWorld
         SimulateWheels(dt);
         ApplyPendingForces(dt);
         StartKinematicMoves(dt);
+        ChooseSweptBodies(dt);
 
         _world.SubstepCount = Math.Max(1, (int)MathF.Ceiling((dt / LongestSubstep) - 1e-3f));
         _broadPhaseFilter.Step = dt;
@@ -139,7 +140,7 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>The world-space inverse inertia of a body applied to a vector.</summary>
-    private static Vector3 InverseInertiaTimes(Rigidbody rigidbody, Vector3 v)
+    internal static Vector3 InverseInertiaTimes(Rigidbody rigidbody, Vector3 v)
     {
         var body = rigidbody.Body!;
         var rotation = body.Orientation.ToNumerics();
@@ -452,6 +453,19 @@ internal sealed partial class PhysicsWorld
             }
         }
 
+        // PERF: a tyre's lever on the body and the body's resistance along it stay the same through the passes; they are
+        // worked out once a step, not once a pass.
+        foreach (var collider in colliders)
+        {
+            if (collider is WheelCollider { State.Grounded: true } wheel)
+            {
+                ref var state = ref wheel.State;
+                state.Arm = state.Point - centre;
+                state.Side = TyreAxis.Along(rigidbody, mass, state.Arm, state.Sideways);
+                state.Roll = TyreAxis.Along(rigidbody, mass, state.Arm, state.Forward);
+            }
+        }
+
         for (var pass = 0; pass < GripPasses; pass++)
         {
             foreach (var collider in colliders)
@@ -462,9 +476,8 @@ internal sealed partial class PhysicsWorld
                 }
 
                 ref var state = ref wheel.State;
-                var arm = state.Point - centre;
-                Resolve(rigidbody, mass, arm, state.Sideways, state.SideLimit, ref state.SideImpulse, state.GroundPointVelocity, ref velocity, ref spin);
-                Resolve(rigidbody, mass, arm, state.Forward, state.RollLimit, ref state.RollImpulse, state.GroundPointVelocity, ref velocity, ref spin);
+                Resolve(state.Arm, state.Sideways, state.Side, mass, state.SideLimit, ref state.SideImpulse, state.GroundPointVelocity, ref velocity, ref spin);
+                Resolve(state.Arm, state.Forward, state.Roll, mass, state.RollLimit, ref state.RollImpulse, state.GroundPointVelocity, ref velocity, ref spin);
             }
         }
 
@@ -480,13 +493,12 @@ internal sealed partial class PhysicsWorld
 
     /// <summary>One pass of one tyre direction: the impulse that stops the point's motion along it, kept within the limit.</summary>
     private static void Resolve(
-        Rigidbody rigidbody, float mass, Vector3 arm, Vector3 direction, float limit, ref float total, Vector3 groundVelocity,
+        Vector3 arm, Vector3 direction, TyreAxis axis, float mass, float limit, ref float total, Vector3 groundVelocity,
         ref Vector3 velocity, ref Vector3 spin)
     {
         var speed = Vector3.Dot(velocity + Vector3.Cross(spin, arm) - groundVelocity, direction);
-        var lever = Vector3.Cross(arm, direction);
-        var turn = InverseInertiaTimes(rigidbody, lever);
-        var resistance = (1f / mass) + Vector3.Dot(lever, turn);
+        var turn = axis.Turn;
+        var resistance = axis.Resistance;
         var before = total;
         total = Math.Clamp(before - (speed / resistance), -limit, limit);
         var change = total - before;

@@ -137,6 +137,12 @@ internal struct WheelState
     public float RollLimit;
     public float SideImpulse;
     public float RollImpulse;
+
+    // The contact point from the body's centre, and how the body turns and resists along each tyre direction, while
+    // the grip is solved.
+    public Vector3 Arm;
+    public TyreAxis Side;
+    public TyreAxis Roll;
     public float Rpm;
     public float SpinAngle;
 }

@@ -12,6 +12,12 @@ internal sealed class MainThreadTasks
     private readonly List<TaskCompletionSource> _fixed = [];
     private readonly List<TaskCompletionSource> _endOfFrame = [];
 
+    // PERF: the waits due and the conditions to ask in a frame are gathered into these, kept from frame to frame: a race
+    // has a condition waited on in every frame, and a fresh copy of the list each frame was garbage.
+    private readonly List<TaskCompletionSource> _ready = [];
+    private readonly List<(Func<bool> Predicate, TaskCompletionSource Source, CancellationToken Token)> _polls = [];
+    private bool _running;
+
     public MainThreadTasks(EngineSynchronizationContext context) => _context = context;
 
     public Task NextFrame(CancellationToken token)
@@ -80,16 +86,33 @@ internal sealed class MainThreadTasks
     /// <summary>After Update: frame waits, delays and conditions that are due, then posted continuations.</summary>
     public void RunAfterUpdate()
     {
+        // A continuation run from here that steps the loop again gets lists of its own.
+        var nested = _running;
+        _running = true;
+        var ready = nested ? [] : _ready;
+        var polls = nested ? [] : _polls;
+        try
+        {
+            RunAfterUpdate(ready, polls);
+        }
+        finally
+        {
+            ready.Clear();
+            polls.Clear();
+            _running = nested;
+        }
+    }
+
+    private void RunAfterUpdate(List<TaskCompletionSource> ready, List<(Func<bool> Predicate, TaskCompletionSource Source, CancellationToken Token)> polls)
+    {
         var frame = Time.FrameCount;
-        List<TaskCompletionSource>? ready = null;
-        List<(Func<bool>, TaskCompletionSource, CancellationToken)>? polls = null;
         lock (_gate)
         {
             for (var i = _nextFrame.Count - 1; i >= 0; i--)
             {
                 if (_nextFrame[i].Frame < frame)
                 {
-                    (ready ??= []).Add(_nextFrame[i].Source);
+                    ready.Add(_nextFrame[i].Source);
                     _nextFrame.RemoveAt(i);
                 }
             }
@@ -103,54 +126,56 @@ internal sealed class MainThreadTasks
                 }
                 else if (delay.Frame < frame && Now(delay.Type) >= delay.Due)
                 {
-                    (ready ??= []).Add(delay.Source);
+                    ready.Add(delay.Source);
                     _delays.RemoveAt(i);
                 }
             }
 
-            if (_until.Count > 0)
-            {
-                polls = [.. _until];
-            }
+            polls.AddRange(_until);
         }
 
-        if (ready is not null)
+        // Complete in the order the waits were made.
+        ready.Reverse();
+        foreach (var source in ready)
         {
-            // Complete in the order the waits were made.
-            ready.Reverse();
-            foreach (var source in ready)
+            source.TrySetResult();
+        }
+
+        foreach (var (predicate, source, token) in polls)
+        {
+            bool done;
+            try
+            {
+                done = source.Task.IsCompleted || token.IsCancellationRequested || predicate();
+            }
+            catch (Exception e)
+            {
+                source.TrySetException(e);
+                done = true;
+            }
+
+            if (done)
             {
                 source.TrySetResult();
-            }
-        }
-
-        if (polls is not null)
-        {
-            foreach (var (predicate, source, token) in polls)
-            {
-                bool done;
-                try
+                lock (_gate)
                 {
-                    done = source.Task.IsCompleted || token.IsCancellationRequested || predicate();
-                }
-                catch (Exception e)
-                {
-                    source.TrySetException(e);
-                    done = true;
-                }
-
-                if (done)
-                {
-                    source.TrySetResult();
-                    lock (_gate)
-                    {
-                        _until.RemoveAll(u => ReferenceEquals(u.Source, source));
-                    }
+                    RemoveCondition(source);
                 }
             }
         }
 
         _context.RunPending(static e => Log.Exception(e));
+    }
+
+    private void RemoveCondition(TaskCompletionSource source)
+    {
+        for (var i = _until.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(_until[i].Source, source))
+            {
+                _until.RemoveAt(i);
+            }
+        }
     }
 
     public void RunAfterFixedUpdate() => CompleteAll(_fixed);

@@ -60,11 +60,12 @@ public static class LocalRace
         _ = Presentation.Sound.SoundManager.Instance;
         await Factory.PreloadSkillsAsync(racers.Select(r => r.DirverSerialNo));
         var waiter = WorkWaiter.Create();
+        var parts = new RacingParts();
         foreach (var racer in racers)
         {
-            ActorUser? actor = racer.PlayerType == PlayerType.AI ? await Factory.CreateRaceAIUser(racer, waiter)
-                : ReferenceEquals(racer, me) ? await Factory.CreateRaceMyUser(racer, waiter)
-                : await Factory.CreateRaceOtherUser(racer, waiter);
+            ActorUser? actor = racer.PlayerType == PlayerType.AI ? await Factory.CreateRaceAIUser(racer, parts, waiter)
+                : ReferenceEquals(racer, me) ? await Factory.CreateRaceMyUser(racer, parts, waiter)
+                : await Factory.CreateRaceOtherUser(racer, parts, waiter);
             if (actor == null)
             {
                 Debug.LogError("[SCENE.CreateActor] RaceBug.actor is null, kartSerial=" + racer.UseKartSerialNo);

@@ -141,7 +141,7 @@ public sealed partial class AccountStore
             """);
         upsert.Parameters.AddWithValue("@id", accountId);
         upsert.Parameters.AddWithValue("@feature", feature);
-        upsert.Parameters.AddWithValue("@document", JsonSerializer.Serialize(document));
+        upsert.Parameters.AddWithValue("@document", JsonSerializer.Serialize(document, StoreJson.Rules));
         upsert.ExecuteNonQuery();
     }
 
@@ -153,6 +153,6 @@ public sealed partial class AccountStore
         using var query = Command("SELECT document FROM feature_data WHERE account_id = @id AND feature = @feature");
         query.Parameters.AddWithValue("@id", accountId);
         query.Parameters.AddWithValue("@feature", feature);
-        return query.ExecuteScalar() is string json ? JsonSerializer.Deserialize<T>(json) ?? new T() : new T();
+        return query.ExecuteScalar() is string json ? JsonSerializer.Deserialize<T>(json, StoreJson.Rules) ?? new T() : new T();
     }
 }

@@ -50,11 +50,11 @@ public sealed class ClubBook
 
     internal long NextFeed() => _nextFeed++;
 
-    private string Save() => JsonSerializer.Serialize(new Document([.. _clubs.Values.OrderBy(c => c.SN)], _nextClub, _nextPost, _nextFeed));
+    private string Save() => JsonSerializer.Serialize(new Document([.. _clubs.Values.OrderBy(c => c.SN)], _nextClub, _nextPost, _nextFeed), StoreJson.Default.Document);
 
     private void Load(string? stored)
     {
-        var document = stored is null ? null : JsonSerializer.Deserialize<Document>(stored);
+        var document = stored is null ? null : JsonSerializer.Deserialize(stored, StoreJson.Default.Document);
         _clubs = (document?.Clubs ?? []).ToDictionary(c => c.SN);
         (_nextClub, _nextPost, _nextFeed) = document is null ? (1, 1L, 1L) : (document.NextClub, document.NextPost, document.NextFeed);
     }

@@ -8,7 +8,10 @@ namespace Slipstream.Engine.Tests.Physics;
 
 /// <summary>
 /// The physics library's world is made with room in its working stores: karts thrown into each other in new ways step
-/// after step make the library grow nothing, and a world given the room steps exactly as one without it.
+/// after step make the library grow nothing, and a world given the room steps exactly as one without it. A step's
+/// allocations are read from the stepping thread's count with its allocation block emptied first
+/// (<see cref="ThreadAllocations"/>), while another thread allocates beside it: a block left in the thread's hands would
+/// be counted at the first collection as bytes the step never allocated.
 /// </summary>
 [Collection(ThePhysicsLibrary.Name)]
 public sealed class LibraryStoreRoomTests : PhysicsFixture
@@ -40,6 +43,8 @@ public sealed class LibraryStoreRoomTests : PhysicsFixture
         Steps(2);
         var random = new System.Random(7);
         var grown = new List<string>();
+        using var beside = new AllocationsBeside();
+        ThreadAllocations.Emptied();
         for (var step = 0; step < 3000; step++)
         {
             // Every 150 steps all karts are thrown at one spot, from wherever they lie, some of them up into the air.
@@ -53,14 +58,23 @@ public sealed class LibraryStoreRoomTests : PhysicsFixture
             }
 
             var before = world.LibraryAllocatedBytes;
+            var frameBefore = GC.GetAllocatedBytesForCurrentThread();
             Steps(1);
             if (world.LibraryAllocatedBytes > before)
             {
                 grown.Add($"step {step}: {world.LibraryAllocatedBytes - before} B");
             }
+
+            // Whatever the frame allocated, in the library or around it (a kart's first throw), its block goes back
+            // before the next step is counted.
+            if (GC.GetAllocatedBytesForCurrentThread() != frameBefore)
+            {
+                ThreadAllocations.Emptied();
+            }
         }
 
         Assert.True(grown.Count == 0, "the library grew its stores at " + string.Join(", ", grown));
+        Assert.True(beside.Collections > 0, "nothing was collected while the karts were thrown");
     }
 
     [Theory]
@@ -114,6 +128,8 @@ public sealed class LibraryStoreRoomTests : PhysicsFixture
             }
 
             var random = new System.Random(3);
+            using var beside = new AllocationsBeside();
+            var counted = ThreadAllocations.Emptied();
             for (var step = 0; step < 1200; step++)
             {
                 if (step % 200 == 0)
@@ -125,11 +141,11 @@ public sealed class LibraryStoreRoomTests : PhysicsFixture
                     }
                 }
 
-                var before = GC.GetAllocatedBytesForCurrentThread();
                 world.Step(StepLength, multiThread: false);
-                if (GC.GetAllocatedBytesForCurrentThread() > before)
+                if (GC.GetAllocatedBytesForCurrentThread() > counted)
                 {
                     grown.Add(step);
+                    counted = ThreadAllocations.Emptied();
                 }
             }
         }

@@ -26,6 +26,25 @@ public sealed class MainThreadTests : IDisposable
         Assert.Equal(mainThread, threads[^1]);
     }
 
+    [Fact]
+    public void Frames_spent_waiting_on_a_condition_allocate_nothing()
+    {
+        var open = false;
+        Task? waiting = null;
+        MainThread.Post(() => waiting = MainThread.WaitUntil(() => open));
+        _host.Step(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _host.Step(200);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(waiting!.IsCompleted);
+        Assert.Equal(0, allocated);
+        open = true;
+        _host.Step(2);
+        Assert.True(waiting.IsCompletedSuccessfully);
+    }
+
     [Theory]
     [InlineData(DelayType.DeltaTime, false)]
     [InlineData(DelayType.UnscaledDeltaTime, true)]

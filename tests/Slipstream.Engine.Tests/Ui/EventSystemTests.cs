@@ -323,4 +323,53 @@ public sealed class EventSystemTests
         Assert.Contains(log.Entries, e => e.Message.Contains("boom"));
         ui.Step();
     }
+
+    /// <summary>Counts the frames it was told it is selected, and can switch a second handler off while told.</summary>
+    private sealed class SelectedCounter : MonoBehaviour, IUpdateSelectedHandler
+    {
+        public int Updates { get; private set; }
+
+        public SelectedCounter? SwitchOff { get; set; }
+
+        public void OnUpdateSelected(BaseEventData eventData)
+        {
+            Updates++;
+            if (SwitchOff is { } other)
+            {
+                other.Enabled = false;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_selected_object_hears_its_update_every_frame_and_telling_it_allocates_nothing(int handlers)
+    {
+        using var ui = new UiFixture(800, 600);
+        var selected = ui.Box(ui.Root, "selected", new(400, 300), new(100, 100)).GameObject;
+        var counters = Enumerable.Range(0, handlers).Select(_ => selected.AddComponent<SelectedCounter>()).ToList();
+        ui.Events.SetSelectedGameObject(selected);
+        ui.Step(3);
+        Assert.All(counters, c => Assert.Equal(3, c.Updates));
+
+        var data = new BaseEventData(ui.Events);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            ExecuteEvents.Execute(selected, data, ExecuteEvents.UpdateSelectedHandler);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(counters, c => Assert.Equal(103, c.Updates));
+        if (handlers == 2)
+        {
+            // Switched off by the first while the event goes round, the second is not told.
+            counters[0].SwitchOff = counters[1];
+            Assert.True(ExecuteEvents.Execute(selected, data, ExecuteEvents.UpdateSelectedHandler));
+            Assert.Equal(104, counters[0].Updates);
+            Assert.Equal(103, counters[1].Updates);
+        }
+    }
 }

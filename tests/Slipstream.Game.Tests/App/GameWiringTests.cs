@@ -99,6 +99,7 @@ public sealed class GameWiringTests : ServiceFixture
             () => $"{Application.Version}-{GameVersion.I.buildNumber} -C61-Tr12"
         },
         { "the race's decal painter", () => Slipstream.Game.Race.Flow.RaceContext.Current.Decals, () => Slipstream.Game.Presentation.Kart.DecalPainterWork.Instance },
+        { "the karts' looks", () => Slipstream.Game.Race.Actors.KartPresentation.Current, () => Slipstream.Game.Presentation.Kart.KartLooksPresentation.Instance },
         { "the battle link's question after a reconnect", () => NetworkBindings.Current.Race.CreateRoomStateRequest()?.GetPacketID(), () => 6019 },
         { "build number fallback", () => GameVersion.Source.ConfiguredBuildNumber, () => ServiceManager.CommonConfig.BuildNumber },
         {

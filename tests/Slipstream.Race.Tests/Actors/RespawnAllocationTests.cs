@@ -3,6 +3,7 @@ using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Driving.Sync;
 using Slipstream.Game.Race.Flow;
 using State = Slipstream.Game.Race.Actors.ActorUser.eState;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Flow;
 using State = Slipstream.Game.Race.Actors.ActorUser.eState;
 using RestartType = Slipstream.Game.Race.Actors.ActorUser.RestartState.RestartType;

@@ -1,3 +1,5 @@
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -244,6 +246,52 @@ public sealed class ItemRaceScene : IDisposable
         Assert.Equal(6, again.ItemAIIdx);
         Assert.True(_race.Log.Contains(LogType.Log, "Track item is null"));
 
+    }
+
+    /// <summary>Who drove through the first box on Bob's client, whose report the room took first, and the bursts Bob's
+    /// client counts for Alice and Bob after both answers.</summary>
+    public static TheoryData<string, bool, bool, int, int> BoxesBrokenAtOnce => new()
+    {
+        { "Bob alone: his break stands", true, false, 0, 1 },
+        { "both, Bob's report first: his break stands, Alice's is refused at the room", true, true, 0, 1 },
+        { "both, Alice's report first: the burst shown is hers, Bob's refused break goes back", false, true, 1, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BoxesBrokenAtOnce))]
+    public async Task A_box_two_karts_drive_through_at_once_bursts_once_for_the_kart_the_room_gave_it(string what, bool bobFirst, bool aliceToo, int aliceBursts, int bobBursts)
+    {
+        var link = new ItemRoomLink(_race, RoomFixture.Bob);
+        var (alice, bob, _) = Karts(link, meIndex: 1);
+        var effects = new RaceFXContainer { LoadSound = _ => { }, LoadTemplate = (_, _) => Task.CompletedTask };
+        await effects.InitializeAsync([new RaceFXDataTable { SerialNo = (int)RaceFXContainer.RaceFxType.ExplosionPinata, FXName = "FX_Pinata", FXPath = "Race", SoundName = "", FXPosition = "KART_BODY" }]);
+        EffectManager.Instance.RaceFX = effects;
+        link.Room.Racing();
+        link.Pump();
+        var spawns = ItemAISpawnManager.Instance;
+        spawns.SpawnAIList(link.Received.OfType<NotifyEnterBattle>().Single().PinataDatas);
+        var box = spawns.PinataDic[1];
+
+        // Bob's kart drives through the box here: it bursts at once, and the report goes out.
+        spawns.ShowPinataFX(bob.UserIndex, box.PinataIndex);
+        void AliceReports() => link.FromOther(new RequestCollisionPinata { UserIndex = alice.UserIndex, PinataIndex = box.PinataIndex, Rank = 1, Length = 10 });
+        if (aliceToo && !bobFirst)
+        {
+            AliceReports();
+        }
+
+        spawns.SendCollisionAI(box.PinataIndex, rank: 2, length: 10f, userIdx: bob.UserIndex, box.SpawnIdx);
+        link.Pump();
+        if (aliceToo && bobFirst)
+        {
+            AliceReports();
+        }
+
+        var answer = link.Received.OfType<ResponseCollisionPinata>().Single();
+        Assert.Equal(bobFirst ? Result.Success : Result.NotCollisionItem, answer.Result);
+        Assert.True((aliceBursts, bobBursts) == (spawns.BurstsBy(alice.UserIndex), spawns.BurstsBy(bob.UserIndex)),
+            $"{what}: Alice {spawns.BurstsBy(alice.UserIndex)}, Bob {spawns.BurstsBy(bob.UserIndex)}");
+        Assert.False(spawns.PinataDic.ContainsKey(box.PinataIndex));
     }
 
     /// <summary>Alice (the player) and Bob on the oval of a racing room; Alice breaks the room's first box, which gives her a missile.</summary>

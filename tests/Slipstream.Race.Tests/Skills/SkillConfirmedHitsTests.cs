@@ -41,7 +41,7 @@ public sealed class SkillConfirmedHitsTests : IDisposable
         // before the owner's end request reached the server.
         foreach (var (kart, piece) in new (byte, byte)[] { (1, 0), (2, 1), (3, 1), (4, 2) })
         {
-            owner.SyncController!.SetNotifyCollisionSkill(kart, piece, (byte)AttackResultType.Success);
+            owner.SkillController!.Sync!.SetNotifyCollisionSkill(kart, piece, (byte)AttackResultType.Success);
         }
 
         Assert.Equal([true, true, true, false], karts.Skip(1).Select(k => k.SkillController!.IsHitSkill(owner.UserIndex)));
@@ -57,11 +57,11 @@ public sealed class SkillConfirmedHitsTests : IDisposable
         var owner = Acting(karts, ownerSimulatedHere: false);
         foreach (var (kart, piece) in new (byte, byte)[] { (1, 0), (2, 1), (3, 1) })
         {
-            owner.SyncController!.SetNotifyCollisionSkill(kart, piece, (byte)AttackResultType.Success);
+            owner.SkillController!.Sync!.SetNotifyCollisionSkill(kart, piece, (byte)AttackResultType.Success);
         }
 
         _world.Sender.Clear();
-        owner.SyncController!.SetNotifySkillActiveTrigger([4, 2]);
+        owner.SkillController!.Sync!.SetNotifySkillActiveTrigger([4, 2]);
 
         Assert.Empty(_world.Sent<RequestCollisionSkill>());
         Assert.False(karts[4].SkillController!.IsHitSkill(owner.UserIndex));
@@ -88,8 +88,8 @@ public sealed class SkillConfirmedHitsTests : IDisposable
             Assert.NotEqual(SkillState.Inaction, owner.SkillController!.CurState);
         }
 
-        owner.SyncController!.SetNotifyCollisionSkill(hit.UserIndex, SkillTriggerController.ConfirmedHitTrigger, (byte)AttackResultType.Success);
-        owner.SyncController.SetNotifySkillEndAction();
+        owner.SkillController!.Sync!.SetNotifyCollisionSkill(hit.UserIndex, SkillTriggerController.ConfirmedHitTrigger, (byte)AttackResultType.Success);
+        owner.SkillController.Sync!.SetNotifySkillEndAction();
         _world.Step(1);
 
         Assert.Equal(outlivesTheActivation, hit.SkillController!.IsHitSkill(owner.UserIndex));
@@ -107,8 +107,8 @@ public sealed class SkillConfirmedHitsTests : IDisposable
             _world.Seconds(owner.DriverTable!.ActiveDuration + 0.1f);
         }
 
-        owner.SyncController!.SetNotifySkillEndAction();
-        owner.SyncController.SetNotifyCollisionSkill(karts[2].UserIndex, SkillTriggerController.ConfirmedHitTrigger, (byte)AttackResultType.Success);
+        owner.SkillController!.Sync!.SetNotifySkillEndAction();
+        owner.SkillController.Sync!.SetNotifyCollisionSkill(karts[2].UserIndex, SkillTriggerController.ConfirmedHitTrigger, (byte)AttackResultType.Success);
 
         Assert.False(karts[2].SkillController!.IsHitSkill(owner.UserIndex));
     }
@@ -121,7 +121,7 @@ public sealed class SkillConfirmedHitsTests : IDisposable
         var hit = karts[2];
         bool Hit() => hit.SkillController!.IsHitSkill(owner.UserIndex);
         var lander = new GameObject("Lander").AddComponent<LandInFixedStep>();
-        lander.Land = () => owner.SyncController!.SetNotifyCollisionSkill(hit.UserIndex, SkillTriggerController.ConfirmedHitTrigger, (byte)AttackResultType.Success);
+        lander.Land = () => owner.SkillController!.Sync!.SetNotifyCollisionSkill(hit.UserIndex, SkillTriggerController.ConfirmedHitTrigger, (byte)AttackResultType.Success);
 
         // A loaded machine's frame: the confirmation is handled in its first physics step.
         _world.Step(1, 0.3f);

@@ -98,7 +98,7 @@ public sealed class SkillControllerTests : IDisposable
 
         _world.Seconds(other.DriverTable!.ActiveDuration + 0.2f);
         Assert.Equal(SkillState.Inaction, skill.CurState);
-        other.SyncController!.SetNotifySkillEndAction();
+        other.SkillController!.Sync!.SetNotifySkillEndAction();
         _world.Seconds(StagingTime + 0.05f);
         Assert.Equal(SkillState.None, skill.CurState);
         Assert.Empty(_world.Sent<RequestSkillActive>());

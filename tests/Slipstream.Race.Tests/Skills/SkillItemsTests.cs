@@ -66,7 +66,7 @@ public sealed class SkillItemsTests : IDisposable
         {
             owner.SkillController!.RequestActiveAction(true, []);
             Assert.Single(_world.Sent<RequestSkillSubActive>());
-            owner.SyncController!.SetNotifySkillActiveTrigger(null);
+            owner.SkillController!.Sync!.SetNotifySkillActiveTrigger(null);
         }
         else
         {
@@ -104,7 +104,7 @@ public sealed class SkillItemsTests : IDisposable
         SkillWorld.ConfirmActive(other);
         Assert.Equal(SkillState.Inaction, other.SkillController!.CurState);
 
-        other.SyncController!.SetNotifySkillActiveTrigger(null);
+        other.SkillController!.Sync!.SetNotifySkillActiveTrigger(null);
         _world.Step(2);
 
         Assert.Empty(_world.Sent<RequestSwapItemSlot>());

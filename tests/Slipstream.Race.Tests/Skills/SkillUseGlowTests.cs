@@ -1,6 +1,7 @@
 using Slipstream.Game.Race.Skills;
 using Slipstream.Game.Tests.Race.Skills;
-using FXType = Slipstream.Game.Presentation.Effects.KartFXController.FXType;
+using Slipstream.Game.Presentation.Effects;
+using FXType = Slipstream.Game.Race.Actors.FXType;
 
 namespace Slipstream.Game.Tests.Race.Skills;
 
@@ -41,7 +42,7 @@ public sealed class SkillUseGlowTests : IDisposable
         _world.Step(2);
 
         Assert.Equal(SkillState.Inaction, skill.CurState);
-        var glow = owner.FxController!.HandlerOf(FXType.Skill_Use)!;
+        var glow = KartFXController.Of(owner)!.HandlerOf(FXType.Skill_Use)!;
         Assert.True(glow.HeldCount > 0, $"the skill's glow holds {glow.HeldCount}");
         var shown = owner.GameObject.GetComponentsInChildren<ParticleSystem>().Where(p => p.GameObject.Name.StartsWith($"FX_Skill_0{driver - 100}_Use", StringComparison.Ordinal)).ToList();
         Assert.NotEmpty(shown);

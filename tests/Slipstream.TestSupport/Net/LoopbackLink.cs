@@ -88,6 +88,14 @@ public sealed class LoopbackLink : IDisposable
             },
             TimeSpan.FromSeconds(seconds));
 
+    /// <summary>
+    /// Steps frames like <see cref="PumpUntil"/> until <paramref name="condition"/> holds and the server is done with
+    /// every frame it took in: an answer reaches the client while the server's thread may still be running what it does
+    /// after answering (a notice it sends after a login or a creation), which a test's next step must not race.
+    /// </summary>
+    public void PumpUntilServed(Func<bool> condition, double seconds = 5) =>
+        PumpUntil(() => condition() && Server.Connections.All(c => c.DoneBytes == c.FramedBytes), seconds);
+
     public void ConnectAndHandshake()
     {
         var connect = Client.ConnectAsync(Server.EndPoint);

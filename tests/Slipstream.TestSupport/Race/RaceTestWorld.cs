@@ -19,13 +19,18 @@ public abstract class RaceTestWorld : IDisposable
 {
     /// <param name="timeScale">How many seconds of the game's clock pass in one of the device's, as in a run faster than
     /// real time: each frame then moves the device's clock on by its length over the scale.</param>
-    protected RaceTestWorld(double timeScale = 1) =>
+    protected RaceTestWorld(double timeScale = 1)
+    {
         Data = new DataTestHost(options: new HeadlessHostOptions
         {
             Clock = timeScale == 1
                 ? new SteppedClock(WallClock, WallClock.Advance)
                 : new SteppedClock(new ScaledClock(timeScale, WallClock.GetUtcNow(), WallClock), frame => WallClock.Advance(frame / timeScale)),
         });
+
+        // The karts' looks, as the game's wiring links them: the karts are seen as a player sees them.
+        Data.Game.Link<IKartPresentation>(Slipstream.Game.Presentation.Kart.KartLooksPresentation.Instance);
+    }
 
     public DataTestHost Data { get; }
 

@@ -1,4 +1,4 @@
-using System.Collections.Frozen;
+using System.Collections.Concurrent;
 using System.Globalization;
 
 namespace Slipstream.Game.Data.Schema;
@@ -8,39 +8,50 @@ namespace Slipstream.Game.Data.Schema;
 /// taken as the value itself. A list of names ("A, B"), a hexadecimal number or a number the enum's width
 /// cannot hold names nothing.
 /// </summary>
-internal static class EnumNames<TEnum>
-    where TEnum : struct, Enum
+/// <remarks>One table of names per enum type, kept by the type and holding each value as the bits of a long: a table
+/// generic over the enum would have its dictionary's code compiled at run time once for every enum the tables name.</remarks>
+internal sealed class EnumNames
 {
-    private static readonly FrozenDictionary<string, TEnum> ByName = BuildNames().ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
+    [Slipstream.Engine.ProcessWide("the names an enum type declares, the same for every game in the process")]
+    private static readonly ConcurrentDictionary<Type, EnumNames> ByType = new();
 
-    public static bool TryMatch(string text, out TEnum value)
+    private readonly Dictionary<string, long> _byName;
+    private readonly TypeCode _width;
+
+    private EnumNames(Type enumType)
     {
-        if (ByName.TryGetValue(text, out value))
+        _width = Type.GetTypeCode(Enum.GetUnderlyingType(enumType));
+        _byName = new Dictionary<string, long>(StringComparer.OrdinalIgnoreCase);
+        foreach (var name in Enum.GetNames(enumType))
+        {
+            // Names that differ only in case: the first declared wins.
+            _byName.TryAdd(name, Bits(Enum.Parse(enumType, name), _width));
+        }
+    }
+
+    /// <summary>The names of <paramref name="enumType"/>, made on first use.</summary>
+    public static EnumNames Of(Type enumType) => ByType.GetOrAdd(enumType, static t => new EnumNames(t));
+
+    /// <summary>The value <paramref name="text"/> names, as the bits of a long (the enum's width of them counts).</summary>
+    public bool TryMatch(string text, out long bits)
+    {
+        if (_byName.TryGetValue(text, out bits))
         {
             return true;
         }
 
         if (IsDecimal(text) && long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number) && Fits(number))
         {
-            value = (TEnum)Enum.ToObject(typeof(TEnum), number);
+            bits = number;
             return true;
         }
 
-        value = default;
+        bits = 0;
         return false;
     }
 
-    private static Dictionary<string, TEnum> BuildNames()
-    {
-        var names = new Dictionary<string, TEnum>(StringComparer.OrdinalIgnoreCase);
-        foreach (var name in Enum.GetNames<TEnum>())
-        {
-            // Names that differ only in case: the first declared wins.
-            names.TryAdd(name, Enum.Parse<TEnum>(name));
-        }
-
-        return names;
-    }
+    private static long Bits(object value, TypeCode width) =>
+        width == TypeCode.UInt64 ? unchecked((long)Convert.ToUInt64(value, CultureInfo.InvariantCulture)) : Convert.ToInt64(value, CultureInfo.InvariantCulture);
 
     private static bool IsDecimal(string text)
     {
@@ -48,7 +59,7 @@ internal static class EnumNames<TEnum>
         return digits.Length > 0 && !digits.ContainsAnyExceptInRange('0', '9');
     }
 
-    private static bool Fits(long number) => Type.GetTypeCode(Enum.GetUnderlyingType(typeof(TEnum))) switch
+    private bool Fits(long number) => _width switch
     {
         TypeCode.Byte => number is >= byte.MinValue and <= byte.MaxValue,
         TypeCode.SByte => number is >= sbyte.MinValue and <= sbyte.MaxValue,

@@ -138,9 +138,9 @@ public sealed partial class TableReader
         where TEnum : struct, Enum
     {
         var text = ReadString();
-        if (EnumNames<TEnum>.TryMatch(text, out var value))
+        if (EnumNames.Of(typeof(TEnum)).TryMatch(text, out var bits))
         {
-            return value;
+            return FromBits<TEnum>(bits);
         }
 
         // The row still loads, as the data set expects; the log says which name the client did not know.
@@ -151,6 +151,16 @@ public sealed partial class TableReader
 
         return default;
     }
+
+    // The enum's value whose bits, as wide as the enum, are the low bits of bits.
+    private static TEnum FromBits<TEnum>(long bits)
+        where TEnum : struct, Enum => Unsafe.SizeOf<TEnum>() switch
+        {
+            1 => Unsafe.BitCast<byte, TEnum>(unchecked((byte)bits)),
+            2 => Unsafe.BitCast<ushort, TEnum>(unchecked((ushort)bits)),
+            4 => Unsafe.BitCast<uint, TEnum>(unchecked((uint)bits)),
+            _ => Unsafe.BitCast<long, TEnum>(bits),
+        };
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     public List<int> ReadInt32List() => ReadList(4, static r => r.ReadInt32());

@@ -1,6 +1,7 @@
 using System.Collections.Frozen;
 using System.Reflection;
 using MessagePack;
+using MessagePack.Formatters;
 using MessagePack.Resolvers;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Shared;
@@ -56,11 +57,18 @@ public static class GeneratedResolverGetFormatterHelper
             return Activator.CreateInstance(typeof(EmptyRecordFormatter<>).MakeGenericType(type));
         }
 
-        // The serializer's own container, tuple, enum and keyed-object encoders give the wire form;
+        // An enum is its number, written by the serializer's own enum encoder: made here, as its resolvers would make it
+        // only after asking each of theirs in turn, each with code of its own compiled for the enum at run time.
+        if (type.IsEnum && !type.IsDefined(typeof(MessagePackFormatterAttribute), inherit: false))
+        {
+            return Activator.CreateInstance(typeof(GenericEnumFormatter<>).MakeGenericType(type));
+        }
+
+        // The serializer's own container, tuple and keyed-object encoders give the wire form;
         // they fetch the encoders of members and elements through the caller's resolver, which keeps
         // nested lookups inside this table. Records are wrapped by the keyed-record encoder, which bounds
         // what is skipped (the serializer's own skip would recurse without limit).
-        var standard = StandardResolver.Instance.GetFormatterDynamic(type)
+        var standard = RecordCodec.For(type).FormatterFrom(StandardResolver.Instance)
             ?? throw new InvalidOperationException($"No encoder can be made for protocol type {type}.");
         return IsKeyedRecord(type) ? KeyedRecord(type, standard) : standard;
     }

@@ -35,6 +35,9 @@ public sealed class KeyedRecordFormatter<T> : IMessagePackFormatter<T?>
     private interface IMemberReader
     {
         void Read(ref MessagePackReader reader, T record, MessagePackSerializerOptions options);
+
+        /// <summary>Sets the open delegate that stores the member's value into a record, once, before the first read.</summary>
+        void Use(Delegate set);
     }
 
     public void Serialize(ref MessagePackWriter writer, T? value, MessagePackSerializerOptions options) =>
@@ -95,7 +98,7 @@ public sealed class KeyedRecordFormatter<T> : IMessagePackFormatter<T?>
     internal static KeyedRecordFormatter<T>? TryCreate(IMessagePackFormatter<T?> standard)
     {
         var type = typeof(T);
-        if (type.IsAbstract || type.GetConstructor(Type.EmptyTypes) is not { } constructor)
+        if (type.IsAbstract || type.GetConstructor(Type.EmptyTypes) is null)
         {
             return null;
         }
@@ -136,12 +139,16 @@ public sealed class KeyedRecordFormatter<T> : IMessagePackFormatter<T?>
                 return null;
             }
 
-            var readerType = typeof(MemberReader<>).MakeGenericType(typeof(T), memberType);
-            members[key] = (IMemberReader)Activator.CreateInstance(readerType, Setter(member, memberType))!;
+            // Made by the parameterless constructor and handed its setter after: a constructor with arguments called
+            // through reflection has a stub compiled for it at run time.
+            var reader = (IMemberReader)Activator.CreateInstance(typeof(MemberReader<>).MakeGenericType(typeof(T), memberType))!;
+            reader.Use(Setter(member, memberType));
+            members[key] = reader;
         }
 
-        var create = Expression.Lambda<Func<T>>(Expression.New(constructor)).Compile();
-        return new KeyedRecordFormatter<T>(standard, create, members);
+        // The runtime's own cached call of the parameterless constructor: an expression compiled for it would be one
+        // more method compiled at run time for every record type.
+        return new KeyedRecordFormatter<T>(standard, Activator.CreateInstance<T>, members);
     }
 
     // An open delegate that stores a value into the member of a record.
@@ -158,19 +165,23 @@ public sealed class KeyedRecordFormatter<T> : IMessagePackFormatter<T?>
         return Expression.Lambda(setterType, Expression.Assign(Expression.Field(record, (FieldInfo)member), value), record, value).Compile();
     }
 
-    private sealed class MemberReader<TMember>(Action<T, TMember> set) : IMemberReader
+    private sealed class MemberReader<TMember> : IMemberReader
     {
         private static readonly PrimitiveRead<TMember>? Primitive = PrimitiveReads.For<TMember>();
+
+        private Action<T, TMember>? _set;
+
+        public void Use(Delegate set) => _set = (Action<T, TMember>)set;
 
         public void Read(ref MessagePackReader reader, T record, MessagePackSerializerOptions options)
         {
             if (Primitive is { } primitive)
             {
-                set(record, primitive(ref reader));
+                _set!(record, primitive(ref reader));
                 return;
             }
 
-            set(record, options.Resolver.GetFormatterWithVerify<TMember>().Deserialize(ref reader, options));
+            _set!(record, options.Resolver.GetFormatterWithVerify<TMember>().Deserialize(ref reader, options));
         }
     }
 }

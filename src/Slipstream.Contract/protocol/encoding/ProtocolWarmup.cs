@@ -21,7 +21,8 @@ public static class ProtocolWarmup
         {
             try
             {
-                if (ProtocolResolver.Instance.GetFormatterDynamic(type) is null)
+                var codec = RecordCodec.For(type);
+                if (codec.FormatterFrom(ProtocolResolver.Instance) is null)
                 {
                     failures.Add($"{type}: no encoder");
                     continue;
@@ -29,7 +30,6 @@ public static class ProtocolWarmup
 
                 if (Empty(type) is { } value)
                 {
-                    var codec = RecordCodec.For(type);
                     codec.Deserialize(codec.Serialize(value, ProtocolSerializer.Options), ProtocolSerializer.Options);
                 }
 

@@ -30,6 +30,10 @@ public abstract class RecordCodec
     /// <exception cref="InvalidCastException"><paramref name="value"/> is not of the codec's type.</exception>
     public abstract byte[] Serialize(object? value, MessagePackSerializerOptions options);
 
+    /// <summary>The encoder <paramref name="resolver"/> has for the codec's type, or null: the resolver's generic call, as
+    /// the serializer's own lookup by type makes it, but without an expression compiled at run time for each type.</summary>
+    public abstract object? FormatterFrom(IFormatterResolver resolver);
+
     /// <summary>One record read from <paramref name="body"/>.</summary>
     /// <exception cref="MessagePackSerializationException">The body does not hold a record of the codec's type.</exception>
     public abstract object? Deserialize(ReadOnlyMemory<byte> body, MessagePackSerializerOptions options);
@@ -38,6 +42,8 @@ public abstract class RecordCodec
     {
         public override byte[] Serialize(object? value, MessagePackSerializerOptions options) =>
             MessagePackSerializer.Serialize((T)value!, options);
+
+        public override object? FormatterFrom(IFormatterResolver resolver) => resolver.GetFormatter<T>();
 
         public override object? Deserialize(ReadOnlyMemory<byte> body, MessagePackSerializerOptions options) =>
             MessagePackSerializer.Deserialize<T>(body, options);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Slipstream.Game.Race.Actors;
 
-namespace Slipstream.Game.Race.Driving.Sync;
+namespace Slipstream.Game.Race.Actors.Sync;
 
 /// <summary>
 /// What a kart's notice from another client may carry. Peer notices are only relayed by the battle server, so their

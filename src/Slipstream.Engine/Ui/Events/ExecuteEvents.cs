@@ -30,26 +30,64 @@ public static class ExecuteEvents
             return false;
         }
 
-        var handled = false;
-        foreach (var component in target.GetComponents<T>())
+        // PERF: the selected object hears an update event every frame, and mostly has no handler of it: the handlers
+        // are gathered into a pooled list, only when there is one, instead of into a new array through a query.
+        if (!HasHandlerOf<T>(target))
         {
-            if (!IsLiveHandler(component))
+            return false;
+        }
+
+        // Handlers may add or remove components: the handlers there when the event came are told.
+        var handlers = ListPool<T>.Get();
+        try
+        {
+            foreach (var component in target.ComponentsView)
             {
-                continue;
+                if (!component.IsDestroyed && component is T handler)
+                {
+                    handlers.Add(handler);
+                }
             }
 
-            handled = true;
-            try
+            var handled = false;
+            foreach (var component in handlers)
             {
-                functor(component, eventData);
+                if (!IsLiveHandler(component))
+                {
+                    continue;
+                }
+
+                handled = true;
+                try
+                {
+                    functor(component, eventData);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, component as Object);
+                }
             }
-            catch (Exception e)
+
+            return handled;
+        }
+        finally
+        {
+            ListPool<T>.Release(handlers);
+        }
+    }
+
+    private static bool HasHandlerOf<T>(GameObject target)
+        where T : class
+    {
+        foreach (var component in target.ComponentsView)
+        {
+            if (!component.IsDestroyed && component is T)
             {
-                Log.Exception(e, component as Object);
+                return true;
             }
         }
 
-        return handled;
+        return false;
     }
 
     /// <summary>Delivers the event to the first object from <paramref name="root"/> upwards that handles it; returns that object.</summary>
@@ -90,9 +128,9 @@ public static class ExecuteEvents
             return false;
         }
 
-        foreach (var component in gameObject.GetComponents<T>())
+        foreach (var component in gameObject.ComponentsView)
         {
-            if (IsLiveHandler(component))
+            if (!component.IsDestroyed && component is T && IsLiveHandler(component))
             {
                 return true;
             }

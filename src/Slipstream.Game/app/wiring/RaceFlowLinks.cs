@@ -47,7 +47,7 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
         Ui.Popups.UIPopupManager.GetInstance is { } popups
         && popups.Show<Screens.Competition.PointRank.UIPopupEventLeaderBoardResult>(new Screens.Competition.PointRank.UIPopupEventLeaderBoardResult.ResultPopupParam(result, onHide)) is not null;
 
-    /// <summary>Links the race, its decal painter and the race handlers to the application for as long as
+    /// <summary>Links the race, its decal painter, the karts' looks and the race handlers to the application for as long as
     /// <paramref name="game"/> is current; the splash plays <paramref name="introVideo"/> and starts the forced first
     /// <paramref name="tutorials"/>.</summary>
     public static void Link(GameContext game, IIntroVideo introVideo, IStartupTutorials tutorials)
@@ -57,6 +57,7 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
         game.Link<IAppLinks>(new AppLinks { Race = RaceLoadingLinks.Instance, IntroVideo = introVideo, Tutorials = tutorials, RootOptimizer = RootSettings.AddOptimizer, IntroFps = IntroFpsPreset, RootSetUp = RootSettings.SetUp, LobbyReturn = App.Scenes.RaceToLobby.GotoLobbyFromBattleAsync, DebugTest = Screens.Lobby.Mode.UIModePage.RunDebugTest });
         game.Link<IRaceHandlerLinks>(Instance);
         game.Link<IRaceDecalWork>(Presentation.Kart.DecalPainterWork.Instance);
+        game.Link<Race.Actors.IKartPresentation>(Presentation.Kart.KartLooksPresentation.Instance);
         static void IntroFpsPreset(float fps)
         {
             if (!GameManager.IsNull)
@@ -69,12 +70,16 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
     }
 
     /// <summary>The kart, driver and racing actor of a participant, registered in the race store.</summary>
-    public async Task<ActorUser?> CreateActorAsync(BattleUserInfo user, ActorKind kind, WorkWaiter waiter) => kind switch
+    public async Task<ActorUser?> CreateActorAsync(BattleUserInfo user, ActorKind kind, WorkWaiter waiter)
     {
-        ActorKind.Me => await Factory.CreateRaceMyUser(user, waiter),
-        ActorKind.AI => await Factory.CreateRaceAIUser(user, waiter),
-        _ => await Factory.CreateRaceOtherUser(user, waiter),
-    };
+        var parts = new Race.RacingParts();
+        return kind switch
+        {
+            ActorKind.Me => await Factory.CreateRaceMyUser(user, parts, waiter),
+            ActorKind.AI => await Factory.CreateRaceAIUser(user, parts, waiter),
+            _ => await Factory.CreateRaceOtherUser(user, parts, waiter),
+        };
+    }
 
     /// <summary>The in-race HUD from its template, made the current scene's HUD. A race cannot run without it: a HUD
     /// that cannot be loaded fails the race's set-up (which leads back to the lobby).</summary>

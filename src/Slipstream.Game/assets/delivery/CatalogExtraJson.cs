@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Assets.Delivery;
@@ -14,6 +15,7 @@ internal static class CatalogExtraJson
     {
         IncludeFields = true,
         AllowTrailingCommas = false,
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(CatalogExtraReaders.Default, new DefaultJsonTypeInfoResolver()),
     };
 
     /// <summary>The text of a ".qzip" catalog extra: raw deflate of UTF-8 JSON.</summary>

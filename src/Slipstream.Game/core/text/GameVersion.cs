@@ -89,8 +89,6 @@ public sealed class GameVersion : TSingleton<GameVersion>
     /// <summary>The build record: commit, branch and build number.</summary>
     public sealed class GitCommitInfo
     {
-        private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
-
         public string? commit;
         public string? branch;
         public string? build_number;
@@ -106,7 +104,7 @@ public sealed class GameVersion : TSingleton<GameVersion>
                     text = text.Replace("\\\"", "\"", StringComparison.Ordinal)[1..^1];
                 }
 
-                return JsonSerializer.Deserialize<GitCommitInfo>(text, Options) ?? new GitCommitInfo();
+                return JsonSerializer.Deserialize(text, GitCommitInfoJson.Default.GitCommitInfo) ?? new GitCommitInfo();
             }
             catch (Exception e)
             {

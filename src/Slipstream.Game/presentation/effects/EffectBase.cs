@@ -8,7 +8,7 @@ namespace Slipstream.Game.Presentation.Effects;
 /// (<see cref="Initialize"/>), starts it (<see cref="Play"/>), and takes it back when it hides: a pooled effect returns
 /// to the manager's pool under its name, an effect that ignores the pool is only deactivated.
 /// </summary>
-public abstract class EffectBase : MonoBehaviour
+public abstract class EffectBase : MonoBehaviour, Race.Actors.IShownEffect
 {
     private bool _isIgnorePool;
     private bool _isReservation;

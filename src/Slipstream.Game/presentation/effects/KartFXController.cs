@@ -11,7 +11,7 @@ namespace Slipstream.Game.Presentation.Effects;
 /// which kinds are showing and how often each was asked for, so the race's requests can be followed; it keeps no
 /// arguments.
 /// </summary>
-public sealed class KartFXController : MonoBehaviour
+public sealed class KartFXController : MonoBehaviour, IKartEffects
 {
     /// <summary>The folder of a kart effect of a fixed name.</summary>
     public const string KART_FX_FOLDER_FORMAT = "Effects/Karts/{0}/";
@@ -42,35 +42,11 @@ public sealed class KartFXController : MonoBehaviour
         All = 3,
     }
 
-    public enum FXType
-    {
-        Ready = 0,
-        StartButton = 1,
-        Driving = 2,
-        Muzzle = 3,
-        Wheel_R1 = 4,
-        Wheel_R2 = 5,
-        Explosion = 6,
-        Drift = 7,
-        Drift_Charging = 8,
-        Boost = 9,
-        Collision = 10,
-        Landing = 11,
-        JumpTrigger = 12,
-        Skill_Ready_Shield = 13,
-        Skill_Hit_Ready = 14,
-        Skill_Hit_On = 15,
-        Skill_Hit_Off = 16,
-        Skill_Hit_Last = 17,
-        Skill_Hit_Miss = 18,
-        Skill_Use = 19,
-        Skill_Trigger = 20,
-        Horn = 21,
-        Pinata_Hit = 22,
-        End = 23,
-    }
 
     public ActorUser? Owner { get; private set; }
+
+    /// <summary>A kart's effects controller, when the presentation put one on it.</summary>
+    public static KartFXController? Of(ActorUser kart) => kart.FxController as KartFXController;
 
     /// <summary>The kart's own effect instances and objects, made once and reused for the whole race.</summary>
     public CacheController Cache { get => _cacheCtrl; private set => _cacheCtrl = value; }

@@ -5,8 +5,8 @@ namespace Slipstream.Game.Presentation.Rendering;
 
 /// <summary>
 /// The sun shafts' one pass: for a tagged camera it makes a reduced occluder map (the sky, with what stands in front
-/// of it as dark silhouettes) and blends it onto the picture with a radial blur centred on the sun's place on the
-/// screen. The desktop draws no renderers with a stand-in material inside a pass, so the map is read from the camera's
+/// of it as dark silhouettes), blurs it radially toward the sun's place on the screen at half the map's size, and adds that
+/// light to the picture. The desktop draws no renderers with a stand-in material inside a pass, so the map is read from the camera's
 /// picture itself: its sky-bright pixels are the sky, everything else a silhouette.
 /// </summary>
 public sealed class LightScatteringPass : ScriptableRenderPass
@@ -81,6 +81,7 @@ public sealed class LightScatteringPass : ScriptableRenderPass
         }
 
         var from = cameraColorTargetIdent ?? context.Source;
+
         var (w, h) = OccluderSize(from.Width, from.Height);
         occluders = context.GetTemporary(Math.Max(1, w), Math.Max(1, h));
         context.Blit(from, occluders, occluderPaint, 0);
@@ -97,18 +98,23 @@ public sealed class LightScatteringPass : ScriptableRenderPass
             blur.SetColor("_SunColor", shining.Color);
         }
 
-        blur.SetTexture(VolumetricLightShaders.OccludersTexture, occluders);
+        // The shafts at half the map's size, then the picture with them added: the sixteen taps run on a sixteenth of the
+        // pixels and the whole picture costs two reads a pixel.
+        var shafts = context.GetTemporary(Math.Max(1, occluders.Width / 2), Math.Max(1, occluders.Height / 2));
+        context.Blit(occluders, shafts, blur, 0);
+        blur.SetTexture(VolumetricLightShaders.ShaftsTexture, shafts);
         if (context.CanPresent)
         {
-            context.Present(from, blur, 0);
+            context.Present(from, blur, 1);
         }
         else
         {
             var picture = context.GetTemporary(from.Width, from.Height);
-            context.Blit(from, picture, blur, 0);
+            context.Blit(from, picture, blur, 1);
             context.ReplaceSource(picture);
         }
 
+        context.ReleaseTemporary(shafts);
         context.ReleaseTemporary(occluders);
     }
 }

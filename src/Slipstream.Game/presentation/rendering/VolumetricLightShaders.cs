@@ -2,13 +2,14 @@ namespace Slipstream.Game.Presentation.Rendering;
 
 /// <summary>
 /// The sun shafts' two full-screen programs: the occluder map ("Hidden/VL/VLUnlitColor": the sky's bright pixels of
-/// the picture kept, everything else black) and the radial blur that lays the map's light onto the picture along the
-/// lines to the sun ("Hidden/VL/VLRadialBlur": sixteen taps toward "_Center", spread by "BlurWidth", weighted by
-/// "_Intensity", "_Angle" and tinted "_SunColor").
+/// the picture kept, everything else black) and the radial blur that makes the map's light along the lines to the sun
+/// ("Hidden/VL/VLRadialBlur", pass 0: sixteen taps toward "_Center", spread by "BlurWidth", weighted by "_Intensity",
+/// "_Angle" and tinted "_SunColor", at half the map's size) and lays it onto the picture (pass 1: the picture plus the
+/// shafts of "_ShaftsTex").
 /// </summary>
 public static class VolumetricLightShaders
 {
-    public const string OccludersTexture = "_OccludersTex";
+    public const string ShaftsTexture = "_ShaftsTex";
 
     private const string Head = """
         #version 330
@@ -30,8 +31,9 @@ public static class VolumetricLightShaders
         }
         """;
 
+    // The shafts themselves, drawn at half the map's size: sixteen taps of the map (this pass's texture) toward the
+    // sun, the light alone. Sixteen taps a pixel of the whole picture were most of a race frame on a software renderer.
     private const string Shafts = Head + """
-        uniform sampler2D _OccludersTex;
         uniform vec4 _Center;
         uniform float _Angle;
         uniform float _Intensity;
@@ -44,10 +46,19 @@ public static class VolumetricLightShaders
             for (int i = 0; i < 16; i++)
             {
                 float t = float(i) / 16.0;
-                sum += texture(_OccludersTex, fragTexCoord - dir * t * BlurWidth);
+                sum += texture(texture0, fragTexCoord - dir * t * BlurWidth);
             }
             vec3 light = (sum.rgb / 16.0) * _SunColor.rgb * clamp(_Intensity, 0.0, 4.0) * (0.25 + 0.75 * _Angle) * 0.35;
-            finalColor = vec4(texture(texture0, fragTexCoord).rgb + light, 1.0);
+            finalColor = vec4(light, 1.0);
+        }
+        """;
+
+    // The picture with the shafts' light added, the small shafts picture stretched over it.
+    private const string Composite = Head + """
+        uniform sampler2D _ShaftsTex;
+        void main()
+        {
+            finalColor = vec4(texture(texture0, fragTexCoord).rgb + texture(_ShaftsTex, fragTexCoord).rgb, 1.0);
         }
         """;
 
@@ -65,7 +76,7 @@ public static class VolumetricLightShaders
 
             if (Shader.Find(LightScatteringPass.RadialBlurShader)?.FullScreenPasses is null)
             {
-                Shader.CreateFullScreen(LightScatteringPass.RadialBlurShader, [Shafts], "_Center", "_Angle", "_Intensity", "BlurWidth", "_SunColor", OccludersTexture);
+                Shader.CreateFullScreen(LightScatteringPass.RadialBlurShader, [Shafts, Composite], "_Center", "_Angle", "_Intensity", "BlurWidth", "_SunColor", ShaftsTexture);
             }
         }
     }

@@ -1,4 +1,3 @@
-using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Presentation.Sound;
 
 namespace Slipstream.Game.Race.Actors;

@@ -5,11 +5,9 @@ using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
-using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
-using Slipstream.Game.Race.Driving;
-using Slipstream.Game.Race.Driving.Sync;
+using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Race.Items;
@@ -49,7 +47,7 @@ public partial class ActorUser : ActorLawnMower
     public GameEndData? AggregateMatchEndData;
     public GameEndData? MatchEndData;
     public GameEndData? ResultInfo;
-    public KartFXController? FxController;
+    public IKartEffects? FxController;
     public ItemInventory? ItemInventoryController;
 
     /// <summary>Whether the kart holds coins: its inventory's coin count is not 0.</summary>
@@ -123,7 +121,7 @@ public partial class ActorUser : ActorLawnMower
     public bool IsChief => UserInfo.PeerID == RaceStorage.RoomInfo.RoomChiefID;
 
     /// <summary>Sets the kart's network sync up again: a computer racer whose simulating client changed follows its new host.</summary>
-    public void RefreshSync() => FindComponent<ComponentSync>()?.Refresh();
+    public void RefreshSync() => FindComponent<IHostSync>()?.Refresh();
 
     public bool IsFinish => GetActorState(eActorState.FINISH);
 
@@ -176,8 +174,7 @@ public partial class ActorUser : ActorLawnMower
 
         FxTransformContainer = new FXTransformContainer();
         FxTransformContainer.Initialize(this);
-        FxController = GameObject.AddComponent<KartFXController>();
-        FxController.Initialize(this);
+        FxController = KartPresentation.Current.AddEffects(this);
         SyncController = new ServerSyncController(this);
 
         DriverObject = new DriverController();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Slipstream.Game.Core;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;

@@ -1,6 +1,5 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
-using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;
@@ -166,7 +165,7 @@ public sealed class FXTransformContainer
         {
             foreach (var child in node.Children.ToArray())
             {
-                child.GetComponent<EffectBase>()?.Hide();
+                child.GetComponent<IShownEffect>()?.Hide();
             }
         }
     }

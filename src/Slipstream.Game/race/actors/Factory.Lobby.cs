@@ -241,7 +241,7 @@ public static partial class Factory
 
     /// <summary>A clip player of the figure itself, not of a piece an NFT builder dresses it with (an ape's face has its own).</summary>
     private static bool IsFigurePlayer(Engine.Animation player, GameObject model) =>
-        player.GetComponentInParent<Presentation.Kart.NFTBase>() is not { } builder || builder.GameObject == model;
+        player.GetComponentInParent<IFigureDresser>() is not { } builder || builder.GameObject == model;
 
     /// <summary>A driver for the walkable club world; none (logged) without a driver row.</summary>
     public static async Task<GameObject?> CreateClubDriver(int driverNo, IReadOnlyList<int>? costumes, int skinSN, Transform root)

@@ -3,14 +3,9 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
-using Slipstream.Game.Presentation.Kart;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
-using Slipstream.Game.Race.Driving;
-using Slipstream.Game.Race.Driving.Ai;
-using Slipstream.Game.Race.Driving.Contacts;
-using Slipstream.Game.Race.Driving.Sync;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Track;
 
@@ -38,14 +33,14 @@ public static partial class Factory
     /// <summary>Loads these drivers' skills before their karts are made, so that each kart takes its skill at once.</summary>
     public static Task PreloadSkillsAsync(IEnumerable<int> driverSerials) => Skills.SkillAssets.PreloadAsync(driverSerials);
 
-    public static Task<ActorPlayer?> CreateRaceMyUser(BattleUserInfo userInfo, WorkWaiter? waiter) =>
-        CreateRaceUser<ActorPlayer>(userInfo, waiter, null);
+    public static Task<ActorPlayer?> CreateRaceMyUser(BattleUserInfo userInfo, IRacingParts parts, WorkWaiter? waiter) =>
+        CreateRaceUser<ActorPlayer>(userInfo, parts, waiter, null);
 
-    public static Task<ActorOther?> CreateRaceOtherUser(BattleUserInfo userInfo, WorkWaiter? waiter) =>
-        CreateRaceUser<ActorOther>(userInfo, waiter, CustomPlateOf(userInfo));
+    public static Task<ActorOther?> CreateRaceOtherUser(BattleUserInfo userInfo, IRacingParts parts, WorkWaiter? waiter) =>
+        CreateRaceUser<ActorOther>(userInfo, parts, waiter, CustomPlateOf(userInfo));
 
-    public static Task<ActorAI?> CreateRaceAIUser(BattleUserInfo userInfo, WorkWaiter? waiter) =>
-        CreateRaceUser<ActorAI>(userInfo, waiter, null);
+    public static Task<ActorAI?> CreateRaceAIUser(BattleUserInfo userInfo, IRacingParts parts, WorkWaiter? waiter) =>
+        CreateRaceUser<ActorAI>(userInfo, parts, waiter, null);
 
     /// <summary>
     /// The user's driver and kart rows. A missing one is logged with the user's record and the racer is skipped; the race
@@ -191,7 +186,7 @@ public static partial class Factory
 
     /// <summary>
     /// A race kart's looks, from the racer's record as the lobby kart's are: its decals are queued with the decal painter
-    /// under the racer's index (the set-up waits on <c>DecalManager.IsWorking</c> for it), then its flag, a tyre on every
+    /// under the racer's index (the set-up waits on <see cref="RaceContext.Decals"/> for it), then its flag, a tyre on every
     /// wheel, its bumpers, its accessories and its plate go on side by side: a common plate by its row, a custom plate
     /// from the racer's own record (never from the player's list, which holds only the player's plates).
     /// </summary>
@@ -221,7 +216,7 @@ public static partial class Factory
     {
         if (info.BodyModel_BASE is { } body && looks?.DecalInfos is { Count: > 0 } decals)
         {
-            Presentation.Kart.DecalManager.Instance.PaintDecals(body, info.BodyModel_LOD, decals, userIndex);
+            KartPresentation.Current.PaintDecals(body, info.BodyModel_LOD, decals, userIndex);
         }
     }
 
@@ -241,8 +236,9 @@ public static partial class Factory
             ?? throw new InvalidOperationException($"The driver model '{name}' could not be made");
     }
 
-    /// <summary>The racing actor on the kart: initialised, given its components in their order, sorted and registered.</summary>
-    public static T createRaceUserImpl<T>(BattleUserInfo userInfo, BattleLawnMowerInfo info, WorkWaiter? waiter)
+    /// <summary>The racing actor on the kart: initialised, given its components in their order by <paramref name="parts"/>,
+    /// sorted and registered.</summary>
+    public static T createRaceUserImpl<T>(BattleUserInfo userInfo, BattleLawnMowerInfo info, IRacingParts parts, WorkWaiter? waiter)
         where T : ActorUser, new()
     {
         var actor = info.Root!.AddComponent<T>();
@@ -254,53 +250,11 @@ public static partial class Factory
         }
 
         actor.Initialize(info, userInfo, waiter);
-        actor.AddComponent<ComponentInput>(0, -1)
-            .AddComponent<ComponentMaxSpeed>(1, -1)
-            .AddComponent<ComponentGroundHit>(2, -1)
-            .AddComponent<ComponentThrottle>(3, -1)
-            .AddComponent<ComponentAssistant>(4, -1)
-            .AddComponent<ComponentAutoHandleForFence>(5, -1)
-            .AddComponent<ComponentSteering>(6, -1)
-            .AddComponent<ComponentBalance>(7, -1)
-            .AddComponent<ComponentDrift>(8, 0)
-            .AddComponent<ComponentImpulse>(9, -1)
-            .AddComponent<ComponentWheelGraphics>(-1, 1)
-            .AddComponent<ComponentKartGraphics>(-1, 2)
-            .AddComponent<ComponentSuspensionSpring>(-1, 3)
-            .AddComponent<ComponentSync>(-1, 4)
-            .AddComponent<ComponentDistance>(-1, 10)
-            .AddComponent<ComponentTriggerGimmick>(-1, -1)
-            .AddComponent<ComponentEvnEffect>(-1, -1)
-            .AddComponent<ComponentReset>(-1, 19)
-            .AddComponent<ComponentTrackEnvMapAction>(-1, 1)
-            .AddComponent<ComponentRaceMotionEffect>(-1, 1);
-        switch (actor)
-        {
-            case ActorPlayer:
-                actor.AddComponent<ComponentAutoHendlePlayer>(-1, -1)
-                    .AddComponent<ComponentDetectEnemy>(-1, 11);
-                AddRacingContacts(actor);
-                break;
-            case ActorAI:
-                actor.AddComponent<ComponentAutoHandleAI>(-1, -1)
-                    .AddComponent<ComponentAutoAIAction>(-1, -1);
-                AddRacingContacts(actor);
-                break;
-            default:
-                actor.AddComponent<ComponentCollisionFence>(-1, -1)
-                    .AddComponent<ComponentCollisionPlayerToPlayer>(-1, -1);
-                break;
-        }
-
+        parts.AddTo(actor);
         actor.SortUpdateFunction();
         Register(actor, userInfo);
         return actor;
     }
-
-    private static void AddRacingContacts(ActorUser actor) =>
-        actor.AddComponent<ComponentCollisionFence>(9, -1)
-            .AddComponent<ComponentCollisionPlayerToPlayer>(-1, -1)
-            .AddComponent<ComponentCollisionPlayerToItem>(-1, -1);
 
     /// <summary>The actor's place in the race data store, and the items it held when it joined.</summary>
     private static void Register(ActorUser actor, BattleUserInfo userInfo)
@@ -325,7 +279,7 @@ public static partial class Factory
         }
     }
 
-    private static async Task<T?> CreateRaceUser<T>(BattleUserInfo userInfo, WorkWaiter? waiter, CustomLicensePlate? plate)
+    private static async Task<T?> CreateRaceUser<T>(BattleUserInfo userInfo, IRacingParts parts, WorkWaiter? waiter, CustomLicensePlate? plate)
         where T : ActorUser, new()
     {
         if (!GetDriverNMowerDataTable(userInfo, out var driver, out var kart))
@@ -339,7 +293,7 @@ public static partial class Factory
             var model = info.BodyRoot!.AddComponent<LawnMowerModel>();
             await model.InitializeKartParts(info);
             info.Character = await LoadDriver(driver!, userInfo.Costumes, userInfo.DriverSkinSerialNo, info.Sheet!.Transform, false);
-            return createRaceUserImpl<T>(userInfo, info, waiter);
+            return createRaceUserImpl<T>(userInfo, info, parts, waiter);
         }
         catch (Exception e)
         {

@@ -1,6 +1,7 @@
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;

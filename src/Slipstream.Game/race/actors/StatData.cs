@@ -3,7 +3,6 @@ using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
-using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Driving;
@@ -415,10 +416,10 @@ public sealed class ComponentDrift : ComponentBase, IFixedUpdate, IUpdate
 
     private static void ShowDriftEffect(ActorUser user, int level)
     {
-        user.ShowFX(KartFXController.FXType.Drift, level);
+        user.ShowFX(FXType.Drift, level);
         if (level >= 1)
         {
-            user.ShowFX(KartFXController.FXType.Drift_Charging, level);
+            user.ShowFX(FXType.Drift_Charging, level);
         }
     }
 

@@ -99,7 +99,7 @@ public sealed record RaceContext
     public Func<int> BattlePingMs { get; init; } = static () => -1;
 
     /// <summary>Called for every track surface the game generates, once it has its renderer and collider (a development tool's or a test's).</summary>
-    public Action<Track.Format.TrackSurface>? SurfaceCreated { get; init; }
+    public Action<TrackSurface>? SurfaceCreated { get; init; }
 
     /// <summary>Gives a kart an item it held when it joined (user index, item index, item serial); until items are built nothing is given.</summary>
     public Action<byte, int, int>? GiveHeldItem { get; init; }

@@ -15,8 +15,6 @@ public sealed partial class RaceManager
         ArgumentNullException.ThrowIfNull(holder);
         Time.FixedDeltaTime = RaceFixedDeltaTime;
 
-        // The race's contact hooks read their contact during the call only.
-        Physics.ReuseCollisionCallbacks = true;
         var manager = holder.GetComponent<RaceManager>() ?? holder.AddComponent<RaceManager>();
         manager.Mode = RaceManagerMode.Local;
         manager.InitializeRaceBoostData();

@@ -230,7 +230,14 @@ public sealed partial class RaceManager
     /// <summary>Loads the in-race HUD and hands it to the scene.</summary>
     public Task InitializeIngameUI() => Links.LoadRaceHudAsync();
 
-    public void InitializeDefault() => _isRankUpdating = true;
+    public void InitializeDefault()
+    {
+        _isRankUpdating = true;
+
+        // The race's contact hooks read their contact during the call only: every contact pair keeps one collision
+        // object for each side and fills it anew for each call, instead of two new ones and their points each time.
+        Physics.ReuseCollisionCallbacks = true;
+    }
 
     public void InitializeTrackEnvObjects()
     {

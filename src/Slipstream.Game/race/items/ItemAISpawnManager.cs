@@ -22,6 +22,10 @@ public sealed class ItemAISpawnManager : MonoSingleton<ItemAISpawnManager>
     private readonly List<PinataPositionData> _aiPositionDataList = [];
     private readonly Dictionary<int, int> _burstsBy = [];
 
+    // The boxes a kart simulated here broke and reported, by box index, with that kart's user index, until the room
+    // answers: its award may name another kart whose report came first.
+    private readonly Dictionary<int, byte> _brokenHere = [];
+
     /// <summary>Height above the ground for <see cref="SetSpawnHeight"/>.</summary>
     public float _aiSpawnHeight = 20f;
 
@@ -39,6 +43,7 @@ public sealed class ItemAISpawnManager : MonoSingleton<ItemAISpawnManager>
     public void Initialize()
     {
         _burstsBy.Clear();
+        _brokenHere.Clear();
         if (TrackManager.GetInstance is not { } track)
         {
             return;
@@ -129,13 +134,33 @@ public sealed class ItemAISpawnManager : MonoSingleton<ItemAISpawnManager>
             return;
         }
 
-        NoteBurst(collisionUserIdx, pinata.Explosion(RaceStorage.UserDic.GetValueOrDefault(collisionUserIdx)));
+        if (NoteBurst(collisionUserIdx, pinata.Explosion(RaceStorage.UserDic.GetValueOrDefault(collisionUserIdx))))
+        {
+            _brokenHere[pinataIndex] = collisionUserIdx;
+        }
+
         pinata.SetVisible(false);
     }
 
     public void SetVisiblePinata(int pinataIndex, bool isVisible) => PinataDic.GetValueOrDefault(pinataIndex)?.SetVisible(isVisible);
 
-    /// <summary>The award: the box breaks where its breaker was not simulated, and goes away everywhere.</summary>
+    /// <summary>The room refused a break reported from here: the box stands again, and its burst shown here is taken
+    /// back from the kart's count.</summary>
+    public void SetRefusedCollisionAI(int pinataIndex)
+    {
+        if (_brokenHere.Remove(pinataIndex, out var kart))
+        {
+            UnnoteBurst(kart);
+        }
+
+        SetVisiblePinata(pinataIndex, true);
+    }
+
+    /// <summary>
+    /// The award: the box breaks where its breaker was not simulated, and goes away everywhere. A box a kart simulated
+    /// here already broke (the two karts drove through it at once, and the other's report reached the room first) does
+    /// not burst a second time: the burst shown is the awarded kart's.
+    /// </summary>
     public void SetNotifyCollisionAI(byte collisionUserIdx, int pinataIndex)
     {
         if (PinataDic.GetValueOrDefault(pinataIndex) is not { } pinata)
@@ -143,7 +168,15 @@ public sealed class ItemAISpawnManager : MonoSingleton<ItemAISpawnManager>
             return;
         }
 
-        if (!RaceStorage.UserDic.TryGetValue(collisionUserIdx, out var breaker) || !breaker.IsLocalSimulation)
+        if (_brokenHere.Remove(pinataIndex, out var brokeHere))
+        {
+            if (brokeHere != collisionUserIdx)
+            {
+                UnnoteBurst(brokeHere);
+                NoteBurst(collisionUserIdx, shown: true);
+            }
+        }
+        else if (!RaceStorage.UserDic.TryGetValue(collisionUserIdx, out var breaker) || !breaker.IsLocalSimulation)
         {
             NoteBurst(collisionUserIdx, pinata.Explosion(breaker));
         }
@@ -228,11 +261,21 @@ public sealed class ItemAISpawnManager : MonoSingleton<ItemAISpawnManager>
         PinataDic[aiIdx] = pinata;
     }
 
-    private void NoteBurst(byte userIndex, bool shown)
+    private bool NoteBurst(byte userIndex, bool shown)
     {
         if (shown)
         {
             _burstsBy[userIndex] = _burstsBy.GetValueOrDefault(userIndex) + 1;
+        }
+
+        return shown;
+    }
+
+    private void UnnoteBurst(byte userIndex)
+    {
+        if (_burstsBy.GetValueOrDefault(userIndex) > 0)
+        {
+            _burstsBy[userIndex]--;
         }
     }
 

@@ -155,7 +155,7 @@ public sealed partial class SkillController
         }
 
         attackerSkill.SkillTrigger.AddRequester(owner.UserIndex);
-        owner.SyncController?.SendRequestCollisionSkill(effect.Owner!.UserIndex, effect.Owner.HostID, triggerID, (byte)result.ResultType);
+        Sync?.SendRequestCollisionSkill(effect.Owner!.UserIndex, effect.Owner.HostID, triggerID, (byte)result.ResultType);
         if (!effect.IsBuff)
         {
             effect.Owner.EnterAttackState(result);
@@ -182,7 +182,7 @@ public sealed partial class SkillController
         }
 
         attackerSkill.SkillTrigger.AddRequester(owner.UserIndex);
-        owner.SyncController?.SendRequestCollisionSkill(effect.Owner!.UserIndex, effect.Owner.HostID, SkillTriggerController.ConfirmedHitTrigger, (byte)result.ResultType);
+        Sync?.SendRequestCollisionSkill(effect.Owner!.UserIndex, effect.Owner.HostID, SkillTriggerController.ConfirmedHitTrigger, (byte)result.ResultType);
         return true;
     }
 
@@ -191,7 +191,7 @@ public sealed partial class SkillController
     {
         if (_owner is { IsLocalSimulation: true } owner && effect.Owner is { } attacker)
         {
-            owner.SyncController?.SendRequestCollisionSkill(attacker.UserIndex, attacker.HostID, SkillTriggerController.ConfirmedHitTrigger, (byte)AttackResultType.Cancel);
+            Sync?.SendRequestCollisionSkill(attacker.UserIndex, attacker.HostID, SkillTriggerController.ConfirmedHitTrigger, (byte)AttackResultType.Cancel);
         }
     }
 

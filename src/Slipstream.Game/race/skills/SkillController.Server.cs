@@ -1,5 +1,6 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Skills.Objects;
 
@@ -22,7 +23,7 @@ public sealed partial class SkillController
         if (_owner is { } owner && (owner.GetActorState(eActorState.FX_EXPLOSION) || owner.GetActorState(eActorState.RESTART_ON)))
         {
             CancelRequesting(SkillState.Starting);
-            owner.SyncController?.SendRequestSkillEndAction();
+            Sync?.SendRequestSkillEndAction();
             return;
         }
 

@@ -61,6 +61,9 @@ public sealed partial class SkillController : MonoBehaviour
 
     public ActorUser? Owner => _owner;
 
+    /// <summary>The skill's packets: its requests to the battle server, its notices to the peers, and their answers.</summary>
+    public SkillSync? Sync { get; private set; }
+
     public int DriverNo => _driverNo;
 
     public DriverDataTable? Table => _table;
@@ -140,6 +143,7 @@ public sealed partial class SkillController : MonoBehaviour
     {
         _waiter = waiter;
         _owner = owner;
+        Sync = new SkillSync(owner, this);
         WasInitialized = false;
         _driverNo = owner.UserInfo.DirverSerialNo;
         _table = owner.DriverTable;
@@ -239,7 +243,7 @@ public sealed partial class SkillController : MonoBehaviour
     {
         if (tellServer && _curStateType is SkillState.Starting or SkillState.Inaction)
         {
-            _owner?.SyncController?.SendRequestSkillEndAction();
+            Sync?.SendRequestSkillEndAction();
         }
 
         SkillLinks.Current.StopSkillPickUpEffect();

@@ -69,7 +69,7 @@ public class SkillLinks : ISkillLinks
     public virtual void SetActiveLockOnMySelf(bool on, byte attackerIndex) => SkillLockOn?.SetActiveLockOnMySelf(on, attackerIndex);
 
     public virtual void SpawnItems(ActorUser kart, int serialNo, IReadOnlyList<(float Delay, Vector3 Position)> points) =>
-        kart.SyncController?.SendRequestItemSpawn(serialNo, points);
+        kart.SkillController?.Sync?.SendRequestItemSpawn(serialNo, points);
 
     public virtual Vector3 PointAhead(ActorUser kart, float distance, float ratio) =>
         TrackManager.GetInstance is { } track ? track.GetDistanceAwayFromCurrentPosition(kart, distance, ratio).Point

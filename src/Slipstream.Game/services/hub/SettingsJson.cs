@@ -11,6 +11,7 @@ namespace Slipstream.Game.Services.Hub;
 /// <see cref="RuntimeGlobalConfigAttribute.Readers"/>).</summary>
 [JsonSourceGenerationOptions(IncludeFields = true)]
 [JsonSerializable(typeof(ServiceConfigLive))]
+[JsonSerializable(typeof(VexaExtra))]
 internal sealed partial class SettingsJson : JsonSerializerContext
 {
 }

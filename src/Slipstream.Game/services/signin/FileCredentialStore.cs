@@ -140,7 +140,7 @@ public sealed class FileCredentialStore : ICredentialStore
 
         try
         {
-            var values = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllBytes(path));
+            var values = JsonSerializer.Deserialize(File.ReadAllBytes(path), CredentialFileJson.Default.DictionaryStringString);
             return values is null ? new(StringComparer.Ordinal) : new(values, StringComparer.Ordinal);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
@@ -166,7 +166,7 @@ public sealed class FileCredentialStore : ICredentialStore
 
             using (var stream = new FileStream(temp, options))
             {
-                JsonSerializer.Serialize(stream, _values);
+                JsonSerializer.Serialize(stream, _values, CredentialFileJson.Default.DictionaryStringString);
                 stream.Flush(flushToDisk: true);
             }
 

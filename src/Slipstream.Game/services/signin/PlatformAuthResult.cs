@@ -46,7 +46,7 @@ public sealed class PlatformAuthResult
     {
         try
         {
-            return JsonSerializer.Serialize(this, ServiceJson.Compact);
+            return JsonSerializer.Serialize(this, SignInJson.Rules);
         }
         catch (NotSupportedException)
         {
@@ -64,7 +64,7 @@ public sealed class PlatformAuthResult
 
         try
         {
-            return JsonSerializer.Deserialize<PlatformAuthResult>(text, ServiceJson.Compact) ?? new PlatformAuthResult();
+            return JsonSerializer.Deserialize<PlatformAuthResult>(text, SignInJson.Rules) ?? new PlatformAuthResult();
         }
         catch (JsonException)
         {

@@ -49,7 +49,7 @@ public sealed class GET_VexaStatusResult : PlmEngineResult, IVexaAnswer
     {
         try
         {
-            var result = JsonSerializer.Deserialize<GET_VexaStatusResult>(text ?? "", ServiceJson.Settings)
+            var result = JsonSerializer.Deserialize<GET_VexaStatusResult>(text ?? "", StatusJson.Rules)
                 ?? throw new JsonException("The status answer is null");
             result.ResultCode = (VEXAStatus)int.Parse(result.Code ?? throw new FormatException("Code is missing"), NumberStyles.Integer, CultureInfo.InvariantCulture);
             result.VersionStatus = result.ResultCode == VEXAStatus.Ok

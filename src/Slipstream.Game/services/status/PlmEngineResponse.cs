@@ -102,7 +102,7 @@ public abstract class PlmEngineResponse : IDisposable
 
     public virtual PlmEngineResult? ParseResult(string text)
     {
-        if (JsonSerializer.Deserialize(text, resultType, ServiceJson.Settings) is PlmEngineResult result)
+        if (JsonSerializer.Deserialize(text, resultType, StatusJson.Rules) is PlmEngineResult result)
         {
             return result;
         }

@@ -1,6 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Slipstream.Game.Services.Web;
 
@@ -15,7 +16,13 @@ public static class WebJson
         NumberHandling = JsonNumberHandling.AllowReadingFromString,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         Converters = { new JsonStringEnumConverter() },
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(WebRecordsJson.Default, new DefaultJsonTypeInfoResolver()),
     };
+
+    /// <summary>The <see cref="Compact"/> rules with the readers <paramref name="readers"/> has, made when the game was
+    /// built, before the web records' own: for records whose types live in a folder above this one.</summary>
+    public static JsonSerializerOptions CompactReadBy(IJsonTypeInfoResolver readers) =>
+        new(Compact) { TypeInfoResolver = JsonTypeInfoResolver.Combine(readers, Compact.TypeInfoResolver) };
 
     /// <summary>The same as <see cref="Compact"/>, indented (the web packet bodies).</summary>
     public static JsonSerializerOptions Indented { get; } = new(Compact) { WriteIndented = true };

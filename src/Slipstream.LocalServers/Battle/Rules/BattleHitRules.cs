@@ -1,4 +1,4 @@
-using Slipstream.Game.Race.Driving.Sync;
+using Slipstream.Game.Race.Actors.Sync;
 
 namespace Slipstream.LocalServers.Battle.Rules;
 

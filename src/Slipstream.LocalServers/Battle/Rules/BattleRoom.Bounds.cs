@@ -1,6 +1,6 @@
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
-using Slipstream.Game.Race.Driving.Sync;
+using Slipstream.Game.Race.Actors.Sync;
 using Wire = Slipstream.Game.Protocol.Records.Shared.Vector3;
 
 namespace Slipstream.LocalServers.Battle.Rules;

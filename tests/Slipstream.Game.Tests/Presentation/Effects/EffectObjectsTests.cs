@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using MatchType = Slipstream.Game.Protocol.Records.Enums.MatchType;
 

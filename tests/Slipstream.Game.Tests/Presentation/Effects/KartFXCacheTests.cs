@@ -7,7 +7,7 @@ using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Tests.Race.Items;
-using FXType = Slipstream.Game.Presentation.Effects.KartFXController.FXType;
+using FXType = Slipstream.Game.Race.Actors.FXType;
 using RaceBoostData = Slipstream.Game.Race.Flow.RaceBoostContainer.RaceBoostData;
 using RaceFxType = Slipstream.Game.Presentation.Effects.RaceFXContainer.RaceFxType;
 
@@ -76,7 +76,7 @@ public sealed class KartFXCacheTests : IDisposable
     public void A_karts_boost_effects_are_made_once_and_every_later_boost_starts_the_same_instances_again(bool prewarmed)
     {
         var me = Kart(1, me: true);
-        var fx = me.FxController!;
+        var fx = KartFXController.Of(me)!;
         if (prewarmed)
         {
             fx.Reservation();
@@ -114,9 +114,9 @@ public sealed class KartFXCacheTests : IDisposable
     {
         var me = Kart(1, me: true);
 
-        me.FxController!.ShowEffect(FXType.Boost, sound == OneShotSound ? _drift : _start);
+        KartFXController.Of(me)!.ShowEffect(FXType.Boost, sound == OneShotSound ? _drift : _start);
         Assert.Equal(1, SoundsPlaying(sound));
-        me.FxController.RemoveEffect(FXType.Boost);
+        KartFXController.Of(me)!.RemoveEffect(FXType.Boost);
 
         Assert.Equal(playsOn ? 1 : 0, SoundsPlaying(sound));
         Assert.Empty(Shown(me));
@@ -128,8 +128,8 @@ public sealed class KartFXCacheTests : IDisposable
         var field = Enumerable.Range(1, 8).Select(i => Kart((byte)i)).ToList();
         foreach (var kart in field)
         {
-            kart.FxController!.Reservation();
-            kart.FxController.ShowEffect(FXType.Boost, _drift);
+            KartFXController.Of(kart)!.Reservation();
+            KartFXController.Of(kart)!.ShowEffect(FXType.Boost, _drift);
         }
 
         var started = new List<int>();
@@ -147,7 +147,7 @@ public sealed class KartFXCacheTests : IDisposable
     {
         // A kart that joins a waiting room late has every kart pre-warm again.
         var me = Kart(1, me: true);
-        var fx = me.FxController!;
+        var fx = KartFXController.Of(me)!;
         fx.Reservation();
         fx.ShowEffect(FXType.Boost, _drift);
         _race.Host.Step();
@@ -175,36 +175,36 @@ public sealed class KartFXCacheTests : IDisposable
         _race.Manager.RaceBoost.Initialize([Boost(103, BoostType.START_BOOST, OneShotSound, (int)RaceFxType.StartBoost0_2)]);
         var boost = _race.Manager.RaceBoost.GetData(103)!;
         var field = Enumerable.Range(1, 3).Select(i => Kart((byte)i, me: i == 1)).ToList();
-        field.ForEach(k => k.FxController!.Reservation());
+        field.ForEach(k => KartFXController.Of(k)!.Reservation());
 
         for (var round = 0; round < 3; round++)
         {
             foreach (var kart in field)
             {
-                kart.FxController!.ShowEffect(FXType.Boost, boost);
+                KartFXController.Of(kart)!.ShowEffect(FXType.Boost, boost);
             }
 
             _race.Host.Step(2);
             Assert.All(field, k => Assert.Empty(Shown(k)));
-            field.ForEach(k => k.FxController!.RemoveEffect(FXType.Boost));
+            field.ForEach(k => KartFXController.Of(k)!.RemoveEffect(FXType.Boost));
         }
 
         Assert.Single(log.Entries, e => e.Message.Contains(missing, StringComparison.Ordinal));
-        Assert.All(field, k => Assert.Equal(2, k.FxController!.Cache.FX.Count));
+        Assert.All(field, k => Assert.Equal(2, KartFXController.Of(k)!.Cache.FX.Count));
     }
 
     [Fact]
     public void A_boost_without_data_shows_nothing_and_its_removal_takes_down_nothing_else()
     {
         var me = Kart(1, me: true);
-        me.FxController!.ShowEffect(FXType.Drift_Charging, 1);
+        KartFXController.Of(me)!.ShowEffect(FXType.Drift_Charging, 1);
 
-        me.FxController.ShowEffect(FXType.Boost);
-        me.FxController.ShowEffect(FXType.Boost, "not a boost");
+        KartFXController.Of(me)!.ShowEffect(FXType.Boost);
+        KartFXController.Of(me)!.ShowEffect(FXType.Boost, "not a boost");
         _race.Host.Step();
-        me.FxController.RemoveEffect(FXType.Boost);
+        KartFXController.Of(me)!.RemoveEffect(FXType.Boost);
 
-        Assert.Equal(0, me.FxController.Cache.FX.Count);
+        Assert.Equal(0, KartFXController.Of(me)!.Cache.FX.Count);
         Assert.Equal(0, SoundsPlaying(OneShotSound));
     }
 

@@ -6,7 +6,7 @@ using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Tests.Race.Items;
-using FXType = Slipstream.Game.Presentation.Effects.KartFXController.FXType;
+using FXType = Slipstream.Game.Race.Actors.FXType;
 using RaceFxType = Slipstream.Game.Presentation.Effects.RaceFXContainer.RaceFxType;
 using Vector3 = System.Numerics.Vector3;
 
@@ -76,16 +76,16 @@ public sealed class KartFXControllerTests : IDisposable
     public void A_drift_level_up_replaces_the_wheel_sparks_with_one_sound_for_the_whole_drift_and_its_end_takes_both_down()
     {
         var me = Kart(1, me: true);
-        var drift = me.FxController!.HandlerOf(FXType.Drift)!;
+        var drift = KartFXController.Of(me)!.HandlerOf(FXType.Drift)!;
 
-        me.FxController.ShowEffect(FXType.Drift, 0);
-        me.FxController.ShowEffect(FXType.Drift, 2);
+        KartFXController.Of(me)!.ShowEffect(FXType.Drift, 0);
+        KartFXController.Of(me)!.ShowEffect(FXType.Drift, 2);
 
         Assert.Equal(["FX_Drift_Wheel_2", "FX_Drift_Wheel_2"], Shown(me).Order());
         Assert.Equal(1, SoundsPlaying(DriftSound));
         Assert.True(drift.IsSoundPlaying);
 
-        me.FxController.RemoveEffect(FXType.Drift);
+        KartFXController.Of(me)!.RemoveEffect(FXType.Drift);
         Assert.Empty(Shown(me));
         Assert.Equal(0, SoundsPlaying(DriftSound));
         Assert.Equal(2, EffectManager.Instance.RaceFX!.GetData(RaceFxType.KartDriftWheel_2) is { } row ? EffectManager.Instance.IdleCount(RaceFXContainer.FolderOf(row), row.FXName) : -1);
@@ -100,11 +100,11 @@ public sealed class KartFXControllerTests : IDisposable
 
         foreach (var level in levels)
         {
-            me.FxController!.ShowEffect(type, level);
+            KartFXController.Of(me)!.ShowEffect(type, level);
         }
 
         Assert.Equal(shown, Shown(me).Order());
-        Assert.Equal(shown.Length, me.FxController!.HandlerOf(type)!.HeldCount);
+        Assert.Equal(shown.Length, KartFXController.Of(me)!.HandlerOf(type)!.HeldCount);
     }
 
     [Fact]
@@ -112,11 +112,11 @@ public sealed class KartFXControllerTests : IDisposable
     {
         var me = Kart(1, me: true);
 
-        me.FxController!.ShowEffect(FXType.Collision, Vector3.Zero);
+        KartFXController.Of(me)!.ShowEffect(FXType.Collision, Vector3.Zero);
         Assert.Empty(Active("FX_Collision"));
 
         var contact = new Vector3(3f, 1f, -2f);
-        me.FxController.ShowEffect(FXType.Collision, contact);
+        KartFXController.Of(me)!.ShowEffect(FXType.Collision, contact);
         var fx = Assert.Single(Active("FX_Collision"));
         Assert.Equal(contact, fx.Transform.Position);
     }
@@ -126,17 +126,17 @@ public sealed class KartFXControllerTests : IDisposable
     {
         var me = Kart(1, me: true);
         var other = Kart(2, me: true);
-        me.FxController!.ShowEffect(FXType.Drift, 0);
+        KartFXController.Of(me)!.ShowEffect(FXType.Drift, 0);
         var ended = Shown(me, out var instances)[0];
         instances[0].Hide();
 
-        other.FxController!.ShowEffect(FXType.Drift, 0);
+        KartFXController.Of(other)!.ShowEffect(FXType.Drift, 0);
         Assert.Contains(instances[0], Held(other));
-        me.FxController.RemoveEffect(FXType.Drift);
+        KartFXController.Of(me)!.RemoveEffect(FXType.Drift);
 
-        Assert.Equal(2, other.FxController.HandlerOf(FXType.Drift)!.HeldCount);
+        Assert.Equal(2, KartFXController.Of(other)!.HandlerOf(FXType.Drift)!.HeldCount);
         Assert.All(Held(other), fx => Assert.True(fx.GameObject.ActiveSelf, $"{ended} of the other kart was taken down"));
-        Assert.Equal(0, me.FxController.HandlerOf(FXType.Drift)!.HeldCount);
+        Assert.Equal(0, KartFXController.Of(me)!.HandlerOf(FXType.Drift)!.HeldCount);
     }
 
     [Theory]
@@ -147,7 +147,7 @@ public sealed class KartFXControllerTests : IDisposable
     {
         var other = Kart(2);
 
-        other.FxController!.ShowEffect(type, type == FXType.Horn ? "Horn_01" : 0);
+        KartFXController.Of(other)!.ShowEffect(type, type == FXType.Horn ? "Horn_01" : 0);
         var played = Held(other).Cast<EffectFixture.CountingEffect>().ToList();
         Assert.NotEmpty(played);
         Assert.All(played, fx => Assert.Equal(atOnce ? 1 : 0, fx.Plays));
@@ -167,10 +167,10 @@ public sealed class KartFXControllerTests : IDisposable
         {
             foreach (var kart in others)
             {
-                kart.FxController!.ShowEffect(FXType.Drift, 0);
+                KartFXController.Of(kart)!.ShowEffect(FXType.Drift, 0);
             }
 
-            me.FxController!.ShowEffect(FXType.Drift, 0);
+            KartFXController.Of(me)!.ShowEffect(FXType.Drift, 0);
             var mine = Held(me).Cast<EffectFixture.CountingEffect>().ToList();
             var waiting = others.SelectMany(Held).Cast<EffectFixture.CountingEffect>().ToList();
             Assert.Equal(2, mine.Count);
@@ -191,7 +191,7 @@ public sealed class KartFXControllerTests : IDisposable
 
             foreach (var kart in others.Append(me))
             {
-                kart.FxController!.RemoveEffect(FXType.Drift);
+                KartFXController.Of(kart)!.RemoveEffect(FXType.Drift);
             }
 
             _race.Host.Step();
@@ -203,8 +203,8 @@ public sealed class KartFXControllerTests : IDisposable
     {
         var me = Kart(1, me: true);
 
-        me.FxController!.ShowEffect(FXType.Horn, "Horn_01");
-        me.FxController.ShowEffect(FXType.Pinata_Hit);
+        KartFXController.Of(me)!.ShowEffect(FXType.Horn, "Horn_01");
+        KartFXController.Of(me)!.ShowEffect(FXType.Pinata_Hit);
 
         Assert.Equal([KartFXController.FX_HORN_NAME, KartFXController.FX_PINATA_HIT_NAME], Shown(me).Order());
     }
@@ -237,12 +237,12 @@ public sealed class KartFXControllerTests : IDisposable
         me.SetActorState(eActorState.THROTTLE_ON, true, 0);
         var wheel = me.WheelRList.Count > 0 ? me.WheelRList[0] : new WheelData(WheelPositionType.LEFT, me.Transform, me.Transform, 0.3f, 0.2f);
         (wheel.IsCurVisibleFX, wheel.CurGroundTag, wheel.TrackEnvCurrentColor) = (true, tag, new Color(0f, 1f, 0f, 1f));
-        me.FxController!.HandlerOf(FXType.Wheel_R1)!.Change(wheel, 0);
+        KartFXController.Of(me)!.HandlerOf(FXType.Wheel_R1)!.Change(wheel, 0);
         Assert.Single(Shown(me));
 
         wheel.IsCurVisibleFX = visible;
         me.SetActorState(eActorState.THROTTLE_ON, throttle, 0);
-        me.FxController.HandlerOf(FXType.Wheel_R1)!.Change(wheel, fxNo);
+        KartFXController.Of(me)!.HandlerOf(FXType.Wheel_R1)!.Change(wheel, fxNo);
 
         Assert.Equal(shown, Shown(me));
     }
@@ -260,7 +260,7 @@ public sealed class KartFXControllerTests : IDisposable
             me.WheelRList.Add(wheel);
         }
 
-        me.FxController!.Initialize(me);
+        KartFXController.Of(me)!.Initialize(me);
         foreach (var wheel in me.WheelRList)
         {
             wheel.OnChangeHitCallback!(wheel, 0);
@@ -284,14 +284,14 @@ public sealed class KartFXControllerTests : IDisposable
         };
         effect.SetFolders("skills/Skill_09", "skills/Skill_09/");
 
-        me.FxController!.ShowEffect(FXType.Skill_Use, effect, 1);
+        KartFXController.Of(me)!.ShowEffect(FXType.Skill_Use, effect, 1);
         Assert.Equal(["FX_Skill_Use_1", "FX_Skill_Use_1"], Shown(me));
-        me.FxController.ShowEffect(FXType.Skill_Use, effect, 2);
+        KartFXController.Of(me)!.ShowEffect(FXType.Skill_Use, effect, 2);
         Assert.Equal(["FX_Skill_Use_2"], Shown(me));
-        me.FxController.RemoveEffect(FXType.Skill_Use);
+        KartFXController.Of(me)!.RemoveEffect(FXType.Skill_Use);
         Assert.Empty(Shown(me));
 
-        me.FxController.ShowEffect(FXType.Skill_Trigger, effect);
+        KartFXController.Of(me)!.ShowEffect(FXType.Skill_Trigger, effect);
         Assert.Empty(Shown(me));
         Assert.Equal(2, Active("FX_Skill_Trigger").Count);
     }

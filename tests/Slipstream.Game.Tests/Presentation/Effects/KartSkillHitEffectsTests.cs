@@ -6,7 +6,7 @@ using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Skills;
 using Slipstream.Game.Tests.Race.Skills;
 using FXInfo = Slipstream.Game.Race.Skills.Effects.SkillEffectBase.FXInfo;
-using FXType = Slipstream.Game.Presentation.Effects.KartFXController.FXType;
+using FXType = Slipstream.Game.Race.Actors.FXType;
 using PositionType = Slipstream.Game.Race.Actors.FXTransformContainer.PositionType;
 
 namespace Slipstream.Game.Tests.Presentation.Effects;
@@ -52,7 +52,7 @@ public sealed class KartSkillHitEffectsTests : IDisposable
         var karts = _world.Start([Driver, Driver], me: 0);
         _world.Go();
         var (attacker, target) = (karts[0], karts[1]);
-        var fx = target.FxController!;
+        var fx = KartFXController.Of(target)!;
         var cached = fx.Cache.FX.Count;
         Assert.NotEqual(0, cached);
         var hitOn = (FX_Skill)fx.HandlerOf(FXType.Skill_Hit_On)!;
@@ -87,7 +87,7 @@ public sealed class KartSkillHitEffectsTests : IDisposable
         _world.Go();
         _world.Step(1);
         var (attacker, target) = (karts[0], karts[1]);
-        var fx = target.FxController!;
+        var fx = KartFXController.Of(target)!;
         object?[] byAttacker = [attacker.UserIndex];
 
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -104,16 +104,16 @@ public sealed class KartSkillHitEffectsTests : IDisposable
         var karts = _world.Start([Driver, Driver], me: 0);
         _world.Go();
         var (me, other) = (karts[0], karts[1]);
-        var cached = me.FxController!.Cache.FX.Count;
+        var cached = KartFXController.Of(me)!.Cache.FX.Count;
 
-        me.FxController.ShowEffect(FXType.Skill_Hit_On, other.UserIndex);
-        me.FxController.ShowEffect(FXType.Skill_Hit_On, (byte)77);
-        other.FxController!.ShowEffect(FXType.Skill_Hit_Off, (byte)77);
+        KartFXController.Of(me)!.ShowEffect(FXType.Skill_Hit_On, other.UserIndex);
+        KartFXController.Of(me)!.ShowEffect(FXType.Skill_Hit_On, (byte)77);
+        KartFXController.Of(other)!.ShowEffect(FXType.Skill_Hit_Off, (byte)77);
         _world.Step(1);
 
         Assert.Empty(Active(me, HitOn));
         Assert.Empty(Active(other, HitOff));
-        Assert.Equal(cached, me.FxController.Cache.FX.Count);
+        Assert.Equal(cached, KartFXController.Of(me)!.Cache.FX.Count);
     }
 
     [Theory]
@@ -123,7 +123,7 @@ public sealed class KartSkillHitEffectsTests : IDisposable
     {
         var karts = _world.Start([attackerDriver, Driver], me: 0);
         _world.Go();
-        var fx = karts[1].FxController!;
+        var fx = KartFXController.Of(karts[1])!;
 
         fx.ShowEffect(FXType.Skill_Hit_On, karts[0].UserIndex);
         _world.Step(1);
@@ -155,7 +155,7 @@ public sealed class KartSkillHitEffectsTests : IDisposable
             {
                 foreach (var target in karts.Where(k => k != attacker))
                 {
-                    var fx = target.FxController!;
+                    var fx = KartFXController.Of(target)!;
                     fx.ShowEffect(FXType.Skill_Hit_On, attacker.UserIndex);
                     _world.Step(1);
                     fx.RemoveEffect(FXType.Skill_Hit_On, attacker.UserIndex);
@@ -177,7 +177,7 @@ public sealed class KartSkillHitEffectsTests : IDisposable
         // A kart that joins a waiting room late has every kart pre-warm again.
         var karts = _world.Start([Driver, Driver], me: 0);
         _world.Go();
-        var fx = karts[1].FxController!;
+        var fx = KartFXController.Of(karts[1])!;
         fx.ShowEffect(FXType.Skill_Hit_On, karts[0].UserIndex);
         _world.Step(1);
         var on = Assert.Single(Active(karts[1], HitOn));
@@ -204,7 +204,7 @@ public sealed class KartSkillHitEffectsTests : IDisposable
         var loadingAtReservation = false;
         _world.Host.Run(async () =>
         {
-            var late = await Factory.CreateRaceAIUser(racer, Slipstream.Game.Core.WorkWaiter.Create());
+            var late = await Factory.CreateRaceAIUser(racer, new Slipstream.Game.Race.RacingParts(), Slipstream.Game.Core.WorkWaiter.Create());
             late!.GameObject.SetActive(true);
             loadingAtReservation = !late.WasInitialized;
             await RaceManager.ReserveKartEffects();

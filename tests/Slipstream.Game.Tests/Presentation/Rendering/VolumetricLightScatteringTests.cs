@@ -5,8 +5,8 @@ using EngineCamera = Slipstream.Engine.Camera;
 namespace Slipstream.Game.Tests.Presentation.Rendering;
 
 /// <summary>
-/// The sun shafts: the occluder map's size, the camera tag, the sun's angle and centre, and the two steps the pass
-/// draws (the reduced map from the picture, then the shafts over the picture). A plain shader stands in for the game's
+/// The sun shafts: the occluder map's size, the camera tag, the sun's angle and centre, and the three steps the pass
+/// draws (the reduced map from the picture, the shafts at its size, then the picture with them added). A plain shader stands in for the game's
 /// where a case needs the pass without them.
 /// </summary>
 public sealed class VolumetricLightScatteringTests : IDisposable
@@ -84,7 +84,8 @@ public sealed class VolumetricLightScatteringTests : IDisposable
 
         Assert.True(chain.Run(new RenderPipelineAsset("p", [feature]), new RenderingData(camera, 1281, 721, false), new RenderTexture(1281, 721)));
 
-        Assert.Equal(["1281x721>640x360@0", "1281x721>1281x721@0"], device.Blits.Select(b => $"{b.FromW}x{b.FromH}>{b.ToW}x{b.ToH}@{b.Pass}").Take(2).ToList());
+        // The map, the shafts at half the map's size, then the picture with them added.
+        Assert.Equal(["1281x721>640x360@0", "640x360>320x180@0", "1281x721>1281x721@1"], device.Blits.Select(b => $"{b.FromW}x{b.FromH}>{b.ToW}x{b.ToH}@{b.Pass}").Take(3).ToList());
         Assert.Equal(1f, feature.m_ScriptablePass.radialBlurMaterial!.GetFloat("_Angle"), 3);
     }
 

@@ -110,6 +110,47 @@ public sealed class TableReaderTests
         Assert.Equal(expected, Reader(bytes).ReadEnumName<Sample>());
     }
 
+    public enum ByteWide : byte
+    {
+        None = 0,
+        Top = 255,
+    }
+
+    public enum SignedWide : sbyte
+    {
+        Minus = -1,
+        None = 0,
+    }
+
+    public enum LongWide : long
+    {
+        None = 0,
+        Far = 1L << 40,
+    }
+
+    // Each enum's value is read at its own width, by name or by number, and a number the width cannot hold names nothing.
+    [Theory]
+    [InlineData("top", ByteWide.Top)]
+    [InlineData("255", ByteWide.Top)]
+    [InlineData("256", ByteWide.None)]
+    [InlineData("MINUS", SignedWide.Minus)]
+    [InlineData("-1", SignedWide.Minus)]
+    [InlineData("-129", SignedWide.None)]
+    [InlineData("far", LongWide.Far)]
+    [InlineData("1099511627776", LongWide.Far)]
+    [InlineData("-1", (LongWide)(-1))]
+    public void Enum_values_read_at_the_enum_s_own_width(string text, object expected)
+    {
+        var reader = Reader(Convert.ToHexString(BitConverter.GetBytes(System.Text.Encoding.UTF8.GetByteCount(text))) + Convert.ToHexString(System.Text.Encoding.UTF8.GetBytes(text)));
+        object read = expected switch
+        {
+            ByteWide => reader.ReadEnumName<ByteWide>(),
+            SignedWide => reader.ReadEnumName<SignedWide>(),
+            _ => reader.ReadEnumName<LongWide>(),
+        };
+        Assert.Equal(expected, read);
+    }
+
     [Theory]
     [InlineData("00 00 00 00 07")]
     [InlineData("FF FF FF FF 07")]

@@ -332,7 +332,10 @@ public sealed class CollectionFeatureTests : IDisposable
     {
         var before = _answers.Count;
         Assert.True(_link.Client.Send(request));
-        _link.PumpUntil(() => _answers.Count > before);
+
+        // The lobby tells the rows still waiting after a creation or a login once it has answered: a grant made before it
+        // is done would be told twice, once by the grant and once by the lobby's telling.
+        _link.PumpUntilServed(() => _answers.Count > before);
         return Assert.IsType<T>(_answers[^1]);
     }
 }

@@ -44,6 +44,19 @@ public class GeneratedResolverTests
     }
 
     [Fact]
+    public void Every_enum_on_the_wire_is_written_by_the_encoder_the_serializer_s_own_resolvers_give()
+    {
+        var enums = GeneratedResolverGetFormatterHelper.Types.Where(t => t.IsEnum).ToList();
+
+        Assert.NotEmpty(enums);
+        foreach (var type in enums)
+        {
+            var standard = RecordCodec.For(type).FormatterFrom(MessagePack.Resolvers.StandardResolver.Instance)!;
+            Assert.Equal(standard.GetType(), GeneratedResolverGetFormatterHelper.GetFormatter(type)!.GetType());
+        }
+    }
+
+    [Fact]
     public void Every_keyed_record_is_read_by_the_bounded_keyed_record_encoder()
     {
         var keyed = GeneratedResolverGetFormatterHelper.Types.Where(GeneratedResolverGetFormatterHelper.IsKeyedRecord).ToList();

@@ -4,6 +4,7 @@ using Slipstream.Game.Protocol.Encoding;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Tests.Race.Items;
 using Vector3 = System.Numerics.Vector3;

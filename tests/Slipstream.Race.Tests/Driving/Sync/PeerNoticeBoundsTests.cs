@@ -1,3 +1,4 @@
+using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Driving.Sync;
 
 namespace Slipstream.Game.Tests.Race.Driving.Sync;

@@ -1,5 +1,6 @@
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Driving.Sync;
 using Slipstream.Game.Race.Skills;
 using Slipstream.Game.Tests.Race.Items;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Driving.Sync;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Tests.Race.Skills;

@@ -1,6 +1,7 @@
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Race.Actors.Sync;
 using static Slipstream.Game.Tests.Race.Flow.Room.RoomFixture;
 
 namespace Slipstream.Game.Tests.Race.Flow.Room;
@@ -62,7 +63,7 @@ public sealed class BattleRoomBoundsTests
         room.From(Alice, new NotifyPinataPosition { Tick = 20, PinataPositions = [new PinataPositionData { Index = 1, position = V(10, 1, 5) }] });
 
         var passed = Assert.Single(room.To<NotifyPosition>(Alice));
-        Assert.Equal((25f, (byte)Slipstream.Game.Race.Driving.Sync.PeerNoticeBounds.KnownKeys, 0, 40_000f), (passed.Tick, passed.Key, passed.Latency, passed.Position!.z));
+        Assert.Equal((25f, (byte)Slipstream.Game.Race.Actors.Sync.PeerNoticeBounds.KnownKeys, 0, 40_000f), (passed.Tick, passed.Key, passed.Latency, passed.Position!.z));
         Assert.Single(room.To<NotifyPinataPosition>(Bob));
     }
 }

@@ -203,6 +203,28 @@ public sealed class BattleRoomSkillsTests : IDisposable
         Assert.True(room.Room.IsSkillActive(0));
     }
 
+    /// <summary>The race's end overtakes a computer racer's skill: the players have reached the goal, the end countdown runs
+    /// out while the racer's skill is between its start and its activation, and the activation the chief's client sends
+    /// as its clip ends reaches an ended room. The room refuses it only after it sent the ranking, so the client that
+    /// hears the refusal has already left the race.</summary>
+    [Fact]
+    public void An_activation_that_reaches_the_room_after_its_end_is_refused_after_the_ranking()
+    {
+        var room = new RoomFixture().Racing();
+        room.Goal(Alice, 0);
+        room.Goal(Bob, 1);
+        room.From(Alice, Start(2));
+
+        room.Later(room.Stage.EndCountDownTime);
+        room.From(Alice, new RequestSkillActive { UserIndex = 2, SkillSN = Skill, Targets = [3] });
+
+        Assert.Equal([Result.Success], room.To<ResponseSkillStartAction>(Alice).Select(r => r.Result));
+        Assert.Equal([Result.InvalidRequest], room.To<ResponseSkillActive>(Alice).Select(r => r.Result));
+        var toAlice = room.Sent.Where(s => s.Peer == Alice).Select(s => s.Packet).ToList();
+        Assert.True(toAlice.FindIndex(p => p is NotifyGameRankInfo) is >= 0 and var ranked && ranked < toAlice.FindIndex(p => p is ResponseSkillActive), "the refusal came before the ranking");
+        Assert.Empty(room.To<NotifySkillActive>(Bob));
+    }
+
     [Fact]
     public void A_confirmed_list_keeps_at_most_twelve_targets()
     {

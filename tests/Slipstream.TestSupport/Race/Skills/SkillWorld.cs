@@ -231,16 +231,16 @@ public sealed class SkillWorld : IDisposable
     }
 
     /// <summary>What the battle server would answer to a start: the start notice.</summary>
-    public static void ConfirmStart(ActorUser kart) => kart.SyncController!.SetNotifySkillStartAction();
+    public static void ConfirmStart(ActorUser kart) => kart.SkillController!.Sync!.SetNotifySkillStartAction();
 
-    public static void ConfirmActive(ActorUser kart, params byte[] targets) => kart.SyncController!.SetNotifySkillActive([.. targets]);
+    public static void ConfirmActive(ActorUser kart, params byte[] targets) => kart.SkillController!.Sync!.SetNotifySkillActive([.. targets]);
 
     /// <summary>Answers every skill hit request sent since the last clear the way the server does: the verdict to the attacker.</summary>
     public void ConfirmHits()
     {
         foreach (var hit in Sent<RequestCollisionSkill>())
         {
-            RaceStorage.UserDic[hit.AttackerUserIndex].SyncController!.SetNotifyCollisionSkill(hit.UserIndex, hit.TriggerID, hit.ResultType);
+            RaceStorage.UserDic[hit.AttackerUserIndex].SkillController!.Sync!.SetNotifyCollisionSkill(hit.UserIndex, hit.TriggerID, hit.ResultType);
         }
     }
 

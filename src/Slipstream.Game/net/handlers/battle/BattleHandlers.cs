@@ -5,6 +5,7 @@ using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Items;
 
@@ -219,7 +220,7 @@ public sealed class BattleHandlers : PacketHandlers, IBattleReturnHandlers
     {
         if (RaceStorage.UserLoadingDic.TryGetValue(packet.UserIndex, out var loading))
         {
-            loading.SetLoadingData(Math.Min(packet.Progress, (byte)100), Game.Race.Driving.Sync.PeerNoticeBounds.Latency(packet.Latency));
+            loading.SetLoadingData(Math.Min(packet.Progress, (byte)100), Game.Race.Actors.Sync.PeerNoticeBounds.Latency(packet.Latency));
         }
     }
 

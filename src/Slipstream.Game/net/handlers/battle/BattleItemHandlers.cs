@@ -42,7 +42,7 @@ public sealed class BattleItemHandlers : PacketHandlers
     {
         if (response.Result != Result.Success)
         {
-            ItemAISpawnManager.Instance.SetVisiblePinata(response.PinataIndex, true);
+            ItemAISpawnManager.Instance.SetRefusedCollisionAI(response.PinataIndex);
         }
     }
 

@@ -3,6 +3,7 @@ using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Net.Handlers.Battle;
@@ -89,7 +90,7 @@ public sealed class RaceSyncHandlers : PacketHandlers
 
     /// <summary>The answer to the oldest respawn this client reported: the confirmation to every client carries a granted
     /// one; a refused one takes back the kart's refill.</summary>
-    private void On(ResponseResetPosition packet) => Game.Race.Driving.Sync.RespawnRequests.Responded(packet.Result);
+    private void On(ResponseResetPosition packet) => Game.Race.Actors.Sync.RespawnRequests.Responded(packet.Result);
 
     private void On(ResponseEscapeStatus packet) => LogOnlyResponse(packet, "DelResponseEscapeStatus");
 

@@ -1,5 +1,6 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Net.Dispatch;
+using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
@@ -12,7 +13,9 @@ namespace Slipstream.Game.Net.Handlers.Battle;
 /// <summary>
 /// The battle server's skill answers and notices: each notice finds its kart by user index (a collision notice by
 /// its attacker) and goes to the kart's sync controller; answers are only logged when refused, except a refused start,
-/// which drops the start that waited for it.
+/// which drops the start that waited for it. A refusal that arrives once the race here is over was overtaken by the
+/// room's end (its end countdown ran out while a kart still racing here had a request on its way: the room sends its
+/// ranking before it answers that request), and is a warning.
 /// </summary>
 [Handles]
 public sealed class SkillHandlers : PacketHandlers
@@ -21,31 +24,31 @@ public sealed class SkillHandlers : PacketHandlers
 
     private void On(ResponseSkillStartAction packet)
     {
-        LogOnlyResponse(packet, "DelResponseSkillStartAction");
+        LogSkillAnswer(packet, "DelResponseSkillStartAction");
         SkillRequests.Responded(packet.Result);
     }
 
-    private void On(NotifySkillStartAction packet) => RacerOf(packet.UserIndex)?.SyncController?.SetNotifySkillStartAction();
+    private void On(NotifySkillStartAction packet) => RacerOf(packet.UserIndex)?.SkillController?.Sync?.SetNotifySkillStartAction();
 
-    private void On(ResponseSkillActive packet) => LogOnlyResponse(packet, "DelResponseSkillActive");
+    private void On(ResponseSkillActive packet) => LogSkillAnswer(packet, "DelResponseSkillActive");
 
     private void On(NotifySkillActive packet)
     {
-        RacerOf(packet.UserIndex)?.SyncController?.SetNotifySkillActive(packet.Targets);
+        RacerOf(packet.UserIndex)?.SkillController?.Sync?.SetNotifySkillActive(packet.Targets);
         packet.Clear();
     }
 
-    private void On(ResponseSkillSubActive packet) => LogOnlyResponse(packet, "DelResponseSkillSubActive");
+    private void On(ResponseSkillSubActive packet) => LogSkillAnswer(packet, "DelResponseSkillSubActive");
 
     private void On(NotifySkillSubActive packet)
     {
-        RacerOf(packet.UserIndex)?.SyncController?.SetNotifySkillActiveTrigger(packet.Targets);
+        RacerOf(packet.UserIndex)?.SkillController?.Sync?.SetNotifySkillActiveTrigger(packet.Targets);
         packet.Clear();
     }
 
-    private void On(ResponseSkillEndAction packet) => LogOnlyResponse(packet, "DelResponseSkillEndAction");
+    private void On(ResponseSkillEndAction packet) => LogSkillAnswer(packet, "DelResponseSkillEndAction");
 
-    private void On(NotifySkillEndAction packet) => RacerOf(packet.UserIndex)?.SyncController?.SetNotifySkillEndAction();
+    private void On(NotifySkillEndAction packet) => RacerOf(packet.UserIndex)?.SkillController?.Sync?.SetNotifySkillEndAction();
 
     /// <summary>
     /// The room takes a skill hit only while the attacker's skill still acts by its own clock: a hit this client saw just
@@ -61,12 +64,24 @@ public sealed class SkillHandlers : PacketHandlers
     }
 
     private void On(NotifyCollisionSkill packet) =>
-        RacerOf(packet.AttackerUserIndex)?.SyncController?.SetNotifyCollisionSkill(packet.UserIndex, packet.TriggerID, packet.ResultType);
+        RacerOf(packet.AttackerUserIndex)?.SkillController?.Sync?.SetNotifyCollisionSkill(packet.UserIndex, packet.TriggerID, packet.ResultType);
 
-    private void On(NotifySkillPrepareEnter packet) => RacerOf(packet.UserIndex)?.SyncController?.SetNotifySkillPrepareEnter(packet.Targets);
+    private void On(NotifySkillPrepareEnter packet) => RacerOf(packet.UserIndex)?.SkillController?.Sync?.SetNotifySkillPrepareEnter(packet.Targets);
 
-    private void On(NotifySkillPrepareExit packet) => RacerOf(packet.UserIndex)?.SyncController?.SetNotifySkillPrepareExit(packet.Targets);
+    private void On(NotifySkillPrepareExit packet) => RacerOf(packet.UserIndex)?.SkillController?.Sync?.SetNotifySkillPrepareExit(packet.Targets);
+
+    /// <summary>A refused skill request is an error while the race runs here, a warning once it is over (the room ended first).</summary>
+    private static void LogSkillAnswer(IResponse packet, string handlerName)
+    {
+        if (packet.Result != Result.Success && !RaceContext.Current.Manager.IsIngame)
+        {
+            Debug.LogWarning($"{handlerName} : {packet.Result} (the race had ended in the room before the request reached it)");
+            return;
+        }
+
+        LogOnlyResponse(packet, handlerName);
+    }
 
     private void On(NotifySkillSynch packet) =>
-        RacerOf(packet.UserIndex)?.SyncController?.SetNotifySkillSynch(packet.Tick, packet.Rotation is { } rotation ? WireVectors.ToEngineVector(rotation) : System.Numerics.Vector3.Zero);
+        RacerOf(packet.UserIndex)?.SkillController?.Sync?.SetNotifySkillSynch(packet.Tick, packet.Rotation is { } rotation ? WireVectors.ToEngineVector(rotation) : System.Numerics.Vector3.Zero);
 }

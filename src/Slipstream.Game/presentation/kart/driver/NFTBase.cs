@@ -1,5 +1,6 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Presentation.Kart;
 
@@ -8,7 +9,7 @@ namespace Slipstream.Game.Presentation.Kart;
 /// and the fur material, and whose clip player plays the lobby's clips. The builders derive from it: the generic
 /// costume builder and the ape-collection builder. Every texture setter does nothing while no body renderer is known.
 /// </summary>
-public abstract class NFTBase : MonoBehaviour
+public abstract class NFTBase : MonoBehaviour, IFigureDresser
 {
     public const string MASK_PROPERTY = "_Mask";
     public const string MAIN_TEXTURE_PROPERTY = "_MainTex";

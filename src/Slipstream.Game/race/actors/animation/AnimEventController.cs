@@ -6,7 +6,6 @@ using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
-using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Race.Items;
 
@@ -24,8 +23,6 @@ public sealed class AnimEventController : MonoBehaviour
     public const string EVENTS_NAME = "{0}Events";
     public const string BLEND_FOLDER = "AnimationBlend/";
     public const string BLEND_NAME = "{0}Blend";
-
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, PropertyNameCaseInsensitive = false };
 
     private readonly Dictionary<string, List<GameObject>> _objectNameDic = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AnimationEnableChecker> _animCheckerDic = new(StringComparer.Ordinal);
@@ -179,10 +176,10 @@ public sealed class AnimEventController : MonoBehaviour
         }
 
         var hides = new List<Action>();
-        EffectBase? last = null;
+        IShownEffect? last = null;
         foreach (var point in points)
         {
-            last = EffectManager.Instance.Load(p.ResourcePath, p.ResourceName, point, IsMe);
+            last = KartPresentation.Current.ShowEffect(p.ResourcePath, p.ResourceName, point, IsMe);
             if (last is { } fx)
             {
                 hides.Add(fx.Hide);
@@ -479,7 +476,7 @@ public sealed class AnimEventController : MonoBehaviour
     /// <summary>One clip's events: the JSON object {"keys": [event numbers], "values": [parameters]}, paired up to the shorter.</summary>
     public static Dictionary<int, EventParameter> ParseEvents(string json)
     {
-        var set = JsonSerializer.Deserialize<EventSet>(json, Json) ?? new EventSet();
+        var set = JsonSerializer.Deserialize(json, AnimEventsJson.Default.EventSet) ?? new EventSet();
         var events = new Dictionary<int, EventParameter>();
         for (var i = 0; i < Math.Min(set.keys.Count, set.values.Count); i++)
         {
@@ -534,7 +531,7 @@ public sealed class AnimEventController : MonoBehaviour
         public float LifeTime { get; set; }
     }
 
-    private sealed class EventSet
+    internal sealed class EventSet
     {
         [JsonPropertyName("keys")]
         public List<int> keys { get; set; } = [];

@@ -241,7 +241,7 @@ public sealed class LobbyDriverAnimation : BaseAnimation
     /// <summary>An NFT figure's face follows the body's lobby clip.</summary>
     protected override void OnClipStarted(string name)
     {
-        foreach (var figure in GetComponentsInChildren<Presentation.Kart.NFTBase>(includeInactive: true))
+        foreach (var figure in GetComponentsInChildren<IFigureDresser>(includeInactive: true))
         {
             figure.PlayLobbyAnimation(name);
         }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
-using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;
@@ -199,13 +198,7 @@ public sealed class LawnMowerModel : MonoBehaviour
         var (point, rotation) = Physics.Raycast(from, -Vector3.UnitY, out var hit, 20f, 1 << Global.LAYER_ROAD)
             ? (hit.Point, QuaternionMath.FromToRotation(Vector3.UnitY, hit.Normal))
             : (from, Quaternion.Identity);
-        if (EffectManager.CurrentRaceFX?.GetData(RaceFXContainer.RaceFxType.ExplosionParts) is not { } data)
-        {
-            return;
-        }
-
-        var fx = EffectManager.Instance.Load(RaceFXContainer.FolderOf(data), data.FXName, null, _user?.IsFocused ?? false);
-        fx?.Transform.SetPositionAndRotation(point, rotation);
+        KartPresentation.Current.ShowExplosionLanding(point, rotation, _user?.IsFocused ?? false);
     }
 
     /// <summary>A loose copy of a body part under the explosion root: a mesh part copied without its children, a skinned one as a plain mesh.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using Slipstream.Game.Core;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Presentation.Effects;
-using Slipstream.Game.Race.Driving;
+using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;
@@ -132,7 +132,7 @@ public partial class ActorUser
             user.On(eActorState.BOOST_ON);
             user.KartDo(LawnMowerController.eState.Boost, _boostLevel, _kartAnim);
             user.DriverDo(DriverController.eState.Boost, _boostLevel);
-            user.ShowFX(KartFXController.FXType.Boost, data);
+            user.ShowFX(FXType.Boost, data);
             user.UpdateBoostCallback?.Invoke(true, data.Table.ConcentLevel);
             user.ExitState(eState.BonusBoostActivity);
             if (data.AdditionalCurSpeed != 0f)
@@ -174,7 +174,7 @@ public partial class ActorUser
             if (user.GetActorState(eActorState.BOOST_ON))
             {
                 user.Off(eActorState.BOOST_ON);
-                user.RemoveFX(KartFXController.FXType.Boost);
+                user.RemoveFX(FXType.Boost);
                 user.UpdateBoostCallback?.Invoke(false, -1);
                 if (user.SkillController is not { IsDirecting: true } && user.ItemEffectController is not { IsHitDirecting: true })
                 {

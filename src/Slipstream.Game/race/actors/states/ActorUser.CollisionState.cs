@@ -17,7 +17,7 @@ public partial class ActorUser
             var point = objects.Length > 1 ? objects[1] : null;
             user.Driving.SteerDirection = DirectionType.NONE;
             user.KartDo(LawnMowerController.eState.Collision, side);
-            user.ShowFX(KartFXController.FXType.Collision, point);
+            user.ShowFX(FXType.Collision, point);
             if (!user.GetActorState(eActorState.FINISH))
             {
                 user.DriverDo(DriverController.eState.Collision, side);

@@ -45,8 +45,8 @@ public partial class ActorUser
             _user.Off(eActorState.DRIFT_ON);
             _user.DriverDo(DriverController.eState.Race);
             _user.KartDo(LawnMowerController.eState.Race);
-            _user.RemoveFX(KartFXController.FXType.Drift);
-            _user.RemoveFX(KartFXController.FXType.Drift_Charging);
+            _user.RemoveFX(FXType.Drift);
+            _user.RemoveFX(FXType.Drift_Charging);
         }
 
         private static DirectionType ChooseDirection(ActorUser user)

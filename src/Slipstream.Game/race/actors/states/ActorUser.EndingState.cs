@@ -10,7 +10,7 @@ public partial class ActorUser
         public override void Enter(object?[] objects)
         {
             GoalState.Finish(_user);
-            _user.RemoveFX(KartFXController.FXType.Driving);
+            _user.RemoveFX(FXType.Driving);
         }
     }
 }

@@ -100,10 +100,10 @@ public partial class ActorUser
             user.SetVisible(eVisibleType.Explosion, VisiblePosType.Kart, false);
             user.DriverDo(DriverController.eState.Explosion);
             user.KartDo(LawnMowerController.eState.Explosion);
-            user.ShowFX(KartFXController.FXType.Explosion);
-            user.RemoveFX(KartFXController.FXType.Wheel_R1);
-            user.RemoveFX(KartFXController.FXType.Wheel_R2);
-            user.RemoveFX(KartFXController.FXType.Driving);
+            user.ShowFX(FXType.Explosion);
+            user.RemoveFX(FXType.Wheel_R1);
+            user.RemoveFX(FXType.Wheel_R2);
+            user.RemoveFX(FXType.Driving);
 
             user.CancelKartColliderDisable();
             user.StartKartColliderDisable(ResetTime);

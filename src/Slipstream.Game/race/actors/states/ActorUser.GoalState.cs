@@ -1,5 +1,6 @@
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Presentation.Effects;
+using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Items;
 using FlowState = Slipstream.Game.Race.Flow.RaceState;

@@ -34,9 +34,9 @@ public partial class ActorUser
     {
         if (!GetActorState(eActorState.THROTTLE_ON) || (weakBodyCounts && GetActorState(eActorState.WEAK_BODY)) || GetActorState(eActorState.KINEMATIC_ON))
         {
-            RemoveFX(KartFXController.FXType.Wheel_R1);
-            RemoveFX(KartFXController.FXType.Wheel_R2);
-            RemoveFX(KartFXController.FXType.Driving);
+            RemoveFX(FXType.Wheel_R1);
+            RemoveFX(FXType.Wheel_R2);
+            RemoveFX(FXType.Driving);
         }
     }
 
@@ -70,7 +70,7 @@ public partial class ActorUser
 
             if (result.ResultType == AttackResultType.Fail_Skill_Ready)
             {
-                result.Target?.FxController?.ShowEffect(KartFXController.FXType.Skill_Ready_Shield);
+                result.Target?.FxController?.ShowEffect(FXType.Skill_Ready_Shield);
             }
         }
     }
@@ -87,13 +87,13 @@ public partial class ActorUser
             _user.KartDo(LawnMowerController.eState.Skill, objects);
             if (state == Skills.SkillState.Inaction)
             {
-                _user.ShowFX(KartFXController.FXType.Skill_Use, objects.Length > 1 ? objects[1] : null, objects.Length > 2 ? objects[2] : null);
+                _user.ShowFX(FXType.Skill_Use, objects.Length > 1 ? objects[1] : null, objects.Length > 2 ? objects[2] : null);
             }
             else if (_user.SkillController?.CurState != Skills.SkillState.Inaction)
             {
                 // A start staged inside the skill's own move to its action (a skill that starts only once) is told
                 // after the action: the action's glow stays while the skill acts.
-                _user.RemoveFX(KartFXController.FXType.Skill_Use);
+                _user.RemoveFX(FXType.Skill_Use);
             }
 
             if (_user.IsFocused && RaceStorage.MainCamera is { } camera)
@@ -149,8 +149,8 @@ public partial class ActorUser
                 return;
             }
 
-            _user.RemoveFX(KartFXController.FXType.Skill_Hit_On, index);
-            _user.ShowFX(KartFXController.FXType.Skill_Hit_Ready, index);
+            _user.RemoveFX(FXType.Skill_Hit_On, index);
+            _user.ShowFX(FXType.Skill_Hit_Ready, index);
             _dicTimeWatch[index] = HitAfterReady(effect);
         }
 
@@ -171,9 +171,9 @@ public partial class ActorUser
             DestroyTimer(ref timer);
             _dicTimeWatch[index] = null;
             effect.StopHitAction(_user);
-            _user.RemoveFX(KartFXController.FXType.Skill_Hit_Ready, index);
-            _user.RemoveFX(KartFXController.FXType.Skill_Hit_On, index);
-            _user.ShowFX(KartFXController.FXType.Skill_Hit_Off, index);
+            _user.RemoveFX(FXType.Skill_Hit_Ready, index);
+            _user.RemoveFX(FXType.Skill_Hit_On, index);
+            _user.ShowFX(FXType.Skill_Hit_Off, index);
             _user.Notify(KartEvent.eType.SKILL_HIT, effect);
         }
 
@@ -188,8 +188,8 @@ public partial class ActorUser
             }
 
             effect.PlayHitAction(_user);
-            _user.RemoveFX(KartFXController.FXType.Skill_Hit_Ready, effect.OwnerIndex);
-            _user.ShowFX(KartFXController.FXType.Skill_Hit_On, effect.OwnerIndex);
+            _user.RemoveFX(FXType.Skill_Hit_Ready, effect.OwnerIndex);
+            _user.ShowFX(FXType.Skill_Hit_On, effect.OwnerIndex);
             _user.DriverDo(DriverController.eState.Race);
             _user.Notify(KartEvent.eType.SKILL_HIT, effect);
             _dicTimeWatch[effect.OwnerIndex] = null;
@@ -202,7 +202,7 @@ public partial class ActorUser
         {
             if (objects.Length > 0 && objects[0] is ISkillHitEffect effect)
             {
-                _user.ShowFX(KartFXController.FXType.Skill_Hit_Miss, effect.OwnerIndex);
+                _user.ShowFX(FXType.Skill_Hit_Miss, effect.OwnerIndex);
             }
         }
 
@@ -211,7 +211,7 @@ public partial class ActorUser
             base.Exit(objects);
             if (objects.Length > 0 && objects[0] is ISkillHitEffect effect)
             {
-                _user.RemoveFX(KartFXController.FXType.Skill_Hit_Miss, effect.OwnerIndex);
+                _user.RemoveFX(FXType.Skill_Hit_Miss, effect.OwnerIndex);
             }
         }
     }
@@ -230,7 +230,7 @@ public partial class ActorUser
             }
 
             _action = effect.HitLastAction;
-            _user.ShowFX(KartFXController.FXType.Skill_Hit_Last, effect.OwnerIndex);
+            _user.ShowFX(FXType.Skill_Hit_Last, effect.OwnerIndex);
             if (_action is not { IsEmptyAction: false } action)
             {
                 return;
@@ -436,8 +436,8 @@ public partial class ActorUser
             _user.SetActorState(eActorState.DRIFT_LOCK, true, 3);
             _user.On(eActorState.STEER_OVER_LOCK);
             _user.On(eActorState.FX_FREEZING);
-            _user.RemoveFX(KartFXController.FXType.Wheel_R1);
-            _user.RemoveFX(KartFXController.FXType.Wheel_R2);
+            _user.RemoveFX(FXType.Wheel_R1);
+            _user.RemoveFX(FXType.Wheel_R2);
             _user.EnterState(eState.ItemHit, objects);
         }
 
@@ -470,7 +470,7 @@ public partial class ActorUser
             _user.SetActorState(eActorState.SKILL_LOCK, false, 4);
             _user.SetActorState(eActorState.ITEM_LOCK, false, 4);
             _user.SetActorState(eActorState.DRIFT_LOCK, false, 4);
-            _user.ShowFX(KartFXController.FXType.Driving);
+            _user.ShowFX(FXType.Driving);
             _user.ShowWheelFX();
         }
     }

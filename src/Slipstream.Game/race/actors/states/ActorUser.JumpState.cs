@@ -22,7 +22,7 @@ public partial class ActorUser
             if (objects.Length > 0 && objects[0] is eJumpType.FLY_TRIGGER)
             {
                 user.On(eActorState.FLY_TRIGGER_ON);
-                user.ShowFX(KartFXController.FXType.JumpTrigger);
+                user.ShowFX(FXType.JumpTrigger);
             }
 
             user.SetKartShadowVisible(false);
@@ -41,7 +41,7 @@ public partial class ActorUser
             user.KartDo(LawnMowerController.eState.Landing);
             if (!user.GetActorState(eActorState.RESTART_ON))
             {
-                user.ShowFX(KartFXController.FXType.Landing);
+                user.ShowFX(FXType.Landing);
             }
 
             if (!user.GetActorState(eActorState.FINISH))

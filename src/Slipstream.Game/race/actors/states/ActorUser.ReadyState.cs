@@ -1,4 +1,5 @@
 using Slipstream.Game.Presentation.Effects;
+using Slipstream.Game.Race.Actors.Sync;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -31,11 +32,11 @@ public partial class ActorUser
             user.DriverDo(DriverController.eState.Ready);
             user.KartDo(LawnMowerController.eState.Stop);
             user.KartDo(LawnMowerController.eState.Ready);
-            user.ShowFX(KartFXController.FXType.Muzzle);
-            user.ShowFX(KartFXController.FXType.Ready);
-            user.RemoveFX(KartFXController.FXType.Driving);
-            user.RemoveFX(KartFXController.FXType.Wheel_R1);
-            user.RemoveFX(KartFXController.FXType.Wheel_R2);
+            user.ShowFX(FXType.Muzzle);
+            user.ShowFX(FXType.Ready);
+            user.RemoveFX(FXType.Driving);
+            user.RemoveFX(FXType.Wheel_R1);
+            user.RemoveFX(FXType.Wheel_R2);
             user.RemovePointFX(FXTransformContainer.PositionType.DRIVER_HEAD);
             user.RemovePointFX(FXTransformContainer.PositionType.KART_BODY);
             user.ReadyStateCallback?.Invoke();

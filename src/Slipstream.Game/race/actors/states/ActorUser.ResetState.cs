@@ -16,8 +16,8 @@ public partial class ActorUser
             user.SetKartShadowVisible(true);
             user.DriverDo(DriverController.eState.Reset);
             user.KartDo(LawnMowerController.eState.Reset);
-            user.ShowFX(KartFXController.FXType.Driving);
-            user.RemoveFX(KartFXController.FXType.Ready);
+            user.ShowFX(FXType.Driving);
+            user.RemoveFX(FXType.Ready);
             user.ShowWheelFX();
             user.EnterStateWith(eState.BonusBoostActivity, BONUS_BOOST_NO);
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Items;
 using Slipstream.Game.Race.Track;

@@ -10,7 +10,7 @@ public partial class ActorUser
         public override void Enter(object?[] objects)
         {
             _user.KartDo(LawnMowerController.eState.StartButton);
-            _user.ShowFX(KartFXController.FXType.StartButton);
+            _user.ShowFX(FXType.StartButton);
         }
     }
 }

@@ -1,6 +1,5 @@
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Presentation.Effects;
-using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;
@@ -44,9 +43,9 @@ public partial class ActorUser
             user.SetActorStateOff(eActorState.DRIFT_LOCK);
             user.DriverDo(DriverController.eState.Race);
             user.KartDo(LawnMowerController.eState.Race);
-            user.ShowFX(KartFXController.FXType.Driving);
-            user.ShowFX(KartFXController.FXType.Muzzle);
-            user.RemoveFX(KartFXController.FXType.Ready);
+            user.ShowFX(FXType.Driving);
+            user.ShowFX(FXType.Muzzle);
+            user.RemoveFX(FXType.Ready);
             user.ShowWheelFX();
             if (RaceStorage.IsBattle)
             {

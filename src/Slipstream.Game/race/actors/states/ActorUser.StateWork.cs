@@ -97,13 +97,13 @@ public partial class ActorUser
 
     internal void KartDo(LawnMowerController.eState state, params object?[] args) => LawnMowerObject?.Execute(state, args);
 
-    internal void ShowFX(KartFXController.FXType type) => FxController?.ShowEffect(type, NoValues);
+    internal void ShowFX(FXType type) => FxController?.ShowEffect(type, NoValues);
 
-    internal void ShowFX(KartFXController.FXType type, params object?[] args) => FxController?.ShowEffect(type, args);
+    internal void ShowFX(FXType type, params object?[] args) => FxController?.ShowEffect(type, args);
 
-    internal void ShowFX(KartFXController.FXType type, int value) => ShowFX(type, BoxedInt(value));
+    internal void ShowFX(FXType type, int value) => ShowFX(type, BoxedInt(value));
 
-    internal void ShowFX(KartFXController.FXType type, object? first, object? second)
+    internal void ShowFX(FXType type, object? first, object? second)
     {
         var args = TakeArgs(2);
         args[0] = first;
@@ -112,7 +112,7 @@ public partial class ActorUser
         GiveBack(args);
     }
 
-    internal void ShowFX(KartFXController.FXType type, object? value)
+    internal void ShowFX(FXType type, object? value)
     {
         var args = TakeArgs(1);
         args[0] = value;
@@ -238,12 +238,12 @@ public partial class ActorUser
     private static object BoxedBoost(Slipstream.Game.Race.Flow.BoostType type) =>
         type is >= 0 and < Slipstream.Game.Race.Flow.BoostType.MAX ? BoostTypes[(int)type] : type;
 
-    internal void RemoveFX(KartFXController.FXType type) => FxController?.RemoveEffect(type);
+    internal void RemoveFX(FXType type) => FxController?.RemoveEffect(type);
 
-    internal void RemoveFX(KartFXController.FXType type, params object?[] args) => FxController?.RemoveEffect(type, args);
+    internal void RemoveFX(FXType type, params object?[] args) => FxController?.RemoveEffect(type, args);
 
     // A racer's index or a small count, as the skill hits pass: the argument buffer and the box are reused.
-    internal void RemoveFX(KartFXController.FXType type, int value)
+    internal void RemoveFX(FXType type, int value)
     {
         var args = TakeArgs(1);
         args[0] = BoxedInt(value);
@@ -263,7 +263,7 @@ public partial class ActorUser
         for (var i = 0; i < WheelRList.Count && i < 2; i++)
         {
             var position = WheelRList[i].PositionType;
-            ShowFX(i == 0 ? KartFXController.FXType.Wheel_R1 : KartFXController.FXType.Wheel_R2, BoxedPositions.TryGetValue(position, out var boxed) ? boxed : position);
+            ShowFX(i == 0 ? FXType.Wheel_R1 : FXType.Wheel_R2, BoxedPositions.TryGetValue(position, out var boxed) ? boxed : position);
         }
     }
 

@@ -1,5 +1,6 @@
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Presentation.Effects;
+using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Flow;
 using FlowState = Slipstream.Game.Race.Flow.RaceState;
 
@@ -41,8 +42,8 @@ public partial class ActorUser
             user.DriverDo(DriverController.eState.Race);
             user.KartDo(LawnMowerController.eState.Stop);
             user.KartDo(LawnMowerController.eState.Race);
-            user.ShowFX(KartFXController.FXType.Muzzle);
-            user.ShowFX(KartFXController.FXType.Driving);
+            user.ShowFX(FXType.Muzzle);
+            user.ShowFX(FXType.Driving);
             user.ShowWheelFX();
             if (user.IsMe)
             {
@@ -71,10 +72,10 @@ public partial class ActorUser
             user.Off(eActorState.INPUT_ON);
             user.Off(eActorState.THROTTLE_ON);
             user.Off(eActorState.STEER_ON);
-            user.RemoveFX(KartFXController.FXType.Muzzle);
-            user.RemoveFX(KartFXController.FXType.Driving);
-            user.RemoveFX(KartFXController.FXType.Wheel_R1);
-            user.RemoveFX(KartFXController.FXType.Wheel_R2);
+            user.RemoveFX(FXType.Muzzle);
+            user.RemoveFX(FXType.Driving);
+            user.RemoveFX(FXType.Wheel_R1);
+            user.RemoveFX(FXType.Wheel_R2);
             user.RemovePointFX(FXTransformContainer.PositionType.DRIVER_HEAD);
             user.RemovePointFX(FXTransformContainer.PositionType.KART_BODY);
             user.Notify(KartEvent.eType.TEST_DRIVE, false);

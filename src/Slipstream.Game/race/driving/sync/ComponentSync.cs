@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Driving.Sync;
@@ -14,7 +15,7 @@ namespace Slipstream.Game.Race.Driving.Sync;
 /// when the sample is older than <see cref="JUMP_LATENCY"/>. The kart's own driving keeps simulating it from the received
 /// keys in between; this only corrects.
 /// </summary>
-public sealed class ComponentSync : ComponentBase, IUpdate, IDestroy
+public sealed class ComponentSync : ComponentBase, IUpdate, IDestroy, IHostSync
 {
     /// <summary>An error (metres) above which the kart is placed at once.</summary>
     public const float JUMP_DISTANCE = 15f;

@@ -77,7 +77,7 @@ public sealed class SkillActiveActionController
     }
 
     public void SendRequestSkillSubActive(List<byte>? targets, bool checkLocal) =>
-        _parent.Owner.SyncController?.SendRequestSkillSubActive(targets, checkLocal);
+        _parent.Controller.Sync?.SendRequestSkillSubActive(targets, checkLocal);
 
     /// <summary>One kind of sub-action.</summary>
     public abstract class ActiveBase(SkillActiveActionController parent, bool isButton)

@@ -72,7 +72,7 @@ public sealed partial class SkillObjectController
             if (_curSyncTime < now)
             {
                 _curSyncTime = now + SYNC_INTERVAL;
-                Skill.Owner.SyncController?.SendNotifySkillSynch(new Vector3(0f, _curAngle, 0f));
+                Skill.Controller.Sync?.SendNotifySkillSynch(new Vector3(0f, _curAngle, 0f));
             }
         }
 

@@ -14,7 +14,7 @@ public sealed class SkillFinishing : SkillStateBase
         base.Request(objects);
         _parent.AwaitEnd();
         _parent.ExecuteState(SkillState.Finishing, objects);
-        _parent.Owner?.SyncController?.SendRequestSkillEndAction();
+        _parent.Sync?.SendRequestSkillEndAction();
     }
 
     public override void Execute(object?[] objects)

@@ -9,7 +9,7 @@ public sealed class SkillInAction(SkillController parent) : SkillStateBase(paren
         _parent.Skill?.SkillTarget.SetTargets();
         if (_parent.CurState < SkillState.Finishing)
         {
-            _parent.Owner?.SyncController?.SendRequestSkillActive();
+            _parent.Sync?.SendRequestSkillActive();
             _parent.ExecuteState(SkillState.Inaction, objects);
         }
         else

@@ -27,7 +27,7 @@ public sealed class SkillStarting(SkillController parent) : SkillStateBase(paren
         }
 
         _parent.NoteStartRequested();
-        _parent.Owner?.SyncController?.SendRequestSkillStartAction();
+        _parent.Sync?.SendRequestSkillStartAction();
     }
 
     public override void Execute(object?[] objects)

@@ -244,7 +244,7 @@ public sealed partial class SkillTargetController
                 return;
             }
 
-            _owner.ShowFX(KartFXController.FXType.Skill_Trigger, (object?)_parent._skill.EffectToMe);
+            _owner.ShowFX(FXType.Skill_Trigger, (object?)_parent._skill.EffectToMe);
             _parent._skill.SkillEffect.ExecuteEffectByActivityType(ActiveType.TriggerMustInvoke, SkillEffectController.MineIndex);
             kart.SkillController?.ProcessTriggerHitEffect(_effectToTarget, (AttackResultType)resultType);
         }

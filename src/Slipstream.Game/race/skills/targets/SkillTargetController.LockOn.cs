@@ -80,7 +80,7 @@ public sealed partial class SkillTargetController
             }
 
             _elapsedUpdateTime = 0f;
-            var sync = _owner.SyncController;
+            var sync = _owner.SkillController?.Sync;
             if (_curTargetUser.User is not { } locked)
             {
                 if (Nearest(_fullTargets, _inAreaTest) is { } found)

@@ -1,3 +1,5 @@
+using Slipstream.Game.Race.Flow;
+
 namespace Slipstream.Game.Race.Track.Format;
 
 /// <summary>

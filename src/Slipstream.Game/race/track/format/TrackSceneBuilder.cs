@@ -2,6 +2,7 @@ using System.Numerics;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Track.Objects;
 
 namespace Slipstream.Game.Race.Track.Format;
@@ -398,7 +399,7 @@ public static class TrackSceneBuilder
         target.AddComponent<MeshFilter>().SharedMesh = mesh;
         target.AddComponent<MeshRenderer>().SharedMaterial = materials.For(kind);
         target.AddComponent<MeshCollider>().SharedMesh = mesh;
-        if (Flow.RaceContext.Current.SurfaceCreated is { } hook)
+        if (RaceContext.Current.SurfaceCreated is { } hook)
         {
             try
             {

@@ -1,3 +1,5 @@
+using Slipstream.Game.Race.Flow;
+
 namespace Slipstream.Game.Race.Track.Format;
 
 /// <summary>The mesh of a generated track surface, kept on its object.</summary>

@@ -24,7 +24,13 @@ public sealed class StickerHandlers : PacketHandlers
 
     private void On(ResponseStickerTrader packet) => TradeListResponse(packet, "DelResponseStickerTrader");
 
-    private void On(MergeStickerTraders packet) => UserData.Instance.UpdateTraders(packet.UpsertTraders);
+    /// <summary>The partners' sticker lists: a partner list opened before they came (the player pressed Trade as the
+    /// page opened) lists the partners they bring at once.</summary>
+    private void On(MergeStickerTraders packet)
+    {
+        UserData.Instance.UpdateTraders(packet.UpsertTraders);
+        UIPopupManager.GetInstance?.GetOpenPopup<UIPopupStickerExchangeList>()?.SetupUI();
+    }
 
     /// <summary>A request went out: the day's requests left and when they were counted, and the offered stickers leave
     /// the collection (they are held by the trade).</summary>

@@ -1,5 +1,6 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Collection.Sticker;
 using Slipstream.Game.Tests.EndToEnd;
@@ -12,7 +13,7 @@ namespace Slipstream.Game.Tests.Screens.Collection.Sticker.Trade;
 /// <summary>
 /// The trade partner list from the sticker page's Trade button: with no friend it says there is no one to trade with;
 /// a friend who went offline is not listed though the lobby sent his stickers; a friend online again is listed on the
-/// next opening.
+/// next opening; a list opened before the lobby sent the friends' stickers lists the friend as soon as they come.
 /// </summary>
 public sealed class UIPopupStickerExchangeListScene : StickerTradeScene
 {
@@ -42,5 +43,36 @@ public sealed class UIPopupStickerExchangeListScene : StickerTradeScene
             game.Until("the list closed", () => !game.IsOpen<UIPopupStickerExchangeList>());
             game.Step("the friend is online again", () => UserData.Instance.GetFriendInfo(friend.User!.No)!.Profile!.UserState = UserProfileState.ONLINE);
         }
+    }
+
+    [Fact]
+    public void A_list_opened_before_the_lobby_sent_the_friends_stickers_lists_the_friend_when_they_come()
+    {
+        using var game = Open(Loopback);
+        using var friend = Peer(game, Loopback, "GUEST_list_late");
+        game.Step("the lobby holds its answers of the partners' stickers", () =>
+        {
+            Loopback.Lobby.Faults.Hold(LobbyC2S.ProtocolCode.RequestStickerTraders);
+            Loopback.Lobby.Faults.Hold(LobbyC2S.ProtocolCode.RequestStickerTrader);
+        });
+        Befriend(game, friend);
+        ToStickers(game);
+        game.Step("the player presses Trade at once", () => game.Click(Page<UIStickerPage>()._btnExchange!));
+        game.Until("the list is up", () => game.IsOpen<UIPopupStickerExchangeList>());
+        game.Step("nobody is listed yet, and the list says so", () =>
+        {
+            var list = game.Popups.GetOpenPopup<UIPopupStickerExchangeList>()!;
+            Assert.Empty(list.Rows);
+            Assert.True(list._textEmpty!.GameObject.ActiveSelf);
+        });
+
+        game.Step("the lobby answers", () =>
+        {
+            Loopback.Lobby.Faults.Release(LobbyC2S.ProtocolCode.RequestStickerTraders);
+            Loopback.Lobby.Faults.Release(LobbyC2S.ProtocolCode.RequestStickerTrader);
+        });
+        game.Until("the open list shows the friend", () =>
+            game.Popups.GetOpenPopup<UIPopupStickerExchangeList>() is { } list
+            && list.Rows.Select(r => r._textPlayerName!.Value).SequenceEqual([friend.User!.NickName!]) && !list._textEmpty!.GameObject.ActiveSelf);
     }
 }

@@ -6,7 +6,7 @@ using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using WireVector = Slipstream.Game.Protocol.Records.Shared.Vector3;
 
-namespace Slipstream.Game.Race.Driving.Sync;
+namespace Slipstream.Game.Race.Actors.Sync;
 
 /// <summary>
 /// The one builder of a kart's race packets and the receiver of what the server and the other clients report about

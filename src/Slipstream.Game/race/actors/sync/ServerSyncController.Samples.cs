@@ -1,7 +1,7 @@
 using System.Numerics;
 using Slipstream.Game.Race.Actors;
 
-namespace Slipstream.Game.Race.Driving.Sync;
+namespace Slipstream.Game.Race.Actors.Sync;
 
 /// <summary>The newest pose a peer reported for a kart it simulates, and where that pose has got to by now.</summary>
 public sealed partial class ServerSyncController

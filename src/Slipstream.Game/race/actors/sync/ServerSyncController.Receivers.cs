@@ -4,7 +4,7 @@ using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using EngineVector = System.Numerics.Vector3;
 
-namespace Slipstream.Game.Race.Driving.Sync;
+namespace Slipstream.Game.Race.Actors.Sync;
 
 /// <summary>What the server and the other clients report about the kart, through the message handlers.</summary>
 public sealed partial class ServerSyncController

@@ -3,7 +3,7 @@ using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
 
-namespace Slipstream.Game.Presentation.Effects;
+namespace Slipstream.Game.Race.Actors;
 
 /// <summary>
 /// One loose piece of an exploding kart: thrown from its anchor's pose with a random spread and spin, it ends (once per

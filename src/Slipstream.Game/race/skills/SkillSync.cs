@@ -2,20 +2,26 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
-using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Flow;
-using Slipstream.Game.Race.Skills;
 
-namespace Slipstream.Game.Race.Driving.Sync;
+namespace Slipstream.Game.Race.Skills;
 
-// The kart's skill packets: the requests of the skill's life, a trigger hit on this kart, the peers' lock-on and
-// object rotation, and the notices that pass the server's answers to the kart's skill. Requests go only for karts
-// simulated here, never in a replay, and (the object rotation aside) only while the race is in game.
-public sealed partial class ServerSyncController
+/// <summary>
+/// A kart's skill packets: the requests of the skill's life, a trigger hit on this kart, the items a skill places, and
+/// the lock-on and object rotation told to the peers. Requests go only for karts simulated here, never in a replay, and
+/// (the object rotation and the placed items aside) only while the race is in game. The server's answers and the
+/// peers' notices, which the battle handlers bring, pass to the kart's <see cref="SkillController"/>.
+/// </summary>
+public sealed class SkillSync(ActorUser owner, SkillController skill)
 {
     /// <summary>The most spawn points one skill request may carry.</summary>
     public const int MaxItemSpawnPoints = 16;
+
+    private readonly ActorUser _owner = owner;
+    private readonly SkillController _skill = skill;
 
     // The kart's own requests and notices of its skill, filled again at every send: keepers of sent packets keep a copy.
     // Each is made whole with the kart (its position record, its lists at the room's size): the first send of a kind,
@@ -24,7 +30,6 @@ public sealed partial class ServerSyncController
     private readonly RequestSkillActive _skillActive = new() { Position = new(), Targets = new(Var.FRIENDLY_MATCH_MAX_PLAYER) };
     private readonly RequestSkillEndAction _skillEnd = new() { Position = new() };
     private readonly RequestCollisionSkill _collisionSkill = new();
-    private readonly RequestCollisionUser _collisionUser = new() { Position = new() };
     private readonly NotifySkillSynch _skillSynch = new() { Rotation = new() };
     private readonly RequestSkillSubActive _skillSubActive = new() { Position = new() };
     private readonly NotifySkillPrepareEnter _prepareEnter = new();
@@ -44,9 +49,9 @@ public sealed partial class ServerSyncController
             return;
         }
 
-        if (_owner.IsMe && _owner.SkillController is { } skill)
+        if (_owner.IsMe)
         {
-            skill.IsRequesting = true;
+            _skill.IsRequesting = true;
         }
 
         SkillRequests.Sent(_owner);
@@ -118,27 +123,6 @@ public sealed partial class ServerSyncController
         RaceContext.Current.Sender.Send(packet);
     }
 
-    /// <summary>A skill's damage on this kart, simulated here (6018).</summary>
-    public void SendRequestCollisionUser(byte attackerIndex, DamageType type, int damage, AttackResultType result)
-    {
-        if (!CanSendSkill())
-        {
-            return;
-        }
-
-        var packet = _collisionUser;
-        packet.UserIndex = _owner.UserIndex;
-        packet.AttackerRemote = RaceStorage.UserDic.TryGetValue(attackerIndex, out var attacker) ? attacker.HostID : 0;
-        packet.AttackIndex = attackerIndex;
-        packet.SubHP = (short)Math.Clamp(damage, short.MinValue, short.MaxValue);
-        packet.Position = WireVectors.Fill(packet.Position, _owner.Transform.Position);
-        packet.DamageType = type;
-        packet.IsImmuned = result != AttackResultType.Success;
-        packet.ResultType = (byte)result;
-        packet.CurHP = (short)_owner.Driving.CurHP;
-        RaceContext.Current.Sender.Send(packet);
-    }
-
     /// <summary>Items a skill places (6035), at most <see cref="MaxItemSpawnPoints"/> points.</summary>
     public void SendRequestItemSpawn(int serialNo, IReadOnlyList<(float Delay, System.Numerics.Vector3 Position)> points)
     {
@@ -190,24 +174,24 @@ public sealed partial class ServerSyncController
     public void SetNotifySkillStartAction()
     {
         SkillRequests.Answered(_owner);
-        _owner.SkillController?.SkillStartActionFromServer();
+        _skill.SkillStartActionFromServer();
     }
 
-    public void SetNotifySkillActive(List<byte>? targets) => _owner.SkillController?.SkillActiveFromServer(targets);
+    public void SetNotifySkillActive(List<byte>? targets) => _skill.SkillActiveFromServer(targets);
 
-    public void SetNotifySkillActiveTrigger(List<byte>? values) => _owner.SkillController?.NotifyActiveAction(values);
+    public void SetNotifySkillActiveTrigger(List<byte>? values) => _skill.NotifyActiveAction(values);
 
-    public void SetNotifySkillEndAction() => _owner.SkillController?.SkillEndActionFromServer();
+    public void SetNotifySkillEndAction() => _skill.SkillEndActionFromServer();
 
     public void SetNotifyCollisionSkill(byte targetIndex, byte triggerID, byte resultType) =>
-        _owner.SkillController?.SetNotifyCollisionSkill(targetIndex, triggerID, resultType);
+        _skill.SetNotifyCollisionSkill(targetIndex, triggerID, resultType);
 
     /// <summary>A peer's lock-on (8013): only the targets that are racers of this race, each once.</summary>
     public void SetNotifySkillPrepareEnter(List<byte>? targets)
     {
         if (!_owner.IsLocalSimulation)
         {
-            _owner.SkillController?.SetNotifySkillPrepareEnter(PeerNoticeBounds.KnownRacers(targets, static i => RaceStorage.UserDic.ContainsKey(i)));
+            _skill.SetNotifySkillPrepareEnter(PeerNoticeBounds.KnownRacers(targets, static i => RaceStorage.UserDic.ContainsKey(i)));
         }
     }
 
@@ -215,7 +199,7 @@ public sealed partial class ServerSyncController
     {
         if (!_owner.IsLocalSimulation)
         {
-            _owner.SkillController?.SetNotifySkillPrepareExit(targets);
+            _skill.SetNotifySkillPrepareExit(targets);
         }
     }
 
@@ -224,7 +208,7 @@ public sealed partial class ServerSyncController
     {
         if (!_owner.IsLocalSimulation && PeerNoticeBounds.IsTick(tick, RaceStorage.ServerSyncTime) && PeerNoticeBounds.IsFinite(rotation))
         {
-            _owner.SkillController?.SyncSkillObject(tick, rotation);
+            _skill.SyncSkillObject(tick, rotation);
         }
     }
 

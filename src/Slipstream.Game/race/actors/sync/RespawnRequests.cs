@@ -2,7 +2,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 
-namespace Slipstream.Game.Race.Driving.Sync;
+namespace Slipstream.Game.Race.Actors.Sync;
 
 /// <summary>
 /// The respawns this client reported (6045), in the order sent: the battle server answers them in that order (7083),

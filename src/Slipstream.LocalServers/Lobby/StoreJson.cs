@@ -1,0 +1,23 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+
+namespace Slipstream.LocalServers.Lobby;
+
+/// <summary>The readers and writers of the documents the lobby keeps in its account store and reads as it opens (the
+/// club book, the player's keys, the mailbox, the web shop's orders), made when the servers are built, under the
+/// serializer's default rules; other documents are read as before.</summary>
+[JsonSerializable(typeof(ClubBook.Document))]
+[JsonSerializable(typeof(Dictionary<int, int>))]
+[JsonSerializable(typeof(MailboxRecord))]
+[JsonSerializable(typeof(WebShopOrders))]
+internal sealed partial class StoreJson : JsonSerializerContext
+{
+    private static readonly Lazy<JsonSerializerOptions> rules = new(MakeRules);
+
+    /// <summary>The serializer's default rules with these readers first.</summary>
+    public static JsonSerializerOptions Rules => rules.Value;
+
+    private static JsonSerializerOptions MakeRules() =>
+        new() { TypeInfoResolver = JsonTypeInfoResolver.Combine(Default, new DefaultJsonTypeInfoResolver()) };
+}
