@@ -31,7 +31,7 @@ namespace Slipstream.Desktop;
 /// its mode's entry); each tour's steps are played as the chain's, and after each the account is printed again.
 /// The end is photographed (tours-end.png).</para>
 /// </summary>
-public sealed class TutorialChainRoadDriver : WindowRoadDriver<TutorialChainRoadDriver.Step>
+public sealed partial class TutorialChainRoadDriver : WindowRoadDriver<TutorialChainRoadDriver.Step>
 {
     public const string EndShot = "chain-end.png";
 
@@ -79,6 +79,27 @@ public sealed class TutorialChainRoadDriver : WindowRoadDriver<TutorialChainRoad
         ToFuel,
         FuelTour,
         FuelCleared,
+        ToSticker,
+        StickerTour,
+        ToClub,
+        ClubHome,
+        ClubTour,
+        ToLaterModes,
+        LaterModesHome,
+        LaterModes,
+        ToCostume,
+        PubHome,
+        Pub,
+        CostumeTour,
+        ToRace,
+        RaceHome,
+        RaceModes,
+        RaceSelect,
+        Racing,
+        QuickPlayHome,
+        QuickPlay,
+        LastModes,
+        LastHome,
         Done,
     }
 
@@ -100,7 +121,10 @@ public sealed class TutorialChainRoadDriver : WindowRoadDriver<TutorialChainRoad
     /// <param name="purchases">Play, on an account past the chain whose driver has no races left and whose kart's tank
     /// is dry, the driver tour from the home page's warning to the pub's free purchase, then the fuel tour from the
     /// warning to the fuel popup.</param>
-    public static void Start(string folder, Action<string> capture, string quitAt = "", bool tours = false, bool purchases = false)
+    /// <param name="later">Play, on an account past the chain at the level that opens them, the later tours: the
+    /// sticker and club pages' from their marked buttons, the tournament's and the premium race's from the mode page, the
+    /// costume page's from the pub, then a race and the quick-play guide from the home page's panel.</param>
+    public static void Start(string folder, Action<string> capture, string quitAt = "", bool tours = false, bool purchases = false, bool later = false)
     {
         var driver = Begin<TutorialChainRoadDriver>(folder, capture);
         driver._quitAt = quitAt;
@@ -108,6 +132,11 @@ public sealed class TutorialChainRoadDriver : WindowRoadDriver<TutorialChainRoad
         if (purchases)
         {
             driver.Next(Step.DriverTour, "the driver and fuel tours are waited on at the home page");
+        }
+
+        if (later)
+        {
+            driver.Next(Step.ToSticker, "the later tours are walked from the home page");
         }
     }
 
@@ -248,7 +277,13 @@ public sealed class TutorialChainRoadDriver : WindowRoadDriver<TutorialChainRoad
             return;
         }
 
-        if (Current != Step.Play && Lobby is { } lobby && Tour(tutorials, lobby))
+        if (Current == Step.Racing)
+        {
+            Race();
+            return;
+        }
+
+        if (Current != Step.Play && Lobby is { } lobby && (Tour(tutorials, lobby) || LaterTour(tutorials, lobby)))
         {
             return;
         }
@@ -585,6 +620,7 @@ public sealed class TutorialChainRoadDriver : WindowRoadDriver<TutorialChainRoad
             Shoot(shot);
         }
 
-        Click(button, Step.Play, "the popup's button on " + shot);
+        // The chain goes on at its next lesson; a tour's road stays at its step.
+        Click(button, Current, "the popup's button on " + shot);
     }
 }

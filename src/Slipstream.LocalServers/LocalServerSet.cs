@@ -226,6 +226,7 @@ public sealed class LocalServerSet : IDisposable
         LobbyServices = new Lobby.LobbyServices(GameServers.Lobby, GameServers.Chat, Accounts!, options.Clock)
         {
             NewPlayersClearedTutorials = options.NewPlayersClearedTutorials,
+            NewPlayerSeenTours = options.NewPlayerSeenTours,
             ReportPointRankResults = options.ReportPointRankResults,
             ScriptedFriendName = options.ScriptedFriend,
             ScriptedClubName = options.ScriptedClub,

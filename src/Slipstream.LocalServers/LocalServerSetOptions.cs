@@ -78,6 +78,10 @@ public sealed record LocalServerSetOptions
     /// <summary>New players start with the forced tutorials cleared.</summary>
     public bool NewPlayersClearedTutorials { get; init; } = true;
 
+    /// <summary>The lobby's tours every new player has already seen, cleared beside the forced ones (a player who looked
+    /// round the lobby before, meeting only the tours left); none when empty.</summary>
+    public IReadOnlyList<Game.Protocol.Records.Enums.TutorialType> NewPlayerSeenTours { get; init; } = [];
+
     /// <summary>A race's final ranking reports what it earned in the running point-rank events, so the race result
     /// shows the point-rank result popup. Off, the points are booked all the same and no popup waits after a race
     /// (scenes about other screens race without it); local play turns it on.</summary>

@@ -13,6 +13,9 @@ public interface ITutorialLobby
     /// <summary>Reads a tutorial's data by its "Tutorial" row's <c>Data</c> name; none when it is missing or damaged.</summary>
     TutorialData? LoadData(TutorialType type);
 
+    /// <summary>The lobby's link is up and takes a request now: a race holds it down, and a clear sent then goes nowhere.</summary>
+    bool TakesRequests => true;
+
     /// <summary>Sends the clear; exactly one of the callbacks runs with the answer (a silent server ends in
     /// <paramref name="onRefused"/> once the wait gives up).</summary>
     void RequestClear(RequestClearTutorial request, Action<ResponseClearTutorial> onCleared, Action<Result> onRefused);

@@ -21,6 +21,8 @@ public sealed class NetworkTutorialLobby(Func<string, byte[]?> readData) : ITuto
 
     public long TutorialFlag => UserData.Instance.UserInfo?.TutorialFlag ?? 0;
 
+    public bool TakesRequests => NetworkManager.Instance.IsConnected(Net.Client.ServerType.Lobby);
+
     public TutorialData? LoadData(TutorialType type)
     {
         var name = type.ToString();

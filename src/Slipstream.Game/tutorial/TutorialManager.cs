@@ -263,21 +263,51 @@ public sealed partial class TutorialManager : IStartupTutorials, INetworkTutoria
         {
             MarkAsClear(TutorialType.FirstUserRace);
         }
+        else if (!_lobby.TakesRequests)
+        {
+            // The race holds the lobby's link down: a clear sent now would go nowhere and never be answered. The check
+            // counts as settled for this game at once, and the lobby is asked to store it at the next start it can take.
+            MarkAsClear(TutorialType.FirstUserRace);
+            _firstUserRaceOwed = true;
+        }
         else if (!_firstUserRaceAsked)
         {
-            // Not a running tutorial's clear: its answer only marks the check, and a refusal is asked again at the next goal.
-            _firstUserRaceAsked = true;
-            _lobby.RequestClear(
-                new RequestClearTutorial { TutorialSN = (int)TutorialType.FirstUserRace + 1, SubParam = 0, SecondParam = -1 },
-                _ => (_firstUserRaceAsked, _clearDic[(int)TutorialType.FirstUserRace]) = (false, true),
-                _ => _firstUserRaceAsked = false);
+            StoreFirstUserRace();
         }
 
         return false;
     }
 
+    /// <summary>Asks the lobby to store the first-race check. Not a running tutorial's clear: its answer only marks the
+    /// check; a refusal is asked again at the next goal, or, for a check settled in a race, at the next start.</summary>
+    private void StoreFirstUserRace()
+    {
+        _firstUserRaceAsked = true;
+        _lobby.RequestClear(
+            new RequestClearTutorial { TutorialSN = (int)TutorialType.FirstUserRace + 1, SubParam = 0, SecondParam = -1 },
+            _ => (_firstUserRaceAsked, _clearDic[(int)TutorialType.FirstUserRace]) = (false, true),
+            _ => (_firstUserRaceAsked, _firstUserRaceOwed) = (false, _firstUserRaceOwed || _clearDic[(int)TutorialType.FirstUserRace]));
+    }
+
+    /// <summary>
+    /// The store of a first-race check settled in a race, sent at a start or a page's word to the tutorials that finds the
+    /// lobby's link up, no tutorial running and no clear out. Not before the quick-play guide or the race pass's tour,
+    /// whose start sends its own clear at once: the two answers would share the one callback of the clear's answer.
+    /// </summary>
+    private void StoreOwedFirstUserRace(TutorialType starting)
+    {
+        if (_firstUserRaceOwed && !_firstUserRaceAsked && !_clearPending && !IsOn && starting is not (TutorialType.QuickPlay or TutorialType.RacePass) && _lobby.TakesRequests)
+        {
+            _firstUserRaceOwed = false;
+            StoreFirstUserRace();
+        }
+    }
+
     /// <summary>The first-race check's clear is on its way to the lobby.</summary>
     private bool _firstUserRaceAsked;
+
+    /// <summary>The first-race check was settled in a race, whose lobby link was down: the lobby is still to store it.</summary>
+    private bool _firstUserRaceOwed;
 
     /// <summary>The local player reached the goal of a race: while no tutorial runs, the first-race check is asked, which
     /// settles it (<see cref="SettleFirstUserRace"/>).</summary>
@@ -315,9 +345,11 @@ public sealed partial class TutorialManager : IStartupTutorials, INetworkTutoria
     }
 
     /// <summary>Starts a tutorial when none runs, it is not cleared and its condition holds; a tutorial whose data is
-    /// missing or damaged does not start. Answers whether it started.</summary>
+    /// missing or damaged does not start. Answers whether it started. A first-race check settled in a race is sent to
+    /// the lobby first.</summary>
     public bool StartTutorial(TutorialType type)
     {
+        StoreOwedFirstUserRace(type);
         if (IsOn || IsClear(type) || !Condition(type))
         {
             return false;
@@ -371,11 +403,13 @@ public sealed partial class TutorialManager : IStartupTutorials, INetworkTutoria
     }
 
     /// <summary>Passes an event to the running tutorial, at once or after <paramref name="delay"/> seconds of game
-    /// time; a delayed event whose tutorial ended meanwhile is dropped.</summary>
+    /// time; a delayed event whose tutorial ended meanwhile is dropped. With none running, a first-race check settled in
+    /// a race is sent to the lobby.</summary>
     public void SendEvent(TutorialEvent tutorialEvent, float delay = 0)
     {
         if (_curTutorial is not { } script)
         {
+            StoreOwedFirstUserRace(TutorialType.None);
             return;
         }
 

@@ -95,6 +95,9 @@ public sealed class LobbyServices
     /// <summary>Rooms report the races' point-rank results in their final rankings (<see cref="LocalServerSetOptions.ReportPointRankResults"/>).</summary>
     public bool ReportPointRankResults { get; set; }
 
+    /// <summary>The tours every new player has seen (<see cref="LocalServerSetOptions.NewPlayerSeenTours"/>).</summary>
+    public IReadOnlyList<Game.Protocol.Records.Enums.TutorialType> NewPlayerSeenTours { get; set; } = [];
+
     /// <summary>Drivers every new player owns besides the start driver (<see cref="LobbyRules.NewUser"/>).</summary>
     public IReadOnlyList<int> NewPlayerDrivers { get; set; } = [];
 

@@ -82,6 +82,7 @@ public static class LoginFeature
         // The season by the lobby's time, which the seasons turn by: the device's clock may still be in the one just turned.
         user.Info.LeagueSeasonNo = LeagueRules.SeasonAt(lobby.ServerNow);
         user.Info.NftCodes = [.. lobby.NewPlayerNftCodes.Select(n => (n.Type, n.Code))];
+        user.Info.TutorialFlag |= lobby.NewPlayerSeenTours.Aggregate(0L, (seen, tour) => seen | (1L << ((int)tour + 1)));
         Lend(lobby, user.Info);
         foreach (var sticker in lobby.NewPlayerStickers)
         {

@@ -432,6 +432,39 @@ public sealed class TutorialManagerTests
         Assert.Empty(_lobby.Refusals);
     }
 
+    /// <summary>A race holds the lobby's link down: a goal there settles the check at once for this game (a clear sent
+    /// then would never be answered, and the guide would stay shut), and the lobby is asked to store it at the first
+    /// tutorial start or page's word to the tutorials that finds the link up, once.</summary>
+    [Fact]
+    public void A_goal_while_the_lobby_link_is_down_settles_the_check_at_once_and_the_next_start_with_the_link_up_stores_it()
+    {
+        using var game = GameContext.ForTest();
+        UserData.Instance.UserInfo = Record(5);
+        _manager.Initialize(ForcedCleared);
+        var race = (Slipstream.Game.Race.Flow.ITutorialRace)_manager;
+        _lobby.TakesRequests = false;
+
+        race.PlayerReachedGoal();
+        Assert.Empty(_lobby.Sent);
+        Assert.True(_manager.IsClear(TutorialType.FirstUserRace));
+        Assert.True(_manager.IsStartable(TutorialType.QuickPlay));
+        _manager.StartTutorial(TutorialType.Tournament);
+        Assert.Empty(_lobby.Sent);
+
+        _lobby.TakesRequests = true;
+        _manager.SendEvent(TutorialEvent.IntoMode);
+        _manager.StartTutorial(TutorialType.Tournament);
+        var stored = Assert.Single(_lobby.Sent);
+        Assert.Equal(((int)TutorialType.FirstUserRace + 1, 0, -1), (stored.TutorialSN, stored.SubParam, stored.SecondParam));
+        _lobby.Answer(Result.Success);
+        _manager.StartTutorial(TutorialType.Tournament);
+        race.PlayerReachedGoal();
+
+        Assert.Single(_lobby.Sent);
+        Assert.True(_manager.IsClear(TutorialType.FirstUserRace));
+        Assert.Empty(_lobby.Refusals);
+    }
+
     [Fact]
     public void A_refused_store_of_the_first_race_check_is_asked_again_at_the_next_goal_without_a_message()
     {
@@ -753,6 +786,8 @@ public sealed class TutorialManagerTests
         private readonly Queue<(RequestClearTutorial Request, Action<ResponseClearTutorial> Ok, Action<Result> Refused)> _pending = new();
 
         public long TutorialFlag { get; set; }
+
+        public bool TakesRequests { get; set; } = true;
 
         public List<RequestClearTutorial> Sent { get; } = [];
 

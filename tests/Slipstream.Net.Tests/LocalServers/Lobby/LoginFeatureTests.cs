@@ -143,6 +143,17 @@ public sealed class LoginFeatureTests : IDisposable
     }
 
     [Fact]
+    public void A_run_for_the_later_tours_creates_players_past_the_chain_with_the_tours_it_names_seen_and_the_others_left()
+    {
+        _lobby.NewPlayerSeenTours = [TutorialType.Roulette, TutorialType.EventRace];
+
+        var flags = Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId }).UserInfo!.TutorialFlag;
+
+        Assert.Equal(LobbyRules.ClearedTutorials | (1L << ((int)TutorialType.Roulette + 1)) | (1L << ((int)TutorialType.EventRace + 1)), flags);
+        Assert.Equal(flags, _store.FindUser(_account.AccountId)!.Info.TutorialFlag);
+    }
+
+    [Fact]
     public void A_refusal_fault_answers_its_result_and_a_silent_fault_answers_nothing()
     {
         Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });

@@ -34,6 +34,8 @@ public sealed partial class UIClubPage
     private static void BuildMake(RectTransform page, MakePanel panel)
     {
         var root = LobbyTemplateKit.Group(page, "MakePanel", Center, new Vector2(0, -20), new Vector2(900, 400));
+        // The club tour's second step frames the two ways in: joining a club or founding one.
+        Ui.Widgets.UITutorialTarget.Mark(root.GameObject);
         panel._root = root.GameObject;
         panel._joinBtn = LobbyTemplateKit.ActivateButton(root, "Join", "Club_Make_Join", Center, new Vector2(-200, 0), new Vector2(320, 200), PopupTemplateKit.ButtonColor);
         panel._makeBtn = LobbyTemplateKit.ActivateButton(root, "Make", "Club_Make_Create", Center, new Vector2(200, 0), new Vector2(320, 200), PopupTemplateKit.AccentColor);
