@@ -58,6 +58,8 @@ public sealed class GameStateTests
         { "the NFT pictures' source", mark => AppResourceManager.NftPictures = new MarkPictures(mark), () => (AppResourceManager.NftPictures as MarkPictures)?.Mark ?? 0 },
         { "the application's exit listeners", mark => ServiceManager.AppExitHandler += () => Heard.Add(mark), () => HeardOf(ServiceManager.OnApplicationExit) },
         { "the content addresses", mark => CDNService.CdnPath = $"{mark}", () => Number(CDNService.CdnPath) },
+        { "the popups' stand-in links", mark => ((Slipstream.Game.Ui.UiLinks)Slipstream.Game.Ui.UiLinks.Current).Silver = mark, () => (int)Slipstream.Game.Ui.UiLinks.Current.Silver },
+        { "the lobby's stand-in links", mark => Enumerable.Range(0, mark).ToList().ForEach(_ => Slipstream.Game.Lobby.LobbyLinks.Current.OfferInvitation()), () => ((Slipstream.Game.Lobby.LobbyLinks)Slipstream.Game.Lobby.LobbyLinks.Current).Calls.Count },
         { "the word filter", mark => AhoCorasickTree.Instance.InitWords([new Word($"word{mark}")]), () => AhoCorasickTree.Instance.Contains("word1", true) ? 1 : AhoCorasickTree.Instance.Contains("word2", true) ? 2 : 0 },
     };
 
