@@ -60,6 +60,8 @@ public sealed class GameStateTests
         { "the content addresses", mark => CDNService.CdnPath = $"{mark}", () => Number(CDNService.CdnPath) },
         { "the popups' stand-in links", mark => ((Slipstream.Game.Ui.UiLinks)Slipstream.Game.Ui.UiLinks.Current).Silver = mark, () => (int)Slipstream.Game.Ui.UiLinks.Current.Silver },
         { "the lobby's stand-in links", mark => Enumerable.Range(0, mark).ToList().ForEach(_ => Slipstream.Game.Lobby.LobbyLinks.Current.OfferInvitation()), () => ((Slipstream.Game.Lobby.LobbyLinks)Slipstream.Game.Lobby.LobbyLinks.Current).Calls.Count },
+        { "the frame cipher's salt", mark => Slipstream.Game.Core.Crypto.AES.SaltText = $"{mark}", () => Number(Slipstream.Game.Core.Crypto.AES.SaltText) },
+        { "the table cipher's settings", mark => Slipstream.Game.Data.Format.DataTableLoader.CipherSettings = new($"{mark}", [1, 2]), () => Number(Slipstream.Game.Data.Format.DataTableLoader.CipherSettings.PassPhrase) },
         { "the word filter", mark => AhoCorasickTree.Instance.InitWords([new Word($"word{mark}")]), () => AhoCorasickTree.Instance.Contains("word1", true) ? 1 : AhoCorasickTree.Instance.Contains("word2", true) ? 2 : 0 },
     };
 
