@@ -29,6 +29,20 @@ public sealed class IAPManagerTests : PurchaseFixture
     }
 
     [Fact]
+    public void A_game_beside_this_one_is_not_connected_by_this_one_s_store()
+    {
+        IAP.Initialize();
+        using (Slipstream.Game.App.GameContext.ForGame())
+        {
+            Assert.False(IAPManager.I.IsDone);
+            Assert.Equal("0", IAPManager.I.Engine.GetProductLocalPriceDecimal("gold_100"));
+        }
+
+        Assert.True(IAP.IsDone);
+        Assert.Equal("1200", IAP.Engine.GetProductLocalPriceDecimal("gold_100"));
+    }
+
+    [Fact]
     public void A_purchase_before_the_store_answered_is_refused_and_a_failed_start_is_tried_again()
     {
         Store.AnswerAtOnce = false;
@@ -71,7 +85,7 @@ public sealed class IAPManagerTests : PurchaseFixture
         Assert.Equal(price, IAP.GetProductPrice(Row(row)));
         Assert.Equal(currency, IAP.GetProductCurrncy(Row(row)));
         Assert.Equal("", IAP.GetProductDiscountString(Row(row)));
-        Assert.Equal(initialised ? "1200" : "0", IAPManager.EngineIAP.GetProductLocalPriceDecimal("gold_100"));
+        Assert.Equal(initialised ? "1200" : "0", IAP.Engine.GetProductLocalPriceDecimal("gold_100"));
     }
 
     [Fact]
