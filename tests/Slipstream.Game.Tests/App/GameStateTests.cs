@@ -64,6 +64,7 @@ public sealed class GameStateTests
         { "the table cipher's settings", mark => Slipstream.Game.Data.Format.DataTableLoader.CipherSettings = new($"{mark}", [1, 2]), () => Number(Slipstream.Game.Data.Format.DataTableLoader.CipherSettings.PassPhrase) },
         { "the profile model view's stand-in", mark => Enumerable.Range(0, mark).ToList().ForEach(_ => Slipstream.Game.Ui.Widgets.ProfileModelViewStandIn.Current.Hide()), () => ((Slipstream.Game.Ui.Widgets.ProfileModelViewStandIn)Slipstream.Game.Ui.Widgets.ProfileModelViewStandIn.Current).Calls.Count },
         { "the race HUD's controller layout", mark => Slipstream.Game.Race.Hud.HUDRace.ControllerType = () => mark, () => Slipstream.Game.Race.Hud.HUDRace.ControllerType() },
+        { "the packet-log hook", mark => Debug.OnPacketLog = _ => Heard.Add(mark), () => HeardOf(() => Debug.OnPacketLog?.Invoke("line")) },
         { "the last logged error", mark => { Slipstream.Game.Services.Analytics.LogManager.I.Init(false); Engine.Log.Error($"{mark}"); }, () => Number(Slipstream.Game.Services.Analytics.LogManager.LastError.Split('\n')[0]) },
         { "the word filter", mark => AhoCorasickTree.Instance.InitWords([new Word($"word{mark}")]), () => AhoCorasickTree.Instance.Contains("word1", true) ? 1 : AhoCorasickTree.Instance.Contains("word2", true) ? 2 : 0 },
     };
