@@ -66,6 +66,9 @@ public sealed class GameStateTests
         { "the race HUD's controller layout", mark => Slipstream.Game.Race.Hud.HUDRace.ControllerType = () => mark, () => Slipstream.Game.Race.Hud.HUDRace.ControllerType() },
         { "the packet-log hook", mark => Debug.OnPacketLog = _ => Heard.Add(mark), () => HeardOf(() => Debug.OnPacketLog?.Invoke("line")) },
         { "the last logged error", mark => { Slipstream.Game.Services.Analytics.LogManager.I.Init(false); Engine.Log.Error($"{mark}"); }, () => Number(Slipstream.Game.Services.Analytics.LogManager.LastError.Split('\n')[0]) },
+        { "the catalog's gate", mark => EngineResourceSources.CatalogGate = () => { Heard.Add(mark); return true; }, () => HeardOf(() => EngineResourceSources.CatalogGate()) },
+        { "the built-in font", mark => AddressableFont.BuiltinFont = () => { Heard.Add(mark); return null; }, () => HeardOf(() => AddressableFont.BuiltinFont()) },
+        { "the settings' load listeners", mark => ServiceConfigLive.Loaded += _ => Heard.Add(mark), () => HeardOf(() => ServiceConfigLive.SetInstance(new ServiceConfigLive())) },
         { "the word filter", mark => AhoCorasickTree.Instance.InitWords([new Word($"word{mark}")]), () => AhoCorasickTree.Instance.Contains("word1", true) ? 1 : AhoCorasickTree.Instance.Contains("word2", true) ? 2 : 0 },
     };
 

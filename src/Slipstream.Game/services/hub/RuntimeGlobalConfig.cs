@@ -11,8 +11,12 @@ namespace Slipstream.Game.Services.Hub;
 public abstract class RuntimeGlobalConfig<T>
     where T : RuntimeGlobalConfig<T>, new()
 {
+    [Slipstream.Engine.ProcessWide("a cache of what reflection finds about a type, the same for every game in the process")]
     private static RuntimeGlobalConfigAttribute? configAttribute;
     private static readonly GameLocal<T> Held = new();
+
+    // Each game's listeners: a game's local play points only its own settings at its own stand-ins.
+    private static readonly GameLocal<Action<T>> Listeners = new();
 
     // The current game's instance.
     private static T? instance
@@ -21,8 +25,12 @@ public abstract class RuntimeGlobalConfig<T>
         set => Held.Stored = value;
     }
 
-    /// <summary>Raised with each newly loaded asset (local play points the addresses at the stand-ins).</summary>
-    public static event Action<T>? Loaded;
+    /// <summary>Raised with each asset newly loaded in the current game (local play points the addresses at the stand-ins).</summary>
+    public static event Action<T>? Loaded
+    {
+        add => Listeners.Stored = (Action<T>?)Delegate.Combine(Listeners.Stored, value);
+        remove => Listeners.Stored = (Action<T>?)Delegate.Remove(Listeners.Stored, value);
+    }
 
     public static RuntimeGlobalConfigAttribute ConfigAttribute =>
         configAttribute ??= typeof(T).GetCustomAttribute<RuntimeGlobalConfigAttribute>(false) ?? new RuntimeGlobalConfigAttribute(typeof(T).Name);
@@ -83,7 +91,7 @@ public abstract class RuntimeGlobalConfig<T>
         instance = value;
         if (value is not null)
         {
-            Loaded?.Invoke(value);
+            Listeners.Stored?.Invoke(value);
         }
     }
 }
