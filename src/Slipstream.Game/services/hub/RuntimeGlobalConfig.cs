@@ -15,8 +15,6 @@ public abstract class RuntimeGlobalConfig<T>
     private static RuntimeGlobalConfigAttribute? configAttribute;
     private static readonly GameLocal<T> Held = new();
 
-    // Each game's listeners: a game's local play points only its own settings at its own stand-ins.
-    private static readonly GameLocal<Action<T>> Listeners = new();
 
     // The current game's instance.
     private static T? instance
@@ -26,10 +24,30 @@ public abstract class RuntimeGlobalConfig<T>
     }
 
     /// <summary>Raised with each asset newly loaded in the current game (local play points the addresses at the stand-ins).</summary>
+    // Each game context's listeners, kept with its links: a game's local play points only its own settings at its own
+    // stand-ins, and its listener lasts while the context does, across a restart of the game in the same process.
     public static event Action<T>? Loaded
     {
-        add => Listeners.Stored = (Action<T>?)Delegate.Combine(Listeners.Stored, value);
-        remove => Listeners.Stored = (Action<T>?)Delegate.Remove(Listeners.Stored, value);
+        add
+        {
+            var state = GameState.Current;
+            var own = ContextSlot<LoadListeners>.StoredIn(state);
+            if (own is null)
+            {
+                own = new LoadListeners();
+                ContextSlot<LoadListeners>.SetIn(state, own);
+            }
+
+            own.Handlers += value;
+        }
+
+        remove
+        {
+            if (ContextSlot<LoadListeners>.StoredIn(GameState.Current) is { } own)
+            {
+                own.Handlers -= value;
+            }
+        }
     }
 
     public static RuntimeGlobalConfigAttribute ConfigAttribute =>
@@ -91,7 +109,13 @@ public abstract class RuntimeGlobalConfig<T>
         instance = value;
         if (value is not null)
         {
-            Listeners.Stored?.Invoke(value);
+            ContextSlot<LoadListeners>.Value?.Handlers?.Invoke(value);
         }
+    }
+
+    /// <summary>The listeners one game context gave.</summary>
+    private sealed class LoadListeners
+    {
+        public Action<T>? Handlers { get; set; }
     }
 }

@@ -29,14 +29,12 @@ public sealed class IAPManagerTests : PurchaseFixture
     }
 
     [Fact]
-    public void A_game_beside_this_one_is_not_connected_by_this_one_s_store()
+    public void A_back_end_keeps_the_store_it_connected_and_another_game_s_back_end_is_not_connected_by_it()
     {
         IAP.Initialize();
-        using (Slipstream.Game.App.GameContext.ForGame())
-        {
-            Assert.False(IAPManager.I.IsDone);
-            Assert.Equal("0", IAPManager.I.Engine.GetProductLocalPriceDecimal("gold_100"));
-        }
+        var anotherGames = new IAPManager.EngineIAP(IAP);
+        Assert.False(anotherGames.IsDone);
+        Assert.Equal("0", anotherGames.GetProductLocalPriceDecimal("gold_100"));
 
         Assert.True(IAP.IsDone);
         Assert.Equal("1200", IAP.Engine.GetProductLocalPriceDecimal("gold_100"));
