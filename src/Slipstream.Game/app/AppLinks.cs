@@ -12,10 +12,11 @@ namespace Slipstream.Game.App;
 /// </summary>
 public class AppLinks : IAppLinks
 {
-    private static readonly IAppLinks StandIns = new AppLinks();
+    // The stand-ins of a game whose context has not linked its own: each game (the process outside every game among them) has its own.
+    private static readonly GameLocal<IAppLinks> StandIns = new(static () => new AppLinks());
 
     /// <summary>The links of the current game context, or the stand-ins when none is current.</summary>
-    public static IAppLinks Current => ContextSlot<IAppLinks>.Value ?? StandIns;
+    public static IAppLinks Current => ContextSlot<IAppLinks>.Value ?? StandIns.Value;
 
     public IStartupTutorials Tutorials { get; init; } = new FlagTutorials();
 

@@ -32,8 +32,8 @@ public sealed partial class GameManager : MonoDontDestroySingleton<GameManager>
     /// <summary>Raised with (result code, message) when the native Google sign-in reports.</summary>
     public event Action<int, string>? OnGoogleSignInHandler;
 
-    /// <summary>Raised when the hidden gesture asks for the debug panel.</summary>
-    public static event Action? DebugPanelRequested;
+    /// <summary>Raised when the hidden gesture on this game's root asks for the debug panel.</summary>
+    public event Action? DebugPanelRequested;
 
     /// <summary>A return to the login is under way (the network layer then starts no second one).</summary>
     public bool IsRelogin { get; set; }

@@ -13,10 +13,11 @@ namespace Slipstream.Game.Lobby;
 /// </summary>
 public sealed class LobbyLinks : ILobbyLinks
 {
-    private static readonly LobbyLinks StandIns = new();
+    // The stand-ins of a game whose context has not linked its own: each game (the process outside every game among them) has its own.
+    private static readonly GameLocal<LobbyLinks> StandIns = new(static () => new LobbyLinks());
 
     /// <summary>The links of the current game context, or the stand-ins.</summary>
-    public static ILobbyLinks Current => ContextSlot<ILobbyLinks>.Value ?? StandIns;
+    public static ILobbyLinks Current => ContextSlot<ILobbyLinks>.Value ?? StandIns.Value;
 
     public bool TutorialIsOn { get; set; }
 

@@ -91,9 +91,11 @@ public interface INetworkLinks
 public sealed record NetworkBindings : INetworkLinks
 {
     /// <summary>The links of the current game context, or the stand-ins when none is current.</summary>
-    public static INetworkLinks Current => ContextSlot<INetworkLinks>.Value ?? StandIns;
+    public static INetworkLinks Current => ContextSlot<INetworkLinks>.Value ?? StandIns.Value;
 
-    private static readonly NetworkBindings StandIns = new();
+    // The stand-ins of a game whose context has not linked its own: each game (the process outside every game among them) has its own.
+
+    private static readonly GameLocal<NetworkBindings> StandIns = new(static () => new NetworkBindings());
 
     public INetworkPopups Popups { get; init; } = Unwired.Instance;
 

@@ -14,10 +14,11 @@ namespace Slipstream.Game.Player;
 /// </summary>
 public class PlayerLinks : IPlayerLinks
 {
-    private static readonly IPlayerLinks StandIns = new PlayerLinks();
+    // The stand-ins of a game whose context has not linked its own: each game (the process outside every game among them) has its own.
+    private static readonly GameLocal<IPlayerLinks> StandIns = new(static () => new PlayerLinks());
 
     /// <summary>The links of the current game context, or the stand-ins when none is current.</summary>
-    public static IPlayerLinks Current => ContextSlot<IPlayerLinks>.Value ?? StandIns;
+    public static IPlayerLinks Current => ContextSlot<IPlayerLinks>.Value ?? StandIns.Value;
 
     public virtual DateTime ServerUtcNow => NetworkManager.IsNull ? Clock.UtcNow : NetworkManager.Instance.GetServerUtcNow();
 

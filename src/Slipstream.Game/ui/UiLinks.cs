@@ -10,12 +10,13 @@ namespace Slipstream.Game.Ui;
 /// </summary>
 public sealed class UiLinks : IUiLinks
 {
-    private static readonly UiLinks StandIns = new();
+    // The stand-ins of a game whose context has not linked its own: each game (the process outside every game among them) has its own.
+    private static readonly GameLocal<UiLinks> StandIns = new(static () => new UiLinks());
 
     public event Action? SceneUnloaded;
 
     /// <summary>The links of the current game context, or the stand-ins.</summary>
-    public static IUiLinks Current => ContextSlot<IUiLinks>.Value ?? StandIns;
+    public static IUiLinks Current => ContextSlot<IUiLinks>.Value ?? StandIns.Value;
 
     /// <summary>Plays a UI sound by name; none plays nothing.</summary>
     public Action<string>? Sound { get; set; }

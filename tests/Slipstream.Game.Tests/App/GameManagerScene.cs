@@ -18,12 +18,16 @@ public sealed class GameManagerScene : SceneTest
     {
         Screen.SetResolution(1280, 720);
         Step("the root exists", () => _root = GameManager.Instance);
-        GameManager.DebugPanelRequested += CountPanel;
+        _root.DebugPanelRequested += CountPanel;
     }
 
     protected override void OnDispose()
     {
-        GameManager.DebugPanelRequested -= CountPanel;
+        if (_root is { } root)
+        {
+            root.DebugPanelRequested -= CountPanel;
+        }
+
         _game.Dispose();
     }
 

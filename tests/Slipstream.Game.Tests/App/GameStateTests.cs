@@ -58,6 +58,17 @@ public sealed class GameStateTests
         { "the NFT pictures' source", mark => AppResourceManager.NftPictures = new MarkPictures(mark), () => (AppResourceManager.NftPictures as MarkPictures)?.Mark ?? 0 },
         { "the application's exit listeners", mark => ServiceManager.AppExitHandler += () => Heard.Add(mark), () => HeardOf(ServiceManager.OnApplicationExit) },
         { "the content addresses", mark => CDNService.CdnPath = $"{mark}", () => Number(CDNService.CdnPath) },
+        { "the popups' stand-in links", mark => ((Slipstream.Game.Ui.UiLinks)Slipstream.Game.Ui.UiLinks.Current).Silver = mark, () => (int)Slipstream.Game.Ui.UiLinks.Current.Silver },
+        { "the lobby's stand-in links", mark => Enumerable.Range(0, mark).ToList().ForEach(_ => Slipstream.Game.Lobby.LobbyLinks.Current.OfferInvitation()), () => ((Slipstream.Game.Lobby.LobbyLinks)Slipstream.Game.Lobby.LobbyLinks.Current).Calls.Count },
+        { "the frame cipher's salt", mark => Slipstream.Game.Core.Crypto.AES.SaltText = $"{mark}", () => Number(Slipstream.Game.Core.Crypto.AES.SaltText) },
+        { "the table cipher's settings", mark => Slipstream.Game.Data.Format.DataTableLoader.CipherSettings = new($"{mark}", [1, 2]), () => Number(Slipstream.Game.Data.Format.DataTableLoader.CipherSettings.PassPhrase) },
+        { "the profile model view's stand-in", mark => Enumerable.Range(0, mark).ToList().ForEach(_ => Slipstream.Game.Ui.Widgets.ProfileModelViewStandIn.Current.Hide()), () => ((Slipstream.Game.Ui.Widgets.ProfileModelViewStandIn)Slipstream.Game.Ui.Widgets.ProfileModelViewStandIn.Current).Calls.Count },
+        { "the race HUD's controller layout", mark => Slipstream.Game.Race.Hud.HUDRace.ControllerType = () => mark, () => Slipstream.Game.Race.Hud.HUDRace.ControllerType() },
+        { "the packet-log hook", mark => Debug.OnPacketLog = _ => Heard.Add(mark), () => HeardOf(() => Debug.OnPacketLog?.Invoke("line")) },
+        { "the last logged error", mark => { Slipstream.Game.Services.Analytics.LogManager.I.Init(false); Engine.Log.Error($"{mark}"); }, () => Number(Slipstream.Game.Services.Analytics.LogManager.LastError.Split('\n')[0]) },
+        { "the catalog's gate", mark => EngineResourceSources.CatalogGate = () => { Heard.Add(mark); return true; }, () => HeardOf(() => EngineResourceSources.CatalogGate()) },
+        { "the built-in font", mark => AddressableFont.BuiltinFont = () => { Heard.Add(mark); return null; }, () => HeardOf(() => AddressableFont.BuiltinFont()) },
+        { "the settings' load listeners", mark => ServiceConfigLive.Loaded += _ => Heard.Add(mark), () => HeardOf(() => ServiceConfigLive.SetInstance(new ServiceConfigLive())) },
         { "the word filter", mark => AhoCorasickTree.Instance.InitWords([new Word($"word{mark}")]), () => AhoCorasickTree.Instance.Contains("word1", true) ? 1 : AhoCorasickTree.Instance.Contains("word2", true) ? 2 : 0 },
     };
 

@@ -4,7 +4,8 @@ namespace Slipstream.Game.Core;
 /// service layer, every text key unknown, error keys by number.</summary>
 public sealed class CoreLinks : ICoreLinks
 {
-    private static readonly CoreLinks StandIns = new();
+    // The stand-ins of a game whose context has not linked its own: each game (the process outside every game among them) has its own.
+    private static readonly GameLocal<CoreLinks> StandIns = new(static () => new CoreLinks());
 
     private IServerClock _serverClock = DeviceServerClock.Instance;
     private IGameSceneState _sceneState = NoGameScene.Instance;
@@ -13,7 +14,7 @@ public sealed class CoreLinks : ICoreLinks
     private Type? _errorCodeType;
 
     /// <summary>The links of the current game context, or the stand-ins when none is current.</summary>
-    public static ICoreLinks Current => ContextSlot<ICoreLinks>.Value ?? StandIns;
+    public static ICoreLinks Current => ContextSlot<ICoreLinks>.Value ?? StandIns.Value;
 
     public IServerClock ServerClock
     {

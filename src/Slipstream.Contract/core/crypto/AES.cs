@@ -16,29 +16,25 @@ public static class AES
     private const int BlockSize = 20;
     private const int CacheLimit = 16;
     [Slipstream.Engine.ProcessWide("a cache of keys derived from a pass phrase, which give the same bytes in every game")]
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Key, int Size), (byte[] Key, byte[] IV)> Derived = new();
-    private static byte[]? _salt;
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Salt, string Key, int Size), (byte[] Key, byte[] IV)> Derived = new();
+
+    // Each game's salt, as its settings give it: two games in one process may talk to servers of different salts.
+    private static readonly GameLocal<CipherSalt> Salt = new();
 
     // PERF: a link's send and receive threads cipher every frame under the same key; each thread keeps the cipher
     // object of the last derived key it used (an object may not be shared between threads), instead of one a frame.
     [ThreadStatic]
     private static ThreadCipher? _cipher;
 
-    // The process's: the salt shared with the servers comes with the program's settings; a renewed one has none until they give it.
-    static AES() => GameProcess.OnRenew(static () => SaltText = null);
-
     /// <summary>
     /// The salt, shared with the servers: the UTF-8 bytes of a 16-character text (the characters
-    /// themselves, not their hexadecimal value). The service settings supply it at start-up.
+    /// themselves, not their hexadecimal value). The service settings supply it at start-up, each game its own;
+    /// a new game has none until its settings give it.
     /// </summary>
     public static string? SaltText
     {
-        get => _salt is null ? null : Encoding.UTF8.GetString(_salt);
-        set
-        {
-            _salt = string.IsNullOrEmpty(value) ? null : Encoding.UTF8.GetBytes(value);
-            Derived.Clear();
-        }
+        get => Salt.Stored?.Text;
+        set => Salt.Stored = string.IsNullOrEmpty(value) ? null : new CipherSalt(value, Encoding.UTF8.GetBytes(value));
     }
 
     public static byte[] AESEncrypt128(string key, byte[] plain) => Transform(key, plain, 16, encrypt: true);
@@ -91,19 +87,19 @@ public static class AES
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(input);
-        var salt = _salt ?? throw new InvalidOperationException("The cipher salt is not configured");
+        var salt = Salt.Stored ?? throw new InvalidOperationException("The cipher salt is not configured");
 
         // PERF: the derivation is 100 hash rounds; a link uses the same few keys for every frame, so their
-        // derived values are kept (bounded; dropped when the salt changes).
-        if (!Derived.TryGetValue((key, keySize), out var derived))
+        // derived values are kept (bounded), under the salt they were derived with.
+        if (!Derived.TryGetValue((salt.Text, key, keySize), out var derived))
         {
             if (Derived.Count >= CacheLimit)
             {
                 Derived.Clear();
             }
 
-            derived = DeriveKeyAndIV(key, salt, keySize);
-            Derived[(key, keySize)] = derived;
+            derived = DeriveKeyAndIV(key, salt.Bytes, keySize);
+            Derived[(salt.Text, key, keySize)] = derived;
         }
 
         var cipher = CipherFor(derived.Key, derived.IV);
@@ -133,6 +129,8 @@ public static class AES
         _cipher = new ThreadCipher(key, aes, aes.CreateEncryptor(key, iv));
         return _cipher;
     }
+
+    private sealed record CipherSalt(string Text, byte[] Bytes);
 
     private sealed record ThreadCipher(byte[] Key, Aes Aes, ICryptoTransform Encryptor);
 

@@ -10,8 +10,15 @@ public static class Debug
 {
     public static bool isDebugBuild => Application.IsDebugBuild;
 
-    /// <summary>The socket clients' packet-log handler; empty unless a developer tool sets it.</summary>
-    public static Action<string>? OnPacketLog { get; set; }
+    /// <summary>The current game's socket clients' packet-log handler; empty unless a developer tool sets it.</summary>
+    public static Action<string>? OnPacketLog
+    {
+        get => PacketLog.Stored;
+        set => PacketLog.Stored = value;
+    }
+
+    // Each game's packet-log hook: a tool watching one game's packets never hears another's.
+    private static readonly GameLocal<Action<string>> PacketLog = new();
 
     public static void Log(object? message) => Engine.Log.Info(message);
 

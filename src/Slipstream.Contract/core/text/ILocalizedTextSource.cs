@@ -17,6 +17,7 @@ public interface ILocalizedTextSource
 public static class LocalizedText
 {
     /// <summary>The stand-in source: every key is unknown and comes back as itself, its escaped line breaks made real.</summary>
+    [Slipstream.Engine.ProcessWide("made once and shared by every game in the process, never changed")]
     public static readonly ILocalizedTextSource KeysAsTexts = new UnknownKeys();
 
     /// <summary>The active source; without a game context, every key is unknown and comes back as itself.</summary>

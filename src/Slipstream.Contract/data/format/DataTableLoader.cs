@@ -13,8 +13,8 @@ public delegate void FileErrorHandler(string dataFileName);
 /// </summary>
 public sealed class DataTableLoader
 {
-    // The process's: the table cipher comes from the program's environment, the same for every game.
-    static DataTableLoader() => GameProcess.OnRenew(static () => CipherSettings = TableCipherSettings.FromEnvironment());
+    // Each game's table cipher: the program's environment gives a new game its settings, and a game (a test's) may set its own.
+    private static readonly GameLocal<TableCipherSettings> Cipher = new(TableCipherSettings.FromEnvironment);
 
     private readonly Dictionary<string, DataTableListBase> _datatableList = new(StringComparer.Ordinal);
     private TableVersion? _workingVersion;
@@ -22,8 +22,12 @@ public sealed class DataTableLoader
     /// <summary>Raised by <see cref="Init"/> once for each table that failed, with the table's name.</summary>
     public event FileErrorHandler? ErrorHandler;
 
-    /// <summary>The pass phrase and salt that every table file and manifest is read with.</summary>
-    public static TableCipherSettings CipherSettings { get; set; } = TableCipherSettings.FromEnvironment();
+    /// <summary>The pass phrase and salt that the current game reads every table file and manifest with.</summary>
+    public static TableCipherSettings CipherSettings
+    {
+        get => Cipher.Value;
+        set => Cipher.Value = value ?? TableCipherSettings.FromEnvironment();
+    }
 
     /// <summary>The manifest of the last <see cref="Init"/>, if any.</summary>
     public TableVersion? WorkingVersion => _workingVersion;

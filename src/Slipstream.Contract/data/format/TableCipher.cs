@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Slipstream.Game.Core;
 using Slipstream.Game.Core.Crypto;
 using Slipstream.Game.Data.Schema;
 
@@ -11,7 +12,8 @@ namespace Slipstream.Game.Data.Format;
 /// </summary>
 public static class TableCipher
 {
-    private static Derived? _last;
+    // Each game's last derivation: a game's table set shares one settings value, and another game's never displaces it.
+    private static readonly GameLocal<Derived> Last = new();
 
     /// <summary>The key (32 bytes) and IV (16 bytes) of the given settings.</summary>
     public static (byte[] Key, byte[] Iv) DeriveKeyAndIv(TableCipherSettings settings) =>
@@ -45,12 +47,12 @@ public static class TableCipher
     // value, so the last result is kept (the settings are immutable, compared by reference).
     private static (byte[] Key, byte[] Iv) KeyAndIvOf(TableCipherSettings settings)
     {
-        var last = _last;
+        var last = Last.Stored;
         if (last is null || !ReferenceEquals(last.Settings, settings))
         {
             var (key, iv) = DeriveKeyAndIv(settings);
             last = new Derived(settings, key, iv);
-            _last = last;
+            Last.Stored = last;
         }
 
         return (last.Key, last.Iv);

@@ -10,10 +10,11 @@ namespace Slipstream.Game.Data.Queries;
 /// </summary>
 public sealed class TableLinks : ITableLinks
 {
-    private static readonly TableLinks StandIns = new();
+    // The stand-ins of a game whose context has not linked its own: each game (the process outside every game among them) has its own.
+    private static readonly GameLocal<TableLinks> StandIns = new(static () => new TableLinks());
 
     /// <summary>The links of the current game context, or the stand-ins when none is current.</summary>
-    public static ITableLinks Current => ContextSlot<ITableLinks>.Value ?? StandIns;
+    public static ITableLinks Current => ContextSlot<ITableLinks>.Value ?? StandIns.Value;
 
     public Func<MoneyType, long, bool> IsEnoughMoney { get; set; } = NothingHeld;
 

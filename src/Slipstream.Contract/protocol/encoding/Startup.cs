@@ -6,6 +6,7 @@ namespace Slipstream.Game.Protocol.Encoding;
 public static class Startup
 {
     private static readonly Lock gate = new();
+    [Slipstream.Engine.ProcessWide("whether the serialiser library's default settings, one set per process, are ours yet")]
     private static bool serializerRegistered;
 
     /// <summary>Makes <see cref="ProtocolSerializer.Options"/> the serializer's default settings; later calls do nothing.</summary>

@@ -9,9 +9,10 @@ namespace Slipstream.Game.Assets.Delivery;
 /// </summary>
 public sealed class DeliveryLinks : IDeliveryLinks
 {
-    private static readonly DeliveryLinks StandIns = new();
+    // The stand-ins of a game whose context has not linked its own: each game (the process outside every game among them) has its own.
+    private static readonly GameLocal<DeliveryLinks> StandIns = new(static () => new DeliveryLinks());
 
-    public static IDeliveryLinks Current => ContextSlot<IDeliveryLinks>.Value ?? StandIns;
+    public static IDeliveryLinks Current => ContextSlot<IDeliveryLinks>.Value ?? StandIns.Value;
 
     public IAssetPackDelivery AssetPacks { get; set; } = DesktopAssetPackDelivery.Instance;
 

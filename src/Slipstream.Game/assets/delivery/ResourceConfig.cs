@@ -26,11 +26,8 @@ public static partial class ResourceConfig
     public const string MP4_EXTENSION = ".mp4";
     public const string kMobileStartTrigger = "MobileStart";
 
-    /// <summary>The listing of each packaged folder, asked once per folder for the life of the process.</summary>
-    private static readonly Dictionary<string, IReadOnlyList<string>> AosAssetListings = new(StringComparer.Ordinal);
-
-    // The process's: a cache of the listings packaged with the program, the same for every game.
-    static ResourceConfig() => GameProcess.OnRenew(ForgetListings);
+    /// <summary>The listing of each packaged folder, asked of the game's native bridge once per folder for the life of the game.</summary>
+    private static readonly GameLocal<Dictionary<string, IReadOnlyList<string>>> AosAssetListings = new(static () => new(StringComparer.Ordinal));
 
     /// <summary>The user's data folder.</summary>
     public static string AppDocumentPath => Application.PersistentDataPath;
@@ -60,10 +57,11 @@ public static partial class ResourceConfig
                 key = interDir_;
             }
 
-            if (!AosAssetListings.TryGetValue(key, out var names))
+            var listings = AosAssetListings.Value;
+            if (!listings.TryGetValue(key, out var names))
             {
                 names = UtilNative.ListAssetFiles(key);
-                AosAssetListings[key] = names;
+                listings[key] = names;
             }
 
             foreach (var name in names)
@@ -82,7 +80,4 @@ public static partial class ResourceConfig
             return null;
         }
     }
-
-    /// <summary>Forgets the packaged listings (tests that change the packaged folder).</summary>
-    internal static void ForgetListings() => AosAssetListings.Clear();
 }

@@ -5,14 +5,18 @@ public sealed class EngineResourceSources : IResourceSources
 {
     public static readonly EngineResourceSources Instance = new();
 
-    // The process's: a tool's or test's override of the gate; the gate itself asks the current game's installation.
-    static EngineResourceSources() => Core.GameProcess.OnRenew(static () => CatalogGate = OpenOnceInstalled);
+    // Each game's gate: a tool's or test's override opens one game's catalog; the standard gate asks the current game's installation.
+    private static readonly Core.GameLocal<Func<bool>> Gate = new(static () => OpenOnceInstalled);
 
     /// <summary>
-    /// Whether the catalog may be asked: once the content installation's first run has succeeded
+    /// Whether the current game's catalog may be asked: once the content installation's first run has succeeded
     /// (<c>CDNService.WasInitialized</c>); tests may open it once their catalog is in place.
     /// </summary>
-    public static Func<bool> CatalogGate { get; set; } = OpenOnceInstalled;
+    public static Func<bool> CatalogGate
+    {
+        get => Gate.Value;
+        set => Gate.Value = value ?? OpenOnceInstalled;
+    }
 
     public bool CatalogReady => CatalogGate();
 

@@ -7,11 +7,11 @@ namespace Slipstream.Game.Core;
 /// </summary>
 public sealed class DebugHooks
 {
-    // The process's own while no game context runs (a tool, a test of one subsystem).
-    private static readonly DebugHooks ProcessOwn = new();
+    // The values of a game whose context holds none (the process outside every game context among them: a tool, a test of one subsystem).
+    private static readonly GameLocal<DebugHooks> Unlinked = new(static () => new DebugHooks());
 
-    /// <summary>The current game's, or the process's own when no game context is current.</summary>
-    public static DebugHooks Current => ContextSlot<DebugHooks>.Value ?? ProcessOwn;
+    /// <summary>The current game's, or the game's own unlinked ones when its context holds none.</summary>
+    public static DebugHooks Current => ContextSlot<DebugHooks>.Value ?? Unlinked.Value;
 
     /// <summary>The application root's test handler; the debug panel's "ReplayTest" is sent to it.</summary>
     public Action<string>? TestAction { get; set; }

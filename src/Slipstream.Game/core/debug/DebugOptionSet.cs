@@ -17,6 +17,7 @@ public sealed class DebugOptionSet : INotifyPropertyChanged
     public const bool ContentsLockCheat = false;
     public const bool CallGCWhenSceneUnload = true;
 
+    [Engine.ProcessWide("the developer console's options: one panel per program, their values kept in the device's preferences")]
     private static readonly DebugOptionSet _current = new();
 
     private PropertyChangedEventHandler? _interfacePropertyChangedEventHandler;

@@ -11,10 +11,22 @@ public sealed class QuillonDebugger : MonoBehaviour
 {
     public const string TemplateName = "QuillonDebugger";
 
-    private static QuillonDebugger? inst;
+    // Each game's panel and the run of it that is quitting (a later run, a new host, starts afresh): a game beside
+    // it has a panel of its own.
+    private static readonly GameLocal<QuillonDebugger> Panel = new();
+    private static readonly GameLocal<EngineContext> QuittingRun = new();
 
-    // The run that is quitting: a later run (a new host) starts afresh.
-    private static EngineContext? quittingRun;
+    private static QuillonDebugger? inst
+    {
+        get => Panel.Stored;
+        set => Panel.Stored = value;
+    }
+
+    private static EngineContext? quittingRun
+    {
+        get => QuittingRun.Stored;
+        set => QuittingRun.Stored = value;
+    }
 
     public GameObject? pnlContents;
     public Button? btnClose;

@@ -7,7 +7,8 @@ namespace Slipstream.Game.Core;
 public static partial class EngineUtility
 {
     private const float DegToRad = 3.1415927f / 180f;
-    private static bool _randomSeeded;
+    // Each game seeds its own engine's generator on its first draw.
+    private static readonly GameLocal<System.Runtime.CompilerServices.StrongBox<bool>> RandomSeeded = new(static () => new(false));
 
     public static uint SetActiveBit(uint value, bool active, int bit)
     {
@@ -168,9 +169,9 @@ public static partial class EngineUtility
     /// <summary>An integer in [min, max) from the shared generator, which the first call seeds from the local millisecond.</summary>
     public static int Random(int min, int max)
     {
-        if (!_randomSeeded)
+        if (RandomSeeded.Value is { Value: false } seeded)
         {
-            _randomSeeded = true;
+            seeded.Value = true;
             Engine.Random.InitState(Clock.Now.Millisecond);
         }
 

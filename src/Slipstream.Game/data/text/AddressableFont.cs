@@ -18,11 +18,15 @@ public sealed class AddressableFont
     /// <summary>Non-zero, replaces the widget's line spacing.</summary>
     public float overrideLine;
 
-    // The process's: the widget toolkit's font, the same for every game; a test's override ends with the renewal.
-    static AddressableFont() => Core.GameProcess.OnRenew(static () => BuiltinFont = ToolkitFont);
+    // Each game's source of the built-in font: the widget toolkit's, unless a test gives its game another.
+    private static readonly Core.GameLocal<Func<Font?>> Builtin = new(static () => ToolkitFont);
 
-    /// <summary>Gives the built-in font: the toolkit's default font unless set.</summary>
-    public static Func<Font?> BuiltinFont { get; set; } = ToolkitFont;
+    /// <summary>Gives the current game's built-in font: the toolkit's default font unless set.</summary>
+    public static Func<Font?> BuiltinFont
+    {
+        get => Builtin.Value;
+        set => Builtin.Value = value ?? ToolkitFont;
+    }
 
     /// <summary>The font to use: the preset's, else the built-in one.</summary>
     public Font? CachedFont

@@ -18,7 +18,8 @@ public sealed class GimmickHits : IGimmickHits
     /// <summary>The automatic emoticon of a kart that was hit.</summary>
     public const int AttackedEmoticon = 4;
 
-    public static IGimmickHits Standard { get; } = new GimmickHits();
+    /// <summary>The standard hit, which holds nothing: every game may share it.</summary>
+    public static GimmickHits Standard { get; } = new();
 
     // Each game's own (a test may replace one game's).
     private static readonly GameLocal<IGimmickHits> Hits = new(static () => Standard);

@@ -1,11 +1,9 @@
 
 namespace Slipstream.Game.Race.Flow;
 
-/// <summary>No race running: no state, karts may not drive, no boosts.</summary>
+/// <summary>No race running: no state, karts may not drive, no boosts. Each game's race services make their own.</summary>
 public sealed class IdleRaceManager : IRaceManager
 {
-    public static readonly IdleRaceManager Instance = new();
-
     public RaceState StateType => RaceState.MAX;
 
     public bool IsIngame => false;

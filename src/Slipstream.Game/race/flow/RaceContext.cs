@@ -18,7 +18,7 @@ public sealed record RaceContext
         set => Held.Value = value;
     }
 
-    public IRaceManager Manager { get; init; } = IdleRaceManager.Instance;
+    public IRaceManager Manager { get; init; } = new IdleRaceManager();
 
     public IBattleSender Sender { get; init; } = new RecordingBattleSender();
 

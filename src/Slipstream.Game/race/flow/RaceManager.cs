@@ -197,7 +197,7 @@ public sealed partial class RaceManager : MonoSingleton<RaceManager>, IRaceManag
         LeaveRaceState();
         if (ReferenceEquals(RaceContext.Current.Manager, this))
         {
-            RaceContext.Current = RaceContext.Current with { Manager = IdleRaceManager.Instance };
+            RaceContext.Current = RaceContext.Current with { Manager = new IdleRaceManager() };
         }
 
         base.OnDestroy();

@@ -61,7 +61,16 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
     }
 
     /// <summary>Which controller layout the HUD makes (the player's option; the desktop's by default).</summary>
-    public static Func<int> ControllerType { get; set; } = static () => 0;
+    public static Func<int> ControllerType
+    {
+        get => Controller.Value;
+        set => Controller.Value = value ?? DesktopController;
+    }
+
+    // Each game's choice of layout, as its wiring or a test gives it.
+    private static readonly GameLocal<Func<int>> Controller = new(static () => DesktopController);
+
+    private static int DesktopController() => 0;
 
     public HudGroupBase? InGameUI => _ingameUI;
 

@@ -24,8 +24,8 @@ public class SkillLinks : ISkillLinks
 
     private static readonly SkillLinks StandIns = new();
 
-    /// <summary>Each kart's sound face, made once: a skill's sounds play many times a race.</summary>
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<ActorUser, KartSound> Sounds = new();
+    /// <summary>Each kart's sound face, made once: a skill's sounds play many times a race. Each game keeps its karts'.</summary>
+    private static readonly GameLocal<System.Runtime.CompilerServices.ConditionalWeakTable<ActorUser, KartSound>> Sounds = new(static () => new());
 
     public static ISkillLinks Current => ContextSlot<ISkillLinks>.Value ?? StandIns;
 
@@ -92,7 +92,7 @@ public class SkillLinks : ISkillLinks
         }
     }
 
-    private static KartSound SoundOf(ActorUser kart) => Sounds.GetValue(kart, static k => new KartSound(k));
+    private static KartSound SoundOf(ActorUser kart) => Sounds.Value.GetValue(kart, static k => new KartSound(k));
 
     public virtual void PlayEffect(string folder, string name, Transform? parent, Vector3? position)
     {

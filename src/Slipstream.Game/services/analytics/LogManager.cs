@@ -17,8 +17,16 @@ public sealed partial class LogManager : TSingleton<LogManager>
     private readonly List<LogBase> _loggerList = [];
     private bool _isInit;
 
-    /// <summary>The last error or exception the engine logged, with its stack trace.</summary>
-    public static string LastError { get; private set; } = "";
+    // Each game's last error: the log is the program's, written by every game of the process, and a game keeps what was
+    // logged while it was current.
+    private static readonly GameLocal<System.Runtime.CompilerServices.StrongBox<string>> Last = new(static () => new(""));
+
+    /// <summary>The last error or exception the engine logged while the current game was current, with its stack trace.</summary>
+    public static string LastError
+    {
+        get => Last.Value.Value!;
+        private set => Last.Value.Value = value;
+    }
 
     public bool IsInit => _isInit;
 

@@ -5,7 +5,8 @@ namespace Slipstream.Game.Services.Hub;
 /// <summary>Asks the native country-code plugin, which answers later with the message <see cref="ReceiveCountryCode"/>.</summary>
 public sealed class CountryCodeChecker : MonoBehaviour
 {
-    private static Action<string>? _receiveCountry;
+    // The callback of this checker's last request: the plugin answers the checker that asked.
+    private Action<string>? _receiveCountry;
     private string _countryCode = "";
 
     public string CountryCode => _countryCode;

@@ -11,8 +11,10 @@ namespace Slipstream.Game.Services.Hub;
 public abstract class RuntimeGlobalConfig<T>
     where T : RuntimeGlobalConfig<T>, new()
 {
+    [Slipstream.Engine.ProcessWide("a cache of what reflection finds about a type, the same for every game in the process")]
     private static RuntimeGlobalConfigAttribute? configAttribute;
     private static readonly GameLocal<T> Held = new();
+
 
     // The current game's instance.
     private static T? instance
@@ -21,8 +23,32 @@ public abstract class RuntimeGlobalConfig<T>
         set => Held.Stored = value;
     }
 
-    /// <summary>Raised with each newly loaded asset (local play points the addresses at the stand-ins).</summary>
-    public static event Action<T>? Loaded;
+    /// <summary>Raised with each asset newly loaded in the current game (local play points the addresses at the stand-ins).</summary>
+    // Each game context's listeners, kept with its links: a game's local play points only its own settings at its own
+    // stand-ins, and its listener lasts while the context does, across a restart of the game in the same process.
+    public static event Action<T>? Loaded
+    {
+        add
+        {
+            var state = GameState.Current;
+            var own = ContextSlot<LoadListeners>.StoredIn(state);
+            if (own is null)
+            {
+                own = new LoadListeners();
+                ContextSlot<LoadListeners>.SetIn(state, own);
+            }
+
+            own.Handlers += value;
+        }
+
+        remove
+        {
+            if (ContextSlot<LoadListeners>.StoredIn(GameState.Current) is { } own)
+            {
+                own.Handlers -= value;
+            }
+        }
+    }
 
     public static RuntimeGlobalConfigAttribute ConfigAttribute =>
         configAttribute ??= typeof(T).GetCustomAttribute<RuntimeGlobalConfigAttribute>(false) ?? new RuntimeGlobalConfigAttribute(typeof(T).Name);
@@ -83,7 +109,13 @@ public abstract class RuntimeGlobalConfig<T>
         instance = value;
         if (value is not null)
         {
-            Loaded?.Invoke(value);
+            ContextSlot<LoadListeners>.Value?.Handlers?.Invoke(value);
         }
+    }
+
+    /// <summary>The listeners one game context gave.</summary>
+    private sealed class LoadListeners
+    {
+        public Action<T>? Handlers { get; set; }
     }
 }

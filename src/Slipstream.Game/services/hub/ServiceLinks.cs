@@ -12,10 +12,11 @@ namespace Slipstream.Game.Services.Hub;
 /// </summary>
 public sealed class ServiceLinks : IServiceLinks
 {
-    private static readonly ServiceLinks StandIns = new();
+    // The stand-ins of a game whose context has not linked its own: each game (the process outside every game among them) has its own.
+    private static readonly GameLocal<ServiceLinks> StandIns = new(static () => new ServiceLinks());
 
     /// <summary>The links of the current game context, or the stand-ins when none is current.</summary>
-    public static IServiceLinks Current => ContextSlot<IServiceLinks>.Value ?? StandIns;
+    public static IServiceLinks Current => ContextSlot<IServiceLinks>.Value ?? StandIns.Value;
 
     /// <summary>The game-server connections (private key, login version).</summary>
     public IGameServerLink GameServers { get; set; } = new PendingGameServerLink();

@@ -6,7 +6,14 @@ namespace Slipstream.Game.Services.Native;
 public sealed class PlayerLooper : MonoBehaviour
 {
     private const string ObjectName = "APPLE.SIGNIN";
-    private static GameObject? _appleSigninOwner;
+    // Each game's hidden pump object, in that game's scene.
+    private static readonly GameLocal<GameObject> Owner = new();
+
+    private static GameObject? _appleSigninOwner
+    {
+        get => Owner.Stored;
+        set => Owner.Stored = value;
+    }
 
     public event Action? Looper;
 

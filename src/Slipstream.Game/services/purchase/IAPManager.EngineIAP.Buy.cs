@@ -103,7 +103,7 @@ public sealed partial class IAPManager
             return sent;
         }
 
-        private static CurrentBuyProduct CreateCurrentBuyProduct(int serialNo, string storeId) => new()
+        private CurrentBuyProduct CreateCurrentBuyProduct(int serialNo, string storeId) => new()
         {
             _no = ServiceBindings.Player.UserNo,
             _inAppProductNo = serialNo,

@@ -217,7 +217,7 @@ public sealed partial class IAPManager
             invokeError(new IAPException(code, text), clearProduct: false, cancel: false);
         }
 
-        private static void ConfirmPendingPurchase(string productId)
+        private void ConfirmPendingPurchase(string productId)
         {
             if (_storeController?.WithID(productId) is { } product)
             {

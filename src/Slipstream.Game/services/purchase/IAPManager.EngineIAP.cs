@@ -16,13 +16,11 @@ public sealed partial class IAPManager
     /// </summary>
     public sealed partial class EngineIAP(IAPManager parent) : IAPBase(parent), IStoreListener
     {
-        // The process's: the platform's store is connected once per application, whichever game asks.
-        static EngineIAP() => GameProcess.OnRenew(ResetForNewProcess);
-
         private const string GooglePlayStore = "GooglePlay";
 
-        private static IStoreController? _storeController;
-        private static IStoreExtensions? _extensionProvider;
+        // The store this game's manager connected: each game's purchases go through its own.
+        private IStoreController? _storeController;
+        private IStoreExtensions? _extensionProvider;
 
         private CurrentBuyProduct? _currentBuyProduct;
         private bool _pendingPurchasableResponse;
@@ -31,10 +29,10 @@ public sealed partial class IAPManager
         private Action<Exception?>? _iapResultHandler;
 
         /// <summary>How long a server answer may take before the purchase fails and unblocks the next one.</summary>
-        public static TimeSpan ServerAnswerTimeout { get; set; } = TimeSpan.FromSeconds(60);
+        public static TimeSpan ServerAnswerTimeout { get; } = TimeSpan.FromSeconds(60);
 
         /// <summary>The store service is ready: its controller and extensions are both present.</summary>
-        public static bool IsInitialized => _storeController is not null && _extensionProvider is not null;
+        public bool IsInitialized => _storeController is not null && _extensionProvider is not null;
 
         public override bool IsDone => IsInitialized;
 
@@ -81,16 +79,16 @@ public sealed partial class IAPManager
         public override string GetProductDiscountString(InAppProductDataTable row) => "";
 
         /// <summary>The store's price of the product, or nothing before initialisation or for an unknown id.</summary>
-        public static ProductMetadata? GetProductMetadata(string productId) =>
+        public ProductMetadata? GetProductMetadata(string productId) =>
             IsInitialized ? _storeController!.WithID(productId)?.Metadata : null;
 
-        public static string ProductLocalPriceString(string productId) => GetProductMetadata(productId)?.LocalizedPriceString ?? "0";
+        public string ProductLocalPriceString(string productId) => GetProductMetadata(productId)?.LocalizedPriceString ?? "0";
 
-        public static string ProductCurrncy(string productId) => GetProductMetadata(productId)?.IsoCurrencyCode ?? "USD";
+        public string ProductCurrncy(string productId) => GetProductMetadata(productId)?.IsoCurrencyCode ?? "USD";
 
-        public static decimal ProductLocalPrice(string productId) => GetProductMetadata(productId)?.LocalizedPrice ?? 0m;
+        public decimal ProductLocalPrice(string productId) => GetProductMetadata(productId)?.LocalizedPrice ?? 0m;
 
-        public static string GetProductLocalPriceDecimal(string productId) =>
+        public string GetProductLocalPriceDecimal(string productId) =>
             GetProductMetadata(productId)?.LocalizedPrice.ToString(CultureInfo.InvariantCulture) ?? "0";
 
         /// <summary>On an Apple store, asks it to deliver earlier purchases again; the answer is ignored.</summary>
@@ -113,13 +111,6 @@ public sealed partial class IAPManager
         {
             _initPending = false;
             Debug.LogWarning($"[IAP] store initialisation failed: {reason}{(string.IsNullOrEmpty(message) ? "" : " " + message)}");
-        }
-
-        /// <summary>Forgets the process-wide store state, as in a new process (tests).</summary>
-        internal static void ResetForNewProcess()
-        {
-            _storeController = null;
-            _extensionProvider = null;
         }
 
         private static void SetDelayCheckPending(bool value)

@@ -9,11 +9,11 @@ namespace Slipstream.Game.Ui.Widgets;
 /// </summary>
 public sealed class FocusState
 {
-    // The process's own while no game context runs (a tool, a test of one widget).
-    private static readonly FocusState ProcessOwn = new();
+    // The focus of a game whose context holds none (the process outside every game context among them: a tool, a test of one widget).
+    private static readonly GameLocal<FocusState> Unlinked = new(static () => new FocusState());
 
-    /// <summary>The current game's, or the process's own when no game context is current.</summary>
-    public static FocusState Current => ContextSlot<FocusState>.Value ?? ProcessOwn;
+    /// <summary>The current game's, or the game's own unlinked one when its context holds none.</summary>
+    public static FocusState Current => ContextSlot<FocusState>.Value ?? Unlinked.Value;
 
     /// <summary>The focused control, or none.</summary>
     public UILinkedBase? Target { get; set; }

@@ -8,10 +8,11 @@ namespace Slipstream.Game.Ui.Widgets;
 /// <summary>A profile model view that shows nothing and records what it was asked ("show", "dist 0.5", "rotate 10,0 apply" …).</summary>
 public sealed class ProfileModelViewStandIn : IProfileModelView
 {
-    private static readonly ProfileModelViewStandIn Shared = new();
+    // The stand-in of a game whose context links no model view: each game records its own calls.
+    private static readonly GameLocal<ProfileModelViewStandIn> StandIn = new(static () => new ProfileModelViewStandIn());
 
-    /// <summary>The model view of the current game context, or the shared stand-in.</summary>
-    public static IProfileModelView Current => ContextSlot<IProfileModelView>.Value ?? Shared;
+    /// <summary>The model view of the current game context, or the game's own stand-in.</summary>
+    public static IProfileModelView Current => ContextSlot<IProfileModelView>.Value ?? StandIn.Value;
 
     public List<string> Calls { get; } = [];
 

@@ -72,7 +72,7 @@ public sealed class RaceSyncHandlersTests : IDisposable
     public void A_test_drive_flag_is_kept_on_the_racers_record_and_only_a_kart_simulated_elsewhere_follows_it(int kart, bool follows)
     {
         // Test drives belong to the waiting before a tournament race, not to a race under way.
-        RaceContext.Current = RaceContext.Current with { Manager = IdleRaceManager.Instance };
+        RaceContext.Current = RaceContext.Current with { Manager = new IdleRaceManager() };
         Receive(new NotifyTournamentTestDrive { UserIndex = (byte)kart, TestDrive = true });
 
         Assert.True(RaceStorage.BattleUserList.Single(u => u.UserIndex == kart).TestDrive);

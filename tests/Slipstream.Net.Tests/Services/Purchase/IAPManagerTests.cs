@@ -29,6 +29,18 @@ public sealed class IAPManagerTests : PurchaseFixture
     }
 
     [Fact]
+    public void A_back_end_keeps_the_store_it_connected_and_another_game_s_back_end_is_not_connected_by_it()
+    {
+        IAP.Initialize();
+        var anotherGames = new IAPManager.EngineIAP(IAP);
+        Assert.False(anotherGames.IsDone);
+        Assert.Equal("0", anotherGames.GetProductLocalPriceDecimal("gold_100"));
+
+        Assert.True(IAP.IsDone);
+        Assert.Equal("1200", IAP.Engine.GetProductLocalPriceDecimal("gold_100"));
+    }
+
+    [Fact]
     public void A_purchase_before_the_store_answered_is_refused_and_a_failed_start_is_tried_again()
     {
         Store.AnswerAtOnce = false;
@@ -71,7 +83,7 @@ public sealed class IAPManagerTests : PurchaseFixture
         Assert.Equal(price, IAP.GetProductPrice(Row(row)));
         Assert.Equal(currency, IAP.GetProductCurrncy(Row(row)));
         Assert.Equal("", IAP.GetProductDiscountString(Row(row)));
-        Assert.Equal(initialised ? "1200" : "0", IAPManager.EngineIAP.GetProductLocalPriceDecimal("gold_100"));
+        Assert.Equal(initialised ? "1200" : "0", IAP.Engine.GetProductLocalPriceDecimal("gold_100"));
     }
 
     [Fact]

@@ -6,14 +6,15 @@ namespace Slipstream.Game.Protocol.Records.Shared;
 /// <summary>The records' links: the game's one server clock and, until the data tables install theirs, empty tables.</summary>
 public sealed class RecordLinks : IRecordLinks
 {
-    private static readonly RecordLinks StandIns = new();
+    // The stand-ins of a game whose context has not linked its own: each game (the process outside every game among them) has its own.
+    private static readonly GameLocal<RecordLinks> StandIns = new(static () => new RecordLinks());
 
     private Func<DateTime> _serverUtcNow = LobbyUtcNow;
     private IRecordTables _tables = EmptyRecordTables.Instance;
     private ILocalPlayer _localPlayer = NoLocalPlayer.Instance;
 
     /// <summary>The links of the current game context, or the stand-ins when none is current.</summary>
-    public static IRecordLinks Current => ContextSlot<IRecordLinks>.Value ?? StandIns;
+    public static IRecordLinks Current => ContextSlot<IRecordLinks>.Value ?? StandIns.Value;
 
     public Func<DateTime> ServerUtcNow
     {
