@@ -83,11 +83,21 @@ public class Collision
         {
             _contacts = new ContactPoint[Math.Max(contactCount, _contacts.Length * 2)];
         }
+        else if (contactCount < _contactCount)
+        {
+            // The points past the new count name the last call's colliders: a release clears only what is counted, so
+            // a pair kept for reuse would hold them (and the scene they were in) for as long as the world lives.
+            Array.Clear(_contacts, contactCount, _contactCount - contactCount);
+        }
 
         _contactCount = contactCount;
     }
 
     internal void SetContact(int index, ContactPoint contact) => _contacts[index] = contact;
+
+    /// <summary>The colliders the object's buffer still names, counted or not (tests).</summary>
+    internal IEnumerable<Collider> HeldColliders() =>
+        new[] { ThisCollider, Collider }.Concat(_contacts.SelectMany(static c => new[] { c.ThisCollider, c.OtherCollider })).Where(static c => c is not null);
 
     /// <summary>Lets go of the colliders of a reused object whose pair is done with (its contact points name them too).</summary>
     internal void Release()

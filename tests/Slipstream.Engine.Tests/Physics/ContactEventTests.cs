@@ -67,6 +67,27 @@ public sealed class ContactEventTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_reused_collision_refilled_with_fewer_points_and_released_names_no_collider()
+    {
+        var first = new GameObject("first").AddComponent<BoxCollider>();
+        var second = new GameObject("second").AddComponent<BoxCollider>();
+        var collision = new Collision();
+
+        // Three points, then one (a box tipping onto an edge): the two points past the count must go with the call.
+        collision.Refill(first, second, Vector3.Zero, Vector3.Zero, 3);
+        for (var i = 0; i < 3; i++)
+        {
+            collision.SetContact(i, new ContactPoint(Vector3.Zero, Vector3.UnitY, 0f, first, second));
+        }
+
+        collision.Refill(first, second, Vector3.Zero, Vector3.Zero, 1);
+        collision.SetContact(0, new ContactPoint(Vector3.Zero, Vector3.UnitY, 0f, first, second));
+        collision.Release();
+
+        Assert.Empty(collision.HeldColliders());
+    }
+
+    [Fact]
     public void Events_reach_the_colliders_object_and_its_bodys_object()
     {
         StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f), "ground");
