@@ -118,9 +118,12 @@ public sealed class ItemRaceFixture : RaceTestWorld
     }
 
     /// <summary>The server's use notice for the kart's first item (sub-index and targets as given), as the handler hands it over.</summary>
-    public void Use(ActorUser kart, byte subIdx, float tick, params byte[] targets) =>
-        kart.ItemInventoryController!.SetNotifyUseItem(kart.ItemInventoryController.GetItemSerialNo(0), kart.ItemInventoryController.CurrentItemIndex, subIdx, WireVectors.ToServerVector(kart.Transform.Position),
+    public void Use(ActorUser kart, byte subIdx, float tick, params byte[] targets)
+    {
+        var inventory = kart.ItemInventoryController!;
+        inventory.SetNotifyUseItem(inventory.GetItemSerialNo(0), inventory.CurrentItemIndex, subIdx, WireVectors.ToServerVector(kart.Transform.Position),
             WireVectors.ToServerVector(Vector3.Zero), tick, [.. targets]);
+    }
 
     public override void Dispose()
     {
