@@ -101,6 +101,9 @@ public sealed class ItemRaceFixture : RaceTestWorld
         var user = new BattleUserInfo { No = 1000 + userIndex, ID = $"user-{userIndex}", NickName = $"P{userIndex}", UserIndex = userIndex, PeerID = 10 + userIndex, PlayerType = PlayerType.Player, MaxHP = 10 };
         ActorUser actor = me ? root.AddComponent<ActorPlayer>() : root.AddComponent<ActorOther>();
         actor.Initialize(info, user, null);
+
+        // As the racing parts do: the inventory and the item effects go on with the racer's components.
+        ActorItemControllers.PutOn(actor);
         actor.Driving.CurHP = 10;
         actor.Driving.CurRank = rank;
         Seat(actor, user);
