@@ -1,4 +1,5 @@
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Items;
 
 namespace Slipstream.Desktop;
 

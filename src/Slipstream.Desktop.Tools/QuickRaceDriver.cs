@@ -1,3 +1,4 @@
+using Slipstream.Game.Race.Items;
 using System.Globalization;
 using Slipstream.Game.App;
 using Slipstream.Game.Net;
@@ -386,7 +387,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
         _boxSteering.Step(me, input, _step is 5 or 6 && inventory?.GetItemData(0) is null);
         switch (_step)
         {
-            case 5 when button?.GetSlotState(0) is Game.Race.Hud.HUDRaceItemRoullete.RoulleteState.End && inventory?.CurState == Game.Race.Items.InventoryStateType.Ready
+            case 5 when button?.GetSlotState(0) is Game.Race.Hud.HUDRaceItemRoullete.RoulleteState.End && inventory?.CurState == Game.Race.Actors.InventoryStateType.Ready
                 && !_pressUseAgain && !me.GetActorState(eActorState.ITEM_LOCK):
                 // An item won before the roulette could be photographed is fired first, to free the slot for the next box.
                 Console.WriteLine($"quick-race: item {inventory.GetItemData(0)?.SerialNo} was won early; it is fired to free the slot");
@@ -400,7 +401,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 _capture(Path.Combine(_folder!, RouletteShot));
                 Next("roulette");
                 break;
-            case 6 when inventory?.CurState == Game.Race.Items.InventoryStateType.Ready && inventory.GetItemData(0) is { } item:
+            case 6 when inventory?.CurState == Game.Race.Actors.InventoryStateType.Ready && inventory.GetItemData(0) is { } item:
                 Console.WriteLine($"quick-race: the roulette stopped on item {item.SerialNo}");
                 if (item.SerialNo != Missile)
                 {
@@ -415,7 +416,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 _missile = item;
                 Next("missile ready");
                 break;
-            case 7 when TargetAhead(me, _missile, inView: _stepTime < TargetInViewWait) && !me.GetActorState(eActorState.ITEM_LOCK) && inventory?.CurState == Game.Race.Items.InventoryStateType.Ready:
+            case 7 when TargetAhead(me, _missile, inView: _stepTime < TargetInViewWait) && !me.GetActorState(eActorState.ITEM_LOCK) && inventory?.CurState == Game.Race.Actors.InventoryStateType.Ready:
                 input.QueueKey(KeyCode.LeftControl, down: true);
                 _pressUseAgain = true;
                 Next("Left Control pressed");
@@ -431,7 +432,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 _step = 9;
                 _quitIn = 2;
                 break;
-            case 8 when _stepTime > 3f && inventory?.GetItemData(0) == _missile && inventory?.CurState == Game.Race.Items.InventoryStateType.Ready:
+            case 8 when _stepTime > 3f && inventory?.GetItemData(0) == _missile && inventory?.CurState == Game.Race.Actors.InventoryStateType.Ready:
                 Console.WriteLine("quick-race: the missile is still in the hand; Left Control again");
                 _step = 7;
                 _stepTime = 0f;

@@ -716,7 +716,7 @@ public sealed class RaceReport : MonoBehaviour
 
             // Where the driver's clip stood when the item left the hand: a release on the use clip's event comes
             // before the clip's end.
-            if (inventory == nameof(Slipstream.Game.Race.Items.InventoryStateType.UseWaiting)
+            if (inventory == nameof(Slipstream.Game.Race.Actors.InventoryStateType.UseWaiting)
                 && RaceStorage.Me?.GameObject.GetComponent<Slipstream.Game.Race.Actors.DriverAnimation>() is { CurClip: { } clip, Anim: { } anim }
                 && (anim[clip.Name + Animation.QueuedCloneSuffix] is { Enabled: true } copy ? copy : anim[clip.Name]) is { } state)
             {

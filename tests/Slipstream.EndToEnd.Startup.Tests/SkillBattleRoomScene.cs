@@ -193,7 +193,7 @@ public sealed class SkillBattleRoomScene : IDisposable
         Assert.Equal((leader.UserIndex, Me, index), (steal.UserIndex, steal.AttackerUserIndex, steal.ItemIndex));
         Assert.True(me.ItemInventoryController!.Holds(loot), "the thief holds the leader's item on this client");
         Assert.Same(me, loot.Owner);
-        Assert.False(leader.ItemInventoryController.Holds(loot));
+        Assert.False(leader.ItemInventoryController!.Holds(loot));
         Assert.Equal(index, Assert.Single(_room.Room.HeldItemsOf(Me)).Index);
         Assert.Empty(_room.Room.HeldItemsOf(leader.UserIndex));
 

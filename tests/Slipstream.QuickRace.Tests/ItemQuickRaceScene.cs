@@ -109,7 +109,7 @@ public sealed class ItemQuickRaceScene : IDisposable
         for (var throws = 1; ; throws++)
         {
             Until(game, me, $"throw {throws}: the player holds a missile, ready, and its finder names a kart a hit can reach", () => Steer() &&
-                me.ItemInventoryController!.GetItemData(0) is { SerialNo: Missile } held && me.ItemInventoryController.CurState == InventoryStateType.Ready
+                me.ItemInventoryController!.GetItemData(0) is { SerialNo: Missile } held && me.ItemInventoryController!.CurState == InventoryStateType.Ready
                 && !me.GetActorState(eActorState.ITEM_LOCK) && held.GetTarget().Any(k => k is not null && k != me && CanBeHit(k)), seconds: 90);
 
             var missile = Assert.IsType<TrackItem>(me.ItemInventoryController!.GetItemData(0));

@@ -3,11 +3,12 @@ using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Race.Driving.Ai;
 using Slipstream.Game.Race.Driving.Contacts;
 using Slipstream.Game.Race.Driving.Sync;
+using Slipstream.Game.Race.Items;
 
 namespace Slipstream.Game.Race;
 
 /// <summary>
-/// A racing actor's components, always in one order: the driving steps on the physics step (input, top speed, ground,
+/// A racing actor's components, always in one order, after its item inventory and item effects: the driving steps on the physics step (input, top speed, ground,
 /// throttle, assistance, steering, balance, drift, impulses), then the kart's suspension, sync, distance, gimmick
 /// triggers and resets on the frame, then what the presentation puts on it (its looks and effects, and the local
 /// player's enemy detection: <see cref="KartPresentation.Current"/>). A computer racer drives itself; every kart
@@ -17,6 +18,7 @@ public sealed class RacingParts : IRacingParts
 {
     public void AddTo(ActorUser actor)
     {
+        ActorItemControllers.PutOn(actor);
         actor.AddComponent<ComponentInput>(0, -1)
             .AddComponent<ComponentMaxSpeed>(1, -1)
             .AddComponent<ComponentGroundHit>(2, -1)

@@ -9,6 +9,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Lobby;
+using Slipstream.Game.Race.Items;
 using WirePinata = Slipstream.Game.Protocol.Records.Shared.PinataData;
 using WireVector = Slipstream.Game.Protocol.Records.Shared.Vector3;
 

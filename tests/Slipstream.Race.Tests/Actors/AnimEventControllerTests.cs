@@ -67,7 +67,7 @@ public sealed class AnimEventControllerTests : IDisposable
 
         Assert.Equal(TrackItem.TrackItemStateType.Start, missile.TrackItemState);
         Assert.Equal(InventoryStateType.UseWaiting, kart.ItemInventoryController!.CurState);
-        Assert.False(kart.ItemInventoryController.IsValidItem(missile.ItemAIIdx, 0), "the use is spent");
+        Assert.False(kart.ItemInventoryController!.IsValidItem(missile.ItemAIIdx, 0), "the use is spent");
     }
 
     /// <summary>Event type, frame, frame rate, the handler the clip gets and when.</summary>

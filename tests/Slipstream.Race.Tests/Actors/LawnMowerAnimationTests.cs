@@ -46,7 +46,7 @@ public sealed class LawnMowerAnimationTests : IDisposable
     {
         // The first kart has ended a hit once; the second kart ends its first now.
         var karts = new[] { _race.Kart(0, me: true), _race.Kart(1) };
-        object?[] end = [null, ItemTemplates.HitEndClip, ItemEffectContainer.ItemExitResetType.Default, null];
+        object?[] end = [null, ItemTemplates.HitEndClip, ItemExitResetType.Default, null];
         var bytes = 0L;
         foreach (var kart in karts)
         {

@@ -114,7 +114,7 @@ public sealed class StateEntryAllocationTests : IDisposable
         switch (entry)
         {
             case Entry.ItemHit or Entry.FreezingItemHit:
-                kart.ExitHoldState(State.ItemHit, row, ItemTemplates.HitEndClip, ItemEffectContainer.ItemExitResetType.Default, null);
+                kart.ExitHoldState(State.ItemHit, row, ItemTemplates.HitEndClip, ItemExitResetType.Default, null);
                 kart.SetActorState(eActorState.FX_FREEZING, false, 0);
                 break;
             case Entry.BoostInGracePeriod:

@@ -458,7 +458,7 @@ public sealed class HUDRaceRankScene : IDisposable
 
             var inventory = field[i].GameObject.AddComponent<ItemInventory>();
             inventory.SetOwner(field[i]);
-            field[i].ItemInventoryController = inventory;
+            field[i].HeldItems = inventory;
         }
 
         var rank = Open();

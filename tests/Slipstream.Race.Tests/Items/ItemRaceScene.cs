@@ -47,7 +47,7 @@ public sealed class ItemRaceScene : IDisposable
 
         // The roulette spins, stops and makes the item usable.
         Assert.Equal(HUDRaceItemRoullete.RoulleteState.Delay, hud.ItemButton!.GetSlotState(0));
-        link.Until("the roulette stopped and the missile is ready", () => alice.ItemInventoryController.CurState == InventoryStateType.Ready);
+        link.Until("the roulette stopped and the missile is ready", () => alice.ItemInventoryController!.CurState == InventoryStateType.Ready);
         Assert.Equal(HUDRaceItemRoullete.RoulleteState.End, hud.ItemButton.GetSlotState(0));
 
         // The use: the button's press, the server's answer and notice, the throw clip's event lets the missile go.
@@ -71,10 +71,10 @@ public sealed class ItemRaceScene : IDisposable
         var hit = link.Received.OfType<NotifyCollisionItem>().Single();
         Assert.Equal((1, 7), (hit.DamagerIndex, (int)hit.CurServerHP));
         Assert.Equal(7, bob.Driving.CurHP);
-        Assert.True(bob.ItemEffectController!.IsHitDirecting || bob.ItemEffectController.HitItemEffect is not null, "Bob's hit effect runs");
+        Assert.True(bob.ItemEffectController!.IsHitDirecting || bob.ItemEffectController!.HitItemEffect is not null, "Bob's hit effect runs");
 
         // The effect ends after the row's duration; the box spot gets a box again.
-        link.Until("Bob's effect ended", () => bob.ItemEffectController.HitItemEffect is null);
+        link.Until("Bob's effect ended", () => bob.ItemEffectController!.HitItemEffect is null);
         link.Room.Later(8);
         link.Pump();
         Assert.Single(link.Received.OfType<NotifyPinataSpawn>());
@@ -110,7 +110,7 @@ public sealed class ItemRaceScene : IDisposable
         Assert.Equal(hit.CurServerHP, (ushort)bob.Driving.CurHP);
         Assert.Equal(7, bob.Driving.CurHP);
         Assert.NotNull(bob.ItemEffectController!.HitItemEffect);
-        link.Until("Bob's effect ended", () => bob.ItemEffectController.HitItemEffect is null);
+        link.Until("Bob's effect ended", () => bob.ItemEffectController!.HitItemEffect is null);
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public sealed class ItemRaceScene : IDisposable
         var link = new ItemRoomLink(_race, RoomFixture.Alice);
         var (alice, bob, hud) = AliceBreaksTheFirstBox(link);
         var missile = Assert.IsType<TrackItem>(alice.ItemInventoryController!.GetItemData(0));
-        link.Until("the roulette stopped and the missile is ready", () => alice.ItemInventoryController.CurState == InventoryStateType.Ready);
+        link.Until("the roulette stopped and the missile is ready", () => alice.ItemInventoryController!.CurState == InventoryStateType.Ready);
         hud.ItemButton!.OnClickItemUse();
         link.Pump();
         var use = link.Received.OfType<NotifyUseItem>().Single();
@@ -137,7 +137,7 @@ public sealed class ItemRaceScene : IDisposable
         Assert.Equal((ushort)7, link.Received.OfType<NotifyCollisionItem>().Single().CurServerHP);
         Assert.Equal(7, bob.Driving.CurHP);
         Assert.Equal(alice.UserIndex, bob.ItemEffectController!.HitItemEffect?.GetAttackerIdx());
-        link.Until("Bob's effect ended", () => bob.ItemEffectController.HitItemEffect is null);
+        link.Until("Bob's effect ended", () => bob.ItemEffectController!.HitItemEffect is null);
         Assert.Equal(7, bob.Driving.CurHP);
     }
 

@@ -2,6 +2,7 @@ using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Items;
 

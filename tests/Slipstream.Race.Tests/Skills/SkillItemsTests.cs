@@ -77,10 +77,10 @@ public sealed class SkillItemsTests : IDisposable
         Assert.Equal(swapped.UserIndex, swap.UserIndex);
         Assert.Same(first, swapped.ItemInventoryController!.GetItemData(0));
 
-        swapped.ItemInventoryController.SetNotifySwapItemSlot();
+        swapped.ItemInventoryController!.SetNotifySwapItemSlot();
         _world.Step(2);
-        Assert.Same(second, swapped.ItemInventoryController.GetItemData(0));
-        Assert.Same(first, swapped.ItemInventoryController.GetItemData(1));
+        Assert.Same(second, swapped.ItemInventoryController!.GetItemData(0));
+        Assert.Same(first, swapped.ItemInventoryController!.GetItemData(1));
     }
 
     [Fact]
@@ -126,7 +126,7 @@ public sealed class SkillItemsTests : IDisposable
         Assert.True(victim.SkillController!.IsHitSkill(thief.UserIndex), "the theft's hit landed");
         Assert.Equal(moved, thief.ItemInventoryController!.Holds(first));
         Assert.Equal(!moved, victim.ItemInventoryController!.Holds(first));
-        Assert.True(victim.ItemInventoryController.Holds(second));
+        Assert.True(victim.ItemInventoryController!.Holds(second));
     }
 
     [Fact]
@@ -142,7 +142,7 @@ public sealed class SkillItemsTests : IDisposable
         var later = Give(victim, Banana);
         victim.SkillController!.SkillEffect!.ExecuteEffectByActivityType(SkillController.SkillEffectActiveType.BeginningInvoke, thief.UserIndex);
         Assert.True(victim.ItemInventoryController!.Holds(later));
-        Assert.Null(thief.ItemInventoryController.GetItemData(0));
+        Assert.Null(thief.ItemInventoryController!.GetItemData(0));
     }
 
     [Fact]
@@ -157,7 +157,7 @@ public sealed class SkillItemsTests : IDisposable
         _world.Step(2);
 
         Assert.Same(mine, thief.ItemInventoryController!.GetItemData(0));
-        Assert.Same(loot, thief.ItemInventoryController.GetItemData(1));
+        Assert.Same(loot, thief.ItemInventoryController!.GetItemData(1));
         Assert.Same(thief, loot.Owner);
         Assert.False(victim.ItemInventoryController!.Holds(loot));
     }
@@ -267,13 +267,13 @@ public sealed class SkillItemsTests : IDisposable
         _world.Charge(kart);
         kart.SkillController!.ActionSkill();
         SkillWorld.ConfirmStart(kart);
-        Assert.Equal(0, kart.ItemEffectController.DebuffItemSerial);
+        Assert.Equal(0, kart.ItemEffectController!.DebuffItemSerial);
         _world.Seconds(StagingTime);
         Assert.Equal(SkillState.Inaction, kart.SkillController.CurState);
 
         var item = ItemManager.Instance.GetItem(IceCube, ++_nextItemIndex, 0)!;
         item.SetOwner(other);
-        var result = kart.ItemEffectController.HitItem(other, item.StartComponents[0]);
+        var result = kart.ItemEffectController!.HitItem(other, item.StartComponents[0]);
         Assert.Equal(AttackResultType.Fail_Skill, result.ResultType);
     }
 

@@ -7,7 +7,6 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
-using Slipstream.Game.Race.Items;
 using FlowState = Slipstream.Game.Race.Flow.RaceState;
 
 namespace Slipstream.Game.Race.Actors;
@@ -75,25 +74,8 @@ public sealed class ActorPlayer : ActorUser
         AddRaceStateReceiver(FlowState.START, SetupStartState);
     }
 
-    public override void SetItemInventory()
-    {
-        var inventory = GameObject.AddComponent<PlayerItemInventory>();
-        inventory.SetOwner(this);
-        ItemInventoryController = inventory;
-    }
-
     /// <summary>The item key: the same press as the HUD's item button (which checks its roulette), else the inventory's own.</summary>
-    public void PressItemKey()
-    {
-        if (RaceItemHud.Current?.ItemButton is { } button)
-        {
-            button.OnClickItemUse();
-        }
-        else
-        {
-            ItemInventoryController?.OnClickUseItemBtn();
-        }
-    }
+    public void PressItemKey() => HeldItems?.PressItemKey();
 
     /// <summary>Loads the arrows to the racers close behind under this kart, once: made for the racers there and hidden
     /// until the race starts. Without them the race goes on without arrows.</summary>
@@ -370,7 +352,7 @@ public sealed class ActorPlayer : ActorUser
             if (now < _inputTime + _inputInterval)
             {
                 _inputTime = 0f;
-                _player.ItemEffectController?.DecreaseApplyDuration();
+                _player.ItemEffects?.DecreaseApplyDuration();
                 return;
             }
 

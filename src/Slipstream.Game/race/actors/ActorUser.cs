@@ -10,7 +10,6 @@ using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
-using Slipstream.Game.Race.Items;
 using Slipstream.Game.Race.Skills;
 using FlowState = Slipstream.Game.Race.Flow.RaceState;
 using SkillStateType = Slipstream.Game.Race.Skills.SkillState;
@@ -48,10 +47,12 @@ public partial class ActorUser : ActorLawnMower
     public GameEndData? MatchEndData;
     public GameEndData? ResultInfo;
     public IKartEffects? FxController;
-    public ItemInventory? ItemInventoryController;
+
+    /// <summary>The items the kart holds, put on with its parts.</summary>
+    public IActorItemInventory? HeldItems;
 
     /// <summary>Whether the kart holds coins: its inventory's coin count is not 0.</summary>
-    public bool HoldsCoins => ItemInventoryController is { } items && items && items.GetCurCoinCount() != 0;
+    public bool HoldsCoins => HeldItems is MonoBehaviour live && live && HeldItems.HoldsCoins;
 
     /// <summary>Whether one of the kart's skills makes it immune to the track's gimmicks.</summary>
     public bool IsGimmickImmuneBySkill => SkillController?.HasEffect(SkillEffectType.GIMMICK_IMMUNE) == true;
@@ -68,7 +69,9 @@ public partial class ActorUser : ActorLawnMower
         SkillController?.CheckEndType(SkillBase.eEndType.HitGimmick);
         SkillController?.CheckEndType(SkillBase.eEndType.SkippedHitGimmick);
     }
-    public ItemEffectController? ItemEffectController;
+
+    /// <summary>The item effects on the kart, put on with its parts.</summary>
+    public IActorItemEffects? ItemEffects;
     public SkillController? SkillController;
     public FXTransformContainer? FxTransformContainer;
     public KartKitContainer KitContainer = new();
@@ -182,9 +185,6 @@ public partial class ActorUser : ActorLawnMower
         LawnMowerObject = new LawnMowerController();
         LawnMowerObject.Initialize(this);
 
-        SetItemInventory();
-        ItemEffectController = GameObject.AddComponent<ItemEffectController>();
-        ItemEffectController.Owner = this;
         SkillController = GameObject.AddComponent<SkillController>();
         SkillController.Initialize(this, SkillStateType.None, waiter);
 
@@ -234,13 +234,6 @@ public partial class ActorUser : ActorLawnMower
         AddRaceStateReceiver(FlowState.START, () => EnterState(eState.Start));
         AddRaceStateReceiver(FlowState.FINISH, () => EnterState(eState.Ending));
         AddRaceStateReceiver(FlowState.ENDING, () => EnterState(eState.Ending));
-    }
-
-    /// <summary>The plain item inventory, owned by this actor.</summary>
-    public virtual void SetItemInventory()
-    {
-        ItemInventoryController = GameObject.AddComponent<ItemInventory>();
-        ItemInventoryController.SetOwner(this);
     }
 
     /// <summary>Enters a state when its entry condition accepts the state entered last; states overlay each other.</summary>
@@ -391,7 +384,7 @@ public partial class ActorUser : ActorLawnMower
             FxController?.Reservation();
         }
 
-        ItemEffectController?.ReserveItemBoost();
+        ItemEffects?.ReserveItemBoost();
     }
 
     public void ShowEmoticon(int emoticonNum) => EmoticonController?.RequestEmoticon(emoticonNum);

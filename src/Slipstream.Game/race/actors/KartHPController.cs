@@ -82,7 +82,7 @@ public sealed class KartHPController
             }
         }
 
-        if (info.ResultType == AttackResultType.Success && attacker is not null && owner.ItemEffectController is { } items)
+        if (info.ResultType == AttackResultType.Success && attacker is not null && owner.ItemEffects is { } items)
         {
             if (damageType == DamageType.Skill)
             {
@@ -143,7 +143,7 @@ public sealed class KartHPController
 
         var attacker = attackerIdx == NoAttacker ? null : Racer(attackerIdx);
         _damageActions[info.DamageResult].Execute(attacker, info);
-        if (owner.ItemEffectController is { } items && items.GetAppliedDebuffItemApplyStatus() == TrackItemApplyStatus.StatusChangeUntilHit)
+        if (owner.ItemEffects is { } items && items.GetAppliedDebuffItemApplyStatus() == TrackItemApplyStatus.StatusChangeUntilHit)
         {
             items.DisapplyDebuffItem(true);
         }

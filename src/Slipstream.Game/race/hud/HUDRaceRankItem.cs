@@ -1,3 +1,4 @@
+using Slipstream.Game.Race.Items;
 using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Assets.Resources;

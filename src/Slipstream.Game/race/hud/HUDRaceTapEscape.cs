@@ -1,5 +1,6 @@
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Items;
 
 namespace Slipstream.Game.Race.Hud;
 

@@ -15,7 +15,7 @@ namespace Slipstream.Game.Race.Items;
 /// client that simulates the kart, the effect the server confirmed (at most one debuff and one buff per kind, with
 /// their durations), the escape taps of a debuff, the server's ends, and the coin effects of the coin stack.
 /// </summary>
-public sealed class ItemEffectController : MonoBehaviour
+public sealed class ItemEffectController : MonoBehaviour, IActorItemEffects
 {
     public const float DECREASE_HIT_INTERVAL_TIME = 0.2f;
     public const string EFFECT_SUFFIX = "_Effect";
@@ -365,6 +365,8 @@ public sealed class ItemEffectController : MonoBehaviour
     /// One escape tap: the debuff's tap time grows by its row's step. A server-timed debuff reports what it gathered and
     /// the server keeps the maximum; a client-timed one stops at its row's maximum, never past it.
     /// </summary>
+    public bool SteersOverLockOnHit(TrackItemType itemType) => ItemKinds.Of(itemType)?.SteerOverLockOnHit == true;
+
     public void DecreaseApplyDuration()
     {
         if (_appliedDebuffItemEffect?.GetItemDataTable() is not { } row)

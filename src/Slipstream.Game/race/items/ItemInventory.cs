@@ -22,7 +22,7 @@ namespace Slipstream.Game.Race.Items;
 /// locks back and the inventory returns to Ready (None with an empty slot 0). Remote and computer karts use this base;
 /// the local player's inventory drives the HUD.
 /// </summary>
-public class ItemInventory : MonoBehaviour
+public class ItemInventory : MonoBehaviour, IActorItemInventory
 {
     public const int MAX_ITEM_INVENTORY = 2;
     public const int NoItemIndex = int.MaxValue;
@@ -53,6 +53,10 @@ public class ItemInventory : MonoBehaviour
     public TarvelCoinInventory Coins => _tarvelCoinInventory ??= new TarvelCoinInventory(this);
 
     public bool IsInventoryEmpty => _inventory[0] is null;
+
+    public bool HoldsCoins => GetCurCoinCount() != 0;
+
+    public bool HoldsReadyItem => _curState == InventoryStateType.Ready && !IsInventoryEmpty;
 
     public bool IsInventoryFull => _inventory.All(i => i is not null);
 
@@ -106,6 +110,9 @@ public class ItemInventory : MonoBehaviour
     public byte GetCurCoinCount() => Coins.CoinCount;
 
     /// <summary>The item button or key: a use request when ready, no tutorial lock and no pending skill request.</summary>
+    /// <summary>The item key: this racer's use of its first item.</summary>
+    public virtual void PressItemKey() => OnClickUseItemBtn();
+
     public void OnClickUseItemBtn()
     {
         if ((RaceContext.Current.Tutorial.IsOn && RaceContext.Current.Tutorial.IsItemLock) || _curState != InventoryStateType.Ready

@@ -2,6 +2,7 @@ using System.Numerics;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Presentation.Effects;
+using Slipstream.Game.Race.Actors;
 using PositionType = Slipstream.Game.Race.Actors.FXTransformContainer.PositionType;
 
 namespace Slipstream.Game.Race.Items;
@@ -17,11 +18,11 @@ public static class ItemTemplates
 {
     public const string ItemsFolder = "TrackItems";
     public const string BoxFolder = "Track_AI";
-    public const string HandClip = "N_Item_Ready";
-    public const string ThrowClip = "N_Item_Use_Throw";
-    public const string HitClip = "Kart_Item_Hit_Launch";
+    public const string HandClip = DriverAnimation.N_ITEM_READY;
+    public const string ThrowClip = DriverAnimation.N_ITEM_USE_THROW;
+    public const string HitClip = KartTemplates.HitLaunchName;
     public const string HitEndClip = "Kart_Item_Hit_End";
-    public const string DriverHitClip = "N_Item_Hit";
+    public const string DriverHitClip = DriverAnimation.N_ITEM_HIT;
 
     /// <summary>Every item kind, by its row.</summary>
     public static IReadOnlyList<ItemKind> Kinds => ItemKinds.All;

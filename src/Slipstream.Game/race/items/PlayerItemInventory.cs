@@ -1,6 +1,7 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Items;
@@ -23,6 +24,19 @@ public sealed class PlayerItemInventory : ItemInventory
     public bool IsInitialized => _isInitialize;
 
     private IRaceItemButton? Button => _hudRace?.ItemButton;
+
+    /// <summary>The item key: the same press as the HUD's item button (which checks its roulette), else the inventory's own.</summary>
+    public override void PressItemKey()
+    {
+        if (RaceItemHud.Current?.ItemButton is { } button)
+        {
+            button.OnClickItemUse();
+        }
+        else
+        {
+            OnClickUseItemBtn();
+        }
+    }
 
     /// <summary>Binds the HUD (the race HUD calls it when it initialises); items won before show now.</summary>
     public void Initialize(IRaceItemHud? hud)

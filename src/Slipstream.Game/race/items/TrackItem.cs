@@ -21,7 +21,7 @@ namespace Slipstream.Game.Race.Items;
 /// Store gives it back; the start of the last use arms the end watch, which ends the item once every part has
 /// finished, 60 s after that start at the latest.
 /// </summary>
-public sealed class TrackItem : MonoBehaviour
+public sealed class TrackItem : MonoBehaviour, IActorUsedItem
 {
     public const string COMMON_DATA_SUFFIX = "_CommonData";
     public const string TRACK_ITEM_PREFIX = "TI_";
@@ -88,6 +88,8 @@ public sealed class TrackItem : MonoBehaviour
     public TrackItemDataTable? DataTable => _itemDataTable;
 
     public ItemCommonData? CommonData => _itemCommonData;
+
+    public string? StartAnimation => _itemCommonData?.StartAnimation;
 
     public int SerialNo => _serialNo;
 

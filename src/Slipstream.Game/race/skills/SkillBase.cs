@@ -4,6 +4,7 @@ using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Items;
 using Slipstream.Game.Race.Skills.Active;
 using Slipstream.Game.Race.Skills.Effects;
 using Slipstream.Game.Race.Skills.Objects;

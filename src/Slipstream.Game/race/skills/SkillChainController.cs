@@ -1,6 +1,7 @@
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Items;
 
 namespace Slipstream.Game.Race.Skills;
 

@@ -85,7 +85,7 @@ public sealed class RaceAnswersBindingsTests : IDisposable
         var item = BreakBox(Other);
 
         Assert.Equal(ItemRaceFixture.Missile, _other.ItemInventoryController!.GetItemSerialNo(0));
-        Assert.Equal(item, _other.ItemInventoryController.GetItemData(0)!.ItemAIIdx);
+        Assert.Equal(item, _other.ItemInventoryController!.GetItemData(0)!.ItemAIIdx);
         Assert.Equal(0, _me.ItemInventoryController!.GetItemSerialNo(0));
         Assert.Contains(KartEvent.eType.GET_ITEM, _events);
     }

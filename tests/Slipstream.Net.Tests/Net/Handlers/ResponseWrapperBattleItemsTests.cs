@@ -47,8 +47,8 @@ public sealed class ResponseWrapperBattleItemsTests : IDisposable
         Handle(new NotifyCollisionPinata { CollisionIndex = 1, PinataIndex = 4, ItemIndexs = [7, 8], ItemSNs = [ItemRaceFixture.Missile, 0] });
 
         Assert.Equal(ItemRaceFixture.Missile, _other.ItemInventoryController!.GetItemSerialNo(0));
-        Assert.Equal(0, _other.ItemInventoryController.GetItemSerialNo(1));
-        Assert.Equal(7, _other.ItemInventoryController.GetItemData(0)!.ItemAIIdx);
+        Assert.Equal(0, _other.ItemInventoryController!.GetItemSerialNo(1));
+        Assert.Equal(7, _other.ItemInventoryController!.GetItemData(0)!.ItemAIIdx);
         Assert.Equal([KartEvent.eType.GET_ITEM], _events);
     }
 
@@ -58,7 +58,7 @@ public sealed class ResponseWrapperBattleItemsTests : IDisposable
         Handle(new NotifyCollisionPinata { CollisionIndex = 1, PinataIndex = 4, ItemIndexs = [7], ItemSNs = [ItemRaceFixture.Missile, ItemRaceFixture.Triple] });
 
         Assert.Equal(ItemRaceFixture.Missile, _other.ItemInventoryController!.GetItemSerialNo(0));
-        Assert.Equal(0, _other.ItemInventoryController.GetItemSerialNo(1));
+        Assert.Equal(0, _other.ItemInventoryController!.GetItemSerialNo(1));
         Assert.True(_race.Log.Contains(LogType.Error, "2 item serials but 1 item indexes"));
     }
 
@@ -85,7 +85,7 @@ public sealed class ResponseWrapperBattleItemsTests : IDisposable
         Assert.True(_race.Log.Contains(LogType.Error, "DelResponseUseItemFail : NotFoundItem, User : P0, local (12), server ([12, 9] [13, 2] )"));
         Assert.False(_me.GetActorState(eActorState.ITEM_LOCK));
         Assert.False(_me.GetActorState(eActorState.SKILL_LOCK));
-        Assert.Equal(InventoryStateType.Ready, _me.ItemInventoryController.CurState);
+        Assert.Equal(InventoryStateType.Ready, _me.ItemInventoryController!.CurState);
     }
 
     [Fact]

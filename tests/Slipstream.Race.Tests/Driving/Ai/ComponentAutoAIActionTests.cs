@@ -82,7 +82,7 @@ public sealed class ComponentAutoAIActionTests
         kart.Driving.IsTrackItemWarning = true;
         ai.Root.Action();
 
-        Assert.True(kart.ItemInventoryController.IsUsingItem);
+        Assert.True(kart.ItemInventoryController!.IsUsingItem);
     }
 
     [Fact]
@@ -109,7 +109,7 @@ public sealed class ComponentAutoAIActionTests
         Assert.False(kart.ItemInventoryController!.IsUsingItem);
         race.RealTime += 0.2f;
         ai.Root.Action();
-        Assert.True(kart.ItemInventoryController.IsUsingItem);
+        Assert.True(kart.ItemInventoryController!.IsUsingItem);
         Assert.Equal(race.RealTime, ai.Item.StartTime);
     }
 

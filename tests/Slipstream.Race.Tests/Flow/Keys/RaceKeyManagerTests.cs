@@ -69,7 +69,8 @@ public sealed class RaceKeyManagerTests : RaceFixture
     public void Left_control_asks_for_the_use_of_the_ready_item_while_the_race_drives(RaceState state, bool asks)
     {
         Manager.SetRaceState(state);
-        var inventory = _me.ItemInventoryController ??= _me.GameObject.AddComponent<PlayerItemInventory>();
+        var inventory = _me.ItemInventoryController ?? _me.GameObject.AddComponent<PlayerItemInventory>();
+        _me.HeldItems = inventory;
         inventory.SetOwner(_me);
         inventory.ChangeState(InventoryStateType.Ready);
 

@@ -216,7 +216,7 @@ public sealed class PlacedItemScene : IDisposable
         Assert.Equal(TrackItemType.Cookie_Trap, _w.Me.ItemEffectController!.HitItemEffect?.curItemType);
 
         _w.Seconds(0.5f);
-        Assert.Null(_w.Me.ItemEffectController.HitItemEffect);
+        Assert.Null(_w.Me.ItemEffectController!.HitItemEffect);
         Assert.True(part.GameObject.ActiveSelf, "still lying there for the next kart");
         _w.Seconds(3f);
 
@@ -253,10 +253,10 @@ public sealed class PlacedItemScene : IDisposable
         Assert.Equal(TrackItemType.Bubble_Wave, _w.Me.ItemEffectController!.HitItemEffect?.curItemType);
         Assert.NotEqual(TrackItem.TrackItemStateType.End, item.TrackItemState);
 
-        _w.Me.ItemEffectController.SetNotifyEndItem(_w.Them.UserIndex, part.SerialNo);
+        _w.Me.ItemEffectController!.SetNotifyEndItem(_w.Them.UserIndex, part.SerialNo);
         _w.Seconds(3f);
 
-        Assert.Null(_w.Me.ItemEffectController.HitItemEffect);
+        Assert.Null(_w.Me.ItemEffectController!.HitItemEffect);
         Assert.Equal(TrackItem.TrackItemStateType.End, item.TrackItemState);
     }
 

@@ -53,9 +53,9 @@ public sealed class WaypointFlightOvalScene : IDisposable
         Assert.Equal(TrackItem.TrackItemStateType.Start, item.TrackItemState);
 
         // The server ends the hold: the effect goes (the part is done with it).
-        them.ItemEffectController.SetNotifyEndItem(me.UserIndex, serial);
+        them.ItemEffectController!.SetNotifyEndItem(me.UserIndex, serial);
         _world.Seconds(0.2f);
-        Assert.Equal(0, them.ItemEffectController.DebuffItemSerial);
+        Assert.Equal(0, them.ItemEffectController!.DebuffItemSerial);
         Assert.False(them.GetActorState(flag), $"{flag} after the hold");
         Assert.True(item.CurStartItem.IsDisable);
     }
@@ -72,11 +72,11 @@ public sealed class WaypointFlightOvalScene : IDisposable
         Confirm(report);
         _world.Step(1);
         Assert.Equal(IceBall, them.ItemEffectController!.DebuffItemSerial);
-        var effect = Assert.IsType<ItemEffectContainer.IceBallEffect>(them.ItemEffectController.HitItemEffect!.CurEffect);
+        var effect = Assert.IsType<ItemEffectContainer.IceBallEffect>(them.ItemEffectController!.HitItemEffect!.CurEffect);
 
         // A kart knocked out to 0 hit points sees no ice shatter.
         them.Driving.CurHP = withHP ? 100 : 0;
-        them.ItemEffectController.SetNotifyEndItem(me.UserIndex, IceBall);
+        them.ItemEffectController!.SetNotifyEndItem(me.UserIndex, IceBall);
         var broken = effect.BrokenIce!.GetComponent<ItemIceBroken>()!;
         var shown = false;
         var frames = 0;

@@ -38,9 +38,9 @@ public sealed class BoosterEffectTests : IDisposable
         Assert.Equal(AttackResultType.Success, result.ResultType);
 
         Assert.Equal(Vector3.One, _w.Me.DriverRoot.LocalScale);
-        Assert.False(_w.Me.ItemEffectController.HasEffect(TrackItemType.Booster));
+        Assert.False(_w.Me.ItemEffectController!.HasEffect(TrackItemType.Booster));
         Assert.False(_w.Me.GetActorState(eActorState.BOOST_ON));
-        Assert.Null(_w.Me.ItemEffectController.ItemBoostData);
+        Assert.Null(_w.Me.ItemEffectController!.ItemBoostData);
     }
 
     /// <summary>A kart's buff entries and its own item-boost entry are made with the kart and at the race's start.</summary>
@@ -55,7 +55,7 @@ public sealed class BoosterEffectTests : IDisposable
         // Another kart's booster first: the drink's effect and the code it runs are there.
         _w.Hit(TrackItemType.Booster, _w.Them, _w.Them);
         var drink = Assert.Single(_w.Them.ItemEffectController!.AppliedBuffs).ItemEffect;
-        var table = _w.Them.ItemEffectController.ItemBoostData!.Table;
+        var table = _w.Them.ItemEffectController!.ItemBoostData!.Table;
         var effects = _w.Me.ItemEffectController!;
 
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -69,7 +69,7 @@ public sealed class BoosterEffectTests : IDisposable
         Assert.Equal(2f, buff.Duration);
         Assert.Same(table, boost.Table);
         Assert.Equal((2f, 1f, 3f), (boost.UsingTime, boost.AdditionalAccel, boost.AdditionalMaxSpeed));
-        Assert.NotSame(_w.Them.ItemEffectController.ItemBoostData, boost);
+        Assert.NotSame(_w.Them.ItemEffectController!.ItemBoostData, boost);
     }
 
     public void Dispose() => _w.Dispose();

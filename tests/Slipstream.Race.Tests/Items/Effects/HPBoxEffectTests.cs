@@ -36,7 +36,7 @@ public sealed class HPBoxEffectTests : IDisposable
         Assert.Equal(after, _w.Me.HPController!.ServerHP);
         Assert.Equal((after - before, (int)after, 10), Assert.Single(_heals));
         Assert.False(_w.Me.ItemEffectController!.HasEffect(kind));
-        Assert.Null(_w.Me.ItemEffectController.HitItemEffect);
+        Assert.Null(_w.Me.ItemEffectController!.HitItemEffect);
         Assert.Equal(idle + 1, ItemManager.Instance.IdleEffects(kind));
         Assert.False(part.GameObject.ActiveSelf, "the healing item is put away at once");
     }

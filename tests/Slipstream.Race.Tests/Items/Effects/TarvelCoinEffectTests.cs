@@ -51,7 +51,7 @@ public sealed class TarvelCoinEffectTests : IDisposable
         Assert.Equal(baseSpeed * (1f + (0.02f * stack)), _w.Me.Stat.MaxSpeedKPH, 0.001f);
         Assert.Equal($"coins {stack}", _hud.Shown);
         Assert.Equal(used, _w.Me.ItemEffectController!.TarvelCoinEffects.Count);
-        Assert.False(_w.Me.ItemEffectController.HasEffect(TrackItemType.Tarvel_Coin), "a coin is not among the applied buffs");
+        Assert.False(_w.Me.ItemEffectController!.HasEffect(TrackItemType.Tarvel_Coin), "a coin is not among the applied buffs");
         Assert.Equal(10, _w.Me.Driving.CurHP);
     }
 
@@ -74,7 +74,7 @@ public sealed class TarvelCoinEffectTests : IDisposable
 
         _w.Me.ItemInventoryController!.Coins.ResetCoinCount();
 
-        Assert.Equal(0, _w.Me.ItemInventoryController.Coins.CoinCount);
+        Assert.Equal(0, _w.Me.ItemInventoryController!.Coins.CoinCount);
         Assert.Equal(_w.Me.Stat.OriMaxSpeedKPH, _w.Me.Stat.MaxSpeedKPH);
         Assert.Equal("reset", _hud.Shown);
         Assert.Empty(_w.Me.ItemEffectController!.TarvelCoinEffects);

@@ -101,6 +101,9 @@ public sealed class ItemRaceFixture : RaceTestWorld
         var user = new BattleUserInfo { No = 1000 + userIndex, ID = $"user-{userIndex}", NickName = $"P{userIndex}", UserIndex = userIndex, PeerID = 10 + userIndex, PlayerType = PlayerType.Player, MaxHP = 10 };
         ActorUser actor = me ? root.AddComponent<ActorPlayer>() : root.AddComponent<ActorOther>();
         actor.Initialize(info, user, null);
+
+        // As the racing parts do: the inventory and the item effects go on with the racer's components.
+        ActorItemControllers.PutOn(actor);
         actor.Driving.CurHP = 10;
         actor.Driving.CurRank = rank;
         Seat(actor, user);
@@ -118,9 +121,12 @@ public sealed class ItemRaceFixture : RaceTestWorld
     }
 
     /// <summary>The server's use notice for the kart's first item (sub-index and targets as given), as the handler hands it over.</summary>
-    public void Use(ActorUser kart, byte subIdx, float tick, params byte[] targets) =>
-        kart.ItemInventoryController!.SetNotifyUseItem(kart.ItemInventoryController.GetItemSerialNo(0), kart.ItemInventoryController.CurrentItemIndex, subIdx, WireVectors.ToServerVector(kart.Transform.Position),
+    public void Use(ActorUser kart, byte subIdx, float tick, params byte[] targets)
+    {
+        var inventory = kart.ItemInventoryController!;
+        inventory.SetNotifyUseItem(inventory.GetItemSerialNo(0), inventory.CurrentItemIndex, subIdx, WireVectors.ToServerVector(kart.Transform.Position),
             WireVectors.ToServerVector(Vector3.Zero), tick, [.. targets]);
+    }
 
     public override void Dispose()
     {

@@ -5,6 +5,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Items;
 
 namespace Slipstream.Game.Net.Handlers.Battle;
 
@@ -44,7 +45,7 @@ public sealed class RaceSyncHandlers : PacketHandlers
         if (actor.IsLocalSimulation)
         {
             actor.HPController?.RespawnConfirmed();
-            actor.ItemInventoryController?.ChangeState(Game.Race.Items.InventoryStateType.Explosion);
+            actor.ItemInventoryController?.ChangeState(Game.Race.Actors.InventoryStateType.Explosion);
             actor.ItemEffectController?.DisapplyDebuffItem(false);
             actor.ItemEffectController?.DisapplyAllBuffItem();
             actor.SkillController?.CancelSkill();

@@ -7,7 +7,6 @@ using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Presentation.Sound;
-using Slipstream.Game.Race.Items;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -29,8 +28,7 @@ public sealed class AnimEventController : MonoBehaviour
     private readonly List<AnimationEnableChecker> _watching = [];
     private bool _isInit;
     private ActorUser? _actor;
-    private ItemActionStartComponent? _itemComponent;
-    private ItemActionHitTargetEventReceiver? _itemActionHitTargetEventReceiver;
+    private IItemHitTarget? _itemHitTarget;
     private Animation? _anim;
 
     /// <summary>The model's animation set; set on its template.</summary>
@@ -109,8 +107,7 @@ public sealed class AnimEventController : MonoBehaviour
 
         _isInit = true;
         _actor = GetComponentInParent<ActorUser>(true);
-        _itemComponent = GetComponentInParent<ItemActionStartComponent>(true);
-        _itemActionHitTargetEventReceiver = GetComponentInParent<ItemActionHitTargetEventReceiver>(true);
+        _itemHitTarget = GetComponentInParent<IItemHitTarget>(true);
         _anim = GetComponent<Animation>();
         if (LoadFiles())
         {
@@ -231,7 +228,7 @@ public sealed class AnimEventController : MonoBehaviour
             return;
         }
 
-        _actor.ItemInventoryController?.UseItem();
+        _actor.HeldItems?.UseItem();
     }
 
     public void LoadObject(AnimationEvent e)
@@ -299,14 +296,7 @@ public sealed class AnimEventController : MonoBehaviour
     public void LoadHitItem(AnimationEvent e)
     {
         _ = e;
-        if (_itemComponent is not null)
-        {
-            _itemComponent.HitTarget();
-        }
-        else
-        {
-            _itemActionHitTargetEventReceiver?.HitTarget();
-        }
+        _itemHitTarget?.HitTarget();
     }
 
     public void LoadSendKartNotify(AnimationEvent e)

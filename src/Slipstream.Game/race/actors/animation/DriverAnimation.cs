@@ -1,5 +1,4 @@
 using System.Globalization;
-using Slipstream.Game.Race.Items;
 using Slipstream.Game.Race.Skills;
 
 namespace Slipstream.Game.Race.Actors;
@@ -12,6 +11,11 @@ namespace Slipstream.Game.Race.Actors;
 public sealed class DriverAnimation : BaseAnimation
 {
     public const string N_IDLE = "N_Idle";
+
+    // The driver's item clips: holding an item ready, throwing it, and taking an item's hit.
+    public const string N_ITEM_READY = "N_Item_Ready";
+    public const string N_ITEM_USE_THROW = "N_Item_Use_Throw";
+    public const string N_ITEM_HIT = "N_Item_Hit";
     public const string N_ROTATION_0_L = "N_Rotation_0_L";
     public const string N_ROTATION_0_R = "N_Rotation_0_R";
     public const string N_ROTATION_1_L = "N_Rotation_1_L";
@@ -407,9 +411,9 @@ public sealed class DriverAnimation : BaseAnimation
 
     public sealed class LoopConditionItemReady(DriverAnimation parent) : DriverLoopCondition(parent)
     {
-        protected override bool Holds(ActorUser actor) => actor.ItemInventoryController is { CurInventoryState: InventoryStateType.Ready, IsInventoryEmpty: false };
+        protected override bool Holds(ActorUser actor) => actor.HeldItems is { HoldsReadyItem: true };
 
-        protected override string? Clip(ActorUser actor) => actor.ItemInventoryController?.GetItemStandbyAnimationName();
+        protected override string? Clip(ActorUser actor) => actor.HeldItems?.GetItemStandbyAnimationName();
     }
 
     public sealed class LoopConditionSteer(DriverAnimation parent) : DriverLoopCondition(parent)

@@ -83,7 +83,7 @@ public sealed class LawnMowerAnimation : BaseAnimation
     /// <summary>The clip the body loops now.</summary>
     public string? RaceLoopName() => PickLoopClip(KART_IDLE);
 
-    private static bool Directing(ActorUser a) => a.SkillController is { IsDirecting: true } || a.ItemEffectController is { IsHitDirecting: true };
+    private static bool Directing(ActorUser a) => a.SkillController is { IsDirecting: true } || a.ItemEffects is { IsHitDirecting: true };
 
     private static int Int(object?[] objects, int i) => objects.Length > i && objects[i] is { } v ? Convert.ToInt32(v, CultureInfo.InvariantCulture) : -1;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Globalization;
-using Slipstream.Game.Race.Items;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -32,7 +31,7 @@ public static class DriverClips
             DriverAnimation.N_IDLE, DriverAnimation.N_ROTATION_0_L, DriverAnimation.N_ROTATION_0_R, DriverAnimation.N_ROTATION_1_L,
             DriverAnimation.N_ROTATION_1_R, DriverAnimation.N_DRIFT_0_L, DriverAnimation.N_DRIFT_0_R, DriverAnimation.BOOSTER_ITEM_START_1,
             DriverAnimation.BOOSTER_ITEM_START_2, DriverAnimation.BOOSTER_ITEM_START_3, "N_Jump_Trigger_1", "N_Jump_Trigger_2",
-            DriverAnimation.FINAL_GOAL, DriverAnimation.FINAL_RETIRE, ItemTemplates.HandClip, ItemTemplates.DriverHitClip,
+            DriverAnimation.FINAL_GOAL, DriverAnimation.FINAL_RETIRE, DriverAnimation.N_ITEM_READY, DriverAnimation.N_ITEM_HIT,
         }.Select(name => (name, 1f, true)),
         .. new[]
         {
@@ -43,7 +42,7 @@ public static class DriverClips
             (string.Format(CultureInfo.InvariantCulture, DriverAnimation.N_CHECK, i) + side, 0.8f, false))),
         (DriverAnimation.ITEM_HIT_SUCCESS, 0.5f, false),
         (DriverAnimation.ITEM_HIT_FAIL, 0.5f, false),
-        (ItemTemplates.ThrowClip, ThrowLength, false),
+        (DriverAnimation.N_ITEM_USE_THROW, ThrowLength, false),
     ];
 
     /// <summary>The throw: the arm swings for 0.6 s and the hand lets go at <see cref="ThrowReleaseFrame"/>.</summary>
@@ -175,7 +174,7 @@ public static class DriverClips
             DriverAnimation.N_DRIFT_0_L => (Turn(-HardWheelTurn), Turn(HardWheelTurn), still, Hold(-DriftLook)),
             DriverAnimation.N_DRIFT_0_R => (Turn(HardWheelTurn), Turn(-HardWheelTurn), still, Hold(DriftLook)),
             DriverAnimation.N_LANDING => (Up(length, LandingArms), Up(length, LandingArms), still, still),
-            ItemTemplates.ThrowClip => (wheel, new AnimationCurve(new Keyframe(0f, -WheelReach), new Keyframe(ThrowReleaseFrame / FrameRate, -ArmsOverhead), new Keyframe(length, -WheelReach)), still, still),
+            DriverAnimation.N_ITEM_USE_THROW => (wheel, new AnimationCurve(new Keyframe(0f, -WheelReach), new Keyframe(ThrowReleaseFrame / FrameRate, -ArmsOverhead), new Keyframe(length, -WheelReach)), still, still),
             DriverAnimation.FINAL_GOAL => (Hold(-ArmsOverhead), Hold(-ArmsOverhead),
                 new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(length / 4f, GoalWave), new Keyframe(length * 3f / 4f, -GoalWave), new Keyframe(length, 0f)), still),
             DriverAnimation.FINAL_RETIRE => (still, still, still, still),
@@ -232,7 +231,7 @@ public static class DriverClips
             DriverAnimation.N_DRIFT_0_R => (Hold(-DriftLean), Hold(DriftTurn), still),
             DriverAnimation.N_IDLE => (still, still, new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(length / 2f, IdleBob), new Keyframe(length, 0f))),
             DriverAnimation.N_LANDING => (still, still, new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(length / 3f, -LandingSink), new Keyframe(length, 0f))),
-            ItemTemplates.ThrowClip => (still, new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(ThrowReleaseFrame / FrameRate, ThrowTwist), new Keyframe(length, 0f)), still),
+            DriverAnimation.N_ITEM_USE_THROW => (still, new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(ThrowReleaseFrame / FrameRate, ThrowTwist), new Keyframe(length, 0f)), still),
             _ => (still, still, still),
         };
     }

@@ -1,4 +1,3 @@
-using Slipstream.Game.Race.Items;
 using Slipstream.Game.Race.Skills;
 
 namespace Slipstream.Game.Race.Actors;
@@ -156,19 +155,19 @@ public sealed class DriverController : IModelController
 
     private bool SkillHitDirecting => _user?.SkillController is { IsHitDirecting: true };
 
-    private bool ItemHitDirecting => _user?.ItemEffectController is { IsHitDirecting: true };
+    private bool ItemHitDirecting => _user?.ItemEffects is { IsHitDirecting: true };
 
     private void Add(BaseExecutor executor) => _executors[(int)executor.State] = executor;
 
     /// <summary>With a start clip the item is used at the clip's end (if that use still holds); without one, at once.</summary>
     private void ItemUse(object?[] objects)
     {
-        if (objects.Length == 0 || objects[0] is not TrackItem item || _user?.ItemInventoryController is not { } inventory)
+        if (objects.Length == 0 || objects[0] is not IActorUsedItem item || _user?.HeldItems is not { } inventory)
         {
             return;
         }
 
-        var clip = item.CommonData?.StartAnimation;
+        var clip = item.StartAnimation;
         if (!string.IsNullOrEmpty(clip))
         {
             // PERF: a pooled use (its values, its callback and its clip argument) instead of a closure and an array per use.
@@ -205,7 +204,7 @@ public sealed class DriverController : IModelController
 
         public object?[] Clip { get; } = new object?[1];
 
-        public ItemInventory? Inventory { get; set; }
+        public IActorItemInventory? Inventory { get; set; }
 
         public int AiIdx { get; set; }
 
@@ -242,19 +241,19 @@ public sealed class DriverController : IModelController
         public ItemHitOffExecutor(DriverController parent)
             : base(parent) => _onEnd = OnEnd;
 
-        public ItemEffectContainer.ItemExitResetType ResetType { get; private set; }
+        public ItemExitResetType ResetType { get; private set; }
 
         public override eState State => eState.ItemHitOff;
 
         public override void Execute(object?[] objects)
         {
-            ResetType = objects.Length > 2 && objects[2] is ItemEffectContainer.ItemExitResetType type ? type : ItemEffectContainer.ItemExitResetType.Default;
+            ResetType = objects.Length > 2 && objects[2] is ItemExitResetType type ? type : ItemExitResetType.Default;
             _parent._driverAnim?[DriverAnimation.eType.ItemHitOff]!.Execute(_onEnd, objects);
         }
 
         private void OnEnd()
         {
-            if (ResetType != ItemEffectContainer.ItemExitResetType.DriverAnimEndReset)
+            if (ResetType != ItemExitResetType.DriverAnimEndReset)
             {
                 _parent.ExecuteRaceState();
                 return;

@@ -46,7 +46,8 @@ public static class KartTemplates
     public const float SkillCameraFlight = 1f;
 
     /// <summary>The item hit's kart clip: its length in seconds (the length a hit takes when a kart lacks it) and how high the body hops.</summary>
-    public const float HitLaunchLength = Items.ItemEffectContainer.ItemEffectBase.MissingAnimationLength;
+    public const string HitLaunchName = "Kart_Item_Hit_Launch";
+    public const float HitLaunchLength = 1.5f;
     public const float HitLaunchHop = 0.6f;
 
     /// <summary>The kart models, by the names the kart table's rows give.</summary>
@@ -205,7 +206,7 @@ public static class KartTemplates
     private static AnimationClip HitLaunchClip()
     {
         var length = HitLaunchLength;
-        var clip = new AnimationClip(Items.ItemTemplates.HitClip) { Length = length, FrameRate = 30f, WrapMode = WrapMode.Once };
+        var clip = new AnimationClip(HitLaunchName) { Length = length, FrameRate = 30f, WrapMode = WrapMode.Once };
         clip.SetCurve("Body_M", typeof(Transform), "localPosition.y", new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(length / 3f, HitLaunchHop), new Keyframe(length, 0f)));
         clip.SetCurve("Body_M", typeof(Transform), "localEulerAngles.y", AnimationCurve.Linear(0f, 0f, length, 360f));
         return clip;

@@ -1,4 +1,3 @@
-using Slipstream.Game.Race.Items;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -150,19 +149,19 @@ public sealed class LawnMowerController : IModelController
         public ItemHitOffExecutor(LawnMowerController parent)
             : base(parent) => _onEnd = OnEnd;
 
-        public ItemEffectContainer.ItemExitResetType ResetType { get; private set; }
+        public ItemExitResetType ResetType { get; private set; }
 
         public override bool IsExecuteCondition() => true;
 
         public override void Execute(object?[] objects)
         {
-            ResetType = objects.Length > 2 && objects[2] is ItemEffectContainer.ItemExitResetType type ? type : ItemEffectContainer.ItemExitResetType.Default;
+            ResetType = objects.Length > 2 && objects[2] is ItemExitResetType type ? type : ItemExitResetType.Default;
             _parent._lawnMowerAnim?[11].Execute(_onEnd, objects);
         }
 
         private void OnEnd()
         {
-            if (ResetType != ItemEffectContainer.ItemExitResetType.KartAnimEndReset)
+            if (ResetType != ItemExitResetType.KartAnimEndReset)
             {
                 _parent.ExecuteRaceState();
             }

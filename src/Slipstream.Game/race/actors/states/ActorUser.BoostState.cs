@@ -82,7 +82,7 @@ public partial class ActorUser
                 }
 
                 // An item boost runs on the kart's own copy of the entry, made by its booster.
-                data = type == BoostType.ITEM_BOOST && user.ItemEffectController?.ItemBoostData is { } own ? own : boosts.GetData(type, level);
+                data = type == BoostType.ITEM_BOOST && user.ItemEffects?.ItemBoostData is { } own ? own : boosts.GetData(type, level);
             }
             else
             {
@@ -120,7 +120,7 @@ public partial class ActorUser
             _boostData = data;
             if (type != BoostType.ITEM_BOOST)
             {
-                user.ItemEffectController?.DisapplyBuffItem(TrackItemType.Booster);
+                user.ItemEffects?.DisapplyBuffItem(TrackItemType.Booster);
             }
 
             StopBooster();
@@ -176,7 +176,7 @@ public partial class ActorUser
                 user.Off(eActorState.BOOST_ON);
                 user.RemoveFX(FXType.Boost);
                 user.UpdateBoostCallback?.Invoke(false, -1);
-                if (user.SkillController is not { IsDirecting: true } && user.ItemEffectController is not { IsHitDirecting: true })
+                if (user.SkillController is not { IsDirecting: true } && user.ItemEffects is not { IsHitDirecting: true })
                 {
                     user.KartDo(LawnMowerController.eState.Reset);
                     user.DriverDo(DriverController.eState.Reset);

@@ -4,7 +4,6 @@ using Slipstream.Game.Data.Text;
 using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
-using Slipstream.Game.Race.Items;
 using Slipstream.Game.Race.Track.Objects;
 
 namespace Slipstream.Game.Race.Actors;
@@ -27,8 +26,8 @@ public partial class ActorUser
         Driving.RotateLockImpulse = null;
         SkillController?.CancelSkill();
         SkillController?.DisapplyAll();
-        ItemEffectController?.DisapplyDebuffItem(false);
-        ItemEffectController?.DisapplyAllBuffItem();
+        ItemEffects?.DisapplyDebuffItem(false);
+        ItemEffects?.DisapplyAllBuffItem();
     }
 
     /// <summary>Hit points back to the kart's maximum, told to whoever shows them.</summary>
@@ -110,7 +109,7 @@ public partial class ActorUser
             user.SetBodySolid(false);
             user.SetActorState(eActorState.ITEM_LOCK, true, 3);
             user.SetActorState(eActorState.SKILL_LOCK, true, 3);
-            user.ItemInventoryController?.ChangeState(InventoryStateType.Explosion);
+            user.HeldItems?.ChangeState(InventoryStateType.Explosion);
 
             if (user.IsFocused)
             {

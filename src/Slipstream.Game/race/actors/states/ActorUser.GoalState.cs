@@ -2,7 +2,6 @@ using Slipstream.Game.Core.Events;
 using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Flow;
-using Slipstream.Game.Race.Items;
 using FlowState = Slipstream.Game.Race.Flow.RaceState;
 
 namespace Slipstream.Game.Race.Actors;
@@ -43,9 +42,9 @@ public partial class ActorUser
         /// <summary>The clean-up a goal and the race's end share.</summary>
         internal static void Finish(ActorUser user)
         {
-            user.ItemEffectController?.DisapplyDebuffItem(false);
-            user.ItemEffectController?.DisapplyAllBuffItem();
-            user.ItemInventoryController?.ChangeState(InventoryStateType.GoalIn);
+            user.ItemEffects?.DisapplyDebuffItem(false);
+            user.ItemEffects?.DisapplyAllBuffItem();
+            user.HeldItems?.ChangeState(InventoryStateType.GoalIn);
             user.SkillController?.CancelSkill(tellServer: false);
             user.SkillController?.DisapplyAll();
             user.ExitState(eState.Flight);

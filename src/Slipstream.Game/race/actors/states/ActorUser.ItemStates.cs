@@ -4,7 +4,6 @@ using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
-using Slipstream.Game.Race.Items;
 using Slipstream.Game.Race.Skills;
 
 namespace Slipstream.Game.Race.Actors;
@@ -304,7 +303,7 @@ public partial class ActorUser
         public override void Enter(object?[] objects)
         {
             _user.DriverDo(DriverController.eState.ItemUse, objects);
-            if (objects.Length > 0 && objects[0] is TrackItem { DataTable: { } row })
+            if (objects.Length > 0 && objects[0] is IActorUsedItem { DataTable: { } row })
             {
                 _user.ItemCamera((TrackItemType)row.ItemType, ItemCameraSubType.Use);
                 _user.Notify(KartEvent.eType.ITEM_USE, (int)row.ItemType);
@@ -336,7 +335,7 @@ public partial class ActorUser
             _user.WheelsOff(weakBodyCounts: true);
             var row = RowOf(objects);
             var type = (TrackItemType)(row?.ItemType ?? (byte)TrackItemType.Max);
-            if (ItemKinds.Of(type)?.SteerOverLockOnHit == true)
+            if (_user.ItemEffects?.SteersOverLockOnHit(type) == true)
             {
                 _user.On(eActorState.STEER_OVER_LOCK);
             }

@@ -3,7 +3,6 @@ using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Flow;
-using Slipstream.Game.Race.Items;
 using Slipstream.Game.Race.Track;
 using Slipstream.Game.Race.Track.Objects;
 using Vector3 = System.Numerics.Vector3;
@@ -250,7 +249,7 @@ public partial class ActorUser
             user.SetBodySolid(false);
 
             user.StopEverything();
-            user.ItemInventoryController?.ChangeState(InventoryStateType.Explosion);
+            user.HeldItems?.ChangeState(InventoryStateType.Explosion);
 
             user.On(eActorState.RESTART_ON);
             user.SetActorState(eActorState.KINEMATIC_ON, true, 3);

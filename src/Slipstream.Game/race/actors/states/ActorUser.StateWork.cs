@@ -18,7 +18,7 @@ public partial class ActorUser
 
     private static readonly object BoxedTrue = true;
     private static readonly object BoxedFalse = false;
-    private static readonly object[] ExitResets = [.. Enum.GetValues<Items.ItemEffectContainer.ItemExitResetType>().Select(static t => (object)t)];
+    private static readonly object[] ExitResets = [.. Enum.GetValues<ItemExitResetType>().Select(static t => (object)t)];
 
     // The contact point handed to the collision state, boxed once: its box is rewritten for each hit.
     private readonly object _collisionPoint = System.Numerics.Vector3.Zero;
@@ -199,7 +199,7 @@ public partial class ActorUser
 
     /// <summary>The kart uses an item, as <c>EnterState(eState.ItemUse, item)</c> does.</summary>
     // PERF: every use enters it; the state and the driver's use clip read the item while they run and keep no array.
-    internal void EnterItemUseState(Items.TrackItem? item)
+    internal void EnterItemUseState(IActorUsedItem? item)
     {
         var args = TakeArgs(1);
         args[0] = item;
@@ -227,7 +227,7 @@ public partial class ActorUser
     }
 
     /// <summary>A debuff's hold ends, as <c>ExitState(state, row, kartClip, reset, driverClip)</c> does.</summary>
-    internal void ExitHoldState(eState state, object? row, string? kartClip, Items.ItemEffectContainer.ItemExitResetType reset, string? driverClip)
+    internal void ExitHoldState(eState state, object? row, string? kartClip, ItemExitResetType reset, string? driverClip)
     {
         var args = TakeArgs(4);
         (args[0], args[1], args[2], args[3]) = (row, kartClip, (int)reset >= 0 && (int)reset < ExitResets.Length ? ExitResets[(int)reset] : reset, driverClip);

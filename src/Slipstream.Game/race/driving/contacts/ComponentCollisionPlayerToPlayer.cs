@@ -1,3 +1,4 @@
+using Slipstream.Game.Race.Items;
 using System.Numerics;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;

@@ -18,7 +18,7 @@ namespace Slipstream.Game.Race.Items;
 /// behaviour's hit moment) hands it to that kart's effect controller, and the effect runs on the server's confirmation.
 /// The part finishes when the last effect it caused ends (or it is destroyed); the item ends when all its parts have.
 /// </summary>
-public sealed partial class ItemActionStartComponent : ItemActionComponentBase
+public sealed partial class ItemActionStartComponent : ItemActionComponentBase, IItemHitTarget
 {
     public const string START_PIVOT = "Start_Pivot";
     public const string HIT_PIVOT = "Hit_Pivot";

@@ -28,14 +28,6 @@ public sealed partial class ItemEffectContainer : MonoBehaviour
     private bool _isBuff;
     private bool _prepared;
 
-    /// <summary>What a kart leaving its hit state passes its animation controllers: which end clip (if any) leads into the recovery.</summary>
-    public enum ItemExitResetType
-    {
-        Default = 0,
-        KartAnimEndReset = 1,
-        DriverAnimEndReset = 2,
-    }
-
     public bool IsBuff => _isBuff;
 
     public TrackItemType ItemType => curItemType;
@@ -154,7 +146,7 @@ public sealed partial class ItemEffectContainer : MonoBehaviour
     public abstract partial class ItemEffectBase
     {
         /// <summary>The fallback length of an animation-timed effect whose kart clip is missing.</summary>
-        public const float MissingAnimationLength = 1.5f;
+        public const float MissingAnimationLength = KartTemplates.HitLaunchLength;
 
         protected bool _isSkillItem;
         protected ItemEffectContainer? _parent;

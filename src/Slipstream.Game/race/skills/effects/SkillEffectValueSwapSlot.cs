@@ -1,5 +1,6 @@
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Items;
 using ActiveType = Slipstream.Game.Race.Skills.SkillController.SkillEffectActiveType;
 
 namespace Slipstream.Game.Race.Skills.Effects;

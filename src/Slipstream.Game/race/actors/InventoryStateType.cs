@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Race.Items;
+namespace Slipstream.Game.Race.Actors;
 
 /// <summary>The states of a kart's two-slot item inventory.</summary>
 public enum InventoryStateType
