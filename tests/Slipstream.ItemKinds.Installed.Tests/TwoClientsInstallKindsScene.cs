@@ -27,6 +27,10 @@ public sealed class TwoClientsInstallKindsScene : ItemKindsRace
         (TrackItemType.Ice_Ball_Trap, 22, On.Target, "ITEM_LOCK"),
     ];
 
+    /// <summary>The trap is set under its user at the moment the kart behind drives the user's line, not some seconds
+    /// after it, when the item's roulette has stopped and the kart behind may have left the line.</summary>
+    protected override bool UsesAtTheMoment => true;
+
     /// <summary>A trap catches only a kart that runs over it, which the racers behind do about every other time.</summary>
     protected override int Attempts => 5;
 
@@ -38,7 +42,7 @@ public sealed class TwoClientsInstallKindsScene : ItemKindsRace
     private const float Far = 5f;
 
     /// <summary>
-    /// When a kart is ranked right behind the user's, between <see cref="Far"/> and <see cref="Near"/> metres away and
+    /// When a kart is ranked right behind the user's (the item is used then), between <see cref="Far"/> and <see cref="Near"/> metres away and
     /// driving along the user's line (within <see cref="OnLine"/> of it), as the user sees it. Where the karts are at a hand-out depends on how fast the machine ran the race so far: a trap
     /// handed out with nobody near behind lies its life out on an empty road however often it is tried.
     /// </summary>

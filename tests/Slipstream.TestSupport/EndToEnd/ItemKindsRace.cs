@@ -83,6 +83,43 @@ public abstract class ItemKindsRace : IDisposable
     /// hand-out waits for either a while at most (then goes to the one <see cref="Choose"/> picks).</summary>
     protected virtual bool IsTimeToHand(RaceReportFile user, RaceReportFile other) => true;
 
+    /// <summary>
+    /// Whether the item is used at a moment <see cref="IsTimeToHand"/> picks instead of at the next of the presses twice a
+    /// second: handed out at once, the item's roulette stops, and then the user presses the item key once the moment
+    /// has come (or after a while without). For a kind whose use must find the karts where the moment saw them (a trap
+    /// set under its user, in the way of the kart behind): the roulette takes seconds, and at racing speed the karts
+    /// the hand-out saw are elsewhere by its end.
+    /// </summary>
+    protected virtual bool UsesAtTheMoment => false;
+
+    /// <summary>Race seconds from a hand-out to the end of its roulette (its spin and its stop).</summary>
+    private const float RouletteSpin = 3.2f;
+
+    /// <summary>
+    /// Waits out the item's roulette, then presses the item key on the user's game at the moment
+    /// (<see cref="IsTimeToHand"/>, or after <see cref="MomentLimit"/> without one), again twice a second until the room
+    /// tells of the use or <see cref="Spacing"/> has passed. The user's report then.
+    /// </summary>
+    private RaceReportFile UseAtTheMoment(RacingGame user, RaceReportFile report, int uses)
+    {
+        report = RaceTime(user, report.Racing.Last().Time + RouletteSpin);
+        var momentUntil = report.Racing.Last().Time + MomentLimit;
+        while (!IsTimeToHand(report, Live(Other(user))) && report.Racing.Last().Time < momentUntil)
+        {
+            report = RaceTime(user, report.Racing.Last().Time + 0.1f);
+        }
+
+        for (var giveUpAt = report.Racing.Last().Time + Spacing; Uses(report) == uses && report.Racing.Last().Time < giveUpAt;)
+        {
+            user.Game.Input.QueueKey(Slipstream.Engine.KeyCode.LeftControl, down: true);
+            _clients.Round();
+            user.Game.Input.QueueKey(Slipstream.Engine.KeyCode.LeftControl, down: false);
+            report = RaceTime(user, report.Racing.Last().Time + 0.5f);
+        }
+
+        return report;
+    }
+
     /// <summary>Whether the room's confirmed hits of a kind the player of <paramref name="me"/> used so far (the other
     /// player's kart is <paramref name="other"/>) are what the group hands it out for (by default: any hit whose effect
     /// shows); the next kind waits for them, within a while, and a use without them is handed out again.</summary>
@@ -100,7 +137,7 @@ public abstract class ItemKindsRace : IDisposable
     public void Each_kind_handed_out_and_used_starts_and_ends_alike_on_both_processes()
     {
         var kinds = Kinds;
-        var presses = Enumerable.Range(0, kinds.Length * Attempts * (int)(MomentLimit + Spacing + EffectLimit) * 2)
+        var presses = UsesAtTheMoment ? [] : Enumerable.Range(0, kinds.Length * Attempts * (int)(MomentLimit + Spacing + EffectLimit) * 2)
             .SelectMany(i => new[] { "--press", string.Create(CultureInfo.InvariantCulture, $"LeftControl@{FirstAt + 0.5f + (i * 0.5f)}") })
             .ToList();
         // The second player starts late and stays behind the first, so the kinds that fly at a kart ahead find one.
@@ -117,7 +154,7 @@ public abstract class ItemKindsRace : IDisposable
             {
                 RaceTime(_clients.First, at);
                 var (user, report) = User(kind);
-                for (var waitUntil = report.Racing.Last().Time + MomentLimit; !IsTimeToHand(report, Live(Other(user))) && report.Racing.Last().Time < waitUntil;)
+                for (var waitUntil = UsesAtTheMoment ? float.MinValue : report.Racing.Last().Time + MomentLimit; !IsTimeToHand(report, Live(Other(user))) && report.Racing.Last().Time < waitUntil;)
                 {
                     var otherReport = Live(Other(user));
                     if (IsTimeToHand(otherReport, report))
@@ -138,6 +175,11 @@ public abstract class ItemKindsRace : IDisposable
 
                 // The item's use (the room's use notice), then the room's confirmation of a hit, each within a while.
                 var uses = Uses(report);
+                if (UsesAtTheMoment)
+                {
+                    report = UseAtTheMoment(user, report, uses);
+                }
+
                 var giveUpAt = report.Racing.Last().Time + Spacing;
                 while (Uses(report = RaceTime(user, report.Racing.Last().Time + 0.1f)) == uses && report.Racing.Last().Time < giveUpAt)
                 {
