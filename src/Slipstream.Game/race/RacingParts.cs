@@ -1,8 +1,10 @@
+using Slipstream.Game.Core;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Race.Driving.Ai;
 using Slipstream.Game.Race.Driving.Contacts;
 using Slipstream.Game.Race.Driving.Sync;
+using Slipstream.Game.Race.Skills;
 
 namespace Slipstream.Game.Race;
 
@@ -15,6 +17,10 @@ namespace Slipstream.Game.Race;
 /// </summary>
 public sealed class RacingParts : IRacingParts
 {
+    public Task PreloadSkillsAsync(IEnumerable<int> driverSerials) => SkillAssets.PreloadAsync(driverSerials);
+
+    public IKartSkill AddSkill(ActorUser actor, WorkWaiter? waiter) => SkillController.AddTo(actor, waiter);
+
     public void AddTo(ActorUser actor)
     {
         actor.AddComponent<ComponentInput>(0, -1)

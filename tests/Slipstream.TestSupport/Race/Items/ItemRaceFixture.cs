@@ -1,3 +1,4 @@
+using Slipstream.Game.Race.Skills;
 using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
 using Vector3 = System.Numerics.Vector3;
@@ -101,6 +102,7 @@ public sealed class ItemRaceFixture : RaceTestWorld
         var user = new BattleUserInfo { No = 1000 + userIndex, ID = $"user-{userIndex}", NickName = $"P{userIndex}", UserIndex = userIndex, PeerID = 10 + userIndex, PlayerType = PlayerType.Player, MaxHP = 10 };
         ActorUser actor = me ? root.AddComponent<ActorPlayer>() : root.AddComponent<ActorOther>();
         actor.Initialize(info, user, null);
+        SkillController.AddTo(actor, null);
         actor.Driving.CurHP = 10;
         actor.Driving.CurRank = rank;
         Seat(actor, user);

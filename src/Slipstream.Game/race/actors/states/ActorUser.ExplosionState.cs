@@ -25,8 +25,8 @@ public partial class ActorUser
         Driving.MoveWithImpulse = null;
         Driving.RotateWithImpulse = null;
         Driving.RotateLockImpulse = null;
-        SkillController?.CancelSkill();
-        SkillController?.DisapplyAll();
+        KartSkill?.CancelSkill();
+        KartSkill?.DisapplyAll();
         ItemEffectController?.DisapplyDebuffItem(false);
         ItemEffectController?.DisapplyAllBuffItem();
     }

@@ -46,8 +46,8 @@ public partial class ActorUser
             user.ItemEffectController?.DisapplyDebuffItem(false);
             user.ItemEffectController?.DisapplyAllBuffItem();
             user.ItemInventoryController?.ChangeState(InventoryStateType.GoalIn);
-            user.SkillController?.CancelSkill(tellServer: false);
-            user.SkillController?.DisapplyAll();
+            user.KartSkill?.CancelSkill(tellServer: false);
+            user.KartSkill?.DisapplyAll();
             user.ExitState(eState.Flight);
             user.Off(eActorState.STEER_ON);
             user.On(eActorState.FINISH);
