@@ -6,6 +6,7 @@ using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Track;
+using Slipstream.Game.Race.Skills;
 
 namespace Slipstream.Desktop;
 

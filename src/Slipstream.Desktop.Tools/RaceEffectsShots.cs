@@ -4,6 +4,7 @@ using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Race.Items;
+using Slipstream.Game.Race.Skills;
 
 namespace Slipstream.Desktop;
 
@@ -318,7 +319,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
             return;
         }
 
-        if ((_driftShots >= DriftsBeforeSkill || Game.Race.Track.Dressing.TrackEnvFinalLap.WatchedKartOnFinalLap()) && me.SkillController is { CurState: Game.Race.Skills.SkillState.Ready })
+        if ((_driftShots >= DriftsBeforeSkill || Game.Race.Track.Dressing.TrackEnvFinalLap.WatchedKartOnFinalLap()) && me.SkillController is { CurState: Game.Race.Actors.SkillState.Ready })
         {
             input.QueueKey(KeyCode.LeftAlt, down: true);
             _skillPressed = true;

@@ -1,5 +1,6 @@
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Skills;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Desktop;
 

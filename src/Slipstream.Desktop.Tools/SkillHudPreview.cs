@@ -3,6 +3,7 @@ using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Race.Skills;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Desktop;
 
@@ -31,7 +32,7 @@ public sealed class SkillHudPreview : DevelopmentScene
         var root = HudPreviewStage.Road("SkillHud");
 
         var overlay = HUDRaceSkillEffect.Build(root, HudActivate.RaceModeFlag.Race);
-        var order = overlay.Effects.Select((e, i) => (e, i)).First(p => p.e.Type == SkillBase.eSkillType.OfficerOrder).i;
+        var order = overlay.Effects.Select((e, i) => (e, i)).First(p => p.e.Type == eSkillType.OfficerOrder).i;
         for (var i = 0; i < overlay.Effects.Count; i++)
         {
             overlay.SetVisible(i, i == order);

@@ -135,14 +135,14 @@ public sealed class SkillBattleRoomScene : IDisposable
         _world.Charge(me);
 
         me.SkillController!.ActionSkill();
-        Assert.True(me.SkillController.PreventNewItemUsing);
+        Assert.True(me.SkillController!.PreventNewItemUsing);
         items.OnClickUseItemBtn();
         Assert.Empty(_world.Sender.OfType<RequestUseItem>());
         Frames(5);
 
-        Assert.Equal(SkillState.Ready, me.SkillController.CurState);
-        Assert.False(me.SkillController.IsRequesting);
-        Assert.False(me.SkillController.PreventNewItemUsing);
+        Assert.Equal(SkillState.Ready, me.SkillController!.CurState);
+        Assert.False(me.SkillController!.IsRequesting);
+        Assert.False(me.SkillController!.PreventNewItemUsing);
         Assert.DoesNotContain(BattleS2C.ProtocolCode.NotifySkillStartAction, _bobReceived);
 
         items.OnClickUseItemBtn();
@@ -199,8 +199,8 @@ public sealed class SkillBattleRoomScene : IDisposable
 
         // The race goes on to the skill's end with the stolen item in the thief's hand and the scattered items on the road.
         _world.Seconds(me.DriverTable!.ActiveDuration + me.DriverTable.EffectDuration + 0.5f);
-        Frames(120, () => me.SkillController.CurState == SkillState.None);
-        Assert.Equal(SkillState.None, me.SkillController.CurState);
+        Frames(120, () => me.SkillController!.CurState == SkillState.None);
+        Assert.Equal(SkillState.None, me.SkillController!.CurState);
     }
 
     /// <summary>The race on this client (Alice the chief: kart 0 and the computer karts 2 and 3; Bob's kart 1 remote) and the room, racing.</summary>

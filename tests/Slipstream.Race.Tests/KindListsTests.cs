@@ -43,14 +43,14 @@ public sealed partial class KindListsTests
     [InlineData("case TrackItemType.Bowling_Ball:", true)]
     [InlineData("TrackItemType.Snail => 50f,", true)]
     [InlineData("foreach (var (type, order) in new[] { (TrackItemType.Chicken_Missile, 1), (TrackItemType.Hammer, 3) })", true)]
-    [InlineData("(SkillBase.eSkillType.KillaRobo, new Color(0.7f, 0.7f, 0.75f, 0.55f)),", true)]
+    [InlineData("(eSkillType.KillaRobo, new Color(0.7f, 0.7f, 0.75f, 0.55f)),", true)]
     [InlineData("eSkillType.CheckerHolic => !active.IsMaxCondition,", true)]
-    [InlineData("case SkillBase.eSkillType.VikingBoost:", true)]
+    [InlineData("case eSkillType.VikingBoost:", true)]
     [InlineData("if (kind.Type == TrackItemType.Chicken_Missile)", false)]
     [InlineData("public TrackItemType AttackItemType = TrackItemType.Max;", false)]
     [InlineData("owner.ItemEffectController?.DisapplyBuffItem(TrackItemType.Booster);", false)]
-    [InlineData("AttackSkillType = skill ? attacker.SkillType ?? SkillBase.eSkillType.Max : SkillBase.eSkillType.Max,", false)]
-    [InlineData("AttackSkillType = owner.SkillController?.SkillType ?? SkillBase.eSkillType.Max,", false)]
+    [InlineData("AttackSkillType = skill ? attacker.SkillType ?? eSkillType.Max : eSkillType.Max,", false)]
+    [InlineData("AttackSkillType = owner.SkillController?.SkillType ?? eSkillType.Max,", false)]
     public void A_switch_arm_a_case_or_a_pair_of_a_kind_counts_as_a_list(string line, bool lists) =>
         Assert.Equal(lists, ListsKinds(line));
 

@@ -10,6 +10,7 @@ using Slipstream.Game.Race.Driving.Contacts;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Items;
 using Slipstream.Game.Race.Skills.Effects;
+using Slipstream.Game.Race.Skills;
 
 namespace Slipstream.Game.Tests.Race;
 

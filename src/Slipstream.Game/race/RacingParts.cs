@@ -1,9 +1,11 @@
+using Slipstream.Game.Core;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Race.Driving.Ai;
 using Slipstream.Game.Race.Driving.Contacts;
 using Slipstream.Game.Race.Driving.Sync;
 using Slipstream.Game.Race.Items;
+using Slipstream.Game.Race.Skills;
 
 namespace Slipstream.Game.Race;
 
@@ -16,6 +18,10 @@ namespace Slipstream.Game.Race;
 /// </summary>
 public sealed class RacingParts : IRacingParts
 {
+    public Task PreloadSkillsAsync(IEnumerable<int> driverSerials) => SkillAssets.PreloadAsync(driverSerials);
+
+    public IKartSkill AddSkill(ActorUser actor, WorkWaiter? waiter) => SkillController.AddTo(actor, waiter);
+
     public void AddTo(ActorUser actor)
     {
         ActorItemControllers.PutOn(actor);

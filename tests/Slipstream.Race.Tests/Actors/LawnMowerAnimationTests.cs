@@ -27,7 +27,7 @@ public sealed class LawnMowerAnimationTests : IDisposable
     {
         // The first kart's driver has staged a skill's start once; the second kart's driver stages its first now.
         var karts = new[] { _race.Kart(0, me: true), _race.Kart(1) };
-        object?[] starting = [Slipstream.Game.Race.Skills.SkillState.Starting];
+        object?[] starting = [SkillState.Starting];
         var bytes = 0L;
         foreach (var kart in karts)
         {

@@ -623,7 +623,7 @@ public sealed class HUDRaceScene : IDisposable
         {
             // The bomb's red vignette tints the window's edges under every group, as the track does.
             var skills = _hud!.GetComponentInChildren<HUDRaceSkillEffect>(includeInactive: true)!;
-            var bomb = skills.Effects.ToList().FindIndex(static e => e.Type == SkillBase.eSkillType.PierrotBomb);
+            var bomb = skills.Effects.ToList().FindIndex(static e => e.Type == eSkillType.PierrotBomb);
             skills.PlayStartAnimation(bomb);
             Frames(0.5f);
             Assert.True(skills.Effects[bomb].Object!.ActiveInHierarchy);

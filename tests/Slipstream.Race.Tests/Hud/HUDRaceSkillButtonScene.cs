@@ -147,16 +147,16 @@ public sealed class HUDRaceSkillButtonScene : IDisposable
         Hit(me, order);
         Hit(me, bomb);
         overlays.SetVisibleEffect(bomb.SkillController!.TargetEffect!);
-        Assert.True(effects.IsHitSkill(SkillBase.eSkillType.PierrotBomb));
-        Assert.Equal([SkillBase.eSkillType.OfficerOrder], Shown(overlays));
+        Assert.True(effects.IsHitSkill(eSkillType.PierrotBomb));
+        Assert.Equal([eSkillType.OfficerOrder], Shown(overlays));
 
         // The order strike ends: the bomb's overlay starts on the next notice, the other fades out over its clip.
-        effects.Disapply(order.UserIndex, SkillBase.eEndType.EffectEnd);
-        Assert.False(effects.IsHitSkill(SkillBase.eSkillType.OfficerOrder));
-        overlays.SetVisibleEffect(bomb.SkillController.TargetEffect!);
-        Assert.Contains(SkillBase.eSkillType.PierrotBomb, Shown(overlays));
+        effects.Disapply(order.UserIndex, eEndType.EffectEnd);
+        Assert.False(effects.IsHitSkill(eSkillType.OfficerOrder));
+        overlays.SetVisibleEffect(bomb.SkillController!.TargetEffect!);
+        Assert.Contains(eSkillType.PierrotBomb, Shown(overlays));
         _world.Seconds(0.3f);
-        Assert.Equal([SkillBase.eSkillType.PierrotBomb], Shown(overlays));
+        Assert.Equal([eSkillType.PierrotBomb], Shown(overlays));
 
         overlays.ReceiveRaceEvent(new RaceNotify { Event = RaceEvent.Create(RaceEvent.EventType.START_COUNT) });
         Assert.False(overlays.IsShow);
@@ -167,14 +167,14 @@ public sealed class HUDRaceSkillButtonScene : IDisposable
     /// <summary>The controller of the race's local player (kart 0, a four-event gauge with marks), set up; two other sample drivers.</summary>
     private (HUDRaceSkillButton Button, ActorUser Me) Open()
     {
-        var driver = _world.AddDriver(GaugeDriver, SkillBase.eSkillType.OfficerOrder, row =>
+        var driver = _world.AddDriver(GaugeDriver, eSkillType.OfficerOrder, row =>
         {
             row.ActiveType = (byte)SkillActiveType.USE_ITEM;
             row.ActiveValue = 4;
             row.UseSkillGauge = 1;
             row.ActiveDuration = 3f;
         });
-        int Attacker(int serial, SkillBase.eSkillType kind) => _world.AddDriver(serial, kind, row =>
+        int Attacker(int serial, eSkillType kind) => _world.AddDriver(serial, kind, row =>
         {
             row.ActiveType = (byte)SkillActiveType.USE_ITEM;
             row.ActiveValue = 1;
@@ -184,7 +184,7 @@ public sealed class HUDRaceSkillButtonScene : IDisposable
             row.EffectType = [(byte)SkillEffectType.MAX_SPEED];
             row.EffectValue = [-10];
         });
-        var karts = _world.Start([driver, Attacker(9102, SkillBase.eSkillType.OfficerOrder), Attacker(9103, SkillBase.eSkillType.PierrotBomb)], me: 0);
+        var karts = _world.Start([driver, Attacker(9102, eSkillType.OfficerOrder), Attacker(9103, eSkillType.PierrotBomb)], me: 0);
         _world.Go();
         var canvas = new GameObject("Canvas").AddComponent<Slipstream.Engine.Ui.RectTransform>();
         var controller = Templates.Instantiate(HUDRaceController.AddressOf(0), canvas.Transform)!.GetComponent<HUDRaceController>()!;
@@ -208,6 +208,6 @@ public sealed class HUDRaceSkillButtonScene : IDisposable
         public bool WentUp(KeyCode key) => false;
     }
 
-    private static SkillBase.eSkillType[] Shown(HUDRaceSkillEffect overlays) =>
+    private static eSkillType[] Shown(HUDRaceSkillEffect overlays) =>
         [.. overlays.Effects.Where(e => e.Object!.ActiveSelf).Select(e => e.Type)];
 }

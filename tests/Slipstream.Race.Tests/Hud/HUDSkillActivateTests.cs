@@ -1,6 +1,7 @@
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Race.Skills;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Tests.Race.Hud;
 

@@ -16,7 +16,7 @@ public sealed class SkillActiveControllerTests : IDisposable
 
     private float Delay => RaceConstants.Get(ConstantType.SkillAccumulateDelay);
 
-    private ActorUser KartWith(SkillBase.eSkillType kind, SkillActiveType type, byte value, uint maxLevel = 1, Action<SkillBase>? template = null)
+    private ActorUser KartWith(eSkillType kind, SkillActiveType type, byte value, uint maxLevel = 1, Action<SkillBase>? template = null)
     {
         var driver = _world.AddDriver(9100, kind, row =>
         {
@@ -33,7 +33,7 @@ public sealed class SkillActiveControllerTests : IDisposable
     [Fact]
     public void A_counted_gauge_predicts_at_once_refuses_when_full_and_reaches_ready_after_the_delay()
     {
-        var kart = KartWith(SkillBase.eSkillType.SurfRush, SkillActiveType.USE_ITEM, 3);
+        var kart = KartWith(eSkillType.SurfRush, SkillActiveType.USE_ITEM, 3);
         var skill = kart.SkillController!;
         var progress = new List<float>();
         skill.SkillChargeProgressCallback += progress.Add;
@@ -60,7 +60,7 @@ public sealed class SkillActiveControllerTests : IDisposable
     [InlineData(8)]
     public void Counted_events_close_together_the_gauges_first_of_a_race_included_make_nothing_and_are_all_credited(int events)
     {
-        var kart = KartWith(SkillBase.eSkillType.SurfRush, SkillActiveType.USE_ITEM, 10);
+        var kart = KartWith(eSkillType.SurfRush, SkillActiveType.USE_ITEM, 10);
         var skill = kart.SkillController!;
         var condition = (SkillActiveInt)skill.SkillActive!.Condition;
         Core.Time.TimeWatchManager.Instance.Reserve(16);
@@ -91,7 +91,7 @@ public sealed class SkillActiveControllerTests : IDisposable
     [InlineData(SkillActiveType.USE_ITEM, 1)]
     public void A_counted_gauge_with_a_target_of_0_refuses_every_event_unless_the_kit_charge_makes_it_at_least_1(SkillActiveType type, int credited)
     {
-        var kart = KartWith(SkillBase.eSkillType.SurfRush, type, 0);
+        var kart = KartWith(eSkillType.SurfRush, type, 0);
         var skill = kart.SkillController!;
 
         skill.SetActiveCondition(type, 1);
@@ -104,7 +104,7 @@ public sealed class SkillActiveControllerTests : IDisposable
     [Fact]
     public void A_time_gauge_fills_only_in_none_while_the_race_is_in_game_and_the_kart_is_not_exploding()
     {
-        var kart = KartWith(SkillBase.eSkillType.SurfRush, SkillActiveType.ACC_TIME, 2);
+        var kart = KartWith(eSkillType.SurfRush, SkillActiveType.ACC_TIME, 2);
         var skill = kart.SkillController!;
         var condition = (SkillActiveFloat)skill.SkillActive!.Condition;
 
@@ -126,7 +126,7 @@ public sealed class SkillActiveControllerTests : IDisposable
     [Fact]
     public void A_checker_holic_skill_keeps_earning_levels_while_acting_and_reports_them()
     {
-        var kart = KartWith(SkillBase.eSkillType.CheckerHolic, SkillActiveType.GET_ITEM, 1, maxLevel: 3);
+        var kart = KartWith(eSkillType.CheckerHolic, SkillActiveType.GET_ITEM, 1, maxLevel: 3);
         var skill = kart.SkillController!;
         var levels = new List<int>();
         skill.SkillAccrueLevelCallback += levels.Add;
@@ -151,7 +151,7 @@ public sealed class SkillActiveControllerTests : IDisposable
     [InlineData(2u)]
     public void Events_credited_past_the_maximum_level_do_not_raise_it(uint maxLevel)
     {
-        var kart = KartWith(SkillBase.eSkillType.GrandTheftBanana, SkillActiveType.GET_ITEM, 1, maxLevel: maxLevel);
+        var kart = KartWith(eSkillType.GrandTheftBanana, SkillActiveType.GET_ITEM, 1, maxLevel: maxLevel);
         var skill = kart.SkillController!;
         var levels = new List<int>();
         skill.SkillAccrueLevelCallback += levels.Add;
@@ -172,7 +172,7 @@ public sealed class SkillActiveControllerTests : IDisposable
     [Fact]
     public void An_event_of_another_type_is_refused_without_a_notification_and_a_counted_one_posts_get_skill_even_when_refused_later()
     {
-        var kart = KartWith(SkillBase.eSkillType.SurfRush, SkillActiveType.USE_ITEM, 3);
+        var kart = KartWith(eSkillType.SurfRush, SkillActiveType.USE_ITEM, 3);
         var skill = kart.SkillController!;
         var posted = new List<KartEvent.eType>();
         var listener = new GameObject("listener").AddComponent<KartListener>();
@@ -191,7 +191,7 @@ public sealed class SkillActiveControllerTests : IDisposable
     [Fact]
     public void A_reset_drops_every_pending_credit_so_nothing_from_before_reaches_the_empty_gauge()
     {
-        var kart = KartWith(SkillBase.eSkillType.SurfRush, SkillActiveType.USE_ITEM, 3);
+        var kart = KartWith(eSkillType.SurfRush, SkillActiveType.USE_ITEM, 3);
         var skill = kart.SkillController!;
         var condition = (SkillActiveInt)skill.SkillActive!.Condition;
         skill.SetActiveCondition(SkillActiveType.USE_ITEM, 1);
@@ -211,7 +211,7 @@ public sealed class SkillActiveControllerTests : IDisposable
     [Fact]
     public void Events_are_credited_while_the_skill_template_is_switched_off()
     {
-        var kart = KartWith(SkillBase.eSkillType.SurfRush, SkillActiveType.USE_ITEM, 1);
+        var kart = KartWith(eSkillType.SurfRush, SkillActiveType.USE_ITEM, 1);
         var skill = kart.SkillController!;
         skill.Skill!.GameObject.SetActive(false);
 

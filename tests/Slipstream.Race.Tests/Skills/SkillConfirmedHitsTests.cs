@@ -89,7 +89,7 @@ public sealed class SkillConfirmedHitsTests : IDisposable
         }
 
         owner.SkillController!.Sync!.SetNotifyCollisionSkill(hit.UserIndex, SkillTriggerController.ConfirmedHitTrigger, (byte)AttackResultType.Success);
-        owner.SkillController.Sync!.SetNotifySkillEndAction();
+        owner.SkillController!.Sync!.SetNotifySkillEndAction();
         _world.Step(1);
 
         Assert.Equal(outlivesTheActivation, hit.SkillController!.IsHitSkill(owner.UserIndex));
@@ -108,7 +108,7 @@ public sealed class SkillConfirmedHitsTests : IDisposable
         }
 
         owner.SkillController!.Sync!.SetNotifySkillEndAction();
-        owner.SkillController.Sync!.SetNotifyCollisionSkill(karts[2].UserIndex, SkillTriggerController.ConfirmedHitTrigger, (byte)AttackResultType.Success);
+        owner.SkillController!.Sync!.SetNotifyCollisionSkill(karts[2].UserIndex, SkillTriggerController.ConfirmedHitTrigger, (byte)AttackResultType.Success);
 
         Assert.False(karts[2].SkillController!.IsHitSkill(owner.UserIndex));
     }
@@ -134,7 +134,7 @@ public sealed class SkillConfirmedHitsTests : IDisposable
     }
 
     /// <summary>A slowing hit on every other kart that comes off when the activation ends.</summary>
-    private void AddAura() => _world.AddDriver(Aura, SkillBase.eSkillType.PierrotBomb, row =>
+    private void AddAura() => _world.AddDriver(Aura, eSkillType.PierrotBomb, row =>
     {
         row.ActiveDuration = 1f;
         row.TargetType = (byte)SkillBase.eTargetType.Enemy;
@@ -142,7 +142,7 @@ public sealed class SkillConfirmedHitsTests : IDisposable
         row.EffectType = [(byte)SkillEffectType.MAX_SPEED];
         row.EffectValue = [-30];
         row.EffectDuration = 3f;
-        row.EffectEndType = [(byte)SkillBase.eEndType.ActiveEnd];
+        row.EffectEndType = [(byte)eEndType.ActiveEnd];
     });
 
     /// <summary>Kart 0's skill acting: started and activated by this client, or by the notices of the client that simulates it.</summary>

@@ -155,7 +155,7 @@ public sealed class SkillControllerTests : IDisposable
     [InlineData(SkillBase.eTargetCheckType.AngleRange)]
     public void A_karts_first_target_search_of_the_race_after_another_karts_allocates_nothing(SkillBase.eTargetCheckType check)
     {
-        var searching = _world.AddDriver(9301, SkillBase.eSkillType.OfficerOrder, row =>
+        var searching = _world.AddDriver(9301, eSkillType.OfficerOrder, row =>
         {
             row.TargetCheckType = (byte)check;
             // A cone too small to hold anyone: the search finds nothing and sends nothing.
@@ -263,7 +263,7 @@ public sealed class SkillControllerTests : IDisposable
         _world.Seconds(StagingTime + 0.05f);
         Assert.Equal(SkillState.Inaction, accepted.SkillController!.CurState);
         Assert.NotEqual(SkillState.Inaction, order[0].SkillController!.CurState);
-        Assert.False(me.SkillController.PreventNewItemUsing);
+        Assert.False(me.SkillController!.PreventNewItemUsing);
     }
 
     /// <summary>The kart this client simulates, its skill at a step of its use, explodes, respawns or finishes.</summary>
@@ -318,12 +318,12 @@ public sealed class SkillControllerTests : IDisposable
         Assert.Equal(0, SkillRequests.PendingCount);
     }
 
-    public static TheoryData<SkillBase.eSkillType> EveryKind => [.. Enum.GetValues<SkillBase.eSkillType>().Where(k => k != SkillBase.eSkillType.Max)];
+    public static TheoryData<eSkillType> EveryKind => [.. Enum.GetValues<eSkillType>().Where(k => k != eSkillType.Max)];
 
     /// <summary>A template of every skill kind (with its own class where it has one) runs a whole use: its own effect holds while it acts and is gone at the end.</summary>
     [Theory]
     [MemberData(nameof(EveryKind))]
-    public void Every_skill_kind_runs_a_whole_use_and_releases_its_own_effect(SkillBase.eSkillType kind)
+    public void Every_skill_kind_runs_a_whole_use_and_releases_its_own_effect(eSkillType kind)
     {
         var driver = _world.AddDriver(9400 + (int)kind, kind, row =>
         {
@@ -352,7 +352,7 @@ public sealed class SkillControllerTests : IDisposable
     [Fact]
     public void A_skill_that_starts_only_once_goes_from_ready_to_inaction_on_its_second_use()
     {
-        var driver = _world.AddDriver(9001, SkillBase.eSkillType.SurfRush, row =>
+        var driver = _world.AddDriver(9001, eSkillType.SurfRush, row =>
         {
             row.ActiveType = (byte)SkillActiveType.USE_ITEM;
             row.ActiveValue = 1;
@@ -390,7 +390,7 @@ public sealed class SkillControllerTests : IDisposable
         Assert.Equal(SkillState.None, kart.SkillController!.CurState);
         Assert.Single(_world.Sent<RequestSkillStartAction>());
         SkillWorld.ConfirmStart(kart);
-        Assert.Equal(SkillState.Inaction, kart.SkillController.CurState);
+        Assert.Equal(SkillState.Inaction, kart.SkillController!.CurState);
         Assert.Single(_world.Sent<RequestSkillActive>());
     }
 

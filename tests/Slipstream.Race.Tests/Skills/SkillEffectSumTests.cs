@@ -1,5 +1,6 @@
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Skills;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Tests.Race.Skills;
 
@@ -57,7 +58,7 @@ public sealed class SkillEffectSumTests : IDisposable
 
     private SkillController StartActing()
     {
-        var driver = _world.AddDriver(9501, SkillBase.eSkillType.SurfRush, row =>
+        var driver = _world.AddDriver(9501, eSkillType.SurfRush, row =>
         {
             row.ActiveDuration = 5f;
             row.MyEffectType = [(byte)SkillEffectType.MAX_SPEED, (byte)SkillEffectType.ACC_SPEED, (byte)SkillEffectType.COLLISION];

@@ -34,7 +34,7 @@ public sealed class SkillItemsTests : IDisposable
     [InlineData(false)]
     public void The_swap_asks_the_server_from_the_simulating_client_and_its_notice_swaps_the_two_slots(bool ownEffect)
     {
-        var driver = _world.AddDriver(9201, SkillBase.eSkillType.SlotChanger, row =>
+        var driver = _world.AddDriver(9201, eSkillType.SlotChanger, row =>
         {
             row.SubActiveType = (byte)SkillActiveActionType.InvokeMyEffect;
             row.SubActiveValue = 1f;
@@ -86,7 +86,7 @@ public sealed class SkillItemsTests : IDisposable
     [Fact]
     public void A_swap_on_a_kart_simulated_elsewhere_asks_nothing_there()
     {
-        var driver = _world.AddDriver(9202, SkillBase.eSkillType.SlotChanger, row =>
+        var driver = _world.AddDriver(9202, eSkillType.SlotChanger, row =>
         {
             row.SubActiveType = (byte)SkillActiveActionType.InvokeMyEffect;
             row.SubActiveValue = 1f;
@@ -173,7 +173,7 @@ public sealed class SkillItemsTests : IDisposable
     [InlineData("no debuff", -1, 0, false)]
     public void An_item_target_chain_counts_hits_on_karts_carrying_this_karts_item_debuff(string _, int debuffOwner, int debuffSerial, bool counted)
     {
-        var driver = _world.AddDriver(9203, SkillBase.eSkillType.CookieMeteor, row =>
+        var driver = _world.AddDriver(9203, eSkillType.CookieMeteor, row =>
         {
             row.ActiveDuration = 5f;
             row.ContinueType = (byte)SkillBase.ChainType.EXPLOSION_ITEM_TARGET;
@@ -192,7 +192,7 @@ public sealed class SkillItemsTests : IDisposable
         var chained = owner.SkillController!.Skill!.CheckChainCondition(new DamageInfo { Target = target, DamageType = DamageType.Item, Damage = 10 });
 
         Assert.Equal(counted, chained);
-        Assert.Equal(counted ? 2f : 0f, owner.SkillController.Skill!.SkillChain.BonusTime);
+        Assert.Equal(counted ? 2f : 0f, owner.SkillController!.Skill!.SkillChain.BonusTime);
     }
 
     /// <summary>A shield buff whose row blocks skills refuses a harmful skill's hit; a helpful skill's hit still lands.</summary>
@@ -203,7 +203,7 @@ public sealed class SkillItemsTests : IDisposable
     {
         const int SkillShield = 901;
         AddItemRow(SkillShield, 1, row => row.ItemValue = ["1", "0", "1", "1", "2"]);
-        var driver = _world.AddDriver(9204, SkillBase.eSkillType.EmmaFighting, r =>
+        var driver = _world.AddDriver(9204, eSkillType.EmmaFighting, r =>
         {
             r.ActiveDuration = 5f;
             r.EffectType = [(byte)SkillEffectType.MAX_SPEED];
@@ -226,12 +226,12 @@ public sealed class SkillItemsTests : IDisposable
     /// SkippedHitItem (with ActiveEnd) has its time cut short and finishes too, one that lists neither acts on.
     /// </summary>
     [Theory]
-    [InlineData(new byte[] { (byte)SkillBase.eEndType.ActiveEnd, (byte)SkillBase.eEndType.HitItem }, true)]
-    [InlineData(new byte[] { (byte)SkillBase.eEndType.ActiveEnd, (byte)SkillBase.eEndType.SkippedHitItem }, true)]
-    [InlineData(new byte[] { (byte)SkillBase.eEndType.ActiveEnd }, false)]
+    [InlineData(new byte[] { (byte)eEndType.ActiveEnd, (byte)eEndType.HitItem }, true)]
+    [InlineData(new byte[] { (byte)eEndType.ActiveEnd, (byte)eEndType.SkippedHitItem }, true)]
+    [InlineData(new byte[] { (byte)eEndType.ActiveEnd }, false)]
     public void An_item_hit_ends_the_skill_of_the_hit_kart_only_when_its_end_types_list_it(byte[] endTypes, bool ends)
     {
-        var driver = _world.AddDriver(9207, SkillBase.eSkillType.SurfRush, row =>
+        var driver = _world.AddDriver(9207, eSkillType.SurfRush, row =>
         {
             row.ActiveDuration = 10f;
             row.ActiveEndType = [.. endTypes];
@@ -252,7 +252,7 @@ public sealed class SkillItemsTests : IDisposable
     [Fact]
     public void A_skill_s_start_ends_its_kart_s_item_debuff_and_its_item_immunity_refuses_item_hits()
     {
-        var driver = _world.AddDriver(9208, SkillBase.eSkillType.SymbolOfJustice, row =>
+        var driver = _world.AddDriver(9208, eSkillType.SymbolOfJustice, row =>
         {
             row.ActiveDuration = 5f;
             row.MyEffectType = [(byte)SkillEffectType.ITEM_IMMUNE];
@@ -269,7 +269,7 @@ public sealed class SkillItemsTests : IDisposable
         SkillWorld.ConfirmStart(kart);
         Assert.Equal(0, kart.ItemEffectController!.DebuffItemSerial);
         _world.Seconds(StagingTime);
-        Assert.Equal(SkillState.Inaction, kart.SkillController.CurState);
+        Assert.Equal(SkillState.Inaction, kart.SkillController!.CurState);
 
         var item = ItemManager.Instance.GetItem(IceCube, ++_nextItemIndex, 0)!;
         item.SetOwner(other);
@@ -287,7 +287,7 @@ public sealed class SkillItemsTests : IDisposable
     public void An_own_item_use_asks_the_server_to_place_its_items_when_the_skill_acts(string _, int serial, int count)
     {
         AddItemRow(PerTargetItem, Banana, row => row.TargetType = 5);
-        var driver = _world.AddDriver(9206, SkillBase.eSkillType.BananaBoat, row =>
+        var driver = _world.AddDriver(9206, eSkillType.BananaBoat, row =>
         {
             row.ActiveDuration = 2f;
             row.TargetType = (byte)SkillBase.eTargetType.Enemy;
@@ -376,7 +376,7 @@ public sealed class SkillItemsTests : IDisposable
 
     private IReadOnlyList<ActorUser> StartTheft(bool testRace)
     {
-        var driver = _world.AddDriver(9205, SkillBase.eSkillType.GrandTheftBanana, row =>
+        var driver = _world.AddDriver(9205, eSkillType.GrandTheftBanana, row =>
         {
             row.ActiveDuration = 2f;
             row.TargetType = (byte)SkillBase.eTargetType.Enemy;
@@ -416,7 +416,7 @@ public sealed class SkillItemsTests : IDisposable
         kart.SkillController!.ActionSkill();
         SkillWorld.ConfirmStart(kart);
         _world.Seconds(StagingTime);
-        Assert.Equal(SkillState.Inaction, kart.SkillController.CurState);
+        Assert.Equal(SkillState.Inaction, kart.SkillController!.CurState);
         SkillWorld.ConfirmActive(kart, [.. targets.Select(t => t.UserIndex)]);
         _world.ConfirmHits();
         _world.Step(1);

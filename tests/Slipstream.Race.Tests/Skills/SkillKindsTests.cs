@@ -1,7 +1,7 @@
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Race.Skills;
 using Slipstream.Game.Race.Skills.Templates;
-using Kind = Slipstream.Game.Race.Skills.SkillBase.eSkillType;
+using Kind = Slipstream.Game.Race.Actors.eSkillType;
 
 namespace Slipstream.Game.Tests.Race.Skills;
 

@@ -1,6 +1,7 @@
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Skills;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Tests.Race.Skills;
 
@@ -30,7 +31,7 @@ public sealed class SkillLockOnTests : IDisposable
             _world.Step(1);
         }
 
-        Assert.Equal(SkillState.Inaction, owner.SkillController.CurState);
+        Assert.Equal(SkillState.Inaction, owner.SkillController!.CurState);
         var asked = Assert.Single(_world.Sent<RequestCollisionSkill>());
         Assert.Equal((locked.UserIndex, owner.UserIndex), (asked.UserIndex, asked.AttackerUserIndex));
         Assert.Contains(_world.Sent<NotifySkillPrepareEnter>(), n => n.Targets!.Contains(locked.UserIndex));
@@ -41,7 +42,7 @@ public sealed class SkillLockOnTests : IDisposable
         _world.Sender.Clear();
         _world.Step(30);
 
-        Assert.True(locked.SkillController.IsHitSkill(owner.UserIndex));
+        Assert.True(locked.SkillController!.IsHitSkill(owner.UserIndex));
         Assert.Empty(_world.Sent<RequestCollisionSkill>());
     }
 
@@ -83,7 +84,7 @@ public sealed class SkillLockOnTests : IDisposable
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++)
         {
-            refused += target.SkillController.RequestConfirmedHit(effect, askRefused: false) ? 0 : 1;
+            refused += target.SkillController!.RequestConfirmedHit(effect, askRefused: false) ? 0 : 1;
         }
 
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -1,3 +1,4 @@
+using Slipstream.Game.Race.Skills;
 namespace Slipstream.Game.Tests.Race.Skills;
 
 /// <summary>

@@ -16,12 +16,12 @@ public sealed class SkillOverlapEndTests : IDisposable
     [InlineData(false)]
     public void A_damage_ends_only_the_overlapping_effects_that_end_on_damage_and_the_other_stays_the_main_debuff(bool firstEndsOnDamage)
     {
-        var target = _world.AddDriver(9201, SkillBase.eSkillType.OfficerOrder, row => row.ActiveType = (byte)SkillActiveType.USE_ITEM);
-        int Attacker(int serial, SkillBase.eSkillType kind, bool endsOnDamage) => _world.AddDriver(serial, kind, row => Overlapping(row, endsOnDamage));
+        var target = _world.AddDriver(9201, eSkillType.OfficerOrder, row => row.ActiveType = (byte)SkillActiveType.USE_ITEM);
+        int Attacker(int serial, eSkillType kind, bool endsOnDamage) => _world.AddDriver(serial, kind, row => Overlapping(row, endsOnDamage));
         var karts = _world.Start([
             target,
-            Attacker(9202, SkillBase.eSkillType.OfficerOrder, firstEndsOnDamage),
-            Attacker(9203, SkillBase.eSkillType.PierrotBomb, !firstEndsOnDamage),
+            Attacker(9202, eSkillType.OfficerOrder, firstEndsOnDamage),
+            Attacker(9203, eSkillType.PierrotBomb, !firstEndsOnDamage),
         ]);
         _world.Go();
         var (victim, first, second) = (karts[0], karts[1], karts[2]);
@@ -34,7 +34,7 @@ public sealed class SkillOverlapEndTests : IDisposable
         for (var hit = 0; hit < 2; hit++)
         {
             var result = new HitResultInfo { Target = victim, ResultType = AttackResultType.Success, AttackType = DamageType.Collision };
-            victim.SkillController.ProcessHitDamage(5, result);
+            victim.SkillController!.ProcessHitDamage(5, result);
             _world.Step(1);
 
             Assert.Equal(AttackResultType.Success, result.ResultType);
@@ -47,8 +47,8 @@ public sealed class SkillOverlapEndTests : IDisposable
     [Fact]
     public void A_karts_first_overlapping_hit_of_the_race_after_another_karts_allocates_nothing()
     {
-        var plain = _world.AddDriver(9201, SkillBase.eSkillType.OfficerOrder, row => row.ActiveType = (byte)SkillActiveType.USE_ITEM);
-        var attacker = _world.AddDriver(9202, SkillBase.eSkillType.OfficerOrder, row => Overlapping(row, endsOnDamage: false));
+        var plain = _world.AddDriver(9201, eSkillType.OfficerOrder, row => row.ActiveType = (byte)SkillActiveType.USE_ITEM);
+        var attacker = _world.AddDriver(9202, eSkillType.OfficerOrder, row => Overlapping(row, endsOnDamage: false));
         var karts = _world.Start([plain, plain, attacker]);
         _world.Go();
         var skill = karts[2].SkillController!;
@@ -76,7 +76,7 @@ public sealed class SkillOverlapEndTests : IDisposable
         row.EffectDuration = 5f;
         row.EffectType = [(byte)SkillEffectType.MAX_SPEED];
         row.EffectValue = [-10];
-        row.EffectEndType = endsOnDamage ? [(byte)SkillBase.eEndType.EffectEnd, (byte)SkillBase.eEndType.Damage] : [(byte)SkillBase.eEndType.EffectEnd];
+        row.EffectEndType = endsOnDamage ? [(byte)eEndType.EffectEnd, (byte)eEndType.Damage] : [(byte)eEndType.EffectEnd];
     }
 
     private void Hit(ActorUser target, ActorUser attacker)

@@ -1,6 +1,7 @@
 using Slipstream.Game.Race.Skills;
 using Slipstream.Game.Tests.Race.Skills;
 using Slipstream.Game.Presentation.Effects;
+using Slipstream.Game.Race.Actors;
 using FXType = Slipstream.Game.Race.Actors.FXType;
 
 namespace Slipstream.Game.Tests.Race.Skills;

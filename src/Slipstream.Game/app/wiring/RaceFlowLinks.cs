@@ -81,6 +81,8 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
         };
     }
 
+    public Task PreloadSkillsAsync(IEnumerable<int> driverSerials) => new Race.RacingParts().PreloadSkillsAsync(driverSerials);
+
     /// <summary>The in-race HUD from its template, made the current scene's HUD. A race cannot run without it: a HUD
     /// that cannot be loaded fails the race's set-up (which leads back to the lobby).</summary>
     public async Task<IRaceHud?> LoadRaceHudAsync()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Skills;
 
 namespace Slipstream.Game.Presentation.Camera;
 

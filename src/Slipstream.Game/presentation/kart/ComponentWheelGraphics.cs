@@ -5,6 +5,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Track;
+using Slipstream.Game.Race.Skills;
 
 namespace Slipstream.Game.Presentation.Kart;
 

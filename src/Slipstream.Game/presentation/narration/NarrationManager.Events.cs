@@ -13,10 +13,10 @@ namespace Slipstream.Game.Presentation.Narration;
 public sealed partial class NarrationManager
 {
     /// <summary>Skills whose hit on the followed kart ends its damage-free lead without a line of their own.</summary>
-    private static readonly SkillBase.eSkillType[] LeadBreakingSkills =
+    private static readonly eSkillType[] LeadBreakingSkills =
     [
-        SkillBase.eSkillType.OfficerOrder, SkillBase.eSkillType.GrandTheftBanana, SkillBase.eSkillType.UnicornChange,
-        SkillBase.eSkillType.Camouflage, SkillBase.eSkillType.BananaBoat, SkillBase.eSkillType.IceBall, SkillBase.eSkillType.SurfRush,
+        eSkillType.OfficerOrder, eSkillType.GrandTheftBanana, eSkillType.UnicornChange,
+        eSkillType.Camouflage, eSkillType.BananaBoat, eSkillType.IceBall, eSkillType.SurfRush,
     ];
 
     /// <summary>Items whose hit on the followed kart ends its damage-free lead without a line of their own.</summary>

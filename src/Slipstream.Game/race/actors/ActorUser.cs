@@ -10,9 +10,7 @@ using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
-using Slipstream.Game.Race.Skills;
 using FlowState = Slipstream.Game.Race.Flow.RaceState;
-using SkillStateType = Slipstream.Game.Race.Skills.SkillState;
 using Vector3 = System.Numerics.Vector3;
 
 namespace Slipstream.Game.Race.Actors;
@@ -55,24 +53,26 @@ public partial class ActorUser : ActorLawnMower
     public bool HoldsCoins => HeldItems is MonoBehaviour live && live && HeldItems.HoldsCoins;
 
     /// <summary>Whether one of the kart's skills makes it immune to the track's gimmicks.</summary>
-    public bool IsGimmickImmuneBySkill => SkillController?.HasEffect(SkillEffectType.GIMMICK_IMMUNE) == true;
+    public bool IsGimmickImmuneBySkill => KartSkill?.HasEffect(SkillEffectType.GIMMICK_IMMUNE) == true;
 
     /// <summary>The kart's skill takes its candidates again from the karts the race has now.</summary>
-    public void UpdateSkillTargets() => SkillController?.UpdateTargets();
+    public void UpdateSkillTargets() => KartSkill?.UpdateTargets();
 
     /// <summary>Asks for the kart's skill as its button would: a ready skill starts unless the kart's skills are locked.</summary>
-    public void StartReadySkill() => SkillController?.ActionSkill();
+    public void StartReadySkill() => KartSkill?.ActionSkill();
 
     /// <summary>A gimmick hit the kart: its skills that end on a gimmick's hit, or on one they let pass, end.</summary>
     public void EndSkillsOnGimmickHit()
     {
-        SkillController?.CheckEndType(SkillBase.eEndType.HitGimmick);
-        SkillController?.CheckEndType(SkillBase.eEndType.SkippedHitGimmick);
+        KartSkill?.CheckEndType(eEndType.HitGimmick);
+        KartSkill?.CheckEndType(eEndType.SkippedHitGimmick);
     }
 
     /// <summary>The item effects on the kart, put on with its parts.</summary>
     public IActorItemEffects? ItemEffects;
-    public SkillController? SkillController;
+
+    /// <summary>The kart's driver skill, set as the kart is put together.</summary>
+    public IKartSkill? KartSkill;
     public FXTransformContainer? FxTransformContainer;
     public KartKitContainer KitContainer = new();
     public ServerSyncController? SyncController;
@@ -138,7 +138,7 @@ public partial class ActorUser : ActorLawnMower
 
     public eState CurStateType => _curStateType;
 
-    public override bool WasInitialized => _wasInitialized && SkillController != null && SkillController.WasInitialized;
+    public override bool WasInitialized => _wasInitialized && KartSkill is { WasInitialized: true };
 
     /// <summary>Whether the kart won: its team in a team battle, else its own result (the final one first, then the aggregate).</summary>
     public bool IsWin
@@ -185,8 +185,6 @@ public partial class ActorUser : ActorLawnMower
         LawnMowerObject = new LawnMowerController();
         LawnMowerObject.Initialize(this);
 
-        SkillController = GameObject.AddComponent<SkillController>();
-        SkillController.Initialize(this, SkillStateType.None, waiter);
 
         HPController = new KartHPController();
         HPController.Initialize(this);

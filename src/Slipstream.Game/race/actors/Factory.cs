@@ -30,9 +30,6 @@ public static partial class Factory
     /// <summary>The wheel group suffixes; a wheel's position type is its suffix's index.</summary>
     private static readonly string[] WheelSuffixes = ["", "L", "R"];
 
-    /// <summary>Loads these drivers' skills before their karts are made, so that each kart takes its skill at once.</summary>
-    public static Task PreloadSkillsAsync(IEnumerable<int> driverSerials) => Skills.SkillAssets.PreloadAsync(driverSerials);
-
     public static Task<ActorPlayer?> CreateRaceMyUser(BattleUserInfo userInfo, IRacingParts parts, WorkWaiter? waiter) =>
         CreateRaceUser<ActorPlayer>(userInfo, parts, waiter, null);
 
@@ -250,6 +247,7 @@ public static partial class Factory
         }
 
         actor.Initialize(info, userInfo, waiter);
+        parts.AddSkill(actor, waiter);
         parts.AddTo(actor);
         actor.SortUpdateFunction();
         Register(actor, userInfo);

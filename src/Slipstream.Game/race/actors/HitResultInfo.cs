@@ -1,5 +1,4 @@
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Race.Skills;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -18,7 +17,7 @@ public sealed class HitResultInfo
 
     public TrackItemType AttackItemType = TrackItemType.Max;
 
-    public SkillBase.eSkillType AttackSkillType = SkillBase.eSkillType.Max;
+    public eSkillType AttackSkillType = eSkillType.Max;
 
     public bool IsSkillDamage;
 
@@ -30,7 +29,7 @@ public sealed class HitResultInfo
         ResultType = default;
         AttackType = default;
         AttackItemType = TrackItemType.Max;
-        AttackSkillType = SkillBase.eSkillType.Max;
+        AttackSkillType = eSkillType.Max;
         IsSkillDamage = false;
     }
 

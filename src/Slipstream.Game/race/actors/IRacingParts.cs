@@ -1,3 +1,5 @@
+using Slipstream.Game.Core;
+
 namespace Slipstream.Game.Race.Actors;
 
 /// <summary>
@@ -10,4 +12,11 @@ public interface IRacingParts
     /// <summary>Gives the initialised <paramref name="actor"/> its components in their order for its kind (the local
     /// player, a computer racer, a kart simulated elsewhere); the factory sorts and registers it afterwards.</summary>
     void AddTo(ActorUser actor);
+
+    /// <summary>Loads these drivers' skills before their karts are made, so that each kart takes its skill at once.</summary>
+    Task PreloadSkillsAsync(IEnumerable<int> driverSerials);
+
+    /// <summary>Gives the initialised <paramref name="actor"/> its driver skill (<see cref="ActorUser.KartSkill"/>),
+    /// before its components; the kart counts as initialised once the skill has loaded.</summary>
+    IKartSkill AddSkill(ActorUser actor, WorkWaiter? waiter);
 }

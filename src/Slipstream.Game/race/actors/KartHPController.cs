@@ -67,10 +67,10 @@ public sealed class KartHPController
         info.ResultIcon = attacker?.ActionIconName ?? "";
         info.AttackType = damageType;
         info.AttackItemType = TrackItemType.Max;
-        info.AttackSkillType = damageType == DamageType.Skill && attacker?.SkillController is { } skills ? skills.SkillType : Skills.SkillBase.eSkillType.Max;
+        info.AttackSkillType = damageType == DamageType.Skill && attacker?.KartSkill is { } skills ? skills.SkillType : eSkillType.Max;
         info.IsSkillDamage = false;
 
-        if (info.ResultType == AttackResultType.Success && owner.SkillController is { } defence)
+        if (info.ResultType == AttackResultType.Success && owner.KartSkill is { } defence)
         {
             if (damageType == DamageType.Skill)
             {
@@ -254,12 +254,12 @@ public sealed class KartHPController
                 KartNotify.SendNotify(KartEvent.eType.DAMAGE, owner, false);
             }
 
-            if (damageInfo.DamageType == DamageType.Skill && attacker?.SkillController?.HitDamageAnimation is { Length: > 0 } clip)
+            if (damageInfo.DamageType == DamageType.Skill && attacker?.KartSkill?.HitDamageAnimation is { Length: > 0 } clip)
             {
                 owner.DriverObject?.Execute(DriverController.eState.OneShotAnimation, clip);
             }
 
-            attacker?.SkillController?.ProcessDamage(damageInfo);
+            attacker?.KartSkill?.ProcessDamage(damageInfo);
         }
     }
 
@@ -281,7 +281,7 @@ public sealed class KartHPController
                     attacker.EnterState(ActorUser.eState.Boost, boost);
                 }
 
-                attacker.SkillController?.ProcessDamage(damageInfo);
+                attacker.KartSkill?.ProcessDamage(damageInfo);
             }
 
             owner.EnterState(ActorUser.eState.Explosion);

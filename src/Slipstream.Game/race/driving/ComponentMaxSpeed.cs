@@ -1,6 +1,7 @@
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Skills;
 
 namespace Slipstream.Game.Race.Driving;
 

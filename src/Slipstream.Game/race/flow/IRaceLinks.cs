@@ -18,6 +18,9 @@ public interface IRaceLinks
     /// registers it in the race data store; none when it cannot be built.</summary>
     Task<ActorUser?> CreateActorAsync(BattleUserInfo user, ActorKind kind, WorkWaiter waiter);
 
+    /// <summary>Loads these drivers' skills before their karts are made, so that each kart takes its skill at once.</summary>
+    Task PreloadSkillsAsync(IEnumerable<int> driverSerials);
+
     /// <summary>Loads the in-race HUD template and hands it to the current scene; none when it cannot be loaded.</summary>
     Task<IRaceHud?> LoadRaceHudAsync();
 

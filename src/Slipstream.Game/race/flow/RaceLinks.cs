@@ -22,6 +22,8 @@ public class RaceLinks : IRaceLinks
 
     public virtual Task<ActorUser?> CreateActorAsync(BattleUserInfo user, ActorKind kind, WorkWaiter waiter) => Task.FromResult<ActorUser?>(null);
 
+    public virtual Task PreloadSkillsAsync(IEnumerable<int> driverSerials) => Task.CompletedTask;
+
     public virtual Task<IRaceHud?> LoadRaceHudAsync() => Task.FromResult<IRaceHud?>(null);
 
     public virtual void StartRemainCountdown() => Debug.Log("[RaceManager] the remaining-time countdown has no race scene");

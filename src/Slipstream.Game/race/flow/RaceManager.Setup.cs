@@ -71,7 +71,7 @@ public sealed partial class RaceManager
     public async Task InitializeActor(WorkWaiter initWaiter)
     {
         // A kart left to load its skill in the scene becomes ready some frames later, as many as the load took in real time.
-        await Factory.PreloadSkillsAsync(RaceStorage.BattleUserList.Select(u => u.DirverSerialNo));
+        await Links.PreloadSkillsAsync(RaceStorage.BattleUserList.Select(u => u.DirverSerialNo));
         foreach (var user in RaceStorage.BattleUserList.ToList())
         {
             await CreateActorAsync(user, initWaiter);

@@ -86,6 +86,6 @@ public sealed class HUDRaceActionCamera : MonoBehaviour
     [Serializable]
     public sealed class SkillHitAnimation : BaseHitAnimation
     {
-        public SkillBase.eSkillType Type;
+        public eSkillType Type;
     }
 }

@@ -105,7 +105,7 @@ public sealed partial class HUDRaceActionUI : HudGroupBase, IReceiveRaceEventInH
         var onMe = target is { IsMe: true };
         if ((!mine && !onMe) || (Ours(attacker) && target is not null && Ours(target))
             || (onMe && info.ResultType == AttackResultType.Fail_AlreadyExplosion)
-            || (mine && info.AttackSkillType == SkillBase.eSkillType.PierrotBomb && info.AttackItemType != TrackItemType.Max))
+            || (mine && info.AttackSkillType == eSkillType.PierrotBomb && info.AttackItemType != TrackItemType.Max))
         {
             return;
         }

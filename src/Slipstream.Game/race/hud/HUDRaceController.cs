@@ -91,7 +91,7 @@ public sealed partial class HUDRaceController : HudGroupBase, IReceiveRaceEventI
                 _driftButtonController?.SetActiveLock(false);
                 break;
             case KartEvent.eType.SKILL_STATE:
-                _skillButtonController?.ShowState((Skills.SkillState)notify.Event.GetIntValue(0));
+                _skillButtonController?.ShowState((SkillState)notify.Event.GetIntValue(0));
                 break;
             case KartEvent.eType.SKILL_LOCK_ON:
             case KartEvent.eType.SKILL_LOCK_OFF:

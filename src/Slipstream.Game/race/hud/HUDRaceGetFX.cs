@@ -1,4 +1,5 @@
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Skills;
 using Vector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
 

@@ -289,7 +289,7 @@ public sealed partial class HUDRaceRank : HudGroupBase, IReceiveRaceEventInHud, 
             case KartEvent.eType.TEST_DRIVE when kart.IsMe && kartEvent.GetBoolValue(0):
                 SetTargetActor(kart, true);
                 break;
-            case KartEvent.eType.SKILL_STATE when kartEvent.GetIntValue(0) == (int)Skills.SkillState.Starting:
+            case KartEvent.eType.SKILL_STATE when kartEvent.GetIntValue(0) == (int)SkillState.Starting:
                 OnActiveSkill(kart.UserIndex);
                 break;
             case KartEvent.eType.JOIN_USER:

@@ -120,7 +120,7 @@ public sealed partial class HUDRaceSkillButton : MonoBehaviour, IRaceSkillButton
         foreach (var fx in _skillActiveFXArr)
         {
             SetActiveSafe(fx._root, false);
-            if (fx.Type == (me.SkillController?.SkillType ?? SkillBase.eSkillType.Max))
+            if (fx.Type == (me.SkillController?.SkillType ?? eSkillType.Max))
             {
                 _skillActiveFX = fx;
             }
@@ -432,7 +432,7 @@ public sealed partial class HUDRaceSkillButton : MonoBehaviour, IRaceSkillButton
     [Serializable]
     public sealed class SkillActiveFX
     {
-        public SkillBase.eSkillType _type = SkillBase.eSkillType.Max;
+        public eSkillType _type = eSkillType.Max;
         public GameObject? _root;
         public Animation? _anim;
         public SkillActiveFXInfo _idleAction = new();
@@ -444,7 +444,7 @@ public sealed partial class HUDRaceSkillButton : MonoBehaviour, IRaceSkillButton
         [NonSerialized]
         public AudioSource? _idleSound;
 
-        public SkillBase.eSkillType Type => _type;
+        public eSkillType Type => _type;
 
         public bool IsShown => _root is { } root && root && root.ActiveSelf;
 

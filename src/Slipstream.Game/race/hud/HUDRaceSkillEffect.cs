@@ -2,6 +2,7 @@ using Slipstream.Game.Core.Events;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Skills;
 using Slipstream.Game.Race.Skills.Effects;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Race.Hud;
 
@@ -12,7 +13,7 @@ namespace Slipstream.Game.Race.Hud;
 /// </summary>
 public sealed partial class HUDRaceSkillEffect : HudGroupBase, IReceiveRaceEventInHud, IReceiveKartEventInHud
 {
-    public const int SkillTypeCount = (int)SkillBase.eSkillType.Max;
+    public const int SkillTypeCount = (int)eSkillType.Max;
 
     public List<SkillEffect> _listEffect = [];
 
@@ -202,7 +203,7 @@ public sealed partial class HUDRaceSkillEffect : HudGroupBase, IReceiveRaceEvent
     public sealed class SkillEffect
     {
         public int order;
-        public SkillBase.eSkillType Type = SkillBase.eSkillType.Max;
+        public eSkillType Type = eSkillType.Max;
         public GameObject? Object;
         public Animation? Anim;
         public string StartAnimName = "";

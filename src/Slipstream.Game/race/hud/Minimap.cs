@@ -353,7 +353,7 @@ public sealed partial class Minimap : HudGroupBase, IReceiveRaceEventInHud, IRec
     [Serializable]
     public sealed class MinimapSkillIcon
     {
-        public SkillBase.eSkillType Type;
+        public eSkillType Type;
         public Sprite? Icon;
     }
 }

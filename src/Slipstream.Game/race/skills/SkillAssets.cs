@@ -2,6 +2,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Race.Skills;
 
@@ -45,7 +46,7 @@ public static class SkillAssets
         // What the race would otherwise make at its first skill: the game's list of waiting starts, and the skill
         // kinds' index, first read when the gauges start to fill at the green light.
         SkillRequests.Prepare();
-        CodeWarmup.Touch([typeof(Dictionary<SkillBase.eSkillType, SkillKind>)]);
+        CodeWarmup.Touch([typeof(Dictionary<eSkillType, SkillKind>)]);
     }
 
     /// <summary>A copy of a template loaded ahead (none when it was found missing); false when it was not loaded ahead.</summary>

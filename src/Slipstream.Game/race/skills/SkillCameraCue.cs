@@ -1,3 +1,4 @@
+using Slipstream.Game.Race.Actors;
 namespace Slipstream.Game.Race.Skills;
 
 /// <summary>When the race camera stages a skill's start: always, or once before the skill's second level.</summary>

@@ -87,7 +87,7 @@ public sealed partial class SkillController
         var owner = _owner!;
         var refusal = owner.IsFinish ? AttackResultType.Fail_Goal_In
             : owner.GetActorState(eActorState.FX_EXPLOSION) || owner.GetActorState(eActorState.RESTART_ON) ? AttackResultType.Fail_AlreadyExplosion
-            : owner.GetActorState(eActorState.DRIFT_ON) && effect.HasEndType(SkillBase.eEndType.Drift) ? AttackResultType.Fail_Drift
+            : owner.GetActorState(eActorState.DRIFT_ON) && effect.HasEndType(eEndType.Drift) ? AttackResultType.Fail_Drift
             : AttackResultType.Success;
         if (refusal != AttackResultType.Success)
         {
@@ -222,7 +222,7 @@ public sealed partial class SkillController
         effect.ProcessDamageImmune(result);
         if (result.ResultType == AttackResultType.Success)
         {
-            effect.DisapplyEndType(SkillBase.eEndType.Damage);
+            effect.DisapplyEndType(eEndType.Damage);
         }
     }
 
@@ -233,22 +233,22 @@ public sealed partial class SkillController
     /// <summary>An item struck the kart: the skills that end on an item hit, or on one they skip, end.</summary>
     public void EndOnItemHit()
     {
-        CheckEndType(SkillBase.eEndType.HitItem);
-        CheckEndType(SkillBase.eEndType.SkippedHitItem);
+        CheckEndType(eEndType.HitItem);
+        CheckEndType(eEndType.SkippedHitItem);
     }
 
     /// <summary>Names this kart's skill as the attack of <paramref name="result"/>.</summary>
     public void NameAttackSkill(HitResultInfo result) => result.AttackSkillType = SkillType;
 
     /// <summary>An end condition on this kart: its own skill's activation and the effects on it.</summary>
-    public void CheckEndType(SkillBase.eEndType endType)
+    public void CheckEndType(eEndType endType)
     {
         SkillActive?.EndActive(endType);
         SkillEffect?.DisapplyEndType(endType);
     }
 
     /// <summary>Takes the attacker's effect off this kart when it ends on <paramref name="type"/>.</summary>
-    public void RemoveEffect(SkillEffectToTarget? effect, SkillBase.eEndType type)
+    public void RemoveEffect(SkillEffectToTarget? effect, eEndType type)
     {
         if (effect is not null && SkillEffect is { } controller)
         {
@@ -268,7 +268,7 @@ public sealed partial class SkillController
         skill.ShowAttackAction(SkillAttackAction.AttackActionTiming.Attack, null);
         if (_owner is { IsLocalSimulation: true })
         {
-            CheckEndType(SkillBase.eEndType.AttackTarget);
+            CheckEndType(eEndType.AttackTarget);
         }
     }
 
@@ -300,7 +300,7 @@ public sealed partial class SkillController
         }
 
         skill.SkillEffect.ExecuteEffectByActivityType(SkillEffectActiveType.EndingInvoke, SkillEffectController.MineIndex);
-        if (!skill.EffectToTarget.HasEndType(SkillBase.eEndType.ActiveEnd))
+        if (!skill.EffectToTarget.HasEndType(eEndType.ActiveEnd))
         {
             return;
         }
@@ -315,12 +315,12 @@ public sealed partial class SkillController
     /// <summary>An effect of this skill ran out on a target.</summary>
     public void EndEffectTime()
     {
-        if (_skill is { } skill && skill.SkillActive.GetActiveEndType(SkillBase.eEndType.EffectEnd))
+        if (_skill is { } skill && skill.SkillActive.GetActiveEndType(eEndType.EffectEnd))
         {
             skill.SkillEffect.ExecuteEffectByActivityType(SkillEffectActiveType.EndingInvoke, SkillEffectController.MineIndex);
         }
     }
 
     /// <summary>An effect of this skill ended on a target.</summary>
-    public void EndEffect() => SkillActive?.EndActive(SkillBase.eEndType.EffectEnd);
+    public void EndEffect() => SkillActive?.EndActive(eEndType.EffectEnd);
 }

@@ -154,10 +154,10 @@ public sealed partial class SkillController
             return;
         }
 
-        skill.SkillEffect.DisapplyEndTypeFromMe(SkillBase.eEndType.ActiveEnd);
+        skill.SkillEffect.DisapplyEndTypeFromMe(eEndType.ActiveEnd);
         if (RaceStorage.UserDic.TryGetValue(targetIndex, out var kart) && kart != null)
         {
-            kart.SkillController?.RemoveEffect(skill.EffectToTarget, SkillBase.eEndType.ActiveEnd);
+            kart.SkillController?.RemoveEffect(skill.EffectToTarget, eEndType.ActiveEnd);
         }
     }
 

@@ -18,7 +18,7 @@ namespace Slipstream.Game.Race.Skills;
 /// step; the server's notices move the karts simulated elsewhere (and the local start). It is also the kart's front
 /// door for gauge events, hits by other karts' skills, items and damage, and the end conditions of skills and effects.
 /// </summary>
-public sealed partial class SkillController : MonoBehaviour, IItemsSkill
+public sealed partial class SkillController : MonoBehaviour, IItemsSkill, IKartSkill
 {
     public const string SkillDataFolder = "SkillDatas/";
 
@@ -91,7 +91,7 @@ public sealed partial class SkillController : MonoBehaviour, IItemsSkill
 
     public SkillBase? Skill => _skill;
 
-    public SkillBase.eSkillType SkillType => _skill?.SkillType ?? SkillBase.eSkillType.Max;
+    public eSkillType SkillType => _skill?.SkillType ?? eSkillType.Max;
 
     public SkillActiveController? SkillActive => _skill?.SkillActive;
 
@@ -130,6 +130,8 @@ public sealed partial class SkillController : MonoBehaviour, IItemsSkill
     /// <summary>The hit driver clip of the skill effect that holds the kart; none without one.</summary>
     public string? GetHitDriverAnimation() => SkillEffect?.GetHitDriverAnimation();
 
+    public bool ShowsStartCamera(SkillState state) => SkillCameraCue.Shows(_skill, state);
+
     public bool HasEffect(SkillEffectType type) => SkillEffect is { } effect && effect.HasEffect(type);
 
     /// <summary>The summed value of the kart's skill effects of a type; 0 without one.</summary>
@@ -138,6 +140,16 @@ public sealed partial class SkillController : MonoBehaviour, IItemsSkill
     public bool HasSubActive(SkillActiveActionType subType) => SkillActiveAction is { } sub && sub.ActiveActionType == subType;
 
     public bool IsHitSkill(byte attackerIndex) => SkillEffect is { } effect && effect.IsHitSkill(attackerIndex);
+
+    /// <summary>Gives <paramref name="kart"/> its skill controller, set on the kart before it loads so that what it
+    /// asks of the kart meanwhile finds it, and starts it from None.</summary>
+    public static SkillController AddTo(ActorUser kart, WorkWaiter? waiter)
+    {
+        var controller = kart.GameObject.AddComponent<SkillController>();
+        kart.KartSkill = controller;
+        controller.Initialize(kart, SkillState.None, waiter);
+        return controller;
+    }
 
     /// <summary>Called once by the kart's assembly: loads the skill template and then asks for <paramref name="stateAfterInit"/>.</summary>
     public void Initialize(ActorUser owner, SkillState stateAfterInit, WorkWaiter? waiter)

@@ -220,7 +220,7 @@ public sealed class KartSkillHitEffectsTests : IDisposable
     /// <summary>A test driver whose skill's hit shows <paramref name="on"/> and then <paramref name="off"/> at the hit kart's body.</summary>
     private void AddDriver(int serial, bool forced, string on = HitOn, string off = HitOff)
     {
-        _world.AddDriver(serial, SkillBase.eSkillType.Max, static _ => { }, skill =>
+        _world.AddDriver(serial, eSkillType.Max, static _ => { }, skill =>
         {
             var hit = skill._effectToTarget;
             hit._isVisibleMyHitEffect = false;

@@ -1,3 +1,4 @@
+using Slipstream.Game.Race.Skills;
 using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
 using Vector3 = System.Numerics.Vector3;
@@ -104,6 +105,7 @@ public sealed class ItemRaceFixture : RaceTestWorld
 
         // As the racing parts do: the inventory and the item effects go on with the racer's components.
         ActorItemControllers.PutOn(actor);
+        SkillController.AddTo(actor, null);
         actor.Driving.CurHP = 10;
         actor.Driving.CurRank = rank;
         Seat(actor, user);

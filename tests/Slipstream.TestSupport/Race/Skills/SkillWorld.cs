@@ -82,7 +82,7 @@ public sealed class SkillWorld : IDisposable
     /// A test driver: a copy of sample driver 101 with its skill columns set by <paramref name="row"/>, and a skill
     /// template of <paramref name="kind"/> (a <see cref="SkillBase"/> of the kind's class) set up by <paramref name="template"/>.
     /// </summary>
-    public int AddDriver(int serialNo, SkillBase.eSkillType kind, Action<DriverDataTable> row, Action<SkillBase>? template = null)
+    public int AddDriver(int serialNo, eSkillType kind, Action<DriverDataTable> row, Action<SkillBase>? template = null)
     {
         var table = Slipstream.Game.Data.Format.Tables.List<DriverDataTable_List>()!;
         var sample = (DriverDataTable)table.GetDataTable(101)!;
@@ -112,10 +112,10 @@ public sealed class SkillWorld : IDisposable
         {
             SkillBase skill = kind switch
             {
-                SkillBase.eSkillType.VikingBoost => root.AddComponent<SkillViking>(),
-                SkillBase.eSkillType.CardboardBlind => root.AddComponent<SkillCardboardBlind>(),
-                SkillBase.eSkillType.UnicornChange => root.AddComponent<SkillUnicorn>(),
-                SkillBase.eSkillType.Camouflage => root.AddComponent<SkillCamouflage>(),
+                eSkillType.VikingBoost => root.AddComponent<SkillViking>(),
+                eSkillType.CardboardBlind => root.AddComponent<SkillCardboardBlind>(),
+                eSkillType.UnicornChange => root.AddComponent<SkillUnicorn>(),
+                eSkillType.Camouflage => root.AddComponent<SkillCamouflage>(),
                 _ => root.AddComponent<SkillBase>(),
             };
             skill._skillType = kind;
@@ -125,7 +125,7 @@ public sealed class SkillWorld : IDisposable
     }
 
     /// <summary>A test driver of a passive skill (no button: its gauge, full at one item use, asks for its start itself).</summary>
-    public int AddPassiveDriver(int serialNo) => AddDriver(serialNo, SkillBase.eSkillType.SurfRush, row =>
+    public int AddPassiveDriver(int serialNo) => AddDriver(serialNo, eSkillType.SurfRush, row =>
     {
         row.ActiveType = (byte)SkillActiveType.USE_ITEM;
         row.ActiveValue = 1;

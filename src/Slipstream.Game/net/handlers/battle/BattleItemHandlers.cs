@@ -11,6 +11,7 @@ using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Items;
 using Slipstream.Game.Race.Track;
+using Slipstream.Game.Race.Skills;
 using WireVector = Slipstream.Game.Protocol.Records.Shared.Vector3;
 
 namespace Slipstream.Game.Net.Handlers.Battle;

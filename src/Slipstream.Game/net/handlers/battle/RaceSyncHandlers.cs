@@ -6,6 +6,7 @@ using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Items;
+using Slipstream.Game.Race.Skills;
 
 namespace Slipstream.Game.Net.Handlers.Battle;
 

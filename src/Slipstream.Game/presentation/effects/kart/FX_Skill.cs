@@ -1,6 +1,7 @@
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Skills.Effects;
+using Slipstream.Game.Race.Skills;
 using FXInfo = Slipstream.Game.Race.Skills.Effects.SkillEffectBase.FXInfo;
 using PositionType = Slipstream.Game.Race.Actors.FXTransformContainer.PositionType;
 

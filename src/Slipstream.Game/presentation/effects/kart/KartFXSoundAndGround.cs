@@ -5,6 +5,7 @@ using Slipstream.Game.Presentation.Settings;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Skills.Effects;
+using Slipstream.Game.Race.Skills;
 using PositionType = Slipstream.Game.Race.Actors.FXTransformContainer.PositionType;
 
 namespace Slipstream.Game.Presentation.Effects.Kart;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Slipstream.Game.Race.Skills;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -286,7 +285,7 @@ public sealed class DriverAnimation : BaseAnimation
             var state = objects.Length > 0 && objects[0] is SkillState s ? s : SkillState.None;
             if (state is SkillState.Starting or SkillState.Inaction or SkillState.Finishing)
             {
-                _parent.PlayAnimationImmediate(endCallback, _parent._actor?.SkillController?.MyEffectAnimName(state));
+                _parent.PlayAnimationImmediate(endCallback, _parent._actor?.KartSkill?.MyEffectAnimName(state));
             }
         }
     }
@@ -363,16 +362,16 @@ public sealed class DriverAnimation : BaseAnimation
 
     public sealed class LoopConditionSkill(DriverAnimation parent) : DriverLoopCondition(parent)
     {
-        protected override bool Holds(ActorUser actor) => actor.SkillController is { IsDirecting: true, MyEffectHasUseAnim: true };
+        protected override bool Holds(ActorUser actor) => actor.KartSkill is { IsDirecting: true, MyEffectHasUseAnim: true };
 
-        protected override string? Clip(ActorUser actor) => actor.SkillController?.MyEffectAnimName(SkillState.Inaction);
+        protected override string? Clip(ActorUser actor) => actor.KartSkill?.MyEffectAnimName(SkillState.Inaction);
     }
 
     public sealed class LoopConditionSkillHit(DriverAnimation parent) : DriverLoopCondition(parent)
     {
-        protected override bool Holds(ActorUser actor) => actor.SkillController is { IsHitDirecting: true };
+        protected override bool Holds(ActorUser actor) => actor.KartSkill is { IsHitDirecting: true };
 
-        protected override string? Clip(ActorUser actor) => actor.SkillController?.GetHitDriverAnimation();
+        protected override string? Clip(ActorUser actor) => actor.KartSkill?.GetHitDriverAnimation();
     }
 
     public sealed class LoopConditionDrift(DriverAnimation parent) : DriverLoopCondition(parent)

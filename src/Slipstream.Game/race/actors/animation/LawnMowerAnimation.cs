@@ -69,7 +69,7 @@ public sealed class LawnMowerAnimation : BaseAnimation
             new LoopWhile(this, a => a.GetActorState(eActorState.FINISH), _ => KART_IDLE),
             new LoopWhile(this, a => a.GetActorState(eActorState.FLY_TRIGGER_ON) && !Directing(a), _ => KART_JUMP_ACCELERATION),
             new LoopWhile(this, a => a.GetActorState(eActorState.FLY_ON) && !Directing(a), _ => KART_JUMP),
-            new LoopWhile(this, a => a.Driving.SteerDirection != DirectionType.NONE && !a.GetActorState(eActorState.DRIFT_ON) && a.SkillController is not { IsDirecting: true },
+            new LoopWhile(this, a => a.Driving.SteerDirection != DirectionType.NONE && !a.GetActorState(eActorState.DRIFT_ON) && a.KartSkill is not { IsDirecting: true },
                 a => a.Driving.SteerDirection == DirectionType.RIGHT ? KART_SLOPE_R : KART_SLOPE_L),
             new LoopWhile(this, a => a.GetActorState(eActorState.DRIFT_ON) && a.Driving.DriftDirection != DirectionType.NONE, a =>
                 a.Driving.SteerDirection == DirectionType.NONE || a.Driving.SteerDirection == a.Driving.DriftDirection
@@ -83,7 +83,7 @@ public sealed class LawnMowerAnimation : BaseAnimation
     /// <summary>The clip the body loops now.</summary>
     public string? RaceLoopName() => PickLoopClip(KART_IDLE);
 
-    private static bool Directing(ActorUser a) => a.SkillController is { IsDirecting: true } || a.ItemEffects is { IsHitDirecting: true };
+    private static bool Directing(ActorUser a) => a.KartSkill is { IsDirecting: true } || a.ItemEffects is { IsHitDirecting: true };
 
     private static int Int(object?[] objects, int i) => objects.Length > i && objects[i] is { } v ? Convert.ToInt32(v, CultureInfo.InvariantCulture) : -1;
 
@@ -138,7 +138,7 @@ public sealed class LawnMowerAnimation : BaseAnimation
     {
         public override void Execute(Action? endCallback, object?[] objects)
         {
-            if (objects.Length > 0 && objects[0] is Skills.SkillState.Starting)
+            if (objects.Length > 0 && objects[0] is SkillState.Starting)
             {
                 _parent.StopAnimation();
                 _parent.PlayAnimation(endCallback, KART_IDLE);

@@ -1,4 +1,3 @@
-using Slipstream.Game.Race.Skills;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -151,9 +150,9 @@ public sealed class DriverController : IModelController
 
     private static int Level(object?[] objects) => objects.Length > 0 && objects[0] is int level ? level : 1;
 
-    private bool SkillDirecting => _user?.SkillController is { IsDirecting: true };
+    private bool SkillDirecting => _user?.KartSkill is { IsDirecting: true };
 
-    private bool SkillHitDirecting => _user?.SkillController is { IsHitDirecting: true };
+    private bool SkillHitDirecting => _user?.KartSkill is { IsHitDirecting: true };
 
     private bool ItemHitDirecting => _user?.ItemEffects is { IsHitDirecting: true };
 
@@ -292,7 +291,7 @@ public sealed class DriverController : IModelController
                 case SkillState.Inaction when itemHit:
                     OnNextState();
                     break;
-                case SkillState.Inaction when _parent._user?.SkillController is not { MyEffectHasUseAnim: true }:
+                case SkillState.Inaction when _parent._user?.KartSkill is not { MyEffectHasUseAnim: true }:
                     _parent.ExecuteRaceState();
                     break;
                 case SkillState.Inaction:
@@ -317,12 +316,12 @@ public sealed class DriverController : IModelController
             switch (_state)
             {
                 case SkillState.Finishing:
-                    _parent._user?.SkillController?.SetNextState();
+                    _parent._user?.KartSkill?.SetNextState();
                     break;
                 case SkillState.Starting:
                     if (_parent._user is { IsLocalSimulation: true })
                     {
-                        _parent._user.SkillController?.SetNextState();
+                        _parent._user.KartSkill?.SetNextState();
                     }
 
                     break;

@@ -176,7 +176,7 @@ public partial class ActorUser
                 user.Off(eActorState.BOOST_ON);
                 user.RemoveFX(FXType.Boost);
                 user.UpdateBoostCallback?.Invoke(false, -1);
-                if (user.SkillController is not { IsDirecting: true } && user.ItemEffects is not { IsHitDirecting: true })
+                if (user.KartSkill is not { IsDirecting: true } && user.ItemEffects is not { IsHitDirecting: true })
                 {
                     user.KartDo(LawnMowerController.eState.Reset);
                     user.DriverDo(DriverController.eState.Reset);

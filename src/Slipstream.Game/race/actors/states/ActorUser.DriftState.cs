@@ -1,6 +1,5 @@
 using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Race.Flow;
-using Slipstream.Game.Race.Skills;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -31,7 +30,7 @@ public partial class ActorUser
                     driving.CurDriftTransition = eDriftState.DRIFT_START;
                     user.DriverDo(DriverController.eState.Race);
                     user.KartDo(LawnMowerController.eState.Race);
-                    user.SkillController?.CheckEndType(SkillBase.eEndType.Drift);
+                    user.KartSkill?.CheckEndType(eEndType.Drift);
                     break;
                 case eDriftState.DRIFT_IN:
                     driving.CurDriftTransition = eDriftState.DRIFT_FINISH;

@@ -24,8 +24,8 @@ public partial class ActorUser
         Driving.MoveWithImpulse = null;
         Driving.RotateWithImpulse = null;
         Driving.RotateLockImpulse = null;
-        SkillController?.CancelSkill();
-        SkillController?.DisapplyAll();
+        KartSkill?.CancelSkill();
+        KartSkill?.DisapplyAll();
         ItemEffects?.DisapplyDebuffItem(false);
         ItemEffects?.DisapplyAllBuffItem();
     }

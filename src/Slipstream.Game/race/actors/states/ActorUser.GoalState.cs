@@ -45,8 +45,8 @@ public partial class ActorUser
             user.ItemEffects?.DisapplyDebuffItem(false);
             user.ItemEffects?.DisapplyAllBuffItem();
             user.HeldItems?.ChangeState(InventoryStateType.GoalIn);
-            user.SkillController?.CancelSkill(tellServer: false);
-            user.SkillController?.DisapplyAll();
+            user.KartSkill?.CancelSkill(tellServer: false);
+            user.KartSkill?.DisapplyAll();
             user.ExitState(eState.Flight);
             user.Off(eActorState.STEER_ON);
             user.On(eActorState.FINISH);

@@ -4,7 +4,7 @@ using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
-using Slipstream.Game.Race.Skills;
+using SkillStateType = Slipstream.Game.Race.Actors.SkillState;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -64,7 +64,7 @@ public partial class ActorUser
 
             if (result.AttackType == DamageType.Item && result.ResultType == AttackResultType.Success && result.Target is { } target && target != _user)
             {
-                _user.SkillController?.SetActiveCondition(SkillActiveType.SUC_ITEM, 1);
+                _user.KartSkill?.SetActiveCondition(SkillActiveType.SUC_ITEM, 1);
             }
 
             if (result.ResultType == AttackResultType.Fail_Skill_Ready)
@@ -79,16 +79,16 @@ public partial class ActorUser
     {
         public override void Enter(object?[] objects)
         {
-            var state = objects.Length > 0 && objects[0] is Skills.SkillState s ? s : Skills.SkillState.None;
+            var state = objects.Length > 0 && objects[0] is SkillStateType s ? s : SkillStateType.None;
             _user.Notify(KartEvent.eType.SKILL_STATE, (int)state);
-            _isActive = state is Skills.SkillState.Starting or Skills.SkillState.Inaction or Skills.SkillState.Finishing;
+            _isActive = state is SkillStateType.Starting or SkillStateType.Inaction or SkillStateType.Finishing;
             _user.DriverDo(DriverController.eState.Skill, objects);
             _user.KartDo(LawnMowerController.eState.Skill, objects);
-            if (state == Skills.SkillState.Inaction)
+            if (state == SkillStateType.Inaction)
             {
                 _user.ShowFX(FXType.Skill_Use, objects.Length > 1 ? objects[1] : null, objects.Length > 2 ? objects[2] : null);
             }
-            else if (_user.SkillController?.CurState != Skills.SkillState.Inaction)
+            else if (_user.KartSkill?.CurState != SkillStateType.Inaction)
             {
                 // A start staged inside the skill's own move to its action (a skill that starts only once) is told
                 // after the action: the action's glow stays while the skill acts.
@@ -97,7 +97,7 @@ public partial class ActorUser
 
             if (_user.IsFocused && RaceStorage.MainCamera is { } camera)
             {
-                if (SkillCameraCue.Shows(_user.SkillController?.Skill, state))
+                if (_user.KartSkill?.ShowsStartCamera(state) == true)
                 {
                     camera.ExecuteCameraEffect("Skill");
                 }

@@ -30,7 +30,7 @@ public partial class ActorUser
 
         private static void Go(ActorUser user)
         {
-            user.SkillController?.CancelSkill();
+            user.KartSkill?.CancelSkill();
             user.Off(eActorState.READY_ON);
             user.On(eActorState.INPUT_ON);
             user.On(eActorState.THROTTLE_ON);

@@ -2,6 +2,7 @@ using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Items;
+using Slipstream.Game.Race.Skills;
 
 namespace Slipstream.Game.Race.Driving.Ai;
 

@@ -1,5 +1,6 @@
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Skills.Effects;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Race.Skills.Active;
 
@@ -18,7 +19,7 @@ public sealed class MainTimer(SkillBase skill, SkillActiveController parent) : T
 
     public override void Start()
     {
-        if (parent.TotalActiveTime == 0f && !parent.GetActiveEndType(SkillBase.eEndType.ActiveEnd))
+        if (parent.TotalActiveTime == 0f && !parent.GetActiveEndType(eEndType.ActiveEnd))
         {
             return;
         }
@@ -59,7 +60,7 @@ public sealed class MainTimer(SkillBase skill, SkillActiveController parent) : T
     {
         _isActive = false;
         Progress(0f);
-        if (parent.GetActiveEndType(SkillBase.eEndType.ActiveEnd))
+        if (parent.GetActiveEndType(eEndType.ActiveEnd))
         {
             _skill.Controller.EndActiveTime();
             if (_skill.Owner.IsLocalSimulation)

@@ -1,3 +1,4 @@
+using Slipstream.Game.Race.Actors;
 namespace Slipstream.Game.Race.Skills.Active;
 
 /// <summary>The counting of a gauge: levels earned and, per subclass, the progress towards the next.</summary>

@@ -88,17 +88,17 @@ public sealed class SkillActiveController
 
     public void SetActiveCondition(float count) => _condition.SetActiveCondition(count);
 
-    public bool GetActiveEndType(SkillBase.eEndType type) => (_activeEndTypeBit & (1u << (int)type)) != 0;
+    public bool GetActiveEndType(eEndType type) => (_activeEndTypeBit & (1u << (int)type)) != 0;
 
     /// <summary>An end condition while the skill is in use: a skipped hit cuts the active time short, anything else finishes it.</summary>
-    public void EndActive(SkillBase.eEndType type)
+    public void EndActive(eEndType type)
     {
         if (_parent.Controller.CurState is not (SkillState.Starting or SkillState.Inaction or SkillState.Finishing) || !GetActiveEndType(type))
         {
             return;
         }
 
-        if (type is SkillBase.eEndType.SkippedHitSkill or SkillBase.eEndType.SkippedHitItem)
+        if (type is eEndType.SkippedHitSkill or eEndType.SkippedHitItem)
         {
             _timer.End();
         }

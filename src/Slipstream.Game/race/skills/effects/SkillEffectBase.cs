@@ -58,14 +58,14 @@ public abstract class SkillEffectBase
     /// <summary><see cref="ResourcePath"/> with its closing slash, as asset lookups take it.</summary>
     public string ResourceFolder => _resourceFolder;
 
-    public SkillBase.eSkillType SkillType => _parent?.SkillType ?? SkillBase.eSkillType.Max;
+    public eSkillType SkillType => _parent?.SkillType ?? eSkillType.Max;
 
     /// <summary>The owner skill's current activation level.</summary>
     public int CurLevel => _parent?.SkillActive.CurActiveLevel ?? 0;
 
     public bool IsEmpty => _elements.Count == 0;
 
-    public bool HasEndType(SkillBase.eEndType type) => (_effectEndTypeBit & (1u << (int)type)) != 0;
+    public bool HasEndType(eEndType type) => (_effectEndTypeBit & (1u << (int)type)) != 0;
 
     public bool ContainsEffect(SkillEffectType type) => _elements.Contains(type);
 

@@ -1,4 +1,5 @@
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Race.Skills.Effects;
 
@@ -12,15 +13,15 @@ public abstract class SkillEffectContainerBase
 
     protected SkillEffectController _parent { get; }
 
-    public virtual bool IsHitSkill(SkillBase.eSkillType type) => false;
+    public virtual bool IsHitSkill(eSkillType type) => false;
 
     public virtual bool IsHitSkill(byte userIdx) => false;
 
     public abstract void Add(SkillEffectBase effect);
 
-    public abstract bool Disapply(byte attackerIndex, SkillBase.eEndType type);
+    public abstract bool Disapply(byte attackerIndex, eEndType type);
 
-    public abstract bool Disapply(SkillBase.eEndType type);
+    public abstract bool Disapply(eEndType type);
 
     public virtual bool DisapplyDebuff() => false;
 
@@ -69,5 +70,5 @@ public abstract class SkillEffectContainerBase
     protected bool Qualifies(SkillEffectBase effect, SkillEffectType type, byte attacker) =>
         effect.Elements.IsInfinity(type) || _parent.ValueOf(type).GetValue(attacker) >= 1;
 
-    protected static bool IsSkipType(SkillBase.eEndType type) => type is SkillBase.eEndType.SkippedHitSkill or SkillBase.eEndType.SkippedHitItem;
+    protected static bool IsSkipType(eEndType type) => type is eEndType.SkippedHitSkill or eEndType.SkippedHitItem;
 }

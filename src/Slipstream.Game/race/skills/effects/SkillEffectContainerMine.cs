@@ -1,4 +1,5 @@
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Race.Skills.Effects;
 
@@ -20,9 +21,9 @@ public sealed class SkillEffectContainerMine(SkillEffectController parent) : Ski
         _effect = effect;
     }
 
-    public override bool Disapply(byte attackerIndex, SkillBase.eEndType type) => Disapply(type);
+    public override bool Disapply(byte attackerIndex, eEndType type) => Disapply(type);
 
-    public override bool Disapply(SkillBase.eEndType type) => _effect is not null && _effect.HasEndType(type) && DisapplyAll();
+    public override bool Disapply(eEndType type) => _effect is not null && _effect.HasEndType(type) && DisapplyAll();
 
     public override bool DisapplyAll()
     {

@@ -8,7 +8,7 @@ namespace Slipstream.Game.Race.Skills.Effects;
 public sealed class SkillEffectContainerOverlap(SkillEffectController parent) : SkillEffectContainerBase(parent)
 {
     /// <summary>One slot per skill kind that can act.</summary>
-    public const int KindCount = (int)SkillBase.eSkillType.Max;
+    public const int KindCount = (int)eSkillType.Max;
 
     // Room for a field of attackers from the start.
     private const int AttackersRoom = 8;
@@ -20,7 +20,7 @@ public sealed class SkillEffectContainerOverlap(SkillEffectController parent) : 
     // PERF: an attacker's first hit takes an info made with the kart instead of making one mid-race.
     private readonly Stack<EffectInfo> _spareInfos = new(Enumerable.Range(0, AttackersRoom).Select(static _ => new EffectInfo()));
 
-    public EffectInfo? ActiveOf(SkillBase.eSkillType type) => KindOf(type) is { } kind ? _arrActiveEffect[kind] : null;
+    public EffectInfo? ActiveOf(eSkillType type) => KindOf(type) is { } kind ? _arrActiveEffect[kind] : null;
 
     public override void Add(SkillEffectBase effect)
     {
@@ -91,10 +91,10 @@ public sealed class SkillEffectContainerOverlap(SkillEffectController parent) : 
         return true;
     }
 
-    public override bool Disapply(byte attackerIndex, SkillBase.eEndType type) =>
+    public override bool Disapply(byte attackerIndex, eEndType type) =>
         _dicEffects.TryGetValue(attackerIndex, out var info) && info.Effect.HasEndType(type) && Remove(info);
 
-    public override bool Disapply(SkillBase.eEndType type)
+    public override bool Disapply(eEndType type)
     {
         var any = false;
         var skip = IsSkipType(type);
@@ -153,7 +153,7 @@ public sealed class SkillEffectContainerOverlap(SkillEffectController parent) : 
         }
     }
 
-    public override bool IsHitSkill(SkillBase.eSkillType type) => KindOf(type) is { } kind && _arrActiveEffect[kind] is not null;
+    public override bool IsHitSkill(eSkillType type) => KindOf(type) is { } kind && _arrActiveEffect[kind] is not null;
 
     public override bool IsHitSkill(byte userIdx) => _dicEffects.TryGetValue(userIdx, out var info) && info.IsActive;
 
@@ -190,7 +190,7 @@ public sealed class SkillEffectContainerOverlap(SkillEffectController parent) : 
     private EffectInfo? InfoAt(int position) => _dicEffects.GetValueOrDefault(_order[position]);
 
     /// <summary>A template left at Max (or any kind out of range) has no slot.</summary>
-    private static int? KindOf(SkillBase.eSkillType type) => type is >= 0 and < SkillBase.eSkillType.Max ? (int)type : null;
+    private static int? KindOf(eSkillType type) => type is >= 0 and < eSkillType.Max ? (int)type : null;
 
     /// <summary>One attacker's overlapping effect and whether it is the active one of its kind.</summary>
     public sealed class EffectInfo

@@ -54,10 +54,10 @@ public sealed class SkillEffectContainerReplace(SkillEffectController parent) : 
         return true;
     }
 
-    public override bool Disapply(byte attackerIndex, SkillBase.eEndType type) =>
+    public override bool Disapply(byte attackerIndex, eEndType type) =>
         _effect is not null && _effect.OwnerIndex == attackerIndex && _effect.HasEndType(type) && Disapply();
 
-    public override bool Disapply(SkillBase.eEndType type)
+    public override bool Disapply(eEndType type)
     {
         if (_effect is null || !_effect.HasEndType(type))
         {
@@ -112,7 +112,7 @@ public sealed class SkillEffectContainerReplace(SkillEffectController parent) : 
 
     public override void Refresh() => MainDebuffUser = _effect is { IsBuff: false } ? _effect.OwnerIndex : SkillEffectController.MineIndex;
 
-    public override bool IsHitSkill(SkillBase.eSkillType type) => _effect is not null && _effect.SkillType == type;
+    public override bool IsHitSkill(eSkillType type) => _effect is not null && _effect.SkillType == type;
 
     public override bool IsHitSkill(byte userIdx) => _effect is not null && _effect.OwnerIndex == userIdx;
 

@@ -116,7 +116,7 @@ public sealed class SkillEffectController
 
     public bool IsHitSkill(byte attackerIndex) => Replace.IsHitSkill(attackerIndex) || Overlap.IsHitSkill(attackerIndex);
 
-    public bool IsHitSkill(SkillBase.eSkillType type) => Replace.IsHitSkill(type) || Overlap.IsHitSkill(type);
+    public bool IsHitSkill(eSkillType type) => Replace.IsHitSkill(type) || Overlap.IsHitSkill(type);
 
     public string? GetHitDriverAnimation() => _effectReplace?.GetHitDriverAnimation();
 
@@ -141,8 +141,8 @@ public sealed class SkillEffectController
     {
         if (!effect.IsBuff)
         {
-            Skill.Controller.CheckEndType(SkillBase.eEndType.HitSkill);
-            Skill.Controller.CheckEndType(SkillBase.eEndType.SkippedHitSkill);
+            Skill.Controller.CheckEndType(eEndType.HitSkill);
+            Skill.Controller.CheckEndType(eEndType.SkippedHitSkill);
         }
 
         SkillEffectContainerBase container = effect.IsOverlap ? Overlap : Replace;
@@ -208,7 +208,7 @@ public sealed class SkillEffectController
     public void EndTimer(byte userIndex) => EffectTimer.EndTimer(userIndex);
 
     /// <summary>Takes an attacker's effects that end on <paramref name="type"/> off the kart.</summary>
-    public void Disapply(byte attackerIndex, SkillBase.eEndType type)
+    public void Disapply(byte attackerIndex, eEndType type)
     {
         if (Replace.Disapply(attackerIndex, type))
         {
@@ -222,7 +222,7 @@ public sealed class SkillEffectController
     }
 
     /// <summary>An end condition on the kart: other karts' effects that list it end (the own effect is the activation's).</summary>
-    public void DisapplyEndType(SkillBase.eEndType type)
+    public void DisapplyEndType(eEndType type)
     {
         if (Replace.Disapply(type))
         {
@@ -235,7 +235,7 @@ public sealed class SkillEffectController
         }
     }
 
-    public void DisapplyEndTypeFromMe(SkillBase.eEndType type)
+    public void DisapplyEndTypeFromMe(eEndType type)
     {
         if (FromMe.Disapply(Owner.UserIndex, type))
         {
@@ -306,7 +306,7 @@ public sealed class SkillEffectController
         result.ResultType = AttackResultType.Success;
         result.AttackType = DamageType.Skill;
         result.AttackItemType = TrackItemType.Max;
-        result.AttackSkillType = attacker?.SkillController?.SkillType ?? SkillBase.eSkillType.Max;
+        result.AttackSkillType = attacker?.SkillController?.SkillType ?? eSkillType.Max;
         result.IsSkillDamage = false;
         ProcessSkillImmune(result);
         if (result.ResultType == AttackResultType.Success)

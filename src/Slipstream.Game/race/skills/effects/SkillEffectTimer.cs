@@ -17,7 +17,7 @@ public sealed class SkillEffectTimer(SkillEffectController parent) : SkillEffect
             return;
         }
 
-        if (info.Effect.HasEndType(SkillBase.eEndType.EffectEnd))
+        if (info.Effect.HasEndType(eEndType.EffectEnd))
         {
             info.IsActive = true;
             info.CurTime = 0f;
@@ -32,6 +32,6 @@ public sealed class SkillEffectTimer(SkillEffectController parent) : SkillEffect
         var attacker = info.Effect.OwnerIndex;
         _parent.Owner.EnterSkillHitState(ActorUser.eState.SkillHitLast, info.Effect);
         _parent.ExecuteEffectByActivityType(ActiveType.EndingInvoke, attacker);
-        _parent.Disapply(attacker, SkillBase.eEndType.EffectEnd);
+        _parent.Disapply(attacker, eEndType.EffectEnd);
     }
 }

@@ -1,3 +1,4 @@
+using Slipstream.Game.Race.Actors;
 using Color = Slipstream.Engine.Color;
 
 namespace Slipstream.Game.Race.Skills;
@@ -7,7 +8,7 @@ namespace Slipstream.Game.Race.Skills;
 /// builds it, when its gauge takes events, the screen overlay of its hit and the glow of the skill button while it
 /// acts. The skill templates, the skill and the HUD read these rows.
 /// </summary>
-public sealed class SkillKind(SkillBase.eSkillType type)
+public sealed class SkillKind(eSkillType type)
 {
     /// <summary>When the skill's gauge takes a charging event.</summary>
     public enum GaugeRule
@@ -25,7 +26,7 @@ public sealed class SkillKind(SkillBase.eSkillType type)
     /// <summary>The full-screen overlay of a hit: drawn above the overlays of lower order; an edge of 0 shades the whole screen.</summary>
     public readonly record struct HitOverlay(int Order, Color Colour, float Edge, bool CrossHairs = false);
 
-    public SkillBase.eSkillType Type { get; } = type;
+    public eSkillType Type { get; } = type;
 
     /// <summary>The name of the sample template ("Skill_0N") that builds the skill; none for a kind without one.</summary>
     public string? Template { get; init; }

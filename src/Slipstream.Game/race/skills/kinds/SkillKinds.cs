@@ -1,6 +1,6 @@
 using System.Collections.Frozen;
 using Color = Slipstream.Engine.Color;
-using Kind = Slipstream.Game.Race.Skills.SkillBase.eSkillType;
+using Kind = Slipstream.Game.Race.Actors.eSkillType;
 
 namespace Slipstream.Game.Race.Skills;
 

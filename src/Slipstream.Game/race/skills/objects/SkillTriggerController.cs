@@ -1,4 +1,5 @@
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Race.Skills.Objects;
 
@@ -97,7 +98,7 @@ public sealed class SkillTriggerController
 
         if (_curTriggerCount >= _maxTriggerCount)
         {
-            _skill.SkillActive.EndActive(SkillBase.eEndType.TriggerCount);
+            _skill.SkillActive.EndActive(eEndType.TriggerCount);
         }
     }
 
@@ -107,7 +108,7 @@ public sealed class SkillTriggerController
     /// so they must count alike and ignore what follows, or a hit confirmed just before the end request would show on
     /// them alone.
     /// </summary>
-    public int HitsLeft => IsUseable && _skill.SkillActive.GetActiveEndType(SkillBase.eEndType.TriggerCount)
+    public int HitsLeft => IsUseable && _skill.SkillActive.GetActiveEndType(eEndType.TriggerCount)
         ? Math.Max(0, _maxTriggerCount - _curTriggerCount)
         : int.MaxValue;
 

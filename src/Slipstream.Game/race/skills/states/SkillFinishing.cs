@@ -1,3 +1,4 @@
+using Slipstream.Game.Race.Actors;
 namespace Slipstream.Game.Race.Skills.States;
 
 /// <summary>The end is staged: the attack action plays for the ending, then the timers stop and the driver's end clip runs.</summary>

@@ -1,3 +1,4 @@
+using Slipstream.Game.Race.Actors;
 namespace Slipstream.Game.Race.Skills.States;
 
 /// <summary>The skill acts: the simulating client chooses the targets and asks the server to confirm them.</summary>

@@ -1,3 +1,4 @@
+using Slipstream.Game.Race.Actors;
 namespace Slipstream.Game.Race.Skills.States;
 
 /// <summary>The gauge fills: the skill is reset.</summary>

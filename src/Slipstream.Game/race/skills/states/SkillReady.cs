@@ -1,3 +1,4 @@
+using Slipstream.Game.Race.Actors;
 namespace Slipstream.Game.Race.Skills.States;
 
 /// <summary>The skill can be used; a passive skill goes on to its start at once.</summary>

@@ -119,7 +119,7 @@ public sealed partial class SkillTargetController
             }
         }
 
-        public override void Exit(SkillBase.eEndType endType)
+        public override void Exit(eEndType endType)
         {
             base.Exit(endType);
             _elapsedUpdateTime = 0f;

@@ -139,7 +139,7 @@ public sealed partial class SkillTargetController
             return info;
         }
 
-        public virtual void Exit(SkillBase.eEndType endType)
+        public virtual void Exit(eEndType endType)
         {
             _isActive = false;
             foreach (var kart in _fullTargets)
@@ -202,7 +202,7 @@ public sealed partial class SkillTargetController
 
             if ((AttackResultType)resultType == AttackResultType.Cancel)
             {
-                RemoveEffect(kart, SkillBase.eEndType.OutOfRange);
+                RemoveEffect(kart, eEndType.OutOfRange);
                 return;
             }
 
@@ -249,7 +249,7 @@ public sealed partial class SkillTargetController
             kart.SkillController?.ProcessTriggerHitEffect(_effectToTarget, (AttackResultType)resultType);
         }
 
-        protected void RemoveEffect(ActorUser kart, SkillBase.eEndType endType) => kart.SkillController?.RemoveEffect(_effectToTarget, endType);
+        protected void RemoveEffect(ActorUser kart, eEndType endType) => kart.SkillController?.RemoveEffect(_effectToTarget, endType);
 
         /// <summary>Walks the rank list from <paramref name="start"/> by <paramref name="step"/>, taking up to |count| candidates; pads with 255.</summary>
         // Places are taken between two bounds rather than by a test: a test reading the owner's place would be a closure a search.

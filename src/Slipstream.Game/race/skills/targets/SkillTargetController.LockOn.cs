@@ -146,7 +146,7 @@ public sealed partial class SkillTargetController
 
             if (_preTargetUser.User is { } previous && previous != _curTargetUser.User)
             {
-                RemoveEffect(previous, SkillBase.eEndType.OutOfRange);
+                RemoveEffect(previous, eEndType.OutOfRange);
                 _preTargetUser.Clear();
             }
 
@@ -177,7 +177,7 @@ public sealed partial class SkillTargetController
 
         public override bool CheckTarget(byte targetIndex) => _curTargetUser.User is { } kart && kart.UserIndex == targetIndex;
 
-        public override void Exit(SkillBase.eEndType endType)
+        public override void Exit(eEndType endType)
         {
             base.Exit(endType);
             ClearLockOnTargets();

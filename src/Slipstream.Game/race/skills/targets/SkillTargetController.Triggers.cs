@@ -128,7 +128,7 @@ public sealed partial class SkillTargetController
             }
         }
 
-        public override void Exit(SkillBase.eEndType endType)
+        public override void Exit(eEndType endType)
         {
             base.Exit(endType);
             _elapsedDetectTime = 0f;
@@ -201,7 +201,7 @@ public sealed partial class SkillTargetController
 
             if (ahead is null)
             {
-                _parent._skill.Controller.CheckEndType(SkillBase.eEndType.MissingTarget);
+                _parent._skill.Controller.CheckEndType(eEndType.MissingTarget);
                 return;
             }
 

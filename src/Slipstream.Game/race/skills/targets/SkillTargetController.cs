@@ -125,7 +125,7 @@ public sealed partial class SkillTargetController
     /// <summary>The candidates again (race start, a racer left).</summary>
     public void UpdateTargets() => _detectTarget?.UpdateTarget();
 
-    public void Exit(SkillBase.eEndType endType) => _detectTarget?.Exit(endType);
+    public void Exit(eEndType endType) => _detectTarget?.Exit(endType);
 
     public bool CheckTarget(byte userIndex) => _detectTarget?.CheckTarget(userIndex) ?? false;
 

@@ -73,7 +73,7 @@ public static class SkillTemplates
     internal static void BuildVikingBoost(GameObject root)
     {
         var skill = root.AddComponent<SkillViking>();
-        skill._skillType = SkillBase.eSkillType.VikingBoost;
+        skill._skillType = eSkillType.VikingBoost;
         skill._transObjectName = VikingShip;
         skill._transPos = FXTransformContainer.PositionType.KART_PIVOT;
         skill._additionalCameraFOV = 8f;
@@ -86,7 +86,7 @@ public static class SkillTemplates
     internal static void BuildOfficerOrder(GameObject root)
     {
         var skill = root.AddComponent<SkillBase>();
-        skill._skillType = SkillBase.eSkillType.OfficerOrder;
+        skill._skillType = eSkillType.OfficerOrder;
         skill._effectToMine = Mine("Skill_Ready_02");
         skill._effectToTarget = Target("FX_Skill_02_Hit");
         skill._effectToTarget._hitDamageAnimation = "Hit_Damage";
@@ -98,7 +98,7 @@ public static class SkillTemplates
     internal static void BuildPierrotBomb(GameObject root)
     {
         var skill = root.AddComponent<SkillBase>();
-        skill._skillType = SkillBase.eSkillType.PierrotBomb;
+        skill._skillType = eSkillType.PierrotBomb;
         skill._effectToMine = Mine("Skill_Ready_03");
         skill._effectToTarget = Target("FX_Skill_03_Hit");
         skill._effectToTarget._hitAction._actionTypes = [HitActionType.UpsideDown];
@@ -109,7 +109,7 @@ public static class SkillTemplates
     internal static void BuildKillaRobo(GameObject root)
     {
         var skill = root.AddComponent<SkillBase>();
-        skill._skillType = SkillBase.eSkillType.KillaRobo;
+        skill._skillType = eSkillType.KillaRobo;
         skill._skillLoopObjectName = RoboTurret;
         skill._skillLoopObjectPos = FXTransformContainer.PositionType.KART_PIVOT_TOP;
         skill._effectToMine = Mine("Skill_Ready_04");
@@ -122,7 +122,7 @@ public static class SkillTemplates
     internal static void BuildSymbolOfJustice(GameObject root)
     {
         var skill = root.AddComponent<SkillBase>();
-        skill._skillType = SkillBase.eSkillType.SymbolOfJustice;
+        skill._skillType = eSkillType.SymbolOfJustice;
         skill._skillLoopObjectName = JusticeRing;
         skill._skillLoopObjectPos = FXTransformContainer.PositionType.KART_BODY;
         skill._effectToMine = Mine("Skill_Ready_05");
@@ -135,7 +135,7 @@ public static class SkillTemplates
     internal static void BuildGrandTheftBanana(GameObject root)
     {
         var skill = root.AddComponent<SkillBase>();
-        skill._skillType = SkillBase.eSkillType.GrandTheftBanana;
+        skill._skillType = eSkillType.GrandTheftBanana;
         skill._itemsInterval = 1.5f;
         skill._effectToMine = Mine("Skill_Ready_06");
         skill._effectToTarget = Target("FX_Skill_06_Hit");

@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Race.Skills;
+namespace Slipstream.Game.Race.Actors;
 
 /// <summary>The life of a driver's skill: the gauge fills, it can be used, its start is staged, it acts, its end is staged.</summary>
 public enum SkillState
