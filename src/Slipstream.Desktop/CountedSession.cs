@@ -134,6 +134,13 @@ public sealed class CountedSession : ITcpSession
         Interlocked.Add(ref _queued, segment.Count);
     }
 
+    public void SendRented(ArraySegment<byte> segment)
+    {
+        var count = segment.Count;
+        _inner.SendRented(segment);
+        Interlocked.Add(ref _queued, count);
+    }
+
     public void Send(IList<ArraySegment<byte>> segments)
     {
         ArgumentNullException.ThrowIfNull(segments);

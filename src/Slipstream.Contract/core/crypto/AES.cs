@@ -14,6 +14,7 @@ public static class AES
 {
     private const int Iterations = 100;
     private const int BlockSize = 20;
+    private const int Block = 16;
     private const int CacheLimit = 16;
     [Slipstream.Engine.ProcessWide("a cache of keys derived from a pass phrase, which give the same bytes in every game")]
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Salt, string Key, int Size), (byte[] Key, byte[] IV)> Derived = new();
@@ -44,6 +45,13 @@ public static class AES
     public static byte[] AESEncrypt256(string key, byte[] plain) => Transform(key, plain, 32, encrypt: true);
 
     public static byte[] AESDecrypt256(string key, byte[] cipher) => Transform(key, cipher, 32, encrypt: false);
+
+    /// <summary>The cipher of <paramref name="plain"/> written into <paramref name="destination"/> (the plain bytes and a
+    /// block more), the same bytes as <see cref="AESEncrypt128"/>; the count written.</summary>
+    public static int AESEncryptInto128(string key, ReadOnlySpan<byte> plain, Span<byte> destination) => EncryptInto(key, plain, destination, 16);
+
+    /// <inheritdoc cref="AESEncryptInto128"/>
+    public static int AESEncryptInto256(string key, ReadOnlySpan<byte> plain, Span<byte> destination) => EncryptInto(key, plain, destination, 32);
 
     /// <summary>The Base64 text of <see cref="AESEncrypt256"/> over the UTF-8 bytes of a text.</summary>
     public static string Encrypt(string cryptoKey, string plain) =>
@@ -87,8 +95,52 @@ public static class AES
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(input);
-        var salt = Salt.Stored ?? throw new InvalidOperationException("The cipher salt is not configured");
+        var cipher = CipherFor(key, keySize);
 
+        // PERF: a one-shot call sets a new native cipher up each time (a frame's position packets each paid for it); the
+        // thread's encryptor is kept and starts again from the IV after every message. Decryption, which meets forged
+        // input, keeps the one-shot call.
+        return encrypt
+            ? cipher.Encryptor.TransformFinalBlock(input, 0, input.Length)
+            : cipher.Aes.DecryptCbc(input, cipher.IV, PaddingMode.PKCS7);
+    }
+
+    private static int EncryptInto(string key, ReadOnlySpan<byte> plain, Span<byte> destination, int keySize)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var length = (plain.Length / Block + 1) * Block;
+        if (destination.Length < length)
+        {
+            throw new ArgumentException($"The cipher of {plain.Length} bytes takes {length} bytes; the destination holds {destination.Length}.", nameof(destination));
+        }
+
+        var cipher = CipherFor(key, keySize);
+
+        // PERF: CBC over the thread's block cipher, each block chained by hand with PKCS#7 padding: the same bytes as the
+        // encryptor's whole-message call, written into the caller's buffer, where that call returns a new array each time.
+        var (block, output) = (cipher.Block, cipher.Output);
+        ReadOnlySpan<byte> previous = cipher.IV;
+        var pad = (byte)(length - plain.Length);
+        for (var offset = 0; offset < length; offset += Block)
+        {
+            var taken = Math.Clamp(plain.Length - offset, 0, Block);
+            plain.Slice(offset, taken).CopyTo(block);
+            block.AsSpan(taken).Fill(pad);
+            for (var i = 0; i < Block; i++)
+            {
+                block[i] ^= previous[i];
+            }
+
+            cipher.Blocks.TransformBlock(block, 0, Block, output, 0);
+            output.CopyTo(destination.Slice(offset, Block));
+            previous = destination.Slice(offset, Block);
+        }
+
+        return length;
+    }
+
+    private static (byte[] Key, byte[] IV) DerivedFor(string key, int keySize, CipherSalt salt)
+    {
         // PERF: the derivation is 100 hash rounds; a link uses the same few keys for every frame, so their
         // derived values are kept (bounded), under the salt they were derived with.
         if (!Derived.TryGetValue((salt.Text, key, keySize), out var derived))
@@ -102,37 +154,50 @@ public static class AES
             Derived[(salt.Text, key, keySize)] = derived;
         }
 
-        var cipher = CipherFor(derived.Key, derived.IV);
-
-        // PERF: a one-shot call sets a new native cipher up each time (a frame's position packets each paid for it); the
-        // thread's encryptor is kept and starts again from the IV after every message. Decryption, which meets forged
-        // input, keeps the one-shot call.
-        return encrypt
-            ? cipher.Encryptor.TransformFinalBlock(input, 0, input.Length)
-            : cipher.Aes.DecryptCbc(input, derived.IV, PaddingMode.PKCS7);
+        return derived;
     }
 
-    /// <summary>This thread's cipher objects for a derived key: made again only when the thread's key changes.</summary>
-    private static ThreadCipher CipherFor(byte[] key, byte[] iv)
+    /// <summary>This thread's cipher objects for a key string: made again only when the thread's key or the salt changes.
+    /// Found by the key string itself, so another thread's clearing of the derived keys (other links' keys filling the
+    /// cache) never makes a thread's cipher again under the same key.</summary>
+    private static ThreadCipher CipherFor(string text, int keySize)
     {
-        if (_cipher is { } cached && ReferenceEquals(cached.Key, key))
+        var salt = Salt.Stored ?? throw new InvalidOperationException("The cipher salt is not configured");
+        if (_cipher is { } cached && cached.KeySize == keySize && ReferenceEquals(cached.Salt, salt.Bytes) && string.Equals(cached.Text, text, StringComparison.Ordinal))
         {
             return cached;
         }
 
-        _cipher?.Encryptor.Dispose();
-        _cipher?.Aes.Dispose();
+        var (key, iv) = DerivedFor(text, keySize, salt);
+        _cipher?.Dispose();
         var aes = Aes.Create();
         aes.Key = key;
         aes.Mode = CipherMode.CBC;
         aes.Padding = PaddingMode.PKCS7;
-        _cipher = new ThreadCipher(key, aes, aes.CreateEncryptor(key, iv));
+        var blocks = Aes.Create();
+        blocks.Key = key;
+        blocks.Mode = CipherMode.ECB;
+        blocks.Padding = PaddingMode.None;
+        _cipher = new ThreadCipher(text, keySize, salt.Bytes, iv, aes, aes.CreateEncryptor(key, iv), blocks, blocks.CreateEncryptor());
         return _cipher;
     }
 
-    private sealed record CipherSalt(string Text, byte[] Bytes);
+    /// <summary>A thread's cipher objects for one key: the whole-message encryptor, and the single-block cipher the
+    /// encryption into a buffer chains by hand, with its two blocks of room.</summary>
+    private sealed record ThreadCipher(string Text, int KeySize, byte[] Salt, byte[] IV, Aes Aes, ICryptoTransform Encryptor, Aes BlockAes, ICryptoTransform Blocks)
+    {
+        public byte[] Block { get; } = new byte[AES.Block];
 
-    private sealed record ThreadCipher(byte[] Key, Aes Aes, ICryptoTransform Encryptor);
+        public byte[] Output { get; } = new byte[AES.Block];
+
+        public void Dispose()
+        {
+            Encryptor.Dispose();
+            Aes.Dispose();
+            Blocks.Dispose();
+            BlockAes.Dispose();
+        }
+    }
 
     /// <summary>
     /// B0 = SHA-1(V); Bn = SHA-1(decimal digits of n, then V). A request that does not use up its last
@@ -199,4 +264,6 @@ public static class AES
             return SHA1.HashData([.. digits, .. baseValue]);
         }
     }
+
+    private sealed record CipherSalt(string Text, byte[] Bytes);
 }

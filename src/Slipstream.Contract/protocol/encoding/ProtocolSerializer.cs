@@ -33,6 +33,11 @@ public static class ProtocolSerializer
     public static byte[] Serialize(Type type, object value, MessagePackSerializerOptions options) =>
         RecordCodec.For(type).Serialize(value, options);
 
+    /// <summary>The same bytes, written to <paramref name="writer"/>: a sender that writes into a buffer of its own
+    /// allocates nothing for the body.</summary>
+    public static void Serialize(Type type, object value, MessagePackSerializerOptions options, System.Buffers.IBufferWriter<byte> writer) =>
+        RecordCodec.For(type).Serialize(writer, value, options);
+
     /// <summary>Decodes one record of type <typeparamref name="T"/> from a received body.</summary>
     /// <exception cref="ProtocolDecodeException">The body is malformed, truncated, too deep or too large,
     /// or does not hold a <typeparamref name="T"/>.</exception>

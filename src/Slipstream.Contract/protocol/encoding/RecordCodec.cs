@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using MessagePack;
 
@@ -30,6 +31,10 @@ public abstract class RecordCodec
     /// <exception cref="InvalidCastException"><paramref name="value"/> is not of the codec's type.</exception>
     public abstract byte[] Serialize(object? value, MessagePackSerializerOptions options);
 
+    /// <summary>The same bytes, written to <paramref name="writer"/>.</summary>
+    /// <exception cref="InvalidCastException"><paramref name="value"/> is not of the codec's type.</exception>
+    public abstract void Serialize(IBufferWriter<byte> writer, object? value, MessagePackSerializerOptions options);
+
     /// <summary>The encoder <paramref name="resolver"/> has for the codec's type, or null: the resolver's generic call, as
     /// the serializer's own lookup by type makes it, but without an expression compiled at run time for each type.</summary>
     public abstract object? FormatterFrom(IFormatterResolver resolver);
@@ -42,6 +47,9 @@ public abstract class RecordCodec
     {
         public override byte[] Serialize(object? value, MessagePackSerializerOptions options) =>
             MessagePackSerializer.Serialize((T)value!, options);
+
+        public override void Serialize(IBufferWriter<byte> writer, object? value, MessagePackSerializerOptions options) =>
+            MessagePackSerializer.Serialize(writer, (T)value!, options);
 
         public override object? FormatterFrom(IFormatterResolver resolver) => resolver.GetFormatter<T>();
 

@@ -11,4 +11,8 @@ public interface IPacketAssemblyer
 
     /// <summary>The same, with the record type given at run time.</summary>
     byte[] AssemblePacket(Type type, IPacket packet, string cryptoKey, bool isCompression);
+
+    /// <summary>The same frame, in an array rented from <see cref="Session.RentedFrames.Pool"/> (the segment's
+    /// start is the array's): whoever writes it gives the array back.</summary>
+    ArraySegment<byte> AssembleRented(IPacket packet, string cryptoKey, bool isCompression);
 }

@@ -70,7 +70,7 @@ public sealed partial class TvsClient : TvsClientBase
         PipeLineProcessor = receiveFilter;
         CryptoMode = mode;
         IsPacketCompression = isCompression;
-        PacketAssemblyer = new DefaultClientPacketAssemblyer(CryptoRoutines.EncryptFor(mode));
+        PacketAssemblyer = new DefaultClientPacketAssemblyer(CryptoRoutines.EncryptFor(mode), CryptoRoutines.EncryptIntoFor(mode));
         PacketDisassemblyer = new DefaultClientPacketDisassemblyer(CryptoRoutines.DecryptFor(mode));
         var commands = new PrivateCommandLoader();
         commands.Initialize();
@@ -137,7 +137,7 @@ public sealed partial class TvsClient : TvsClientBase
             return false;
         }
 
-        return Send(PacketAssemblyer.AssemblePacket(packet, key, IsCompression));
+        return SendRented(PacketAssemblyer.AssembleRented(packet, key, IsCompression));
     }
 
     /// <summary>The hello was answered and the link's session key set: the records sent meanwhile go, in order.</summary>

@@ -363,6 +363,30 @@ public abstract partial class TvsClientBase
         }
     }
 
+    /// <summary>Sends a frame in an array rented from the shared pool, handing the array to the session (see
+    /// <see cref="ITcpSession.SendRented"/>); false, the array given back, when it was not sent.</summary>
+    public bool SendRented(ArraySegment<byte> segment)
+    {
+        var session = Session;
+        if (session is not { IsConnected: true })
+        {
+            RentedFrames.Pool.Return(segment.Array!);
+            OnError(new NotConnectedException(NotConnectedText));
+            return false;
+        }
+
+        try
+        {
+            session.SendRented(segment);
+            return true;
+        }
+        catch (Exception e)
+        {
+            OnError(e);
+            return false;
+        }
+    }
+
     /// <exception cref="InvalidOperationException">The socket is not connected.</exception>
     public void Send(IList<ArraySegment<byte>> segments)
     {

@@ -89,7 +89,7 @@ public class PacketRecordTableTests
     /// <summary>The packets the race step fills again for every send, and no others.</summary>
     private static readonly HashSet<string> Reused =
     [
-        "NotifyInputState", "NotifyUseBoost", "RequestSkillStartAction", "RequestSkillActive", "RequestSkillEndAction",
+        "NotifyPosition", "NotifyInputState", "NotifyUseBoost", "RequestSkillStartAction", "RequestSkillActive", "RequestSkillEndAction",
         "RequestCollisionSkill", "RequestCollisionUser", "NotifySkillSynch", "RequestSkillSubActive", "NotifySkillPrepareEnter",
         "NotifySkillPrepareExit", "RequestItemSpawn", "RequestUseItem", "RequestCollisionItem", "RequestResetPosition",
         "RequestEnterInvincibility",

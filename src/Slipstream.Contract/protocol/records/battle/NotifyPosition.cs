@@ -3,9 +3,10 @@ using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
-/// <summary>The periodic state of one kart.</summary>
+/// <summary>The periodic state of one kart. Each kart fills one of its own again for every send (see
+/// <see cref="IReusedPacket"/>).</summary>
 [MessagePackObject]
-public sealed class NotifyPosition : IPacket
+public sealed class NotifyPosition : IReusedPacket
 {
     [Key(0)]
     public byte UserIndex { get; set; }
@@ -32,4 +33,16 @@ public sealed class NotifyPosition : IPacket
     public Vector3? AngularRotation { get; set; }
 
     public int GetPacketID() => 8001;
+
+    public IPacket Copy() => new NotifyPosition
+    {
+        UserIndex = UserIndex,
+        Key = Key,
+        Tick = Tick,
+        Position = WireVectors.Copy(Position),
+        Velocity = WireVectors.Copy(Velocity),
+        Forword = WireVectors.Copy(Forword),
+        Latency = Latency,
+        AngularRotation = WireVectors.Copy(AngularRotation),
+    };
 }

@@ -39,6 +39,12 @@ public interface ITcpSession
     /// <inheritdoc cref="Send(ArraySegment{byte})"/>
     void Send(IList<ArraySegment<byte>> segments);
 
+    /// <summary>Queues bytes whose array was rented from <see cref="RentedFrames.Pool"/>, handing the array
+    /// over: a session that writes it gives it back to the pool once written, so a frame sent often (a kart's position)
+    /// allocates nothing. A session that keeps what it is given, or drops it, leaves the array to the collector.</summary>
+    /// <inheritdoc cref="Send(ArraySegment{byte})"/>
+    void SendRented(ArraySegment<byte> segment) => Send(segment);
+
     /// <summary>Ends the connection, or abandons the attempt; safe from any thread and more than once.</summary>
     void Close();
 }

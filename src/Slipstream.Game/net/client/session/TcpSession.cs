@@ -15,7 +15,7 @@ public sealed class TcpSession : ITcpSession
 
     private readonly TcpSessionOptions _options;
     private readonly CancellationTokenSource _stop = new();
-    private readonly Channel<ArraySegment<byte>> _sendQueue;
+    private readonly Channel<(ArraySegment<byte> Bytes, bool Rented)> _sendQueue;
     private int _state;
     private int _stalled;
     private Socket? _socket;
@@ -23,7 +23,7 @@ public sealed class TcpSession : ITcpSession
     public TcpSession(TcpSessionOptions? options = null)
     {
         _options = options ?? new TcpSessionOptions();
-        _sendQueue = Channel.CreateBounded<ArraySegment<byte>>(new BoundedChannelOptions(Math.Max(1, _options.SendQueueSize))
+        _sendQueue = Channel.CreateBounded<(ArraySegment<byte> Bytes, bool Rented)>(new BoundedChannelOptions(Math.Max(1, _options.SendQueueSize))
         {
             SingleReader = true,
             FullMode = BoundedChannelFullMode.Wait,
@@ -55,7 +55,11 @@ public sealed class TcpSession : ITcpSession
         _ = Task.Run(() => RunAsync(remoteEndPoint));
     }
 
-    public void Send(ArraySegment<byte> segment)
+    public void Send(ArraySegment<byte> segment) => Queue(segment, rented: false);
+
+    public void SendRented(ArraySegment<byte> segment) => Queue(segment, rented: true);
+
+    private void Queue(ArraySegment<byte> segment, bool rented)
     {
         if (!IsConnected || _stop.IsCancellationRequested)
         {
@@ -64,7 +68,7 @@ public sealed class TcpSession : ITcpSession
             throw new NotConnectedException("The socket is not connected.");
         }
 
-        if (!_sendQueue.Writer.TryWrite(segment))
+        if (!_sendQueue.Writer.TryWrite((segment, rented)))
         {
             EndStalled();
             throw new NotConnectedException("The socket is not connected.");
@@ -211,7 +215,7 @@ public sealed class TcpSession : ITcpSession
         var limit = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
         try
         {
-            await foreach (var segment in _sendQueue.Reader.ReadAllAsync(_stop.Token))
+            await foreach (var (segment, rented) in _sendQueue.Reader.ReadAllAsync(_stop.Token))
             {
                 if (limit.IsCancellationRequested && !_stop.IsCancellationRequested)
                 {
@@ -228,6 +232,10 @@ public sealed class TcpSession : ITcpSession
                 {
                     await stream.WriteAsync(segment, limit.Token);
                     limit.CancelAfter(Timeout.Infinite);
+                    if (rented)
+                    {
+                        RentedFrames.Pool.Return(segment.Array!);
+                    }
                 }
                 catch (OperationCanceledException) when (!_stop.IsCancellationRequested)
                 {

@@ -19,7 +19,9 @@ public sealed partial class ServerSyncController
     private readonly ActorUser _owner;
     private readonly RequestLapCountAdd _lapCountAdd;
 
-    // Filled again at every drift start and end, and every boost: keepers of sent packets keep a copy.
+    // Filled again for every position (ten a second), every drift start and end, and every boost: keepers of sent
+    // packets keep a copy.
+    private readonly NotifyPosition _position;
     private readonly NotifyInputState _inputState;
     private readonly NotifyUseBoost _useBoost;
 
@@ -31,6 +33,10 @@ public sealed partial class ServerSyncController
     {
         _owner = owner;
         _lapCountAdd = new RequestLapCountAdd { UserIndex = owner.UserIndex };
+        _position = new NotifyPosition
+        {
+            UserIndex = owner.UserIndex, Position = new WireVector(), Velocity = new WireVector(), Forword = new WireVector(), AngularRotation = new WireVector(),
+        };
         _inputState = new NotifyInputState { UserIndex = owner.UserIndex, Position = new WireVector(), Velocity = new WireVector() };
         _useBoost = new NotifyUseBoost { UserIndex = owner.UserIndex };
         _resetPosition = new RequestResetPosition { UserIndex = owner.UserIndex, Position = new WireVector(), Forword = new WireVector() };
@@ -61,17 +67,16 @@ public sealed partial class ServerSyncController
     public void SendRequestPosition()
     {
         var rigidBody = _owner.RigidBody;
-        Send(new NotifyPosition
-        {
-            UserIndex = _owner.UserIndex,
-            Key = (byte)_owner.Driving.InputState,
-            Tick = RaceStorage.ServerSyncTime,
-            Position = WireVectors.ToServerVector(_owner.Transform.Position),
-            Velocity = WireVectors.ToServerVector(rigidBody.Velocity),
-            Forword = WireVectors.ToServerVector(_owner.Transform.EulerAngles),
-            AngularRotation = WireVectors.ToServerVector(rigidBody.AngularVelocity),
-            Latency = RaceContext.Current.BattlePingMs(),
-        });
+        var packet = _position;
+        packet.UserIndex = _owner.UserIndex;
+        packet.Key = (byte)_owner.Driving.InputState;
+        packet.Tick = RaceStorage.ServerSyncTime;
+        packet.Position = WireVectors.Fill(packet.Position, _owner.Transform.Position);
+        packet.Velocity = WireVectors.Fill(packet.Velocity, rigidBody.Velocity);
+        packet.Forword = WireVectors.Fill(packet.Forword, _owner.Transform.EulerAngles);
+        packet.AngularRotation = WireVectors.Fill(packet.AngularRotation, rigidBody.AngularVelocity);
+        packet.Latency = RaceContext.Current.BattlePingMs();
+        Send(packet);
     }
 
     public void SendRequestUseBoost(int serialNo)
