@@ -23,6 +23,9 @@ public sealed class DataTestHost : IDisposable
         Game = GameContext.ForTest(options?.Clock?.Provider ?? time);
         Game.Core.Texts = LocalizationTextSource.Instance;
         Game.Records.Tables = DataRecordTables.Instance;
+
+        // The race's sounds reach the sound manager, as the game's wiring links them.
+        Game.Link<Slipstream.Game.Race.Flow.IRaceSound>(Slipstream.Game.Presentation.Sound.RaceSoundPlayer.Instance);
         DataTableLoader.CipherSettings = Settings;
         Directory.CreateDirectory(TableFolder);
     }

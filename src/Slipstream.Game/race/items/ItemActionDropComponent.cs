@@ -4,7 +4,6 @@ using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Presentation.Effects;
-using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
@@ -121,7 +120,7 @@ public sealed class ItemActionDropComponent : ItemActionComponentBase
 
         if (_itemCommonData is { DropPlayerCollisionSound.Length: > 0 } data)
         {
-            SoundManager.Instance.PlayActorSound(data.DropPlayerCollisionSound, ResourceConfig.OGG_EXTENSION, picker, Transform);
+            RaceSound.Current.PlayAt(data.DropPlayerCollisionSound, picker, Transform);
         }
 
         _item?.CollisionDropItem(collisionUserIdx);
@@ -250,7 +249,7 @@ public sealed class ItemActionDropComponent : ItemActionComponentBase
             return;
         }
 
-        _loopSound = SoundManager.Instance.PlayActorSound(data.DropLoopSound, ResourceConfig.OGG_EXTENSION, null, Transform);
+        _loopSound = RaceSound.Current.PlayAt(data.DropLoopSound, null, Transform);
         _loopSoundName = _loopSound?.Clip?.Name ?? "";
     }
 

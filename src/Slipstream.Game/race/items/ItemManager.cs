@@ -5,7 +5,6 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Presentation.Effects;
-using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
@@ -149,7 +148,7 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
 
     /// <summary>Loads an item sound as its first play looks it up (in its row's channel folder, a name without a clip
     /// remembered as such), so that the first play, in the middle of a race, reads no file.</summary>
-    public void InitSoundAsync(string soundName) => SoundManager.Instance.Preload(soundName, ResourceConfig.OGG_EXTENSION);
+    public void InitSoundAsync(string soundName) => RaceSound.Current.Preload(soundName);
 
     /// <summary>An initialised instance of a serial, registered under its non-zero indexes; none for a serial the table lacks.</summary>
     public TrackItem? GetItem(int itemSN, int itemIndex, int dropIdx)

@@ -3,7 +3,6 @@ using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Presentation.Effects;
-using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 
@@ -50,7 +49,7 @@ public sealed class Pinata : MonoBehaviour
             EffectManager.Instance.Cache(RaceFXContainer.FolderOf(data), data.FXName, 1);
             if (!string.IsNullOrEmpty(data.SoundName))
             {
-                SoundManager.Instance.LoadSoundAsync(data.SoundName, ResourceConfig.OGG_EXTENSION, SOUND_TYPE.Effect);
+                RaceSound.Current.LoadAsync(data.SoundName, RaceSoundChannel.Effect);
             }
         }
     }
@@ -98,7 +97,7 @@ public sealed class Pinata : MonoBehaviour
 
         if (focused && !string.IsNullOrEmpty(data.SoundName))
         {
-            SoundManager.Instance.PlaySound(data.SoundName, ResourceConfig.OGG_EXTENSION, Transform);
+            RaceSound.Current.Play(data.SoundName, Transform);
         }
 
         return fx is not null;

@@ -2,7 +2,6 @@ using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Presentation.Effects;
-using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
@@ -437,7 +436,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
 
     public AudioSource? PlayItemSound(string? name, Transform? target, FXTransformContainer.PositionType positionType) =>
         string.IsNullOrEmpty(name) ? null
-            : SoundManager.Instance.PlayActorSound(name, ResourceConfig.OGG_EXTENSION, _owner, target ?? _owner?.FxTransformContainer?.GetTransform(positionType, 0));
+            : RaceSound.Current.PlayAt(name, _owner, target ?? _owner?.FxTransformContainer?.GetTransform(positionType, 0));
 
     public void PlayProjectileAttechSound(Transform? target) => PlayAt(_itemCommonData?.ProjectileAttechSound, target);
 
@@ -450,7 +449,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
             return;
         }
 
-        _loopAudioSource = SoundManager.Instance.PlayActorSound(_itemCommonData.LoopSound, ResourceConfig.OGG_EXTENSION, _owner, parent);
+        _loopAudioSource = RaceSound.Current.PlayAt(_itemCommonData.LoopSound, _owner, parent);
         _loopAudioName = _loopAudioSource?.Clip?.Name ?? "";
     }
 
@@ -531,7 +530,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
     {
         if (!string.IsNullOrEmpty(name))
         {
-            SoundManager.Instance.PlayActorSound(name, ResourceConfig.OGG_EXTENSION, _owner, target ?? Transform);
+            RaceSound.Current.PlayAt(name, _owner, target ?? Transform);
         }
     }
 

@@ -4,7 +4,6 @@ using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Presentation.Effects;
-using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
@@ -394,6 +393,6 @@ public sealed partial class ItemEffectContainer : MonoBehaviour
 
         private AudioSource? PlaySound(string? name, PositionType position) =>
             string.IsNullOrEmpty(name) || _owner is not { } owner ? null
-                : SoundManager.Instance.PlayActorSound(name, ResourceConfig.OGG_EXTENSION, owner, owner.FxTransformContainer?.GetTransform(position, 0));
+                : RaceSound.Current.PlayAt(name, owner, owner.FxTransformContainer?.GetTransform(position, 0));
     }
 }

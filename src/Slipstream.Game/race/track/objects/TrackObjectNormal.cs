@@ -3,7 +3,6 @@ using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Presentation.Effects;
-using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 
@@ -58,9 +57,9 @@ public sealed class TrackObjectNormal : TrackObjectBase
 
     public override void LoadReservation()
     {
-        if (_collsionSoundName.Length > 0)
+        if (_collsionSoundName.Length > 0 && RaceSound.Current.Running)
         {
-            SoundManager.GetInstance?.LoadSoundAsync(_collsionSoundName, ResourceConfig.OGG_EXTENSION, SOUND_TYPE.Effect);
+            RaceSound.Current.LoadAsync(_collsionSoundName, RaceSoundChannel.Effect);
         }
     }
 
@@ -109,9 +108,9 @@ public sealed class TrackObjectNormal : TrackObjectBase
 
     public void OnCollisionEnterSound(ActorUser? actor)
     {
-        if (actor is not null && _collsionSoundName.Length > 0)
+        if (actor is not null && _collsionSoundName.Length > 0 && RaceSound.Current.Running)
         {
-            SoundManager.GetInstance?.PlaySound(_collsionSoundName, ResourceConfig.OGG_EXTENSION, Transform);
+            RaceSound.Current.Play(_collsionSoundName, Transform);
         }
     }
 
