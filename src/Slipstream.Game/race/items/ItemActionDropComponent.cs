@@ -3,7 +3,6 @@ using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
-using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
@@ -114,7 +113,7 @@ public sealed class ItemActionDropComponent : ItemActionComponentBase
         RaceStorage.UserDic.TryGetValue(collisionUserIdx, out var picker);
         if (!string.IsNullOrEmpty(_collisionFXName) && _itemDataTable is { } row)
         {
-            var fx = EffectManager.Instance.Load("TrackItems/" + row.ItemData, _collisionFXName, null, picker is not null && picker.IsFocused);
+            var fx = RaceEffects.Current.Show("TrackItems/" + row.ItemData, _collisionFXName, null, picker is not null && picker.IsFocused);
             fx?.Transform.SetPositionAndRotation(Transform.Position, Quaternion.Identity);
         }
 

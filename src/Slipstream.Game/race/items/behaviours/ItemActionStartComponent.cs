@@ -1,7 +1,6 @@
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
-using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
@@ -471,7 +470,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
             return;
         }
 
-        var fx = EffectManager.Instance.Load(ItemManager.Instance.FoldersOf(_itemDataTable).Effects, _destroyFxName, null, false);
+        var fx = RaceEffects.Current.Show(ItemManager.Instance.FoldersOf(_itemDataTable).Effects, _destroyFxName, null, false);
         if (fx is not null)
         {
             fx.Transform.Position = Transform.Position;

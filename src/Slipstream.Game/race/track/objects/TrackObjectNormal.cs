@@ -2,7 +2,6 @@ using System.Numerics;
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
-using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 
@@ -134,7 +133,7 @@ public sealed class TrackObjectNormal : TrackObjectBase
     /// <summary>The break's effect where the prop stood, and the prop hidden until the reset.</summary>
     public void OnDestoryObject()
     {
-        if (_destroyFXName.Length > 0 && EffectManager.GetInstance?.Load(_destroyFXPath, _destroyFXName, null, true) is { } fx)
+        if (_destroyFXName.Length > 0 && RaceEffects.Current is { Running: true } effects && effects.Show(_destroyFXPath, _destroyFXName, null, true) is { } fx)
         {
             fx.Transform.Position = Transform.Position;
         }

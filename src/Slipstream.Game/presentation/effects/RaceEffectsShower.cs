@@ -1,0 +1,29 @@
+using Slipstream.Game.Race.Actors;
+
+namespace Slipstream.Game.Presentation.Effects;
+
+/// <summary>The race's effects shown by the game's effect manager, as the game's wiring links them.</summary>
+public sealed class RaceEffectsShower : IRaceEffects
+{
+    public static readonly RaceEffectsShower Instance = new();
+
+    private RaceEffectsShower()
+    {
+    }
+
+    public bool Running => EffectManager.GetInstance is not null;
+
+    public IShownEffect? Show(string folder, string name, Transform? parent, bool focused) => EffectManager.Instance.Load(folder, name, parent, focused);
+
+    public void Cache(string folder, string name, int capacity) => EffectManager.Instance.Cache(folder, name, capacity);
+
+    public Task ReserveAsync(string folder, string name, int count) => EffectManager.Instance.ReserveAsync(folder, name, count);
+
+    public void ShowTakenItem(string folder, string name, Transform? parent, bool focused, string icon)
+    {
+        if (EffectManager.Instance.Load(folder, name, parent, focused) is EffectRemoveItem taken)
+        {
+            taken.SetTexture(icon);
+        }
+    }
+}
