@@ -13,6 +13,9 @@ public sealed class RaceEffectsShower : IRaceEffects
 
     public bool Running => EffectManager.GetInstance is not null;
 
+    public NamedEffect? BoxBreak =>
+        EffectManager.CurrentRaceFX?.GetData(RaceFXContainer.RaceFxType.ExplosionPinata) is { } data ? new NamedEffect(RaceFXContainer.FolderOf(data), data.FXName, data.SoundName) : null;
+
     public IShownEffect? Show(string folder, string name, Transform? parent, bool focused) => EffectManager.Instance.Load(folder, name, parent, focused);
 
     public void Cache(string folder, string name, int capacity) => EffectManager.Instance.Cache(folder, name, capacity);

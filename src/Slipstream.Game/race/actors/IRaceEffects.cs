@@ -10,6 +10,9 @@ public interface IRaceEffects
     /// <summary>The game's effect manager is up (an effect that would start it is left unshown instead).</summary>
     bool Running { get; }
 
+    /// <summary>The race's item box breaking, from the race's effect table; null when the race has none.</summary>
+    NamedEffect? BoxBreak { get; }
+
     /// <summary>Shows the effect under <paramref name="parent"/>, or unparented when none is given; a
     /// <paramref name="focused"/> one is the camera's kart's (its own look where it has one). Null when none is found.</summary>
     IShownEffect? Show(string folder, string name, Transform? parent, bool focused);

@@ -16,6 +16,8 @@ public sealed class RaceEffects : IRaceEffects
 
     public bool Running => false;
 
+    public NamedEffect? BoxBreak => null;
+
     public IShownEffect? Show(string folder, string name, Transform? parent, bool focused) => null;
 
     public void Cache(string folder, string name, int capacity)
