@@ -18,6 +18,8 @@ public sealed class RaceEffectsShower : IRaceEffects
 
     public IShownEffect? Show(string folder, string name, Transform? parent, bool focused) => EffectManager.Instance.Load(folder, name, parent, focused);
 
+    public IShownEffect? Take(string folder, string name) => EffectManager.Instance.GetPool(folder, name);
+
     public void Cache(string folder, string name, int capacity) => EffectManager.Instance.Cache(folder, name, capacity);
 
     public Task ReserveAsync(string folder, string name, int count) => EffectManager.Instance.ReserveAsync(folder, name, count);

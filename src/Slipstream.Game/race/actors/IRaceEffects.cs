@@ -17,6 +17,10 @@ public interface IRaceEffects
     /// <paramref name="focused"/> one is the camera's kart's (its own look where it has one). Null when none is found.</summary>
     IShownEffect? Show(string folder, string name, Transform? parent, bool focused);
 
+    /// <summary>An effect from its pool (made when none is idle), unplayed and unparented, for its taker to hang and play;
+    /// null when none is found.</summary>
+    IShownEffect? Take(string folder, string name);
+
     /// <summary>Makes <paramref name="capacity"/> copies of the effect now, so that its first show reads nothing.</summary>
     void Cache(string folder, string name, int capacity);
 

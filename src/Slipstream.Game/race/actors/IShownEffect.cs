@@ -12,6 +12,10 @@ public interface IShownEffect
     /// <summary>Where the effect stands; its shower may place it or hang it under another point.</summary>
     Transform Transform { get; }
 
+    /// <summary>Plays the effect again from its start; <paramref name="hidden"/> is called once it has ended or is taken
+    /// down. A <paramref name="focused"/> one is the camera's kart's.</summary>
+    void Play(bool focused, Action? hidden);
+
     /// <summary>Shows the effect in <paramref name="team"/>'s colours.</summary>
     void SetTeam(TeamType team);
 

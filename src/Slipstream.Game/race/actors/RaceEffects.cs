@@ -20,6 +20,8 @@ public sealed class RaceEffects : IRaceEffects
 
     public IShownEffect? Show(string folder, string name, Transform? parent, bool focused) => null;
 
+    public IShownEffect? Take(string folder, string name) => null;
+
     public void Cache(string folder, string name, int capacity)
     {
     }
