@@ -227,7 +227,7 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
 
     private static bool Blurred() => RaceContext.Current.Manager.RadialBlurIntensity > MostBlur;
 
-    private static bool Shows(Component? effect) => effect && effect!.GameObject.ActiveInHierarchy;
+    private static bool Shows(Slipstream.Game.Race.Actors.IShownEffect? effect) => effect is not null && effect.Transform.IsAlive() && effect.Transform.GameObject.ActiveInHierarchy;
 
     /// <summary>Where the arrow's head shows in the picture; null when off the picture, under a HUD panel or behind a kart
     /// (up to half a metre past the head, so that a kart right at it counts too), with why in <paramref name="why"/> and

@@ -110,7 +110,7 @@ public sealed class HUDRaceInGameEffectTests : IDisposable
         hud.ShowWaterSprayEffect(0f);
         _w.Step(0.1f);
 
-        var drops = hud.Spray!.GameObject.GetComponentsInChildren<Slipstream.Engine.Ui.Image>().Where(i => i.GameObject.Name.StartsWith("Drop", StringComparison.Ordinal)).ToList();
+        var drops = hud.Spray!.Transform.GameObject.GetComponentsInChildren<Slipstream.Engine.Ui.Image>().Where(i => i.GameObject.Name.StartsWith("Drop", StringComparison.Ordinal)).ToList();
         Assert.Equal(HUDSprayTemplate.Drops.Count, drops.Count);
         Assert.All(drops, d =>
         {

@@ -1,6 +1,8 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Rows;
 
+using Slipstream.Game.Race.Flow;
+
 namespace Slipstream.Game.Presentation.Sound;
 
 public sealed partial class SoundManager

@@ -1,4 +1,4 @@
-using Slipstream.Game.Presentation.Sound;
+using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;
 

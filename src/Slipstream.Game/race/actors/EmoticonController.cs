@@ -104,7 +104,7 @@ public sealed class EmoticonController : MonoBehaviour
     {
         if (Tables.Row<EmoticonDataTable>(emoticonSN) is { EmoticonSound.Length: > 0 } row && Owner.IsAlive())
         {
-            Presentation.Sound.SoundManager.Instance.PlaySound(row.EmoticonSound, ResourceConfig.OGG_EXTENSION);
+            RaceSound.Current.Play(row.EmoticonSound);
         }
     }
 

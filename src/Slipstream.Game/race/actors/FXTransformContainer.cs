@@ -19,7 +19,7 @@ public sealed class FXTransformContainer
     /// Children an attachment point has room for from the kart's load: every source of the sound pool (a source whose
     /// sound ended without going home stays under the point it last played at) and the effects of a busy moment.
     /// </summary>
-    public const int PointChildRoom = Presentation.Sound.SoundManager.PooledSources + BusyEffects;
+    public const int PointChildRoom = IRaceSound.PooledSources + BusyEffects;
 
     public const string NAME_FX_DRIVER_BODY = "FX_Driver_Body";
     public const string NAME_FX_HEAD = "FX_Head";

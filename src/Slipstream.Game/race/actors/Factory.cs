@@ -3,7 +3,6 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
-using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Flow;
@@ -63,9 +62,9 @@ public static partial class Factory
         var info = await CreateKart<BattleLawnMowerInfo>(kartTable, tag, true)
             ?? throw new InvalidOperationException($"The kart model '{kartTable.Prefab}' of kart {kartTable.SerialNo} could not be made");
         createBattleLawnMowerSubA(info);
-        if (!string.IsNullOrEmpty(kartTable.ReadyEngineSound) && !SoundManager.IsNull)
+        if (!string.IsNullOrEmpty(kartTable.ReadyEngineSound) && RaceSound.Current.Running)
         {
-            SoundManager.Instance.LoadSoundAsync(kartTable.ReadyEngineSound, ".ogg", SOUND_TYPE.Effect, "");
+            RaceSound.Current.LoadAsync(kartTable.ReadyEngineSound, RaceSoundChannel.Effect);
         }
 
         createBattleLawnMowerSubB(info, looks, kartTable);

@@ -1,6 +1,6 @@
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
-using Slipstream.Game.Presentation.Sound;
+using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Hud;
 
@@ -15,9 +15,9 @@ public sealed class BaseLockOnSound : ILockOnSound
     private bool _played;
 
     /// <summary>Plays the clip (name, extension); the real sound manager unless a test sets it.</summary>
-    public Func<string, AudioSource?> Play { get; set; } = static name => SoundManager.Instance.PlaySound(name, ResourceConfig.OGG_EXTENSION);
+    public Func<string, AudioSource?> Play { get; set; } = static name => RaceSound.Current.Play(name);
 
-    public Action<string> Stop { get; set; } = static name => SoundManager.Instance.StopSound(name);
+    public Action<string> Stop { get; set; } = static name => RaceSound.Current.Stop(name);
 
     public int Plays { get; private set; }
 

@@ -2,7 +2,6 @@ using Param = Slipstream.Game.Race.Hud.HUDRaceActionUI.ActionUIParam;
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
-using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Ui.Utility;
@@ -244,7 +243,7 @@ public sealed class HUDRaceActionItem : MonoBehaviour
 
             if (banner._soundName.Length > 0)
             {
-                SoundManager.Instance.PlaySound(banner._soundName, ResourceConfig.OGG_EXTENSION);
+                RaceSound.Current.Play(banner._soundName);
             }
 
             yield return Wait(banner.ClipLength(banner._inClipName));

@@ -187,9 +187,9 @@ public sealed partial class HUDRaceActionUI : HudGroupBase, IReceiveRaceEventInH
             EngineUtility.SetActive(false, template);
 
             // Read while the race sets up: a banner's sound read at its first show mid-race stays in the game's cache from then on.
-            if (template is { _soundName: { Length: > 0 } sound } && !Presentation.Sound.SoundManager.IsNull)
+            if (template is { _soundName: { Length: > 0 } sound } && RaceSound.Current.Running)
             {
-                Presentation.Sound.SoundManager.Instance.Preload(sound, Assets.Delivery.ResourceConfig.OGG_EXTENSION);
+                RaceSound.Current.Preload(sound);
             }
         }
 

@@ -2,7 +2,6 @@ using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Core.Time;
-using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Flow.States;
@@ -74,8 +73,8 @@ public sealed class HUDRaceCountDown : HudGroupBase, IReceiveRaceEventInHud
 
     public override void Reservation()
     {
-        SoundManager.Instance.LoadSound(_countSoundName, ResourceConfig.OGG_EXTENSION, SOUND_TYPE.UI);
-        SoundManager.Instance.LoadSound(_goSoundName, ResourceConfig.OGG_EXTENSION, SOUND_TYPE.UI);
+        RaceSound.Current.Load(_countSoundName, RaceSoundChannel.UI);
+        RaceSound.Current.Load(_goSoundName, RaceSoundChannel.UI);
     }
 
     public void SetState(eState state)
@@ -115,7 +114,7 @@ public sealed class HUDRaceCountDown : HudGroupBase, IReceiveRaceEventInHud
         SetActive(_countDown2, count == 2);
         SetActive(_countDown1, count == 1);
         SetActive(_countDownGo, count == 0);
-        SoundManager.Instance.PlaySound(count == 0 ? _goSoundName : _countSoundName, ResourceConfig.OGG_EXTENSION);
+        RaceSound.Current.Play(count == 0 ? _goSoundName : _countSoundName);
     }
 
     public void ActiveStartButtonFX()

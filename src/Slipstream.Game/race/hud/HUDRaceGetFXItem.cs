@@ -1,7 +1,7 @@
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
-using Slipstream.Game.Presentation.Sound;
+using Slipstream.Game.Race.Flow;
 using Vector3 = System.Numerics.Vector3;
 
 namespace Slipstream.Game.Race.Hud;
@@ -120,7 +120,7 @@ public sealed class HUDRaceGetFXItem : MonoBehaviour
 
         if (_explosionSound.Length > 0)
         {
-            SoundManager.Instance.PlaySound(_explosionSound, ResourceConfig.OGG_EXTENSION);
+            RaceSound.Current.Play(_explosionSound);
         }
 
         if (_explosionFX is { } burst)

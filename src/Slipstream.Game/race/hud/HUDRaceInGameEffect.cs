@@ -1,8 +1,8 @@
 using Slipstream.Game.App;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Core.Time;
-using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Items;
 using Slipstream.Game.Race.Track.Objects;
@@ -29,20 +29,20 @@ public sealed class HUDRaceInGameEffect : MonoBehaviour, IWaterSprayScreen
 
     private readonly Dictionary<TrackItemType, GameObject> _effectDic = [];
     private Transform? _hudEffectParent;
-    private EffectBase? _sprayEffect;
-    private EffectBase? _flashEffect;
-    private EffectBase? _rainEffect;
+    private IShownEffect? _sprayEffect;
+    private IShownEffect? _flashEffect;
+    private IShownEffect? _rainEffect;
     private TimeWatchHandle _sprayTimer;
 
     /// <summary>The weather of the race scene; the scene's own unless a test sets it.</summary>
     public Func<EnvironmentEffectType> Weather { get; set; } = static () => FindObjectOfType<BaseScene>()?.environmentEffectType ?? EnvironmentEffectType.None;
 
-    public EffectBase? Spray => _sprayEffect;
+    public IShownEffect? Spray => _sprayEffect;
 
     /// <summary>How many times the spray has started playing since this HUD was made.</summary>
     public int SprayStarts { get; private set; }
 
-    public (EffectBase? Flash, EffectBase? Rain) WeatherEffects => (_flashEffect, _rainEffect);
+    public (IShownEffect? Flash, IShownEffect? Rain) WeatherEffects => (_flashEffect, _rainEffect);
 
     public IReadOnlyDictionary<TrackItemType, GameObject> ItemEffects => _effectDic;
 
@@ -96,12 +96,12 @@ public sealed class HUDRaceInGameEffect : MonoBehaviour, IWaterSprayScreen
         var weather = Weather();
         if (weather is EnvironmentEffectType.Flash or EnvironmentEffectType.RainFlash)
         {
-            _flashEffect = EffectManager.Instance.Load(EFFECT_FOLDER, FLASH_FX, _hudEffectParent, true);
+            _flashEffect = RaceEffects.Current.Show(EFFECT_FOLDER, FLASH_FX, _hudEffectParent, true);
         }
 
         if (weather is EnvironmentEffectType.Rain or EnvironmentEffectType.RainFlash)
         {
-            _rainEffect = EffectManager.Instance.Load(EFFECT_FOLDER, RAIN_FX, _hudEffectParent, true);
+            _rainEffect = RaceEffects.Current.Show(EFFECT_FOLDER, RAIN_FX, _hudEffectParent, true);
         }
     }
 
@@ -144,7 +144,12 @@ public sealed class HUDRaceInGameEffect : MonoBehaviour, IWaterSprayScreen
 
         if (_sprayEffect is null)
         {
-            _sprayEffect = EffectManager.Instance.GetPool(EFFECT_FOLDER, SPRAY_FX);
+            _sprayEffect = RaceEffects.Current.Take(EFFECT_FOLDER, SPRAY_FX);
+            if (_sprayEffect is null)
+            {
+                return;
+            }
+
             _sprayEffect.Transform.SetParent(_hudEffectParent, false);
         }
 

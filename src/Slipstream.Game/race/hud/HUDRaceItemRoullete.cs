@@ -6,7 +6,6 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
-using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Ui.Utility;
@@ -143,8 +142,8 @@ public sealed class HUDRaceItemRoullete : MonoBehaviour
 
     public void Reservation()
     {
-        SoundManager.Instance.LoadSoundAsync(ROULLET_END_SOUND, ResourceConfig.OGG_EXTENSION, SOUND_TYPE.UI);
-        SoundManager.Instance.LoadSoundAsync(ROULLET_START_SOUND, ResourceConfig.OGG_EXTENSION, SOUND_TYPE.UI);
+        RaceSound.Current.LoadAsync(ROULLET_END_SOUND, RaceSoundChannel.UI);
+        RaceSound.Current.LoadAsync(ROULLET_START_SOUND, RaceSoundChannel.UI);
     }
 
     protected override void Awake() => Create();
@@ -266,7 +265,7 @@ public sealed class HUDRaceItemRoullete : MonoBehaviour
             _parent._anim?.SetTrigger(ROULLETE_START);
             _parent._roulleteAccTime = 0f;
             _parent._prevChangeAccTime = 0f;
-            _parent._roulletAudio = SoundManager.Instance.PlaySound(ROULLET_START_SOUND, ResourceConfig.OGG_EXTENSION);
+            _parent._roulletAudio = RaceSound.Current.Play(ROULLET_START_SOUND);
         }
 
         public override void Update()
@@ -328,7 +327,7 @@ public sealed class HUDRaceItemRoullete : MonoBehaviour
                 _parent._roulletAudio.Stop();
             }
 
-            SoundManager.Instance.PlaySound(ROULLET_END_SOUND, ResourceConfig.OGG_EXTENSION);
+            RaceSound.Current.Play(ROULLET_END_SOUND);
         }
 
         public override void Update()

@@ -52,7 +52,7 @@ public abstract partial class HUDRaceLockOnBase : HudGroupBase, IReceiveRaceEven
         return base.Initialize();
     }
 
-    public override void Reservation() => Presentation.Sound.SoundManager.Instance.LoadSound(LOCK_ON_SOUND, Assets.Delivery.ResourceConfig.OGG_EXTENSION, Presentation.Sound.SOUND_TYPE.UI);
+    public override void Reservation() => RaceSound.Current.Load(LOCK_ON_SOUND, RaceSoundChannel.UI);
 
     /// <summary>Shows (placed at the idle aim) or hides (target forgotten, beep stopped) the target marker.</summary>
     public void SetActiveLockOnTarget(bool value)

@@ -6,7 +6,6 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
-using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
@@ -66,7 +65,7 @@ public sealed partial class HUDRaceLockOnItem : HUDRaceLockOnBase, IReceiveKartE
 
         if (_warningSoundName.Length > 0)
         {
-            SoundManager.Instance.PlaySound(_warningSoundName, ResourceConfig.OGG_EXTENSION);
+            RaceSound.Current.Play(_warningSoundName);
         }
     }
 
@@ -103,9 +102,9 @@ public sealed partial class HUDRaceLockOnItem : HUDRaceLockOnBase, IReceiveKartE
         _teamWarning.SetOwner(this);
 
         // Read while the race sets up, not at the first warning mid-race.
-        if (_warningSoundName.Length > 0 && !SoundManager.IsNull)
+        if (_warningSoundName.Length > 0 && RaceSound.Current.Running)
         {
-            SoundManager.Instance.Preload(_warningSoundName, ResourceConfig.OGG_EXTENSION);
+            RaceSound.Current.Preload(_warningSoundName);
         }
     }
 

@@ -1,7 +1,6 @@
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core.Events;
-using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Hud;
@@ -23,7 +22,7 @@ public sealed class HUDRaceRemainCountdown : HudGroupBase, IReceiveRaceEventInHu
         return base.Initialize();
     }
 
-    public override void Reservation() => SoundManager.Instance.LoadSound(_countdownSoundName, ResourceConfig.OGG_EXTENSION, SOUND_TYPE.UI);
+    public override void Reservation() => RaceSound.Current.Load(_countdownSoundName, RaceSoundChannel.UI);
 
     public void StartCountdown()
     {
@@ -63,7 +62,7 @@ public sealed class HUDRaceRemainCountdown : HudGroupBase, IReceiveRaceEventInHu
                     _countdownUIText!.Value = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
                 }
 
-                SoundManager.Instance.PlaySound(_countdownSoundName, ResourceConfig.OGG_EXTENSION);
+                RaceSound.Current.Play(_countdownSoundName);
             }
 
             await MainThread.NextFrame();

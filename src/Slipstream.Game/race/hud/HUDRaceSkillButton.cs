@@ -4,7 +4,6 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Data.Rows;
-using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Flow.Keys;
@@ -83,7 +82,7 @@ public sealed partial class HUDRaceSkillButton : MonoBehaviour, IRaceSkillButton
     {
         if (_readySoundName.Length > 0)
         {
-            SoundManager.Instance.LoadSound(_readySoundName, ResourceConfig.OGG_EXTENSION, SOUND_TYPE.UI);
+            RaceSound.Current.Load(_readySoundName, RaceSoundChannel.UI);
         }
     }
 
@@ -207,7 +206,7 @@ public sealed partial class HUDRaceSkillButton : MonoBehaviour, IRaceSkillButton
 
         if (_readySoundName.Length > 0)
         {
-            SoundManager.Instance.PlaySound(_readySoundName, ResourceConfig.OGG_EXTENSION);
+            RaceSound.Current.Play(_readySoundName);
         }
     }
 
@@ -453,7 +452,7 @@ public sealed partial class HUDRaceSkillButton : MonoBehaviour, IRaceSkillButton
             _isPlayImpact = false;
             SetActiveSafe(_root, true);
             Play(_idleAction.AnimName);
-            _idleSound = _idleAction.SoundName.Length > 0 ? SoundManager.Instance.PlaySound(_idleAction.SoundName, ResourceConfig.OGG_EXTENSION) : null;
+            _idleSound = _idleAction.SoundName.Length > 0 ? RaceSound.Current.Play(_idleAction.SoundName) : null;
         }
 
         /// <summary>Hides the effect unless an impact plays; stops the idle sound only if it is still the idle's.</summary>
@@ -479,7 +478,7 @@ public sealed partial class HUDRaceSkillButton : MonoBehaviour, IRaceSkillButton
             Play(_impactAction.AnimName);
             if (_impactAction.SoundName.Length > 0)
             {
-                SoundManager.Instance.PlaySound(_impactAction.SoundName, ResourceConfig.OGG_EXTENSION);
+                RaceSound.Current.Play(_impactAction.SoundName);
             }
         }
 

@@ -3,7 +3,6 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core.Events;
-using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
@@ -64,7 +63,7 @@ public sealed partial class HudLabCountRes : HudGroupBase, IReceiveRaceEventInHu
         return active;
     }
 
-    public override void Reservation() => SoundManager.Instance.LoadSound(LapFinalSound, ResourceConfig.OGG_EXTENSION, SOUND_TYPE.UI);
+    public override void Reservation() => RaceSound.Current.Load(LapFinalSound, RaceSoundChannel.UI);
 
     /// <summary>Announces the lap after <paramref name="laps"/> completed laps.</summary>
     public void UpdateLapsCount(int laps)
@@ -84,14 +83,14 @@ public sealed partial class HudLabCountRes : HudGroupBase, IReceiveRaceEventInHu
         if (laps + 1 == total)
         {
             SetText(LAP_FINAL_STR);
-            SoundManager.Instance.PlaySound(LapFinalSound, ResourceConfig.OGG_EXTENSION);
+            RaceSound.Current.Play(LapFinalSound);
             var speed = RaceConstants.Get(ConstantType.FinalLapBGMSpeed);
-            SoundManager.Instance.ChangeBGMPitch(speed == 0f ? 1f : speed);
+            RaceSound.Current.ChangeMusicPitch(speed == 0f ? 1f : speed);
         }
         else
         {
             SetText(LAP_STR + (laps + 1).ToString(CultureInfo.InvariantCulture));
-            SoundManager.Instance.PlaySound(LapCountSound, ResourceConfig.OGG_EXTENSION);
+            RaceSound.Current.Play(LapCountSound);
         }
     }
 

@@ -3,8 +3,6 @@ using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
-using Slipstream.Game.Presentation.Effects;
-using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
@@ -115,13 +113,13 @@ public sealed class ItemActionDropComponent : ItemActionComponentBase
         RaceStorage.UserDic.TryGetValue(collisionUserIdx, out var picker);
         if (!string.IsNullOrEmpty(_collisionFXName) && _itemDataTable is { } row)
         {
-            var fx = EffectManager.Instance.Load("TrackItems/" + row.ItemData, _collisionFXName, null, picker is not null && picker.IsFocused);
+            var fx = RaceEffects.Current.Show("TrackItems/" + row.ItemData, _collisionFXName, null, picker is not null && picker.IsFocused);
             fx?.Transform.SetPositionAndRotation(Transform.Position, Quaternion.Identity);
         }
 
         if (_itemCommonData is { DropPlayerCollisionSound.Length: > 0 } data)
         {
-            SoundManager.Instance.PlayActorSound(data.DropPlayerCollisionSound, ResourceConfig.OGG_EXTENSION, picker, Transform);
+            RaceSound.Current.PlayAt(data.DropPlayerCollisionSound, picker, Transform);
         }
 
         _item?.CollisionDropItem(collisionUserIdx);
@@ -250,7 +248,7 @@ public sealed class ItemActionDropComponent : ItemActionComponentBase
             return;
         }
 
-        _loopSound = SoundManager.Instance.PlayActorSound(data.DropLoopSound, ResourceConfig.OGG_EXTENSION, null, Transform);
+        _loopSound = RaceSound.Current.PlayAt(data.DropLoopSound, null, Transform);
         _loopSoundName = _loopSound?.Clip?.Name ?? "";
     }
 

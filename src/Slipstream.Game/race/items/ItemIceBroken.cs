@@ -1,6 +1,5 @@
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
-using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Items;
@@ -30,7 +29,7 @@ public sealed class ItemIceBroken : ItemActionComponentBase
         _brokenPieceList.AddRange(GameObject.GetComponentsInChildren<Rigidbody>(true).Where(b => b.GameObject != GameObject));
         if (!string.IsNullOrEmpty(_soundFullPath))
         {
-            SoundManager.Instance.LoadSoundAsync(_soundFullPath, ResourceConfig.OGG_EXTENSION, SOUND_TYPE.Effect);
+            RaceSound.Current.LoadAsync(_soundFullPath, RaceSoundChannel.Effect);
         }
     }
 
@@ -69,7 +68,7 @@ public sealed class ItemIceBroken : ItemActionComponentBase
         if (!_isSoundPlaying && _durationAccTime >= _soundTime && !string.IsNullOrEmpty(_soundFullPath))
         {
             _isSoundPlaying = true;
-            SoundManager.Instance.PlaySound(_soundFullPath, ResourceConfig.OGG_EXTENSION, Transform);
+            RaceSound.Current.Play(_soundFullPath, Transform);
         }
     }
 }

@@ -2,7 +2,6 @@ using System.Globalization;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
-using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
@@ -421,10 +420,7 @@ public class ItemInventory : MonoBehaviour, IActorItemInventory
         try
         {
             var anchor = _owner?.FxTransformContainer?.GetTransform(PositionType.KART_BODY, 0);
-            if (EffectManager.Instance.Load(string.Format(CultureInfo.InvariantCulture, "Effects/Karts/{0}/", name), name, anchor, _owner?.IsFocused ?? false) is EffectRemoveItem remove)
-            {
-                remove.SetTexture(item.DataTable?.Icon ?? "");
-            }
+            RaceEffects.Current.ShowTakenItem(string.Format(CultureInfo.InvariantCulture, "Effects/Karts/{0}/", name), name, anchor, _owner?.IsFocused ?? false, item.DataTable?.Icon ?? "");
         }
         catch (Exception e)
         {

@@ -3,7 +3,7 @@ using Quaternion = System.Numerics.Quaternion;
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
-using Slipstream.Game.Presentation.Sound;
+using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Actors;
 using Vector3 = System.Numerics.Vector3;
 
@@ -90,7 +90,7 @@ public sealed partial class ItemLoopObject : MonoBehaviour
         Transform.LocalScale = Vector3.One;
         if (!string.IsNullOrEmpty(_soundName) && Owner is { } kart)
         {
-            _loopAudioSource = SoundManager.Instance.PlayActorSound(_soundName, ResourceConfig.OGG_EXTENSION, kart, kart.FxTransformContainer?.GetTransform(_soundPivot, 0));
+            _loopAudioSource = RaceSound.Current.PlayAt(_soundName, kart, kart.FxTransformContainer?.GetTransform(_soundPivot, 0));
             _loopAudioName = _loopAudioSource?.Clip?.Name ?? "";
         }
 

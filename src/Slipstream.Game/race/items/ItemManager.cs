@@ -4,8 +4,6 @@ using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
-using Slipstream.Game.Presentation.Effects;
-using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
@@ -145,11 +143,11 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
 
     /// <summary>Pools an item's effect for each kart of the race: every kart can launch, or be hit by, the same item at once.</summary>
     public Task InitEffectAsync(string path, string effectName, int karts) =>
-        string.IsNullOrEmpty(effectName) ? Task.CompletedTask : EffectManager.Instance.ReserveAsync(path, effectName, karts);
+        string.IsNullOrEmpty(effectName) ? Task.CompletedTask : RaceEffects.Current.ReserveAsync(path, effectName, karts);
 
     /// <summary>Loads an item sound as its first play looks it up (in its row's channel folder, a name without a clip
     /// remembered as such), so that the first play, in the middle of a race, reads no file.</summary>
-    public void InitSoundAsync(string soundName) => SoundManager.Instance.Preload(soundName, ResourceConfig.OGG_EXTENSION);
+    public void InitSoundAsync(string soundName) => RaceSound.Current.Preload(soundName);
 
     /// <summary>An initialised instance of a serial, registered under its non-zero indexes; none for a serial the table lacks.</summary>
     public TrackItem? GetItem(int itemSN, int itemIndex, int dropIdx)

@@ -2,8 +2,6 @@ using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
-using Slipstream.Game.Presentation.Effects;
-using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 
@@ -45,12 +43,12 @@ public sealed class Pinata : MonoBehaviour
     {
         Find();
         ItemAIDataTable = itemAIDataTable;
-        if (ExplosionData() is { } data)
+        if (RaceEffects.Current.BoxBreak is { } data)
         {
-            EffectManager.Instance.Cache(RaceFXContainer.FolderOf(data), data.FXName, 1);
-            if (!string.IsNullOrEmpty(data.SoundName))
+            RaceEffects.Current.Cache(data.Folder, data.Name, 1);
+            if (!string.IsNullOrEmpty(data.Sound))
             {
-                SoundManager.Instance.LoadSoundAsync(data.SoundName, ResourceConfig.OGG_EXTENSION, SOUND_TYPE.Effect);
+                RaceSound.Current.LoadAsync(data.Sound, RaceSoundChannel.Effect);
             }
         }
     }
@@ -84,21 +82,21 @@ public sealed class Pinata : MonoBehaviour
     /// </summary>
     public bool Explosion(ActorUser? user)
     {
-        if (ExplosionData() is not { } data)
+        if (RaceEffects.Current.BoxBreak is not { } data)
         {
             return false;
         }
 
         var focused = user is { IsFocused: true };
-        var fx = EffectManager.Instance.Load(RaceFXContainer.FolderOf(data), data.FXName, null, focused);
+        var fx = RaceEffects.Current.Show(data.Folder, data.Name, null, focused);
         if (fx is not null)
         {
             fx.Transform.Position = Transform.Position;
         }
 
-        if (focused && !string.IsNullOrEmpty(data.SoundName))
+        if (focused && !string.IsNullOrEmpty(data.Sound))
         {
-            SoundManager.Instance.PlaySound(data.SoundName, ResourceConfig.OGG_EXTENSION, Transform);
+            RaceSound.Current.Play(data.Sound, Transform);
         }
 
         return fx is not null;
@@ -116,8 +114,6 @@ public sealed class Pinata : MonoBehaviour
     }
 
     protected override void Awake() => Find();
-
-    private static RaceFXContainer.RaceFxData? ExplosionData() => EffectManager.CurrentRaceFX?.GetData(RaceFXContainer.RaceFxType.ExplosionPinata);
 
     private void Find()
     {

@@ -4,7 +4,6 @@ using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Rows;
-using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
@@ -429,7 +428,7 @@ public sealed class TrackItem : MonoBehaviour, IActorUsedItem
     {
         public const float INIT_SIZE = 0.1f;
 
-        private EffectBase? _standbyEffect;
+        private IShownEffect? _standbyEffect;
 
         // PERF: one grow-in per state, reset and run again for each first use of the item (no iterator, no handle).
         private readonly GrowInRoutine _growIn = new();
@@ -447,7 +446,7 @@ public sealed class TrackItem : MonoBehaviour, IActorUsedItem
                     ? item._handComponent?.Transform
                     : owner?.FxTransformContainer?.GetTransform(data.StandbyEffectDummyPos, 0);
                 // From the row's effects folder, the one the item pool made its instances under.
-                _standbyEffect = EffectManager.Instance.Load(ItemManager.Instance.FoldersOf(row).Effects, data.StandbyEffect, anchor, owner?.IsFocused ?? false);
+                _standbyEffect = RaceEffects.Current.Show(ItemManager.Instance.FoldersOf(row).Effects, data.StandbyEffect, anchor, owner?.IsFocused ?? false);
                 if (_standbyEffect is not null)
                 {
                     _standbyEffect.Transform.LocalScale = Vector3.One;
@@ -557,7 +556,7 @@ public sealed class TrackItem : MonoBehaviour, IActorUsedItem
             var owner = item._owner;
             if (item._itemCommonData is { StartEffect.Length: > 0 } data && item._itemDataTable is { } row)
             {
-                var fx = EffectManager.Instance.Load(ItemManager.Instance.FoldersOf(row).Effects, data.StartEffect, null, owner?.IsFocused ?? false);
+                var fx = RaceEffects.Current.Show(ItemManager.Instance.FoldersOf(row).Effects, data.StartEffect, null, owner?.IsFocused ?? false);
                 var anchor = data.StartEffectDummyPos == PositionType.NONE ? start?.Transform : owner?.FxTransformContainer?.GetTransform(data.StartEffectDummyPos, 0);
                 if (fx is not null && anchor is not null)
                 {

@@ -3,7 +3,6 @@ using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Presentation.Effects;
-using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
@@ -80,15 +79,15 @@ public class SkillLinks : ISkillLinks
         kart.HPController?.ApplyDamageProcess(attackerIndex, DamageType.Skill, damage);
 
     public virtual AudioSource? PlayOwnerSound(ActorUser kart, string name, FXTransformContainer.PositionType position) =>
-        SoundManager.Instance.PlayActorSound(name, Assets.Delivery.ResourceConfig.OGG_EXTENSION, SoundOf(kart), PointOf(kart, position));
+        RaceSound.Current.PlayAt(name, SoundOf(kart), PointOf(kart, position));
 
     // PERF: the kart's sound face and the clip are made while the race loads, not at the skill's first start.
     public virtual void PrepareOwnerSound(ActorUser kart, string name)
     {
         _ = SoundOf(kart);
-        if (!SoundManager.IsNull)
+        if (RaceSound.Current.Running)
         {
-            SoundManager.Instance.Preload(name, Assets.Delivery.ResourceConfig.OGG_EXTENSION);
+            RaceSound.Current.Preload(name);
         }
     }
 

@@ -1,4 +1,5 @@
 using Slipstream.Game.Presentation.Effects;
+using Slipstream.Game.Race.Actors;
 using static Slipstream.Game.Tests.Presentation.Effects.EffectFixture;
 
 namespace Slipstream.Game.Tests.Presentation.Effects;
@@ -64,6 +65,22 @@ public sealed class EffectManagerTests : IDisposable
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal((0L, 2), (bytes, _fx.Manager.IdleCount(folder, "FX_Skill_Hit")));
+    }
+
+    [Fact]
+    public void The_race_shows_its_effects_through_the_manager_its_game_links_the_camera_s_kart_s_at_once_under_their_point()
+    {
+        var folder = _fx.Template("Race", "FX_Item_Hit");
+        var point = new GameObject("item_point");
+
+        var shown = RaceEffects.Current.Show(folder, "FX_Item_Hit", point.Transform, focused: true);
+        var other = RaceEffects.Current.Show(folder, "FX_Item_Hit", null, focused: false);
+
+        var fx = Assert.IsType<CountingEffect>(shown);
+        Assert.True(RaceEffects.Current.Running);
+        Assert.Equal((1, true), (fx.Plays, fx.LastIsMe));
+        Assert.Same(point.Transform, shown.Transform.Parent);
+        Assert.Equal(0, Assert.IsType<CountingEffect>(other).Plays);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Presentation.Effects;
+using Slipstream.Game.Race.Actors;
 using PositionType = Slipstream.Game.Race.Actors.FXTransformContainer.PositionType;
 
 namespace Slipstream.Game.Tests.Presentation.Effects;
@@ -56,6 +57,18 @@ public sealed class RaceFXContainerTests : IDisposable
         Assert.Null(container.GetData(RaceFXContainer.RaceFxType.ExplosionPinata));
         Assert.NotNull(container.GetData(RaceFXContainer.RaceFxType.KartCollision));
         Assert.Single(_fx.Log.OfType(LogType.Error), e => e.Message.Contains("RaceFX 17", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task The_race_s_box_break_is_its_effect_table_s_box_row_with_its_sound_and_none_before_the_table()
+    {
+        Assert.Null(RaceEffects.Current.BoxBreak);
+        var container = Container();
+        await container.InitializeAsync([Row(6, "FX_Crash", "Karts", "Hit_01"), Row(17, "FX_Pinata", "Race", "Box_Break")]);
+
+        _fx.Manager.RaceFX = container;
+
+        Assert.Equal(new NamedEffect("Effects/Race/", "FX_Pinata", "Box_Break"), RaceEffects.Current.BoxBreak);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Presentation.Sound;
+using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Tests.Assets.Resources;
 using Slipstream.Game.App.Scenes;
 
@@ -217,6 +218,49 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Null(unknown);
         Assert.Single(log.Entries, e => e.Type == LogType.Warning && e.Message == "Not found sound data table : No_Such_Sound");
     }
+
+    [Fact]
+    public void The_race_plays_and_stops_through_the_sound_its_game_links_and_outside_one_plays_nothing_and_makes_no_manager()
+    {
+        var name = Row("Race_Horn", SOUND_TYPE.Effect, 1);
+        var mine = Row("Race_Mine", SOUND_TYPE.Effect, 1);
+        _table.DataList.Values.Cast<SoundOptionDataTable>().Single(r => r.Name == mine).OnlyMine = 1;
+        var point = new GameObject("Kart_Point").Transform;
+
+        Assert.Null(RaceSound.Current.Play(name, point));
+        Assert.False(RaceSound.Current.Running);
+        Assert.True(SoundManager.IsNull);
+
+        _game.Link<IRaceSound>(RaceSoundPlayer.Instance);
+        Assert.False(RaceSound.Current.Running);
+        RaceSound.Current.Start();
+        Assert.True(RaceSound.Current.Running);
+
+        var played = RaceSound.Current.PlayAt(name, kart: null, point) ?? throw new InvalidOperationException("the race's horn did not play");
+        Assert.True(played.IsPlaying);
+        Assert.Equal(name, played.Clip?.Name);
+
+        // A sound only its own player hears is not played for a kart the camera does not show.
+        Assert.Null(RaceSound.Current.PlayAt(mine, new Kart(Focused: false), point));
+        Assert.NotNull(RaceSound.Current.PlayAt(mine, new Kart(Focused: true), point));
+
+        RaceSound.Current.Stop(name);
+        Assert.False(played.IsPlaying);
+    }
+
+    private sealed record Kart(bool Focused) : ISoundActor
+    {
+        public bool IsFocused => Focused;
+
+        public Transform? KartBodyPoint => null;
+    }
+
+    [Theory]
+    [InlineData(RaceSoundChannel.UI, SOUND_TYPE.UI)]
+    [InlineData(RaceSoundChannel.Effect, SOUND_TYPE.Effect)]
+    [InlineData(RaceSoundChannel.Listed, SOUND_TYPE.MAX)]
+    public void A_race_sound_loads_into_the_sound_managers_channel_of_its_own(RaceSoundChannel channel, SOUND_TYPE expected) =>
+        Assert.Equal(expected, RaceSoundPlayer.ChannelOf(channel));
 
     [Fact]
     public void A_missing_clip_is_asked_for_once_until_the_resource_caches_are_released()

@@ -6,7 +6,7 @@ using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
-using Slipstream.Game.Presentation.Sound;
+using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -200,11 +200,11 @@ public sealed class AnimEventController : MonoBehaviour
         if (p.Parent == PositionType.KART_CAMERA)
         {
             var camera = FXTransformContainer.GetTransform(GameObject, PositionType.KART_CAMERA)?.FirstOrDefault();
-            source = SoundManager.Instance.PlaySound(p.ResourceName, ResourceConfig.OGG_EXTENSION, camera);
+            source = RaceSound.Current.Play(p.ResourceName, camera);
         }
         else
         {
-            source = SoundManager.Instance.PlayActorSound(p.ResourceName, ResourceConfig.OGG_EXTENSION, _actor, AttachmentPoints(p.Parent)?.FirstOrDefault());
+            source = RaceSound.Current.PlayAt(p.ResourceName, _actor, AttachmentPoints(p.Parent)?.FirstOrDefault());
         }
 
         if (source is { Loop: true, Clip: { } clip })
@@ -491,7 +491,7 @@ public sealed class AnimEventController : MonoBehaviour
                     _ = AppResourceManager.Instance.LoadAsync<GameObject>(new tPathDef(p.ResourcePath, p.ResourceName, ResourceConfig.PREFAB_EXTENSION), true, true);
                     break;
                 case eEventType.Sound:
-                    SoundManager.Instance.LoadSoundAsync(p.ResourceName, ResourceConfig.OGG_EXTENSION, SOUND_TYPE.MAX, "");
+                    RaceSound.Current.LoadAsync(p.ResourceName, RaceSoundChannel.Listed);
                     break;
             }
         }

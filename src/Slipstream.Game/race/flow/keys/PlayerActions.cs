@@ -3,7 +3,6 @@ using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
-using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow.States;
 
@@ -133,7 +132,7 @@ internal sealed class HornAction(RaceKeyManager manager) : BaseAction(manager, A
     {
         if (Racer is { } racer && Tables.Row<KartDataTable>(racer.UserInfo.UseKartSerialNo) is { SoundHorn.Length: > 0 } kart)
         {
-            SoundManager.Instance.PlaySound(kart.SoundHorn, ResourceConfig.OGG_EXTENSION, racer.Transform);
+            RaceSound.Current.Play(kart.SoundHorn, racer.Transform);
         }
     }
 }

@@ -1,7 +1,6 @@
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core.Time;
-using Slipstream.Game.Presentation.Sound;
 
 namespace Slipstream.Game.Race.Flow.States;
 
@@ -78,8 +77,8 @@ public abstract class RaceStateBase
     {
         if (RaceStorage.StageTable is { } stage)
         {
-            SoundManager.Instance.RefreshSoundLayer();
-            SoundManager.Instance.PlayBGM(stage.PreviewBGM, ResourceConfig.OGG_EXTENSION);
+            RaceSound.Current.StopEffects();
+            RaceSound.Current.PlayMusic(stage.PreviewBGM);
         }
     }
 
@@ -94,7 +93,7 @@ public abstract class RaceStateBase
         {
             if (RaceStorage.StageTable is { } stage)
             {
-                SoundManager.Instance.PlayBGM(stage.BGM, ResourceConfig.OGG_EXTENSION);
+                RaceSound.Current.PlayMusic(stage.BGM);
             }
         });
     }

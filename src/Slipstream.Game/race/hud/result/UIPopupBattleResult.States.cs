@@ -1,6 +1,5 @@
 using System.Collections;
 using Slipstream.Game.Data.Text;
-using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
@@ -306,7 +305,7 @@ public sealed partial class UIPopupBattleResult
         public override void Enter(object[] parameter)
         {
             _podiumReady = _animEnded = _ended = false;
-            SoundManager.Instance.RefreshSoundLayer();
+            RaceSound.Current.StopEffects();
             if (!string.IsNullOrEmpty(Parent._podiumBGM))
             {
                 Parent.StartCoroutine(Parent.coroutinePlayBGM(Parent._podiumBGM));

@@ -3,7 +3,6 @@ using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Player;
-using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Ui.Popups;
 
@@ -160,14 +159,14 @@ public sealed partial class UIPopupBattleResult : UIPopupBase
         _curState?.Enter(parameter);
     }
 
-    public void PlaySound(string name) => SoundManager.Instance.PlaySound(name, ResourceConfig.OGG_EXTENSION);
+    public void PlaySound(string name) => RaceSound.Current.Play(name);
 
     /// <summary>Fades the music out, then plays <paramref name="name"/>.</summary>
     public IEnumerator coroutinePlayBGM(string name)
     {
-        SoundManager.Instance.BGMFadeOut(_bgmFaceOutTime);
+        RaceSound.Current.FadeOutMusic(_bgmFaceOutTime);
         yield return new WaitForSeconds(_bgmFaceOutTime);
-        SoundManager.Instance.PlayBGM(name, ResourceConfig.OGG_EXTENSION);
+        RaceSound.Current.PlayMusic(name);
     }
 
     private void Initialize()

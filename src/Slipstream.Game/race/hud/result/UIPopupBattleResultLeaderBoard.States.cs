@@ -2,7 +2,6 @@ using System.Globalization;
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Data.Text;
-using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Ui.Popups;
@@ -250,7 +249,7 @@ public sealed partial class UIPopupBattleResultLeaderBoard
             return kept;
         }
 
-        return SoundManager.Instance.PlaySound(CalculatePoint.COUNTSOUND, ResourceConfig.OGG_EXTENSION);
+        return RaceSound.Current.Play(CalculatePoint.COUNTSOUND);
     }
 
     private static void StopCountSound(AudioSource? kept)

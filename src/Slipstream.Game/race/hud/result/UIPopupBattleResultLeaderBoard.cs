@@ -2,7 +2,6 @@ using System.Globalization;
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Data.Text;
-using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Services.Analytics;
@@ -212,7 +211,7 @@ public sealed partial class UIPopupBattleResultLeaderBoard : UIPopupBattleResult
         var items = Items;
         if (index < _userCount)
         {
-            SoundManager.Instance.PlaySound(_itemSoundName, ResourceConfig.OGG_EXTENSION);
+            RaceSound.Current.Play(_itemSoundName);
         }
 
         if (index < items.Count)

@@ -3,7 +3,6 @@ using System.Globalization;
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
-using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Services.Analytics;
@@ -282,7 +281,7 @@ public sealed partial class UIPopupBattleResultPointPanel : UIPopupBattleResultB
         Show(_nextButton?.GameObject, !sequence);
     }
 
-    internal AudioSource? PlayCountSound() => SoundManager.Instance.PlaySound(CountSound, ResourceConfig.OGG_EXTENSION);
+    internal AudioSource? PlayCountSound() => RaceSound.Current.Play(CountSound);
 
     internal void StopCountSound(AudioSource? source)
     {

@@ -5,7 +5,6 @@ using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Queries;
-using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
 
@@ -80,7 +79,7 @@ public sealed partial class UIPopupBattleResultTeamMatch : UIPopupBattleResultBa
     {
         if (index < _blueIndex)
         {
-            SoundManager.Instance.PlaySound(_itemSoundName, ResourceConfig.OGG_EXTENSION);
+            RaceSound.Current.Play(_itemSoundName);
         }
     }
 

@@ -1,6 +1,5 @@
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
-using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Services.Analytics;
@@ -301,7 +300,7 @@ public sealed partial class UIPopupBattleResultTimeAttackLeaderBoard : UIPopupBa
             board.Reveal(index + 1);
             if (index < _userCount)
             {
-                SoundManager.Instance.PlaySound(board._itemSoundName, ResourceConfig.OGG_EXTENSION);
+                RaceSound.Current.Play(board._itemSoundName);
             }
 
             if (board._myItemInList is { } mine && index < board._items.Count && ReferenceEquals(board._items[index], mine))

@@ -1,8 +1,6 @@
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
-using Slipstream.Game.Presentation.Effects;
-using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
@@ -437,7 +435,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase, 
 
     public AudioSource? PlayItemSound(string? name, Transform? target, FXTransformContainer.PositionType positionType) =>
         string.IsNullOrEmpty(name) ? null
-            : SoundManager.Instance.PlayActorSound(name, ResourceConfig.OGG_EXTENSION, _owner, target ?? _owner?.FxTransformContainer?.GetTransform(positionType, 0));
+            : RaceSound.Current.PlayAt(name, _owner, target ?? _owner?.FxTransformContainer?.GetTransform(positionType, 0));
 
     public void PlayProjectileAttechSound(Transform? target) => PlayAt(_itemCommonData?.ProjectileAttechSound, target);
 
@@ -450,7 +448,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase, 
             return;
         }
 
-        _loopAudioSource = SoundManager.Instance.PlayActorSound(_itemCommonData.LoopSound, ResourceConfig.OGG_EXTENSION, _owner, parent);
+        _loopAudioSource = RaceSound.Current.PlayAt(_itemCommonData.LoopSound, _owner, parent);
         _loopAudioName = _loopAudioSource?.Clip?.Name ?? "";
     }
 
@@ -472,7 +470,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase, 
             return;
         }
 
-        var fx = EffectManager.Instance.Load(ItemManager.Instance.FoldersOf(_itemDataTable).Effects, _destroyFxName, null, false);
+        var fx = RaceEffects.Current.Show(ItemManager.Instance.FoldersOf(_itemDataTable).Effects, _destroyFxName, null, false);
         if (fx is not null)
         {
             fx.Transform.Position = Transform.Position;
@@ -531,7 +529,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase, 
     {
         if (!string.IsNullOrEmpty(name))
         {
-            SoundManager.Instance.PlayActorSound(name, ResourceConfig.OGG_EXTENSION, _owner, target ?? Transform);
+            RaceSound.Current.PlayAt(name, _owner, target ?? Transform);
         }
     }
 

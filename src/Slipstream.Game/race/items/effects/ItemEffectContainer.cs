@@ -3,8 +3,6 @@ using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Rows;
-using Slipstream.Game.Presentation.Effects;
-using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
@@ -153,7 +151,7 @@ public sealed partial class ItemEffectContainer : MonoBehaviour
         protected ActorUser? _owner;
         protected ActorUser? _attacker;
         protected ItemActionStartComponent? _item;
-        protected EffectBase? _hitLoopEffect;
+        protected IShownEffect? _hitLoopEffect;
         protected AudioSource? _hitLoopSound;
 
         public bool IsSkillItem => _isSkillItem;
@@ -351,18 +349,18 @@ public sealed partial class ItemEffectContainer : MonoBehaviour
             var points = owner.FxTransformContainer?.GetAllTransform(fx.HitEffectDummyPos);
             if (points is not { Count: > 0 })
             {
-                EffectManager.Instance.Load(Folder, fx.HitEffect, null, owner.IsFocused)?.Transform.SetPositionAndRotation(owner.Transform.Position, System.Numerics.Quaternion.Identity);
+                RaceEffects.Current.Show(Folder, fx.HitEffect, null, owner.IsFocused)?.Transform.SetPositionAndRotation(owner.Transform.Position, System.Numerics.Quaternion.Identity);
                 return;
             }
 
             // PERF: an index loop; a foreach over the read-only list would box its enumerator at every hit.
             for (var i = 0; i < points.Count; i++)
             {
-                EffectManager.Instance.Load(Folder, fx.HitEffect, points[i], owner.IsFocused);
+                RaceEffects.Current.Show(Folder, fx.HitEffect, points[i], owner.IsFocused);
             }
         }
 
-        private EffectBase? PlayEffect(string? name, PositionType position, bool team)
+        private IShownEffect? PlayEffect(string? name, PositionType position, bool team)
         {
             if (string.IsNullOrEmpty(name) || _owner is not { } owner)
             {
@@ -370,7 +368,7 @@ public sealed partial class ItemEffectContainer : MonoBehaviour
             }
 
             var anchor = owner.FxTransformContainer?.GetTransform(position, 0);
-            var fx = EffectManager.Instance.Load(Folder, name, anchor, owner.IsFocused);
+            var fx = RaceEffects.Current.Show(Folder, name, anchor, owner.IsFocused);
             if (fx is not null && anchor is null)
             {
                 fx.Transform.Position = owner.Transform.Position;
@@ -386,6 +384,6 @@ public sealed partial class ItemEffectContainer : MonoBehaviour
 
         private AudioSource? PlaySound(string? name, PositionType position) =>
             string.IsNullOrEmpty(name) || _owner is not { } owner ? null
-                : SoundManager.Instance.PlayActorSound(name, ResourceConfig.OGG_EXTENSION, owner, owner.FxTransformContainer?.GetTransform(position, 0));
+                : RaceSound.Current.PlayAt(name, owner, owner.FxTransformContainer?.GetTransform(position, 0));
     }
 }

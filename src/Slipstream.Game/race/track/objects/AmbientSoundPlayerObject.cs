@@ -2,7 +2,6 @@ using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
-using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Track.Objects;
@@ -55,7 +54,7 @@ public sealed partial class AmbientSoundPlayerObject : MonoBehaviour
 
     /// <summary>Plays a sound by name under a parent after a delay; the sound manager's, unless a test sets it.</summary>
     public Func<string, Transform?, float, AudioSource?> PlaySound { get; set; } =
-        static (name, parent, delay) => SoundManager.Instance.PlaySound(name, ResourceConfig.OGG_EXTENSION, parent, delay, isOtherMute: false);
+        static (name, parent, delay) => RaceSound.Current.Play(name, parent, delay, isOtherMute: false);
 
     /// <summary>Builds the players of the configured sounds again (the track builder calls it after setting the list).</summary>
     public void Build()

@@ -2,7 +2,7 @@ using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
-using Slipstream.Game.Presentation.Sound;
+using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Track.Objects;
 
@@ -109,7 +109,7 @@ public sealed class BreakingWall : MonoBehaviour
 
         try
         {
-            var sound = SoundManager.GetInstance?.PlaySound(BREAKING_SOUND, ResourceConfig.OGG_EXTENSION);
+            var sound = RaceSound.Current is { Running: true } running ? running.Play(BREAKING_SOUND) : null;
             if (sound is null)
             {
                 Debug.LogWarning($"Can Not Find BreakingWall Effect Sound... (name:{BREAKING_SOUND})[Component ObjectName :{GameObject.Name}]");

@@ -1,4 +1,3 @@
-using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
@@ -23,7 +22,7 @@ public sealed class GimmickWaterDiving : GimmickBase
             return;
         }
 
-        if (_fxName.Length > 0 && EffectManager.Instance.Load(_fxPath, _fxName, null, target.IsFocused) is { } fx && fx.IsAlive())
+        if (_fxName.Length > 0 && RaceEffects.Current.Show(_fxPath, _fxName, null, target.IsFocused) is { } fx && fx.Transform.IsAlive())
         {
             fx.Transform.Position = target.Transform.Position;
         }

@@ -2,8 +2,6 @@ using System.Numerics;
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
-using Slipstream.Game.Presentation.Effects;
-using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 
@@ -58,9 +56,9 @@ public sealed class TrackObjectNormal : TrackObjectBase
 
     public override void LoadReservation()
     {
-        if (_collsionSoundName.Length > 0)
+        if (_collsionSoundName.Length > 0 && RaceSound.Current.Running)
         {
-            SoundManager.GetInstance?.LoadSoundAsync(_collsionSoundName, ResourceConfig.OGG_EXTENSION, SOUND_TYPE.Effect);
+            RaceSound.Current.LoadAsync(_collsionSoundName, RaceSoundChannel.Effect);
         }
     }
 
@@ -109,9 +107,9 @@ public sealed class TrackObjectNormal : TrackObjectBase
 
     public void OnCollisionEnterSound(ActorUser? actor)
     {
-        if (actor is not null && _collsionSoundName.Length > 0)
+        if (actor is not null && _collsionSoundName.Length > 0 && RaceSound.Current.Running)
         {
-            SoundManager.GetInstance?.PlaySound(_collsionSoundName, ResourceConfig.OGG_EXTENSION, Transform);
+            RaceSound.Current.Play(_collsionSoundName, Transform);
         }
     }
 
@@ -135,7 +133,7 @@ public sealed class TrackObjectNormal : TrackObjectBase
     /// <summary>The break's effect where the prop stood, and the prop hidden until the reset.</summary>
     public void OnDestoryObject()
     {
-        if (_destroyFXName.Length > 0 && EffectManager.GetInstance?.Load(_destroyFXPath, _destroyFXName, null, true) is { } fx)
+        if (_destroyFXName.Length > 0 && RaceEffects.Current is { Running: true } effects && effects.Show(_destroyFXPath, _destroyFXName, null, true) is { } fx)
         {
             fx.Transform.Position = Transform.Position;
         }

@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Presentation.Sound;
+namespace Slipstream.Game.Race.Flow;
 
 /// <summary>What the sound manager needs of a kart that makes a sound.</summary>
 public interface ISoundActor
