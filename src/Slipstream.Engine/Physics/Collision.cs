@@ -95,17 +95,21 @@ public class Collision
 
     internal void SetContact(int index, ContactPoint contact) => _contacts[index] = contact;
 
-    /// <summary>The colliders the object's buffer still names, counted or not (tests).</summary>
-    internal IEnumerable<Collider> HeldColliders() =>
-        new[] { ThisCollider, Collider }.Concat(_contacts.SelectMany(static c => new[] { c.ThisCollider, c.OtherCollider })).Where(static c => c is not null);
-
-    /// <summary>Lets go of the colliders of a reused object whose pair is done with (its contact points name them too).</summary>
+    /// <summary>
+    /// Lets go of the colliders of a reused object whose pair is done with. Its contact points name them too, in every
+    /// slot of the buffer a step ever filled: a pair's last call (its exit, with no points) counts none of them, and a
+    /// slot left behind would hold a finished scene's karts through the world's spare pairs.
+    /// </summary>
     internal void Release()
     {
         ThisCollider = null!;
         Collider = null!;
         Rigidbody = null;
-        Array.Clear(_contacts, 0, _contactCount);
+        Array.Clear(_contacts);
         _contactCount = 0;
     }
+
+    /// <summary>The colliders every slot of the contact buffer names, counted or not (tests).</summary>
+    internal IEnumerable<Collider> CollidersOfBuffer() =>
+        _contacts.SelectMany(static c => new[] { c.ThisCollider, c.OtherCollider }).Where(static c => c is not null);
 }

@@ -243,7 +243,8 @@ internal sealed partial class PhysicsWorld
 
     /// <summary>The colliders the pairs kept for reuse still name (none once released; tests).</summary>
     internal IEnumerable<Collider> CollidersOfSparePairs() =>
-        _sparePairs.SelectMany(static p => new[] { p.First, p.Second }.Concat(p.ForFirst.HeldColliders()).Concat(p.ForSecond.HeldColliders()))
+        _sparePairs.SelectMany(static p => new[] { p.First, p.Second, p.ForFirst.Collider, p.ForFirst.ThisCollider, p.ForSecond.Collider, p.ForSecond.ThisCollider }
+                .Concat(p.ForFirst.CollidersOfBuffer()).Concat(p.ForSecond.CollidersOfBuffer()))
             .Where(static c => c is not null);
 
     /// <summary>Keeps a pair for reuse, holding nothing of its colliders: the world outlives the scenes they were in.</summary>

@@ -41,23 +41,38 @@ public sealed class ContactEventTests : PhysicsFixture
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Pairs_kept_for_reuse_name_none_of_the_colliders_that_touched(bool reuseCallbacks)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Pairs_kept_for_reuse_name_none_of_the_colliders_that_touched(bool reuseCallbacks, bool liftedOffFirst)
     {
         Engine.Physics.ReuseCollisionCallbacks = reuseCallbacks;
         StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f), "ground");
-        var balls = Enumerable.Range(0, 3).Select(i => DynamicSphere(new Vector3(i * 2f, 1f, 0f), 0.5f)).ToArray();
-        foreach (var ball in balls)
+        // Boxes rest on several points at once; a body lifted off the ground ends its contact with a call of no points.
+        var bodies = Enumerable.Range(0, 3)
+            .Select(i => i == 0 ? DynamicBox(new Vector3(i * 2f, 0.5f, 0f), Vector3.One) : DynamicSphere(new Vector3(i * 2f, 1f, 0f), 0.5f)).ToArray();
+        foreach (var body in bodies)
         {
-            ball.GameObject.AddComponent<ContactRecorder>();
+            body.GameObject.AddComponent<ContactRecorder>();
         }
 
         Seconds(1f);
         Assert.NotEmpty(ContactRecorder.Collisions);
-        foreach (var ball in balls)
+        if (liftedOffFirst)
         {
-            Object.Destroy(ball.GameObject);
+            foreach (var body in bodies)
+            {
+                body.Transform.Position += new Vector3(0f, 10f, 0f);
+            }
+
+            Steps(3);
+            Assert.Contains(ContactRecorder.Journal, line => line.EndsWith(".CollisionExit(ground)", StringComparison.Ordinal));
+        }
+
+        foreach (var body in bodies)
+        {
+            Object.Destroy(body.GameObject);
         }
 
         // The destroyed balls' contacts end; two steps on, their pairs are back among the spare ones.
@@ -84,7 +99,7 @@ public sealed class ContactEventTests : PhysicsFixture
         collision.SetContact(0, new ContactPoint(Vector3.Zero, Vector3.UnitY, 0f, first, second));
         collision.Release();
 
-        Assert.Empty(collision.HeldColliders());
+        Assert.Empty(collision.CollidersOfBuffer());
     }
 
     [Fact]

@@ -124,14 +124,19 @@ public sealed class GpuTextureRowsTests
     [Fact]
     public void A_glyph_rasterised_into_a_page_marks_its_own_rows_alone()
     {
-        var page = FontAtlas.Get(BoxFace.Instance, 37, 'Q')!.Value.Page;
-        var held = Sent(page);
-        var glyph = FontAtlas.Get(BoxFace.Instance, 37, 'R')!.Value;
-        Assert.Same(page, glyph.Page);
+        // The pages are the process's: the atlas is held so that no class drawing beside this one adds a glyph to the
+        // page between the two looks.
+        lock (FontAtlas.Gate)
+        {
+            var page = FontAtlas.Get(BoxFace.Instance, 37, 'Q')!.Value.Page;
+            var held = Sent(page);
+            var glyph = FontAtlas.Get(BoxFace.Instance, 37, 'R')!.Value;
+            Assert.Same(page, glyph.Page);
 
-        var (first, rows) = GpuTextures.RowsToSend(page, reused: true, held);
-        var top = (int)MathF.Round((1 - glyph.Uv.YMax) * page.Height);
-        Assert.Equal((top, glyph.Height), (first, rows));
+            var (first, rows) = GpuTextures.RowsToSend(page, reused: true, held);
+            var top = (int)MathF.Round((1 - glyph.Uv.YMax) * page.Height);
+            Assert.Equal((top, glyph.Height), (first, rows));
+        }
     }
 
     private static int Sent(Texture2D texture)

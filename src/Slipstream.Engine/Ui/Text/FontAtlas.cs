@@ -8,11 +8,17 @@ internal readonly record struct AtlasGlyph(Texture2D Page, Rect Uv, float Left, 
 /// <summary>
 /// Glyph bitmaps for drawing, rasterised on first use into 1024-pixel pages shared by every face and pixel size.
 /// The window host fills them as it draws, and <see cref="Font.Prerasterise"/> ahead of drawing (headless too);
-/// measuring never needs them. Main thread only.
+/// measuring never needs them. Each game draws on its own main thread, and games side by side in one process share
+/// the pages, so every read and change of them is made under <see cref="Gate"/>.
 /// </summary>
 internal static class FontAtlas
 {
     private const int PageSize = 1024;
+
+    /// <summary>Held over every read and change of the pages; one who looks at what a glyph changed holds it across.</summary>
+    [ProcessWide("the lock of the glyph atlas every font of the process draws from")]
+    internal static readonly Lock Gate = new();
+
     [ProcessWide("the glyph atlas every font of the process draws from, under its lock")]
     private static readonly GlyphPacker Packer = new(PageSize);
     [ProcessWide("the glyph atlas every font of the process draws from, under its lock")]
@@ -24,41 +30,72 @@ internal static class FontAtlas
     public static System.Numerics.Vector2 WhiteUv => Packer.WhiteUv;
 
     /// <summary>The first page, once a glyph has been rasterised (plain widgets draw with its white pixel).</summary>
-    public static Texture2D? FirstPage => Packer.Pages.Count > 0 ? Packer.Pages[0] : null;
+    public static Texture2D? FirstPage
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return Packer.Pages.Count > 0 ? Packer.Pages[0] : null;
+            }
+        }
+    }
 
     /// <summary>Whether <paramref name="texture"/> is one of the pages (each has the white pixel).</summary>
-    public static bool IsPage(Texture? texture) => texture is Texture2D t && Packer.Pages.Contains(t);
+    public static bool IsPage(Texture? texture)
+    {
+        if (texture is not Texture2D t)
+        {
+            return false;
+        }
+
+        lock (Gate)
+        {
+            return Packer.Pages.Contains(t);
+        }
+    }
 
     /// <summary>Whether the glyph is already rasterised (or known to have no bitmap) at that size.</summary>
-    public static bool Contains(FontFace face, int pixelSize, int codepoint) =>
-        Glyphs.ContainsKey((face, Math.Clamp(pixelSize, 1, 256), codepoint));
+    public static bool Contains(FontFace face, int pixelSize, int codepoint)
+    {
+        lock (Gate)
+        {
+            return Glyphs.ContainsKey((face, Math.Clamp(pixelSize, 1, 256), codepoint));
+        }
+    }
 
     /// <summary>Sends the pages that new glyphs changed to the drawing library now (only while a window is open).</summary>
     public static void UploadChanged()
     {
-        if (EngineContext.CurrentOrNull?.HasGraphics == true)
+        lock (Gate)
         {
-            foreach (var page in Changed)
+            if (EngineContext.CurrentOrNull?.HasGraphics == true)
             {
-                GpuTextures.Get(page);
+                foreach (var page in Changed)
+                {
+                    GpuTextures.Get(page);
+                }
             }
-        }
 
-        Changed.Clear();
+            Changed.Clear();
+        }
     }
 
     public static AtlasGlyph? Get(FontFace face, int pixelSize, int codepoint)
     {
         pixelSize = Math.Clamp(pixelSize, 1, 256);
         var key = (face, pixelSize, codepoint);
-        if (Glyphs.TryGetValue(key, out var known))
+        lock (Gate)
         {
-            return known;
-        }
+            if (Glyphs.TryGetValue(key, out var known))
+            {
+                return known;
+            }
 
-        var glyph = Rasterise(face, pixelSize, codepoint);
-        Glyphs[key] = glyph;
-        return glyph;
+            var glyph = Rasterise(face, pixelSize, codepoint);
+            Glyphs[key] = glyph;
+            return glyph;
+        }
     }
 
     private static AtlasGlyph? Rasterise(FontFace face, int pixelSize, int codepoint)
