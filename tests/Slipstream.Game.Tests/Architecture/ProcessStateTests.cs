@@ -44,28 +44,11 @@ public sealed class ProcessStateTests
             "Slipstream.Contract" => typeof(GameLocal<>).Assembly,
             _ => typeof(Slipstream.Game.App.GameContext).Assembly,
         };
-        var holders = HoldersOfChangingState(loaded).ToList();
-        var toMove = assembly == "Slipstream.Engine" ? [] : StillToMove();
-        var added = holders.Except(toMove).ToList();
+        var added = HoldersOfChangingState(loaded).ToList();
         Assert.True(added.Count == 0,
             $"{added.Count} static fields hold changing state for the whole process (make each a GameLocal, a fact of the engine "
             + "context, or mark it [ProcessWide(\"why\")]):\n" + string.Join("\n", added));
     }
-
-    /// <summary>The game's holders found before this check, each still to move to its game or to be marked: the list only
-    /// shrinks, so one moved is struck off it.</summary>
-    [Fact]
-    public void The_game_s_holders_still_to_move_are_all_still_there()
-    {
-        var holders = HoldersOfChangingState(typeof(GameLocal<>).Assembly).Concat(HoldersOfChangingState(typeof(Slipstream.Game.App.GameContext).Assembly)).ToHashSet(StringComparer.Ordinal);
-        var gone = StillToMove().Where(h => !holders.Contains(h)).ToList();
-        Assert.True(gone.Count == 0, $"strike these off {ToMoveFile} (moved or marked):\n" + string.Join("\n", gone));
-    }
-
-    private const string ToMoveFile = "ProcessWideStateToMove.txt";
-
-    private static HashSet<string> StillToMove() =>
-        File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, ToMoveFile)).Where(l => l.Length > 0).ToHashSet(StringComparer.Ordinal);
 
     [Fact]
     public void A_game_s_list_kept_in_a_plain_static_field_is_found()
