@@ -20,11 +20,12 @@ public sealed class RacingParts : IRacingParts
 {
     public Task PreloadSkillsAsync(IEnumerable<int> driverSerials) => SkillAssets.PreloadAsync(driverSerials);
 
+    public void AddItems(ActorUser actor) => ActorItemControllers.PutOn(actor);
+
     public IKartSkill AddSkill(ActorUser actor, WorkWaiter? waiter) => SkillController.AddTo(actor, waiter);
 
     public void AddTo(ActorUser actor)
     {
-        ActorItemControllers.PutOn(actor);
         actor.AddComponent<ComponentInput>(0, -1)
             .AddComponent<ComponentMaxSpeed>(1, -1)
             .AddComponent<ComponentGroundHit>(2, -1)

@@ -58,6 +58,11 @@ public partial class ActorUser : ActorLawnMower
     /// <summary>The kart's skill takes its candidates again from the karts the race has now.</summary>
     public void UpdateSkillTargets() => KartSkill?.UpdateTargets();
 
+    /// <summary>The step of the kart's assembly, after <see cref="Initialize"/>, that puts its item inventory and item
+    /// effects on: the items' own controllers, which the racing parts give (the local player's kart gets the inventory
+    /// its item key presses).</summary>
+    public virtual void SetItemInventory(IRacingParts parts) => parts.AddItems(this);
+
     /// <summary>Asks for the kart's skill as its button would: a ready skill starts unless the kart's skills are locked.</summary>
     public void StartReadySkill() => KartSkill?.ActionSkill();
 

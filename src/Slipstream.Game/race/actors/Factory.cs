@@ -246,6 +246,7 @@ public static partial class Factory
         }
 
         actor.Initialize(info, userInfo, waiter);
+        actor.SetItemInventory(parts);
         parts.AddSkill(actor, waiter);
         parts.AddTo(actor);
         actor.SortUpdateFunction();

@@ -16,6 +16,11 @@ public interface IRacingParts
     /// <summary>Loads these drivers' skills before their karts are made, so that each kart takes its skill at once.</summary>
     Task PreloadSkillsAsync(IEnumerable<int> driverSerials);
 
+    /// <summary>Gives the initialised <paramref name="actor"/> its item inventory and item effects
+    /// (<see cref="ActorUser.HeldItems"/>, <see cref="ActorUser.ItemEffects"/>): the items' own, the local player's
+    /// inventory the one its item key presses.</summary>
+    void AddItems(ActorUser actor);
+
     /// <summary>Gives the initialised <paramref name="actor"/> its driver skill (<see cref="ActorUser.KartSkill"/>),
     /// before its components; the kart counts as initialised once the skill has loaded.</summary>
     IKartSkill AddSkill(ActorUser actor, WorkWaiter? waiter);
