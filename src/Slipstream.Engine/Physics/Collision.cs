@@ -83,12 +83,6 @@ public class Collision
         {
             _contacts = new ContactPoint[Math.Max(contactCount, _contacts.Length * 2)];
         }
-        else if (contactCount < _contactCount)
-        {
-            // The points past the new count name the last call's colliders: a release clears only what is counted, so
-            // a pair kept for reuse would hold them (and the scene they were in) for as long as the world lives.
-            Array.Clear(_contacts, contactCount, _contactCount - contactCount);
-        }
 
         _contactCount = contactCount;
     }
