@@ -3,6 +3,7 @@ using Slipstream.Game.Presentation.Camera;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Track;
 using Slipstream.Game.Tests.Race;
 using CameraModeType = Slipstream.Game.Presentation.Camera.KartCamera.CameraModeType;
 using ChangeCameraTargetType = Slipstream.Game.Presentation.Camera.KartCamera.ChangeCameraTargetType;

@@ -30,7 +30,7 @@ public partial class ActorUser
                 RaceContext.Current.Manager.SetRaceState(FlowState.GOAL_IN);
             }
 
-            if (user.TrackData is { IsLoopTrack: false })
+            if (user.Progress is { IsLoopTrack: false })
             {
                 user.Off(eActorState.THROTTLE_ON);
                 user.Off(eActorState.ASSISTANT_ON);

@@ -17,7 +17,7 @@ public partial class ActorUser
             }
 
             user.GameObject.SetActive(true);
-            user.TrackData?.Clear();
+            user.Progress?.Clear();
             user.SyncController?.Clear();
             user.Driving.Reset(user.Stat);
             user.SetActorStateOff(eActorState.FLY_ON);

@@ -24,11 +24,11 @@ public partial class ActorUser
             _isActive = true;
             user.GameObject.SetActive(true);
             user.SyncController?.Clear();
-            if (Track.TrackManager.GetInstance?.GetPlayerStartPoint(user.UserIndex) is { } start)
+            if (user.Progress?.Track?.GetPlayerStartPoint(user.UserIndex) is { } start)
             {
                 user.SetActorPosition(start);
-                user.TrackData?.Clear();
-                user.TrackData?.RecalculateWayPoint(start.Position);
+                user.Progress.Clear();
+                user.Progress.RecalculateWayPoint(start.Position);
             }
 
             user.SetActorStateOff(eActorState.FLY_ON);

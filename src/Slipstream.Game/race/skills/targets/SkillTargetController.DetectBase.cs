@@ -6,6 +6,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Skills.Effects;
+using Slipstream.Game.Race.Track;
 using ActiveType = Slipstream.Game.Race.Skills.SkillController.SkillEffectActiveType;
 
 namespace Slipstream.Game.Race.Skills.Targets;
