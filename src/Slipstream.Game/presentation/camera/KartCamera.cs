@@ -30,8 +30,8 @@ namespace Slipstream.Game.Presentation.Camera;
 public sealed class KartCamera : MonoBehaviour, IRaceCamera
 {
     public const string TRACK_CAMERA_CONFIG = "TrackCameraConfig";
-    public const string KART_CAM_RACE_END = "RaceEnd";
-    public const string KART_CAM_RACE_END_LOOP = "RaceEndLoop";
+    public const string KART_CAM_RACE_END = KartTemplates.RaceEndCameraClip;
+    public const string KART_CAM_RACE_END_LOOP = KartTemplates.RaceEndLoopCameraClip;
     public const float CAMERA_FAR_MAX = 350f;
     public const string CAMERA_ENV_FOLDER = "RaceStandard/";
     public const string CAMERA_ENV_FILE = "KartCamera";

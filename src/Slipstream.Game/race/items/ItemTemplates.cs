@@ -50,9 +50,9 @@ public static class ItemTemplates
         ("Effects/UI/Environment/", "FX_Environment_RainHUD", new Color(0.6f, 0.7f, 1f)),
         ("Effects/UI/Environment/", "FX_Environment_Flash", new Color(1f, 1f, 0.9f)),
         ("Effects/UI/Environment/", HUDSprayTemplate.EffectName, new Color(0.7f, 0.9f, 1f)),
-        (KartFXController.DUST_ENV_FOLDER, "FX_Dust_Road", new Color(0.86f, 0.8f, 0.68f, 0.85f)),
-        (KartFXController.DUST_ENV_FOLDER, "FX_Dust_Grass", new Color(0.45f, 0.6f, 0.3f, 0.8f)),
-        (KartFXController.DUST_ENV_FOLDER, "FX_Dust_Sand", new Color(0.85f, 0.72f, 0.5f, 0.8f)),
+        (ConstPath.DUST_ENV_EFFECT, "FX_Dust_Road", new Color(0.86f, 0.8f, 0.68f, 0.85f)),
+        (ConstPath.DUST_ENV_EFFECT, "FX_Dust_Grass", new Color(0.45f, 0.6f, 0.3f, 0.8f)),
+        (ConstPath.DUST_ENV_EFFECT, "FX_Dust_Sand", new Color(0.85f, 0.72f, 0.5f, 0.8f)),
     ];
 
     public static string BaseAddress => Address(ItemsFolder, "TrackItem", ".prefab");
@@ -109,7 +109,7 @@ public static class ItemTemplates
         {
             Templates.Register(Address(folder.TrimEnd('/'), name, ".prefab"), name == HUDSprayTemplate.EffectName
                 ? root => HUDSprayTemplate.Build(root, color)
-                : folder == KartFXController.DUST_ENV_FOLDER ? root => BuildTrail(root, color, size: 0.45f, rate: 24f) : root => BuildEffect(root, color));
+                : folder == ConstPath.DUST_ENV_EFFECT ? root => BuildTrail(root, color, size: 0.45f, rate: 24f) : root => BuildEffect(root, color));
         }
     }
 
