@@ -1,7 +1,6 @@
 using System.Numerics;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
-using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Race.Actors;
 using PositionType = Slipstream.Game.Race.Actors.FXTransformContainer.PositionType;
 
@@ -158,7 +157,6 @@ public static class ItemTemplates
         root.AddComponent<Pinata>();
     }
 
-    /// <summary>A short one-shot particle burst of <paramref name="color"/>: the sample effects' look.</summary>
     /// <summary>
     /// A stream of puffs that lasts while it is shown, left behind in the world as the kart moves on (wheel dust, a
     /// skill's aura): <paramref name="rate"/> a second, each of <paramref name="size"/> metres living half a second.
@@ -175,9 +173,10 @@ public static class ItemTemplates
         system.Main.SimulationSpace = space;
         system.Emission.RateOverTime = rate;
         system.Shape.Radius = 0.15f;
-        root.AddComponent<EffectParticle>();
     }
 
+    /// <summary>A short one-shot particle burst of <paramref name="color"/>: the sample effects' look. Like the trail, it
+    /// is the particle system alone; the effect manager that shows it makes it a particle effect.</summary>
     internal static void BuildEffect(GameObject root, Color color)
     {
         var system = root.AddComponent<ParticleSystem>();
@@ -186,7 +185,6 @@ public static class ItemTemplates
         system.Main.StartLifetime = 0.5f;
         system.Main.StartColor = color;
         system.Main.StartSize = 0.3f;
-        root.AddComponent<EffectParticle>();
     }
 
     private static GameObject Model(GameObject root, string mesh, float scale)
