@@ -443,11 +443,6 @@ internal sealed partial class PhysicsWorld : IDisposable
         body.Position = transform.Position.ToJ();
         body.Orientation = transform.Rotation.ToJ();
         AddShapes(body, collider.Shapes);
-
-        // PERF: a body that never moves by itself sleeps, as the library's own static bodies do once they settle: an
-        // awake one kept every one of its shapes among those the pair search refits each step (a track's thousands of
-        // triangles, a quarter of the step). What moves into it still meets it, and a pose set on it moves its shapes.
-        body.SetActivationState(false);
         collider.StaticBody = body;
         RegisterShapes(collider);
         collider.SeenPoseVersion = Observe(transform);
