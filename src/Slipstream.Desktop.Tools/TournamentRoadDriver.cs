@@ -74,7 +74,12 @@ public sealed class TournamentRoadDriver : WindowRoadDriver<TournamentRoadDriver
 
     protected override string Road => "tournament-road";
 
-    public static void Start(string folder, Action<string> capture) => Begin<TournamentRoadDriver>(folder, capture);
+    /// <summary>Begins the lobby's first round (its sign-ups close): called once the player has signed up and seen the
+    /// lists, so the round waits for no clock a loaded machine could outrun.</summary>
+    private Action? _beginRound;
+
+    public static void Start(string folder, Action<string> capture, Action? beginRound = null) =>
+        Begin<TournamentRoadDriver>(folder, capture)._beginRound = beginRound;
 
     protected override void Drive()
     {
@@ -144,6 +149,12 @@ public sealed class TournamentRoadDriver : WindowRoadDriver<TournamentRoadDriver
                 Escape(Step.LeavePodium);
                 break;
             case Step.LeavePodium when hud is not null && Settled(hud, LobbyPageType.Tournament) && Frames >= SettleFrames:
+                if (_beginRound is { } begin)
+                {
+                    begin();
+                    Say("the lobby begins the first round");
+                }
+
                 Next(Step.HomeAgain, "home for the first round's notice");
                 break;
             case Step.HomeAgain when hud is not null && Frames >= SettleFrames:
