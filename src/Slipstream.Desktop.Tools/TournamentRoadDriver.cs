@@ -35,6 +35,11 @@ public sealed class TournamentRoadDriver : WindowRoadDriver<TournamentRoadDriver
     /// <summary>Seconds on the home page before the list is visited again for a notice that has not come.</summary>
     private const float NoticeRefresh = 6f;
 
+    /// <summary>Visits of the list after which a notice of the begun round that has still not come ends the road.</summary>
+    private const int NoticeVisits = 10;
+
+    private int _noticeVisits;
+
     private bool _formShot;
     private TournamentResultStage? _results;
 
@@ -164,6 +169,10 @@ public sealed class TournamentRoadDriver : WindowRoadDriver<TournamentRoadDriver
                 if (home._tournamentNotiPanel is { _enterBtn: { GameObject.ActiveInHierarchy: true } enter, JoinList.Count: > 0 })
                 {
                     Click(enter, Step.Arrival, "enter on the home page's tournament notice");
+                }
+                else if (StepSeconds > NoticeRefresh && _noticeVisits++ >= NoticeVisits)
+                {
+                    Finish(Step.Done, $"no notice of the first round after {NoticeVisits} visits of the list");
                 }
                 else if (StepSeconds > NoticeRefresh)
                 {
