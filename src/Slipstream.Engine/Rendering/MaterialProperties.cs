@@ -59,30 +59,6 @@ internal sealed class MaterialProperties
         Set(name, (object)value);
     }
 
-    /// <summary>As for numbers, a colour set again to the value it holds keeps its box.</summary>
-    public void Set(string name, Color value)
-    {
-        if (_values.TryGetValue(name, out var held) && held is Color same && same.Equals(value))
-        {
-            return;
-        }
-
-        Set(name, (object)value);
-    }
-
-    /// <summary>As for numbers, a matrix set again to the value it holds keeps its box: a grass field hands each of its
-    /// leaves' materials the field's placement every frame, and a box of 64 bytes a leaf a frame was most of what a
-    /// window race allocated.</summary>
-    public void Set(string name, Matrix4x4 value)
-    {
-        if (_values.TryGetValue(name, out var held) && held is Matrix4x4 same && same.Equals(value))
-        {
-            return;
-        }
-
-        Set(name, (object)value);
-    }
-
     public void Set(string name, object? value)
     {
         _values[name] = value;

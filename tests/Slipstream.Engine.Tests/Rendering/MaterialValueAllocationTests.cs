@@ -4,7 +4,8 @@ namespace Slipstream.Engine.Tests.Rendering;
 
 /// <summary>
 /// A material handed the value it already holds, frame after frame (a still object's transform, a tint that does not
-/// change), keeps what it holds and allocates nothing; a new value is still taken at once.
+/// change), keeps what it holds, allocates nothing and is not marked changed (copies made from it stay current); a new
+/// value is still taken at once.
 /// </summary>
 public sealed class MaterialValueAllocationTests
 {
@@ -23,6 +24,7 @@ public sealed class MaterialValueAllocationTests
         var material = new Material(Shader.Unlit);
         Set(material, kind, 1f);
         Set(material, kind, 1f);
+        var version = material.Version;
         using var beside = new AllocationsBeside();
         var before = ThreadAllocations.Emptied();
         for (var i = 0; i < LeastSets || (i < MostSets && beside.Collections < Collections); i++)
@@ -33,8 +35,10 @@ public sealed class MaterialValueAllocationTests
         var allocated = ThreadAllocations.Emptied() - before;
         Assert.True(beside.Collections >= Collections, "no collection came while the value was set");
         Assert.Equal(0, allocated);
+        Assert.Equal(version, material.Version);
 
         Set(material, kind, 2f);
+        Assert.NotEqual(version, material.Version);
         Assert.Equal(2f, Read(material, kind));
         var copy = new Material(material);
         Assert.Equal(2f, Read(copy, kind));
