@@ -113,10 +113,10 @@ public sealed class RowSchema
     }
 
     // The reader written for the row class at compile time (compiled ahead with the program), when its fields are the
-    // ones this layout reads, in the same order; a row class declared outside this assembly has none.
+    // ones this layout reads, in the same order; a row class the contract's build did not see has none.
     private static Action<TableReader, DataTableBase>? WrittenReader(Type rowType, IReadOnlyList<RowField> fields)
     {
-        if (GeneratedRowReaders.For(rowType) is not { } written || written.Fields.Count != fields.Count)
+        if (WrittenReaderOf(rowType) is not { } written || written.Fields.Count != fields.Count)
         {
             return null;
         }
@@ -131,6 +131,12 @@ public sealed class RowSchema
 
         return written.Read;
     }
+
+    // The build writes the readers of each namespace's row classes into its GeneratedRowReaders class.
+    private static GeneratedRowReader? WrittenReaderOf(Type rowType) =>
+        rowType.Assembly.GetType($"{rowType.Namespace}.GeneratedRowReaders")?.GetMethod("For", BindingFlags.Public | BindingFlags.Static, [typeof(Type)]) is { } find
+            ? find.CreateDelegate<Func<Type, GeneratedRowReader?>>()(rowType)
+            : null;
 
     // PERF: one delegate per row class without a written reader, emitted as IL: the load of a whole table set reads some hundred
     // thousand fields, and the first load of a run builds all 132 readers. Compiling expression trees
