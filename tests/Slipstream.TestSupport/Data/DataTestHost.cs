@@ -25,7 +25,7 @@ public sealed class DataTestHost : IDisposable
         Game.Records.Tables = DataRecordTables.Instance;
 
         // The race's sounds and effects reach the sound and effect managers, as the game's wiring links them.
-        Game.Link<Slipstream.Game.Race.Flow.IRaceSound>(Slipstream.Game.Presentation.Sound.RaceSoundPlayer.Instance);
+        Game.Link<Slipstream.Game.Race.Actors.IRaceSound>(Slipstream.Game.Presentation.Sound.RaceSoundPlayer.Instance);
         Game.Link<Slipstream.Game.Race.Actors.IRaceEffects>(Slipstream.Game.Presentation.Effects.RaceEffectsShower.Instance);
         DataTableLoader.CipherSettings = Settings;
         Directory.CreateDirectory(TableFolder);

@@ -7,7 +7,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
-using FlowState = Slipstream.Game.Race.Flow.RaceState;
+using FlowState = Slipstream.Game.Race.Actors.RaceState;
 
 namespace Slipstream.Game.Race.Actors;
 

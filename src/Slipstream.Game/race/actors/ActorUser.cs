@@ -10,7 +10,7 @@ using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
-using FlowState = Slipstream.Game.Race.Flow.RaceState;
+using FlowState = Slipstream.Game.Race.Actors.RaceState;
 using Vector3 = System.Numerics.Vector3;
 
 namespace Slipstream.Game.Race.Actors;

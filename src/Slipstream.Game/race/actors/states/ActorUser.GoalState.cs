@@ -2,7 +2,7 @@ using Slipstream.Game.Core.Events;
 using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Flow;
-using FlowState = Slipstream.Game.Race.Flow.RaceState;
+using FlowState = Slipstream.Game.Race.Actors.RaceState;
 
 namespace Slipstream.Game.Race.Actors;
 

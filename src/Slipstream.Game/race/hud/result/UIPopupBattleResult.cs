@@ -5,6 +5,7 @@ using Slipstream.Game.Data.Text;
 using Slipstream.Game.Player;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Race.Hud.Result;
 
