@@ -3,7 +3,6 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Race.Actors.Sync;
-using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -63,7 +62,7 @@ public partial class ActorUser
             string? kartAnim = null;
             var type = BoostType.MAX;
             RaceBoostContainer.RaceBoostData? data;
-            var boosts = RaceContext.Current.Manager.RaceBoost;
+            var boosts = _user.KartRace.RaceBoost;
             if (objects.Length > 0 && objects[0] is BoostType given)
             {
                 type = given;

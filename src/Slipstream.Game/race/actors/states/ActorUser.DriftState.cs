@@ -1,5 +1,4 @@
 using Slipstream.Game.Presentation.Effects;
-using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -51,7 +50,7 @@ public partial class ActorUser
         private static DirectionType ChooseDirection(ActorUser user)
         {
             var driving = user.Driving;
-            if (RaceContext.Current.Tutorial.IsOn)
+            if (user.KartRace.IsTutorial)
             {
                 return DirectionType.LEFT;
             }

@@ -3,7 +3,6 @@ using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Race.Flow;
 using SkillStateType = Slipstream.Game.Race.Actors.SkillState;
 
 namespace Slipstream.Game.Race.Actors;
@@ -24,7 +23,7 @@ public partial class ActorUser
     {
         if (IsFocused)
         {
-            RaceStorage.MainCamera?.SetItemCamera(type, sub);
+            KartRace.MainCamera?.SetItemCamera(type, sub);
         }
     }
 
@@ -95,7 +94,7 @@ public partial class ActorUser
                 _user.RemoveFX(FXType.Skill_Use);
             }
 
-            if (_user.IsFocused && RaceStorage.MainCamera is { } camera)
+            if (_user.IsFocused && _user.KartRace.MainCamera is { } camera)
             {
                 if (_user.KartSkill?.ShowsStartCamera(state) == true)
                 {

@@ -1,6 +1,5 @@
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Presentation.Effects;
-using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -47,7 +46,7 @@ public partial class ActorUser
             user.ShowFX(FXType.Muzzle);
             user.RemoveFX(FXType.Ready);
             user.ShowWheelFX();
-            if (RaceStorage.IsBattle)
+            if (user.KartRace.IsBattle)
             {
                 user.EnterBoostState(BoostType.START_BOOST, (int)user.Driving.StartType);
             }

@@ -1,7 +1,6 @@
 using System.Collections.Frozen;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Presentation.Effects;
-using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -333,7 +332,7 @@ public partial class ActorUser
     {
         if (IsMe)
         {
-            SetActorState(eActorState.AUTO_ON, RaceContext.Current.Options.IsDrivingAssistance, 0);
+            SetActorState(eActorState.AUTO_ON, KartRace.IsDrivingAssistance, 0);
         }
     }
 }

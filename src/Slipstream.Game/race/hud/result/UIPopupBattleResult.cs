@@ -130,7 +130,7 @@ public sealed partial class UIPopupBattleResult : UIPopupBase
         {
             EnterState(eStateType.Finish, true);
         }
-        else if (me.Driving.IsRetire)
+        else if (me.IsRetire)
         {
             EnterState(eStateType.Retire);
         }
@@ -188,7 +188,7 @@ public sealed partial class UIPopupBattleResult : UIPopupBase
 
             if (v._rankingFx)
             {
-                v._rankingFx!.SetActive(RaceStorage.FollowCameraTargetActor is { } followed && followed && !followed.Driving.IsRetire);
+                v._rankingFx!.SetActive(RaceStorage.FollowCameraTargetActor is { } followed && followed && !followed.IsRetire);
             }
         }
 
