@@ -44,4 +44,13 @@ public interface IRaceCamera
 
     /// <summary>The camera follows karts as an observer.</summary>
     bool IsObserverCameraMode { get; }
+
+    /// <summary>Whether the spectator's view picks what <paramref name="type"/> names at random on its timer.</summary>
+    bool IsRandom(RandomType type) => false;
+
+    /// <summary>Leaves what <paramref name="type"/> names to chance, or stops (which forgets the order it drew), and
+    /// tells the spectator views.</summary>
+    void SetRandom(RandomType type, bool on)
+    {
+    }
 }

@@ -6,7 +6,6 @@ using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Track;
 using Slipstream.Game.Tests.Race;
 using CameraModeType = Slipstream.Game.Presentation.Camera.KartCamera.CameraModeType;
-using ChangeCameraTargetType = Slipstream.Game.Presentation.Camera.KartCamera.ChangeCameraTargetType;
 using ObserverMode = Slipstream.Game.Presentation.Camera.KartCamera.ObserverMode;
 using PointType = Slipstream.Game.Presentation.Camera.KartCamera.PointType;
 using Vector2 = System.Numerics.Vector2;

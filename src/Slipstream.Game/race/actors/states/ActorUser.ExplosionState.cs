@@ -1,7 +1,6 @@
 using System.Numerics;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Data.Text;
-using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Race.Actors;

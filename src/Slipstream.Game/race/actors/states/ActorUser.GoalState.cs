@@ -1,5 +1,4 @@
 using Slipstream.Game.Core.Events;
-using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Race.Actors.Sync;
 using FlowState = Slipstream.Game.Race.Actors.RaceState;
 

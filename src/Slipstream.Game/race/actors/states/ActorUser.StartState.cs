@@ -1,5 +1,4 @@
 using Slipstream.Game.Core.Time;
-using Slipstream.Game.Presentation.Effects;
 
 namespace Slipstream.Game.Race.Actors;
 

@@ -1,7 +1,6 @@
 using Var = Slipstream.Game.Protocol.Records.Shared.Var;
 using System.Numerics;
 using Slipstream.Game.Data.Text;
-using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
