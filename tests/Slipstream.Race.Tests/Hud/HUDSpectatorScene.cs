@@ -11,7 +11,7 @@ namespace Slipstream.Game.Tests.Race.Hud;
 /// <summary>
 /// The spectator's HUD in the whole race HUD, on the race's stepped frames: Escape through the race keys hides every
 /// HUD group and shows them again (a racer's Escape does nothing), the camera mode buttons ask for their mode only
-/// once the race drives, the start leaves the followed racer and the camera mode to the camera's chance, and following another racer moves the rank readout with it.
+/// once the race drives, the start leaves the followed racer and the camera mode to the camera's chance, the random racer's button shown turns it the other way, and following another racer moves the rank readout with it.
 /// </summary>
 public sealed class HUDSpectatorScene : RaceFixture
 {
@@ -124,6 +124,26 @@ public sealed class HUDSpectatorScene : RaceFixture
         Assert.Equal([RandomType.Player], camera.Random);
         _view._randomCameraModeBtn.OnClick.Invoke();
         Assert.Equal([RandomType.Player, RandomType.CameraMode], camera.Random.Order());
+    }
+
+    [Fact]
+    public void The_random_racer_button_shown_turns_the_random_racer_the_other_way()
+    {
+        var camera = new RecordingRaceCamera();
+        RaceStorage.MainCamera = camera;
+        RaceNotify.SendNotify(RaceEvent.EventType.TOURNAMENT_WAITING);
+        RaceNotify.SendNotify(RaceEvent.EventType.START);
+        Assert.Contains(RandomType.Player, camera.Random);
+
+        foreach (var on in new[] { true, false, true })
+        {
+            SpectatorNotify.SendNotify(SpectatorEvent.eType.RANDOM_OBSERVER_TARGET_PLAYER, null, on);
+            var shown = Assert.Single(new[] { _view._targetUserRandomButton!, _view._targetUserRandomOffButton! }, b => b.GameObject.ActiveSelf);
+            Assert.Same(on ? _view._targetUserRandomButton : _view._targetUserRandomOffButton, shown);
+
+            shown.OnClick.Invoke();
+            Assert.Equal(!on, camera.Random.Contains(RandomType.Player));
+        }
     }
 
     [Fact]

@@ -39,6 +39,11 @@ public sealed class RecordingRaceCamera : IRaceCamera
     /// <summary>What the spectator's view leaves to chance, as it was last asked.</summary>
     public HashSet<RandomType> Random { get; } = [];
 
+    /// <summary>How often the race readied the spectator's random choices.</summary>
+    public int RandomReadied { get; private set; }
+
+    public void InitializeRandom() => RandomReadied++;
+
     public bool IsRandom(RandomType type) => Random.Contains(type);
 
     public void SetRandom(RandomType type, bool on)

@@ -529,6 +529,8 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
 
     void IRaceCamera.SetRandom(RandomType type, bool on) => RandomCameraManager.Instance.ActiveRandom(type, on);
 
+    void IRaceCamera.InitializeRandom() => RandomCameraManager.Instance.Initialize();
+
     void IRaceCamera.StopObserverCameraMode() => StopObserverCameraMode();
 
     /// <summary>

@@ -75,8 +75,10 @@ public sealed partial class HUDSpectator : HudGroupBase, IReceiveRaceEventInHud,
 
         _bound = true;
         _spectatorUIOffButton?.OnClick.AddListener(OnClickHideHudUI);
-        _targetUserRandomButton?.OnClick.AddListener(OnClickPlayerRandomButton);
-        _targetUserRandomOffButton?.OnClick.AddListener(OnClickPlayerRandomOffButton);
+        // The pair shows the random racer's state ("Random racer: on" while it is on): the button shown turns it the
+        // other way, so a press on "on" switches it off and a press on "off" switches it on.
+        _targetUserRandomButton?.OnClick.AddListener(OnClickPlayerRandomOffButton);
+        _targetUserRandomOffButton?.OnClick.AddListener(OnClickPlayerRandomButton);
         _watchingUserFollowPracticeReturenBtn?.OnClick.AddListener(OnClickReturnFollowPractice);
         _randomCameraModeBtn?.OnClick.AddListener(OnClickCameraModeRandomButton);
         for (var i = 0; i < _cameraModeBtnList.Count; i++)
