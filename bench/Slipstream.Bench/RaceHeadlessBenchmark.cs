@@ -11,6 +11,7 @@ using Slipstream.LocalServers;
 using Slipstream.Tables;
 using Slipstream.Game.App.Wiring;
 using Slipstream.Game.App.Scenes;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Bench;
 

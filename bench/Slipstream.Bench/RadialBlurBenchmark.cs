@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Slipstream.Game.Presentation.Rendering;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Bench;
 

@@ -5,6 +5,7 @@ using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Tables;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Bench;
 

@@ -14,6 +14,7 @@ using Slipstream.LocalServers;
 using Slipstream.LocalServers.Lobby;
 using Slipstream.Tables;
 using Slipstream.Game.App.Scenes;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Bench;
 

@@ -12,6 +12,7 @@ using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers;
 using Slipstream.Tables;
 using Slipstream.Game.App.Scenes;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Bench;
 

@@ -3,6 +3,7 @@ using Slipstream.Game.Presentation.Kart;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Items;
 using Slipstream.Game.Screens.Collection.Nft;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Content;
 

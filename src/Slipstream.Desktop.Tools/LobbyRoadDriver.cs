@@ -91,7 +91,7 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
     }
 
     // The first race's way to its green light, each state with its time since the sign-in.
-    private void OnRaceState(Game.Race.Flow.RaceState state)
+    private void OnRaceState(Game.Race.Actors.RaceState state)
     {
         if (_race <= 1)
         {
@@ -155,7 +155,7 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
                 Next(_races == 0 ? Step.GreenLight : Step.Racing, "handed over to the race");
                 break;
             // The first minutes end at the first race's green light, measured on the game's clock from the sign-in.
-            case Step.GreenLight when Game.Race.Flow.RaceManager.GetInstance is { StateType: Game.Race.Flow.RaceState.START }:
+            case Step.GreenLight when Game.Race.Flow.RaceManager.GetInstance is { StateType: Game.Race.Actors.RaceState.START }:
                 Finish(Step.Done, string.Create(CultureInfo.InvariantCulture, $"the green light {StartupAutoplay.SinceSignIn:0.0} s after the sign-in"));
                 break;
             case Step.Racing when hud is not null && Settled(hud, LobbyPageType.Lobby):
@@ -163,7 +163,7 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
                 break;
             // A race broken off pays nothing and shows no result: as a player would, the road takes its popup's OK back to
             // the lobby and plays it again (a loaded machine can keep a race loading past the room's entry limit).
-            case Step.Racing when Game.Race.Flow.RaceManager.GetInstance is { StateType: Game.Race.Flow.RaceState.EXCEPTION } && Lasted(30):
+            case Step.Racing when Game.Race.Flow.RaceManager.GetInstance is { StateType: Game.Race.Actors.RaceState.EXCEPTION } && Lasted(30):
                 BrokenOff();
                 break;
             case Step.Racing:
@@ -300,7 +300,7 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
     /// <summary>The race's HUD a few seconds after the green light, once it stands still, once in each race.</summary>
     private void ShootTheHud()
     {
-        if (Game.Race.Flow.RaceManager.GetInstance is not { StateType: Game.Race.Flow.RaceState.START })
+        if (Game.Race.Flow.RaceManager.GetInstance is not { StateType: Game.Race.Actors.RaceState.START })
         {
             return;
         }

@@ -4,6 +4,7 @@ using Slipstream.Game.App.Wiring;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Desktop;
 

@@ -5,6 +5,7 @@ using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Screens.Social.Friendly;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Desktop;
 

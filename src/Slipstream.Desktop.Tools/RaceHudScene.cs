@@ -197,7 +197,7 @@ public sealed class RaceHudScene : DevelopmentScene
 
             public float ElapsedRaceTime => race.ElapsedRaceTime;
 
-            public Slipstream.Game.Race.Flow.RaceBoostContainer RaceBoost => race.RaceBoost;
+            public Slipstream.Game.Race.Actors.RaceBoostContainer RaceBoost => race.RaceBoost;
 
             public float RadialBlurIntensity
             {

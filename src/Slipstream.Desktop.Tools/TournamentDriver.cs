@@ -13,6 +13,7 @@ using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Desktop;
 

@@ -7,6 +7,7 @@ using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers.Lobby;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Desktop;
 

@@ -11,6 +11,7 @@ using Slipstream.Game.Screens.Lobby.RaceSelect;
 using Slipstream.Game.Tutorial;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Desktop;
 

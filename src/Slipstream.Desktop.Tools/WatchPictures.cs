@@ -1,6 +1,7 @@
 using Slipstream.Game.App;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Desktop;
 

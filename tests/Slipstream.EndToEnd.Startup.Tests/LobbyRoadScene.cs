@@ -20,6 +20,7 @@ using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Screens.Garage;
 using AreaType = Slipstream.Game.Lobby.Frame.Lobby3DController.AreaType;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 

@@ -15,6 +15,7 @@ using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers.Lobby;
 using Category = Slipstream.Game.Protocol.Records.Enums.AchievementCategory;
 using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 

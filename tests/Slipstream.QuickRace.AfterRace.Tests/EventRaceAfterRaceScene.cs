@@ -13,6 +13,7 @@ using Slipstream.Game.App.Scenes;
 using Slipstream.Game.Lobby.Frame;
 using static Slipstream.Game.Tests.EndToEnd.RaceSelectSteps;
 using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 

@@ -8,6 +8,7 @@ using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers;
 using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 

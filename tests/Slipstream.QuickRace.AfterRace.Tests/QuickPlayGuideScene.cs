@@ -9,6 +9,7 @@ using Slipstream.Game.Tutorial;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 

@@ -16,6 +16,7 @@ using Slipstream.Game.Race.Hud.Result;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 

@@ -10,6 +10,7 @@ using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Core;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 

@@ -13,6 +13,7 @@ using Slipstream.Game.Ui.Utility;
 using Slipstream.LocalServers.Lobby;
 using Slipstream.Game.App;
 using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 

@@ -13,6 +13,7 @@ using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Ui.Utility;
 using Slipstream.LocalServers.Lobby;
 using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 

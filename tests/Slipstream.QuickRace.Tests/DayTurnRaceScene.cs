@@ -4,6 +4,7 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Flow;
 using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 

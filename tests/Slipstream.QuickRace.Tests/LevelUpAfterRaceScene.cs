@@ -10,6 +10,7 @@ using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.App.Scenes;
 using Slipstream.Game.Lobby.Frame;
 using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 

@@ -11,6 +11,7 @@ using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 

@@ -17,6 +17,7 @@ using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 
@@ -291,7 +292,7 @@ public sealed class QuickRaceScene : IDisposable
     {
         var me = RaceStorage.Me!.Driving;
         var goals = RaceStorage.UserDic.Values.Select(k => k.Driving.GoalInTimeRecord).Where(t => t > 0).ToList();
-        Assert.False(me.IsRetire, FormattableString.Invariant(
+        Assert.False(RaceStorage.Me.IsRetire, FormattableString.Invariant(
             $"the race ended with the player's kart after {me.CurLaps} laps, short of the goal; the first racer home came in at {(goals.Count > 0 ? goals.Min() / 100.0 : 0):0.00} s"));
         Assert.Contains(RaceState.GOAL_IN, watch.States);
         Assert.Equal(laps, me.CurLaps);

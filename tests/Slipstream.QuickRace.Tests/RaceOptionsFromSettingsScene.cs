@@ -6,6 +6,7 @@ using Slipstream.Game.Presentation.Settings;
 using Slipstream.Game.Protocol.Records.Lobby.Match;
 using Slipstream.Game.Race.Flow;
 using Slipstream.LocalServers;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 

@@ -14,6 +14,7 @@ using Slipstream.Game.Tests.Race.Flow.Replay;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers;
 using Slipstream.LocalServers.Battle.Rules;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 

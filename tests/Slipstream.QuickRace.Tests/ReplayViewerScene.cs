@@ -10,6 +10,7 @@ using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers.Lobby;
 using static Slipstream.Game.Tests.EndToEnd.ReplayViewerSteps;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 

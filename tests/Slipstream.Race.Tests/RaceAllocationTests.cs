@@ -12,6 +12,7 @@ using Slipstream.Game.Race.Items;
 using Slipstream.Game.Race.Skills.Effects;
 using Slipstream.Game.Race.Skills;
 using Slipstream.Game.Race.Track;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Tests.Race;
 

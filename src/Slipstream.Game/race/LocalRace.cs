@@ -57,7 +57,7 @@ public static class LocalRace
 
         // As the race scene's effect table does, the sound manager is made first: the karts' skill and engine sounds
         // are preloaded into it as they are made, and a manager made at the first sound would read them mid-race.
-        Flow.RaceSound.Current.Start();
+        Actors.RaceSound.Current.Start();
         var parts = new RacingParts();
         await parts.PreloadSkillsAsync(racers.Select(r => r.DirverSerialNo));
         var waiter = WorkWaiter.Create();

@@ -19,6 +19,8 @@ namespace Slipstream.Game.Race;
 /// </summary>
 public sealed class RacingParts : IRacingParts
 {
+    public IKartRace Race => Flow.RunningKartRace.Instance;
+
     public Task PreloadSkillsAsync(IEnumerable<int> driverSerials) => SkillAssets.PreloadAsync(driverSerials);
 
     public void AddItems(ActorUser actor) => ActorItemControllers.PutOn(actor);

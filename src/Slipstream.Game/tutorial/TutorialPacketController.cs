@@ -12,6 +12,7 @@ using Slipstream.Game.Lobby;
 using Slipstream.Game.Race.Items;
 using WirePinata = Slipstream.Game.Protocol.Records.Shared.PinataData;
 using WireVector = Slipstream.Game.Protocol.Records.Shared.Vector3;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Tutorial;
 

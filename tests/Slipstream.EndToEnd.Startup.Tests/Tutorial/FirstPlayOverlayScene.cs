@@ -10,6 +10,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Tutorial;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 

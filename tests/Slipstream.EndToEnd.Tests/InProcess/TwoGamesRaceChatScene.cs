@@ -4,6 +4,7 @@ using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
 using static Slipstream.Game.Tests.EndToEnd.InProcess.TwoGamesPrivateRoomScene;
 using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Tests.EndToEnd.InProcess;
 

@@ -13,6 +13,7 @@ using Slipstream.Game.Screens.Social.Friendly;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers.Lobby;
 using static Slipstream.Game.Tests.EndToEnd.InProcess.TwoGamesPrivateRoomScene;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Tests.EndToEnd.InProcess;
 

@@ -137,6 +137,7 @@ public sealed class FirstPlayLessonsTests : IDisposable
     {
         using var host = new HeadlessHost();
         var me = new GameObject("me").AddComponent<ActorPlayer>();
+        me.KartRace = RunningKartRace.Instance;
         RaceStorage.Me = me;
         _manager.StartTutorial(TutorialType.FirstPlay);
         for (var i = 0; i < lesson - 1; i++)

@@ -8,6 +8,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.LocalServers;
 using Slipstream.Tables;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Tests.Data;
 

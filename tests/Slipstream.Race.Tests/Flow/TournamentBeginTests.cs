@@ -152,6 +152,7 @@ public sealed class TournamentBeginTests : RaceFixture
             foreach (var (user, made) in _pending)
             {
                 var actor = new GameObject("late-" + user.UserIndex).AddComponent<ActorOther>();
+                actor.KartRace = RunningKartRace.Instance;
                 actor.UserInfo = user;
                 RaceStorage.UserDic[user.UserIndex] = actor;
                 RaceStorage.UserRankList.Add(actor);

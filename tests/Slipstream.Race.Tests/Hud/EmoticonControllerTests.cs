@@ -71,6 +71,7 @@ public sealed class EmoticonControllerTests : IDisposable
         RaceStorage.RoomInfo.RoomChiefID = chief ? 5 : 6;
         var go = new GameObject("ai-2");
         var ai = go.AddComponent<ActorAI>();
+        ai.KartRace = RunningKartRace.Instance;
         ai.UserInfo = new BattleUserInfo { UserIndex = 2, ID = "AI_1", PlayerType = Game.Protocol.Records.Enums.PlayerType.AI };
         var emoticons = go.AddComponent<EmoticonController>();
         emoticons.Initialize(ai);

@@ -138,7 +138,7 @@ public sealed class HUDRaceUserHPScene : IDisposable
         foreach (var racer in racers)
         {
             racer.UserInfo.MaxHP = (ushort)maxHP;
-            racer.Stat.ApplyLawnMowerStat(0, racer.UserInfo);
+            racer.Stat.ApplyLawnMowerStat(0, racer.UserInfo, racer.KartRace);
         }
 
         var gauge = HUDRaceUserHP.Build(_w.Canvas, ReadoutsFixture.Modes);
@@ -170,7 +170,7 @@ public sealed class HUDRaceUserHPScene : IDisposable
         foreach (var racer in racers)
         {
             racer.UserInfo.MaxHP = (ushort)maxHP;
-            racer.Stat.ApplyLawnMowerStat(0, racer.UserInfo);
+            racer.Stat.ApplyLawnMowerStat(0, racer.UserInfo, racer.KartRace);
             racer.Driving.CurHP = maxHP;
         }
 

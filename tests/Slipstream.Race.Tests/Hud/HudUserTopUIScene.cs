@@ -140,7 +140,7 @@ public sealed class HudUserTopUIScene : IDisposable
         foreach (var racer in field)
         {
             racer.UserInfo.MaxHP = 200;
-            racer.Stat.ApplyLawnMowerStat(0, racer.UserInfo);
+            racer.Stat.ApplyLawnMowerStat(0, racer.UserInfo, racer.KartRace);
             racer.Driving.CurHP = 200;
         }
 

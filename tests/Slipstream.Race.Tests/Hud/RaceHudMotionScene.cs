@@ -19,7 +19,7 @@ public sealed class RaceHudMotionScene : IDisposable
         foreach (var racer in racers)
         {
             racer.UserInfo.MaxHP = 100;
-            racer.Stat.ApplyLawnMowerStat(0, racer.UserInfo);
+            racer.Stat.ApplyLawnMowerStat(0, racer.UserInfo, racer.KartRace);
             racer.Driving.CurHP = 100;
         }
 

@@ -13,6 +13,7 @@ using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Screens.Lobby.RaceSelect;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 using static Slipstream.Game.Tests.Tutorial.TutorialSceneKit;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Tests.Tutorial;
 

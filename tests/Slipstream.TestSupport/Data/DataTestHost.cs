@@ -26,7 +26,7 @@ public sealed class DataTestHost : IDisposable
 
         // The race's sounds and effects reach the sound and effect managers, and a track's grass and sky its drawing, as the
         // game's wiring links them.
-        Game.Link<Slipstream.Game.Race.Flow.IRaceSound>(Slipstream.Game.Presentation.Sound.RaceSoundPlayer.Instance);
+        Game.Link<Slipstream.Game.Race.Actors.IRaceSound>(Slipstream.Game.Presentation.Sound.RaceSoundPlayer.Instance);
         Game.Link<Slipstream.Game.Race.Actors.IRaceEffects>(Slipstream.Game.Presentation.Effects.RaceEffectsShower.Instance);
         Game.Link<Slipstream.Game.Race.Track.Format.ITrackLooks>(Slipstream.Game.Presentation.Grass.TrackLooksPresentation.Instance);
         DataTableLoader.CipherSettings = Settings;

@@ -1,4 +1,5 @@
 using Slipstream.Game.Data.Schema;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Data.Rows;
 

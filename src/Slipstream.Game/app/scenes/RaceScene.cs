@@ -16,6 +16,7 @@ using Slipstream.Game.Race.Flow.Keys;
 using Slipstream.Game.Race.Flow.Rules;
 using Slipstream.Game.Race.Track;
 using Slipstream.Game.Race.Track.Objects;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.App.Scenes;
 

@@ -58,7 +58,7 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
         game.Link<IRaceHandlerLinks>(Instance);
         game.Link<IRaceDecalWork>(Presentation.Kart.DecalPainterWork.Instance);
         game.Link<Race.Actors.IKartPresentation>(Presentation.Kart.KartLooksPresentation.Instance);
-        game.Link<Race.Flow.IRaceSound>(Presentation.Sound.RaceSoundPlayer.Instance);
+        game.Link<Race.Actors.IRaceSound>(Presentation.Sound.RaceSoundPlayer.Instance);
         game.Link<Race.Actors.IRaceEffects>(Presentation.Effects.RaceEffectsShower.Instance);
         game.Link<Race.Track.Format.ITrackLooks>(Presentation.Grass.TrackLooksPresentation.Instance);
         static void IntroFpsPreset(float fps)

@@ -1,6 +1,7 @@
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Race.Skills;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Presentation.Camera;
 

@@ -4,6 +4,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Items;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Presentation.Camera;
 

@@ -2,6 +2,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Race.Flow;
 using CameraModeType = Slipstream.Game.Presentation.Camera.KartCamera.CameraModeType;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Presentation.Camera;
 

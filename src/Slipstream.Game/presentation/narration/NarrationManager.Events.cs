@@ -90,7 +90,7 @@ public sealed partial class NarrationManager
                 AttachEventCallback(RaceStorage.IsSpectator ? RaceStorage.FollowCameraTargetActor : RaceStorage.Me);
                 break;
             case RaceEvent.EventType.FINISH:
-                if (!RaceStorage.IsSpectator && RaceStorage.Me is { } me && me && me.Driving.IsRetire)
+                if (!RaceStorage.IsSpectator && RaceStorage.Me is { } me && me && me.IsRetire)
                 {
                     EnqueueNarration(NarrationType.Retire);
                 }

@@ -1,5 +1,6 @@
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Presentation.Sound;
 

@@ -2,6 +2,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Data.Rows;
 
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Presentation.Sound;
 

@@ -71,7 +71,7 @@ public sealed partial class SoundManager : MonoDontDestroySingleton<SoundManager
     private Coroutine? _bgmFade;
 
     /// <summary>Pool sources made with the manager.</summary>
-    public const int PooledSources = Race.Flow.IRaceSound.PooledSources;
+    public const int PooledSources = Race.Actors.IRaceSound.PooledSources;
 
     public int audioCount { get; private set; } = PooledSources;
 

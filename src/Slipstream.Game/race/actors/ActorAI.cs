@@ -2,7 +2,6 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Shared;
-using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Slipstream.Game.Core;
 using Slipstream.Game.Protocol.Records.Shared;
-using Slipstream.Game.Race.Flow;
 
 using Vector3 = System.Numerics.Vector3;
 

@@ -5,7 +5,6 @@ using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
-using Slipstream.Game.Race.Flow;
 
 using Vector3 = System.Numerics.Vector3;
 
@@ -46,7 +45,11 @@ public class ActorLawnMower : ActorBase
     public float TopSpeed;
 
     /// <summary>This client simulates the kart: the local player's, a computer kart while this client holds the room, or any in a test race.</summary>
-    public bool IsLocalSimulation => Type == eActorType.ME || (RaceStorage.IsMyRoom && Type == eActorType.AI) || RaceStorage.TestInfo.IsTest;
+    /// <summary>The race this kart runs in; the racing parts give it as the kart is made, a kart built by hand runs
+    /// in an idle race.</summary>
+    public IKartRace KartRace { get; set; } = new IdleKartRace();
+
+    public bool IsLocalSimulation => Type == eActorType.ME || (KartRace.IsMyRoom && Type == eActorType.AI) || KartRace.IsTest;
 
     public bool IsMe => Type == eActorType.ME;
 
@@ -55,9 +58,9 @@ public class ActorLawnMower : ActorBase
     {
         get
         {
-            if (RaceStorage.IsSpectator)
+            if (KartRace.IsSpectator)
             {
-                return !RaceStorage.IsNotTarget && ReferenceEquals(RaceStorage.FollowCameraTargetActor, this);
+                return !KartRace.IsNotTarget && ReferenceEquals(KartRace.FollowCameraTargetActor, this);
             }
 
             return IsMe;
@@ -70,7 +73,7 @@ public class ActorLawnMower : ActorBase
         _wasInitialized = false;
         KartTable = Tables.Row<KartDataTable>(info.UseKartSerialNo);
         UserInfo = info;
-        Stat.ApplyLawnMowerStat(info.UseKartSerialNo, info);
+        Stat.ApplyLawnMowerStat(info.UseKartSerialNo, info, KartRace);
         KartBodyRoot = objectInfo.BodyRoot?.Transform;
         KartBody = objectInfo.Body?.Transform;
         KartSus = objectInfo.Suspension?.Transform;
@@ -187,7 +190,7 @@ public class ActorLawnMower : ActorBase
     /// <summary>Where the kart shows its blob shadow, turns it and keeps it under the kart's body.</summary>
     public void SetKartShadowRotation(Vector3 angles)
     {
-        if (!RaceContext.Current.Options.ShowsBlobShadow || KartShadow == null)
+        if (!KartRace.ShowsBlobShadow || KartShadow == null)
         {
             return;
         }
@@ -203,7 +206,7 @@ public class ActorLawnMower : ActorBase
 
     public void SetKartShadowVisible(bool isVisible)
     {
-        if (RaceContext.Current.Options.ShowsBlobShadow && KartShadow != null)
+        if (KartRace.ShowsBlobShadow && KartShadow != null)
         {
             KartShadow.SetActive(isVisible);
         }
@@ -228,14 +231,14 @@ public class ActorLawnMower : ActorBase
         KartInnerCollider.Size = outer.Size;
         var collider = KartInnerCollider;
         waiter?.IncreaseThen(null);
-        _ = LoadBodyMaterial(collider, waiter);
+        _ = LoadBodyMaterial(KartRace.Assets, collider, waiter);
     }
 
-    private static async Task LoadBodyMaterial(BoxCollider collider, WorkWaiter? waiter)
+    private static async Task LoadBodyMaterial(IRaceAssets assets, BoxCollider collider, WorkWaiter? waiter)
     {
         try
         {
-            var material = await RaceContext.Current.Assets.LoadAsync<PhysicMaterial>(PHYSICS_MATERIAL_FOLDER, KART_BODY_MATERIAL, PHYSICS_MATERIAL_EXTENSION);
+            var material = await assets.LoadAsync<PhysicMaterial>(PHYSICS_MATERIAL_FOLDER, KART_BODY_MATERIAL, PHYSICS_MATERIAL_EXTENSION);
             if (material != null && collider != null)
             {
                 collider.Material = material;

@@ -5,9 +5,8 @@ using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
-using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
-using FlowState = Slipstream.Game.Race.Flow.RaceState;
+using FlowState = Slipstream.Game.Race.Actors.RaceState;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -64,7 +63,7 @@ public sealed class ActorPlayer : ActorUser
         _leftDriftCondition = new InputDriftCondition(this, interval);
         _rightDriftCondition = new InputDriftCondition(this, interval);
         _inputEscapeCondition = new InputEscapeCondition(this, interval);
-        _useDoubleTabDrift = RaceContext.Current.Options.IsDoubleTabDrift;
+        _useDoubleTabDrift = KartRace.IsDoubleTabDrift;
     }
 
     public override void InitializeRaceState()
@@ -87,7 +86,7 @@ public sealed class ActorPlayer : ActorUser
         }
 
         _kartArrowLoading = true;
-        RaceLoadingWork.Follow(LoadKartArrow(), "the kart arrows");
+        KartRace.FollowLoad(LoadKartArrow(), "the kart arrows");
     }
 
     public void SetupLoadingState() => CreateResource();
@@ -194,7 +193,7 @@ public sealed class ActorPlayer : ActorUser
             entry.VictoryPoint += rewardData.VictoryPoint;
         }
 
-        if (!RaceContext.Current.Tutorial.IsOn && careerStatInfoList is not null)
+        if (!KartRace.IsTutorial && careerStatInfoList is not null)
         {
             var careers = info.CareerStatInfos ??= [];
             foreach (var stat in careerStatInfoList)
@@ -246,7 +245,7 @@ public sealed class ActorPlayer : ActorUser
     {
         try
         {
-            var loaded = await RaceContext.Current.Assets.LoadObjectAsync(UIKartArrow.Folder, UI_KART_ARROW_NAME, Transform);
+            var loaded = await KartRace.Assets.LoadObjectAsync(UIKartArrow.Folder, UI_KART_ARROW_NAME, Transform);
             if (loaded == null)
             {
                 Debug.LogWarning($"[ActorPlayer] no {UI_KART_ARROW_NAME}: the race shows no kart arrows");
@@ -259,8 +258,8 @@ public sealed class ActorPlayer : ActorUser
                 return;
             }
 
-            arrows.Initialize();
-            arrows.GameObject.SetActive(RaceContext.Current.Manager.StateType == FlowState.START);
+            arrows.Initialize(KartRace);
+            arrows.GameObject.SetActive(KartRace.StateType == FlowState.START);
             _kartArrow = arrows;
         }
         finally
@@ -282,15 +281,15 @@ public sealed class ActorPlayer : ActorUser
     // A frame's step of the fade under way, ticked by the frame rather than awaited: awaiting each frame allocated.
     private void StepBlurFade()
     {
-        var manager = RaceContext.Current.Manager;
+        var race = KartRace;
         var fadeIn = _isFadeIn;
-        if (fadeIn ? manager.RadialBlurIntensity <= _maxBlurIntensity : manager.RadialBlurIntensity >= 0f)
+        if (fadeIn ? race.RadialBlurIntensity <= _maxBlurIntensity : race.RadialBlurIntensity >= 0f)
         {
-            manager.RadialBlurIntensity += (fadeIn ? _fadeInTimeSpeed : -_fadeOutTimeSpeed) * Time.DeltaTime;
+            race.RadialBlurIntensity += (fadeIn ? _fadeInTimeSpeed : -_fadeOutTimeSpeed) * Time.DeltaTime;
             return;
         }
 
-        manager.RadialBlurIntensity = fadeIn ? _maxBlurIntensity : 0f;
+        race.RadialBlurIntensity = fadeIn ? _maxBlurIntensity : 0f;
         (_isFadeIn, _isFadeOut) = (false, false);
     }
 
@@ -306,12 +305,12 @@ public sealed class ActorPlayer : ActorUser
 
         public void Input()
         {
-            if (RaceContext.Current.Tutorial.IsDriftLock)
+            if (_player.KartRace.IsDriftLock)
             {
                 return;
             }
 
-            var now = RaceContext.Current.RealTime();
+            var now = _player.KartRace.RealTime();
             if (now < _inputTime + _inputInterval)
             {
                 _inputTime = 0f;
@@ -348,7 +347,7 @@ public sealed class ActorPlayer : ActorUser
             }
 
             _event = input;
-            var now = RaceContext.Current.RealTime();
+            var now = _player.KartRace.RealTime();
             if (now < _inputTime + _inputInterval)
             {
                 _inputTime = 0f;

@@ -1,5 +1,3 @@
-using Slipstream.Game.Race.Flow;
-
 namespace Slipstream.Game.Race.Actors;
 
 /// <summary>A racing kart as a sound source: its sounds follow its kart body point, and some play only for the followed kart.</summary>

@@ -8,9 +8,8 @@ using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors.Sync;
-using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
-using FlowState = Slipstream.Game.Race.Flow.RaceState;
+using FlowState = Slipstream.Game.Race.Actors.RaceState;
 using Vector3 = System.Numerics.Vector3;
 
 namespace Slipstream.Game.Race.Actors;
@@ -126,7 +125,7 @@ public partial class ActorUser : ActorLawnMower
 
     public byte UserIndex => UserInfo.UserIndex;
 
-    public bool IsChief => UserInfo.PeerID == RaceStorage.RoomInfo.RoomChiefID;
+    public bool IsChief => UserInfo.PeerID == KartRace.RoomChiefID;
 
     /// <summary>Sets the kart's network sync up again: a computer racer whose simulating client changed follows its new host.</summary>
     public void RefreshSync() => FindComponent<IHostSync>()?.Refresh();
@@ -139,7 +138,7 @@ public partial class ActorUser : ActorLawnMower
 
     public TeamType TeamType => UserInfo.TeamType;
 
-    public bool IsGost => RaceStorage.IsGhostMode && !IsMe;
+    public bool IsGost => KartRace.IsGhostMode && !IsMe;
 
     public eState CurStateType => _curStateType;
 
@@ -156,11 +155,14 @@ public partial class ActorUser : ActorLawnMower
                 return false;
             }
 
-            return RaceStorage.IsTeamBattle ? counting.Team == RaceStorage.RoomInfo.WinTeam : counting.Win;
+            return KartRace.IsTeamBattle ? counting.Team == KartRace.WinTeam : counting.Win;
         }
     }
 
-    public bool IsEnemy(ActorUser user) => RaceStorage.IsTeamBattle ? user.TeamType != TeamType : user.UserIndex != UserIndex;
+    /// <summary>No goal time in a race with other karts.</summary>
+    public bool IsRetire => Driving.IsRetireAmong(KartRace.UserCount);
+
+    public bool IsEnemy(ActorUser user) => KartRace.IsTeamBattle ? user.TeamType != TeamType : user.UserIndex != UserIndex;
 
     public bool IsOther(ActorUser user) => user.UserIndex != UserIndex;
 
@@ -375,14 +377,14 @@ public partial class ActorUser : ActorLawnMower
         Driving.CurRank = data.Rank;
         if (data.LapTime > 0 && Progress is { } track)
         {
-            Driving.CurLaps = Math.Max(Driving.CurLaps, track.IsLoopTrack ? RaceStorage.RoomInfo.TotalLaps : 1);
+            Driving.CurLaps = Math.Max(Driving.CurLaps, track.IsLoopTrack ? KartRace.TotalLaps : 1);
         }
     }
 
     /// <summary>Makes the kart's effects ahead of use, unless the low-end optimiser is on.</summary>
     public void Reservation()
     {
-        if (!RaceContext.Current.Options.IsOptimizer)
+        if (!KartRace.IsOptimizer)
         {
             FxController?.Reservation();
         }
@@ -506,7 +508,7 @@ public partial class ActorUser : ActorLawnMower
     /// <summary>Headlights show in rain and at night; the local player's own lights only on its kart.</summary>
     private void SetHeadlights()
     {
-        var lights = RaceStorage.Weather is WeatherRain or WeatherNight;
+        var lights = KartRace.Weather is WeatherRain or WeatherNight;
         foreach (var point in FxTransformContainer!.GetAllTransform(FXTransformContainer.PositionType.KART_HEADLIGHT) ?? [])
         {
             point.GameObject.SetActive(lights);

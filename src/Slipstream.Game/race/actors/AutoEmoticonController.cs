@@ -1,7 +1,6 @@
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -61,7 +60,7 @@ public sealed class AutoEmoticonController : MonoBehaviour
     {
         Owner = owner;
         Array.Clear(_isStatus);
-        _preRank = RaceStorage.UserRankList.IndexOf(owner);
+        _preRank = owner.KartRace.UserRankList.IndexOf(owner);
         IsAiEmoticon = true;
         (_wait, _waitLeft, _pendingSN) = (Wait.None, 0f, 0);
         var nickName = owner.UserInfo?.NickName;
@@ -69,7 +68,7 @@ public sealed class AutoEmoticonController : MonoBehaviour
 
         _taunts.Clear();
         _feedbacks.Clear();
-        if (owner.IsMe && EmoticonController.Slots() is { } slots)
+        if (owner.IsMe && EmoticonController.Slots(owner.KartRace) is { } slots)
         {
             foreach (var serial in slots)
             {
@@ -105,7 +104,7 @@ public sealed class AutoEmoticonController : MonoBehaviour
         }
 
         var rate = owner.IsMe ? (int)RaceConstants.Get(ConstantType.User_EmoticonRate) : _aiTable!.EmoticonRate;
-        if (rate < RaceContext.Current.Random.Next(1, 100))
+        if (rate < owner.KartRace.Random.Next(1, 100))
         {
             Start(Wait.Unused, UnusedTime);
             return;
@@ -122,7 +121,7 @@ public sealed class AutoEmoticonController : MonoBehaviour
             return;
         }
 
-        _pendingSN = list is null ? 1 : list[RaceContext.Current.Random.Next(list.Count)];
+        _pendingSN = list is null ? 1 : list[owner.KartRace.Random.Next(list.Count)];
         Start(Wait.Delay, DelayTime);
     }
 
@@ -134,7 +133,7 @@ public sealed class AutoEmoticonController : MonoBehaviour
         }
 
         RunWait(owner);
-        if (RaceContext.Current.Manager.StateType == RaceState.START && Reacts(owner))
+        if (owner.KartRace.StateType == RaceState.START && Reacts(owner))
         {
             CheckRank(owner);
         }
@@ -153,7 +152,7 @@ public sealed class AutoEmoticonController : MonoBehaviour
 
     private void CheckRank(ActorUser owner)
     {
-        var ranks = RaceStorage.UserRankList;
+        var ranks = owner.KartRace.UserRankList;
         var r = ranks.IndexOf(owner);
         if (r < 0)
         {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Slipstream.Game.Core;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -128,8 +127,8 @@ public sealed class DrivingData
 
     public bool IsBike => NumOfTotalWheel == 2;
 
-    /// <summary>No goal time in a race with other karts.</summary>
-    public bool IsRetire => GoalInTimeRecord < 1 && RaceStorage.UserCount != 1;
+    /// <summary>No goal time in a race of <paramref name="userCount"/> karts, with other karts.</summary>
+    public bool IsRetireAmong(int userCount) => GoalInTimeRecord < 1 && userCount != 1;
 
     /// <summary>The percent of speed an item's debuff takes.</summary>
     public float TrackItemDebuff => _trackItemDebuff;

@@ -4,7 +4,6 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Battle;
-using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -56,7 +55,7 @@ public sealed class EmoticonController : MonoBehaviour
         if (owner.IsMe)
         {
             _cachedSprites.Clear();
-            if (Slots() is { } slots)
+            if (Slots(owner.KartRace) is { } slots)
             {
                 foreach (var serial in slots)
                 {
@@ -69,7 +68,7 @@ public sealed class EmoticonController : MonoBehaviour
     /// <summary>The player's emoticon in slot <paramref name="emoticonNum"/> (0 to 3), unless one is showing.</summary>
     public void RequestEmoticon(int emoticonNum)
     {
-        if (_showEmoticon || Slots() is not { } slots || emoticonNum < 0 || emoticonNum >= slots.Length)
+        if (_showEmoticon || Owner is not { } racer || Slots(racer.KartRace) is not { } slots || emoticonNum < 0 || emoticonNum >= slots.Length)
         {
             return;
         }
@@ -134,8 +133,8 @@ public sealed class EmoticonController : MonoBehaviour
     protected override void OnDisable() => HideEmoticon();
 
     /// <summary>The player's four equipped emoticons (1 to 4 in a test race), or none without a slot record.</summary>
-    internal static int[]? Slots() =>
-        RaceStorage.TestInfo.IsTest ? [1, 2, 3, 4]
+    internal static int[]? Slots(IKartRace race) =>
+        race.IsTest ? [1, 2, 3, 4]
         : Player.UserData.Instance.UserInfo?.EmoticonSlotInfo is { } slots ? [slots.Slot1, slots.Slot2, slots.Slot3, slots.Slot4] : null;
 
     private void Send(int emoticonSN)
@@ -145,7 +144,7 @@ public sealed class EmoticonController : MonoBehaviour
             return;
         }
 
-        RaceContext.Current.Sender.Send(new NotifyEmoticon { UserIndex = owner.UserIndex, EmoticonSN = emoticonSN });
+        owner.KartRace.Sender.Send(new NotifyEmoticon { UserIndex = owner.UserIndex, EmoticonSN = emoticonSN });
         _showEmoticon = true;
         _hideIn = ShowSeconds;
     }

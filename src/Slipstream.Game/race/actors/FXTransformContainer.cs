@@ -1,6 +1,5 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
-using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -178,7 +177,7 @@ public sealed class FXTransformContainer
     public static bool IsKartWheel(PositionType pos) => pos == PositionType.KART_WHEEL_INNER;
 
     /// <summary>The points of a position below a model that is not a race kart; none for NONE, END and unknown values.</summary>
-    public static IReadOnlyList<Transform>? GetTransform(GameObject parent, PositionType pos)
+    public static IReadOnlyList<Transform>? GetTransform(GameObject parent, PositionType pos, IRaceCamera? raceCamera = null)
     {
         var (lookup, name) = Describe(pos, perKart: false);
         return lookup switch
@@ -186,7 +185,7 @@ public sealed class FXTransformContainer
             Lookup.DriverCreated or Lookup.KartCreated => CreateTransform(parent.Transform, name!),
             Lookup.Single => FindSingleTransform(parent, name!),
             Lookup.All => FindMultiTransform(parent, [name!]),
-            Lookup.Camera => RaceStorage.MainCamera is Component { } camera ? [camera.Transform] : Engine.Camera.Main is { } main ? [main.Transform] : [],
+            Lookup.Camera => raceCamera is Component { } camera ? [camera.Transform] : Engine.Camera.Main is { } main ? [main.Transform] : [],
             _ => null,
         };
     }

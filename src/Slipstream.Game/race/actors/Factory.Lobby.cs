@@ -9,7 +9,6 @@ using Slipstream.Game.Data.Text;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
-using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -46,7 +45,7 @@ public static partial class Factory
         try
         {
             var row = Tables.Row<KartDataTable>(kartData.LawnMowerNo);
-            var info = row is null ? null : await CreateKart<LobbyLawnMowerInfo>(row, Global.TAG_PLAYER, false);
+            var info = row is null ? null : await CreateKart<LobbyLawnMowerInfo>(row, Global.TAG_PLAYER, false, new IdleKartRace());
             if (info is null)
             {
                 Debug.LogError(string.Format(CultureInfo.InvariantCulture, "CreateKart Null. MowerNO={0}", kartData.LawnMowerNo));

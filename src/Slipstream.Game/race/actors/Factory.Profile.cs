@@ -27,7 +27,7 @@ public static partial class Factory
         {
             var looks = userInfo.KartProfileInfo!.KartLooksInfo;
             var plate = looks?.LicensePlate.Item1 == LicensePlateType.Custom ? userInfo.KartProfileInfo.CustomLicensePlate : null;
-            var info = await CreateBattlLawnMower(LobbyUserIndex, kart, looks, Global.TAG_PLAYER, plate);
+            var info = await CreateBattlLawnMower(LobbyUserIndex, kart, looks, Global.TAG_PLAYER, plate, new IdleKartRace());
             var seat = (info.Sheet ?? info.Root!).Transform;
             info.Character = await LoadDriver(driver, userInfo.DriverProfileInfo!.Costume, userInfo.DriverProfileInfo.SkinSN, seat, false);
             foreach (var collider in info.Root!.GetComponentsInChildren<Collider>(includeInactive: true))

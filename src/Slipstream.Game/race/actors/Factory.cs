@@ -5,7 +5,6 @@ using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
-using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -56,9 +55,9 @@ public static partial class Factory
     }
 
     /// <summary>The race kart: the model, its parts and wheels, the engine-ready sound started, the paint and the looks.</summary>
-    public static async Task<BattleLawnMowerInfo> CreateBattlLawnMower(byte userIndex, KartDataTable kartTable, KartLooksInfo? looks, string tag, CustomLicensePlate? customLicensePlate)
+    public static async Task<BattleLawnMowerInfo> CreateBattlLawnMower(byte userIndex, KartDataTable kartTable, KartLooksInfo? looks, string tag, CustomLicensePlate? customLicensePlate, IKartRace race)
     {
-        var info = await CreateKart<BattleLawnMowerInfo>(kartTable, tag, true)
+        var info = await CreateKart<BattleLawnMowerInfo>(kartTable, tag, true, race)
             ?? throw new InvalidOperationException($"The kart model '{kartTable.Prefab}' of kart {kartTable.SerialNo} could not be made");
         createBattleLawnMowerSubA(info);
         if (!string.IsNullOrEmpty(kartTable.ReadyEngineSound) && RaceSound.Current.Running)
@@ -72,12 +71,12 @@ public static partial class Factory
     }
 
     /// <summary>The kart model of a row with its blob shadow, active or not; none when either cannot be made.</summary>
-    public static async Task<T?> CreateKart<T>(KartDataTable kartTable, string tag, bool isVisible)
+    public static async Task<T?> CreateKart<T>(KartDataTable kartTable, string tag, bool isVisible, IKartRace race)
         where T : BaseLawnMowerInfo, new()
     {
         try
         {
-            var assets = RaceContext.Current.Assets;
+            var assets = race.Assets;
             var root = await assets.LoadObjectAsync(KART_FOLDER + kartTable.Prefab, kartTable.Prefab, null);
             if (root == null)
             {
@@ -92,7 +91,7 @@ public static partial class Factory
                 return null;
             }
 
-            return createKartImpl<T>(root, shadow, tag);
+            return createKartImpl<T>(root, shadow, tag, race.ShowsBlobShadow);
         }
         catch (Exception)
         {
@@ -101,7 +100,7 @@ public static partial class Factory
     }
 
     /// <summary>The kart record of a model: tag and layer, body root, body renderer, box collider, shadow under the body.</summary>
-    public static T createKartImpl<T>(GameObject root, GameObject shadow, string tag)
+    public static T createKartImpl<T>(GameObject root, GameObject shadow, string tag, bool showsShadow)
         where T : BaseLawnMowerInfo, new()
     {
         root.Tag = tag;
@@ -128,7 +127,7 @@ public static partial class Factory
         shadow.Transform.LocalScale = new System.Numerics.Vector3(size.X * 1.2f, 1f, size.Z * 1.2f);
         var centre = box.Bounds.Center;
         shadow.Transform.Position = new System.Numerics.Vector3(centre.X, root.Transform.Position.Y, centre.Z);
-        shadow.SetActive(RaceContext.Current.Options.ShowsBlobShadow);
+        shadow.SetActive(showsShadow);
         info.FlagPivot = EngineUtility.FindSceneNodeByNameRecursive(root, "@Flag_Point") is { } flag && flag.Transform.ChildCount > 0
             ? flag.Transform.GetChild(0)
             : null;
@@ -181,7 +180,7 @@ public static partial class Factory
 
     /// <summary>
     /// A race kart's looks, from the racer's record as the lobby kart's are: its decals are queued with the decal painter
-    /// under the racer's index (the set-up waits on <see cref="RaceContext.Decals"/> for it), then its flag, a tyre on every
+    /// under the racer's index (the set-up waits on the race's decal painting for it), then its flag, a tyre on every
     /// wheel, its bumpers, its accessories and its plate go on side by side: a common plate by its row, a custom plate
     /// from the racer's own record (never from the player's list, which holds only the player's plates).
     /// </summary>
@@ -219,7 +218,7 @@ public static partial class Factory
     /// The driver model under the parent: the skin's model when the skin row names one, else the driver row's; an NFT
     /// driver's figure is put together by its collection (<see cref="LoadNftDriver"/>), dressed by the token when known.
     /// </summary>
-    public static async Task<GameObject> LoadDriver(DriverDataTable table, List<int>? costumes, int skinSN, Transform parent, bool isLobbyDriver, int pfpCode = -1)
+    public static async Task<GameObject> LoadDriver(DriverDataTable table, List<int>? costumes, int skinSN, Transform parent, bool isLobbyDriver, int pfpCode = -1, IRaceAssets? assets = null)
     {
         if (table.NftType != 0)
         {
@@ -227,7 +226,7 @@ public static partial class Factory
         }
 
         var name = Tables.Row<SkinDataTable>(skinSN) is { Prefab.Length: > 0 } skin ? skin.Prefab : table.Prefab;
-        return await RaceContext.Current.Assets.LoadObjectAsync(CHARACTER_FOLDER + "/" + name, name, parent)
+        return await (assets ?? AddressableRaceAssets.Instance).LoadObjectAsync(CHARACTER_FOLDER + "/" + name, name, parent)
             ?? throw new InvalidOperationException($"The driver model '{name}' could not be made");
     }
 
@@ -237,6 +236,7 @@ public static partial class Factory
         where T : ActorUser, new()
     {
         var actor = info.Root!.AddComponent<T>();
+        actor.KartRace = parts.Race;
 
         // The kart moves on the physics step: drawn between its last two step poses it glides instead of jumping.
         if (info.Root.GetComponent<FixedStepInterpolator>() is null)
@@ -259,20 +259,20 @@ public static partial class Factory
     {
         if (actor is ActorPlayer player)
         {
-            RaceStorage.Me = player;
+            actor.KartRace.Me = player;
         }
         else
         {
-            RaceStorage.OtherUserList.Add(actor);
+            actor.KartRace.OtherUserList.Add(actor);
         }
 
-        RaceStorage.UserRankList.Add(actor);
-        RaceStorage.UserDic[actor.UserIndex] = actor;
+        actor.KartRace.UserRankList.Add(actor);
+        actor.KartRace.UserDic[actor.UserIndex] = actor;
         if (userInfo.ItemIndexs is { Count: > 0 } indexes && userInfo.ItemSNs is { } serials && serials.Count == indexes.Count)
         {
             for (var i = 0; i < indexes.Count; i++)
             {
-                RaceContext.Current.GiveHeldItem?.Invoke(actor.UserIndex, indexes[i], serials[i]);
+                actor.KartRace.GiveHeldItem?.Invoke(actor.UserIndex, indexes[i], serials[i]);
             }
         }
     }
@@ -287,10 +287,11 @@ public static partial class Factory
 
         try
         {
-            var info = await CreateBattlLawnMower(userInfo.UserIndex, kart!, userInfo.KartLooksInfo, Global.TAG_PLAYER, plate);
+            var info = await CreateBattlLawnMower(userInfo.UserIndex, kart!, userInfo.KartLooksInfo, Global.TAG_PLAYER, plate, parts.Race);
             var model = info.BodyRoot!.AddComponent<LawnMowerModel>();
+            model.KartRace = parts.Race;
             await model.InitializeKartParts(info);
-            info.Character = await LoadDriver(driver!, userInfo.Costumes, userInfo.DriverSkinSerialNo, info.Sheet!.Transform, false);
+            info.Character = await LoadDriver(driver!, userInfo.Costumes, userInfo.DriverSkinSerialNo, info.Sheet!.Transform, false, assets: parts.Race.Assets);
             return createRaceUserImpl<T>(userInfo, info, parts, waiter);
         }
         catch (Exception e)

@@ -9,6 +9,10 @@ namespace Slipstream.Game.Race.Actors;
 /// </summary>
 public interface IRacingParts
 {
+    /// <summary>The race the karts run in (<see cref="ActorLawnMower.KartRace"/>): what their parts read of the race's
+    /// state, karts, room and options, and where their packets and camera work go.</summary>
+    IKartRace Race { get; }
+
     /// <summary>Gives the initialised <paramref name="actor"/> its components in their order for its kind (the local
     /// player, a computer racer, a kart simulated elsewhere); the factory sorts and registers it afterwards.</summary>
     void AddTo(ActorUser actor);

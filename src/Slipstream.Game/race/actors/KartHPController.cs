@@ -2,7 +2,6 @@ using Slipstream.Game.Core.Events;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors.Sync;
-using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -226,8 +225,8 @@ public sealed class KartHPController
         owner.UpdateActorDamageHPCallback?.Invoke(owner.Driving.CurHP, owner.Stat.HP);
     }
 
-    private static ActorUser? Racer(byte userIndex) =>
-        RaceStorage.UserDic.TryGetValue(userIndex, out var racer) && racer != null ? racer : null;
+    private ActorUser? Racer(byte userIndex) =>
+        _owner != null && _owner.KartRace.UserDic.TryGetValue(userIndex, out var racer) && racer != null ? racer : null;
 
     /// <summary>What a result does once applied; the plain one (no loss) does nothing.</summary>
     public class ActionBase(KartHPController parent)

@@ -1,7 +1,6 @@
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;
 

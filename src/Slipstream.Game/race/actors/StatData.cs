@@ -3,7 +3,6 @@ using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
-using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -61,11 +60,12 @@ public sealed class StatData
 
     /// <summary>Whether hit points come from the tables (test races) rather than from the racer's record: a tutorial
     /// race's record is made by the game's own stand-in for the battle server, with the hit points every race gives.</summary>
-    private static bool StatsFromTables => RaceStorage.TestInfo.IsTest;
+    private bool StatsFromTables { get; set; }
 
     /// <summary>Each statistic from the "KartStat" row named by the kart row's grade for it.</summary>
-    public void ApplyLawnMowerStat(int lawnMowerNo, BattleUserInfo userInfo)
+    public void ApplyLawnMowerStat(int lawnMowerNo, BattleUserInfo userInfo, IKartRace race)
     {
+        StatsFromTables = race.IsTest;
         var kart = Tables.Row<KartDataTable>(lawnMowerNo);
         var stats = Tables.List<KartStatDataTable_List>();
         if (kart is not null)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -12,6 +11,7 @@ public sealed partial class UIKartArrow
         private readonly byte _userIndex;
         private readonly DrivingData _userData;
         private readonly Transform _user;
+        private readonly IKartRace _race;
         private readonly Transform _parent;
         private readonly GameObject _arrow;
         private bool _isActive = true;
@@ -21,6 +21,7 @@ public sealed partial class UIKartArrow
             _userIndex = user.UserIndex;
             _userData = user.Driving;
             _user = user.Transform;
+            _race = user.KartRace;
             _parent = parent;
             _arrow = arrow;
             IsEnemyLook = enemyLook;
@@ -43,7 +44,7 @@ public sealed partial class UIKartArrow
         /// along the track and not further than <see cref="BehindAngle"/> from straight behind the camera.</summary>
         public void Update(float distance)
         {
-            if (!_user || RaceStorage.Me is not { } me || !me)
+            if (!_user || _race.Me is not { } me || !me)
             {
                 Disable();
                 return;
@@ -58,7 +59,7 @@ public sealed partial class UIKartArrow
             }
 
             var toRacer = (_user.Position - _parent.Position).Normalized();
-            var behindCamera = RaceStorage.MainCamera is { } camera ? (-camera.CameraTransform.Forward).Normalized() : Vector3.Zero;
+            var behindCamera = _race.MainCamera is { } camera ? (-camera.CameraTransform.Forward).Normalized() : Vector3.Zero;
             if (MathF.Abs(VectorMath.SignedAngle(behindCamera, toRacer, VectorMath.Up)) > BehindAngle)
             {
                 Show(false);

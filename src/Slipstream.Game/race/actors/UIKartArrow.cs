@@ -1,5 +1,4 @@
 using System.Numerics;
-using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -28,12 +27,13 @@ public sealed partial class UIKartArrow : MonoBehaviour
 
     private readonly List<UIArrow> _arrows = [];
     private bool _initialized;
+    private IKartRace _race = new IdleKartRace();
 
     /// <summary>One record per other racer, in the order they came.</summary>
     public IReadOnlyList<UIArrow> Arrows => _arrows;
 
     /// <summary>Makes an arrow for each other racer of the race, once; the templates hide.</summary>
-    public void Initialize()
+    public void Initialize(IKartRace race)
     {
         if (_initialized)
         {
@@ -41,7 +41,8 @@ public sealed partial class UIKartArrow : MonoBehaviour
         }
 
         _initialized = true;
-        foreach (var racer in RaceStorage.OtherUserList)
+        _race = race;
+        foreach (var racer in _race.OtherUserList)
         {
             AddArrow(racer);
         }
@@ -52,7 +53,7 @@ public sealed partial class UIKartArrow : MonoBehaviour
 
     public void AddArrow(ActorUser racer)
     {
-        var teammate = RaceStorage.Me is { } me && me && !me.IsEnemy(racer);
+        var teammate = _race.Me is { } me && me && !me.IsEnemy(racer);
         if (FindArrow(racer.UserIndex) >= 0 || (teammate ? _templateTeam : _templateEnemy) is not { } template || !template)
         {
             return;
@@ -82,7 +83,7 @@ public sealed partial class UIKartArrow : MonoBehaviour
         FollowRoom();
         var yaw = Transform.EulerAngles.Y;
         Transform.Rotation = QuaternionMath.Euler(_angles.X, yaw, _angles.Z);
-        var running = RaceContext.Current.Manager.StateType == RaceState.START;
+        var running = _race.StateType == RaceState.START;
         for (var i = 0; i < _arrows.Count; i++)
         {
             var arrow = _arrows[i];
@@ -105,7 +106,7 @@ public sealed partial class UIKartArrow : MonoBehaviour
     /// <summary>A racer who joined gets its arrow; a racer who left loses its.</summary>
     private void FollowRoom()
     {
-        var others = RaceStorage.OtherUserList;
+        var others = _race.OtherUserList;
         for (var i = _arrows.Count - 1; i >= 0; i--)
         {
             if (!InRoom(others, _arrows[i].UserIndex))

@@ -1,3 +1,5 @@
+using Slipstream.Game.Race.Actors;
+
 
 namespace Slipstream.Game.Race.Flow;
 

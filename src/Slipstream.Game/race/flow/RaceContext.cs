@@ -1,4 +1,5 @@
 using Slipstream.Game.Core;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Race.Flow;
 

@@ -1,4 +1,5 @@
 using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Race.Flow;
 

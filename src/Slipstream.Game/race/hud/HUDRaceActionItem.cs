@@ -5,6 +5,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Ui.Utility;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Race.Hud;
 

@@ -200,9 +200,9 @@ public sealed class HUDRaceCountDown : HudGroupBase, IReceiveRaceEventInHud
     /// <summary>The ring shrinks linearly from its starting scale to 1 over the window (normal, good and perfect).</summary>
     private async Task ShrinkRing(int run)
     {
-        var window = Flow.RaceConstants.Get(Protocol.Records.Enums.ConstantType.CountdownNormal)
-            + Flow.RaceConstants.Get(Protocol.Records.Enums.ConstantType.CountdownGood)
-            + Flow.RaceConstants.Get(Protocol.Records.Enums.ConstantType.CountdownPerfect);
+        var window = Actors.RaceConstants.Get(Protocol.Records.Enums.ConstantType.CountdownNormal)
+            + Actors.RaceConstants.Get(Protocol.Records.Enums.ConstantType.CountdownGood)
+            + Actors.RaceConstants.Get(Protocol.Records.Enums.ConstantType.CountdownPerfect);
         var elapsed = 0f;
         while (elapsed < window && run == _ringRun && this)
         {

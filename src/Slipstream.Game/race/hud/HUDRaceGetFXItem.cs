@@ -3,6 +3,7 @@ using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Race.Flow;
 using Vector3 = System.Numerics.Vector3;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Race.Hud;
 

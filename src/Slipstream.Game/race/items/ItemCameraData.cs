@@ -1,5 +1,6 @@
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Race.Items;
 

@@ -56,7 +56,7 @@ public static class ItemTemplates
 
     public static string BaseAddress => Address(ItemsFolder, "TrackItem", ".prefab");
 
-    public static string Address(string folder, string name, string extension) => Flow.AddressableRaceAssets.Address(folder, name, extension);
+    public static string Address(string folder, string name, string extension) => Actors.AddressableRaceAssets.Address(folder, name, extension);
 
     public static string PartAddress(ItemKind kind, TrackItem.ItemSuffix suffix) => Address(ItemsFolder + "/" + kind.ItemData, TrackItem.TRACK_ITEM_PREFIX + kind.ItemData + suffix, ".prefab");
 
@@ -197,5 +197,5 @@ public static class ItemTemplates
         return model;
     }
 
-    internal static Mesh? LoadMesh(string address) => Flow.AddressableRaceAssets.LoadTemplateMesh(address, "item");
+    internal static Mesh? LoadMesh(string address) => Actors.AddressableRaceAssets.LoadTemplateMesh(address, "item");
 }

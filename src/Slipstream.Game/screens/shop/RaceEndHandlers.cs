@@ -4,6 +4,7 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Screens.Shop;
 

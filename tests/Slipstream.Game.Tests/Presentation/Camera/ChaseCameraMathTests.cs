@@ -2,6 +2,7 @@ using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Presentation.Camera;
 using Slipstream.Game.Race.Driving;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Tests.Presentation.Camera;
 

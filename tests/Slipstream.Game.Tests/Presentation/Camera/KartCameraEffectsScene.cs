@@ -364,13 +364,13 @@ public sealed class KartCameraEffectsScene : IDisposable
         var me = Race();
         var views = _camera.ItemCameras!;
         _world.Host.StepUntil("the item views are loaded", () => views.CameraDataLoaded, 120, Frame);
-        Assert.Equal([(EffectType.Shake, 2f)], views.DatasOf(TrackItemType.Banana, Slipstream.Game.Race.Flow.ItemCameraSubType.Hit_On).Select(d => ((EffectType)d.AnimType, d.ShakeStrength)));
+        Assert.Equal([(EffectType.Shake, 2f)], views.DatasOf(TrackItemType.Banana, Slipstream.Game.Race.Actors.ItemCameraSubType.Hit_On).Select(d => ((EffectType)d.AnimType, d.ShakeStrength)));
 
         for (var round = 0; round < 2; round++)
         {
             _world.Host.Run(() =>
             {
-                me.ItemCamera(TrackItemType.Banana, Slipstream.Game.Race.Flow.ItemCameraSubType.Hit_On);
+                me.ItemCamera(TrackItemType.Banana, Slipstream.Game.Race.Actors.ItemCameraSubType.Hit_On);
                 return Task.CompletedTask;
             });
             Assert.True(_camera.Shake.IsRunning, $"round {round}: the slip shakes the camera");
@@ -387,7 +387,7 @@ public sealed class KartCameraEffectsScene : IDisposable
 
             _world.Host.Run(() =>
             {
-                me.ItemCamera(TrackItemType.Chicken_Missile, Slipstream.Game.Race.Flow.ItemCameraSubType.Hit_On);
+                me.ItemCamera(TrackItemType.Chicken_Missile, Slipstream.Game.Race.Actors.ItemCameraSubType.Hit_On);
                 return Task.CompletedTask;
             });
             Assert.Equal((PointType.Body, true), (_camera.CurrentPointType, _camera.IsPlayCameraEffect(EffectType.KartBody)));
@@ -396,7 +396,7 @@ public sealed class KartCameraEffectsScene : IDisposable
             _world.Host.Run(() =>
             {
                 _camera.StopCameraEffect(EffectType.DefaultCamera);
-                me.ItemCamera(TrackItemType.Banana, Slipstream.Game.Race.Flow.ItemCameraSubType.Use);
+                me.ItemCamera(TrackItemType.Banana, Slipstream.Game.Race.Actors.ItemCameraSubType.Use);
                 return Task.CompletedTask;
             });
             Assert.Equal((PointType.Default, true), (_camera.CurrentPointType, _camera.IsPlayCameraEffect(EffectType.DefaultCamera)));
@@ -409,7 +409,7 @@ public sealed class KartCameraEffectsScene : IDisposable
         });
         _world.Host.Step(1, Frame);
         Assert.False(views.CameraDataLoaded);
-        Assert.Empty(views.DatasOf(TrackItemType.Banana, Slipstream.Game.Race.Flow.ItemCameraSubType.Hit_On));
+        Assert.Empty(views.DatasOf(TrackItemType.Banana, Slipstream.Game.Race.Actors.ItemCameraSubType.Hit_On));
     }
 
     private ActorUser Race()

@@ -124,7 +124,7 @@ public sealed class EffectObjectsTests : IDisposable
         part.Initialize(anchor.Transform);
         var road = new GameObject("road") { Layer = Slipstream.Game.Data.Text.Global.LAYER_ROAD }.AddComponent<BoxCollider>();
         var landed = 0;
-        part.OnShow(() => landed++);
+        part.OnShow(() => landed++, RunningKartRace.Instance);
 
         clock = 10.2f;
         Touch(part, road);

@@ -4,6 +4,7 @@ using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Race.Actors;
 using PositionType = Slipstream.Game.Race.Actors.FXTransformContainer.PositionType;
+using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Tests.Presentation.Effects;
 
@@ -143,6 +144,7 @@ public sealed class FXTransformContainerTests : IDisposable
     private static (FXTransformContainer Kart, ActorUser Actor) Kart(params (string Path, bool Renderer)[] nodes)
     {
         var actor = new GameObject("kart").AddComponent<ActorOther>();
+        actor.KartRace = RunningKartRace.Instance;
         var driver = new GameObject("Driver");
         driver.Transform.SetParent(actor.Transform, false);
         driver.Transform.LocalPosition = new Vector3(0, 1, 0);

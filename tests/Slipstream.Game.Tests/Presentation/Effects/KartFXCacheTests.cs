@@ -8,7 +8,7 @@ using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Tests.Race.Items;
 using FXType = Slipstream.Game.Race.Actors.FXType;
-using RaceBoostData = Slipstream.Game.Race.Flow.RaceBoostContainer.RaceBoostData;
+using RaceBoostData = Slipstream.Game.Race.Actors.RaceBoostContainer.RaceBoostData;
 using RaceFxType = Slipstream.Game.Presentation.Effects.RaceFXContainer.RaceFxType;
 
 namespace Slipstream.Game.Tests.Presentation.Effects;

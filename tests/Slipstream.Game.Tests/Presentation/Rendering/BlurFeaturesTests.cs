@@ -4,6 +4,7 @@ using Slipstream.Game.Presentation.Settings;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Ui.Popups;
 using EngineCamera = Slipstream.Engine.Camera;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Tests.Presentation.Rendering;
 

@@ -7,6 +7,7 @@ using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Tests.Assets.Resources;
 using Slipstream.Game.App.Scenes;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Tests.Presentation.Sound;
 

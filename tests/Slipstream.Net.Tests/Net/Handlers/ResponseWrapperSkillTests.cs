@@ -5,6 +5,7 @@ using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Tests.Race.Items;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Tests.Net.Handlers;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slipstream.Game.Presentation.Rendering;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Tests.Presentation.Rendering;
 

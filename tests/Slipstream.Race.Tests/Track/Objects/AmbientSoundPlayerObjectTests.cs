@@ -4,6 +4,7 @@ using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Track.Objects;
 using Slipstream.Game.Tests.Race.Items;
 using static Slipstream.Game.Race.Track.Objects.AmbientSoundPlayerObject;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Tests.Race.Track.Objects;
 

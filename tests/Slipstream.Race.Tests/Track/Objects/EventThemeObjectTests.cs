@@ -21,7 +21,7 @@ public sealed class EventThemeObjectTests : IDisposable
         _race.Data.AddTable<EventThemeObjectDataTable_List>(
             new EventThemeObjectDataTable { SerialNo = 1, ObjectType = (int)EventThemeObjectType.WreckingBall, ThemeType = 3, Prefab = Variant },
             new EventThemeObjectDataTable { SerialNo = 2, ObjectType = (int)EventThemeObjectType.Dino, ThemeType = 4, Prefab = "Missing" });
-        _address = Slipstream.Game.Race.Flow.AddressableRaceAssets.Address(EventThemeObject.FOLDER + Variant, Variant, ".prefab");
+        _address = Slipstream.Game.Race.Actors.AddressableRaceAssets.Address(EventThemeObject.FOLDER + Variant, Variant, ".prefab");
         Templates.Register(_address, static root =>
         {
             var ball = root.AddComponent<GimmickWreckingBall>();

@@ -3,6 +3,7 @@ using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Track.Objects;
 using Slipstream.Game.Tests.Race.Items;
 using Vector3 = System.Numerics.Vector3;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Tests.Race.Track.Objects;
 

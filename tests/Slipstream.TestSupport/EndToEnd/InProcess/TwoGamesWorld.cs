@@ -10,6 +10,7 @@ using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Tests.Data;
 using Slipstream.LocalServers;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Tests.EndToEnd.InProcess;
 

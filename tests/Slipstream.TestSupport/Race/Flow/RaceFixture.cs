@@ -56,6 +56,7 @@ public class RaceFixture : RaceTestWorld
             ActorKind.AI => go.AddComponent<ActorAI>(),
             _ => go.AddComponent<ActorOther>(),
         };
+        actor.KartRace = RunningKartRace.Instance;
         actor.UserInfo = info;
         Seat(actor, info);
 

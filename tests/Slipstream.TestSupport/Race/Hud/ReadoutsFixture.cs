@@ -95,7 +95,7 @@ public sealed class ReadoutsRace : IRaceManager
 
     public float ElapsedRaceTime { get; set; }
 
-    public Slipstream.Game.Race.Flow.RaceBoostContainer RaceBoost { get; } = new();
+    public Slipstream.Game.Race.Actors.RaceBoostContainer RaceBoost { get; } = new();
 
     public float RadialBlurIntensity { get; set; }
 

@@ -102,6 +102,7 @@ public sealed class ItemRaceFixture : RaceTestWorld
         var info = new BattleLawnMowerInfo { Root = root, BodyRoot = body, Body = kartBody, Sheet = sheet, Character = driver, Collider = body.GetComponent<BoxCollider>() };
         var user = new BattleUserInfo { No = 1000 + userIndex, ID = $"user-{userIndex}", NickName = $"P{userIndex}", UserIndex = userIndex, PeerID = 10 + userIndex, PlayerType = PlayerType.Player, MaxHP = 10 };
         ActorUser actor = me ? root.AddComponent<ActorPlayer>() : root.AddComponent<ActorOther>();
+        actor.KartRace = RunningKartRace.Instance;
         actor.Initialize(info, user, null);
 
         // As the racing parts do: the progress on the track, then the inventory and the item effects go on with the

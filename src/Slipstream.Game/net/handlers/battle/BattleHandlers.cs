@@ -8,6 +8,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Items;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Net.Handlers.Battle;
 

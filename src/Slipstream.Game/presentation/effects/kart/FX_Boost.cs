@@ -1,4 +1,4 @@
-using RaceBoostData = Slipstream.Game.Race.Flow.RaceBoostContainer.RaceBoostData;
+using RaceBoostData = Slipstream.Game.Race.Actors.RaceBoostContainer.RaceBoostData;
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Race.Flow;
 

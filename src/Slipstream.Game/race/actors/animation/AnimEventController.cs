@@ -6,7 +6,6 @@ using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
-using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -199,7 +198,7 @@ public sealed class AnimEventController : MonoBehaviour
         AudioSource? source;
         if (p.Parent == PositionType.KART_CAMERA)
         {
-            var camera = FXTransformContainer.GetTransform(GameObject, PositionType.KART_CAMERA)?.FirstOrDefault();
+            var camera = FXTransformContainer.GetTransform(GameObject, PositionType.KART_CAMERA, _actor?.KartRace.MainCamera)?.FirstOrDefault();
             source = RaceSound.Current.Play(p.ResourceName, camera);
         }
         else
@@ -372,7 +371,7 @@ public sealed class AnimEventController : MonoBehaviour
     private bool IsBlocked(EventParameter p) => _animCheckerDic.TryGetValue(p.ClipName, out var watcher) && watcher.Holds(p.EventNum);
 
     private IReadOnlyList<Transform>? AttachmentPoints(PositionType parent) =>
-        _actor?.FxTransformContainer is { } container ? container.GetAllTransform(parent) : FXTransformContainer.GetTransform(GameObject, parent);
+        _actor?.FxTransformContainer is { } container ? container.GetAllTransform(parent) : FXTransformContainer.GetTransform(GameObject, parent, _actor?.KartRace.MainCamera);
 
     private void Watch(int eventNum, AnimationState? state, List<Action> callbacks)
     {

@@ -244,7 +244,7 @@ public sealed class DriverAnimation : BaseAnimation
     public sealed class AccessEnemyAnim(DriverAnimation parent) : NamedAnim(parent, immediate: false)
     {
         protected override string? ClipOf(object?[] objects) =>
-            CheckClips[(Race.Flow.RaceContext.Current.Looks.Next(0, 4) * 2) + ((DirectionType?)Int(objects, 0) == DirectionType.LEFT ? 0 : 1)];
+            CheckClips[((_parent._actor?.KartRace.Looks ?? new System.Random(1)).Next(0, 4) * 2) + ((DirectionType?)Int(objects, 0) == DirectionType.LEFT ? 0 : 1)];
     }
 
     public sealed class ItemUseAnim(DriverAnimation parent) : NamedAnim(parent, immediate: true)
@@ -388,7 +388,7 @@ public sealed class DriverAnimation : BaseAnimation
 
         protected override bool Holds(ActorUser actor) => actor.GetActorState(eActorState.FLY_TRIGGER_ON);
 
-        protected override string? Clip(ActorUser actor) => _driverAnim.JumpTriggerAnim[Race.Flow.RaceContext.Current.Looks.Next(_driverAnim.JumpTriggerAnim.Length)];
+        protected override string? Clip(ActorUser actor) => _driverAnim.JumpTriggerAnim[actor.KartRace.Looks.Next(_driverAnim.JumpTriggerAnim.Length)];
     }
 
     public sealed class LoopConditionJump(DriverAnimation parent) : DriverLoopCondition(parent)

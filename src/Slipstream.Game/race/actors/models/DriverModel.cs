@@ -2,7 +2,6 @@ using System.Numerics;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -17,6 +16,7 @@ public sealed class DriverModel
     public const string CLOAKING_NAME = "Cloaking SG";
 
     private ActorUser? _actor;
+    private IKartRace? _idle;
     private Transform? _sheetPoint;
     private Transform? _driverRoot;
     private Transform? _driverPivot;
@@ -32,6 +32,8 @@ public sealed class DriverModel
     public Transform? SheetPoint => _sheetPoint;
 
     public Transform? DriverRoot => _driverRoot;
+
+    private IKartRace KartRace => _actor?.KartRace ?? (_idle ??= new IdleKartRace());
 
     public bool IsRagdoll { get; private set; }
 
@@ -52,7 +54,7 @@ public sealed class DriverModel
         _explosionRange = RaceConstants.Get(ConstantType.ExplosionRange);
         _explosionPower = RaceConstants.Get(ConstantType.ExplosionPower);
         SetActiveRagdoll(false);
-        RaceLoadingWork.Follow(LoadCloaking(), "a cloaking material");
+        KartRace.FollowLoad(LoadCloaking(), "a cloaking material");
     }
 
     public void SetActiveRagdoll(bool isActivity)
@@ -120,7 +122,7 @@ public sealed class DriverModel
             return;
         }
 
-        var random = RaceContext.Current.Random;
+        var random = KartRace.Random;
         var x = ((float)random.NextDouble() * _explosionRange) - (_explosionRange / 2f);
         var z = ((float)random.NextDouble() * _explosionRange) - (_explosionRange / 2f);
         var direction = new Vector3(x, 1f, z);

@@ -1,7 +1,6 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -11,6 +10,7 @@ namespace Slipstream.Game.Race.Actors;
 /// </summary>
 public sealed class ExplosionParts : MonoBehaviour
 {
+    private IKartRace? _race;
     /// <summary>Real seconds after the throw during which a touch of the road does not end the piece.</summary>
     public const float LandingGrace = 0.2f;
 
@@ -46,18 +46,22 @@ public sealed class ExplosionParts : MonoBehaviour
     }
 
     /// <summary>Throws the piece from its anchor; <paramref name="callback"/> runs when it lands.</summary>
-    public void OnShow(Action? callback)
+    /// <summary>The race the exploding kart runs in: its clock and draws.</summary>
+    private IKartRace KartRace => _race ??= new IdleKartRace();
+
+    public void OnShow(Action? callback, IKartRace? race = null)
     {
+        _race = race ?? _race;
         ActivePart(true);
         IsPlaying = true;
         _callbackCollision = callback;
-        _explostionTime = RaceContext.Current.RealTime();
+        _explostionTime = KartRace.RealTime();
         if (_parent is not null)
         {
             Transform.SetPositionAndRotation(_parent.Position, _parent.Rotation);
         }
 
-        var random = RaceContext.Current.Random;
+        var random = KartRace.Random;
         var a = ((float)random.NextDouble() * _explosionRange) - (_explosionRange / 2f);
         var b = ((float)random.NextDouble() * _explosionRange) - (_explosionRange / 2f);
         if (_rigidbody is not null)
@@ -80,7 +84,7 @@ public sealed class ExplosionParts : MonoBehaviour
 
     private void Touch(Collision collision)
     {
-        if (!IsPlaying || collision.Collider.GameObject.Layer != Global.LAYER_ROAD || RaceContext.Current.RealTime() - _explostionTime <= LandingGrace)
+        if (!IsPlaying || collision.Collider.GameObject.Layer != Global.LAYER_ROAD || KartRace.RealTime() - _explostionTime <= LandingGrace)
         {
             return;
         }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
-using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
-using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -52,7 +51,10 @@ public sealed class LawnMowerModel : MonoBehaviour
 
     public ActorUser? GetUser() => _user;
 
-    public void InitializeActor(ActorUser actor) => _user = actor;
+    /// <summary>The race the kart runs in: the one its racing parts gave it, or an idle one before the kart has them.</summary>
+    public IKartRace KartRace { get; set; } = new IdleKartRace();
+
+    public void InitializeActor(ActorUser actor) => (_user, KartRace) = (actor, actor.KartRace);
 
     public Task InitializeKartParts(BattleLawnMowerInfo info)
     {
@@ -83,7 +85,7 @@ public sealed class LawnMowerModel : MonoBehaviour
             part.Layer = Global.LAYER_KART_PARTS;
         }
 
-        RaceLoadingWork.Follow(LoadCloaking(), "a cloaking material");
+        KartRace.FollowLoad(LoadCloaking(), "a cloaking material");
         return Task.CompletedTask;
     }
 
@@ -161,7 +163,7 @@ public sealed class LawnMowerModel : MonoBehaviour
         _isShowFX = true;
         foreach (var part in _explosionParts)
         {
-            part.OnShow(ShowExplosionPartsFX);
+            part.OnShow(ShowExplosionPartsFX, KartRace);
         }
     }
 

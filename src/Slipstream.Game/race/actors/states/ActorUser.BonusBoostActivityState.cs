@@ -1,7 +1,6 @@
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;
 

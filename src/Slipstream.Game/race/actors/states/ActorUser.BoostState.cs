@@ -2,7 +2,6 @@ using System.Numerics;
 using Slipstream.Game.Core;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors.Sync;
-using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -62,7 +61,7 @@ public partial class ActorUser
             string? kartAnim = null;
             var type = BoostType.MAX;
             RaceBoostContainer.RaceBoostData? data;
-            var boosts = RaceContext.Current.Manager.RaceBoost;
+            var boosts = _user.KartRace.RaceBoost;
             if (objects.Length > 0 && objects[0] is BoostType given)
             {
                 type = given;

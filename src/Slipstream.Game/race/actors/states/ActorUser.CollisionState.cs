@@ -1,5 +1,3 @@
-using Slipstream.Game.Race.Flow;
-
 namespace Slipstream.Game.Race.Actors;
 
 public partial class ActorUser
@@ -7,7 +5,7 @@ public partial class ActorUser
     /// <summary>The kart hit a fence or another kart (the side code and the contact point), while the race is in game.</summary>
     public sealed class CollisionState(ActorUser user) : BaseActorState(user)
     {
-        public override bool IsEnterCondition(eState prevState) => RaceContext.Current.Manager.IsIngame;
+        public override bool IsEnterCondition(eState prevState) => _user.KartRace.IsIngame;
 
         public override void Enter(object?[] objects)
         {
@@ -24,7 +22,7 @@ public partial class ActorUser
 
             if (user.IsFocused)
             {
-                (RaceContext.Current.Camera ?? RaceStorage.MainCamera)?.ExecuteCameraEffect("Shake");
+                _user.KartRace.Camera?.ExecuteCameraEffect("Shake");
             }
         }
     }

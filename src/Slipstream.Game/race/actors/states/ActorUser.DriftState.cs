@@ -1,5 +1,3 @@
-using Slipstream.Game.Race.Flow;
-
 namespace Slipstream.Game.Race.Actors;
 
 public partial class ActorUser
@@ -50,7 +48,7 @@ public partial class ActorUser
         private static DirectionType ChooseDirection(ActorUser user)
         {
             var driving = user.Driving;
-            if (RaceContext.Current.Tutorial.IsOn)
+            if (user.KartRace.IsTutorial)
             {
                 return DirectionType.LEFT;
             }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -111,7 +110,7 @@ public partial class ActorUser
 
             if (user.IsFocused)
             {
-                RaceStorage.MainCamera?.ExecuteCameraEffect(nameof(eState.Explosion));
+                _user.KartRace.MainCamera?.ExecuteCameraEffect(nameof(eState.Explosion));
                 user.Notify(KartEvent.eType.EXPLOSION, true);
             }
         }

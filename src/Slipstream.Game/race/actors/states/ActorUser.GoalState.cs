@@ -1,7 +1,6 @@
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Race.Actors.Sync;
-using Slipstream.Game.Race.Flow;
-using FlowState = Slipstream.Game.Race.Flow.RaceState;
+using FlowState = Slipstream.Game.Race.Actors.RaceState;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -26,7 +25,7 @@ public partial class ActorUser
 
             if (user.IsMe)
             {
-                RaceContext.Current.Manager.SetRaceState(FlowState.GOAL_IN);
+                _user.KartRace.SetRaceState(FlowState.GOAL_IN);
             }
 
             if (user.Progress is { IsLoopTrack: false })

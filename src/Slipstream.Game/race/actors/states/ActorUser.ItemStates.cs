@@ -2,7 +2,6 @@ using Slipstream.Game.Core.Events;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Race.Flow;
 using SkillStateType = Slipstream.Game.Race.Actors.SkillState;
 
 namespace Slipstream.Game.Race.Actors;
@@ -23,7 +22,7 @@ public partial class ActorUser
     {
         if (IsFocused)
         {
-            RaceStorage.MainCamera?.SetItemCamera(type, sub);
+            KartRace.MainCamera?.SetItemCamera(type, sub);
         }
     }
 
@@ -94,7 +93,7 @@ public partial class ActorUser
                 _user.RemoveFX(FXType.Skill_Use);
             }
 
-            if (_user.IsFocused && RaceStorage.MainCamera is { } camera)
+            if (_user.IsFocused && _user.KartRace.MainCamera is { } camera)
             {
                 if (_user.KartSkill?.ShowsStartCamera(state) == true)
                 {

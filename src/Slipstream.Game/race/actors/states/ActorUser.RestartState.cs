@@ -2,7 +2,6 @@ using System.Numerics;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors.Sync;
-using Slipstream.Game.Race.Flow;
 using Vector3 = System.Numerics.Vector3;
 using WireVector = Slipstream.Game.Protocol.Records.Shared.Vector3;
 
@@ -91,7 +90,7 @@ public partial class ActorUser
         public bool IsRestarting => _restarting;
 
         public override bool IsEnterCondition(eState prevState) =>
-            RaceContext.Current.Manager.IsIngame || _user.GetActorState(eActorState.THROTTLE_ON);
+            _user.KartRace.IsIngame || _user.GetActorState(eActorState.THROTTLE_ON);
 
         public override void Enter(object?[] objects)
         {

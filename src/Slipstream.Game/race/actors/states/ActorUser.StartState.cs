@@ -1,5 +1,4 @@
 using Slipstream.Game.Core.Time;
-using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -46,7 +45,7 @@ public partial class ActorUser
             user.ShowFX(FXType.Muzzle);
             user.RemoveFX(FXType.Ready);
             user.ShowWheelFX();
-            if (RaceStorage.IsBattle)
+            if (user.KartRace.IsBattle)
             {
                 user.EnterBoostState(BoostType.START_BOOST, (int)user.Driving.StartType);
             }

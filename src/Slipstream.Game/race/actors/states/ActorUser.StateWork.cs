@@ -1,6 +1,5 @@
 using System.Collections.Frozen;
 using Slipstream.Game.Core.Events;
-using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -13,7 +12,7 @@ public partial class ActorUser
     private static readonly FrozenDictionary<WheelPositionType, object> BoxedPositions =
         Enum.GetValues<WheelPositionType>().Distinct().ToFrozenDictionary(static p => p, static p => (object)p);
 
-    private static readonly object[] BoostTypes = [.. Enum.GetValues<Slipstream.Game.Race.Flow.BoostType>().Select(static t => (object)t)];
+    private static readonly object[] BoostTypes = [.. Enum.GetValues<Slipstream.Game.Race.Actors.BoostType>().Select(static t => (object)t)];
 
     private static readonly object BoxedTrue = true;
     private static readonly object BoxedFalse = false;
@@ -138,17 +137,17 @@ public partial class ActorUser
     /// <summary>Enters the boost state with its kind and level, as <c>EnterState(eState.Boost, type, level)</c> does.</summary>
     // PERF: a drift or start boost reuses the argument buffer and boxes from tables; the boost state reads its
     // arguments while it enters and keeps none of them.
-    internal void EnterBoostState(Slipstream.Game.Race.Flow.BoostType type, int level) => EnterBoost(type, BoxedInt(level));
+    internal void EnterBoostState(Slipstream.Game.Race.Actors.BoostType type, int level) => EnterBoost(type, BoxedInt(level));
 
     /// <summary>Enters the boost state from a pad of the track, as <c>EnterState(eState.Boost, type, direction)</c> does.</summary>
     // PERF: a pad boost reuses the argument buffer and the direction's box, rewritten for each pad.
-    internal void EnterPadBoostState(Slipstream.Game.Race.Flow.BoostType type, System.Numerics.Vector3 direction)
+    internal void EnterPadBoostState(Slipstream.Game.Race.Actors.BoostType type, System.Numerics.Vector3 direction)
     {
         System.Runtime.CompilerServices.Unsafe.Unbox<System.Numerics.Vector3>(_padDirection) = direction;
         EnterBoost(type, _padDirection);
     }
 
-    private void EnterBoost(Slipstream.Game.Race.Flow.BoostType type, object second)
+    private void EnterBoost(Slipstream.Game.Race.Actors.BoostType type, object second)
     {
         var args = TakeArgs(2);
         args[0] = BoxedBoost(type);
@@ -159,7 +158,7 @@ public partial class ActorUser
 
     /// <summary>Enters the boost state with its kind and the kart's clip, as <c>EnterState(eState.Boost, type, clip)</c> does.</summary>
     // PERF: an item boost reuses the argument buffer as a drift boost does.
-    internal void EnterBoostState(Slipstream.Game.Race.Flow.BoostType type, string? kartAnimation)
+    internal void EnterBoostState(Slipstream.Game.Race.Actors.BoostType type, string? kartAnimation)
     {
         var args = TakeArgs(2);
         args[0] = BoxedBoost(type);
@@ -169,7 +168,7 @@ public partial class ActorUser
     }
 
     /// <summary>Leaves the boost state of that kind, as <c>ExitState(eState.Boost, type)</c> does.</summary>
-    internal void ExitBoostState(Slipstream.Game.Race.Flow.BoostType type)
+    internal void ExitBoostState(Slipstream.Game.Race.Actors.BoostType type)
     {
         var args = TakeArgs(1);
         args[0] = BoxedBoost(type);
@@ -234,8 +233,8 @@ public partial class ActorUser
         GiveBack(args);
     }
 
-    private static object BoxedBoost(Slipstream.Game.Race.Flow.BoostType type) =>
-        type is >= 0 and < Slipstream.Game.Race.Flow.BoostType.MAX ? BoostTypes[(int)type] : type;
+    private static object BoxedBoost(Slipstream.Game.Race.Actors.BoostType type) =>
+        type is >= 0 and < Slipstream.Game.Race.Actors.BoostType.MAX ? BoostTypes[(int)type] : type;
 
     internal void RemoveFX(FXType type) => FxController?.RemoveEffect(type);
 
@@ -332,7 +331,7 @@ public partial class ActorUser
     {
         if (IsMe)
         {
-            SetActorState(eActorState.AUTO_ON, RaceContext.Current.Options.IsDrivingAssistance, 0);
+            SetActorState(eActorState.AUTO_ON, KartRace.IsDrivingAssistance, 0);
         }
     }
 }

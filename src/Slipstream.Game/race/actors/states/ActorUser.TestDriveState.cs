@@ -1,7 +1,6 @@
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Race.Actors.Sync;
-using Slipstream.Game.Race.Flow;
-using FlowState = Slipstream.Game.Race.Flow.RaceState;
+using FlowState = Slipstream.Game.Race.Actors.RaceState;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -10,7 +9,7 @@ public partial class ActorUser
     /// <summary>The free drive of a tournament's waiting room: the kart drives from its start point until the race goes on.</summary>
     public sealed class TestDriveState(ActorUser user) : BaseActorState(user)
     {
-        private static bool PastWaiting => RaceContext.Current.Manager.StateType is > FlowState.TOURNAMENT_WAITING and < FlowState.MAX;
+        private bool PastWaiting => _user.KartRace.StateType is > FlowState.TOURNAMENT_WAITING and < FlowState.MAX;
 
         public override void Enter(object?[] objects)
         {
@@ -46,9 +45,9 @@ public partial class ActorUser
             user.ShowWheelFX();
             if (user.IsMe)
             {
-                RaceContext.Current.Camera?.SetTargetKart(user);
-                RaceStorage.SetFollowCameraTargetActor(user);
-                (RaceContext.Current.Camera ?? RaceStorage.MainCamera)?.ExecuteCameraEffect("StartCamera");
+                _user.KartRace.ChosenCamera?.SetTargetKart(user);
+                _user.KartRace.SetFollowCameraTargetActor(user);
+                _user.KartRace.Camera?.ExecuteCameraEffect("StartCamera");
             }
 
             user.Notify(KartEvent.eType.TEST_DRIVE, true);

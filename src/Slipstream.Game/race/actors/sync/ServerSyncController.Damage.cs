@@ -4,7 +4,6 @@ using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
-using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors.Sync;
 
@@ -25,7 +24,7 @@ public sealed partial class ServerSyncController
 
         var packet = _collisionUser;
         packet.UserIndex = _owner.UserIndex;
-        packet.AttackerRemote = RaceStorage.UserDic.TryGetValue(attackerIndex, out var attacker) ? attacker.HostID : 0;
+        packet.AttackerRemote = _owner.KartRace.UserDic.TryGetValue(attackerIndex, out var attacker) ? attacker.HostID : 0;
         packet.AttackIndex = attackerIndex;
         packet.SubHP = (short)Math.Clamp(damage, short.MinValue, short.MaxValue);
         packet.Position = WireVectors.Fill(packet.Position, _owner.Transform.Position);
@@ -33,8 +32,8 @@ public sealed partial class ServerSyncController
         packet.IsImmuned = result != AttackResultType.Success;
         packet.ResultType = (byte)result;
         packet.CurHP = (short)_owner.Driving.CurHP;
-        RaceContext.Current.Sender.Send(packet);
+        _owner.KartRace.Sender.Send(packet);
     }
 
-    private bool CanSendDamage() => _owner.IsLocalSimulation && !RaceStorage.IsReplayMode && RaceContext.Current.Manager.IsIngame;
+    private bool CanSendDamage() => _owner.IsLocalSimulation && !_owner.KartRace.IsReplayMode && _owner.KartRace.IsIngame;
 }

@@ -1,7 +1,6 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
-using Slipstream.Game.Race.Flow;
 using EngineVector = System.Numerics.Vector3;
 
 namespace Slipstream.Game.Race.Actors.Sync;
@@ -31,7 +30,7 @@ public sealed partial class ServerSyncController
         var speed = WireVectors.ToEngineVector(velocity ?? new());
         var angles = WireVectors.ToEngineVector(angular ?? new());
         var spin = WireVectors.ToEngineVector(angularVelocity ?? new());
-        if (!PeerNoticeBounds.IsTick(time, RaceStorage.ServerSyncTime) || !PeerNoticeBounds.IsPosition(at) || !PeerNoticeBounds.IsVelocity(speed)
+        if (!PeerNoticeBounds.IsTick(time, _owner.KartRace.ServerSyncTime) || !PeerNoticeBounds.IsPosition(at) || !PeerNoticeBounds.IsVelocity(speed)
             || !PeerNoticeBounds.IsFinite(angles) || !PeerNoticeBounds.IsSpin(spin))
         {
             Debug.LogWarning($"[ServerSyncController] drops a position notice of user {_owner.UserIndex} out of bounds (tick {time})");
@@ -39,7 +38,7 @@ public sealed partial class ServerSyncController
         }
 
         SetInputState(PeerNoticeBounds.Key(key));
-        if (!RaceContext.Current.Manager.IsDriving || time <= CurSyncPosition.SendTime)
+        if (!_owner.KartRace.IsDriving || time <= CurSyncPosition.SendTime)
         {
             return;
         }

@@ -3,7 +3,6 @@ using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
-using Slipstream.Game.Race.Flow;
 using WireVector = Slipstream.Game.Protocol.Records.Shared.Vector3;
 
 namespace Slipstream.Game.Race.Actors.Sync;
@@ -70,12 +69,12 @@ public sealed partial class ServerSyncController
         var packet = _position;
         packet.UserIndex = _owner.UserIndex;
         packet.Key = (byte)_owner.Driving.InputState;
-        packet.Tick = RaceStorage.ServerSyncTime;
+        packet.Tick = _owner.KartRace.ServerSyncTime;
         packet.Position = WireVectors.Fill(packet.Position, _owner.Transform.Position);
         packet.Velocity = WireVectors.Fill(packet.Velocity, rigidBody.Velocity);
         packet.Forword = WireVectors.Fill(packet.Forword, _owner.Transform.EulerAngles);
         packet.AngularRotation = WireVectors.Fill(packet.AngularRotation, rigidBody.AngularVelocity);
-        packet.Latency = RaceContext.Current.BattlePingMs();
+        packet.Latency = _owner.KartRace.BattlePingMs();
         Send(packet);
     }
 
@@ -91,7 +90,7 @@ public sealed partial class ServerSyncController
         var packet = _inputState;
         packet.UserIndex = _owner.UserIndex;
         packet.Key = (byte)_owner.Driving.InputState;
-        packet.Tick = RaceStorage.ServerSyncTime;
+        packet.Tick = _owner.KartRace.ServerSyncTime;
         packet.Position = WireVectors.Fill(packet.Position, _owner.Transform.Position);
         packet.Velocity = WireVectors.Fill(packet.Velocity, _owner.RigidBody.Velocity);
         Send(packet);
@@ -120,7 +119,7 @@ public sealed partial class ServerSyncController
     /// <summary>A respawn at a pose, only while the race lets karts drive; whether it was sent.</summary>
     public bool SendRequestResetPosition(System.Numerics.Vector3 position, System.Numerics.Vector3 forward)
     {
-        if (!RaceContext.Current.Manager.IsDriving)
+        if (!_owner.KartRace.IsDriving)
         {
             return false;
         }
@@ -145,10 +144,10 @@ public sealed partial class ServerSyncController
 
     public void SendRequestTournamentTestDrive(bool isTest)
     {
-        var roomId = RaceStorage.RoomInfo.RoomID;
+        var roomId = _owner.KartRace.RoomID;
         if (string.IsNullOrEmpty(roomId))
         {
-            Debug.LogError($"RoomID is empty : IsFriendlyMatch ({RaceStorage.IsFriendlyMatch}), NickName ({_owner.UserInfo.NickName})");
+            Debug.LogError($"RoomID is empty : IsFriendlyMatch ({_owner.KartRace.IsFriendlyMatch}), NickName ({_owner.UserInfo.NickName})");
             return;
         }
 
@@ -158,12 +157,12 @@ public sealed partial class ServerSyncController
     /// <summary>Sends for a kart simulated here, outside a replay; whether it went.</summary>
     private bool Send(IPacket packet)
     {
-        if (!_owner.IsLocalSimulation || RaceStorage.IsReplayMode)
+        if (!_owner.IsLocalSimulation || _owner.KartRace.IsReplayMode)
         {
             return false;
         }
 
-        RaceContext.Current.Sender.Send(packet);
+        _owner.KartRace.Sender.Send(packet);
         return true;
     }
 }

@@ -3,6 +3,7 @@ using Slipstream.Game.Core.Events;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Race.Flow.States;
 

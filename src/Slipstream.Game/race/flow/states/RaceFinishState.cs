@@ -1,4 +1,5 @@
 using Slipstream.Game.Core.Events;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Race.Flow.States;
 

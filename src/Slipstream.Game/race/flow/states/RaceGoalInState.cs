@@ -1,6 +1,7 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Core.Time;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Race.Flow.States;
 

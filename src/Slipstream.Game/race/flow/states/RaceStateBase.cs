@@ -1,6 +1,7 @@
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core.Time;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Race.Flow.States;
 

@@ -1,5 +1,6 @@
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Core.Time;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Race.Flow.States;
 

@@ -5,6 +5,7 @@ using Slipstream.Game.Data.Text;
 using Slipstream.Game.Player;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Race.Hud.Result;
 
@@ -129,7 +130,7 @@ public sealed partial class UIPopupBattleResult : UIPopupBase
         {
             EnterState(eStateType.Finish, true);
         }
-        else if (me.Driving.IsRetire)
+        else if (me.IsRetire)
         {
             EnterState(eStateType.Retire);
         }
@@ -187,7 +188,7 @@ public sealed partial class UIPopupBattleResult : UIPopupBase
 
             if (v._rankingFx)
             {
-                v._rankingFx!.SetActive(RaceStorage.FollowCameraTargetActor is { } followed && followed && !followed.Driving.IsRetire);
+                v._rankingFx!.SetActive(RaceStorage.FollowCameraTargetActor is { } followed && followed && !followed.IsRetire);
             }
         }
 

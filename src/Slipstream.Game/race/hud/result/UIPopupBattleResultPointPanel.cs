@@ -8,6 +8,7 @@ using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Ui.Utility;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Race.Hud.Result;
 

@@ -7,6 +7,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Race.Hud.Result;
 

@@ -5,6 +5,7 @@ using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Hub;
 using CellType = Slipstream.Game.Race.Hud.Result.UIBattleResultTimeAttackLearderBoardItem.CellType;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Race.Hud.Result;
 

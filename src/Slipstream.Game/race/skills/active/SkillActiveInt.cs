@@ -2,6 +2,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Race.Skills.Active;
 

@@ -3,6 +3,7 @@ using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Race.Track.Objects;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Race.Track.Objects;
 

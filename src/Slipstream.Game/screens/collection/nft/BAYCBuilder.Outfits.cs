@@ -320,7 +320,7 @@ public sealed partial class BAYCBuilder
     {
         try
         {
-            return Addressables.LoadAssetAsync<AnimationClip>(Race.Flow.AddressableRaceAssets.Address(folder, name, ClipFile.Extension)).WaitForCompletion();
+            return Addressables.LoadAssetAsync<AnimationClip>(Race.Actors.AddressableRaceAssets.Address(folder, name, ClipFile.Extension)).WaitForCompletion();
         }
         catch (Exception)
         {

@@ -1,4 +1,5 @@
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Screens.Collection.Nft;
 

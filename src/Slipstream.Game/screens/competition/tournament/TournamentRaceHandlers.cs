@@ -12,6 +12,7 @@ using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Items;
 using ModeType = Slipstream.Game.Data.Queries.ModeType;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Screens.Competition.Tournament;
 

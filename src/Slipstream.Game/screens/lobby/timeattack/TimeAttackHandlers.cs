@@ -8,6 +8,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud.Result;
 using ModeType = Slipstream.Game.Data.Queries.ModeType;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Screens.Lobby.TimeAttack;
 

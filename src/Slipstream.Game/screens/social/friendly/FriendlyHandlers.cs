@@ -19,6 +19,7 @@ using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Screens.Social.Club;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Screens.Social.Friendly;
 

@@ -6,6 +6,7 @@ using Slipstream.Game.Screens.Social.Report;
 using Slipstream.Game.Tests.EndToEnd;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Tests.Screens.Social.Report;
 
@@ -38,7 +39,7 @@ internal static class InRaceReportSteps
         });
         game.Step("the player presses the quick race's enter button", () => game.Click(SelectedCell()._btnEnter!));
         game.Until("the race has started", () => RaceManager.GetInstance is { StateType: RaceState.START } && game.Scene == SceneType.Game, seconds: 90);
-        game.Step("the race tips no item to this player", () => Assert.True(UserData.Instance.UserInfo!.Level > Game.Race.Flow.RaceConstants.Get(Game.Protocol.Records.Enums.ConstantType.ItemToolTipLimitLevel)));
+        game.Step("the race tips no item to this player", () => Assert.True(UserData.Instance.UserInfo!.Level > Game.Race.Actors.RaceConstants.Get(Game.Protocol.Records.Enums.ConstantType.ItemToolTipLimitLevel)));
         game.Seconds("the start's countdown is over and the race under way", 3f);
         return game;
     }

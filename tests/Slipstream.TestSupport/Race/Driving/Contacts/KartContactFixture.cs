@@ -48,7 +48,7 @@ public sealed class KartContactFixture : IDisposable
     {
         var actor = Race.Kart(userIndex, me, position ?? Vector3.Zero);
         actor.UserInfo.UseKartSerialNo = kart;
-        actor.Stat.ApplyLawnMowerStat(kart, actor.UserInfo);
+        actor.Stat.ApplyLawnMowerStat(kart, actor.UserInfo, actor.KartRace);
         actor.Transform.Forward = forward ?? Vector3.UnitZ;
         actor.Driving.PreForward = actor.Transform.Forward;
         actor.Driving.GroundNormal = Vector3.UnitY;

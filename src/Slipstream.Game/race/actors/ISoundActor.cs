@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Race.Flow;
+namespace Slipstream.Game.Race.Actors;
 
 /// <summary>What the sound manager needs of a kart that makes a sound.</summary>
 public interface ISoundActor

@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Race.Flow;
+namespace Slipstream.Game.Race.Actors;
 
 /// <summary>
 /// What the race asks of the game's sound: a named sound played on the HUD, at a point or at a kart, stopped, loaded ahead

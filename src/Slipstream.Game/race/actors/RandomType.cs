@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Race.Flow;
+namespace Slipstream.Game.Race.Actors;
 
 /// <summary>The two things a spectator's view can leave to chance: the racer it follows and the observer mode.</summary>
 public enum RandomType

@@ -2,7 +2,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 
-namespace Slipstream.Game.Race.Flow;
+namespace Slipstream.Game.Race.Actors;
 
 /// <summary>
 /// The race's boosts, one per "RaceBoost" row, found by boost type and level or by serial number. A row whose type is

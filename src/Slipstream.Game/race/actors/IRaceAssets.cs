@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Race.Flow;
+namespace Slipstream.Game.Race.Actors;
 
 /// <summary>How the race loads its assets: by folder, name and extension; a missing asset gives none.</summary>
 public interface IRaceAssets

@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Race.Flow;
+namespace Slipstream.Game.Race.Actors;
 
 /// <summary>The moments of an item that the race camera has an item view for.</summary>
 public enum ItemCameraSubType

@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Race.Flow;
+namespace Slipstream.Game.Race.Actors;
 
 /// <summary>What the karts and the race flow ask of the race camera.</summary>
 public interface IRaceCamera

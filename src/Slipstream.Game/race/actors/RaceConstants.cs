@@ -1,7 +1,7 @@
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Protocol.Records.Enums;
 
-namespace Slipstream.Game.Race.Flow;
+namespace Slipstream.Game.Race.Actors;
 
 /// <summary>How the race reads its tuning constants: a missing constant reads 0.</summary>
 public static class RaceConstants

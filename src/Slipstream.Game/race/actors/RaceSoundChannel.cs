@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Race.Flow;
+namespace Slipstream.Game.Race.Actors;
 
 /// <summary>The volume channel a race sound is loaded into ahead of its first play.</summary>
 public enum RaceSoundChannel

@@ -1,6 +1,6 @@
 using Slipstream.Game.Core;
 
-namespace Slipstream.Game.Race.Flow;
+namespace Slipstream.Game.Race.Actors;
 
 /// <summary>
 /// The race's assets through the engine's address system: the address is the folder and name joined (and the

@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Race.Flow;
+namespace Slipstream.Game.Race.Actors;
 
 /// <summary>The race's states; the race only moves forward through them. MAX stands for none.</summary>
 public enum RaceState

@@ -1,6 +1,6 @@
 using Slipstream.Game.Core;
 
-namespace Slipstream.Game.Race.Flow;
+namespace Slipstream.Game.Race.Actors;
 
 /// <summary>The race's sound while no game links one: nothing plays and nothing loads.</summary>
 public sealed class RaceSound : IRaceSound

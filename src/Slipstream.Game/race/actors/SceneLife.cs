@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Race.Flow;
+namespace Slipstream.Game.Race.Actors;
 
 /// <summary>Holds releases for the life of the active scene: they run when its holder object goes with the scene.</summary>
 public sealed class SceneLife : MonoBehaviour
