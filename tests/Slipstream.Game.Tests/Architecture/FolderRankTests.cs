@@ -71,29 +71,16 @@ public sealed class FolderRankTests
 
     /// <summary>A folder is a ranked folder (depth 1: <c>Race</c>, <c>Net.Handlers</c>, <c>App.Scenes</c>) or one of its
     /// subfolders (depth 2: <c>Race.Actors</c>, <c>Lobby.Frame</c>); the types right in a ranked folder are a folder
-    /// of their own at depth 2. No two folders use each other both ways, of one rank or not: the pairs found when the
-    /// check was made this strict are listed in <see cref="ToCutFile"/>, a list that only shrinks.</summary>
+    /// of their own at depth 2. No two folders use each other both ways, of one rank or not.</summary>
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
     public void No_two_folders_use_each_other_both_ways(int depth)
     {
-        var toCut = StillToCut();
-        var added = PairsUsingEachOther(References(), depth).Where(p => !toCut.Contains(p.Key)).Select(p => p.Value).ToList();
+        var added = PairsUsingEachOther(References(), depth).Values.ToList();
 
         Assert.True(added.Count == 0, "folders that use each other both ways (cut the tie where it starts: an interface owned by the folder "
             + "used, an event, or the type moved where it belongs; two subfolders that are truly one feature may become one):\n" + string.Join("\n", added));
-    }
-
-    /// <summary>Every pair still to cut still uses each other both ways: one cut is struck off the list.</summary>
-    [Fact]
-    public void The_folder_pairs_still_to_cut_all_still_use_each_other_both_ways()
-    {
-        var references = References().ToList();
-        var found = PairsUsingEachOther(references, 1).Keys.Concat(PairsUsingEachOther(references, 2).Keys).ToHashSet(StringComparer.Ordinal);
-        var cut = StillToCut().Where(p => !found.Contains(p)).Order(StringComparer.Ordinal).ToList();
-
-        Assert.True(cut.Count == 0, $"strike these off {ToCutFile} (no longer used both ways):\n" + string.Join("\n", cut));
     }
 
     [Fact]
@@ -111,11 +98,6 @@ public sealed class FolderRankTests
             ["Core <-> Net: Core.CoreLinks -> Net.NetworkManager, Net.NetworkManager -> Core.CoreLinks"],
             PairsUsingEachOther([netToLinks, Tie(typeof(Slipstream.Game.Core.CoreLinks), typeof(Slipstream.Game.Net.NetworkManager))], 1).Values);
     }
-
-    private const string ToCutFile = "FolderPairsToCut.txt";
-
-    private static HashSet<string> StillToCut() =>
-        File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, ToCutFile)).Where(l => l.Length > 0 && !l.StartsWith('#')).ToHashSet(StringComparer.Ordinal);
 
     /// <summary>The pairs of folders at <paramref name="depth"/> that use each other both ways ("A &lt;-&gt; B", A first by
     /// name), each with one reference each way.</summary>
