@@ -84,6 +84,7 @@ public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriv
     {
         var tutorials = AppLinks.Current.Tutorials as TutorialManager;
         var overlay = UIPopupManager.Instance.GetOpenPopup<UIPopupTutorial>();
+        FrameStride.Current.Frames = RaceOnlyRuns(tutorials, overlay) ? RaceRunsStride : 1;
         switch (Current)
         {
             case Step.Lesson when tutorials is { IsRaceFrozen: true } && tutorials.IsPlayingTutorial(TutorialType.FirstPlay)
@@ -231,6 +232,15 @@ public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriv
                 break;
         }
     }
+
+    /// <summary>Frames' lengths of race each drawing covers while the race only runs on to its next lesson or its goal.</summary>
+    private const int RaceRunsStride = 4;
+
+    /// <summary>The race runs with no lesson on the screen and the road waits for the next lesson or the lobby: that
+    /// stretch passes in fewer drawings. A lesson's step, its pictures and the result are drawn frame by frame.</summary>
+    private bool RaceOnlyRuns(TutorialManager? tutorials, UIPopupTutorial? overlay) =>
+        Current is Step.Further or Step.Lobby && RaceManager.GetInstance is { IsIngame: true } && tutorials is { IsRaceFrozen: false }
+        && overlay is not { MessageText.Length: > 0 };
 
     /// <summary>The race to the goal, its result and the lobby's load after the last lesson take longer than a step.</summary>
     protected override TimeSpan StepLimit(Step step) => step == Step.Lobby ? RoadWatch.LongStepLimit : base.StepLimit(step);

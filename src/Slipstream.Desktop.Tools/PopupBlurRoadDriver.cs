@@ -9,9 +9,9 @@ using Slipstream.Game.Presentation.Settings;
 namespace Slipstream.Desktop;
 
 /// <summary>
-/// A development driver of the popup-blur road for window tests: at the top graphics level it pictures the home page,
-/// clicks the menu button and Options as a player would, pictures the options over the blurred home page once the
-/// background has faded in, then turns the level down and pictures the same again.
+/// A development driver of the popup-blur road for window tests: at the top graphics level it pictures the home page
+/// once its entry check list is over, clicks the menu button and Options as a player would, pictures the options over
+/// the blurred home page once the background has faded in, then turns the level down and pictures the same again.
 /// </summary>
 public sealed class PopupBlurRoadDriver : WindowRoadDriver<PopupBlurRoadDriver.Step>
 {
@@ -51,8 +51,9 @@ public sealed class PopupBlurRoadDriver : WindowRoadDriver<PopupBlurRoadDriver.S
         var options = GameManager.Instance.OptionSettings;
         switch (Current)
         {
-            case Step.Home when hud is { IsPageChanging: false, CurPage: UILobbyPage { IsEntered: true }, UIController.IsBlocked: false }
-                                && UIPopupLoadingScene.Open is null && Frames > SettleFrames && options is not null:
+            // The home page alone, its entry check list over: while the list runs its block takes the page's presses and
+            // its popups come over the page (on a loaded machine the lobby's answers it waits on come late).
+            case Step.Home when hud is not null && HomeTakesPresses(hud) && Frames > SettleFrames && options is not null:
                 options.SetGrapicsLevel(QualitySettings.Levels.Count - 1);
                 Next(Step.HomeShot, "top level " + options.GetGrapicsLevel());
                 break;

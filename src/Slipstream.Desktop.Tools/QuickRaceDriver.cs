@@ -7,6 +7,7 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Lobby.Match;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Track;
 using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Desktop;
@@ -265,6 +266,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
 
     private void TestKeys()
     {
+        FrameStride.Current.Frames = Stride();
         if (!_previewTaken && _state == RaceState.PREVIEW && _stateTime >= PreviewShotDelay
             && UIPopupManager.Instance.IsPopupOpen<Game.Race.Hud.Preview.UIPopupTrackPreview>())
         {
@@ -350,6 +352,29 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 break;
         }
     }
+
+    /// <summary>Frames' lengths each drawing covers on a frame clock: the preview past its picture, the countdown past
+    /// its picture and the wait for a won item's roulette to stop pass in fewer drawings; the kart steered to a box
+    /// gets a drawing every other frame (its steering is read at each); the keys' steps, the roulette's picture and the
+    /// missile's aim and flight are drawn frame by frame.</summary>
+    private int Stride()
+    {
+        var me = RaceStorage.Me is { } kart && kart ? kart : null;
+        return _state switch
+        {
+            RaceState.PREVIEW when _previewTaken => PassingStride,
+            RaceState.START_COUNT when _step >= 1 => PassingStride,
+            RaceState.START when _step is 5 or 6 && me?.ItemInventoryController?.GetItemData(0) is null => BoxSteeringStride,
+            RaceState.START when _step == 6 => PassingStride,
+            _ => 1,
+        };
+    }
+
+    /// <summary>Frames' lengths a drawing covers where nothing is looked at.</summary>
+    private const int PassingStride = 6;
+
+    /// <summary>Frames' lengths a drawing covers while the kart is steered to the next item box.</summary>
+    private const int BoxSteeringStride = 2;
 
     /// <summary>Whether the slot's spinning icon is drawn at its full size this frame: it has grown and the spin keeps it
     /// through the frame, or the frame is longer than an icon's time (the new one is grown whole before the frame is drawn).</summary>

@@ -44,6 +44,15 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
     /// <summary>Seconds after the green light before arrows are looked at: the start's boost blurs the picture.</summary>
     private const float AfterStart = 3f;
 
+    /// <summary>Frames' lengths of race each drawing covers where nothing is looked at: the preview's flight before its
+    /// fade, the countdown, and the race from the arrow's picture to the result.</summary>
+    private const int PassingStride = 6;
+
+    /// <summary>Frames' lengths each drawing covers while arrows are watched: an arrow is photographed after it has shown
+    /// for <see cref="ArrowSteadySeconds"/> over at least two drawings, and the race stands still for its picture, so
+    /// only a sight shorter than some three of these drawings goes unseen.</summary>
+    private const int ArrowHuntStride = 3;
+
     private int _arrowKart = -1;
     private int _arrowFrames;
     private float _arrowSince;
@@ -94,7 +103,12 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
             case Step.Racing when RaceContext.Current.Manager.StateType == RaceState.PREVIEW:
                 WatchPreviewFade();
                 break;
+            case Step.Racing when RaceContext.Current.Manager.StateType == RaceState.START_COUNT:
+                // Nothing is looked at in the countdown.
+                FrameStride.Current.Frames = PassingStride;
+                break;
             case Step.Racing when RaceContext.Current.Manager.StateType == RaceState.START:
+                FrameStride.Current.Frames = ArrowHuntStride;
                 WatchArrows();
                 break;
             case Step.Racing or Step.Result when Hud() is { ResultPopup: { view._leaderboard: { } board } popup } && popup.GameObject.ActiveInHierarchy:
@@ -125,6 +139,8 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
     /// <summary>The preview's end fade, once, while it lies part way over the picture.</summary>
     private void WatchPreviewFade()
     {
+        // The preview's flight over the track passes in fewer drawings; its closing fade is drawn frame by frame.
+        FrameStride.Current.Frames = !_fadeShot && RaceStorage.PreviewCamera is Game.Presentation.Camera.PreviewCamera { EndFade.IsStarted: true } ? 1 : PassingStride;
         if (_fadeShot || RaceStorage.PreviewCamera is not Game.Presentation.Camera.PreviewCamera { EndFade: { IsStarted: true, FadeDone: false } fade } preview
             || preview.FadeView is not { } view || !view || !view.GameObject.ActiveInHierarchy || fade.FadeAlpha is < FadeShotFrom or > FadeShotTo)
         {
@@ -132,6 +148,7 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
         }
 
         _fadeShot = true;
+        FrameStride.Current.Frames = 1;
         AtDrawing.Once(() =>
         {
             Say(string.Create(CultureInfo.InvariantCulture, $"preview fade at alpha {fade.FadeAlpha:0.00} over the picture, colour {fade.Colour.R:0.00} {fade.Colour.G:0.00} {fade.Colour.B:0.00}"));
@@ -211,6 +228,9 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
 
         Shoot(ArrowShot);
         Say(string.Create(CultureInfo.InvariantCulture, $"the {(arrow.IsEnemyLook ? "enemy" : "team")} arrow of kart {arrow.UserIndex} shows at {at.X:F0},{at.Y:F0}"));
+        // Nothing is looked at from the arrow's picture to the result: the rest of the race passes in fewer drawings (from
+        // the next frame on; this one is drawn and saved as it stands).
+        FrameStride.Current.Frames = PassingStride;
         Next(Step.Result, "waiting for the result");
     }
 
@@ -328,6 +348,8 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
     /// <summary>Closes a point-rank result over the board; once the board's rows have settled, its picture and rows.</summary>
     private void ShootTheBoard(UIPopupBattleResultLeaderBoard board)
     {
+        // The result is drawn frame by frame again, as a player sees its rows come in.
+        FrameStride.Current.Frames = 1;
         if (UIPopupManager.Instance.GetOpenPopup<Game.Screens.Competition.PointRank.UIPopupEventLeaderBoardResult>() is { _btnBaseClose: { GameObject.ActiveInHierarchy: true, Interactable: true } close })
         {
             Click(close, Step.Result, "close the point-rank result");

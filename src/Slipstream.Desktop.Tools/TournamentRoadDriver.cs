@@ -35,6 +35,11 @@ public sealed class TournamentRoadDriver : WindowRoadDriver<TournamentRoadDriver
     /// <summary>Seconds on the home page before the list is visited again for a notice that has not come.</summary>
     private const float NoticeRefresh = 6f;
 
+    /// <summary>Visits of the list after which a notice of the begun round that has still not come ends the road.</summary>
+    private const int NoticeVisits = 10;
+
+    private int _noticeVisits;
+
     private bool _formShot;
     private TournamentResultStage? _results;
 
@@ -74,7 +79,12 @@ public sealed class TournamentRoadDriver : WindowRoadDriver<TournamentRoadDriver
 
     protected override string Road => "tournament-road";
 
-    public static void Start(string folder, Action<string> capture) => Begin<TournamentRoadDriver>(folder, capture);
+    /// <summary>Begins the lobby's first round (its sign-ups close): called once the player has signed up and seen the
+    /// lists, so the round waits for no clock a loaded machine could outrun.</summary>
+    private Action? _beginRound;
+
+    public static void Start(string folder, Action<string> capture, Action? beginRound = null) =>
+        Begin<TournamentRoadDriver>(folder, capture)._beginRound = beginRound;
 
     protected override void Drive()
     {
@@ -144,6 +154,12 @@ public sealed class TournamentRoadDriver : WindowRoadDriver<TournamentRoadDriver
                 Escape(Step.LeavePodium);
                 break;
             case Step.LeavePodium when hud is not null && Settled(hud, LobbyPageType.Tournament) && Frames >= SettleFrames:
+                if (_beginRound is { } begin)
+                {
+                    begin();
+                    Say("the lobby begins the first round");
+                }
+
                 Next(Step.HomeAgain, "home for the first round's notice");
                 break;
             case Step.HomeAgain when hud is not null && Frames >= SettleFrames:
@@ -153,6 +169,10 @@ public sealed class TournamentRoadDriver : WindowRoadDriver<TournamentRoadDriver
                 if (home._tournamentNotiPanel is { _enterBtn: { GameObject.ActiveInHierarchy: true } enter, JoinList.Count: > 0 })
                 {
                     Click(enter, Step.Arrival, "enter on the home page's tournament notice");
+                }
+                else if (StepSeconds > NoticeRefresh && _noticeVisits++ >= NoticeVisits)
+                {
+                    Finish(Step.Done, $"no notice of the first round after {NoticeVisits} visits of the list");
                 }
                 else if (StepSeconds > NoticeRefresh)
                 {

@@ -6,7 +6,8 @@ namespace Slipstream.Desktop;
 /// lobby's store (null without local servers), so a road can set what the lobby shows beside what the server holds;
 /// and a change of an account held in that store (null without local servers), for a road that needs a player further on
 /// than a first-time guest; and the loopback lobby's faults and matchmaking (null without local servers), for a road that
-/// meets a refusing or slow lobby.
+/// meets a refusing or slow lobby; and the loopback lobby's start of its early tournament day's next round (null without
+/// local servers), for a road that opens a round as soon as its player is ready rather than at a time set at start-up.
 /// </summary>
 public sealed record WindowRoadRun(
     string Folder,
@@ -15,4 +16,5 @@ public sealed record WindowRoadRun(
     Func<string, (long Coins, int Level)?>? Account = null,
     Action<string, Action<Slipstream.Game.Protocol.Records.Shared.UserInfo>>? ChangeAccount = null,
     Slipstream.LocalServers.Lobby.LobbyFaults? LobbyFaults = null,
-    Slipstream.LocalServers.Lobby.MatchmakingFeature? Matchmaking = null);
+    Slipstream.LocalServers.Lobby.MatchmakingFeature? Matchmaking = null,
+    Action? BeginTournamentRound = null);

@@ -385,7 +385,8 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
         id => accounts?.FindUser(id)?.Info is { } info ? (info.Currency?.Silver ?? 0, info.Level) : null,
         accounts is null ? null : (id, change) => accounts.UpdateUser(id, user => change(user.Info)),
         servers?.LobbyServices?.Faults,
-        servers?.Matchmaking));
+        servers?.Matchmaking,
+        servers?.LobbyServices is { } lobbyServices ? () => lobbyServices.BeginNextTournamentRound() : null));
     var quickRace = options.QuickRace || road is { Races: true };
     if ((quickRace || options.Tournament is not null) && road is null)
     {

@@ -16,6 +16,12 @@ internal sealed class StandInCipher(string salt)
     [ThreadStatic]
     private static (byte[] Key, Aes Aes)? _threadCipher;
 
+    // PERF: the one-shot decryption makes the library's cipher context anew for every frame (two objects and a native
+    // context a frame, which the stand-in servers inside the player's process paid for every kart's position); each
+    // thread keeps a decryptor of the last key it used instead, which resets itself after every frame.
+    [ThreadStatic]
+    private static (byte[] Key, ICryptoTransform Decryptor)? _threadDecryptor;
+
     private readonly byte[] _salt = Encoding.UTF8.GetBytes(salt);
     private readonly System.Collections.Concurrent.ConcurrentDictionary<(string Key, int Size), (byte[] Key, byte[] IV)> _derived = new();
 
@@ -29,8 +35,18 @@ internal sealed class StandInCipher(string salt)
 
     public byte[] Decrypt(string key, byte[] cipher, int keySize)
     {
-        var (aes, iv) = CipherFor(key, keySize);
-        return aes.DecryptCbc(cipher, iv);
+        var decryptor = DecryptorFor(key, keySize);
+        try
+        {
+            return decryptor.TransformFinalBlock(cipher, 0, cipher.Length);
+        }
+        catch
+        {
+            // A frame that fails (not whole blocks, bad padding) may leave the decryptor part-way: the next gets a new one.
+            _threadDecryptor = null;
+            decryptor.Dispose();
+            throw;
+        }
     }
 
     /// <summary>The wrapped session key of the handshake answer: Base64 of AES-256 under the client key.</summary>
@@ -60,6 +76,21 @@ internal sealed class StandInCipher(string salt)
         aes.Key = derived.Key;
         _threadCipher = (derived.Key, aes);
         return (aes, derived.IV);
+    }
+
+    private ICryptoTransform DecryptorFor(string key, int keySize)
+    {
+        var (aes, iv) = CipherFor(key, keySize);
+        var derivedKey = _threadCipher!.Value.Key;
+        if (_threadDecryptor is { } cached && ReferenceEquals(cached.Key, derivedKey))
+        {
+            return cached.Decryptor;
+        }
+
+        _threadDecryptor?.Decryptor.Dispose();
+        var decryptor = aes.CreateDecryptor(derivedKey, iv);
+        _threadDecryptor = (derivedKey, decryptor);
+        return decryptor;
     }
 
     private (byte[] Key, byte[] IV) Derive(string key, int keySize)

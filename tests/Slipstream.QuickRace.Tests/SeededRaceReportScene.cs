@@ -37,9 +37,9 @@ public sealed class SeededRaceReportScene
         }
     }
 
-    /// <summary>The quick race without computer racers: the physics library numbers its bodies across the process, so
-    /// two karts' contacts are solved in another order in a second world of the same process (two runs of the program
-    /// number them alike).</summary>
+    /// <summary>The quick race without computer racers: the report follows the program's own route to the race alone
+    /// (the grid of seven computer racers repeats in TwoGamesSeededReportScene and across processes in
+    /// TwoProcessesSeededReportScene).</summary>
     private static void AloneOnTheTrack(string sources)
     {
         var path = Path.Combine(sources, "Race.json");

@@ -1,5 +1,6 @@
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Track;
 using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Flow.States;

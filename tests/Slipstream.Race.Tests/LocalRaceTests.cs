@@ -118,7 +118,7 @@ public sealed class LocalRaceTests
             }
         }
 
-        Assert.All(RaceStorage.UserRankList, k => Assert.True(k.TrackData!.AccDistance > 250f, $"kart {k.UserIndex} only drove {k.TrackData.AccDistance} m"));
+        Assert.All(RaceStorage.UserRankList, k => Assert.True(k.TrackData!.AccDistance > 250f, $"kart {k.UserIndex} only drove {k.TrackData!.AccDistance} m"));
     }
 
     [Fact]

@@ -11,6 +11,7 @@ using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Items;
 using Slipstream.Game.Race.Skills.Effects;
 using Slipstream.Game.Race.Skills;
+using Slipstream.Game.Race.Track;
 
 namespace Slipstream.Game.Tests.Race;
 

@@ -1,3 +1,3 @@
 // Each class drives the real program in a window (a whole game drawing at its frame rate) and shares no process state:
-// two at a time, beside the three of Slipstream.Processes.Tests.
-[assembly: CollectionBehavior("Slipstream.Game.Tests.ProcessStateCollections", "Slipstream.TestSupport", MaxParallelThreads = 2)]
+// three at a time, beside the three of Slipstream.Processes.Tests.
+[assembly: CollectionBehavior("Slipstream.Game.Tests.ProcessStateCollections", "Slipstream.TestSupport", MaxParallelThreads = 3)]

@@ -22,6 +22,9 @@ public sealed class WindowHost : IDisposable
     private readonly FramePacer _pacer = new();
     private bool _disposed;
     private int _frames;
+
+    /// <summary>Game seconds the frame clock has moved on by (a frame's length a frame, times the stride).</summary>
+    private double _frameClockSeconds;
     private bool _lastFocus = true;
     private bool _vSync;
     private string? _capture;
@@ -49,7 +52,7 @@ public sealed class WindowHost : IDisposable
         PlayerPrefs.Unload();
         var scale = _options.Clock?.Scale ?? 1.0;
         _frameScale = (float)scale;
-        Context = _options.FrameClock is null ? EngineContext.Create(() => Raylib.GetTime() * scale) : EngineContext.Create(() => _frames * (double)HeadlessHost.DefaultFrameTime);
+        Context = _options.FrameClock is null ? EngineContext.Create(() => Raylib.GetTime() * scale) : EngineContext.Create(() => _frameClockSeconds);
         if (_options.Clock is { } clock)
         {
             Slipstream.Engine.Clock.Provider = clock;
@@ -63,6 +66,7 @@ public sealed class WindowHost : IDisposable
         Context.OwnsProcess = true;
         var loop = Context.Loop;
         Split = Context.GetSystem(static _ => new FrameSplit());
+        Stride = Context.GetSystem(static _ => new FrameStride());
         _systems.Add(loop.AddSystem(PlayerLoopPhase.Render, int.MinValue, BeginDrawing));
         _systems.Add(loop.AddSystem(PlayerLoopPhase.Render, RenderOrder.Cameras - 1, Split.RenderStarts));
         _systems.Add(loop.AddSystem(PlayerLoopPhase.Render, RenderOrder.Canvases - 1, Split.CamerasDone));
@@ -74,6 +78,9 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Where each frame's time goes on the main thread.</summary>
     public FrameSplit Split { get; }
+
+    /// <summary>Frames' lengths each drawn frame covers on the frame clock.</summary>
+    public FrameStride Stride { get; }
 
     /// <summary>The colour the frame is cleared to before anything draws: a dark violet no screen's panels make, so a
     /// part of the frame nothing covers is told from a dark panel over a dark stage.</summary>
@@ -123,8 +130,8 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    /// <summary>The game time the frame moves on: with a frame clock one frame's length (the clock moved on by it first),
-    /// else the time the last frame took (scaled).</summary>
+    /// <summary>The game time the frame moves on: with a frame clock one frame's length times the stride (the clock moved
+    /// on by it first), else the time the last frame took (scaled).</summary>
     private float FrameLength()
     {
         if (_options.FrameClock is not { } stepped)
@@ -132,8 +139,10 @@ public sealed class WindowHost : IDisposable
             return Math.Max(Raylib.GetFrameTime() * _frameScale, 1e-4f);
         }
 
-        stepped.Advance(TimeSpan.FromSeconds(HeadlessHost.DefaultFrameTime));
-        return HeadlessHost.DefaultFrameTime;
+        var length = HeadlessHost.DefaultFrameTime * Stride.Frames;
+        stepped.Advance(TimeSpan.FromSeconds(length));
+        _frameClockSeconds += length;
+        return length;
     }
 
     public void Dispose()

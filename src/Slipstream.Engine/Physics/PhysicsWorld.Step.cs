@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -33,8 +34,19 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     public long LibraryAllocatedBytes { get; private set; }
 
-    // The thread whose own stores of the library have their room for this world: the maker's, then the last stepper's.
-    private int _roomyThread = Environment.CurrentManagedThreadId;
+    // The threads whose own stores of the library have their room for this world (the maker's first), and the last
+    // one that stepped it. A headless frame's step runs on whichever pool thread its wait resumed on, so the step moves
+    // between a few threads all race long: each gets its room once, not again at every move (the room's search of the
+    // library's stores allocated a few hundred bytes each time).
+    private readonly ConditionalWeakTable<Thread, object> _roomyThreads = NewRoomyThreads();
+    private Thread _lastStepper = Thread.CurrentThread;
+
+    private static ConditionalWeakTable<Thread, object> NewRoomyThreads()
+    {
+        var threads = new ConditionalWeakTable<Thread, object>();
+        threads.Add(Thread.CurrentThread, Thread.CurrentThread);
+        return threads;
+    }
 
     /// <summary>True when both colliders are solid, registered, on layers that collide, neither excluding the other's
     /// layer, and not on one body.</summary>
@@ -88,12 +100,18 @@ internal sealed partial class PhysicsWorld
         _world.SubstepCount = Math.Max(1, (int)MathF.Ceiling((dt / LongestSubstep) - 1e-3f));
         _broadPhaseFilter.Step = dt;
         RefreshStaleBounds();
-        if (Environment.CurrentManagedThreadId != _roomyThread)
+        var stepper = Thread.CurrentThread;
+        if (!ReferenceEquals(stepper, _lastStepper))
         {
             // The library keeps some of its stores a set for each thread: a thread other than the maker's gets their room
             // before its first step, outside the library's own count.
-            LibraryStoreRoom.ReserveThread(_world);
-            _roomyThread = Environment.CurrentManagedThreadId;
+            if (!_roomyThreads.TryGetValue(stepper, out _))
+            {
+                LibraryStoreRoom.ReserveThread(_world);
+                _roomyThreads.Add(stepper, stepper);
+            }
+
+            _lastStepper = stepper;
         }
 
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();

@@ -36,20 +36,22 @@ internal sealed class MaterialProperties
     /// PERF: a number set again to the value it holds keeps its box, so a pass that sends the same values every frame
     /// allocates nothing.
     /// </summary>
-    public void Set(string name, float value)
-    {
-        if (_values.TryGetValue(name, out var held) && held is float same && same.Equals(value))
-        {
-            return;
-        }
-
-        Set(name, (object)value);
-    }
+    public void Set(string name, float value) => SetKeepingBox(name, value);
 
     /// <summary>As for numbers, a vector set again to the value it holds keeps its box.</summary>
-    public void Set(string name, Vector4 value)
+    public void Set(string name, Vector4 value) => SetKeepingBox(name, value);
+
+    /// <summary>As for numbers, a colour set again to the value it holds keeps its box.</summary>
+    public void Set(string name, Color value) => SetKeepingBox(name, value);
+
+    /// <summary>As for numbers, a matrix set again to the value it holds keeps its box: a still object's transform
+    /// handed to its material every frame allocates nothing.</summary>
+    public void Set(string name, Matrix4x4 value) => SetKeepingBox(name, value);
+
+    private void SetKeepingBox<T>(string name, T value)
+        where T : struct, IEquatable<T>
     {
-        if (_values.TryGetValue(name, out var held) && held is Vector4 same && same.Equals(value))
+        if (_values.TryGetValue(name, out var held) && held is T same && same.Equals(value))
         {
             return;
         }

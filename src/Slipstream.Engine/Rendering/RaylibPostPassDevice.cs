@@ -29,6 +29,8 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
     private readonly Dictionary<(Shader Shader, int Pass), Program> _programs = [];
     private nint* _copySlot;
     private bool _copySearched;
+    private nint* _blitSlot;
+    private bool _blitSearched;
 
     /// <summary>Programs compiled so far (each shader pass once per window).</summary>
     internal int ProgramsCompiled => _programs.Count;
@@ -77,7 +79,40 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
 
         var passes = material?.Shader.FullScreenPasses;
         var program = material is null || passes is null || passes.Count == 0 ? null : ProgramFor(material.Shader, Math.Clamp(pass, 0, passes.Count - 1));
+        if (program is null && from.Texture.Width == Raylib.GetRenderWidth() && from.Texture.Height == Raylib.GetRenderHeight())
+        {
+            CopyToWindow(from);
+            return;
+        }
+
         Draw(from, null, program, material);
+    }
+
+    /// <summary>Full-screen quads drawn so far (each shaded copy, blur step or scaled picture is one; a plain copy to the window is none).</summary>
+    internal int QuadsDrawn { get; private set; }
+
+    // PERF: a picture of the window's size goes onto it as a framebuffer copy. Drawn as a textured quad, the software
+    // rasteriser filtered and shaded every pixel of the screen through its general path, some ten milliseconds of its
+    // threads a frame; the copy moves the rows as they are, so the window shows the same pixels.
+    private void CopyToWindow(RenderTexture2D from)
+    {
+        if (BlitFramebuffer() is not { } blit)
+        {
+            Draw(from, null, null, null);
+            return;
+        }
+
+        const uint ReadFramebuffer = 0x8CA8;
+        const uint DrawFramebuffer = 0x8CA9;
+        const uint ColorBufferBit = 0x4000;
+        const int Nearest = 0x2600;
+        var (width, height) = (from.Texture.Width, from.Texture.Height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.BindFramebuffer(ReadFramebuffer, from.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        ((delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void>)blit)(0, 0, width, height, 0, 0, width, height, ColorBufferBit, Nearest);
+        Rlgl.DisableFramebuffer();
     }
 
     public void GrabScreen(RenderTexture destination)
@@ -133,6 +168,7 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
         var source = new Rectangle(0, 0, from.Texture.Width, -from.Texture.Height);
         var target = to is { } t ? new Rectangle(0, 0, t.Texture.Width, t.Texture.Height) : new Rectangle(0, 0, Screen.Width, Screen.Height);
         Raylib.DrawTexturePro(from.Texture, source, target, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        QuadsDrawn++;
         if (program is not null)
         {
             Raylib.EndShaderMode();
@@ -200,23 +236,27 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
         return program;
     }
 
-    private nint? CopyTexSubImage()
+    private nint? CopyTexSubImage() => GlFunction("glad_glCopyTexSubImage2D", ref _copySlot, ref _copySearched, "screen grabs stay empty");
+
+    private nint? BlitFramebuffer() => GlFunction("glad_glBlitFramebuffer", ref _blitSlot, ref _blitSearched, "pictures go onto the window as drawn quads");
+
+    private static nint? GlFunction(string export, ref nint* slot, ref bool searched, string without)
     {
-        if (!_copySearched)
+        if (!searched)
         {
-            _copySearched = true;
-            if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library) && NativeLibrary.TryGetExport(library, "glad_glCopyTexSubImage2D", out var slot))
+            searched = true;
+            if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library) && NativeLibrary.TryGetExport(library, export, out var found))
             {
-                _copySlot = (nint*)slot;
+                slot = (nint*)found;
             }
             else
             {
-                Log.Warning("The screen copy of the drawing library was not found: screen grabs stay empty");
+                Log.Warning($"The drawing library's {export} was not found: {without}");
             }
         }
 
         // The library keeps the function in an exported variable; it is read at every call (a new window loads it afresh).
-        return _copySlot == null || *_copySlot == 0 ? null : *_copySlot;
+        return slot == null || *slot == 0 ? null : *slot;
     }
 
     private sealed record Program(Raylib_cs.Shader Shader, int TexelSize, (string Name, int Location)[] Uniforms);

@@ -6,6 +6,7 @@ using Slipstream.Game.Race.Driving.Contacts;
 using Slipstream.Game.Race.Driving.Sync;
 using Slipstream.Game.Race.Items;
 using Slipstream.Game.Race.Skills;
+using Slipstream.Game.Race.Track;
 
 namespace Slipstream.Game.Race;
 
@@ -23,6 +24,8 @@ public sealed class RacingParts : IRacingParts
     public void AddItems(ActorUser actor) => ActorItemControllers.PutOn(actor);
 
     public IKartSkill AddSkill(ActorUser actor, WorkWaiter? waiter) => SkillController.AddTo(actor, waiter);
+
+    public void AddTrackProgress(ActorUser actor) => NavmeshMovingTarget.PutOn(actor);
 
     public void AddTo(ActorUser actor)
     {

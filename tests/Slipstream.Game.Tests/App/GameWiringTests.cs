@@ -102,6 +102,7 @@ public sealed class GameWiringTests : ServiceFixture
         { "the karts' looks", () => Slipstream.Game.Race.Actors.KartPresentation.Current, () => Slipstream.Game.Presentation.Kart.KartLooksPresentation.Instance },
         { "the race's sounds", () => Slipstream.Game.Race.Flow.RaceSound.Current, () => Slipstream.Game.Presentation.Sound.RaceSoundPlayer.Instance },
         { "the race's effects", () => Slipstream.Game.Race.Actors.RaceEffects.Current, () => Slipstream.Game.Presentation.Effects.RaceEffectsShower.Instance },
+        { "the track's grass and sky", () => Slipstream.Game.Race.Track.Format.TrackLooks.Current, () => Slipstream.Game.Presentation.Grass.TrackLooksPresentation.Instance },
         { "the battle link's question after a reconnect", () => NetworkBindings.Current.Race.CreateRoomStateRequest()?.GetPacketID(), () => 6019 },
         { "build number fallback", () => GameVersion.Source.ConfiguredBuildNumber, () => ServiceManager.CommonConfig.BuildNumber },
         {

@@ -62,7 +62,7 @@ public sealed class ComponentResetTests : IDisposable
         var request = Assert.Single(Sent.OfType<RequestResetPosition>());
         var restart = me.GetState<ActorUser.RestartState>(State.Restart)!;
         Assert.Equal(restart.ResetPosition.X, request.Position!.x, 3);
-        Assert.True(me.TrackData.TargetWayPoint <= target, $"respawned at waypoint {me.TrackData.TargetWayPoint}, ahead of {target}");
+        Assert.True(me.TrackData!.TargetWayPoint <= target, $"respawned at waypoint {me.TrackData!.TargetWayPoint}, ahead of {target}");
 
         _world.Host.StepUntil("the respawn ends", () => !me.GetActorState(eActorState.RESTART_ON), 60 * 5, Frame);
         _world.Host.Step(30, Frame);
@@ -219,7 +219,7 @@ public sealed class ComponentResetTests : IDisposable
         var ai = RaceStorage.UserRankList.Single(k => k is ActorAI);
         _world.Host.Step(60 * 40, Frame);
         Assert.DoesNotContain(Sent.OfType<RequestResetPosition>(), r => r.UserIndex == ai.UserIndex);
-        Assert.True(ai.TrackData!.AccDistance > 400f, $"the computer's kart drove on, {ai.TrackData.AccDistance} m");
+        Assert.True(ai.TrackData!.AccDistance > 400f, $"the computer's kart drove on, {ai.TrackData!.AccDistance} m");
     }
 
     [Fact]
@@ -246,7 +246,7 @@ public sealed class ComponentResetTests : IDisposable
         _world.Host.Step(60 * 15, Frame);
 
         Assert.Single(Sent.OfType<RequestResetPosition>(), r => r.UserIndex == me.UserIndex);
-        Assert.True(me.TrackData!.AccDistance > 200f, $"the kart drove on, {me.TrackData.AccDistance} m");
+        Assert.True(me.TrackData!.AccDistance > 200f, $"the kart drove on, {me.TrackData!.AccDistance} m");
     }
 
     [Fact]

@@ -153,7 +153,7 @@ public sealed class RaceManagerTests : RaceFixture
         var last = Racer(0, ActorKind.Other);
         var track = last.GameObject.AddComponent<Slipstream.Game.Race.Track.NavmeshMovingTarget>();
         track.IsLoopTrack = loop;
-        last.TrackData = track;
+        last.Progress = track;
         last.Driving.CurLaps = lapsSeen;
 
         Manager.SetResultRank([new GameEndData { UserIndex = 0, Rank = 8, LapTime = atGoal ? TimeSpan.FromSeconds(95).Ticks : 0 }], true);

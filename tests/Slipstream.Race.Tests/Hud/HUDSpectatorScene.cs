@@ -11,7 +11,7 @@ namespace Slipstream.Game.Tests.Race.Hud;
 /// <summary>
 /// The spectator's HUD in the whole race HUD, on the race's stepped frames: Escape through the race keys hides every
 /// HUD group and shows them again (a racer's Escape does nothing), the camera mode buttons ask for their mode only
-/// once the race drives, and following another racer moves the rank readout with it.
+/// once the race drives, the start leaves the followed racer and the camera mode to the camera's chance, the random racer's button shown turns it the other way, and following another racer moves the rank readout with it.
 /// </summary>
 public sealed class HUDSpectatorScene : RaceFixture
 {
@@ -49,6 +49,7 @@ public sealed class HUDSpectatorScene : RaceFixture
     public override void Dispose()
     {
         RaceKeyManager.Instance.KeySource = EngineKeySource.Instance;
+        RaceStorage.MainCamera = null;
         _hud.Close();
         base.Dispose();
     }
@@ -97,6 +98,52 @@ public sealed class HUDSpectatorScene : RaceFixture
         Assert.Equal(3, _view.SelectedCameraMode);
         Assert.All(_view._cameraModeBtnList, b => Assert.True(b.Interactable));
         Assert.Equal(HUDSpectator.CameraModeCount, _view._cameraModeBtnList.Count(b => b.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_start_leaves_the_racer_and_the_mode_to_the_camera_s_chance_and_a_mode_button_takes_the_mode_back()
+    {
+        var camera = new RecordingRaceCamera();
+        RaceStorage.MainCamera = camera;
+
+        RaceNotify.SendNotify(RaceEvent.EventType.TOURNAMENT_WAITING);
+        Assert.Equal([HUDSpectator.WaitStaticCameraEffect], camera.Effects);
+        _view._randomCameraModeBtn!.OnClick.Invoke();
+        Assert.Empty(camera.Random);
+
+        RaceNotify.SendNotify(RaceEvent.EventType.START_COUNT);
+        Assert.Empty(camera.Random);
+        RaceNotify.SendNotify(RaceEvent.EventType.START);
+        Assert.Equal([RandomType.Player, RandomType.CameraMode], camera.Random.Order());
+
+        // The camera's echo shows the racer switch as it stands.
+        SpectatorNotify.SendNotify(SpectatorEvent.eType.RANDOM_OBSERVER_TARGET_PLAYER, null, true);
+        Assert.Equal((true, false), (_view._targetUserRandomButton!.GameObject.ActiveSelf, _view._targetUserRandomOffButton!.GameObject.ActiveSelf));
+
+        _view._cameraModeBtnList[2].OnClick.Invoke();
+        Assert.Equal([RandomType.Player], camera.Random);
+        _view._randomCameraModeBtn.OnClick.Invoke();
+        Assert.Equal([RandomType.Player, RandomType.CameraMode], camera.Random.Order());
+    }
+
+    [Fact]
+    public void The_random_racer_button_shown_turns_the_random_racer_the_other_way()
+    {
+        var camera = new RecordingRaceCamera();
+        RaceStorage.MainCamera = camera;
+        RaceNotify.SendNotify(RaceEvent.EventType.TOURNAMENT_WAITING);
+        RaceNotify.SendNotify(RaceEvent.EventType.START);
+        Assert.Contains(RandomType.Player, camera.Random);
+
+        foreach (var on in new[] { true, false, true })
+        {
+            SpectatorNotify.SendNotify(SpectatorEvent.eType.RANDOM_OBSERVER_TARGET_PLAYER, null, on);
+            var shown = Assert.Single(new[] { _view._targetUserRandomButton!, _view._targetUserRandomOffButton! }, b => b.GameObject.ActiveSelf);
+            Assert.Same(on ? _view._targetUserRandomButton : _view._targetUserRandomOffButton, shown);
+
+            shown.OnClick.Invoke();
+            Assert.Equal(!on, camera.Random.Contains(RandomType.Player));
+        }
     }
 
     [Fact]

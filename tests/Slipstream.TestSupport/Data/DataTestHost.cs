@@ -24,9 +24,11 @@ public sealed class DataTestHost : IDisposable
         Game.Core.Texts = LocalizationTextSource.Instance;
         Game.Records.Tables = DataRecordTables.Instance;
 
-        // The race's sounds and effects reach the sound and effect managers, as the game's wiring links them.
+        // The race's sounds and effects reach the sound and effect managers, and a track's grass and sky its drawing, as the
+        // game's wiring links them.
         Game.Link<Slipstream.Game.Race.Flow.IRaceSound>(Slipstream.Game.Presentation.Sound.RaceSoundPlayer.Instance);
         Game.Link<Slipstream.Game.Race.Actors.IRaceEffects>(Slipstream.Game.Presentation.Effects.RaceEffectsShower.Instance);
+        Game.Link<Slipstream.Game.Race.Track.Format.ITrackLooks>(Slipstream.Game.Presentation.Grass.TrackLooksPresentation.Instance);
         DataTableLoader.CipherSettings = Settings;
         Directory.CreateDirectory(TableFolder);
     }

@@ -34,4 +34,26 @@ public sealed class RecordingRaceCamera : IRaceCamera
     }
 
     public void ExecuteCameraEffect(string effect) => Effects.Add(effect);
+
+    /// <summary>What the spectator's view leaves to chance, as it was last asked.</summary>
+    public HashSet<RandomType> Random { get; } = [];
+
+    /// <summary>How often the race readied the spectator's random choices.</summary>
+    public int RandomReadied { get; private set; }
+
+    public void InitializeRandom() => RandomReadied++;
+
+    public bool IsRandom(RandomType type) => Random.Contains(type);
+
+    public void SetRandom(RandomType type, bool on)
+    {
+        if (on)
+        {
+            Random.Add(type);
+        }
+        else
+        {
+            Random.Remove(type);
+        }
+    }
 }

@@ -9,76 +9,73 @@ namespace Slipstream.Game.Tests.Desktop;
 /// lesson, which has no next button, with a double tap),
 /// and the race goes back to the lobby with the first race cleared and the level-up tutorial next; played again on the
 /// same data folder the road finds the first race over, passes the level-up popup and plays the lesson of the tutorial the game resumes in the lobby,
-/// and takes the lobby after it.</summary>
+/// and takes the lobby after it. The fresh account's run is played once for both.</summary>
 [SharesNoProcessState]
-public sealed class FirstRaceLessonsWindowTests
+public sealed class FirstRaceLessonsWindowTests(FirstRaceLessonsWindowTests.FreshAccountRun fresh) : IClassFixture<FirstRaceLessonsWindowTests.FreshAccountRun>
 {
-    [Fact]
-    public async Task Played_again_on_the_same_data_folder_in_a_4_3_window_the_road_plays_the_lesson_of_the_tutorial_the_lobby_resumes()
+    /// <summary>The fresh account's run of the road, once for the class: both tests read it, and the second run plays on
+    /// its data folder.</summary>
+    public sealed class FreshAccountRun : IAsyncLifetime
     {
-        var root = ContentRoot("again");
-        try
-        {
-            var environment = new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root, ["SLIPSTREAM_DATA_DIR"] = Path.Combine(root, "data") };
+        public string Root { get; } = ContentRoot("fresh");
 
-            var (_, first) = await DesktopProgram.RunInWindowAsync(
-                ["--fresh-account", "--autoplay", Path.Combine(root, "first"), "--road", FirstRaceLessonsRoad.RoadName], environment, lastFrameShot: false, seconds: 300);
-            Assert.Contains("first-lesson: the lobby after the lessons (tutorial Level2)", first);
+        public string Pictures => Path.Combine(Root, "pictures");
 
-            var again = Path.Combine(root, "again");
-            var (_, second) = await DesktopProgram.RunInWindowAsync(
-                ["--autoplay", again, "--road", FirstRaceLessonsRoad.RoadName, "--window", "1024x768"], environment, lastFrameShot: false, seconds: 300);
-            Assert.Contains("first-lesson: the first race's lessons were passed before; the lobby resumes tutorial Level2", second);
-            Assert.DoesNotContain("first-lesson: lesson shown", second);
-            Assert.DoesNotContain("ROAD: stuck", second);
-            Assert.True(File.Exists(Path.Combine(again, "first-lesson-resumed-Level2-levelup.png")), $"the resumed level-up opened no level-up popup: {second}");
-            Assert.True(File.Exists(Path.Combine(again, "first-lesson-resumed-Level2-1-1.png")), $"the resumed level-up showed no lesson: {second}");
-            Assert.Contains("first-lesson: the resumed tutorial Level2 is passed", second);
-            Assert.Contains("first-lesson: the lobby after the lessons", second);
-            Assert.True(File.Exists(Path.Combine(again, FirstLessonRoadDriver.LobbyShot)), $"no picture of the lobby: {second}");
-            Assert.Contains($"layout: {FirstLessonRoadDriver.LobbyShot}: clear", second);
-        }
-        finally
+        public IReadOnlyDictionary<string, string> Environment => new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = Root, ["SLIPSTREAM_DATA_DIR"] = Path.Combine(Root, "data") };
+
+        public string Output { get; private set; } = "";
+
+        public async Task InitializeAsync() =>
+            (_, Output) = await DesktopProgram.RunInWindowAsync(
+                ["--fresh-account", "--autoplay", Pictures, "--road", FirstRaceLessonsRoad.RoadName], Environment, lastFrameShot: false, seconds: 300);
+
+        public Task DisposeAsync()
         {
-            if (Directory.Exists(root))
+            if (Directory.Exists(Root))
             {
-                Directory.Delete(root, true);
+                Directory.Delete(Root, true);
             }
+
+            return Task.CompletedTask;
         }
     }
 
     [Fact]
-    public async Task A_fresh_account_goes_through_every_lesson_of_the_first_race_and_back_to_the_lobby()
+    public async Task Played_again_on_the_same_data_folder_in_a_4_3_window_the_road_plays_the_lesson_of_the_tutorial_the_lobby_resumes()
     {
-        var root = ContentRoot("once");
-        var pictures = Path.Combine(root, "pictures");
-        try
+        Assert.Contains("first-lesson: the lobby after the lessons (tutorial Level2)", fresh.Output);
+
+        var again = Path.Combine(fresh.Root, "again");
+        var (_, second) = await DesktopProgram.RunInWindowAsync(
+            ["--autoplay", again, "--road", FirstRaceLessonsRoad.RoadName, "--window", "1024x768"], fresh.Environment, lastFrameShot: false, seconds: 300);
+        Assert.Contains("first-lesson: the first race's lessons were passed before; the lobby resumes tutorial Level2", second);
+        Assert.DoesNotContain("first-lesson: lesson shown", second);
+        Assert.DoesNotContain("ROAD: stuck", second);
+        Assert.True(File.Exists(Path.Combine(again, "first-lesson-resumed-Level2-levelup.png")), $"the resumed level-up opened no level-up popup: {second}");
+        Assert.True(File.Exists(Path.Combine(again, "first-lesson-resumed-Level2-1-1.png")), $"the resumed level-up showed no lesson: {second}");
+        Assert.Contains("first-lesson: the resumed tutorial Level2 is passed", second);
+        Assert.Contains("first-lesson: the lobby after the lessons", second);
+        Assert.True(File.Exists(Path.Combine(again, FirstLessonRoadDriver.LobbyShot)), $"no picture of the lobby: {second}");
+        Assert.Contains($"layout: {FirstLessonRoadDriver.LobbyShot}: clear", second);
+    }
+
+    [Fact]
+    public void A_fresh_account_goes_through_every_lesson_of_the_first_race_and_back_to_the_lobby()
+    {
+        var (output, pictures) = (fresh.Output, fresh.Pictures);
+        Assert.Contains("first-lesson: lesson passed, the race runs", output);
+        foreach (var lesson in Enumerable.Range(2, 6))
         {
-
-            var (_, output) = await DesktopProgram.RunInWindowAsync(
-                ["--fresh-account", "--autoplay", pictures, "--road", FirstRaceLessonsRoad.RoadName], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
-
-            Assert.Contains("first-lesson: lesson passed, the race runs", output);
-            foreach (var lesson in Enumerable.Range(2, 6))
-            {
-                var shot = $"first-lesson-{lesson}-1.png";
-                Assert.True(File.Exists(Path.Combine(pictures, shot)), $"lesson {lesson} was not seen: {output}");
-                AssertHole(output, pictures, shot, LaterHoles[lesson]);
-            }
-
-            Assert.Contains("first-lesson: double tap LeftShift on first-lesson-6-1.png", output);
-            Assert.DoesNotContain("no further lesson", output);
-            Assert.Contains("first-lesson: the lobby after the lessons (tutorial Level2)", output);
-            var lobby = new Texture2D(1, 1);
-            Assert.True(lobby.LoadImage(File.ReadAllBytes(Path.Combine(pictures, FirstLessonRoadDriver.LobbyShot))), "no picture of the lobby");
+            var shot = $"first-lesson-{lesson}-1.png";
+            Assert.True(File.Exists(Path.Combine(pictures, shot)), $"lesson {lesson} was not seen: {output}");
+            AssertHole(output, pictures, shot, LaterHoles[lesson]);
         }
-        finally
-        {
-            if (Directory.Exists(root))
-            {
-                Directory.Delete(root, true);
-            }
-        }
+
+        Assert.Contains("first-lesson: double tap LeftShift on first-lesson-6-1.png", output);
+        Assert.DoesNotContain("no further lesson", output);
+        Assert.Contains("first-lesson: the lobby after the lessons (tutorial Level2)", output);
+        var lobby = new Texture2D(1, 1);
+        Assert.True(lobby.LoadImage(File.ReadAllBytes(Path.Combine(pictures, FirstLessonRoadDriver.LobbyShot))), "no picture of the lobby");
     }
 
     /// <summary>The hole each later lesson leaves in the dim, by lesson: the control it stands over and its shape, or

@@ -27,6 +27,8 @@ public sealed class TutorialChainWindowTests
             Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
             var environment = new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root, ["SLIPSTREAM_DATA_DIR"] = Path.Combine(root, "data") };
 
+            // The first race runs at real time: its lessons come at places on the track, which frames three times as long
+            // in game time can carry the kart past.
             var half = Path.Combine(root, "half");
             var (_, first) = await DesktopProgram.RunInWindowAsync(
                 ["--fresh-account", "--autoplay", half, "--road", TutorialChainHalfRoad.RoadName], environment, lastFrameShot: false, seconds: 300);
@@ -45,9 +47,11 @@ public sealed class TutorialChainWindowTests
                 Assert.True(File.Exists(Path.Combine(half, $"chain-FirstPlay-{lesson}-1.png")), $"the first race's lesson {lesson} was not seen: {first}");
             }
 
+            // The second race's one lesson is its start: that run goes at three times real time, the local servers with it,
+            // its steps waiting on the game's own state whatever the frames' length in game time.
             var rest = Path.Combine(root, "rest");
             var (_, second) = await DesktopProgram.RunInWindowAsync(
-                ["--autoplay", rest, "--road", TutorialChainRoad.RoadName], environment, lastFrameShot: false, seconds: 300);
+                ["--autoplay", rest, "--road", TutorialChainRoad.RoadName, "--time-scale", RaceTimeScale], environment, lastFrameShot: false, seconds: 300);
 
             // The next login goes on where the chain was left, not from its start.
             var runs = second.Split('\n').Where(l => l.StartsWith("chain: tutorial ", StringComparison.Ordinal) && l.TrimEnd().EndsWith(" runs", StringComparison.Ordinal)).Select(l => l.Trim()).ToList();
@@ -135,6 +139,9 @@ public sealed class TutorialChainWindowTests
             }
         }
     }
+
+    /// <summary>How many times real time the second race's run goes.</summary>
+    private const string RaceTimeScale = "3";
 
     /// <summary>The garage's looks pages' tours the tours run walks, and the control each one's second step frames.</summary>
     private static readonly (TutorialType Tour, string Pointed)[] LooksTours =

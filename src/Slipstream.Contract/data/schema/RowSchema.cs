@@ -74,10 +74,15 @@ public sealed class RowSchema
             .OrderBy(f => f.MetadataToken)
             .Select(f => new RowField(f, EncodingOf(rowType, f)))
             .ToArray();
-        _read = CompileReader(rowType, Fields);
+        var written = WrittenReader(rowType, Fields);
+        ReadsWithWrittenReader = written is not null;
+        _read = written ?? CompileReader(rowType, Fields);
     }
 
     public Type RowType { get; }
+
+    /// <summary>Whether the row class is read by the reader written for it at compile time, rather than one emitted now.</summary>
+    internal bool ReadsWithWrittenReader { get; }
 
     /// <summary>The stored fields, in the order they are read and written.</summary>
     public IReadOnlyList<RowField> Fields { get; }
@@ -107,7 +112,33 @@ public sealed class RowSchema
             : throw new InvalidOperationException($"{rowType.Name}.{field.Name} has a type ({field.FieldType.Name}) that no table encoding stores");
     }
 
-    // PERF: one delegate per row class, emitted as IL: the load of a whole table set reads some hundred
+    // The reader written for the row class at compile time (compiled ahead with the program), when its fields are the
+    // ones this layout reads, in the same order; a row class the contract's build did not see has none.
+    private static Action<TableReader, DataTableBase>? WrittenReader(Type rowType, IReadOnlyList<RowField> fields)
+    {
+        if (WrittenReaderOf(rowType) is not { } written || written.Fields.Count != fields.Count)
+        {
+            return null;
+        }
+
+        for (var i = 0; i < fields.Count; i++)
+        {
+            if (!string.Equals(written.Fields[i], fields[i].Field.Name, StringComparison.Ordinal))
+            {
+                return null;
+            }
+        }
+
+        return written.Read;
+    }
+
+    // The build writes the readers of each namespace's row classes into its GeneratedRowReaders class.
+    private static GeneratedRowReader? WrittenReaderOf(Type rowType) =>
+        rowType.Assembly.GetType($"{rowType.Namespace}.GeneratedRowReaders")?.GetMethod("For", BindingFlags.Public | BindingFlags.Static, [typeof(Type)]) is { } find
+            ? find.CreateDelegate<Func<Type, GeneratedRowReader?>>()(rowType)
+            : null;
+
+    // PERF: one delegate per row class without a written reader, emitted as IL: the load of a whole table set reads some hundred
     // thousand fields, and the first load of a run builds all 132 readers. Compiling expression trees
     // took most of a cold start (about 580 ms); emitting the few instructions directly takes a few.
     private static Action<TableReader, DataTableBase> CompileReader(Type rowType, IReadOnlyList<RowField> fields)

@@ -11,9 +11,10 @@ namespace Slipstream.Game.Data.Schema;
 /// end, and every malformed value, raises <see cref="TableFormatException"/>, which fails the whole file.
 /// </summary>
 /// <remarks>
-/// PERF: the field reads are kept out of line. The row readers are emitted methods, which the runtime
-/// compiles fully optimised at first use; inlining these reads into 132 of them made the first load of a
-/// table set spend half a second compiling, where a call per field costs next to nothing.
+/// PERF: the field reads are kept out of line. The row readers are written at compile time and compiled ahead with
+/// the program; a row class without one gets an emitted method, which the runtime compiles fully optimised at first
+/// use, and inlining these reads into 132 of them made the first load of a table set spend half a second compiling,
+/// where a call per field costs next to nothing.
 /// </remarks>
 public sealed partial class TableReader
 {

@@ -57,11 +57,12 @@ public static class GeneratedResolverGetFormatterHelper
             return Activator.CreateInstance(typeof(EmptyRecordFormatter<>).MakeGenericType(type));
         }
 
-        // An enum is its number, written by the serializer's own enum encoder: made here, as its resolvers would make it
-        // only after asking each of theirs in turn, each with code of its own compiled for the enum at run time.
+        // An enum is its number, written as the serializer's own enum encoder writes it: by the encoder written for it at
+        // compile time, or that generic encoder made here, as its resolvers would make it only after asking each of
+        // theirs in turn, each with code of its own compiled for the enum at run time.
         if (type.IsEnum && !type.IsDefined(typeof(MessagePackFormatterAttribute), inherit: false))
         {
-            return Activator.CreateInstance(typeof(GenericEnumFormatter<>).MakeGenericType(type));
+            return WireEnumFormatters.For(type) ?? Activator.CreateInstance(typeof(GenericEnumFormatter<>).MakeGenericType(type));
         }
 
         // The serializer's own container, tuple and keyed-object encoders give the wire form;

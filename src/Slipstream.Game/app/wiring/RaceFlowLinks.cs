@@ -47,7 +47,7 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
         Ui.Popups.UIPopupManager.GetInstance is { } popups
         && popups.Show<Screens.Competition.PointRank.UIPopupEventLeaderBoardResult>(new Screens.Competition.PointRank.UIPopupEventLeaderBoardResult.ResultPopupParam(result, onHide)) is not null;
 
-    /// <summary>Links the race, its decal painter, the karts' looks, its sounds and effects and the race handlers to the application for as long as
+    /// <summary>Links the race, its decal painter, the karts' looks, its sounds and effects, the track's grass and sky and the race handlers to the application for as long as
     /// <paramref name="game"/> is current; the splash plays <paramref name="introVideo"/> and starts the forced first
     /// <paramref name="tutorials"/>.</summary>
     public static void Link(GameContext game, IIntroVideo introVideo, IStartupTutorials tutorials)
@@ -60,6 +60,7 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
         game.Link<Race.Actors.IKartPresentation>(Presentation.Kart.KartLooksPresentation.Instance);
         game.Link<Race.Flow.IRaceSound>(Presentation.Sound.RaceSoundPlayer.Instance);
         game.Link<Race.Actors.IRaceEffects>(Presentation.Effects.RaceEffectsShower.Instance);
+        game.Link<Race.Track.Format.ITrackLooks>(Presentation.Grass.TrackLooksPresentation.Instance);
         static void IntroFpsPreset(float fps)
         {
             if (!GameManager.IsNull)

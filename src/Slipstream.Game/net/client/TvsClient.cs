@@ -120,11 +120,7 @@ public sealed partial class TvsClient : TvsClientBase
 
         if (id >= 1 && CryptoMode != CryptoMode.None && EngineState == TvsState.PeerCreateSent)
         {
-            lock (_awaitingPeer)
-            {
-                _awaitingPeer.Enqueue((id, () => Send(packet)));
-            }
-
+            HoldForPeer(id, packet);
             return true;
         }
 
@@ -138,6 +134,17 @@ public sealed partial class TvsClient : TvsClientBase
         }
 
         return SendRented(PacketAssemblyer.AssembleRented(packet, key, IsCompression));
+    }
+
+    // PERF: the held send's closure is made here, only for a record that waits: made in Send, it was made for every
+    // record sent (a kart's position ten times a second), as a lambda's captured parameter is from the method's start.
+    private void HoldForPeer<T>(int id, T packet)
+        where T : IPacket
+    {
+        lock (_awaitingPeer)
+        {
+            _awaitingPeer.Enqueue((id, () => Send(packet)));
+        }
     }
 
     /// <summary>The hello was answered and the link's session key set: the records sent meanwhile go, in order.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slipstream.Game.Core;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Presentation.Camera;
 
@@ -10,7 +11,7 @@ namespace Slipstream.Game.Presentation.Camera;
 /// </summary>
 public sealed class BodyCameraPoint(KartCamera parent) : BaseCameraPoint(parent, needTargetKart: true)
 {
-    public const string ANCHOR_NAME = "ItemCamera";
+    public const string ANCHOR_NAME = KartTemplates.ItemCameraName;
     public const string INITIALIZE_FAIL = "BodyCameraPoint initialized Fail";
 
     private readonly List<AnimationClip> _clips = [];

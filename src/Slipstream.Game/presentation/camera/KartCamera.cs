@@ -30,8 +30,8 @@ namespace Slipstream.Game.Presentation.Camera;
 public sealed class KartCamera : MonoBehaviour, IRaceCamera
 {
     public const string TRACK_CAMERA_CONFIG = "TrackCameraConfig";
-    public const string KART_CAM_RACE_END = "RaceEnd";
-    public const string KART_CAM_RACE_END_LOOP = "RaceEndLoop";
+    public const string KART_CAM_RACE_END = KartTemplates.RaceEndCameraClip;
+    public const string KART_CAM_RACE_END_LOOP = KartTemplates.RaceEndLoopCameraClip;
     public const float CAMERA_FAR_MAX = 350f;
     public const string CAMERA_ENV_FOLDER = "RaceStandard/";
     public const string CAMERA_ENV_FILE = "KartCamera";
@@ -80,15 +80,6 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
     {
         Finish = 0,
         ObserverMode = 1,
-    }
-
-    /// <summary>How a spectator's mode change picks the next mode.</summary>
-    public enum ChangeCameraTargetType
-    {
-        Me = 0,
-        Prev = 1,
-        Next = 2,
-        SetTarget = 3,
     }
 
     /// <summary>The observer view's modes.</summary>
@@ -533,6 +524,13 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
 
     void IRaceCamera.PlayObserverCameraMode() => PlayObserverCameraMode();
 
+    bool IRaceCamera.IsRandom(RandomType type) =>
+        RandomCameraManager.GetInstance is { } random && random && (type == RandomType.Player ? random.IsRandomUser : random.IsRandomCameraMode);
+
+    void IRaceCamera.SetRandom(RandomType type, bool on) => RandomCameraManager.Instance.ActiveRandom(type, on);
+
+    void IRaceCamera.InitializeRandom() => RandomCameraManager.Instance.Initialize();
+
     void IRaceCamera.StopObserverCameraMode() => StopObserverCameraMode();
 
     /// <summary>
@@ -611,8 +609,8 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
 
         if (RandomCameraManager.GetInstance is { } random && random)
         {
-            random.ActiveRandom(RandomCameraManager.RandomType.Player, follow);
-            random.ActiveRandom(RandomCameraManager.RandomType.CameraMode, follow);
+            random.ActiveRandom(RandomType.Player, follow);
+            random.ActiveRandom(RandomType.CameraMode, follow);
         }
     }
 

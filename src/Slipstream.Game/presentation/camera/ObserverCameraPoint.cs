@@ -1,7 +1,7 @@
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Track.Objects;
+using Slipstream.Game.Race.Track;
 using CameraModeType = Slipstream.Game.Presentation.Camera.KartCamera.CameraModeType;
-using ChangeCameraTargetType = Slipstream.Game.Presentation.Camera.KartCamera.ChangeCameraTargetType;
 using ObserverMode = Slipstream.Game.Presentation.Camera.KartCamera.ObserverMode;
 
 namespace Slipstream.Game.Presentation.Camera;

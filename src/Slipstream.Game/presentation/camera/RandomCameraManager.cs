@@ -2,7 +2,6 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Race.Flow;
 using CameraModeType = Slipstream.Game.Presentation.Camera.KartCamera.CameraModeType;
-using ChangeCameraTargetType = Slipstream.Game.Presentation.Camera.KartCamera.ChangeCameraTargetType;
 
 namespace Slipstream.Game.Presentation.Camera;
 
@@ -14,12 +13,6 @@ namespace Slipstream.Game.Presentation.Camera;
 public sealed class RandomCameraManager : MonoSingleton<RandomCameraManager>
 {
     public const string CAMERA_MODE_ERROR = "SendChangeCameraModeNotify Error. (cameraModeType: ";
-
-    public enum RandomType
-    {
-        Player = 0,
-        CameraMode = 1,
-    }
 
     private readonly Dictionary<RandomType, BaseRandom> _randomContainer = [];
     private bool _initialized;

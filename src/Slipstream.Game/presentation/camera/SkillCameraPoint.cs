@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slipstream.Game.Core;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Presentation.Camera;
 
@@ -9,7 +10,7 @@ namespace Slipstream.Game.Presentation.Camera;
 /// </summary>
 public sealed class SkillCameraPoint(KartCamera parent) : BaseCameraPoint(parent, needTargetKart: true)
 {
-    public const string ANCHOR_NAME = "Skill_Camera";
+    public const string ANCHOR_NAME = KartTemplates.SkillCameraName;
     public const string INITIALIZE_FAIL = "SkillCameraPoint initialized Fail";
 
     private readonly List<AnimationClip> _clips = [];

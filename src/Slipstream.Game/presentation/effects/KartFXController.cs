@@ -19,7 +19,7 @@ public sealed class KartFXController : MonoBehaviour, IKartEffects
     public const string FX_HORN_NAME = "FX_Kart_Horn";
 
     /// <summary>The folder of the wheels' dust by the ground under them.</summary>
-    public const string DUST_ENV_FOLDER = "Effects/Karts/FX_Kart_Dust_Env/";
+    public const string DUST_ENV_FOLDER = ConstPath.DUST_ENV_EFFECT;
 
     public const string FX_PINATA_HIT_NAME = "FX_Kart_Pinata_Hit";
 

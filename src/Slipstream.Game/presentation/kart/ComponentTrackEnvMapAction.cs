@@ -2,6 +2,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Track.Dressing;
 
 namespace Slipstream.Game.Presentation.Kart;
 

@@ -6,6 +6,7 @@ using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Track;
 using Slipstream.Game.Race.Skills;
+using Slipstream.Game.Race.Track.Dressing;
 
 namespace Slipstream.Game.Presentation.Kart;
 

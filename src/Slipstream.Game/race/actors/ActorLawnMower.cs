@@ -6,7 +6,6 @@ using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Flow;
-using Slipstream.Game.Race.Track;
 
 using Vector3 = System.Numerics.Vector3;
 
@@ -36,10 +35,12 @@ public class ActorLawnMower : ActorBase
     public List<WheelData> WheelFList = [];
     public List<WheelData> WheelRList = [];
     public KartDataTable? KartTable;
-    public NavmeshMovingTarget? TrackData;
+
+    /// <summary>The kart's progress on the track, put on as the kart is put together; none before.</summary>
+    public ITrackProgress? Progress;
 
     /// <summary>The distance driven since the start line, the rank key; 0 while the kart has no progress on the track.</summary>
-    public float AccDistance => TrackData?.AccDistance ?? 0f;
+    public float AccDistance => Progress?.AccDistance ?? 0f;
 
     /// <summary>The highest speed seen since the race started, km/h.</summary>
     public float TopSpeed;
@@ -84,9 +85,6 @@ public class ActorLawnMower : ActorBase
 
         KartShadow = objectInfo.Shadow;
         AttachFlagAnimationEvent(objectInfo);
-        TrackData = GameObject.GetComponent<NavmeshMovingTarget>() ?? GameObject.AddComponent<NavmeshMovingTarget>();
-        TrackData.SetOwner(this);
-        TrackData.Initialize();
 
         WheelFList.Clear();
         WheelRList.Clear();

@@ -373,7 +373,7 @@ public partial class ActorUser : ActorLawnMower
     {
         ResultInfo = data;
         Driving.CurRank = data.Rank;
-        if (data.LapTime > 0 && TrackData is { } track)
+        if (data.LapTime > 0 && Progress is { } track)
         {
             Driving.CurLaps = Math.Max(Driving.CurLaps, track.IsLoopTrack ? RaceStorage.RoomInfo.TotalLaps : 1);
         }

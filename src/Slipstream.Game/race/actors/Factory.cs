@@ -6,7 +6,6 @@ using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Flow;
-using Slipstream.Game.Race.Track;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -232,7 +231,7 @@ public static partial class Factory
             ?? throw new InvalidOperationException($"The driver model '{name}' could not be made");
     }
 
-    /// <summary>The racing actor on the kart: initialised, given its components in their order by <paramref name="parts"/>,
+    /// <summary>The racing actor on the kart: initialised, given its progress on the track and its components in their order by <paramref name="parts"/>,
     /// sorted and registered.</summary>
     public static T createRaceUserImpl<T>(BattleUserInfo userInfo, BattleLawnMowerInfo info, IRacingParts parts, WorkWaiter? waiter)
         where T : ActorUser, new()
@@ -246,6 +245,7 @@ public static partial class Factory
         }
 
         actor.Initialize(info, userInfo, waiter);
+        parts.AddTrackProgress(actor);
         actor.SetItemInventory(parts);
         parts.AddSkill(actor, waiter);
         parts.AddTo(actor);

@@ -13,6 +13,10 @@ public interface IRacingParts
     /// player, a computer racer, a kart simulated elsewhere); the factory sorts and registers it afterwards.</summary>
     void AddTo(ActorUser actor);
 
+    /// <summary>Gives the just initialised <paramref name="actor"/> its progress on the track
+    /// (<see cref="ActorLawnMower.Progress"/>), before anything else goes on it.</summary>
+    void AddTrackProgress(ActorUser actor);
+
     /// <summary>Loads these drivers' skills before their karts are made, so that each kart takes its skill at once.</summary>
     Task PreloadSkillsAsync(IEnumerable<int> driverSerials);
 

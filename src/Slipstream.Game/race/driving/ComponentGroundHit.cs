@@ -2,6 +2,7 @@ using System.Numerics;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Track;
 
 namespace Slipstream.Game.Race.Driving;
 

@@ -44,4 +44,20 @@ public interface IRaceCamera
 
     /// <summary>The camera follows karts as an observer.</summary>
     bool IsObserverCameraMode { get; }
+
+    /// <summary>Readies the spectator's random choices (the followed racer and the camera mode), both off until the
+    /// spectator's view switches them on; the race flow calls it as a spectator's preview or a tournament's waiting
+    /// room opens.</summary>
+    void InitializeRandom()
+    {
+    }
+
+    /// <summary>Whether the spectator's view picks what <paramref name="type"/> names at random on its timer.</summary>
+    bool IsRandom(RandomType type) => false;
+
+    /// <summary>Leaves what <paramref name="type"/> names to chance, or stops (which forgets the order it drew), and
+    /// tells the spectator views.</summary>
+    void SetRandom(RandomType type, bool on)
+    {
+    }
 }

@@ -1,10 +1,7 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core.Events;
-using Slipstream.Game.Presentation.Camera;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
-using ChangeTarget = Slipstream.Game.Presentation.Camera.KartCamera.ChangeCameraTargetType;
-using RandomType = Slipstream.Game.Presentation.Camera.RandomCameraManager.RandomType;
 using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Race.Hud;
@@ -19,6 +16,9 @@ public sealed partial class HUDSpectator : HudGroupBase, IReceiveRaceEventInHud,
 {
     /// <summary>The observer camera's modes, one button each.</summary>
     public const int CameraModeCount = 10;
+
+    /// <summary>The camera's effect that holds a waiting spectator's view still.</summary>
+    public const string WaitStaticCameraEffect = "WaitStaticCamera";
 
     public enum State
     {
@@ -75,8 +75,10 @@ public sealed partial class HUDSpectator : HudGroupBase, IReceiveRaceEventInHud,
 
         _bound = true;
         _spectatorUIOffButton?.OnClick.AddListener(OnClickHideHudUI);
-        _targetUserRandomButton?.OnClick.AddListener(OnClickPlayerRandomButton);
-        _targetUserRandomOffButton?.OnClick.AddListener(OnClickPlayerRandomOffButton);
+        // The pair shows the random racer's state ("Random racer: on" while it is on): the button shown turns it the
+        // other way, so a press on "on" switches it off and a press on "off" switches it on.
+        _targetUserRandomButton?.OnClick.AddListener(OnClickPlayerRandomOffButton);
+        _targetUserRandomOffButton?.OnClick.AddListener(OnClickPlayerRandomButton);
         _watchingUserFollowPracticeReturenBtn?.OnClick.AddListener(OnClickReturnFollowPractice);
         _randomCameraModeBtn?.OnClick.AddListener(OnClickCameraModeRandomButton);
         for (var i = 0; i < _cameraModeBtnList.Count; i++)
@@ -94,13 +96,13 @@ public sealed partial class HUDSpectator : HudGroupBase, IReceiveRaceEventInHud,
         switch (state)
         {
             case State.Wait:
-                RaceStorage.MainCamera?.ExecuteCameraEffect(nameof(KartCamera.EffectType.WaitStaticCamera));
+                RaceStorage.MainCamera?.ExecuteCameraEffect(WaitStaticCameraEffect);
                 break;
             case State.Driving when RaceStorage.IsSpectator:
                 // The start countdown shows the default view; the start lets the camera and the racer change at random.
                 ChangeCameraModeButton(0);
-                RandomCameraManager.Instance.ActiveRandom(RandomType.Player, started);
-                RandomCameraManager.Instance.ActiveRandom(RandomType.CameraMode, started);
+                RaceStorage.MainCamera?.SetRandom(RandomType.Player, started);
+                RaceStorage.MainCamera?.SetRandom(RandomType.CameraMode, started);
                 break;
         }
     }
@@ -184,8 +186,8 @@ public sealed partial class HUDSpectator : HudGroupBase, IReceiveRaceEventInHud,
             return;
         }
 
-        RandomCameraManager.Instance.ActiveRandom(RandomType.CameraMode, false);
-        SpectatorNotify.SendNotify(SpectatorEvent.eType.CHANGE_CAMERA_MODE, _currentActor, (int)ChangeTarget.SetTarget, mode);
+        RaceStorage.MainCamera?.SetRandom(RandomType.CameraMode, false);
+        SpectatorNotify.SendNotify(SpectatorEvent.eType.CHANGE_CAMERA_MODE, _currentActor, (int)ChangeCameraTargetType.SetTarget, mode);
     }
 
     /// <summary>The desktop's HUD key: the HUD hides when shown and shows when hidden.</summary>
@@ -215,11 +217,9 @@ public sealed partial class HUDSpectator : HudGroupBase, IReceiveRaceEventInHud,
             return;
         }
 
-        var manager = RandomCameraManager.Instance;
-        var isOn = type == RandomType.Player ? manager.IsRandomUser : manager.IsRandomCameraMode;
-        if (isOn != on)
+        if (RaceStorage.MainCamera is { } camera && camera.IsRandom(type) != on)
         {
-            manager.ActiveRandom(type, on);
+            camera.SetRandom(type, on);
         }
     }
 
@@ -308,7 +308,7 @@ public sealed partial class HUDSpectator : HudGroupBase, IReceiveRaceEventInHud,
 
     private void ShowRandomUser()
     {
-        var random = RandomCameraManager.GetInstance is { IsRandomUser: true };
+        var random = RaceStorage.MainCamera?.IsRandom(RandomType.Player) ?? false;
         Show(_targetUserRandomButton?.GameObject, random);
         Show(_targetUserRandomOffButton?.GameObject, !random);
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Slipstream.Engine.Ui;
-using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Ui.Utility;
 using Color = Slipstream.Engine.Color;
 
@@ -65,7 +64,6 @@ public static class HUDSprayTemplate
         timer.Main.Duration = Seconds;
         timer.Main.StartLifetime = 0.1f;
         timer.Emission.RateOverTime = 0f;
-        root.AddComponent<EffectParticle>();
 
         var wash = DefaultControls.CreateImage(rect, "Wash", new Color(color.R, color.G, color.B, 0.12f));
         DefaultControls.Stretch(wash.RectTransform!);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
-using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Race.Actors;
 using PositionType = Slipstream.Game.Race.Actors.FXTransformContainer.PositionType;
 
@@ -50,9 +49,9 @@ public static class ItemTemplates
         ("Effects/UI/Environment/", "FX_Environment_RainHUD", new Color(0.6f, 0.7f, 1f)),
         ("Effects/UI/Environment/", "FX_Environment_Flash", new Color(1f, 1f, 0.9f)),
         ("Effects/UI/Environment/", HUDSprayTemplate.EffectName, new Color(0.7f, 0.9f, 1f)),
-        (KartFXController.DUST_ENV_FOLDER, "FX_Dust_Road", new Color(0.86f, 0.8f, 0.68f, 0.85f)),
-        (KartFXController.DUST_ENV_FOLDER, "FX_Dust_Grass", new Color(0.45f, 0.6f, 0.3f, 0.8f)),
-        (KartFXController.DUST_ENV_FOLDER, "FX_Dust_Sand", new Color(0.85f, 0.72f, 0.5f, 0.8f)),
+        (ConstPath.DUST_ENV_EFFECT, "FX_Dust_Road", new Color(0.86f, 0.8f, 0.68f, 0.85f)),
+        (ConstPath.DUST_ENV_EFFECT, "FX_Dust_Grass", new Color(0.45f, 0.6f, 0.3f, 0.8f)),
+        (ConstPath.DUST_ENV_EFFECT, "FX_Dust_Sand", new Color(0.85f, 0.72f, 0.5f, 0.8f)),
     ];
 
     public static string BaseAddress => Address(ItemsFolder, "TrackItem", ".prefab");
@@ -109,7 +108,7 @@ public static class ItemTemplates
         {
             Templates.Register(Address(folder.TrimEnd('/'), name, ".prefab"), name == HUDSprayTemplate.EffectName
                 ? root => HUDSprayTemplate.Build(root, color)
-                : folder == KartFXController.DUST_ENV_FOLDER ? root => BuildTrail(root, color, size: 0.45f, rate: 24f) : root => BuildEffect(root, color));
+                : folder == ConstPath.DUST_ENV_EFFECT ? root => BuildTrail(root, color, size: 0.45f, rate: 24f) : root => BuildEffect(root, color));
         }
     }
 
@@ -158,7 +157,6 @@ public static class ItemTemplates
         root.AddComponent<Pinata>();
     }
 
-    /// <summary>A short one-shot particle burst of <paramref name="color"/>: the sample effects' look.</summary>
     /// <summary>
     /// A stream of puffs that lasts while it is shown, left behind in the world as the kart moves on (wheel dust, a
     /// skill's aura): <paramref name="rate"/> a second, each of <paramref name="size"/> metres living half a second.
@@ -175,9 +173,10 @@ public static class ItemTemplates
         system.Main.SimulationSpace = space;
         system.Emission.RateOverTime = rate;
         system.Shape.Radius = 0.15f;
-        root.AddComponent<EffectParticle>();
     }
 
+    /// <summary>A short one-shot particle burst of <paramref name="color"/>: the sample effects' look. Like the trail, it
+    /// is the particle system alone; the effect manager that shows it makes it a particle effect.</summary>
     internal static void BuildEffect(GameObject root, Color color)
     {
         var system = root.AddComponent<ParticleSystem>();
@@ -186,7 +185,6 @@ public static class ItemTemplates
         system.Main.StartLifetime = 0.5f;
         system.Main.StartColor = color;
         system.Main.StartSize = 0.3f;
-        root.AddComponent<EffectParticle>();
     }
 
     private static GameObject Model(GameObject root, string mesh, float scale)

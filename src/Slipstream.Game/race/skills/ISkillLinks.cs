@@ -1,5 +1,4 @@
 using System.Numerics;
-using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Race.Skills;

@@ -1,6 +1,5 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Rows;
-using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;

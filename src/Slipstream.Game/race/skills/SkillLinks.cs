@@ -2,7 +2,6 @@ using System.Numerics;
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
-using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;

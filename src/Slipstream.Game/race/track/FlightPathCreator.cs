@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Race.Track;
 

@@ -10,7 +10,7 @@ namespace Slipstream.Game.Race.Track;
 /// it has not passed), whether it is on a shortcut, its laps, its distance since the start line (the rank key), its
 /// place across the road, the road's directions ahead and whether it drives the wrong way.
 /// </summary>
-public sealed partial class NavmeshMovingTarget : MonoBehaviour
+public sealed partial class NavmeshMovingTarget : MonoBehaviour, ITrackProgress
 {
     /// <summary>A time no update has taken yet (after a reset); the largest float is the other such marker.</summary>
     private const float NoTime = 255f;
@@ -133,6 +133,33 @@ public sealed partial class NavmeshMovingTarget : MonoBehaviour
     public ActorUser? Owner => _owner;
 
     public void SetOwner(ActorLawnMower owner) => _owner = owner as ActorUser;
+
+    /// <summary>Puts the kart's progress on it (the one it has, else a new one), owned by it, registered with the track
+    /// and set as the kart's <see cref="ActorLawnMower.Progress"/>.</summary>
+    public static NavmeshMovingTarget PutOn(ActorLawnMower kart)
+    {
+        var progress = kart.GameObject.GetComponent<NavmeshMovingTarget>() ?? kart.GameObject.AddComponent<NavmeshMovingTarget>();
+        progress.SetOwner(kart);
+        progress.Initialize();
+        kart.Progress = progress;
+        return progress;
+    }
+
+    public IKartTrack? Track => TrackManager.GetInstance;
+
+    public bool RespawnInZone(Collider zone, ActorUser kart)
+    {
+        if (zone.GetComponent<Objects.ResetTrigger>() is not { } trigger)
+        {
+            return false;
+        }
+
+        trigger.OnExecute(kart);
+        return true;
+    }
+
+    public void ShowRestartDirection(ActorUser kart, Vector3 position, Vector3 forward, float waitTime) =>
+        Objects.InGameMiscellaneousManager.GetInstance?.SpawnObjectRestartDir(kart, position, forward, waitTime);
 
     /// <summary>Registers with the track and builds the distance map and the crossing planes.</summary>
     public void Initialize()

@@ -56,6 +56,18 @@ public sealed partial class TrackManager
     public ShortcutData? GetShortcutData(int shortcutIndex) =>
         _roadCreator is { } road && shortcutIndex >= 0 && shortcutIndex < road.ShortcutDataArr.Count ? road.ShortcutDataArr[shortcutIndex] : null;
 
+    public bool TryGetShortcutSpan(int shortcutIndex, out int startPoint, out int endPoint)
+    {
+        if (GetShortcutData(shortcutIndex) is { } shortcut)
+        {
+            (startPoint, endPoint) = (shortcut.StartPoint, shortcut.EndPoint);
+            return true;
+        }
+
+        (startPoint, endPoint) = (0, 0);
+        return false;
+    }
+
     public List<Vector3>? GetShortcutWayList(int shortcutIndex) => Shortcut(shortcutIndex)?.WayPointList;
 
     public Vector3 GetShortcutWayPoint(int shortcutIndex, int waypoint) => Shortcut(shortcutIndex)?.GetWaypointPosition(waypoint) ?? Vector3.Zero;

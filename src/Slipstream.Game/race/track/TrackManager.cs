@@ -11,7 +11,7 @@ namespace Slipstream.Game.Race.Track;
 /// the start grids, the item-box spawn points, the gimmicks of the room's set, the road effects), then every path
 /// query of the race: waypoints, widths, shortcuts, respawn points, distances ahead and flights.
 /// </summary>
-public sealed partial class TrackManager : MonoSingleton<TrackManager>, IRaceTrack
+public sealed partial class TrackManager : MonoSingleton<TrackManager>, IRaceTrack, IKartTrack
 {
     public const string ROAD_CREATOR_ROOT = "RoadCreatorRoot";
     public const string START_POINT_ROOT = "@StartPointRoot";

@@ -14,7 +14,22 @@ public sealed partial class BattleRoom
     /// <summary>The pending debuff end of a racer: when, and how much escape taps took off so far.</summary>
     public (DateTime Due, float Taken)? DebuffEndOf(byte userIndex) => _debuffs.TryGetValue(userIndex, out var d) ? (d.Due, d.Taken) : null;
 
-    private DateTime? NextDebuffEnd => _debuffs.Count == 0 ? null : _debuffs.Values.Min(d => d.Due);
+    private DateTime? NextDebuffEnd
+    {
+        get
+        {
+            DateTime? next = null;
+            foreach (var debuff in _debuffs.Values)
+            {
+                if (next is not { } earliest || debuff.Due < earliest)
+                {
+                    next = debuff.Due;
+                }
+            }
+
+            return next;
+        }
+    }
 
     // The stand-in room's side of the debuffs it ends itself: a holding or freeze hit ends with 7060 and 7032 after
     // its row's <c>ApplyDuration</c>, and escape taps (6041 → 7071) bring the end nearer, by BattleDebuffRules. A

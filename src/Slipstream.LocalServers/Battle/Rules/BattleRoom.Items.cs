@@ -206,7 +206,23 @@ public sealed partial class BattleRoom
         return false;
     }
 
-    private DateTime? NextRespawn => _respawns.Count == 0 ? null : _respawns.Min(r => r.Due);
+    // Read by the room's loop after everything it handles, so it walks the list rather than querying it.
+    private DateTime? NextRespawn
+    {
+        get
+        {
+            DateTime? next = null;
+            foreach (var respawn in _respawns)
+            {
+                if (next is not { } earliest || respawn.Due < earliest)
+                {
+                    next = respawn.Due;
+                }
+            }
+
+            return next;
+        }
+    }
 
     private void UseItem(RoomMember member, RequestUseItem request)
     {

@@ -109,7 +109,15 @@ public sealed partial class BattleRoom
             }
         }
 
-        ToWatchers(() => packet);
+        // PERF: every kart's position passes here many times a second; the spectators get the very record, so it goes
+        // to them without a notice made for each.
+        foreach (var watcher in _watchers)
+        {
+            if (watcher.Watching)
+            {
+                Send(watcher.PeerId, packet);
+            }
+        }
     }
 
     /// <summary>The user index a peer notice speaks for, or who may send one that names no racer.</summary>

@@ -130,9 +130,12 @@ public sealed partial class BattleRoom
     /// <summary>A notice of the room to every spectator, a record of its own each.</summary>
     private void ToWatchers(Func<IPacket> notice)
     {
-        foreach (var watcher in _watchers.Where(w => w.Watching))
+        foreach (var watcher in _watchers)
         {
-            Send(watcher.PeerId, notice());
+            if (watcher.Watching)
+            {
+                Send(watcher.PeerId, notice());
+            }
         }
     }
 

@@ -6,6 +6,7 @@ using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Track.Format;
 using Slipstream.Game.Tests.Race;
 using EffectType = Slipstream.Game.Presentation.Camera.KartCamera.EffectType;
+using Slipstream.Game.Race.Track.Dressing;
 
 namespace Slipstream.Game.Tests.Presentation.Camera;
 

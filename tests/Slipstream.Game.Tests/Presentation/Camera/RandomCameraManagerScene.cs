@@ -6,7 +6,6 @@ using Slipstream.Game.Race;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Tests.Race;
 using CameraModeType = Slipstream.Game.Presentation.Camera.KartCamera.CameraModeType;
-using RandomType = Slipstream.Game.Presentation.Camera.RandomCameraManager.RandomType;
 
 namespace Slipstream.Game.Tests.Presentation.Camera;
 
@@ -37,6 +36,25 @@ public sealed class RandomCameraManagerScene : IDisposable
         Step(() => _random.ActiveRandom(RandomType.Player, true));
         Assert.Empty(_spectator);
         Assert.False(_random.IsRandomUser);
+    }
+
+    [Theory]
+    [InlineData(RandomType.Player)]
+    [InlineData(RandomType.CameraMode)]
+    public void The_race_camera_switches_the_group_the_spectator_s_HUD_asks_it_for_and_reads_it_back(RandomType type)
+    {
+        Watch();
+        IRaceCamera camera = _camera;
+        Step(() =>
+        {
+            _random.Initialize();
+            camera.SetRandom(type, true);
+        });
+        Assert.Equal((type == RandomType.Player, type == RandomType.CameraMode), (_random.IsRandomUser, _random.IsRandomCameraMode));
+        Assert.Equal((true, false), (camera.IsRandom(type), camera.IsRandom(1 - type)));
+
+        Step(() => camera.SetRandom(type, false));
+        Assert.False(camera.IsRandom(type));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Slipstream.Game.Presentation.Effects;
 using Vector3 = System.Numerics.Vector3;
+using Slipstream.Game.Race.Track.Dressing;
 
 namespace Slipstream.Game.Tests.Presentation.Effects;
 

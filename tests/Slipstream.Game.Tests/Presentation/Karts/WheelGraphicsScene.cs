@@ -9,6 +9,7 @@ using Slipstream.Game.Tests.Race;
 using Quaternion = System.Numerics.Quaternion;
 using Vector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
+using Slipstream.Game.Race.Track.Dressing;
 
 namespace Slipstream.Game.Tests.Presentation.Karts;
 

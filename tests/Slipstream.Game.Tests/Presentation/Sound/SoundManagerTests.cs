@@ -270,7 +270,7 @@ public sealed class SoundManagerTests : IDisposable
         RegisterClip(SoundManager.FolderOf(SOUND_TYPE.Effect) + name, 10f);
 
         // A race asks for its sounds over and over: a clip found missing is not looked up (nor its address built) again.
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         for (var play = 0; play < 10; play++)
         {
             Assert.Null(Sound.PlaySound(name, ".ogg"));
@@ -297,7 +297,7 @@ public sealed class SoundManagerTests : IDisposable
 
         // Three hits at once: two of the sounds play on pool sources that never played before.
         var playing = new AudioSource[names.Count];
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         for (var i = 0; i < playing.Length; i++)
         {
             playing[i] = Play(names[i]);
@@ -322,7 +322,7 @@ public sealed class SoundManagerTests : IDisposable
         Assert.True(Play(other).IsPlaying);
         _host.StepSeconds(1f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         var played = Play(name);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
@@ -358,7 +358,7 @@ public sealed class SoundManagerTests : IDisposable
 
         // The content finishes installing mid-race: the skill's first ready sound is the clip read at load, asked of no cache.
         sources.CatalogReady = true;
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         var first = Sound.LoadSound(found, ".ogg", SOUND_TYPE.Effect);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Same(preloaded, first);

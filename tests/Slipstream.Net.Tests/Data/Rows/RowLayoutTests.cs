@@ -191,6 +191,21 @@ public sealed class RowLayoutTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(TypedTables))]
+    public void Every_row_class_of_the_data_set_is_read_by_the_reader_written_at_compile_time(string table) =>
+        Assert.True(RowSchema.Of(RowType(table)).ReadsWithWrittenReader, $"{table} has no compile-time reader of its layout");
+
+    [Fact]
+    public void A_row_class_declared_outside_the_contract_is_read_by_an_emitted_reader_in_the_same_order()
+    {
+        var schema = RowSchema.Of<OutsideRow>();
+        Assert.False(schema.ReadsWithWrittenReader);
+        var row = new OutsideRow();
+        schema.Read(new TableReader(Hex("07 00 00 00  02 00 00 00 48 69  04 00 00 00 47 6F 6C 64")), row);
+        Assert.Equal((7, "Hi", MoneyType.Gold), (row.Id, row.Name, row.Money));
+    }
+
     [Fact]
     public void A_stage_pool_row_reads_its_int32_and_uint16_lists_from_exact_bytes()
     {
@@ -377,4 +392,12 @@ public sealed class RowLayoutTests
     }
 
     private static byte[] Hex(string text) => Convert.FromHexString(string.Concat(text.Where(c => !char.IsWhiteSpace(c))));
+
+    /// <summary>A row class the contract's build never saw: it has no compile-time reader.</summary>
+    public sealed class OutsideRow : DataTableBase
+    {
+        public int Id;
+        public string Name = "";
+        public MoneyType Money;
+    }
 }

@@ -44,16 +44,25 @@ public class GeneratedResolverTests
     }
 
     [Fact]
-    public void Every_enum_on_the_wire_is_written_by_the_encoder_the_serializer_s_own_resolvers_give()
+    public void Every_enum_on_the_wire_writes_and_reads_the_bytes_of_the_encoder_the_serializer_s_own_resolvers_give()
     {
         var enums = GeneratedResolverGetFormatterHelper.Types.Where(t => t.IsEnum).ToList();
 
         Assert.NotEmpty(enums);
+        var check = typeof(GeneratedResolverTests).GetMethod(nameof(WritesAndReadsAsTheStandardEncoder), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
         foreach (var type in enums)
         {
-            var standard = RecordCodec.For(type).FormatterFrom(MessagePack.Resolvers.StandardResolver.Instance)!;
-            Assert.Equal(standard.GetType(), GeneratedResolverGetFormatterHelper.GetFormatter(type)!.GetType());
+            check.MakeGenericMethod(type).Invoke(null, null);
         }
+    }
+
+    [Fact]
+    public void Every_enum_on_the_wire_that_the_contract_declares_has_an_encoder_compiled_ahead()
+    {
+        var declared = GeneratedResolverGetFormatterHelper.Types.Where(t => t.IsEnum && t.Assembly == typeof(IPacket).Assembly).ToList();
+
+        Assert.NotEmpty(declared);
+        Assert.All(declared, type => Assert.False(GeneratedResolverGetFormatterHelper.GetFormatter(type)!.GetType().IsGenericType, type.Name));
     }
 
     [Fact]
@@ -85,5 +94,47 @@ public class GeneratedResolverTests
 
             Assert.True(bytes.AsSpan().SequenceEqual(again), type.Name);
         }
+    }
+
+    // Each named value and the extremes of the enum's width: the same bytes as the serializer's own enum encoder
+    // writes, and read back as the value.
+    private static void WritesAndReadsAsTheStandardEncoder<TEnum>()
+        where TEnum : struct, Enum
+    {
+        var ours = (MessagePack.Formatters.IMessagePackFormatter<TEnum>)GeneratedResolverGetFormatterHelper.GetFormatter(typeof(TEnum))!;
+        var standard = MessagePack.Resolvers.StandardResolver.Instance.GetFormatter<TEnum>()!;
+        foreach (var value in Enum.GetValues<TEnum>().Concat(Extremes<TEnum>()))
+        {
+            var written = Written(ours, value);
+            Assert.Equal(Convert.ToHexString(Written(standard, value)), Convert.ToHexString(written));
+            var reader = new MessagePackReader(written);
+            Assert.Equal(value, ours.Deserialize(ref reader, ProtocolSerializer.Options));
+        }
+    }
+
+    private static byte[] Written<TEnum>(MessagePack.Formatters.IMessagePackFormatter<TEnum> formatter, TEnum value)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        var writer = new MessagePackWriter(buffer);
+        formatter.Serialize(ref writer, value, ProtocolSerializer.Options);
+        writer.Flush();
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    private static IEnumerable<TEnum> Extremes<TEnum>()
+        where TEnum : struct, Enum
+    {
+        object[] bounds = Type.GetTypeCode(Enum.GetUnderlyingType(typeof(TEnum))) switch
+        {
+            TypeCode.Byte => [byte.MinValue, byte.MaxValue],
+            TypeCode.SByte => [sbyte.MinValue, sbyte.MaxValue],
+            TypeCode.Int16 => [short.MinValue, short.MaxValue],
+            TypeCode.UInt16 => [ushort.MinValue, ushort.MaxValue],
+            TypeCode.Int32 => [int.MinValue, int.MaxValue],
+            TypeCode.UInt32 => [uint.MinValue, uint.MaxValue],
+            TypeCode.Int64 => [long.MinValue, long.MaxValue],
+            _ => [ulong.MinValue, ulong.MaxValue],
+        };
+        return bounds.Select(b => (TEnum)Enum.ToObject(typeof(TEnum), b));
     }
 }

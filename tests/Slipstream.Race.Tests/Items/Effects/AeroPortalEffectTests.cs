@@ -3,6 +3,7 @@ using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Items;
+using Slipstream.Game.Race.Track;
 using Slipstream.Game.Tests.Race.Items.Behaviours;
 
 namespace Slipstream.Game.Tests.Race.Items.Effects;
@@ -74,7 +75,7 @@ public sealed class AeroPortalEffectTests : IDisposable
             _world.Step(2);
         }
 
-        Assert.Equal(z, me.TrackData.AccDistance, 0.5f);
+        Assert.Equal(z, me.TrackData!.AccDistance, 0.5f);
         return me;
     }
 

@@ -82,6 +82,36 @@ public sealed class FakeTcpSession(TcpSessionOptions options) : ITcpSession
         }
     }
 
+    /// <summary>False: frames sent are counted, not kept, so that a test can count what sending itself allocates.</summary>
+    public bool KeepsSent { get; set; } = true;
+
+    /// <summary>Frames sent while <see cref="KeepsSent"/> was false.</summary>
+    public int Uncopied { get; private set; }
+
+    /// <summary>As the real session: the frame goes (here: is kept, or counted) and its rented array back to the pool.</summary>
+    public void SendRented(ArraySegment<byte> segment)
+    {
+        try
+        {
+            if (KeepsSent)
+            {
+                Send(segment);
+            }
+            else if (!IsConnected)
+            {
+                throw new NotConnectedException("The socket is not connected.");
+            }
+            else
+            {
+                Uncopied++;
+            }
+        }
+        finally
+        {
+            RentedFrames.Pool.Return(segment.Array!);
+        }
+    }
+
     public void Send(IList<ArraySegment<byte>> segments)
     {
         foreach (var segment in segments)

@@ -13,6 +13,7 @@ using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Items;
+using Slipstream.Game.Race.Track;
 using Slipstream.Game.Tests.Data;
 
 namespace Slipstream.Game.Tests.Race.Items;
@@ -103,7 +104,9 @@ public sealed class ItemRaceFixture : RaceTestWorld
         ActorUser actor = me ? root.AddComponent<ActorPlayer>() : root.AddComponent<ActorOther>();
         actor.Initialize(info, user, null);
 
-        // As the racing parts do: the inventory and the item effects go on with the racer's components.
+        // As the racing parts do: the progress on the track, then the inventory and the item effects go on with the
+        // racer's components.
+        NavmeshMovingTarget.PutOn(actor);
         ActorItemControllers.PutOn(actor);
         SkillController.AddTo(actor, null);
         actor.Driving.CurHP = 10;

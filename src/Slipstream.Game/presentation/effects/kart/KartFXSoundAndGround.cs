@@ -7,6 +7,7 @@ using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Skills.Effects;
 using Slipstream.Game.Race.Skills;
 using PositionType = Slipstream.Game.Race.Actors.FXTransformContainer.PositionType;
+using Slipstream.Game.Race.Track.Dressing;
 
 namespace Slipstream.Game.Presentation.Effects.Kart;
 

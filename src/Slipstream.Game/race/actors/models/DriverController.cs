@@ -240,19 +240,22 @@ public sealed class DriverController : IModelController
         public ItemHitOffExecutor(DriverController parent)
             : base(parent) => _onEnd = OnEnd;
 
-        public ItemExitResetType ResetType { get; private set; }
+        // How the hit ends: which clip's end leads the kart into its recovery.
+        private ItemExitResetType _resetType;
+
+        public ItemExitResetType ResetType => _resetType;
 
         public override eState State => eState.ItemHitOff;
 
         public override void Execute(object?[] objects)
         {
-            ResetType = objects.Length > 2 && objects[2] is ItemExitResetType type ? type : ItemExitResetType.Default;
+            _resetType = objects.Length > 2 && objects[2] is ItemExitResetType type ? type : ItemExitResetType.Default;
             _parent._driverAnim?[DriverAnimation.eType.ItemHitOff]!.Execute(_onEnd, objects);
         }
 
         private void OnEnd()
         {
-            if (ResetType != ItemExitResetType.DriverAnimEndReset)
+            if (_resetType != ItemExitResetType.DriverAnimEndReset)
             {
                 _parent.ExecuteRaceState();
                 return;

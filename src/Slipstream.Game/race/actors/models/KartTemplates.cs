@@ -38,10 +38,13 @@ public static class KartTemplates
     public const float ExplosionCameraFlight = 1.5f;
 
     /// <summary>The race-end shot: a dolly away from the kart's front, then a slow hover that loops while the shot shows.</summary>
+    public const string RaceEndCameraClip = "RaceEnd";
+    public const string RaceEndLoopCameraClip = "RaceEndLoop";
     public const float RaceEndCameraFlight = 2f;
     public const float RaceEndLoopLength = 4f;
 
-    /// <summary>The driver's skill view, "Skill_Camera": a dolly towards the driver's face as the skill starts.</summary>
+    /// <summary>The driver's skill view: a dolly towards the driver's face as the skill starts.</summary>
+    public const string SkillCameraName = "Skill_Camera";
     public const string SkillCameraClip = "Driver_Cam_Skill";
     public const float SkillCameraFlight = 1f;
 
@@ -242,8 +245,8 @@ public static class KartTemplates
         // The race-end shot stands ahead of the kart looking back at it; both clips keep to one line of sight.
         var ahead = Vector3.Normalize(new Vector3(0f, 0.6f, 3f));
         var back = QuaternionMath.LookRotation(-ahead, Vector3.UnitY);
-        animation.AddClip(Dolly(Presentation.Camera.KartCamera.KART_CAM_RACE_END, target + (ahead * 3f), target + (ahead * 6f), back, RaceEndCameraFlight, WrapMode.Once));
-        var hover = Dolly(Presentation.Camera.KartCamera.KART_CAM_RACE_END_LOOP, target + (ahead * 6f), target + (ahead * 6f), back, RaceEndLoopLength, WrapMode.Loop);
+        animation.AddClip(Dolly(RaceEndCameraClip, target + (ahead * 3f), target + (ahead * 6f), back, RaceEndCameraFlight, WrapMode.Once));
+        var hover = Dolly(RaceEndLoopCameraClip, target + (ahead * 6f), target + (ahead * 6f), back, RaceEndLoopLength, WrapMode.Loop);
         hover.SetCurve("", typeof(Transform), "localPosition.y", new AnimationCurve(
             new Keyframe(0f, target.Y + (ahead.Y * 6f)), new Keyframe(RaceEndLoopLength * 0.5f, target.Y + (ahead.Y * 6f) + 0.5f), new Keyframe(RaceEndLoopLength, target.Y + (ahead.Y * 6f))));
         animation.AddClip(hover);
@@ -259,7 +262,7 @@ public static class KartTemplates
         var from = new Vector3(0.4f, 1.4f, 3.5f);
         var to = face + ((from - face) * 0.5f);
         var look = QuaternionMath.LookRotation(Vector3.Normalize(face - from), Vector3.UnitY);
-        var node = Child(root, Presentation.Camera.SkillCameraPoint.ANCHOR_NAME, from);
+        var node = Child(root, SkillCameraName, from);
         node.Transform.LocalRotation = look;
         var animation = node.AddComponent<Animation>();
         animation.PlayAutomatically = false;

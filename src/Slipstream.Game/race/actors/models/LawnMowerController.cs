@@ -149,19 +149,22 @@ public sealed class LawnMowerController : IModelController
         public ItemHitOffExecutor(LawnMowerController parent)
             : base(parent) => _onEnd = OnEnd;
 
-        public ItemExitResetType ResetType { get; private set; }
+        // How the hit ends: which clip's end leads the kart into its recovery.
+        private ItemExitResetType _resetType;
+
+        public ItemExitResetType ResetType => _resetType;
 
         public override bool IsExecuteCondition() => true;
 
         public override void Execute(object?[] objects)
         {
-            ResetType = objects.Length > 2 && objects[2] is ItemExitResetType type ? type : ItemExitResetType.Default;
+            _resetType = objects.Length > 2 && objects[2] is ItemExitResetType type ? type : ItemExitResetType.Default;
             _parent._lawnMowerAnim?[11].Execute(_onEnd, objects);
         }
 
         private void OnEnd()
         {
-            if (ResetType != ItemExitResetType.KartAnimEndReset)
+            if (_resetType != ItemExitResetType.KartAnimEndReset)
             {
                 _parent.ExecuteRaceState();
             }

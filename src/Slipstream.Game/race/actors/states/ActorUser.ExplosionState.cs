@@ -1,10 +1,8 @@
 using System.Numerics;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Data.Text;
-using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
-using Slipstream.Game.Race.Track.Objects;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -184,9 +182,8 @@ public partial class ActorUser
 
             foreach (var hit in Physics.RaycastAll(from, -Vector3.UnitY, RAY_LENGTH, 1 << Global.LAYER_ROAD_TRIGGER, QueryTriggerInteraction.Collide))
             {
-                if (hit.Collider?.GetComponent<ResetTrigger>() is { } trigger)
+                if (hit.Collider is { } zone && user.Progress?.RespawnInZone(zone, user) == true)
                 {
-                    trigger.OnExecute(user);
                     return;
                 }
             }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Slipstream.Game.Race.Track;
 
 namespace Slipstream.Game.Race.Actors;
 
@@ -53,11 +52,11 @@ public partial class ActorUser
             _takeOffTime = FloatArg(objects, 1);
             _offset = objects.Length > 2 && objects[2] is Vector3 offset ? offset : Vector3.Zero;
 
-            var progress = user.TrackData;
+            var progress = user.Progress;
             var shortcut = progress?.TargetShortcutIndex ?? -1;
             progress?.UpdateTimeOnPathData(_startPos, shortcut);
             _flightInfo = new FlightPathInfo { ShortcutIndex = shortcut };
-            if (TrackManager.GetInstance is { } track)
+            if (progress?.Track is { } track)
             {
                 _flightInfo.PathData = track.StartFlight(progress?.PathData ?? PathPosition.Zero, _startPos, shortcut);
             }
@@ -85,7 +84,7 @@ public partial class ActorUser
         /// <summary>Re-anchors a flight this client does not simulate to a position another client reported a while ago.</summary>
         public void UpdateSyncPosition(Vector3 prePos, float elapsedTime)
         {
-            if (TrackManager.GetInstance is { } track)
+            if (_user.Progress?.Track is { } track)
             {
                 _flightInfo = track.RefreshFlight(_flightInfo.PathData, _offset, prePos, _user.Driving.FlightSpeedMPS * elapsedTime, _flightInfo.ShortcutIndex);
             }
@@ -97,7 +96,7 @@ public partial class ActorUser
             var user = _user;
             var dt = Time.DeltaTime;
             _elapsedTime += dt;
-            if (TrackManager.GetInstance is { } track)
+            if (user.Progress?.Track is { } track)
             {
                 _flightInfo = track.NextFlight(_flightInfo.PathData, _offset, user.Driving.FlightSpeedMPS * dt, _flightInfo.ShortcutIndex);
             }

@@ -1,5 +1,4 @@
 using Slipstream.Game.Core.Events;
-using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Flow;
 using FlowState = Slipstream.Game.Race.Flow.RaceState;
@@ -30,7 +29,7 @@ public partial class ActorUser
                 RaceContext.Current.Manager.SetRaceState(FlowState.GOAL_IN);
             }
 
-            if (user.TrackData is { IsLoopTrack: false })
+            if (user.Progress is { IsLoopTrack: false })
             {
                 user.Off(eActorState.THROTTLE_ON);
                 user.Off(eActorState.ASSISTANT_ON);

@@ -1,7 +1,6 @@
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Rows;
-using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
 using SkillStateType = Slipstream.Game.Race.Actors.SkillState;

@@ -1,4 +1,3 @@
-using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Race.Actors.Sync;
 
 namespace Slipstream.Game.Race.Actors;
@@ -17,7 +16,7 @@ public partial class ActorUser
             }
 
             user.GameObject.SetActive(true);
-            user.TrackData?.Clear();
+            user.Progress?.Clear();
             user.SyncController?.Clear();
             user.Driving.Reset(user.Stat);
             user.SetActorStateOff(eActorState.FLY_ON);

@@ -1,4 +1,3 @@
-using Slipstream.Game.Presentation.Effects;
 
 namespace Slipstream.Game.Race.Actors;
 

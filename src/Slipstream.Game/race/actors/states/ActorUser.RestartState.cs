@@ -3,8 +3,6 @@ using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Flow;
-using Slipstream.Game.Race.Track;
-using Slipstream.Game.Race.Track.Objects;
 using Vector3 = System.Numerics.Vector3;
 using WireVector = Slipstream.Game.Protocol.Records.Shared.Vector3;
 
@@ -144,7 +142,7 @@ public partial class ActorUser
             }
 
             _waitTime = user.RestartDelay;
-            var progress = user.TrackData;
+            var progress = user.Progress;
             RespawnByWaypoint((progress?.TargetWayPoint ?? 0) - DEFAULT_STEPS_BACK, progress?.IsOnShortcut ?? false, progress?.TargetShortcutIndex ?? -1, _waitTime, forced: false);
         }
 
@@ -153,7 +151,7 @@ public partial class ActorUser
         private void RespawnByWaypoint(int target, bool onShortcut, int shortcutIndex, float delay, bool forced)
         {
             var user = _user;
-            if (!user.IsLocalSimulation || TrackManager.GetInstance is not { } track)
+            if (!user.IsLocalSimulation || user.Progress?.Track is not { } track)
             {
                 KeepLastPose();
                 return;
@@ -161,17 +159,17 @@ public partial class ActorUser
 
             if (!forced)
             {
-                target = Math.Clamp(target, 0, Math.Max(0, user.TrackData?.TargetWayPoint ?? 0));
+                target = Math.Clamp(target, 0, Math.Max(0, user.Progress?.TargetWayPoint ?? 0));
                 target = WrapWaypoint(track, target - track.GetDisableResetPointIdx(target));
             }
 
-            if (onShortcut && track.GetShortcutData(shortcutIndex) is { } shortcut)
+            if (onShortcut && track.TryGetShortcutSpan(shortcutIndex, out var start, out var end))
             {
-                target = target < shortcut.StartPoint ? 0 : Math.Min(shortcut.EndPoint, target) - shortcut.StartPoint;
+                target = target < start ? 0 : Math.Min(end, target) - start;
             }
 
             _resetPos = track.GetResetPoint(user.GameObject, onShortcut, shortcutIndex, target);
-            user.TrackData?.UpdateResetWayPoint(_resetPos, onShortcut, shortcutIndex);
+            user.Progress?.UpdateResetWayPoint(_resetPos, onShortcut, shortcutIndex);
             var toNext = track.GetResetPoint(user.GameObject, onShortcut, shortcutIndex, target + 1) - _resetPos;
             _forward = toNext.Length() < 1e-5f ? Vector3.Zero : Vector3.Normalize(toNext);
             RespawnAtPosition(_resetPos, _forward, delay);
@@ -193,7 +191,7 @@ public partial class ActorUser
         }
 
         /// <summary>Stepping back over disallowed waypoints may pass the start line: round a loop, else no further back than it.</summary>
-        private static int WrapWaypoint(TrackManager track, int waypoint)
+        private static int WrapWaypoint(IKartTrack track, int waypoint)
         {
             var count = track.WaypointCount;
             if (waypoint >= 0 || count == 0)
@@ -209,7 +207,7 @@ public partial class ActorUser
         private void RespawnAtPosition(Vector3 position, Vector3 forward, float delay)
         {
             var user = _user;
-            InGameMiscellaneousManager.GetInstance?.SpawnObjectRestartDir(user, position, forward, delay);
+            user.Progress?.ShowRestartDirection(user, position, forward, delay);
             if (user.IsLocalSimulation)
             {
                 _reported = user.SyncController?.SendRequestResetPosition(position, forward) ?? true;

@@ -1,5 +1,4 @@
 using Slipstream.Game.Core.Time;
-using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;

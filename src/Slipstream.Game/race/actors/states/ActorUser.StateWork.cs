@@ -1,6 +1,5 @@
 using System.Collections.Frozen;
 using Slipstream.Game.Core.Events;
-using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;

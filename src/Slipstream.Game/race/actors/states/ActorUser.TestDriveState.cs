@@ -1,5 +1,4 @@
 using Slipstream.Game.Core.Events;
-using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Flow;
 using FlowState = Slipstream.Game.Race.Flow.RaceState;
@@ -24,11 +23,11 @@ public partial class ActorUser
             _isActive = true;
             user.GameObject.SetActive(true);
             user.SyncController?.Clear();
-            if (Track.TrackManager.GetInstance?.GetPlayerStartPoint(user.UserIndex) is { } start)
+            if (user.Progress?.Track?.GetPlayerStartPoint(user.UserIndex) is { } start)
             {
                 user.SetActorPosition(start);
-                user.TrackData?.Clear();
-                user.TrackData?.RecalculateWayPoint(start.Position);
+                user.Progress.Clear();
+                user.Progress.RecalculateWayPoint(start.Position);
             }
 
             user.SetActorStateOff(eActorState.FLY_ON);

@@ -3,6 +3,7 @@ using Slipstream.Game.Data.Text;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Items;
+using Slipstream.Game.Race.Track;
 
 namespace Slipstream.Game.Race.Driving.Contacts;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Track;
 
 namespace Slipstream.Game.Race.Driving.Sync;
 

@@ -23,7 +23,7 @@ internal sealed class ChangeCameraMode(RaceKeyManager manager, int mode) : BaseA
         if (RaceStorage.IsSpectator)
         {
             SpectatorNotify.SendNotify(SpectatorEvent.eType.CHANGE_CAMERA_MODE, RaceStorage.FollowCameraTargetActor,
-                (int)Presentation.Camera.KartCamera.ChangeCameraTargetType.SetTarget, mode);
+                (int)ChangeCameraTargetType.SetTarget, mode);
         }
     }
 }

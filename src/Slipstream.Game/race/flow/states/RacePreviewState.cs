@@ -26,6 +26,10 @@ public sealed class RacePreviewState(RaceManager manager) : RaceStateBase(manage
         SendRaceStateNotify();
         RaceNotify.SendNotify(RaceEvent.EventType.PREVIEW);
         Manager.SetEnabledLODGroups(false);
+        if (RaceStorage.IsSpectator)
+        {
+            RaceStorage.MainCamera?.InitializeRandom();
+        }
     }
 
     public override void Stop() => StopPreview();

@@ -27,6 +27,7 @@ public sealed class RaceTournamentWaitingState(RaceManager manager) : RaceStateB
         UpdateBeginTime();
         SendRaceStateNotify();
         RaceStorage.MainCamera?.StopObserverCameraMode();
+        RaceStorage.MainCamera?.InitializeRandom();
         RaceNotify.SendNotify(RaceEvent.EventType.TOURNAMENT_WAITING);
         if (!RaceContext.Current.Tutorial.IsOn && !RaceStorage.IsSpectator)
         {

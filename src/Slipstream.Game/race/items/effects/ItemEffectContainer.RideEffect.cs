@@ -1,4 +1,5 @@
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Track;
 
 namespace Slipstream.Game.Race.Items;
 

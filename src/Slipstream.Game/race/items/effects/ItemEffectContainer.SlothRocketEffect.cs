@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Track;
 using PositionType = Slipstream.Game.Race.Actors.FXTransformContainer.PositionType;
 
 namespace Slipstream.Game.Race.Items;

@@ -1,5 +1,4 @@
 using Slipstream.Game.Data.Rows;
-using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 

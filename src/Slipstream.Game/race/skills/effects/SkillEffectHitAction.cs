@@ -1,8 +1,8 @@
 using System.Numerics;
 using Slipstream.Game.Core;
-using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Track;
 
 namespace Slipstream.Game.Race.Skills.Effects;
 

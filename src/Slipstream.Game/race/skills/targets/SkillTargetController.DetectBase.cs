@@ -1,11 +1,11 @@
 using Var = Slipstream.Game.Protocol.Records.Shared.Var;
 using System.Numerics;
 using Slipstream.Game.Data.Text;
-using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Skills.Effects;
+using Slipstream.Game.Race.Track;
 using ActiveType = Slipstream.Game.Race.Skills.SkillController.SkillEffectActiveType;
 
 namespace Slipstream.Game.Race.Skills.Targets;

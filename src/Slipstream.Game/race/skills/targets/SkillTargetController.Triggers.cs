@@ -1,5 +1,6 @@
 using Var = Slipstream.Game.Protocol.Records.Shared.Var;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Track;
 
 namespace Slipstream.Game.Race.Skills.Targets;
 

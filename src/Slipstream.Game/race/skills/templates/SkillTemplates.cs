@@ -1,5 +1,4 @@
 using System.Numerics;
-using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Skills.Effects;

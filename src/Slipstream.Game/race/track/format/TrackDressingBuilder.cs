@@ -1,9 +1,6 @@
 using System.Numerics;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
-using Slipstream.Game.Presentation.Effects;
-using Slipstream.Game.Presentation.Grass;
-using Slipstream.Game.Presentation.Rendering;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Track.Dressing;
 
@@ -14,8 +11,8 @@ namespace Slipstream.Game.Race.Track.Format;
 /// holds the flag, with its four clips), the start line ("TrackEnvStartLine": a strip across the road with its three
 /// pictures, the start gantry's signs and the lamps lit at night), the billboards (a board on two posts whose face
 /// takes its picture from the stage's "PPL" row), the colour maps (a "TrackEnvMap" per map, painted with the areas,
-/// and a tint on the road over each shown area), the grass fields and the sky ("Sky" with its <see cref="CameraSkybox"/>).
-/// The looks are made here: plain shapes and pictures drawn in code.
+/// and a tint on the road over each shown area), the grass fields and the sky ("Sky"), whose blades and sky the game's
+/// drawing puts on (<see cref="ITrackLooks"/>). The other looks are made here: plain shapes and pictures drawn in code.
 /// </summary>
 public static class TrackDressingBuilder
 {
@@ -264,34 +261,25 @@ public static class TrackDressingBuilder
         return map;
     }
 
-    /// <summary>A grass field of instanced blades standing on the ground at its centre.</summary>
-    public static GrassInstancing AddGrass(GameObject parent, TrackGrassRecord record, int index)
+    /// <summary>A grass field standing on the ground at its centre, its blades planted by the game's drawing.</summary>
+    public static GameObject AddGrass(GameObject parent, TrackGrassRecord record, int index)
     {
         ArgumentNullException.ThrowIfNull(record);
         var holder = Child(parent, GrassPrefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture), TrackPaths.ToVector(record.Centre));
-        var field = holder.AddComponent<GrassInstancing>();
-        field.BoundSize = record.HalfSize;
-        field.maxDepth = record.Depth;
-        field.instanceCount = record.Blades;
-        field.scaleMin = 0.6f;
-        field.scaleMax = 1.1f;
-        field.MaxDistance = 120f;
-        field.material = new Material(Shader.Lit) { Name = "Grass", Color = new Color(0.3f, 0.72f, 0.22f) };
-        field.GetGrassTriangleMeshCache();
-        return field;
+        TrackLooks.Current.PlantGrass(holder, record);
+        return holder;
     }
 
-    /// <summary>The sky: its two colours on a sky material the scene's cameras clear to.</summary>
-    public static CameraSkybox AddSky(GameObject parent, TrackSkyRecord sky)
+    /// <summary>The sky: its two colours on a sky material the game's drawing hangs for the scene's cameras to clear to.</summary>
+    public static GameObject AddSky(GameObject parent, TrackSkyRecord sky)
     {
         ArgumentNullException.ThrowIfNull(sky);
         var material = new Material(Shader.Unlit) { Name = SkyName };
         material.SetColor("_TopColor", new Color(sky.Top[0], sky.Top[1], sky.Top[2]));
         material.SetColor("_BottomColor", new Color(sky.Horizon[0], sky.Horizon[1], sky.Horizon[2]));
         var holder = Child(parent, SkyName, Vector3.Zero);
-        var skybox = holder.AddComponent<CameraSkybox>();
-        skybox.Material = material;
-        return skybox;
+        TrackLooks.Current.HangSky(holder, material);
+        return holder;
     }
 
     /// <summary>A clip that raises the flag arm sideways through the keys (seconds, degrees).</summary>

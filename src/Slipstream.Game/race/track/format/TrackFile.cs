@@ -173,10 +173,10 @@ public static class TrackFile
 
         foreach (var area in dressing.ColourAreas ?? [])
         {
-            Require(area is not null && Presentation.Effects.TrackEnvColors.Table.Any(c => c.Name == area.Colour) && area.Map is "Action" or "Effect",
+            Require(area is not null && Dressing.TrackEnvColors.Table.Any(c => c.Name == area.Colour) && area.Map is "Action" or "Effect",
                 "Every colour area needs one of the nine colour names and the map \"Action\" or \"Effect\"");
             Require(area!.Centre is { Length: 2 } && area.Centre.All(c => float.IsFinite(c) && MathF.Abs(c) <= MaxCoordinate)
-                && area.Size is { Length: 2 } && area.Size.All(c => float.IsFinite(c) && c > 0f && c <= Presentation.Effects.TrackEnvMap.Size), "A colour area needs a centre and a size on X and Z");
+                && area.Size is { Length: 2 } && area.Size.All(c => float.IsFinite(c) && c > 0f && c <= Dressing.TrackEnvMap.Size), "A colour area needs a centre and a size on X and Z");
         }
 
         foreach (var grass in dressing.Grass ?? [])

@@ -111,6 +111,10 @@ public sealed partial class UIClubPage : BasePage, IClubNotified
                 break;
             case NotifyType.UpdateNewsfeed:
                 _mainPanel.SetLastFeed();
+
+                // News that comes while the feed is open (the player's own change, told a moment after its answer)
+                // joins the list at once, rather than at the feed's next opening.
+                UIPopupManager.Instance.GetOpenPopup<UIPopupClubViewTotalFeed>()?.ResetUI();
                 break;
             case NotifyType.MasterChanged or NotifyType.RefreshClubMoney:
                 ResetClubPage();

@@ -14,7 +14,7 @@ namespace Slipstream.Game.Tests.Screens.Social.Club;
 
 /// <summary>
 /// The club page's popups through its buttons: the description edited in the write popup (held to its limit) and shown,
-/// the news feed newest first, the ways of earning points, the next day's attendance points, and a club that cannot be
+/// the news feed newest first (news told while it is open joins it at once), the ways of earning points, the next day's attendance points, and a club that cannot be
 /// loaded, which says so and leaves the page.
 /// </summary>
 public sealed class UIPopupClubWritePostScene : IDisposable
@@ -50,6 +50,15 @@ public sealed class UIPopupClubWritePostScene : IDisposable
         game.Step("the owner presses the news", () => game.Click(Page<UIClubPage>()._mainPanel._btnFeed!));
         game.Until("the feed lists the description's change first", () =>
             game.Popups.GetOpenPopup<UIPopupClubViewTotalFeed>() is { _list: [{ FeedType: ClubNewsFeedType.DescriptionUpdate }, ..] });
+
+        // News told while the feed is open (here a member's joining) joins the open list at once.
+        game.Step("the lobby tells a member's joining while the feed is open", () =>
+            Assert.True(_world.Lobby.LobbyConnectionsOf(UserData.Instance.UserInfo!.ID!).Single().Send(new Slipstream.Game.Protocol.Records.Common.NotifyClubFeed
+            {
+                Items = [new() { SN = long.MaxValue, FeedType = ClubNewsFeedType.Join, Tokens = "Kit", RegDate = DateTime.UtcNow }],
+            })));
+        game.Until("the open feed lists the joining first", () =>
+            game.Popups.GetOpenPopup<UIPopupClubViewTotalFeed>() is { _list: [{ FeedType: ClubNewsFeedType.Join, Tokens: "Kit" }, { FeedType: ClubNewsFeedType.DescriptionUpdate }, ..] });
         game.Step("the owner closes it with Escape", () => game.PressKey(Engine.KeyCode.Escape));
         game.Until("the feed closed", () => !game.IsOpen<UIPopupClubViewTotalFeed>());
         game.Step("the newest news line shows on the page", () =>

@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Presentation.Effects;
+namespace Slipstream.Game.Race.Track.Dressing;
 
 /// <summary>
 /// The nine map colours and their names. A map stored in 8 bits holds the grey 0.5 as 127 or 128 and the yellow's

@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Presentation.Effects;
+namespace Slipstream.Game.Race.Track.Dressing;
 
 /// <summary>What a track's colour map chooses: the dust under the wheels, or the karts' ground actions.</summary>
 public enum TrackEnvMapType

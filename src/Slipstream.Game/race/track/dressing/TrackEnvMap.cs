@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Slipstream.Game.Presentation.Effects;
+namespace Slipstream.Game.Race.Track.Dressing;
 
 /// <summary>
 /// A track's colour map laid over a square of <see cref="Size"/> world units centred on its object: each pure colour

@@ -4,7 +4,7 @@ using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Race.Flow;
 
-namespace Slipstream.Game.Presentation.Effects;
+namespace Slipstream.Game.Race.Track.Dressing;
 
 /// <summary>
 /// The race's colour maps by kind (the first of each kind wins) and the track's row of effect names per colour; the

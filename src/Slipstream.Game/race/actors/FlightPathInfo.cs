@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Slipstream.Game.Race.Track;
+namespace Slipstream.Game.Race.Actors;
 
 /// <summary>A kart's place on a flight path: its path position, point, heading and shortcut (-1 on the main flight path).</summary>
 public struct FlightPathInfo

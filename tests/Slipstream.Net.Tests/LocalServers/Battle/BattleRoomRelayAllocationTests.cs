@@ -1,0 +1,89 @@
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.LocalServers.Battle.Rules;
+
+namespace Slipstream.Game.Tests.LocalServers.Battle;
+
+/// <summary>
+/// The stand-in battle room runs inside the player's own process, so what it allocates counts against the race: a
+/// kart's position passed on to the other racers, and the room's loop asking when it is next due, allocate nothing
+/// once the race runs.
+/// </summary>
+public sealed class BattleRoomRelayAllocationTests : IBattleRoomOutput, IBattleRoomAccounts
+{
+    private const int Alice = 11;
+    private const int Bob = 12;
+    private const int Relays = 500;
+    private static readonly DateTime Created = new(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc);
+    private readonly StageDataTable _stage = new() { SerialNo = 2, EndCountDownTime = 10, WinOrder = 1, LapCount = 1 };
+    private readonly BattleRoom _room;
+    private readonly int[] _sentTo = new int[Bob + 1];
+    private DateTime _now = Created;
+
+    public BattleRoomRelayAllocationTests()
+    {
+        var room = new FriendlyMatchRoomInfo { RoomID = "Rockets", Password = "1234", TrackSN = 0 };
+        var racers = new[] { 0, 1 }.Select(i => new BattleUserInfo { No = 1001 + i, ID = $"acc-{1001 + i}", NickName = $"P{i}", UserIndex = (byte)i, PlayerType = PlayerType.Player }).ToList();
+        var plan = new BattleRoomPlan("Rockets_1234", new RaceDataTable { SerialNo = FriendlyMatchRules.RaceSN }, _stage, 0, Game.Protocol.Records.Enums.MatchType.Match_FreeForAll_10, Created, racers, [])
+        {
+            RoomType = RoomType.FriendlyMatch,
+            Friendly = new FriendlyRoomOrigin(room.RoomID, room.Password, "127.0.0.5", 4567),
+        };
+        _room = new BattleRoom(plan, this, this);
+    }
+
+    void IBattleRoomOutput.Send(int peerId, IPacket packet) => _sentTo[peerId]++;
+
+    void IBattleRoomOutput.Log(string line)
+    {
+    }
+
+    RaceSettlement? IBattleRoomAccounts.Settle(RacerOutcome outcome) => null;
+
+    [Fact]
+    public void A_position_passed_on_and_the_next_due_time_allocate_nothing_mid_race()
+    {
+        StartRace();
+        var position = new NotifyPosition { UserIndex = 0, Tick = 1f, Position = new Vector3(), Velocity = new Vector3() };
+        Relay(position, 1);
+        Assert.True(_sentTo[Bob] > 0, "the room passed the position on to the other racer");
+        var passedBefore = _sentTo[Bob];
+
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Relay(position, Relays);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(passedBefore + Relays, _sentTo[Bob]);
+        Assert.Equal(0, allocated);
+    }
+
+    private void Relay(NotifyPosition position, int times)
+    {
+        for (var i = 0; i < times; i++)
+        {
+            _room.Receive(Alice, position, _now);
+            _ = _room.NextDue;
+        }
+    }
+
+    private void StartRace()
+    {
+        foreach (var (peer, player) in new[] { (Alice, 0), (Bob, 1) })
+        {
+            _room.Authenticate(peer, new RequestBattleAuthentication { AccountID = $"acc-{1001 + player}", AccountSN = 1001 + player, RoomID = "Rockets_1234", RoomType = RoomType.FriendlyMatch });
+        }
+
+        _room.Receive(Alice, new RequestFriendlyMatchJoinBattleRoom { AccountID = "acc-1001", AccountSN = 1001, RoomKey = "Rockets_1234" }, _now);
+        _room.Receive(Bob, new RequestFriendlyMatchJoinBattleRoom { AccountID = "acc-1002", AccountSN = 1002, RoomKey = "Rockets_1234" }, _now);
+        _room.Receive(Alice, new RequestEnterBattle { UserIndex = 0 }, _now);
+        _room.Receive(Bob, new RequestEnterBattle { UserIndex = 1 }, _now);
+        _room.Receive(Alice, new RequestGameStart { UserIndex = 0 }, _now);
+        _room.Receive(Bob, new RequestGameStart { UserIndex = 1 }, _now);
+        _now = _now.AddSeconds(5);
+        _room.Advance(_now);
+    }
+}

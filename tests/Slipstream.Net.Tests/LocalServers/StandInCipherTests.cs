@@ -1,0 +1,69 @@
+using System.Security.Cryptography;
+using Slipstream.LocalServers;
+
+namespace Slipstream.Game.Tests.LocalServers;
+
+/// <summary>
+/// The stand-in servers' frame cipher: what it encrypts it decrypts again under either key size, a frame decrypted
+/// again and again costs only the plain bytes' own array (the servers run inside the player's process), and a frame
+/// that fails to decrypt leaves the next one of the same link decrypting as before.
+/// </summary>
+public sealed class StandInCipherTests
+{
+    private const string Key = "session-key-of-a-link";
+    private readonly StandInCipher _cipher = new("a-salt");
+
+    [Theory]
+    [InlineData(16, 1)]
+    [InlineData(16, 15)]
+    [InlineData(16, 16)]
+    [InlineData(32, 100)]
+    [InlineData(32, 1000)]
+    public void A_frame_decrypts_to_what_was_encrypted(int keySize, int length)
+    {
+        var plain = Plain(length);
+
+        var decrypted = _cipher.Decrypt(Key, _cipher.Encrypt(Key, plain, keySize), keySize);
+        var again = _cipher.Decrypt(Key, _cipher.Encrypt(Key, plain, keySize), keySize);
+
+        Assert.Equal(plain, decrypted);
+        Assert.Equal(plain, again);
+    }
+
+    [Fact]
+    public void Decrypting_a_frame_again_allocates_only_its_plain_bytes()
+    {
+        const int Frames = 200;
+        var plain = Plain(60);
+        var frame = _cipher.Encrypt(Key, plain, 16);
+        _ = _cipher.Decrypt(Key, frame, 16);
+
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < Frames; i++)
+        {
+            _ = _cipher.Decrypt(Key, frame, 16);
+        }
+
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / Frames;
+
+        // A byte array is its length and 24 bytes of header, in steps of 8.
+        Assert.Equal((24 + plain.Length + 7) / 8 * 8, perFrame);
+    }
+
+    [Fact]
+    public void A_frame_that_fails_leaves_the_next_decrypting()
+    {
+        var plain = Plain(40);
+        var frame = _cipher.Encrypt(Key, plain, 16);
+        Assert.Equal(plain, _cipher.Decrypt(Key, frame, 16));
+
+        Assert.ThrowsAny<CryptographicException>(() => _cipher.Decrypt(Key, frame.AsSpan(0, frame.Length - 3).ToArray(), 16));
+        var wrongKey = _cipher.Encrypt("another-key", plain, 16);
+        Assert.ThrowsAny<CryptographicException>(() => _cipher.Decrypt(Key, wrongKey, 16));
+
+        Assert.Equal(plain, _cipher.Decrypt(Key, frame, 16));
+    }
+
+    private static byte[] Plain(int length) => [.. Enumerable.Range(0, length).Select(i => (byte)(i * 7 + 3))];
+}
