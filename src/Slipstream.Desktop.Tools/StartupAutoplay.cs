@@ -155,10 +155,18 @@ public sealed class StartupAutoplay : MonoBehaviour
     public static bool Fading() =>
         Object.FindObjectsOfType<Slipstream.Engine.Ui.CanvasGroup>().Any(static g => g.IsActiveAndEnabled && g.Alpha is > 0.05f and < 0.95f);
 
-    /// <summary>The lobby on its home page, entered, with no page change under way and the change's cover gone.</summary>
+    /// <summary>The lobby on its home page, entered, with no page change under way and the change's cover gone, and the
+    /// page's entry checks over or showing a popup of their own: a check waiting on a slow lobby shows its wait sign over
+    /// the whole page, whose shade darkens it, and the event panel its answer brings has not come yet.</summary>
     private static bool Settled() =>
         !GameManager.IsNull && GameManager.Instance.SceneManager.CurScene?.Hud is HUDLobby { IsListening: true, IsPageChanging: false, CurPage.IsEntered: true } hud
-        && hud.CurPageType == LobbyPageType.Lobby && !LobbyCovered();
+        && hud.CurPageType == LobbyPageType.Lobby && !LobbyCovered()
+        && (hud.CurPage is not Slipstream.Game.Screens.Lobby.Home.UILobbyPage home || (home.CheckListStarted && (!home.CheckListBlocking || CheckPopupUp())));
+
+    /// <summary>A popup of an entry check stands over the page for the player (or a road) to close, rather than the check
+    /// waiting on the lobby.</summary>
+    private static bool CheckPopupUp() =>
+        Slipstream.Game.Ui.Popups.UIPopupManager.Instance is { } popups && popups.GetOpenPopup<Slipstream.Game.Ui.Popups.UIPopupTouchBlock>() is null && popups.IsPopupOpenedAny();
 
     /// <summary>Whether the lobby's page-change cover shows: an image faded over the screen, not a widget group, so
     /// <see cref="Fading"/> does not see it.</summary>

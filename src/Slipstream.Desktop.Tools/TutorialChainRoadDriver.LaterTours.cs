@@ -36,6 +36,9 @@ public sealed partial class TutorialChainRoadDriver
     /// <summary>The race's quick play was pressed and the match it asked for is still to be left.</summary>
     private bool _quickAsked;
 
+    /// <summary>The account after the quick-play guide has been printed (once, whether the match is then left or raced).</summary>
+    private bool _quickSaid;
+
     /// <summary>The way through the later tours, one page a step; true when it acted this frame.</summary>
     private bool LaterTour(TutorialManager tutorials, HUDLobby hud)
     {
@@ -99,10 +102,21 @@ public sealed partial class TutorialChainRoadDriver
             case Step.QuickPlayHome when HomeTakesPresses(hud) && !popups.IsPopupOpenedAny() && Lasted(SettleFrames) && Page<UILobbyPage>(hud) is { } home:
                 return QuickPlay(tutorials, home);
             case Step.QuickPlay when Cleared(tutorials, TutorialType.QuickPlay) && UIPopupMatchRequest.Open is { } match && Lasted(SettleFrames):
-                if (match.view?._cancelBtn is { GameObject.ActiveInHierarchy: true, Interactable: true } cancel && !match.IsCountingDown)
+                if (!_quickSaid)
                 {
                     Shoot("later-quickplay-match.png");
                     Say($"account after the QuickPlay tour: {Account()}");
+                    _quickSaid = true;
+                }
+
+                // The lobby's matchmaker runs on its own clock: when the match is made before the cancel, its race is run.
+                if (match.IsCountingDown)
+                {
+                    _quickAsked = false;
+                    Next(Step.QuickRacing, "the quick-play match was made before its cancel: its race is run");
+                }
+                else if (match.view?._cancelBtn is { GameObject.ActiveInHierarchy: true, Interactable: true } cancel)
+                {
                     _quickAsked = false;
                     Click(cancel, Step.QuickPlay, "cancel on the quick-play match");
                 }
@@ -209,16 +223,18 @@ public sealed partial class TutorialChainRoadDriver
     private void Race()
     {
         var popups = UIPopupManager.Instance;
-        if (Lobby is { } hud && Settled(hud, LobbyPageType.Lobby) && Lasted(SettleFrames))
+        // The quick-play race (one made before the road's cancel) goes back to the quick-play step, which then leaves home.
+        var quick = Current == Step.QuickRacing;
+        if (Lobby is { } hud && Settled(hud, LobbyPageType.Lobby) && UIPopupMatchRequest.Open is null && Lasted(SettleFrames))
         {
-            Next(Step.QuickPlayHome, $"back home after the race: {Account()}");
+            Next(quick ? Step.QuickPlay : Step.QuickPlayHome, $"back home after the race: {Account()}");
             return;
         }
 
         if (RaceManager.GetInstance is { StateType: RaceState.EXCEPTION } && popups.GetOpenPopup<UIPopupMessage>() is { view._okBtn: { GameObject.ActiveInHierarchy: true } ok } && Lasted(30))
         {
-            Say($"the race broke off ({RoadWatch.Screen()}): ok, and it is asked again");
-            Click(ok, Step.ToRace, "ok on the broken-off race's popup");
+            Say($"the race broke off ({RoadWatch.Screen()}): ok, and {(quick ? "the road goes on from home" : "it is asked again")}");
+            Click(ok, quick ? Step.QuickPlay : Step.ToRace, "ok on the broken-off race's popup");
             return;
         }
 
@@ -229,7 +245,7 @@ public sealed partial class TutorialChainRoadDriver
 
         if (popups.GetOpenPopup<Game.Screens.Competition.PointRank.UIPopupEventLeaderBoardResult>() is { _btnBaseClose: { GameObject.ActiveInHierarchy: true, Interactable: true } close })
         {
-            Click(close, Step.Racing, "close the point-rank result");
+            Click(close, Current, "close the point-rank result");
             return;
         }
 
@@ -237,7 +253,7 @@ public sealed partial class TutorialChainRoadDriver
         {
             if (screen is { Root.ActiveInHierarchy: true, IsFinish: false, _nextButton: { GameObject.ActiveInHierarchy: true } next })
             {
-                Click(next, Step.Racing, $"next on the {screen.GameObject.Name}");
+                Click(next, Current, $"next on the {screen.GameObject.Name}");
                 return;
             }
         }

@@ -98,6 +98,7 @@ public sealed partial class TutorialChainRoadDriver : WindowRoadDriver<TutorialC
         Racing,
         QuickPlayHome,
         QuickPlay,
+        QuickRacing,
         LastModes,
         LastHome,
         Done,
@@ -277,7 +278,14 @@ public sealed partial class TutorialChainRoadDriver : WindowRoadDriver<TutorialC
             return;
         }
 
-        if (Current == Step.Racing)
+        // The quick-play match can be made before the road's cancel reaches the lobby (its matchmaker waits on its own
+        // clock, not on the road's frames): the race it starts is driven like the first, and the road goes on from home.
+        if (Current == Step.QuickPlay && Lobby is null && RaceManager.GetInstance is not null)
+        {
+            Next(Step.QuickRacing, "the quick-play match was made before its cancel reached the lobby: its race is run");
+        }
+
+        if (Current is Step.Racing or Step.QuickRacing)
         {
             Race();
             return;

@@ -4,13 +4,16 @@ namespace Slipstream.Game.Net.Client;
 /// A timer that runs its tick after a first delay and then once a period, re-armed after each tick instead of on a
 /// fixed schedule: a clock that jumps ahead by hours (a machine woken from sleep, a stepped test clock) runs the tick
 /// once, not once for every period it skipped. A sender driven by it (the keep-alive, the clock sync) so never floods
-/// the link with the packets of periods that already passed.
+/// the link with the packets of periods that already passed. The tick runs in the game that made the timer, whatever
+/// thread the clock fires it on: a stepped clock fires it on the thread that moves it, which two games in one process
+/// share, and the tick's send reads its game's cipher.
 /// </summary>
 internal sealed class RepeatingTick : IDisposable
 {
     private readonly Lock _gate = new();
     private readonly Action _tick;
     private readonly ITimer _timer;
+    private readonly Slipstream.Game.Core.GameState _game = Slipstream.Game.Core.GameState.Current;
     private TimeSpan _period = Timeout.InfiniteTimeSpan;
     private bool _disposed;
 
@@ -72,6 +75,9 @@ internal sealed class RepeatingTick : IDisposable
             _timer.Change(_period, Timeout.InfiniteTimeSpan);
         }
 
-        _tick();
+        using (Slipstream.Game.Core.GameState.Carry(_game))
+        {
+            _tick();
+        }
     }
 }

@@ -9,8 +9,8 @@ namespace Slipstream.Game.Tests.EndToEnd.InProcess;
 /// oval is a lap or two long. Each game runs as the headless program with <c>--quick-race --race-report</c> runs it
 /// (<see cref="RacingGame"/>): it signs in as a guest of its own, races with its kart on driving assistance, writes its race
 /// report and quits once back in the lobby. The second game starts once the lobby holds the first's match request,
-/// so the room seats them in one order every time. Waits count rounds of the stepped clock; a real-time limit only
-/// stops a run that went wrong.
+/// so the room seats them in one order every time. Waits count rounds of the stepped clock, and so does the limit that
+/// stops a run that went wrong: a loaded machine runs fewer rounds a second, never more game time than the games ask.
 /// </summary>
 public sealed class TwoGamesRace : IDisposable
 {
@@ -23,9 +23,7 @@ public sealed class TwoGamesRace : IDisposable
     /// <summary>How much game time both games together may take from launch to their end.</summary>
     public static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(600);
 
-    /// <summary>The real time past which a run is taken to hang.</summary>
-    private static readonly TimeSpan RealLimit = TimeSpan.FromSeconds(240);
-
+    /// <summary>The real time the run took, for its failure's message only.</summary>
     private readonly System.Diagnostics.Stopwatch _real = new();
     private readonly bool _alone;
     private List<string>? _secondArgs;
@@ -92,7 +90,7 @@ public sealed class TwoGamesRace : IDisposable
             }
         });
         Games.GiveServersTime();
-        if (_real.Elapsed > RealLimit || Elapsed > RunLimit)
+        if (Elapsed > RunLimit)
         {
             var what = Describe();
             Kill();
