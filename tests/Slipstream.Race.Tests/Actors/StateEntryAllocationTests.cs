@@ -65,7 +65,7 @@ public sealed class StateEntryAllocationTests : IDisposable
                     kart.SetActorState(eActorState.FX_FREEZING, true, 0);
                 }
 
-                var before = GC.GetAllocatedBytesForCurrentThread();
+                var before = ThreadAllocations.Emptied();
                 Enter(kart, entry, banana, item);
                 bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
             });
