@@ -33,7 +33,7 @@ public sealed class RaceFirstTimeWorkTests
         var parts = karts.SelectMany(k => k.GameObject.GetComponentsInChildren<Component>(includeInactive: true)).Select(c => c.GetType()).Distinct().ToArray();
         var players = karts.SelectMany(k => k.GameObject.GetComponentsInChildren<Animation>(includeInactive: true)).ToArray();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         Do(first, karts[0], parts, players);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

@@ -39,7 +39,7 @@ public sealed class StandInCipherTests
         _ = _cipher.Decrypt(Key, frame, 16);
 
         GC.Collect(0, GCCollectionMode.Forced, blocking: true);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         for (var i = 0; i < Frames; i++)
         {
             _ = _cipher.Decrypt(Key, frame, 16);

@@ -43,7 +43,7 @@ public sealed class FrameHandlersTests
         handlers.Remove(mine);
         handlers.Invoke();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         handlers.Add(mine);
         handlers.Invoke();
         handlers.Remove(mine);
@@ -63,7 +63,7 @@ public sealed class FrameHandlersTests
 
         // A routine made again from the same method of the same owner is the same routine, as for a delegate.
         Action again = routines.Mine;
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         handlers.Remove(again);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         handlers.Invoke();

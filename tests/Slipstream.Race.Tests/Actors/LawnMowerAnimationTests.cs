@@ -31,7 +31,7 @@ public sealed class LawnMowerAnimationTests : IDisposable
         var bytes = 0L;
         foreach (var kart in karts)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var before = ThreadAllocations.Emptied();
             kart.DriverObject!.Execute(DriverController.eState.Skill, starting);
             bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         }
@@ -50,7 +50,7 @@ public sealed class LawnMowerAnimationTests : IDisposable
         var bytes = 0L;
         foreach (var kart in karts)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var before = ThreadAllocations.Emptied();
             if (onTheDriver)
             {
                 kart.DriverObject!.Execute(DriverController.eState.ItemHitOff, end);

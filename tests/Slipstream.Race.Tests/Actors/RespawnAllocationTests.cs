@@ -57,7 +57,7 @@ public sealed class RespawnAllocationTests : IDisposable
             var before = 0L;
             _w.Do(() =>
             {
-                before = GC.GetAllocatedBytesForCurrentThread();
+                before = ThreadAllocations.Emptied();
                 switch (entry)
                 {
                     case Entry.Respawn:
@@ -68,7 +68,7 @@ public sealed class RespawnAllocationTests : IDisposable
                         break;
                     default:
                         me.EnterState(State.Restart, at);
-                        before = GC.GetAllocatedBytesForCurrentThread();
+                        before = ThreadAllocations.Emptied();
                         RespawnRequests.Responded(Result.Success);
                         break;
                 }

@@ -35,7 +35,7 @@ public sealed class RespawnStatesTests : IDisposable
         {
             _w.Do(() =>
             {
-                var before = GC.GetAllocatedBytesForCurrentThread();
+                var before = ThreadAllocations.Emptied();
                 kart.EnterState(State.BonusBoostActivity, serial);
                 bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             });

@@ -22,7 +22,7 @@ public sealed class ItemPartCopyTests : IDisposable
             .GetComponentInChildren<ItemActionHandComponent>(includeInactive: true)!;
         var room = Enumerable.Range(0, Var.FRIENDLY_MATCH_MAX_PLAYER).Select(i => (byte)i).ToArray();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         hand.SetServerTargetList(room);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }

@@ -32,7 +32,7 @@ public sealed class ItemUseAllocationTests : IDisposable
         // A sender that keeps nothing, as one writing to the network: the recording one copies every packet.
         var sender = new CountingSender();
         RaceContext.Current = RaceContext.Current with { Sender = sender };
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         inventory.OnClickUseItemBtn();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
@@ -75,7 +75,7 @@ public sealed class ItemUseAllocationTests : IDisposable
         var bytes = new List<long>();
         foreach (var part in parts)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var before = ThreadAllocations.Emptied();
             part.SetActive(true, 0);
             bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
         }
@@ -102,7 +102,7 @@ public sealed class ItemUseAllocationTests : IDisposable
         Assert.False(string.IsNullOrEmpty(blast), "the missile shows no blast as it breaks up");
         Assert.Equal(2, EffectManager.Instance.IdleCount(folder, blast));
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         part.ShowDestoryFX();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
@@ -125,7 +125,7 @@ public sealed class ItemUseAllocationTests : IDisposable
         var part = _race.Give(kart, ItemRaceFixture.Missile, 10).StartComponents[0];
         Action play = sound == "start" ? part.PlayItemSound : () => part.PlayProjectileCollisionSound(part.Transform);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         play();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

@@ -65,7 +65,7 @@ public sealed class SkillActiveControllerTests : IDisposable
         var condition = (SkillActiveInt)skill.SkillActive!.Condition;
         Core.Time.TimeWatchManager.Instance.Reserve(16);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         for (var i = 0; i < events; i++)
         {
             condition.SetActiveCondition(1);
@@ -77,7 +77,7 @@ public sealed class SkillActiveControllerTests : IDisposable
 
         // Their credits, as each watch fires: the credit goes back to the spares.
         _world.Seconds(Delay - 0.05f);
-        before = GC.GetAllocatedBytesForCurrentThread();
+        before = ThreadAllocations.Emptied();
         _world.Seconds(0.1f);
         var credited = GC.GetAllocatedBytesForCurrentThread() - before;
 

@@ -153,7 +153,7 @@ public sealed class SkillConfirmedHitsTests : IDisposable
         var karts = _world.Start([Ring, 101, 101, 101, 101, 101, 101, 101], me: 0);
         var trigger = karts[0].SkillController!.Skill!.SkillTrigger;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         for (byte kart = 1; kart < karts.Count; kart++)
         {
             trigger.AddRequester(kart);

@@ -141,7 +141,7 @@ public sealed class SkillControllerTests : IDisposable
                 skill.ExecuteState(SkillState.Inaction);
             }
 
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var before = ThreadAllocations.Emptied();
             skill.ExecuteState(phase);
             bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             Assert.Equal(phase == SkillState.Finishing ? SkillState.None : phase, skill.CurState);
@@ -168,7 +168,7 @@ public sealed class SkillControllerTests : IDisposable
         {
             var skill = kart.SkillController!;
             skill.ExecuteState(SkillState.Inaction);
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var before = ThreadAllocations.Emptied();
             skill.Skill!.SkillTarget.Update(1f);
             bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             Assert.Equal(SkillState.Inaction, skill.CurState);

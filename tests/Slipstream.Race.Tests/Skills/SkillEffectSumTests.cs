@@ -35,7 +35,7 @@ public sealed class SkillEffectSumTests : IDisposable
 
         // Driving reads these on every step of the skill's action: a thousand reads, as many steps, cost nothing.
         var total = 0f;
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         for (var i = 0; i < 1000; i++)
         {
             total += skill.GetEffectValue(type);

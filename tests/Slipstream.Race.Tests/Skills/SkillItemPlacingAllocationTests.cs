@@ -32,7 +32,7 @@ public sealed class SkillItemPlacingAllocationTests : IDisposable
         foreach (var kart in new[] { karts[1], karts[0], karts[0] })
         {
             var processor = kart.SkillController!.Skill!.SkillEffect.EffectProcessor;
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var before = ThreadAllocations.Emptied();
             processor.ProcessEffect(type, SkillEffectController.MineIndex, value);
             bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
         }

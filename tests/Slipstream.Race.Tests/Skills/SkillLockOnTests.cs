@@ -57,7 +57,7 @@ public sealed class SkillLockOnTests : IDisposable
         var targeting = karts[0].SkillController!.Skill!.SkillTarget;
         List<byte> confirmed = [.. karts.Skip(1).Select(k => k.UserIndex)];
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         targeting.SetSyncTargets(confirmed);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
@@ -81,7 +81,7 @@ public sealed class SkillLockOnTests : IDisposable
         Assert.Equal(AttackResultType.Fail_AlreadyExplosion, target.SkillController!.CheckHitEffect(effect).ResultType);
 
         var refused = 0;
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         for (var i = 0; i < 100; i++)
         {
             refused += target.SkillController!.RequestConfirmedHit(effect, askRefused: false) ? 0 : 1;

@@ -20,7 +20,7 @@ public sealed class SkillObjectTargetsAllocationTests : IDisposable
         List<byte> first = [karts[1].UserIndex, karts[2].UserIndex];
         List<byte> second = [karts[2].UserIndex];
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         skillObject.SetTarget(first);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

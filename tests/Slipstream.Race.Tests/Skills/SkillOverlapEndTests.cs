@@ -57,7 +57,7 @@ public sealed class SkillOverlapEndTests : IDisposable
         foreach (var victim in new[] { karts[0], karts[1] })
         {
             var effects = victim.SkillController!.SkillEffect!;
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var before = ThreadAllocations.Emptied();
             effects.HitToTargetEffect(skill.TargetEffect!);
             bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             Assert.True(effects.Overlap.IsHitSkill(karts[2].UserIndex));

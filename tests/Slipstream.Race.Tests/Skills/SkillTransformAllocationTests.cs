@@ -25,14 +25,14 @@ public sealed class SkillTransformAllocationTests : IDisposable
         // The targeting's own first run apart: its miss shows with the activation, before the model.
         skill.SkillTarget.Execute();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         skill.OnInactionState();
         var into = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(skill.IsTransforming);
         Assert.Same(seat, kart.DriverRoot!.Parent);
 
-        before = GC.GetAllocatedBytesForCurrentThread();
+        before = ThreadAllocations.Emptied();
         skill.OnFinishingState();
         var back = GC.GetAllocatedBytesForCurrentThread() - before;
 

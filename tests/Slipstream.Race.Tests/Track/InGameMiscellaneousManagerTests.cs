@@ -64,7 +64,7 @@ public sealed class InGameMiscellaneousManagerTests : IDisposable
         var pool = Misc.Respawns!;
         _world.Host.Step(1, Frame);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         foreach (var kart in karts)
         {
             Misc.SpawnObjectRestartDir(kart, Vector3.Zero, Vector3.UnitZ, 2f);
@@ -76,7 +76,7 @@ public sealed class InGameMiscellaneousManagerTests : IDisposable
         Assert.Equal((0, 2), (pool.Playing.Count, pool.IdleCount));
 
         // The steps' own work is not measured here: only the manager's return of the objects.
-        before = GC.GetAllocatedBytesForCurrentThread();
+        before = ThreadAllocations.Emptied();
         foreach (var kart in karts)
         {
             Misc.SpawnObjectRestartDir(kart, Vector3.Zero, Vector3.UnitZ, 2f);

@@ -35,7 +35,7 @@ public sealed class EffectManagerTests : IDisposable
         pooled.ForEach(fx => fx.Hide());
         var loaded = new EffectBase?[Busy];
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         for (var i = 0; i < Busy; i++)
         {
             loaded[i] = _fx.Manager.Load(folder, "FX_Dust", null, isMe: false);
@@ -59,7 +59,7 @@ public sealed class EffectManagerTests : IDisposable
         var fx = _fx.Manager.Load(folder, "FX_Skill_Hit", null, isMe: true)!;
         var other = _fx.Manager.Load(folder, "FX_Skill_Hit", null, isMe: true)!;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         fx.Hide();
         other.Hide();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;

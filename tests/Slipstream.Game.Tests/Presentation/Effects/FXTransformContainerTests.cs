@@ -37,7 +37,7 @@ public sealed class FXTransformContainerTests : IDisposable
         spare.SetParent(point, false);
         spare.SetParent(null, false);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         foreach (var child in attached)
         {
             child.SetParent(point, false);
@@ -59,7 +59,7 @@ public sealed class FXTransformContainerTests : IDisposable
         var effects = Enumerable.Range(0, 8).Select(i => new GameObject($"fx-{i}").Transform);
         var attached = sounds.Concat(effects).ToArray();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         foreach (var child in attached)
         {
             child.SetParent(body, false);

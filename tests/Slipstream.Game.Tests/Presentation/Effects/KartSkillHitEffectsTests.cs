@@ -90,7 +90,7 @@ public sealed class KartSkillHitEffectsTests : IDisposable
         var fx = KartFXController.Of(target)!;
         object?[] byAttacker = [attacker.UserIndex];
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         fx.ShowEffect(kind, byAttacker);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 

@@ -89,7 +89,7 @@ public sealed class ComponentDetectEnemyTests : IDisposable
             access.Execute(null, sides[i % 2]);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         for (var i = 0; i < 20; i++)
         {
             access.Execute(null, sides[i % 2]);

@@ -213,7 +213,7 @@ public sealed class NarrationManagerTests : IDisposable
         var (first, second) = (_race.Kart(2), _race.Kart(3));
         Start();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         Narrator.AttachEventCallback(first);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Narrator.AttachEventCallback(second);

@@ -64,7 +64,7 @@ public sealed class Lz4EnvelopeTests
 
         var large = OneLongMatch(300_000);
         Assert.True(large.Decoded > Lz4Envelope.MaxDecodedBytes);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         var error = Assert.Throws<TableFormatException>(() => Lz4Envelope.Unwrap(large.Envelope));
         Assert.Contains("more than the", error.Message, StringComparison.Ordinal);
         Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20);

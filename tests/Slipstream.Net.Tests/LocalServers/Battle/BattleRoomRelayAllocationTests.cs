@@ -53,7 +53,7 @@ public sealed class BattleRoomRelayAllocationTests : IBattleRoomOutput, IBattleR
         var passedBefore = _sentTo[Bob];
 
         GC.Collect(0, GCCollectionMode.Forced, blocking: true);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         Relay(position, Relays);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

@@ -72,7 +72,7 @@ public sealed class InputStatePacketTests : IDisposable
         Send(drift: true, at: Vector3.One, tick: 1f);
         Send(drift: false, at: Vector3.One, tick: 2f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         for (var i = 0; i < 100; i++)
         {
             _kart.Driving.SetInputState(InputType.Drift, i % 2 == 0);

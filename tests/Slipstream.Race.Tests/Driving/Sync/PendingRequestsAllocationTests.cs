@@ -55,7 +55,7 @@ public sealed class PendingRequestsAllocationTests : IDisposable
             RespawnRequests.Responded(Result.Success);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         foreach (var kart in _karts)
         {
             if (requests == Requests.SkillStarts)
@@ -70,7 +70,7 @@ public sealed class PendingRequestsAllocationTests : IDisposable
 
         var noted = GC.GetAllocatedBytesForCurrentThread() - before;
         var waiting = requests == Requests.SkillStarts ? SkillRequests.PendingCount : RespawnRequests.PendingCount;
-        before = GC.GetAllocatedBytesForCurrentThread();
+        before = ThreadAllocations.Emptied();
         for (var i = 0; i < Field; i++)
         {
             if (requests == Requests.SkillStarts)

@@ -58,7 +58,7 @@ public sealed class BoosterEffectTests : IDisposable
         var table = _w.Them.ItemEffectController!.ItemBoostData!.Table;
         var effects = _w.Me.ItemEffectController!;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         effects.ApplyBuffItemEffect(drink, 2f);
         var boost = effects.OwnItemBoost(table, 2f, 1f, 3f);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -37,7 +37,7 @@ public sealed class HitAllocationTests : IDisposable
         _w.Hit(kind, buff ? _w.Me : _w.Them, _w.Me);
         var part = _w.Part(kind, buff ? _w.Them : _w.Me);
         var effects = _w.Them.ItemEffectController!;
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         part.SetNotifyCollisionItem(_w.Them.UserIndex, 0, (ushort)_w.Them.Driving.CurHP);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
@@ -57,7 +57,7 @@ public sealed class HitAllocationTests : IDisposable
         var effects = _w.Me.ItemEffectController!;
         Assert.True(effects.HasEffect(TrackItemType.Super_Shield), "the shield takes no effect");
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         effects.DisapplyBuffItem(TrackItemType.Super_Shield);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
