@@ -101,12 +101,23 @@ public sealed class TournamentWaitingRoomScene : IDisposable
         ToRemain(game, 61.5, "a minute and a half second before the begin");
         game.Step("no notice shows before the minute", () => Assert.Null(hud.NoticeKey));
         ToRemain(game, 60.5, "just before the minute's mark");
-        game.UntilInGameTime("the one-minute notice comes at the minute's mark", () => hud.NoticeKey is not null, seconds: 1);
+        // The time left is read in the frame the notice comes: a clock-sync answer in a later frame moves the estimate.
+        var leftAtNotice = double.NaN;
+        game.UntilInGameTime("the one-minute notice comes at the minute's mark", () =>
+        {
+            if (hud.NoticeKey is null)
+            {
+                return false;
+            }
+
+            leftAtNotice = RaceStorage.RoomInfo.RaceBeginRemainTime.TotalSeconds;
+            return true;
+        }, seconds: 1);
         game.Step("the one-minute notice shows", () =>
         {
             Assert.Equal(HUDTournament.WAITING_REMAIN_1M, hud.NoticeKey);
             Assert.True(hud._noticeMessage!.GameObject.ActiveInHierarchy);
-            Assert.InRange(RaceStorage.RoomInfo.RaceBeginRemainTime.TotalSeconds, 59, 60);
+            Assert.InRange(leftAtNotice, 59, 60);
         });
 
         // The notice's time runs on the game's own clock, the remaining time on the battle server's as this client
