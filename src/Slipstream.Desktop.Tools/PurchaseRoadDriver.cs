@@ -211,7 +211,9 @@ public sealed class PurchaseRoadDriver : WindowRoadDriver<PurchaseRoadDriver.Ste
             case Step.RacePassOpen when RacePassShown(SettleFrames) is { } pass:
                 Click(pass.view?._racePassMissionButton, Step.Missions, "the missions");
                 break;
-            case Step.Missions when popups.GetOpenPopup<UIPopupRacePassMission>() is { } missions && Lasted(SettleFrames):
+            // The picture waits out the race pass's current-tier marker playing in beneath the missions: a count of
+            // frames is over sooner than its fade on a quick machine.
+            case Step.Missions when popups.GetOpenPopup<UIPopupRacePassMission>() is { } missions && Lasted(SettleFrames) && !StartupAutoplay.Fading():
                 Shoot(MissionsShot);
                 Say($"missions on {missions.CurrentMissionCategory}: {missions.Missions.Count} shown, tabs {string.Join(", ", missions.Tabs)}");
                 Click(missions.view?._closeBtn, Step.MissionsClosed, "close the missions");
