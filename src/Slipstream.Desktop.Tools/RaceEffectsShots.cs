@@ -172,8 +172,6 @@ public sealed class RaceEffectsShots : MonoBehaviour
             Note(me);
         }
 
-        FrameStride.Current.Frames = OnlyTheFinalLapLeft(me) ? WaitForTheFinalLapStride : 1;
-
         // Past the kart's goal the race's end view and its banner take the screen; the water's spray washes over the
         // sparks and marks (it fades on real time, which a loaded machine's slow frames stretch over a drift or two).
         if (_driftShots < DriftShots && RaceManager.GetInstance is { StateType: RaceState.START } && !me.IsFinish && !SprayShows())
@@ -196,16 +194,6 @@ public sealed class RaceEffectsShots : MonoBehaviour
             LookForDressing(me, camera);
         }
     }
-
-    /// <summary>Frames' lengths of race each drawing covers while the road only waits for the final lap.</summary>
-    public const int WaitForTheFinalLapStride = 6;
-
-    /// <summary>Every picture but the final lap's is taken and the kart has a lap or more to go before its last: the laps
-    /// between pass in fewer drawings, and the lap before the last is drawn frame by frame again, so that the flag
-    /// figure's wave as the kart starts its last lap is seen as a player sees it.</summary>
-    private bool OnlyTheFinalLapLeft(ActorUser me) =>
-        _driftShots >= DriftShots && SightShots.All(s => s == FinalLapShot || _taken.Contains(s))
-        && RaceStorage.RoomInfo.TotalLaps > 0 && me.Driving.CurLaps + 2 < RaceStorage.RoomInfo.TotalLaps;
 
     /// <summary>The track's dressing and the kart's ground and skill effects, each photographed the first time it shows.</summary>
     private void LookForDressing(ActorUser me, Camera camera)
