@@ -308,6 +308,9 @@ public sealed class HUDRaceScene : IDisposable
         var coins = _hud!._tarvelCoinRoot!;
         var caption = coins.GetComponentsInChildren<Text>().Single(t => t.GameObject.Name == "Caption");
         Assert.Equal("Coins", caption.Value);
+
+        // Drawn whole: a box too low for its font's line drops the line, and the caption would be set yet never seen.
+        Assert.Equal("Coins", Slipstream.Game.Tests.Ui.ShownText.Of(caption));
         var (count, under) = (Box((RectTransform)_hud._tarvelCoinCountText!.Transform), Box((RectTransform)caption.Transform));
         Assert.True(under.MaxY <= count.MinY + 1f, "the caption stands under the number");
         AssertClear("the coins");

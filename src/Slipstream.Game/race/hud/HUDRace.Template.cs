@@ -73,10 +73,10 @@ public sealed partial class HUDRace
         DefaultControls.Place(coinIcon.RectTransform!, new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(40, 40));
         coinIcon.Sprite = Ui.Utility.UIUtility.GetMoneyIcon(Protocol.Records.Enums.MoneyType.Silver);
         coinIcon.RaycastTarget = false;
-        hud._tarvelCoinCountText = PopupTemplateKit.Label((RectTransform)coins.Transform, "Count", 30, TextAnchor.MiddleLeft, new Vector2(1f, 0.5f), new Vector2(-8, 8), new Vector2(96, 36));
+        hud._tarvelCoinCountText = PopupTemplateKit.Label((RectTransform)coins.Transform, "Count", 30, TextAnchor.MiddleLeft, new Vector2(1f, 0.5f), new Vector2(-8, 10), new Vector2(96, 36));
 
         // Under the number, what it counts: a bare "00" beside a coin read as a score.
-        PopupTemplateKit.KeyLabel((RectTransform)coins.Transform, "Caption", TravelCoinCaptionKey, 16, TextAnchor.LowerLeft, new Vector2(1f, 0f), new Vector2(-8, 0), new Vector2(96, 18));
+        PopupTemplateKit.KeyLabel((RectTransform)coins.Transform, "Caption", TravelCoinCaptionKey, 16, TextAnchor.LowerLeft, new Vector2(1f, 0f), new Vector2(-8, 0), new Vector2(96, 20));
         hud._tarvelCoinFX = DefaultControls.CreateRect("CoinFX", coins.Transform).GameObject;
 
         hud._userBuffFx = DefaultControls.CreateImage(rect, "UserBuffFX", new Color(1f, 0.8f, 0.2f, 0.35f), new Vector2(64, 64)).GameObject;
