@@ -305,7 +305,7 @@ public sealed class SocialRoadDriver : WindowRoadDriver<SocialRoadDriver.Step>
                 break;
             case Step.Founded when club is { _mainPanel: { } main } && main.IsActive() && main._textName?.Value == OwnClub
                 && popups.GetOpenPopup<UIPopupClubMakeConfirm>() is null && popups.GetOpenPopup<UIPopupToastMessage>() is null && clear:
-                Click(main._btnManage, Step.Requests, "manage");
+                Click(main._btnGeneral, Step.Requests, "manage");
                 break;
             case Step.Requests when club is { _mainPanel: { IsManaging: true, _joinMemberPanel: { } requests } } && RequestRow(requests) is { } request && clear:
                 Shoot(RequestsShot);
@@ -316,7 +316,7 @@ public sealed class SocialRoadDriver : WindowRoadDriver<SocialRoadDriver.Step>
             case Step.Accepted when club is { _mainPanel: { IsManaging: true, _joinMemberPanel: { } requests } main } && RequestRow(requests) is null
                 && popups.GetOpenPopup<UIPopupToastMessage>() is null && clear:
                 Shoot(SettingsShot);
-                Click(main._btnGeneral, Step.Settings, "back to the club");
+                Click(main._btnManagement, Step.Settings, "back to the club");
                 break;
             case Step.Settings when club is { _mainPanel: { IsManaging: false } main } && main._membersPanel.Shows(StrangerName) && clear:
                 Click(main._btnClubMember, Step.ManagedMembers, "members");

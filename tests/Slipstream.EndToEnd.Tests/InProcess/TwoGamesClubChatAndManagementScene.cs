@@ -73,9 +73,9 @@ public sealed class TwoGamesClubChatAndManagementScene
         owner.Step("the owner closes the information and the list", () => owner.Popups.HideAll());
 
         Donate(world, owner, ownerMain);
-        owner.Step("the owner opens the management view", () => owner.Click(ownerMain._btnManage!));
-        world.Until("promotion is offered", () => owner.Read(() => ownerMain.IsManaging && ownerMain._settingPanel._btnPromotion!.IsDisabled is false && Uncovered(owner)));
-        owner.Step("the owner presses promotion", () => owner.Click(ownerMain._settingPanel._btnPromotion!));
+        owner.Step("the owner opens the management view", () => owner.Click(ownerMain._btnGeneral!));
+        world.Until("promotion is offered", () => owner.Read(() => ownerMain.IsManaging && ownerMain._clubSettingPanel._btnPromotion!.IsDisabled is false && Uncovered(owner)));
+        owner.Step("the owner presses promotion", () => owner.Click(ownerMain._clubSettingPanel._btnPromotion!));
         world.Until("the confirmation offers level 2 at its price", () => owner.Read(() =>
             owner.Popups.GetOpenPopup<UIPopupClubPromotionConfirm>() is { } confirm && confirm._textGrade!.Value == "2" && confirm._textPrice[0]!.Value == "10"));
         owner.Step("the owner confirms", () => owner.Click(owner.Popups.GetOpenPopup<UIPopupClubPromotionConfirm>()!._btnPromotion!));
@@ -84,8 +84,9 @@ public sealed class TwoGamesClubChatAndManagementScene
             && !done._donateRoot!.ActiveSelf && !owner.IsOpen<UIPopupClubPromotionConfirm>()));
         owner.Step("the owner closes it", () => owner.Click(owner.Popups.GetOpenPopup<UIPopupClubPromoted>()!._btnOK!));
         world.Until("the club is level 2 and promotion is no longer offered (level 2 is the last)", () => owner.Read(() =>
-            !owner.IsOpen<UIPopupClubPromoted>() && UserData.Instance.ClubInfo!.Grade == 2 && ownerMain._settingPanel._btnPromotion!.IsDisabled));
-        owner.Step("the owner goes back to the general view", () => owner.Click(ownerMain._btnGeneral!));
+            !owner.IsOpen<UIPopupClubPromoted>() && UserData.Instance.ClubInfo!.Grade == 2 && ownerMain._clubSettingPanel._btnPromotion!.IsDisabled));
+        owner.Step("the owner goes back to the general view", () => owner.Click(ownerMain._btnManagement!));
+        world.Until("the general view is back", () => owner.Read(() => !ownerMain.IsManaging && !ownerMain._isChangingPanel));
         // The general view asks for the board again as it comes back; its wait covers the page until the answer.
         world.Until("the general view shows, uncovered", () => owner.Read(() => !ownerMain.IsManaging && Uncovered(owner)));
 

@@ -30,10 +30,10 @@ public sealed class TwoGamesClubJoinRequestScene
 
         Found(world, owner, Club);
         var main = owner.Read(() => Page<UIClubPage>()._mainPanel);
-        world.Until("the owner is offered the management view", () => owner.Read(() => main._btnManage!.GameObject.ActiveInHierarchy && Uncovered(owner)));
-        owner.Step("the owner opens it", () => owner.Click(main._btnManage!));
-        world.Until("it shows with the club open", () => owner.Read(() => main.IsManaging && main._settingPanel._clubState[(int)ClubState.Open]!.IsSelected && Uncovered(owner)));
-        owner.Step("the owner sets the club to approval", () => owner.Click(main._settingPanel._clubState[(int)ClubState.Check]!));
+        world.Until("the owner is offered the management view", () => owner.Read(() => main._btnGeneral!.GameObject.ActiveInHierarchy && Uncovered(owner)));
+        owner.Step("the owner opens it", () => owner.Click(main._btnGeneral!));
+        world.Until("it shows with the club open", () => owner.Read(() => main.IsManaging && main._clubSettingPanel._clubState[(int)ClubState.Open]!.IsSelected && Uncovered(owner)));
+        owner.Step("the owner sets the club to approval", () => owner.Click(main._clubSettingPanel._clubState[(int)ClubState.Check]!));
         world.Until("the club checks its sign-ups", () => owner.Read(() => UserData.Instance.ClubInfo!.State == ClubState.Check && Uncovered(owner)));
 
         ToClubPage(world, applicant);
@@ -52,15 +52,16 @@ public sealed class TwoGamesClubJoinRequestScene
         world.Until("the sign-up waits, and withdrawing it is offered", () => applicant.Read(() => join.SignUps.Count == 1 && join._btnCancelReq!.GameObject.ActiveInHierarchy));
         applicant.Step("the second player is still without a club", () => Assert.Equal(0, UserData.Instance.UserInfo!.ClubSN));
 
-        owner.Step("the owner goes back to the general view", () => owner.Click(main._btnGeneral!));
-        world.Until("the general view shows", () => owner.Read(() => !main.IsManaging && main._btnManage!.GameObject.ActiveInHierarchy && Uncovered(owner)));
-        owner.Step("and opens the management view again", () => owner.Click(main._btnManage!));
+        owner.Step("the owner goes back to the general view", () => owner.Click(main._btnManagement!));
+        world.Until("the general view shows", () => owner.Read(() => !main.IsManaging && main._btnGeneral!.GameObject.ActiveInHierarchy && Uncovered(owner)));
+        owner.Step("and opens the management view again", () => owner.Click(main._btnGeneral!));
         world.Until("the sign-up is listed under the second player's name", () => owner.Read(() =>
             main._joinMemberPanel.RowOf(names[1]) is not null && Uncovered(owner)));
         owner.Step("the owner accepts it", () => owner.Click(main._joinMemberPanel.RowOf(names[1])!._btnAccept!));
         world.Until("the second player is in the club", () => applicant.Read(() => UserData.Instance.UserInfo!.ClubSN != 0)
             && owner.Read(() => main._joinMemberPanel.RowOf(names[1]) is null));
-        owner.Step("the owner goes back to the general view", () => owner.Click(main._btnGeneral!));
+        owner.Step("the owner goes back to the general view", () => owner.Click(main._btnManagement!));
+        world.Until("the general view is back", () => owner.Read(() => !main.IsManaging && !main._isChangingPanel));
         world.Until("the owner's members list names the second player", () => owner.Read(() => main._membersPanel.Shows(names[1])));
 
         applicant.Step("the second player goes back to the home page", () => applicant.Click(Page<UIClubPage>()._backBtn!));

@@ -12,6 +12,7 @@ using Slipstream.Game.Protocol.Records.Chat;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Club;
+using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Ui.Popups;
@@ -72,17 +73,54 @@ public sealed partial class UIClubPage
         /// <summary>What the board says while the club has no post.</summary>
         public const string BoardEmptyKey = "Club_Board_Empty";
 
-        /// <summary>The general view (members, board, chat) and the management view (state, waiting sign-ups), one
-        /// shown at a time; the buttons switch them for a member whose grade may manage.</summary>
-        public GameObject? _generalRoot;
-        public GameObject? _manageRoot;
-        public UIActivateControllButton? _btnManage;
+        /// <summary>The club's views, shown one at a time.</summary>
+        public enum eSubPanel
+        {
+            General = 0,
+            Management = 1,
+            MAX = 2,
+        }
+
+        /// <summary>The clips that fade out the view being left before the other shows.</summary>
+        public const string ANI_GENERAL_DISAPPEAR = "UIClubPage_MainLobbyGenaral_DisAppear";
+        public const string ANI_MANAGE_DISAPPEAR = "UIClubPage_MainLobbyMamagement_DisAppear";
+
+        /// <summary>How long the view being left takes to fade out.</summary>
+        public const float SwitchFadeSeconds = 0.25f;
+
+        /// <summary>The label before the player's own grade.</summary>
+        public const string POSITION_LABEL = "Club_Position";
+
+        /// <summary>The general view (members, board, chat) at <see cref="eSubPanel.General"/> and the management view
+        /// (state, waiting sign-ups) at <see cref="eSubPanel.Management"/>, each with its fade-out clip.</summary>
+        public GameObject?[] _subPanels = new GameObject?[(int)eSubPanel.MAX];
+        public eSubPanel _selectedSubPanel = eSubPanel.General;
+
+        /// <summary>For a grade that may manage, the button of the current view, which turns to the other: the general
+        /// view shows <see cref="_btnGeneral"/>, the management view <see cref="_btnManagement"/>.</summary>
         public UIActivateControllButton? _btnGeneral;
-        public ClubSettingPanel _settingPanel = new();
+        public UIActivateControllButton? _btnManagement;
+
+        /// <summary>While the view being left fades out, its clip's time left; presses on the switch wait for its end.</summary>
+        public bool _isChangingPanel;
+        public float _animationTime;
+
+        public ClubSettingPanel _clubSettingPanel = new();
         public JoinMemberPanel _joinMemberPanel = new();
 
-        /// <summary>Whether the management view shows.</summary>
-        public bool IsManaging => _manageRoot is { ActiveSelf: true };
+        /// <summary>The club's competition, its sign-up check, missions and shop: kept hidden, with no screen here.</summary>
+        public UIActivateControllButton? _btnCompetition;
+        public UIActivateControllButton? _btnCheckAcception;
+        public UIActivateControllButton? _btnMission;
+        public UIActivateControllButton? _btnShop;
+
+        /// <summary>The player's own grade in the club, and what follows it: the grade's name alone here, the suffix
+        /// kept empty and hidden.</summary>
+        public Text? _textPosition;
+        public Text? _textSuffix;
+
+        /// <summary>Whether the management view is the current one.</summary>
+        public bool IsManaging => _selectedSubPanel == eSubPanel.Management;
 
         public override void Initialize(UIClubPage parent)
         {
@@ -98,62 +136,171 @@ public sealed partial class UIClubPage
             _btnDonation?.onClick.AddListener(OnClickDonation);
             _btnClubMember?.onClick.AddListener(OnClickMembers);
             _btnClubworld?.onClick.AddListener(OnClickClubworld);
-            _btnManage?.onClick.AddListener(OnClickManage);
-            _btnGeneral?.onClick.AddListener(ClosePanel);
-            _settingPanel.Initialize(parent);
+            _clubSettingPanel.Initialize(parent);
             _joinMemberPanel.Initialize(parent);
+            foreach (var hidden in new[] { _btnCompetition, _btnCheckAcception, _btnMission, _btnShop })
+            {
+                hidden?.GameObject.SetActive(false);
+            }
+
+            foreach (var view in _subPanels)
+            {
+                view?.SetActive(false);
+            }
+
+            _selectedSubPanel = eSubPanel.General;
+            ShowSubPanel(eSubPanel.General);
+            _btnGeneral?.GameObject.SetActive(false);
+            _btnManagement?.GameObject.SetActive(false);
+            _btnGeneral?.onClick.AddListener(OnClickSwitch);
+            _btnManagement?.onClick.AddListener(OnClickSwitch);
         }
 
         public override void Enter()
         {
-            ShowGeneral();
-            _btnManage?.GameObject.SetActive(false);
+            StopSwitch();
             _btnGeneral?.GameObject.SetActive(false);
+            _btnManagement?.GameObject.SetActive(false);
             RequestClubInfo();
             SetLastFeed();
         }
 
-        /// <summary>Back to the general view (also when the page is left, so that the next visit starts there).</summary>
+        /// <summary>Back to the general view once the page is left, so that the next visit starts there.</summary>
         public void ClosePanel()
         {
-            if (IsManaging)
-            {
-                ShowGeneral();
-                _boardPanel.Enter();
-                EnterMembers();
-            }
+            StopSwitch();
+            _btnManagement?.GameObject.SetActive(false);
+            _btnGeneral?.GameObject.SetActive(true);
+            ActiveSubPanel(eSubPanel.General);
         }
 
-        /// <summary>The management view: the club's state and the waiting sign-ups, asked for again.</summary>
-        private void OnClickManage()
+        /// <summary>A switch cut short (the panel entered again while a view faded, as a club notice does) leaves the
+        /// current view as it was, whole.</summary>
+        private void StopSwitch()
         {
-            if (_btnManage is { IsDisabled: true } || !UserData.Instance.CheckClubAuthority(ClubAuthorityType.AuthorityAccess))
+            if (_isChangingPanel)
+            {
+                foreach (var view in _subPanels)
+                {
+                    view?.GetComponent<Engine.Animation>()?.Stop();
+                }
+
+                ShowSubPanel(_selectedSubPanel);
+            }
+
+            _isChangingPanel = false;
+            _animationTime = 0f;
+        }
+
+        /// <summary>Makes the view the current one (nothing when it is already): it shows and the other hides.</summary>
+        public void ActiveSubPanel(eSubPanel view)
+        {
+            if (view == _selectedSubPanel && _subPanels[(int)view] is { ActiveSelf: true })
             {
                 return;
             }
 
-            _generalRoot?.SetActive(false);
-            _manageRoot?.SetActive(true);
-            _settingPanel.ActiveRoot(true);
-            _joinMemberPanel.ActiveRoot(true);
-            SetViewButtons();
-            LogManager.Instance.LogEvent(ELogAction.club_manage_clicked);
+            _selectedSubPanel = view;
+            ShowSubPanel(view);
         }
 
-        private void ShowGeneral()
+        private void ShowSubPanel(eSubPanel view)
         {
-            _manageRoot?.SetActive(false);
-            _generalRoot?.SetActive(true);
-            SetViewButtons();
+            for (var i = 0; i < _subPanels.Length; i++)
+            {
+                _subPanels[i]?.SetActive(i == (int)view);
+            }
+
+            // A view faded out when it was last left comes back whole.
+            if (_subPanels[(int)view]?.GetComponent<CanvasGroup>() is { } group)
+            {
+                group.Alpha = 1f;
+            }
         }
 
-        /// <summary>The switch to the management view is offered to a grade with the right; the way back while it shows.</summary>
+        /// <summary>Either switch button: the current view fades out, and the other shows once its clip has run
+        /// (<see cref="Update"/>); presses while it fades change nothing.</summary>
+        private void OnClickSwitch()
+        {
+            if (_isChangingPanel || !UserData.Instance.CheckClubAuthority(ClubAuthorityType.AuthorityAccess))
+            {
+                return;
+            }
+
+            var leavingGeneral = _btnManagement is not { GameObject.ActiveSelf: true };
+            var (view, clip) = leavingGeneral ? (eSubPanel.General, ANI_GENERAL_DISAPPEAR) : (eSubPanel.Management, ANI_MANAGE_DISAPPEAR);
+            _isChangingPanel = true;
+            _animationTime = PlayDisappear(_subPanels[(int)view], clip);
+            if (leavingGeneral)
+            {
+                LogManager.Instance.LogEvent(ELogAction.club_manage_clicked);
+            }
+        }
+
+        private static float PlayDisappear(GameObject? view, string clipName)
+        {
+            if (view?.GetComponent<Engine.Animation>() is not { } animation || animation.GetClip(clipName) is not { } clip)
+            {
+                return 0f;
+            }
+
+            animation.Play(clipName);
+            return clip.Length;
+        }
+
+        /// <summary>The frame step: at the end of a switch's fade the other view becomes the current one and its panels
+        /// are entered.</summary>
+        public override void Update()
+        {
+            if (!_isChangingPanel)
+            {
+                return;
+            }
+
+            _animationTime -= Time.DeltaTime;
+            if (_animationTime >= 0f)
+            {
+                return;
+            }
+
+            _isChangingPanel = false;
+            if (_btnManagement is { GameObject.ActiveSelf: true })
+            {
+                _btnManagement.GameObject.SetActive(false);
+                _btnGeneral?.GameObject.SetActive(true);
+                ActiveSubPanel(eSubPanel.General);
+                _boardPanel.Enter();
+                EnterMembers();
+            }
+            else
+            {
+                _btnManagement?.GameObject.SetActive(true);
+                _btnGeneral?.GameObject.SetActive(false);
+                ActiveSubPanel(eSubPanel.Management);
+                _clubSettingPanel.ActiveRoot(true);
+                _joinMemberPanel.ActiveRoot(true);
+            }
+        }
+
+        /// <summary>A grade with the right to manage sees the current view's switch button; any other grade neither.</summary>
         public void SetViewButtons()
         {
             var may = UserData.Instance.ClubInfo is not null && UserData.Instance.CheckClubAuthority(ClubAuthorityType.AuthorityAccess);
-            _btnManage?.GameObject.SetActive(may && !IsManaging);
-            _btnGeneral?.GameObject.SetActive(IsManaging);
+            _btnGeneral?.GameObject.SetActive(may && _selectedSubPanel == eSubPanel.General);
+            _btnManagement?.GameObject.SetActive(may && _selectedSubPanel == eSubPanel.Management);
         }
+
+        /// <summary>The settings panel of the management view.</summary>
+        public ClubSettingPanel GetClubSettingPanel() => _clubSettingPanel;
+
+        /// <summary>The waiting sign-ups as the lobby last told them.</summary>
+        public void RefreshJoinMember(ClubRequestedListViewItem[]? requests) => _joinMemberPanel.UpdateRequestList(requests);
+
+        /// <summary>A sign-up withdrawn or answered leaves the list.</summary>
+        public void RemoveJoinMember(long accountSn) => _joinMemberPanel.RemoveMember(accountSn);
+
+        /// <summary>A member came in or went: the members list drawn again.</summary>
+        public void AddUserEnter() => SetMembers();
 
         /// <summary>Asks for the club again: its answer draws the page; a refusal says so and goes back to the page before.</summary>
         public void RequestClubInfo() =>
@@ -190,13 +337,14 @@ public sealed partial class UIClubPage
         /// <summary>The page from the club as the player holds it: the information, the board and members, the buttons.</summary>
         public void ResetUI()
         {
+            ActiveSubPanel(_selectedSubPanel);
             SetLeftInfo();
             _boardPanel.Enter();
             EnterMembers();
             SetViewButtons();
             if (IsManaging)
             {
-                _settingPanel.ResetUI();
+                _clubSettingPanel.ResetUI();
             }
 
             SetLeaveButtons();
@@ -238,6 +386,17 @@ public sealed partial class UIClubPage
                 // The top grade asks for no more points: its bar shows full.
                 _imagePointsProgress.FillAmount = next <= 0 ? 1f : Math.Clamp(club.ClubActivePoint / (float)next, 0f, 1f);
             }
+
+            SetPosition();
+        }
+
+        /// <summary>The player's own grade by name; hidden while the player is not among the members.</summary>
+        public void SetPosition()
+        {
+            var me = UserData.Instance.GetClubMemberInfo();
+            _textPosition?.GameObject.SetActive(me is not null);
+            Set(_textPosition, me is null ? "" : UIUtility.GetClubMemberGradeString(me.Grade));
+            _textSuffix?.GameObject.SetActive(false);
         }
 
         /// <summary>A grade changed since the player last looked says so once, from the old grade to the new.</summary>

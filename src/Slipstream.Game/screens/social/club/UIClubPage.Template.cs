@@ -4,6 +4,7 @@ using Slipstream.Game.Lobby;
 using Slipstream.Game.Lobby.Widgets;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Widgets;
 
 namespace Slipstream.Game.Screens.Social.Club;
 
@@ -177,15 +178,18 @@ public sealed partial class UIClubPage
         panel._btnBreakup = LobbyTemplateKit.ActivateButton(root, "Breakup", "Club_Breakup", Center, new Vector2(-517.5f, -250), new Vector2(185, 60), PopupTemplateKit.ButtonColor);
         panel._btnBreakup.GameObject.SetActive(false);
         panel._btnDonation = LobbyTemplateKit.ActivateButton(root, "Donation", "Club_Donation", Center, new Vector2(-322.5f, -250), new Vector2(185, 60), PopupTemplateKit.AccentColor);
-        panel._btnManage = LobbyTemplateKit.ActivateButton(root, "Manage", "Club_Manage", Center, new Vector2(-420, -192), new Vector2(380, 44), PopupTemplateKit.ButtonColor);
-        panel._btnManage.GameObject.SetActive(false);
-        panel._btnGeneral = LobbyTemplateKit.ActivateButton(root, "General", "Club_Manage_Back", Center, new Vector2(-420, -192), new Vector2(380, 44), PopupTemplateKit.ButtonColor);
+        // Each view's switch button says where it leads: the general view's to the management, and back.
+        panel._btnGeneral = LobbyTemplateKit.ActivateButton(root, "Manage", "Club_Manage", Center, new Vector2(-420, -192), new Vector2(380, 44), PopupTemplateKit.ButtonColor);
         panel._btnGeneral.GameObject.SetActive(false);
+        panel._btnManagement = LobbyTemplateKit.ActivateButton(root, "General", "Club_Manage_Back", Center, new Vector2(-420, -192), new Vector2(380, 44), PopupTemplateKit.ButtonColor);
+        panel._btnManagement.GameObject.SetActive(false);
+        BuildHiddenButtons(root, panel);
         BuildManage(root, panel);
 
         // The general view's columns; the management view takes their place.
         var general = LobbyTemplateKit.Group(root, "General", Center, Vector2.Zero, new Vector2(1240, 600));
-        panel._generalRoot = general.GameObject;
+        panel._subPanels[(int)MainPanel.eSubPanel.General] = general.GameObject;
+        AddDisappearClip(general.GameObject, MainPanel.ANI_GENERAL_DISAPPEAR);
         root = general;
 
         // The middle column stays below the toasts' strip at the top of the screen.
@@ -218,9 +222,14 @@ public sealed partial class UIClubPage
         panel._textCurrentMember = PopupTemplateKit.Label(root, "CurrentMember", 18, TextAnchor.MiddleRight, Center, new Vector2(-455, 98), new Vector2(50, 30));
         PopupTemplateKit.Label(root, "MemberSlash", 18, TextAnchor.MiddleCenter, Center, new Vector2(-422, 98), new Vector2(16, 30)).Value = "/";
         panel._textMaxMember = PopupTemplateKit.Label(root, "MaxMember", 18, TextAnchor.MiddleLeft, Center, new Vector2(-388, 98), new Vector2(50, 30));
+        PopupTemplateKit.KeyLabel(root, "PositionLabel", MainPanel.POSITION_LABEL, 16, TextAnchor.MiddleRight, Center, new Vector2(-330, 128), new Vector2(70, 30));
+        panel._textPosition = PopupTemplateKit.Label(root, "Position", 16, TextAnchor.MiddleLeft, Center, new Vector2(-255, 128), new Vector2(80, 30));
+        panel._textSuffix = PopupTemplateKit.Label(root, "Suffix", 16, TextAnchor.MiddleLeft, Center, new Vector2(-255, 128), new Vector2(80, 30));
+        panel._textPosition.GameObject.SetActive(false);
+        panel._textSuffix.GameObject.SetActive(false);
         panel._clubState = [.. ClubSettingPanel.StateKeys.Select((key, i) =>
         {
-            var mark = PopupTemplateKit.KeyLabel(root, "State" + i, key, 15, TextAnchor.MiddleCenter, Center, new Vector2(-300, 113), new Vector2(170, 30));
+            var mark = PopupTemplateKit.KeyLabel(root, "State" + i, key, 15, TextAnchor.MiddleCenter, Center, new Vector2(-290, 98), new Vector2(130, 30));
             mark.Color = PopupTemplateKit.AccentColor;
             mark.GameObject.SetActive(false);
             return (GameObject?)mark.GameObject;
@@ -258,15 +267,43 @@ public sealed partial class UIClubPage
         board._emptyMessage.SetActive(false);
     }
 
+    /// <summary>The buttons the club page keeps hidden (competition, sign-up check, missions, shop).</summary>
+    private static void BuildHiddenButtons(RectTransform root, MainPanel panel)
+    {
+        UIActivateControllButton Hidden(string name)
+        {
+            var button = LobbyTemplateKit.ActivateButton(root, name, "", Center, Vector2.Zero, new Vector2(10, 10), PopupTemplateKit.ButtonColor);
+            button.GameObject.SetActive(false);
+            return button;
+        }
+
+        panel._btnCompetition = Hidden("Competition");
+        panel._btnCheckAcception = Hidden("CheckAcception");
+        panel._btnMission = Hidden("Mission");
+        panel._btnShop = Hidden("Shop");
+    }
+
+    /// <summary>A view's fade-out: its group's alpha from whole to none.</summary>
+    private static void AddDisappearClip(GameObject view, string clipName)
+    {
+        view.AddComponent<CanvasGroup>();
+        var animation = view.AddComponent<Engine.Animation>();
+        animation.PlayAutomatically = false;
+        var clip = new AnimationClip(clipName);
+        clip.SetCurve("", typeof(CanvasGroup), "alpha", AnimationCurve.Linear(0f, 1f, MainPanel.SwitchFadeSeconds, 0f));
+        animation.AddClip(clip);
+    }
+
     /// <summary>The management view over the middle and right columns: the club's state buttons, and the waiting
     /// sign-ups with accept and refuse under each.</summary>
     private static void BuildManage(RectTransform main, MainPanel panel)
     {
         var root = LobbyTemplateKit.Group(main, "Manage", Center, Vector2.Zero, new Vector2(1240, 600));
-        panel._manageRoot = root.GameObject;
+        panel._subPanels[(int)MainPanel.eSubPanel.Management] = root.GameObject;
+        AddDisappearClip(root.GameObject, MainPanel.ANI_MANAGE_DISAPPEAR);
 
         var setting = LobbyTemplateKit.Group(root, "Setting", Center, Vector2.Zero, new Vector2(1240, 600));
-        panel._settingPanel._root = setting.GameObject;
+        panel._clubSettingPanel._root = setting.GameObject;
         LobbyTemplateKit.Image(setting, "StateBack", LobbyTemplateKit.BarColor, Center, new Vector2(-10, -55), new Vector2(380, 480));
         PopupTemplateKit.KeyLabel(setting, "StateTitle", "Club_State_Title", 22, TextAnchor.MiddleLeft, Center, new Vector2(-10, 160), new Vector2(350, 36));
         var states = new List<Ui.Widgets.UIActivateControllButton?>();
@@ -276,8 +313,8 @@ public sealed partial class UIClubPage
             states.Add(Selectable(LobbyTemplateKit.ActivateButton(setting, "State" + i, ClubSettingPanel.StateKeys[i], Center, new Vector2(-10, 110 - (i * 50)), size, PopupTemplateKit.ButtonColor), size));
         }
 
-        panel._settingPanel._clubState = [.. states];
-        BuildPromotion(setting, panel._settingPanel);
+        panel._clubSettingPanel._clubState = [.. states];
+        BuildPromotion(setting, panel._clubSettingPanel);
 
         var requests = LobbyTemplateKit.Group(root, "SignUps", Center, Vector2.Zero, new Vector2(1240, 600));
         panel._joinMemberPanel._root = requests.GameObject;

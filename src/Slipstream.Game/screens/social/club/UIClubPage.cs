@@ -77,6 +77,22 @@ public sealed partial class UIClubPage : BasePage, IClubNotified
 
     public void ActiveMainPanel() => ActivePanel(_mainPanel);
 
+    /// <summary>Back to the page before; once that change has ended, the main panel turns back to its general view, so
+    /// that the next visit starts there.</summary>
+    public override void GotoPrevPage()
+    {
+        if (HUDLobby.OfCurrentScene is { } lobby)
+        {
+            lobby.OnPageChange = _ =>
+            {
+                lobby.OnPageChange = null;
+                _mainPanel.ClosePanel();
+            };
+        }
+
+        base.GotoPrevPage();
+    }
+
     public JoinPanel GetJoinPanel() => _joinPanel;
 
     public void RefreshClubMainInfo() => _mainPanel.RequestClubInfo();
@@ -126,13 +142,13 @@ public sealed partial class UIClubPage : BasePage, IClubNotified
                 break;
             case NotifyType.RefreshClubSettings:
                 _mainPanel.SetLeftInfo();
-                _mainPanel._settingPanel.ResetUI();
+                _mainPanel._clubSettingPanel.ResetUI();
                 break;
             case NotifyType.AddRequestClub:
-                _mainPanel._joinMemberPanel.UpdateRequestList(payload as ClubRequestedListViewItem[]);
+                _mainPanel.RefreshJoinMember(payload as ClubRequestedListViewItem[]);
                 break;
             case NotifyType.CancelRequestClub when payload is NotifyClubSignUpCancel withdrawn:
-                _mainPanel._joinMemberPanel.RemoveMember(withdrawn.AccountSN);
+                _mainPanel.RemoveJoinMember(withdrawn.AccountSN);
                 break;
             case NotifyType.AddClubSignupList:
                 _joinPanel.AddSignUpList(payload as ClubListViewItem[]);

@@ -48,9 +48,9 @@ internal static class ClubPromotionSteps
     internal static UIPopupClubPromotionConfirm OpenPromotion(GameLaunch game)
     {
         var main = game.Read(() => Page<UIClubPage>()._mainPanel);
-        game.Step("the owner opens the management view", () => game.Click(main._btnManage!));
-        game.Until("promotion is offered", () => main.IsManaging && main._settingPanel._btnPromotion!.IsDisabled is false && !game.IsOpen<UIPopupTouchBlock>());
-        game.Step("the owner presses promotion", () => game.Click(main._settingPanel._btnPromotion!));
+        game.Step("the owner opens the management view", () => game.Click(main._btnGeneral!));
+        game.Until("promotion is offered", () => main.IsManaging && main._clubSettingPanel._btnPromotion!.IsDisabled is false && !game.IsOpen<UIPopupTouchBlock>());
+        game.Step("the owner presses promotion", () => game.Click(main._clubSettingPanel._btnPromotion!));
         game.Until("the offer opens", () => game.IsOpen<UIPopupClubPromotionConfirm>());
         return game.Read(() => game.Popups.GetOpenPopup<UIPopupClubPromotionConfirm>()!);
     }

@@ -134,8 +134,8 @@ public sealed class UIClubInvitationScene : IDisposable
         ClubOf(game, taken, "Comets");
 
         var main = game.Read(() => Page<UIClubPage>()._mainPanel);
-        game.Until("the owner is offered the management view", () => main._btnManage!.GameObject.ActiveInHierarchy);
-        game.Step("the owner opens it", () => game.Click(main._btnManage!));
+        game.Until("the owner is offered the management view", () => main._btnGeneral!.GameObject.ActiveInHierarchy);
+        game.Step("the owner opens it", () => game.Click(main._btnGeneral!));
         game.Until("the invite button shows, and the waiting sign-ups are in", () => main._joinMemberPanel._btnInvitation!.GameObject.ActiveInHierarchy && !game.IsOpen<UIPopupTouchBlock>());
 
         Invite(game, main, guest.User!.NickName!);

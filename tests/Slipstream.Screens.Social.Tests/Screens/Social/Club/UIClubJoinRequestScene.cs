@@ -85,7 +85,7 @@ public sealed class UIClubJoinRequestScene : IDisposable
         game.Until("the club's main panel shows both members", () =>
             Page<UIClubPage>()._mainPanel is { } main && main.IsActive() && main._textName!.Value == "Comets"
             && main._membersPanel.Shows(owner.User!.NickName!));
-        game.Step("a plain member is offered no management view", () => Assert.False(Page<UIClubPage>()._mainPanel._btnManage!.GameObject.ActiveInHierarchy));
+        game.Step("a plain member is offered no management view", () => Assert.False(Page<UIClubPage>()._mainPanel._btnGeneral!.GameObject.ActiveInHierarchy));
         ToastsGone(game);
     }
 
@@ -96,29 +96,29 @@ public sealed class UIClubJoinRequestScene : IDisposable
         var sn = ClubFounding.FoundThroughThePage(game, _world, "Rockets");
         using var applicant = Peer(game, _world, "GUEST_requests_applicant");
         var main = game.Read(() => Page<UIClubPage>()._mainPanel);
-        game.Until("the owner is offered the management view", () => main._btnManage!.GameObject.ActiveInHierarchy);
-        game.Step("the owner opens it", () => game.Click(main._btnManage!));
+        game.Until("the owner is offered the management view", () => main._btnGeneral!.GameObject.ActiveInHierarchy);
+        game.Step("the owner opens it", () => game.Click(main._btnGeneral!));
         game.Until("the state shows open, and the server says no sign-up waits", () =>
-            main.IsManaging && main._settingPanel._clubState[(int)ClubState.Open]!.IsSelected && main._joinMemberPanel._emptyMessage!.ActiveInHierarchy && Answered(game));
+            main.IsManaging && main._clubSettingPanel._clubState[(int)ClubState.Open]!.IsSelected && main._joinMemberPanel._emptyMessage!.ActiveInHierarchy && Answered(game));
         game.Step("the general view is hidden and the way back is offered", () =>
         {
-            Assert.False(main._generalRoot!.ActiveInHierarchy);
-            Assert.True(main._btnGeneral!.GameObject.ActiveInHierarchy);
+            Assert.False(main._subPanels[(int)UIClubPage.MainPanel.eSubPanel.General]!.ActiveInHierarchy);
+            Assert.True(main._btnManagement!.GameObject.ActiveInHierarchy);
         });
         ToastsGone(game);
-        game.Step("the owner presses the open state again", () => game.Click(main._settingPanel._clubState[(int)ClubState.Open]!));
+        game.Step("the owner presses the open state again", () => game.Click(main._clubSettingPanel._clubState[(int)ClubState.Open]!));
         game.Seconds("a moment passes", 0.5f);
         game.Step("nothing was asked, and no toast came", () =>
         {
             Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestClubStateChange, _world.Lobby.Requests);
             Assert.Null(UIPopupWrapper.CurrentToast);
         });
-        game.Step("the owner presses approval needed", () => game.Click(main._settingPanel._clubState[(int)ClubState.Check]!));
+        game.Step("the owner presses approval needed", () => game.Click(main._clubSettingPanel._clubState[(int)ClubState.Check]!));
         game.Until("the toast says the rule changed", () => UIPopupWrapper.CurrentToast?.MessageText == UIClubPage.ClubSettingPanel.STATE_CHANGE_TOAST.L10N());
         game.Step("the club checks its sign-ups now, and only that state shows selected", () =>
         {
             Assert.Equal(ClubState.Check, UserData.Instance.ClubInfo!.State);
-            Assert.Equal([false, true, false], main._settingPanel._clubState.Select(b => b!.IsSelected));
+            Assert.Equal([false, true, false], main._clubSettingPanel._clubState.Select(b => b!.IsSelected));
         });
 
         game.Step("another player signs up and waits", () => Assert.Equal((Result.Success, 0), applicant.Ask<ResponseClubSignUp>(new RequestClubSignUp { ClubSN = sn }) is var a ? (a.Result, a.ClubSN) : default));
@@ -135,7 +135,7 @@ public sealed class UIClubJoinRequestScene : IDisposable
         game.Step("the forgeries changed nothing: still approval needed, one member, one sign-up", () =>
         {
             Assert.Equal(ClubState.Check, ClubNow(game).State);
-            Assert.True(main._settingPanel._clubState[(int)ClubState.Check]!.IsSelected);
+            Assert.True(main._clubSettingPanel._clubState[(int)ClubState.Check]!.IsSelected);
             Assert.Single(main._joinMemberPanel.Requests);
             var row = main._joinMemberPanel.RowOf(applicant.User!.NickName!)!;
             Assert.Equal("LV." + applicant.User!.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), row._textLv!.Value);
@@ -154,12 +154,13 @@ public sealed class UIClubJoinRequestScene : IDisposable
         game.Until("the toast names the new member", () =>
             UIPopupWrapper.CurrentToast?.MessageText == string.Format(System.Globalization.CultureInfo.InvariantCulture, UIClubPage.JoinMemberPanel.ACCEPT_TOAST.L10N(), applicant.User!.NickName));
         game.Step("the applicant heard it was taken in", () => Assert.Equal(sn, applicant.WaitFor<NotifyClubRequestedAccept>(after: heard).ClubSN));
-        game.Step("the owner goes back to the general view", () => game.Click(main._btnGeneral!));
+        game.Step("the owner goes back to the general view", () => game.Click(main._btnManagement!));
+        game.Until("the general view is back", () => !main.IsManaging && !main._isChangingPanel);
         game.Until("the members list names the new member", () => main._membersPanel.Shows(applicant.User!.NickName!));
         game.Step("and the management view is closed", () =>
         {
             Assert.False(main.IsManaging);
-            Assert.True(main._btnManage!.GameObject.ActiveInHierarchy);
+            Assert.True(main._btnGeneral!.GameObject.ActiveInHierarchy);
         });
         ToastsGone(game);
     }
@@ -196,10 +197,11 @@ public sealed class UIClubJoinRequestScene : IDisposable
     /// <summary>The owner leaves the management view and opens it again: the waiting sign-ups are asked for anew.</summary>
     private static void ReopenManagement(GameLaunch game, UIClubPage.MainPanel main)
     {
-        game.Step("the owner goes back to the general view", () => game.Click(main._btnGeneral!));
+        game.Step("the owner goes back to the general view", () => game.Click(main._btnManagement!));
+        game.Until("the general view is back", () => !main.IsManaging && !main._isChangingPanel);
         // The general view asks for the board again as it comes back; its wait covers the page until the answer.
-        game.Until("the general view shows, uncovered", () => !main.IsManaging && main._generalRoot!.ActiveInHierarchy && !game.IsOpen<UIPopupTouchBlock>());
-        game.Step("and opens the management view again", () => game.Click(main._btnManage!));
+        game.Until("the general view shows, uncovered", () => !main.IsManaging && main._subPanels[(int)UIClubPage.MainPanel.eSubPanel.General]!.ActiveInHierarchy && !game.IsOpen<UIPopupTouchBlock>());
+        game.Step("and opens the management view again", () => game.Click(main._btnGeneral!));
         game.Until("it shows, and the server has listed the sign-ups", () => main.IsManaging && Answered(game));
     }
 

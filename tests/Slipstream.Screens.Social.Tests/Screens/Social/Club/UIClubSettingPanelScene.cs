@@ -24,8 +24,8 @@ public sealed class UIClubSettingPanelScene
         using var game = Open(world);
         ClubFounding.FoundThroughThePage(game, world, "Gears");
         var main = game.Read(() => Page<UIClubPage>()._mainPanel);
-        var settings = main._settingPanel;
-        game.Step("the owner opens the management view", () => game.Click(main._btnManage!));
+        var settings = main._clubSettingPanel;
+        game.Step("the owner opens the management view", () => game.Click(main._btnGeneral!));
         game.Until("the view shows", () => main.IsManaging && !game.IsOpen<UIPopupTouchBlock>());
         game.Step("grade 1 beside grade 2, no points yet, the price, promotion off", () =>
         {
@@ -36,10 +36,11 @@ public sealed class UIClubSettingPanelScene
             Assert.Equal("1,234", settings._textPromotionCost[0]!.Value);
             Assert.True(settings._btnPromotion!.GameObject.ActiveInHierarchy && settings._btnPromotion.IsDisabled);
         });
-        game.Step("the owner goes back", () => game.Click(main._btnGeneral!));
+        game.Step("the owner goes back", () => game.Click(main._btnManagement!));
+        game.Until("the general view is back", () => !main.IsManaging && !main._isChangingPanel);
         Donate(game, world);
 
-        game.Step("the owner opens the management view again", () => game.Click(main._btnManage!));
+        game.Step("the owner opens the management view again", () => game.Click(main._btnGeneral!));
         game.Until("the view shows", () => main.IsManaging && !game.IsOpen<UIPopupTouchBlock>());
         game.Step("the points reached the next grade's: the bar is full and promotion is offered", () =>
         {

@@ -27,9 +27,10 @@ public sealed class UIPopupClubPromotionConfirmScene
         using var game = Open(world);
         ClubFounding.FoundThroughThePage(game, world, "Rockets");
         var main = game.Read(() => Page<UIClubPage>()._mainPanel);
-        game.Step("the owner opens the management view", () => game.Click(main._btnManage!));
-        game.Until("the view shows, promotion off before any donation", () => main.IsManaging && main._settingPanel._btnPromotion!.IsDisabled && !game.IsOpen<UIPopupTouchBlock>());
-        game.Step("the owner goes back", () => game.Click(main._btnGeneral!));
+        game.Step("the owner opens the management view", () => game.Click(main._btnGeneral!));
+        game.Until("the view shows, promotion off before any donation", () => main.IsManaging && main._clubSettingPanel._btnPromotion!.IsDisabled && !game.IsOpen<UIPopupTouchBlock>());
+        game.Step("the owner goes back", () => game.Click(main._btnManagement!));
+        game.Until("the general view is back", () => !main.IsManaging && !main._isChangingPanel);
         Donate(game, world);
 
         var offer = OpenPromotion(game);
@@ -37,7 +38,7 @@ public sealed class UIPopupClubPromotionConfirmScene
         game.Step("the owner presses Cancel", () => game.Click(offer._btnCancel!));
         game.Until("the offer closed", () => !game.IsOpen<UIPopupClubPromotionConfirm>());
 
-        game.Step("the owner presses promotion again", () => game.Click(main._settingPanel._btnPromotion!));
+        game.Step("the owner presses promotion again", () => game.Click(main._clubSettingPanel._btnPromotion!));
         game.Until("the offer opens", () => game.IsOpen<UIPopupClubPromotionConfirm>());
         offer = game.Read(() => game.Popups.GetOpenPopup<UIPopupClubPromotionConfirm>()!);
         game.Step("the lobby refuses promotions", () => world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestClubGradeUpward, Result.LackClubMoney));
