@@ -95,6 +95,9 @@ public static class GameWiring
 
         // The player model tells the lobby's content unlocks about the drivers and karts gained, and the player about limits.
         game.Link<Player.IPlayerLinks>(new AppPlayerLinks());
+
+        // The lobby's event kinds redraw the home page, the race pass, the shop and event race pages, and announce races.
+        game.Link<Player.Events.IEventScreens>(new AppEventScreens());
         game.Link<Race.Actors.INftFigures>(new Screens.Collection.Nft.NftDriverFigures());
 
         // The notices both servers send reach the lobby caches, the popups and analytics.

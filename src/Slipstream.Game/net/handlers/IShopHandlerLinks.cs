@@ -7,7 +7,4 @@ public interface IShopHandlerLinks
 {
     /// <summary>Hands a spin's prizes and won serial number to the open roulette; false when no roulette is open.</summary>
     bool GiveRouletteResult(List<RewardInfo> rewards, int selectedSerialNo);
-
-    /// <summary>The daily deals were renewed: the shown shop page is rebuilt and the renewal's toast shown.</summary>
-    void DailyDealsRenewed();
 }

@@ -17,13 +17,13 @@ public abstract partial class BaseEvent
 {
     public const string PrefsKeyFormat = "Open_EventPopup_{0}_{1}";
 
-    private readonly Dictionary<int, EventExposure> _history = [];
+    private readonly Dictionary<int, EventExposure> _eventPrefsDataHistorys = [];
 
     // Insertion order of the records (a dictionary's own order is not promised once entries are removed).
     private readonly List<int> _order = [];
 
     /// <summary>The records in the order they were added.</summary>
-    public IEnumerable<EventExposure> History => _order.Select(sn => _history[sn]);
+    public IEnumerable<EventExposure> History => _order.Select(sn => _eventPrefsDataHistorys[sn]);
 
     private static DateTime LobbyNow => NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby);
 
@@ -66,7 +66,7 @@ public abstract partial class BaseEvent
                 || !long.TryParse(fields[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var begin)
                 || !long.TryParse(fields[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var end)
                 || !bool.TryParse(fields[3], out var shown)
-                || now < begin || now >= end || _history.ContainsKey(sn))
+                || now < begin || now >= end || _eventPrefsDataHistorys.ContainsKey(sn))
             {
                 continue;
             }
@@ -87,7 +87,7 @@ public abstract partial class BaseEvent
             reader.Read();
             while (reader.Read() && reader.TokenType == JsonTokenType.StartObject)
             {
-                if (JsonSerializer.Deserialize<HistoryPrefItem>(ref reader, HistoryPrefItem.Json) is not { } item || _history.ContainsKey(item.SN))
+                if (JsonSerializer.Deserialize<HistoryPrefItem>(ref reader, HistoryPrefItem.Json) is not { } item || _eventPrefsDataHistorys.ContainsKey(item.SN))
                 {
                     return;
                 }
@@ -105,7 +105,7 @@ public abstract partial class BaseEvent
     public void WriteEventHistoryToPrefas()
     {
         var key = GetEventPrefsKey();
-        if (_history.Count == 0)
+        if (_eventPrefsDataHistorys.Count == 0)
         {
             PlayerPrefs.DeleteKey(key);
             return;
@@ -124,7 +124,7 @@ public abstract partial class BaseEvent
             return;
         }
 
-        if (!_history.TryGetValue(serialNo, out var record))
+        if (!_eventPrefsDataHistorys.TryGetValue(serialNo, out var record))
         {
             Put(new EventExposure(serialNo, beginTick, endTick, 0, Kind));
             return;
@@ -132,16 +132,16 @@ public abstract partial class BaseEvent
 
         if (record.BeginTick != beginTick || record.EndTick != endTick)
         {
-            _history[serialNo] = record with { BeginTick = beginTick, EndTick = endTick, ExposeDate = 0 };
+            _eventPrefsDataHistorys[serialNo] = record with { BeginTick = beginTick, EndTick = endTick, ExposeDate = 0 };
         }
     }
 
     /// <summary>The event's popup showed today: remembered, and written when that changed the record.</summary>
     public void SetExposureEventHistory(int serialNo)
     {
-        if (_history.TryGetValue(serialNo, out var record) && record.ExposeDate != Today)
+        if (_eventPrefsDataHistorys.TryGetValue(serialNo, out var record) && record.ExposeDate != Today)
         {
-            _history[serialNo] = record with { ExposeDate = Today };
+            _eventPrefsDataHistorys[serialNo] = record with { ExposeDate = Today };
             WriteEventHistoryToPrefas();
         }
     }
@@ -149,7 +149,7 @@ public abstract partial class BaseEvent
     /// <summary>The record while in period; one out of period is dropped (in memory) and none given.</summary>
     public EventExposure? GetHistoryData(int serialNo)
     {
-        if (!_history.TryGetValue(serialNo, out var record))
+        if (!_eventPrefsDataHistorys.TryGetValue(serialNo, out var record))
         {
             return null;
         }
@@ -166,7 +166,7 @@ public abstract partial class BaseEvent
     /// <summary>The records whose popups may be offered now (in period, a real serial number), or none.</summary>
     public virtual List<EventExposure>? GetExposurePopup()
     {
-        if (_history.Count == 0)
+        if (_eventPrefsDataHistorys.Count == 0)
         {
             return null;
         }
@@ -213,19 +213,19 @@ public abstract partial class BaseEvent
 
     protected void Clear()
     {
-        _history.Clear();
+        _eventPrefsDataHistorys.Clear();
         _order.Clear();
     }
 
     private void Put(EventExposure record)
     {
-        _history[record.SerialNo] = record;
+        _eventPrefsDataHistorys[record.SerialNo] = record;
         _order.Add(record.SerialNo);
     }
 
     private void Remove(int serialNo)
     {
-        if (_history.Remove(serialNo))
+        if (_eventPrefsDataHistorys.Remove(serialNo))
         {
             _order.Remove(serialNo);
         }

@@ -4,7 +4,7 @@ namespace Slipstream.Game.Player.Events;
 
 /// <summary>
 /// The lobby's timed events, one object per kind, made and initialised once per game; the lobby home page refreshes
-/// them on every entry. Kinds not built yet have no row and answer none.
+/// them on every entry, and the lobby's answers that concern a kind are handed to it.
 /// </summary>
 public sealed class EventManager : TSingleton<EventManager>
 {
@@ -30,7 +30,10 @@ public sealed class EventManager : TSingleton<EventManager>
     private static readonly (EventType Type, Func<EventManager, BaseEvent> Make)[] Kinds =
     [
         (EventType.LeagueEvent, m => new LeagueEvent(m)),
+        (EventType.RacePassEvent, m => new RacePassEvent(m)),
+        (EventType.PremiumRaceOpenTimeEvent, m => new PremiumRaceOpenTimeEvent(m)),
         (EventType.Notices, m => new NoticeEvent(m)),
+        (EventType.RaceEvent, m => new RaceEvent(m)),
         (EventType.ShopEvent, m => new ShopEvent(m)),
         (EventType.RewardEvent, m => new RewardEvent(m)),
     ];
@@ -72,9 +75,24 @@ public sealed class EventManager : TSingleton<EventManager>
         }
     }
 
+    /// <summary>Every kind's popup history drops the records out of period and is saved.</summary>
+    public void UpdateVaildDate()
+    {
+        foreach (var kind in _eventList.Values)
+        {
+            kind.UpdateVaildDate(true);
+        }
+    }
+
     public BaseEvent? GetEvent(EventType type) => _eventList.GetValueOrDefault(type);
 
     public LeagueEvent? leagueEvent => GetEvent(EventType.LeagueEvent) as LeagueEvent;
+
+    public RacePassEvent? racePassEvent => GetEvent(EventType.RacePassEvent) as RacePassEvent;
+
+    public PremiumRaceOpenTimeEvent? premiumRaceOpenTimeEvent => GetEvent(EventType.PremiumRaceOpenTimeEvent) as PremiumRaceOpenTimeEvent;
+
+    public RaceEvent? raceEvent => GetEvent(EventType.RaceEvent) as RaceEvent;
 
     public NoticeEvent? noticeEvent => GetEvent(EventType.Notices) as NoticeEvent;
 

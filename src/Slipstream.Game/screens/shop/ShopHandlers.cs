@@ -108,7 +108,7 @@ public sealed class ShopHandlers : PacketHandlers
             }
 
             user.RaiseChangeUserInfo();
-            ShopLinks.DailyDealsRenewed();
+            Player.Events.EventManager.Instance.shopEvent?.CallbackResponseEvent();
         }, withRecord: true);
 
     /// <summary>A gacha gauge claim: the waiting gacha box reads the record itself, on success and on a refusal alike.</summary>

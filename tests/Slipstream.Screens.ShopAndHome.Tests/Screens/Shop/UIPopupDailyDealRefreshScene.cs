@@ -99,7 +99,7 @@ public sealed class UIPopupDailyDealRefreshScene : IDisposable
         });
         game.Step("the player confirms", () => game.Click(game.Popups.GetOpenPopup<UIPopupDailyDealRefresh>()!.view!._confirmBtn!));
         game.Until("the popup closed and the renewal's toast shows", () =>
-            !game.IsOpen<UIPopupDailyDealRefresh>() && game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == ShopHandlerLinks.DailyRefreshToastKey.L10N());
+            !game.IsOpen<UIPopupDailyDealRefresh>() && game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == Slipstream.Game.Player.Events.ShopEvent.DAILY_REFRESH_TOAST.L10N());
         ToastsGone(game);
     }
 

@@ -191,6 +191,7 @@ public sealed class EventHandlers : PacketHandlers
             if (packet.Infos is not null)
             {
                 UserData.Instance.SetEventRaceHistory(packet.Infos);
+                EventManager.Instance.raceEvent?.CallbackResponseEvent();
             }
         }, withRecord: true);
 

@@ -99,6 +99,8 @@ public sealed class RacePassHandlers : PacketHandlers
             {
                 info.RacePassInfo = pass;
             }
+
+            Player.Events.EventManager.Instance.racePassEvent?.CallbackResponseEvent();
         }, withRecord: true);
 
     /// <summary>

@@ -129,8 +129,7 @@ public sealed partial class UIPopupRacePassMission : UIPopupBase, IRacePassMissi
     /// <summary>Redraws from the player's pass; a season that is over closes the popup.</summary>
     public void RefreshPopup()
     {
-        if (_racePassDataTable is { } season
-            && !RacePassInfo.InPeriod(NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby), season.StartDate, season.EndDate))
+        if (_racePassDataTable is not null && Player.Events.EventManager.Instance.racePassEvent is { IsInSeason: false })
         {
             EscapeClose();
         }
