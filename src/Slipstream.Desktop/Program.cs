@@ -6,12 +6,6 @@ using Slipstream.LocalServers;
 using Slipstream.Game.App.Scenes;
 
 var (options, error) = DesktopOptions.Parse(args);
-if (options?.Seed is not null)
-{
-    // A seeded run repeats in any process: the physics library's pair order follows the runtime's hashes.
-    RepeatableHashes.Fix();
-}
-
 var trace = options?.TraceStartup == true ? new StartupTrace() : null;
 trace?.Mark("runtime to the program's first line done; the program");
 if (options is null)
@@ -266,7 +260,7 @@ if (options.Headless)
     }
 
     var timeScale = scaledClock?.Scale ?? 1;
-    var report = options.RaceReportPath is { } reportPath ? RaceReport.Start(reportPath, options.MeasureReadouts, writtenBehind: true) : null;
+    var report = options.RaceReportPath is { } reportPath ? RaceReport.Start(reportPath, options.MeasureReadouts, writtenBehind: true, repeatable: seeded is not null) : null;
     RaceFrameMeasure? measure = null;
     if (options.MeasureFrames)
     {
@@ -282,10 +276,10 @@ if (options.Headless)
     {
         if (seeded is not null)
         {
-            // A seeded run's frames follow each other at once: its clock moves a frame's length with each.
-            var began = clock.Elapsed;
+            // A seeded run's frames follow each other at once: its clock moves a frame's length with each (its report
+            // counts the frames and leaves out their real time, the machine's).
             seeded.Frame(host);
-            report?.AddFrameCost(clock.Elapsed - began);
+            report?.AddFrameCost(TimeSpan.Zero);
             return;
         }
 
