@@ -32,8 +32,7 @@ public sealed class TwoProcessesSeededReportScene
 
             var karts = RaceReportFile.Read(reports[0]).Racing.First().Karts;
             Assert.Equal((1, 7), (karts.Count(k => k.Kind == "Player"), karts.Count(k => k.Kind == "AI")));
-            SeededReports.Same("the two processes", [.. File.ReadAllLines(reports[0])], [.. File.ReadAllLines(reports[1])]);
-            Assert.True(File.ReadAllBytes(reports[0]).AsSpan().SequenceEqual(File.ReadAllBytes(reports[1])), "the two reports agree line for line but not byte for byte");
+            SeededReports.SameFile("the two processes", reports[0], reports[1]);
         }
         finally
         {
