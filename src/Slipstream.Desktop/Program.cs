@@ -38,8 +38,8 @@ _ = StartupWarmup.Begin(Task.WhenAny(startupOver.Task, Task.Delay(StartupWarmup.
 
 // A run that races steps a small physics world of its own on a worker meanwhile, so that the physics library's step
 // is compiled for speed by the first race instead of during its first seconds (made here, before any game world). A
-// seeded run leaves it out: the library numbers contacts from the counter the game's world numbers its bodies from, and
-// a warm-up still stepping when the race's karts are made would number some of them, as it happens, before the race's.
+// seeded run leaves it out: its frames follow each other at once and no frame's real time is counted, so a warm-up
+// would only share the machine with the race.
 if ((options.QuickRace || options.PrivateRoom is not null || options.Tournament is not null || !options.Headless) && options.Seed is null)
 {
     _ = Task.Run(Slipstream.Engine.PhysicsWarmup.Prepare());
