@@ -99,6 +99,7 @@ public sealed class RaceReport : MonoBehaviour
     private long _readoutBytes;
     private int _readoutAllocatingFrames;
     private long _measureTicks;
+    private bool _repeatable;
     private long _measureCompiled;
     private int _firstMostCompiled;
     private long _firstCompiled;
@@ -111,12 +112,16 @@ public sealed class RaceReport : MonoBehaviour
     /// program's report is <paramref name="writtenBehind"/>: a line a tick made and written on the frames' thread took
     /// a tenth of a fast race's frame time, which the frames' schedule pays for in lost frames though the figures leave
     /// it out; a game in a test's process writes its lines at once, so its frames see them.</summary>
-    public static RaceReport Start(string path, bool measureReadouts = false, bool writtenBehind = false)
+    /// <remarks>A <paramref name="repeatable"/> report (a seeded run's) is the race's alone, the same file in every run:
+    /// it counts the race's frames but none of the real time they took nor what the runtime compiled in them, which are
+    /// the machine's.</remarks>
+    public static RaceReport Start(string path, bool measureReadouts = false, bool writtenBehind = false, bool repeatable = false)
     {
         var holder = new GameObject(nameof(RaceReport));
         DontDestroyOnLoad(holder);
         var report = holder.AddComponent<RaceReport>();
         report._measureReadouts = measureReadouts;
+        report._repeatable = repeatable;
         report._writer = new RaceReportLineWriter(path, writtenBehind);
         return report;
     }
@@ -164,10 +169,10 @@ public sealed class RaceReport : MonoBehaviour
         {
             // The readouts' measurement is not the frame's own work.
             _raceFrames++;
-            var busy = cost - System.Diagnostics.Stopwatch.GetElapsedTime(0, _measureTicks);
+            var busy = _repeatable ? TimeSpan.Zero : cost - System.Diagnostics.Stopwatch.GetElapsedTime(0, _measureTicks);
             _raceBusy += busy;
             // Nor is what the runtime compiled for it (its JSON writer meets a new line shape).
-            compiled = (int)Math.Max(0, compiled - _measureCompiled);
+            compiled = _repeatable ? 0 : (int)Math.Max(0, compiled - _measureCompiled);
             if (_raceSeconds - _frameSeconds >= SettlingSeconds)
             {
                 _settledFrames++;

@@ -134,7 +134,7 @@ public sealed record DesktopOptions
 
     public const string Usage = """
         usage: Slipstream [--local] [--headless] [--stay] [--frames N] [--screenshot FILE] [--quick-race] [--private-room host|join] [--tournament racer|watcher] [--autoplay DIR [--road NAME] [--races N]] [--scene NAME]
-                          [--servers FILE] [--servers-out FILE] [--race-report FILE] [--time-scale K] [--press KEY@SECONDS]... [--send-foreign-position SECONDS]
+                          [--servers FILE] [--servers-out FILE] [--race-report FILE] [--time-scale K] [--seed N] [--press KEY@SECONDS]... [--send-foreign-position SECONDS]
                           [--driver N] [--skill-gauge-full] [--seek-boxes] [--start-late SECONDS] [--measure-readouts]
                           [--trace-startup] [--measure-frames [--frame-times FILE]] [--drift-in-bends]
                           [--graphics-level N] [--pass-off NAME]...
@@ -196,6 +196,11 @@ public sealed record DesktopOptions
                            the servers of --servers the same scale); in the window the frames keep
                            the display's pace, each K times as long in game time; a race room still
                            waits as many real seconds for its players to join, load and start
+          --seed N         with --headless: race on the run's own local servers, which draw the room's
+                           racers and the stage from N, the game its draws too, and step with the frames
+                           on one clock that starts at one moment: two runs of one seed, in one process
+                           or in two, write the same race report byte for byte (a frame's real cost is
+                           the machine's, not the race's, so its report gives the frames' times as 0)
           --press KEY@S    press KEY (R, LeftControl, LeftAlt…) for a frame S seconds of race after the
                            green light, in every race; may be given more than once
           --send-foreign-position S

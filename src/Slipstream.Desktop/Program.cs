@@ -6,12 +6,6 @@ using Slipstream.LocalServers;
 using Slipstream.Game.App.Scenes;
 
 var (options, error) = DesktopOptions.Parse(args);
-if (options?.Seed is not null)
-{
-    // A seeded run repeats in any process: the physics library's pair order follows the runtime's hashes.
-    RepeatableHashes.Fix();
-}
-
 var trace = options?.TraceStartup == true ? new StartupTrace() : null;
 trace?.Mark("runtime to the program's first line done; the program");
 if (options is null)
@@ -44,8 +38,8 @@ _ = StartupWarmup.Begin(Task.WhenAny(startupOver.Task, Task.Delay(StartupWarmup.
 
 // A run that races steps a small physics world of its own on a worker meanwhile, so that the physics library's step
 // is compiled for speed by the first race instead of during its first seconds (made here, before any game world). A
-// seeded run leaves it out: the library numbers contacts from the counter the game's world numbers its bodies from, and
-// a warm-up still stepping when the race's karts are made would number some of them, as it happens, before the race's.
+// seeded run leaves it out: its frames follow each other at once and no frame's real time is counted, so a warm-up
+// would only share the machine with the race.
 if ((options.QuickRace || options.PrivateRoom is not null || options.Tournament is not null || !options.Headless) && options.Seed is null)
 {
     _ = Task.Run(Slipstream.Engine.PhysicsWarmup.Prepare());
@@ -266,7 +260,7 @@ if (options.Headless)
     }
 
     var timeScale = scaledClock?.Scale ?? 1;
-    var report = options.RaceReportPath is { } reportPath ? RaceReport.Start(reportPath, options.MeasureReadouts, writtenBehind: true) : null;
+    var report = options.RaceReportPath is { } reportPath ? RaceReport.Start(reportPath, options.MeasureReadouts, writtenBehind: true, repeatable: seeded is not null) : null;
     RaceFrameMeasure? measure = null;
     if (options.MeasureFrames)
     {
@@ -282,10 +276,10 @@ if (options.Headless)
     {
         if (seeded is not null)
         {
-            // A seeded run's frames follow each other at once: its clock moves a frame's length with each.
-            var began = clock.Elapsed;
+            // A seeded run's frames follow each other at once: its clock moves a frame's length with each (its report
+            // counts the frames and leaves out their real time, the machine's).
             seeded.Frame(host);
-            report?.AddFrameCost(clock.Elapsed - began);
+            report?.AddFrameCost(TimeSpan.Zero);
             return;
         }
 

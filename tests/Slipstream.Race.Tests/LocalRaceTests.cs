@@ -97,14 +97,16 @@ public sealed class LocalRaceTests
     /// <summary>
     /// Eight karts bunch into the first bend along its inside; with these seeds computer karts once rode up on each
     /// other's backs and on the inner fence and dropped into the infield. A kart pressed against a fence by the others
-    /// may stand with its middle past the road's edge, in the strip before the fence; that is still on the road.
+    /// may stand with its middle past the road's edge, in the strip before the fence; that is still on the road. The
+    /// track's loads end in the frames that wait for them, so each seed is one race on every run and in every process
+    /// (a load that ended when the machine let it gave the karts another number of frames on the grid).
     /// </summary>
     [Theory]
     [InlineData(2)]
     [InlineData(4)]
     public void A_full_field_stays_on_the_road_through_the_first_bends(int seed)
     {
-        using var world = new RaceWorld("Track_Oval");
+        using var world = new RaceWorld("Track_Oval", loadsInStep: true);
         var host = world.Prepare(1, computers: 7, withPlayer: true, c => c with { Random = new System.Random(seed), Options = new RaceOptions { IsDrivingAssistance = true } });
         RaceStorage.RoomInfo.TotalLaps = 99;
         RaceWorld.DrivingOnly();

@@ -25,6 +25,7 @@ internal sealed partial class PhysicsWorld
     private const float MinimumPushSpeed = 0.01f;
 
     private readonly HashSet<Arbiter> _visitedArbiters = new(ExpectedContacts, ReferenceEqualityComparer.Instance);
+    private readonly List<Arbiter> _bodyArbiters = new(ExpectedContacts);
     // The leaves one trigger shape meets: as many as the leaves about a whole body.
     private readonly List<IDynamicTreeProxy> _overlapCandidates = new(GatheredCandidates.ExpectedLeaves);
     private readonly GatheredCandidates _bodyLeaves = new();
@@ -167,14 +168,30 @@ internal sealed partial class PhysicsWorld
                 continue;
             }
 
+            // A body keeps its contacts in the order the library made them, which follows a hash the runtime seeds
+            // afresh in every process; they are read in the order of their shapes' numbers, so that a pair's points,
+            // the sum of its impulses and the order of the events are the same in any process.
+            _bodyArbiters.Clear();
             foreach (var arbiter in rigidbody.Body!.Contacts)
             {
                 if (_visitedArbiters.Add(arbiter))
                 {
-                    ReadArbiter(arbiter);
+                    _bodyArbiters.Add(arbiter);
                 }
             }
+
+            _bodyArbiters.Sort(ByShapeNumbers);
+            foreach (var arbiter in _bodyArbiters)
+            {
+                ReadArbiter(arbiter);
+            }
         }
+    }
+
+    private static int ByShapeNumbers(Arbiter a, Arbiter b)
+    {
+        var (keyA, keyB) = (a.Handle.Data.Key, b.Handle.Data.Key);
+        return keyA.Key1 != keyB.Key1 ? keyA.Key1.CompareTo(keyB.Key1) : keyA.Key2.CompareTo(keyB.Key2);
     }
 
     private void ReadArbiter(Arbiter arbiter)

@@ -42,8 +42,13 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         // PERF: with deactivation off the library treats static geometry as awake and refits every mesh
         // triangle each step; bodies are kept awake one by one instead (see Add).
+        // The library meets the pairs its broad phase finds in the order of a hash the runtime seeds afresh in every
+        // process, and makes the contacts of a step in that order; its regular solver solves them in the order they were
+        // made, so two processes stepping one scene part by a rounding at the first crowded contact. The repeatable
+        // solver sorts each step's contacts by their shapes' numbers (this world's own, see NextNumber) first.
         _world = new World
         {
+            SolveMode = SolveMode.Deterministic,
             AllowDeactivation = true,
             CcdRelaxationFactor = 1f,
             Gravity = new JVector(0f, -9.81f, 0f),

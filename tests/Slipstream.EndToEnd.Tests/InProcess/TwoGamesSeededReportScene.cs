@@ -1,12 +1,10 @@
-using System.Globalization;
 using System.Text.Json.Nodes;
-using Slipstream.Desktop;
 
 namespace Slipstream.Game.Tests.EndToEnd.InProcess;
 
 /// <summary>
 /// Two complete games in one process race a lap of the oval against each other over stepped loopback servers, twice
-/// from one seed: each game's race report is the same line for line in both runs, and each shows its own player's kart
+/// from one seed: each game's race report is the same file in both runs, byte for byte, and each shows its own player's kart
 /// and the other player's. One game alone against seven computer racers, twice from one seed, writes one report too.
 /// </summary>
 public sealed class TwoGamesSeededReportScene
@@ -34,23 +32,22 @@ public sealed class TwoGamesSeededReportScene
         Same(0, first, second);
     }
 
-    private static void Same(int game, List<string> one, List<string> two) => SeededReports.Same($"game {game + 1}", one, two);
+    private static void Same(int game, byte[] one, byte[] two) => SeededReports.Same($"game {game + 1}", one, two);
 
-    /// <summary>One run of one game from a fresh world, seated with seven computer racers: its report lines, without
-    /// what the machine decides.</summary>
-    private static List<string> RaceAlone()
+    /// <summary>One run of one game from a fresh world, seated with seven computer racers: its report.</summary>
+    private static byte[] RaceAlone()
     {
         using var race = new TwoGamesRace(laps: 1, matchSeed: MatchSeed, steppedServers: true, alone: true);
         race.Launch();
         race.RunToTheEnd();
         var karts = race.First.Report().Racing.First().Karts;
         Assert.Equal((1, 7), (karts.Count(k => k.Kind == "Player"), karts.Count(k => k.Kind == "AI")));
-        return Comparable(File.ReadAllLines(race.First.ReportPath));
+        return File.ReadAllBytes(race.First.ReportPath);
     }
 
-    /// <summary>One run from a fresh world: both games' report lines, each checked to show its own player's kart and the
-    /// other's, without what the machine decides (see <see cref="Comparable"/>).</summary>
-    private static List<string>[] RaceOnce()
+    /// <summary>One run from a fresh world: both games' reports, each checked to show its own player's kart and the
+    /// other's.</summary>
+    private static byte[][] RaceOnce()
     {
         using var race = new TwoGamesRace(laps: 1, matchSeed: MatchSeed, editTables: PlayersOnly, steppedServers: true);
         race.Launch();
@@ -65,7 +62,7 @@ public sealed class TwoGamesSeededReportScene
         }
 
         Assert.NotEqual(reports[0].Me, reports[1].Me);
-        return [.. race.Clients.Select(c => Comparable(File.ReadAllLines(c.ReportPath)))];
+        return [.. race.Clients.Select(c => File.ReadAllBytes(c.ReportPath))];
     }
 
     /// <summary>The quick race without computer racers: the two players' karts only.</summary>
@@ -76,6 +73,4 @@ public sealed class TwoGamesSeededReportScene
         races.Single(r => (int)r!["SerialNo"]! == TwoGamesWorld.QuickRace)!["DisallowAI"] = 1;
         File.WriteAllText(path, races.ToJsonString());
     }
-
-    private static List<string> Comparable(string[] lines) => SeededReports.Comparable(lines);
 }

@@ -5,8 +5,10 @@ namespace Slipstream.Game.Tests.Desktop;
 /// <summary>
 /// The real program run twice side by side, each process on its own local servers with one seed (<c>--seed</c>): a
 /// quick race of the player's kart against seven computer racers, on driving assistance, to its result and back to the
-/// lobby. The two race reports are the same line for line, so a seeded race repeats across processes as it does in
-/// one (<see cref="Slipstream.Game.Tests.EndToEnd.InProcess.TwoGamesSeededReportScene"/>).
+/// lobby. The two race reports are the same byte for byte, the lines before the green light and the summary too, so a
+/// seeded race repeats across processes as it does in one
+/// (<see cref="Slipstream.Game.Tests.EndToEnd.InProcess.TwoGamesSeededReportScene"/>): each process hashes with a seed
+/// of its own, which orders the physics library's pairs, and the race must not follow it.
 /// </summary>
 [SharesNoProcessState]
 public sealed class TwoProcessesSeededReportScene
@@ -30,7 +32,7 @@ public sealed class TwoProcessesSeededReportScene
 
             var karts = RaceReportFile.Read(reports[0]).Racing.First().Karts;
             Assert.Equal((1, 7), (karts.Count(k => k.Kind == "Player"), karts.Count(k => k.Kind == "AI")));
-            SeededReports.Same("the two processes", SeededReports.Comparable(File.ReadAllLines(reports[0])), SeededReports.Comparable(File.ReadAllLines(reports[1])));
+            SeededReports.SameFile("the two processes", reports[0], reports[1]);
         }
         finally
         {

@@ -22,11 +22,15 @@ public sealed class RacingGame
     private string _lastSeen = "";
 
     private readonly int _seed;
+    private readonly bool _repeatable;
 
-    internal RacingGame(string name, GameLaunch game, string folder, int seed)
+    /// <param name="repeatable">The game races on stepped servers, as a seeded program does, and its report leaves out
+    /// the frames' real time as that program's does (<see cref="RaceReport.Start"/>).</param>
+    internal RacingGame(string name, GameLaunch game, string folder, int seed, bool repeatable = false)
     {
         Name = name;
         _seed = seed;
+        _repeatable = repeatable;
         _game = game;
         Folder = folder;
         Directory.CreateDirectory(folder);
@@ -61,7 +65,7 @@ public sealed class RacingGame
         {
             // The game's own draws (the computer racers it drives, the effects) repeat from the race's seed.
             Slipstream.Engine.Random.InitState(_seed);
-            _report = RaceReport.Start(ReportPath, options!.MeasureReadouts);
+            _report = RaceReport.Start(ReportPath, options!.MeasureReadouts, repeatable: _repeatable);
             HeadlessRaceTools.Install(options);
             HUDSplash.StartupFailed += failure => _failure ??= failure;
         }

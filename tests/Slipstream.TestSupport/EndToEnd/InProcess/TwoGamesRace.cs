@@ -46,8 +46,8 @@ public sealed class TwoGamesRace : IDisposable
             ShortOval(sources, laps);
             editTables?.Invoke(sources);
         }, steppedServers);
-        First = new RacingGame("1", Games.First, Path.Combine(World.Root, "client-1"), seed: (matchSeed * 2) + 1);
-        Second = new RacingGame("2", Games.Second, Path.Combine(World.Root, "client-2"), seed: (matchSeed * 2) + 2);
+        First = new RacingGame("1", Games.First, Path.Combine(World.Root, "client-1"), seed: (matchSeed * 2) + 1, repeatable: steppedServers);
+        Second = new RacingGame("2", Games.Second, Path.Combine(World.Root, "client-2"), seed: (matchSeed * 2) + 2, repeatable: steppedServers);
     }
 
     public TwoGamesWorld Games { get; }
