@@ -187,12 +187,15 @@ public abstract partial class WindowRoadDriver<TStep> : MonoBehaviour
     /// mouse goes down (a wait sign, a lobby answer's popup opened later in that frame) takes the press, and the road
     /// would wait for good on what the press opens. A frame after the press the road knows; one not heard takes it back
     /// to the step it pressed from, that step's time counting on from where it stood, so the press is made again once
-    /// the widget takes it, or the step ends the road at its own limit. A widget with no button of its own is not heard.
+    /// the widget takes it, or the step ends the road at its own limit. A widget with no button of its own, or one hidden
+    /// or not taking presses, is not heard.
     /// </summary>
     private void HearPress(Component? widget, string what, TStep from, (int Frames, float Start, long Began) began)
     {
         StopHearing();
-        if (widget == null || (widget as Button ?? widget.GameObject.GetComponent<Button>()) is not { } button)
+        // Only a button shown and taking presses is heard: a road that presses where a hidden one stands means whatever
+        // the screen shows there (the price button of a purchase's question in place of its OK).
+        if (widget == null || (widget as Button ?? widget.GameObject.GetComponent<Button>()) is not { } button || !button.IsActive() || !button.IsInteractable())
         {
             return;
         }
