@@ -120,6 +120,19 @@ public static class RoadInput
         return own > 0 ? hits[0].GameObject : null;
     }
 
+    /// <summary>The topmost thing the pointer hits over the middle of the widget, or null when nothing is hit there.</summary>
+    public static GameObject? TopmostAt(Component? widget)
+    {
+        if (widget == null || Centre(widget) is not { } at || EventSystem.Current is not { } events)
+        {
+            return null;
+        }
+
+        var hits = new List<RaycastResult>();
+        events.RaycastAll(new PointerEventData(events) { Position = at }, hits);
+        return hits.Count > 0 ? hits[0].GameObject : null;
+    }
+
     private static bool IsWithin(Transform? transform, Transform root)
     {
         for (var t = transform; t != null; t = t.Parent)

@@ -117,8 +117,9 @@ public sealed class StartupAutoplay : MonoBehaviour
         }
 
         // A fade begun meanwhile (a popup of the home page's entry checks coming up, a page change's cover) is waited
-        // out: the picture is of a settled screen, not of the home page's texts through a half-faded popup.
-        if (_lobbyFrames == 1 && (Fading() || LobbyCovered()) && _fadeFrames++ < SettleFrames)
+        // out, and so is the checks' wait sign when a step began to wait on the lobby: the picture is of a settled
+        // screen, not of the home page's texts through a half-faded popup or the sign's shade.
+        if (_lobbyFrames == 1 && (Fading() || LobbyCovered() || HomeBusy()) && _fadeFrames++ < SettleFrames)
         {
             return;
         }
@@ -161,7 +162,14 @@ public sealed class StartupAutoplay : MonoBehaviour
     private static bool Settled() =>
         !GameManager.IsNull && GameManager.Instance.SceneManager.CurScene?.Hud is HUDLobby { IsListening: true, IsPageChanging: false, CurPage.IsEntered: true } hud
         && hud.CurPageType == LobbyPageType.Lobby && !LobbyCovered()
-        && (hud.CurPage is not Slipstream.Game.Screens.Lobby.Home.UILobbyPage home || (home.CheckListStarted && (!home.CheckListBlocking || CheckPopupUp())));
+        && (hud.CurPage is not Slipstream.Game.Screens.Lobby.Home.UILobbyPage home || (home.CheckListStarted && (!home.CheckListBlocking || (CheckPopupUp() && !home.CheckListWaitsOnLobby))));
+
+    /// <summary>Whether a step of the home page's entry checks waits on the lobby, its wait sign (whose shade darkens the
+    /// whole page) up or due in a moment: a popup up meanwhile (a toast, a message of its own) is not a check's popup
+    /// for the road to close, and a step may begin to wait at any frame of the picture's countdown.</summary>
+    private static bool HomeBusy() =>
+        !GameManager.IsNull && GameManager.Instance.SceneManager.CurScene?.Hud is HUDLobby { CurPage: Slipstream.Game.Screens.Lobby.Home.UILobbyPage home }
+        && (home.CheckListWaitsOnLobby || home.CheckListBusy);
 
     /// <summary>A popup of an entry check stands over the page for the player (or a road) to close, rather than the check
     /// waiting on the lobby.</summary>

@@ -168,12 +168,63 @@ public abstract partial class WindowRoadDriver<TStep> : MonoBehaviour
         }
 
         var from = Current;
+        var began = (_frames, _stepStart, _stepBegan);
         if (!_input.EnqueueClick(widget, () => StillClear(widget, what, from)))
         {
             return;
         }
 
+        HearPress(widget, what, from, began);
         Next(next, "click " + what);
+    }
+
+    /// <summary>The button a press is heard on, and whether its click came, while a press of <see cref="Click"/> is on its way.</summary>
+    private Button? _pressed;
+    private bool _pressHeard;
+
+    /// <summary>
+    /// Hears whether the press reaches the widget's button: a cover that comes over it after the last look before the
+    /// mouse goes down (a wait sign, a lobby answer's popup opened later in that frame) takes the press, and the road
+    /// would wait for good on what the press opens. A frame after the press the road knows; one not heard takes it back
+    /// to the step it pressed from, that step's time counting on from where it stood, so the press is made again once
+    /// the widget takes it, or the step ends the road at its own limit. A widget with no button of its own, or one hidden
+    /// or not taking presses, is not heard.
+    /// </summary>
+    private void HearPress(Component? widget, string what, TStep from, (int Frames, float Start, long Began) began)
+    {
+        StopHearing();
+        // Only a button shown and taking presses is heard: a road that presses where a hidden one stands means whatever
+        // the screen shows there (the price button of a purchase's question in place of its OK).
+        if (widget == null || (widget as Button ?? widget.GameObject.GetComponent<Button>()) is not { } button || !button.IsActive() || !button.IsInteractable())
+        {
+            return;
+        }
+
+        _pressed = button;
+        _pressHeard = false;
+        button.OnClick.AddListener(Heard);
+        _input.Enqueue(_ =>
+        {
+            var heard = _pressHeard;
+            StopHearing();
+            if (heard)
+            {
+                return;
+            }
+
+            var took = RoadInput.TopmostAt(widget) is { } top ? CoverName(top) : "nothing";
+            Say($"the press on {what} did not reach it ({took} lies there now): the press waits");
+            Current = from;
+            (_frames, _stepStart, _stepBegan) = began;
+        });
+    }
+
+    private void Heard() => _pressHeard = true;
+
+    private void StopHearing()
+    {
+        _pressed?.OnClick.RemoveListener(Heard);
+        _pressed = null;
     }
 
     /// <summary>Clicks the widget over the next frames and stays at the step, its frames counting on; nothing when the
@@ -218,6 +269,7 @@ public abstract partial class WindowRoadDriver<TStep> : MonoBehaviour
         }
 
         _coverSaid = $"{CoverName(cover)} lies over {what}: the press waits";
+        StopHearing();
         Next(from, $"{CoverName(cover)} came over {what} before the press; it lies over {what}: the press waits");
         return false;
     }

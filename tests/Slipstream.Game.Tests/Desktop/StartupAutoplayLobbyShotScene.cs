@@ -4,6 +4,7 @@ using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
 namespace Slipstream.Game.Tests.Desktop;
@@ -45,8 +46,10 @@ public sealed class StartupAutoplayLobbyShotScene : IDisposable
             Assert.Equal([(StartupAutoplay.LobbyShot, true)], shots.Where(s => s.Name == StartupAutoplay.LobbyShot)));
     }
 
-    [Fact]
-    public void The_lobby_picture_waits_for_the_home_pages_entry_checks_that_wait_on_a_slow_lobby()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_lobby_picture_waits_for_the_home_pages_entry_checks_that_wait_on_a_slow_lobby(bool messageUp)
     {
         _world = World();
         _world.Lobby.Faults.Hold(LobbyC2S.ProtocolCode.RequestPointRankEventInfo);
@@ -56,6 +59,11 @@ public sealed class StartupAutoplayLobbyShotScene : IDisposable
         game.Until("the home page's event step waits on the lobby", () =>
             Hud().CurPage is UILobbyPage { RunningCheck: CheckListType.InstanceEvent } && Asked(LobbyC2S.ProtocolCode.RequestPointRankEventInfo));
         game.Step("the step waits for as long as the lobby holds its answer", () => Page<UILobbyPage>()._answerTimeout = float.MaxValue);
+        if (messageUp)
+        {
+            // Not a popup of the checks for the road to close: the step still waits on the lobby behind its sign.
+            game.Step("a message of its own comes up over the page meanwhile", () => UIPopupWrapper.ShowMessagePopup("a late answer"));
+        }
 
         var shots = new List<(string Name, bool ChecksOver)>();
         game.Step("the start-up driver starts", () =>
@@ -66,6 +74,10 @@ public sealed class StartupAutoplayLobbyShotScene : IDisposable
             Assert.True(Page<UILobbyPage>().CheckListBusy);
             Assert.DoesNotContain(shots, s => s.Name == StartupAutoplay.LobbyShot);
         });
+        if (messageUp)
+        {
+            game.Step("the player closes the message", () => game.Click(game.MessageOk()!));
+        }
 
         game.Step("the lobby answers", () => _world.Lobby.Faults.Release(LobbyC2S.ProtocolCode.RequestPointRankEventInfo));
         game.Until("the lobby's picture is taken", () => StartupAutoplay.LobbyPictured);

@@ -76,6 +76,48 @@ public sealed class WindowRoadCoveredPressScene : IDisposable
         }
     }
 
+    /// <summary>A cover that comes over the button after the road's last look, in the frame the mouse goes down, takes the
+    /// press: the road hears that the button's click never came, goes back to its step and presses again once the
+    /// button is uncovered, rather than waiting for good on a page the lost press never opened.</summary>
+    [Fact]
+    public void A_press_a_cover_took_as_the_mouse_went_down_is_made_again_once_the_button_is_uncovered()
+    {
+        _world = World(OpenContentsType.PremiumRace);
+        var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
+        using var game = ToLobby(new GameLaunch(_world, new Engine.SteppedClock(clock, clock.Advance)));
+        game.Step("the player presses Play", () => game.Click(Page<UILobbyPage>()._playButtonPanel._playBtn!));
+        ReachPage(game, LobbyPageType.Mode);
+
+        var printed = new StringWriter();
+        var before = Console.Out;
+        Console.SetOut(printed);
+        try
+        {
+            PremiumBound? road = null;
+            game.Step("the road starts", () => road = PremiumBound.Begin(_folder));
+            game.Until("the road has decided to press the premium race", () => road!.At == PremiumBound.Step.Premium);
+            game.Step("the mouse comes over the button, and the road looks at it a last time as the button goes down", () => game.EngineHost.Step(2));
+            game.Step("a message comes up over the button in that same frame", () => UIPopupWrapper.ShowMessagePopup("a late answer"));
+            game.Seconds("the press lands on the message, and the road looks a while", 2f);
+
+            game.Step("the road heard that its press did not reach the button, and the mode page is still shown", () =>
+            {
+                Assert.Contains("the press on the premium race did not reach it", printed.ToString(), StringComparison.Ordinal);
+                Assert.Equal(LobbyPageType.Mode, Hud().CurPageType);
+            });
+            if (game.Read(game.IsOpen<UIPopupMessage>))
+            {
+                game.Step("the player closes the message", () => game.Click(game.MessageOk()!));
+            }
+
+            game.Until("the road pressed the premium race again and its page is up", () => road!.At == PremiumBound.Step.Done, seconds: 20);
+        }
+        finally
+        {
+            Console.SetOut(before);
+        }
+    }
+
     /// <summary>The mode page's premium race pressed as the purchases road presses it.</summary>
     private sealed class PremiumBound : WindowRoadDriver<PremiumBound.Step>
     {

@@ -63,20 +63,24 @@ public sealed class TutorialLaterToursWindowTests
                     Assert.True(File.Exists(Path.Combine(pictures, $"chain-{tour}-1-{step}.png")), $"the {tour} tour's step {step} was not seen: {output}");
                 }
 
-                Assert.Contains(lines, l => l.StartsWith($"chain: hole on chain-{tour}-1-2.png", StringComparison.Ordinal) && l.Contains($" around {pointed} ", StringComparison.Ordinal));
+                Assert.True(lines.Any(l => l.StartsWith($"chain: hole on chain-{tour}-1-2.png", StringComparison.Ordinal) && l.Contains($" around {pointed} ", StringComparison.Ordinal)),
+                    $"the {tour} tour's second step did not frame {pointed}: {output}");
 
                 // A tour grants nothing: the account holds after it what it held after the first.
-                Assert.Contains(lines, l => l.StartsWith($"chain: account after the {tour} tour: level {level},", StringComparison.Ordinal) && l.EndsWith(held, StringComparison.Ordinal));
+                Assert.True(lines.Any(l => l.StartsWith($"chain: account after the {tour} tour: level {level},", StringComparison.Ordinal) && l.EndsWith(held, StringComparison.Ordinal)),
+                    $"no account after the {tour} tour at level {level} holding{held}: {output}");
             }
 
             // Before the race the quick-play panel has nothing to offer; the race's goal settles the first-race check,
             // and back home the panel offers the race with its guide's mark.
             Assert.Contains("chain: before a race the quick-play panel offers nothing; the guide cannot start", lines);
-            Assert.Contains(lines, l => l.StartsWith("chain: the quick-play panel offers race ", StringComparison.Ordinal) && l.EndsWith(", its tutorial mark shows; the first race is settled", StringComparison.Ordinal));
+            Assert.True(lines.Any(l => l.StartsWith("chain: the quick-play panel offers race ", StringComparison.Ordinal) && l.EndsWith(", its tutorial mark shows; the first race is settled", StringComparison.Ordinal)),
+                $"the quick-play panel offered no race after the first race: {output}");
             // The guide has no steps: its start is its clear, which its press asked for, and the match popup is up.
             Assert.True(lines.Any(l => l.StartsWith($"chain: account after the QuickPlay tour: level {level},", StringComparison.Ordinal) && l.EndsWith(held, StringComparison.Ordinal)),
                 $"the quick-play guide was not cleared: {output}");
-            Assert.Contains(lines, l => l.StartsWith("chain: the later tours are over: ", StringComparison.Ordinal) && l.EndsWith("; the first race is settled", StringComparison.Ordinal));
+            Assert.True(lines.Any(l => l.StartsWith("chain: the later tours are over: ", StringComparison.Ordinal) && l.EndsWith("; the first race is settled", StringComparison.Ordinal)),
+                $"the later tours did not end with the first race settled: {output}");
             Assert.True(File.Exists(Path.Combine(pictures, TutorialChainRoadDriver.LaterEndShot)), $"no picture of the later tours' end: {output}");
 
             Assert.All(lines.Where(l => l.StartsWith("chain: hole on ", StringComparison.Ordinal)), l => Assert.EndsWith(": fits", l));

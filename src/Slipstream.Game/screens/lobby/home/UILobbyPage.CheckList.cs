@@ -58,6 +58,10 @@ public sealed partial class UILobbyPage
     /// <summary>Whether the wait sign shows over the page: a step has waited on the lobby for a moment.</summary>
     public bool CheckListBusy => CheckListBlocking && _checkListBusy is { ActiveSelf: true };
 
+    /// <summary>Whether the step now running waits on the lobby's answer rather than on a popup of its own, from its
+    /// first frame on: its wait sign shows over the page only once it has waited a moment.</summary>
+    public bool CheckListWaitsOnLobby => CheckListBlocking && _runningCheck is { } running && CheckList[(int)running].WaitsOnLobby;
+
     private CheckListBase[] CheckList => _checkList ??=
     [
         new GameResultGoodsCheck(this, CheckListType.GameResultGoods),
