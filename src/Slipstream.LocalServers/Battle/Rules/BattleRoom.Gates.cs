@@ -199,30 +199,4 @@ public sealed partial class BattleRoom
         StartWhenAllStarted(now);
         EndWhenNoneRaces(now);
     }
-
-    private void HandAiTo(int chiefPeerId)
-    {
-        foreach (var racer in _racers.Where(r => r.IsAi))
-        {
-            racer.Info.PeerID = chiefPeerId;
-        }
-    }
-
-    private void SetPhase(BattleRoomPhase phase, DateTime now)
-    {
-        Phase = phase;
-        _phaseSince = now;
-    }
-
-    /// <summary>A record of its own for every recipient, so no two clients (nor the room) share one.</summary>
-    private static BattleUserInfo Copy(BattleUserInfo info)
-    {
-        var copy = new BattleUserInfo();
-        Var_Client.Copy(copy, info);
-        return copy;
-    }
-
-    /// <summary>The racers in the plan's grid order (user-index order without one; a racer the grid misses comes last).</summary>
-    private IEnumerable<RacerStanding> OnTheGrid(IEnumerable<RacerStanding> racers) => Plan.Grid is not { } grid ? racers
-        : racers.OrderBy(r => grid.Contains(r.UserIndex) ? grid.TakeWhile(i => i != r.UserIndex).Count() : int.MaxValue).ThenBy(r => r.UserIndex);
 }

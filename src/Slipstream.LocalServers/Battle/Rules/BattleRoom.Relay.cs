@@ -139,16 +139,6 @@ public sealed partial class BattleRoom
         _ => RelaySender.Anyone,
     };
 
-    /// <summary>Sends an answer or a notice through the room's faults: as it is, refused, or not at all.</summary>
-    private void Send(int peerId, IPacket packet)
-    {
-        _ghost?.Keep(packet, _lastNow);
-        if (_faults.Filter(packet) is { } outgoing)
-        {
-            _output.Send(peerId, outgoing);
-        }
-    }
-
     private static class RelaySender
     {
         public const int Chief = -1;

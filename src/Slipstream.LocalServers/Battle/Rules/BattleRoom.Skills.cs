@@ -234,15 +234,6 @@ public sealed partial class BattleRoom
         return skill;
     }
 
-    /// <summary>A fresh notice to every player in the room.</summary>
-    private void ToRoom(Func<IPacket> notice)
-    {
-        foreach (var peer in Present)
-        {
-            Send(peer.PeerId, notice());
-        }
-    }
-
     /// <summary>The hit results a client may report.</summary>
     private static class AttackResultTypes
     {

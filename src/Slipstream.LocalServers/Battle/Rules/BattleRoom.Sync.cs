@@ -11,8 +11,6 @@ public sealed partial class BattleRoom
 {
     private readonly Dictionary<int, List<CareerStatInfo>> _careers = [];
 
-    private bool IsRacing => Phase is BattleRoomPhase.Racing or BattleRoomPhase.Finishing;
-
     // The stand-in room's respawns: a respawn of a racer its sender simulates (6045) is answered (7083) and its
     // pose confirmed to every player of the room, the sender too (7084), and the racer's hit points are full again;
     // the grace period that follows (6038) is taken without an answer. The room plays the rules (BattleRoom,
@@ -84,13 +82,5 @@ public sealed partial class BattleRoom
         {
             Send(member.PeerId, new MergeCareerStatInfo { CareerStats = [.. stats.Select(s => new CareerStatInfo(s.Type, s.SubType, s.Value, s.PFPCode))] });
         }
-    }
-
-    /// <summary>Sends an answer through the faults; whether the request is taken (its answer was neither refused nor silenced).</summary>
-    private bool Answer(RoomMember member, IResponse answer)
-    {
-        var taken = _faults.Of(answer.GetPacketID()) is null;
-        Send(member.PeerId, answer);
-        return taken;
     }
 }

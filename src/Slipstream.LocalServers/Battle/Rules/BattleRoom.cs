@@ -41,6 +41,8 @@ public sealed partial class BattleRoom
         _phaseSince = plan.CreatedUtc;
         _lastNow = plan.CreatedUtc;
         _ghost = plan.TimeAttack is null ? null : new GhostRecording(plan);
+        Profiles = new RoomProfiles(this);
+        AbuseReports = new RoomAbuseReports(this);
         foreach (var racer in plan.Racers)
         {
             var standing = new RacerStanding(racer);
@@ -54,6 +56,56 @@ public sealed partial class BattleRoom
 
     public BattleRoomPlan Plan { get; }
 
+    // The room's features, each holding its own state and taking its own requests (RoomRequests finds them here).
+    internal RoomProfiles Profiles { get; }
+
+    internal RoomAbuseReports AbuseReports { get; }
+
+    /// <summary>The accounts the room books its results on.</summary>
+    internal IBattleRoomAccounts Accounts => _accounts;
+
+    /// <summary>The faults the room's answers go through.</summary>
+    internal BattleRoomFaults Faults => _faults;
+
+    /// <summary>Every player's seat, those who left too.</summary>
+    internal List<RoomMember> Members => _members;
+
+    /// <summary>Every racer of the plan, in user-index order, those who left too.</summary>
+    internal List<RacerStanding> AllRacers => _racers;
+
+    /// <summary>The server's time of the call running now.</summary>
+    internal DateTime Now => _lastNow;
+
+    /// <summary>When the room's phase began.</summary>
+    internal DateTime PhaseSince => _phaseSince;
+
+    /// <summary>The green light: the race clock's zero.</summary>
+    internal DateTime StartedAt
+    {
+        get => _startedAt;
+        set => _startedAt = value;
+    }
+
+    /// <summary>When the end countdown of a finishing race runs out.</summary>
+    internal DateTime EndAt
+    {
+        get => _endAt;
+        set => _endAt = value;
+    }
+
+    /// <summary>The last loading notice a player still loading sent.</summary>
+    internal DateTime LoadingHeard
+    {
+        get => _loadingHeard;
+        set => _loadingHeard = value;
+    }
+
+    /// <summary>Whether the race runs (the green light given, the results not yet out).</summary>
+    internal bool IsRacing => Phase is BattleRoomPhase.Racing or BattleRoomPhase.Finishing;
+
+    /// <summary>The ids and records of every request a room takes, in the order of the ids.</summary>
+    public static IReadOnlyList<(int Id, Type Record)> Requests { get; } = RoomRequests.All;
+
     /// <summary>How many seconds of the room's clock one real second is (above 1 in a run faster than real time); the
     /// join, entry and start limits count real seconds (<see cref="BattleRoomRules.EnterTimeLimitOn"/>).</summary>
     public double ClockScale
@@ -66,7 +118,7 @@ public sealed partial class BattleRoom
 
     public string RoomId => Plan.RoomId;
 
-    public BattleRoomPhase Phase { get; private set; }
+    public BattleRoomPhase Phase { get; internal set; }
 
     /// <summary>The racers still in the race, in user-index order.</summary>
     public IEnumerable<RacerStanding> Racers => _racers.Where(r => !r.Left);
@@ -163,9 +215,9 @@ public sealed partial class BattleRoom
             return;
         }
 
-        // Each request goes to the room's method for its record (BattleRoom.Requests.cs finds them); a peer notice
-        // without one is relayed.
-        if (!Take(member, packet, now))
+        // Each request goes to the method of its record on the room's feature for it (RoomRequests finds them); a peer
+        // notice without one is relayed.
+        if (!RoomRequests.Take(this, member, packet, now))
         {
             Relay(member, packet, now);
         }
@@ -235,7 +287,7 @@ public sealed partial class BattleRoom
     private static DateTime? Earliest(DateTime? a, DateTime? b) => a is null ? b : b is null ? a : a < b ? a : b;
 
     // PERF: the lookups below run for every packet of a race; plain loops instead of closures a packet.
-    private RoomMember? Chief
+    internal RoomMember? Chief
     {
         get
         {
@@ -267,7 +319,7 @@ public sealed partial class BattleRoom
         return false;
     }
 
-    private RoomMember? MemberOf(int peerId)
+    internal RoomMember? MemberOf(int peerId)
     {
         foreach (var m in _members)
         {
@@ -281,7 +333,7 @@ public sealed partial class BattleRoom
     }
 
     /// <summary>The peer that simulates a racer: its player's, or the chief's for a computer racer.</summary>
-    private int OwnerOf(RacerStanding racer)
+    internal int OwnerOf(RacerStanding racer)
     {
         if (racer.IsAi)
         {
@@ -299,7 +351,7 @@ public sealed partial class BattleRoom
         throw new InvalidOperationException($"racer {racer.UserIndex} has no member");
     }
 
-    private RacerStanding? RacerOf(byte userIndex)
+    internal RacerStanding? RacerOf(byte userIndex)
     {
         foreach (var r in _racers)
         {
@@ -313,7 +365,7 @@ public sealed partial class BattleRoom
     }
 
     /// <summary>The racer of <paramref name="userIndex"/> when <paramref name="member"/> simulates it, else null (logged).</summary>
-    private RacerStanding? OwnedRacer(RoomMember member, byte userIndex, IPacket packet)
+    internal RacerStanding? OwnedRacer(RoomMember member, byte userIndex, IPacket packet)
     {
         if (RacerOf(userIndex) is { } racer && OwnerOf(racer) == member.PeerId)
         {
@@ -324,21 +376,61 @@ public sealed partial class BattleRoom
         return null;
     }
 
-    private IEnumerable<RoomMember> Present => _members.Where(m => !m.Gone && m.PeerId != 0);
+    /// <summary>The players in the room now, on a link.</summary>
+    internal IEnumerable<RoomMember> Present => _members.Where(m => !m.Gone && m.PeerId != 0);
 
-    private void Log(string text) => _output.Log("[BattleRoom] " + text);
-
-    /// <summary>A player's seat: its racer and the link it came on.</summary>
-    private sealed class RoomMember(RacerStanding racer)
+    internal void HandAiTo(int chiefPeerId)
     {
-        public RacerStanding Racer { get; } = racer;
-
-        public int PeerId { get; set; }
-
-        public bool Joined { get; set; }
-
-        public bool Entered { get; set; }
-
-        public bool Gone { get; set; }
+        foreach (var racer in _racers.Where(r => r.IsAi))
+        {
+            racer.Info.PeerID = chiefPeerId;
+        }
     }
+
+    internal void SetPhase(BattleRoomPhase phase, DateTime now)
+    {
+        Phase = phase;
+        _phaseSince = now;
+    }
+
+    /// <summary>A record of its own for every recipient, so no two clients (nor the room) share one.</summary>
+    internal static BattleUserInfo Copy(BattleUserInfo info)
+    {
+        var copy = new BattleUserInfo();
+        Var_Client.Copy(copy, info);
+        return copy;
+    }
+
+    /// <summary>The racers in the plan's grid order (user-index order without one; a racer the grid misses comes last).</summary>
+    internal IEnumerable<RacerStanding> OnTheGrid(IEnumerable<RacerStanding> racers) => Plan.Grid is not { } grid ? racers
+        : racers.OrderBy(r => grid.Contains(r.UserIndex) ? grid.TakeWhile(i => i != r.UserIndex).Count() : int.MaxValue).ThenBy(r => r.UserIndex);
+
+    /// <summary>Sends an answer or a notice through the room's faults: as it is, refused, or not at all.</summary>
+    internal void Send(int peerId, IPacket packet)
+    {
+        _ghost?.Keep(packet, _lastNow);
+        if (_faults.Filter(packet) is { } outgoing)
+        {
+            _output.Send(peerId, outgoing);
+        }
+    }
+
+    /// <summary>Sends an answer through the faults; whether the request is taken (its answer was neither refused nor silenced).</summary>
+    internal bool Answer(RoomMember member, IResponse answer)
+    {
+        var taken = _faults.Of(answer.GetPacketID()) is null;
+        Send(member.PeerId, answer);
+        return taken;
+    }
+
+    /// <summary>A fresh notice to every player in the room.</summary>
+    internal void ToRoom(Func<IPacket> notice)
+    {
+        foreach (var peer in Present)
+        {
+            Send(peer.PeerId, notice());
+        }
+    }
+
+    internal void Log(string text) => _output.Log("[BattleRoom] " + text);
 }
