@@ -14,6 +14,9 @@ public sealed partial class BattleRoom
     /// <summary>The pending debuff end of a racer: when, and how much escape taps took off so far.</summary>
     public (DateTime Due, float Taken)? DebuffEndOf(byte userIndex) => _debuffs.TryGetValue(userIndex, out var d) ? (d.Due, d.Taken) : null;
 
+    /// <summary>A destroyed or respawned kart's pending debuff end is gone with the debuff.</summary>
+    internal void DropDebuff(byte userIndex) => _debuffs.Remove(userIndex);
+
     private DateTime? NextDebuffEnd
     {
         get

@@ -301,7 +301,7 @@ public sealed partial class BattleRoom
 
         if (destroyed)
         {
-            DestroyedByHit(request.UserIndex);
+            Hits.DestroyedByHit(request.UserIndex);
         }
 
         foreach (var peer in Present)
@@ -380,23 +380,7 @@ public sealed partial class BattleRoom
         return true;
     }
 
-    /// <summary>
-    /// A racer's kart was destroyed or put back on the road: its own process empties the kart's slots and ends what acts
-    /// on it, so the room forgets its held items and its pending debuff end too (else the room would refuse every
-    /// later use, the slots it keeps no longer being the ones the player sees). Its skill ends here as well, so it may
-    /// start one again at once; the end its client sends as it cancels the skill is still taken.
-    /// </summary>
-    private void Destroyed(byte userIndex)
-    {
-        ItemsOf(userIndex).Held.Clear();
-        _debuffs.Remove(userIndex);
-        if (_skills.TryGetValue(userIndex, out var skill))
-        {
-            skill.EndByRoom();
-        }
-    }
-
-    private RacerItems ItemsOf(byte userIndex)
+    internal RacerItems ItemsOf(byte userIndex)
     {
         if (!_racerItems.TryGetValue(userIndex, out var items))
         {
@@ -412,7 +396,7 @@ public sealed partial class BattleRoom
         public PinataData ToRecord() => new() { Index = Index, SpawnIdx = SpawnIdx, PinataSN = PinataSN };
     }
 
-    private sealed class HeldItem(int index, int serialNo, int itemCount)
+    internal sealed class HeldItem(int index, int serialNo, int itemCount)
     {
         public int Index { get; } = index;
 
@@ -423,7 +407,7 @@ public sealed partial class BattleRoom
         public int Charges { get; set; } = itemCount;
     }
 
-    private sealed class RacerItems
+    internal sealed class RacerItems
     {
         public List<HeldItem> Held { get; } = [];
     }

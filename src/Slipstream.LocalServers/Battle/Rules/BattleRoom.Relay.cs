@@ -75,7 +75,7 @@ public sealed partial class BattleRoom
             return;
         }
 
-        if (!IsSane(packet, now))
+        if (!NoticeBounds.IsSane(packet, now))
         {
             Log($"drops {packet.GetType().Name} from peer {member.PeerId}: a value out of bounds");
             return;

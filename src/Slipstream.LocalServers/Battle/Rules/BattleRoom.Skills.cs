@@ -223,6 +223,15 @@ public sealed partial class BattleRoom
     private List<byte> ConfirmedTargets(List<byte>? asked) =>
         [.. (asked ?? []).Where(i => i == BattleSkillRules.NoTarget || RacerOf(i) is { Finished: false }).Take(BattleSkillRules.MaxTargets)];
 
+    /// <summary>The room ends a racer's running skill use itself (its kart was destroyed or put back).</summary>
+    internal void EndSkillByRoom(byte userIndex)
+    {
+        if (_skills.TryGetValue(userIndex, out var skill))
+        {
+            skill.EndByRoom();
+        }
+    }
+
     private RacerSkill SkillOf(byte userIndex)
     {
         if (!_skills.TryGetValue(userIndex, out var skill))

@@ -36,8 +36,7 @@ public sealed partial class BattleRoom
         }
 
         racer!.HitPoints = racer.MaxHitPoints;
-        _burstsUntil.Remove(request.UserIndex);
-        Destroyed(request.UserIndex);
+        Hits.Respawned(request.UserIndex);
         foreach (var peer in Present)
         {
             Send(peer.PeerId, new NotifyResetPosition { UserIndex = request.UserIndex, Position = request.Position, Forword = request.Forword });

@@ -43,6 +43,9 @@ public sealed partial class BattleRoom
         _ghost = plan.TimeAttack is null ? null : new GhostRecording(plan);
         Profiles = new RoomProfiles(this);
         AbuseReports = new RoomAbuseReports(this);
+        Hits = new RoomHits(this);
+        Gimmicks = new RoomGimmicks(this);
+        NoticeBounds = new RoomNoticeBounds(this);
         foreach (var racer in plan.Racers)
         {
             var standing = new RacerStanding(racer);
@@ -60,6 +63,12 @@ public sealed partial class BattleRoom
     internal RoomProfiles Profiles { get; }
 
     internal RoomAbuseReports AbuseReports { get; }
+
+    internal RoomHits Hits { get; }
+
+    internal RoomGimmicks Gimmicks { get; }
+
+    internal RoomNoticeBounds NoticeBounds { get; }
 
     /// <summary>The accounts the room books its results on.</summary>
     internal IBattleRoomAccounts Accounts => _accounts;
