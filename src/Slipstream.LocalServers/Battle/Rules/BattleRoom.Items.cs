@@ -52,12 +52,6 @@ public sealed partial class BattleRoom
     private void On(RoomMember member, RequestEndItem end, DateTime now) => EndItem(member, end);
 
     [RoomRequest]
-    private void On(RoomMember member, RequestDropUseItem dropUse, DateTime now) => UseDrop(member, dropUse);
-
-    [RoomRequest]
-    private void On(RoomMember member, RequestCollisionDropItem pick, DateTime now) => PickDrop(member, pick, now);
-
-    [RoomRequest]
     private void On(RoomMember member, RequestSwapItemSlot swap, DateTime now) => SwapItems(member, swap);
 
     /// <summary>The boxes of the battle entry: one per spawn point of the stage, once.</summary>
@@ -293,10 +287,10 @@ public sealed partial class BattleRoom
         if (!request.IsImmuned && !racer!.Finished && Tables.Row<TrackItemDataTable>(request.ItemSN) is { } row)
         {
             var before = racer!.HitPoints;
-            var change = BattleItemRules.Change(row, IsDebuffFor(request, row));
+            var change = BattleItemRules.Change(row, Debuffs.IsDebuffFor(request, row));
             (applied, racer.HitPoints) = BattleItemRules.Hit(before, racer.MaxHitPoints, change);
             destroyed = applied < 0 && -applied >= before;
-            TrackDebuff(request, row, now);
+            Debuffs.Track(request, row, now);
         }
 
         if (destroyed)
@@ -323,7 +317,7 @@ public sealed partial class BattleRoom
 
         if (!request.IsImmuned && Tables.Row<TrackItemDataTable>(request.ItemSN) is { } dropping)
         {
-            SpawnDrops(request, dropping, now);
+            DroppedItems.Spawn(request, dropping, now);
         }
     }
 
@@ -378,6 +372,15 @@ public sealed partial class BattleRoom
         victim.Remove(item);
         thief.Add(item);
         return true;
+    }
+
+    /// <summary>A used drop, kept so that its hits are judged like a thrown item's: it has no item index, its hits name
+    /// its user and serial.</summary>
+    internal void KeepDropUse(byte userIndex, int serialNo, List<byte> targets)
+    {
+        var used = new UsedItem(0, serialNo, userIndex);
+        used.Targets[0] = [.. targets];
+        _usedDrops[(userIndex, serialNo)] = used;
     }
 
     internal RacerItems ItemsOf(byte userIndex)

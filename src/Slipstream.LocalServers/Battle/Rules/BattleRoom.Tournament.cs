@@ -286,9 +286,8 @@ public sealed partial class BattleRoom
         _racerItems.Clear();
         _usedItems.Clear();
         _usedDrops.Clear();
-        _drops.Clear();
-        _pickedDrops.Clear();
-        _debuffs.Clear();
+        DroppedItems.Clear();
+        Debuffs.Clear();
         _lastBoxIndex = 0;
         _results.Clear();
         _nextBegin = now + TournamentRoomRules.MatchGap;

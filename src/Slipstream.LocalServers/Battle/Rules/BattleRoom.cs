@@ -46,6 +46,8 @@ public sealed partial class BattleRoom
         Hits = new RoomHits(this);
         Gimmicks = new RoomGimmicks(this);
         NoticeBounds = new RoomNoticeBounds(this);
+        Debuffs = new RoomDebuffs(this);
+        DroppedItems = new RoomDrops(this);
         foreach (var racer in plan.Racers)
         {
             var standing = new RacerStanding(racer);
@@ -69,6 +71,16 @@ public sealed partial class BattleRoom
     internal RoomGimmicks Gimmicks { get; }
 
     internal RoomNoticeBounds NoticeBounds { get; }
+
+    internal RoomDebuffs Debuffs { get; }
+
+    internal RoomDrops DroppedItems { get; }
+
+    /// <summary>The drops lying on the road now, by drop index: serial and until when.</summary>
+    public IReadOnlyDictionary<int, (int SerialNo, DateTime Until)> Drops => DroppedItems.Lying;
+
+    /// <summary>The pending debuff end of a racer: when, and how much escape taps took off so far.</summary>
+    public (DateTime Due, float Taken)? DebuffEndOf(byte userIndex) => Debuffs.EndOf(userIndex);
 
     /// <summary>The accounts the room books its results on.</summary>
     internal IBattleRoomAccounts Accounts => _accounts;
@@ -139,7 +151,7 @@ public sealed partial class BattleRoom
     public IReadOnlyList<RacerOutcome> Outcomes { get; private set; } = [];
 
     /// <summary>The next time <see cref="Advance"/> has something to do, or null.</summary>
-    public DateTime? NextDue => Earliest(Earliest(PhaseDue, NextRespawn), NextDebuffEnd);
+    public DateTime? NextDue => Earliest(Earliest(PhaseDue, NextRespawn), Debuffs.NextEnd);
 
     private DateTime? PhaseDue => Phase switch
     {
@@ -250,7 +262,7 @@ public sealed partial class BattleRoom
     {
         _lastNow = now;
         RespawnBoxes(now);
-        EndDebuffs(now);
+        Debuffs.EndDue(now);
         if (PhaseDue is not { } due || now < due)
         {
             return;

@@ -36,7 +36,7 @@ internal sealed class RoomHits(BattleRoom room)
     private void Destroyed(byte userIndex)
     {
         room.ItemsOf(userIndex).Held.Clear();
-        room.DropDebuff(userIndex);
+        room.Debuffs.Drop(userIndex);
         room.EndSkillByRoom(userIndex);
     }
 
