@@ -93,14 +93,14 @@ public sealed partial class BattleRoom
         }
 
         SetPhase(BattleRoomPhase.Starting, now);
-        PlaceBoxes();
+        ItemBoxes.PlaceAll();
         foreach (var member in Present)
         {
             Send(member.PeerId, EnterNotice());
         }
     }
 
-    private NotifyEnterBattle EnterNotice() => new() { PinataDatas = BoxList(), EnterBattleTime = _phaseSince };
+    private NotifyEnterBattle EnterNotice() => new() { PinataDatas = ItemBoxes.List(), EnterBattleTime = _phaseSince };
 
     [RoomRequest]
     private void On(RoomMember member, RequestGameStart start, DateTime now) => Start(member, start, now);

@@ -86,7 +86,7 @@ public sealed partial class BattleRoom
             _loadingHeard = now;
         }
 
-        if (packet is NotifyStealItem steal && !TakeStolenItem(steal))
+        if (packet is NotifyStealItem steal && !Items.TakeStolenItem(steal))
         {
             return;
         }
@@ -135,7 +135,7 @@ public sealed partial class BattleRoom
         NotifySkillPrepareEnter p => p.UserIndex,
         NotifySkillPrepareExit p => p.UserIndex,
         NotifyPinataPosition => RelaySender.Chief,
-        NotifyObjectPosition p => ItemUserOf(p.ItemIndex),
+        NotifyObjectPosition p => Items.ItemUserOf(p.ItemIndex) ?? RelaySender.Nobody,
         _ => RelaySender.Anyone,
     };
 

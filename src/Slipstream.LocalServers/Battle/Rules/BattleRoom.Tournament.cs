@@ -164,18 +164,18 @@ public sealed partial class BattleRoom
 
         SetPhase(BattleRoomPhase.Starting, now);
         HandAiTo(ChiefPeerId);
-        PlaceBoxes();
+        ItemBoxes.PlaceAll();
         foreach (var member in Present)
         {
             Send(member.PeerId, new NotifyTournamentGameBegin
             {
                 ChiefID = ChiefPeerId,
                 BattleUers = [.. OnTheGrid(Racers).Select(r => Copy(r.Info))],
-                PinataDatas = BoxList(),
+                PinataDatas = ItemBoxes.List(),
             });
         }
 
-        ToWatchers(() => new NotifyTournamentGameBegin { ChiefID = ChiefPeerId, BattleUers = [.. OnTheGrid(Racers).Select(r => Copy(r.Info))], PinataDatas = BoxList() });
+        ToWatchers(() => new NotifyTournamentGameBegin { ChiefID = ChiefPeerId, BattleUers = [.. OnTheGrid(Racers).Select(r => Copy(r.Info))], PinataDatas = ItemBoxes.List() });
     }
 
     /// <summary>A match ended: the sums grow, the room hears the match (7078); the next match waits, or after the last
@@ -281,14 +281,10 @@ public sealed partial class BattleRoom
             member.Entered = false;
         }
 
-        _boxes.Clear();
-        _respawns.Clear();
-        _racerItems.Clear();
-        _usedItems.Clear();
-        _usedDrops.Clear();
+        ItemBoxes.Clear();
+        Items.Clear();
         DroppedItems.Clear();
         Debuffs.Clear();
-        _lastBoxIndex = 0;
         _results.Clear();
         _nextBegin = now + TournamentRoomRules.MatchGap;
         SetPhase(BattleRoomPhase.Joining, now);

@@ -48,6 +48,9 @@ public sealed partial class BattleRoom
         NoticeBounds = new RoomNoticeBounds(this);
         Debuffs = new RoomDebuffs(this);
         DroppedItems = new RoomDrops(this);
+        ItemBoxes = new RoomItemBoxes(this);
+        Items = new RoomItems(this);
+        Skills = new RoomSkills(this);
         foreach (var racer in plan.Racers)
         {
             var standing = new RacerStanding(racer);
@@ -78,6 +81,39 @@ public sealed partial class BattleRoom
 
     /// <summary>The drops lying on the road now, by drop index: serial and until when.</summary>
     public IReadOnlyDictionary<int, (int SerialNo, DateTime Until)> Drops => DroppedItems.Lying;
+
+    internal RoomItemBoxes ItemBoxes { get; }
+
+    internal RoomItems Items { get; }
+
+    internal RoomSkills Skills { get; }
+
+    /// <summary>Where the room's box and item draws come from: seeded by the plan's item seed (by the room's creation
+    /// time for a plan without one) unless set.</summary>
+    public System.Random ItemDraws
+    {
+        get => ItemBoxes.Draws;
+        set => ItemBoxes.Draws = value;
+    }
+
+    /// <summary>The boxes standing now, by box index.</summary>
+    public IReadOnlyDictionary<int, PlacedBox> Boxes => ItemBoxes.Standing;
+
+    /// <summary>The items a racer holds, first slot first: (item index, serial, charges left).</summary>
+    public IReadOnlyList<(int Index, int SerialNo, int Charges)> HeldItemsOf(byte userIndex) => Items.HeldOf(userIndex);
+
+    /// <summary>
+    /// A hand-out for scripted runs of the loopback servers: the racer gets an item of <paramref name="serialNo"/> as a box
+    /// would give it (7023 to the room, naming no box). False, and nothing sent, when the race does not run, the racer
+    /// has finished or left, its slots are full, or no item row has that serial.
+    /// </summary>
+    public bool GrantItem(byte userIndex, int serialNo) => Items.Grant(userIndex, serialNo);
+
+    /// <summary>Whether a racer's skill runs (started or active, its end not yet in), as the room keeps it.</summary>
+    public bool IsSkillRunning(byte userIndex) => Skills.IsRunning(userIndex);
+
+    /// <summary>Whether a racer's skill is active (its targets confirmed, its end not yet in).</summary>
+    public bool IsSkillActive(byte userIndex) => Skills.IsActive(userIndex);
 
     /// <summary>The pending debuff end of a racer: when, and how much escape taps took off so far.</summary>
     public (DateTime Due, float Taken)? DebuffEndOf(byte userIndex) => Debuffs.EndOf(userIndex);
@@ -151,7 +187,7 @@ public sealed partial class BattleRoom
     public IReadOnlyList<RacerOutcome> Outcomes { get; private set; } = [];
 
     /// <summary>The next time <see cref="Advance"/> has something to do, or null.</summary>
-    public DateTime? NextDue => Earliest(Earliest(PhaseDue, NextRespawn), Debuffs.NextEnd);
+    public DateTime? NextDue => Earliest(Earliest(PhaseDue, ItemBoxes.NextRespawn), Debuffs.NextEnd);
 
     private DateTime? PhaseDue => Phase switch
     {
@@ -261,7 +297,7 @@ public sealed partial class BattleRoom
     public void Advance(DateTime now)
     {
         _lastNow = now;
-        RespawnBoxes(now);
+        ItemBoxes.RespawnDue(now);
         Debuffs.EndDue(now);
         if (PhaseDue is not { } due || now < due)
         {

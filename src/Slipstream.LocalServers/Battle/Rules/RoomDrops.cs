@@ -104,7 +104,7 @@ internal sealed class RoomDrops(BattleRoom room)
 
         PickedOf(request.UserIndex).Remove(picked!);
         var targets = (request.Targets ?? []).Where(t => room.RacerOf(t) is not null).ToList();
-        room.KeepDropUse(request.UserIndex, picked!.SerialNo, targets);
+        room.Items.KeepDropUse(request.UserIndex, picked!.SerialNo, targets);
         foreach (var peer in room.Present)
         {
             room.Send(peer.PeerId, new NotifyDropUseItem

@@ -35,9 +35,9 @@ internal sealed class RoomHits(BattleRoom room)
     /// </summary>
     private void Destroyed(byte userIndex)
     {
-        room.ItemsOf(userIndex).Held.Clear();
+        room.Items.EmptySlots(userIndex);
         room.Debuffs.Drop(userIndex);
-        room.EndSkillByRoom(userIndex);
+        room.Skills.EndByRoom(userIndex);
     }
 
     // The stand-in room's hits on karts: a hit reported by the client that simulates the kart (6018) is answered
