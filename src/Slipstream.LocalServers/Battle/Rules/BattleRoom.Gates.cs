@@ -16,7 +16,7 @@ public sealed partial class BattleRoom
         }
         else
         {
-            Relay(member, request, now);
+            Relay.Pass(member, request, now);
         }
     }
 
@@ -155,7 +155,7 @@ public sealed partial class BattleRoom
             });
         }
 
-        ToWatchers(() => new NotifyGameStart
+        Watchers.Tell(() => new NotifyGameStart
         {
             StartTypes = Racers.ToDictionary(r => r.UserIndex, r => r.StartType!.Value),
             Lataecies = Racers.ToDictionary(r => r.UserIndex, r => r.Latency),
@@ -183,7 +183,7 @@ public sealed partial class BattleRoom
                 Send(peer.PeerId, new NotifyLeaveUser { LeaveIndex = member.Racer.UserIndex, ChiefID = wasChief ? ChiefPeerId : 0 });
             }
 
-            ToWatchers(() => new NotifyLeaveUser { LeaveIndex = member.Racer.UserIndex, ChiefID = wasChief ? ChiefPeerId : 0 });
+            Watchers.Tell(() => new NotifyLeaveUser { LeaveIndex = member.Racer.UserIndex, ChiefID = wasChief ? ChiefPeerId : 0 });
         }
 
         if (!_members.Any(m => !m.Gone))

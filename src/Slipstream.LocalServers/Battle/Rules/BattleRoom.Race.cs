@@ -78,7 +78,7 @@ public sealed partial class BattleRoom
                 Send(peer.PeerId, new NotifyEndGameCountDown());
             }
 
-            ToWatchers(() => new NotifyEndGameCountDown());
+            Watchers.Tell(() => new NotifyEndGameCountDown());
         }
 
         EndWhenNoneRaces(now);

@@ -23,7 +23,7 @@ public sealed partial class BattleRoom
         }
         else
         {
-            Relay(member, join, now);
+            Relay.Pass(member, join, now);
         }
     }
 

@@ -23,7 +23,7 @@ public sealed partial class BattleRoom
     private DateTime TournamentDue => Present.Where(m => m.Joined).All(m => m.Entered) ? NextBegin!.Value : NextBegin!.Value + BattleRoomRules.EnterTimeLimitOn(ClockScale);
 
     /// <summary>The racers the room shows: the computer racers and the players who joined.</summary>
-    private IEnumerable<RacerStanding> Seated => Racers.Where(r => r.IsAi || _members.Exists(m => m.Racer == r && m.Joined && !m.Gone));
+    internal IEnumerable<RacerStanding> Seated => Racers.Where(r => r.IsAi || _members.Exists(m => m.Racer == r && m.Joined && !m.Gone));
 
     [RoomRequest]
     private void On(RoomMember member, RequestJoinTournamentRoom join, DateTime now)
@@ -34,7 +34,7 @@ public sealed partial class BattleRoom
         }
         else
         {
-            Relay(member, join, now);
+            Relay.Pass(member, join, now);
         }
     }
 
@@ -78,7 +78,7 @@ public sealed partial class BattleRoom
             Send(other.PeerId, new NotifyJoinTournamentUser { BattleUserInfo = Copy(member.Racer.Info) });
         }
 
-        ToWatchers(() => new NotifyJoinTournamentUser { BattleUserInfo = Copy(member.Racer.Info) });
+        Watchers.Tell(() => new NotifyJoinTournamentUser { BattleUserInfo = Copy(member.Racer.Info) });
     }
 
     /// <summary>The race scene is loaded (6012 → 7013 with the match's begin); the last one in begins a match already due.</summary>
@@ -126,7 +126,7 @@ public sealed partial class BattleRoom
         }
         else
         {
-            Relay(member, drive, now);
+            Relay.Pass(member, drive, now);
         }
     }
 
@@ -175,7 +175,7 @@ public sealed partial class BattleRoom
             });
         }
 
-        ToWatchers(() => new NotifyTournamentGameBegin { ChiefID = ChiefPeerId, BattleUers = [.. OnTheGrid(Racers).Select(r => Copy(r.Info))], PinataDatas = ItemBoxes.List() });
+        Watchers.Tell(() => new NotifyTournamentGameBegin { ChiefID = ChiefPeerId, BattleUers = [.. OnTheGrid(Racers).Select(r => Copy(r.Info))], PinataDatas = ItemBoxes.List() });
     }
 
     /// <summary>A match ended: the sums grow, the room hears the match (7078); the next match waits, or after the last
@@ -202,7 +202,7 @@ public sealed partial class BattleRoom
             });
         }
 
-        ToWatchers(() => new NotifyRoundMatchEnd { Match = (byte)_matchesPlayed, StageSN = Plan.Stage.SerialNo, GimmickIndex = Plan.GimmickIndex, GameEndDatas = [.. roundEnd.Select(CopyEnd)] });
+        Watchers.Tell(() => new NotifyRoundMatchEnd { Match = (byte)_matchesPlayed, StageSN = Plan.Stage.SerialNo, GimmickIndex = Plan.GimmickIndex, GameEndDatas = [.. roundEnd.Select(CopyEnd)] });
 
         if (_matchesPlayed < origin.Matches && Racers.Any(r => !r.IsAi))
         {
@@ -256,7 +256,7 @@ public sealed partial class BattleRoom
             Send(member.PeerId, new NotifyEndGame());
         }
 
-        ToWatchers(() => new NotifyEndGame());
+        Watchers.Tell(() => new NotifyEndGame());
     }
 
     /// <summary>The room waits for its next match: every racer starts it afresh, and the players load its scene again.</summary>

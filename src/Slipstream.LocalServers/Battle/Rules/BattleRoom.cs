@@ -51,6 +51,8 @@ public sealed partial class BattleRoom
         ItemBoxes = new RoomItemBoxes(this);
         Items = new RoomItems(this);
         Skills = new RoomSkills(this);
+        Watchers = new RoomWatchers(this);
+        Relay = new RoomRelay(this);
         foreach (var racer in plan.Racers)
         {
             var standing = new RacerStanding(racer);
@@ -87,6 +89,17 @@ public sealed partial class BattleRoom
     internal RoomItems Items { get; }
 
     internal RoomSkills Skills { get; }
+
+    internal RoomWatchers Watchers { get; }
+
+    internal RoomRelay Relay { get; }
+
+    /// <summary>The spectators watching now.</summary>
+    public int WatcherCount => Watchers.Count;
+
+    /// <summary>The lobby took <paramref name="accountId"/>'s spectator fee: the account may authenticate as a spectator;
+    /// its chat lines go under <paramref name="nickName"/>.</summary>
+    public void AllowWatcher(string accountId, long accountSN, string nickName = "") => Watchers.Allow(accountId, accountSN, nickName);
 
     /// <summary>Where the room's box and item draws come from: seeded by the plan's item seed (by the room's creation
     /// time for a plan without one) unless set.</summary>
@@ -213,7 +226,7 @@ public sealed partial class BattleRoom
     }
 
     /// <summary>Whether a player of this room holds this account.</summary>
-    public bool HasPlayer(string? accountId, long accountSN) => FindMember(accountId, accountSN) is not null || _watchers.Exists(w => w.AccountId == accountId && w.AccountSN == accountSN);
+    public bool HasPlayer(string? accountId, long accountSN) => FindMember(accountId, accountSN) is not null || Watchers.Has(accountId, accountSN);
 
     /// <summary>The battle authentication (6001) of one of the room's players on the link with <paramref name="peerId"/>.
     /// A seat is the first link's that claims it for the account matchmaking put there: another link's claim (a
@@ -223,7 +236,7 @@ public sealed partial class BattleRoom
     public void Authenticate(int peerId, RequestBattleAuthentication request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        if (FindMember(request.AccountID, request.AccountSN) is null && AuthenticateWatcher(peerId, request))
+        if (FindMember(request.AccountID, request.AccountSN) is null && Watchers.Authenticate(peerId, request))
         {
             return;
         }
@@ -254,7 +267,7 @@ public sealed partial class BattleRoom
         _lastNow = now;
         if (MemberOf(peerId) is not { } member)
         {
-            if (ReceiveFromWatcher(peerId, packet))
+            if (Watchers.Receive(peerId, packet))
             {
                 return;
             }
@@ -276,7 +289,7 @@ public sealed partial class BattleRoom
         // notice without one is relayed.
         if (!RoomRequests.Take(this, member, packet, now))
         {
-            Relay(member, packet, now);
+            Relay.Pass(member, packet, now);
         }
     }
 
@@ -289,7 +302,7 @@ public sealed partial class BattleRoom
         }
         else
         {
-            LeaveWatcher(peerId);
+            Watchers.Leave(peerId);
         }
     }
 
