@@ -5,7 +5,7 @@ using Slipstream.Game.Protocol.Records;
 namespace Slipstream.LocalServers.Battle.Rules;
 
 /// <summary>The requests a room takes from its players: the methods marked <see cref="RoomRequestAttribute"/> on the
-/// room's features (each a property of <see cref="BattleRoom"/>: its items, its skills …),
+/// room's features (each a property of <see cref="BattleRoom"/>: <see cref="RoomItems"/>, <see cref="RoomSkills"/> …),
 /// found once per process.</summary>
 internal static class RoomRequests
 {
@@ -32,8 +32,7 @@ internal static class RoomRequests
         var binder = typeof(RoomRequests).GetMethod(nameof(Bind), BindingFlags.Static | BindingFlags.NonPublic)!;
         var features = typeof(BattleRoom).GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
             .Where(static p => p.GetGetMethod(nonPublic: true) is not null && !p.PropertyType.IsValueType)
-            .Select(static p => (Type: p.PropertyType, Getter: p.GetGetMethod(nonPublic: true)!))
-            .Prepend((typeof(BattleRoom), typeof(RoomRequests).GetMethod(nameof(Itself), BindingFlags.Static | BindingFlags.NonPublic)!));
+            .Select(static p => (Type: p.PropertyType, Getter: p.GetGetMethod(nonPublic: true)!));
         foreach (var (feature, getter) in features)
         {
             foreach (var method in feature.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
@@ -62,8 +61,6 @@ internal static class RoomRequests
 
         return found.ToFrozenDictionary();
     }
-
-    private static BattleRoom Itself(BattleRoom room) => room;
 
     private static Action<BattleRoom, RoomMember, IPacket, DateTime> Bind<TFeature, T>(MethodInfo getter, MethodInfo method)
         where T : IPacket

@@ -70,7 +70,7 @@ internal sealed class RoomWatchers(BattleRoom room)
                 room.Send(peerId, new ResponseWatchRoom
                 {
                     Result = Result.Success,
-                    BattleUserInfos = [.. room.OnTheGrid(room.Phase == BattleRoomPhase.Joining ? room.Seated : room.Racers).Select(r => BattleRoom.Copy(r.Info))],
+                    BattleUserInfos = [.. room.OnTheGrid(room.Phase == BattleRoomPhase.Joining ? room.Tournament.Seated : room.Racers).Select(r => BattleRoom.Copy(r.Info))],
                     StageSN = room.Plan.Stage.SerialNo,
                     GimmickNo = room.Plan.GimmickIndex,
                     RoomCreationTime = room.Plan.CreatedUtc,
