@@ -41,8 +41,8 @@ internal sealed class RoomSync(BattleRoom room)
     }
 
     // The stand-in room's kart sync requests: the room state after a reconnect (6019 → 7018) goes to the sender's
-    // room, which answers it; after the result each player gets its career counts (3004, the race's). room.Hits on karts are
-    // BattleHitsFeature's, respawns BattleRespawnFeature's.
+    // room, which answers it. The career counts after the result (3004) go with the race's result (RoomRace), hits on
+    // karts are RoomHits'.
     [RoomRequest]
     private void On(RoomMember member, RequestRoomState request, DateTime now) => RoomState(member);
 
