@@ -11,7 +11,7 @@ namespace Slipstream.LocalServers.Battle;
 /// <summary>
 /// The loopback battle server's answers: 6001 finds the room that matchmaking opened (an unknown room is
 /// refused with <see cref="Result.NotFoundRoom"/>) and every later battle request and peer notice of that link
-/// goes to its room's loop (<see cref="BattleRoom"/> plays the rules: each request it takes is a method of its own there, marked <see cref="RoomRequestAttribute"/>, and <see cref="BattleRoom.Requests"/> lists them);
+/// goes to its room's loop (<see cref="BattleRoom"/> plays the rules: each request it takes is a method of one of its features, marked <see cref="RoomRequestAttribute"/>, and <see cref="BattleRoom.Requests"/> lists them);
 /// 6016 answers the lobby's address (7021); a racer whose link closes leaves its room unless it is back on a new
 /// link of its peer within <see cref="ReconnectGrace"/>. Faults of
 /// <see cref="BattleRooms.Faults"/> refuse or silence any packet the server sends, by its id.

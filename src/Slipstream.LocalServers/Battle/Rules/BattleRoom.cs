@@ -13,34 +13,27 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// calls <see cref="Advance"/> at <see cref="NextDue"/>. Packets leave through <see cref="IBattleRoomOutput"/>,
 /// a fresh record per recipient.
 /// </summary>
-public sealed partial class BattleRoom
+/// <remarks>
+/// The room holds what every feature shares: its members and racers, its phase and clock, and the send path. Each
+/// feature is a class of its own the room owns (<see cref="RoomGates"/>, <see cref="RoomRace"/>, <see cref="RoomItems"/> …),
+/// holding its own state and taking its own requests (<see cref="RoomRequestAttribute"/>); features reach the shared
+/// state and each other through the room.
+/// </remarks>
+public sealed class BattleRoom
 {
     private readonly IBattleRoomOutput _output;
-    private readonly IBattleRoomAccounts _accounts;
-    private readonly BattleRoomFaults _faults;
     private readonly List<RoomMember> _members = [];
     private readonly List<RacerStanding> _racers = [];
-    private readonly Dictionary<int, IPacket> _results = [];
-    private DateTime _phaseSince;
-
-    // The last loading notice a player still loading sent (see LoadingDue).
-    private DateTime _loadingHeard;
-    private DateTime _endAt;
-    private DateTime _startedAt;
-    private long _reports;
-
-    // The server's time of the call running now: what the ghost recording stamps a sent packet with.
-    private DateTime _lastNow;
+    private readonly double _clockScale = 1;
 
     public BattleRoom(BattleRoomPlan plan, IBattleRoomOutput output, IBattleRoomAccounts accounts, BattleRoomFaults? faults = null)
     {
         Plan = plan ?? throw new ArgumentNullException(nameof(plan));
         _output = output ?? throw new ArgumentNullException(nameof(output));
-        _accounts = accounts ?? throw new ArgumentNullException(nameof(accounts));
-        _faults = faults ?? new BattleRoomFaults();
-        _phaseSince = plan.CreatedUtc;
-        _lastNow = plan.CreatedUtc;
-        _ghost = plan.TimeAttack is null ? null : new GhostRecording(plan);
+        Accounts = accounts ?? throw new ArgumentNullException(nameof(accounts));
+        Faults = faults ?? new BattleRoomFaults();
+        PhaseSince = plan.CreatedUtc;
+        Now = plan.CreatedUtc;
         foreach (var racer in plan.Racers)
         {
             var standing = new RacerStanding(racer);
@@ -50,7 +43,30 @@ public sealed partial class BattleRoom
                 _members.Add(new RoomMember(standing));
             }
         }
+
+        // The time attack first: its ghost records every packet the room sends.
+        TimeAttack = new RoomTimeAttack(this);
+        Gates = new RoomGates(this);
+        Race = new RoomRace(this);
+        Relay = new RoomRelay(this);
+        NoticeBounds = new RoomNoticeBounds(this);
+        Watchers = new RoomWatchers(this);
+        Tournament = new RoomTournament(this);
+        Friendly = new RoomFriendly(this);
+        ItemBoxes = new RoomItemBoxes(this);
+        Items = new RoomItems(this);
+        DroppedItems = new RoomDrops(this);
+        Debuffs = new RoomDebuffs(this);
+        Skills = new RoomSkills(this);
+        Hits = new RoomHits(this);
+        Gimmicks = new RoomGimmicks(this);
+        Sync = new RoomSync(this);
+        Profiles = new RoomProfiles(this);
+        AbuseReports = new RoomAbuseReports(this);
     }
+
+    /// <summary>The ids and records of every request a room takes, in the order of the ids.</summary>
+    public static IReadOnlyList<(int Id, Type Record)> Requests { get; } = RoomRequests.All;
 
     public BattleRoomPlan Plan { get; }
 
@@ -62,11 +78,9 @@ public sealed partial class BattleRoom
         init => _clockScale = BattleRoomRules.CheckedScale(value);
     }
 
-    private readonly double _clockScale = 1;
-
     public string RoomId => Plan.RoomId;
 
-    public BattleRoomPhase Phase { get; private set; }
+    public BattleRoomPhase Phase { get; internal set; }
 
     /// <summary>The racers still in the race, in user-index order.</summary>
     public IEnumerable<RacerStanding> Racers => _racers.Where(r => !r.Left);
@@ -75,18 +89,122 @@ public sealed partial class BattleRoom
     public int ChiefPeerId => Chief?.PeerId ?? 0;
 
     /// <summary>The results of the ended race in order, empty before.</summary>
-    public IReadOnlyList<RacerOutcome> Outcomes { get; private set; } = [];
+    public IReadOnlyList<RacerOutcome> Outcomes => Race.Outcomes;
 
     /// <summary>The next time <see cref="Advance"/> has something to do, or null.</summary>
-    public DateTime? NextDue => Earliest(Earliest(PhaseDue, NextRespawn), NextDebuffEnd);
+    public DateTime? NextDue => Earliest(Earliest(PhaseDue, ItemBoxes.NextRespawn), Debuffs.NextEnd);
+
+    /// <summary>Where the room's box and item draws come from: seeded by the plan's item seed (by the room's creation
+    /// time for a plan without one) unless set.</summary>
+    public System.Random ItemDraws
+    {
+        get => ItemBoxes.Draws;
+        set => ItemBoxes.Draws = value;
+    }
+
+    /// <summary>The boxes standing now, by box index.</summary>
+    public IReadOnlyDictionary<int, PlacedBox> Boxes => ItemBoxes.Standing;
+
+    /// <summary>The drops lying on the road now, by drop index: serial and until when.</summary>
+    public IReadOnlyDictionary<int, (int SerialNo, DateTime Until)> Drops => DroppedItems.Lying;
+
+    /// <summary>The run's ghost as recorded so far; null outside a time-attack room.</summary>
+    public GhostRecording? Ghost => TimeAttack.Ghost;
+
+    /// <summary>When the room's next match begins; null for a room that is not a tournament's.</summary>
+    public DateTime? NextBegin => Tournament.NextBegin;
+
+    /// <summary>The matches the room has finished.</summary>
+    public int MatchesPlayed => Tournament.MatchesPlayed;
+
+    /// <summary>The waiting room's match does not begin on its own time, only once brought forward
+    /// (<see cref="BringTournamentMatchForward"/>): for a local run that begins each race when it sees its players in the room.</summary>
+    public bool HoldsTournamentMatch
+    {
+        get => Tournament.HoldsMatch;
+        set => Tournament.HoldsMatch = value;
+    }
+
+    /// <summary>The spectators watching now.</summary>
+    public int WatcherCount => Watchers.Count;
+
+    // The room's features, each holding its own state and taking its own requests (RoomRequests finds them here).
+    internal RoomTimeAttack TimeAttack { get; }
+
+    internal RoomGates Gates { get; }
+
+    internal RoomRace Race { get; }
+
+    internal RoomRelay Relay { get; }
+
+    internal RoomNoticeBounds NoticeBounds { get; }
+
+    internal RoomWatchers Watchers { get; }
+
+    internal RoomTournament Tournament { get; }
+
+    internal RoomFriendly Friendly { get; }
+
+    internal RoomItemBoxes ItemBoxes { get; }
+
+    internal RoomItems Items { get; }
+
+    internal RoomDrops DroppedItems { get; }
+
+    internal RoomDebuffs Debuffs { get; }
+
+    internal RoomSkills Skills { get; }
+
+    internal RoomHits Hits { get; }
+
+    internal RoomGimmicks Gimmicks { get; }
+
+    internal RoomSync Sync { get; }
+
+    internal RoomProfiles Profiles { get; }
+
+    internal RoomAbuseReports AbuseReports { get; }
+
+    /// <summary>The accounts the room books its results on.</summary>
+    internal IBattleRoomAccounts Accounts { get; }
+
+    /// <summary>The faults the room's packets go through.</summary>
+    internal BattleRoomFaults Faults { get; }
+
+    /// <summary>Every player's seat, those who left too.</summary>
+    internal List<RoomMember> Members => _members;
+
+    /// <summary>Every racer of the plan, in user-index order, those who left too.</summary>
+    internal List<RacerStanding> AllRacers => _racers;
+
+    /// <summary>The server's time of the call running now: what the ghost recording stamps a sent packet with.</summary>
+    internal DateTime Now { get; private set; }
+
+    /// <summary>When the room's phase began.</summary>
+    internal DateTime PhaseSince { get; private set; }
+
+    /// <summary>The green light: the race clock's zero.</summary>
+    internal DateTime StartedAt { get; set; }
+
+    /// <summary>When the end countdown of a finishing race runs out.</summary>
+    internal DateTime EndAt { get; set; }
+
+    /// <summary>The last loading notice a player still loading sent (see <see cref="LoadingDue"/>).</summary>
+    internal DateTime LoadingHeard { get; set; }
+
+    /// <summary>Whether the race runs (the green light given, the results not yet out).</summary>
+    internal bool IsRacing => Phase is BattleRoomPhase.Racing or BattleRoomPhase.Finishing;
+
+    /// <summary>The players in the room now, on a link.</summary>
+    internal IEnumerable<RoomMember> Present => _members.Where(m => !m.Gone && m.PeerId != 0);
 
     private DateTime? PhaseDue => Phase switch
     {
-        BattleRoomPhase.Joining when Plan.Tournament is not null => HoldsTournamentMatch ? null : TournamentDue,
+        BattleRoomPhase.Joining when Plan.Tournament is not null => HoldsTournamentMatch ? null : Tournament.Due,
         BattleRoomPhase.Joining => Plan.CreatedUtc + BattleRoomRules.JoinTimeLimitOn(ClockScale),
         BattleRoomPhase.Loading => LoadingDue,
-        BattleRoomPhase.Starting => _phaseSince + BattleRoomRules.StartTimeLimitOn(ClockScale),
-        BattleRoomPhase.Finishing => _endAt,
+        BattleRoomPhase.Starting => PhaseSince + BattleRoomRules.StartTimeLimitOn(ClockScale),
+        BattleRoomPhase.Finishing => EndAt,
         _ => null,
     };
 
@@ -97,14 +215,14 @@ public sealed partial class BattleRoom
         get
         {
             var limit = BattleRoomRules.EnterTimeLimitOn(ClockScale);
-            var heard = _loadingHeard > _phaseSince ? _loadingHeard : _phaseSince;
-            var latest = _phaseSince + (limit * BattleRoomRules.LoadingNoticesStretchTo);
+            var heard = LoadingHeard > PhaseSince ? LoadingHeard : PhaseSince;
+            var latest = PhaseSince + (limit * BattleRoomRules.LoadingNoticesStretchTo);
             return heard + limit < latest ? heard + limit : latest;
         }
     }
 
     /// <summary>Whether a player of this room holds this account.</summary>
-    public bool HasPlayer(string? accountId, long accountSN) => FindMember(accountId, accountSN) is not null || _watchers.Exists(w => w.AccountId == accountId && w.AccountSN == accountSN);
+    public bool HasPlayer(string? accountId, long accountSN) => FindMember(accountId, accountSN) is not null || Watchers.Has(accountId, accountSN);
 
     /// <summary>The battle authentication (6001) of one of the room's players on the link with <paramref name="peerId"/>.
     /// A seat is the first link's that claims it for the account matchmaking put there: another link's claim (a
@@ -114,7 +232,7 @@ public sealed partial class BattleRoom
     public void Authenticate(int peerId, RequestBattleAuthentication request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        if (FindMember(request.AccountID, request.AccountSN) is null && AuthenticateWatcher(peerId, request))
+        if (FindMember(request.AccountID, request.AccountSN) is null && Watchers.Authenticate(peerId, request))
         {
             return;
         }
@@ -142,10 +260,10 @@ public sealed partial class BattleRoom
     public void Receive(int peerId, IPacket packet, DateTime now)
     {
         ArgumentNullException.ThrowIfNull(packet);
-        _lastNow = now;
+        Now = now;
         if (MemberOf(peerId) is not { } member)
         {
-            if (ReceiveFromWatcher(peerId, packet))
+            if (Watchers.Receive(peerId, packet))
             {
                 return;
             }
@@ -163,11 +281,11 @@ public sealed partial class BattleRoom
             return;
         }
 
-        // Each request goes to the room's method for its record (BattleRoom.Requests.cs finds them); a peer notice
-        // without one is relayed.
-        if (!Take(member, packet, now))
+        // Each request goes to the method of its record on the room's feature for it (RoomRequests finds them); a peer
+        // notice without one is relayed.
+        if (!RoomRequests.Take(this, member, packet, now))
         {
-            Relay(member, packet, now);
+            Relay.Pass(member, packet, now);
         }
     }
 
@@ -176,20 +294,20 @@ public sealed partial class BattleRoom
     {
         if (MemberOf(peerId) is { } member)
         {
-            Drop(member, announce: true, now);
+            Gates.Drop(member, announce: true, now);
         }
         else
         {
-            LeaveWatcher(peerId);
+            Watchers.Leave(peerId);
         }
     }
 
     /// <summary>Runs the room's time limits and its end countdown up to <paramref name="now"/>.</summary>
     public void Advance(DateTime now)
     {
-        _lastNow = now;
-        RespawnBoxes(now);
-        EndDebuffs(now);
+        Now = now;
+        ItemBoxes.RespawnDue(now);
+        Debuffs.EndDue(now);
         if (PhaseDue is not { } due || now < due)
         {
             return;
@@ -198,25 +316,25 @@ public sealed partial class BattleRoom
         switch (Phase)
         {
             case BattleRoomPhase.Joining when Plan.Tournament is not null:
-                BeginMatch(now);
+                Tournament.BeginMatch(now);
                 break;
             case BattleRoomPhase.Joining:
                 foreach (var late in _members.Where(m => !m.Gone && !m.Joined).ToList())
                 {
                     Log($"goes on without {late.Racer.Info.ID}, who did not join in time");
-                    Drop(late, announce: false, now);
+                    Gates.Drop(late, announce: false, now);
                 }
 
-                OpenWhenAllJoined(now);
+                Gates.OpenWhenAllJoined(now);
                 break;
             case BattleRoomPhase.Loading:
                 foreach (var late in _members.Where(m => !m.Gone && !m.Entered).ToList())
                 {
                     Log($"goes on without {late.Racer.Info.ID}, who did not enter in time");
-                    Drop(late, announce: true, now);
+                    Gates.Drop(late, announce: true, now);
                 }
 
-                EnterWhenAllEntered(now);
+                Gates.EnterWhenAllEntered(now);
                 break;
             case BattleRoomPhase.Starting:
                 foreach (var racer in Racers.Where(r => r.StartType is null))
@@ -224,18 +342,47 @@ public sealed partial class BattleRoom
                     racer.StartType = 0;
                 }
 
-                StartWhenAllStarted(now);
+                Gates.StartWhenAllStarted(now);
                 break;
             case BattleRoomPhase.Finishing:
-                End(now);
+                Race.End(now);
                 break;
         }
     }
 
+    /// <summary>The items a racer holds, first slot first: (item index, serial, charges left).</summary>
+    public IReadOnlyList<(int Index, int SerialNo, int Charges)> HeldItemsOf(byte userIndex) => Items.HeldOf(userIndex);
+
+    /// <summary>
+    /// A hand-out for scripted runs of the loopback servers: the racer gets an item of <paramref name="serialNo"/> as a box
+    /// would give it (7023 to the room, naming no box). False, and nothing sent, when the race does not run, the racer
+    /// has finished or left, its slots are full, or no item row has that serial.
+    /// </summary>
+    public bool GrantItem(byte userIndex, int serialNo) => Items.Grant(userIndex, serialNo);
+
+    /// <summary>Whether a racer's skill runs (started or active, its end not yet in), as the room keeps it.</summary>
+    public bool IsSkillRunning(byte userIndex) => Skills.IsRunning(userIndex);
+
+    /// <summary>Whether a racer's skill is active (its targets confirmed, its end not yet in).</summary>
+    public bool IsSkillActive(byte userIndex) => Skills.IsActive(userIndex);
+
+    /// <summary>The pending debuff end of a racer: when, and how much escape taps took off so far.</summary>
+    public (DateTime Due, float Taken)? DebuffEndOf(byte userIndex) => Debuffs.EndOf(userIndex);
+
+    /// <summary>The lobby took <paramref name="accountId"/>'s spectator fee: the account may authenticate as a spectator;
+    /// its chat lines go under <paramref name="nickName"/>.</summary>
+    public void AllowWatcher(string accountId, long accountSN, string nickName = "") => Watchers.Allow(accountId, accountSN, nickName);
+
+    /// <summary>Brings the waiting room's next match forward to <paramref name="now"/> (or lets a held one go), for a local
+    /// run that knows its players are in: it begins as it would have at its own time, at once when every joined player
+    /// has entered the race scene, else once the entry limit after now has passed. Nothing for a room that is not waiting
+    /// for a tournament match.</summary>
+    public void BringTournamentMatchForward(DateTime now) => Tournament.BringMatchForward(now);
+
     private static DateTime? Earliest(DateTime? a, DateTime? b) => a is null ? b : b is null ? a : a < b ? a : b;
 
     // PERF: the lookups below run for every packet of a race; plain loops instead of closures a packet.
-    private RoomMember? Chief
+    internal RoomMember? Chief
     {
         get
         {
@@ -267,7 +414,7 @@ public sealed partial class BattleRoom
         return false;
     }
 
-    private RoomMember? MemberOf(int peerId)
+    internal RoomMember? MemberOf(int peerId)
     {
         foreach (var m in _members)
         {
@@ -281,7 +428,7 @@ public sealed partial class BattleRoom
     }
 
     /// <summary>The peer that simulates a racer: its player's, or the chief's for a computer racer.</summary>
-    private int OwnerOf(RacerStanding racer)
+    internal int OwnerOf(RacerStanding racer)
     {
         if (racer.IsAi)
         {
@@ -299,7 +446,7 @@ public sealed partial class BattleRoom
         throw new InvalidOperationException($"racer {racer.UserIndex} has no member");
     }
 
-    private RacerStanding? RacerOf(byte userIndex)
+    internal RacerStanding? RacerOf(byte userIndex)
     {
         foreach (var r in _racers)
         {
@@ -313,7 +460,7 @@ public sealed partial class BattleRoom
     }
 
     /// <summary>The racer of <paramref name="userIndex"/> when <paramref name="member"/> simulates it, else null (logged).</summary>
-    private RacerStanding? OwnedRacer(RoomMember member, byte userIndex, IPacket packet)
+    internal RacerStanding? OwnedRacer(RoomMember member, byte userIndex, IPacket packet)
     {
         if (RacerOf(userIndex) is { } racer && OwnerOf(racer) == member.PeerId)
         {
@@ -324,21 +471,58 @@ public sealed partial class BattleRoom
         return null;
     }
 
-    private IEnumerable<RoomMember> Present => _members.Where(m => !m.Gone && m.PeerId != 0);
-
-    private void Log(string text) => _output.Log("[BattleRoom] " + text);
-
-    /// <summary>A player's seat: its racer and the link it came on.</summary>
-    private sealed class RoomMember(RacerStanding racer)
+    internal void HandAiTo(int chiefPeerId)
     {
-        public RacerStanding Racer { get; } = racer;
-
-        public int PeerId { get; set; }
-
-        public bool Joined { get; set; }
-
-        public bool Entered { get; set; }
-
-        public bool Gone { get; set; }
+        foreach (var racer in _racers.Where(r => r.IsAi))
+        {
+            racer.Info.PeerID = chiefPeerId;
+        }
     }
+
+    internal void SetPhase(BattleRoomPhase phase, DateTime now)
+    {
+        Phase = phase;
+        PhaseSince = now;
+    }
+
+    /// <summary>A record of its own for every recipient, so no two clients (nor the room) share one.</summary>
+    internal static BattleUserInfo Copy(BattleUserInfo info)
+    {
+        var copy = new BattleUserInfo();
+        Var_Client.Copy(copy, info);
+        return copy;
+    }
+
+    /// <summary>The racers in the plan's grid order (user-index order without one; a racer the grid misses comes last).</summary>
+    internal IEnumerable<RacerStanding> OnTheGrid(IEnumerable<RacerStanding> racers) => Plan.Grid is not { } grid ? racers
+        : racers.OrderBy(r => grid.Contains(r.UserIndex) ? grid.TakeWhile(i => i != r.UserIndex).Count() : int.MaxValue).ThenBy(r => r.UserIndex);
+
+    /// <summary>Sends an answer or a notice through the room's faults: as it is, refused, or not at all.</summary>
+    internal void Send(int peerId, IPacket packet)
+    {
+        TimeAttack.Ghost?.Keep(packet, Now);
+        if (Faults.Filter(packet) is { } outgoing)
+        {
+            _output.Send(peerId, outgoing);
+        }
+    }
+
+    /// <summary>Sends an answer through the faults; whether the request is taken (its answer was neither refused nor silenced).</summary>
+    internal bool Answer(RoomMember member, IResponse answer)
+    {
+        var taken = Faults.Of(answer.GetPacketID()) is null;
+        Send(member.PeerId, answer);
+        return taken;
+    }
+
+    /// <summary>A fresh notice to every player in the room.</summary>
+    internal void ToRoom(Func<IPacket> notice)
+    {
+        foreach (var peer in Present)
+        {
+            Send(peer.PeerId, notice());
+        }
+    }
+
+    internal void Log(string text) => _output.Log("[BattleRoom] " + text);
 }

@@ -1,5 +1,4 @@
 using Slipstream.Game.Data.Rows;
-using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -7,14 +6,15 @@ using Slipstream.Game.Protocol.Records.Enums;
 namespace Slipstream.LocalServers.Battle.Rules;
 
 /// <summary>The debuffs the room ends itself, and the escape taps that bring their end nearer, by <see cref="BattleDebuffRules"/>.</summary>
-public sealed partial class BattleRoom
+internal sealed class RoomDebuffs(BattleRoom room)
 {
     private readonly Dictionary<byte, PendingDebuff> _debuffs = [];
 
     /// <summary>The pending debuff end of a racer: when, and how much escape taps took off so far.</summary>
-    public (DateTime Due, float Taken)? DebuffEndOf(byte userIndex) => _debuffs.TryGetValue(userIndex, out var d) ? (d.Due, d.Taken) : null;
+    public (DateTime Due, float Taken)? EndOf(byte userIndex) => _debuffs.TryGetValue(userIndex, out var d) ? (d.Due, d.Taken) : null;
 
-    private DateTime? NextDebuffEnd
+    /// <summary>The earliest pending debuff end, or null.</summary>
+    public DateTime? NextEnd
     {
         get
         {
@@ -31,16 +31,16 @@ public sealed partial class BattleRoom
         }
     }
 
-    // The stand-in room's side of the debuffs it ends itself: a holding or freeze hit ends with 7060 and 7032 after
-    // its row's <c>ApplyDuration</c>, and escape taps (6041 → 7071) bring the end nearer, by BattleDebuffRules. A
-    // fault of BattleRooms.Faults on 7071 refuses or silences the taps: the hit then ends at its full length.
-    [RoomRequest]
-    private void On(RoomMember member, RequestEscapeStatus escape, DateTime now) => Escape(member, escape);
+    /// <summary>A destroyed or respawned kart's pending debuff end is gone with the debuff.</summary>
+    public void Drop(byte userIndex) => _debuffs.Remove(userIndex);
+
+    /// <summary>A new match of the room starts with no debuff pending.</summary>
+    public void Clear() => _debuffs.Clear();
 
     /// <summary>A confirmed hit: a server-timed debuff starts its end timer, any other debuff drops the pending one.</summary>
-    private void TrackDebuff(RequestCollisionItem hit, TrackItemDataTable row, DateTime now)
+    public void Track(RequestCollisionItem hit, TrackItemDataTable row, DateTime now)
     {
-        if (hit.IsImmuned || RacerOf(hit.UserIndex) is null || !IsDebuffFor(hit, row))
+        if (hit.IsImmuned || room.RacerOf(hit.UserIndex) is null || !IsDebuffFor(hit, row))
         {
             return;
         }
@@ -53,42 +53,18 @@ public sealed partial class BattleRoom
     }
 
     /// <summary>Whether the hit item is a debuff for the racer it reached (by the user's and the racer's sides).</summary>
-    private bool IsDebuffFor(RequestCollisionItem hit, TrackItemDataTable row)
+    public bool IsDebuffFor(RequestCollisionItem hit, TrackItemDataTable row)
     {
-        var user = RacerOf(hit.AttackerUserIndex);
-        var target = RacerOf(hit.UserIndex);
-        var enemies = BattleDebuffRules.AreEnemies(Plan.MatchType, user?.Info.TeamType ?? TeamType.None, target?.Info.TeamType ?? TeamType.None, hit.AttackerUserIndex, hit.UserIndex);
+        var user = room.RacerOf(hit.AttackerUserIndex);
+        var target = room.RacerOf(hit.UserIndex);
+        var enemies = BattleDebuffRules.AreEnemies(room.Plan.MatchType, user?.Info.TeamType ?? TeamType.None, target?.Info.TeamType ?? TeamType.None, hit.AttackerUserIndex, hit.UserIndex);
         return BattleDebuffRules.IsDebuff(row, enemies);
     }
 
-    private void Escape(RoomMember member, RequestEscapeStatus request)
-    {
-        var racer = OwnedRacer(member, request.UserIndex, request);
-        var result = racer is null ? Result.InvalidRequest : _debuffs.ContainsKey(request.UserIndex) ? Result.Success : Result.NotCollisionItem;
-        if (_faults.Of(BattleS2C.ProtocolCode.ResponseEscapeStatus) is { } fault)
-        {
-            if (fault is PacketFault.Refuse refuse)
-            {
-                Send(member.PeerId, new ResponseEscapeStatus { Result = refuse.Result });
-            }
-
-            return;
-        }
-
-        Send(member.PeerId, new ResponseEscapeStatus { Result = result });
-        if (result == Result.Success)
-        {
-            var debuff = _debuffs[request.UserIndex];
-            var cut = BattleDebuffRules.Shorten(request.DecreaseSec, debuff.Taken, debuff.MaxDecrease);
-            debuff.Taken += cut;
-            debuff.Due -= TimeSpan.FromSeconds(cut);
-        }
-    }
-
     /// <summary>Ends the debuffs whose time has come (7060 and 7032 to everyone); the results drop them all.</summary>
-    private void EndDebuffs(DateTime now)
+    public void EndDue(DateTime now)
     {
-        if (Phase is BattleRoomPhase.Ended or BattleRoomPhase.Closed)
+        if (room.Phase is BattleRoomPhase.Ended or BattleRoomPhase.Closed)
         {
             _debuffs.Clear();
             return;
@@ -103,9 +79,9 @@ public sealed partial class BattleRoom
         foreach (var (userIndex, debuff) in _debuffs.Where(d => d.Value.Due <= now).ToList())
         {
             _debuffs.Remove(userIndex);
-            foreach (var peer in Present)
+            foreach (var peer in room.Present)
             {
-                Send(peer.PeerId, new NotifyUserStatusChange
+                room.Send(peer.PeerId, new NotifyUserStatusChange
                 {
                     UserIndex = userIndex,
                     PrevStatus = UserStatusType.Change_Status,
@@ -113,8 +89,36 @@ public sealed partial class BattleRoom
                     CurrentStatus = UserStatusType.None,
                     CurrentItemSN = 0,
                 });
-                Send(peer.PeerId, new NotifyEndItem { OwerUserIndex = debuff.UserIndex, UserIndex = userIndex, ItemSN = debuff.SerialNo });
+                room.Send(peer.PeerId, new NotifyEndItem { OwerUserIndex = debuff.UserIndex, UserIndex = userIndex, ItemSN = debuff.SerialNo });
             }
+        }
+    }
+
+    // The stand-in room's side of the debuffs it ends itself: a holding or freeze hit ends with 7060 and 7032 after
+    // its row's <c>ApplyDuration</c>, and escape taps (6041 → 7071) bring the end nearer, by BattleDebuffRules. A
+    // fault of BattleRooms.Faults on 7071 refuses or silences the taps: the hit then ends at its full length.
+    [RoomRequest]
+    private void On(RoomMember member, RequestEscapeStatus request, DateTime now)
+    {
+        var racer = room.OwnedRacer(member, request.UserIndex, request);
+        var result = racer is null ? Result.InvalidRequest : _debuffs.ContainsKey(request.UserIndex) ? Result.Success : Result.NotCollisionItem;
+        if (room.Faults.Of(BattleS2C.ProtocolCode.ResponseEscapeStatus) is { } fault)
+        {
+            if (fault is PacketFault.Refuse refuse)
+            {
+                room.Send(member.PeerId, new ResponseEscapeStatus { Result = refuse.Result });
+            }
+
+            return;
+        }
+
+        room.Send(member.PeerId, new ResponseEscapeStatus { Result = result });
+        if (result == Result.Success)
+        {
+            var debuff = _debuffs[request.UserIndex];
+            var cut = BattleDebuffRules.Shorten(request.DecreaseSec, debuff.Taken, debuff.MaxDecrease);
+            debuff.Taken += cut;
+            debuff.Due -= TimeSpan.FromSeconds(cut);
         }
     }
 

@@ -9,17 +9,24 @@ using Vector3 = System.Numerics.Vector3;
 namespace Slipstream.LocalServers.Battle.Rules;
 
 /// <summary>Items that fall from a hit racer, their pick-up and their use, by <see cref="BattleDropRules"/>.</summary>
-public sealed partial class BattleRoom
+internal sealed class RoomDrops(BattleRoom room)
 {
     private readonly Dictionary<int, LyingDrop> _drops = [];
     private readonly Dictionary<byte, List<LyingDrop>> _pickedDrops = [];
     private int _lastDropIndex;
 
     /// <summary>The drops lying on the road now, by drop index: serial and until when.</summary>
-    public IReadOnlyDictionary<int, (int SerialNo, DateTime Until)> Drops => _drops.ToDictionary(d => d.Key, d => (d.Value.SerialNo, d.Value.Until));
+    public IReadOnlyDictionary<int, (int SerialNo, DateTime Until)> Lying => _drops.ToDictionary(d => d.Key, d => (d.Value.SerialNo, d.Value.Until));
+
+    /// <summary>A new match of the room starts with no drop on the road nor in a racer's hands.</summary>
+    public void Clear()
+    {
+        _drops.Clear();
+        _pickedDrops.Clear();
+    }
 
     /// <summary>A confirmed hit by an item that drops: its drops fall around the hit position (7055 to everyone).</summary>
-    private void SpawnDrops(RequestCollisionItem hit, TrackItemDataTable row, DateTime now)
+    public void Spawn(RequestCollisionItem hit, TrackItemDataTable row, DateTime now)
     {
         if (BattleDropRules.DropsOf(row, Tables.Row<TrackItemDataTable>) is not { } drops)
         {
@@ -43,25 +50,26 @@ public sealed partial class BattleRoom
             });
         }
 
-        foreach (var peer in Present)
+        foreach (var peer in room.Present)
         {
-            Send(peer.PeerId, new NotifyDropItemSpawn { DestroyPosition = hit.Position, DropItems = list });
+            room.Send(peer.PeerId, new NotifyDropItemSpawn { DestroyPosition = hit.Position, DropItems = list });
         }
     }
 
-    private void PickDrop(RoomMember member, RequestCollisionDropItem request, DateTime now)
+    [RoomRequest]
+    private void On(RoomMember member, RequestCollisionDropItem request, DateTime now)
     {
-        var racer = OwnedRacer(member, request.UserIndex, request);
+        var racer = room.OwnedRacer(member, request.UserIndex, request);
         var result = racer is null || racer.Finished ? Result.InvalidRequest
             : !_drops.TryGetValue(request.DropIndex, out var lying) || lying.Until < now ? Result.NotFoundDropItem
             : Result.Success;
-        if (_faults.Of(BattleS2C.ProtocolCode.ResponseCollisionDropItem) is PacketFault.Refuse refuse)
+        if (room.Faults.Of(BattleS2C.ProtocolCode.ResponseCollisionDropItem) is PacketFault.Refuse refuse)
         {
-            Send(member.PeerId, new ResponseCollisionDropItem { Result = refuse.Result });
+            room.Send(member.PeerId, new ResponseCollisionDropItem { Result = refuse.Result });
             return;
         }
 
-        Send(member.PeerId, new ResponseCollisionDropItem { Result = result });
+        room.Send(member.PeerId, new ResponseCollisionDropItem { Result = result });
         if (result != Result.Success)
         {
             return;
@@ -70,37 +78,36 @@ public sealed partial class BattleRoom
         var drop = _drops[request.DropIndex];
         _drops.Remove(drop.Index);
         PickedOf(request.UserIndex).Add(drop);
-        foreach (var peer in Present)
+        foreach (var peer in room.Present)
         {
-            Send(peer.PeerId, new NotifyCollisionDropItem { CollisionIndex = request.UserIndex, DropIndex = drop.Index, ItemSN = drop.SerialNo });
+            room.Send(peer.PeerId, new NotifyCollisionDropItem { CollisionIndex = request.UserIndex, DropIndex = drop.Index, ItemSN = drop.SerialNo });
         }
     }
 
-    private void UseDrop(RoomMember member, RequestDropUseItem request)
+    [RoomRequest]
+    private void On(RoomMember member, RequestDropUseItem request, DateTime now)
     {
-        var racer = OwnedRacer(member, request.UserIndex, request);
+        var racer = room.OwnedRacer(member, request.UserIndex, request);
         var picked = PickedOf(request.UserIndex).FirstOrDefault(d => d.Index == request.DropIndex);
         var result = racer is null || racer.Finished ? Result.InvalidRequest : picked is null ? Result.NotFoundDropItem : Result.Success;
-        if (_faults.Of(BattleS2C.ProtocolCode.ResponseDropUseItem) is PacketFault.Refuse refuse)
+        if (room.Faults.Of(BattleS2C.ProtocolCode.ResponseDropUseItem) is PacketFault.Refuse refuse)
         {
-            Send(member.PeerId, new ResponseDropUseItem { Result = refuse.Result });
+            room.Send(member.PeerId, new ResponseDropUseItem { Result = refuse.Result });
             return;
         }
 
-        Send(member.PeerId, new ResponseDropUseItem { Result = result });
+        room.Send(member.PeerId, new ResponseDropUseItem { Result = result });
         if (result != Result.Success)
         {
             return;
         }
 
         PickedOf(request.UserIndex).Remove(picked!);
-        var targets = (request.Targets ?? []).Where(t => RacerOf(t) is not null).ToList();
-        var used = new UsedItem(0, picked!.SerialNo, request.UserIndex);
-        used.Targets[0] = [.. targets];
-        _usedDrops[(request.UserIndex, picked.SerialNo)] = used;
-        foreach (var peer in Present)
+        var targets = (request.Targets ?? []).Where(t => room.RacerOf(t) is not null).ToList();
+        room.Items.KeepDropUse(request.UserIndex, picked!.SerialNo, targets);
+        foreach (var peer in room.Present)
         {
-            Send(peer.PeerId, new NotifyDropUseItem
+            room.Send(peer.PeerId, new NotifyDropUseItem
             {
                 UserIndex = request.UserIndex,
                 Targets = [.. targets],

@@ -6,48 +6,48 @@ namespace Slipstream.LocalServers.Battle.Rules;
 
 /// <summary>A private room's race: its members join by the room key (6201 → 7201), and its end names the private room
 /// and the lobby to go back to (7047) instead of booking rewards.</summary>
-public sealed partial class BattleRoom
+internal sealed class RoomFriendly(BattleRoom room)
 {
     [RoomRequest]
     private void On(RoomMember member, RequestFriendlyMatchJoinBattleRoom join, DateTime now)
     {
-        if (Plan.Friendly is not null)
+        if (room.Plan.Friendly is not null)
         {
-            JoinFriendly(member, join, now);
+            Join(member, join, now);
         }
         else
         {
-            Relay(member, join, now);
+            room.Relay.Pass(member, join, now);
         }
     }
 
     /// <summary>A member joins with the room key it was told; a key of another room is refused and joins nothing.</summary>
-    private void JoinFriendly(RoomMember member, RequestFriendlyMatchJoinBattleRoom join, DateTime now)
+    private void Join(RoomMember member, RequestFriendlyMatchJoinBattleRoom join, DateTime now)
     {
-        if (!string.Equals(join.RoomKey, Plan.Friendly!.RoomKey, StringComparison.Ordinal))
+        if (!string.Equals(join.RoomKey, room.Plan.Friendly!.RoomKey, StringComparison.Ordinal))
         {
-            Log($"refuses peer {member.PeerId} the room key {join.RoomKey}");
-            Send(member.PeerId, new ResponseFriendlyMatchJoinBattleRoom { Result = Result.NotFoundRoom });
+            room.Log($"refuses peer {member.PeerId} the room key {join.RoomKey}");
+            room.Send(member.PeerId, new ResponseFriendlyMatchJoinBattleRoom { Result = Result.NotFoundRoom });
             return;
         }
 
-        Send(member.PeerId, new ResponseFriendlyMatchJoinBattleRoom
+        room.Send(member.PeerId, new ResponseFriendlyMatchJoinBattleRoom
         {
             Result = Result.Success,
-            StageSN = Plan.Stage.SerialNo,
-            RoomCreationTicks = Plan.CreatedUtc.Ticks,
+            StageSN = room.Plan.Stage.SerialNo,
+            RoomCreationTicks = room.Plan.CreatedUtc.Ticks,
         });
         member.Joined = true;
         member.Racer.Info.PeerID = member.PeerId;
-        OpenWhenAllJoined(now);
+        room.Gates.OpenWhenAllJoined(now);
     }
 
     /// <summary>Every member hears the ranking with its private room and the lobby's address, then the end.</summary>
-    private void EndFriendly(FriendlyRoomOrigin friendly, List<GameEndData> endData)
+    public void End(FriendlyRoomOrigin friendly, List<GameEndData> endData)
     {
-        foreach (var member in _members)
+        foreach (var member in room.Members)
         {
-            _results[member.PeerId] = new NotifyFriendlyMatchRankInfo
+            room.Race.Results[member.PeerId] = new NotifyFriendlyMatchRankInfo
             {
                 WinTeam = TeamType.None,
                 GameEndDatas = endData,
@@ -59,10 +59,10 @@ public sealed partial class BattleRoom
             };
         }
 
-        foreach (var member in Present)
+        foreach (var member in room.Present)
         {
-            SendResult(member);
-            Send(member.PeerId, new NotifyEndGame());
+            room.Race.SendResult(member);
+            room.Send(member.PeerId, new NotifyEndGame());
         }
     }
 }

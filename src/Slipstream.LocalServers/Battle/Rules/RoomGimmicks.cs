@@ -4,37 +4,36 @@ using Slipstream.Game.Protocol.Records.Enums;
 namespace Slipstream.LocalServers.Battle.Rules;
 
 /// <summary>Gimmick hits on karts (see <see cref="BattleGimmickRules"/>).</summary>
-public sealed partial class BattleRoom
+internal sealed class RoomGimmicks(BattleRoom room)
 {
     // The stand-in room's track gimmicks: a gimmick hit reported by the client that simulates the kart (6039) is
     // answered (7067) and, when it counts, goes to everyone in the room (7068) with the hit points the server
     // keeps, by BattleGimmickRules. A fault of BattleRooms.Faults that refuses or silences 7067 refuses the hit:
     // nobody is pushed and no points are taken.
-    [RoomRequest]
-    private void On(RoomMember member, RequestCollisionGimmick gimmick, DateTime now) => CollisionGimmick(member, gimmick);
 
     /// <summary>A gimmick hit a racer its sender simulates (6039): answered (7067); when it counts every player hears it
     /// with the points the server keeps (7068). A hit on a kart still bursting from a destroying hit does not count.</summary>
-    private void CollisionGimmick(RoomMember member, RequestCollisionGimmick request)
+    [RoomRequest]
+    private void On(RoomMember member, RequestCollisionGimmick request, DateTime now)
     {
-        var racer = OwnedRacer(member, request.UserIndex, request);
-        var valid = racer is not null && IsRacing
-            && BattleGimmickRules.IsKnownGimmick(request.GimmickIndex, Plan.GimmickCount)
+        var racer = room.OwnedRacer(member, request.UserIndex, request);
+        var valid = racer is not null && room.IsRacing
+            && BattleGimmickRules.IsKnownGimmick(request.GimmickIndex, room.Plan.GimmickCount)
             && BattleGimmickRules.IsPlausible(request.Force, request.Distance, request.SubHP)
             && BattleHitRules.IsPlace(request.Position) && BattleHitRules.IsFinite(request.Direction) && BattleHitRules.IsTime(request.Tick);
-        var bursting = valid && Bursting(request.UserIndex);
+        var bursting = valid && room.Hits.Bursting(request.UserIndex);
         if (racer is not null && !valid)
         {
-            Log($"refuses the gimmick hit of user {request.UserIndex} on gimmick {request.GimmickIndex} (force {request.Force}, distance {request.Distance}, damage {request.SubHP})");
+            room.Log($"refuses the gimmick hit of user {request.UserIndex} on gimmick {request.GimmickIndex} (force {request.Force}, distance {request.Distance}, damage {request.SubHP})");
         }
         else if (bursting)
         {
-            Log($"takes nothing from the gimmick hit of user {request.UserIndex} on gimmick {request.GimmickIndex}: the kart bursts");
+            room.Log($"takes nothing from the gimmick hit of user {request.UserIndex} on gimmick {request.GimmickIndex}: the kart bursts");
         }
 
         // A hit on a bursting kart is no fault of its sender, who had not heard of the destruction yet: it is answered
         // as taken, so the client logs no failure, and counts for nothing.
-        if (!Answer(member, new ResponseCollisionGimmick { Result = valid ? Result.Success : Result.InvalidRequest }) || !valid || bursting)
+        if (!room.Answer(member, new ResponseCollisionGimmick { Result = valid ? Result.Success : Result.InvalidRequest }) || !valid || bursting)
         {
             return;
         }
@@ -44,12 +43,12 @@ public sealed partial class BattleRoom
         racer.HitPoints = reported;
         if (destroyed)
         {
-            DestroyedByHit(request.UserIndex);
+            room.Hits.DestroyedByHit(request.UserIndex);
         }
 
-        foreach (var peer in Present)
+        foreach (var peer in room.Present)
         {
-            Send(peer.PeerId, new NotifyCollisionGimmick
+            room.Send(peer.PeerId, new NotifyCollisionGimmick
             {
                 UserIndex = request.UserIndex,
                 Tick = request.Tick,

@@ -1,18 +1,13 @@
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
-using Slipstream.Game.Protocol.Records.Common;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.LocalServers.Battle.Rules;
 
-/// <summary>The karts' confirmed events: respawns, the room's state after a reconnect and the career counts after the result (see <see cref="BattleHitRules"/>).</summary>
-public sealed partial class BattleRoom
+/// <summary>The karts' confirmed events: respawns, the room's state after a reconnect and a point-rank event's daily joins (see <see cref="BattleHitRules"/>).</summary>
+internal sealed class RoomSync(BattleRoom room)
 {
-    private readonly Dictionary<int, List<CareerStatInfo>> _careers = [];
-
-    private bool IsRacing => Phase is BattleRoomPhase.Racing or BattleRoomPhase.Finishing;
-
     // The stand-in room's respawns: a respawn of a racer its sender simulates (6045) is answered (7083) and its
     // pose confirmed to every player of the room, the sender too (7084), and the racer's hit points are full again;
     // the grace period that follows (6038) is taken without an answer. The room plays the rules (BattleRoom,
@@ -23,43 +18,42 @@ public sealed partial class BattleRoom
 
     /// <summary>The grace after a respawn is taken without an answer, from the player that simulates the racer.</summary>
     [RoomRequest]
-    private void On(RoomMember member, RequestEnterInvincibility invincibility, DateTime now) => _ = OwnedRacer(member, invincibility.UserIndex, invincibility);
+    private void On(RoomMember member, RequestEnterInvincibility invincibility, DateTime now) => _ = room.OwnedRacer(member, invincibility.UserIndex, invincibility);
 
     /// <summary>A respawn of a racer its sender simulates (6045): answered (7083) and confirmed to every player, the
     /// sender too (7084); the racer's points are full again and its slots empty. A refused or silenced answer takes nothing.</summary>
     private void Reset(RoomMember member, RequestResetPosition request)
     {
-        var racer = OwnedRacer(member, request.UserIndex, request);
-        var valid = racer is not null && Phase >= BattleRoomPhase.Starting && Phase < BattleRoomPhase.Ended
+        var racer = room.OwnedRacer(member, request.UserIndex, request);
+        var valid = racer is not null && room.Phase >= BattleRoomPhase.Starting && room.Phase < BattleRoomPhase.Ended
             && BattleHitRules.IsPlace(request.Position) && BattleHitRules.IsFinite(request.Forword);
-        if (!Answer(member, new ResponseResetPosition { Result = valid ? Result.Success : Result.InvalidRequest }) || !valid)
+        if (!room.Answer(member, new ResponseResetPosition { Result = valid ? Result.Success : Result.InvalidRequest }) || !valid)
         {
             return;
         }
 
         racer!.HitPoints = racer.MaxHitPoints;
-        _burstsUntil.Remove(request.UserIndex);
-        Destroyed(request.UserIndex);
-        foreach (var peer in Present)
+        room.Hits.Respawned(request.UserIndex);
+        foreach (var peer in room.Present)
         {
-            Send(peer.PeerId, new NotifyResetPosition { UserIndex = request.UserIndex, Position = request.Position, Forword = request.Forword });
+            room.Send(peer.PeerId, new NotifyResetPosition { UserIndex = request.UserIndex, Position = request.Position, Forword = request.Forword });
         }
     }
 
     // The stand-in room's kart sync requests: the room state after a reconnect (6019 → 7018) goes to the sender's
-    // room, which answers it; after the result each player gets its career counts (3004). Hits on karts are
-    // BattleHitsFeature's, respawns BattleRespawnFeature's.
+    // room, which answers it. The career counts after the result (3004) go with the race's result (RoomRace), hits on
+    // karts are RoomHits'.
     [RoomRequest]
     private void On(RoomMember member, RequestRoomState request, DateTime now) => RoomState(member);
 
     /// <summary>The room as it is now (6019 → 7018), for a client whose battle link came back: the chief and the
     /// racers still in the room (user index, account number).</summary>
     private void RoomState(RoomMember member) =>
-        Send(member.PeerId, new ResponseRoomState
+        room.Send(member.PeerId, new ResponseRoomState
         {
             Result = Result.Success,
-            ChiefPeerID = ChiefPeerId,
-            BattleUers = [.. Racers.Select(r => (r.UserIndex, r.Info.No))],
+            ChiefPeerID = room.ChiefPeerId,
+            BattleUers = [.. room.Racers.Select(r => (r.UserIndex, r.Info.No))],
         });
 
     [RoomRequest]
@@ -72,25 +66,8 @@ public sealed partial class BattleRoom
     private void DailyJoins(RoomMember member, RequestBattlePointEventDailyJoin request)
     {
         var id = member.Racer.Info.ID;
-        Send(member.PeerId, string.IsNullOrEmpty(id)
+        room.Send(member.PeerId, string.IsNullOrEmpty(id)
             ? new ResponseBattlePointEventDailyJoin { Result = Result.NotFoundUser, LimitInfo = [] }
-            : new ResponseBattlePointEventDailyJoin { Result = Result.Success, LimitInfo = _accounts.DailyJoins(id, request.EventSN, request.RuleTypes) });
-    }
-
-    /// <summary>The player's career counts after the race (3004), once its result is out.</summary>
-    private void SendCareer(RoomMember member)
-    {
-        if (_careers.TryGetValue(member.PeerId, out var stats))
-        {
-            Send(member.PeerId, new MergeCareerStatInfo { CareerStats = [.. stats.Select(s => new CareerStatInfo(s.Type, s.SubType, s.Value, s.PFPCode))] });
-        }
-    }
-
-    /// <summary>Sends an answer through the faults; whether the request is taken (its answer was neither refused nor silenced).</summary>
-    private bool Answer(RoomMember member, IResponse answer)
-    {
-        var taken = _faults.Of(answer.GetPacketID()) is null;
-        Send(member.PeerId, answer);
-        return taken;
+            : new ResponseBattlePointEventDailyJoin { Result = Result.Success, LimitInfo = room.Accounts.DailyJoins(id, request.EventSN, request.RuleTypes) });
     }
 }

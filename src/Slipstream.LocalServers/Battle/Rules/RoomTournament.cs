@@ -6,62 +6,62 @@ namespace Slipstream.LocalServers.Battle.Rules;
 
 /// <summary>A tournament room by <see cref="TournamentRoomRules"/>: its waiting room until each match begins, the
 /// matches' sums and the room's final ranking.</summary>
-public sealed partial class BattleRoom
+internal sealed class RoomTournament(BattleRoom room)
 {
     private readonly Dictionary<RacerStanding, (int Points, long Time, int LastRank)> _sums = [];
     private DateTime? _nextBegin;
     private int _matchesPlayed;
 
     /// <summary>When the room's next match begins; null for a room that is not a tournament's.</summary>
-    public DateTime? NextBegin => Plan.Tournament is null ? null : _nextBegin ??= Plan.Tournament.BeginUtc;
+    public DateTime? NextBegin => room.Plan.Tournament is null ? null : _nextBegin ??= room.Plan.Tournament.BeginUtc;
 
     /// <summary>The matches the room has finished.</summary>
     public int MatchesPlayed => _matchesPlayed;
 
     /// <summary>The waiting room's time: the begin once every joined player has entered the race scene, else the
     /// entry limit after it.</summary>
-    private DateTime TournamentDue => Present.Where(m => m.Joined).All(m => m.Entered) ? NextBegin!.Value : NextBegin!.Value + BattleRoomRules.EnterTimeLimitOn(ClockScale);
+    public DateTime Due => room.Present.Where(m => m.Joined).All(m => m.Entered) ? NextBegin!.Value : NextBegin!.Value + BattleRoomRules.EnterTimeLimitOn(room.ClockScale);
 
     /// <summary>The racers the room shows: the computer racers and the players who joined.</summary>
-    private IEnumerable<RacerStanding> Seated => Racers.Where(r => r.IsAi || _members.Exists(m => m.Racer == r && m.Joined && !m.Gone));
+    public IEnumerable<RacerStanding> Seated => room.Racers.Where(r => r.IsAi || room.Members.Exists(m => m.Racer == r && m.Joined && !m.Gone));
 
     [RoomRequest]
     private void On(RoomMember member, RequestJoinTournamentRoom join, DateTime now)
     {
-        if (Plan.Tournament is not null)
+        if (room.Plan.Tournament is not null)
         {
-            JoinTournament(member, join, now);
+            Join(member, join, now);
         }
         else
         {
-            Relay(member, join, now);
+            room.Relay.Pass(member, join, now);
         }
     }
 
     /// <summary>A player joins the waiting room (6043 → 7074 with the racers so far); those already in hear of it (7075).
     /// Once the match has begun a player who had not joined is refused.</summary>
-    private void JoinTournament(RoomMember member, RequestJoinTournamentRoom join, DateTime now)
+    private void Join(RoomMember member, RequestJoinTournamentRoom join, DateTime now)
     {
         _ = now;
-        var origin = Plan.Tournament!;
-        if (!string.Equals(join.RoomID, RoomId, StringComparison.Ordinal) || (Phase != BattleRoomPhase.Joining && !member.Joined))
+        var origin = room.Plan.Tournament!;
+        if (!string.Equals(join.RoomID, room.RoomId, StringComparison.Ordinal) || (room.Phase != BattleRoomPhase.Joining && !member.Joined))
         {
-            Log($"refuses peer {member.PeerId} the tournament room {join.RoomID} in {Phase}");
-            Send(member.PeerId, new ResponseJoinTournamentRoom { Result = Result.InvalidRequest });
+            room.Log($"refuses peer {member.PeerId} the tournament room {join.RoomID} in {room.Phase}");
+            room.Send(member.PeerId, new ResponseJoinTournamentRoom { Result = Result.InvalidRequest });
             return;
         }
 
         var first = !member.Joined;
         member.Joined = true;
         member.Racer.Info.PeerID = member.PeerId;
-        HandAiTo(ChiefPeerId);
-        Send(member.PeerId, new ResponseJoinTournamentRoom
+        room.HandAiTo(room.ChiefPeerId);
+        room.Send(member.PeerId, new ResponseJoinTournamentRoom
         {
             Result = Result.Success,
-            BattleUserInfos = [.. OnTheGrid(Seated).Select(r => Copy(r.Info))],
-            StageSN = Plan.Stage.SerialNo,
-            GimmickNo = Plan.GimmickIndex,
-            RoomCreationTime = Plan.CreatedUtc,
+            BattleUserInfos = [.. room.OnTheGrid(Seated).Select(r => BattleRoom.Copy(r.Info))],
+            StageSN = room.Plan.Stage.SerialNo,
+            GimmickNo = room.Plan.GimmickIndex,
+            RoomCreationTime = room.Plan.CreatedUtc,
             GroupNo = origin.Room,
             TournamentType = TournamentType.SingleTournament,
             TournamentSN = origin.TournamentSN,
@@ -73,138 +73,138 @@ public sealed partial class BattleRoom
             return;
         }
 
-        foreach (var other in Present.Where(m => m != member && m.Joined))
+        foreach (var other in room.Present.Where(m => m != member && m.Joined))
         {
-            Send(other.PeerId, new NotifyJoinTournamentUser { BattleUserInfo = Copy(member.Racer.Info) });
+            room.Send(other.PeerId, new NotifyJoinTournamentUser { BattleUserInfo = BattleRoom.Copy(member.Racer.Info) });
         }
 
-        ToWatchers(() => new NotifyJoinTournamentUser { BattleUserInfo = Copy(member.Racer.Info) });
+        room.Watchers.Tell(() => new NotifyJoinTournamentUser { BattleUserInfo = BattleRoom.Copy(member.Racer.Info) });
     }
 
     /// <summary>The race scene is loaded (6012 → 7013 with the match's begin); the last one in begins a match already due.</summary>
-    private void EnterTournament(RoomMember member, DateTime now)
+    public void Enter(RoomMember member, DateTime now)
     {
-        Send(member.PeerId, new ResponseEnterBattle { Result = Result.Success, NextBeginDate = NextBegin!.Value });
+        room.Send(member.PeerId, new ResponseEnterBattle { Result = Result.Success, NextBeginDate = NextBegin!.Value });
         member.Entered = true;
-        if (Phase == BattleRoomPhase.Joining && !HoldsTournamentMatch && now >= NextBegin!.Value && now >= TournamentDue)
+        if (room.Phase == BattleRoomPhase.Joining && !HoldsMatch && now >= NextBegin!.Value && now >= Due)
         {
             BeginMatch(now);
         }
     }
 
     /// <summary>The waiting room's match does not begin on its own time, only once brought forward
-    /// (<see cref="BringTournamentMatchForward"/>): for a local run that begins each race when it sees its players in the room.</summary>
-    public bool HoldsTournamentMatch { get; set; }
+    /// (<see cref="BringMatchForward"/>): for a local run that begins each race when it sees its players in the room.</summary>
+    public bool HoldsMatch { get; set; }
 
     /// <summary>Brings the waiting room's next match forward to <paramref name="now"/> (or lets a held one go), for a local
     /// run that knows its players are in: it begins as it would have at its own time, at once when every joined player
     /// has entered the race scene, else once the entry limit after now has passed. Nothing for a room that is not waiting
     /// for a tournament match.</summary>
-    public void BringTournamentMatchForward(DateTime now)
+    public void BringMatchForward(DateTime now)
     {
-        if (Plan.Tournament is null || Phase != BattleRoomPhase.Joining)
+        if (room.Plan.Tournament is null || room.Phase != BattleRoomPhase.Joining)
         {
             return;
         }
 
-        Log($"brings match {_matchesPlayed + 1} forward");
-        HoldsTournamentMatch = false;
+        room.Log($"brings match {_matchesPlayed + 1} forward");
+        HoldsMatch = false;
         if (NextBegin > now)
         {
             _nextBegin = now;
         }
 
-        Advance(now);
+        room.Advance(now);
     }
 
     [RoomRequest]
     private void On(RoomMember member, RequestTournamentTestDrive drive, DateTime now)
     {
-        if (Plan.Tournament is not null)
+        if (room.Plan.Tournament is not null)
         {
             TestDrive(member, drive);
         }
         else
         {
-            Relay(member, drive, now);
+            room.Relay.Pass(member, drive, now);
         }
     }
 
     /// <summary>A racer's test drive in the waiting room (6044 → 7076), told to the others (7077).</summary>
     private void TestDrive(RoomMember member, RequestTournamentTestDrive drive)
     {
-        var allowed = Phase == BattleRoomPhase.Joining && OwnedRacer(member, drive.UserIndex, drive) is not null;
-        Send(member.PeerId, new ResponseTournamentTestDrive { Result = allowed ? Result.Success : Result.InvalidRequest });
+        var allowed = room.Phase == BattleRoomPhase.Joining && room.OwnedRacer(member, drive.UserIndex, drive) is not null;
+        room.Send(member.PeerId, new ResponseTournamentTestDrive { Result = allowed ? Result.Success : Result.InvalidRequest });
         if (!allowed)
         {
             return;
         }
 
-        foreach (var other in Present.Where(m => m != member && m.Joined))
+        foreach (var other in room.Present.Where(m => m != member && m.Joined))
         {
-            Send(other.PeerId, new NotifyTournamentTestDrive { UserIndex = drive.UserIndex, TestDrive = drive.TestDrive });
+            room.Send(other.PeerId, new NotifyTournamentTestDrive { UserIndex = drive.UserIndex, TestDrive = drive.TestDrive });
         }
     }
 
     /// <summary>The match begins: those who did not join, or did not enter in time, are left out; the others get the
     /// racers, the chief and the item boxes (7079), and the start types are waited for.</summary>
-    private void BeginMatch(DateTime now)
+    public void BeginMatch(DateTime now)
     {
-        foreach (var late in _members.Where(m => !m.Gone && (!m.Joined || !m.Entered)).ToList())
+        foreach (var late in room.Members.Where(m => !m.Gone && (!m.Joined || !m.Entered)).ToList())
         {
-            Log($"begins match {_matchesPlayed + 1} without {late.Racer.Info.ID}, who {(late.Joined ? "did not enter" : "did not join")} in time");
-            Drop(late, announce: late.Joined, now);
+            room.Log($"begins match {_matchesPlayed + 1} without {late.Racer.Info.ID}, who {(late.Joined ? "did not enter" : "did not join")} in time");
+            room.Gates.Drop(late, announce: late.Joined, now);
         }
 
-        if (Phase == BattleRoomPhase.Closed || !Present.Any())
+        if (room.Phase == BattleRoomPhase.Closed || !room.Present.Any())
         {
-            Phase = BattleRoomPhase.Closed;
+            room.Phase = BattleRoomPhase.Closed;
             return;
         }
 
-        SetPhase(BattleRoomPhase.Starting, now);
-        HandAiTo(ChiefPeerId);
-        PlaceBoxes();
-        foreach (var member in Present)
+        room.SetPhase(BattleRoomPhase.Starting, now);
+        room.HandAiTo(room.ChiefPeerId);
+        room.ItemBoxes.PlaceAll();
+        foreach (var member in room.Present)
         {
-            Send(member.PeerId, new NotifyTournamentGameBegin
+            room.Send(member.PeerId, new NotifyTournamentGameBegin
             {
-                ChiefID = ChiefPeerId,
-                BattleUers = [.. OnTheGrid(Racers).Select(r => Copy(r.Info))],
-                PinataDatas = BoxList(),
+                ChiefID = room.ChiefPeerId,
+                BattleUers = [.. room.OnTheGrid(room.Racers).Select(r => BattleRoom.Copy(r.Info))],
+                PinataDatas = room.ItemBoxes.List(),
             });
         }
 
-        ToWatchers(() => new NotifyTournamentGameBegin { ChiefID = ChiefPeerId, BattleUers = [.. OnTheGrid(Racers).Select(r => Copy(r.Info))], PinataDatas = BoxList() });
+        room.Watchers.Tell(() => new NotifyTournamentGameBegin { ChiefID = room.ChiefPeerId, BattleUers = [.. room.OnTheGrid(room.Racers).Select(r => BattleRoom.Copy(r.Info))], PinataDatas = room.ItemBoxes.List() });
     }
 
     /// <summary>A match ended: the sums grow, the room hears the match (7078); the next match waits, or after the last
     /// the room is ranked, booked and told (7045), then the end.</summary>
-    private void EndTournamentMatch(TournamentRoomOrigin origin, DateTime now)
+    public void EndMatch(TournamentRoomOrigin origin, DateTime now)
     {
         _matchesPlayed++;
-        var count = Outcomes.Count;
-        foreach (var outcome in Outcomes)
+        var count = room.Race.Outcomes.Count;
+        foreach (var outcome in room.Race.Outcomes)
         {
             var sum = _sums.GetValueOrDefault(outcome.Racer);
             _sums[outcome.Racer] = (sum.Points + TournamentRoomRules.PointsOf(outcome.Rank, outcome.Racer.Finished, count), sum.Time + outcome.LapTime, outcome.Rank);
         }
 
-        var roundEnd = Outcomes.Select(o => Summed(o, o.Rank)).ToList();
-        foreach (var member in Present)
+        var roundEnd = room.Race.Outcomes.Select(o => Summed(o, o.Rank)).ToList();
+        foreach (var member in room.Present)
         {
-            Send(member.PeerId, new NotifyRoundMatchEnd
+            room.Send(member.PeerId, new NotifyRoundMatchEnd
             {
                 Match = (byte)_matchesPlayed,
-                StageSN = Plan.Stage.SerialNo,
-                GimmickIndex = Plan.GimmickIndex,
+                StageSN = room.Plan.Stage.SerialNo,
+                GimmickIndex = room.Plan.GimmickIndex,
                 GameEndDatas = [.. roundEnd.Select(CopyEnd)],
             });
         }
 
-        ToWatchers(() => new NotifyRoundMatchEnd { Match = (byte)_matchesPlayed, StageSN = Plan.Stage.SerialNo, GimmickIndex = Plan.GimmickIndex, GameEndDatas = [.. roundEnd.Select(CopyEnd)] });
+        room.Watchers.Tell(() => new NotifyRoundMatchEnd { Match = (byte)_matchesPlayed, StageSN = room.Plan.Stage.SerialNo, GimmickIndex = room.Plan.GimmickIndex, GameEndDatas = [.. roundEnd.Select(CopyEnd)] });
 
-        if (_matchesPlayed < origin.Matches && Racers.Any(r => !r.IsAi))
+        if (_matchesPlayed < origin.Matches && room.Racers.Any(r => !r.IsAi))
         {
             NextMatch(now);
             return;
@@ -212,29 +212,29 @@ public sealed partial class BattleRoom
 
         var ranked = _sums.Keys.Where(r => !r.Left).OrderBy(r => r, Comparer<RacerStanding>.Create((a, b) => TournamentRoomRules.Compare(_sums[a], _sums[b]))).ToList();
         var ranking = ranked.Where(r => !r.IsAi).Select(r => r.Info.ID ?? "").ToList();
-        ranking.AddRange(_members.Where(m => m.Racer.Left || m.Gone).Select(m => m.Racer.Info.ID ?? "").Where(id => !ranking.Contains(id)));
+        ranking.AddRange(room.Members.Where(m => m.Racer.Left || m.Gone).Select(m => m.Racer.Info.ID ?? "").Where(id => !ranking.Contains(id)));
         // The round's winners are the first places of the room, computer racers among them: a player placed behind
         // them does not go on, as the race's promotion screen tells that player.
         var goingOn = ranked.Take(origin.Winners).Count(r => !r.IsAi);
-        var prizes = _accounts.SettleTournament(origin, ranking, goingOn, now);
+        var prizes = room.Accounts.SettleTournament(origin, ranking, goingOn, now);
         var final = ranked.Select((r, i) =>
         {
-            var outcome = Outcomes.First(o => o.Racer == r);
+            var outcome = room.Race.Outcomes.First(o => o.Racer == r);
             var data = Summed(outcome, i + 1);
             data.Win = i < origin.Winners;
             return data;
         }).ToList();
         foreach (var (racer, i) in ranked.Select((r, i) => (r, i)).Where(p => !p.r.IsAi))
         {
-            var member = _members.First(m => m.Racer == racer);
-            var outcome = Outcomes.First(o => o.Racer == racer) with { Rank = i + 1, Win = i < origin.Winners };
-            if (_accounts.Settle(outcome) is not { } settled)
+            var member = room.Members.First(m => m.Racer == racer);
+            var outcome = room.Race.Outcomes.First(o => o.Racer == racer) with { Rank = i + 1, Win = i < origin.Winners };
+            if (room.Accounts.Settle(outcome) is not { } settled)
             {
-                Log($"has no account to book {racer.Info.ID}'s result on");
+                room.Log($"has no account to book {racer.Info.ID}'s result on");
                 continue;
             }
 
-            _results[member.PeerId] = new NotifyGameRankInfo
+            room.Race.Results[member.PeerId] = new NotifyGameRankInfo
             {
                 WinTeam = TeamType.None,
                 GameEndDatas = [.. final.Select(CopyEnd)],
@@ -246,23 +246,23 @@ public sealed partial class BattleRoom
                 LevelUpRewards = [],
                 TournamentRewards = prizes.GetValueOrDefault(racer.Info.ID ?? "") ?? [],
             };
-            _careers[member.PeerId] = settled.CareerStats;
+            room.Race.Careers[member.PeerId] = settled.CareerStats;
         }
 
-        foreach (var member in Present)
+        foreach (var member in room.Present)
         {
-            SendResult(member);
-            SendCareer(member);
-            Send(member.PeerId, new NotifyEndGame());
+            room.Race.SendResult(member);
+            room.Race.SendCareer(member);
+            room.Send(member.PeerId, new NotifyEndGame());
         }
 
-        ToWatchers(() => new NotifyEndGame());
+        room.Watchers.Tell(() => new NotifyEndGame());
     }
 
     /// <summary>The room waits for its next match: every racer starts it afresh, and the players load its scene again.</summary>
     private void NextMatch(DateTime now)
     {
-        foreach (var racer in _racers)
+        foreach (var racer in room.AllRacers)
         {
             racer.StartType = null;
             racer.StartAsked = false;
@@ -276,29 +276,24 @@ public sealed partial class BattleRoom
             racer.HitPoints = racer.MaxHitPoints;
         }
 
-        foreach (var member in _members)
+        foreach (var member in room.Members)
         {
             member.Entered = false;
         }
 
-        _boxes.Clear();
-        _respawns.Clear();
-        _racerItems.Clear();
-        _usedItems.Clear();
-        _usedDrops.Clear();
-        _drops.Clear();
-        _pickedDrops.Clear();
-        _debuffs.Clear();
-        _lastBoxIndex = 0;
-        _results.Clear();
+        room.ItemBoxes.Clear();
+        room.Items.Clear();
+        room.DroppedItems.Clear();
+        room.Debuffs.Clear();
+        room.Race.Results.Clear();
         _nextBegin = now + TournamentRoomRules.MatchGap;
-        SetPhase(BattleRoomPhase.Joining, now);
+        room.SetPhase(BattleRoomPhase.Joining, now);
     }
 
     /// <summary>A racer's line with the sums so far and the given place.</summary>
     private GameEndData Summed(RacerOutcome outcome, int rank)
     {
-        var data = EndDataOf(outcome);
+        var data = room.Race.EndDataOf(outcome);
         var sum = _sums.GetValueOrDefault(outcome.Racer);
         data.Rank = (byte)rank;
         data.TeamPoint = (byte)Math.Clamp(sum.Points, 0, byte.MaxValue);

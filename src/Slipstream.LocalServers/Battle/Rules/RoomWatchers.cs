@@ -9,32 +9,35 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// gets every relay and the room's notices of the begin, the start, the end countdown, departures and each match's
 /// end, and never counts in a gate. A spectator's race chat line goes to the racers and the other spectators under the
 /// name the lobby gave the seat, marked as a spectator's.</summary>
-public sealed partial class BattleRoom
+internal sealed class RoomWatchers(BattleRoom room)
 {
     private readonly List<Watcher> _watchers = [];
 
     /// <summary>The spectators watching now.</summary>
-    public int WatcherCount => _watchers.Count(w => w.Watching);
+    public int Count => _watchers.Count(w => w.Watching);
+
+    /// <summary>Whether the lobby let this account watch the room.</summary>
+    public bool Has(string? accountId, long accountSN) => _watchers.Exists(w => w.AccountId == accountId && w.AccountSN == accountSN);
 
     /// <summary>The lobby took <paramref name="accountId"/>'s spectator fee: the account may authenticate as a spectator;
     /// its chat lines go under <paramref name="nickName"/>.</summary>
-    public void AllowWatcher(string accountId, long accountSN, string nickName = "")
+    public void Allow(string accountId, long accountSN, string nickName = "")
     {
-        if (Plan.Tournament is not null && !_watchers.Exists(w => w.AccountId == accountId && w.AccountSN == accountSN))
+        if (room.Plan.Tournament is not null && !_watchers.Exists(w => w.AccountId == accountId && w.AccountSN == accountSN))
         {
             _watchers.Add(new Watcher(accountId, accountSN) { NickName = nickName });
         }
     }
 
     /// <summary>A spectator's claim: a seat the lobby allowed, first link's; answered as a spectator.</summary>
-    private bool AuthenticateWatcher(int peerId, RequestBattleAuthentication request)
+    public bool Authenticate(int peerId, RequestBattleAuthentication request)
     {
         if (!request.IsSpectator || _watchers.Find(w => w.AccountId == request.AccountID && w.AccountSN == request.AccountSN) is not { } watcher)
         {
             return false;
         }
 
-        var result = Phase is BattleRoomPhase.Ended or BattleRoomPhase.Closed ? Result.AlReadyGameEnd
+        var result = room.Phase is BattleRoomPhase.Ended or BattleRoomPhase.Closed ? Result.AlReadyGameEnd
             : watcher.PeerId != 0 && watcher.PeerId != peerId ? Result.DuplicateUser
             : Result.Success;
         if (result == Result.Success)
@@ -42,16 +45,16 @@ public sealed partial class BattleRoom
             watcher.PeerId = peerId;
         }
 
-        Send(peerId, new ResponseBattleAuthentication { Result = result, RoomType = Plan.RoomType, RoomID = RoomId, IsSpectator = true });
+        room.Send(peerId, new ResponseBattleAuthentication { Result = result, RoomType = room.Plan.RoomType, RoomID = room.RoomId, IsSpectator = true });
         return true;
     }
 
     // A player of the room races in it: a watch request of theirs has no answer.
     [RoomRequest]
-    private void On(RoomMember member, RequestWatchRoom request, DateTime now) => Relay(member, request, now);
+    private void On(RoomMember member, RequestWatchRoom request, DateTime now) => room.Relay.Pass(member, request, now);
 
     /// <summary>A spectator's request: the watch, the race scene's entry and a race chat line; anything else is dropped.</summary>
-    private bool ReceiveFromWatcher(int peerId, IPacket packet)
+    public bool Receive(int peerId, IPacket packet)
     {
         if (_watchers.Find(w => w.PeerId == peerId && peerId != 0) is not { } watcher)
         {
@@ -63,44 +66,44 @@ public sealed partial class BattleRoom
             case RequestWatchRoom:
                 var first = !watcher.Watching;
                 watcher.Watching = true;
-                var origin = Plan.Tournament!;
-                Send(peerId, new ResponseWatchRoom
+                var origin = room.Plan.Tournament!;
+                room.Send(peerId, new ResponseWatchRoom
                 {
                     Result = Result.Success,
-                    BattleUserInfos = [.. OnTheGrid(Phase == BattleRoomPhase.Joining ? Seated : Racers).Select(r => Copy(r.Info))],
-                    StageSN = Plan.Stage.SerialNo,
-                    GimmickNo = Plan.GimmickIndex,
-                    RoomCreationTime = Plan.CreatedUtc,
+                    BattleUserInfos = [.. room.OnTheGrid(room.Phase == BattleRoomPhase.Joining ? room.Tournament.Seated : room.Racers).Select(r => BattleRoom.Copy(r.Info))],
+                    StageSN = room.Plan.Stage.SerialNo,
+                    GimmickNo = room.Plan.GimmickIndex,
+                    RoomCreationTime = room.Plan.CreatedUtc,
                     TournamentType = TournamentType.SingleTournament,
                     TournamentSN = origin.TournamentSN,
                     TournamentRound = origin.Round,
-                    WatcherCnt = WatcherCount,
+                    WatcherCnt = Count,
                 });
                 if (first)
                 {
-                    foreach (var peer in Present.Select(m => m.PeerId).Concat(_watchers.Where(w => w != watcher && w.Watching).Select(w => w.PeerId)))
+                    foreach (var peer in room.Present.Select(m => m.PeerId).Concat(_watchers.Where(w => w != watcher && w.Watching).Select(w => w.PeerId)))
                     {
-                        Send(peer, new NotifyTournamentWatcherJoin());
+                        room.Send(peer, new NotifyTournamentWatcherJoin());
                     }
                 }
 
                 break;
             case RequestEnterBattle when watcher.Watching:
-                Send(peerId, new ResponseEnterBattle { Result = Result.Success, NextBeginDate = NextBegin ?? default });
+                room.Send(peerId, new ResponseEnterBattle { Result = Result.Success, NextBeginDate = room.NextBegin ?? default });
                 break;
             case NotifyChat chat when watcher.Watching:
                 // Named as the lobby knows the seat, whatever the sender wrote, and never passed off as a racer's.
                 chat.Name = watcher.NickName;
                 chat.ClubTag = "";
                 chat.IsDriver = false;
-                foreach (var peer in Present.Where(m => m.Joined).Select(m => m.PeerId).Concat(_watchers.Where(w => w != watcher && w.Watching).Select(w => w.PeerId)))
+                foreach (var peer in room.Present.Where(m => m.Joined).Select(m => m.PeerId).Concat(_watchers.Where(w => w != watcher && w.Watching).Select(w => w.PeerId)))
                 {
-                    Send(peer, chat);
+                    room.Send(peer, chat);
                 }
 
                 break;
             default:
-                Log($"drops {packet.GetType().Name} of spectator peer {peerId}");
+                room.Log($"drops {packet.GetType().Name} of spectator peer {peerId}");
                 break;
         }
 
@@ -108,7 +111,7 @@ public sealed partial class BattleRoom
     }
 
     /// <summary>A spectator's link closed: it watches no more, and the others hear of it.</summary>
-    private bool LeaveWatcher(int peerId)
+    public bool Leave(int peerId)
     {
         if (_watchers.Find(w => w.PeerId == peerId && peerId != 0) is not { } watcher)
         {
@@ -118,23 +121,37 @@ public sealed partial class BattleRoom
         _watchers.Remove(watcher);
         if (watcher.Watching)
         {
-            foreach (var peer in Present.Select(m => m.PeerId).Concat(_watchers.Where(w => w.Watching).Select(w => w.PeerId)))
+            foreach (var peer in room.Present.Select(m => m.PeerId).Concat(_watchers.Where(w => w.Watching).Select(w => w.PeerId)))
             {
-                Send(peer, new NotifyTournamentWatcherLeave());
+                room.Send(peer, new NotifyTournamentWatcherLeave());
             }
         }
 
         return true;
     }
 
+    /// <summary>A peer notice passed on to every spectator: the very record, which the room does not change.</summary>
+    public void PassOn(IPacket packet)
+    {
+        // PERF: every kart's position passes here many times a second; the spectators get the very record, so it goes
+        // to them without a notice made for each.
+        foreach (var watcher in _watchers)
+        {
+            if (watcher.Watching)
+            {
+                room.Send(watcher.PeerId, packet);
+            }
+        }
+    }
+
     /// <summary>A notice of the room to every spectator, a record of its own each.</summary>
-    private void ToWatchers(Func<IPacket> notice)
+    public void Tell(Func<IPacket> notice)
     {
         foreach (var watcher in _watchers)
         {
             if (watcher.Watching)
             {
-                Send(watcher.PeerId, notice());
+                room.Send(watcher.PeerId, notice());
             }
         }
     }

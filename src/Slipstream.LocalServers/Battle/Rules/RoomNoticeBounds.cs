@@ -12,10 +12,10 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// kart reaches: such a notice is dropped whole (notices have no answer). Unknown key bits are cleared and a latency
 /// is kept within its range.
 /// </summary>
-public sealed partial class BattleRoom
+internal sealed class RoomNoticeBounds(BattleRoom room)
 {
     /// <summary>Whether <paramref name="packet"/> may be passed on at <paramref name="now"/> (clamped where it can be).</summary>
-    private bool IsSane(IPacket packet, DateTime now)
+    public bool IsSane(IPacket packet, DateTime now)
     {
         var clock = RaceClock(now);
         switch (packet)
@@ -44,8 +44,8 @@ public sealed partial class BattleRoom
     /// creation (its racers' clock runs from the room they joined, the waiting room's test laps included), any other's
     /// from the green light on, 0 before.</summary>
     private float RaceClock(DateTime now) =>
-        Plan.Tournament is not null ? (float)Math.Max(0, (now - Plan.CreatedUtc).TotalSeconds)
-        : Phase >= BattleRoomPhase.Racing && now > _startedAt ? (float)(now - _startedAt).TotalSeconds : 0f;
+        room.Plan.Tournament is not null ? (float)Math.Max(0, (now - room.Plan.CreatedUtc).TotalSeconds)
+        : room.Phase >= BattleRoomPhase.Racing && now > room.StartedAt ? (float)(now - room.StartedAt).TotalSeconds : 0f;
 
     private static bool IsPlace(Wire? v) => v is null || PeerNoticeBounds.IsPosition(ToNumerics(v));
 

@@ -8,16 +8,16 @@ namespace Slipstream.LocalServers.Battle.Rules;
 
 /// <summary>The racers' skills: starts, activations with their confirmed targets, sub-actions, ends, skill hits and the
 /// items skills place, by <see cref="BattleSkillRules"/>.</summary>
-public sealed partial class BattleRoom
+internal sealed class RoomSkills(BattleRoom room)
 {
     private readonly Dictionary<byte, RacerSkill> _skills = [];
     private int _lastSkillItemIndex = BattleSkillRules.FirstSkillItemIndex - 1;
 
     /// <summary>Whether a racer's skill runs (started or active, its end not yet in), as the room keeps it.</summary>
-    public bool IsSkillRunning(byte userIndex) => SkillOf(userIndex).IsRunning;
+    public bool IsRunning(byte userIndex) => SkillOf(userIndex).IsRunning;
 
     /// <summary>Whether a racer's skill is active (its targets confirmed, its end not yet in).</summary>
-    public bool IsSkillActive(byte userIndex) => SkillOf(userIndex) is { Active: true, IsRunning: true };
+    public bool IsActive(byte userIndex) => SkillOf(userIndex) is { Active: true, IsRunning: true };
 
     // The stand-in room's skill requests: starts (6023 → 7034, 7035 to the room), activations with the targets the
     // room confirms (6024 → 7036, 7037), sub-actions (6025 → 7038, 7039), ends (6026 → 7040, 7041), skill hits
@@ -49,13 +49,13 @@ public sealed partial class BattleRoom
         var racer = SkillRacer(member, request.UserIndex, request.SkillSN, request);
         var skill = SkillOf(request.UserIndex);
         var result = racer is null ? Result.InvalidRequest : skill.BarsStart(now) ? Result.NotCondition : Result.Success;
-        if (!Answer(member, new ResponseSkillStartAction { Result = result, UserIndex = request.UserIndex }) || result != Result.Success)
+        if (!room.Answer(member, new ResponseSkillStartAction { Result = result, UserIndex = request.UserIndex }) || result != Result.Success)
         {
             return;
         }
 
         skill.Start(now);
-        ToRoom(() => new NotifySkillStartAction { UserIndex = request.UserIndex, Position = request.Position, Tick = request.Tick, SkillSN = request.SkillSN });
+        room.ToRoom(() => new NotifySkillStartAction { UserIndex = request.UserIndex, Position = request.Position, Tick = request.Tick, SkillSN = request.SkillSN });
     }
 
     private void ActivateSkill(RoomMember member, RequestSkillActive request, DateTime now)
@@ -63,30 +63,30 @@ public sealed partial class BattleRoom
         var racer = SkillRacer(member, request.UserIndex, request.SkillSN, request);
         var skill = SkillOf(request.UserIndex);
         var result = racer is null ? Result.InvalidRequest : skill.BarsActivation(now) ? Result.NotCondition : Result.Success;
-        if (!Answer(member, new ResponseSkillActive { Result = result }) || result != Result.Success)
+        if (!room.Answer(member, new ResponseSkillActive { Result = result }) || result != Result.Success)
         {
             return;
         }
 
         var targets = ConfirmedTargets(request.Targets);
         skill.Activate(now, targets);
-        ToRoom(() => new NotifySkillActive { UserIndex = request.UserIndex, Targets = [.. targets], Position = request.Position, Tick = request.Tick, SkillSN = request.SkillSN });
+        room.ToRoom(() => new NotifySkillActive { UserIndex = request.UserIndex, Targets = [.. targets], Position = request.Position, Tick = request.Tick, SkillSN = request.SkillSN });
     }
 
     /// <summary>The owner's sub-action, or a trigger's ([touched racer, trigger id]) from the client that simulates the touched racer.</summary>
     private void SubActivateSkill(RoomMember member, RequestSkillSubActive request)
     {
-        var racer = RacerOf(request.UserIndex);
-        var owns = racer is not null && OwnerOf(racer) == member.PeerId;
-        var touched = request.Targets is { Count: 2 } pair && RacerOf(pair[0]) is { } target && OwnerOf(target) == member.PeerId;
-        var valid = racer is not null && (owns || touched) && IsRacing && request.SkillSN == racer.Info.DirverSerialNo
-            && IsSkillActive(request.UserIndex) && request.Targets is not { Count: > 2 };
-        if (!Answer(member, new ResponseSkillSubActive { Result = valid ? Result.Success : Result.InvalidRequest }) || !valid)
+        var racer = room.RacerOf(request.UserIndex);
+        var owns = racer is not null && room.OwnerOf(racer) == member.PeerId;
+        var touched = request.Targets is { Count: 2 } pair && room.RacerOf(pair[0]) is { } target && room.OwnerOf(target) == member.PeerId;
+        var valid = racer is not null && (owns || touched) && room.IsRacing && request.SkillSN == racer.Info.DirverSerialNo
+            && IsActive(request.UserIndex) && request.Targets is not { Count: > 2 };
+        if (!room.Answer(member, new ResponseSkillSubActive { Result = valid ? Result.Success : Result.InvalidRequest }) || !valid)
         {
             return;
         }
 
-        ToRoom(() => new NotifySkillSubActive
+        room.ToRoom(() => new NotifySkillSubActive
         {
             UserIndex = request.UserIndex,
             Targets = request.Targets is null ? null : [.. request.Targets],
@@ -101,7 +101,7 @@ public sealed partial class BattleRoom
         var racer = SkillRacer(member, request.UserIndex, request.SkillSN, request);
         var skill = SkillOf(request.UserIndex);
         var result = racer is null ? Result.InvalidRequest : !skill.MayEnd ? Result.NotCondition : Result.Success;
-        if (!Answer(member, new ResponseSkillEndAction { Result = result }) || result != Result.Success)
+        if (!room.Answer(member, new ResponseSkillEndAction { Result = result }) || result != Result.Success)
         {
             return;
         }
@@ -113,21 +113,21 @@ public sealed partial class BattleRoom
             return;
         }
 
-        ToRoom(() => new NotifySkillEndAction { UserIndex = request.UserIndex, Position = request.Position, Tick = request.Time, SkillSN = request.SkillSN });
+        room.ToRoom(() => new NotifySkillEndAction { UserIndex = request.UserIndex, Position = request.Position, Tick = request.Time, SkillSN = request.SkillSN });
     }
 
     /// <summary>A skill hit on a racer its sender simulates, while the attacker's skill is active: told to the whole room.</summary>
     private void HitWithSkill(RoomMember member, RequestCollisionSkill request)
     {
-        var target = OwnedRacer(member, request.UserIndex, request);
-        var valid = target is not null && IsRacing && RacerOf(request.AttackerUserIndex) is not null
-            && IsSkillActive(request.AttackerUserIndex) && request.ResultType <= (byte)AttackResultTypes.Last;
-        if (!Answer(member, new ResponseCollisionSkill { Result = valid ? Result.Success : Result.InvalidRequest }) || !valid)
+        var target = room.OwnedRacer(member, request.UserIndex, request);
+        var valid = target is not null && room.IsRacing && room.RacerOf(request.AttackerUserIndex) is not null
+            && IsActive(request.AttackerUserIndex) && request.ResultType <= (byte)AttackResultTypes.Last;
+        if (!room.Answer(member, new ResponseCollisionSkill { Result = valid ? Result.Success : Result.InvalidRequest }) || !valid)
         {
             return;
         }
 
-        ToRoom(() => new NotifyCollisionSkill
+        room.ToRoom(() => new NotifyCollisionSkill
         {
             UserIndex = request.UserIndex,
             AttackerUserIndex = request.AttackerUserIndex,
@@ -135,7 +135,7 @@ public sealed partial class BattleRoom
             ResultType = request.ResultType,
             FailReasonNo = 0,
         });
-        if (request.ResultType == AttackResultTypes.Success && StealsItems(RacerOf(request.AttackerUserIndex)!)
+        if (request.ResultType == AttackResultTypes.Success && StealsItems(room.RacerOf(request.AttackerUserIndex)!)
             && SkillOf(request.AttackerUserIndex).Rob(request.UserIndex))
         {
             StealFirstItem(request.AttackerUserIndex, request.UserIndex);
@@ -164,28 +164,23 @@ public sealed partial class BattleRoom
     /// <summary>The theft of a skill hit: the victim's first item goes to the thief when the thief has a free slot, told to the room.</summary>
     private void StealFirstItem(byte thiefIndex, byte victimIndex)
     {
-        var victim = ItemsOf(victimIndex).Held;
-        var thief = ItemsOf(thiefIndex).Held;
-        if (victim.Count == 0 || thief.Count >= BattleItemRules.InventorySlots)
+        if (room.Items.MoveFirstItem(thiefIndex, victimIndex) is not { } itemIndex)
         {
-            Log($"user {thiefIndex}'s theft takes nothing from user {victimIndex} (no item, or no free slot)");
+            room.Log($"user {thiefIndex}'s theft takes nothing from user {victimIndex} (no item, or no free slot)");
             return;
         }
 
-        var item = victim[0];
-        victim.RemoveAt(0);
-        thief.Add(item);
-        ToRoom(() => new NotifyStealItem { UserIndex = victimIndex, AttackerUserIndex = thiefIndex, ItemIndex = item.Index, SubIndex = 0 });
+        room.ToRoom(() => new NotifyStealItem { UserIndex = victimIndex, AttackerUserIndex = thiefIndex, ItemIndex = itemIndex, SubIndex = 0 });
     }
 
     /// <summary>Items a racer's running skill places: each with an item index of its own, told to the whole room.</summary>
     private void SpawnSkillItems(RoomMember member, RequestItemSpawn request)
     {
-        var racer = OwnedRacer(member, request.UserIndex, request);
+        var racer = room.OwnedRacer(member, request.UserIndex, request);
         var points = request.SpawnInfos ?? [];
-        var valid = racer is not null && IsRacing && IsSkillRunning(request.UserIndex) && Tables.Row<TrackItemDataTable>(request.ItemSN) is not null
+        var valid = racer is not null && room.IsRacing && IsRunning(request.UserIndex) && Tables.Row<TrackItemDataTable>(request.ItemSN) is not null
             && points.Count <= BattleSkillRules.MaxSpawnPoints && points.All(p => float.IsFinite(p.Item1) && BattleHitRules.IsFinite(p.Item2));
-        if (!Answer(member, new ResponseItemSpawn { Result = valid ? Result.Success : Result.InvalidRequest }) || !valid)
+        if (!room.Answer(member, new ResponseItemSpawn { Result = valid ? Result.Success : Result.InvalidRequest }) || !valid)
         {
             return;
         }
@@ -194,10 +189,10 @@ public sealed partial class BattleRoom
         foreach (var (_, _, index) in spawned)
         {
             // Kept as a use, so that the item's hit is judged like a thrown item's.
-            _usedItems[index] = new UsedItem(index, request.ItemSN, request.UserIndex, placed: true);
+            room.Items.KeepPlaced(index, request.ItemSN, request.UserIndex);
         }
 
-        ToRoom(() => new NotifyItemSpawn
+        room.ToRoom(() => new NotifyItemSpawn
         {
             UserIndex = request.UserIndex,
             ItemSN = request.ItemSN,
@@ -210,8 +205,8 @@ public sealed partial class BattleRoom
     /// <summary>The racer of a skill request when its sender simulates it, the race runs and the skill is its driver's.</summary>
     private RacerStanding? SkillRacer(RoomMember member, byte userIndex, int skillSN, IPacket packet)
     {
-        var racer = OwnedRacer(member, userIndex, packet);
-        if (racer is null || !IsRacing || racer.Finished || racer.Info.DirverSerialNo != skillSN)
+        var racer = room.OwnedRacer(member, userIndex, packet);
+        if (racer is null || !room.IsRacing || racer.Finished || racer.Info.DirverSerialNo != skillSN)
         {
             return null;
         }
@@ -221,7 +216,16 @@ public sealed partial class BattleRoom
 
     /// <summary>The targets the room confirms: racers still racing, and "no target" as it was.</summary>
     private List<byte> ConfirmedTargets(List<byte>? asked) =>
-        [.. (asked ?? []).Where(i => i == BattleSkillRules.NoTarget || RacerOf(i) is { Finished: false }).Take(BattleSkillRules.MaxTargets)];
+        [.. (asked ?? []).Where(i => i == BattleSkillRules.NoTarget || room.RacerOf(i) is { Finished: false }).Take(BattleSkillRules.MaxTargets)];
+
+    /// <summary>The room ends a racer's running skill use itself (its kart was destroyed or put back).</summary>
+    public void EndByRoom(byte userIndex)
+    {
+        if (_skills.TryGetValue(userIndex, out var skill))
+        {
+            skill.EndByRoom();
+        }
+    }
 
     private RacerSkill SkillOf(byte userIndex)
     {
@@ -232,15 +236,6 @@ public sealed partial class BattleRoom
         }
 
         return skill;
-    }
-
-    /// <summary>A fresh notice to every player in the room.</summary>
-    private void ToRoom(Func<IPacket> notice)
-    {
-        foreach (var peer in Present)
-        {
-            Send(peer.PeerId, notice());
-        }
     }
 
     /// <summary>The hit results a client may report.</summary>

@@ -1,0 +1,72 @@
+using System.Collections.Frozen;
+using System.Reflection;
+using Slipstream.Game.Protocol.Records;
+
+namespace Slipstream.LocalServers.Battle.Rules;
+
+/// <summary>The requests a room takes from its players: the methods marked <see cref="RoomRequestAttribute"/> on the
+/// room's features (each a property of <see cref="BattleRoom"/>: <see cref="RoomItems"/>, <see cref="RoomSkills"/> …),
+/// found once per process.</summary>
+internal static class RoomRequests
+{
+    private static readonly Lazy<FrozenDictionary<Type, (int Id, Action<BattleRoom, RoomMember, IPacket, DateTime> On)>> Taken = new(Find);
+
+    /// <summary>The ids and records of every request a room takes, in the order of the ids.</summary>
+    public static IReadOnlyList<(int Id, Type Record)> All => [.. Taken.Value.Select(static e => (e.Value.Id, e.Key)).OrderBy(static e => e.Id)];
+
+    /// <summary>Runs the room's method for <paramref name="packet"/>; false when the room takes no such record.</summary>
+    public static bool Take(BattleRoom room, RoomMember member, IPacket packet, DateTime now)
+    {
+        if (!Taken.Value.TryGetValue(packet.GetType(), out var taken))
+        {
+            return false;
+        }
+
+        taken.On(room, member, packet, now);
+        return true;
+    }
+
+    private static FrozenDictionary<Type, (int, Action<BattleRoom, RoomMember, IPacket, DateTime>)> Find()
+    {
+        var found = new Dictionary<Type, (int, Action<BattleRoom, RoomMember, IPacket, DateTime>)>();
+        var binder = typeof(RoomRequests).GetMethod(nameof(Bind), BindingFlags.Static | BindingFlags.NonPublic)!;
+        var features = typeof(BattleRoom).GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+            .Where(static p => p.GetGetMethod(nonPublic: true) is not null && !p.PropertyType.IsValueType)
+            .Select(static p => (Type: p.PropertyType, Getter: p.GetGetMethod(nonPublic: true)!));
+        foreach (var (feature, getter) in features)
+        {
+            foreach (var method in feature.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!method.IsDefined(typeof(RoomRequestAttribute), false))
+                {
+                    continue;
+                }
+
+                var parameters = method.GetParameters();
+                if (method.ReturnType != typeof(void) || parameters.Length != 3 || parameters[0].ParameterType != typeof(RoomMember)
+                    || !typeof(IPacket).IsAssignableFrom(parameters[1].ParameterType) || parameters[2].ParameterType != typeof(DateTime))
+                {
+                    throw new InvalidOperationException($"{feature.Name}.{method.Name} is marked as a room request but does not take (RoomMember, a record, DateTime)");
+                }
+
+                var record = parameters[1].ParameterType;
+                var id = ((IPacket)Activator.CreateInstance(record)!).GetPacketID();
+                var on = (Action<BattleRoom, RoomMember, IPacket, DateTime>)binder.MakeGenericMethod(feature, record).Invoke(null, [getter, method])!;
+                if (!found.TryAdd(record, (id, on)))
+                {
+                    throw new InvalidOperationException($"{nameof(BattleRoom)} takes {record.Name} twice");
+                }
+            }
+        }
+
+        return found.ToFrozenDictionary();
+    }
+
+    private static Action<BattleRoom, RoomMember, IPacket, DateTime> Bind<TFeature, T>(MethodInfo getter, MethodInfo method)
+        where T : IPacket
+    {
+        var feature = getter.CreateDelegate<Func<BattleRoom, TFeature>>();
+        var on = method.CreateDelegate<Action<TFeature, RoomMember, T, DateTime>>();
+        return (room, member, packet, now) => on(feature(room), member, (T)packet, now);
+    }
+}
