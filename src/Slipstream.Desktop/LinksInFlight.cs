@@ -5,8 +5,9 @@ namespace Slipstream.Desktop;
 
 /// <summary>
 /// The TCP links between a world's games and its game servers, counted on both sides, and what is on its way between
-/// them: a connect under way, bytes a game queued that its server's thread has not yet handled (its answer written), bytes
-/// a server wrote that the game's link has not yet taken in, an end one side has not yet seen.
+/// them: a connect under way, bytes a game queued that its server's thread has not yet handled (its answer written), a
+/// battle room still running what its server's thread handed it (the room answers on a loop of its own), bytes a server
+/// wrote that the game's link has not yet taken in, an end one side has not yet seen.
 /// </summary>
 public sealed class LinksInFlight(LocalServerSet servers, bool connectsReturnSettled)
 {
@@ -35,6 +36,13 @@ public sealed class LinksInFlight(LocalServerSet servers, bool connectsReturnSet
         lock (_sessions)
         {
             sessions = [.. _sessions];
+        }
+
+        // A battle server's thread hands a room's requests to the room's loop and is done with their bytes at once; the
+        // room's answers come from the loop, and are on their way until it has run what it was handed.
+        if (servers.BattleRooms?.Rooms.FirstOrDefault(r => !r.IsIdle) is { } busy)
+        {
+            return $"battle room {busy.Room.RoomId} is still running what it was handed";
         }
 
         if (sessions.Length == 0 || servers.GameServers is not { } gameServers)

@@ -42,6 +42,19 @@ public sealed class RoomLoop : IDisposable
     /// <summary>The room; read it only from inside a posted action, or after the loop went quiet.</summary>
     public BattleRoom Room { get; }
 
+    /// <summary>Whether the loop has nothing posted left to run and no call running: whatever the room answered to the
+    /// calls posted so far is written.</summary>
+    public bool IsIdle
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return !_running && _work.Count == 0;
+            }
+        }
+    }
+
     /// <summary>Runs <paramref name="action"/> on the room's loop.</summary>
     public void Post(Action<BattleRoom, DateTime> action)
     {

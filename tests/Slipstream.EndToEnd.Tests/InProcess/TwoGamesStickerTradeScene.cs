@@ -24,7 +24,7 @@ public sealed class TwoGamesStickerTradeScene
     [Fact]
     public void A_spare_sticker_goes_to_a_friend_who_accepts_and_each_side_gains_the_other_s_once()
     {
-        using var world = new TwoGamesWorld(configure: o => o with { OpenedContents = [Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Sticker] });
+        using var world = new TwoGamesWorld(configure: o => o with { OpenedContents = [Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Sticker] }, steppedServers: true);
         var (a, b) = (world.First, world.Second);
         b.Launch();
         world.ToTheLobby(a);
