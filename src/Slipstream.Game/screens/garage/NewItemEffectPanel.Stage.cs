@@ -98,10 +98,12 @@ public sealed partial class NewItemEffectPanel
     /// <summary>
     /// Fits the camera to the driver's backdrop: with s the quad's width and d its distance from the camera, the half
     /// angle is atan(s / 2d), and the vertical field of view is twice that, in degrees, over the canvas's width-to-height
-    /// ratio. A failure is logged and leaves the field of view as it was.
+    /// ratio. A canvas not laid out yet (the panel's first frame) puts the fit off to the next frame; a failure is
+    /// logged and leaves the field of view as it was.
     /// </summary>
     public void AdjustFOVToFitQuad()
     {
+        _fovPending = false;
         try
         {
             var quad = _driverRenderer.Bg ?? throw new InvalidOperationException("the driver backdrop has no quad");
@@ -110,7 +112,8 @@ public sealed partial class NewItemEffectPanel
             var size = ((RectTransform)canvas.Transform).Rect;
             if (size.Width <= 0 || size.Height <= 0)
             {
-                throw new InvalidOperationException("the canvas has no size yet");
+                _fovPending = true;
+                return;
             }
 
             var s = quad.Transform.LossyScale.X;
@@ -123,6 +126,11 @@ public sealed partial class NewItemEffectPanel
             Debug.LogException(e);
         }
     }
+
+    /// <summary>Whether the camera's fit waits for the canvas's first layout.</summary>
+    public bool IsFovPending => _fovPending;
+
+    private bool _fovPending;
 
     /// <summary>Builds the stage once, beside the panel (the canvas holds no 3D objects).</summary>
     private void BuildStage()

@@ -137,6 +137,11 @@ public sealed partial class NewItemEffectPanel : UIPopupBase
     protected override void Update()
     {
         base.Update();
+        if (_fovPending)
+        {
+            AdjustFOVToFitQuad();
+        }
+
         if (!_running)
         {
             return;

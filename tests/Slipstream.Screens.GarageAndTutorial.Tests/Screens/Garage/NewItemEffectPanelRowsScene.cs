@@ -44,6 +44,37 @@ public sealed class NewItemEffectPanelRowsScene : PopupSceneTest
     }
 
     [Fact]
+    public void The_camera_is_fitted_to_the_backdrop_once_the_canvas_is_laid_out_with_no_exception_logged()
+    {
+        var problems = new List<string>();
+        void Listen(string message, string stack, Slipstream.Engine.LogType type)
+        {
+            if (type is Slipstream.Engine.LogType.Exception)
+            {
+                problems.Add(message);
+            }
+        }
+
+        Slipstream.Engine.Log.MessageReceived += Listen;
+        try
+        {
+            Step("the showcase opens on a kart", () => NewItemEffectPanel.Present([new FirstDataManager.FirstItemData(7001, -1, ItemCategory.Kart)]));
+            Until("it reaches the next button", () => Manager.GetOpenPopup<NewItemEffectPanel>() is { CurState: NewItemEffectPanel.NewItemEffectStateType.End });
+            var panel = Manager.GetOpenPopup<NewItemEffectPanel>()!;
+            Step("the camera was fitted: its field of view follows the backdrop, nothing waits and no exception was logged", () =>
+            {
+                Assert.False(panel.IsFovPending);
+                Assert.NotEqual(60f, panel._3dCamera!.FieldOfView);
+                Assert.Empty(problems);
+            });
+        }
+        finally
+        {
+            Slipstream.Engine.Log.MessageReceived -= Listen;
+        }
+    }
+
+    [Fact]
     public void An_empty_list_closes_at_once()
     {
         Step("the showcase opens on nothing", () => NewItemEffectPanel.Present([]));
