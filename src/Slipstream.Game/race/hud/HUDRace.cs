@@ -42,6 +42,11 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
 
     private readonly BaseState?[] _stateArr = new BaseState?[(int)UIState.End];
     private readonly List<HudGroupBase> _hudActivateList = [];
+
+    // The groups as they stood when last registered, for the walks that hand events and closes out: a group's handler
+    // may open, close or destroy others (the goal closes the whole HUD), so each walk goes over this copy, made once
+    // when the list changes rather than once an event (kart events come many times a second).
+    private HudGroupBase[] _hudGroups = [];
     private HUDRaceController? _controlPad;
     private BaseState? _curState;
     private UIPopupBattleResult? _resultPopup;
@@ -142,6 +147,7 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
         GiveBannersBack();
         _bannerCovers.Clear();
         _hudActivateList.Clear();
+        _hudGroups = [];
     }
 
     /// <summary>The countdown display follows the count state, and the HUD enters its countdown screen.</summary>
@@ -166,7 +172,7 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
 
     public void CloseAllHud()
     {
-        foreach (var group in _hudActivateList.ToList())
+        foreach (var group in _hudGroups)
         {
             group.Close();
         }
@@ -240,7 +246,7 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
             return;
         }
 
-        foreach (var group in _hudActivateList.ToList())
+        foreach (var group in _hudGroups)
         {
             if (group.IsActive && group is IReceiveRaceEventInHud receiver)
             {
@@ -272,7 +278,7 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
             return;
         }
 
-        foreach (var group in _hudActivateList.ToList())
+        foreach (var group in _hudGroups)
         {
             if (group.IsActive && group is IReceiveKartEventInHud receiver)
             {
@@ -300,7 +306,7 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
             return;
         }
 
-        foreach (var group in _hudActivateList.ToList())
+        foreach (var group in _hudGroups)
         {
             if (group.IsActive && group is IReceiveTournamentEventInHud receiver)
             {
@@ -317,7 +323,7 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
             return;
         }
 
-        foreach (var group in _hudActivateList.ToList())
+        foreach (var group in _hudGroups)
         {
             if (notify.Event?.Type == SpectatorEvent.eType.FORCING_SPECTATOR_MODE)
             {
@@ -395,6 +401,7 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
     private void InitializeAndRegistAllHUDComponents()
     {
         _hudActivateList.Clear();
+        _hudGroups = [];
         if (!HudActivate.TryGetAllComponentsInTargetObject(GameObject, out var parts))
         {
             return;
@@ -413,6 +420,8 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
                 _hudActivateList.Add(group);
             }
         }
+
+        _hudGroups = [.. _hudActivateList];
     }
 
     /// <summary>
