@@ -1,6 +1,7 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Lobby;
+using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Flow.States;
 using Slipstream.Game.Race.Hud.Result;
@@ -435,6 +436,19 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
         foreach (var label in GetComponentsInChildren<Engine.Ui.Text>(includeInactive: true))
         {
             label.PrerasteriseGlyphs(NumberGlyphs);
+        }
+    }
+
+    /// <summary>
+    /// The result popup loaded hidden with the race, and the clips it plays as it opens read: at the goal it is then
+    /// only shown. Built at the line, its template, its copy and its clips made the goal's frame the race's longest, and
+    /// more than a third of what a race's frames allocated.
+    /// </summary>
+    public void PrepareResultPopup()
+    {
+        if (_resultPopup is null && UIPopupManager.Instance.Prepare<UIPopupBattleResult>() is { } popup && RaceSound.Current.Running)
+        {
+            popup.PrepareSounds(RaceSound.Current);
         }
     }
 
