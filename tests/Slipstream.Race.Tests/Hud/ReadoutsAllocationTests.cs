@@ -84,6 +84,31 @@ public sealed class ReadoutsAllocationTests
     }
 
     [Theory]
+    [InlineData("Countdown_Tick")]
+    [InlineData("Countdown_Go")]
+    [InlineData("Lap_Final")]
+    [InlineData(HUDRaceLockOnBase.LOCK_ON_SOUND)]
+    [InlineData(HUDRaceSkillButton.ReadySound)]
+    public void A_HUD_sound_is_read_with_the_race_so_its_first_play_reads_nothing(string name)
+    {
+        // The groups read their sounds as the HUD is set up; a play looks a clip up in the channel its row names (the
+        // countdown's ticks are effects), so a clip read into another channel is read again at its first play, the
+        // green light's tick in the middle of the race's first frame.
+        using var race = new OvalRace(installed: false);
+        Go(race);
+        long bytes = -1;
+        race.Host.Run(() =>
+        {
+            var start = GC.GetAllocatedBytesForCurrentThread();
+            Slipstream.Game.Presentation.Sound.SoundManager.Instance.Preload(name, Slipstream.Game.Assets.Delivery.ResourceConfig.OGG_EXTENSION);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+            return Task.CompletedTask;
+        });
+
+        Assert.True(bytes == 0, $"'{name}' was read at its first play ({bytes} B)");
+    }
+
+    [Theory]
     [InlineData(KartEvent.eType.STEER_INPUT_LEFT, false)]
     [InlineData(KartEvent.eType.BONUS_BOOST_OFF, false)]
     [InlineData(KartEvent.eType.DRIFT_LOCK_OFF, true)]
