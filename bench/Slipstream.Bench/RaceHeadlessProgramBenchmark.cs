@@ -63,7 +63,8 @@ public sealed class RaceHeadlessProgramBenchmark : IBenchmark
     public static string RaceLine(int race, RaceFrameFigures figures) => string.Create(CultureInfo.InvariantCulture,
         $"  race {race + 1}: {figures.GameSeconds:F1} s of race in {figures.Frames} frames; the process's CPU {figures.CpuMs / 1000:F2} s ({SpeedUp(figures):F1}x real time, "
         + $"{figures.CpuMs / figures.GameSeconds:F1} ms a race second), the frames' thread busy {figures.BusyMs / 1000:F2} s ({StepMicroseconds(figures):F0} us a frame, {figures.BusyMs / figures.CpuMs:P0} of the CPU); "
-        + $"{StepBytes(figures):F0} B a frame on the frames' thread, {WindowRace.Mib(figures.AllocatedBytes):F1} MiB in all; {figures.Compiled} methods compiled in the race ({figures.CompilingMs:F0} ms of compiling), {figures.Gen2Collections} gen-2");
+        + $"{StepBytes(figures):F0} B a frame on the frames' thread, {WindowRace.Mib(figures.AllocatedBytes):F1} MiB in all; {figures.Compiled} methods compiled in the race ({figures.CompilingMs:F0} ms of compiling), {figures.Gen2Collections} gen-2; "
+        + $"the frames moved to another thread {figures.FrameThreadMoves} times");
 
     private static double SpeedUp(RaceFrameFigures figures) => figures.GameSeconds!.Value / (figures.CpuMs!.Value / 1000);
 

@@ -58,16 +58,21 @@ public sealed record RaceFrameFigures
     /// <summary>Milliseconds the runtime spent compiling in the race, every thread (part of the process's CPU).</summary>
     public double? CompilingMs { get; init; }
 
+    /// <summary>Headless: how often a measured frame's step ran on another thread than the frame before it (each move
+    /// meets cold caches and makes the physics library's stores of a thread new to it); null when unknown.</summary>
+    public int? FrameThreadMoves { get; init; }
+
     /// <summary>CPU milliseconds a frame: the work one frame costs the machine, null when unknown.</summary>
     public double? CpuMsPerFrame => CpuMs is { } cpu && Frames > 0 ? cpu / Frames : null;
 
     /// <summary>"race-frames: frames=… median-ms=… p99-ms=… allocated=… main-thread-allocated=… gen2=… peak=… heap=… seconds=…
-    /// effects=… skid-sections=… sounds=… cpu-ms=… race-seconds=… busy-ms=… compiled=… compiling-ms=…" (invariant numbers;
-    /// the last five only when known).</summary>
+    /// effects=… skid-sections=… sounds=… cpu-ms=… race-seconds=… busy-ms=… compiled=… compiling-ms=… frame-thread-moves=…"
+    /// (invariant numbers; the last six only when known).</summary>
     public string ToLine() => string.Create(CultureInfo.InvariantCulture,
         $"{Mark} frames={Frames} median-ms={MedianMs:F3} p99-ms={P99Ms:F3} allocated={AllocatedBytes} main-thread-allocated={MainThreadAllocatedBytes} gen2={Gen2Collections} peak={PeakMemoryBytes} heap={ManagedCommittedBytes} seconds={RaceSeconds:F1} effects={EffectsStarted} skid-sections={SkidSections} sounds={SoundsStarted}{(CpuMs is { } cpu ? " cpu-ms=" + cpu.ToString("F1", CultureInfo.InvariantCulture) : "")}"
         + $"{(GameSeconds is { } game ? " race-seconds=" + game.ToString("F3", CultureInfo.InvariantCulture) : "")}{(BusyMs is { } busy ? " busy-ms=" + busy.ToString("F1", CultureInfo.InvariantCulture) : "")}"
-        + $"{(Compiled is { } compiled ? " compiled=" + compiled.ToString(CultureInfo.InvariantCulture) : "")}{(CompilingMs is { } compiling ? " compiling-ms=" + compiling.ToString("F1", CultureInfo.InvariantCulture) : "")}");
+        + $"{(Compiled is { } compiled ? " compiled=" + compiled.ToString(CultureInfo.InvariantCulture) : "")}{(CompilingMs is { } compiling ? " compiling-ms=" + compiling.ToString("F1", CultureInfo.InvariantCulture) : "")}"
+        + $"{(FrameThreadMoves is { } moves ? " frame-thread-moves=" + moves.ToString(CultureInfo.InvariantCulture) : "")}");
 
     /// <summary>Reads a line <see cref="ToLine"/> wrote, an older build's without cpu-ms too; null for any other line (no
     /// group separators: "1,5" is no number).</summary>
@@ -111,6 +116,7 @@ public sealed record RaceFrameFigures
                 BusyMs = fields.TryGetValue("busy-ms", out var busy) ? double.Parse(busy, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture) : null,
                 Compiled = fields.TryGetValue("compiled", out var compiled) ? long.Parse(compiled, NumberStyles.None, CultureInfo.InvariantCulture) : null,
                 CompilingMs = fields.TryGetValue("compiling-ms", out var compiling) ? double.Parse(compiling, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture) : null,
+                FrameThreadMoves = fields.TryGetValue("frame-thread-moves", out var moves) ? int.Parse(moves, NumberStyles.None, CultureInfo.InvariantCulture) : null,
             };
         }
         catch (Exception e) when (e is KeyNotFoundException or FormatException or OverflowException)

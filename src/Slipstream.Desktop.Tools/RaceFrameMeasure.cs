@@ -36,6 +36,8 @@ public sealed class RaceFrameMeasure : MonoBehaviour
     private double _gameSeconds;
     private TimeSpan _busy;
     private long _stepBytes;
+    private int _stepThread;
+    private int _threadMoves;
     private bool _headless;
     private string? _frameTimesPath;
     private int _skidSections;
@@ -66,6 +68,9 @@ public sealed class RaceFrameMeasure : MonoBehaviour
         {
             _busy += cost;
             _stepBytes += allocatedBytes;
+            var thread = Environment.CurrentManagedThreadId;
+            _threadMoves += _stepThread != 0 && thread != _stepThread ? 1 : 0;
+            _stepThread = thread;
         }
     }
 
@@ -112,6 +117,7 @@ public sealed class RaceFrameMeasure : MonoBehaviour
             _gameSeconds = 0;
             _busy = TimeSpan.Zero;
             _stepBytes = 0;
+            (_stepThread, _threadMoves) = (0, 0);
             _gen2AtStart = GC.CollectionCount(2);
             _allocatedAtStart = GC.GetTotalAllocatedBytes(precise: false);
             _threadAllocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
@@ -175,6 +181,7 @@ public sealed class RaceFrameMeasure : MonoBehaviour
             BusyMs = _headless ? _busy.TotalMilliseconds : null,
             Compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false) - _compiledAtStart,
             CompilingMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: false) - _compilingAtStart).TotalMilliseconds,
+            FrameThreadMoves = _headless ? _threadMoves : null,
         };
     }
 

@@ -60,6 +60,27 @@ public sealed class QuickRaceScene : IDisposable
         });
     }
 
+    /// <summary>The result popup was loaded with the race, hidden in the popups' pool, and the clips it plays as it
+    /// opens read: the goal only shows it (built at the line, it held up the goal's frame). The popup loaded.</summary>
+    private static UIPopupBattleResult ResultPopupWaitsHiddenWithItsClipsRead(GameLaunch game)
+    {
+        UIPopupBattleResult? prepared = null;
+        game.Step("the result popup waits hidden in the pool, the clips it opens with read", () =>
+        {
+            Assert.Null(HudResult());
+            Assert.True(UIPopupManager.Instance.Pool.TryGetValue(nameof(UIPopupBattleResult), out var pooled), "no result popup waits in the pool: " + string.Join(", ", UIPopupManager.Instance.Pool.Keys));
+            prepared = Assert.IsType<UIPopupBattleResult>(pooled);
+            Assert.False(prepared.GameObject.ActiveSelf);
+            foreach (var name in new[] { UIPopupManager.UI_POPUP_OPEN_SOUND, prepared._winBGM, prepared._finishSound })
+            {
+                var start = GC.GetAllocatedBytesForCurrentThread();
+                Slipstream.Game.Presentation.Sound.SoundManager.Instance.Preload(name, Slipstream.Game.Assets.Delivery.ResourceConfig.OGG_EXTENSION);
+                Assert.True(GC.GetAllocatedBytesForCurrentThread() == start, $"'{name}' was not read before the goal");
+            }
+        });
+        return prepared!;
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -75,7 +96,8 @@ public sealed class QuickRaceScene : IDisposable
 
         using var watch = RaceWatch.Begin();
         game.Step("the match popup asks for a quick race", () => Assert.True(NetworkManager.Instance.Request(new RequestGameMatch { RaceSN = QuickRace })));
-        game.Until("the race has started on the oval", () => RaceManager.GetInstance is { StateType: >= RaceState.START } && game.Scene == SceneType.Game, seconds: 60);
+        // A race manager is made in the state past the last (MAX) and set to loading as its set-up begins.
+        game.Until("the race has started on the oval", () => RaceManager.GetInstance is { StateType: >= RaceState.START and < RaceState.MAX } && game.Scene == SceneType.Game, seconds: 60);
         game.Step("the lobby link closed for the battle link", () =>
         {
             Assert.False(NetworkManager.Instance.IsConnected(ServerType.Lobby));
@@ -84,11 +106,13 @@ public sealed class QuickRaceScene : IDisposable
             Assert.Equal(3, RaceStorage.RoomInfo.TotalLaps);
             Assert.True(RaceStorage.BattleUserList.Count > 1, "computer racers fill the room");
         });
+        var prepared = ResultPopupWaitsHiddenWithItsClipsRead(game);
         RankListShowsOnTheLeftAfterTheDelay(game);
         // A kart is through with its race at its goal and also when the end countdown stops it short: the goal is read apart.
         game.Until("the player's kart is through with its race", () => RaceStorage.Me is { IsFinish: true }, seconds: 240);
         game.Step("the kart reached the goal after the three laps", () => PlayerReachedTheGoal(watch, laps: 3));
         game.Until("the result popup shows", () => HudResult() is not null, seconds: 60);
+        game.Step("the result popup shown is the one loaded with the race", () => Assert.Same(prepared, HudResult()));
         game.Until("the lobby is up again behind no loading popup", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null, seconds: 60);
         game.Step("the race went from the loading through the preview and the countdown to the goal and the final ranking", () => Assert.Equal(
             [RaceState.LOADING, RaceState.PREVIEW, RaceState.START_COUNT, RaceState.START, RaceState.GOAL_IN, RaceState.ENDING],

@@ -29,6 +29,31 @@ public sealed class TextTests
     }
 
     [Fact]
+    public void Settings_compare_field_by_field_without_allocating()
+    {
+        // A label's layout is kept while its settings compare equal, and the race HUD asks it every frame of every
+        // label it keeps clear of the others: comparing may not box the settings' enums.
+        var a = new TextSettings(Font.Boxes, 24f, 1f, TextAnchor.MiddleCenter, HorizontalWrapMode.Overflow, VerticalWrapMode.Overflow, true, Color.White);
+        var b = a with { };
+        var equal = true;
+        var start = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            equal &= a.Equals(b) && a == b;
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+        Assert.True(equal);
+        Assert.True(bytes == 0, $"a thousand comparisons allocated {bytes} B");
+        Assert.Equal(a.GetHashCode(), b.GetHashCode());
+        Assert.All(new[]
+        {
+            a with { Font = Font.Default }, a with { FontSize = 25f }, a with { LineSpacing = 1.2f }, a with { Alignment = TextAnchor.UpperLeft },
+            a with { HorizontalOverflow = HorizontalWrapMode.Wrap }, a with { VerticalOverflow = VerticalWrapMode.Truncate }, a with { RichText = false }, a with { Color = Color.Black },
+        }, other => Assert.False(a.Equals(other), $"{other} reads as {a}"));
+    }
+
+    [Fact]
     public void Overflowing_text_stays_on_one_line_and_reports_its_width()
     {
         var layout = TextGenerator.Generate("hello world", Settings(HorizontalWrapMode.Overflow), new Rect(0, 0, 30, 100));

@@ -86,6 +86,20 @@ public sealed class HeadlessProgramTests
     }
 
     [Fact]
+    public async Task A_measured_headless_race_s_frames_keep_to_one_thread()
+    {
+        // At 25x a frame's game time is two thirds of a millisecond, so the frames wait between them now and then. A
+        // wait that resumed the frames on another pool thread met that thread's caches cold and made the physics
+        // library's stores of it anew, in the middle of the race.
+        var (exit, output, errors) = await DesktopProgram.RunAsync(["--headless", "--local", "--quick-race", "--time-scale", "25", "--measure-frames"], seconds: 180);
+
+        Assert.True(exit == 0, $"exit {exit}: {output}\n{errors}");
+        var figures = output.Split('\n').Select(static l => RaceFrameFigures.Parse(l.TrimEnd('\r'))).LastOrDefault(static f => f is not null);
+        Assert.True(figures is { Frames: > 1000 }, $"no race measured in:\n{output}");
+        Assert.Equal(0, figures!.FrameThreadMoves);
+    }
+
+    [Fact]
     public async Task A_quick_race_run_that_ends_before_its_race_ends_with_exit_code_7_saying_so()
     {
         // One frame past the lobby: the match is at most asked for, and the run ends with no race.

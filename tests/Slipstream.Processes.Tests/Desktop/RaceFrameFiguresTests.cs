@@ -39,11 +39,11 @@ public sealed class RaceFrameFiguresTests
     public void A_headless_races_line_gives_its_race_time_busy_time_and_compiled_methods_and_reads_back(string zone, string culture)
     {
         using var place = new ProcessZoneAndCulture(zone, culture);
-        var headless = Sample with { GameSeconds = 53.95, BusyMs = 1040.04, Compiled = 1321, CompilingMs = 312.26 };
+        var headless = Sample with { GameSeconds = 53.95, BusyMs = 1040.04, Compiled = 1321, CompilingMs = 312.26, FrameThreadMoves = 2 };
 
         var line = headless.ToLine();
 
-        Assert.EndsWith(" cpu-ms=116560.3 race-seconds=53.950 busy-ms=1040.0 compiled=1321 compiling-ms=312.3", line);
+        Assert.EndsWith(" cpu-ms=116560.3 race-seconds=53.950 busy-ms=1040.0 compiled=1321 compiling-ms=312.3 frame-thread-moves=2", line);
         Assert.Equal(headless with { RaceSeconds = 61.3, CpuMs = 116_560.3, BusyMs = 1040.0, CompilingMs = 312.3 }, RaceFrameFigures.Parse(line));
     }
 

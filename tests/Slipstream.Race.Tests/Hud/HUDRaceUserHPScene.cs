@@ -39,6 +39,33 @@ public sealed class HUDRaceUserHPScene : IDisposable
     }
 
     [Fact]
+    public void The_gauges_frames_after_a_hit_allocate_nothing_while_its_back_layer_follows()
+    {
+        var (gauge, me) = Open(maxHP: 100);
+
+        // A first hit and its whole move: what the frames make once is made. The hit's number is laid out in the
+        // frames after it; a heal shows none, so the frames after it hold the layers' move alone.
+        Damage(me, 60);
+        _w.Seconds(1f);
+        Heal(me, 80);
+        _w.Seconds(1f);
+        Assert.Equal(0.8f, gauge._curHPImage!.FillAmount, 3);
+
+        // The player is hit and healed many times a race, each move a pause and half a second of frames.
+        Heal(me, 100);
+        var start = ThreadAllocations.Emptied();
+        for (var i = 0; i < 60; i++)
+        {
+            _w.Host.Step(1, Frame);
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+        Assert.True(bytes == 0, $"the move's frames allocated {bytes} B");
+        Assert.Equal(1f, gauge._curHPImage.FillAmount, 3);
+        Assert.Equal(1f, gauge._preHPImage!.FillAmount, 3);
+    }
+
+    [Fact]
     public void A_heal_raises_the_back_layer_at_once_the_front_after_the_pause_and_the_recovery_effect_stays_two_seconds_after_the_last_heal()
     {
         var (gauge, me) = Open(maxHP: 100);

@@ -170,6 +170,41 @@ public sealed class HudUserTopUIScene : IDisposable
     }
 
     [Fact]
+    public void A_tags_back_gauge_stands_for_the_pause_then_trails_to_the_new_share_without_allocating_in_its_frames()
+    {
+        var field = _w.Field(2, me: 0);
+        var top = Open();
+        field[1].Transform.Position = new Vector3(0f, 0f, 10f);
+        _w.Host.Step(2);
+        var tag = top.HPTags[0];
+
+        // A first hit and its whole trail: what the frames make once is made. The hit's damage number is laid out in
+        // the frames after it; a repair shows none, so the frames after it hold the gauge's trail alone.
+        _w.OnMainThread(() => tag.UpdatePlayerHP(4, 10));
+        _w.Host.Step(60, 1f / 60f);
+        Assert.Equal((0.4f, 0.4f), tag.Gauges);
+
+        // Every racer's back gauge trails after each hit and repair, many times a race: those frames allocate nothing.
+        _w.OnMainThread(() => tag.UpdatePlayerHP(8, 10));
+        var trail = new float[60];
+        var start = ThreadAllocations.Emptied();
+        for (var i = 0; i < trail.Length; i++)
+        {
+            _w.Host.Step(1, 1f / 60f);
+            trail[i] = tag.Gauges.Back;
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+        Assert.True(bytes == 0, $"the trail's frames allocated {bytes} B");
+
+        // It stands for the pause (0.3 s), glides over the next 0.5 s and rests at the new share.
+        Assert.Equal(0.8f, tag.Gauges.Front);
+        Assert.Equal(0.4f, trail[15]);
+        Assert.InRange(trail[30], 0.41f, 0.79f);
+        Assert.True(trail[^1] == 0.8f, string.Join(" ", trail));
+    }
+
+    [Fact]
     public void An_emoticon_shows_in_its_racer_s_bubble_for_two_seconds_then_shrinks_away_and_the_next_shows_again()
     {
         var field = _w.Field(2, me: 0);

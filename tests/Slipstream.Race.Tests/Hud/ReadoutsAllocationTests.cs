@@ -83,6 +83,64 @@ public sealed class ReadoutsAllocationTests
         Assert.True(firstLayouts.Count == 0, "first layouts mid-race: " + string.Join(", ", firstLayouts));
     }
 
+    [Theory]
+    [InlineData("Countdown_Tick")]
+    [InlineData("Countdown_Go")]
+    [InlineData("Lap_Final")]
+    [InlineData(HUDRaceLockOnBase.LOCK_ON_SOUND)]
+    [InlineData(HUDRaceSkillButton.ReadySound)]
+    public void A_HUD_sound_is_read_with_the_race_so_its_first_play_reads_nothing(string name)
+    {
+        // The groups read their sounds as the HUD is set up; a play looks a clip up in the channel its row names (the
+        // countdown's ticks are effects), so a clip read into another channel is read again at its first play, the
+        // green light's tick in the middle of the race's first frame.
+        using var race = new OvalRace(installed: false);
+        Go(race);
+        long bytes = -1;
+        race.Host.Run(() =>
+        {
+            var start = GC.GetAllocatedBytesForCurrentThread();
+            Slipstream.Game.Presentation.Sound.SoundManager.Instance.Preload(name, Slipstream.Game.Assets.Delivery.ResourceConfig.OGG_EXTENSION);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+            return Task.CompletedTask;
+        });
+
+        Assert.True(bytes == 0, $"'{name}' was read at its first play ({bytes} B)");
+    }
+
+    [Theory]
+    [InlineData(KartEvent.eType.STEER_INPUT_LEFT, false)]
+    [InlineData(KartEvent.eType.BONUS_BOOST_OFF, false)]
+    [InlineData(KartEvent.eType.DRIFT_LOCK_OFF, true)]
+    [InlineData(KartEvent.eType.ITEM_UI_EFFECT_OFF, true)]
+    public void A_kart_event_the_HUD_hands_its_groups_allocates_nothing(KartEvent.eType type, bool mine)
+    {
+        // Kart events come many times a second over a race (every kart's locks, hits, boosts and steering): the HUD
+        // passes each to every group that takes kart events, and that walk may not cost a copy of its group list.
+        using var race = new OvalRace(installed: false);
+        var (hud, _) = Go(race);
+        race.Step(60);
+        var kart = mine ? RaceStorage.Me! : RaceStorage.UserRankList.First(k => !ReferenceEquals(k, RaceStorage.Me));
+        var kartEvent = KartEvent.Create(type);
+        var notify = new KartNotify { Kart = kart, Event = kartEvent };
+        long bytes = -1;
+        race.Host.Run(() =>
+        {
+            // The first one is not counted: a group's own first handling of the kind may make what it keeps.
+            hud.ReceiveKartEvent(notify);
+            var start = ThreadAllocations.Emptied();
+            for (var i = 0; i < 100; i++)
+            {
+                hud.ReceiveKartEvent(notify);
+            }
+
+            bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+            return Task.CompletedTask;
+        });
+
+        Assert.True(bytes == 0, $"100 {type} events of {(mine ? "the player's" : "a rival's")} kart allocated {bytes} B");
+    }
+
     /// <summary>The HUD set up over the race's eight karts and the race gone green, a camera for the tags to be seen by.</summary>
     private static (HUDRace Hud, Camera Camera) Go(OvalRace race)
     {

@@ -23,4 +23,14 @@ public readonly record struct TextSettings(
     HorizontalWrapMode HorizontalOverflow,
     VerticalWrapMode VerticalOverflow,
     bool RichText,
-    Color Color);
+    Color Color)
+{
+    // Field by field, the enums compared as numbers: the compiler's own comparison goes through each field's default
+    // comparer, which boxed the wrapping modes in the published program, and every kept layout asks it every frame.
+    public bool Equals(TextSettings other) =>
+        ReferenceEquals(Font, other.Font) && FontSize.Equals(other.FontSize) && LineSpacing.Equals(other.LineSpacing) && Alignment == other.Alignment
+        && HorizontalOverflow == other.HorizontalOverflow && VerticalOverflow == other.VerticalOverflow && RichText == other.RichText && Color.Equals(other.Color);
+
+    public override int GetHashCode() =>
+        HashCode.Combine(Font, FontSize, LineSpacing, (int)Alignment, (int)HorizontalOverflow, (int)VerticalOverflow, RichText, Color);
+}

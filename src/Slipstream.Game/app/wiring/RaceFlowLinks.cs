@@ -102,6 +102,8 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
             RaceHudOptimizerLink.Attach(hud.GameObject, GameManager.Instance.Optimizer, GameManager.Instance.OptionSettings);
         }
 
+        hud.PrepareResultPopup();
+
         return hud;
     }
 

@@ -1,6 +1,7 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Lobby;
+using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Flow.States;
 using Slipstream.Game.Race.Hud.Result;
@@ -42,6 +43,11 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
 
     private readonly BaseState?[] _stateArr = new BaseState?[(int)UIState.End];
     private readonly List<HudGroupBase> _hudActivateList = [];
+
+    // The groups as they stood when last registered, for the walks that hand events and closes out: a group's handler
+    // may open, close or destroy others (the goal closes the whole HUD), so each walk goes over this copy, made once
+    // when the list changes rather than once an event (kart events come many times a second).
+    private HudGroupBase[] _hudGroups = [];
     private HUDRaceController? _controlPad;
     private BaseState? _curState;
     private UIPopupBattleResult? _resultPopup;
@@ -142,6 +148,7 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
         GiveBannersBack();
         _bannerCovers.Clear();
         _hudActivateList.Clear();
+        _hudGroups = [];
     }
 
     /// <summary>The countdown display follows the count state, and the HUD enters its countdown screen.</summary>
@@ -166,7 +173,7 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
 
     public void CloseAllHud()
     {
-        foreach (var group in _hudActivateList.ToList())
+        foreach (var group in _hudGroups)
         {
             group.Close();
         }
@@ -240,7 +247,7 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
             return;
         }
 
-        foreach (var group in _hudActivateList.ToList())
+        foreach (var group in _hudGroups)
         {
             if (group.IsActive && group is IReceiveRaceEventInHud receiver)
             {
@@ -272,7 +279,7 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
             return;
         }
 
-        foreach (var group in _hudActivateList.ToList())
+        foreach (var group in _hudGroups)
         {
             if (group.IsActive && group is IReceiveKartEventInHud receiver)
             {
@@ -300,7 +307,7 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
             return;
         }
 
-        foreach (var group in _hudActivateList.ToList())
+        foreach (var group in _hudGroups)
         {
             if (group.IsActive && group is IReceiveTournamentEventInHud receiver)
             {
@@ -317,7 +324,7 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
             return;
         }
 
-        foreach (var group in _hudActivateList.ToList())
+        foreach (var group in _hudGroups)
         {
             if (notify.Event?.Type == SpectatorEvent.eType.FORCING_SPECTATOR_MODE)
             {
@@ -395,6 +402,7 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
     private void InitializeAndRegistAllHUDComponents()
     {
         _hudActivateList.Clear();
+        _hudGroups = [];
         if (!HudActivate.TryGetAllComponentsInTargetObject(GameObject, out var parts))
         {
             return;
@@ -413,6 +421,8 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
                 _hudActivateList.Add(group);
             }
         }
+
+        _hudGroups = [.. _hudActivateList];
     }
 
     /// <summary>
@@ -426,6 +436,19 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
         foreach (var label in GetComponentsInChildren<Engine.Ui.Text>(includeInactive: true))
         {
             label.PrerasteriseGlyphs(NumberGlyphs);
+        }
+    }
+
+    /// <summary>
+    /// The result popup loaded hidden with the race, and the clips it plays as it opens read: at the goal it is then
+    /// only shown. Built at the line, its template, its copy and its clips made the goal's frame the race's longest, and
+    /// more than a third of what a race's frames allocated.
+    /// </summary>
+    public void PrepareResultPopup()
+    {
+        if (_resultPopup is null && UIPopupManager.Instance.Prepare<UIPopupBattleResult>() is { } popup && RaceSound.Current.Running)
+        {
+            popup.PrepareSounds(RaceSound.Current);
         }
     }
 

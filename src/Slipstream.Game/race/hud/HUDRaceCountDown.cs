@@ -73,8 +73,10 @@ public sealed class HUDRaceCountDown : HudGroupBase, IReceiveRaceEventInHud
 
     public override void Reservation()
     {
-        RaceSound.Current.Load(_countSoundName, RaceSoundChannel.UI);
-        RaceSound.Current.Load(_goSoundName, RaceSoundChannel.UI);
+        // Read into the channel their rows name, as their plays look them up: the countdown's ticks are effects, and
+        // read as interface sounds the first tick at the green light read them again.
+        RaceSound.Current.Preload(_countSoundName);
+        RaceSound.Current.Preload(_goSoundName);
     }
 
     public void SetState(eState state)

@@ -52,7 +52,7 @@ public abstract partial class HUDRaceLockOnBase : HudGroupBase, IReceiveRaceEven
         return base.Initialize();
     }
 
-    public override void Reservation() => RaceSound.Current.Load(LOCK_ON_SOUND, RaceSoundChannel.UI);
+    public override void Reservation() => RaceSound.Current.Preload(LOCK_ON_SOUND);
 
     /// <summary>Shows (placed at the idle aim) or hides (target forgotten, beep stopped) the target marker.</summary>
     public void SetActiveLockOnTarget(bool value)

@@ -49,7 +49,14 @@ public sealed partial class HUDRaceOtherUserHP : MonoBehaviour, IRecyclingObject
     private HUDRaceEnemyDamageItem? _damageMsg;
     private int _type;
     private bool _used;
-    private int _routines;
+
+    // The back gauge's trail after a hit: it stands for the pause, then glides from where it stood to its target.
+    // The frames move it on (see UpdateObject); a disable ends it where it is, a newer hit starts it again.
+    private bool _trailing;
+    private float _trailTarget;
+    private float _trailWaited;
+    private float _trailElapsed;
+    private float _trailStart;
 
     public HUDRaceOtherUserHP()
     {
@@ -212,7 +219,7 @@ public sealed partial class HUDRaceOtherUserHP : MonoBehaviour, IRecyclingObject
         SetVisible(_isForward);
         if (GameObject.ActiveInHierarchy)
         {
-            _ = TrailBack(p, _routines);
+            (_trailing, _trailTarget, _trailWaited, _trailElapsed) = (true, p, 0f, 0f);
         }
         else if (_sliderPreHP)
         {
@@ -241,6 +248,8 @@ public sealed partial class HUDRaceOtherUserHP : MonoBehaviour, IRecyclingObject
         {
             return;
         }
+
+        TrailBack(Time.DeltaTime);
 
         if (_target is not { } racer || !racer)
         {
@@ -312,7 +321,7 @@ public sealed partial class HUDRaceOtherUserHP : MonoBehaviour, IRecyclingObject
     protected override void OnDisable()
     {
         Link(false);
-        _routines++;
+        _trailing = false;
     }
 
     private void SetVisible(bool show)
@@ -325,42 +334,34 @@ public sealed partial class HUDRaceOtherUserHP : MonoBehaviour, IRecyclingObject
         }
     }
 
-    /// <summary>The back gauge waits, then moves from where it stands to <paramref name="p"/>; a disable ends it.</summary>
-    private async Task TrailBack(float p, int generation)
+    /// <summary>Moves the back gauge's trail on by a frame of <paramref name="deltaTime"/>: the pause first, then the
+    /// glide to the target, which it takes in the frame the glide's time runs out.</summary>
+    private void TrailBack(float deltaTime)
     {
-        var waited = 0f;
-        while (waited < _redHPIntervalTime)
+        if (!_trailing)
         {
-            await MainThread.NextFrame();
-            if (!this || generation != _routines)
+            return;
+        }
+
+        if (_trailWaited < _redHPIntervalTime)
+        {
+            _trailWaited += deltaTime;
+            if (_trailWaited < _redHPIntervalTime)
             {
                 return;
             }
 
-            waited += Time.DeltaTime;
+            _trailStart = _sliderPreHP ? _sliderPreHP!.FillAmount : _trailTarget;
         }
 
-        var start = _sliderPreHP ? _sliderPreHP!.FillAmount : p;
-        var elapsed = 0f;
-        while (elapsed < _redHPDecreaseTime)
-        {
-            elapsed += Time.DeltaTime;
-            if (_sliderPreHP)
-            {
-                _sliderPreHP!.FillAmount = start + (Math.Clamp(elapsed / _redHPDecreaseTime, 0f, 1f) * (p - start));
-            }
-
-            await MainThread.NextFrame();
-            if (!this || generation != _routines)
-            {
-                return;
-            }
-        }
-
+        _trailElapsed += deltaTime;
+        var done = _trailElapsed >= _redHPDecreaseTime;
         if (_sliderPreHP)
         {
-            _sliderPreHP!.FillAmount = p;
+            _sliderPreHP!.FillAmount = done ? _trailTarget : _trailStart + (Math.Clamp(_trailElapsed / _redHPDecreaseTime, 0f, 1f) * (_trailTarget - _trailStart));
         }
+
+        _trailing = !done;
     }
 
     private void Link(bool link)

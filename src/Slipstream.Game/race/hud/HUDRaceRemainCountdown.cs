@@ -23,7 +23,7 @@ public sealed class HUDRaceRemainCountdown : HudGroupBase, IReceiveRaceEventInHu
         return base.Initialize();
     }
 
-    public override void Reservation() => RaceSound.Current.Load(_countdownSoundName, RaceSoundChannel.UI);
+    public override void Reservation() => RaceSound.Current.Preload(_countdownSoundName);
 
     public void StartCountdown()
     {

@@ -82,7 +82,7 @@ public sealed partial class HUDRaceSkillButton : MonoBehaviour, IRaceSkillButton
     {
         if (_readySoundName.Length > 0)
         {
-            RaceSound.Current.Load(_readySoundName, RaceSoundChannel.UI);
+            RaceSound.Current.Preload(_readySoundName);
         }
     }
 

@@ -45,7 +45,13 @@ public sealed partial class HUDRaceUserHP : HudGroupBase, IReceiveRaceEventInHud
     private int _targetHP;
     private int _maxHP;
     private TimeWatchHandle? _fxTimeWatch;
-    private CancellationTokenSource? _hpCancel;
+
+    // The layers' move after a change: a pause, then the glide to the value, one step each frame (see Update); a
+    // newer change starts it again, a disable ends it where it stands.
+    private bool _gaugeMoving;
+    private int _gaugeMaximum;
+    private float _gaugeWaited;
+    private float _gaugeElapsed;
 
     public HUDRaceUserHP()
     {
@@ -168,8 +174,7 @@ public sealed partial class HUDRaceUserHP : HudGroupBase, IReceiveRaceEventInHud
             target.UpdateActorHealHPCallback -= _updatePlayerHPRecovery;
         }
 
-        _hpCancel?.Cancel();
-        _hpCancel = null;
+        _gaugeMoving = false;
     }
 
     private void UpdateGauge(int maximum)
@@ -182,42 +187,43 @@ public sealed partial class HUDRaceUserHP : HudGroupBase, IReceiveRaceEventInHud
         SetText(_curHPText, LapNumbers.Of(_targetHP));
         _backHP = Math.Max(_backHP, _targetHP);
         _frontHP = Math.Min(_frontHP, _targetHP);
-        _hpCancel?.Cancel();
-        _ = AsyncHPGaugeAction(maximum);
+        ApplyFills(maximum);
+        (_gaugeMoving, _gaugeMaximum, _gaugeWaited, _gaugeElapsed) = (true, maximum, 0f, 0f);
     }
 
-    /// <summary>The trailing animation: the fills now, a pause, then both layers move to the value.</summary>
-    private async Task AsyncHPGaugeAction(int maximum)
+    protected override void Update() => MoveGauge(Time.DeltaTime);
+
+    /// <summary>The trailing animation, a frame of <paramref name="deltaTime"/> on: the pause of game time first, then
+    /// both layers move to the value over the following frames, and the frame after the glide's time they stand on it.</summary>
+    private void MoveGauge(float deltaTime)
     {
-        var cancel = new CancellationTokenSource();
-        _hpCancel = cancel;
-        ApplyFills(maximum);
-        var delay = (int)Math.Round(_redHPIntervalTime * 1000d, MidpointRounding.ToEven);
-        if (!await FrameTaskExtension.SafeDelay(cancel, delay))
+        if (!_gaugeMoving)
         {
             return;
         }
 
-        var elapsed = 0f;
-        while (elapsed < _redHPDecreaseTime)
+        var pause = (float)Math.Round(_redHPIntervalTime * 1000d, MidpointRounding.ToEven) / 1000f;
+        if (_gaugeWaited < pause)
         {
-            elapsed += Time.DeltaTime;
-            var t = _redHPDecreaseTime > 0f ? Math.Clamp(elapsed / _redHPDecreaseTime, 0f, 1f) : 1f;
-            _backHP += (_targetHP - _backHP) * t;
-            _frontHP += (_targetHP - _frontHP) * t;
-            ApplyFills(maximum);
-            if (!await FrameTaskExtension.SafeYield(cancel) || !this)
+            _gaugeWaited += deltaTime;
+            if (_gaugeWaited < pause)
             {
                 return;
             }
         }
-
-        _backHP = _frontHP = _targetHP;
-        ApplyFills(maximum);
-        if (ReferenceEquals(_hpCancel, cancel))
+        else if (_gaugeElapsed >= _redHPDecreaseTime)
         {
-            _hpCancel = null;
+            _backHP = _frontHP = _targetHP;
+            ApplyFills(_gaugeMaximum);
+            _gaugeMoving = false;
+            return;
         }
+
+        _gaugeElapsed += deltaTime;
+        var t = _redHPDecreaseTime > 0f ? Math.Clamp(_gaugeElapsed / _redHPDecreaseTime, 0f, 1f) : 1f;
+        _backHP += (_targetHP - _backHP) * t;
+        _frontHP += (_targetHP - _frontHP) * t;
+        ApplyFills(_gaugeMaximum);
     }
 
     /// <summary>The layers' fills of the maximum (empty when the maximum is 0), the front tinted by the warning share.</summary>

@@ -63,7 +63,7 @@ public sealed partial class HudLabCountRes : HudGroupBase, IReceiveRaceEventInHu
         return active;
     }
 
-    public override void Reservation() => RaceSound.Current.Load(LapFinalSound, RaceSoundChannel.UI);
+    public override void Reservation() => RaceSound.Current.Preload(LapFinalSound);
 
     /// <summary>Announces the lap after <paramref name="laps"/> completed laps.</summary>
     public void UpdateLapsCount(int laps)

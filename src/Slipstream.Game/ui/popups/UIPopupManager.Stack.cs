@@ -74,6 +74,42 @@ public sealed partial class UIPopupManager
         return (T)popup;
     }
 
+    /// <summary>
+    /// Loads popup <typeparamref name="T"/> (named after its class) hidden into the pool, unless one waits there or is
+    /// open already, so that its first <see cref="Show{T}(UIPopupParameterBase?)"/> only shows it: for a popup that
+    /// opens in the middle of play (the race's result at the goal), where building its template, copying it and
+    /// reading its pictures would hold up that frame. The popup loaded or found; none when it has no template.
+    /// </summary>
+    public T? Prepare<T>()
+        where T : UIPopupBase
+    {
+        var name = typeof(T).Name;
+        if (_popupDic.TryGetValue(name, out var pooled) && pooled is T waiting)
+        {
+            return waiting;
+        }
+
+        if (_openedPopupList.Find(p => p != null && IsOpenedAs<T>(p, name)) is T open)
+        {
+            return open;
+        }
+
+        var popup = LoadPopup(name, withDeactive_: true);
+        if (popup is not T prepared)
+        {
+            Debug.LogError("not found Popup Name : " + name);
+            if (popup != null)
+            {
+                Destroy(popup.GameObject);
+            }
+
+            return null;
+        }
+
+        tryAddToPool(prepared, name);
+        return prepared;
+    }
+
     /// <summary>Whether the open <paramref name="popup"/> is the one <c>Show&lt;T&gt;(name)</c> asks for: of class
     /// <typeparamref name="T"/> itself, or a <typeparamref name="T"/> loaded from the template <paramref name="name"/>.</summary>
     private static bool IsOpenedAs<T>(UIPopupBase popup, string name)

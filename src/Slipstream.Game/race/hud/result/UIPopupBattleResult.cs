@@ -162,6 +162,26 @@ public sealed partial class UIPopupBattleResult : UIPopupBase
 
     public void PlaySound(string name) => RaceSound.Current.Play(name);
 
+    /// <summary>Reads the clips the popup plays as it opens at the goal (its opening sound, the banners' music and the
+    /// finish sound) ahead of the goal, so that the goal's frame does not read them.</summary>
+    public void PrepareSounds(IRaceSound sound)
+    {
+        ArgumentNullException.ThrowIfNull(sound);
+        var opening = OpenSoundType switch
+        {
+            OPEN_SOUND_TYPE.Big => UIPopupManager.UI_POPUP_OPEN_SOUND_BIG,
+            OPEN_SOUND_TYPE.Default => UIPopupManager.UI_POPUP_OPEN_SOUND,
+            _ => "",
+        };
+        foreach (var name in (ReadOnlySpan<string>)[opening, _winBGM, _defeatBGM, _finishSound])
+        {
+            if (!string.IsNullOrEmpty(name))
+            {
+                sound.Preload(name);
+            }
+        }
+    }
+
     /// <summary>Fades the music out, then plays <paramref name="name"/>.</summary>
     public IEnumerator coroutinePlayBGM(string name)
     {
