@@ -65,6 +65,18 @@ public sealed class UITournamentPodiumPageScene : IDisposable
                 Assert.All(page._namePanel._userNamePlateList, p => Assert.True(p.GameObject.ActiveInHierarchy && p._leagueIcon!.GameObject.ActiveSelf && p._leagueIcon.Texture is not null));
                 Assert.Equal([1, 2, 3], page._namePanel._userNamePlateList.Select(p => Array.FindIndex(p._activeRankGroup, g => g!.ActiveSelf) + 1));
             });
+            game.Step("each plate's place and name read clearly on its look, the pale gold and silver ones too", () =>
+            {
+                foreach (var plate in Page<UITournamentPodiumPage>()._namePanel._userNamePlateList)
+                {
+                    var look = plate._activeRankGroup.Single(g => g!.ActiveSelf)!.GetComponent<Image>()!.Color;
+                    foreach (var text in new[] { plate._rankText!, plate._nickNameText! })
+                    {
+                        var ratio = LayoutCheck.ContrastRatio(text.Color, look);
+                        Assert.True(ratio >= 4.5f, $"'{text.Value}' reads {ratio:0.0}:1 on plate {plate._rankText!.Value}");
+                    }
+                }
+            });
             game.Until("a driver stands on each of the podium's three places", () => PodiumModels() == 3);
             if (visit == 1)
             {
