@@ -47,6 +47,9 @@ public sealed class UITournamentPodiumPageScene : IDisposable
                 Assert.Equal("Tournament_Title_2".L10N(), page._tournamentTitleText!.Value);
                 Assert.Equal("Ace", page._winnerNameText!.Value);
                 Assert.True(page._emblemIcon!.GameObject.ActiveInHierarchy && page._emblemIcon.Texture is not null, "the tournament's emblem shows its picture");
+                Assert.Equal(TournamentType.SingleTournament, page.ShownType);
+                Assert.True(page._bannerSoloBg!.ActiveInHierarchy, "a single tournament's banner shows behind its titles");
+                Assert.False(page._bannerTeamBg!.ActiveSelf, "a single tournament shows no team banner");
                 // 70% of 30 000 and three fees of 20 (21 042), at the exchange rate of 0.8, truncated: what the lobby pays.
                 Assert.Equal(16_833L.ToString("#,0", CultureInfo.InvariantCulture), page._prizeCount!.Value);
                 Assert.Equal(16_833L, Slipstream.LocalServers.Lobby.TournamentRoomBook.PrizeOf(30_060, 0.8f, 70));
