@@ -12,10 +12,14 @@ public sealed partial class UIPopupTutorial
     /// <summary>The panel's size: three text boxes over the next button.</summary>
     public static readonly Vector2 PanelSize = new(720, 240);
 
-    /// <summary>The hand's place from the centre of the control it points at.</summary>
-    public static readonly Vector2 HandOffset = new(44, -44);
+    public static readonly Vector2 HandSize = new(72, 72);
 
-    public static readonly Vector2 HandSize = new(36, 36);
+    /// <summary>Where the fingertip touches, from the centre of the control it points at: a little below and right of
+    /// it, so that the hand stands beside the control rather than over its face.</summary>
+    public static readonly Vector2 TipReach = new(10, -10);
+
+    /// <summary>The hand's centre from the centre of the control it points at: its fingertip on <see cref="TipReach"/>.</summary>
+    public static Vector2 HandOffset => TipReach - ((TutorialSprites.HandTip - new Vector2(0.5f)) * HandSize);
 
     /// <summary>The object types whose steps show the kit slot the kart has.</summary>
     public static readonly IReadOnlyList<TutorialObjectType> KitTypes = [TutorialObjectType.SelectKit, TutorialObjectType.BuyKitBtnTap, TutorialObjectType.BuyKitFree];
@@ -144,7 +148,8 @@ public sealed partial class UIPopupTutorial
         }
         else
         {
-            var hand = DefaultControls.CreateImage(obj, "Hand", PopupTemplateKit.AccentColor, HandSize);
+            var hand = DefaultControls.CreateImage(obj, "Hand", Color.White, HandSize);
+            hand.Sprite = TutorialSprites.Hand;
             DefaultControls.Place(hand.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, HandSize);
             hand.RaycastTarget = false;
             var sync = hand.GameObject.AddComponent<UITutorialInteractAreaSync>();

@@ -89,6 +89,20 @@ public sealed class UIPopupTutorialPartsScene : PopupSceneTest
             Assert.Equal(UIPopupTutorial.HandOffset.X, offset.X, 1);
             Assert.Equal(UIPopupTutorial.HandOffset.Y, offset.Y, 1);
         });
+        Step("the hand is a pointing hand whose fingertip touches the control", () =>
+        {
+            var hand = Overlay().ShownObject!.Transform.Find("Hand")!.GetComponent<Image>()!;
+            Assert.Same(TutorialSprites.Hand, hand.ActiveSprite);
+            var (low, high) = (hand.RectTransform!.WorldCorners()[0], hand.RectTransform.WorldCorners()[2]);
+            var tip = new Vector2(low.X + (TutorialSprites.HandTip.X * (high.X - low.X)), low.Y + (TutorialSprites.HandTip.Y * (high.Y - low.Y)));
+            var (from, to) = (framedRect.WorldCorners()[0], framedRect.WorldCorners()[2]);
+            Assert.True(tip.X > from.X && tip.X < to.X && tip.Y > from.Y && tip.Y < to.Y,
+                $"the fingertip at ({tip.X:0}, {tip.Y:0}) is off the control at ({from.X:0}, {from.Y:0})-({to.X:0}, {to.Y:0})");
+            var picture = TutorialSprites.Hand.Texture!;
+            var (u, v) = ((int)(TutorialSprites.HandTip.X * picture.Width), (int)(TutorialSprites.HandTip.Y * picture.Height));
+            Assert.True(picture.GetPixel(u + 3, v - 3).A > 0.9f, "the picture's fingertip is drawn where the hand places it");
+            Assert.True(picture.GetPixel(2, 2).A < 0.1f && picture.GetPixel(picture.Width - 3, picture.Height - 3).A < 0.1f, "the hand is no filled square");
+        });
 
         // A press on the card's edge, outside its framed picture, still reaches the card.
         var at = framed == "Picture" ? new Vector2(OnScreen(_controls[control]).XMin + 10, OnScreen(_controls[control]).YMin + 10) : ScreenCentre(_controls[control]);
