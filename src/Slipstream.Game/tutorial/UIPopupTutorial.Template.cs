@@ -21,6 +21,11 @@ public sealed partial class UIPopupTutorial
     /// <summary>The hand's centre from the centre of the control it points at: its fingertip on <see cref="TipReach"/>.</summary>
     public static Vector2 HandOffset => TipReach - ((TutorialSprites.HandTip - new Vector2(0.5f)) * HandSize);
 
+    /// <summary>The touch mark of a lesson passed by tapping anywhere, over the middle of the screen, its label under it.</summary>
+    public static readonly Vector2 TouchMarkSize = new(120, 120);
+
+    public static readonly Vector2 TouchMarkPosition = new(0, 70);
+
     /// <summary>The object types whose steps show the kit slot the kart has.</summary>
     public static readonly IReadOnlyList<TutorialObjectType> KitTypes = [TutorialObjectType.SelectKit, TutorialObjectType.BuyKitBtnTap, TutorialObjectType.BuyKitFree];
 
@@ -139,7 +144,14 @@ public sealed partial class UIPopupTutorial
             DefaultControls.Stretch(area.RectTransform!);
             var button = area.GameObject.AddComponent<Button>();
             button.Transition = Selectable.TransitionMode.None;
-            var caption = PopupTemplateKit.Label(area.RectTransform!, "Caption", 22, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(300, 40));
+            var mark = DefaultControls.CreateImage(area.RectTransform!, "TouchMark", Color.White, TouchMarkSize);
+            mark.Sprite = TutorialSprites.TouchMark;
+            mark.RaycastTarget = false;
+            DefaultControls.Place(mark.RectTransform!, new Vector2(0.5f, 0.5f), TouchMarkPosition, TouchMarkSize);
+            var label = PopupTemplateKit.Panel(area.RectTransform!, "Label", new Vector2(220, 44), PopupTemplateKit.DimColor);
+            DefaultControls.Place(label, new Vector2(0.5f, 0.5f), TouchMarkPosition - new Vector2(0, (TouchMarkSize.Y / 2) + 30), new Vector2(220, 44));
+            label.GetComponent<Image>()!.RaycastTarget = false;
+            var caption = PopupTemplateKit.Label(label, "Caption", 22, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(210, 40));
             caption.RaycastTarget = false;
             var tap = area.GameObject.AddComponent<MobileTutoInteraction>();
             tap.TutoObjectType = type;

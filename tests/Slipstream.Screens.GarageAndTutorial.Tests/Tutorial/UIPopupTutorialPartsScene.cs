@@ -311,7 +311,14 @@ public sealed class UIPopupTutorialPartsScene : PopupSceneTest
         var tap = Step("the step's object is a tap area over the screen that says what to do", () =>
         {
             var area = Overlay().ShownObject!.GetComponentInChildren<MobileTutoInteraction>()!;
-            Assert.Equal("Tap twice", area.Transform.Find("Caption")!.GetComponent<Text>()!.Value);
+            var caption = area.Transform.Find("Label/Caption")!.GetComponent<Text>()!;
+            Assert.Equal("Tap twice", caption.Value);
+            var mark = area.Transform.Find("TouchMark")!.GetComponent<Image>()!;
+            Assert.True(mark.GameObject.ActiveInHierarchy && ReferenceEquals(TutorialSprites.TouchMark, mark.ActiveSprite), "a touch mark shows what to do");
+            var (markLow, labelHigh) = (mark.RectTransform!.WorldCorners()[0], caption.RectTransform!.WorldCorners()[2]);
+            Assert.True(labelHigh.Y <= markLow.Y, "the label stands under its touch mark");
+            var plate = area.Transform.Find("Label")!.GetComponent<Image>()!;
+            Assert.True(Engine.Ui.LayoutCheck.ContrastRatio(caption.Color, plate.Color with { A = 1f }) >= 4.5f, "the label reads on its plate");
             return area;
         });
         Step("the player taps it once", () => ClickAt(new Vector2(640, 500)));
