@@ -54,6 +54,11 @@ public sealed class TournamentWaitingRoomScene : IDisposable
 
         game.Until("the arrival notice names the round and the room", () => game.Popups.GetOpenPopup<UIPopupEnterWaitingRoom>() is { } notice
             && notice._roomNoText!.Value == "#1" && notice._roundNameText!.Value.Length > 0 && notice._title1Text!.Value.Length > 0, seconds: 90);
+        game.Step("behind the arrival notice the camera already stands behind the player's own kart", () =>
+        {
+            Assert.Equal(RaceState.TOURNAMENT_PREVIEW, RaceManager.GetInstance!.StateType);
+            AssertCameraFramesMe("arrival");
+        });
         game.Until("the notice went by itself and the waiting room counts down", () => !game.IsOpen<UIPopupEnterWaitingRoom>()
             && RaceManager.GetInstance is { StateType: RaceState.TOURNAMENT_WAITING } && game.Scene == SceneType.Game, seconds: 30);
 
