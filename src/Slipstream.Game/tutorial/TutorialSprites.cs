@@ -80,7 +80,7 @@ public static class TutorialSprites
         var knuckles = MathF.Min(Circle(p, new Vector2(0.06f, -0.06f), 0.11f), Circle(p, new Vector2(0.24f, -0.1f), 0.11f));
         var thumb = Capsule(p, new Vector2(-0.2f, -0.3f), new Vector2(-0.38f, -0.08f), 0.1f);
         var hand = MathF.Min(MathF.Min(finger, palm), MathF.Min(knuckles, thumb));
-        var sleeve = RoundBox(p, new Vector2(0.06f, -0.62f), new Vector2(0.29f, 0.1f), 0.03f);
+        var sleeve = RoundBox(p, new Vector2(0.06f, -0.64f), new Vector2(0.29f, 0.13f), 0.03f);
         var whole = MathF.Min(hand, sleeve);
         var px = 2f / Size / Scale;
 
