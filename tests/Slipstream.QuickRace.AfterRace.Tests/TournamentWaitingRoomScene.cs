@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.Lobby.Match;
 using Slipstream.Game.Player;
+using Slipstream.Game.Presentation.Camera;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Tournament;
@@ -53,10 +54,16 @@ public sealed class TournamentWaitingRoomScene : IDisposable
 
         game.Until("the arrival notice names the round and the room", () => game.Popups.GetOpenPopup<UIPopupEnterWaitingRoom>() is { } notice
             && notice._roomNoText!.Value == "#1" && notice._roundNameText!.Value.Length > 0 && notice._title1Text!.Value.Length > 0, seconds: 90);
+        game.Step("behind the arrival notice the camera already stands behind the player's own kart", () =>
+        {
+            Assert.Equal(RaceState.TOURNAMENT_PREVIEW, RaceManager.GetInstance!.StateType);
+            AssertCameraFramesMe("arrival");
+        });
         game.Until("the notice went by itself and the waiting room counts down", () => !game.IsOpen<UIPopupEnterWaitingRoom>()
             && RaceManager.GetInstance is { StateType: RaceState.TOURNAMENT_WAITING } && game.Scene == SceneType.Game, seconds: 30);
 
         var hud = game.Read(() => GameLaunch.RaceHud()!._tournamentView!);
+        game.Step("in the first round's waiting room the camera stands behind the player's own kart", () => AssertCameraFramesMe("waiting"));
         game.Step("the HUD shows the tournament, the time left, the test drive, the spectators and the way out", () =>
         {
             Assert.True(hud.IsActive);
@@ -86,6 +93,7 @@ public sealed class TournamentWaitingRoomScene : IDisposable
             game.Seconds($"the kart drives its practice lap ({drive})", 3f);
             game.Step($"the kart left its start ({drive})", () =>
                 Assert.True(System.Numerics.Vector3.Distance(start, RaceStorage.Me!.Transform.Position) > 3f, $"the kart moved {System.Numerics.Vector3.Distance(start, RaceStorage.Me!.Transform.Position):0.0} m"));
+            game.Step($"the camera followed the kart on its practice lap ({drive})", () => AssertCameraFramesMe($"test drive {drive}"));
             if (drive == 1)
             {
                 game.Step("the player presses the test drive's stop", () => game.Click(hud._testDriveStopButton!));
@@ -157,6 +165,21 @@ public sealed class TournamentWaitingRoomScene : IDisposable
             Assert.Equal(HUDTournament.State.Driving, hud.CurrStateValue);
             Assert.False(hud._tournamentInfoGroup!.ActiveInHierarchy);
         });
+    }
+
+    /// <summary>The race camera follows the player's kart with the chase view, and the kart stands in the picture, in
+    /// front of the lens, not far from it.</summary>
+    private static void AssertCameraFramesMe(string when)
+    {
+        var me = RaceStorage.Me!;
+        var camera = Assert.IsType<KartCamera>(RaceStorage.MainCamera);
+        Assert.Same(me, camera.TargetKart);
+        Assert.Equal(KartCamera.PointType.Default, camera.CurrentPointType);
+        var lens = camera.Cam!;
+        var seen = lens.WorldToScreenPoint(me.Transform.Position);
+        Assert.True(seen.Z is > 0f and < 20f, $"{when}: the kart is {seen.Z:0.0} m in front of the lens");
+        Assert.True(seen.X >= 0 && seen.X <= lens.PixelWidth && seen.Y >= 0 && seen.Y <= lens.PixelHeight,
+            $"{when}: the kart is at ({seen.X:0}, {seen.Y:0}) of a {lens.PixelWidth}x{lens.PixelHeight} picture");
     }
 
     /// <summary>Runs the game's frames on the stepped clock until <paramref name="seconds"/> are left before the begin.</summary>

@@ -12,10 +12,24 @@ public sealed partial class UIPopupTutorial
     /// <summary>The panel's size: three text boxes over the next button.</summary>
     public static readonly Vector2 PanelSize = new(720, 240);
 
-    /// <summary>The hand's place from the centre of the control it points at.</summary>
-    public static readonly Vector2 HandOffset = new(44, -44);
+    public static readonly Vector2 HandSize = new(72, 72);
 
-    public static readonly Vector2 HandSize = new(36, 36);
+    /// <summary>Where the fingertip touches, from the centre of the control it points at: a little below and right of
+    /// it, so that the hand stands beside the control rather than over its face.</summary>
+    public static readonly Vector2 TipReach = new(10, -10);
+
+    /// <summary>The hand's centre from the centre of the control it points at: its fingertip on <see cref="TipReach"/>.</summary>
+    public static Vector2 HandOffset => TipReach - ((TutorialSprites.HandTip - new Vector2(0.5f)) * HandSize);
+
+    /// <summary>The kit slot's note beside the hand: its size and its gap to the hand's right edge.</summary>
+    public static readonly Vector2 SlotNoteSize = new(150, 34);
+
+    public const float SlotNoteGap = 4f;
+
+    /// <summary>The touch mark of a lesson passed by tapping anywhere, over the middle of the screen, its label under it.</summary>
+    public static readonly Vector2 TouchMarkSize = new(120, 120);
+
+    public static readonly Vector2 TouchMarkPosition = new(0, 70);
 
     /// <summary>The object types whose steps show the kit slot the kart has.</summary>
     public static readonly IReadOnlyList<TutorialObjectType> KitTypes = [TutorialObjectType.SelectKit, TutorialObjectType.BuyKitBtnTap, TutorialObjectType.BuyKitFree];
@@ -60,8 +74,6 @@ public sealed partial class UIPopupTutorial
             _text3 = Box(panel, "Text3", 16, new Vector2(0, -118), 28),
         };
         popup._tutorialTexts.MessageBox = shared;
-        var slot1 = PopupTemplateKit.KeyLabel(panel, "Slot1", "Tutorial_KitSlot1", 16, TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(110, 44), new Vector2(180, 28));
-        var slot2 = PopupTemplateKit.KeyLabel(panel, "Slot2", "Tutorial_KitSlot2", 16, TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(110, 44), new Vector2(180, 28));
         popup._nextBtn = PopupTemplateKit.Button(panel, "Next", NextKey, new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(220, 56), PopupTemplateKit.AccentColor);
         popup._stepRoot = step.GameObject;
         popup._panel = panel;
@@ -78,13 +90,13 @@ public sealed partial class UIPopupTutorial
             }
         }
 
+        // A kit step's slot note rides beside its hand, by the control the step points at.
         foreach (var type in KitTypes)
         {
-            popup._tutorialKits._objInfoList.Add(new TutorialObjectInfo { _type = type, _slot1 = slot1.GameObject, _slot2 = slot2.GameObject });
+            var hand = (RectTransform)popup._tutorialObjects.Of(type)!.Transform.Find("Hand")!;
+            var (slot1, slot2) = (SlotNote(hand, "Slot1", "Tutorial_KitSlot1"), SlotNote(hand, "Slot2", "Tutorial_KitSlot2"));
+            popup._tutorialKits._objInfoList.Add(new TutorialObjectInfo { _type = type, _slot1 = slot1, _slot2 = slot2 });
         }
-
-        slot1.GameObject.SetActive(false);
-        slot2.GameObject.SetActive(false);
         var topMost = Blocker(rect, "TopMostBlocker", Color.Clear);
         popup._topMostBlocker = topMost.GameObject;
         topMost.GameObject.SetActive(false);
@@ -135,7 +147,14 @@ public sealed partial class UIPopupTutorial
             DefaultControls.Stretch(area.RectTransform!);
             var button = area.GameObject.AddComponent<Button>();
             button.Transition = Selectable.TransitionMode.None;
-            var caption = PopupTemplateKit.Label(area.RectTransform!, "Caption", 22, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(300, 40));
+            var mark = DefaultControls.CreateImage(area.RectTransform!, "TouchMark", Color.White, TouchMarkSize);
+            mark.Sprite = TutorialSprites.TouchMark;
+            mark.RaycastTarget = false;
+            DefaultControls.Place(mark.RectTransform!, new Vector2(0.5f, 0.5f), TouchMarkPosition, TouchMarkSize);
+            var label = PopupTemplateKit.Panel(area.RectTransform!, "Label", new Vector2(220, 44), PopupTemplateKit.DimColor);
+            DefaultControls.Place(label, new Vector2(0.5f, 0.5f), TouchMarkPosition - new Vector2(0, (TouchMarkSize.Y / 2) + 30), new Vector2(220, 44));
+            label.GetComponent<Image>()!.RaycastTarget = false;
+            var caption = PopupTemplateKit.Label(label, "Caption", 22, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(210, 40));
             caption.RaycastTarget = false;
             var tap = area.GameObject.AddComponent<MobileTutoInteraction>();
             tap.TutoObjectType = type;
@@ -144,7 +163,8 @@ public sealed partial class UIPopupTutorial
         }
         else
         {
-            var hand = DefaultControls.CreateImage(obj, "Hand", PopupTemplateKit.AccentColor, HandSize);
+            var hand = DefaultControls.CreateImage(obj, "Hand", Color.White, HandSize);
+            hand.Sprite = TutorialSprites.Hand;
             DefaultControls.Place(hand.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, HandSize);
             hand.RaycastTarget = false;
             var sync = hand.GameObject.AddComponent<UITutorialInteractAreaSync>();
@@ -154,6 +174,20 @@ public sealed partial class UIPopupTutorial
 
         obj.GameObject.SetActive(false);
         return obj.GameObject;
+    }
+
+    /// <summary>A kit slot's note on a dim plate, its left edge just right of <paramref name="hand"/>, hidden until its step.</summary>
+    private static GameObject SlotNote(RectTransform hand, string name, string key)
+    {
+        var note = DefaultControls.CreateImage(hand, name, PopupTemplateKit.DimColor, SlotNoteSize);
+        var rect = note.RectTransform!;
+        (rect.AnchorMin, rect.AnchorMax, rect.Pivot) = (new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 0.5f));
+        (rect.AnchoredPosition, rect.SizeDelta) = (new Vector2(SlotNoteGap, 0), SlotNoteSize);
+        note.RaycastTarget = false;
+        var text = PopupTemplateKit.KeyLabel(rect, "Text", key, 16, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, SlotNoteSize - new Vector2(10, 4));
+        text.RaycastTarget = false;
+        note.GameObject.SetActive(false);
+        return note.GameObject;
     }
 
     /// <summary>A blocker stretched over <paramref name="parent"/> that leaves the pointed control open.</summary>

@@ -300,6 +300,7 @@ public sealed partial class UIPopupTutorial : UIPopupBase
 
         manager.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
         Refresh();
+        ShowSlotNotesOnScreenOnly();
         if (_shown is { TargetKeyCode.Count: > 0 } step && step.TargetKeyCode.Any(k => Enum.TryParse<KeyCode>(k, out var key) && Input.GetKeyDown(key)))
         {
             OnKeyTap(step);
@@ -310,6 +311,34 @@ public sealed partial class UIPopupTutorial : UIPopupBase
         {
             _praiseSeen = running.PraiseCount;
             ShowTutorialGoodJop();
+        }
+    }
+
+    /// <summary>A kit step's slot note follows the control it points at; while that control is still coming on screen (a
+    /// popup sliding in) the note would stand half off the window, so it shows only once it lies wholly on it.</summary>
+    private void ShowSlotNotesOnScreenOnly()
+    {
+        if (Transform is not RectTransform root)
+        {
+            return;
+        }
+
+        var corners = root.WorldCorners();
+        var (low, high) = (System.Numerics.Vector3.Min(corners[0], corners[2]), System.Numerics.Vector3.Max(corners[0], corners[2]));
+        foreach (var info in _tutorialKits._objInfoList)
+        {
+            foreach (var note in new[] { info._slot1, info._slot2 })
+            {
+                if (note is not { ActiveInHierarchy: true } || note.Transform is not RectTransform rect)
+                {
+                    continue;
+                }
+
+                var box = rect.WorldCorners();
+                var inside = box.All(c => c.X >= low.X - 0.5f && c.X <= high.X + 0.5f && c.Y >= low.Y - 0.5f && c.Y <= high.Y + 0.5f);
+                var group = note.GetComponent<CanvasGroup>() ?? note.AddComponent<CanvasGroup>();
+                group.Alpha = inside ? 1f : 0f;
+            }
         }
     }
 

@@ -283,6 +283,9 @@ public sealed class LayoutCheckTests
         { "a button of another group over part of a picture", root => { Panel(Group(root, "GroupMap"), "Map", 200, 100, 160, 160); Knob(Group(root, "GroupPad"), 300, 150); },
             "PictureOverPicture: Canvas/GroupPad/Button and Canvas/GroupMap/Map" },
         { "a picture of another group laid wholly on a panel", root => { Panel(Group(root, "GroupBack"), "Panel", 100, 100, 600, 300); Panel(Group(root, "GroupBadge"), "Badge", 200, 200, 40, 40); }, "" },
+        { "another group's bar over the top of a faint touch pad", root => { Pad(Group(root, "GroupPad"), 70, 40); Panel(Group(root, "GroupChat"), "Bar", 16, 150, 380, 36); },
+            "PictureOverButton: Canvas/GroupChat/Bar and Canvas/GroupPad/Pad" },
+        { "another group's bar just above a faint touch pad", root => { Pad(Group(root, "GroupPad"), 70, 40); Panel(Group(root, "GroupChat"), "Bar", 16, 180, 380, 36); }, "" },
         { "a faint panel of another group under a button", root => { Panel(Group(root, "GroupMap"), "Map", 200, 100, 160, 160, alpha: 0.3f); Knob(Group(root, "GroupPad"), 300, 150); }, "" },
         { "a widget on a button's face (its roulette)", root => { var knob = Knob(Group(root, "GroupPad"), 300, 150); Panel(Group((RectTransform)knob.Transform, "GroupRoulette"), "Icon", 5, 5, 25, 25); }, "" },
         { "a group's own picture over its own button", root => { var pad = Group(root, "GroupPad"); Knob(pad, 300, 150); Panel(pad, "Ring", 280, 130, 100, 100); }, "" },
@@ -393,6 +396,21 @@ public sealed class LayoutCheckTests
 
     /// <summary>A widget group's root over the whole window.</summary>
     private static RectTransform Group(RectTransform parent, string name) => Corner(DefaultControls.CreateRect(name, parent), 0, 0, 1280, 720);
+
+    /// <summary>A faint 130 × 130 touch area at (x, y), pressed through a press handler of its own, not a button.</summary>
+    private static RectTransform Pad(RectTransform parent, float x, float y)
+    {
+        var image = DefaultControls.CreateImage(parent, "Pad", new Color(1f, 1f, 1f, 0.25f));
+        image.GameObject.AddComponent<TouchArea>();
+        return Corner(image.RectTransform!, x, y, 130, 130);
+    }
+
+    private sealed class TouchArea : MonoBehaviour, IPointerDownHandler
+    {
+        public void OnPointerDown(PointerEventData eventData)
+        {
+        }
+    }
 
     /// <summary>A 100 × 100 button with a sign on its face at (x, y).</summary>
     private static Button Knob(RectTransform parent, float x, float y)

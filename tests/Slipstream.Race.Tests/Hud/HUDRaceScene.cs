@@ -98,6 +98,33 @@ public sealed class HUDRaceScene : IDisposable
     }
 
     [Theory]
+    [InlineData(1280, 720, 1)]
+    [InlineData(1024, 768, 1)]
+    [InlineData(1024, 768, 0)]
+    [InlineData(1920, 1080, 1)]
+    public void A_racers_tournament_room_keeps_its_chat_above_the_steering_buttons(int width, int height, int pad)
+    {
+        _w.F.Data.AddTexts([.. RaceTexts, .. WatcherTexts]);
+        RaceStorage.RoomInfo.RoomModeType = ModeType.Tournament;
+        Screen.SetResolution(width, height);
+        Open(pad);
+
+        var chat = Assert.Single(_hud!.HudActivateList.OfType<HUDWatchChatting>());
+        var (window, left) = (Box((RectTransform)chat.Transform), Box((RectTransform)_hud.ControlPad!._directionPad!._leftArrow!.Transform));
+        Assert.True(window.MinY >= left.MaxY, $"{width}x{height}: the chat's bottom at {window.MinY:0} runs below the steering buttons' top at {left.MaxY:0}");
+        foreach (var size in new[] { ChattingSizeType.Min, ChattingSizeType.Half })
+        {
+            if (size == ChattingSizeType.Min)
+            {
+                chat.ChattingController!.PressdMinBtn();
+            }
+
+            Frames(1f);
+            AssertClear($"{width}x{height}, the chat at {size}");
+        }
+    }
+
+    [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
     public void A_locked_drift_button_is_dimmed_over_its_own_face_and_nowhere_else(int width, int height)

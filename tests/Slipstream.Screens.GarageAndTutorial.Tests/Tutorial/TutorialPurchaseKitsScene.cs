@@ -42,6 +42,12 @@ public sealed class TutorialPurchaseKitsScene : IDisposable
         _world?.Dispose();
     }
 
+    private static Engine.Rect WorldBox(Transform transform)
+    {
+        var corners = ((Engine.Ui.RectTransform)transform).WorldCorners();
+        return Engine.Rect.MinMaxRect(corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X), corners.Max(c => c.Y));
+    }
+
     [Fact]
     public void The_first_kits_visit_leads_to_a_mounted_kit_and_a_free_one_more_granted_once_by_the_lobby()
     {
@@ -82,6 +88,16 @@ public sealed class TutorialPurchaseKitsScene : IDisposable
             game.Until("the kit is in the first slot and the tour points at its buy button", () =>
                 Overlay()?.MessageText == Text("Tutorial_PurchaseKits_3") && Overlay()!.Target?.GameObject.Name == UIKitsPage.BuyButtonName(0));
             game.Step("the lobby stored the kit in the slot", () => Assert.Equal(Kit, StoredFirstSlot(account)));
+            game.Step("the kart's slot note stands by the buy button it points at, clear of the message", () =>
+            {
+                var overlay = Overlay()!;
+                var info = overlay._tutorialKits._objInfoList.Single(i => i._type == UIPopupTutorial.TutorialObjectType.BuyKitBtnTap);
+                var note = new[] { info._slot1!, info._slot2! }.Single(n => n.ActiveInHierarchy);
+                var (box, target, panel) = (WorldBox(note.Transform), WorldBox(overlay.Target!.Transform), WorldBox(overlay._panel!));
+                Assert.False(box.Overlaps(panel), $"the note at {box} lies in the message panel at {panel}");
+                var gap = MathF.Max(MathF.Max(target.XMin - box.XMax, box.XMin - target.XMax), MathF.Max(target.YMin - box.YMax, box.YMin - target.YMax));
+                Assert.True(gap < 60f, $"the note at {box} stands {gap:0} px from the button at {target}");
+            });
             game.Step("the player presses the slot's buy button", () => game.Click(Page<UIKitsPage>()._slot._slot0!._btnBuy!));
             game.Until("the purchase popup is up with the tour's last step over its free button", () =>
                 game.IsOpen<UIPopupShopBuy>() && Overlay()?.MessageText == Text("Tutorial_PurchaseKits_4")

@@ -89,6 +89,20 @@ public sealed class UIPopupTutorialPartsScene : PopupSceneTest
             Assert.Equal(UIPopupTutorial.HandOffset.X, offset.X, 1);
             Assert.Equal(UIPopupTutorial.HandOffset.Y, offset.Y, 1);
         });
+        Step("the hand is a pointing hand whose fingertip touches the control", () =>
+        {
+            var hand = Overlay().ShownObject!.Transform.Find("Hand")!.GetComponent<Image>()!;
+            Assert.Same(TutorialSprites.Hand, hand.ActiveSprite);
+            var (low, high) = (hand.RectTransform!.WorldCorners()[0], hand.RectTransform.WorldCorners()[2]);
+            var tip = new Vector2(low.X + (TutorialSprites.HandTip.X * (high.X - low.X)), low.Y + (TutorialSprites.HandTip.Y * (high.Y - low.Y)));
+            var (from, to) = (framedRect.WorldCorners()[0], framedRect.WorldCorners()[2]);
+            Assert.True(tip.X > from.X && tip.X < to.X && tip.Y > from.Y && tip.Y < to.Y,
+                $"the fingertip at ({tip.X:0}, {tip.Y:0}) is off the control at ({from.X:0}, {from.Y:0})-({to.X:0}, {to.Y:0})");
+            var picture = TutorialSprites.Hand.Texture!;
+            var (u, v) = ((int)(TutorialSprites.HandTip.X * picture.Width), (int)(TutorialSprites.HandTip.Y * picture.Height));
+            Assert.True(picture.GetPixel(u + 3, v - 3).A > 0.9f, "the picture's fingertip is drawn where the hand places it");
+            Assert.True(picture.GetPixel(2, 2).A < 0.1f && picture.GetPixel(picture.Width - 3, picture.Height - 3).A < 0.1f, "the hand is no filled square");
+        });
 
         // A press on the card's edge, outside its framed picture, still reaches the card.
         var at = framed == "Picture" ? new Vector2(OnScreen(_controls[control]).XMin + 10, OnScreen(_controls[control]).YMin + 10) : ScreenCentre(_controls[control]);
@@ -297,7 +311,14 @@ public sealed class UIPopupTutorialPartsScene : PopupSceneTest
         var tap = Step("the step's object is a tap area over the screen that says what to do", () =>
         {
             var area = Overlay().ShownObject!.GetComponentInChildren<MobileTutoInteraction>()!;
-            Assert.Equal("Tap twice", area.Transform.Find("Caption")!.GetComponent<Text>()!.Value);
+            var caption = area.Transform.Find("Label/Caption")!.GetComponent<Text>()!;
+            Assert.Equal("Tap twice", caption.Value);
+            var mark = area.Transform.Find("TouchMark")!.GetComponent<Image>()!;
+            Assert.True(mark.GameObject.ActiveInHierarchy && ReferenceEquals(TutorialSprites.TouchMark, mark.ActiveSprite), "a touch mark shows what to do");
+            var (markLow, labelHigh) = (mark.RectTransform!.WorldCorners()[0], caption.RectTransform!.WorldCorners()[2]);
+            Assert.True(labelHigh.Y <= markLow.Y, "the label stands under its touch mark");
+            var plate = area.Transform.Find("Label")!.GetComponent<Image>()!;
+            Assert.True(Engine.Ui.LayoutCheck.ContrastRatio(caption.Color, plate.Color with { A = 1f }) >= 4.5f, "the label reads on its plate");
             return area;
         });
         Step("the player taps it once", () => ClickAt(new Vector2(640, 500)));

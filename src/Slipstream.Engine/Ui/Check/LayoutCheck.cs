@@ -618,9 +618,12 @@ public static partial class LayoutCheck
         {
             var target = drawn[t];
             var button = target.Text is null ? target.Graphic.GetComponent<Selectable>() is { IsActiveAndEnabled: true } s ? s : null : null;
+            // A touch area (a steering pad) is pressed wherever it is drawn, however faint its face: a picture over it
+            // takes its presses as a button's would.
+            var touch = target.Text is null && button is null && IsTouchArea(target.Graphic);
             // A picture (or a button) as large as half the window is a backdrop (one that closes a popup): what is shown lies on it.
-            var plain = target.Text is null && button is null;
-            if ((target.Text is null && (target.Shown.Width * target.Shown.Height >= backdrop || target.Alpha < options.CoverAlpha)) || Exempt(target, options)
+            var plain = target.Text is null && button is null && !touch;
+            if ((target.Text is null && (target.Shown.Width * target.Shown.Height >= backdrop || (target.Alpha < options.CoverAlpha && !touch))) || Exempt(target, options)
                 || InScrollList(target.Graphic.Transform))
             {
                 continue;
@@ -662,6 +665,11 @@ public static partial class LayoutCheck
             }
         }
     }
+
+    // A graphic that takes presses itself by a press handler on its own object rather than a selectable's.
+    private static bool IsTouchArea(Graphic graphic) =>
+        graphic.RaycastTarget && graphic.GameObject.ActiveInHierarchy
+        && graphic.GetComponent<IPointerDownHandler>() is not null;
 
     // The root of the widget group a graphic belongs to: the nearest one up its parents, else its canvas (null).
     private static Transform? GroupOf(Transform transform, Func<Transform, bool> groups)

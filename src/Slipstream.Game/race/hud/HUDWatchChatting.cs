@@ -27,6 +27,9 @@ public sealed partial class HUDWatchChatting : HudGroupBase, IReceiveRaceEventIn
 
     public const float SpectatorBottom = 104f;
 
+    /// <summary>The gap kept between a racer's window and the steering buttons under it.</summary>
+    public const float PadGap = 8f;
+
     /// <summary>The gap kept between the window's top and the rank list's last row.</summary>
     public const float RankGap = 8f;
 
@@ -64,7 +67,14 @@ public sealed partial class HUDWatchChatting : HudGroupBase, IReceiveRaceEventIn
     private void Fit(RectTransform parent)
     {
         var rect = (RectTransform)Transform;
-        var bottom = RaceStorage.MyInfo?.MyType == UserType.Spectator ? SpectatorBottom : RacerBottom;
+        var spectator = RaceStorage.MyInfo?.MyType == UserType.Spectator;
+        var bottom = spectator ? SpectatorBottom : RacerBottom;
+        // A racer's window stands clear above the steering buttons, so its bar never lies over their tops.
+        if (!spectator && PadTop(parent) is { } padTop)
+        {
+            bottom = Math.Max(bottom, padTop + PadGap);
+        }
+
         rect.AnchoredPosition = new System.Numerics.Vector2(rect.AnchoredPosition.X, bottom);
         if (_watchChattingController is { } window && GetComponentInParent<HUDRace>()?.GetComponentInChildren<HUDRaceRank>(includeInactive: true)?._rankListRoot is { } list)
         {
@@ -72,6 +82,27 @@ public sealed partial class HUDWatchChatting : HudGroupBase, IReceiveRaceEventIn
             var ownBottom = parent.InverseTransformPoint(rect.WorldCorners()[0]).Y;
             window.FitHalf(listBottom - ownBottom - RankGap);
         }
+    }
+
+    /// <summary>The top of the steering buttons above the bottom of <paramref name="parent"/>; none without them.</summary>
+    private float? PadTop(RectTransform parent)
+    {
+        if (GetComponentInParent<HUDRace>()?.GetComponentInChildren<HUDRaceDirectionPad>(includeInactive: true) is not { } pad)
+        {
+            return null;
+        }
+
+        float? top = null;
+        foreach (var arrow in new[] { pad._leftArrow, pad._rightArrow })
+        {
+            if (arrow != null && arrow.Transform is RectTransform area)
+            {
+                var y = parent.InverseTransformPoint(area.WorldCorners()[1]).Y - parent.Rect.YMin;
+                top = Math.Max(top ?? y, y);
+            }
+        }
+
+        return top;
     }
 
     /// <summary>A racer coming into the room or leaving it is told by nickname.</summary>

@@ -35,10 +35,26 @@ public sealed class UIPodiumNamePlate : MonoBehaviour
         Place = place;
         _rankText!.Value = place.ToString(CultureInfo.CurrentCulture);
         _nickNameText!.Value = UIUtility.GetClubTagFormat(clubTag, true) + RichText.Escape(nickname);
+
+        // Gold and silver are pale: their plates take dark ink, the darker ones light ink.
+        if (place >= 1 && place <= _activeRankGroup.Length && _activeRankGroup[place - 1]?.GetComponent<Image>() is { } look)
+        {
+            var ink = InkOn(look.Color);
+            _rankText.Color = ink;
+            _nickNameText.Color = ink;
+        }
         var emblem = AppResourceManager.Instance.LoadLeagueEmblem(leagueNo, isSmall: true);
         _leagueIcon!.GameObject.SetActive(emblem is not null);
         _leagueIcon.Texture = emblem;
     }
+
+    public static readonly Color DarkInk = new(0.1f, 0.09f, 0.12f);
+
+    public static readonly Color LightInk = new(0.95f, 0.95f, 0.97f);
+
+    /// <summary>The ink that reads best on a plate of <paramref name="back"/>: dark on a pale plate, light on a dark one.</summary>
+    public static Color InkOn(Color back) =>
+        LayoutCheck.ContrastRatio(DarkInk, back) >= LayoutCheck.ContrastRatio(LightInk, back) ? DarkInk : LightInk;
 
     /// <summary>The places' looks: gold, silver and bronze, then plain.</summary>
     public static readonly IReadOnlyList<Color> PlaceLooks = [new(0.85f, 0.68f, 0.2f, 0.9f), new(0.7f, 0.72f, 0.78f, 0.9f), new(0.7f, 0.45f, 0.25f, 0.9f), new(0.3f, 0.34f, 0.42f, 0.9f), new(0.3f, 0.34f, 0.42f, 0.9f)];
@@ -72,7 +88,7 @@ public sealed class UIPodiumNamePlate : MonoBehaviour
     private static Text Label(RectTransform parent, string name, float size, TextAnchor alignment, System.Numerics.Vector2 anchor, System.Numerics.Vector2 position, System.Numerics.Vector2 box)
     {
         var text = DefaultControls.CreateText(parent, name, "", size, alignment);
-        text.Color = new Color(0.95f, 0.95f, 0.97f);
+        text.Color = LightInk;
         DefaultControls.Place(text.RectTransform!, anchor, position, box);
         return text;
     }

@@ -19,6 +19,14 @@ public sealed class RaceTournamentPreviewState(RaceManager manager) : RaceStateB
     {
         RaceManager.Links.CloseLoadingPopup();
         InitializeCamera();
+
+        // A racer's first round opens behind its own kart, where the waiting room will keep the camera; a camera set up
+        // again follows no kart, and showed the track from wherever it was left.
+        if (!RaceStorage.IsSpectator && RaceStorage.Me is { } me && me)
+        {
+            Follow(me);
+        }
+
         _timer = TimeWatchManager.Instance.AddWatchTimer(NoticeDelay, IsReuse: false, useUnscaledTime: true, OpenNotice);
         SendRaceStateNotify();
         RaceNotify.SendNotify(RaceEvent.EventType.TOURNAMENT_PREVIEW);

@@ -29,6 +29,13 @@ public sealed class RaceTournamentWaitingState(RaceManager manager) : RaceStateB
         SendRaceStateNotify();
         RaceStorage.MainCamera?.StopObserverCameraMode();
         RaceStorage.MainCamera?.InitializeRandom();
+
+        // A racer waits behind its own kart, which it may test-drive; the first round comes from the preview, whose
+        // camera follows no kart, the later ones from a race whose camera was set up again and follows none yet.
+        if (!RaceStorage.IsSpectator && RaceStorage.Me is { } me && me)
+        {
+            Follow(me);
+        }
         RaceNotify.SendNotify(RaceEvent.EventType.TOURNAMENT_WAITING);
         if (!RaceContext.Current.Tutorial.IsOn && !RaceStorage.IsSpectator)
         {

@@ -33,6 +33,9 @@ public sealed partial class UITournamentPodiumPage
 
     private const float PlateSpacing = 300f;
 
+    /// <summary>The banner spans the emblem and the titles, clear of the back button in a 4:3 window.</summary>
+    private const float BannerWidth = 760f;
+
     /// <summary>The back button; the emblem and titles at the top; the three name plates under the podium's places
     /// (first, second, third from left to right, as the stage stands them); below them, clear of the drivers, the
     /// dates, champion, first prize and applicants on the left, the prize table on the right and the information and
@@ -44,6 +47,12 @@ public sealed partial class UITournamentPodiumPage
         var rect = LobbyTemplateKit.Page(root);
         var page = root.AddComponent<UITournamentPodiumPage>();
         page._backBtn = LobbyTemplateKit.BackButton(rect);
+        // The banner behind the emblem and titles: one look for a single tournament, another for a team one.
+        var bannerSize = new Vector2(BannerWidth, 112);
+        page._bannerSoloBg = LobbyTemplateKit.Image(rect, "BannerSoloBg", new Color(0.16f, 0.24f, 0.4f, 0.92f), Top, new Vector2(0, -8), bannerSize).GameObject;
+        page._bannerTeamBg = LobbyTemplateKit.Image(rect, "BannerTeamBg", new Color(0.38f, 0.18f, 0.3f, 0.92f), Top, new Vector2(0, -8), bannerSize).GameObject;
+        page._bannerSoloBg.SetActive(false);
+        page._bannerTeamBg.SetActive(false);
         page._emblemIcon = LobbyTemplateKit.RawImage(rect, "Emblem", Top, new Vector2(-320, -20), new Vector2(64, 64));
         page._tournamentTitleText = PopupTemplateKit.Label(rect, "TournamentTitle", 32, TextAnchor.MiddleCenter, Top, new Vector2(0, -42), new Vector2(540, 48));
         page._tournamentSubTitleText = PopupTemplateKit.Label(rect, "TournamentSubTitle", 22, TextAnchor.MiddleCenter, Top, new Vector2(0, -86), new Vector2(540, 34));

@@ -39,6 +39,8 @@ public sealed partial class UITournamentPodiumPage : BasePage
     public Button? _backBtn;
     public Button? _detailBtn;
     public Button? _tableBtn;
+    public GameObject? _bannerSoloBg;
+    public GameObject? _bannerTeamBg;
     public RawImage? _emblemIcon;
     public Text? _tournamentTitleText;
     public Text? _tournamentSubTitleText;
@@ -57,6 +59,11 @@ public sealed partial class UITournamentPodiumPage : BasePage
     public NamePanel _namePanel = new();
 
     private readonly List<TournamentPodiumInfo> _championInfos = [];
+
+    /// <summary>The shown tournament's mode table (its kind, titles and emblem) and its tournament table (its rewards),
+    /// taken from the record on entry; none when the record is gone.</summary>
+    private IBaseModeTableData? _modeData;
+    private TournamentSingleDataTable? _tableData;
     private bool _waitingPodium;
     private double _podiumSentAt;
 
@@ -68,6 +75,9 @@ public sealed partial class UITournamentPodiumPage : BasePage
     public IReadOnlyList<TournamentPodiumInfo> ChampionInfos => _championInfos;
 
     public bool IsWaitingPodium => _waitingPodium;
+
+    /// <summary>The kind of the tournament shown, from its mode table: it picks the banner and the stage's podium.</summary>
+    public TournamentType? ShownType => _modeData?.TournamentType;
 
     public override void Initialize(LobbyUIController controller, LobbyPageType type)
     {
@@ -95,6 +105,8 @@ public sealed partial class UITournamentPodiumPage : BasePage
         }
 
         _championInfos.Clear();
+        _modeData = TournamentData?.ModeTable;
+        _tableData = TournamentData?.Table;
         DrawInfo();
         DrawPrizes();
         _namePanel.Enter();
@@ -189,7 +201,7 @@ public sealed partial class UITournamentPodiumPage : BasePage
             _championInfos.AddRange(players.Take(PODIUM_PLACES));
         }
 
-        var area = (int)(TournamentData?.Type ?? 0);
+        var area = (int)(_modeData?.TournamentType ?? TournamentData?.Type ?? 0);
         for (var place = 0; place < PODIUM_PLACES; place++)
         {
             var player = place < _championInfos.Count ? _championInfos[place] : null;
@@ -247,7 +259,9 @@ public sealed partial class UITournamentPodiumPage : BasePage
         }
 
         var schedule = record.ScheduleInfo;
-        var mode = record.ModeTable;
+        var mode = _modeData;
+        _bannerSoloBg?.SetActive(mode?.TournamentType == TournamentType.SingleTournament);
+        _bannerTeamBg?.SetActive(mode?.TournamentType == TournamentType.TeamTournament);
         if (mode is not null && _emblemIcon)
         {
             _emblemIcon!.Texture = AppResourceManager.Instance.LoadSceneTexture(ConstPath.UI_ICON_TOURNAMENT, mode.EmblemIconName ?? "");
@@ -272,7 +286,7 @@ public sealed partial class UITournamentPodiumPage : BasePage
             _winnerLeagueIcon.Texture = emblem;
         }
 
-        var table = record.Table;
+        var table = _tableData;
         var rewards = table.GetRewardsDatas();
         var first = rewards.FirstOrDefault();
         ShowIcon(_prizeIcon, UIUtility.GetMoneyIcon((MoneyType)(table?.RewardMoneyType ?? 0)));
@@ -306,7 +320,7 @@ public sealed partial class UITournamentPodiumPage : BasePage
     private void DrawPrizes()
     {
         var record = TournamentData;
-        var table = record?.Table;
+        var table = _tableData;
         var rewards = table.GetRewardsDatas();
         for (var i = 0; i < _prizeTexts.Length; i++)
         {

@@ -47,6 +47,9 @@ public sealed class UITournamentPodiumPageScene : IDisposable
                 Assert.Equal("Tournament_Title_2".L10N(), page._tournamentTitleText!.Value);
                 Assert.Equal("Ace", page._winnerNameText!.Value);
                 Assert.True(page._emblemIcon!.GameObject.ActiveInHierarchy && page._emblemIcon.Texture is not null, "the tournament's emblem shows its picture");
+                Assert.Equal(TournamentType.SingleTournament, page.ShownType);
+                Assert.True(page._bannerSoloBg!.ActiveInHierarchy, "a single tournament's banner shows behind its titles");
+                Assert.False(page._bannerTeamBg!.ActiveSelf, "a single tournament shows no team banner");
                 // 70% of 30 000 and three fees of 20 (21 042), at the exchange rate of 0.8, truncated: what the lobby pays.
                 Assert.Equal(16_833L.ToString("#,0", CultureInfo.InvariantCulture), page._prizeCount!.Value);
                 Assert.Equal(16_833L, Slipstream.LocalServers.Lobby.TournamentRoomBook.PrizeOf(30_060, 0.8f, 70));
@@ -64,6 +67,18 @@ public sealed class UITournamentPodiumPageScene : IDisposable
                 Assert.Equal(["1 Ace", "2 Bolt", "3 Comet"], page._namePanel._userNamePlateList.Select(p => $"{p._rankText!.Value} {p._nickNameText!.Value}"));
                 Assert.All(page._namePanel._userNamePlateList, p => Assert.True(p.GameObject.ActiveInHierarchy && p._leagueIcon!.GameObject.ActiveSelf && p._leagueIcon.Texture is not null));
                 Assert.Equal([1, 2, 3], page._namePanel._userNamePlateList.Select(p => Array.FindIndex(p._activeRankGroup, g => g!.ActiveSelf) + 1));
+            });
+            game.Step("each plate's place and name read clearly on its look, the pale gold and silver ones too", () =>
+            {
+                foreach (var plate in Page<UITournamentPodiumPage>()._namePanel._userNamePlateList)
+                {
+                    var look = plate._activeRankGroup.Single(g => g!.ActiveSelf)!.GetComponent<Image>()!.Color;
+                    foreach (var text in new[] { plate._rankText!, plate._nickNameText! })
+                    {
+                        var ratio = LayoutCheck.ContrastRatio(text.Color, look);
+                        Assert.True(ratio >= 4.5f, $"'{text.Value}' reads {ratio:0.0}:1 on plate {plate._rankText!.Value}");
+                    }
+                }
             });
             game.Until("a driver stands on each of the podium's three places", () => PodiumModels() == 3);
             if (visit == 1)
