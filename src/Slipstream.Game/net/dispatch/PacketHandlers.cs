@@ -61,13 +61,22 @@ public abstract class PacketHandlers
     /// on a refusal the failure line is logged, the result kept in <see cref="LastResponseErrorResult"/>, then the
     /// failure callback runs. The callbacks get the record when <paramref name="withRecord"/>, else nothing.
     /// </summary>
-    protected void StandardResponse(IResponse response, string handlerName, Action? apply = null, bool withRecord = false)
+    protected void StandardResponse(IResponse response, string handlerName, Action? apply = null, bool withRecord = false, bool refusalToldToPlayer = false)
     {
         ArgumentNullException.ThrowIfNull(response);
         var code = response.GetPacketID();
         if (response.Result != Result.Success)
         {
-            LogFailure(handlerName, response.Result);
+            // A refusal the player has just been told the reason for (a name taken) is an outcome of play, not a fault.
+            if (refusalToldToPlayer)
+            {
+                Debug.LogWarning($"{handlerName} : {response.Result}");
+            }
+            else
+            {
+                LogFailure(handlerName, response.Result);
+            }
+
             LastResponseErrorResult = response.Result;
             InvokeResponssFailureCallBack(code, withRecord ? response : null, unRegisterCallback: true);
             return;

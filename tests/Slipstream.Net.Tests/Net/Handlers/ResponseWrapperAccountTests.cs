@@ -1,3 +1,4 @@
+using Slipstream.Engine;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Net;
@@ -95,8 +96,20 @@ public sealed class ResponseWrapperAccountTests : IDisposable
         info.Currency = new UserCurrency { FreeGold = 100 };
         _wrapper.RegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseChangeNickName, p => _seen.Add("ok" + Name(p)), p => _seen.Add("fail" + Name(p)));
 
-        _wrapper.Handle(new ResponseChangeNickName { Result = result, Nickname = "After", Currency = new UserCurrency() });
+        var logged = new List<(LogType, string)>();
+        void Listen(string message, string stack, LogType type) => logged.Add((type, message));
+        Slipstream.Engine.Log.MessageReceived += Listen;
+        try
+        {
+            _wrapper.Handle(new ResponseChangeNickName { Result = result, Nickname = "After", Currency = new UserCurrency() });
+        }
+        finally
+        {
+            Slipstream.Engine.Log.MessageReceived -= Listen;
+        }
 
+        // A reason the player was told is a warning in the log; any other refusal stays an error.
+        Assert.Equal(key is null ? LogType.Error : LogType.Warning, Assert.Single(logged, l => l.Item2.StartsWith("DelResponseChangeNickName", StringComparison.Ordinal)).Item1);
         Assert.Equal(key is null ? [] : [$"message {key.L10N()}"], _common.Calls);
         Assert.Equal(["fail ResponseChangeNickName"], _seen);
         Assert.Equal(("Before", 100L), (info.NickName, info.Currency!.Gold));

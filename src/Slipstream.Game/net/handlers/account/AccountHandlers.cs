@@ -133,7 +133,9 @@ public sealed class AccountHandlers : PacketHandlers, ILobbyEntryHandlers
     /// name says why first, and every refusal goes to the screen. The screen stores the name itself.</summary>
     private void On(ResponseChangeNickName packet)
     {
-        if (NicknameRefusalKey(packet.Result) is { } key)
+        var key = NicknameRefusalKey(packet.Result);
+        var told = key is not null;
+        if (key is not null)
         {
             Common.ShowMessage(key.L10N(), static () => { });
         }
@@ -153,7 +155,7 @@ public sealed class AccountHandlers : PacketHandlers, ILobbyEntryHandlers
 
             player.UserGoodsInfo.SetStartData(info);
             player.RaiseChangeUserInfo();
-        }, withRecord: true);
+        }, withRecord: true, refusalToldToPlayer: told);
     }
 
     /// <summary>The withdrawal's answer: the wait closes and the screen hears of it either way (a refusal too, so its
