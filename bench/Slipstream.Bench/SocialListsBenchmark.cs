@@ -111,7 +111,7 @@ public sealed class SocialListsBenchmark : IBenchmark
     {
         for (var i = 0; i < Rows; i++)
         {
-            player.PushFriend(new FriendInfo
+            player.Friends.PushFriend(new FriendInfo
             {
                 FriendAccountIdx = 5_000_000 + i,
                 FriendType = FriendType.Friend,

@@ -18,8 +18,8 @@ public sealed partial class GameManager
     public void GotoLoginScene()
     {
         var player = UserData.Instance;
-        player.ClearFriends();
-        player.ClearAllMails();
+        player.Friends.ClearFriends();
+        player.Mailbox.ClearAllMails();
         player.ClearClubInfo();
         player.ClearStickerInfo();
         UIPopupManager.Instance.HideAll();

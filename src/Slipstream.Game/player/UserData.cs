@@ -35,6 +35,12 @@ public sealed partial class UserData
     private UserInfo? _userInfo = new();
     private int _notifyBadgeType;
 
+    private UserData()
+    {
+        Friends = new UserFriends(this);
+        Trades = new UserTrades(this);
+    }
+
     /// <summary>The current game's model; made (empty) on first use after start or after <see cref="Reset"/>.</summary>
     public static UserData Instance => Held.Stored ??= new UserData();
 
@@ -67,6 +73,18 @@ public sealed partial class UserData
             RaiseChangeUserInfo();
         }
     }
+
+    /// <summary>The friends, the requests both ways and the friend chats.</summary>
+    public UserFriends Friends { get; }
+
+    /// <summary>The mails fetched and the ids still to fetch.</summary>
+    public UserMailbox Mailbox { get; } = new();
+
+    /// <summary>The duplicate stickers still to show.</summary>
+    public UserStickers Stickers { get; } = new();
+
+    /// <summary>The sticker trades, their partners and the daily allowance.</summary>
+    public UserTrades Trades { get; }
 
     public IReadOnlyDictionary<int, DriverData> DriverClientDataList => _driverClientDataList;
 

@@ -28,37 +28,37 @@ public sealed class AppCommonHandlerLinks : ICommonHandlerLinks
 
     public void ReportFriendCount(int count) => PlayerLinks.Current.SetProperty(ELogProperty.p1_friend_count, count);
 
-    public void ClearAllMails() => UserData.Instance.ClearAllMails();
+    public void ClearAllMails() => UserData.Instance.Mailbox.ClearAllMails();
 
-    public void MailRemoveFetchIDs(IReadOnlyList<long> mailIds) => UserData.Instance.MailRemoveFetchIDs(mailIds);
+    public void MailRemoveFetchIDs(IReadOnlyList<long> mailIds) => UserData.Instance.Mailbox.MailRemoveFetchIDs(mailIds);
 
-    public void PushMail(Mail mail) => UserData.Instance.PushMail(mail);
+    public void PushMail(Mail mail) => UserData.Instance.Mailbox.PushMail(mail);
 
-    public void PushMailIDs(IReadOnlyList<(long MailId, bool IsRead)> mailIds) => UserData.Instance.PushMailIDs(mailIds);
+    public void PushMailIDs(IReadOnlyList<(long MailId, bool IsRead)> mailIds) => UserData.Instance.Mailbox.PushMailIDs(mailIds);
 
-    public void UpdateTradeInfo(IReadOnlyCollection<StickerTradeInfo> trades) => UserData.Instance.UpdateTradeInfo(trades, LobbyServerUtcNow);
+    public void UpdateTradeInfo(IReadOnlyCollection<StickerTradeInfo> trades) => UserData.Instance.Trades.UpdateTradeInfo(trades, LobbyServerUtcNow);
 
-    public void DeleteTradeInfo(long accountSn) => UserData.Instance.DeleteTradeInfo(accountSn);
+    public void DeleteTradeInfo(long accountSn) => UserData.Instance.Trades.DeleteTradeInfo(accountSn);
 
-    public void AddDuplicateStickers(IReadOnlyList<Tuple<long, int>> stickers) => UserData.Instance.AddDuplicateStickers(stickers);
+    public void AddDuplicateStickers(IReadOnlyList<Tuple<long, int>> stickers) => UserData.Instance.Stickers.AddDuplicateStickers(stickers);
 
     /// <summary>A request that became a friend asks for the friend's sticker trades.</summary>
     public void PushFriend(FriendInfo friend)
     {
         var player = UserData.Instance;
-        if (friend.FriendType == FriendType.Friend && player.GetFriendInfo(friend.FriendAccountIdx) is { FriendType: not FriendType.Friend })
+        if (friend.FriendType == FriendType.Friend && player.Friends.GetFriendInfo(friend.FriendAccountIdx) is { FriendType: not FriendType.Friend })
         {
             NetworkManager.Instance.Request(new Protocol.Records.Lobby.Sticker.RequestStickerTrader { TargetAccountIdx = friend.FriendAccountIdx });
         }
 
-        player.PushFriend(friend);
+        player.Friends.PushFriend(friend);
     }
 
-    public void RemoveFriend(long accountIdx) => UserData.Instance.RemoveFriend(accountIdx);
+    public void RemoveFriend(long accountIdx) => UserData.Instance.Friends.RemoveFriend(accountIdx);
 
-    public int GetFriendsCount(FriendType type) => UserData.Instance.FriendsList.Count(f => f.FriendType == type);
+    public int GetFriendsCount(FriendType type) => UserData.Instance.Friends.FriendsList.Count(f => f.FriendType == type);
 
-    public FriendInfo? GetFriendInfo(long accountIdx) => UserData.Instance.FriendsList.FirstOrDefault(f => f.FriendAccountIdx == accountIdx);
+    public FriendInfo? GetFriendInfo(long accountIdx) => UserData.Instance.Friends.FriendsList.FirstOrDefault(f => f.FriendAccountIdx == accountIdx);
 
     /// <summary>An open friends list (either of the two) lists the changed friends at once (rows, counts and red dots).</summary>
     public void ResetFriendsList() => UIPopupManager.Instance.GetOpenPopupOf<Screens.Social.Friends.UIFriendListPopupBase>()?.ResetList();

@@ -37,7 +37,7 @@ public sealed class ChatHandlers : PacketHandlers
 
     /// <summary>A friend's line goes into that friend's history, stamped with the server's time.</summary>
     private void On(NotifyFriendChat packet) =>
-        UserData.Instance.PushFriendChat(packet.SenderAccountIdx, packet.Chat ?? "", isMyChat: false, Common.LobbyServerUtcNow);
+        UserData.Instance.Friends.PushFriendChat(packet.SenderAccountIdx, packet.Chat ?? "", isMyChat: false, Common.LobbyServerUtcNow);
 
     private void On(ResponseClubJoinChatRoom packet) =>
         Debug.Log($"DelResponseClubJoinChatRoom : {packet.Result}");

@@ -151,7 +151,7 @@ public sealed class ResponseWrapperSocialTests : IDisposable
     {
         Handle(new NotifyFriendChat { SenderAccountIdx = 5, Chat = "hi" });
 
-        var history = UserData.Instance.GetFriendChatInfo(5);
+        var history = UserData.Instance.Friends.GetFriendChatInfo(5);
         var line = Assert.Single(history.history);
         Assert.Equal(("hi", false, _links.LobbyServerUtcNow), (line.chat, line.isMyChat, line.time));
         Assert.False(history.isAllRead);

@@ -264,7 +264,7 @@ public sealed partial class UILobbyPage
             _pub.SetActiveRedDot(forced && firsts?.HaveNewEffect(ItemCategory.Driver) == true);
             var sticker = unlocks.IsUnlockContents(OpenContentsType.Sticker);
             _sticker.SetActiveButton(sticker);
-            _sticker.SetActiveRedDot(sticker && (AlbumStickerManager.HaveNewSticker() || player.HasTradeToAnswer()));
+            _sticker.SetActiveRedDot(sticker && (AlbumStickerManager.HaveNewSticker() || player.Trades.HasTradeToAnswer()));
             var club = unlocks.IsUnlockContents(OpenContentsType.Club) && !unlocks.IsHiddenOnMobile(OpenContentsType.Club);
             _club.SetActiveButton(club);
             _club.SetActiveRedDot(club && firsts?.IsDiffLastClubInfo() == true);
@@ -276,7 +276,7 @@ public sealed partial class UILobbyPage
         public static bool HasExtraMenuRedDot()
         {
             var player = UserData.Instance;
-            return player.ExistNotReadFetchedMail || player.GetMailList().Any(m => !m.IsRead) || Services.Status.PlmEngineHelper.IsNewNoticeBoard;
+            return player.Mailbox.ExistNotReadFetchedMail || player.Mailbox.GetMailList().Any(m => !m.IsRead) || Services.Status.PlmEngineHelper.IsNewNoticeBoard;
         }
 
         /// <summary>The player's league rank on the ranking button.</summary>

@@ -33,7 +33,7 @@ public sealed class MailboxHandlers : PacketHandlers
             return;
         }
 
-        UserData.Instance.ReadMail(packet.MailSN);
+        UserData.Instance.Mailbox.ReadMail(packet.MailSN);
         InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
     }
 
@@ -55,7 +55,7 @@ public sealed class MailboxHandlers : PacketHandlers
             return;
         }
 
-        UserData.Instance.DeleteMail(mails ?? []);
+        UserData.Instance.Mailbox.DeleteMail(mails ?? []);
         InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
     }
 
@@ -81,7 +81,7 @@ public sealed class MailboxHandlers : PacketHandlers
         }
 
         user.RaiseChangeUserInfo();
-        user.SetMailReceiptAll(packet.MailSN);
+        user.Mailbox.SetMailReceiptAll(packet.MailSN);
         UIPopupReceiveItem.Param.rewardList.AddRange(packet.Rewards ?? []);
         InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
     }
@@ -103,7 +103,7 @@ public sealed class MailboxHandlers : PacketHandlers
         var user = UserData.Instance;
         foreach (var sn in packet.Mails ?? [])
         {
-            user.SetMailReceiptAll(sn);
+            user.Mailbox.SetMailReceiptAll(sn);
         }
 
         user.AddRewardData(packet.Rewards);

@@ -49,7 +49,7 @@ public sealed partial class UIPopupStickerExchange : UIPopupBase
     public void SetupUI()
     {
         FriendAccountIdx = Param.friendAccountIdx;
-        var partner = UserData.Instance.GetStickerListWithTrader(FriendAccountIdx);
+        var partner = UserData.Instance.Trades.GetStickerListWithTrader(FriendAccountIdx);
         var mine = UserData.Instance.UserInfo?.CollectionInfo?.StickerInfo ?? [];
         InitBookList(_listMyBook, _objMyBook, _myContent, mine.Except(partner), isMine: true);
         InitBookList(_listFriendBook, _objFriendBook, _friendContent, partner.Except(mine), isMine: false);
@@ -131,7 +131,7 @@ public sealed partial class UIPopupStickerExchange : UIPopupBase
         }
 
         var param = UIPopupStickerExchangeConfirm.Param.Clear();
-        if (UserData.Instance.GetFriendInfo(FriendAccountIdx) is { } friend)
+        if (UserData.Instance.Friends.GetFriendInfo(FriendAccountIdx) is { } friend)
         {
             param.friendName = friend.Profile?.UserName ?? "";
         }

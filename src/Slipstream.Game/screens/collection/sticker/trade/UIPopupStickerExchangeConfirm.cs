@@ -69,7 +69,7 @@ public sealed partial class UIPopupStickerExchangeConfirm : UIPopupBase
 
     public void SetupUI()
     {
-        UserData.Instance.CheckTradeRefreshTime();
+        UserData.Instance.Trades.CheckTradeRefreshTime();
         Mode = Param.exchangeType;
         var profile = StickerTradePartners.ProfileOf(Param.friendAccountIndex);
         if (profile is null)
@@ -111,7 +111,7 @@ public sealed partial class UIPopupStickerExchangeConfirm : UIPopupBase
             return;
         }
 
-        var end = UserData.Instance.GetTradeEndTime(Param.friendAccountIndex);
+        var end = UserData.Instance.Trades.GetTradeEndTime(Param.friendAccountIndex);
         var remain = end == DateTime.MaxValue ? TimeSpan.MaxValue : end - PlayerLinks.Current.ServerUtcNow;
         _textLeftTime.Value = remain < TimeSpan.Zero ? EXPIRED
             : remain == TimeSpan.MaxValue ? ""

@@ -41,11 +41,11 @@ public sealed partial class UIPopupStickerRequestList : UIPopupBase
     public void SetupUI()
     {
         var user = UserData.Instance;
-        user.CheckTradeRefreshTime();
+        user.Trades.CheckTradeRefreshTime();
         _list.Clear();
-        foreach (var account in user.GetTradersWithTradeType(StickerTradeType.Received))
+        foreach (var account in user.Trades.GetTradersWithTradeType(StickerTradeType.Received))
         {
-            if (user.GetFriendInfo(account) is { } friend)
+            if (user.Friends.GetFriendInfo(account) is { } friend)
             {
                 _list.Add(new UIStickerPage.TraderAttr(account, friend.Profile));
             }
