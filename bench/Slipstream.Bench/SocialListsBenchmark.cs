@@ -151,7 +151,7 @@ public sealed class SocialListsBenchmark : IBenchmark
             });
         }
 
-        player.SetClubInfo(new ResponseClubMainInfo { SN = 1, Tag = "BNCH", Name = "Bench Club", MasterNickname = "Member00000", Members = members, RegDate = now });
+        player.Clubs.SetClubInfo(new ResponseClubMainInfo { SN = 1, Tag = "BNCH", Name = "Bench Club", MasterNickname = "Member00000", Members = members, RegDate = now });
     }
 
     /// <summary>One list's figures.</summary>

@@ -20,7 +20,7 @@ public sealed partial class GameManager
         var player = UserData.Instance;
         player.Friends.ClearFriends();
         player.Mailbox.ClearAllMails();
-        player.ClearClubInfo();
+        player.Clubs.ClearClubInfo();
         player.ClearStickerInfo();
         UIPopupManager.Instance.HideAll();
         LoadingSceneController.DestroySceneUI();

@@ -57,7 +57,7 @@ public sealed partial class UserData
                     break;
                 case ItemCategory.Driver:
                     // The whole count (the 999 cap applies): only its low byte used to arrive.
-                    AddDriver(serial, count);
+                    Drivers.AddDriver(serial, count);
                     break;
                 case ItemCategory.Sticker:
                     AddSticker(serial, true);
@@ -67,16 +67,16 @@ public sealed partial class UserData
                     PlayerLinks.Current.MarkNewItem(data.CategoryNo, serial, -1);
                     break;
                 case ItemCategory.Kart:
-                    AddKart(serial, data.NftCode, count, KartPeriodType.Limited);
+                    Karts.AddKart(serial, data.NftCode, count, KartPeriodType.Limited);
                     break;
                 case ItemCategory.Kart_Unlimited:
-                    AddKart(serial, data.NftCode, count, KartPeriodType.Unlimited);
+                    Karts.AddKart(serial, data.NftCode, count, KartPeriodType.Unlimited);
                     break;
                 case ItemCategory.Performance_Kit:
                     AddKit(serial, count);
                     break;
                 case ItemCategory.Skin:
-                    AddSkin(serial);
+                    Drivers.AddSkin(serial);
                     break;
                 case ItemCategory.Emoticon:
                     AddEmoticon(serial, count);
@@ -307,13 +307,13 @@ public sealed partial class UserData
             case ItemCategory.FreeGold or ItemCategory.PayGold:
                 return currency.Gold + count > MaxGold;
             case ItemCategory.Driver:
-                return _driverClientDataList.TryGetValue(serialNo, out var driver) && count + driver.DriverInfo.Count > MaxDriverCount;
-            case ItemCategory.Kart when _LawnMowerClientDataList.TryGetValue((serialNo, -1), out var kart):
+                return Drivers.DriverClientDataList.TryGetValue(serialNo, out var driver) && count + driver.DriverInfo.Count > UserDrivers.MaxDriverCount;
+            case ItemCategory.Kart when Karts.LawnMowerClientDataList.TryGetValue((serialNo, -1), out var kart):
                 var start = kart.LawnMowerInfo.ExpiredDate < now ? now : kart.LawnMowerInfo.ExpiredDate;
-                return start + TimeSpan.FromHours((long)count * (kart.LawnMowerDataTable?.Duration ?? 0)) > now + MaxKartPeriod;
+                return start + TimeSpan.FromHours((long)count * (kart.LawnMowerDataTable?.Duration ?? 0)) > now + UserKarts.MaxKartPeriod;
             case ItemCategory.Performance_Kit:
                 return info?.KitInfoList?.TryGetValue(serialNo, out var kit) == true && count + kit.Count > MaxStackItemCount;
-            case ItemCategory.Kart_Unlimited when _LawnMowerClientDataList.TryGetValue((serialNo, -1), out var unlimited):
+            case ItemCategory.Kart_Unlimited when Karts.LawnMowerClientDataList.TryGetValue((serialNo, -1), out var unlimited):
                 return unlimited.LawnMowerInfo.KartPeriodType == KartPeriodType.Unlimited;
             default:
                 return false;

@@ -926,7 +926,7 @@ public sealed partial class TutorialManager : IStartupTutorials, INetworkTutoria
     public void FakeChargeFuel()
     {
         if (Player.UserData.Instance is not { UserInfo: { } info } user
-            || user.GetCurrentLawnMowerData() is not { } mower
+            || user.Karts.GetCurrentLawnMowerData() is not { } mower
             || info.KartInfoList?.GetValueOrDefault((mower.LawnMowerNo, mower.NftCode)) is not { } kart
             || Data.Format.Tables.Row<Data.Rows.KartDataTable>(mower.LawnMowerNo) is not { } row
             || !TutorialGrants.CanFillTank(kart, row.FuelAmount))

@@ -87,7 +87,7 @@ public sealed class UserDataRewardsTests : PlayerFixture
     [Fact]
     public void Goods_at_their_limit_answer_true_and_show_their_message_when_asked()
     {
-        Model.AddKart(101, -1, 1, KartPeriodType.Unlimited);
+        Model.Karts.AddKart(101, -1, 1, KartPeriodType.Unlimited);
         Links.Calls.Clear();
 
         Assert.True(Model.IsMaxGoods(ItemCategory.Kart_Unlimited, 101, 1, showMessage: true));

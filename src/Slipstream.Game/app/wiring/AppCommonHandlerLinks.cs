@@ -84,25 +84,25 @@ public sealed class AppCommonHandlerLinks : ICommonHandlerLinks
         invites.ShowEvent?.Invoke();
     }
 
-    public UserData.ClubMainInfo? GetClubInfo() => UserData.Instance.ClubInfo;
+    public UserData.ClubMainInfo? GetClubInfo() => UserData.Instance.Clubs.ClubInfo;
 
-    public IReadOnlyList<ClubBoardListViewItem> GetClubBoardList() => UserData.Instance.ClubBoardList ?? [];
+    public IReadOnlyList<ClubBoardListViewItem> GetClubBoardList() => UserData.Instance.Clubs.ClubBoardList ?? [];
 
-    public void RemoveClubBoardItem(ClubBoardListViewItem item) => UserData.Instance.RemoveClubBoardItem(item);
+    public void RemoveClubBoardItem(ClubBoardListViewItem item) => UserData.Instance.Clubs.RemoveClubBoardItem(item);
 
-    public void AddClubBoardItem(ClubBoardListViewItem item) => UserData.Instance.AddClubBoardItem(item);
+    public void AddClubBoardItem(ClubBoardListViewItem item) => UserData.Instance.Clubs.AddClubBoardItem(item);
 
-    public void PushClubNewsfeeds(IReadOnlyList<ClubFeedListViewItem> feeds) => UserData.Instance.PushClubNewsfeeds(feeds);
+    public void PushClubNewsfeeds(IReadOnlyList<ClubFeedListViewItem> feeds) => UserData.Instance.Clubs.PushClubNewsfeeds(feeds);
 
-    public ClubMemberInfo? GetClubMemberInfo(long accountSn) => UserData.Instance.GetClubMemberInfo(accountSn);
+    public ClubMemberInfo? GetClubMemberInfo(long accountSn) => UserData.Instance.Clubs.GetClubMemberInfo(accountSn);
 
-    public void RemoveClubInfo() => UserData.Instance.RemoveClubInfo();
+    public void RemoveClubInfo() => UserData.Instance.Clubs.RemoveClubInfo();
 
-    public void AddClubMembers(ClubMemberInfo member) => UserData.Instance.AddClubMembers(member);
+    public void AddClubMembers(ClubMemberInfo member) => UserData.Instance.Clubs.AddClubMembers(member);
 
-    public void KickClubMembers(long accountSn) => UserData.Instance.KickClubMembers(accountSn);
+    public void KickClubMembers(long accountSn) => UserData.Instance.Clubs.KickClubMembers(accountSn);
 
-    public void ChangeClubMemberGrade(long accountSn, ClubMemberGrade grade) => UserData.Instance.ChangeClubMemberGrade(accountSn, grade);
+    public void ChangeClubMemberGrade(long accountSn, ClubMemberGrade grade) => UserData.Instance.Clubs.ChangeClubMemberGrade(accountSn, grade);
 
     public void HideServerRequest() => UIPopupServerRequest.StaticHide();
 

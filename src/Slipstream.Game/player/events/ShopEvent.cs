@@ -8,7 +8,7 @@ public sealed class ShopEvent(EventManager manager) : BaseEvent(manager, EventMa
 
     public override void Refresh()
     {
-        if (UserData.Instance.ShopEventHistory.Count > 0)
+        if (UserData.Instance.Events.ShopEventHistory.Count > 0)
         {
             SyncWith(Listed(), removeMissing: false);
         }
@@ -17,5 +17,5 @@ public sealed class ShopEvent(EventManager manager) : BaseEvent(manager, EventMa
     public void SyncWithServerData() => SyncWith(Listed(), removeMissing: true);
 
     private static IEnumerable<(int, DateTime, DateTime)> Listed() =>
-        UserData.Instance.ShopEventHistory.Where(s => s.ShopDataInfo is not null).Select(s => (s.EventShopNo, s.ShopDataInfo!.StartDate, s.ExpiredDate));
+        UserData.Instance.Events.ShopEventHistory.Where(s => s.ShopDataInfo is not null).Select(s => (s.EventShopNo, s.ShopDataInfo!.StartDate, s.ExpiredDate));
 }

@@ -57,13 +57,13 @@ public abstract class BaseDriverPage : BasePage
     public UserData.DriverData? SelectSkillData => _selectSkillData;
 
     /// <summary>The kart in use, which the driver cells read (left unfilled, their own-driver mark would never show).</summary>
-    public UserData.LawnMowerData? SelectLawnMowerData => UserData.Instance.GetCurrentLawnMowerData();
+    public UserData.LawnMowerData? SelectLawnMowerData => UserData.Instance.Karts.GetCurrentLawnMowerData();
 
     public override void InitializeModel(HUDLobby.LobbyWaitTask task, object?[] parameters) => LoadDriver(task, InitDriverNo, InitPFPCode, false);
 
     public void LoadDriver(HUDLobby.LobbyWaitTask? waitTask, int driverNo, int pfpCode, bool isForce)
     {
-        var drivers = UserData.Instance.DriverClientDataList;
+        var drivers = UserData.Instance.Drivers.DriverClientDataList;
         _selectDriverData = drivers.GetValueOrDefault(driverNo);
         _selectSkillData = _selectDriverData is { SkillNo: not 0 } driver ? drivers.GetValueOrDefault(driver.SkillNo) : null;
         _selectDriverNo = driverNo;

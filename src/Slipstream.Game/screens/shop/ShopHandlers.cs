@@ -122,19 +122,19 @@ public sealed class ShopHandlers : PacketHandlers
         var events = Player.Events.EventManager.Instance;
         if (packet.ShopEventHistory is { } shop)
         {
-            player.SetShopEventHistory(shop);
+            player.Events.SetShopEventHistory(shop);
             events.shopEvent?.SyncWithServerData();
         }
 
         if (packet.NoticeEventHistory is { } notices)
         {
-            player.SetNoticeEventHistory(notices);
+            player.Events.SetNoticeEventHistory(notices);
             events.noticeEvent?.SyncWithServerData();
         }
 
         if (packet.RewardEventHistory is { } rewards)
         {
-            player.SetRewardEventHistory(rewards);
+            player.Events.SetRewardEventHistory(rewards);
             events.rewardEvent?.Refresh();
         }
 
@@ -163,7 +163,7 @@ public sealed class ShopHandlers : PacketHandlers
                 info.SyncStackItem(packet.StackItems);
             }
 
-            if (packet.KartInfo is { } kart && !user.TakeRefuelledKart(packet.KartSN, packet.NftCode, kart))
+            if (packet.KartInfo is { } kart && !user.Karts.TakeRefuelledKart(packet.KartSN, packet.NftCode, kart))
             {
                 Debug.LogWarning($"[ResponseWrapper] refuel of an unknown kart ({packet.KartSN}, {packet.NftCode})");
             }

@@ -110,7 +110,7 @@ public sealed partial class UIPopupEventShop : UIPopupBase
             return;
         }
 
-        if (UserData.Instance.FindShopEvent(eventPrefsData.SerialNo) is not { ShopDataInfo: not null } record)
+        if (UserData.Instance.Events.FindShopEvent(eventPrefsData.SerialNo) is not { ShopDataInfo: not null } record)
         {
             var sent = NetworkManager.Instance.Request(new RequestEventHistory(), _ => AfterHistory(eventPrefsData), _ => AfterHistory(eventPrefsData));
             if (!sent)
@@ -347,7 +347,7 @@ public sealed partial class UIPopupEventShop : UIPopupBase
             return;
         }
 
-        if (UserData.Instance.FindShopEvent(exposure.SerialNo) is { ShopDataInfo: not null })
+        if (UserData.Instance.Events.FindShopEvent(exposure.SerialNo) is { ShopDataInfo: not null })
         {
             Initialize(exposure);
             return;

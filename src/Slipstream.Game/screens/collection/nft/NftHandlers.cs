@@ -62,7 +62,7 @@ public sealed class NftHandlers : PacketHandlers
         }
 
         var player = UserData.Instance;
-        if (player.DriverClientDataList.GetValueOrDefault(packet.DriverSN) is not { } driver)
+        if (player.Drivers.DriverClientDataList.GetValueOrDefault(packet.DriverSN) is not { } driver)
         {
             Core.Debug.LogWarning($"[ResponseWrapper] a stat draw of an unknown driver {packet.DriverSN}");
             return;
@@ -92,7 +92,7 @@ public sealed class NftHandlers : PacketHandlers
             return;
         }
 
-        if (UserData.Instance.DriverClientDataList.GetValueOrDefault(packet.DriverSN) is { } driver && packet.Stats is { } stats)
+        if (UserData.Instance.Drivers.DriverClientDataList.GetValueOrDefault(packet.DriverSN) is { } driver && packet.Stats is { } stats)
         {
             driver.SetStat(stats);
         }
@@ -105,7 +105,7 @@ public sealed class NftHandlers : PacketHandlers
 
     private static NFTDriverInfo? NftOf(int driverSN)
     {
-        if (UserData.Instance.DriverClientDataList.GetValueOrDefault(driverSN)?.NFTDriverInfo is { } nft)
+        if (UserData.Instance.Drivers.DriverClientDataList.GetValueOrDefault(driverSN)?.NFTDriverInfo is { } nft)
         {
             return nft;
         }

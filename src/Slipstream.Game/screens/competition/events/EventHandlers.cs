@@ -190,7 +190,7 @@ public sealed class EventHandlers : PacketHandlers
         {
             if (packet.Infos is not null)
             {
-                UserData.Instance.SetEventRaceHistory(packet.Infos);
+                UserData.Instance.Events.SetEventRaceHistory(packet.Infos);
             }
         }, withRecord: true);
 
@@ -214,12 +214,12 @@ public sealed class EventHandlers : PacketHandlers
         var player = UserData.Instance;
         if (packet.Result != Result.Success)
         {
-            player.SetInstanceEventRanking(null);
+            player.Events.SetInstanceEventRanking(null);
             InvokeResponssFailureCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
             return;
         }
 
-        player.SetInstanceEventRanking(packet.RankingInfos);
+        player.Events.SetInstanceEventRanking(packet.RankingInfos);
         InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
     }
 
@@ -245,19 +245,19 @@ public sealed class EventHandlers : PacketHandlers
         var events = EventManager.Instance;
         if (packet.ShopEventHistory is { } shop)
         {
-            player.SetShopEventHistory(shop);
+            player.Events.SetShopEventHistory(shop);
             events.shopEvent?.SyncWithServerData();
         }
 
         if (packet.RewardEventHistory is { } rewards)
         {
-            player.SetRewardEventHistory(rewards);
+            player.Events.SetRewardEventHistory(rewards);
             events.rewardEvent?.Refresh();
         }
 
         if (packet.NoticeEventHistory is { } notices)
         {
-            player.SetNoticeEventHistory(notices);
+            player.Events.SetNoticeEventHistory(notices);
             events.noticeEvent?.SyncWithServerData();
         }
 

@@ -314,7 +314,7 @@ public sealed partial class UIPopupTournamentSignUp
                     return;
                 }
 
-                if (UserData.Instance.IsThereAnOverlappingSchedule(data))
+                if (UserData.Instance.Tournaments.IsThereAnOverlappingSchedule(data))
                 {
                     UIPopupWrapper.ShowMessagePopup(OVERLAP_SCHEDULE.L10N(), () => SendJoin(popup, data), static () => { });
                     LogClosed(data, false);

@@ -68,7 +68,7 @@ public sealed partial class UIPopupTournamentSignUp : UIPopupBase
         _isRequestedNewData = _isRequestedJoin = false;
         _updateTime = 0;
         var sn = (parameter as UIPopupTournamentSignUpParam ?? Param).TournamentScheduleSN;
-        _data = UserData.Instance.TournamentClientDataDic.GetValueOrDefault(sn);
+        _data = UserData.Instance.Tournaments.TournamentClientDataDic.GetValueOrDefault(sn);
         if (_data is not { } data)
         {
             Debug.LogError($"[UIPopupTournamentSignUp] no tournament {sn}");

@@ -75,8 +75,8 @@ public sealed partial class QuickPlayRacePanel : NoticePanelBase
         SetRoot(false);
         _raceDataTable = RaceStorage.LastRaceDataTable;
         _raceThemeDataTable = RaceStorage.LastRaceThemeDataTable;
-        _driverData = player.GetCurrentDriverData();
-        _lawnMowerData = player.GetCurrentLawnMowerData();
+        _driverData = player.Drivers.GetCurrentDriverData();
+        _lawnMowerData = player.Karts.GetCurrentLawnMowerData();
         if (_raceDataTable is { } race)
         {
             _isValidLimitSuitability = player.UserInfo is { } user && ExtensionFunctions.CheckRaceEventLimitSuitability(race, user);

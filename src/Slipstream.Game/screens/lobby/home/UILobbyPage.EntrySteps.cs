@@ -199,7 +199,7 @@ public sealed partial class UILobbyPage
 
             foreach (var row in rows.Where(r => r.NftType == nftType))
             {
-                if (!player.LawnMowerClientDataList.ContainsKey((row.SerialNo, code)))
+                if (!player.Karts.LawnMowerClientDataList.ContainsKey((row.SerialNo, code)))
                 {
                     missing.Add((row.SerialNo, code));
                 }

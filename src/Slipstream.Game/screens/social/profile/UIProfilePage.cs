@@ -296,7 +296,7 @@ public sealed partial class UIProfilePage : BasePage
         _profileShowAllowBtn?.SetIsOnWithoutNotify(!_targetUserInfo.SocialFlag.HasFlag(PrivateSocialOptionFlag.Profile));
         _requestFriendBtn?.GameObject.SetActive(false);
         var invite = !UnlockContentsManager.Instance.IsHiddenOnMobile(OpenContentsType.Club)
-            && UserData.Instance.ClubInfo is { SN: > 0 } club && club.IsMaster()
+            && UserData.Instance.Clubs.ClubInfo is { SN: > 0 } club && club.IsMaster()
             && string.IsNullOrEmpty(_targetUserInfo.ClubName) && !_isMe && !_isHideProfile;
         _inviteClubBtn?.GameObject.SetActive(invite);
         _changeProfileImgRedDot?.SetActive(_isMe && HaveNewPortrait());

@@ -57,7 +57,7 @@ public sealed partial class UIPopupStickerExchange : UIPopupBase
         _textFriendName?.Value = RichText.Escape(profile?.UserName);
         _textFriendClubTag?.Value = StickerTradePartners.ClubTag(profile?.ClubTag);
         _textMyName?.Value = RichText.Escape(UserData.Instance.UserInfo?.NickName);
-        _textMyClubTag?.Value = StickerTradePartners.ClubTag(UserData.Instance.ClubInfo?.Tag);
+        _textMyClubTag?.Value = StickerTradePartners.ClubTag(UserData.Instance.Clubs.ClubInfo?.Tag);
         foreach (var place in _mySelectStickers.Concat(_friendSelectStickers))
         {
             place?.SetEmpty(true);
@@ -135,7 +135,7 @@ public sealed partial class UIPopupStickerExchange : UIPopupBase
         {
             param.friendName = friend.Profile?.UserName ?? "";
         }
-        else if (UserData.Instance.ClubInfo is null || !UserData.Instance.IsActiveClubPageMember(FriendAccountIdx))
+        else if (UserData.Instance.Clubs.ClubInfo is null || !UserData.Instance.Clubs.IsActiveClubPageMember(FriendAccountIdx))
         {
             UIPopupWrapper.ShowToastPopup(NOT_FOUND.L10N());
             return;

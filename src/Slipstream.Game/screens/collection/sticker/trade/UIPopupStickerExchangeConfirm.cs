@@ -80,7 +80,7 @@ public sealed partial class UIPopupStickerExchangeConfirm : UIPopupBase
         var info = UserData.Instance.UserInfo;
         _textMyName?.Value = RichText.Escape(info?.NickName);
         _textFriendName?.Value = RichText.Escape(Param.friendName);
-        _textMyClubTag?.Value = info is { ClubSN: not 0 } ? StickerTradePartners.ClubTag(UserData.Instance.ClubInfo?.Tag) : "";
+        _textMyClubTag?.Value = info is { ClubSN: not 0 } ? StickerTradePartners.ClubTag(UserData.Instance.Clubs.ClubInfo?.Tag) : "";
         _textFriendClubTag?.Value = StickerTradePartners.ClubTag(profile?.ClubTag);
         _objTimeRoot?.SetActive(Mode == eType.RequestInfo);
         _btnOK?.GameObject.SetActive(Mode == eType.ReqExchange);

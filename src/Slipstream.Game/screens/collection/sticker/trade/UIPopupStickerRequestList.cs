@@ -49,7 +49,7 @@ public sealed partial class UIPopupStickerRequestList : UIPopupBase
             {
                 _list.Add(new UIStickerPage.TraderAttr(account, friend.Profile));
             }
-            else if (user.ClubInfo is not null && user.GetClubMemberInfo(account) is { } member)
+            else if (user.Clubs.ClubInfo is not null && user.Clubs.GetClubMemberInfo(account) is { } member)
             {
                 _list.Add(new UIStickerPage.TraderAttr(account, member.Profile));
             }
