@@ -32,6 +32,8 @@ public sealed partial class UserData
         Events = new UserEvents(this);
         Drivers = new UserDrivers(this);
         Karts = new UserKarts(this);
+        Rewards = new UserRewards(this);
+        Stock = new UserStock(this);
     }
 
     /// <summary>The current game's model; made (empty) on first use after start or after <see cref="Reset"/>.</summary>
@@ -68,6 +70,12 @@ public sealed partial class UserData
 
     /// <summary>The karts the player may be shown and the one in use.</summary>
     public UserKarts Karts { get; }
+
+    /// <summary>What the server grants, the money and the limits of what the player may hold.</summary>
+    public UserRewards Rewards { get; }
+
+    /// <summary>The stickers, kits, stack items, items, NFT codes, purchases and trophies on display.</summary>
+    public UserStock Stock { get; }
 
     /// <summary>The friends, the requests both ways and the friend chats.</summary>
     public UserFriends Friends { get; }

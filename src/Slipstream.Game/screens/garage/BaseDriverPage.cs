@@ -78,7 +78,7 @@ public abstract class BaseDriverPage : BasePage
     }
 
     /// <summary>Whether the player holds the maximum of the driver's purchase reward; a driver without its chain of rows cannot be bought.</summary>
-    public static bool IsMaxGoods(int driverNo) => ProductOf(driverNo) is { } product && Tables.Row<RewardItemDataTable>(product.RewardNo) is { } reward && UserData.Instance.IsMaxGoods(reward);
+    public static bool IsMaxGoods(int driverNo) => ProductOf(driverNo) is { } product && Tables.Row<RewardItemDataTable>(product.RewardNo) is { } reward && UserData.Instance.Rewards.IsMaxGoods(reward);
 
     private static ProductDataTable? ProductOf(int driverNo) => Data.Queries.ExtensionFunctions.GetDriverShopProduct(driverNo);
 

@@ -103,7 +103,7 @@ public abstract partial class BaseLawnMowerPage : BasePage
             return false;
         }
 
-        return UserData.Instance.IsMaxGoods(reward);
+        return UserData.Instance.Rewards.IsMaxGoods(reward);
     }
 
     /// <summary>Plays the new-item effect of karts gained for the first time, in the lobby scene only.</summary>

@@ -77,7 +77,7 @@ public sealed class GarageHandlers : PacketHandlers
 
             if (packet.Currency is { } currency)
             {
-                player.TakeBalance(currency);
+                player.Rewards.TakeBalance(currency);
             }
             else
             {
@@ -184,12 +184,12 @@ public sealed class GarageHandlers : PacketHandlers
             var player = UserData.Instance;
             if (packet.Reward is { } reward)
             {
-                player.AddRewardData([reward]);
+                player.Rewards.AddRewardData([reward]);
             }
 
             if (packet.Currency is { } currency)
             {
-                player.TakeBalance(currency);
+                player.Rewards.TakeBalance(currency);
             }
             else
             {
@@ -244,7 +244,7 @@ public sealed class GarageHandlers : PacketHandlers
 
             if (packet.Currency is { } currency)
             {
-                player.TakeBalance(currency);
+                player.Rewards.TakeBalance(currency);
             }
             else
             {
@@ -274,7 +274,7 @@ public sealed class GarageHandlers : PacketHandlers
     {
         if (currency is not null)
         {
-            player.TakeBalance(currency);
+            player.Rewards.TakeBalance(currency);
         }
         else
         {
@@ -304,7 +304,7 @@ public sealed class GarageHandlers : PacketHandlers
 
         if (packet.Currency is { } currency)
         {
-            player.TakeBalance(currency);
+            player.Rewards.TakeBalance(currency);
         }
         else
         {
@@ -408,10 +408,10 @@ public sealed class GarageHandlers : PacketHandlers
 
         var user = UserData.Instance;
         var rewards = packet.Reward is { } reward ? new List<Protocol.Records.Shared.RewardInfo> { reward } : [];
-        user.AddRewardData(rewards);
+        user.Rewards.AddRewardData(rewards);
         if (packet.Currency is { } currency)
         {
-            user.TakeBalance(currency);
+            user.Rewards.TakeBalance(currency);
         }
 
         InvokeResponssSuccessCallBack(code, null, unRegisterCallback: true);

@@ -179,7 +179,7 @@ public sealed partial class UISkinPage : BaseDriverPage
         }
 
         var money = (MoneyType)row.UnlockType;
-        if (!UserData.Instance.IsEnoughMoney(money, row.UnlockValue))
+        if (!UserData.Instance.Rewards.IsEnoughMoney(money, row.UnlockValue))
         {
             UIPopupWrapper.ShowNotEnoughMoney(money);
             return;

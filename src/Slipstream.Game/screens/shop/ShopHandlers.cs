@@ -60,7 +60,7 @@ public sealed class ShopHandlers : PacketHandlers
         }
 
         var user = UserData.Instance;
-        user.AddRewardData(packet.Rewards);
+        user.Rewards.AddRewardData(packet.Rewards);
         if (user.UserInfo is { } info)
         {
             if (packet.Currency is { } currency)
@@ -188,7 +188,7 @@ public sealed class ShopHandlers : PacketHandlers
         }
 
         var user = UserData.Instance;
-        user.AddRewardData(packet.Rewards);
+        user.Rewards.AddRewardData(packet.Rewards);
         var hook = ResponseBuyProductMsg;
         ResponseBuyProductMsg = null;
         if (hook is not null && packet.Currency is { } granted)
@@ -273,7 +273,7 @@ public sealed class ShopHandlers : PacketHandlers
         }
 
         var user = UserData.Instance;
-        user.AddRewardData(packet.RewardInfos);
+        user.Rewards.AddRewardData(packet.RewardInfos);
         if (user.UserInfo is { } info)
         {
             user.UserGoodsInfo.SetStartData(info);

@@ -138,7 +138,7 @@ public sealed partial class UIShopCell : MonoBehaviour
             return;
         }
 
-        if (data.RewardTable is { } reward && UserData.Instance.IsMaxGoods(reward))
+        if (data.RewardTable is { } reward && UserData.Instance.Rewards.IsMaxGoods(reward))
         {
             return;
         }

@@ -206,8 +206,8 @@ public sealed class AccountHandlers : PacketHandlers, ILobbyEntryHandlers
         var player = UserData.Instance;
         player.Drivers.SetBattleResultDriver(packet.RemainDriver);
         player.Karts.SetBattleResultLawnMower(packet.RemainFunel);
-        player.SetBattleResultKits(packet.RemainKits);
-        player.SetVirtualItems(packet.VirtualItems);
+        player.Stock.SetBattleResultKits(packet.RemainKits);
+        player.Stock.SetVirtualItems(packet.VirtualItems);
         onNext?.Invoke(true);
     }
 

@@ -15,11 +15,11 @@ public sealed class NftHandlers : PacketHandlers
     /// <summary>An NFT driver unlocked: its rewards join the player before the waiting screen's success callback; a
     /// refusal is logged, kept as the last error and handed to the failure callback.</summary>
     private void On(ResponseNftDriverUnlock packet) =>
-        StandardResponse(packet, "DelResponseNftDriverUnlock", () => UserData.Instance.AddRewardData(packet.Rewards));
+        StandardResponse(packet, "DelResponseNftDriverUnlock", () => UserData.Instance.Rewards.AddRewardData(packet.Rewards));
 
     /// <summary>An NFT kart unlocked, as for a driver.</summary>
     private void On(ResponseNftLawnMowerUnlock packet) =>
-        StandardResponse(packet, "DelResponseNftLawnMowerUnlock", () => UserData.Instance.AddRewardData(packet.Rewards));
+        StandardResponse(packet, "DelResponseNftLawnMowerUnlock", () => UserData.Instance.Rewards.AddRewardData(packet.Rewards));
 
     /// <summary>A driver model's delivery started: its end and the balance after the fee are stored; a refusal is only logged.</summary>
     private void On(ResponsePFPModelDelivery packet) =>
@@ -75,7 +75,7 @@ public sealed class NftHandlers : PacketHandlers
         }
         else
         {
-            player.ApplyItemInfo(packet.ItemSerialNo, packet.Count);
+            player.Stock.ApplyItemInfo(packet.ItemSerialNo, packet.Count);
         }
 
         UIPopupNFTRedrawEffect.Param.DriverData = driver;
@@ -136,7 +136,7 @@ public sealed class NftHandlers : PacketHandlers
 
         if (currency is not null)
         {
-            UserData.Instance.TakeBalance(currency);
+            UserData.Instance.Rewards.TakeBalance(currency);
         }
 
         InvokeResponssSuccessCallBack(code, null, unRegisterCallback: true);

@@ -139,7 +139,7 @@ public sealed class StickerHandlers : PacketHandlers
 
             for (var i = 0; i < data.ItemCnt; i++)
             {
-                user.AddSticker(data.ItemSerialNo, addDuplicate: false);
+                user.Stock.AddSticker(data.ItemSerialNo, addDuplicate: false);
             }
         }
 
@@ -232,7 +232,7 @@ public sealed class StickerHandlers : PacketHandlers
             copy.Copy(r);
             return copy;
         }).ToList();
-        UserData.Instance.AddRewardData(rewards);
+        UserData.Instance.Rewards.AddRewardData(rewards);
         if (shown.Count > 0)
         {
             Screens.Shop.UIPopupReceiveItem.Param.forceResult = false;

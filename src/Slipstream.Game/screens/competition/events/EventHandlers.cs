@@ -59,7 +59,7 @@ public sealed class EventHandlers : PacketHandlers
         StandardResponse(packet, "DelResponseChallengeEventReward", () =>
         {
             var user = UserData.Instance;
-            user.AddRewardData(packet.Rewards);
+            user.Rewards.AddRewardData(packet.Rewards);
 
             // The server's purse already holds the money rewards: it replaces what adding them counted.
             if (user.UserInfo is { } info && packet.Currency is { } currency)
@@ -99,7 +99,7 @@ public sealed class EventHandlers : PacketHandlers
         }
 
         var user = UserData.Instance;
-        user.AddRewardData(packet.Rewards);
+        user.Rewards.AddRewardData(packet.Rewards);
         user.RaiseChangeUserInfo();
         if (packet.Rewards is { Count: > 0 } rewards)
         {
@@ -169,7 +169,7 @@ public sealed class EventHandlers : PacketHandlers
             Debug.LogWarning(string.Format(CultureInfo.InvariantCulture, "{0} : race {1} has no victory points", "DelResponseTrophyReward", packet.RaceSN));
         }
 
-        user.AddRewardData(packet.Rewards);
+        user.Rewards.AddRewardData(packet.Rewards);
         user.RaiseChangeUserInfo();
         UIPopupReceiveItem.Param.forceResult = false;
         if (!Common.ShowVictoryPointPrize(packet.RaceSN, packet.Rewards ?? []))

@@ -64,7 +64,7 @@ public sealed class TournamentHandlers : PacketHandlers
             case Result.Success:
                 if (packet.Currency is { } currency)
                 {
-                    user.TakeBalance(currency);
+                    user.Rewards.TakeBalance(currency);
                 }
 
                 user.Tournaments.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, isJoin: true);
@@ -91,7 +91,7 @@ public sealed class TournamentHandlers : PacketHandlers
             case Result.Success:
                 if (packet.Currency is { } currency)
                 {
-                    user.TakeBalance(currency);
+                    user.Rewards.TakeBalance(currency);
                 }
 
                 user.Tournaments.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, isJoin: false);

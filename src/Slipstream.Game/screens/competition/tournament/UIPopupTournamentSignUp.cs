@@ -138,7 +138,7 @@ public sealed partial class UIPopupTournamentSignUp : UIPopupBase
         return ExtensionFunctions.CheckTournamentLimitSuitability(table, user, isEnterLimit: false)
             && now >= data.ApplicationBeginDate && now < data.ApplicationCloseDate
             && data.ScheduleInfo.ApplicantsCount < places
-            && UserData.Instance.IsEnoughMoney(table.PlayerMoneyType, table.PlayerMoneyCnt)
+            && UserData.Instance.Rewards.IsEnoughMoney(table.PlayerMoneyType, table.PlayerMoneyCnt)
             && !data.IsJoining;
     }
 

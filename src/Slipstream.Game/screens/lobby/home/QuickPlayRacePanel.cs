@@ -115,7 +115,7 @@ public sealed partial class QuickPlayRacePanel : NoticePanelBase
         var race = _raceDataTable;
         MayShow = _isUnlocked
             && race is not null
-            && UserData.Instance.IsEnoughMoney((MoneyType)race.MoneyType, (long)race.MoneyValue)
+            && UserData.Instance.Rewards.IsEnoughMoney((MoneyType)race.MoneyType, (long)race.MoneyValue)
             && !(_notiTournamentObj != null && _notiTournamentObj.ActiveInHierarchy)
             && _driverData?.IsValid() == true
             && _lawnMowerData?.IsValid() == true

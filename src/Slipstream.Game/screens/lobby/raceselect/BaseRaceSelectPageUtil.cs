@@ -140,7 +140,7 @@ public static partial class BaseRaceSelectPageUtil
     public static bool HasFee(byte moneyType, decimal value)
     {
         var money = (MoneyType)moneyType;
-        if (UserData.Instance.IsEnoughMoney(money, (long)Math.Truncate(value)))
+        if (UserData.Instance.Rewards.IsEnoughMoney(money, (long)Math.Truncate(value)))
         {
             return true;
         }

@@ -63,7 +63,7 @@ public sealed partial class UIPopupClubDonateOption : UIPopupBase
             var offer = _donations[i];
             var row = ExtensionFunctions.FindTableByMoneyType(rows, money);
             offer.SetData(this, row);
-            offer.btnDonation?.SetEnableObject(left && row is not null && UserData.Instance.IsEnoughMoney(money, offer.MoneyCount));
+            offer.btnDonation?.SetEnableObject(left && row is not null && UserData.Instance.Rewards.IsEnoughMoney(money, offer.MoneyCount));
         }
     }
 
@@ -77,7 +77,7 @@ public sealed partial class UIPopupClubDonateOption : UIPopupBase
             return;
         }
 
-        if (!UserData.Instance.IsEnoughMoney(money, offer.MoneyCount))
+        if (!UserData.Instance.Rewards.IsEnoughMoney(money, offer.MoneyCount))
         {
             UIPopupWrapper.ShowNotEnoughMoney(money);
             return;

@@ -74,7 +74,7 @@ public sealed class MailboxHandlers : PacketHandlers
         }
 
         var user = UserData.Instance;
-        user.AddRewardData(packet.Rewards);
+        user.Rewards.AddRewardData(packet.Rewards);
         if (user.UserInfo is { } info && packet.Currency is { } currency)
         {
             (info.Currency ??= new()).Copy(currency);
@@ -106,7 +106,7 @@ public sealed class MailboxHandlers : PacketHandlers
             user.Mailbox.SetMailReceiptAll(sn);
         }
 
-        user.AddRewardData(packet.Rewards);
+        user.Rewards.AddRewardData(packet.Rewards);
         user.RaiseChangeUserInfo();
         UIPopupReceiveItem.Param.rewardList.AddRange(packet.Rewards ?? []);
         InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
