@@ -11,6 +11,12 @@ public sealed partial class UserData
         set => FriendlyMatch.LobbyIP = value;
     }
 
+    public int FriendlyMatchLobbyPort
+    {
+        get => FriendlyMatch.LobbyPort;
+        set => FriendlyMatch.LobbyPort = value;
+    }
+
     public bool IsFriendlyMatchMyRoom
     {
         get => FriendlyMatch.IsMyRoom;
