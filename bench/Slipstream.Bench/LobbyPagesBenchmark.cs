@@ -239,7 +239,7 @@ public sealed class LobbyPagesBenchmark : IBenchmark
             ("equipped info", () => popups.Show<Game.Screens.Garage.UIPopupEquippedInfo>()),
             ("driver info", () =>
             {
-                Game.Screens.Garage.UIPopupDriverInfo.Param.DriverData = player.GetCurrentDriverData();
+                Game.Screens.Garage.UIPopupDriverInfo.Param.DriverData = player.Drivers.GetCurrentDriverData();
                 return popups.Show<Game.Screens.Garage.UIPopupDriverInfo>(Game.Screens.Garage.UIPopupDriverInfo.Param);
             }),
             ("emoticon slots", () => popups.Show<Game.Screens.Garage.UIPopupEmoticonChange>(Game.Screens.Garage.UIPopupEmoticonChange.Param)),
@@ -252,7 +252,7 @@ public sealed class LobbyPagesBenchmark : IBenchmark
             ("kart unlock", () =>
             {
                 var param = Game.Screens.Shop.UIPopupUnlockKart.Param;
-                param.KartData = player.LawnMowerClientDataList.Values.FirstOrDefault(k => !k.IsUnlock()) ?? player.GetCurrentLawnMowerData();
+                param.KartData = player.Karts.LawnMowerClientDataList.Values.FirstOrDefault(k => !k.IsUnlock()) ?? player.Karts.GetCurrentLawnMowerData();
                 return popups.Show<Game.Screens.Shop.UIPopupUnlockKart>(param);
             }),
         };

@@ -111,7 +111,7 @@ public sealed class SocialListsBenchmark : IBenchmark
     {
         for (var i = 0; i < Rows; i++)
         {
-            player.PushFriend(new FriendInfo
+            player.Friends.PushFriend(new FriendInfo
             {
                 FriendAccountIdx = 5_000_000 + i,
                 FriendType = FriendType.Friend,
@@ -151,7 +151,7 @@ public sealed class SocialListsBenchmark : IBenchmark
             });
         }
 
-        player.SetClubInfo(new ResponseClubMainInfo { SN = 1, Tag = "BNCH", Name = "Bench Club", MasterNickname = "Member00000", Members = members, RegDate = now });
+        player.Clubs.SetClubInfo(new ResponseClubMainInfo { SN = 1, Tag = "BNCH", Name = "Bench Club", MasterNickname = "Member00000", Members = members, RegDate = now });
     }
 
     /// <summary>One list's figures.</summary>

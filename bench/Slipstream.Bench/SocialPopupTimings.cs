@@ -51,7 +51,7 @@ internal static class SocialPopupTimings
             ("club make", () => popups.Show<UIPopupClubMake>(new UIPopupClubMake.UIPopupClubMakeParam()), popups.GetOpenPopup<UIPopupClubMake>),
             ("club members (100)", () =>
             {
-                if (UserData.Instance.ClubInfo?.Members.Count != ClubMembers)
+                if (UserData.Instance.Clubs.ClubInfo?.Members.Count != ClubMembers)
                 {
                     SocialListsBenchmark.GiveClub(UserData.Instance, DateTime.UtcNow, ClubMembers);
                 }

@@ -81,10 +81,10 @@ public sealed class AlbumRoadDriver : WindowRoadDriver<AlbumRoadDriver.Step>
                 break;
             // Duplicates told at login open their popup over the sticker page once it has the collection's points.
             case Step.Sticker when UIPopupManager.GetInstance?.GetOpenPopup<UIPopupDuplicateStickerReward>() is not null:
-                Next(Step.Duplicates, $"{UserData.Instance.DuplicateStickers.Count} duplicate stickers to hand in");
+                Next(Step.Duplicates, $"{UserData.Instance.Stickers.DuplicateStickers.Count} duplicate stickers to hand in");
                 break;
             case Step.Sticker or Step.DuplicatesClosed when Settled(hud, LobbyPageType.Sticker) && Frames >= SettleFrames && !UIPopupManager.IsPopupOpenSafe<UIPopupDuplicateStickerReward>()
-                && UserData.Instance.DuplicateStickers.Count == 0 && Page<UIStickerPage>(hud)?._albumSlotList is [{ GameObject.ActiveInHierarchy: true } slot, ..]:
+                && UserData.Instance.Stickers.DuplicateStickers.Count == 0 && Page<UIStickerPage>(hud)?._albumSlotList is [{ GameObject.ActiveInHierarchy: true } slot, ..]:
                 if (Current == Step.Sticker)
                 {
                     Say("no duplicate stickers to hand in");

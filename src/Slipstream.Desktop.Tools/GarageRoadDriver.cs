@@ -315,7 +315,7 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
             // road looks, and then the apply button gone off (the kart wears the colour) says the lobby took it.
             case Step.PaintApplied when Lasted(10) && (UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>() || Page<UIPaintPage>(hud)?._button._applyBtn is { IsDisabled: true }):
                 Shoot(PaintShot);
-                Say($"the kart is painted {UserData.Instance.GetCurrentLawnMowerData()?.LawnMowerInfo.GetKartLooksInfo().Paint:X8}");
+                Say($"the kart is painted {UserData.Instance.Karts.GetCurrentLawnMowerData()?.LawnMowerInfo.GetKartLooksInfo().Paint:X8}");
                 Next(Step.LeavingPaint, "paint applied");
                 break;
             case Step.LeavingPaint when Settled(hud, LobbyPageType.Paint) && !UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>():
@@ -332,9 +332,9 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 Click(aimed._applied._applyBtn, Step.DecalApplied, "apply");
                 break;
             case Step.DecalApplied when Lasted(10) && (UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>()
-                || UserData.Instance.GetCurrentLawnMowerData()?.LawnMowerInfo.GetKartLooksInfo().DecalInfos?.Any(static d => d.SerialNo == FreeDecal) == true):
+                || UserData.Instance.Karts.GetCurrentLawnMowerData()?.LawnMowerInfo.GetKartLooksInfo().DecalInfos?.Any(static d => d.SerialNo == FreeDecal) == true):
                 Shoot(DecalShot);
-                Say($"the kart wears decals {string.Join(",", UserData.Instance.GetCurrentLawnMowerData()?.LawnMowerInfo.GetKartLooksInfo().DecalInfos?.Select(d => d.SerialNo) ?? [])}");
+                Say($"the kart wears decals {string.Join(",", UserData.Instance.Karts.GetCurrentLawnMowerData()?.LawnMowerInfo.GetKartLooksInfo().DecalInfos?.Select(d => d.SerialNo) ?? [])}");
                 Next(Step.LeavingDecal, "decal applied");
                 break;
             case Step.LeavingDecal when Settled(hud, LobbyPageType.Decal) && !UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>():
@@ -355,9 +355,9 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 break;
             // A kept guest's kart wears the free tyre from the last visit: no toast comes, its wheels show it.
             case Step.TireApplied when ((UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>() && Frames >= 10) || (Frames >= SettleFrames * 2
-                && UserData.Instance.GetCurrentLawnMowerData()?.LawnMowerInfo.GetKartLooksInfo().TireSerialNo == FreeTire)) && StageWheels(hud) == TirePrefab(FreeTire):
+                && UserData.Instance.Karts.GetCurrentLawnMowerData()?.LawnMowerInfo.GetKartLooksInfo().TireSerialNo == FreeTire)) && StageWheels(hud) == TirePrefab(FreeTire):
                 Shoot(TireShot);
-                Say($"the kart wears tyre {UserData.Instance.GetCurrentLawnMowerData()?.LawnMowerInfo.GetKartLooksInfo().TireSerialNo}: its wheels show {StageWheels(hud)}");
+                Say($"the kart wears tyre {UserData.Instance.Karts.GetCurrentLawnMowerData()?.LawnMowerInfo.GetKartLooksInfo().TireSerialNo}: its wheels show {StageWheels(hud)}");
                 Next(Step.LeavingWheel, "tyre applied");
                 break;
             case Step.LeavingWheel when Settled(hud, LobbyPageType.Wheel) && !UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>():
@@ -400,14 +400,14 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 {
                     Click(pub._buttonPanel._skinBtn, Step.Skin, "skins");
                 }
-                else if (pub.SelectDriverNo == UserData.FallbackDriver)
+                else if (pub.SelectDriverNo == UserDrivers.FallbackDriver)
                 {
                     Say($"driver {pub.SelectDriverNo} offers no skins");
                     Next(Step.BackToPub, "no skins");
                 }
                 else
                 {
-                    PickDriver(pub, UserData.FallbackDriver, Step.ToSkin, "a driver with skins");
+                    PickDriver(pub, UserDrivers.FallbackDriver, Step.ToSkin, "a driver with skins");
                 }
 
                 break;
@@ -427,7 +427,7 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 if (UISkinPage.IsContains(SkinForSale))
                 {
                     // A kept guest bought it on the last visit: the driver wears it and there is nothing to buy.
-                    Say($"skin {SkinForSale} is held already; the driver wears skin {UserData.Instance.GetCurrentDriverData()?.DriverInfo.SkinSerialNo}");
+                    Say($"skin {SkinForSale} is held already; the driver wears skin {UserData.Instance.Drivers.GetCurrentDriverData()?.DriverInfo.SkinSerialNo}");
                     Next(Step.LeavingSkin, "the skin is held");
                     break;
                 }
@@ -449,10 +449,10 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 break;
             case Step.PubInSkin when Settled(hud, LobbyPageType.Pub) && !UIPopupManager.IsPopupOpenSafe<UIPopupTouchBlock>() && Frames >= SettleFrames:
                 Shoot(PubSkinShot);
-                Say($"the pub shows driver {Page<UIPubPage>(hud)?.SelectDriverNo} in skin {UserData.Instance.GetCurrentDriverData()?.DriverInfo.SkinSerialNo}");
+                Say($"the pub shows driver {Page<UIPubPage>(hud)?.SelectDriverNo} in skin {UserData.Instance.Drivers.GetCurrentDriverData()?.DriverInfo.SkinSerialNo}");
                 if (Page<UIPubPage>(hud)?._buttonPanel is { _buyBtnRoot.ActiveSelf: true, _buyBtn: { IsDisabled: false } buy })
                 {
-                    _driverRaces = UserData.Instance.GetCurrentDriverData()?.DriverInfo.Count ?? 0;
+                    _driverRaces = UserData.Instance.Drivers.GetCurrentDriverData()?.DriverInfo.Count ?? 0;
                     Click(buy, Step.DriverBuy, "buy more races of the driver");
                 }
                 else
@@ -465,9 +465,9 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 Shoot(DriverBuyShot);
                 Click(pay, Step.DriverBought, "buy");
                 break;
-            case Step.DriverBought when !UIPopupManager.IsPopupOpenSafe<Game.Screens.Shop.UIPopupBuyDriver>() && UserData.Instance.GetCurrentDriverData()?.DriverInfo.Count > _driverRaces && Lasted(SettleFrames):
+            case Step.DriverBought when !UIPopupManager.IsPopupOpenSafe<Game.Screens.Shop.UIPopupBuyDriver>() && UserData.Instance.Drivers.GetCurrentDriverData()?.DriverInfo.Count > _driverRaces && Lasted(SettleFrames):
                 Shoot(DriverBoughtShot);
-                Say($"the driver in use has {_driverRaces} races left before and {UserData.Instance.GetCurrentDriverData()?.DriverInfo.Count} after; silver {UserData.Instance.UserInfo?.Currency?.Silver}");
+                Say($"the driver in use has {_driverRaces} races left before and {UserData.Instance.Drivers.GetCurrentDriverData()?.DriverInfo.Count} after; silver {UserData.Instance.UserInfo?.Currency?.Silver}");
                 if (UIPopupManager.IsPopupOpenSafe<Game.Screens.Shop.UIPopupReceiveItem>())
                 {
                     Escape(Step.DriverBoughtShown);

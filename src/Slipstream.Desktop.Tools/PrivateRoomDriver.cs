@@ -147,7 +147,7 @@ public sealed class PrivateRoomDriver : LobbyStepDriver<PrivateRoomDriver.Step>
                 break;
             case Step.Racing when _raced && hud is not null && Settled(hud, LobbyPageType.FriendlyMatch) && hud.CurPage is UIFriendlyMatchPage back && ready:
                 var members = back.Slots.Count(s => s.Member is not null);
-                Say($"back on the room page with {members} members, {(UserData.Instance.IsFriendlyMatchMyReady ? "ready" : "not ready")}");
+                Say($"back on the room page with {members} members, {(UserData.Instance.FriendlyMatch.IsMyReady ? "ready" : "not ready")}");
                 BackOnTheRoomPage();
                 break;
             case Step.GuestBack when File.Exists(Path.Combine(_sharedFolder!, GuestBackFileName)):
@@ -215,7 +215,7 @@ public sealed class PrivateRoomDriver : LobbyStepDriver<PrivateRoomDriver.Step>
     {
         if (_step == Step.Sent)
         {
-            Say($"on the room page of {UserData.Instance.FriendlyMatchRoomID} as {UserData.Instance.UserInfo?.NickName}");
+            Say($"on the room page of {UserData.Instance.FriendlyMatch.RoomID} as {UserData.Instance.UserInfo?.NickName}");
             Next(Step.Room);
             return;
         }

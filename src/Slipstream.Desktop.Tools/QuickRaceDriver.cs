@@ -260,7 +260,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
             return;
         }
 
-        UserData.Instance.ChangeDriver(wanted);
+        UserData.Instance.Drivers.ChangeDriver(wanted);
         Console.WriteLine($"quick-race: driver {wanted} selected");
     }
 

@@ -94,7 +94,7 @@ public sealed class RoomRoadDriver : WindowRoadDriver<RoomRoadDriver.Step>
                 Click(action, Step.Room, "make on the form");
                 break;
             case Step.Room when hud is not null && Settled(hud, LobbyPageType.FriendlyMatch) && Page<UIFriendlyMatchPage>(hud) is { } room
-                && room.Slots.Any(s => s.Member is not null) && UserData.Instance.FriendlyMatchRoomID == RoomName && clear:
+                && room.Slots.Any(s => s.Member is not null) && UserData.Instance.FriendlyMatch.RoomID == RoomName && clear:
                 Shoot(RoomShot);
                 Click(room._leaveBtn, Step.LeaveOk, "leave");
                 break;

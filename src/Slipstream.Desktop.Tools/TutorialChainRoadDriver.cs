@@ -565,7 +565,7 @@ public sealed partial class TutorialChainRoadDriver : WindowRoadDriver<TutorialC
         }
 
         var races = info.DriverInfoList?.GetValueOrDefault(info.UseDriverSerialNo)?.Count ?? 0;
-        var fuel = player.GetCurrentLawnMowerData()?.LawnMowerInfo.Fuel ?? 0;
+        var fuel = player.Karts.GetCurrentLawnMowerData()?.LawnMowerInfo.Fuel ?? 0;
         return string.Create(CultureInfo.InvariantCulture, $"driver {info.UseDriverSerialNo} races {races}, kart {info.UseKartInfo.Item1} fuel {fuel}");
     }
 

@@ -65,8 +65,8 @@ public sealed class StartupToLobbyScene : IDisposable
                 var player = UserData.Instance;
                 var info = player.UserInfo!;
                 Assert.Equal((101, (101, -1)), (info.UseDriverSerialNo, info.UseKartInfo));
-                Assert.True(player.DriverClientDataList.ContainsKey(101));
-                Assert.Equal(UserData.LawnMowerData.State.UsingFuel, player.LawnMowerClientDataList[(101, -1)].GetState());
+                Assert.True(player.Drivers.DriverClientDataList.ContainsKey(101));
+                Assert.Equal(UserData.LawnMowerData.State.UsingFuel, player.Karts.LawnMowerClientDataList[(101, -1)].GetState());
                 Assert.Equal((10_000L, 100L), (info.Currency!.Silver, info.Currency.Gold));
                 Assert.Equal(10_000L, player.UserGoodsInfo.StartSilver);
             });

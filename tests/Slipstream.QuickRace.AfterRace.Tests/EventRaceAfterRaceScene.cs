@@ -58,7 +58,7 @@ public sealed class EventRaceAfterRaceScene : IDisposable
         ToEventPage(game, firstVisit: false);
         PickNight(game, "2");
         game.Step("the weekend event keeps its ten races", () =>
-            Assert.Equal(10, UserData.Instance.EventRaceHistory.Single(e => e.EventRaceSN == WeekendRace).LeftMatchCount));
+            Assert.Equal(10, UserData.Instance.Events.EventRaceHistory.Single(e => e.EventRaceSN == WeekendRace).LeftMatchCount));
     }
 
     private static void ToEventPage(GameLaunch game, bool firstVisit)

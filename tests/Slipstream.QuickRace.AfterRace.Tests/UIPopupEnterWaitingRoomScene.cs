@@ -46,7 +46,7 @@ public sealed class UIPopupEnterWaitingRoomScene : IDisposable
         game.Until("the race shows the tournament's preview", () => RaceManager.GetInstance is { StateType: RaceState.TOURNAMENT_PREVIEW } && game.Scene == SceneType.Game, seconds: 90);
         game.Until("the arrival notice opened", () => game.IsOpen<UIPopupEnterWaitingRoom>(), seconds: 5);
         var notice = game.Read(() => game.Popups.GetOpenPopup<UIPopupEnterWaitingRoom>()!);
-        var mode = game.Read(() => UserData.Instance.FindTournament(schedule.SN)!.ModeTable!);
+        var mode = game.Read(() => UserData.Instance.Tournaments.FindTournament(schedule.SN)!.ModeTable!);
         game.Step("it names the tournament, the round and the room", () =>
         {
             Assert.Equal(LocalizationManager.Instance.Localization(mode.Title), notice._title1Text!.Value);

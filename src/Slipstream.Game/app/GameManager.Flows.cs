@@ -18,9 +18,9 @@ public sealed partial class GameManager
     public void GotoLoginScene()
     {
         var player = UserData.Instance;
-        player.ClearFriends();
-        player.ClearAllMails();
-        player.ClearClubInfo();
+        player.Friends.ClearFriends();
+        player.Mailbox.ClearAllMails();
+        player.Clubs.ClearClubInfo();
         player.ClearStickerInfo();
         UIPopupManager.Instance.HideAll();
         LoadingSceneController.DestroySceneUI();

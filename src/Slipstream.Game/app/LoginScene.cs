@@ -16,7 +16,7 @@ public sealed class LoginScene : BaseScene
         {
             ClientErrorReport.Instance.Initialize();
             UIPopupManager.Instance.InitializeOnScene();
-            UserData.Instance.ResetFriendlyMatchData();
+            UserData.Instance.FriendlyMatch.Reset();
             ChattingManager.I.Initialize();
         }
         catch (Exception e)

@@ -62,7 +62,7 @@ public sealed class LobbyLinks : ILobbyLinks
     /// <summary>Set by a test; otherwise an unread club chat line lights the dot.</summary>
     public bool? SocialRedDot { get; set; }
 
-    public bool HasSocialRedDot => SocialRedDot ?? UserData.Instance.ClubChatLines.Any(l => l.isRed);
+    public bool HasSocialRedDot => SocialRedDot ?? UserData.Instance.Clubs.ClubChatLines.Any(l => l.isRed);
 
     /// <summary>The name of the club-and-friends popup the chat button opens (the social screens' class of that name).</summary>
     public const string ClubAndFriendsPopup = "UIPopupClubandFriendsList";
@@ -79,7 +79,7 @@ public sealed class LobbyLinks : ILobbyLinks
     /// <summary>Set by a test; otherwise whether the player's race-event history holds an event.</summary>
     public bool HasEventRaces
     {
-        get => _hasEventRaces ?? UserData.Instance.EventRaceHistory.Count > 0;
+        get => _hasEventRaces ?? UserData.Instance.Events.EventRaceHistory.Count > 0;
         set => _hasEventRaces = value;
     }
 

@@ -138,16 +138,16 @@ public sealed class AlbumStickerManager
     public static int GetRemainDuplicatePoint()
     {
         var points = UserData.Instance.UserInfo?.CollectionInfo?.DuplicatePoint ?? 0;
-        return points - UserData.Instance.DuplicateStickers.Sum(d => Tables.Row<CollectionStickerDataTable>(d.Item2)?.DuplicatePoint ?? 0);
+        return points - UserData.Instance.Stickers.DuplicateStickers.Sum(d => Tables.Row<CollectionStickerDataTable>(d.Item2)?.DuplicatePoint ?? 0);
     }
 
     /// <summary>Hands in the first duplicate still to show: it leaves the player's list and waits for deletion.</summary>
     public void RemoveDuplicateSticker()
     {
-        if (UserData.Instance.DuplicateStickers is [var first, ..])
+        if (UserData.Instance.Stickers.DuplicateStickers is [var first, ..])
         {
             _deleteList.Add(first.Item1);
-            UserData.Instance.RemoveDuplicateSticker(first.Item1);
+            UserData.Instance.Stickers.RemoveDuplicateSticker(first.Item1);
         }
     }
 
@@ -155,7 +155,7 @@ public sealed class AlbumStickerManager
     /// Empty when there is nothing to delete.</summary>
     public List<long> TakeDeleteRows()
     {
-        var rows = UserData.Instance.DuplicateStickers.Select(d => d.Item1).Concat(_deleteList).ToList();
+        var rows = UserData.Instance.Stickers.DuplicateStickers.Select(d => d.Item1).Concat(_deleteList).ToList();
         _deleteList.Clear();
         return rows;
     }

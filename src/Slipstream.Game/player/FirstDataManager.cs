@@ -182,9 +182,9 @@ public sealed partial class FirstDataManager
 
     public bool IsNewData(NewDataType type, int serialNo) => _newDataDic.GetValueOrDefault(type)?._dicNewData.GetValueOrDefault(serialNo) ?? false;
 
-    public bool IsDiffLastClubInfo() => UserData.Instance.ClubInfo is { } club && club.SN != _lastClubInfo.SN;
+    public bool IsDiffLastClubInfo() => UserData.Instance.Clubs.ClubInfo is { } club && club.SN != _lastClubInfo.SN;
 
-    public bool IsFirstClub() => UserData.Instance.ClubInfo is { SN: not 0 } && _lastClubInfo.SN == 0;
+    public bool IsFirstClub() => UserData.Instance.Clubs.ClubInfo is { SN: not 0 } && _lastClubInfo.SN == 0;
 
     public void AddFirstGetItemData(ItemCategory itemCategory, int serialNo, int pfpCode)
     {
@@ -276,7 +276,7 @@ public sealed partial class FirstDataManager
 
     public void SaveLastClubInfo()
     {
-        _lastClubInfo = UserData.Instance.ClubInfo is { } club
+        _lastClubInfo = UserData.Instance.Clubs.ClubInfo is { } club
             ? new UserData.ClubMainInfo { SN = club.SN, Grade = club.Grade, Description = club.Description, MasterNickname = club.MasterNickname, State = club.State }
             : new UserData.ClubMainInfo();
         _file?.Set(LastClubKey, _lastClubInfo.Serialize());
@@ -286,7 +286,7 @@ public sealed partial class FirstDataManager
     /// <summary>Drops every mark of a kart the player no longer has or may no longer drive.</summary>
     private void UpdateValidData()
     {
-        var karts = UserData.Instance.LawnMowerClientDataList;
+        var karts = UserData.Instance.Karts.LawnMowerClientDataList;
         foreach (var entry in _firstGetDotUIDataList.Where(d => d.ItemCategory is ItemCategory.Kart or ItemCategory.Kart_Unlimited).ToList())
         {
             if (!karts.TryGetValue((entry.SerialNo, entry.NftCode), out var kart) || kart.GetState() < UserData.LawnMowerData.State.UsingLimit)

@@ -33,7 +33,7 @@ public sealed class FriendlyMatchInviteManager : NormalSingleton<FriendlyMatchIn
         ArgumentNullException.ThrowIfNull(invite);
         var popupOpen = IsInvitePopupOpen();
         var duplicate = popupOpen
-            ? string.Equals(invite.RoomID, UserData.Instance.FriendlyMatchInviteRoomID, StringComparison.Ordinal)
+            ? string.Equals(invite.RoomID, UserData.Instance.FriendlyMatch.InviteRoomID, StringComparison.Ordinal)
             : _friendlyMatchInviteList.Exists(i => string.Equals(i.RoomID, invite.RoomID, StringComparison.Ordinal));
         if (!duplicate)
         {

@@ -1,5 +1,5 @@
-using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Services.Analytics;
 
 namespace Slipstream.Game.Player;

@@ -107,7 +107,7 @@ public sealed class LeagueRanking
     /// <summary>Pending friend requests leave the friend ranking; the rest take a missing profile from the friend list and are numbered from 1.</summary>
     private static void KeepFriends(RankingData entry)
     {
-        var friends = UserData.Instance.FriendsList;
+        var friends = UserData.Instance.Friends.FriendsList;
         entry.RankUserInfoList.RemoveAll(r => friends.Any(f => f.FriendAccountIdx == r.AccountIdx && f.FriendType is FriendType.Received or FriendType.Sent));
         for (var i = 0; i < entry.RankUserInfoList.Count; i++)
         {

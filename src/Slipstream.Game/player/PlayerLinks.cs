@@ -1,8 +1,8 @@
-using Slipstream.Game.Core.Time;
 using Slipstream.Game.Core;
+using Slipstream.Game.Core.Time;
 using Slipstream.Game.Net;
-using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Services.Analytics;
 
 namespace Slipstream.Game.Player;

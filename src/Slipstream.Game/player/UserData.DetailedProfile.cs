@@ -32,8 +32,8 @@ public sealed partial class UserData
             AccountIdx = info.No,
             Trophies = [.. (info.StackItems ?? []).Where(p => p.Key.Item1 == (byte)ItemCategory.Trophy).Select(p => (p.Key.Item2, p.Value))],
             SocialFlag = info.SocialFlag,
-            ClubTag = ClubInfo?.Tag ?? "",
-            ClubName = ClubInfo?.Name ?? "",
+            ClubTag = Clubs.ClubInfo?.Tag ?? "",
+            ClubName = Clubs.ClubInfo?.Name ?? "",
             DriverProfileInfo = new DriverProfileInfo { DriverSN = info.UseDriverSerialNo, SkinSN = skin },
             KartProfileInfo = new KartProfileInfo
             {

@@ -1,4 +1,3 @@
-using Slipstream.Game.Core;
 using Slipstream.Game.Net;
 using Slipstream.Game.Net.Client;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -59,26 +58,5 @@ public sealed partial class UserData
         private static DateTime LobbyNow => NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby);
 
         public bool IsInPeriodAt(DateTime utcNow) => utcNow >= EventRaceDataInfo.StartDate && utcNow < EventRaceDataInfo.EndDate;
-    }
-
-    private readonly List<EventRaceData> _eventRaceHistory = [];
-
-    /// <summary>The player's race events, in the order the lobby sent them.</summary>
-    public IReadOnlyList<EventRaceData> EventRaceHistory => _eventRaceHistory;
-
-    /// <summary>Replaces the race events; an entry without its event configuration is left out and logged.</summary>
-    public void SetEventRaceHistory(IReadOnlyList<EventRaceInfo>? infos)
-    {
-        _eventRaceHistory.Clear();
-        foreach (var info in infos ?? [])
-        {
-            if (info?.EventRaceDataInfo is not { } data)
-            {
-                Debug.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Can Not Find EventRace Data(Table) [SN:{0}]", info?.EventRaceSN ?? 0));
-                continue;
-            }
-
-            _eventRaceHistory.Add(new EventRaceData(info, data));
-        }
     }
 }

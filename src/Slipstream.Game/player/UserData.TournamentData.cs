@@ -6,11 +6,6 @@ namespace Slipstream.Game.Player;
 
 public sealed partial class UserData
 {
-    /// <summary>The tournaments the lobby knows of (the tournament handlers fill it; empty until they are built).</summary>
-    public List<TournamentData> TournamentList { get; } = [];
-
-    public IEnumerable<TournamentData> FindAllTournamentList(Func<TournamentData, bool> predicate) => TournamentList.Where(predicate);
-
     /// <summary>
     /// The client record of one tournament schedule as the lobby's panels and the match popup read it: the schedule,
     /// the mode record, whether the player joined and retired, and its rounds with their rooms' start times.

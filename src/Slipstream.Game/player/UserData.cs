@@ -8,8 +8,9 @@ namespace Slipstream.Game.Player;
 
 /// <summary>
 /// The client's one model of the signed-in player: the account record the lobby sends at login
-/// (<see cref="UserInfo"/>) and beside it the client views built from it: one record per driver and per kart
-/// that may be shown, the emoticons, buffs, the private-room state and the small counters of the login. The
+/// (<see cref="UserInfo"/>), the emoticons and the small counters of the login, and one small class per feature that
+/// keeps that feature's records (<see cref="Drivers"/>, <see cref="Karts"/>, <see cref="Clubs"/>,
+/// <see cref="Tournaments"/> …). The members the lobby's records are named by stay here and hand on to them. The
 /// message handlers fill it and the screens read it; it keeps nothing on the device. Main thread only.
 /// </summary>
 public sealed partial class UserData
@@ -20,20 +21,20 @@ public sealed partial class UserData
 
     private static readonly GameLocal<UserData> Held = new();
 
-    private readonly Dictionary<int, DriverData> _driverClientDataList = [];
-    private readonly Dictionary<(int, int), LawnMowerData> _LawnMowerClientDataList = [];
-    private readonly List<RankEventRankingInfo> _instanceEventRankingList = [];
-    private readonly List<BuffAttr> _buffList = [];
-    private readonly Queue<(int, int)> _kartChanges = new();
-    private readonly Queue<int> _driverChanges = new();
-
-    // The kart in use as the lobby last confirmed it (the record's, or the last change it accepted).
-    private (int, int) _lobbyKart = FallbackKart;
-
-    // The driver in use as the lobby last confirmed it.
-    private int _lobbyDriver = FallbackDriver;
     private UserInfo? _userInfo = new();
     private int _notifyBadgeType;
+
+    private UserData()
+    {
+        Friends = new UserFriends(this);
+        Trades = new UserTrades(this);
+        Clubs = new UserClubs(this);
+        Events = new UserEvents(this);
+        Drivers = new UserDrivers(this);
+        Karts = new UserKarts(this);
+        Rewards = new UserRewards(this);
+        Stock = new UserStock(this);
+    }
 
     /// <summary>The current game's model; made (empty) on first use after start or after <see cref="Reset"/>.</summary>
     public static UserData Instance => Held.Stored ??= new UserData();
@@ -52,15 +53,11 @@ public sealed partial class UserData
         {
             _userInfo = value;
 
-            // A new record (a login) answers for itself: no earlier kart change waits on it.
-            _kartChanges.Clear();
-            _lobbyKart = value?.UseKartInfo ?? FallbackKart;
-            _driverChanges.Clear();
-            _lobbyDriver = value?.UseDriverSerialNo ?? FallbackDriver;
+            // A new record (a login) answers for itself: no earlier kart or driver change waits on it.
+            Drivers.TakeRecord(value);
+            Karts.TakeRecord(value);
             if (value is not null)
             {
-                RebuildDrivers(value);
-                RebuildKarts(value);
                 RebuildEmoticons(value);
             }
 
@@ -68,9 +65,44 @@ public sealed partial class UserData
         }
     }
 
-    public IReadOnlyDictionary<int, DriverData> DriverClientDataList => _driverClientDataList;
+    /// <summary>The drivers the player may be shown and the one in use.</summary>
+    public UserDrivers Drivers { get; }
 
-    public IReadOnlyDictionary<(int, int), LawnMowerData> LawnMowerClientDataList => _LawnMowerClientDataList;
+    /// <summary>The karts the player may be shown and the one in use.</summary>
+    public UserKarts Karts { get; }
+
+    /// <summary>What the server grants, the money and the limits of what the player may hold.</summary>
+    public UserRewards Rewards { get; }
+
+    /// <summary>The stickers, kits, stack items, items, NFT codes, purchases and trophies on display.</summary>
+    public UserStock Stock { get; }
+
+    /// <summary>The friends, the requests both ways and the friend chats.</summary>
+    public UserFriends Friends { get; }
+
+    /// <summary>The mails fetched and the ids still to fetch.</summary>
+    public UserMailbox Mailbox { get; } = new();
+
+    /// <summary>The duplicate stickers still to show.</summary>
+    public UserStickers Stickers { get; } = new();
+
+    /// <summary>The sticker trades, their partners and the daily allowance.</summary>
+    public UserTrades Trades { get; }
+
+    /// <summary>The player's club and what this login has seen of it: board, news feed, chat lines, who is in its room.</summary>
+    public UserClubs Clubs { get; }
+
+    /// <summary>The tournaments the lobby sent, with the player's groups.</summary>
+    public UserTournaments Tournaments { get; } = new();
+
+    /// <summary>The lobby's notice, reward, shop and race events.</summary>
+    public UserEvents Events { get; }
+
+    /// <summary>The private room the player is in or invited to.</summary>
+    public UserFriendlyMatch FriendlyMatch { get; } = new();
+
+    /// <summary>The player's buffs.</summary>
+    public UserBuffs Buffs { get; } = new();
 
     /// <summary>1 for an emoticon the player may use, 0 for one not yet unlocked; a reward's count after <see cref="AddEmoticon"/>.</summary>
     public Dictionary<int, int> Emoticons { get; } = [];
@@ -84,33 +116,22 @@ public sealed partial class UserData
     /// <summary>The active point-rank events of the login (their cache is not built yet; the numbers are kept).</summary>
     public PointRankEventManager PointEventManager { get; } = new();
 
-    public string FriendlyMatchLobbyIP { get; set; } = "";
-
-    public int FriendlyMatchLobbyPort { get; set; }
-
-    public bool IsFriendlyMatchMyRoom { get; set; }
-
-    public bool IsFriendlyMatchChatRoom { get; set; }
-
-    public bool IsFriendlyMatchMyReady { get; set; }
-
-    public string? FriendlyMatchInviteRoomID { get; set; }
-
-    public string? FriendlyMatchInvitePassword { get; set; }
-
-    public string? FriendlyMatchRoomID { get; set; }
-
-    public string? FriendlyMatchPassword { get; set; }
-
-    public FriendlyMatchRoomInfo? FriendlyMatchRoomInfo { get; set; }
-
-    /// <summary>The private room's notices, for the page that shows the room.</summary>
-    public FriendlyMatchEvent FriendlyMatchEvent { get; } = new();
-
     public bool IsUnderMaintenance { get; private set; }
 
     /// <summary>Raises <see cref="OnChangeUserInfo"/> for a change made from outside the model.</summary>
     public void RaiseChangeUserInfo() => OnChangeUserInfo?.Invoke();
+
+    /// <summary>Empties the sticker trades, the traders, the trade end times and the duplicates still to show (the
+    /// return to the login).</summary>
+    public void ClearStickerInfo()
+    {
+        Trades.Clear();
+        Stickers.ClearDuplicateStickers();
+    }
+
+    /// <summary>Whether the player is banned from chat now: the ban's end is read against <paramref name="serverUtcNow"/>
+    /// (a ban whose end has passed no longer holds).</summary>
+    public bool IsChatBan(DateTime serverUtcNow) => UserInfo?.ChatBanEndDT is { } end && end > serverUtcNow;
 
     public void SetNotifyBadgeFlag(int badgeFlag) => _notifyBadgeType = badgeFlag;
 
@@ -123,73 +144,6 @@ public sealed partial class UserData
     public void StartUnderMaintenance() => IsUnderMaintenance = true;
 
     public void StopUnderMaintenance() => IsUnderMaintenance = false;
-
-    /// <summary>Replaces the buffs, each with its "Buff" row (null when the table has none).</summary>
-    public void AddBuffList(List<BuffInfo>? buffs)
-    {
-        _buffList.Clear();
-        foreach (var info in buffs ?? [])
-        {
-            _buffList.Add(new BuffAttr(info, Tables.Row<BuffDataTable>(info.SN)));
-        }
-    }
-
-    /// <summary>The buffs with a row of type <paramref name="btype"/>; with <paramref name="onlyValid"/>, only those that end after the server's now.</summary>
-    public BuffAttr[] FindBuffAll(BuffType btype, bool onlyValid)
-    {
-        var now = PlayerLinks.Current.ServerUtcNow;
-        return [.. _buffList.Where(b => b.info is not null && b.table is { } row && row.Type == (byte)btype && (!onlyValid || b.info.ExpiredDate > now))];
-    }
-
-    /// <summary>One buff per row type: the first one, unless a later one with a duration meets one without.</summary>
-    public List<BuffAttr> GetActiveBuffList()
-    {
-        var result = new List<BuffAttr>();
-        foreach (var buff in _buffList)
-        {
-            var found = result.FirstOrDefault(r => r.table?.Type == buff.table?.Type);
-            if (found is not null && (found.table?.Duration != 0 || buff.table?.Duration == 0))
-            {
-                continue;
-            }
-
-            if (found is not null)
-            {
-                result.Remove(found);
-            }
-
-            result.Add(buff);
-        }
-
-        return result;
-    }
-
-    public void SetInstanceEventRanking(RankEventRankingInfo[]? ranking)
-    {
-        _instanceEventRankingList.Clear();
-        _instanceEventRankingList.AddRange(ranking ?? []);
-        _instanceEventRankingList.Sort((a, b) => a.Rank.CompareTo(b.Rank));
-    }
-
-    public RankEventRankingInfo? FindInstanceEventRank(long userNo) => _instanceEventRankingList.FirstOrDefault(r => r.Account_idx == userNo);
-
-    public List<RankEventRankingInfo> GetInstanceEventRanking() => _instanceEventRankingList;
-
-    /// <summary>Leaves the private room: flags, room, password, its lobby address and state cleared; a shown invitation stays.</summary>
-    public void ResetFriendlyMatchData()
-    {
-        IsFriendlyMatchMyRoom = false;
-        IsFriendlyMatchChatRoom = false;
-        IsFriendlyMatchMyReady = false;
-        FriendlyMatchRoomID = "";
-        FriendlyMatchPassword = "";
-        FriendlyMatchLobbyIP = "";
-        FriendlyMatchLobbyPort = 0;
-        FriendlyMatchRoomInfo = null;
-    }
-
-    public FriendlyMatchMember? GetFriendlyMatchPlayerListIndex(int iIndex) =>
-        FriendlyMatchRoomInfo?.Member is { } members && members.TryGetValue(iIndex, out var member) ? member : null;
 
     private void RebuildEmoticons(UserInfo info)
     {

@@ -18,8 +18,8 @@ public static class TutorialConditions
         TutorialType.TimeAttack => IsModeReady(OpenContentsType.TimeAttack),
         TutorialType.Sticker => UnlockContentsManager.Instance.IsUnlockContents(OpenContentsType.Sticker),
         TutorialType.Club => UnlockContentsManager.Instance.IsUnlockContents(OpenContentsType.Club),
-        TutorialType.PurchaseDriver => UserData.Instance.GetCurrentDriverData() is { } driver && !driver.IsValid() && !driver.IsRemove(),
-        TutorialType.PurchaseMower => UserData.Instance.GetCurrentLawnMowerData() is { } mower && !mower.IsValid(),
+        TutorialType.PurchaseDriver => UserData.Instance.Drivers.GetCurrentDriverData() is { } driver && !driver.IsValid() && !driver.IsRemove(),
+        TutorialType.PurchaseMower => UserData.Instance.Karts.GetCurrentLawnMowerData() is { } mower && !mower.IsValid(),
         TutorialType.Roulette => IsRouletteNew(),
         _ => true,
     };
@@ -43,13 +43,13 @@ public static class TutorialConditions
     /// <summary>A race mode's tour: the mode is open at the player's level and the player can race in it now, with a
     /// selected driver and kart that may race.</summary>
     private static bool IsModeReady(OpenContentsType content) =>
-        UnlockContentsManager.Instance.IsUnlockContents(content) && IsDriverReady() && UserData.Instance.GetCurrentLawnMowerData()?.IsValid() == true;
+        UnlockContentsManager.Instance.IsUnlockContents(content) && IsDriverReady() && UserData.Instance.Karts.GetCurrentLawnMowerData()?.IsValid() == true;
 
     /// <summary>The selected driver may race, its count included once a finished wait would give it back.</summary>
     private static bool IsDriverReady()
     {
         var user = UserData.Instance;
-        if (user.UserInfo is not { } info || !user.DriverClientDataList.TryGetValue(info.UseDriverSerialNo, out var driver) || !driver.IsUnlocked())
+        if (user.UserInfo is not { } info || !user.Drivers.DriverClientDataList.TryGetValue(info.UseDriverSerialNo, out var driver) || !driver.IsUnlocked())
         {
             return false;
         }

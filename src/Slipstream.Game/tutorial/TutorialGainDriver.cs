@@ -37,7 +37,7 @@ public sealed class TutorialGainDriver : TutorialBase
                 data.NewDriverNo = GAIN_DRIVER_NO;
             }
 
-            UserData.Instance.ChangeDriver(GAIN_DRIVER_NO);
+            UserData.Instance.Drivers.ChangeDriver(GAIN_DRIVER_NO);
         }
     }
 

@@ -39,7 +39,7 @@ public sealed class TutorialGainLawnMower : TutorialBase
                 data.NewLawnMowerNo = GAIN_LAWNMOWER_NO;
             }
 
-            UserData.Instance.ChangeLawnMower((GAIN_LAWNMOWER_NO, -1));
+            UserData.Instance.Karts.ChangeLawnMower((GAIN_LAWNMOWER_NO, -1));
         }
     }
 

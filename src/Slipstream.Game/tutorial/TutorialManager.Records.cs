@@ -112,7 +112,7 @@ public sealed partial class TutorialManager
         ArgumentNullException.ThrowIfNull(rewards);
         foreach (var data in rewards.SelectMany(r => r.RewardDatas ?? []))
         {
-            if (data is { CategoryNo: ItemCategory.Driver, ItemCnt: not 0 } && player.DriverClientDataList.TryGetValue(data.ItemSerialNo, out var driver))
+            if (data is { CategoryNo: ItemCategory.Driver, ItemCnt: not 0 } && player.Drivers.DriverClientDataList.TryGetValue(data.ItemSerialNo, out var driver))
             {
                 driver.DriverInfo.Count = Math.Max(0, driver.DriverInfo.Count - data.ItemCnt);
             }

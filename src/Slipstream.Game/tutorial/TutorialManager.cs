@@ -884,7 +884,7 @@ public sealed partial class TutorialManager : IStartupTutorials, INetworkTutoria
     {
         if (Player.UserData.Instance is { UserInfo: { } holder } gifted && TutorialGrants.GiftAfter(cleared, holder) is { } gift)
         {
-            gifted.AddRewardData([gift]);
+            gifted.Rewards.AddRewardData([gift]);
             gifted.RaiseChangeUserInfo();
         }
     }
@@ -903,7 +903,7 @@ public sealed partial class TutorialManager : IStartupTutorials, INetworkTutoria
             return;
         }
 
-        user.AddRewardData([rewards]);
+        user.Rewards.AddRewardData([rewards]);
         user.RaiseChangeUserInfo();
         Screens.Shop.UIPopupReceiveItem.Param.rewardList.Add(rewards);
         Ui.Popups.UIPopupManager.Instance.Show<Screens.Shop.UIPopupReceiveItem>(Screens.Shop.UIPopupReceiveItem.Param);
@@ -926,7 +926,7 @@ public sealed partial class TutorialManager : IStartupTutorials, INetworkTutoria
     public void FakeChargeFuel()
     {
         if (Player.UserData.Instance is not { UserInfo: { } info } user
-            || user.GetCurrentLawnMowerData() is not { } mower
+            || user.Karts.GetCurrentLawnMowerData() is not { } mower
             || info.KartInfoList?.GetValueOrDefault((mower.LawnMowerNo, mower.NftCode)) is not { } kart
             || Data.Format.Tables.Row<Data.Rows.KartDataTable>(mower.LawnMowerNo) is not { } row
             || !TutorialGrants.CanFillTank(kart, row.FuelAmount))

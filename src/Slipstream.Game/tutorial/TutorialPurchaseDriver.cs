@@ -19,7 +19,7 @@ public sealed class TutorialPurchaseDriver : TutorialBase
     }
 
     /// <summary>The driver current when the last step was passed.</summary>
-    public override (int SubParam, int SecondParam) ClearParams() => (UserData.Instance.GetCurrentDriverData()?.DriverNo ?? 0, -1);
+    public override (int SubParam, int SecondParam) ClearParams() => (UserData.Instance.Drivers.GetCurrentDriverData()?.DriverNo ?? 0, -1);
 
     public override void Finish()
     {

@@ -50,8 +50,8 @@ public sealed class TutorialPurchaseKits : TutorialBase
         public UserData.LawnMowerData? MowerData => _mowerData;
 
         /// <summary>The remembered kart (the selected one before the cutscene started) holds a kit in its first slot.</summary>
-        public bool HasFirstKit() => (_mowerData ?? UserData.Instance.GetCurrentLawnMowerData())?.LawnMowerInfo.KartkitInfo is { Slot1: > 0 };
+        public bool HasFirstKit() => (_mowerData ?? UserData.Instance.Karts.GetCurrentLawnMowerData())?.LawnMowerInfo.KartkitInfo is { Slot1: > 0 };
 
-        public override void Execute() => _mowerData = UserData.Instance.GetCurrentLawnMowerData();
+        public override void Execute() => _mowerData = UserData.Instance.Karts.GetCurrentLawnMowerData();
     }
 }

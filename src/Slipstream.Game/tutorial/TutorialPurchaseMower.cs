@@ -19,7 +19,7 @@ public sealed class TutorialPurchaseMower : TutorialBase
 
     /// <summary>The kart current when the last step was passed, by its serial and NFT code (-1 for an ordinary one).</summary>
     public override (int SubParam, int SecondParam) ClearParams() =>
-        UserData.Instance.GetCurrentLawnMowerData() is { } mower ? (mower.LawnMowerNo, mower.NftCode) : (0, -1);
+        UserData.Instance.Karts.GetCurrentLawnMowerData() is { } mower ? (mower.LawnMowerNo, mower.NftCode) : (0, -1);
 
     public override void Finish() => Manager.FakeChargeFuel();
 

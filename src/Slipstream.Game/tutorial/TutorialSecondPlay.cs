@@ -32,8 +32,8 @@ public sealed class TutorialSecondPlay : TutorialBase
         public override void Execute()
         {
             var player = Player.UserData.Instance;
-            player.ChangeDriver(GAIN_DRIVER_NO);
-            player.ChangeLawnMower((GAIN_LAWNMOWER_NO, -1));
+            player.Drivers.ChangeDriver(GAIN_DRIVER_NO);
+            player.Karts.ChangeLawnMower((GAIN_LAWNMOWER_NO, -1));
         }
     }
 

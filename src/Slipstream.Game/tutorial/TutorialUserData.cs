@@ -99,7 +99,7 @@ public sealed class TutorialUserData
         {
             // The money of the levels passed joins the figures given back (the level-up popups handed the other items
             // over); the coin display starts from the new amount, with no count-up of its own.
-            player.AddRewardData(TutorialGrants.MoneyOf(TutorialGrants.RaiseToLevel(record, TutorialGrants.ChainEndLevel)));
+            player.Rewards.AddRewardData(TutorialGrants.MoneyOf(TutorialGrants.RaiseToLevel(record, TutorialGrants.ChainEndLevel)));
             changed = true;
             if (player.PrevUserInfo is { } previous)
             {

@@ -264,7 +264,7 @@ public sealed partial class UIPopupTutorial : UIPopupBase
 
     /// <summary>The kit slots of the player's kart ("Kart" row); 0 without one.</summary>
     private static int CurrentKitSlots() =>
-        Player.UserData.Instance?.GetCurrentLawnMowerData() is { } mower && Tables.Row<KartDataTable>(mower.LawnMowerNo) is { } row ? row.KitSlot : 0;
+        Player.UserData.Instance?.Karts.GetCurrentLawnMowerData() is { } mower && Tables.Row<KartDataTable>(mower.LawnMowerNo) is { } row ? row.KitSlot : 0;
 
     protected override void Awake()
     {

@@ -49,8 +49,8 @@ public sealed class TwoGamesClubBoardScene
             member.Popups.GetOpenPopup<UIPopupClubViewTotalPost>() is { } total && PostRows(total) is [{ } row]
             && row._textContent!.Value == "Race at nine, bring your best kart" && !row._btnEdit!.GameObject.ActiveSelf && !row._btnDelete!.GameObject.ActiveSelf));
 
-        var post = member.Read(() => UserData.Instance.ClubBoardList![0].SN);
-        var description = owner.Read(() => UserData.Instance.ClubInfo!.Description);
+        var post = member.Read(() => UserData.Instance.Clubs.ClubBoardList![0].SN);
+        var description = owner.Read(() => UserData.Instance.Clubs.ClubInfo!.Description);
         var refusals = new List<Slipstream.Game.Protocol.Records.Enums.Result>();
         member.Step("the member's game asks the lobby to change the post and the description all the same", () =>
         {
@@ -62,9 +62,9 @@ public sealed class TwoGamesClubBoardScene
         world.Until("the member is told the post was not written", () => member.Read(() =>
             member.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == "Club_Board_Write_Failed_Toast".L10N()), seconds: 10);
         world.Until("neither game's post nor description changed", () =>
-            member.Read(() => UserData.Instance.ClubBoardList![0].Message == "Race at nine, bring your best kart")
-            && owner.Read(() => UserData.Instance.ClubBoardList![0].Message == "Race at nine, bring your best kart")
-            && owner.Read(() => UserData.Instance.ClubInfo!.Description == description));
+            member.Read(() => UserData.Instance.Clubs.ClubBoardList![0].Message == "Race at nine, bring your best kart")
+            && owner.Read(() => UserData.Instance.Clubs.ClubBoardList![0].Message == "Race at nine, bring your best kart")
+            && owner.Read(() => UserData.Instance.Clubs.ClubInfo!.Description == description));
 
         owner.Step("the owner opens the whole board", () => owner.Click(Page<UIClubPage>()._mainPanel._boardPanel._btnExpand!));
         world.Until("the owner's row offers edit and delete", () => owner.Read(() =>

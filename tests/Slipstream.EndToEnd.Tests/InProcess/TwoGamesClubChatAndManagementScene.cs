@@ -67,8 +67,8 @@ public sealed class TwoGamesClubChatAndManagementScene
             owner.Click(grade._btnOk!);
         });
         world.Until("both games hold the member as crew, and the open information says so", () =>
-            member.Read(() => UserData.Instance.GetClubMemberInfo()?.Grade == ClubMemberGrade.Crew)
-            && owner.Read(() => !owner.IsOpen<UIPopupClubChangeMemberGrade>() && UserData.Instance.GetClubMemberInfo(memberNo)?.Grade == ClubMemberGrade.Crew
+            member.Read(() => UserData.Instance.Clubs.GetClubMemberInfo()?.Grade == ClubMemberGrade.Crew)
+            && owner.Read(() => !owner.IsOpen<UIPopupClubChangeMemberGrade>() && UserData.Instance.Clubs.GetClubMemberInfo(memberNo)?.Grade == ClubMemberGrade.Crew
                 && info._textGrade!.Value == global::Slipstream.Game.Ui.Utility.UIUtility.GetClubMemberGradeString(ClubMemberGrade.Crew)));
         owner.Step("the owner closes the information and the list", () => owner.Popups.HideAll());
 
@@ -84,7 +84,7 @@ public sealed class TwoGamesClubChatAndManagementScene
             && !done._donateRoot!.ActiveSelf && !owner.IsOpen<UIPopupClubPromotionConfirm>()));
         owner.Step("the owner closes it", () => owner.Click(owner.Popups.GetOpenPopup<UIPopupClubPromoted>()!._btnOK!));
         world.Until("the club is level 2 and promotion is no longer offered (level 2 is the last)", () => owner.Read(() =>
-            !owner.IsOpen<UIPopupClubPromoted>() && UserData.Instance.ClubInfo!.Grade == 2 && ownerMain._clubSettingPanel._btnPromotion!.IsDisabled));
+            !owner.IsOpen<UIPopupClubPromoted>() && UserData.Instance.Clubs.ClubInfo!.Grade == 2 && ownerMain._clubSettingPanel._btnPromotion!.IsDisabled));
         owner.Step("the owner goes back to the general view", () => owner.Click(ownerMain._btnManagement!));
         world.Until("the general view is back", () => owner.Read(() => !ownerMain.IsManaging && !ownerMain._isChangingPanel));
         // The general view asks for the board again as it comes back; its wait covers the page until the answer.
@@ -96,9 +96,9 @@ public sealed class TwoGamesClubChatAndManagementScene
             && expel._names[UIPopupClubMemberInfo.ToIndex(ClubMemberGrade.Crew)]!.Value == names[1]));
         owner.Step("the owner confirms", () => owner.Click(owner.Popups.GetOpenPopup<UIPopupClubExpelMember>()!._btnKick!));
         world.Until("the member's game has no club, and its page went home", () => member.Read(() =>
-            UserData.Instance.UserInfo!.ClubSN == 0 && UserData.Instance.ClubInfo is null && Hud()?.CurPageType == LobbyPageType.Lobby));
+            UserData.Instance.UserInfo!.ClubSN == 0 && UserData.Instance.Clubs.ClubInfo is null && Hud()?.CurPageType == LobbyPageType.Lobby));
         world.Until("the owner's popups closed and the club has the owner alone", () => owner.Read(() =>
-            !owner.IsOpen<UIPopupClubExpelMember>() && !owner.IsOpen<UIPopupClubMemberInfo>() && UserData.Instance.ClubInfo!.Members.Count == 1
+            !owner.IsOpen<UIPopupClubExpelMember>() && !owner.IsOpen<UIPopupClubMemberInfo>() && UserData.Instance.Clubs.ClubInfo!.Members.Count == 1
             && ownerMain._membersPanel.Shows(names[1]) is false && Uncovered(owner)));
         owner.Step("the owner closes the member list", () => owner.Popups.HideAll());
         world.Until("nothing covers the page", () => owner.Read(() => !owner.Popups.IsPopupOpenedAny() && Uncovered(owner)));
@@ -110,7 +110,7 @@ public sealed class TwoGamesClubChatAndManagementScene
         owner.Step("the owner presses break-up", () => owner.Click(breakup._btnOk!));
         OnPage(world, owner, LobbyPageType.Lobby);
         owner.Step("the owner has no club either", () => Assert.Equal(0, UserData.Instance.UserInfo!.ClubSN));
-        member.Step("and the member's game still has none", () => Assert.Null(UserData.Instance.ClubInfo));
+        member.Step("and the member's game still has none", () => Assert.Null(UserData.Instance.Clubs.ClubInfo));
     }
 
     /// <summary>Level 1 asks 10 money and 10 points for level 2, which a silver donation gives.</summary>
@@ -160,7 +160,7 @@ public sealed class TwoGamesClubChatAndManagementScene
         world.Until("the silver offer is enabled", () => game.Read(() =>
             game.Popups.GetOpenPopup<UIPopupClubDonateOption>() is { } popup && popup._donations[0].btnDonation!.IsDisabled is false && Uncovered(game)));
         game.Step("the player donates silver", () => game.Click(game.Popups.GetOpenPopup<UIPopupClubDonateOption>()!._donations[0].btnDonation!));
-        world.Until("the club holds the donation", () => game.Read(() => UserData.Instance.ClubInfo is { ClubMoney: >= 10, ClubActivePoint: >= 10 }));
+        world.Until("the club holds the donation", () => game.Read(() => UserData.Instance.Clubs.ClubInfo is { ClubMoney: >= 10, ClubActivePoint: >= 10 }));
         game.Step("the player closes the donations", () => game.Popups.HideAll());
         world.Until("the page is uncovered", () => game.Read(() => !game.Popups.IsPopupOpenedAny() && main.IsActive()));
     }

@@ -34,7 +34,7 @@ public sealed class TwoGamesClubJoinRequestScene
         owner.Step("the owner opens it", () => owner.Click(main._btnGeneral!));
         world.Until("it shows with the club open", () => owner.Read(() => main.IsManaging && main._clubSettingPanel._clubState[(int)ClubState.Open]!.IsSelected && Uncovered(owner)));
         owner.Step("the owner sets the club to approval", () => owner.Click(main._clubSettingPanel._clubState[(int)ClubState.Check]!));
-        world.Until("the club checks its sign-ups", () => owner.Read(() => UserData.Instance.ClubInfo!.State == ClubState.Check && Uncovered(owner)));
+        world.Until("the club checks its sign-ups", () => owner.Read(() => UserData.Instance.Clubs.ClubInfo!.State == ClubState.Check && Uncovered(owner)));
 
         ToClubPage(world, applicant);
         applicant.Step("the second player presses join", () => applicant.Click(Page<UIClubPage>()._makePanel._joinBtn!));

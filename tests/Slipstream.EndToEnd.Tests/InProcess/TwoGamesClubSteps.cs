@@ -76,6 +76,6 @@ internal static class TwoGamesClubSteps
         world.Until("sign-up is offered", () => game.Read(() => join.Selected?.Name == club && !join._btnRequest!.IsDisabled));
         game.Step("and signs up", () => game.Click(join._btnRequest!));
         world.Until("the club's main panel shows it", () => game.Read(() => Page<UIClubPage>()._mainPanel is { } main && main.IsActive() && main._textName!.Value == club && Uncovered(game)));
-        world.Until("the game is in the club's chat room", () => game.Read(() => UserData.Instance.ClubChatLines.Count > 0));
+        world.Until("the game is in the club's chat room", () => game.Read(() => UserData.Instance.Clubs.ClubChatLines.Count > 0));
     }
 }

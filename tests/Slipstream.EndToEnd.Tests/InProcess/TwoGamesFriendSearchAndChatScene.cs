@@ -36,23 +36,23 @@ public sealed class TwoGamesFriendSearchAndChatScene
             && result.btnAddFriend!.GameObject.ActiveSelf && !result.btnInviteClub!.GameObject.ActiveSelf && !asker.IsOpen<UIPopupSearchFriend>()));
         asker.Step("the first player presses add friend", () => asker.Click(asker.Popups.GetOpenPopup<UIPopupFriendSearchResult>()!.btnAddFriend!));
         world.Until("the result closes and the request waits on both sides", () =>
-            asker.Read(() => !asker.IsOpen<UIPopupFriendSearchResult>() && UserData.Instance.GetFriendInfo(numbers[1])?.FriendType == FriendType.Sent)
-            && accepter.Read(() => UserData.Instance.GetFriendInfo(numbers[0])?.FriendType == FriendType.Received));
+            asker.Read(() => !asker.IsOpen<UIPopupFriendSearchResult>() && UserData.Instance.Friends.GetFriendInfo(numbers[1])?.FriendType == FriendType.Sent)
+            && accepter.Read(() => UserData.Instance.Friends.GetFriendInfo(numbers[0])?.FriendType == FriendType.Received));
 
         var other = OpenList(world, accepter);
         accepter.Step("the second player opens the received tab", () => accepter.Click(other.tab[(int)UIPopupFriendsList.ETab.Receive]!));
         world.Until("the request is listed", () => accepter.Read(() => Rows<UIFriendsReceiveCell>(other).Select(c => c._textName!.Value).SequenceEqual([names[0]])));
         accepter.Step("the second player accepts", () => accepter.Click(Rows<UIFriendsReceiveCell>(other)[0]._btnAccept!));
         world.Until("both games hold the friendship", () =>
-            asker.Read(() => UserData.Instance.GetFriendInfo(numbers[1])?.FriendType == FriendType.Friend)
-            && accepter.Read(() => UserData.Instance.GetFriendInfo(numbers[0])?.FriendType == FriendType.Friend));
+            asker.Read(() => UserData.Instance.Friends.GetFriendInfo(numbers[1])?.FriendType == FriendType.Friend)
+            && accepter.Read(() => UserData.Instance.Friends.GetFriendInfo(numbers[0])?.FriendType == FriendType.Friend));
         accepter.Step("the second player goes back to the friends tab", () => accepter.Click(other.tab[(int)UIPopupFriendsList.ETab.Friends]!));
         asker.Step("the first player's list shows the friend", () => list.ResetList());
 
         var mine = OpenChat(world, asker, list, names[1]);
         Say(world, asker, mine, "no cheat please");
         world.Until("the second game holds the line masked, unread", () => accepter.Read(() =>
-            UserData.Instance.GetFriendChatInfo(numbers[0]) is { isAllRead: false } chat && chat.history.Select(h => h.chat).SequenceEqual(["no ***** please"])));
+            UserData.Instance.Friends.GetFriendChatInfo(numbers[0]) is { isAllRead: false } chat && chat.history.Select(h => h.chat).SequenceEqual(["no ***** please"])));
         var theirs = OpenChat(world, accepter, other, names[0]);
         accepter.Step("the second player's chat shows it under the first player's name", () =>
             Assert.Equal($"{names[0]}: no ***** please", theirs.textChat!.Value));
@@ -74,14 +74,14 @@ public sealed class TwoGamesFriendSearchAndChatScene
                 link.Drop();
             }
         });
-        world.Until("the first game sees the friend offline", () => asker.Read(() => UserData.Instance.GetFriendInfo(numbers[1])?.Profile?.UserState == UserProfileState.OFFLINE));
+        world.Until("the first game sees the friend offline", () => asker.Read(() => UserData.Instance.Friends.GetFriendInfo(numbers[1])?.Profile?.UserState == UserProfileState.OFFLINE));
         var before = world.World.Lobby.Requests.Count(id => id == ChatC2S.ProtocolCode.RequestFriendChat);
         Say(world, asker, mine, "are you there");
         world.Until("the line shows with the offline notice, and nothing went out", () => asker.Read(() =>
             mine.textChat!.Value.EndsWith("> are you there\n[" + UIPopupFriendChat.OFFLINE_LINE.L10N() + "]", StringComparison.Ordinal)));
         asker.Step("the history keeps only the two lines that went", () =>
         {
-            Assert.Equal(2, UserData.Instance.GetFriendChatInfo(numbers[1]).history.Count);
+            Assert.Equal(2, UserData.Instance.Friends.GetFriendChatInfo(numbers[1]).history.Count);
             Assert.Equal(before, world.World.Lobby.Requests.Count(id => id == ChatC2S.ProtocolCode.RequestFriendChat));
         });
     }

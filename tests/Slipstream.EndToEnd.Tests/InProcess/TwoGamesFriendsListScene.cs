@@ -23,7 +23,7 @@ public sealed class TwoGamesFriendsListScene
         var numbers = world.Games.Select(g => g.Read(() => UserData.Instance.UserInfo!.No)).ToArray();
         var names = world.Games.Select(g => g.Read(() => UserData.Instance.UserInfo!.NickName!)).ToArray();
         asker.Step("the first player's request goes out", () => Assert.True(NetworkManager.Instance.Request(new RequestFriendInvite { FriendAccountIdx = numbers[1] }, withoutUI: true)));
-        world.Until("the second game holds the request", () => accepter.Read(() => UserData.Instance.GetFriendInfo(numbers[0])?.FriendType == FriendType.Received));
+        world.Until("the second game holds the request", () => accepter.Read(() => UserData.Instance.Friends.GetFriendInfo(numbers[0])?.FriendType == FriendType.Received));
 
         var list = OpenList(world, accepter);
         accepter.Step("the second player opens the received tab", () => accepter.Click(list.tab[(int)UIPopupFriendsList.ETab.Receive]!));
@@ -31,8 +31,8 @@ public sealed class TwoGamesFriendsListScene
             list.CurrentTab == UIPopupFriendsList.ETab.Receive && Rows<UIFriendsReceiveCell>(list).Select(c => c._textName!.Value).SequenceEqual([names[0]])));
         accepter.Step("the second player presses accept", () => accepter.Click(Rows<UIFriendsReceiveCell>(list)[0]._btnAccept!));
         world.Until("both games hold the friendship", () =>
-            asker.Read(() => UserData.Instance.GetFriendInfo(numbers[1])?.FriendType == FriendType.Friend)
-            && accepter.Read(() => UserData.Instance.GetFriendInfo(numbers[0])?.FriendType == FriendType.Friend && list.Rows.Count == 0));
+            asker.Read(() => UserData.Instance.Friends.GetFriendInfo(numbers[1])?.FriendType == FriendType.Friend)
+            && accepter.Read(() => UserData.Instance.Friends.GetFriendInfo(numbers[0])?.FriendType == FriendType.Friend && list.Rows.Count == 0));
         accepter.Step("the second player goes back to the friends tab", () => accepter.Click(list.tab[(int)UIPopupFriendsList.ETab.Friends]!));
         var other = OpenList(world, asker);
         foreach (var (game, popup, name) in new[] { (accepter, list, names[0]), (asker, other, names[1]) })
@@ -42,8 +42,8 @@ public sealed class TwoGamesFriendsListScene
             game.Step("online, and no request is left on either tab", () =>
             {
                 Assert.True(Rows<UIFriendsCell>(popup)[0]._objPlayerState[(int)UserProfileState.ONLINE]!.ActiveSelf);
-                Assert.Empty(UserData.Instance.GetFriendList(FriendType.Received));
-                Assert.Empty(UserData.Instance.GetFriendList(FriendType.Sent));
+                Assert.Empty(UserData.Instance.Friends.GetFriendList(FriendType.Received));
+                Assert.Empty(UserData.Instance.Friends.GetFriendList(FriendType.Sent));
             });
         }
     }

@@ -120,7 +120,7 @@ public sealed class TwoGamesModelViewScene
         UILooksCell? Cell() => Page<UITirePage>().GetComponentsInChildren<UILooksCell>().FirstOrDefault(c => c.GameObject.ActiveInHierarchy && c.Data?.SerialNo == tire);
         world.Until("the tyre is listed", () => game.Read(() => Cell() is not null));
         game.Step($"the player selects tyre {tire}", () => game.Click(Cell()!.CurrentButton!));
-        world.Until("the lobby put it on", () => game.Read(() => UserData.Instance.LawnMowerClientDataList[UserData.Instance.UserInfo!.UseKartInfo].LawnMowerInfo.KartLooksInfo?.TireSerialNo == tire));
+        world.Until("the lobby put it on", () => game.Read(() => UserData.Instance.Karts.LawnMowerClientDataList[UserData.Instance.UserInfo!.UseKartInfo].LawnMowerInfo.KartLooksInfo?.TireSerialNo == tire));
         world.Until("the toast went", () => game.Read(() => !game.IsOpen<UIPopupToastMessage>()));
         game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
         AwaitPage(world, game, LobbyPageType.Garage);

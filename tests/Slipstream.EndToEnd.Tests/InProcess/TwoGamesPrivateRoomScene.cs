@@ -101,7 +101,7 @@ public sealed class TwoGamesPrivateRoomScene
             {
                 Assert.Equal(Name, Page()._roomNameText!.Value);
                 Assert.All(Page().Slots.Take(2), s => Assert.False(s.Shown!.readyMask!.ActiveSelf));
-                Assert.False(UserData.Instance.IsFriendlyMatchMyReady);
+                Assert.False(UserData.Instance.FriendlyMatch.IsMyReady);
                 Assert.False(Page().IsCountingDown);
                 Assert.False(game.IsOpen<UIPopupTouchBlock>());
             });
@@ -135,7 +135,7 @@ public sealed class TwoGamesPrivateRoomScene
             game.Step("the player reads the refusal and presses OK", () =>
             {
                 Assert.Contains($"({(int)Result.Fail})", game.MessageText());
-                Assert.Equal(Name, UserData.Instance.FriendlyMatchRoomID);
+                Assert.Equal(Name, UserData.Instance.FriendlyMatch.RoomID);
                 game.Click(game.MessageOk()!);
             });
         }
@@ -146,7 +146,7 @@ public sealed class TwoGamesPrivateRoomScene
         {
             game.Step("nobody is ready, nothing blocks, and the room is the lobby's still", () =>
             {
-                Assert.False(UserData.Instance.IsFriendlyMatchMyReady);
+                Assert.False(UserData.Instance.FriendlyMatch.IsMyReady);
                 Assert.False(game.IsOpen<UIPopupTouchBlock>());
                 Assert.False(game.IsOpen<UIPopupMessage>());
                 Assert.Equal(Name, RoomsAndMailFeature.RoomsOf(world.World.Lobby).RoomOf(UserData.Instance.UserInfo!.No));

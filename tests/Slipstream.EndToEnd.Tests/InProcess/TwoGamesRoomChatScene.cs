@@ -25,7 +25,7 @@ public sealed class TwoGamesRoomChatScene
         Fill(world, guest, Form<UIPopupFriendlyMatchJoinRoom>(world, guest, e => e._joinRoom!));
         ReachRoom(world, guest, members: 2);
         ReachRoom(world, host, members: 2);
-        world.Until("both sit in the room's chat", () => world.Games.All(g => g.Read(() => UserData.Instance.IsFriendlyMatchChatRoom)));
+        world.Until("both sit in the room's chat", () => world.Games.All(g => g.Read(() => UserData.Instance.FriendlyMatch.IsChatRoom)));
 
         Say(guest, "hello from the guest");
         world.Until("the guest's line shows on both pages", () => world.Games.All(g => g.Read(() => Page()._chatScroll!.Lines.Any(l => l.someText == "hello from the guest"))), seconds: 10);

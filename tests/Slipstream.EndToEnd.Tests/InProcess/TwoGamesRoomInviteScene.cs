@@ -123,7 +123,7 @@ public sealed class TwoGamesRoomInviteScene
             Assert.Equal(FriendlyMatchListCell.VisibleType.TeamEmpty, Page().Slots[1].Look);
         });
 
-        world.Until("both sit in the room's chat", () => world.Games.All(g => g.Read(() => UserData.Instance.IsFriendlyMatchChatRoom)));
+        world.Until("both sit in the room's chat", () => world.Games.All(g => g.Read(() => UserData.Instance.FriendlyMatch.IsChatRoom)));
         guest.Step("the guest types a line and presses send", () =>
         {
             Page()._chatScroll!.inputField!.Text = "ready when you are";
@@ -155,7 +155,7 @@ public sealed class TwoGamesRoomInviteScene
                 {
                     Assert.Equal("Track_Name_1".L10N(), Page()._minMapName!.Value);
                     Assert.Equal(players[1], Page().Slots[5].Member?.AccountSN);
-                    Assert.False(UserData.Instance.IsFriendlyMatchMyReady);
+                    Assert.False(UserData.Instance.FriendlyMatch.IsMyReady);
                 });
             }
         }

@@ -35,15 +35,15 @@ public sealed class TwoGamesStickerTradeScene
         Hold(world, a, ids[0], (8101, 2), (8103, 2));
         Hold(world, b, ids[1], (8102, 2), (8104, 2));
         a.Step("the first asks the second to be friends", () => Assert.True(NetworkManager.Instance.Request(new RequestFriendInvite { FriendAccountIdx = numbers[1] }, withoutUI: true)));
-        world.Until("the second holds the request", () => b.Read(() => UserData.Instance.GetFriendInfo(numbers[0])?.FriendType == FriendType.Received));
+        world.Until("the second holds the request", () => b.Read(() => UserData.Instance.Friends.GetFriendInfo(numbers[0])?.FriendType == FriendType.Received));
         b.Step("the second accepts", () => Assert.True(NetworkManager.Instance.Request(new RequestFriendInviteAccept { FriendAccountIdx = numbers[0] }, withoutUI: true)));
         world.Until("both are online friends", () =>
-            a.Read(() => UserData.Instance.GetFriendInfo(numbers[1]) is { FriendType: FriendType.Friend, Profile.UserState: UserProfileState.ONLINE })
-            && b.Read(() => UserData.Instance.GetFriendInfo(numbers[0]) is { FriendType: FriendType.Friend, Profile.UserState: UserProfileState.ONLINE }));
+            a.Read(() => UserData.Instance.Friends.GetFriendInfo(numbers[1]) is { FriendType: FriendType.Friend, Profile.UserState: UserProfileState.ONLINE })
+            && b.Read(() => UserData.Instance.Friends.GetFriendInfo(numbers[0]) is { FriendType: FriendType.Friend, Profile.UserState: UserProfileState.ONLINE }));
 
         ToStickers(world, a);
         Offer(world, a, names[1], 8101, 8102);
-        world.Until("the second holds the first's request", () => b.Read(() => UserData.Instance.GetTradersWithTradeType(StickerTradeType.Received).Contains(numbers[0])));
+        world.Until("the second holds the first's request", () => b.Read(() => UserData.Instance.Trades.GetTradersWithTradeType(StickerTradeType.Received).Contains(numbers[0])));
 
         ToStickers(world, b);
         world.Until("the second's page counts one request received", () => b.Read(() => Page<UIStickerPage>() is { _objReceiveNew.ActiveSelf: true, _textReceiveCount.Value: "1" }));
@@ -65,7 +65,7 @@ public sealed class TwoGamesStickerTradeScene
         world.Until("the first's album counts 8102 new and no trade is left", () => a.Read(() =>
             !a.IsOpen<UIPopupStickerExchangeConfirm>() && Count(8101) == 1 && Count(8102) == 1
             && Page<UIStickerPage>()._albumSlotList[0]!._newStickerText!.Value == "3"
-            && UserData.Instance.GetTradersWithTradeType(StickerTradeType.Approval).Length == 0));
+            && UserData.Instance.Trades.GetTradersWithTradeType(StickerTradeType.Approval).Length == 0));
         a.Step("the lobby holds one moved sticker each way", () =>
         {
             Assert.Equal("8101×1 8102×1 8103×2", Stored(world, ids[0]));

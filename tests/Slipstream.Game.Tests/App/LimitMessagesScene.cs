@@ -20,10 +20,10 @@ public sealed class LimitMessagesScene : IDisposable
 
     public static TheoryData<string, Action, string> Limits => new()
     {
-        { "a driver at its limit", () => UserData.Instance.ShowMaxGoodsMessage(ItemCategory.Driver), "PopupMsg_Driver_Max_1" },
-        { "a kart at its limit", () => UserData.Instance.ShowMaxGoodsMessage(ItemCategory.Kart), "PopupMsg_Kart_Max_1" },
-        { "a kit at its limit", () => UserData.Instance.ShowMaxGoodsMessage(ItemCategory.Performance_Kit), "PopupMsg_Kit_Max_1" },
-        { "paid gold at its limit", () => UserData.Instance.ShowMaxGoodsMessage(ItemCategory.PayGold), "PopupMsg_Gold_Max_1" },
+        { "a driver at its limit", () => UserData.Instance.Rewards.ShowMaxGoodsMessage(ItemCategory.Driver), "PopupMsg_Driver_Max_1" },
+        { "a kart at its limit", () => UserData.Instance.Rewards.ShowMaxGoodsMessage(ItemCategory.Kart), "PopupMsg_Kart_Max_1" },
+        { "a kit at its limit", () => UserData.Instance.Rewards.ShowMaxGoodsMessage(ItemCategory.Performance_Kit), "PopupMsg_Kit_Max_1" },
+        { "paid gold at its limit", () => UserData.Instance.Rewards.ShowMaxGoodsMessage(ItemCategory.PayGold), "PopupMsg_Gold_Max_1" },
         { "a mail's coins refused as over the limit", () => UIPopupWrapper.ShowMailReceiveError(new ResponseMailRewardReceipt { Result = Result.SilverMax }), "PopupMsg_Coin_Max_1" },
     };
 

@@ -105,7 +105,7 @@ public sealed class AlbumStickerManagerTests : PlayerFixture
     public void The_points_still_to_count_are_the_points_less_those_of_the_duplicates_not_shown(int points, int[] duplicates, int remain, bool reward)
     {
         UserData.Instance.UserInfo!.CollectionInfo!.DuplicatePoint = points;
-        UserData.Instance.AddDuplicateStickers(duplicates.Select((s, i) => Tuple.Create(100L + i, s)));
+        UserData.Instance.Stickers.AddDuplicateStickers(duplicates.Select((s, i) => Tuple.Create(100L + i, s)));
 
         Assert.Equal((remain, reward), (AlbumStickerManager.GetRemainDuplicatePoint(), AlbumStickerManager.RemainReward()));
     }
@@ -113,15 +113,15 @@ public sealed class AlbumStickerManagerTests : PlayerFixture
     [Fact]
     public void Handing_in_duplicates_moves_them_to_the_rows_to_delete_after_those_still_to_show()
     {
-        UserData.Instance.AddDuplicateStickers([Tuple.Create(100L, 5), Tuple.Create(101L, 12), Tuple.Create(100L, 5), Tuple.Create(102L, 30)]);
+        UserData.Instance.Stickers.AddDuplicateStickers([Tuple.Create(100L, 5), Tuple.Create(101L, 12), Tuple.Create(100L, 5), Tuple.Create(102L, 30)]);
 
         Cache.RemoveDuplicateSticker();
         Cache.RemoveDuplicateSticker();
 
-        Assert.Equal([102L], UserData.Instance.DuplicateStickers.Select(d => d.Item1));
+        Assert.Equal([102L], UserData.Instance.Stickers.DuplicateStickers.Select(d => d.Item1));
         Assert.Equal([102L, 100L, 101L], Cache.TakeDeleteRows());
         Assert.Empty(Cache.DeleteList);
-        UserData.Instance.RemoveDuplicateStickers([102L]);
+        UserData.Instance.Stickers.RemoveDuplicateStickers([102L]);
         Assert.Empty(Cache.TakeDeleteRows());
     }
 

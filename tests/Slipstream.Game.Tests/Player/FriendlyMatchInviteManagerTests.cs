@@ -25,7 +25,7 @@ public sealed class FriendlyMatchInviteManagerTests : IDisposable
     [InlineData("nothing pushed, nothing popped", "", "", "")]
     public void The_queue_keeps_the_newest_rooms_once_each_and_pops_the_newest_first(string what, string pushes, string shown, string popped)
     {
-        UserData.Instance.FriendlyMatchInviteRoomID = shown;
+        UserData.Instance.FriendlyMatch.InviteRoomID = shown;
         var open = false;
         Manager.IsInvitePopupOpen = () => open;
         foreach (var push in pushes.Split(' ', StringSplitOptions.RemoveEmptyEntries))

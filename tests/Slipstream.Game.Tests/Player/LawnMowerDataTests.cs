@@ -11,7 +11,7 @@ public sealed class LawnMowerDataTests : PlayerFixture
     private UserData.LawnMowerData Own(int serial, KartInfo record)
     {
         Model.UserInfo = new UserInfo { KartInfoList = new() { [(serial, -1)] = record } };
-        return Model.LawnMowerClientDataList[(serial, -1)];
+        return Model.Karts.LawnMowerClientDataList[(serial, -1)];
     }
 
     public static TheoryData<string, Func<DateTime, KartInfo>, State, bool> States => new()
@@ -39,7 +39,7 @@ public sealed class LawnMowerDataTests : PlayerFixture
     {
         Model.UserInfo = new UserInfo();
 
-        Assert.Equal(State.NaverHad, Model.LawnMowerClientDataList[(1001, -1)].GetState());
+        Assert.Equal(State.NaverHad, Model.Karts.LawnMowerClientDataList[(1001, -1)].GetState());
     }
 
     [Fact]

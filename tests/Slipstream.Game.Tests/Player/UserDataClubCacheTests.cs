@@ -18,11 +18,11 @@ public sealed class UserDataClubCacheTests : PlayerFixture
         var answer = new List<ClubBoardListViewItem> { Post(1, Noon), Post(2, Noon.AddHours(1)), Post(3, Noon, notice: true), Post(4, Noon) };
         var player = UserData.Instance;
 
-        player.SetClubBoardList(answer);
+        player.Clubs.SetClubBoardList(answer);
 
-        Assert.Equal([3, 2, 4, 1], player.ClubBoardList!.Select(p => p.SN));
+        Assert.Equal([3, 2, 4, 1], player.Clubs.ClubBoardList!.Select(p => p.SN));
         Assert.Equal([1, 2, 3, 4], answer.Select(p => p.SN));
-        player.SetClubBoardList([Post(9, Noon)]);
+        player.Clubs.SetClubBoardList([Post(9, Noon)]);
         Assert.Equal(4, answer.Count);
     }
 
@@ -31,13 +31,13 @@ public sealed class UserDataClubCacheTests : PlayerFixture
     {
         var player = UserData.Instance;
 
-        player.PushClubNewsfeeds(Enumerable.Range(1, 60).Select(Feed));
-        player.PushClubNewsfeeds(Enumerable.Range(31, 80).Select(Feed));
+        player.Clubs.PushClubNewsfeeds(Enumerable.Range(1, 60).Select(Feed));
+        player.Clubs.PushClubNewsfeeds(Enumerable.Range(31, 80).Select(Feed));
 
-        var newestFirst = player.GetClubNewsfeedList();
-        Assert.Equal(UserData.MaxClubNewsfeeds, newestFirst.Count);
+        var newestFirst = player.Clubs.GetClubNewsfeedList();
+        Assert.Equal(UserClubs.MaxClubNewsfeeds, newestFirst.Count);
         Assert.Equal((110L, 11L), (newestFirst[0].SN, newestFirst[^1].SN));
-        Assert.Equal(110, player.GetLastClubNewsfeed()!.SN);
+        Assert.Equal(110, player.Clubs.GetLastClubNewsfeed()!.SN);
     }
 
     [Theory]
@@ -53,9 +53,9 @@ public sealed class UserDataClubCacheTests : PlayerFixture
             new ClubGradeAuthorityDataTable { SerialNo = 3, GradeType = 20, AuthoritySN = 1 });
         var player = UserData.Instance;
         player.UserInfo = new UserInfo { No = 7, ID = "me" };
-        player.SetClubInfo(new ResponseClubMainInfo { SN = 1, Members = [new ClubMemberInfo { AccountSN = 7, Grade = grade }] });
+        player.Clubs.SetClubInfo(new ResponseClubMainInfo { SN = 1, Members = [new ClubMemberInfo { AccountSN = 7, Grade = grade }] });
 
-        Assert.Equal(allowed, player.CheckClubAuthority(right));
+        Assert.Equal(allowed, player.Clubs.CheckClubAuthority(right));
     }
 
     [Fact]
@@ -63,11 +63,11 @@ public sealed class UserDataClubCacheTests : PlayerFixture
     {
         var player = UserData.Instance;
         player.UserInfo = new UserInfo { No = 7, ID = "me" };
-        player.SetClubInfo(new ResponseClubMainInfo { SN = 1, Members = [new ClubMemberInfo { AccountSN = 8, Profile = new UserProfile { UserName = "Bo" } }] });
+        player.Clubs.SetClubInfo(new ResponseClubMainInfo { SN = 1, Members = [new ClubMemberInfo { AccountSN = 8, Profile = new UserProfile { UserName = "Bo" } }] });
 
-        Assert.False(player.CheckClubAuthority(ClubAuthorityType.BoardInsert));
-        Assert.Equal("Bo", player.GetClubMemberName(8));
-        Assert.Equal(UserData.CLUB_BOARD_UNKNOWN_WRITER, player.GetClubMemberName(99));
+        Assert.False(player.Clubs.CheckClubAuthority(ClubAuthorityType.BoardInsert));
+        Assert.Equal("Bo", player.Clubs.GetClubMemberName(8));
+        Assert.Equal(UserData.CLUB_BOARD_UNKNOWN_WRITER, player.Clubs.GetClubMemberName(99));
     }
 
     [Theory]
@@ -89,14 +89,14 @@ public sealed class UserDataClubCacheTests : PlayerFixture
     {
         var player = UserData.Instance;
         var member = new ClubMemberInfo { AccountSN = 8, Profile = new UserProfile { UserState = UserProfileState.OFFLINE } };
-        player.SetClubInfo(new ResponseClubMainInfo { SN = 1, Members = [member] });
+        player.Clubs.SetClubInfo(new ResponseClubMainInfo { SN = 1, Members = [member] });
 
-        player.SetActiveClubPage(8, true);
-        player.SetActiveClubPage(8, true);
-        Assert.True(player.IsActiveClubPageMember(8));
+        player.Clubs.SetActiveClubPage(8, true);
+        player.Clubs.SetActiveClubPage(8, true);
+        Assert.True(player.Clubs.IsActiveClubPageMember(8));
         Assert.Equal(UserProfileState.ONLINE, member.Profile!.UserState);
-        player.SetActiveClubPage(8, false);
-        Assert.False(player.IsActiveClubPageMember(8));
+        player.Clubs.SetActiveClubPage(8, false);
+        Assert.False(player.Clubs.IsActiveClubPageMember(8));
         Assert.Equal(UserProfileState.OFFLINE, member.Profile.UserState);
     }
 

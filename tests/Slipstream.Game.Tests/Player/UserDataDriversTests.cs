@@ -28,21 +28,21 @@ public sealed class UserDataDriversTests : PlayerFixture
     [InlineData(7, 2, 2)]
     public void A_driver_gained_adds_its_races_up_to_999_and_a_listed_driver_takes_the_count(int driver, int count, int expected)
     {
-        Model.AddDriver(driver, count);
+        Model.Drivers.AddDriver(driver, count);
 
         Assert.Equal(expected, Model.UserInfo!.DriverInfoList![driver].Count);
-        Assert.Same(Model.UserInfo.DriverInfoList[driver], Model.DriverClientDataList[driver].DriverInfo);
+        Assert.Same(Model.UserInfo.DriverInfoList[driver], Model.Drivers.DriverClientDataList[driver].DriverInfo);
     }
 
     [Fact]
     public void A_new_driver_is_marked_and_unlocked_and_a_skins_driver_is_only_listed()
     {
-        Model.AddDriver(7, 1);
-        Model.AddSkin(501);
+        Model.Drivers.AddDriver(7, 1);
+        Model.Drivers.AddSkin(501);
 
         Assert.Equal(["new Driver 7 -1", "unlock driver 7", "property p1_total_driver 3", "property p1_total_driver 4"], Links.Calls);
         Assert.Equal(-1, Model.UserInfo!.DriverInfoList![8].Count);
-        Assert.Equal([501], Model.DriverClientDataList[8].SkinList);
+        Assert.Equal([501], Model.Drivers.DriverClientDataList[8].SkinList);
     }
 
     public static TheoryData<string, int, double> LimitedGains => new()
@@ -56,7 +56,7 @@ public sealed class UserDataDriversTests : PlayerFixture
     public void A_limited_kart_gained_after_its_end_runs_from_now_for_all_its_hours(string gain, int units, double hours)
     {
         _ = gain;
-        Model.AddKart(1001, -1, units, KartPeriodType.Limited);
+        Model.Karts.AddKart(1001, -1, units, KartPeriodType.Limited);
 
         Assert.Equal(Start.AddHours(hours), Model.UserInfo!.KartInfoList![(1001, -1)].ExpiredDate);
         var timer = Assert.Single(Links.Timers);
@@ -68,7 +68,7 @@ public sealed class UserDataDriversTests : PlayerFixture
     {
         Model.UserInfo!.KartInfoList![(1001, -1)].ExpiredDate = Start.AddDays(999);
 
-        Model.AddKart(1001, -1, 5, KartPeriodType.Limited);
+        Model.Karts.AddKart(1001, -1, 5, KartPeriodType.Limited);
 
         Assert.Equal(Start.AddDays(1000), Model.UserInfo.KartInfoList[(1001, -1)].ExpiredDate);
     }
@@ -76,7 +76,7 @@ public sealed class UserDataDriversTests : PlayerFixture
     [Fact]
     public void An_unlimited_kart_gained_gets_a_full_tank_whatever_it_had()
     {
-        Model.AddKart(101, -1, 1, KartPeriodType.Unlimited);
+        Model.Karts.AddKart(101, -1, 1, KartPeriodType.Unlimited);
 
         Assert.Equal(20, Model.UserInfo!.KartInfoList![(101, -1)].Fuel);
     }
@@ -87,7 +87,7 @@ public sealed class UserDataDriversTests : PlayerFixture
         Model.UserInfo!.KartInfoList!.Remove((101, -1));
         Model.UserInfo = Model.UserInfo;
 
-        Model.AddKart(101, -1, 1, KartPeriodType.Unlimited);
+        Model.Karts.AddKart(101, -1, 1, KartPeriodType.Unlimited);
 
         var record = Model.UserInfo.KartInfoList[(101, -1)];
         Assert.Equal(10u | (20u << 8) | (30u << 16), record.KartLooksInfo!.Paint);
@@ -97,27 +97,27 @@ public sealed class UserDataDriversTests : PlayerFixture
     [Fact]
     public void Removing_the_selected_expired_hidden_kart_selects_the_fallback_kart_and_tells_the_lobby()
     {
-        Model.RemoveInvisibleKart();
+        Model.Karts.RemoveInvisibleKart();
 
-        Assert.False(Model.LawnMowerClientDataList.ContainsKey((1002, -1)));
-        Assert.True(Model.LawnMowerClientDataList.ContainsKey((1001, -1)));
+        Assert.False(Model.Karts.LawnMowerClientDataList.ContainsKey((1002, -1)));
+        Assert.True(Model.Karts.LawnMowerClientDataList.ContainsKey((1001, -1)));
         var sent = Assert.IsType<RequestChangeKart>(Assert.Single(Links.Sent));
         Assert.Equal((101, -1), (sent.KartSN, sent.NftCode));
-        Model.ChangeLawnMower((101, -1));
+        Model.Karts.ChangeLawnMower((101, -1));
         Assert.Single(Links.Sent);
     }
 
     [Fact]
     public void A_race_that_used_up_a_charge_drivers_last_race_starts_its_wait_now()
     {
-        Model.AddDriver(7, 1);
+        Model.Drivers.AddDriver(7, 1);
         Links.Device = Start.AddMinutes(3);
 
-        Model.SetBattleResultDriver(Tuple.Create(7, 0));
-        Model.SetBattleResultDriver(null);
-        Model.SetBattleResultLawnMower(Tuple.Create(101, -1, 0));
+        Model.Drivers.SetBattleResultDriver(Tuple.Create(7, 0));
+        Model.Drivers.SetBattleResultDriver(null);
+        Model.Karts.SetBattleResultLawnMower(Tuple.Create(101, -1, 0));
 
-        var driver = Model.DriverClientDataList[7];
+        var driver = Model.Drivers.DriverClientDataList[7];
         Assert.Equal((0, TimeSpan.FromSeconds(600).Ticks, Start.AddMinutes(3)), (driver.DriverInfo.Count, driver.DriverInfo.RemainTick, driver.RecieveTime));
         Assert.Equal(0, Model.UserInfo!.KartInfoList![(101, -1)].Fuel);
     }
@@ -135,19 +135,19 @@ public sealed class UserDataDriversTests : PlayerFixture
     [MemberData(nameof(KartAnswers))]
     public void A_refused_kart_change_puts_back_the_kart_it_replaced_unless_a_later_change_replaced_it(string what, bool[] answers, (int, int) inUse)
     {
-        Model.ChangeLawnMower((1001, -1));
+        Model.Karts.ChangeLawnMower((1001, -1));
         if (answers.Length > 1)
         {
-            Model.ChangeLawnMower((101, -1));
+            Model.Karts.ChangeLawnMower((101, -1));
         }
 
         foreach (var accepted in answers)
         {
-            Model.TakeLawnMowerAnswer(accepted);
+            Model.Karts.TakeLawnMowerAnswer(accepted);
         }
 
         Assert.True(inUse == Model.UserInfo!.UseKartInfo, what);
-        Assert.False(Model.TakeLawnMowerAnswer(accepted: false), "an answer nobody waits for changes nothing");
+        Assert.False(Model.Karts.TakeLawnMowerAnswer(accepted: false), "an answer nobody waits for changes nothing");
         Assert.True(inUse == Model.UserInfo.UseKartInfo, what);
     }
 
@@ -164,31 +164,31 @@ public sealed class UserDataDriversTests : PlayerFixture
     [MemberData(nameof(DriverAnswers))]
     public void A_refused_driver_change_puts_back_the_driver_it_replaced_unless_a_later_change_replaced_it(string what, bool[] answers, int inUse)
     {
-        Model.ChangeDriver(7);
+        Model.Drivers.ChangeDriver(7);
         if (answers.Length > 1)
         {
-            Model.ChangeDriver(9);
+            Model.Drivers.ChangeDriver(9);
         }
 
         foreach (var accepted in answers)
         {
-            Model.TakeDriverAnswer(accepted);
+            Model.Drivers.TakeDriverAnswer(accepted);
         }
 
         Assert.True(inUse == Model.UserInfo!.UseDriverSerialNo, what);
-        Assert.False(Model.TakeDriverAnswer(accepted: false), "an answer nobody waits for changes nothing");
+        Assert.False(Model.Drivers.TakeDriverAnswer(accepted: false), "an answer nobody waits for changes nothing");
         Assert.True(inUse == Model.UserInfo.UseDriverSerialNo, what);
     }
 
     [Fact]
     public void A_new_record_drops_the_changes_still_waiting()
     {
-        Model.ChangeLawnMower((1001, -1));
-        Model.ChangeDriver(7);
+        Model.Karts.ChangeLawnMower((1001, -1));
+        Model.Drivers.ChangeDriver(7);
         Model.UserInfo = new UserInfo { UseKartInfo = (1001, -1), KartInfoList = new() { [(1001, -1)] = new KartInfo() }, UseDriverSerialNo = 7 };
 
-        Assert.False(Model.TakeLawnMowerAnswer(accepted: false));
-        Assert.False(Model.TakeDriverAnswer(accepted: false));
+        Assert.False(Model.Karts.TakeLawnMowerAnswer(accepted: false));
+        Assert.False(Model.Drivers.TakeDriverAnswer(accepted: false));
         Assert.Equal(((1001, -1), 7), (Model.UserInfo.UseKartInfo, Model.UserInfo.UseDriverSerialNo));
     }
 }

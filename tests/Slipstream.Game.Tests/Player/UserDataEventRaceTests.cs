@@ -31,8 +31,8 @@ public sealed class UserDataEventRaceTests : PlayerFixture
     public void An_event_is_joinable_in_its_period_below_both_limits_and_shows_what_is_left(
         int maxRaces, int races, int limit, int entries, string day, bool joinable, int? racesLeft, int? entriesLeft)
     {
-        Model.SetEventRaceHistory([Event(1, maxRaces, races, (sbyte)limit, entries)]);
-        var raceEvent = Model.EventRaceHistory.Single();
+        Model.Events.SetEventRaceHistory([Event(1, maxRaces, races, (sbyte)limit, entries)]);
+        var raceEvent = Model.Events.EventRaceHistory.Single();
         var now = DateTime.SpecifyKind(DateTime.Parse(day, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc);
 
         Assert.Equal((joinable, racesLeft, entriesLeft), (raceEvent.JoinableAt(now), raceEvent.LeftMatchCount, raceEvent.LeftJoinCount));
@@ -41,20 +41,20 @@ public sealed class UserDataEventRaceTests : PlayerFixture
     [Fact]
     public void A_new_list_replaces_the_old_and_an_entry_without_its_configuration_is_left_out()
     {
-        Model.SetEventRaceHistory([Event(1), Event(2)]);
+        Model.Events.SetEventRaceHistory([Event(1), Event(2)]);
 
-        Model.SetEventRaceHistory([Event(3), new EventRaceInfo { EventRaceSN = 4 }, null!, Event(5)]);
+        Model.Events.SetEventRaceHistory([Event(3), new EventRaceInfo { EventRaceSN = 4 }, null!, Event(5)]);
 
-        Assert.Equal([3, 5], Model.EventRaceHistory.Select(e => e.EventRaceSN));
+        Assert.Equal([3, 5], Model.Events.EventRaceHistory.Select(e => e.EventRaceSN));
     }
 
     [Fact]
     public void No_list_empties_the_events()
     {
-        Model.SetEventRaceHistory([Event(1)]);
+        Model.Events.SetEventRaceHistory([Event(1)]);
 
-        Model.SetEventRaceHistory(null);
+        Model.Events.SetEventRaceHistory(null);
 
-        Assert.Empty(Model.EventRaceHistory);
+        Assert.Empty(Model.Events.EventRaceHistory);
     }
 }

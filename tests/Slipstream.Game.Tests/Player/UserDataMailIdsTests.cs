@@ -9,13 +9,13 @@ public sealed class UserDataMailIdsTests : PlayerFixture
     public static TheoryData<string, Action<UserData>, bool, bool> AfterEach => new()
     {
         { "nothing more", _ => { }, true, true },
-        { "the unread one is read", p => p.ReadMail(9), true, false },
-        { "the unread one arrives", p => p.PushMail(new Mail { SN = 9 }), true, false },
-        { "the unread one is taken", p => p.SetMailReceiptAll(9), true, false },
-        { "both are deleted", p => p.DeleteMail([7, 9]), false, false },
-        { "both are dropped", p => p.MailRemoveFetchIDs([7, 9]), false, false },
-        { "the unread one is named again as read", p => p.PushMailIDs([(9, true)]), true, false },
-        { "the mailbox is emptied", p => p.ClearAllMails(), false, false },
+        { "the unread one is read", p => p.Mailbox.ReadMail(9), true, false },
+        { "the unread one arrives", p => p.Mailbox.PushMail(new Mail { SN = 9 }), true, false },
+        { "the unread one is taken", p => p.Mailbox.SetMailReceiptAll(9), true, false },
+        { "both are deleted", p => p.Mailbox.DeleteMail([7, 9]), false, false },
+        { "both are dropped", p => p.Mailbox.MailRemoveFetchIDs([7, 9]), false, false },
+        { "the unread one is named again as read", p => p.Mailbox.PushMailIDs([(9, true)]), true, false },
+        { "the mailbox is emptied", p => p.Mailbox.ClearAllMails(), false, false },
     };
 
     [Theory]
@@ -23,22 +23,22 @@ public sealed class UserDataMailIdsTests : PlayerFixture
     public void Two_ids_one_read_then(string what, Action<UserData> then, bool waits, bool unreadWaits)
     {
         var player = UserData.Instance;
-        player.PushMailIDs([(7, true), (9, false)]);
+        player.Mailbox.PushMailIDs([(7, true), (9, false)]);
 
         then(player);
 
-        Assert.True((waits, unreadWaits) == (player.ExistNotFetchedMail, player.ExistNotReadFetchedMail), what);
+        Assert.True((waits, unreadWaits) == (player.Mailbox.ExistNotFetchedMail, player.Mailbox.ExistNotReadFetchedMail), what);
     }
 
     [Fact]
     public void No_list_changes_nothing()
     {
         var player = UserData.Instance;
-        player.PushMailIDs([(7, false)]);
+        player.Mailbox.PushMailIDs([(7, false)]);
 
-        player.PushMailIDs(null);
-        player.MailRemoveFetchIDs(null);
+        player.Mailbox.PushMailIDs(null);
+        player.Mailbox.MailRemoveFetchIDs(null);
 
-        Assert.Equal([7L], player.MailIDsToFetch.Keys);
+        Assert.Equal([7L], player.Mailbox.MailIDsToFetch.Keys);
     }
 }

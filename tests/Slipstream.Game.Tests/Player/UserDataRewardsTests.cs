@@ -33,7 +33,7 @@ public sealed class UserDataRewardsTests : PlayerFixture
         _ = batch;
         (Currency.Silver, Currency.FreeGold, Currency.PayGold, Currency.FreeRaceTicket, Currency.PayRaceTicket) = (held[0], held[1], held[2], held[3], held[4]);
 
-        Model.AddRewardData(Rewards([.. granted.Select(g => (g.Item1, 0, g.Item2))]));
+        Model.Rewards.AddRewardData(Rewards([.. granted.Select(g => (g.Item1, 0, g.Item2))]));
 
         Assert.Equal(after, new[] { Currency.Silver, Currency.FreeGold, Currency.PayGold, Currency.FreeRaceTicket, Currency.PayRaceTicket });
         Assert.Equal(toasts, Links.Calls.Where(c => c.StartsWith("max", StringComparison.Ordinal)));
@@ -43,7 +43,7 @@ public sealed class UserDataRewardsTests : PlayerFixture
     [Fact]
     public void A_driver_reward_of_300_adds_all_300()
     {
-        Model.AddRewardData(Rewards((ItemCategory.Driver, 101, 300)));
+        Model.Rewards.AddRewardData(Rewards((ItemCategory.Driver, 101, 300)));
 
         Assert.Equal(301, Model.UserInfo!.DriverInfoList![101].Count);
     }
@@ -51,7 +51,7 @@ public sealed class UserDataRewardsTests : PlayerFixture
     [Fact]
     public void A_reward_with_no_count_is_skipped_with_its_switched_money_and_a_switched_one_pays_out()
     {
-        Model.AddRewardData([new RewardInfo { RewardDatas = [
+        Model.Rewards.AddRewardData([new RewardInfo { RewardDatas = [
             new RewardData { CategoryNo = ItemCategory.Kart, ItemSerialNo = 1001, ItemCnt = 0, SwitchedSilver = 500 },
             new RewardData { CategoryNo = ItemCategory.Performance_Kit, ItemSerialNo = 3, ItemCnt = 1, SwitchedSilver = 500 },
         ] }]);
@@ -64,13 +64,13 @@ public sealed class UserDataRewardsTests : PlayerFixture
     [Fact]
     public void New_stickers_keep_the_list_sorted_and_a_known_one_stops_one_past_the_stack_limit()
     {
-        Model.AddRewardData(Rewards((ItemCategory.Sticker, 12, 1), (ItemCategory.Sticker, 5, 1), (ItemCategory.Sticker, 9, 1)));
+        Model.Rewards.AddRewardData(Rewards((ItemCategory.Sticker, 12, 1), (ItemCategory.Sticker, 5, 1), (ItemCategory.Sticker, 9, 1)));
         var collection = Model.UserInfo!.CollectionInfo!;
         Assert.Equal([5, 9, 12], collection.StickerInfo!.Select(s => s.SerialNo));
 
         collection.StickerInfo![0].Count = 99;
-        Model.AddSticker(5, true);
-        Model.AddSticker(5, true);
+        Model.Stock.AddSticker(5, true);
+        Model.Stock.AddSticker(5, true);
         Assert.Equal((100, 6), (collection.StickerInfo[0].Count, collection.DuplicatePoint));
         Assert.Equal(["new Sticker 12 -1", "album 2", "new Sticker 5 -1", "album 1", "new Sticker 9 -1", "album 1"], Links.Calls.Where(c => !c.StartsWith("property", StringComparison.Ordinal)));
     }
@@ -78,22 +78,22 @@ public sealed class UserDataRewardsTests : PlayerFixture
     [Fact]
     public void Trophies_stop_at_the_stack_limit_and_tickets_do_not()
     {
-        Model.AddStackItem(ItemCategory.Trophy, 1, 150);
-        Model.AddStackItem(ItemCategory.Ticket, 1, 150);
+        Model.Stock.AddStackItem(ItemCategory.Trophy, 1, 150);
+        Model.Stock.AddStackItem(ItemCategory.Ticket, 1, 150);
 
-        Assert.Equal((99, 150), (Model.GetStackItemCount(ItemCategory.Trophy, 1), Model.GetStackItemCount(ItemCategory.Ticket, 1)));
+        Assert.Equal((99, 150), (Model.Stock.GetStackItemCount(ItemCategory.Trophy, 1), Model.Stock.GetStackItemCount(ItemCategory.Ticket, 1)));
     }
 
     [Fact]
     public void Goods_at_their_limit_answer_true_and_show_their_message_when_asked()
     {
-        Model.AddKart(101, -1, 1, KartPeriodType.Unlimited);
+        Model.Karts.AddKart(101, -1, 1, KartPeriodType.Unlimited);
         Links.Calls.Clear();
 
-        Assert.True(Model.IsMaxGoods(ItemCategory.Kart_Unlimited, 101, 1, showMessage: true));
-        Assert.True(Model.IsMaxGoods(ItemCategory.Driver, 101, 999, showMessage: true));
-        Assert.False(Model.IsMaxGoods(ItemCategory.Driver, 101, 998, showMessage: true));
-        Assert.True(Model.IsEnoughMoney(MoneyType.IAP, long.MaxValue));
+        Assert.True(Model.Rewards.IsMaxGoods(ItemCategory.Kart_Unlimited, 101, 1, showMessage: true));
+        Assert.True(Model.Rewards.IsMaxGoods(ItemCategory.Driver, 101, 999, showMessage: true));
+        Assert.False(Model.Rewards.IsMaxGoods(ItemCategory.Driver, 101, 998, showMessage: true));
+        Assert.True(Model.Rewards.IsEnoughMoney(MoneyType.IAP, long.MaxValue));
         Assert.Equal(["message PopupMsg_Driver_Max_1"], Links.Calls);
     }
 }

@@ -27,16 +27,16 @@ public sealed class UserDataTests : PlayerFixture
         Model.UserInfo = account;
 
         // 8 is unexposed and not owned: not listed.
-        Assert.Equal([101, 7, 9], Model.DriverClientDataList.Keys);
-        Assert.Same(account.DriverInfoList![101], Model.DriverClientDataList[101].DriverInfo);
-        Assert.Equal((DateTime.MinValue, Start), (Model.DriverClientDataList[101].RecieveTime, Model.DriverClientDataList[7].RecieveTime));
-        Assert.Equal((TimeSpan.Zero, TimeSpan.FromSeconds(600)), (Model.DriverClientDataList[101].CoolTime, Model.DriverClientDataList[7].CoolTime));
-        Assert.Equal(0, Model.DriverClientDataList[9].DriverInfo.Count);
-        Assert.Equal([502], Model.DriverClientDataList[9].SkinList);
+        Assert.Equal([101, 7, 9], Model.Drivers.DriverClientDataList.Keys);
+        Assert.Same(account.DriverInfoList![101], Model.Drivers.DriverClientDataList[101].DriverInfo);
+        Assert.Equal((DateTime.MinValue, Start), (Model.Drivers.DriverClientDataList[101].RecieveTime, Model.Drivers.DriverClientDataList[7].RecieveTime));
+        Assert.Equal((TimeSpan.Zero, TimeSpan.FromSeconds(600)), (Model.Drivers.DriverClientDataList[101].CoolTime, Model.Drivers.DriverClientDataList[7].CoolTime));
+        Assert.Equal(0, Model.Drivers.DriverClientDataList[9].DriverInfo.Count);
+        Assert.Equal([502], Model.Drivers.DriverClientDataList[9].SkinList);
 
         // 1002 is hidden, 1003 an NFT kart: neither listed unless owned.
-        Assert.Equal([(101, -1), (1001, -1)], Model.LawnMowerClientDataList.Keys);
-        Assert.Same(account.KartInfoList![(101, -1)], Model.LawnMowerClientDataList[(101, -1)].LawnMowerInfo);
+        Assert.Equal([(101, -1), (1001, -1)], Model.Karts.LawnMowerClientDataList.Keys);
+        Assert.Same(account.KartInfoList![(101, -1)], Model.Karts.LawnMowerClientDataList[(101, -1)].LawnMowerInfo);
         Assert.False(account.KartInfoList.ContainsKey((1001, -1)));
         Assert.Equal(1, changes);
     }
@@ -59,7 +59,7 @@ public sealed class UserDataTests : PlayerFixture
         Model.UserInfo = null;
 
         Assert.Null(Model.UserInfo);
-        Assert.Equal(3, Model.DriverClientDataList.Count);
+        Assert.Equal(3, Model.Drivers.DriverClientDataList.Count);
         Assert.Equal(1, changes);
     }
 
@@ -73,8 +73,8 @@ public sealed class UserDataTests : PlayerFixture
 
         Assert.NotSame(before, Model);
         Assert.Equal(0, Model.UserInfo!.No);
-        Assert.Empty(Model.DriverClientDataList);
-        Assert.Null(Model.ClubInfo);
+        Assert.Empty(Model.Drivers.DriverClientDataList);
+        Assert.Null(Model.Clubs.ClubInfo);
     }
 
     [Fact]
@@ -84,13 +84,13 @@ public sealed class UserDataTests : PlayerFixture
         account.UseDriverSerialNo = 55;
         Model.UserInfo = account;
 
-        var current = Model.GetCurrentDriverData();
+        var current = Model.Drivers.GetCurrentDriverData();
 
         Assert.Equal(101, current!.DriverNo);
         Assert.Equal(101, account.UseDriverSerialNo);
         var sent = Assert.IsType<RequestDriverSelection>(Assert.Single(Links.Sent));
         Assert.Equal(101, sent.DriverSN);
-        Assert.Same(current, Model.GetCurrentDriverData());
+        Assert.Same(current, Model.Drivers.GetCurrentDriverData());
         Assert.Single(Links.Sent);
     }
 
@@ -117,33 +117,33 @@ public sealed class UserDataTests : PlayerFixture
     [MemberData(nameof(BuffOrders))]
     public void The_first_buff_of_a_type_wins_unless_a_buff_with_a_duration_meets_one_without(int[] order, int kept)
     {
-        Model.AddBuffList([.. order.Select(sn => new BuffInfo { SN = sn, ExpiredDate = Start.AddHours(1) })]);
+        Model.Buffs.AddBuffList([.. order.Select(sn => new BuffInfo { SN = sn, ExpiredDate = Start.AddHours(1) })]);
 
-        Assert.Equal(kept, Model.GetActiveBuffList().First(b => b.table!.Type == 1).info.SN);
+        Assert.Equal(kept, Model.Buffs.GetActiveBuffList().First(b => b.table!.Type == 1).info.SN);
     }
 
     [Fact]
     public void Only_buffs_that_end_after_the_server_now_are_valid_and_buffs_without_a_row_are_left_out()
     {
-        Model.AddBuffList([new BuffInfo { SN = 1, ExpiredDate = Start }, new BuffInfo { SN = 2, ExpiredDate = Start.AddSeconds(1) }, new BuffInfo { SN = 77 }]);
+        Model.Buffs.AddBuffList([new BuffInfo { SN = 1, ExpiredDate = Start }, new BuffInfo { SN = 2, ExpiredDate = Start.AddSeconds(1) }, new BuffInfo { SN = 77 }]);
 
-        Assert.Equal([2], Model.FindBuffAll(BuffType.SilverPrize, onlyValid: true).Select(b => b.info.SN));
-        Assert.Equal([1, 2], Model.FindBuffAll(BuffType.SilverPrize, onlyValid: false).Select(b => b.info.SN));
+        Assert.Equal([2], Model.Buffs.FindBuffAll(BuffType.SilverPrize, onlyValid: true).Select(b => b.info.SN));
+        Assert.Equal([1, 2], Model.Buffs.FindBuffAll(BuffType.SilverPrize, onlyValid: false).Select(b => b.info.SN));
     }
 
     [Fact]
     public void Leaving_a_private_room_keeps_the_invitation_being_shown()
     {
-        Model.FriendlyMatchInviteRoomID = "r9";
-        Model.FriendlyMatchInvitePassword = "pw";
-        Model.FriendlyMatchRoomID = "r1";
-        Model.IsFriendlyMatchMyRoom = true;
-        Model.FriendlyMatchLobbyPort = 7000;
+        Model.FriendlyMatch.InviteRoomID = "r9";
+        Model.FriendlyMatch.InvitePassword = "pw";
+        Model.FriendlyMatch.RoomID = "r1";
+        Model.FriendlyMatch.IsMyRoom = true;
+        Model.FriendlyMatch.LobbyPort = 7000;
 
-        Model.ResetFriendlyMatchData();
+        Model.FriendlyMatch.Reset();
 
-        Assert.Equal(("r9", "pw"), (Model.FriendlyMatchInviteRoomID, Model.FriendlyMatchInvitePassword));
-        Assert.Equal(("", false, 0), (Model.FriendlyMatchRoomID, Model.IsFriendlyMatchMyRoom, Model.FriendlyMatchLobbyPort));
-        Assert.Null(Model.FriendlyMatchRoomInfo);
+        Assert.Equal(("r9", "pw"), (Model.FriendlyMatch.InviteRoomID, Model.FriendlyMatch.InvitePassword));
+        Assert.Equal(("", false, 0), (Model.FriendlyMatch.RoomID, Model.FriendlyMatch.IsMyRoom, Model.FriendlyMatch.LobbyPort));
+        Assert.Null(Model.FriendlyMatch.RoomInfo);
     }
 }

@@ -74,9 +74,9 @@ public sealed class UserDataTournamentExposureTests : IDisposable
         Assert.Equal(1, record.GetPrevRoundInfo(1)!.RoundIndex);
         Assert.Null(record.GetPrevRoundInfo(0));
         Assert.Null(record.GetPrevRoundInfo(-1));
-        Assert.Equal((Rounds.AddHours(2), Rounds.AddHours(4)), UserData.GetTournamentPeriodDateTime(record));
-        Assert.True(UserData.IsInPeriod(record, Rounds.AddHours(2)));
-        Assert.False(UserData.IsInPeriod(record, Rounds.AddHours(4)));
+        Assert.Equal((Rounds.AddHours(2), Rounds.AddHours(4)), UserTournaments.GetTournamentPeriodDateTime(record));
+        Assert.True(UserTournaments.IsInPeriod(record, Rounds.AddHours(2)));
+        Assert.False(UserTournaments.IsInPeriod(record, Rounds.AddHours(4)));
     }
 
     [Fact]
@@ -84,8 +84,8 @@ public sealed class UserDataTournamentExposureTests : IDisposable
     {
         var record = new UserData.TournamentData { ScheduleInfo = new TournamentScheduleInfo { SN = 9 } };
 
-        Assert.Equal((DateTime.MaxValue, DateTime.MinValue), UserData.GetTournamentPeriodDateTime(record));
-        Assert.False(UserData.IsInPeriod(record, Rounds));
+        Assert.Equal((DateTime.MaxValue, DateTime.MinValue), UserTournaments.GetTournamentPeriodDateTime(record));
+        Assert.False(UserTournaments.IsInPeriod(record, Rounds));
     }
 
     [Fact]
@@ -93,16 +93,16 @@ public sealed class UserDataTournamentExposureTests : IDisposable
     {
         var user = UserData.Instance;
         var schedule = new TournamentScheduleInfo { SN = 7, ApplicationBeginDate = Day, ApplicationEndDate = Day.AddHours(23), ExpiredDate = Day.AddDays(1).AddHours(4) };
-        user.SetScheduleInfoList([schedule], null);
+        user.Tournaments.SetScheduleInfoList([schedule], null);
         var heard = 0;
-        user.FindTournament(7)!.NewDataCallback += () => heard++;
+        user.Tournaments.FindTournament(7)!.NewDataCallback += () => heard++;
 
-        user.SetScheduleInfo(new TournamentScheduleInfo { SN = 7, ApplicationBeginDate = Day, ApplicationEndDate = Day.AddHours(23), ExpiredDate = Day.AddDays(1).AddHours(4), ApplicantsCount = 3 }, [2]);
-        user.SetScheduleApplicationInfo(7, 4, 900);
+        user.Tournaments.SetScheduleInfo(new TournamentScheduleInfo { SN = 7, ApplicationBeginDate = Day, ApplicationEndDate = Day.AddHours(23), ExpiredDate = Day.AddDays(1).AddHours(4), ApplicantsCount = 3 }, [2]);
+        user.Tournaments.SetScheduleApplicationInfo(7, 4, 900);
 
         Assert.Equal(2, heard);
-        Assert.Equal([2], user.TournamentGroupInfoDic[7]);
-        Assert.Equal(4, user.TournamentClientDataDic[7].ScheduleInfo.ApplicantsCount);
+        Assert.Equal([2], user.Tournaments.TournamentGroupInfoDic[7]);
+        Assert.Equal(4, user.Tournaments.TournamentClientDataDic[7].ScheduleInfo.ApplicantsCount);
     }
 
     private static string Describe(UserData.TournamentData.TournamentStateInfo state) => state.State == State.None

@@ -42,18 +42,18 @@ public sealed class UserDataTournamentPeriodsTests : IDisposable
     public void A_signed_up_tournament_racing_at_the_same_time_overlaps(string asked, string other, bool otherJoined, bool overlaps)
     {
         var data = UserData.Instance;
-        data.SetScheduleInfoList([Schedule(1, asked, null), Schedule(2, other, null)], otherJoined ? new Dictionary<int, List<int>> { [2] = [1] } : null);
+        data.Tournaments.SetScheduleInfoList([Schedule(1, asked, null), Schedule(2, other, null)], otherJoined ? new Dictionary<int, List<int>> { [2] = [1] } : null);
 
-        Assert.Equal(overlaps, data.IsThereAnOverlappingSchedule(data.FindTournament(1)!));
+        Assert.Equal(overlaps, data.Tournaments.IsThereAnOverlappingSchedule(data.Tournaments.FindTournament(1)!));
     }
 
     [Fact]
     public void A_signed_up_tournament_is_not_counted_against_itself()
     {
         var data = UserData.Instance;
-        data.SetScheduleInfoList([Schedule(1, "30,60", null)], new Dictionary<int, List<int>> { [1] = [1] });
+        data.Tournaments.SetScheduleInfoList([Schedule(1, "30,60", null)], new Dictionary<int, List<int>> { [1] = [1] });
 
-        Assert.False(data.IsThereAnOverlappingSchedule(data.FindTournament(1)!));
+        Assert.False(data.Tournaments.IsThereAnOverlappingSchedule(data.Tournaments.FindTournament(1)!));
     }
 
     private static TournamentScheduleInfo Schedule(int sn, string minutes, string? skipped) => new()

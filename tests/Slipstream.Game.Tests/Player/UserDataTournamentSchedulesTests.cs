@@ -18,25 +18,25 @@ public sealed class UserDataTournamentSchedulesTests : IDisposable
     public void The_calendar_replaces_the_list_marking_the_schedules_with_groups_joined()
     {
         var data = UserData.Instance;
-        data.SetScheduleInfoList([Schedule(9)], null);
-        data.SetScheduleInfoList([Schedule(1), null, Schedule(2), Schedule(1, prize: 7)], new Dictionary<int, List<int>> { [2] = [3] });
+        data.Tournaments.SetScheduleInfoList([Schedule(9)], null);
+        data.Tournaments.SetScheduleInfoList([Schedule(1), null, Schedule(2), Schedule(1, prize: 7)], new Dictionary<int, List<int>> { [2] = [3] });
 
-        Assert.Equal([(1, false, 100L), (2, true, 100L)], data.TournamentList.Select(t => (t.ScheduleInfo.SN, t.IsJoining, t.ScheduleInfo.TotalPrize)));
-        Assert.All(data.TournamentList, t => Assert.Equal((int)TournamentClientState.ApplicationPeriod, t.ExposureState));
+        Assert.Equal([(1, false, 100L), (2, true, 100L)], data.Tournaments.TournamentList.Select(t => (t.ScheduleInfo.SN, t.IsJoining, t.ScheduleInfo.TotalPrize)));
+        Assert.All(data.Tournaments.TournamentList, t => Assert.Equal((int)TournamentClientState.ApplicationPeriod, t.ExposureState));
     }
 
     [Fact]
     public void One_schedule_replaces_its_record_keeping_a_retirement_or_joins_the_list()
     {
         var data = UserData.Instance;
-        data.SetScheduleInfoList([Schedule(1), Schedule(2)], null);
-        data.FindTournament(1)!.IsRetire = true;
+        data.Tournaments.SetScheduleInfoList([Schedule(1), Schedule(2)], null);
+        data.Tournaments.FindTournament(1)!.IsRetire = true;
 
-        data.SetScheduleInfo(Schedule(1, prize: 4_000_000_000, state: TournamentState.Close), [5]);
-        data.SetScheduleInfo(Schedule(3), null);
+        data.Tournaments.SetScheduleInfo(Schedule(1, prize: 4_000_000_000, state: TournamentState.Close), [5]);
+        data.Tournaments.SetScheduleInfo(Schedule(3), null);
 
-        Assert.Equal([1, 2, 3], data.TournamentList.Select(t => t.ScheduleInfo.SN));
-        var first = data.FindTournament(1)!;
+        Assert.Equal([1, 2, 3], data.Tournaments.TournamentList.Select(t => t.ScheduleInfo.SN));
+        var first = data.Tournaments.FindTournament(1)!;
         Assert.Equal((true, true, 4_000_000_000L, (int)TournamentClientState.Terminated), (first.IsJoining, first.IsRetire, first.ScheduleInfo.TotalPrize, first.ExposureState));
     }
 
@@ -48,12 +48,12 @@ public sealed class UserDataTournamentSchedulesTests : IDisposable
     public void The_sign_up_figures_set_the_count_and_a_prize_that_is_not_saturated(long held, int answered, long expected)
     {
         var data = UserData.Instance;
-        data.SetScheduleInfoList([Schedule(1, prize: held)], null);
+        data.Tournaments.SetScheduleInfoList([Schedule(1, prize: held)], null);
 
-        Assert.NotNull(data.SetScheduleApplicationInfo(1, 6, answered));
-        Assert.Null(data.SetScheduleApplicationInfo(2, 6, answered));
+        Assert.NotNull(data.Tournaments.SetScheduleApplicationInfo(1, 6, answered));
+        Assert.Null(data.Tournaments.SetScheduleApplicationInfo(2, 6, answered));
 
-        Assert.Equal((6, expected), (data.FindTournament(1)!.ScheduleInfo.ApplicantsCount, data.FindTournament(1)!.ScheduleInfo.TotalPrize));
+        Assert.Equal((6, expected), (data.Tournaments.FindTournament(1)!.ScheduleInfo.ApplicantsCount, data.Tournaments.FindTournament(1)!.ScheduleInfo.TotalPrize));
     }
 
     private static TournamentScheduleInfo Schedule(int sn, long prize = 100, TournamentState state = TournamentState.ApplicationPeriod) =>

@@ -23,45 +23,45 @@ public sealed class UserDataTradesTests : PlayerFixture
     public void A_trade_ends_by_the_lobby_s_clock_and_keeps_its_end_time_after_its_record_goes()
     {
         Links.Device = Start.AddHours(-5);
-        Model.UpdateTradeInfo([Trade(8, StickerTradeType.Received, 90)]);
+        Model.Trades.UpdateTradeInfo([Trade(8, StickerTradeType.Received, 90)]);
         Links.Server = Start.AddMinutes(30);
-        Model.UpdateTradeInfo([Trade(9, StickerTradeType.Sent, 0)]);
+        Model.Trades.UpdateTradeInfo([Trade(9, StickerTradeType.Sent, 0)]);
 
-        Assert.Equal(Start.AddSeconds(90), Model.GetTradeEndTime(8));
-        Assert.Equal(Start.AddMinutes(30), Model.GetTradeEndTime(9));
-        Assert.Equal(DateTime.MaxValue, Model.GetTradeEndTime(77));
+        Assert.Equal(Start.AddSeconds(90), Model.Trades.GetTradeEndTime(8));
+        Assert.Equal(Start.AddMinutes(30), Model.Trades.GetTradeEndTime(9));
+        Assert.Equal(DateTime.MaxValue, Model.Trades.GetTradeEndTime(77));
 
-        Model.DeleteTradeInfo(8);
-        Assert.Null(Model.GetStickerTradeInfo(8));
-        Assert.Equal(Start.AddSeconds(90), Model.GetTradeEndTime(8));
+        Model.Trades.DeleteTradeInfo(8);
+        Assert.Null(Model.Trades.GetStickerTradeInfo(8));
+        Assert.Equal(Start.AddSeconds(90), Model.Trades.GetTradeEndTime(8));
     }
 
     [Fact]
     public void A_record_stored_again_gets_a_new_end_time_and_the_lists_keep_arrival_order()
     {
-        Model.UpdateTradeInfo([Trade(30, StickerTradeType.Received, 60), Trade(10, StickerTradeType.Received, 60), Trade(20, StickerTradeType.Sent, 60)]);
+        Model.Trades.UpdateTradeInfo([Trade(30, StickerTradeType.Received, 60), Trade(10, StickerTradeType.Received, 60), Trade(20, StickerTradeType.Sent, 60)]);
         Links.Server = Start.AddHours(1);
-        Model.UpdateTradeInfo([Trade(30, StickerTradeType.Received, 60)]);
+        Model.Trades.UpdateTradeInfo([Trade(30, StickerTradeType.Received, 60)]);
 
-        Assert.Equal(Start.AddHours(1).AddSeconds(60), Model.GetTradeEndTime(30));
-        Assert.Equal([30L, 10L], Model.GetTradersWithTradeType(StickerTradeType.Received));
-        Model.UpdateTradeInfo([Trade(30, StickerTradeType.Approval, 0)]);
-        Assert.Equal([10L], Model.GetTradersWithTradeType(StickerTradeType.Received));
-        Assert.Equal([30L], Model.GetTradersWithTradeType(StickerTradeType.Approval));
+        Assert.Equal(Start.AddHours(1).AddSeconds(60), Model.Trades.GetTradeEndTime(30));
+        Assert.Equal([30L, 10L], Model.Trades.GetTradersWithTradeType(StickerTradeType.Received));
+        Model.Trades.UpdateTradeInfo([Trade(30, StickerTradeType.Approval, 0)]);
+        Assert.Equal([10L], Model.Trades.GetTradersWithTradeType(StickerTradeType.Received));
+        Assert.Equal([30L], Model.Trades.GetTradersWithTradeType(StickerTradeType.Approval));
     }
 
     [Fact]
     public void Traders_answer_by_sticker_and_an_unknown_trader_gets_an_empty_list_stored()
     {
-        Model.UpdateTraders([new(5, [(101, 2), (102, 1)]), new(6, [(103, 4)])]);
+        Model.Trades.UpdateTraders([new(5, [(101, 2), (102, 1)]), new(6, [(103, 4)])]);
 
-        Assert.Equal([5L], Model.GetStickerTraders(101, isOwner: true));
-        Assert.Equal([6L], Model.GetStickerTraders(101, isOwner: false));
-        Assert.Empty(Model.GetStickerListWithTrader(9));
-        Assert.Equal([5L, 6L, 9L], Model.GetStickerAllTraders());
+        Assert.Equal([5L], Model.Trades.GetStickerTraders(101, isOwner: true));
+        Assert.Equal([6L], Model.Trades.GetStickerTraders(101, isOwner: false));
+        Assert.Empty(Model.Trades.GetStickerListWithTrader(9));
+        Assert.Equal([5L, 6L, 9L], Model.Trades.GetStickerAllTraders());
 
         Model.ClearStickerInfo();
-        Assert.Empty(Model.GetStickerAllTraders());
+        Assert.Empty(Model.Trades.GetStickerAllTraders());
     }
 
     public static TheoryData<string, string, bool, string> Renewals => new()
@@ -82,7 +82,7 @@ public sealed class UserDataTradesTests : PlayerFixture
         Links.Server = DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal);
         Links.Device = Links.Server.AddDays(5);
 
-        Model.CheckTradeRefreshTime();
+        Model.Trades.CheckTradeRefreshTime();
 
         Assert.Equal(renewed ? (10, 7) : (2, 1), (Model.UserInfo.TradeRequestCount, Model.UserInfo.TradeAcceptationCount));
         Assert.Equal(after, Model.UserInfo.TradeRefreshTime.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
@@ -97,7 +97,7 @@ public sealed class UserDataTradesTests : PlayerFixture
         for (var i = 0; i < 4; i++)
         {
             Model.UserInfo.TradeRequestCount = 0;
-            Model.CheckTradeRefreshTime();
+            Model.Trades.CheckTradeRefreshTime();
             days.Add(Model.UserInfo.TradeRequestCount == 10 ? Model.UserInfo.TradeRefreshTime.Day : 0);
         }
 

@@ -69,7 +69,7 @@ public sealed class TutorialConditionsTests : PlayerFixture
             UseKartInfo = (101, -1),
         };
         UnlockContentsManager.Instance.Initalize();
-        var record = Model.DriverClientDataList[7];
+        var record = Model.Drivers.DriverClientDataList[7];
         record.RecieveTime = Start.AddMinutes(-11);
         record.CoolTime = TimeSpan.FromMinutes(10);
 

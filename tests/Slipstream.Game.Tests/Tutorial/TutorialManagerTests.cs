@@ -730,12 +730,12 @@ public sealed class TutorialManagerTests
     {
         using var game = GameContext.ForTest();
         var player = SignedIn();
-        player.AddDriver(103, 5);
+        player.Drivers.AddDriver(103, 5);
 
         _manager.RemoveRewardData([new RewardInfo { RewardDatas = [new RewardData { CategoryNo = category, ItemSerialNo = serial, ItemCnt = count }] }]);
 
-        Assert.True(after == player.DriverClientDataList[103].DriverInfo.Count, what);
-        Assert.False(player.DriverClientDataList.ContainsKey(104), what);
+        Assert.True(after == player.Drivers.DriverClientDataList[103].DriverInfo.Count, what);
+        Assert.False(player.Drivers.DriverClientDataList.ContainsKey(104), what);
     }
 
     internal static void AddRows<TList>(params DataTableBase[] rows)

@@ -65,7 +65,7 @@ public sealed partial class DataLintTests
     /// <summary>The keys a method picks in switch arms ("ItemCategory.Silver => \"PopupMsg_Coin_Max_1\",") in the
     /// files that choose texts that way.</summary>
     private static IEnumerable<string> SwitchArmKeys() =>
-        Sources().Where(s => s.Path.EndsWith("UserData.Rewards.cs", StringComparison.Ordinal))
+        Sources().Where(s => s.Path.EndsWith("UserRewards.cs", StringComparison.Ordinal))
             .SelectMany(s => SwitchArmKey().Matches(s.Text).Select(m => m.Groups["key"].Value));
 
     [GeneratedRegex("(?:\"|\\$\")(?<prefix>[A-Z][A-Za-z0-9]*_(?:[A-Za-z0-9]+_)*)(?:\"\\s*\\+|\\{)")]

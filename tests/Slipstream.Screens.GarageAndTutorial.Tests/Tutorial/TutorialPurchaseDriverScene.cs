@@ -85,7 +85,7 @@ public sealed class TutorialPurchaseDriverScene : IDisposable
             game.Step("the driver can race again, the silver is the same", () =>
             {
                 Assert.Equal(ProductRaces, UserData.Instance.UserInfo!.DriverInfoList![Driver].Count);
-                Assert.True(UserData.Instance.GetCurrentDriverData()!.IsValid());
+                Assert.True(UserData.Instance.Drivers.GetCurrentDriverData()!.IsValid());
                 Assert.Equal(silver, UserData.Instance.UserInfo.Currency!.Silver);
             });
         }

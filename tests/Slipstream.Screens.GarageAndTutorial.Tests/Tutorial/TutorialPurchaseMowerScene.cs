@@ -47,7 +47,7 @@ public sealed class TutorialPurchaseMowerScene : IDisposable
             game.Step("the game's requests are recorded", () => NetworkManager.Instance.PacketSent += sent.Add);
             game.Until("the fuel tutorial's step shows", StepShows);
             var page = Page<UILobbyPage>();
-            kartNo = game.Read(() => UserData.Instance.GetCurrentLawnMowerData()!.LawnMowerNo);
+            kartNo = game.Read(() => UserData.Instance.Karts.GetCurrentLawnMowerData()!.LawnMowerNo);
             game.Step("it tells of the empty tank and points at the warning's button, the rest blocked", () =>
             {
                 Assert.True(manager.IsPlayingTutorial(TutorialType.PurchaseMower));
@@ -69,7 +69,7 @@ public sealed class TutorialPurchaseMowerScene : IDisposable
             game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
             game.Until("the fuel tutorial is cleared and its overlay gone", () => manager.IsClear(TutorialType.PurchaseMower) && !manager.IsOn && !game.IsOpen<UIPopupTutorial>());
             game.Step("the fuel popup is still there for the player to use", () => Assert.True(game.IsOpen<UIPopupBuyFuel>()));
-            game.Step("the clear filled the tank the game shows", () => Assert.True(UserData.Instance.GetCurrentLawnMowerData()!.IsValid()));
+            game.Step("the clear filled the tank the game shows", () => Assert.True(UserData.Instance.Karts.GetCurrentLawnMowerData()!.IsValid()));
             game.Step("the player presses the free refuel", () => game.Click(UIPopupManager.Instance.GetOpenPopup<UIPopupBuyFuel>()!.CurButton!));
             game.Until("the gauge has risen and the popup's OK shows", () => UIPopupManager.Instance.GetOpenPopup<UIPopupBuyFuel>()?.view?._okBtn?.GameObject.ActiveSelf == true);
             game.Step("the player presses OK", () => game.Click(UIPopupManager.Instance.GetOpenPopup<UIPopupBuyFuel>()!.view!._okBtn!));
@@ -121,7 +121,7 @@ public sealed class TutorialPurchaseMowerScene : IDisposable
         game.Step("the lobby refuses clears", () => _world.Lobby.Faults.Refuse(Slipstream.Game.Protocol.Records.Codes.LobbyC2S.ProtocolCode.RequestClearTutorial, Result.Fail));
         game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
         game.Until("the tutorial ended uncleared", () => !manager.IsOn && !manager.IsClear(TutorialType.PurchaseMower));
-        game.Step("the tank is still dry", () => Assert.False(UserData.Instance.GetCurrentLawnMowerData()!.IsValid()));
+        game.Step("the tank is still dry", () => Assert.False(UserData.Instance.Karts.GetCurrentLawnMowerData()!.IsValid()));
         game.Step("the player closes the refusal's message", () => game.Click(game.Popups.GetOpenPopup<UIPopupMessage>()!.view!._okBtn!));
         game.Until("the message is gone", () => !game.IsOpen<UIPopupMessage>());
         game.Step("the player presses the free refuel", () => game.Click(UIPopupManager.Instance.GetOpenPopup<UIPopupBuyFuel>()!.CurButton!));
@@ -129,7 +129,7 @@ public sealed class TutorialPurchaseMowerScene : IDisposable
             && game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == UIPopupBuyFuel.FailedKey.L10N());
         game.Step("nothing was filled on either side", () =>
         {
-            Assert.False(UserData.Instance.GetCurrentLawnMowerData()!.IsValid());
+            Assert.False(UserData.Instance.Karts.GetCurrentLawnMowerData()!.IsValid());
             Assert.All(_world.Lobby.Store.FindUser(_account)!.Info.KartInfoList!.Values, k => Assert.Equal(0, k.Fuel));
         });
     }

@@ -158,7 +158,7 @@ public sealed partial class HUDSplash
         private void LoginSuccessCallback()
         {
             IAPManager.Instance.Initialize();
-            UserData.Instance.ClearAllMails();
+            UserData.Instance.Mailbox.ClearAllMails();
             NetworkManager.Instance.ResponseMsgWrapper?.RegisterResponseAnyCallBack(LobbyS2C.ProtocolCode.ResponseMails, null);
             NetworkManager.Instance.Request(new RequestMails { JustIDs = true }, withoutUI: true);
             var auth = AuthData.I;

@@ -46,7 +46,7 @@ public sealed class LobbyScene : BaseScene
         Ui.Popups.UIPopupManager.Instance.InitializeOnScene();
         UnlockContentsManager.Instance.Initalize();
         AlbumStickerManager.Instance.Initalize();
-        UserData.Instance.RemoveInvisibleKart();
+        UserData.Instance.Karts.RemoveInvisibleKart();
 
         // The race chat holds the lines of one race: the next one starts empty.
         Player.ChattingManager.I.DataClear();
@@ -74,9 +74,9 @@ public sealed class LobbyScene : BaseScene
     protected override void Start()
     {
         var player = UserData.Instance;
-        if (player.GetCurrentDriverData() is not { } driver || driver.IsRemove())
+        if (player.Drivers.GetCurrentDriverData() is not { } driver || driver.IsRemove())
         {
-            player.ChangeDriver(UserData.FallbackDriver);
+            player.Drivers.ChangeDriver(UserDrivers.FallbackDriver);
         }
 
         var info = player.UserInfo;
@@ -92,14 +92,14 @@ public sealed class LobbyScene : BaseScene
             logs.LogEvent(ELogAction.app_lobby_loaded);
         }
 
-        if (string.IsNullOrEmpty(player.FriendlyMatchRoomID))
+        if (string.IsNullOrEmpty(player.FriendlyMatch.RoomID))
         {
             Lobby?.ChangePage(LobbyPageType.Lobby, static () => LobbyLinks.Current.SendTutorialEvent(TutorialEvent.IntoLobby, 0f));
         }
         else
         {
             // Back from a private room's race: into the room again; its next state opens the room page.
-            Net.NetworkManager.Instance.Request(new Protocol.Records.Lobby.Friendly.RequestFriendlyMatchJoinRoom { RoomID = player.FriendlyMatchRoomID, Password = player.FriendlyMatchPassword });
+            Net.NetworkManager.Instance.Request(new Protocol.Records.Lobby.Friendly.RequestFriendlyMatchJoinRoom { RoomID = player.FriendlyMatch.RoomID, Password = player.FriendlyMatch.Password });
         }
 
         if (Lobby is null)

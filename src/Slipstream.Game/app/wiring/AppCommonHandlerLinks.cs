@@ -28,37 +28,37 @@ public sealed class AppCommonHandlerLinks : ICommonHandlerLinks
 
     public void ReportFriendCount(int count) => PlayerLinks.Current.SetProperty(ELogProperty.p1_friend_count, count);
 
-    public void ClearAllMails() => UserData.Instance.ClearAllMails();
+    public void ClearAllMails() => UserData.Instance.Mailbox.ClearAllMails();
 
-    public void MailRemoveFetchIDs(IReadOnlyList<long> mailIds) => UserData.Instance.MailRemoveFetchIDs(mailIds);
+    public void MailRemoveFetchIDs(IReadOnlyList<long> mailIds) => UserData.Instance.Mailbox.MailRemoveFetchIDs(mailIds);
 
-    public void PushMail(Mail mail) => UserData.Instance.PushMail(mail);
+    public void PushMail(Mail mail) => UserData.Instance.Mailbox.PushMail(mail);
 
-    public void PushMailIDs(IReadOnlyList<(long MailId, bool IsRead)> mailIds) => UserData.Instance.PushMailIDs(mailIds);
+    public void PushMailIDs(IReadOnlyList<(long MailId, bool IsRead)> mailIds) => UserData.Instance.Mailbox.PushMailIDs(mailIds);
 
-    public void UpdateTradeInfo(IReadOnlyCollection<StickerTradeInfo> trades) => UserData.Instance.UpdateTradeInfo(trades, LobbyServerUtcNow);
+    public void UpdateTradeInfo(IReadOnlyCollection<StickerTradeInfo> trades) => UserData.Instance.Trades.UpdateTradeInfo(trades, LobbyServerUtcNow);
 
-    public void DeleteTradeInfo(long accountSn) => UserData.Instance.DeleteTradeInfo(accountSn);
+    public void DeleteTradeInfo(long accountSn) => UserData.Instance.Trades.DeleteTradeInfo(accountSn);
 
-    public void AddDuplicateStickers(IReadOnlyList<Tuple<long, int>> stickers) => UserData.Instance.AddDuplicateStickers(stickers);
+    public void AddDuplicateStickers(IReadOnlyList<Tuple<long, int>> stickers) => UserData.Instance.Stickers.AddDuplicateStickers(stickers);
 
     /// <summary>A request that became a friend asks for the friend's sticker trades.</summary>
     public void PushFriend(FriendInfo friend)
     {
         var player = UserData.Instance;
-        if (friend.FriendType == FriendType.Friend && player.GetFriendInfo(friend.FriendAccountIdx) is { FriendType: not FriendType.Friend })
+        if (friend.FriendType == FriendType.Friend && player.Friends.GetFriendInfo(friend.FriendAccountIdx) is { FriendType: not FriendType.Friend })
         {
             NetworkManager.Instance.Request(new Protocol.Records.Lobby.Sticker.RequestStickerTrader { TargetAccountIdx = friend.FriendAccountIdx });
         }
 
-        player.PushFriend(friend);
+        player.Friends.PushFriend(friend);
     }
 
-    public void RemoveFriend(long accountIdx) => UserData.Instance.RemoveFriend(accountIdx);
+    public void RemoveFriend(long accountIdx) => UserData.Instance.Friends.RemoveFriend(accountIdx);
 
-    public int GetFriendsCount(FriendType type) => UserData.Instance.FriendsList.Count(f => f.FriendType == type);
+    public int GetFriendsCount(FriendType type) => UserData.Instance.Friends.FriendsList.Count(f => f.FriendType == type);
 
-    public FriendInfo? GetFriendInfo(long accountIdx) => UserData.Instance.FriendsList.FirstOrDefault(f => f.FriendAccountIdx == accountIdx);
+    public FriendInfo? GetFriendInfo(long accountIdx) => UserData.Instance.Friends.FriendsList.FirstOrDefault(f => f.FriendAccountIdx == accountIdx);
 
     /// <summary>An open friends list (either of the two) lists the changed friends at once (rows, counts and red dots).</summary>
     public void ResetFriendsList() => UIPopupManager.Instance.GetOpenPopupOf<Screens.Social.Friends.UIFriendListPopupBase>()?.ResetList();
@@ -84,25 +84,25 @@ public sealed class AppCommonHandlerLinks : ICommonHandlerLinks
         invites.ShowEvent?.Invoke();
     }
 
-    public UserData.ClubMainInfo? GetClubInfo() => UserData.Instance.ClubInfo;
+    public UserData.ClubMainInfo? GetClubInfo() => UserData.Instance.Clubs.ClubInfo;
 
-    public IReadOnlyList<ClubBoardListViewItem> GetClubBoardList() => UserData.Instance.ClubBoardList ?? [];
+    public IReadOnlyList<ClubBoardListViewItem> GetClubBoardList() => UserData.Instance.Clubs.ClubBoardList ?? [];
 
-    public void RemoveClubBoardItem(ClubBoardListViewItem item) => UserData.Instance.RemoveClubBoardItem(item);
+    public void RemoveClubBoardItem(ClubBoardListViewItem item) => UserData.Instance.Clubs.RemoveClubBoardItem(item);
 
-    public void AddClubBoardItem(ClubBoardListViewItem item) => UserData.Instance.AddClubBoardItem(item);
+    public void AddClubBoardItem(ClubBoardListViewItem item) => UserData.Instance.Clubs.AddClubBoardItem(item);
 
-    public void PushClubNewsfeeds(IReadOnlyList<ClubFeedListViewItem> feeds) => UserData.Instance.PushClubNewsfeeds(feeds);
+    public void PushClubNewsfeeds(IReadOnlyList<ClubFeedListViewItem> feeds) => UserData.Instance.Clubs.PushClubNewsfeeds(feeds);
 
-    public ClubMemberInfo? GetClubMemberInfo(long accountSn) => UserData.Instance.GetClubMemberInfo(accountSn);
+    public ClubMemberInfo? GetClubMemberInfo(long accountSn) => UserData.Instance.Clubs.GetClubMemberInfo(accountSn);
 
-    public void RemoveClubInfo() => UserData.Instance.RemoveClubInfo();
+    public void RemoveClubInfo() => UserData.Instance.Clubs.RemoveClubInfo();
 
-    public void AddClubMembers(ClubMemberInfo member) => UserData.Instance.AddClubMembers(member);
+    public void AddClubMembers(ClubMemberInfo member) => UserData.Instance.Clubs.AddClubMembers(member);
 
-    public void KickClubMembers(long accountSn) => UserData.Instance.KickClubMembers(accountSn);
+    public void KickClubMembers(long accountSn) => UserData.Instance.Clubs.KickClubMembers(accountSn);
 
-    public void ChangeClubMemberGrade(long accountSn, ClubMemberGrade grade) => UserData.Instance.ChangeClubMemberGrade(accountSn, grade);
+    public void ChangeClubMemberGrade(long accountSn, ClubMemberGrade grade) => UserData.Instance.Clubs.ChangeClubMemberGrade(accountSn, grade);
 
     public void HideServerRequest() => UIPopupServerRequest.StaticHide();
 

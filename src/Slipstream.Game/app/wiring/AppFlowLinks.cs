@@ -71,7 +71,7 @@ public sealed class AppFlowLinks : INetworkGameFlow, IServiceAppRoot, ILoginHand
         }
     }
 
-    public void AddRewardData(IReadOnlyList<RewardInfo> rewards) => UserData.Instance.AddRewardData([.. rewards]);
+    public void AddRewardData(IReadOnlyList<RewardInfo> rewards) => UserData.Instance.Rewards.AddRewardData([.. rewards]);
 
     public void ReplaceShopInfo(UserShopInfo shopInfo)
     {

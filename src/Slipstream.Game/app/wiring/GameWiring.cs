@@ -48,7 +48,7 @@ public static class GameWiring
         {
             SoundSource = static name => SoundManager.Instance.PlaySound(name, ResourceConfig.OGG_EXTENSION),
             WebPage = static (mode, title, url, onHide) => UIPopupWebview.StaticShow((EWebView)mode, title, url, null, onHide is null ? null : () => onHide()) != null,
-            MaxGoodsMessage = static category => Player.UserData.Instance.ShowMaxGoodsMessage(category),
+            MaxGoodsMessage = static category => Player.UserData.Instance.Rewards.ShowMaxGoodsMessage(category),
 
             // A popup's money check reads what the player holds (without it every check saw nothing held).
             Purse = static type => Player.UserData.Instance.UserInfo?.Currency is { } purse ? type == Protocol.Records.Enums.MoneyType.Gold ? purse.Gold : purse.Silver : 0,
@@ -75,7 +75,7 @@ public static class GameWiring
         game.Tables.ReloadLobby = static () => GameManager.Instance.ReloadLobby();
 
         // The price to offer among several is the first the player can pay, from the player's own balance.
-        game.Tables.IsEnoughMoney = static (type, amount) => Player.UserData.Instance.IsEnoughMoney(type, amount);
+        game.Tables.IsEnoughMoney = static (type, amount) => Player.UserData.Instance.Rewards.IsEnoughMoney(type, amount);
 
         var services = game.Services;
         services.GameServers = NetworkGameServerLink.Instance;

@@ -13,5 +13,5 @@ public sealed class LocalPlayerRecord : ILocalPlayer
 
     public UserInfo? UserInfo => UserData.Instance.UserInfo;
 
-    public (string? Tag, string? Name)? Club => UserData.Instance.ClubInfo is { } club ? (club.Tag, club.Name) : null;
+    public (string? Tag, string? Name)? Club => UserData.Instance.Clubs.ClubInfo is { } club ? (club.Tag, club.Name) : null;
 }

@@ -23,7 +23,7 @@ public static class FriendlyMatchInviteOffer
         ArgumentNullException.ThrowIfNull(hud);
         var user = UserData.Instance;
         if (hud.CurPage is null || hud.IsPageChanging || hud.CurPageType is LobbyPageType.FriendlyMatch or LobbyPageType.Max
-            || !string.IsNullOrEmpty(user.FriendlyMatchRoomID) || UIPopupManager.IsNull
+            || !string.IsNullOrEmpty(user.FriendlyMatch.RoomID) || UIPopupManager.IsNull
             || UIPopupManager.Instance.GetOpenPopupOf<IMatchRequestPopup>() is not null || IsPopupOpen())
         {
             return;
@@ -34,7 +34,7 @@ public static class FriendlyMatchInviteOffer
             return;
         }
 
-        (user.FriendlyMatchInviteRoomID, user.FriendlyMatchInvitePassword) = (invite.RoomID ?? "", invite.Password ?? "");
+        (user.FriendlyMatch.InviteRoomID, user.FriendlyMatch.InvitePassword) = (invite.RoomID ?? "", invite.Password ?? "");
         UIPopupManager.Instance.Show<UIPopupBase>(PopupName, new UIPopupFriendlyMatchNotiInviteParameter
         {
             inviteORReceivedTypt = UIPopupFriendlyMatchNotiInviteParameter.InviteORReceivedTypt.Received,

@@ -78,8 +78,8 @@ public sealed partial class TournamentNotiPanel : NoticePanelBase
         _refreshTime = DateTime.MinValue;
         SetRoot(false);
         var player = UserData.Instance;
-        var driver = player.GetCurrentDriverData();
-        var kart = player.UserInfo is { } info ? player.LawnMowerClientDataList.GetValueOrDefault(info.UseKartInfo) : null;
+        var driver = player.Drivers.GetCurrentDriverData();
+        var kart = player.UserInfo is { } info ? player.Karts.LawnMowerClientDataList.GetValueOrDefault(info.UseKartInfo) : null;
         _enterBtn?.SetEnableObject(driver?.IsValid() == true && kart?.IsValid() == true);
     }
 
@@ -97,7 +97,7 @@ public sealed partial class TournamentNotiPanel : NoticePanelBase
         _refreshTime = DateTime.MaxValue;
         SetRoot(false);
         _joinList.Clear();
-        foreach (var tournament in UserData.Instance.FindAllTournamentList(t => t.IsJoining && !t.IsRetire && t.ExposureState != UserData.TournamentData.TerminatedState))
+        foreach (var tournament in UserData.Instance.Tournaments.FindAllTournamentList(t => t.IsJoining && !t.IsRetire && t.ExposureState != UserData.TournamentData.TerminatedState))
         {
             if (!tournament.GetNearestEnterTime(out _, out var enterFrom, out var start))
             {

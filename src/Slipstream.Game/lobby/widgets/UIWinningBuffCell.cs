@@ -26,7 +26,7 @@ public sealed class UIWinningBuffCell : MonoBehaviour
     protected override void Awake()
     {
         base.Awake();
-        _buffs = UserData.Instance.GetActiveBuffList();
+        _buffs = UserData.Instance.Buffs.GetActiveBuffList();
         SetupBuff();
     }
 

@@ -28,8 +28,8 @@ public sealed record EventExposure(int SerialNo, long BeginTick, long EndTick, i
         var player = UserData.Instance;
         return EventType switch
         {
-            Kind.Notices when player.FindNoticeEvent(SerialNo) is { NoticeDataInfo: not null } n => new UserData.NoticeEventData(n),
-            Kind.RewardEvent when player.FindRewardEvent(SerialNo) is { RewardDataInfo: not null } r => new UserData.RewardEventData(r),
+            Kind.Notices when player.Events.FindNoticeEvent(SerialNo) is { NoticeDataInfo: not null } n => new UserData.NoticeEventData(n),
+            Kind.RewardEvent when player.Events.FindRewardEvent(SerialNo) is { RewardDataInfo: not null } r => new UserData.RewardEventData(r),
             _ => null,
         };
     }

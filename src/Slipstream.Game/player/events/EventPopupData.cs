@@ -12,11 +12,11 @@ public sealed record EventPopupData(int SerialNo, DateTime StartDate, DateTime E
         var player = UserData.Instance;
         return exposure.EventType switch
         {
-            EventExposure.Kind.Notices when player.FindNoticeEvent(exposure.SerialNo)?.NoticeDataInfo is { } n =>
+            EventExposure.Kind.Notices when player.Events.FindNoticeEvent(exposure.SerialNo)?.NoticeDataInfo is { } n =>
                 new(exposure.SerialNo, n.StartDate, n.EndDate, n.PrefabName ?? "", n.BGImage ?? "", n.Name ?? "", n.Description ?? "", n.ClientDayOnce != 0),
-            EventExposure.Kind.RewardEvent when player.FindRewardEvent(exposure.SerialNo)?.RewardDataInfo is { } r =>
+            EventExposure.Kind.RewardEvent when player.Events.FindRewardEvent(exposure.SerialNo)?.RewardDataInfo is { } r =>
                 new(exposure.SerialNo, r.StartDate, r.EndDate, r.PrefabName ?? "", r.BGImage ?? "", r.Name ?? "", r.Description ?? "", false),
-            EventExposure.Kind.ShopEvent when player.FindShopEvent(exposure.SerialNo)?.ShopDataInfo is { } s =>
+            EventExposure.Kind.ShopEvent when player.Events.FindShopEvent(exposure.SerialNo)?.ShopDataInfo is { } s =>
                 new(exposure.SerialNo, s.StartDate, s.EndDate, s.PrefabName ?? "", s.BGImage ?? "", s.Name ?? "", s.Description ?? "", s.ClientDayOnce != 0),
             _ => null,
         };

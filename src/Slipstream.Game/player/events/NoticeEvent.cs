@@ -8,7 +8,7 @@ public sealed class NoticeEvent(EventManager manager) : BaseEvent(manager, Event
     /// <summary>The home page's refresh takes listed notices in; none leaves the history alone.</summary>
     public override void Refresh()
     {
-        if (UserData.Instance.NoticeEventHistory.Count > 0)
+        if (UserData.Instance.Events.NoticeEventHistory.Count > 0)
         {
             SyncWith(Listed(), removeMissing: false);
         }
@@ -18,5 +18,5 @@ public sealed class NoticeEvent(EventManager manager) : BaseEvent(manager, Event
     public void SyncWithServerData() => SyncWith(Listed(), removeMissing: true);
 
     private static IEnumerable<(int, DateTime, DateTime)> Listed() =>
-        UserData.Instance.NoticeEventHistory.Select(n => (n.EventNoticeNo, n.NoticeDataInfo!.StartDate, n.NoticeDataInfo.EndDate));
+        UserData.Instance.Events.NoticeEventHistory.Select(n => (n.EventNoticeNo, n.NoticeDataInfo!.StartDate, n.NoticeDataInfo.EndDate));
 }

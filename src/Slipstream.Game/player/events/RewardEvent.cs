@@ -28,7 +28,7 @@ public sealed class RewardEvent(EventManager manager) : BaseEvent(manager, Event
 
     public override List<EventExposure>? GetExposurePopup()
     {
-        var rewards = UserData.Instance.RewardEventHistory;
+        var rewards = UserData.Instance.Events.RewardEventHistory;
         if (rewards.Count == 0)
         {
             return null;

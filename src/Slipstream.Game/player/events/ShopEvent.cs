@@ -58,7 +58,7 @@ public sealed class ShopEvent : BaseEvent
 
     public override void Refresh()
     {
-        if (UserData.Instance.ShopEventHistory.Count > 0)
+        if (UserData.Instance.Events.ShopEventHistory.Count > 0)
         {
             SyncWith(Listed(), removeMissing: false);
         }
@@ -67,5 +67,5 @@ public sealed class ShopEvent : BaseEvent
     public void SyncWithServerData() => SyncWith(Listed(), removeMissing: true);
 
     private static IEnumerable<(int, DateTime, DateTime)> Listed() =>
-        UserData.Instance.ShopEventHistory.Where(s => s.ShopDataInfo is not null).Select(s => (s.EventShopNo, s.ShopDataInfo!.StartDate, s.ExpiredDate));
+        UserData.Instance.Events.ShopEventHistory.Where(s => s.ShopDataInfo is not null).Select(s => (s.EventShopNo, s.ShopDataInfo!.StartDate, s.ExpiredDate));
 }

@@ -154,7 +154,7 @@ public sealed class ActorPlayer : ActorUser
         if (tournamentRewards is { Count: > 0 })
         {
             var kept = tournamentRewards.Where(r => r.RewardDatas is not { Count: > 0 } datas || !IsCurrency(datas[0].CategoryNo)).ToList();
-            user.AddRewardData(kept);
+            user.Rewards.AddRewardData(kept);
         }
 
         currency ??= new UserCurrency();

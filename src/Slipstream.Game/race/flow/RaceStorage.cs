@@ -379,7 +379,7 @@ public static partial class RaceStorage
         TournamentInfo.UserCount = userCount;
         TournamentInfo.TournamentData = IsReplayMode
             ? null
-            : UserData.Instance.TournamentList.FirstOrDefault(t => t.ScheduleInfo.SN == tournamentScheduleSN);
+            : UserData.Instance.Tournaments.TournamentList.FirstOrDefault(t => t.ScheduleInfo.SN == tournamentScheduleSN);
     }
 
     /// <summary>The stage, theme and mode rows of the race; logs when no mode data results.</summary>

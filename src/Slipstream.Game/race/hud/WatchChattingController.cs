@@ -151,7 +151,7 @@ public sealed class WatchChattingController : WatchChattingListBase
             return false;
         }
 
-        var chat = new NotifyChat { IsDriver = !RaceStorage.IsSpectator, Name = name, Chat = text, ClubTag = player.ClubInfo?.Tag ?? "" };
+        var chat = new NotifyChat { IsDriver = !RaceStorage.IsSpectator, Name = name, Chat = text, ClubTag = player.Clubs.ClubInfo?.Tag ?? "" };
         RaceContext.Current.Sender.Send(chat);
         ChattingManager.I.AddLocalLine(WatchChattingData.Player(chat.IsDriver, name, text, chat.ClubTag));
         return true;

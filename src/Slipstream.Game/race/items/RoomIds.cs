@@ -12,7 +12,7 @@ internal static class RoomIds
 {
     public static string? Current()
     {
-        var id = RaceStorage.IsFriendlyMatch ? UserData.Instance.FriendlyMatchRoomInfo?.RoomKey : RaceStorage.RoomInfo.RoomID;
+        var id = RaceStorage.IsFriendlyMatch ? UserData.Instance.FriendlyMatch.RoomInfo?.RoomKey : RaceStorage.RoomInfo.RoomID;
         if (string.IsNullOrEmpty(id))
         {
             Debug.LogError($"RoomID is empty : IsFriendlyMatch ({RaceStorage.IsFriendlyMatch}), NickName ({UserData.Instance.UserInfo?.NickName})");

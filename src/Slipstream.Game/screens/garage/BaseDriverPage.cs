@@ -57,13 +57,13 @@ public abstract class BaseDriverPage : BasePage
     public UserData.DriverData? SelectSkillData => _selectSkillData;
 
     /// <summary>The kart in use, which the driver cells read (left unfilled, their own-driver mark would never show).</summary>
-    public UserData.LawnMowerData? SelectLawnMowerData => UserData.Instance.GetCurrentLawnMowerData();
+    public UserData.LawnMowerData? SelectLawnMowerData => UserData.Instance.Karts.GetCurrentLawnMowerData();
 
     public override void InitializeModel(HUDLobby.LobbyWaitTask task, object?[] parameters) => LoadDriver(task, InitDriverNo, InitPFPCode, false);
 
     public void LoadDriver(HUDLobby.LobbyWaitTask? waitTask, int driverNo, int pfpCode, bool isForce)
     {
-        var drivers = UserData.Instance.DriverClientDataList;
+        var drivers = UserData.Instance.Drivers.DriverClientDataList;
         _selectDriverData = drivers.GetValueOrDefault(driverNo);
         _selectSkillData = _selectDriverData is { SkillNo: not 0 } driver ? drivers.GetValueOrDefault(driver.SkillNo) : null;
         _selectDriverNo = driverNo;
@@ -78,7 +78,7 @@ public abstract class BaseDriverPage : BasePage
     }
 
     /// <summary>Whether the player holds the maximum of the driver's purchase reward; a driver without its chain of rows cannot be bought.</summary>
-    public static bool IsMaxGoods(int driverNo) => ProductOf(driverNo) is { } product && Tables.Row<RewardItemDataTable>(product.RewardNo) is { } reward && UserData.Instance.IsMaxGoods(reward);
+    public static bool IsMaxGoods(int driverNo) => ProductOf(driverNo) is { } product && Tables.Row<RewardItemDataTable>(product.RewardNo) is { } reward && UserData.Instance.Rewards.IsMaxGoods(reward);
 
     private static ProductDataTable? ProductOf(int driverNo) => Data.Queries.ExtensionFunctions.GetDriverShopProduct(driverNo);
 

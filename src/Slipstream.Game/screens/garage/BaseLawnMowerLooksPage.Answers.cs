@@ -11,7 +11,7 @@ public abstract partial class BaseLawnMowerLooksPage
     /// <summary>Runs <paramref name="send"/> when the player has the price; says what is missing otherwise. Nothing is asked first.</summary>
     public static void RequestApply(MoneyType money, long price, Action send)
     {
-        if (!UserData.Instance.IsEnoughMoney(money, price))
+        if (!UserData.Instance.Rewards.IsEnoughMoney(money, price))
         {
             UIPopupWrapper.ShowNotEnoughMoney(money);
             return;

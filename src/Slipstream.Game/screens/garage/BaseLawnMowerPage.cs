@@ -65,7 +65,7 @@ public abstract partial class BaseLawnMowerPage : BasePage
     {
         _selectMowerNo = mowerNo;
         _selectMowerNftCode = mowerNftCode;
-        _selectMowerData = UserData.Instance.LawnMowerClientDataList.GetValueOrDefault((mowerNo, mowerNftCode));
+        _selectMowerData = UserData.Instance.Karts.LawnMowerClientDataList.GetValueOrDefault((mowerNo, mowerNftCode));
         task ??= Hud?.CreateWaitTask();
         task?.WaitLoadLawnMower(PageType, mowerNo, mowerNftCode, enableAnim);
     }
@@ -81,7 +81,7 @@ public abstract partial class BaseLawnMowerPage : BasePage
     }
 
     /// <summary>Drops the hidden time-limited karts that ran out.</summary>
-    public virtual void Refresh() => UserData.Instance.RemoveInvisibleKart();
+    public virtual void Refresh() => UserData.Instance.Karts.RemoveInvisibleKart();
 
     /// <summary>The garage opens its fuel popup here.</summary>
     public virtual void ShowFuelChargingPopup()
@@ -103,7 +103,7 @@ public abstract partial class BaseLawnMowerPage : BasePage
             return false;
         }
 
-        return UserData.Instance.IsMaxGoods(reward);
+        return UserData.Instance.Rewards.IsMaxGoods(reward);
     }
 
     /// <summary>Plays the new-item effect of karts gained for the first time, in the lobby scene only.</summary>

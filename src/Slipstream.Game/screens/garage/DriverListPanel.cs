@@ -96,7 +96,7 @@ public sealed class DriverListPanel : IRecyclingScrollerDelegate
     public void RefreshDataList(bool keepPosition = true)
     {
         _driverDataList.Clear();
-        foreach (var driver in UserData.Instance.DriverClientDataList.Values)
+        foreach (var driver in UserData.Instance.Drivers.DriverClientDataList.Values)
         {
             if (!driver.IsRemove() && _lists(driver) && (_sortType is SortType.All or SortType.Max || (driver.DriverDataTable?.Grade ?? -1) + 1 == (int)_sortType))
             {

@@ -68,8 +68,8 @@ public sealed class GarageHandlers : PacketHandlers
                 return;
             }
 
-            player.AddKart(packet.KartSN, packet.NftCode, 1, KartPeriodType.Unlimited);
-            if (packet.KartInfo is { } stored && player.LawnMowerClientDataList.TryGetValue((packet.KartSN, packet.NftCode), out var kart))
+            player.Karts.AddKart(packet.KartSN, packet.NftCode, 1, KartPeriodType.Unlimited);
+            if (packet.KartInfo is { } stored && player.Karts.LawnMowerClientDataList.TryGetValue((packet.KartSN, packet.NftCode), out var kart))
             {
                 (info.KartInfoList ??= [])[(packet.KartSN, packet.NftCode)] = stored;
                 kart.LawnMowerInfo = stored;
@@ -77,7 +77,7 @@ public sealed class GarageHandlers : PacketHandlers
 
             if (packet.Currency is { } currency)
             {
-                player.TakeBalance(currency);
+                player.Rewards.TakeBalance(currency);
             }
             else
             {
@@ -107,7 +107,7 @@ public sealed class GarageHandlers : PacketHandlers
     /// waiting screen's failure callback runs.</summary>
     private void On(ResponseChangeKart packet)
     {
-        UserData.Instance.TakeLawnMowerAnswer(packet.Result == Protocol.Records.Enums.Result.Success);
+        UserData.Instance.Karts.TakeLawnMowerAnswer(packet.Result == Protocol.Records.Enums.Result.Success);
         StandardResponse(packet, "DelResponseChangeKart");
     }
 
@@ -115,7 +115,7 @@ public sealed class GarageHandlers : PacketHandlers
     /// waiting screen's failure callback runs.</summary>
     private void On(ResponseDriverSelection packet)
     {
-        UserData.Instance.TakeDriverAnswer(packet.Result == Protocol.Records.Enums.Result.Success);
+        UserData.Instance.Drivers.TakeDriverAnswer(packet.Result == Protocol.Records.Enums.Result.Success);
         StandardResponse(packet, "DelResponseDriverSelection");
     }
 
@@ -132,13 +132,13 @@ public sealed class GarageHandlers : PacketHandlers
         StandardResponse(packet, "DelResponseUnlockSkin", () =>
         {
             var player = UserData.Instance;
-            player.AddSkin(packet.SkinSN);
+            player.Drivers.AddSkin(packet.SkinSN);
             TakeBalanceOf(player, packet.Currency);
         }, withRecord: true);
 
     private static void TakeSkin(int driverSN, int skinSN)
     {
-        if (UserData.Instance.DriverClientDataList.GetValueOrDefault(driverSN) is { } driver)
+        if (UserData.Instance.Drivers.DriverClientDataList.GetValueOrDefault(driverSN) is { } driver)
         {
             driver.DriverInfo.SkinSerialNo = skinSN;
         }
@@ -151,7 +151,7 @@ public sealed class GarageHandlers : PacketHandlers
     /// <summary>The kart's two kit slots as the lobby stored them; a refusal changes nothing and goes to the waiting
     /// screen's failure callback (the page shows the stored slots again).</summary>
     private void On(ResponseMountKit packet) =>
-        StandardResponse(packet, "DelResponseMountKit", () => UserData.Instance.ChangeKit(packet.KartSN, packet.NftCode, packet.Slot1, packet.Slot2), withRecord: true);
+        StandardResponse(packet, "DelResponseMountKit", () => UserData.Instance.Karts.ChangeKit(packet.KartSN, packet.NftCode, packet.Slot1, packet.Slot2), withRecord: true);
 
     /// <summary>The kart's horn and the balance after its price; a refusal changes nothing.</summary>
     private void On(ResponseApplyHorn packet) =>
@@ -184,12 +184,12 @@ public sealed class GarageHandlers : PacketHandlers
             var player = UserData.Instance;
             if (packet.Reward is { } reward)
             {
-                player.AddRewardData([reward]);
+                player.Rewards.AddRewardData([reward]);
             }
 
             if (packet.Currency is { } currency)
             {
-                player.TakeBalance(currency);
+                player.Rewards.TakeBalance(currency);
             }
             else
             {
@@ -225,7 +225,7 @@ public sealed class GarageHandlers : PacketHandlers
                     plates.RemoveAt(index);
                 }
 
-                foreach (var kart in player.LawnMowerClientDataList.Values)
+                foreach (var kart in player.Karts.LawnMowerClientDataList.Values)
                 {
                     if (kart.LawnMowerInfo.KartLooksInfo?.LicensePlate == (LicensePlateType.Custom, plate.No))
                     {
@@ -244,7 +244,7 @@ public sealed class GarageHandlers : PacketHandlers
 
             if (packet.Currency is { } currency)
             {
-                player.TakeBalance(currency);
+                player.Rewards.TakeBalance(currency);
             }
             else
             {
@@ -256,7 +256,7 @@ public sealed class GarageHandlers : PacketHandlers
     private static void TakeLooks(int kartSN, int nftCode, Protocol.Records.Shared.UserCurrency? currency, Action<UserData.LawnMowerData> change)
     {
         var player = UserData.Instance;
-        if (player.LawnMowerClientDataList.GetValueOrDefault((kartSN, nftCode)) is { } kart)
+        if (player.Karts.LawnMowerClientDataList.GetValueOrDefault((kartSN, nftCode)) is { } kart)
         {
             change(kart);
         }
@@ -274,7 +274,7 @@ public sealed class GarageHandlers : PacketHandlers
     {
         if (currency is not null)
         {
-            player.TakeBalance(currency);
+            player.Rewards.TakeBalance(currency);
         }
         else
         {
@@ -304,7 +304,7 @@ public sealed class GarageHandlers : PacketHandlers
 
         if (packet.Currency is { } currency)
         {
-            player.TakeBalance(currency);
+            player.Rewards.TakeBalance(currency);
         }
         else
         {
@@ -350,7 +350,7 @@ public sealed class GarageHandlers : PacketHandlers
     /// <summary>Changes the worn slots of a driver the model knows; an unknown driver is logged and skipped.</summary>
     private static void TakeCostumes(int driverSN, Action<List<int>> change)
     {
-        if (UserData.Instance.DriverClientDataList.GetValueOrDefault(driverSN) is not { } driver)
+        if (UserData.Instance.Drivers.DriverClientDataList.GetValueOrDefault(driverSN) is not { } driver)
         {
             Core.Debug.LogWarning($"[ResponseWrapper] costumes of an unknown driver {driverSN}");
             return;
@@ -408,10 +408,10 @@ public sealed class GarageHandlers : PacketHandlers
 
         var user = UserData.Instance;
         var rewards = packet.Reward is { } reward ? new List<Protocol.Records.Shared.RewardInfo> { reward } : [];
-        user.AddRewardData(rewards);
+        user.Rewards.AddRewardData(rewards);
         if (packet.Currency is { } currency)
         {
-            user.TakeBalance(currency);
+            user.Rewards.TakeBalance(currency);
         }
 
         InvokeResponssSuccessCallBack(code, null, unRegisterCallback: true);

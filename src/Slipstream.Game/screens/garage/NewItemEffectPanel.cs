@@ -223,7 +223,7 @@ public sealed partial class NewItemEffectPanel : UIPopupBase
 
     private bool LoadDriver(FirstDataManager.FirstItemData item)
     {
-        if (UserData.Instance.DriverClientDataList.GetValueOrDefault(item.SerialNo)?.DriverDataTable is not { } row)
+        if (UserData.Instance.Drivers.DriverClientDataList.GetValueOrDefault(item.SerialNo)?.DriverDataTable is not { } row)
         {
             Debug.LogWarning($"[NewItemEffectPanel] driver {item.SerialNo} has no data: skipped");
             return false;
@@ -234,7 +234,7 @@ public sealed partial class NewItemEffectPanel : UIPopupBase
         FirstDataManager.Instance?.RemoveFirstGetEffectData(ItemCategory.Driver, item.SerialNo, item.NftCode);
         _kartRenderer.Bg?.GameObject.SetActive(false);
         SetItemBg(_driverRenderer, _driverAttrList[Math.Clamp((int)row.Grade, 0, _driverAttrList.Length - 1)]);
-        var driver = UserData.Instance.DriverClientDataList[item.SerialNo];
+        var driver = UserData.Instance.Drivers.DriverClientDataList[item.SerialNo];
         if (_driverParent is { } parent)
         {
             BuildModel(LobbyModels.Current.CreateLobbyDriver(item.SerialNo, driver.GetCostumes(), driver.DriverInfo.SkinSerialNo, parent, true), built => built?.Root, model =>

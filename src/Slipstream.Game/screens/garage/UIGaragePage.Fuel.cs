@@ -68,7 +68,7 @@ public sealed partial class UIGaragePage
     private void BuyLawnMower(Data.Rows.ProductDataTable product)
     {
         var money = (Protocol.Records.Enums.MoneyType)product.MoneyType;
-        if (!Player.UserData.Instance.IsEnoughMoney(money, ShopPrice.Unit(product)))
+        if (!Player.UserData.Instance.Rewards.IsEnoughMoney(money, ShopPrice.Unit(product)))
         {
             UIPopupWrapper.ShowNotEnoughMoney(money);
             return;

@@ -83,7 +83,7 @@ public sealed partial class UIGaragePage
         public void RefreshDataList()
         {
             _lawnMowerDataList.Clear();
-            foreach (var kart in UserData.Instance.LawnMowerClientDataList.Values)
+            foreach (var kart in UserData.Instance.Karts.LawnMowerClientDataList.Values)
             {
                 if (_sortType is SortType.All or SortType.Max || (kart.LawnMowerDataTable?.Grade ?? -1) + 1 == (int)_sortType)
                 {

@@ -76,11 +76,11 @@ public sealed partial class UIGaragePage : BaseLawnMowerPage
     /// <summary>Prepares the handed-over kart; a kart the player's list does not hold gives way to the kart in use.</summary>
     public override void InitializeModel(HUDLobby.LobbyWaitTask task, object?[] parameters)
     {
-        var karts = UserData.Instance.LawnMowerClientDataList;
+        var karts = UserData.Instance.Karts.LawnMowerClientDataList;
         if (!karts.ContainsKey((InitLawnMowerNo, InitLawnMowerNftCode)))
         {
-            var inUse = UserData.Instance.UserInfo?.UseKartInfo ?? UserData.FallbackKart;
-            (InitLawnMowerNo, InitLawnMowerNftCode) = karts.ContainsKey(inUse) ? inUse : UserData.FallbackKart;
+            var inUse = UserData.Instance.UserInfo?.UseKartInfo ?? UserKarts.FallbackKart;
+            (InitLawnMowerNo, InitLawnMowerNftCode) = karts.ContainsKey(inUse) ? inUse : UserKarts.FallbackKart;
         }
 
         base.InitializeModel(task, parameters);
@@ -143,9 +143,9 @@ public sealed partial class UIGaragePage : BaseLawnMowerPage
 
         base.Refresh();
         _listPanel.RefreshDataList();
-        if (!UserData.Instance.LawnMowerClientDataList.ContainsKey(SelectMowerInfo))
+        if (!UserData.Instance.Karts.LawnMowerClientDataList.ContainsKey(SelectMowerInfo))
         {
-            SelectKart(UserData.FallbackKart.Item1, UserData.FallbackKart.Item2, false);
+            SelectKart(UserKarts.FallbackKart.Item1, UserKarts.FallbackKart.Item2, false);
         }
     }
 
@@ -162,7 +162,7 @@ public sealed partial class UIGaragePage : BaseLawnMowerPage
         _selectMowerNftCode = nftCode;
         if (!SetSelectLawnMowerNo())
         {
-            (_selectMowerNo, _selectMowerNftCode) = UserData.FallbackKart;
+            (_selectMowerNo, _selectMowerNftCode) = UserKarts.FallbackKart;
             SetSelectLawnMowerNo();
         }
 
@@ -187,7 +187,7 @@ public sealed partial class UIGaragePage : BaseLawnMowerPage
     /// <summary>Finds the page's kart in the player's list; false (keeping the old data) when it is not there.</summary>
     public bool SetSelectLawnMowerNo()
     {
-        if (!UserData.Instance.LawnMowerClientDataList.TryGetValue(SelectMowerInfo, out var kart))
+        if (!UserData.Instance.Karts.LawnMowerClientDataList.TryGetValue(SelectMowerInfo, out var kart))
         {
             return false;
         }
@@ -212,7 +212,7 @@ public sealed partial class UIGaragePage : BaseLawnMowerPage
             Protocol.Records.Codes.LobbyS2C.ProtocolCode.ResponseChangeKart,
             _ => UIPopupWrapper.ShowToastPopup(_selectMsg.L10N()),
             _ => OnChangeRefused());
-        player.ChangeLawnMower(kart.Key);
+        player.Karts.ChangeLawnMower(kart.Key);
     }
 
     public UserData.LawnMowerData? GetLawnMowerData(int index) => _listPanel.GetLawnMowerData(index);

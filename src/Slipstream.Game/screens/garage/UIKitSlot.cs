@@ -252,7 +252,7 @@ public sealed class UIKitSlot : MonoBehaviour
             return;
         }
 
-        if (Tables.Row<RewardItemDataTable>(product.RewardNo) is { } reward && UserData.Instance.IsMaxGoods(reward))
+        if (Tables.Row<RewardItemDataTable>(product.RewardNo) is { } reward && UserData.Instance.Rewards.IsMaxGoods(reward))
         {
             return;
         }

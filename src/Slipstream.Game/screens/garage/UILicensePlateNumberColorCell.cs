@@ -103,7 +103,7 @@ public sealed class UILicensePlateNumberColorCell : MonoBehaviour
 
         UIPopupWrapper.ShowMoneyMessagePopup(UnlockQuestion.L10N(), money, row.UnlockValue, () =>
         {
-            if (!UserData.Instance.IsEnoughMoney(money, row.UnlockValue))
+            if (!UserData.Instance.Rewards.IsEnoughMoney(money, row.UnlockValue))
             {
                 UIPopupWrapper.ShowNotEnoughMoney(money);
                 return;

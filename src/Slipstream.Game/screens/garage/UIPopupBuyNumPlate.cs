@@ -126,7 +126,7 @@ public sealed partial class UIPopupBuyNumPlate : UIPopupBase
             return;
         }
 
-        if (!UserData.Instance.IsEnoughMoney(money, Param.unlockValue))
+        if (!UserData.Instance.Rewards.IsEnoughMoney(money, Param.unlockValue))
         {
             UIPopupWrapper.ShowNotEnoughMoney(money);
             return;

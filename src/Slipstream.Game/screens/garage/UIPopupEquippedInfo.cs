@@ -38,8 +38,8 @@ public sealed partial class UIPopupEquippedInfo : UIPopupBase
     {
         base.Show(parameter);
         var player = UserData.Instance;
-        var driver = player.GetCurrentDriverData();
-        var kart = player.GetCurrentLawnMowerData();
+        var driver = player.Drivers.GetCurrentDriverData();
+        var kart = player.Karts.GetCurrentLawnMowerData();
         var kits = kart?.LawnMowerInfo.GetKartkitInfo();
         foreach (var change in new[] { view?._garageBtn, view?._kitsBtn, view?._pubBtn })
         {

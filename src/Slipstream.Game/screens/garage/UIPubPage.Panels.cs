@@ -115,7 +115,7 @@ public sealed partial class UIPubPage
         }
 
         /// <summary>Whether the driver belongs to a collection of which the player holds an NFT.</summary>
-        private static bool HoldsCollectionOf(DriverDataTable? row) => row is { NftType: > 0 } && UserData.Instance.GetNftCodes(row.NftType).Count > 0;
+        private static bool HoldsCollectionOf(DriverDataTable? row) => row is { NftType: > 0 } && UserData.Instance.Stock.GetNftCodes(row.NftType).Count > 0;
 
         /// <summary>Ignored while disabled; otherwise the shown driver's purchase.</summary>
         public void OnClickBuy()
@@ -212,10 +212,10 @@ public sealed partial class UIPubPage
         public override void Refresh()
         {
             var player = UserData.Instance;
-            _emptyIcon?.SetActive(player.DisplayedTrophy(0) == 0);
+            _emptyIcon?.SetActive(player.Stock.DisplayedTrophy(0) == 0);
             for (var i = 0; i < _trophyIcons.Length; i++)
             {
-                var row = player.DisplayedTrophy(i) is > 0 and var serial ? Tables.Row<TrophyDataTable>(serial) : null;
+                var row = player.Stock.DisplayedTrophy(i) is > 0 and var serial ? Tables.Row<TrophyDataTable>(serial) : null;
                 UIUtility.ShowIcon(_trophyIcons[i], row is null ? null : UIUtility.GetIcon(AppResourceManager.eAtlasType.IconSquare, row.Icon));
             }
         }

@@ -73,8 +73,8 @@ public sealed partial class UIPubPage : BaseDriverPage
         _trophyPanel.Enter();
         var player = UserData.Instance;
         if (player.UserInfo is { } info
-            && (!player.DriverClientDataList.TryGetValue(info.UseDriverSerialNo, out var current) || current.IsRemove())
-            && player.DriverClientDataList.TryGetValue(UserData.FallbackDriver, out var fallback))
+            && (!player.Drivers.DriverClientDataList.TryGetValue(info.UseDriverSerialNo, out var current) || current.IsRemove())
+            && player.Drivers.DriverClientDataList.TryGetValue(UserDrivers.FallbackDriver, out var fallback))
         {
             SelectDriver(fallback);
         }
@@ -129,7 +129,7 @@ public sealed partial class UIPubPage : BaseDriverPage
         if (UserData.Instance.UserInfo is { } info && info.UseDriverSerialNo != SelectDriverNo && driver.IsUnlocked())
         {
             NetworkManager.Instance.ResponseMsgWrapper?.RegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseDriverSelection, OnChangeAccepted, _ => OnChangeRefused());
-            UserData.Instance.ChangeDriver(SelectDriverNo);
+            UserData.Instance.Drivers.ChangeDriver(SelectDriverNo);
             InitDriverNo = SelectDriverNo;
             LogManager.Instance.LogEvent(ELogAction.lobby_pub_driver_clicked, (ELogProperty.driver_id, SelectDriverNo));
         }
@@ -210,9 +210,9 @@ public sealed partial class UIPubPage : BaseDriverPage
         }
 
         var player = UserData.Instance;
-        var inUse = player.UserInfo?.UseDriverSerialNo ?? UserData.FallbackDriver;
+        var inUse = player.UserInfo?.UseDriverSerialNo ?? UserDrivers.FallbackDriver;
         InitDriverNo = inUse;
-        if (IsEntered && player.DriverClientDataList.TryGetValue(inUse, out var driver))
+        if (IsEntered && player.Drivers.DriverClientDataList.TryGetValue(inUse, out var driver))
         {
             LoadDriver(null, driver.DriverNo, driver.PFPCode, false);
             RefreshPanels();

@@ -115,7 +115,7 @@ public sealed partial class UISkinCell : RecyclingScrollerCellView
     /// <summary>The skin the driver in use wears: a paid one only while held, else its first free skin.</summary>
     public static int WornSkin()
     {
-        if (UserData.Instance.GetCurrentDriverData() is not { } driver)
+        if (UserData.Instance.Drivers.GetCurrentDriverData() is not { } driver)
         {
             return 0;
         }

@@ -86,7 +86,7 @@ public sealed partial class UISkinPage
 
             _sortType = type;
             _skinDataList.Clear();
-            var driver = UserData.Instance.GetCurrentDriverData()?.DriverNo ?? UserData.FallbackDriver;
+            var driver = UserData.Instance.Drivers.GetCurrentDriverData()?.DriverNo ?? UserDrivers.FallbackDriver;
             foreach (var row in Tables.Rows<SkinDataTable>())
             {
                 if ((row.UnlockType == (int)UnlockType.Hidden && !IsContains(row.SerialNo)) || row.DriverNO != driver)

@@ -77,7 +77,7 @@ public sealed partial class UISkinPage : BaseDriverPage
     public override void Enter(object?[] parameters)
     {
         base.Enter(parameters);
-        var driver = UserData.Instance.GetCurrentDriverData();
+        var driver = UserData.Instance.Drivers.GetCurrentDriverData();
         _entrySkinSN = _selectedSkinSN = driver?.DriverInfo.SkinSerialNo ?? 0;
         if (_selectedSkinSN == 0 && driver is not null)
         {
@@ -97,7 +97,7 @@ public sealed partial class UISkinPage : BaseDriverPage
     {
         base.Exit(isBack);
         _listPanel.SetVisibleToggleList(false);
-        if (UserData.Instance.GetCurrentDriverData() is not { } driver)
+        if (UserData.Instance.Drivers.GetCurrentDriverData() is not { } driver)
         {
             return;
         }
@@ -146,7 +146,7 @@ public sealed partial class UISkinPage : BaseDriverPage
     public void SelectSkin(SkinDataTable row)
     {
         _selectedSkinSN = row.SerialNo;
-        if (UserData.Instance.GetCurrentDriverData() is { } driver)
+        if (UserData.Instance.Drivers.GetCurrentDriverData() is { } driver)
         {
             driver.DriverInfo.SkinSerialNo = _selectedSkinSN;
         }
@@ -179,7 +179,7 @@ public sealed partial class UISkinPage : BaseDriverPage
         }
 
         var money = (MoneyType)row.UnlockType;
-        if (!UserData.Instance.IsEnoughMoney(money, row.UnlockValue))
+        if (!UserData.Instance.Rewards.IsEnoughMoney(money, row.UnlockValue))
         {
             UIPopupWrapper.ShowNotEnoughMoney(money);
             return;
@@ -264,7 +264,7 @@ public sealed partial class UISkinPage : BaseDriverPage
     /// <summary>Shows the driver in use in the skin it wears now (rebuilt, so that the skin shows).</summary>
     private void LoadCurrentDriver()
     {
-        var driver = UserData.Instance.GetCurrentDriverData();
-        LoadDriver(Hud?.CreateWaitTask(), driver?.DriverNo ?? UserData.FallbackDriver, driver?.PFPCode ?? -1, true);
+        var driver = UserData.Instance.Drivers.GetCurrentDriverData();
+        LoadDriver(Hud?.CreateWaitTask(), driver?.DriverNo ?? UserDrivers.FallbackDriver, driver?.PFPCode ?? -1, true);
     }
 }

@@ -60,7 +60,7 @@ public sealed class ShopHandlers : PacketHandlers
         }
 
         var user = UserData.Instance;
-        user.AddRewardData(packet.Rewards);
+        user.Rewards.AddRewardData(packet.Rewards);
         if (user.UserInfo is { } info)
         {
             if (packet.Currency is { } currency)
@@ -122,19 +122,19 @@ public sealed class ShopHandlers : PacketHandlers
         var events = Player.Events.EventManager.Instance;
         if (packet.ShopEventHistory is { } shop)
         {
-            player.SetShopEventHistory(shop);
+            player.Events.SetShopEventHistory(shop);
             events.shopEvent?.SyncWithServerData();
         }
 
         if (packet.NoticeEventHistory is { } notices)
         {
-            player.SetNoticeEventHistory(notices);
+            player.Events.SetNoticeEventHistory(notices);
             events.noticeEvent?.SyncWithServerData();
         }
 
         if (packet.RewardEventHistory is { } rewards)
         {
-            player.SetRewardEventHistory(rewards);
+            player.Events.SetRewardEventHistory(rewards);
             events.rewardEvent?.Refresh();
         }
 
@@ -163,7 +163,7 @@ public sealed class ShopHandlers : PacketHandlers
                 info.SyncStackItem(packet.StackItems);
             }
 
-            if (packet.KartInfo is { } kart && !user.TakeRefuelledKart(packet.KartSN, packet.NftCode, kart))
+            if (packet.KartInfo is { } kart && !user.Karts.TakeRefuelledKart(packet.KartSN, packet.NftCode, kart))
             {
                 Debug.LogWarning($"[ResponseWrapper] refuel of an unknown kart ({packet.KartSN}, {packet.NftCode})");
             }
@@ -188,7 +188,7 @@ public sealed class ShopHandlers : PacketHandlers
         }
 
         var user = UserData.Instance;
-        user.AddRewardData(packet.Rewards);
+        user.Rewards.AddRewardData(packet.Rewards);
         var hook = ResponseBuyProductMsg;
         ResponseBuyProductMsg = null;
         if (hook is not null && packet.Currency is { } granted)
@@ -273,7 +273,7 @@ public sealed class ShopHandlers : PacketHandlers
         }
 
         var user = UserData.Instance;
-        user.AddRewardData(packet.RewardInfos);
+        user.Rewards.AddRewardData(packet.RewardInfos);
         if (user.UserInfo is { } info)
         {
             user.UserGoodsInfo.SetStartData(info);

@@ -157,7 +157,7 @@ public sealed partial class UIADCollectionCell : RecyclingScrollerCellView
             return;
         }
 
-        if (data.RewardTable is { } reward && UserData.Instance.IsMaxGoods(reward))
+        if (data.RewardTable is { } reward && UserData.Instance.Rewards.IsMaxGoods(reward))
         {
             return;
         }

@@ -45,7 +45,7 @@ public sealed partial class UIPopupADCollection : UIPopupBase, IRecyclingScrolle
     public IReadOnlyList<AdCellData> Cells => _cellDataList;
 
     /// <summary>How many times the player has bought a product in the shop (0 when never).</summary>
-    public static int GetBuyCount(int productNo) => Math.Max(0, UserData.Instance.ShopItemBuyCnt(ProductBuyType.Shop, productNo));
+    public static int GetBuyCount(int productNo) => Math.Max(0, UserData.Instance.Stock.ShopItemBuyCnt(ProductBuyType.Shop, productNo));
 
     public override void Show(UIPopupParameterBase? parameter)
     {

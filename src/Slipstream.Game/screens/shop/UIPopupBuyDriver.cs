@@ -99,7 +99,7 @@ public sealed partial class UIPopupBuyDriver : UIPopupBase
 
         var count = view?._counterUI.BuyCountValue ?? 1;
         var money = (MoneyType)product.MoneyType;
-        if (!UserData.Instance.IsEnoughMoney(money, (long)product.MoneyCount * count))
+        if (!UserData.Instance.Rewards.IsEnoughMoney(money, (long)product.MoneyCount * count))
         {
             EscapeClose();
             UIPopupWrapper.ShowNotEnoughMoney(money);

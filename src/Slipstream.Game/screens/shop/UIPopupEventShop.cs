@@ -110,7 +110,7 @@ public sealed partial class UIPopupEventShop : UIPopupBase
             return;
         }
 
-        if (UserData.Instance.FindShopEvent(eventPrefsData.SerialNo) is not { ShopDataInfo: not null } record)
+        if (UserData.Instance.Events.FindShopEvent(eventPrefsData.SerialNo) is not { ShopDataInfo: not null } record)
         {
             var sent = NetworkManager.Instance.Request(new RequestEventHistory(), _ => AfterHistory(eventPrefsData), _ => AfterHistory(eventPrefsData));
             if (!sent)
@@ -211,7 +211,7 @@ public sealed partial class UIPopupEventShop : UIPopupBase
         }
 
         var money = (MoneyType)product.MoneyType;
-        if (money is MoneyType.Gold or MoneyType.Silver && !UserData.Instance.IsEnoughMoney(money, product.MoneyCount))
+        if (money is MoneyType.Gold or MoneyType.Silver && !UserData.Instance.Rewards.IsEnoughMoney(money, product.MoneyCount))
         {
             UIPopupWrapper.ShowNotEnoughMoney(money, EscapeClose);
             return;
@@ -223,7 +223,7 @@ public sealed partial class UIPopupEventShop : UIPopupBase
             return;
         }
 
-        if (Tables.Row<RewardItemDataTable>(product.RewardNo) is not { } rewards || UserData.Instance.IsMaxGoods(rewards))
+        if (Tables.Row<RewardItemDataTable>(product.RewardNo) is not { } rewards || UserData.Instance.Rewards.IsMaxGoods(rewards))
         {
             EscapeClose();
             return;
@@ -347,7 +347,7 @@ public sealed partial class UIPopupEventShop : UIPopupBase
             return;
         }
 
-        if (UserData.Instance.FindShopEvent(exposure.SerialNo) is { ShopDataInfo: not null })
+        if (UserData.Instance.Events.FindShopEvent(exposure.SerialNo) is { ShopDataInfo: not null })
         {
             Initialize(exposure);
             return;

@@ -322,7 +322,7 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
             return;
         }
 
-        if (cellData.GetRewardDataTable(track) is { } row && UserData.Instance.IsMaxGoods(row))
+        if (cellData.GetRewardDataTable(track) is { } row && UserData.Instance.Rewards.IsMaxGoods(row))
         {
             return;
         }

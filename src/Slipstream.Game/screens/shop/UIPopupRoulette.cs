@@ -192,7 +192,7 @@ public sealed partial class UIPopupRoulette : UIPopupBase
             return;
         }
 
-        if (!IsFreeSpin && !UserData.Instance.IsEnoughMoney(MoneyTypeOf, Price))
+        if (!IsFreeSpin && !UserData.Instance.Rewards.IsEnoughMoney(MoneyTypeOf, Price))
         {
             UIPopupWrapper.ShowNotEnoughMoney(MoneyTypeOf, EscapeClose);
             return;

@@ -29,7 +29,7 @@ public sealed partial class UIPopupShopBuy
         {
             case ProductBuyType.Shop when Tables.Row<ShopDataTable>(serialNo) is { } row:
                 var limit = row.ParseRestriction(out var days);
-                var history = user.ShopItemBought(ProductBuyType.Shop, row.ProductNo);
+                var history = user.Stock.ShopItemBought(ProductBuyType.Shop, row.ProductNo);
                 var bought = history?.BuyCnt ?? -1;
                 var expire = row.DailyReward != 1 && days > 0 && history?.BuyDate is { } date
                     ? new DateTimeOffset(DateTime.SpecifyKind(date, DateTimeKind.Utc).AddDays(days)).ToUnixTimeSeconds()
@@ -38,9 +38,9 @@ public sealed partial class UIPopupShopBuy
             case ProductBuyType.DailyShop when Tables.Row<DailyShopDataTable>(user.UserInfo?.UserShopInfo?.DailyShopIdx ?? 0) is { } daily
                                                && serialNo >= 0 && serialNo < daily.ProductID.Count && serialNo < daily.PurchaseRestriction.Count:
                 var product = daily.ProductID[serialNo];
-                return new ProducData(product, user.ShopItemBuyCnt(ProductBuyType.DailyShop, product), daily.PurchaseRestriction[serialNo], false, 0);
+                return new ProducData(product, user.Stock.ShopItemBuyCnt(ProductBuyType.DailyShop, product), daily.PurchaseRestriction[serialNo], false, 0);
             case ProductBuyType.PremiumPointShop when Tables.Row<PremiumPointShopDataTable>(serialNo) is { } premium:
-                var premiumBought = user.ShopItemBuyCnt(ProductBuyType.PremiumPointShop, premium.ProductNo);
+                var premiumBought = user.Stock.ShopItemBuyCnt(ProductBuyType.PremiumPointShop, premium.ProductNo);
                 return new ProducData(premium.ProductNo, premiumBought, premium.PurchaseRestriction, premiumBought < 1 && premium.DailyReward == 1, 0);
             case ProductBuyType.Driver when ExtensionFunctions.GetDriverShopProduct(serialNo) is { } driver:
                 return new ProducData(driver.SerialNo, -1, -1, false, 0);

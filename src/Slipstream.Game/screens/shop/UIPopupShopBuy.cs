@@ -205,7 +205,7 @@ public sealed partial class UIPopupShopBuy : UIPopupBase
         switch (moneyType)
         {
             case MoneyType.Silver or MoneyType.Gold or MoneyType.RaceTicket or MoneyType.PremiumPoint:
-                if (!_free && !UserData.Instance.IsEnoughMoney(moneyType, price))
+                if (!_free && !UserData.Instance.Rewards.IsEnoughMoney(moneyType, price))
                 {
                     NotEnoughMoney(moneyType);
                     return;

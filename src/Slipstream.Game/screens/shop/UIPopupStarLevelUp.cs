@@ -168,7 +168,7 @@ public sealed partial class UIPopupStarLevelUp : UIPopupBase
         }
 
         var player = UserData.Instance;
-        player.AddRewardData(items);
+        player.Rewards.AddRewardData(items);
         player.RaiseChangeUserInfo();
         if (!present || Param.rewardList.Count == 0)
         {

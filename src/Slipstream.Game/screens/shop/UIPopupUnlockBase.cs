@@ -53,7 +53,7 @@ public abstract class UIPopupUnlockBase : UIPopupBase
             return;
         }
 
-        if (!UserData.Instance.IsEnoughMoney(moneyType, _price))
+        if (!UserData.Instance.Rewards.IsEnoughMoney(moneyType, _price))
         {
             var shortOf = _shortOf;
             EscapeClose();

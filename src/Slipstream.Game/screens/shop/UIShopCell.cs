@@ -138,7 +138,7 @@ public sealed partial class UIShopCell : MonoBehaviour
             return;
         }
 
-        if (data.RewardTable is { } reward && UserData.Instance.IsMaxGoods(reward))
+        if (data.RewardTable is { } reward && UserData.Instance.Rewards.IsMaxGoods(reward))
         {
             return;
         }
@@ -311,7 +311,7 @@ public sealed partial class UIShopCell : MonoBehaviour
     /// <summary>The banner: the offer's name and its board picture over the cell, no price.</summary>
     private void SetBannerUI()
     {
-        var offer = UIShopPage.ShopEventBannerRecord() is { } record ? UserData.Instance.FindShopEvent(record.SerialNo)?.ShopDataInfo : null;
+        var offer = UIShopPage.ShopEventBannerRecord() is { } record ? UserData.Instance.Events.FindShopEvent(record.SerialNo)?.ShopDataInfo : null;
         SetName(offer?.Name is { Length: > 0 } name ? name.L10N() : BANNER_TEXT.L10N());
         if (_itemIconPanel.IconImg != null)
         {

@@ -151,7 +151,7 @@ public sealed partial class UIShopPage
                 events.SetGacha(response.EventSN, response.GachaLevel, response.GachaAchieve);
                 if (response.Rewards is { Count: > 0 } rewards)
                 {
-                    UserData.Instance.AddRewardData([new RewardInfo { RewardDatas = [.. rewards] }]);
+                    UserData.Instance.Rewards.AddRewardData([new RewardInfo { RewardDatas = [.. rewards] }]);
                     UserData.Instance.RaiseChangeUserInfo();
                 }
 

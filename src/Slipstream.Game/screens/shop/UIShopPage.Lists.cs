@@ -88,7 +88,7 @@ public sealed partial class UIShopPage
         var player = UserData.Instance;
         foreach (var record in Player.Events.EventManager.Instance.shopEvent?.GetExposurePopup() ?? [])
         {
-            if (player.FindShopEvent(record.SerialNo) is { ShopDataInfo: { } info } offer && Tables.Row<ProductDataTable>(info.ProductNo) is not null
+            if (player.Events.FindShopEvent(record.SerialNo) is { ShopDataInfo: { } info } offer && Tables.Row<ProductDataTable>(info.ProductNo) is not null
                 && (info.LimitCnt <= 0 || offer.BuyCount < info.LimitCnt))
             {
                 return record;

@@ -37,7 +37,7 @@ public sealed class ChatHandlers : PacketHandlers
 
     /// <summary>A friend's line goes into that friend's history, stamped with the server's time.</summary>
     private void On(NotifyFriendChat packet) =>
-        UserData.Instance.PushFriendChat(packet.SenderAccountIdx, packet.Chat ?? "", isMyChat: false, Common.LobbyServerUtcNow);
+        UserData.Instance.Friends.PushFriendChat(packet.SenderAccountIdx, packet.Chat ?? "", isMyChat: false, Common.LobbyServerUtcNow);
 
     private void On(ResponseClubJoinChatRoom packet) =>
         Debug.Log($"DelResponseClubJoinChatRoom : {packet.Result}");
@@ -51,7 +51,7 @@ public sealed class ChatHandlers : PacketHandlers
             return;
         }
 
-        UserData.Instance.ClearClubChat();
+        UserData.Instance.Clubs.ClearClubChat();
         InvokeResponssSuccessCallBack(packet.GetPacketID(), null, unRegisterCallback: true);
     }
 
@@ -72,7 +72,7 @@ public sealed class ChatHandlers : PacketHandlers
     private void On(NotifyClubChat packet)
     {
         var player = UserData.Instance;
-        if (player.ClubInfo is null || packet.SenderAccountSN == player.UserInfo?.No)
+        if (player.Clubs.ClubInfo is null || packet.SenderAccountSN == player.UserInfo?.No)
         {
             return;
         }
@@ -84,14 +84,14 @@ public sealed class ChatHandlers : PacketHandlers
     private void On(NotifyClubJoinChatRoom packet)
     {
         var player = UserData.Instance;
-        if (player.ClubInfo is null)
+        if (player.Clubs.ClubInfo is null)
         {
             return;
         }
 
         foreach (var account in packet.JoinMamberAccounts ?? [])
         {
-            player.SetActiveClubPage(account, true);
+            player.Clubs.SetActiveClubPage(account, true);
         }
 
         PostClubChat(new ClubChat(ClubChat.Entered, packet), red: false, UserData.ClubChatCase.Club_Chat_Enter);
@@ -100,18 +100,18 @@ public sealed class ChatHandlers : PacketHandlers
     private void On(NotifyClubLeaveChatRoom packet)
     {
         var player = UserData.Instance;
-        if (player.ClubInfo is null)
+        if (player.Clubs.ClubInfo is null)
         {
             return;
         }
 
-        player.SetActiveClubPage(packet.LeaveMemberAccountSN, false);
+        player.Clubs.SetActiveClubPage(packet.LeaveMemberAccountSN, false);
         PostClubChat(new ClubChat(ClubChat.Left, packet), red: false, UserData.ClubChatCase.Club_Chat_Leave);
     }
 
     private static void PostClubChat(ClubChat chat, bool red, UserData.ClubChatCase chatCase)
     {
-        UserData.Instance.AddClubChat(new UserData.ClubChatData(chat, red, chatCase));
+        UserData.Instance.Clubs.AddClubChat(new UserData.ClubChatData(chat, red, chatCase));
         NotificationCenter.Instance.PostNotification(UIClubPage.NOTI_CHATTING, chat);
     }
 

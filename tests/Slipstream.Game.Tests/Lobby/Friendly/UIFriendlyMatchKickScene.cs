@@ -97,8 +97,8 @@ public sealed class UIFriendlyMatchKickScene : IDisposable
         game.Until("the toast names the host", () => game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == FriendlyHandlers.KickedKey.L10N(peer.User!.NickName));
         game.Step("the player holds no room and nothing blocks", () =>
         {
-            Assert.Null(UserData.Instance.FriendlyMatchRoomInfo);
-            Assert.Equal("", UserData.Instance.FriendlyMatchRoomID);
+            Assert.Null(UserData.Instance.FriendlyMatch.RoomInfo);
+            Assert.Equal("", UserData.Instance.FriendlyMatch.RoomID);
             Assert.False(game.IsOpen<UIPopupTouchBlock>());
         });
     }

@@ -66,7 +66,7 @@ public sealed class UIFriendlyMatchStartScene : IDisposable
         {
             Assert.Equal(1, Starts());
             Assert.False(Page<UIFriendlyMatchPage>().IsCountingDown);
-            Assert.True(UserData.Instance.IsFriendlyMatchMyReady);
+            Assert.True(UserData.Instance.FriendlyMatch.IsMyReady);
         });
 
         game.Step("the lobby answers again; the guest cancels and gets ready again", () =>

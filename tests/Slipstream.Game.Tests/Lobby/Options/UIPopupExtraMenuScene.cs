@@ -34,23 +34,23 @@ public sealed class UIPopupExtraMenuScene : IDisposable
     public void The_mailbox_asks_for_all_mail_first_opens_at_once_when_nothing_waits_and_later_asks_only_for_the_listed_ids()
     {
         using var game = Home();
-        game.Until("the login named the four mails to fetch", () => UserData.Instance.MailIDsToFetch.Count == 4);
+        game.Until("the login named the four mails to fetch", () => UserData.Instance.Mailbox.MailIDsToFetch.Count == 4);
         game.Step("the badge is on: a mail waiting to be fetched is unread", () =>
         {
-            Assert.Empty(UserData.Instance.MailList);
+            Assert.Empty(UserData.Instance.Mailbox.MailList);
             OpenMenu(game);
             Assert.True(Menu(game).view!._mail.mark!.ActiveSelf);
         });
-        game.Step("one id no longer waits (so only a request for all mail brings it)", () => UserData.Instance.MailRemoveFetchIDs([1]));
+        game.Step("one id no longer waits (so only a request for all mail brings it)", () => UserData.Instance.Mailbox.MailRemoveFetchIDs([1]));
         var asked = MailRequests();
         game.Step("the player presses Mail", () => game.Click(Menu(game).view!._mail.btn!));
         ReachPage(game, LobbyPageType.Mailbox);
         game.Step("one request brought the whole box, and the menu closed", () =>
         {
             Assert.Equal(asked + 1, MailRequests());
-            Assert.Equal([1L, 2L, 3L, 4L], UserData.Instance.MailList.Select(m => m.SN).Order());
-            Assert.True(UserData.Instance.WasFetchedOnceOver);
-            Assert.False(UserData.Instance.ExistNotFetchedMail);
+            Assert.Equal([1L, 2L, 3L, 4L], UserData.Instance.Mailbox.MailList.Select(m => m.SN).Order());
+            Assert.True(UserData.Instance.Mailbox.WasFetchedOnceOver);
+            Assert.False(UserData.Instance.Mailbox.ExistNotFetchedMail);
             Assert.False(game.IsOpen<UIPopupExtraMenu>());
         });
 
@@ -63,8 +63,8 @@ public sealed class UIPopupExtraMenuScene : IDisposable
         GoHome(game);
         game.Step("mail 1 is gone from the list and mail 3 waits again (so a request for all mail would bring 1 back)", () =>
         {
-            UserData.Instance.DeleteMail([1]);
-            UserData.Instance.PushMailIDs([(3, false)]);
+            UserData.Instance.Mailbox.DeleteMail([1]);
+            UserData.Instance.Mailbox.PushMailIDs([(3, false)]);
         });
         OpenMenu(game);
         game.Step("the player presses Mail a third time", () => game.Click(Menu(game).view!._mail.btn!));
@@ -72,8 +72,8 @@ public sealed class UIPopupExtraMenuScene : IDisposable
         game.Step("only mail 3 was asked for", () =>
         {
             Assert.Equal(asked + 2, MailRequests());
-            Assert.Equal([2L, 3L, 4L], UserData.Instance.MailList.Select(m => m.SN).Order());
-            Assert.False(UserData.Instance.ExistNotFetchedMail);
+            Assert.Equal([2L, 3L, 4L], UserData.Instance.Mailbox.MailList.Select(m => m.SN).Order());
+            Assert.False(UserData.Instance.Mailbox.ExistNotFetchedMail);
         });
     }
 
@@ -81,7 +81,7 @@ public sealed class UIPopupExtraMenuScene : IDisposable
     public void A_refused_mail_fetch_says_so_and_leaves_the_menu_up_and_free_and_the_next_press_fetches()
     {
         using var game = Home();
-        game.Until("the login named the mails to fetch", () => UserData.Instance.ExistNotFetchedMail);
+        game.Until("the login named the mails to fetch", () => UserData.Instance.Mailbox.ExistNotFetchedMail);
         _world!.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestMails, Result.Fail);
         OpenMenu(game);
         game.Step("the player presses Mail", () => game.Click(Menu(game).view!._mail.btn!));
@@ -93,8 +93,8 @@ public sealed class UIPopupExtraMenuScene : IDisposable
         {
             Assert.True(game.IsOpen<UIPopupExtraMenu>());
             Assert.Equal(LobbyPageType.Lobby, Hud().CurPageType);
-            Assert.False(UserData.Instance.WasFetchedOnceOver);
-            Assert.Empty(UserData.Instance.MailList);
+            Assert.False(UserData.Instance.Mailbox.WasFetchedOnceOver);
+            Assert.Empty(UserData.Instance.Mailbox.MailList);
         });
         game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
         game.Until("the menu closed", () => !game.IsOpen<UIPopupExtraMenu>());
@@ -103,14 +103,14 @@ public sealed class UIPopupExtraMenuScene : IDisposable
         OpenMenu(game);
         game.Step("the player presses Mail again", () => game.Click(Menu(game).view!._mail.btn!));
         ReachPage(game, LobbyPageType.Mailbox);
-        game.Step("the mail came", () => Assert.Equal(4, UserData.Instance.MailList.Count));
+        game.Step("the mail came", () => Assert.Equal(4, UserData.Instance.Mailbox.MailList.Count));
     }
 
     [Fact]
     public void An_unanswered_mail_fetch_ends_at_the_login_with_nothing_of_the_lobby_left_up()
     {
         using var game = Home();
-        game.Until("the login named the mails to fetch", () => UserData.Instance.ExistNotFetchedMail);
+        game.Until("the login named the mails to fetch", () => UserData.Instance.Mailbox.ExistNotFetchedMail);
         _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestMails);
         OpenMenu(game);
         game.Step("the player presses Mail", () => game.Click(Menu(game).view!._mail.btn!));
@@ -129,7 +129,7 @@ public sealed class UIPopupExtraMenuScene : IDisposable
     public void A_latency_check_answered_while_the_mail_fetch_waits_does_not_end_its_wait()
     {
         using var game = Home();
-        game.Until("the login named the mails to fetch", () => UserData.Instance.ExistNotFetchedMail);
+        game.Until("the login named the mails to fetch", () => UserData.Instance.Mailbox.ExistNotFetchedMail);
         var check = game.Read(() => RTTCheck.FindObjectOfType<RTTCheck>());
         Assert.NotNull(check);
         game.Until("the lobby's latency check on entry is answered", () => !check!.IsMeasuring);

@@ -65,10 +65,10 @@ public sealed class Lobby3DBaseScene : SceneTest
     public void A_driver_the_player_does_not_own_shows_the_default_driver()
     {
         Step("the stage asks for driver 205, which the player lacks", () => _main.LoadDriver(AreaType.Lobby, 205, -1, isForce: false));
-        Step("the factory was asked for the default driver", () => Assert.Equal([UserData.FallbackDriver], _models.Drivers.Select(d => d.DriverNo)));
+        Step("the factory was asked for the default driver", () => Assert.Equal([UserDrivers.FallbackDriver], _models.Drivers.Select(d => d.DriverNo)));
         Step("it is built", () => _models.Drivers[0].Complete());
         Until("it stands in the area", () => Area.DriverInfo?.Root is { ActiveSelf: true });
-        Step("the area records the default driver", () => Assert.Equal(UserData.FallbackDriver, Area.DriverNo));
+        Step("the area records the default driver", () => Assert.Equal(UserDrivers.FallbackDriver, Area.DriverNo));
     }
 
     [Fact]

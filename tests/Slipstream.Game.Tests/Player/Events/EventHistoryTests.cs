@@ -75,19 +75,19 @@ public sealed class EventHistoryTests : IDisposable
     [Fact]
     public void The_lobby_s_notice_list_keeps_the_shown_day_unless_the_notice_was_rescheduled_and_drops_notices_no_longer_listed()
     {
-        UserData.Instance.SetNoticeEventHistory([Notice(5, Now.AddDays(-1)), Notice(6, Now.AddDays(-1))]);
+        UserData.Instance.Events.SetNoticeEventHistory([Notice(5, Now.AddDays(-1)), Notice(6, Now.AddDays(-1))]);
         Notices.SyncWithServerData();
         Notices.SetExposureEventHistory(5);
         Notices.SetExposureEventHistory(6);
 
         // Notice 5 keeps its period and its shown day; notice 6 starts again a little later, so it is unseen again (in its
         // place: the history keeps the order records came in); notice 7 is new.
-        UserData.Instance.SetNoticeEventHistory([Notice(5, Now.AddDays(-1)), Notice(7, Now.AddDays(-1)), Notice(6, Now.AddHours(-1))]);
+        UserData.Instance.Events.SetNoticeEventHistory([Notice(5, Now.AddDays(-1)), Notice(7, Now.AddDays(-1)), Notice(6, Now.AddHours(-1))]);
         Notices.SyncWithServerData();
 
         Assert.Equal([(5, BaseEvent.Today), (6, 0), (7, 0)], Notices.GetExposurePopup()!.Select(r => (r.SerialNo, r.ExposeDate)));
 
-        UserData.Instance.SetNoticeEventHistory([Notice(7, Now.AddDays(-1))]);
+        UserData.Instance.Events.SetNoticeEventHistory([Notice(7, Now.AddDays(-1))]);
         Notices.SyncWithServerData();
         Assert.Equal([7], Notices.History.Select(r => r.SerialNo));
     }

@@ -215,12 +215,12 @@ public sealed class ResponseWrapperCommonTests : IDisposable
     public void A_closed_private_room_is_left_and_forgotten_and_only_offers_the_way_back_to_the_lobby()
     {
         var model = UserData.Instance;
-        (model.IsFriendlyMatchMyRoom, model.FriendlyMatchRoomID, model.FriendlyMatchPassword) = (true, "r1", "pw");
+        (model.FriendlyMatch.IsMyRoom, model.FriendlyMatch.RoomID, model.FriendlyMatch.Password) = (true, "r1", "pw");
 
         Handle(new NotifyFriendlyMatchDeleteRoom());
 
         Assert.Equal([$"send {ChatC2S.ProtocolCode.RequestFriendlyMatchLeaveChatRoom}", "wait hidden", "message The room was closed."], _links.Calls);
-        Assert.Equal((false, "", ""), (model.IsFriendlyMatchMyRoom, model.FriendlyMatchRoomID, model.FriendlyMatchPassword));
+        Assert.Equal((false, "", ""), (model.FriendlyMatch.IsMyRoom, model.FriendlyMatch.RoomID, model.FriendlyMatch.Password));
         Assert.Empty(_lobbyEvents);
 
         _links.MessageOk!();

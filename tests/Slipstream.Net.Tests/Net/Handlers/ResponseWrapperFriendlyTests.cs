@@ -22,13 +22,13 @@ public sealed class ResponseWrapperFriendlyTests : IDisposable
     {
         var user = UserData.Instance;
         user.UserInfo = new UserInfo { No = 7 };
-        user.ResetFriendlyMatchData();
-        (user.FriendlyMatchRoomID, user.FriendlyMatchPassword) = ("Rockets", "1234");
+        user.FriendlyMatch.Reset();
+        (user.FriendlyMatch.RoomID, user.FriendlyMatch.Password) = ("Rockets", "1234");
     }
 
     public void Dispose()
     {
-        UserData.Instance.ResetFriendlyMatchData();
+        UserData.Instance.FriendlyMatch.Reset();
         _data.Dispose();
     }
 
@@ -48,10 +48,10 @@ public sealed class ResponseWrapperFriendlyTests : IDisposable
         _wrapper.Handle(packet);
 
         var user = UserData.Instance;
-        var state = $"room {user.FriendlyMatchRoomInfo?.RoomID ?? "none"}; host {user.IsFriendlyMatchMyRoom}";
+        var state = $"room {user.FriendlyMatch.RoomInfo?.RoomID ?? "none"}; host {user.FriendlyMatch.IsMyRoom}";
         if (packet is ResponseFriendlyMatchLeaveRoom)
         {
-            state += $"; joined {user.FriendlyMatchRoomID}";
+            state += $"; joined {user.FriendlyMatch.RoomID}";
         }
 
         Assert.True(state == expected, $"{what}: {state}");

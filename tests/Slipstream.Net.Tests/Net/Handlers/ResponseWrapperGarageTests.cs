@@ -23,7 +23,7 @@ public sealed class ResponseWrapperGarageTests : IDisposable
     public ResponseWrapperGarageTests()
     {
         UserData.Instance.UserInfo = new UserInfo { No = 1, Currency = new UserCurrency { Silver = 1000 }, LooksInfo = new LooksInfo() };
-        UserData.Instance.AddKart(101, -1, 1, KartPeriodType.Unlimited);
+        UserData.Instance.Karts.AddKart(101, -1, 1, KartPeriodType.Unlimited);
     }
 
     public void Dispose() => _data.Dispose();
@@ -62,9 +62,9 @@ public sealed class ResponseWrapperGarageTests : IDisposable
     [MemberData(nameof(TireCases))]
     public void Each_tyre_answer_is_stored_before_its_success_callback_and_a_refusal_changes_nothing(string what, IPacket packet, string expected)
     {
-        UserData.Instance.LawnMowerClientDataList[(101, -1)].ApplyTire(7701);
+        UserData.Instance.Karts.LawnMowerClientDataList[(101, -1)].ApplyTire(7701);
         UserData.Instance.UserInfo!.LooksInfo!.TireSerialNoList = [];
-        string Tyres() => $"tyre {UserData.Instance.LawnMowerClientDataList[(101, -1)].LawnMowerInfo.GetKartLooksInfo().TireSerialNo}; tyres [{string.Join(", ", UserData.Instance.UserInfo!.LooksInfo!.TireSerialNoList!)}]; silver {UserData.Instance.UserInfo.Currency!.Silver}";
+        string Tyres() => $"tyre {UserData.Instance.Karts.LawnMowerClientDataList[(101, -1)].LawnMowerInfo.GetKartLooksInfo().TireSerialNo}; tyres [{string.Join(", ", UserData.Instance.UserInfo!.LooksInfo!.TireSerialNoList!)}]; silver {UserData.Instance.UserInfo.Currency!.Silver}";
         _wrapper.RegisterResponseCallBack(packet.GetPacketID(), _ => _seen.Add("ok; " + Tyres()), _ => _seen.Add($"fail {ResponseWrapper.LastResponseErrorResult}; " + Tyres()));
 
         _wrapper.Handle(packet);
@@ -90,7 +90,7 @@ public sealed class ResponseWrapperGarageTests : IDisposable
     [MemberData(nameof(DecalCases))]
     public void Each_decal_answer_is_stored_before_its_success_callback_a_forged_index_changes_no_decal_and_a_refusal_nothing(string what, IPacket packet, string expected)
     {
-        var kart = UserData.Instance.LawnMowerClientDataList[(101, -1)];
+        var kart = UserData.Instance.Karts.LawnMowerClientDataList[(101, -1)];
         kart.AddDecal(Decal(7301, 0.1f));
         kart.AddDecal(Decal(7302, 0.2f));
         string Decals() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
@@ -120,10 +120,10 @@ public sealed class ResponseWrapperGarageTests : IDisposable
     public void Each_plate_answer_is_stored_before_its_success_callback_and_a_refusal_changes_nothing(string what, IPacket packet, string expected)
     {
         UserData.Instance.UserInfo!.CustomLicensePlates = [new CustomLicensePlate { No = 1, Text = "AB" }, new CustomLicensePlate { No = 2, Text = "CD" }];
-        UserData.Instance.LawnMowerClientDataList[(101, -1)].ApplyLicensePlate((LicensePlateType.Custom, 2));
+        UserData.Instance.Karts.LawnMowerClientDataList[(101, -1)].ApplyLicensePlate((LicensePlateType.Custom, 2));
         string Plates()
         {
-            var kart = UserData.Instance.LawnMowerClientDataList[(101, -1)].LawnMowerInfo.GetKartLooksInfo().LicensePlate;
+            var kart = UserData.Instance.Karts.LawnMowerClientDataList[(101, -1)].LawnMowerInfo.GetKartLooksInfo().LicensePlate;
             return $"kart {kart}; plates [{string.Join(", ", UserData.Instance.UserInfo!.CustomLicensePlates!.Select(p => $"{p.No} {p.Text.TrimEnd((char)0)}"))}]";
         }
 
@@ -163,9 +163,9 @@ public sealed class ResponseWrapperGarageTests : IDisposable
 
         Slipstream.Game.Data.Format.DataTableManager.Instance.AddDataTable(Slipstream.Game.Data.Rows.CostumesDataTable_List.NAME, costumes);
         UserData.Instance.UserInfo!.Costumes = [8503];
-        UserData.Instance.AddDriver(151, 1);
-        UserData.Instance.DriverClientDataList[151].DriverInfo.Costume = [8501, 0, 8503, 0, 0];
-        string Worn() => $"worn [{string.Join(", ", UserData.Instance.DriverClientDataList[151].GetCostumes())}]; held [{string.Join(", ", UserData.Instance.UserInfo!.Costumes!)}]; silver {UserData.Instance.UserInfo.Currency!.Silver}";
+        UserData.Instance.Drivers.AddDriver(151, 1);
+        UserData.Instance.Drivers.DriverClientDataList[151].DriverInfo.Costume = [8501, 0, 8503, 0, 0];
+        string Worn() => $"worn [{string.Join(", ", UserData.Instance.Drivers.DriverClientDataList[151].GetCostumes())}]; held [{string.Join(", ", UserData.Instance.UserInfo!.Costumes!)}]; silver {UserData.Instance.UserInfo.Currency!.Silver}";
 
         _wrapper.RegisterResponseCallBack(packet.GetPacketID(), _ => _seen.Add("ok; " + Worn()), _ => _seen.Add($"fail {ResponseWrapper.LastResponseErrorResult}; " + Worn()));
 
@@ -206,7 +206,7 @@ public sealed class ResponseWrapperGarageTests : IDisposable
     private static string State()
     {
         var info = UserData.Instance.UserInfo!;
-        var flag = UserData.Instance.LawnMowerClientDataList[(101, -1)].LawnMowerInfo.GetKartLooksInfo().Flag;
+        var flag = UserData.Instance.Karts.LawnMowerClientDataList[(101, -1)].LawnMowerInfo.GetKartLooksInfo().Flag;
         return $"flag {flag}; flags [{string.Join(", ", info.LooksInfo!.FlagSerialNoList!)}]; silver {info.Currency!.Silver}";
     }
 }

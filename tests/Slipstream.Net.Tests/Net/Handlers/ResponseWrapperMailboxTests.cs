@@ -20,7 +20,7 @@ public sealed class ResponseWrapperMailboxTests : IDisposable
     public ResponseWrapperMailboxTests()
     {
         UserData.Instance.UserInfo = new UserInfo { Currency = new UserCurrency { Silver = 100 } };
-        UserData.Instance.PushMail(new Mail { SN = 7, RewardCategory = ItemCategory.Silver, RewardValue = 50 });
+        UserData.Instance.Mailbox.PushMail(new Mail { SN = 7, RewardCategory = ItemCategory.Silver, RewardValue = 50 });
         UIPopupReceiveItem.Param.rewardList.Clear();
     }
 
@@ -43,7 +43,7 @@ public sealed class ResponseWrapperMailboxTests : IDisposable
     {
         string State()
         {
-            var mail = UserData.Instance.MailList.Single(m => m.SN == 7);
+            var mail = UserData.Instance.Mailbox.MailList.Single(m => m.SN == 7);
             return $"{(mail.IsRead ? "read" : "unread")}{(mail.TakeFlag ? " taken" : "")}; silver {UserData.Instance.UserInfo!.Currency!.Silver}; rewards {UIPopupReceiveItem.Param.rewardList.Count}";
         }
 
@@ -67,10 +67,10 @@ public sealed class ResponseWrapperMailboxTests : IDisposable
     [MemberData(nameof(Deletions))]
     public void A_deletion_leaves_the_cache_as_the_server_holds_it_before_the_waiting_screen_hears_of_it(string what, IPacket packet, string expected)
     {
-        UserData.Instance.PushMail(new Mail { SN = 8, IsRead = true });
-        UserData.Instance.PushMailIDs([(9, false), (10, true)]);
+        UserData.Instance.Mailbox.PushMail(new Mail { SN = 8, IsRead = true });
+        UserData.Instance.Mailbox.PushMailIDs([(9, false), (10, true)]);
         static string State() =>
-            $"mails {string.Join(' ', UserData.Instance.MailList.Select(m => m.SN))}; to fetch {string.Join(' ', UserData.Instance.MailIDsToFetch.Keys.Order())}";
+            $"mails {string.Join(' ', UserData.Instance.Mailbox.MailList.Select(m => m.SN))}; to fetch {string.Join(' ', UserData.Instance.Mailbox.MailIDsToFetch.Keys.Order())}";
 
         _wrapper.RegisterResponseCallBack(packet.GetPacketID(), _ => _seen.Add(State() + "; ok"), p => _seen.Add($"{State()}; fail {p?.GetType().Name} {ResponseWrapper.LastResponseErrorResult}"));
 

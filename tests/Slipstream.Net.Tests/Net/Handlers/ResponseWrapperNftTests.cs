@@ -27,7 +27,7 @@ public sealed class ResponseWrapperNftTests : IDisposable
     public ResponseWrapperNftTests()
     {
         UserData.Instance.UserInfo = new UserInfo { No = 1, Currency = new UserCurrency { Silver = 1000 }, Items = [new ItemInfo { SerialNo = 9101, Count = 2 }] };
-        UserData.Instance.AddDriver(Driver, 1);
+        UserData.Instance.Drivers.AddDriver(Driver, 1);
         UIPopupNFTRedrawEffect.Param.InstantStats = [];
         UIPopupNFTRedrawEffect.Param.DriverData = null;
     }
@@ -52,7 +52,7 @@ public sealed class ResponseWrapperNftTests : IDisposable
     [MemberData(nameof(Cases))]
     public void A_stat_answer_is_stored_before_its_success_callback_and_a_refusal_is_only_logged(string what, byte[] before, IPacket packet, string expected)
     {
-        var driver = UserData.Instance.DriverClientDataList[Driver];
+        var driver = UserData.Instance.Drivers.DriverClientDataList[Driver];
         driver.NFTDriverInfo = new NFTDriverInfo { NFTType = NFTType.BAYC, Code = 44, Stats = before };
         _wrapper.RegisterResponseCallBack(packet.GetPacketID(), _ => _seen.Add("ok"), _ => _seen.Add("fail"));
 
@@ -76,7 +76,7 @@ public sealed class ResponseWrapperNftTests : IDisposable
     [MemberData(nameof(DeliveryCases))]
     public void A_delivery_answer_stores_its_end_and_the_balance_before_its_success_callback(string what, IPacket packet, string expected)
     {
-        var driver = UserData.Instance.DriverClientDataList[Driver];
+        var driver = UserData.Instance.Drivers.DriverClientDataList[Driver];
         driver.NFTDriverInfo = new NFTDriverInfo { NFTType = NFTType.BAYC, Code = 44, Stats = [1, 1, 1, 1, 1, 1], DeliveryDate = new DateTime(2027, 1, 4, 12, 0, 0, DateTimeKind.Utc) };
         _wrapper.RegisterResponseCallBack(packet.GetPacketID(), _ => _seen.Add("ok"), _ => _seen.Add("fail"));
 

@@ -100,11 +100,11 @@ public sealed class ResponseWrapperSocialTests : IDisposable
     [Fact]
     public void A_donation_counts_once_and_adds_its_points_to_the_player_s_entry_whatever_the_amount()
     {
-        UserData.Instance.SetClubInfo(new ResponseClubMainInfo { SN = 9, DonationCount = 4, Members = [new ClubMemberInfo { AccountSN = Me, ClubActivityPoint = 5 }] });
+        UserData.Instance.Clubs.SetClubInfo(new ResponseClubMainInfo { SN = 9, DonationCount = 4, Members = [new ClubMemberInfo { AccountSN = Me, ClubActivityPoint = 5 }] });
 
         Handle(new ResponseClubDonation { Result = Result.Success, Currency = new UserCurrency { Silver = 10 }, ResultDonation = 70, TotalClubMoney = 9000, RewardClubActivePoint = 30 });
 
-        var club = UserData.Instance.ClubInfo!;
+        var club = UserData.Instance.Clubs.ClubInfo!;
         Assert.Equal((5, 9000L), (club.DonationCount, club.ClubMoney));
         Assert.Equal((70, 35), (club.Members[0].DonationPoint, club.Members[0].ClubActivityPoint));
         Assert.Equal(10, UserData.Instance.UserInfo!.Currency!.Silver);
@@ -114,12 +114,12 @@ public sealed class ResponseWrapperSocialTests : IDisposable
     public void The_player_s_own_club_line_comes_back_and_is_dropped_while_another_member_s_is_kept_unread()
     {
         Handle(new NotifyClubChat { SenderAccountSN = 5, Message = "before the club" });
-        UserData.Instance.SetClubInfo(new ResponseClubMainInfo { SN = 9, Members = [] });
+        UserData.Instance.Clubs.SetClubInfo(new ResponseClubMainInfo { SN = 9, Members = [] });
 
         Handle(new NotifyClubChat { SenderAccountSN = Me, Message = "mine" });
         Handle(new NotifyClubChat { SenderAccountSN = 5, Message = "theirs" });
 
-        var line = Assert.Single(UserData.Instance.ClubChatLines);
+        var line = Assert.Single(UserData.Instance.Clubs.ClubChatLines);
         Assert.Equal(("theirs", true), (((NotifyClubChat)line.Chat.packet).Message, line.isRed));
     }
 
@@ -151,7 +151,7 @@ public sealed class ResponseWrapperSocialTests : IDisposable
     {
         Handle(new NotifyFriendChat { SenderAccountIdx = 5, Chat = "hi" });
 
-        var history = UserData.Instance.GetFriendChatInfo(5);
+        var history = UserData.Instance.Friends.GetFriendChatInfo(5);
         var line = Assert.Single(history.history);
         Assert.Equal(("hi", false, _links.LobbyServerUtcNow), (line.chat, line.isMyChat, line.time));
         Assert.False(history.isAllRead);

@@ -88,12 +88,12 @@ public sealed class ResponseWrapperStickerTests : IDisposable
     [InlineData(Result.Fail, "10,11,12")]
     public void Deleted_acquisition_rows_leave_the_duplicates_still_to_show_and_a_refusal_keeps_them(Result result, string left)
     {
-        UserData.Instance.AddDuplicateStickers([Tuple.Create(10L, 8101), Tuple.Create(11L, 8102), Tuple.Create(12L, 8101)]);
+        UserData.Instance.Stickers.AddDuplicateStickers([Tuple.Create(10L, 8101), Tuple.Create(11L, 8102), Tuple.Create(12L, 8101)]);
 
         _wrapper.Handle(
             new ResponseStickerAcquisitionInfoDelete { Result = result, DeleteRows = [10L, 11L, 99L] });
 
-        Assert.Equal(left, string.Join(",", UserData.Instance.DuplicateStickers.Select(d => d.Item1)));
+        Assert.Equal(left, string.Join(",", UserData.Instance.Stickers.DuplicateStickers.Select(d => d.Item1)));
     }
 
     private static List<RewardInfo> Silver(int count) => [new RewardInfo { RewardDatas = [new RewardData { CategoryNo = ItemCategory.Silver, ItemCnt = count }] }];

@@ -72,8 +72,8 @@ public sealed class ResponseWrapperStickerTradeTests : IDisposable
     {
         Answer(new MergeStickerTraders { UpsertTraders = [new(7, [(8101, 2)]), new(9, [])] });
 
-        Assert.Equal([(8101, 2)], UserData.Instance.GetStickerListWithTrader(7));
-        Assert.Equal([7L, 9L], UserData.Instance.GetStickerAllTraders());
+        Assert.Equal([(8101, 2)], UserData.Instance.Trades.GetStickerListWithTrader(7));
+        Assert.Equal([7L, 9L], UserData.Instance.Trades.GetStickerAllTraders());
     }
 
     private static List<RewardInfo> Stickers(params (int Sticker, int Change)[] changes) =>

@@ -38,8 +38,8 @@ public sealed class ResponseWrapperTournamentTests : IDisposable
     public void The_sign_up_answer_sets_the_figures_and_the_joined_mark_by_its_result(Result result, bool joinedBefore, int answeredSn, string expected)
     {
         var user = UserData.Instance;
-        user.SetScheduleInfoList([new TournamentScheduleInfo { SN = Sn, TotalPrize = 100, CurrentState = TournamentState.ApplicationPeriod }], null);
-        user.FindTournament(Sn)!.IsJoining = joinedBefore;
+        user.Tournaments.SetScheduleInfoList([new TournamentScheduleInfo { SN = Sn, TotalPrize = 100, CurrentState = TournamentState.ApplicationPeriod }], null);
+        user.Tournaments.FindTournament(Sn)!.IsJoining = joinedBefore;
 
         _wrapper.Handle(new ResponseTournamentJoin
         {
@@ -50,7 +50,7 @@ public sealed class ResponseWrapperTournamentTests : IDisposable
             Currency = new UserCurrency { Silver = 500 },
         });
 
-        var record = user.FindTournament(Sn)!;
+        var record = user.Tournaments.FindTournament(Sn)!;
         Assert.Equal(expected, $"joined {record.IsJoining}; {record.ScheduleInfo.ApplicantsCount} signed up; prize {record.ScheduleInfo.TotalPrize}; silver {user.UserInfo!.Currency!.Silver}");
     }
 
@@ -63,8 +63,8 @@ public sealed class ResponseWrapperTournamentTests : IDisposable
     public void The_cancel_answer_refunds_and_unmarks_by_its_result_and_a_closed_period_keeps_the_sign_up(Result result, int answeredSn, string expected)
     {
         var user = UserData.Instance;
-        user.SetScheduleInfoList([new TournamentScheduleInfo { SN = Sn, ApplicantsCount = 3, TotalPrize = 100, CurrentState = TournamentState.ApplicationPeriod }], null);
-        user.FindTournament(Sn)!.IsJoining = true;
+        user.Tournaments.SetScheduleInfoList([new TournamentScheduleInfo { SN = Sn, ApplicantsCount = 3, TotalPrize = 100, CurrentState = TournamentState.ApplicationPeriod }], null);
+        user.Tournaments.FindTournament(Sn)!.IsJoining = true;
 
         _wrapper.Handle(new ResponseTournamentJoinCancel
         {
@@ -75,7 +75,7 @@ public sealed class ResponseWrapperTournamentTests : IDisposable
             Currency = new UserCurrency { Silver = 1_500 },
         });
 
-        var record = user.FindTournament(Sn)!;
+        var record = user.Tournaments.FindTournament(Sn)!;
         Assert.Equal(expected, $"joined {record.IsJoining}; {record.ScheduleInfo.ApplicantsCount} signed up; prize {record.ScheduleInfo.TotalPrize}; silver {user.UserInfo!.Currency!.Silver}");
     }
 

@@ -41,8 +41,8 @@ internal static class NftDriverPub
                     u.Info.DriverInfoList![Ape] = new DriverInfo { Count = 1 };
                 });
                 UserData.Instance.UserInfo.NftCodes = [(1, Code)];
-                UserData.Instance.AddDriver(Ape, 1);
-                UserData.Instance.DriverClientDataList[Ape].NFTDriverInfo = new NFTDriverInfo { NFTType = NFTType.BAYC, Code = Code, Stats = new byte[6] };
+                UserData.Instance.Drivers.AddDriver(Ape, 1);
+                UserData.Instance.Drivers.DriverClientDataList[Ape].NFTDriverInfo = new NFTDriverInfo { NFTType = NFTType.BAYC, Code = Code, Stats = new byte[6] };
                 Page<UIPubPage>().Refresh();
             });
             game.Until("the new driver's showcase plays out to its next button", () =>
@@ -88,7 +88,7 @@ internal static class NftDriverPub
 
     /// <summary>The ape's six stats as the game has them.</summary>
     public static int[] GameStats() =>
-        [.. Enumerable.Range(0, (int)DriverStatType.Max).Select(i => UserData.Instance.DriverClientDataList[Ape].GetStat((DriverStatType)i))];
+        [.. Enumerable.Range(0, (int)DriverStatType.Max).Select(i => UserData.Instance.Drivers.DriverClientDataList[Ape].GetStat((DriverStatType)i))];
 
     /// <summary>The six stat values the reveal shows.</summary>
     public static string[] ShownStats(UIPopupNFTRedrawEffect effect) => [.. effect._statRows.Select(r => r._value!.Value)];

@@ -341,7 +341,7 @@ public sealed class UICustomizePageScene : IDisposable
         {
             Assert.Equal([FreeCap, 0, 0, 0, 0], StoredWorn());
             Assert.Equal([FreeCap, 0, 0, 0, 0], Worn());
-            Assert.All(UserData.Instance.DriverClientDataList[101].GetCostumes(), c => Assert.Equal(0, c));
+            Assert.All(UserData.Instance.Drivers.DriverClientDataList[101].GetCostumes(), c => Assert.Equal(0, c));
             Assert.Equal(101, UserData.Instance.UserInfo!.UseDriverSerialNo);
         });
     }
@@ -404,7 +404,7 @@ public sealed class UICustomizePageScene : IDisposable
 
     private static List<int> Listed() => [.. Page<UICustomizePage>()._listPanel.Items.Select(r => r.SerialNo)];
 
-    private static int[] Worn() => [.. UserData.Instance.DriverClientDataList[Collector].GetCostumes()];
+    private static int[] Worn() => [.. UserData.Instance.Drivers.DriverClientDataList[Collector].GetCostumes()];
 
     private Slipstream.Game.Protocol.Records.Shared.UserInfo Stored() => _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info;
 

@@ -511,7 +511,7 @@ public sealed class UIDecalPageScene : IDisposable
     private static UILooksCell CellOf(int decal) =>
         Page<UIDecalPage>().GetComponentsInChildren<UILooksCell>().Single(c => c.GameObject.ActiveInHierarchy && c.Data is { } data && data.SerialNo == decal);
 
-    private static List<DecalInfo> Model() => UserData.Instance.LawnMowerClientDataList[(101, -1)].LawnMowerInfo.KartLooksInfo?.DecalInfos ?? [];
+    private static List<DecalInfo> Model() => UserData.Instance.Karts.LawnMowerClientDataList[(101, -1)].LawnMowerInfo.KartLooksInfo?.DecalInfos ?? [];
 
     /// <summary>The lobby keeps the model's decals and this balance.</summary>
     private void AssertStored(long silver)

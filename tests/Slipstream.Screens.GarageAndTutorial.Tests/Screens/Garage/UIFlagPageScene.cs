@@ -219,7 +219,7 @@ public sealed class UIFlagPageScene : IDisposable
     private static UILooksCell CellOf(int flag) =>
         Page<UIFlagPage>().GetComponentsInChildren<UILooksCell>().Single(c => c.GameObject.ActiveInHierarchy && c.Data is { nftType: NFTType.None } data && data.SerialNo == flag);
 
-    private static (NFTType, int) ModelFlag() => UserData.Instance.LawnMowerClientDataList[(101, -1)].LawnMowerInfo.KartLooksInfo?.Flag ?? default;
+    private static (NFTType, int) ModelFlag() => UserData.Instance.Karts.LawnMowerClientDataList[(101, -1)].LawnMowerInfo.KartLooksInfo?.Flag ?? default;
 
     /// <summary>The cloth the stage's kart flies: its texture's name, or <see cref="NoFlag"/>.</summary>
     private static string? KartFlag()

@@ -124,7 +124,7 @@ public sealed class UIHornPageScene : IDisposable
     private static UILooksCell CellOf(int horn) =>
         Page<UIHornPage>().GetComponentsInChildren<UILooksCell>().Single(c => c.GameObject.ActiveInHierarchy && c.Data?.SerialNo == horn);
 
-    private static int ModelHorn() => UserData.Instance.LawnMowerClientDataList[(101, -1)].LawnMowerInfo.KartLooksInfo?.Horn ?? 0;
+    private static int ModelHorn() => UserData.Instance.Karts.LawnMowerClientDataList[(101, -1)].LawnMowerInfo.KartLooksInfo?.Horn ?? 0;
 
     private (int, long) Stored()
     {

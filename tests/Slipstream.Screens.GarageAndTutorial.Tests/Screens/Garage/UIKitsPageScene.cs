@@ -143,7 +143,7 @@ public sealed class UIKitsPageScene : IDisposable
         Page<UIKitsPage>().GetComponentsInChildren<UILooksCell>().Single(c => c.GameObject.ActiveInHierarchy && c.Data?.SerialNo == kit);
 
     private static (int, int) ModelSlots() =>
-        UserData.Instance.LawnMowerClientDataList[(101, -1)].LawnMowerInfo.KartkitInfo is { } kits ? (kits.Slot1, kits.Slot2) : (0, 0);
+        UserData.Instance.Karts.LawnMowerClientDataList[(101, -1)].LawnMowerInfo.KartkitInfo is { } kits ? (kits.Slot1, kits.Slot2) : (0, 0);
 
     private (int, int) StoredSlots() =>
         _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info.KartInfoList![(101, -1)].KartkitInfo is { } kits ? (kits.Slot1, kits.Slot2) : (0, 0);

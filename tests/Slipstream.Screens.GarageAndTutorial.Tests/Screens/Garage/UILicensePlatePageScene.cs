@@ -327,7 +327,7 @@ public sealed class UILicensePlatePageScene : IDisposable
     private static UILooksLicensePlateCell CellOf((ItemCategory Category, int No) plate) =>
         Page<UILicensePlatePage>().GetComponentsInChildren<UILooksLicensePlateCell>().Single(c => c.GameObject.ActiveInHierarchy && c.Data is { } data && (data.Category, data.SerialNo) == plate);
 
-    private static (LicensePlateType, int) ModelPlate() => UserData.Instance.LawnMowerClientDataList[(101, -1)].LawnMowerInfo.KartLooksInfo?.LicensePlate ?? default;
+    private static (LicensePlateType, int) ModelPlate() => UserData.Instance.Karts.LawnMowerClientDataList[(101, -1)].LawnMowerInfo.KartLooksInfo?.LicensePlate ?? default;
 
     private (LicensePlateType, int) Stored() =>
         _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info.KartInfoList![(101, -1)].KartLooksInfo?.LicensePlate ?? default;

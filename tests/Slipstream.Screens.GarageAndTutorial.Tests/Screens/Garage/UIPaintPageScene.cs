@@ -242,7 +242,7 @@ public sealed class UIPaintPageScene : IDisposable
 
     private int Applies() => _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestApplyPaint);
 
-    private static uint ModelPaint() => UserData.Instance.LawnMowerClientDataList[(101, -1)].LawnMowerInfo.KartLooksInfo?.Paint ?? 0;
+    private static uint ModelPaint() => UserData.Instance.Karts.LawnMowerClientDataList[(101, -1)].LawnMowerInfo.KartLooksInfo?.Paint ?? 0;
 
     private (uint, long) Stored()
     {

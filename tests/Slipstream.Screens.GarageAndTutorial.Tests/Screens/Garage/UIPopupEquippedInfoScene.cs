@@ -40,7 +40,7 @@ public sealed class UIPopupEquippedInfoScene : IDisposable
     {
         using var game = Launch();
         game.Step("the player's kart carries the kits", () =>
-            UserData.Instance.GetCurrentLawnMowerData()!.LawnMowerInfo.KartkitInfo = new KartKitInfo { Slot1 = slot1, Slot2 = slot2 });
+            UserData.Instance.Karts.GetCurrentLawnMowerData()!.LawnMowerInfo.KartkitInfo = new KartKitInfo { Slot1 = slot1, Slot2 = slot2 });
         var popup = Open(game);
         game.Step("it names the driver and the kart the player races with, and the kits by slot", () =>
         {

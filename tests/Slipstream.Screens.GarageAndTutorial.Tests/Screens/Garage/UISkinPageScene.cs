@@ -58,7 +58,7 @@ public sealed class UISkinPageScene : IDisposable
                 Assert.Equal((SilverSkin, FreeSkin), (page.SelectedSkinSN, page.LastSkinSN));
                 Assert.True(page._btnBuy!.GameObject.ActiveSelf);
                 Assert.Equal("1,200", BuyPrice());
-                Assert.Equal(SilverSkin, UserData.Instance.GetCurrentDriverData()!.DriverInfo.SkinSerialNo);
+                Assert.Equal(SilverSkin, UserData.Instance.Drivers.GetCurrentDriverData()!.DriverInfo.SkinSerialNo);
                 Assert.False(game.IsOpen<UIPopupToastMessage>());
             });
             game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
@@ -77,7 +77,7 @@ public sealed class UISkinPageScene : IDisposable
             });
             Leave(game);
             game.Until("the lobby dressed the driver in it", () => StoredSkin() == SilverSkin);
-            game.Step("and the model has it", () => Assert.Equal(SilverSkin, UserData.Instance.GetCurrentDriverData()!.DriverInfo.SkinSerialNo));
+            game.Step("and the model has it", () => Assert.Equal(SilverSkin, UserData.Instance.Drivers.GetCurrentDriverData()!.DriverInfo.SkinSerialNo));
 
             OpenSkins(game);
             game.Step("the second visit starts on the skin bought, checked", () =>
@@ -96,7 +96,7 @@ public sealed class UISkinPageScene : IDisposable
         again.Step("the next login: no skin worn, the bought skin held, the silver the lobby kept", () =>
         {
             var info = UserData.Instance.UserInfo!;
-            Assert.Equal(0, UserData.Instance.GetCurrentDriverData()!.DriverInfo.SkinSerialNo);
+            Assert.Equal(0, UserData.Instance.Drivers.GetCurrentDriverData()!.DriverInfo.SkinSerialNo);
             Assert.Contains(SilverSkin, info.SkinList!);
             Assert.Equal(start - Price, info.Currency!.Silver);
         });
@@ -129,7 +129,7 @@ public sealed class UISkinPageScene : IDisposable
         game.Until("the lobby was told the free skin", () => _world!.Lobby.Requests.Contains(LobbyC2S.ProtocolCode.RequestClearSkin) && !game.IsOpen<UIPopupTouchBlock>());
         game.Step("the driver wears no paid skin, in the model and in the lobby", () =>
         {
-            Assert.Equal(0, UserData.Instance.GetCurrentDriverData()!.DriverInfo.SkinSerialNo);
+            Assert.Equal(0, UserData.Instance.Drivers.GetCurrentDriverData()!.DriverInfo.SkinSerialNo);
             Assert.Equal(0, StoredSkin());
             Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestApplySkin, _world!.Lobby.Requests);
         });
@@ -185,7 +185,7 @@ public sealed class UISkinPageScene : IDisposable
         game.Until("the refusal shows", () => Toast() == "Skin_Refused".L10N());
         game.Step("the driver wears the lobby's skin again, in the model and in the lobby; nothing blocks", () =>
         {
-            Assert.Equal((SilverSkin, SilverSkin), (UserData.Instance.GetCurrentDriverData()!.DriverInfo.SkinSerialNo, StoredSkin()));
+            Assert.Equal((SilverSkin, SilverSkin), (UserData.Instance.Drivers.GetCurrentDriverData()!.DriverInfo.SkinSerialNo, StoredSkin()));
             Assert.False(game.IsOpen<UIPopupTouchBlock>());
         });
         ToastGone(game);

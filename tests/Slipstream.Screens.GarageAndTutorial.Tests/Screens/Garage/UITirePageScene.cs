@@ -230,7 +230,7 @@ public sealed class UITirePageScene : IDisposable
     private static UILooksCell CellOf(int tire) =>
         Page<UITirePage>().GetComponentsInChildren<UILooksCell>().Single(c => c.GameObject.ActiveInHierarchy && c.Data?.SerialNo == tire);
 
-    private static int ModelTire() => UserData.Instance.LawnMowerClientDataList[(101, -1)].LawnMowerInfo.KartLooksInfo?.TireSerialNo ?? 0;
+    private static int ModelTire() => UserData.Instance.Karts.LawnMowerClientDataList[(101, -1)].LawnMowerInfo.KartLooksInfo?.TireSerialNo ?? 0;
 
     private static string Model(int tire) => Game.Data.Format.Tables.Row<TireDataTable>(tire)!.Prefab;
 

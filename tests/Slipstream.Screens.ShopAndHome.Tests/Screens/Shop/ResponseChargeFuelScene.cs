@@ -78,7 +78,7 @@ public sealed class ResponseChargeFuelScene : PopupSceneTest
         });
     }
 
-    private static UserData.LawnMowerData? Kart() => UserData.Instance.LawnMowerClientDataList.GetValueOrDefault((1002, -1));
+    private static UserData.LawnMowerData? Kart() => UserData.Instance.Karts.LawnMowerClientDataList.GetValueOrDefault((1002, -1));
 
     private static KartInfo Empty() => new() { KartPeriodType = KartPeriodType.Unlimited, Fuel = 0, KartLooksInfo = new KartLooksInfo(), KartkitInfo = new KartKitInfo() };
 

@@ -46,7 +46,7 @@ public sealed class UIPopupBuyFuelScene : IDisposable
         game.Step("the kart refuels in the game and in the lobby, nothing else is up", () =>
         {
             Assert.False(game.IsOpen<UIPopupTouchBlock>());
-            Assert.Equal(UserData.LawnMowerData.State.ChargingFuel, UserData.Instance.GetCurrentLawnMowerData()!.GetState());
+            Assert.Equal(UserData.LawnMowerData.State.ChargingFuel, UserData.Instance.Karts.GetCurrentLawnMowerData()!.GetState());
             Assert.True(StoredKart().FuelCharge);
             Assert.True(StoredKart().FuelDate > _world!.Lobby.Clock.GetUtcNow().UtcDateTime.AddMinutes(99));
         });
@@ -67,7 +67,7 @@ public sealed class UIPopupBuyFuelScene : IDisposable
         game.Step("nothing changed and no block is left", () =>
         {
             Assert.False(game.IsOpen<UIPopupTouchBlock>());
-            Assert.Equal(UserData.LawnMowerData.State.NoFuel, UserData.Instance.GetCurrentLawnMowerData()!.GetState());
+            Assert.Equal(UserData.LawnMowerData.State.NoFuel, UserData.Instance.Karts.GetCurrentLawnMowerData()!.GetState());
             Assert.Equal((0, false), (StoredKart().Fuel, StoredKart().FuelCharge));
         });
         game.Until("the toast went", () => !game.IsOpen<UIPopupToastMessage>());
@@ -106,7 +106,7 @@ public sealed class UIPopupBuyFuelScene : IDisposable
         using var game = ToGarageWithAnEmptyKart();
         game.Step("the shown kart is one the game refuels for free", () =>
         {
-            var kart = UserData.Instance.GetCurrentLawnMowerData()!;
+            var kart = UserData.Instance.Karts.GetCurrentLawnMowerData()!;
             var row = kart.LawnMowerDataTable!;
             kart.LawnMowerDataTable = new Game.Data.Rows.KartDataTable
             {
@@ -149,7 +149,7 @@ public sealed class UIPopupBuyFuelScene : IDisposable
         using var game = ToGarageWithAnEmptyKart(new FakeTimeProvider(DateTimeOffset.UtcNow));
         game.Step("the shown kart is paid in silver and the lobby stays silent on refuels", () =>
         {
-            var kart = UserData.Instance.GetCurrentLawnMowerData()!;
+            var kart = UserData.Instance.Karts.GetCurrentLawnMowerData()!;
             var row = kart.LawnMowerDataTable!;
             kart.LawnMowerDataTable = new Game.Data.Rows.KartDataTable
             {
@@ -193,7 +193,7 @@ public sealed class UIPopupBuyFuelScene : IDisposable
         {
             game.Step("after the wait the garage shows the tank full", () =>
             {
-                Assert.Equal(UserData.LawnMowerData.State.UsingFuel, UserData.Instance.GetCurrentLawnMowerData()!.GetState());
+                Assert.Equal(UserData.LawnMowerData.State.UsingFuel, UserData.Instance.Karts.GetCurrentLawnMowerData()!.GetState());
                 Assert.Equal("100%", Page<UIGaragePage>()._fuelPanel._defalt.StateText!.Value);
             });
             game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
@@ -244,7 +244,7 @@ public sealed class UIPopupBuyFuelScene : IDisposable
             Assert.Equal((storedKart.Fuel, storedKart.FuelCharge, storedKart.FuelDate), (kart.Fuel, kart.FuelCharge, kart.FuelDate));
             Assert.Equal((stored.Currency!.Silver, stored.Currency.Gold), (info.Currency!.Silver, info.Currency.Gold));
             Assert.Equal(stored.StackItems!.OrderBy(p => p.Key), info.StackItems!.OrderBy(p => p.Key));
-            Assert.Equal(UserData.LawnMowerData.State.ChargingFuel, UserData.Instance.GetCurrentLawnMowerData()!.GetState());
+            Assert.Equal(UserData.LawnMowerData.State.ChargingFuel, UserData.Instance.Karts.GetCurrentLawnMowerData()!.GetState());
             Assert.True(Game.Lobby.Options.UIPopupOptions.OptionSettings!.IsAutoRefuel(info.No));
         });
     }

@@ -103,7 +103,7 @@ public sealed class UIPopupBuyKartGarageScene : IDisposable
         using var again = LobbyPageScene.Open(_world!);
         again.Step("the next login has the rental, in use, with its week still to run", () =>
         {
-            var kart = UserData.Instance.LawnMowerClientDataList[(Rental, -1)];
+            var kart = UserData.Instance.Karts.LawnMowerClientDataList[(Rental, -1)];
             Assert.True(kart.IsUnlock());
             Assert.Equal(UserData.LawnMowerData.State.UsingLimit, kart.GetState());
             Assert.Equal((Rental, -1), UserData.Instance.UserInfo!.UseKartInfo);
@@ -128,7 +128,7 @@ public sealed class UIPopupBuyKartGarageScene : IDisposable
             game.Step("the kart is not the player's and the lobby was asked nothing", () =>
             {
                 Assert.False(game.IsOpen<UIPopupBuyKart>());
-                Assert.False(UserData.Instance.LawnMowerClientDataList[(Rental, -1)].IsUnlock());
+                Assert.False(UserData.Instance.Karts.LawnMowerClientDataList[(Rental, -1)].IsUnlock());
                 Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestBuyProduct, _world!.Lobby.Requests);
                 Assert.False(ShopScenes.Stored(_world).KartInfoList!.ContainsKey((Rental, -1)));
             });

@@ -76,7 +76,7 @@ public sealed class UIPopupEventShopScene : IDisposable
             {
                 Assert.Equal(silver + (bought * (2000 - Price)), UserData.Instance.UserInfo!.Currency!.Silver);
                 Assert.Equal(bought, _world!.Lobby.Store.FindFeatureData<EventShopBook>(UserData.Instance.UserInfo.ID!, EventShopRules.Feature).BuyCountOf(1));
-                Assert.Equal(bought, UserData.Instance.FindShopEvent(1)!.BuyCount);
+                Assert.Equal(bought, UserData.Instance.Events.FindShopEvent(1)!.BuyCount);
             });
         }
 

@@ -62,7 +62,7 @@ public sealed class UIPopupUnlockKartScene : IDisposable
                 Assert.Equal(string.Format(System.Globalization.CultureInfo.CurrentCulture, UIPopupUnlockKart.SUCCESS_TEXT.L10N(), name), game.Popups.GetOpenPopup<UIPopupToastMessage>()!.MessageText);
                 Assert.Equal(silver, UserData.Instance.UserInfo!.Currency!.Silver);
                 Assert.Equal(KartPeriodType.Unlimited, UserData.Instance.UserInfo.KartInfoList![(kart, -1)].KartPeriodType);
-                Assert.True(UserData.Instance.LawnMowerClientDataList[(kart, -1)].IsUnlock());
+                Assert.True(UserData.Instance.Karts.LawnMowerClientDataList[(kart, -1)].IsUnlock());
                 var stored = ShopScenes.Stored(_world!);
                 Assert.Equal(silver, stored.Currency!.Silver);
                 Assert.Equal(KartPeriodType.Unlimited, stored.KartInfoList![(kart, -1)].KartPeriodType);

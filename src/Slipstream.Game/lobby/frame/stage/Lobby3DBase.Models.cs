@@ -22,8 +22,8 @@ public abstract partial class Lobby3DBase
             return tutorial;
         }
 
-        var drivers = UserData.Instance.DriverClientDataList;
-        return drivers.GetValueOrDefault(driverNo) ?? drivers.GetValueOrDefault(UserData.FallbackDriver) ?? new UserData.DriverData { DriverNo = UserData.FallbackDriver };
+        var drivers = UserData.Instance.Drivers.DriverClientDataList;
+        return drivers.GetValueOrDefault(driverNo) ?? drivers.GetValueOrDefault(UserDrivers.FallbackDriver) ?? new UserData.DriverData { DriverNo = UserDrivers.FallbackDriver };
     }
 
     public virtual void LoadDriver(AreaType area, int driverNo, int pfpCode, bool isForce)
@@ -77,7 +77,7 @@ public abstract partial class Lobby3DBase
         }
 
         var request = ++info.SupportRequest;
-        if (!UserData.Instance.DriverClientDataList.TryGetValue(driverNo, out var data))
+        if (!UserData.Instance.Drivers.DriverClientDataList.TryGetValue(driverNo, out var data))
         {
             if (info.SupportInfo?.Root is { } shown && shown)
             {

@@ -235,7 +235,7 @@ public abstract partial class Lobby3DBase : MonoBehaviour
             return tutorial;
         }
 
-        var karts = UserData.Instance.LawnMowerClientDataList;
-        return karts.GetValueOrDefault((kartNo, nftCode)) ?? karts.GetValueOrDefault(UserData.FallbackKart);
+        var karts = UserData.Instance.Karts.LawnMowerClientDataList;
+        return karts.GetValueOrDefault((kartNo, nftCode)) ?? karts.GetValueOrDefault(UserKarts.FallbackKart);
     }
 }

@@ -26,7 +26,7 @@ public sealed partial class Lobby3DPub
         {
             for (var i = 0; i < SHELF_POS_MAX; i++)
             {
-                var serial = UserData.Instance.DisplayedTrophy(i);
+                var serial = UserData.Instance.Stock.DisplayedTrophy(i);
                 if (serial == _displayTrophys[i])
                 {
                     continue;

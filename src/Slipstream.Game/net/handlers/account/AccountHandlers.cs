@@ -102,13 +102,13 @@ public sealed class AccountHandlers : PacketHandlers, ILobbyEntryHandlers
     private static void RejoinFriendlyRoomInLobby()
     {
         var player = UserData.Instance;
-        if (!string.IsNullOrEmpty(player.FriendlyMatchRoomID) && !App.GameManager.IsNull && App.GameManager.Instance.SceneManager.IsCurrentScene(App.SceneManager.eSceneType.Lobby))
+        if (!string.IsNullOrEmpty(player.FriendlyMatch.RoomID) && !App.GameManager.IsNull && App.GameManager.Instance.SceneManager.IsCurrentScene(App.SceneManager.eSceneType.Lobby))
         {
-            NetworkManager.Instance.Request(new Protocol.Records.Lobby.Friendly.RequestFriendlyMatchJoinRoom { RoomID = player.FriendlyMatchRoomID, Password = player.FriendlyMatchPassword });
+            NetworkManager.Instance.Request(new Protocol.Records.Lobby.Friendly.RequestFriendlyMatchJoinRoom { RoomID = player.FriendlyMatch.RoomID, Password = player.FriendlyMatch.Password });
         }
     }
 
-    private void On(NotifyBuffInfo packet) => UserData.Instance.AddBuffList(packet.BuffInfos);
+    private void On(NotifyBuffInfo packet) => UserData.Instance.Buffs.AddBuffList(packet.BuffInfos);
 
     /// <summary>The privacy-and-agreement word as the server stored it becomes the player's; a refusal keeps the old one.</summary>
     private void On(ResponseChangeOption packet) =>
@@ -206,10 +206,10 @@ public sealed class AccountHandlers : PacketHandlers, ILobbyEntryHandlers
 
         Login.ClearRaceStore();
         var player = UserData.Instance;
-        player.SetBattleResultDriver(packet.RemainDriver);
-        player.SetBattleResultLawnMower(packet.RemainFunel);
-        player.SetBattleResultKits(packet.RemainKits);
-        player.SetVirtualItems(packet.VirtualItems);
+        player.Drivers.SetBattleResultDriver(packet.RemainDriver);
+        player.Karts.SetBattleResultLawnMower(packet.RemainFunel);
+        player.Stock.SetBattleResultKits(packet.RemainKits);
+        player.Stock.SetVirtualItems(packet.VirtualItems);
         onNext?.Invoke(true);
     }
 

@@ -48,7 +48,7 @@ public sealed class BattleHandlers : PacketHandlers, IBattleReturnHandlers
                 {
                     AccountID = user?.ID,
                     AccountSN = user?.No ?? 0,
-                    RoomKey = UserData.Instance.FriendlyMatchRoomInfo?.RoomKey ?? "",
+                    RoomKey = UserData.Instance.FriendlyMatch.RoomInfo?.RoomKey ?? "",
                 });
                 break;
             case RoomType.SingleTournament when packet.IsSpectator:
@@ -246,13 +246,13 @@ public sealed class BattleHandlers : PacketHandlers, IBattleReturnHandlers
         var network = NetworkManager.Instance;
 
         // A race refused before its ranking named the room's lobby goes back by the battle server's answer.
-        var friendly = player.FriendlyMatchRoomInfo is not null && !string.IsNullOrEmpty(player.FriendlyMatchLobbyIP);
+        var friendly = player.FriendlyMatch.RoomInfo is not null && !string.IsNullOrEmpty(player.FriendlyMatch.LobbyIP);
         network.DelServerJoinComplete = _ =>
         {
             network.DelServerJoinComplete = null;
             network.Request(new RequestEnterLobby { AccountID = player.UserInfo?.ID, AccountSN = player.UserInfo?.No ?? 0 });
         };
-        network.Connect(friendly ? player.FriendlyMatchLobbyIP : ip, friendly ? player.FriendlyMatchLobbyPort : port, ServerType.Lobby);
+        network.Connect(friendly ? player.FriendlyMatch.LobbyIP : ip, friendly ? player.FriendlyMatch.LobbyPort : port, ServerType.Lobby);
     }
 
     public void CloseMatchRequest() => RaceLinks.CloseMatchRequest();

@@ -137,7 +137,7 @@ public sealed partial class UIPopupBattleResultTournamentPromotion : UIPopupBatt
         cell.GameObject.SetActive(true);
         var me = UserData.Instance.UserInfo;
         var place = RaceStorage.UserRankList.FindIndex(a => a && a.UserInfo.No == me?.No) + 1;
-        Fill(cell, place, UserData.Instance.GetCurrentDriverData()?.DriverDataTable?.Icon, me?.NickName ?? "");
+        Fill(cell, place, UserData.Instance.Drivers.GetCurrentDriverData()?.DriverDataTable?.Icon, me?.NickName ?? "");
     }
 
     /// <summary>The winners of the race's round, from the tournament's rounds (none without the round).</summary>

@@ -126,10 +126,10 @@ public sealed class AchievementHandlers : PacketHandlers
         switch (packet.Result)
         {
             case Result.SilverMax:
-                UserData.Instance.ShowMaxGoodsMessage(ItemCategory.Silver);
+                UserData.Instance.Rewards.ShowMaxGoodsMessage(ItemCategory.Silver);
                 break;
             case Result.GoldMax:
-                UserData.Instance.ShowMaxGoodsMessage(ItemCategory.FreeGold);
+                UserData.Instance.Rewards.ShowMaxGoodsMessage(ItemCategory.FreeGold);
                 break;
             default:
                 Debug.LogWarning(string.Format(CultureInfo.InvariantCulture, "[DelResponseAchievementReward] Error : {0}", packet.Result));
@@ -150,7 +150,7 @@ public sealed class AchievementHandlers : PacketHandlers
             _ => null,
         };
         var user = UserData.Instance;
-        user.AddRewardData(rewards);
+        user.Rewards.AddRewardData(rewards);
         user.RaiseChangeUserInfo();
         UIPopupReceiveItem.Param.rewardList.AddRange(rewards ?? []);
         InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);

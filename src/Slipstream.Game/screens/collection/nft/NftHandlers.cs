@@ -15,11 +15,11 @@ public sealed class NftHandlers : PacketHandlers
     /// <summary>An NFT driver unlocked: its rewards join the player before the waiting screen's success callback; a
     /// refusal is logged, kept as the last error and handed to the failure callback.</summary>
     private void On(ResponseNftDriverUnlock packet) =>
-        StandardResponse(packet, "DelResponseNftDriverUnlock", () => UserData.Instance.AddRewardData(packet.Rewards));
+        StandardResponse(packet, "DelResponseNftDriverUnlock", () => UserData.Instance.Rewards.AddRewardData(packet.Rewards));
 
     /// <summary>An NFT kart unlocked, as for a driver.</summary>
     private void On(ResponseNftLawnMowerUnlock packet) =>
-        StandardResponse(packet, "DelResponseNftLawnMowerUnlock", () => UserData.Instance.AddRewardData(packet.Rewards));
+        StandardResponse(packet, "DelResponseNftLawnMowerUnlock", () => UserData.Instance.Rewards.AddRewardData(packet.Rewards));
 
     /// <summary>A driver model's delivery started: its end and the balance after the fee are stored; a refusal is only logged.</summary>
     private void On(ResponsePFPModelDelivery packet) =>
@@ -62,7 +62,7 @@ public sealed class NftHandlers : PacketHandlers
         }
 
         var player = UserData.Instance;
-        if (player.DriverClientDataList.GetValueOrDefault(packet.DriverSN) is not { } driver)
+        if (player.Drivers.DriverClientDataList.GetValueOrDefault(packet.DriverSN) is not { } driver)
         {
             Core.Debug.LogWarning($"[ResponseWrapper] a stat draw of an unknown driver {packet.DriverSN}");
             return;
@@ -75,7 +75,7 @@ public sealed class NftHandlers : PacketHandlers
         }
         else
         {
-            player.ApplyItemInfo(packet.ItemSerialNo, packet.Count);
+            player.Stock.ApplyItemInfo(packet.ItemSerialNo, packet.Count);
         }
 
         UIPopupNFTRedrawEffect.Param.DriverData = driver;
@@ -92,7 +92,7 @@ public sealed class NftHandlers : PacketHandlers
             return;
         }
 
-        if (UserData.Instance.DriverClientDataList.GetValueOrDefault(packet.DriverSN) is { } driver && packet.Stats is { } stats)
+        if (UserData.Instance.Drivers.DriverClientDataList.GetValueOrDefault(packet.DriverSN) is { } driver && packet.Stats is { } stats)
         {
             driver.SetStat(stats);
         }
@@ -105,7 +105,7 @@ public sealed class NftHandlers : PacketHandlers
 
     private static NFTDriverInfo? NftOf(int driverSN)
     {
-        if (UserData.Instance.DriverClientDataList.GetValueOrDefault(driverSN)?.NFTDriverInfo is { } nft)
+        if (UserData.Instance.Drivers.DriverClientDataList.GetValueOrDefault(driverSN)?.NFTDriverInfo is { } nft)
         {
             return nft;
         }
@@ -136,7 +136,7 @@ public sealed class NftHandlers : PacketHandlers
 
         if (currency is not null)
         {
-            UserData.Instance.TakeBalance(currency);
+            UserData.Instance.Rewards.TakeBalance(currency);
         }
 
         InvokeResponssSuccessCallBack(code, null, unRegisterCallback: true);

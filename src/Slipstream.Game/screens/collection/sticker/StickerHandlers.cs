@@ -28,7 +28,7 @@ public sealed class StickerHandlers : PacketHandlers
     /// page opened) lists the partners they bring at once.</summary>
     private void On(MergeStickerTraders packet)
     {
-        UserData.Instance.UpdateTraders(packet.UpsertTraders);
+        UserData.Instance.Trades.UpdateTraders(packet.UpsertTraders);
         UIPopupManager.GetInstance?.GetOpenPopup<UIPopupStickerExchangeList>()?.SetupUI();
     }
 
@@ -139,7 +139,7 @@ public sealed class StickerHandlers : PacketHandlers
 
             for (var i = 0; i < data.ItemCnt; i++)
             {
-                user.AddSticker(data.ItemSerialNo, addDuplicate: false);
+                user.Stock.AddSticker(data.ItemSerialNo, addDuplicate: false);
             }
         }
 
@@ -170,7 +170,7 @@ public sealed class StickerHandlers : PacketHandlers
     /// <summary>The lobby deleted acquisition rows: their duplicates leave the list still to show. A refusal is only
     /// logged and keeps the list.</summary>
     private void On(ResponseStickerAcquisitionInfoDelete packet) =>
-        StandardResponse(packet, "[NetworkManager] DelResponseStickerAcquisitionInfoDelete", () => UserData.Instance.RemoveDuplicateStickers(packet.DeleteRows));
+        StandardResponse(packet, "[NetworkManager] DelResponseStickerAcquisitionInfoDelete", () => UserData.Instance.Stickers.RemoveDuplicateStickers(packet.DeleteRows));
 
     /// <summary>A paste is final only here: on success the sticker's entry is marked pasted; a refusal leaves the
     /// player's stickers as they were, and the album takes back the paste it played. Either way the album's callback
@@ -232,7 +232,7 @@ public sealed class StickerHandlers : PacketHandlers
             copy.Copy(r);
             return copy;
         }).ToList();
-        UserData.Instance.AddRewardData(rewards);
+        UserData.Instance.Rewards.AddRewardData(rewards);
         if (shown.Count > 0)
         {
             Screens.Shop.UIPopupReceiveItem.Param.forceResult = false;

@@ -202,7 +202,7 @@ public sealed partial class UIStickerPage : BasePage
     /// <summary>Duplicates waiting to be shown open the duplicate reward popup, which refreshes the panel when it closes.</summary>
     public void CheckDuplicateReward()
     {
-        if (UserData.Instance.DuplicateStickers.Count == 0 || Ui.Popups.UIPopupManager.Instance.GetOpenPopup<UIPopupDuplicateStickerReward>() is not null)
+        if (UserData.Instance.Stickers.DuplicateStickers.Count == 0 || Ui.Popups.UIPopupManager.Instance.GetOpenPopup<UIPopupDuplicateStickerReward>() is not null)
         {
             return;
         }

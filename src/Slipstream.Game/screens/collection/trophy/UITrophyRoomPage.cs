@@ -113,7 +113,7 @@ public sealed partial class UITrophyRoomPage : BasePage
         }
 
         KeepDisplay();
-        UserData.Instance.AddTrophyDisplay(info.Table.SerialNo);
+        UserData.Instance.Stock.AddTrophyDisplay(info.Table.SerialNo);
         Refresh();
     }
 
@@ -126,7 +126,7 @@ public sealed partial class UITrophyRoomPage : BasePage
         }
 
         KeepDisplay();
-        UserData.Instance.RemoveTrophyDisplay(info.DisplayIndex);
+        UserData.Instance.Stock.RemoveTrophyDisplay(info.DisplayIndex);
         Refresh();
     }
 

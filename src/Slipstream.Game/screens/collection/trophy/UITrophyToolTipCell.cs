@@ -51,7 +51,7 @@ public sealed class UITrophyToolTipCell : MonoBehaviour
         (_parentPage, _trophySN) = (parentPage, trophySN);
         var row = Tables.Row<TrophyDataTable>(trophySN);
         _name?.Value = row?.Name.L10N() ?? "";
-        _count?.Value = string.Create(CultureInfo.InvariantCulture, $"x{UserData.Instance.GetStackItemCount(ItemCategory.Trophy, trophySN)}");
+        _count?.Value = string.Create(CultureInfo.InvariantCulture, $"x{UserData.Instance.Stock.GetStackItemCount(ItemCategory.Trophy, trophySN)}");
         _rewardedDate?.Value = "";
         _hostName?.Value = LoadingKey.L10N();
         _isLoadingInfo = true;

@@ -378,7 +378,7 @@ public sealed partial class UIPopupEventChallengeProgress : UIPopupBase
 
         // The player's purse decides (the popup base's check reads the interface kit's money links, which the game
         // does not fill), with the same shortage message.
-        if (!UserData.Instance.IsEnoughMoney((MoneyType)schedule.CostMoneyType, schedule.CostMoneValue))
+        if (!UserData.Instance.Rewards.IsEnoughMoney((MoneyType)schedule.CostMoneyType, schedule.CostMoneValue))
         {
             UIPopupWrapper.ShowNotEnoughMoney((MoneyType)schedule.CostMoneyType);
             return;

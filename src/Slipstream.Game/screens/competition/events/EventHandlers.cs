@@ -59,7 +59,7 @@ public sealed class EventHandlers : PacketHandlers
         StandardResponse(packet, "DelResponseChallengeEventReward", () =>
         {
             var user = UserData.Instance;
-            user.AddRewardData(packet.Rewards);
+            user.Rewards.AddRewardData(packet.Rewards);
 
             // The server's purse already holds the money rewards: it replaces what adding them counted.
             if (user.UserInfo is { } info && packet.Currency is { } currency)
@@ -99,7 +99,7 @@ public sealed class EventHandlers : PacketHandlers
         }
 
         var user = UserData.Instance;
-        user.AddRewardData(packet.Rewards);
+        user.Rewards.AddRewardData(packet.Rewards);
         user.RaiseChangeUserInfo();
         if (packet.Rewards is { Count: > 0 } rewards)
         {
@@ -169,7 +169,7 @@ public sealed class EventHandlers : PacketHandlers
             Debug.LogWarning(string.Format(CultureInfo.InvariantCulture, "{0} : race {1} has no victory points", "DelResponseTrophyReward", packet.RaceSN));
         }
 
-        user.AddRewardData(packet.Rewards);
+        user.Rewards.AddRewardData(packet.Rewards);
         user.RaiseChangeUserInfo();
         UIPopupReceiveItem.Param.forceResult = false;
         if (!Common.ShowVictoryPointPrize(packet.RaceSN, packet.Rewards ?? []))
@@ -190,7 +190,7 @@ public sealed class EventHandlers : PacketHandlers
         {
             if (packet.Infos is not null)
             {
-                UserData.Instance.SetEventRaceHistory(packet.Infos);
+                UserData.Instance.Events.SetEventRaceHistory(packet.Infos);
                 EventManager.Instance.raceEvent?.CallbackResponseEvent();
             }
         }, withRecord: true);
@@ -215,12 +215,12 @@ public sealed class EventHandlers : PacketHandlers
         var player = UserData.Instance;
         if (packet.Result != Result.Success)
         {
-            player.SetInstanceEventRanking(null);
+            player.Events.SetInstanceEventRanking(null);
             InvokeResponssFailureCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
             return;
         }
 
-        player.SetInstanceEventRanking(packet.RankingInfos);
+        player.Events.SetInstanceEventRanking(packet.RankingInfos);
         InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
     }
 
@@ -246,19 +246,19 @@ public sealed class EventHandlers : PacketHandlers
         var events = EventManager.Instance;
         if (packet.ShopEventHistory is { } shop)
         {
-            player.SetShopEventHistory(shop);
+            player.Events.SetShopEventHistory(shop);
             events.shopEvent?.SyncWithServerData();
         }
 
         if (packet.RewardEventHistory is { } rewards)
         {
-            player.SetRewardEventHistory(rewards);
+            player.Events.SetRewardEventHistory(rewards);
             events.rewardEvent?.Refresh();
         }
 
         if (packet.NoticeEventHistory is { } notices)
         {
-            player.SetNoticeEventHistory(notices);
+            player.Events.SetNoticeEventHistory(notices);
             events.noticeEvent?.SyncWithServerData();
         }
 

@@ -71,7 +71,7 @@ public sealed partial class UIPopupEventNoti : EventPopupBase
                 LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Shop);
                 break;
             case EventShortcutType.Garage:
-                (BaseLawnMowerPage.InitLawnMowerNo, BaseLawnMowerPage.InitLawnMowerNftCode) = UserData.Instance.UserInfo?.UseKartInfo ?? UserData.FallbackKart;
+                (BaseLawnMowerPage.InitLawnMowerNo, BaseLawnMowerPage.InitLawnMowerNftCode) = UserData.Instance.UserInfo?.UseKartInfo ?? UserKarts.FallbackKart;
                 LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Garage);
                 break;
             case EventShortcutType.Sticker:

@@ -25,7 +25,7 @@ public sealed partial class UIPopupInstanceRanking
         {
             base.OnCreate(parent);
             _cellHeight = _cellObj?.Transform is RectTransform rect ? rect.SizeDelta.Y : 0f;
-            _dataList = UserData.Instance.GetInstanceEventRanking();
+            _dataList = UserData.Instance.Events.GetInstanceEventRanking();
             if (scroller != null)
             {
                 scroller.Delegate = this;

@@ -41,7 +41,7 @@ public sealed partial class UIPointRankingEventRuleCell : MonoBehaviour
         var value = rule.ValueParam;
         if (value == 0 && rule.RuleType == (int)EPointEventRule.GachaBuff)
         {
-            value = UserData.Instance.GetStackItemCount(ItemCategory.Ticket, GachaBuffTicketNo);
+            value = UserData.Instance.Stock.GetStackItemCount(ItemCategory.Ticket, GachaBuffTicketNo);
         }
 
         return season is not null ? season.ValueParam : value;

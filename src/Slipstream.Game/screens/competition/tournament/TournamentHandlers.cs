@@ -31,7 +31,7 @@ public sealed class TournamentHandlers : PacketHandlers
     /// whoever asked, so that a screen never keeps waiting for a list that will not come.</summary>
     private void On(ResponseTournamentScheduleInfo packet) =>
         StandardResponse(packet, "DelResponseTournamentScheduleInfo", () =>
-            UserData.Instance.SetScheduleInfoList(packet.ScheduleInfos, packet.GroupInfos));
+            UserData.Instance.Tournaments.SetScheduleInfoList(packet.ScheduleInfos, packet.GroupInfos));
 
     /// <summary>One schedule replaces its record; an answer without a schedule is treated as a refusal.</summary>
     private void On(ResponseTournamentScheduleSingleInfo packet)
@@ -45,13 +45,13 @@ public sealed class TournamentHandlers : PacketHandlers
         }
 
         StandardResponse(packet, "ResponseTournamentScheduleSingleInfo", () =>
-            UserData.Instance.SetScheduleInfo(packet.ScheduleInfo, packet.GroupInfo));
+            UserData.Instance.Tournaments.SetScheduleInfo(packet.ScheduleInfo, packet.GroupInfo));
     }
 
     /// <summary>The sign-up figures of one schedule.</summary>
     private void On(ResponseTournamentScheduleSimpleInfo packet) =>
         StandardResponse(packet, "ResponseTournamentScheduleSimpleInfo", () =>
-            UserData.Instance.SetScheduleApplicationInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize));
+            UserData.Instance.Tournaments.SetScheduleApplicationInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize));
 
     /// <summary>A sign-up: on success the fee leaves the balance and the schedule is joined with the lobby's figures.
     /// The refusals that carry figures (full, already signed up, closed) store them too before the waiting screen
@@ -64,16 +64,16 @@ public sealed class TournamentHandlers : PacketHandlers
             case Result.Success:
                 if (packet.Currency is { } currency)
                 {
-                    user.TakeBalance(currency);
+                    user.Rewards.TakeBalance(currency);
                 }
 
-                user.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, isJoin: true);
+                user.Tournaments.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, isJoin: true);
                 break;
             case Result.AlReadyJoinTournament:
-                user.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, isJoin: true);
+                user.Tournaments.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, isJoin: true);
                 break;
             case Result.TournamentApplicantCntOver or Result.TournamentTimeOut:
-                user.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, isJoin: null);
+                user.Tournaments.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, isJoin: null);
                 break;
         }
 
@@ -91,16 +91,16 @@ public sealed class TournamentHandlers : PacketHandlers
             case Result.Success:
                 if (packet.Currency is { } currency)
                 {
-                    user.TakeBalance(currency);
+                    user.Rewards.TakeBalance(currency);
                 }
 
-                user.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, isJoin: false);
+                user.Tournaments.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, isJoin: false);
                 break;
             case Result.NotFoundTournamentUser:
-                user.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, isJoin: false);
+                user.Tournaments.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, isJoin: false);
                 break;
             case Result.TournamentTimeOut:
-                user.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, isJoin: null);
+                user.Tournaments.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, isJoin: null);
                 break;
         }
 

@@ -88,7 +88,7 @@ public sealed class TournamentRaceHandlers : PacketHandlers
             case Result.Success:
                 if (packet.Currency is { } currency)
                 {
-                    UserData.Instance.TakeBalance(currency);
+                    UserData.Instance.Rewards.TakeBalance(currency);
                 }
 
                 RaceStorage.InitializeTournament(0, 0, packet.TournamentScheduleSN);

@@ -67,7 +67,7 @@ public sealed partial class UIPopupTournamentEnded : UIPopupBase, IRecyclingScro
     {
         base.Show(parameter);
         _endedDatas.Clear();
-        _endedDatas.AddRange(EndedOf(UserData.Instance.TournamentList, Clock.UtcNow));
+        _endedDatas.AddRange(EndedOf(UserData.Instance.Tournaments.TournamentList, Clock.UtcNow));
         _groupDatas.Clear();
         _groupDatas.AddRange(GroupsOf(_endedDatas));
         _cellHeight = _cell is { } cell ? ((RectTransform)cell.Transform).SizeDelta.Y : 0f;

@@ -290,7 +290,7 @@ public sealed partial class UIPopupTournamentSignUp
             button.Interactable = CanSignUp(data, TournamentDataNow());
             if (_signupButtonGroups is { } groups && Table is { } table)
             {
-                groups.SetColor(_signupCostTextKey, UserData.Instance.IsEnoughMoney(table.PlayerMoneyType, table.PlayerMoneyCnt) ? _enableColor : _disableColor);
+                groups.SetColor(_signupCostTextKey, UserData.Instance.Rewards.IsEnoughMoney(table.PlayerMoneyType, table.PlayerMoneyCnt) ? _enableColor : _disableColor);
             }
         }
 
@@ -314,7 +314,7 @@ public sealed partial class UIPopupTournamentSignUp
                     return;
                 }
 
-                if (UserData.Instance.IsThereAnOverlappingSchedule(data))
+                if (UserData.Instance.Tournaments.IsThereAnOverlappingSchedule(data))
                 {
                     UIPopupWrapper.ShowMessagePopup(OVERLAP_SCHEDULE.L10N(), () => SendJoin(popup, data), static () => { });
                     LogClosed(data, false);

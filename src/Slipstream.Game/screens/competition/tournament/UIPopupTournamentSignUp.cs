@@ -68,7 +68,7 @@ public sealed partial class UIPopupTournamentSignUp : UIPopupBase
         _isRequestedNewData = _isRequestedJoin = false;
         _updateTime = 0;
         var sn = (parameter as UIPopupTournamentSignUpParam ?? Param).TournamentScheduleSN;
-        _data = UserData.Instance.TournamentClientDataDic.GetValueOrDefault(sn);
+        _data = UserData.Instance.Tournaments.TournamentClientDataDic.GetValueOrDefault(sn);
         if (_data is not { } data)
         {
             Debug.LogError($"[UIPopupTournamentSignUp] no tournament {sn}");
@@ -138,7 +138,7 @@ public sealed partial class UIPopupTournamentSignUp : UIPopupBase
         return ExtensionFunctions.CheckTournamentLimitSuitability(table, user, isEnterLimit: false)
             && now >= data.ApplicationBeginDate && now < data.ApplicationCloseDate
             && data.ScheduleInfo.ApplicantsCount < places
-            && UserData.Instance.IsEnoughMoney(table.PlayerMoneyType, table.PlayerMoneyCnt)
+            && UserData.Instance.Rewards.IsEnoughMoney(table.PlayerMoneyType, table.PlayerMoneyCnt)
             && !data.IsJoining;
     }
 

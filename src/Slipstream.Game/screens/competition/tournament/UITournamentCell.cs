@@ -85,7 +85,7 @@ public sealed partial class UITournamentCell : MonoBehaviour
     private double _requestedAt = double.MinValue;
 
     /// <summary>The tournament shown, as the player model holds it now; none for a placeholder.</summary>
-    public UserData.TournamentData? Data => _data is { } data ? UserData.Instance.FindTournament(data.TournamentScheduleSN) ?? data : null;
+    public UserData.TournamentData? Data => _data is { } data ? UserData.Instance.Tournaments.FindTournament(data.TournamentScheduleSN) ?? data : null;
 
     public CellType CurCellType => _curCellType;
 
@@ -369,7 +369,7 @@ public sealed partial class UITournamentCell : MonoBehaviour
 
         _isRegistered = false;
         _data.NewDataCallback -= ResponseTournamentData;
-        if (UserData.Instance.FindTournament(_data.TournamentScheduleSN) is { } current && !ReferenceEquals(current, _data))
+        if (UserData.Instance.Tournaments.FindTournament(_data.TournamentScheduleSN) is { } current && !ReferenceEquals(current, _data))
         {
             current.NewDataCallback -= ResponseTournamentData;
         }

@@ -125,7 +125,7 @@ public sealed partial class UITournamentDetailInfoPage
         }
 
         // Polling goes on while the warning is up: only its answer decides whether the join goes.
-        if (UserData.Instance.IsThereAnOverlappingSchedule(record))
+        if (UserData.Instance.Tournaments.IsThereAnOverlappingSchedule(record))
         {
             _overlapDialogOpen = UIPopupWrapper.ShowMessagePopup(TOURNAMENT_APPLICATION_OVERLAP_SCHEDULE.L10N(), OverlapConfirmed,
                 () => _overlapDialogOpen = false) is not null;

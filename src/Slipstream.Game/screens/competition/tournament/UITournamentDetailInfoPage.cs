@@ -63,7 +63,7 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
 
     public int ScheduleSN { get; private set; }
 
-    public UserData.TournamentData? CurrentTournamentData => UserData.Instance.FindTournament(ScheduleSN);
+    public UserData.TournamentData? CurrentTournamentData => UserData.Instance.Tournaments.FindTournament(ScheduleSN);
 
     /// <summary>A schedule, match, join or watch request of the page, or the view's own, is awaited.</summary>
     public bool IsWaitingResponseNow => _waitingResponseNow || (_currentPage?.IsWaitingResponseNow ?? false);

@@ -146,7 +146,7 @@ public sealed partial class UITournamentDetailInfoPanel : UITournamentPanel
             (_requireMoneyType, _requireMoneyCnt) = (table.PlayerMoneyType, table.PlayerMoneyCnt);
         }
 
-        var state = UserData.Instance.IsEnoughMoney(_requireMoneyType, _requireMoneyCnt) ? ButtonStateType.SignUp : ButtonStateType.SignUpNotEnoughMoney;
+        var state = UserData.Instance.Rewards.IsEnoughMoney(_requireMoneyType, _requireMoneyCnt) ? ButtonStateType.SignUp : ButtonStateType.SignUpNotEnoughMoney;
         if (_page?.ApplicationSuitability == false)
         {
             state = state == ButtonStateType.SignUpNotEnoughMoney ? ButtonStateType.SignUpNotEnoughMoneyAndConditionProblem : ButtonStateType.SignUpConditionProblem;

@@ -246,7 +246,7 @@ public sealed class UITournamentDetailTablePanel : UITournamentPanel
                     (_requireMoneyType, _requireMoneyCnt) = (table.WatcherMoneyType, table.WatcherMoneyCnt);
                 }
 
-                _buttonState = UserData.Instance.IsEnoughMoney(_requireMoneyType, _requireMoneyCnt)
+                _buttonState = UserData.Instance.Rewards.IsEnoughMoney(_requireMoneyType, _requireMoneyCnt)
                     ? ButtonStateType.EnterSpectator
                     : ButtonStateType.EnterSpectatorNotEnoughMoney;
             }

@@ -142,7 +142,7 @@ public sealed partial class UITournamentPage : BasePage
     public void Refresh()
     {
         var player = UserData.Instance;
-        player.UpdateTournamentData();
+        player.Tournaments.UpdateTournamentData();
         _selectDatas = DatasOf(_curTabType);
         _selectDatas.RemoveAll(r => (TournamentClientState)r.ExposureState == TournamentClientState.None);
         _tournamentBundles.Clear();
@@ -178,7 +178,7 @@ public sealed partial class UITournamentPage : BasePage
         _tournamentDatas.Clear();
         foreach (var tab in new[] { TabType.Regular, TabType.Daily, TabType.Event })
         {
-            var list = RecordsOf(tab, UserData.Instance.TournamentList);
+            var list = RecordsOf(tab, UserData.Instance.Tournaments.TournamentList);
             _tournamentDatas[tab] = list;
             _tournamentNews[tab] = list.Exists(r => r.IsNew);
         }

@@ -69,7 +69,7 @@ public sealed partial class UITournamentPodiumPage : BasePage
 
     public int ScheduleSN { get; private set; }
 
-    public UserData.TournamentData? TournamentData => UserData.Instance.FindTournament(ScheduleSN);
+    public UserData.TournamentData? TournamentData => UserData.Instance.Tournaments.FindTournament(ScheduleSN);
 
     /// <summary>The podium's players in the lobby's order, empty until its answer.</summary>
     public IReadOnlyList<TournamentPodiumInfo> ChampionInfos => _championInfos;

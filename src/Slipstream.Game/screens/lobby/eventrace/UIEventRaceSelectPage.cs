@@ -73,7 +73,7 @@ public sealed partial class UIEventRaceSelectPage : RaceSelectPage<UIEventRaceSe
         _raceOpenList.RemoveAll(e => e.endTick > 0 && e.endTick <= now);
         var level = UserData.Instance.UserInfo?.Level ?? 0;
         var history = UserData.Instance.UserInfo?.VictoryPointHistory ?? [];
-        foreach (var raceEvent in UserData.Instance.EventRaceHistory)
+        foreach (var raceEvent in UserData.Instance.Events.EventRaceHistory)
         {
             if (Tables.Row<RaceDataTable>(raceEvent.EventRaceDataInfo.RaceSN) is not { } row)
             {

@@ -75,8 +75,8 @@ public sealed partial class QuickPlayRacePanel : NoticePanelBase
         SetRoot(false);
         _raceDataTable = RaceStorage.LastRaceDataTable;
         _raceThemeDataTable = RaceStorage.LastRaceThemeDataTable;
-        _driverData = player.GetCurrentDriverData();
-        _lawnMowerData = player.GetCurrentLawnMowerData();
+        _driverData = player.Drivers.GetCurrentDriverData();
+        _lawnMowerData = player.Karts.GetCurrentLawnMowerData();
         if (_raceDataTable is { } race)
         {
             _isValidLimitSuitability = player.UserInfo is { } user && ExtensionFunctions.CheckRaceEventLimitSuitability(race, user);
@@ -115,7 +115,7 @@ public sealed partial class QuickPlayRacePanel : NoticePanelBase
         var race = _raceDataTable;
         MayShow = _isUnlocked
             && race is not null
-            && UserData.Instance.IsEnoughMoney((MoneyType)race.MoneyType, (long)race.MoneyValue)
+            && UserData.Instance.Rewards.IsEnoughMoney((MoneyType)race.MoneyType, (long)race.MoneyValue)
             && !(_notiTournamentObj != null && _notiTournamentObj.ActiveInHierarchy)
             && _driverData?.IsValid() == true
             && _lawnMowerData?.IsValid() == true

@@ -439,7 +439,7 @@ public sealed partial class UILobbyPage
             }
 
             // A kart already refuelling is left alone: the lobby would refuse it, and every visit would say the tank failed.
-            if (player.GetCurrentLawnMowerData() is not { LawnMowerDataTable: { } row } kart || kart.LawnMowerInfo.FuelCharge)
+            if (player.Karts.GetCurrentLawnMowerData() is not { LawnMowerDataTable: { } row } kart || kart.LawnMowerInfo.FuelCharge)
             {
                 return;
             }

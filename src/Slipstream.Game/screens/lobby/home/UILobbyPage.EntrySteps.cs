@@ -140,8 +140,8 @@ public sealed partial class UILobbyPage
         public override void Check()
         {
             var player = UserData.Instance;
-            Tell(player.GetTradersWithTradeType(StickerTradeType.Received), receiveList, StickerReceiveKey);
-            Tell(player.GetTradersWithTradeType(StickerTradeType.Approval), approvalList, StickerApprovalKey);
+            Tell(player.Trades.GetTradersWithTradeType(StickerTradeType.Received), receiveList, StickerReceiveKey);
+            Tell(player.Trades.GetTradersWithTradeType(StickerTradeType.Approval), approvalList, StickerApprovalKey);
         }
 
         public override bool CheckEnd() => true;
@@ -199,7 +199,7 @@ public sealed partial class UILobbyPage
 
             foreach (var row in rows.Where(r => r.NftType == nftType))
             {
-                if (!player.LawnMowerClientDataList.ContainsKey((row.SerialNo, code)))
+                if (!player.Karts.LawnMowerClientDataList.ContainsKey((row.SerialNo, code)))
                 {
                     missing.Add((row.SerialNo, code));
                 }

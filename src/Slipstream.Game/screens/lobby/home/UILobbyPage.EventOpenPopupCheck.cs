@@ -113,7 +113,7 @@ public sealed partial class UILobbyPage
         {
             try
             {
-                if (UserData.Instance.FindShopEvent(record.SerialNo)?.ShopDataInfo is not { } info || data is null)
+                if (UserData.Instance.Events.FindShopEvent(record.SerialNo)?.ShopDataInfo is not { } info || data is null)
                 {
                     throw new InvalidOperationException("EventPrefsData.GetEventData is null");
                 }

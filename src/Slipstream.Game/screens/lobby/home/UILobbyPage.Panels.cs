@@ -140,7 +140,7 @@ public sealed partial class UILobbyPage
                 return;
             }
 
-            if (UserData.Instance.ClubInfo is { } club && club.SN == clubSN)
+            if (UserData.Instance.Clubs.ClubInfo is { } club && club.SN == clubSN)
             {
                 ShowClubTag(club.Name);
                 return;
@@ -156,7 +156,7 @@ public sealed partial class UILobbyPage
             {
                 if (_clanText != null)
                 {
-                    ShowClubTag(UserData.Instance.ClubInfo?.Name);
+                    ShowClubTag(UserData.Instance.Clubs.ClubInfo?.Name);
                 }
             }, _ => { }, withoutUI: true);
         }
@@ -264,7 +264,7 @@ public sealed partial class UILobbyPage
             _pub.SetActiveRedDot(forced && firsts?.HaveNewEffect(ItemCategory.Driver) == true);
             var sticker = unlocks.IsUnlockContents(OpenContentsType.Sticker);
             _sticker.SetActiveButton(sticker);
-            _sticker.SetActiveRedDot(sticker && (AlbumStickerManager.HaveNewSticker() || player.HasTradeToAnswer()));
+            _sticker.SetActiveRedDot(sticker && (AlbumStickerManager.HaveNewSticker() || player.Trades.HasTradeToAnswer()));
             var club = unlocks.IsUnlockContents(OpenContentsType.Club) && !unlocks.IsHiddenOnMobile(OpenContentsType.Club);
             _club.SetActiveButton(club);
             _club.SetActiveRedDot(club && firsts?.IsDiffLastClubInfo() == true);
@@ -276,7 +276,7 @@ public sealed partial class UILobbyPage
         public static bool HasExtraMenuRedDot()
         {
             var player = UserData.Instance;
-            return player.ExistNotReadFetchedMail || player.GetMailList().Any(m => !m.IsRead) || Services.Status.PlmEngineHelper.IsNewNoticeBoard;
+            return player.Mailbox.ExistNotReadFetchedMail || player.Mailbox.GetMailList().Any(m => !m.IsRead) || Services.Status.PlmEngineHelper.IsNewNoticeBoard;
         }
 
         /// <summary>The player's league rank on the ranking button.</summary>
@@ -285,15 +285,15 @@ public sealed partial class UILobbyPage
         public void OnClickGarage()
         {
             LogManager.Instance.LogEvent(ELogAction.lobby_garage_clicked);
-            (BaseLawnMowerPage.InitLawnMowerNo, BaseLawnMowerPage.InitLawnMowerNftCode) = UserData.Instance.UserInfo?.UseKartInfo ?? UserData.FallbackKart;
+            (BaseLawnMowerPage.InitLawnMowerNo, BaseLawnMowerPage.InitLawnMowerNftCode) = UserData.Instance.UserInfo?.UseKartInfo ?? UserKarts.FallbackKart;
             LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Garage);
         }
 
         public void OnClickPub()
         {
             LogManager.Instance.LogEvent(ELogAction.lobby_pub_clicked);
-            var driver = UserData.Instance.GetCurrentDriverData();
-            (BaseDriverPage.InitDriverNo, BaseDriverPage.InitPFPCode) = (driver?.DriverNo ?? UserData.FallbackDriver, driver?.PFPCode ?? -1);
+            var driver = UserData.Instance.Drivers.GetCurrentDriverData();
+            (BaseDriverPage.InitDriverNo, BaseDriverPage.InitPFPCode) = (driver?.DriverNo ?? UserDrivers.FallbackDriver, driver?.PFPCode ?? -1);
             LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Pub);
         }
 
@@ -393,7 +393,7 @@ public sealed partial class UILobbyPage
                 kit.root?.SetActive(false);
             }
 
-            var kits = UserData.Instance.GetCurrentLawnMowerData()?.LawnMowerInfo.GetKartkitInfo();
+            var kits = UserData.Instance.Karts.GetCurrentLawnMowerData()?.LawnMowerInfo.GetKartkitInfo();
             var held = UserData.Instance.UserInfo?.KitInfoList;
             var slots = new[] { kits?.Slot1 ?? 0, kits?.Slot2 ?? 0 };
             for (var i = 0; i < slots.Length && i < _kits.Length; i++)

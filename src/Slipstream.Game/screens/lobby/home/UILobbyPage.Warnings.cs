@@ -9,12 +9,12 @@ public sealed partial class UILobbyPage
     public void SetUserData()
     {
         var player = UserData.Instance;
-        var driver = player.DriverClientDataList.GetValueOrDefault(_selectDriver);
-        var karts = player.LawnMowerClientDataList;
+        var driver = player.Drivers.DriverClientDataList.GetValueOrDefault(_selectDriver);
+        var karts = player.Karts.LawnMowerClientDataList;
         if (!karts.ContainsKey((_selectLawnMower, _selectLawnMowerNftCodel)) && _selectLawnMower != 0)
         {
-            player.ChangeLawnMower(UserData.FallbackKart);
-            (_selectLawnMower, _selectLawnMowerNftCodel) = UserData.FallbackKart;
+            player.Karts.ChangeLawnMower(UserKarts.FallbackKart);
+            (_selectLawnMower, _selectLawnMowerNftCodel) = UserKarts.FallbackKart;
         }
 
         var kart = karts.GetValueOrDefault((_selectLawnMower, _selectLawnMowerNftCodel));
@@ -55,7 +55,7 @@ public sealed partial class UILobbyPage
     public static List<int> UsedUpKits()
     {
         var player = UserData.Instance;
-        var kits = player.GetCurrentLawnMowerData()?.LawnMowerInfo.GetKartkitInfo();
+        var kits = player.Karts.GetCurrentLawnMowerData()?.LawnMowerInfo.GetKartkitInfo();
         var held = player.UserInfo?.KitInfoList;
         return new[] { kits?.Slot1 ?? 0, kits?.Slot2 ?? 0 }.Where(kit => kit >= 1 && held?.GetValueOrDefault(kit) is not { Count: > 0 }).ToList();
     }

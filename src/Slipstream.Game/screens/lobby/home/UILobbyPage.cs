@@ -178,9 +178,9 @@ public sealed partial class UILobbyPage : BasePage
     {
         base.InitializeModel(task, parameters);
         var player = UserData.Instance;
-        player.RemoveInvisibleKart();
-        var driver = player.GetCurrentDriverData();
-        _selectDriver = driver?.DriverNo ?? UserData.FallbackDriver;
+        player.Karts.RemoveInvisibleKart();
+        var driver = player.Drivers.GetCurrentDriverData();
+        _selectDriver = driver?.DriverNo ?? UserDrivers.FallbackDriver;
         _selectPFPCode = driver?.PFPCode ?? -1;
         task.WaitLoadDriver(LobbyPageType.Lobby, _selectDriver, _selectPFPCode, false);
         var anim = player.LastBattleResult switch
@@ -191,7 +191,7 @@ public sealed partial class UILobbyPage : BasePage
         };
         task.PlayDriverAnimation(LobbyPageType.Lobby, _driverAnimList.Find(a => a.AnimType == anim)?.AnimName);
         player.LastBattleResult = BattleResultType.None;
-        (_selectLawnMower, _selectLawnMowerNftCodel) = player.UserInfo?.UseKartInfo ?? UserData.FallbackKart;
+        (_selectLawnMower, _selectLawnMowerNftCodel) = player.UserInfo?.UseKartInfo ?? UserKarts.FallbackKart;
         task.WaitLoadLawnMower(LobbyPageType.Lobby, _selectLawnMower, _selectLawnMowerNftCodel, true);
     }
 

@@ -51,8 +51,8 @@ public sealed partial class UIPopupExtraMenu : UIPopupBase, IFriendsMenu
 
         v._guide.mark?.SetActive(PlmEngineHelper.IsNewNoticeBoard);
         var player = UserData.Instance;
-        v._mail.mark?.SetActive(player.ExistNotReadFetchedMail || player.MailList.Any(m => !m.IsRead));
-        v._friends.mark?.SetActive(player.GetFriendList(Protocol.Records.Enums.FriendType.Received).Count > 0);
+        v._mail.mark?.SetActive(player.Mailbox.ExistNotReadFetchedMail || player.Mailbox.MailList.Any(m => !m.IsRead));
+        v._friends.mark?.SetActive(player.Friends.GetFriendList(Protocol.Records.Enums.FriendType.Received).Count > 0);
     }
 
     /// <summary>The friends list opens over the menu, which stays behind it.</summary>
@@ -73,15 +73,15 @@ public sealed partial class UIPopupExtraMenu : UIPopupBase, IFriendsMenu
     public void OnClickMail() => Guarded(view?._mail, () =>
     {
         var player = UserData.Instance;
-        if (!player.ExistNotFetchedMail)
+        if (!player.Mailbox.ExistNotFetchedMail)
         {
             ShowMailPage();
             return;
         }
 
-        var once = player.WasFetchedOnceOver;
+        var once = player.Mailbox.WasFetchedOnceOver;
         NetworkManager.Instance.ResponseMsgWrapper?.RegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseMails, OnMails, OnMailsRefused);
-        NetworkManager.Instance.Request(new RequestMails { AllIDs = !once, SpecificIDs = once ? [.. player.MailIDsToFetch.Keys] : null });
+        NetworkManager.Instance.Request(new RequestMails { AllIDs = !once, SpecificIDs = once ? [.. player.Mailbox.MailIDsToFetch.Keys] : null });
     });
 
     /// <summary>Reports start from the last recorded races: their list opens over the menu.</summary>
@@ -188,7 +188,7 @@ public sealed partial class UIPopupExtraMenu : UIPopupBase, IFriendsMenu
         var alive = this != null && GameObject.ActiveInHierarchy && !IsClosing;
         if (answer is ResponseMails { Result: Result.Success })
         {
-            UserData.Instance.WasFetchedOnceOver = true;
+            UserData.Instance.Mailbox.WasFetchedOnceOver = true;
             ShowMailPage();
         }
         else if (alive)

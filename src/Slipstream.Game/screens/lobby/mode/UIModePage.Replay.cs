@@ -277,7 +277,7 @@ public sealed partial class UIModePage
         }
 
         RaceStorage.Clear();
-        UserData.Instance.FriendlyMatchRoomInfo?.Clear();
+        UserData.Instance.FriendlyMatch.RoomInfo?.Clear();
         var created = RoomCreationOf(head.tick, Clock.UtcNow);
         var mode = ModeTypeOf(replay.roomType);
         var tournamentType = replay.isTeam ? TournamentType.TeamTournament : TournamentType.SingleTournament;
@@ -296,7 +296,7 @@ public sealed partial class UIModePage
                 RaceStorage.InitializeTableData(join.StageSN, replay.RaceSN, PlayMode.Tournament, tournamentType, 0);
                 break;
             case RoomType.FriendlyMatch:
-                UserData.Instance.FriendlyMatchRoomInfo = new FriendlyMatchRoomInfo
+                UserData.Instance.FriendlyMatch.RoomInfo = new FriendlyMatchRoomInfo
                 {
                     IsEnableObserver = true,
                     IsTeamBattle = replay.isTeam,
@@ -337,7 +337,7 @@ public sealed partial class UIModePage
             return;
         }
 
-        if (UserData.Instance.TournamentClientDataDic.GetValueOrDefault(0) is not { } data)
+        if (UserData.Instance.Tournaments.TournamentClientDataDic.GetValueOrDefault(0) is not { } data)
         {
             UIPopupWrapper.ShowToastPopup(NoRoomToWatch.L10N());
             return;

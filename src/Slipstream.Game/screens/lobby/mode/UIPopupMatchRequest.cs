@@ -237,7 +237,7 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase, IMatchRequestPopu
         }
 
         var player = UserData.Instance;
-        var kart = player.UserInfo is { } info ? player.LawnMowerClientDataList.GetValueOrDefault(info.UseKartInfo) : null;
+        var kart = player.UserInfo is { } info ? player.Karts.LawnMowerClientDataList.GetValueOrDefault(info.UseKartInfo) : null;
         var slots = kart?.LawnMowerDataTable?.KitSlot ?? 0;
         var kits = kart?.LawnMowerInfo.GetKartkitInfo();
         var cells = view._kitCellList;
@@ -245,7 +245,7 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase, IMatchRequestPopu
         Show(cells[1]?.GameObject, slots > 1);
         cells[0]?.SetData(kits?.Slot1 ?? 0, IsActiveKit(kits?.Slot1 ?? 0));
         cells[1]?.SetData(kits?.Slot2 ?? 0, IsActiveKit(kits?.Slot2 ?? 0));
-        var skin = player.GetCurrentDriverData()?.DriverInfo.SkinSerialNo ?? 0;
+        var skin = player.Drivers.GetCurrentDriverData()?.DriverInfo.SkinSerialNo ?? 0;
         var privateKit = Tables.Row<SkinDataTable>(skin) is { KitSN: > 0 } row ? row.KitSN : 0;
         Show(cells[2]?.GameObject, privateKit > 0);
         Show(view._privateKitText?.GameObject, privateKit > 0);

@@ -112,11 +112,11 @@ public static partial class BaseRaceSelectPageUtil
     }
 
     /// <summary>The player has a current driver with races left.</summary>
-    public static bool IsEnoughDriver() => UserData.Instance.GetCurrentDriverData() is { DriverInfo.Count: not 0 };
+    public static bool IsEnoughDriver() => UserData.Instance.Drivers.GetCurrentDriverData() is { DriverInfo.Count: not 0 };
 
     /// <summary>The player has a current kart that is not a fuel kart without fuel.</summary>
     public static bool IsEnoughFuel() =>
-        UserData.Instance.GetCurrentLawnMowerData() is { LawnMowerInfo: { } info } && !(info.KartPeriodType == KartPeriodType.Unlimited && info.Fuel == 0);
+        UserData.Instance.Karts.GetCurrentLawnMowerData() is { LawnMowerInfo: { } info } && !(info.KartPeriodType == KartPeriodType.Unlimited && info.Fuel == 0);
 
     /// <summary>The first entry checks of every race cell: a usable driver, then fuel; a missing one says so with its toast.</summary>
     public static bool HasDriverAndFuel()
@@ -140,7 +140,7 @@ public static partial class BaseRaceSelectPageUtil
     public static bool HasFee(byte moneyType, decimal value)
     {
         var money = (MoneyType)moneyType;
-        if (UserData.Instance.IsEnoughMoney(money, (long)Math.Truncate(value)))
+        if (UserData.Instance.Rewards.IsEnoughMoney(money, (long)Math.Truncate(value)))
         {
             return true;
         }

@@ -282,8 +282,8 @@ public sealed partial class UIRaceSelectCell : RecyclingScrollerCellView, IRaceS
         }
 
         var player = UserData.Instance;
-        _ = player.GetCurrentDriverData();
-        _ = player.GetCurrentLawnMowerData();
+        _ = player.Drivers.GetCurrentDriverData();
+        _ = player.Karts.GetCurrentLawnMowerData();
         if (!BaseRaceSelectPageUtil.HasDriverAndFuel())
         {
             return;

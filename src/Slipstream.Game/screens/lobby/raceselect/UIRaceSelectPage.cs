@@ -219,7 +219,7 @@ public sealed partial class UIRaceSelectPage : RaceSelectPage<UIRaceSelectCell, 
     /// <summary>The buff bonus on the first prize; hidden without an active buff.</summary>
     private void SetupBuffValue(RaceData race)
     {
-        var buffs = UserData.Instance.GetActiveBuffList();
+        var buffs = UserData.Instance.Buffs.GetActiveBuffList();
         if (buffs.Count == 0)
         {
             _buffRoot?.SetActive(false);

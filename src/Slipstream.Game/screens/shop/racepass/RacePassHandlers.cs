@@ -315,7 +315,7 @@ public sealed class RacePassHandlers : PacketHandlers
     private static void ApplyGranted(List<RewardInfo>? rewards, UserCurrency? currency)
     {
         var user = UserData.Instance;
-        user.AddRewardData(rewards);
+        user.Rewards.AddRewardData(rewards);
         if (user.UserInfo is { } info)
         {
             if (currency is { } granted)

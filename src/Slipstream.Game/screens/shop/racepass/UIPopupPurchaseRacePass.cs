@@ -192,7 +192,7 @@ public sealed partial class UIPopupPurchaseRacePass : UIPopupBase
         }
 
         var amount = _priceList[index].Value;
-        if (!UserData.Instance.IsEnoughMoney(moneyType, amount))
+        if (!UserData.Instance.Rewards.IsEnoughMoney(moneyType, amount))
         {
             NotEnogthMoney(moneyType);
             return;

@@ -54,7 +54,7 @@ public sealed class ClubHandlers : PacketHandlers
 
         StandardResponse(packet, "DelResponseClubGradeUpward", () =>
         {
-            if (UserData.Instance.ClubInfo is { } club)
+            if (UserData.Instance.Clubs.ClubInfo is { } club)
             {
                 club.Grade = packet.Grade;
                 club.ClubActivePoint = packet.ClubPoint;
@@ -100,10 +100,10 @@ public sealed class ClubHandlers : PacketHandlers
     }
 
     private void On(ResponseClubMainInfo packet) =>
-        StandardResponse(packet, "DelResponseClubMainInfo", () => UserData.Instance.SetClubInfo(packet), withRecord: true);
+        StandardResponse(packet, "DelResponseClubMainInfo", () => UserData.Instance.Clubs.SetClubInfo(packet), withRecord: true);
 
     private void On(ResponseClubBoardSelect packet) =>
-        StandardResponse(packet, "DelResponseClubBoardSelect", () => UserData.Instance.SetClubBoardList(packet.Items));
+        StandardResponse(packet, "DelResponseClubBoardSelect", () => UserData.Instance.Clubs.SetClubBoardList(packet.Items));
 
     private void On(ResponseClubBoardInsert packet) => BoardWritten(packet, "DelResponseClubBoardInsert");
 
@@ -215,13 +215,13 @@ public sealed class ClubHandlers : PacketHandlers
             player.RaiseChangeUserInfo();
         }
 
-        if (player.ClubInfo is { } club)
+        if (player.Clubs.ClubInfo is { } club)
         {
             club.DonationCount++;
             club.ClubMoney = packet.TotalClubMoney;
         }
 
-        if (player.GetClubMemberInfo() is ClubMemberInfo me)
+        if (player.Clubs.GetClubMemberInfo() is ClubMemberInfo me)
         {
             me.DonationPoint = packet.ResultDonation;
             me.ClubActivityPoint += packet.RewardClubActivePoint;

@@ -12,7 +12,7 @@ public static class ClubMemberOrder
         [.. members.Select((m, i) => (m, i)).OrderBy(p => Rank(p.m, onClubPage)).ThenBy(p => p.i).Select(p => p.m)];
 
     public static List<ClubMemberInfo> Sorted(UserData player) =>
-        Sorted(player.ClubInfo?.Members ?? [], account => player.IsActiveClubPageMember(account) || account == player.UserInfo?.No);
+        Sorted(player.Clubs.ClubInfo?.Members ?? [], account => player.Clubs.IsActiveClubPageMember(account) || account == player.UserInfo?.No);
 
     private static int Rank(ClubMemberInfo member, Func<long, bool> onClubPage) =>
         member.Profile?.UserState != UserProfileState.ONLINE ? 2 : onClubPage(member.AccountSN) ? 0 : 1;

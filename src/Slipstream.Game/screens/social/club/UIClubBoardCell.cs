@@ -61,8 +61,8 @@ public sealed partial class UIClubBoardCell : RecyclingScrollerCellView
         }
 
         var player = UserData.Instance;
-        var writer = player.ClubInfo?.Members.Find(m => m.AccountSN == post.AccountSN)
-            ?? player.ClubInfo?.Members.Find(m => string.Equals(m.Profile?.UserName, post.Name, StringComparison.Ordinal));
+        var writer = player.Clubs.ClubInfo?.Members.Find(m => m.AccountSN == post.AccountSN)
+            ?? player.Clubs.ClubInfo?.Members.Find(m => string.Equals(m.Profile?.UserName, post.Name, StringComparison.Ordinal));
         if (writer is not null)
         {
             _profile?.SetProfile((NFTType)(writer.Profile?.ProfileType ?? 0), writer.Profile?.ProfileImg ?? 1);
@@ -77,7 +77,7 @@ public sealed partial class UIClubBoardCell : RecyclingScrollerCellView
         else
         {
             _profile?.SetProfile(NFTType.None, 1);
-            Set(_textPlayerName, player.GetClubMemberName(post.AccountSN));
+            Set(_textPlayerName, player.Clubs.GetClubMemberName(post.AccountSN));
         }
     }
 

@@ -56,7 +56,7 @@ public sealed partial class UIClubBoardViewCell : RecyclingScrollerCellView
     /// <summary>The post as the board holds it now, then drawn again.</summary>
     public override void RefreshCellView()
     {
-        if (_data is { } data && UserData.Instance.ClubBoardList?.FirstOrDefault(p => p.SN == data.SN) is { } now)
+        if (_data is { } data && UserData.Instance.Clubs.ClubBoardList?.FirstOrDefault(p => p.SN == data.SN) is { } now)
         {
             _data = now;
         }
@@ -79,12 +79,12 @@ public sealed partial class UIClubBoardViewCell : RecyclingScrollerCellView
         _btnEdit?.Transform.Parent?.GameObject.SetActive(!post.Notice);
         _btnEdit?.GameObject.SetActive(!post.Notice && mine);
         var mayDelete = post.Notice
-            ? player.ClubInfo?.IsMaster() == true
-            : mine || player.CheckClubAuthority(ClubAuthorityType.BoardDelete);
+            ? player.Clubs.ClubInfo?.IsMaster() == true
+            : mine || player.Clubs.CheckClubAuthority(ClubAuthorityType.BoardDelete);
         _btnDelete?.GameObject.SetActive(mayDelete);
 
-        var writer = player.ClubInfo?.Members.Find(m => m.AccountSN == post.AccountSN)
-            ?? player.ClubInfo?.Members.Find(m => string.Equals(m.Profile?.UserName, post.Name, StringComparison.Ordinal));
+        var writer = player.Clubs.ClubInfo?.Members.Find(m => m.AccountSN == post.AccountSN)
+            ?? player.Clubs.ClubInfo?.Members.Find(m => string.Equals(m.Profile?.UserName, post.Name, StringComparison.Ordinal));
         if (writer is not null)
         {
             _imageProfile?.SetProfile((NFTType)(writer.Profile?.ProfileType ?? 0), writer.Profile?.ProfileImg ?? 1);
@@ -97,7 +97,7 @@ public sealed partial class UIClubBoardViewCell : RecyclingScrollerCellView
             _imageProfile?.SetProfile(NFTType.None, 1);
             var row = GetNameAttr(ClubMemberGrade.General);
             row?.icon?.GameObject.SetActive(false);
-            Set(row?.name, player.GetClubMemberName(post.AccountSN));
+            Set(row?.name, player.Clubs.GetClubMemberName(post.AccountSN));
         }
 
         Set(_textContent, (post.Message ?? "").Replace('\n', ' '));

@@ -33,7 +33,7 @@ public sealed class UIClubChatCell : MonoBehaviour
 
         if (_textChat != null)
         {
-            _textChat.Value = (UserData.Instance.GetClubMemberName(sender) ?? "") + " : " + (text ?? "");
+            _textChat.Value = (UserData.Instance.Clubs.GetClubMemberName(sender) ?? "") + " : " + (text ?? "");
         }
     }
 

@@ -16,7 +16,7 @@ public sealed partial class UIClubNewsfeedCell : RecyclingScrollerCellView
 
     public void SetData(ClubFeedListViewItem feed)
     {
-        Set(_textTag, string.Format(CultureInfo.InvariantCulture, "[{0}]", UserData.Instance.ClubInfo?.Tag));
+        Set(_textTag, string.Format(CultureInfo.InvariantCulture, "[{0}]", UserData.Instance.Clubs.ClubInfo?.Tag));
         Set(_textDate, feed.RegDate.ToString("dd/MM/yyyy HH:mm", CultureInfo.InvariantCulture));
         if (ClubNewsLine.Format(feed) is { } line)
         {

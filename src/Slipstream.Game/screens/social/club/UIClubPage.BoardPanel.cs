@@ -50,7 +50,7 @@ public sealed partial class UIClubPage
             _list = [];
             _scroller?.ReloadData();
             RequestBoardList();
-            _btnWrite?.SetEnableObject(UserData.Instance.CheckClubAuthority(ClubAuthorityType.BoardInsert));
+            _btnWrite?.SetEnableObject(UserData.Instance.Clubs.CheckClubAuthority(ClubAuthorityType.BoardInsert));
         }
 
         public void RequestBoardList() => NetworkManager.Instance.Request(new RequestClubBoardSelect(), _ => Refresh(), _ => { });
@@ -58,7 +58,7 @@ public sealed partial class UIClubPage
         /// <summary>The board as the player holds it now.</summary>
         public override void Refresh()
         {
-            _list = UserData.Instance.ClubBoardList ?? [];
+            _list = UserData.Instance.Clubs.ClubBoardList ?? [];
             _emptyMessage?.SetActive(_list.Count == 0);
             _scroller?.ReloadData();
         }

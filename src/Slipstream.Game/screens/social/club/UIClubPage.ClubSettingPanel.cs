@@ -73,7 +73,7 @@ public sealed partial class UIClubPage
         /// <summary>Whether the club may be raised now, by the "Club" row of its level.</summary>
         public static bool MayPromote(UserData player)
         {
-            if (player.ClubInfo is not { } club || !player.CheckClubAuthority(ClubAuthorityType.ClubGradeUp)
+            if (player.Clubs.ClubInfo is not { } club || !player.Clubs.CheckClubAuthority(ClubAuthorityType.ClubGradeUp)
                 || Tables.Row<ClubDataTable>(club.Grade) is not { NextGradePrice: > 0 } row || Tables.Row<ClubDataTable>(club.Grade + 1) is null)
             {
                 return false;
@@ -104,7 +104,7 @@ public sealed partial class UIClubPage
         /// its price; at the last grade neither the next grade, its arrow nor the promotion shows.</summary>
         public void SetPromotion()
         {
-            if (UserData.Instance.ClubInfo is not { } club || Tables.Row<ClubDataTable>(club.Grade) is not { } row)
+            if (UserData.Instance.Clubs.ClubInfo is not { } club || Tables.Row<ClubDataTable>(club.Grade) is not { } row)
             {
                 return;
             }
@@ -155,8 +155,8 @@ public sealed partial class UIClubPage
         /// <summary>The button of the club's state shows selected, the others not; without the right none acts.</summary>
         public void SetClubState()
         {
-            var club = UserData.Instance.ClubInfo;
-            var may = UserData.Instance.CheckClubAuthority(ClubAuthorityType.JoinTypeChange);
+            var club = UserData.Instance.Clubs.ClubInfo;
+            var may = UserData.Instance.Clubs.CheckClubAuthority(ClubAuthorityType.JoinTypeChange);
             for (var i = 0; i < _clubState.Length; i++)
             {
                 if (_clubState[i] is { } button)
@@ -172,7 +172,7 @@ public sealed partial class UIClubPage
         /// <summary>The lobby took the new state: the club holds it, its buttons and the left column show it, a toast says so.</summary>
         private void ChangeStateSuccess(ClubState state)
         {
-            if (UserData.Instance.ClubInfo is { } now)
+            if (UserData.Instance.Clubs.ClubInfo is { } now)
             {
                 now.State = state;
             }
@@ -186,7 +186,7 @@ public sealed partial class UIClubPage
         /// club's own state its look back, since the club did not change.</summary>
         public void OnChangeState(ClubState state)
         {
-            if (UserData.Instance.ClubInfo is not { } club || state == club.State || !UserData.Instance.CheckClubAuthority(ClubAuthorityType.JoinTypeChange))
+            if (UserData.Instance.Clubs.ClubInfo is not { } club || state == club.State || !UserData.Instance.Clubs.CheckClubAuthority(ClubAuthorityType.JoinTypeChange))
             {
                 return;
             }

@@ -58,7 +58,7 @@ public sealed partial class UIClubPage
         }
 
         /// <summary>Whether the player may accept and refuse sign-ups.</summary>
-        public bool MayApprove => UserData.Instance.CheckClubAuthority(ClubAuthorityType.ApproveReject);
+        public bool MayApprove => UserData.Instance.Clubs.CheckClubAuthority(ClubAuthorityType.ApproveReject);
 
         /// <summary>The rows shown, top first.</summary>
         public IReadOnlyList<UIClubPermissionListCell> VisibleCells()
@@ -86,7 +86,7 @@ public sealed partial class UIClubPage
 
         public override void Enter()
         {
-            _btnInvitation?.GameObject.SetActive(UserData.Instance.CheckClubAuthority(ClubAuthorityType.Invite));
+            _btnInvitation?.GameObject.SetActive(UserData.Instance.Clubs.CheckClubAuthority(ClubAuthorityType.Invite));
             Draw();
             RequestList();
         }
@@ -94,7 +94,7 @@ public sealed partial class UIClubPage
         /// <summary>The nickname search, as a club invitation, knowing the players whose sign-ups wait.</summary>
         public void OnClickInvite()
         {
-            if (_btnInvitation is { IsDisabled: true } || !UserData.Instance.CheckClubAuthority(ClubAuthorityType.Invite))
+            if (_btnInvitation is { IsDisabled: true } || !UserData.Instance.Clubs.CheckClubAuthority(ClubAuthorityType.Invite))
             {
                 return;
             }

@@ -372,7 +372,7 @@ public sealed partial class UIClubPage
         public override void Update()
         {
             // A club that took the player's waiting sign-up shows its page once its data is in.
-            if (IsActive() && !IsSigningUp && UserData.Instance is { UserInfo.ClubSN: not 0 and var clubSn, ClubInfo.SN: var known } && known == clubSn)
+            if (IsActive() && !IsSigningUp && UserData.Instance is { UserInfo.ClubSN: not 0 and var clubSn, Clubs.ClubInfo.SN: var known } && known == clubSn)
             {
                 _parent?.ActiveMainPanel();
                 return;

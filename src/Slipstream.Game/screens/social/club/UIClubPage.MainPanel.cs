@@ -222,7 +222,7 @@ public sealed partial class UIClubPage
         /// (<see cref="Update"/>); presses while it fades change nothing.</summary>
         private void OnClickSwitch()
         {
-            if (_isChangingPanel || !UserData.Instance.CheckClubAuthority(ClubAuthorityType.AuthorityAccess))
+            if (_isChangingPanel || !UserData.Instance.Clubs.CheckClubAuthority(ClubAuthorityType.AuthorityAccess))
             {
                 return;
             }
@@ -285,7 +285,7 @@ public sealed partial class UIClubPage
         /// <summary>A grade with the right to manage sees the current view's switch button; any other grade neither.</summary>
         public void SetViewButtons()
         {
-            var may = UserData.Instance.ClubInfo is not null && UserData.Instance.CheckClubAuthority(ClubAuthorityType.AuthorityAccess);
+            var may = UserData.Instance.Clubs.ClubInfo is not null && UserData.Instance.Clubs.CheckClubAuthority(ClubAuthorityType.AuthorityAccess);
             _btnGeneral?.GameObject.SetActive(may && _selectedSubPanel == eSubPanel.General);
             _btnManagement?.GameObject.SetActive(may && _selectedSubPanel == eSubPanel.Management);
         }
@@ -313,7 +313,7 @@ public sealed partial class UIClubPage
         {
             var player = UserData.Instance;
             var first = FirstDataManager.Instance;
-            if (first?.IsFirstClub() == true && player.ClubInfo is { } club)
+            if (first?.IsFirstClub() == true && player.Clubs.ClubInfo is { } club)
             {
                 UIPopupWrapper.ShowToastPopup(string.Format(CultureInfo.InvariantCulture, FIRST_JOIN_TOAST.L10N(), club.Name));
             }
@@ -353,7 +353,7 @@ public sealed partial class UIClubPage
 
         public void SetLeftInfo()
         {
-            if (UserData.Instance.ClubInfo is not { } club)
+            if (UserData.Instance.Clubs.ClubInfo is not { } club)
             {
                 return;
             }
@@ -369,7 +369,7 @@ public sealed partial class UIClubPage
             Set(_textFeedTag, "[" + club.Tag + "]");
             Set(_textName, club.Name);
             Set(_textMasterName, club.MasterNickname);
-            _btnEditDesc?.GameObject.SetActive(UserData.Instance.CheckClubAuthority(ClubAuthorityType.ClubDescChange));
+            _btnEditDesc?.GameObject.SetActive(UserData.Instance.Clubs.CheckClubAuthority(ClubAuthorityType.ClubDescChange));
             Set(_textDesc, club.Description);
             Set(_textClubMoney, club.ClubMoney.ToString(CultureInfo.InvariantCulture));
             Set(_textCurrentMember, club.Members.Count.ToString(CultureInfo.InvariantCulture));
@@ -393,7 +393,7 @@ public sealed partial class UIClubPage
         /// <summary>The player's own grade by name; hidden while the player is not among the members.</summary>
         public void SetPosition()
         {
-            var me = UserData.Instance.GetClubMemberInfo();
+            var me = UserData.Instance.Clubs.GetClubMemberInfo();
             _textPosition?.GameObject.SetActive(me is not null);
             Set(_textPosition, me is null ? "" : UIUtility.GetClubMemberGradeString(me.Grade));
             _textSuffix?.GameObject.SetActive(false);
@@ -403,18 +403,18 @@ public sealed partial class UIClubPage
         public static void CheckChangeMemberGrade()
         {
             var player = UserData.Instance;
-            if (player.GetClubMemberInfo() is not { } me)
+            if (player.Clubs.GetClubMemberInfo() is not { } me)
             {
                 return;
             }
 
-            var last = player.GetLastClubMemberGrade();
+            var last = player.Clubs.GetLastClubMemberGrade();
             if (last != me.Grade)
             {
                 UIPopupWrapper.ShowToastPopup(string.Format(CultureInfo.InvariantCulture, GRADE_CHANGE_TOAST.L10N(), UIUtility.GetClubMemberGradeString(last), UIUtility.GetClubMemberGradeString(me.Grade)));
             }
 
-            player.SaveLastClubMemberGrade(me.Grade);
+            player.Clubs.SaveLastClubMemberGrade(me.Grade);
         }
 
         public void RefreshBoardList() => _boardPanel.Refresh();
@@ -422,7 +422,7 @@ public sealed partial class UIClubPage
         /// <summary>Donating is offered while the player has donations left today by the "Club" row of the club's grade.</summary>
         public void CheckDonationCount()
         {
-            var club = UserData.Instance.ClubInfo;
+            var club = UserData.Instance.Clubs.ClubInfo;
             var daily = club is null ? 0 : Tables.Row<ClubDataTable>(club.Grade)?.DailyDonationCount ?? 0;
             _btnDonation?.SetEnableObject(club is not null && club.DonationCount < daily);
         }
@@ -430,7 +430,7 @@ public sealed partial class UIClubPage
         /// <summary>The members list drawn again from the club as the player holds it.</summary>
         public void SetMembers()
         {
-            if (UserData.Instance.ClubInfo is null)
+            if (UserData.Instance.Clubs.ClubInfo is null)
             {
                 return;
             }
@@ -445,7 +445,7 @@ public sealed partial class UIClubPage
         /// read keeps the text shown.</summary>
         public void SetLastFeed()
         {
-            if (UserData.Instance.GetLastClubNewsfeed() is not { } feed)
+            if (UserData.Instance.Clubs.GetLastClubNewsfeed() is not { } feed)
             {
                 return;
             }
@@ -480,7 +480,7 @@ public sealed partial class UIClubPage
         /// <summary>Opens the member list, from which a member's information opens.</summary>
         private static void OnClickClubworld()
         {
-            if (UserData.Instance.ClubInfo is not null)
+            if (UserData.Instance.Clubs.ClubInfo is not null)
             {
                 UIPopupManager.Instance.Show<Clubworld.UIPopupClubworld>(null);
             }
@@ -488,7 +488,7 @@ public sealed partial class UIClubPage
 
         private void OnClickMembers()
         {
-            if (UserData.Instance.ClubInfo is not null)
+            if (UserData.Instance.Clubs.ClubInfo is not null)
             {
                 UIPopupManager.Instance.Show<UIPopupClubMembers>(new UIPopupClubMembers.UIPopupClubMembersParam { clubPage = _parent });
             }
@@ -511,7 +511,7 @@ public sealed partial class UIClubPage
         /// <summary>The owner (who may dissolve the club) sees break-up; everyone else sees leave.</summary>
         public void SetLeaveButtons()
         {
-            var mayDissolve = UserData.Instance.CheckClubAuthority(ClubAuthorityType.ClubDestroy);
+            var mayDissolve = UserData.Instance.Clubs.CheckClubAuthority(ClubAuthorityType.ClubDestroy);
             _btnLeave?.GameObject.SetActive(!mayDissolve);
             _btnBreakup?.GameObject.SetActive(mayDissolve);
         }
@@ -521,7 +521,7 @@ public sealed partial class UIClubPage
         private void OnClickLeave() =>
             UIPopupWrapper.ShowMessagePopup(LEAVE_DESC.L10N(), () =>
             {
-                var clubSn = UserData.Instance.ClubInfo?.SN ?? 0;
+                var clubSn = UserData.Instance.Clubs.ClubInfo?.SN ?? 0;
                 NetworkManager.Instance.Request(new RequestClubLeave(), _ => LeaveSuccess(clubSn), _ => { });
             }, title: LEAVE_TITLE.L10N());
 
@@ -536,7 +536,7 @@ public sealed partial class UIClubPage
         /// in the break-up popup.</summary>
         private void OnClickBreakup()
         {
-            if (UserData.Instance.ClubInfo is not { } club)
+            if (UserData.Instance.Clubs.ClubInfo is not { } club)
             {
                 return;
             }

@@ -26,7 +26,7 @@ public sealed partial class UIClubPage
         }
 
         /// <summary>A player without a club is a starter: a later club announces the grade against it.</summary>
-        public override void Enter() => UserData.Instance.SaveLastClubMemberGrade(ClubMemberGrade.General);
+        public override void Enter() => UserData.Instance.Clubs.SaveLastClubMemberGrade(ClubMemberGrade.General);
 
         private void OnClickJoin()
         {

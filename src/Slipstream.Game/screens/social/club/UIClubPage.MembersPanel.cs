@@ -74,7 +74,7 @@ public sealed partial class UIClubPage
         /// <summary>The members as the club holds them now, in the order chosen.</summary>
         public void RefreshList()
         {
-            _list = [.. UserData.Instance.ClubInfo?.Members ?? []];
+            _list = [.. UserData.Instance.Clubs.ClubInfo?.Members ?? []];
             Sorting();
         }
 

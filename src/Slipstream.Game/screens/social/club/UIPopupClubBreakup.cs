@@ -51,7 +51,7 @@ public sealed partial class UIPopupClubBreakup : UIPopupBase
             return;
         }
 
-        var clubSn = UserData.Instance.ClubInfo?.SN ?? UserData.Instance.UserInfo?.ClubSN ?? 0;
+        var clubSn = UserData.Instance.Clubs.ClubInfo?.SN ?? UserData.Instance.UserInfo?.ClubSN ?? 0;
         NetworkManager.Instance.Request(new RequestClubDestroy(), _ => DestroySuccess(clubSn), _ => { });
     }
 

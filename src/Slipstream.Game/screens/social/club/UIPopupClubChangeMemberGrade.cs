@@ -47,7 +47,7 @@ public sealed partial class UIPopupClubChangeMemberGrade : UIPopupBase
     public override void Show(UIPopupParameterBase? parameter)
     {
         base.Show(parameter);
-        _memberInfo = UserData.Instance.GetClubMemberInfo(Param.sn);
+        _memberInfo = UserData.Instance.Clubs.GetClubMemberInfo(Param.sn);
         ResetUI();
     }
 

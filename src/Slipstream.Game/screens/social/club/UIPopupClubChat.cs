@@ -100,7 +100,7 @@ public sealed partial class UIPopupClubChat : MonoBehaviour
     /// <summary>The header from the club the player holds; without one it keeps what it shows.</summary>
     public void SetClubInfo()
     {
-        if (UserData.Instance.ClubInfo is not { } club)
+        if (UserData.Instance.Clubs.ClubInfo is not { } club)
         {
             return;
         }
@@ -121,10 +121,10 @@ public sealed partial class UIPopupClubChat : MonoBehaviour
     {
         _chatList.Clear();
         var player = UserData.Instance;
-        var kept = player.GetClubChat();
+        var kept = player.Clubs.GetClubChat();
         for (var i = 0; i < kept.Count; i++)
         {
-            player.MarkClubChatRead(i);
+            player.Clubs.MarkClubChatRead(i);
             var line = kept[i];
             switch (line.ChatCase)
             {
@@ -181,11 +181,11 @@ public sealed partial class UIPopupClubChat : MonoBehaviour
             case NotifyClubChat line:
                 var data = LineOf(line);
                 _chatList.Add(data);
-                var kept = UserData.Instance.GetClubChat();
+                var kept = UserData.Instance.Clubs.GetClubChat();
                 var at = _chatList.Count - 1;
                 if (at < kept.Count && ReferenceEquals(kept[at].Chat, chat))
                 {
-                    UserData.Instance.MarkClubChatRead(at);
+                    UserData.Instance.Clubs.MarkClubChatRead(at);
                 }
 
                 AddChatCell(data);
@@ -194,17 +194,17 @@ public sealed partial class UIPopupClubChat : MonoBehaviour
     }
 
     private static string? EnterText(NotifyClubJoinChatRoom joined) =>
-        joined.JoinMamberAccounts is { Length: > 0 } accounts ? string.Format(CultureInfo.InvariantCulture, CLUB_CHAT_ENTER.L10N(), UserData.Instance.GetClubMemberName(accounts[^1])) : null;
+        joined.JoinMamberAccounts is { Length: > 0 } accounts ? string.Format(CultureInfo.InvariantCulture, CLUB_CHAT_ENTER.L10N(), UserData.Instance.Clubs.GetClubMemberName(accounts[^1])) : null;
 
     private static string? LeaveText(NotifyClubLeaveChatRoom left) =>
-        string.Format(CultureInfo.InvariantCulture, CLUB_CHAT_LEAVE.L10N(), UserData.Instance.GetClubMemberName(left.LeaveMemberAccountSN));
+        string.Format(CultureInfo.InvariantCulture, CLUB_CHAT_LEAVE.L10N(), UserData.Instance.Clubs.GetClubMemberName(left.LeaveMemberAccountSN));
 
     /// <summary>A member's line: the player's own on the player's side, another's with the sender's portrait, name and grade.</summary>
     public static ChatData LineOf(NotifyClubChat chat)
     {
         ArgumentNullException.ThrowIfNull(chat);
         var player = UserData.Instance;
-        var sender = player.GetClubMemberInfo(chat.SenderAccountSN);
+        var sender = player.Clubs.GetClubMemberInfo(chat.SenderAccountSN);
         var mine = chat.SenderAccountSN == player.UserInfo?.No;
         return new ChatData(mine ? ChatType.Me : ChatType.Friend, chat.Message ?? "", new FriendInfo { FriendType = FriendType.Friend, FriendAccountIdx = chat.SenderAccountSN, Profile = sender?.Profile }, DateTime.Now)
         {
@@ -303,7 +303,7 @@ public sealed partial class UIPopupClubChat : MonoBehaviour
         }
 
         var line = new NotifyClubChat { SenderAccountSN = me.No, Message = masked };
-        player.AddClubChat(new UserData.ClubChatData(new ClubChat(ClubChat.Line, line), false, UserData.ClubChatCase.Chat));
+        player.Clubs.AddClubChat(new UserData.ClubChatData(new ClubChat(ClubChat.Line, line), false, UserData.ClubChatCase.Chat));
         if (!NetworkManager.Instance.Request(new RequestClubChat { ClubSN = me.ClubSN, SenderAccountSN = me.No, Message = masked }, _ => { }, _ => ChatRequestFailure(), withoutUI: true))
         {
             ChatRequestFailure();
@@ -320,7 +320,7 @@ public sealed partial class UIPopupClubChat : MonoBehaviour
 
     public void BtnClubMember()
     {
-        if (UserData.Instance.ClubInfo is not null)
+        if (UserData.Instance.Clubs.ClubInfo is not null)
         {
             UIPopupManager.Instance.Show<UIPopupClubMembers>(new UIPopupClubMembers.UIPopupClubMembersParam());
         }

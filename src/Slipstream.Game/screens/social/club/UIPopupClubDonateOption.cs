@@ -49,7 +49,7 @@ public sealed partial class UIPopupClubDonateOption : UIPopupBase
     /// <summary>The counts of today and both offers; with none left today, or without the money, an offer is disabled.</summary>
     public void ResetUI()
     {
-        var club = UserData.Instance.ClubInfo;
+        var club = UserData.Instance.Clubs.ClubInfo;
         var daily = club is null ? 0 : Tables.Row<ClubDataTable>(club.Grade)?.DailyDonationCount ?? 0;
         var done = club?.DonationCount ?? 0;
         Set(_textTotalCount, daily.ToString(CultureInfo.InvariantCulture));
@@ -63,7 +63,7 @@ public sealed partial class UIPopupClubDonateOption : UIPopupBase
             var offer = _donations[i];
             var row = ExtensionFunctions.FindTableByMoneyType(rows, money);
             offer.SetData(this, row);
-            offer.btnDonation?.SetEnableObject(left && row is not null && UserData.Instance.IsEnoughMoney(money, offer.MoneyCount));
+            offer.btnDonation?.SetEnableObject(left && row is not null && UserData.Instance.Rewards.IsEnoughMoney(money, offer.MoneyCount));
         }
     }
 
@@ -77,7 +77,7 @@ public sealed partial class UIPopupClubDonateOption : UIPopupBase
             return;
         }
 
-        if (!UserData.Instance.IsEnoughMoney(money, offer.MoneyCount))
+        if (!UserData.Instance.Rewards.IsEnoughMoney(money, offer.MoneyCount))
         {
             UIPopupWrapper.ShowNotEnoughMoney(money);
             return;

@@ -36,7 +36,7 @@ public sealed partial class UIPopupClubDonationList : UIPopupBase, IRecyclingScr
     public override void Show(UIPopupParameterBase? parameter)
     {
         base.Show(parameter);
-        var ranking = Ranking([.. UserData.Instance.ClubInfo?.Members ?? []]);
+        var ranking = Ranking([.. UserData.Instance.Clubs.ClubInfo?.Members ?? []]);
         _memberList = [.. ranking.Select(r => r.Member)];
         _rankList = [.. ranking.Select(r => r.Rank)];
         _scroller?.ReloadData();

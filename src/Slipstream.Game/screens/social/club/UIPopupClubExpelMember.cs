@@ -36,7 +36,7 @@ public sealed partial class UIPopupClubExpelMember : UIPopupBase
             name?.GameObject.SetActive(false);
         }
 
-        _memberInfo = UserData.Instance.GetClubMemberInfo(Param.TargetAccountSN);
+        _memberInfo = UserData.Instance.Clubs.GetClubMemberInfo(Param.TargetAccountSN);
         if (_memberInfo is not { } member)
         {
             return;
@@ -52,7 +52,7 @@ public sealed partial class UIPopupClubExpelMember : UIPopupBase
 
     public void OnClickKick()
     {
-        if (UserData.Instance.GetClubMemberInfo(Param.TargetAccountSN) is not { } member)
+        if (UserData.Instance.Clubs.GetClubMemberInfo(Param.TargetAccountSN) is not { } member)
         {
             UIPopupWrapper.ShowToastPopup(UIPopupClubMemberInfo.NOT_FOUND_TOAST.L10N());
             return;

@@ -68,7 +68,7 @@ public sealed partial class UIPopupClubMemberInfo : UIPopupBase
             return;
         }
 
-        var member = player.GetClubMemberInfo(shown.AccountSN) ?? shown;
+        var member = player.Clubs.GetClubMemberInfo(shown.AccountSN) ?? shown;
         Param.member = member;
         var profile = member.Profile;
         _imageMasterIcon?.SetActive(member.Grade == ClubMemberGrade.Owner);
@@ -79,10 +79,10 @@ public sealed partial class UIPopupClubMemberInfo : UIPopupBase
         Set(_textGrade, UIUtility.GetClubMemberGradeString(member.Grade));
         var own = string.Equals(profile?.UserName, player.UserInfo?.NickName, StringComparison.Ordinal);
         _btnRoot?.SetActive(!own);
-        var master = player.ClubInfo?.IsMaster() ?? false;
+        var master = player.Clubs.ClubInfo?.IsMaster() ?? false;
         _btnProfile?.GameObject.SetActive(true);
         _btnSticker?.GameObject.SetActive(true);
-        _btnKick?.GameObject.SetActive(master || (member.Grade != ClubMemberGrade.Owner && player.CheckClubAuthority(ClubAuthorityType.Kick)));
+        _btnKick?.GameObject.SetActive(master || (member.Grade != ClubMemberGrade.Owner && player.Clubs.CheckClubAuthority(ClubAuthorityType.Kick)));
         _btnDelegate?.GameObject.SetActive(master);
         _btnChangeGrade?.GameObject.SetActive(master);
         _btnSticker?.SetEnableObject(profile?.UserState == UserProfileState.ONLINE);
@@ -131,7 +131,7 @@ public sealed partial class UIPopupClubMemberInfo : UIPopupBase
             return;
         }
 
-        if (UserData.Instance.GetClubMemberInfo(member.AccountSN) is null)
+        if (UserData.Instance.Clubs.GetClubMemberInfo(member.AccountSN) is null)
         {
             UIPopupWrapper.ShowToastPopup(NOT_FOUND_TOAST.L10N());
             return;

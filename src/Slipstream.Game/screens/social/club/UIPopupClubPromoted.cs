@@ -24,7 +24,7 @@ public sealed partial class UIPopupClubPromoted : UIPopupBase
     public override void Show(UIPopupParameterBase? parameter)
     {
         base.Show(parameter);
-        var level = UserData.Instance.ClubInfo?.Grade ?? 0;
+        var level = UserData.Instance.Clubs.ClubInfo?.Grade ?? 0;
         var now = Tables.Row<ClubDataTable>(level);
         var before = Tables.Row<ClubDataTable>(level - 1);
         Set(_textLevel, level.ToString(CultureInfo.InvariantCulture));

@@ -25,7 +25,7 @@ public sealed partial class UIPopupClubPromotionConfirm : UIPopupBase
     public override void Show(UIPopupParameterBase? parameter)
     {
         base.Show(parameter);
-        var level = UserData.Instance.ClubInfo?.Grade ?? 0;
+        var level = UserData.Instance.Clubs.ClubInfo?.Grade ?? 0;
         _clubTable = Tables.Row<ClubDataTable>(level);
         if (_textGrade != null)
         {

@@ -13,7 +13,7 @@ public sealed partial class UIPopupClubViewTotalFeed : ClubRowListPopup<ClubFeed
     /// <summary>The copy of the feed listed.</summary>
     public List<ClubFeedListViewItem> _list => ListedRows;
 
-    protected override List<ClubFeedListViewItem> ListRows() => UserData.Instance.GetClubNewsfeedList();
+    protected override List<ClubFeedListViewItem> ListRows() => UserData.Instance.Clubs.GetClubNewsfeedList();
 
     protected override void Draw(UIClubNewsfeedCell cell, ClubFeedListViewItem row) => cell.SetData(row);
 

@@ -45,7 +45,7 @@ public sealed partial class UIPopupClubViewTotalPost : UIPopupBase, IRecyclingSc
     /// rows shown drawn again.</summary>
     public void RefreshData(bool force)
     {
-        _list = UserData.Instance.ClubBoardList ?? [];
+        _list = UserData.Instance.Clubs.ClubBoardList ?? [];
         if (_scroller == null)
         {
             return;

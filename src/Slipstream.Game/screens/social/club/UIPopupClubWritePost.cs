@@ -67,7 +67,7 @@ public sealed partial class UIPopupClubWritePost : UIPopupBase
         base.Show(parameter);
         _maxCount = (int)ConstantManager.Instance.GetConstant(Param.postType == PostType.ClubDesc ? ConstantType.MaxClubDescriptionLength : ConstantType.MaxClubBoardLength);
         _wrote = false;
-        var notice = Param.postType == PostType.Write && UserData.Instance.ClubInfo?.IsMaster() == true;
+        var notice = Param.postType == PostType.Write && UserData.Instance.Clubs.ClubInfo?.IsMaster() == true;
         _toggleNotice?.SetIsOnWithoutNotify(false);
         _toggleNotice?.GameObject.SetActive(notice);
         SetTitleAndMessage();
@@ -148,7 +148,7 @@ public sealed partial class UIPopupClubWritePost : UIPopupBase
     public void DescSuccess(string text)
     {
         UIPopupWrapper.ShowToastPopup(DESCRIPTION_UPDATE_TOAST.L10N());
-        if (UserData.Instance.ClubInfo is { } club)
+        if (UserData.Instance.Clubs.ClubInfo is { } club)
         {
             club.Description = text;
         }

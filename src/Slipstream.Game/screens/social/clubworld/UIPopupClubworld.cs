@@ -84,17 +84,17 @@ public sealed partial class UIPopupClubworld : UIPopupBase
     {
         var data = UserData.Instance;
         var me = data.UserInfo?.No ?? 0;
-        var driver = data.GetCurrentDriverData()?.DriverNo ?? UserData.FallbackDriver;
+        var driver = data.Drivers.GetCurrentDriverData()?.DriverNo ?? UserDrivers.FallbackDriver;
         if (await world.CreateDriver(me, driver, isOtherPlayer: false) is { } own)
         {
             popup.NameFigure(own, data.UserInfo?.NickName ?? "");
         }
 
-        var others = data.ClubInfo?.Members.Where(m => m.AccountSN != me).ToList() ?? [];
+        var others = data.Clubs.ClubInfo?.Members.Where(m => m.AccountSN != me).ToList() ?? [];
         for (var i = 0; i < others.Count && world != null; i++)
         {
             var across = (i - ((others.Count - 1) / 2f)) * MemberSpacing;
-            if (await world.CreateDriver(others[i].AccountSN, UserData.FallbackDriver, isOtherPlayer: true, new Vector3(across, 0f, MemberRowAhead)) is { } member)
+            if (await world.CreateDriver(others[i].AccountSN, UserDrivers.FallbackDriver, isOtherPlayer: true, new Vector3(across, 0f, MemberRowAhead)) is { } member)
             {
                 popup.NameFigure(member, others[i].Profile?.UserName ?? "");
                 member.Transform.LocalRotation = QuaternionMath.Euler(0f, 180f, 0f);

@@ -17,7 +17,7 @@ public sealed class FriendlyChatHandlers : PacketHandlers
         LogOnlyResponse(packet, "DelResponseFriendlyMatchCreateChatRoom");
         if (packet.Result == Result.Success)
         {
-            UserData.Instance.IsFriendlyMatchChatRoom = true;
+            UserData.Instance.FriendlyMatch.IsChatRoom = true;
         }
     }
 
@@ -26,7 +26,7 @@ public sealed class FriendlyChatHandlers : PacketHandlers
         LogOnlyResponse(packet, "DelResponseFriendlyMatchJoinChatRoom");
         if (packet.Result == Result.Success)
         {
-            UserData.Instance.IsFriendlyMatchChatRoom = true;
+            UserData.Instance.FriendlyMatch.IsChatRoom = true;
         }
     }
 
@@ -35,7 +35,7 @@ public sealed class FriendlyChatHandlers : PacketHandlers
         LogOnlyResponse(packet, "DelResponseFriendlyMatchLeaveChatRoom");
         if (packet.Result == Result.Success)
         {
-            UserData.Instance.IsFriendlyMatchChatRoom = false;
+            UserData.Instance.FriendlyMatch.IsChatRoom = false;
         }
     }
 
@@ -49,7 +49,7 @@ public sealed class FriendlyChatHandlers : PacketHandlers
         }
     }
 
-    private void On(NotifyFriendlyMatchChat packet) => UserData.Instance.FriendlyMatchEvent.ChatAction?.Invoke(packet.AccountSN, packet.Msg);
+    private void On(NotifyFriendlyMatchChat packet) => UserData.Instance.FriendlyMatch.Notices.ChatAction?.Invoke(packet.AccountSN, packet.Msg);
 
     /// <summary>The room page when it shows.</summary>
     private static UIFriendlyMatchPage? RoomPage() =>

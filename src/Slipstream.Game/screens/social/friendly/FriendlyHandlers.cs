@@ -82,7 +82,7 @@ public sealed class FriendlyHandlers : PacketHandlers
         if (packet.Result != Result.Success)
         {
             // The host's switch moved before the answer: the room's own setting puts it back.
-            UserData.Instance.FriendlyMatchEvent.RoomRefreshAction?.Invoke();
+            UserData.Instance.FriendlyMatch.Notices.RoomRefreshAction?.Invoke();
 
             UIPopupWrapper.ShowMessageOneButtonPopup(ObserverRefusedKey.L10N());
         }
@@ -111,9 +111,9 @@ public sealed class FriendlyHandlers : PacketHandlers
     {
         _ = packet;
         var user = UserData.Instance;
-        var host = user.FriendlyMatchRoomInfo is { } room && room.Member?.TryGetValue(room.HostAccountSN, out var member) == true ? member.Nickname ?? "" : "";
+        var host = user.FriendlyMatch.RoomInfo is { } room && room.Member?.TryGetValue(room.HostAccountSN, out var member) == true ? member.Nickname ?? "" : "";
         NetworkManager.Instance.Request(new RequestFriendlyMatchLeaveChatRoom(), withoutUI: true);
-        user.ResetFriendlyMatchData();
+        user.FriendlyMatch.Reset();
         UIPopupManager.HideSafe<UIPopupServerRequest>();
         LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Lobby);
         UIPopupWrapper.ShowToastPopup(KickedKey.L10N(Slipstream.Engine.Ui.RichText.Escape(host)));
@@ -126,9 +126,9 @@ public sealed class FriendlyHandlers : PacketHandlers
     private void On(NotifyFriendlyMatchStart packet)
     {
         var user = UserData.Instance;
-        if (string.IsNullOrEmpty(user.FriendlyMatchRoomID) || packet.RoomID != user.FriendlyMatchRoomID)
+        if (string.IsNullOrEmpty(user.FriendlyMatch.RoomID) || packet.RoomID != user.FriendlyMatch.RoomID)
         {
-            Debug.LogWarning($"DelNotifyFriendlyMatchStart: a start of room {packet.RoomID}, not the player's ({user.FriendlyMatchRoomID})");
+            Debug.LogWarning($"DelNotifyFriendlyMatchStart: a start of room {packet.RoomID}, not the player's ({user.FriendlyMatch.RoomID})");
             return;
         }
 
@@ -138,7 +138,7 @@ public sealed class FriendlyHandlers : PacketHandlers
             return;
         }
 
-        if (hud.CurPage is UIFriendlyMatchPage && hud.CurPageType == LobbyPageType.FriendlyMatch && user.FriendlyMatchEvent.CountDown is { } countDown)
+        if (hud.CurPage is UIFriendlyMatchPage && hud.CurPageType == LobbyPageType.FriendlyMatch && user.FriendlyMatch.Notices.CountDown is { } countDown)
         {
             countDown(packet);
         }
@@ -201,10 +201,10 @@ public sealed class FriendlyHandlers : PacketHandlers
         }
 
         var user = UserData.Instance;
-        (user.FriendlyMatchLobbyIP, user.FriendlyMatchLobbyPort) = (ip ?? "", port);
+        (user.FriendlyMatch.LobbyIP, user.FriendlyMatch.LobbyPort) = (ip ?? "", port);
         if (string.IsNullOrEmpty(roomId) || string.IsNullOrEmpty(password) || string.IsNullOrEmpty(ip))
         {
-            user.ResetFriendlyMatchData();
+            user.FriendlyMatch.Reset();
         }
 
         var room = RaceStorage.RoomInfo;
@@ -249,9 +249,9 @@ public sealed class FriendlyHandlers : PacketHandlers
 
         UIPopupManager.HideSafe<UIPopupFriendlyMatchMakeRoom>();
         var user = UserData.Instance;
-        user.IsFriendlyMatchMyRoom = true;
-        (user.FriendlyMatchInviteRoomID, user.FriendlyMatchInvitePassword) = ("", "");
-        (user.FriendlyMatchRoomID, user.FriendlyMatchPassword) = (packet.RoomID ?? "", packet.Password ?? "");
+        user.FriendlyMatch.IsMyRoom = true;
+        (user.FriendlyMatch.InviteRoomID, user.FriendlyMatch.InvitePassword) = ("", "");
+        (user.FriendlyMatch.RoomID, user.FriendlyMatch.Password) = (packet.RoomID ?? "", packet.Password ?? "");
         Slipstream.Engine.Clipboard.Text = packet.RoomID ?? "";
         UIPopupWrapper.ShowToastPopup("FriendlyMatch_RoomID_Copied".L10N());
         InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
@@ -274,8 +274,8 @@ public sealed class FriendlyHandlers : PacketHandlers
 
         UIPopupManager.HideSafe<UIPopupFriendlyMatchJoinRoom>();
         var user = UserData.Instance;
-        (user.FriendlyMatchInviteRoomID, user.FriendlyMatchInvitePassword) = ("", "");
-        (user.FriendlyMatchRoomID, user.FriendlyMatchPassword) = (packet.RoomID ?? "", packet.Password ?? "");
+        (user.FriendlyMatch.InviteRoomID, user.FriendlyMatch.InvitePassword) = ("", "");
+        (user.FriendlyMatch.RoomID, user.FriendlyMatch.Password) = (packet.RoomID ?? "", packet.Password ?? "");
         InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
         NetworkManager.Instance.Request(new RequestFriendlyMatchJoinChatRoom { RoomID = packet.RoomID, Password = packet.Password }, withoutUI: true);
     }
@@ -293,7 +293,7 @@ public sealed class FriendlyHandlers : PacketHandlers
         }
 
         NetworkManager.Instance.Request(new RequestFriendlyMatchLeaveChatRoom(), withoutUI: true);
-        UserData.Instance.ResetFriendlyMatchData();
+        UserData.Instance.FriendlyMatch.Reset();
         InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
         LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Lobby);
     }
@@ -306,16 +306,16 @@ public sealed class FriendlyHandlers : PacketHandlers
     private void On(NotifyFriendlyMatchRoomInfo packet)
     {
         var user = UserData.Instance;
-        if (packet.RoomInfo is not { } room || string.IsNullOrEmpty(user.FriendlyMatchRoomID) || room.RoomID != user.FriendlyMatchRoomID)
+        if (packet.RoomInfo is not { } room || string.IsNullOrEmpty(user.FriendlyMatch.RoomID) || room.RoomID != user.FriendlyMatch.RoomID)
         {
             return;
         }
 
-        var before = user.FriendlyMatchRoomInfo?.Member;
-        user.FriendlyMatchRoomInfo = room;
-        user.IsFriendlyMatchMyRoom = room.HostAccountSN == user.UserInfo?.No;
-        TellComingsAndGoings(user.FriendlyMatchEvent, before, room.Member);
-        user.FriendlyMatchEvent.RoomRefreshAction?.Invoke();
+        var before = user.FriendlyMatch.RoomInfo?.Member;
+        user.FriendlyMatch.RoomInfo = room;
+        user.FriendlyMatch.IsMyRoom = room.HostAccountSN == user.UserInfo?.No;
+        TellComingsAndGoings(user.FriendlyMatch.Notices, before, room.Member);
+        user.FriendlyMatch.Notices.RoomRefreshAction?.Invoke();
         if (!GameManager.IsNull && GameManager.Instance.SceneManager.CurScene?.Hud is HUDLobby hud)
         {
             if (hud.CurPage is not UIFriendlyMatchPage && hud.CurPageType is not (LobbyPageType.Pub or LobbyPageType.Garage))
@@ -373,7 +373,7 @@ public sealed class FriendlyHandlers : PacketHandlers
         _ = packet;
         var links = Common;
         links.Send(new RequestFriendlyMatchLeaveChatRoom());
-        UserData.Instance.ResetFriendlyMatchData();
+        UserData.Instance.FriendlyMatch.Reset();
         links.HideServerRequest();
         links.ShowMessage(DELETE_ROOM.L10N(), static () => LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Lobby));
     }

@@ -93,7 +93,7 @@ public sealed class FriendlyMatchChattingController : WatchChattingListBase
 
     private void Subscribe(bool on)
     {
-        var events = UserData.Instance.FriendlyMatchEvent;
+        var events = UserData.Instance.FriendlyMatch.Notices;
         if (_subscribed)
         {
             events.ChatAction -= NotifyFriendlyMatchChat;
@@ -127,7 +127,7 @@ public sealed class FriendlyMatchChattingController : WatchChattingListBase
         ResizeScroller();
     }
 
-    protected override bool MaySend() => !string.IsNullOrEmpty(UserData.Instance.FriendlyMatchRoomID);
+    protected override bool MaySend() => !string.IsNullOrEmpty(UserData.Instance.FriendlyMatch.RoomID);
 
     protected override void OnBanned() => UIPopupWrapper.ShowToastPopup(BanKey.L10N());
 
@@ -156,7 +156,7 @@ public sealed class FriendlyMatchChattingController : WatchChattingListBase
     public void NotifyFriendlyMatchChat(long accountSN, string? message)
     {
         var player = UserData.Instance;
-        if (player.FriendlyMatchRoomInfo?.Member is not { } members || !members.TryGetValue(accountSN, out var member))
+        if (player.FriendlyMatch.RoomInfo?.Member is not { } members || !members.TryGetValue(accountSN, out var member))
         {
             return;
         }

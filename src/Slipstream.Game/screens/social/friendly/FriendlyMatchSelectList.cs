@@ -18,7 +18,7 @@ public static class FriendlyMatchSelectList
     public static List<UIFriendlyMatchSelectCellData> Drivers(UserData user)
     {
         ArgumentNullException.ThrowIfNull(user);
-        var drivers = user.DriverClientDataList.Values.Where(d => !d.IsRemove() && d.DriverInfo.Count >= 1 && d.IsUnlocked()).ToList();
+        var drivers = user.Drivers.DriverClientDataList.Values.Where(d => !d.IsRemove() && d.DriverInfo.Count >= 1 && d.IsUnlocked()).ToList();
         LobbyUIController.SortDriverOrder(drivers);
         return [.. drivers.Select(d => new UIFriendlyMatchSelectCellData(
             d.DriverDataTable is { } row ? UIUtility.GetIcon(eAtlasType.IconRect_220x140, row.Icon) : null,
@@ -29,7 +29,7 @@ public static class FriendlyMatchSelectList
     public static List<UIFriendlyMatchSelectCellData> Karts(UserData user)
     {
         ArgumentNullException.ThrowIfNull(user);
-        return [.. user.LawnMowerClientDataList.Values.Where(Offered).Select(k => new UIFriendlyMatchSelectCellData(
+        return [.. user.Karts.LawnMowerClientDataList.Values.Where(Offered).Select(k => new UIFriendlyMatchSelectCellData(
             k.LawnMowerDataTable is { } row ? UIUtility.GetIcon(eAtlasType.IconRect_220x140, row.Icon) : null,
             k.LawnMowerDataTable is { } graded ? UIUtility.GetItemGradeBG(eAtlasType.IconRect_220x140, ItemCategory.Kart, graded.Grade) : null,
             k.LawnMowerNo, k.NftCode, ListType.Kart) { Name = k.LawnMowerDataTable?.Name.L10N() ?? "" })];

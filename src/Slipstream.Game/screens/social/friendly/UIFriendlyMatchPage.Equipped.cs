@@ -24,7 +24,7 @@ public sealed partial class UIFriendlyMatchPage
 
     public void OnClickEquippedInfo()
     {
-        UIPopupEquippedInfo.DisableChangePage = UserData.Instance.IsFriendlyMatchMyReady || IsCountingDown;
+        UIPopupEquippedInfo.DisableChangePage = UserData.Instance.FriendlyMatch.IsMyReady || IsCountingDown;
         UIPopupManager.Instance.Show<UIPopupEquippedInfo>();
     }
 
@@ -33,7 +33,7 @@ public sealed partial class UIFriendlyMatchPage
         base.Update();
         if (Input.GetKeyDown(KeyCode.Tab))
         {
-            UIPopupEquippedInfo.DisableChangePage = UserData.Instance.IsFriendlyMatchMyReady || IsCountingDown;
+            UIPopupEquippedInfo.DisableChangePage = UserData.Instance.FriendlyMatch.IsMyReady || IsCountingDown;
         }
 
         CheckTabKeyEquippedInfo<UIPopupEquippedInfo>();

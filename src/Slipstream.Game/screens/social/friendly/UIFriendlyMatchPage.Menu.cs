@@ -48,7 +48,7 @@ public sealed partial class UIFriendlyMatchPage
         HideMenu();
     }
 
-    private bool HostFree => UserData.Instance.IsFriendlyMatchMyRoom && !UserData.Instance.IsFriendlyMatchMyReady && !IsCountingDown;
+    private bool HostFree => UserData.Instance.FriendlyMatch.IsMyRoom && !UserData.Instance.FriendlyMatch.IsMyReady && !IsCountingDown;
 
     /// <summary>Whether the slots answer a tap: only the host's, while not ready and not counting down.</summary>
     public bool SlotsTakeTaps => HostFree;
@@ -136,7 +136,7 @@ public sealed partial class UIFriendlyMatchPage
     {
         ArgumentNullException.ThrowIfNull(target);
         var from = ClickCellData;
-        if (UserData.Instance.FriendlyMatchRoomInfo is not null && from is not null && from._cellIndex != target._cellIndex)
+        if (UserData.Instance.FriendlyMatch.RoomInfo is not null && from is not null && from._cellIndex != target._cellIndex)
         {
             Send(new RequestFriendlyMatchSwitchMember { SourceIndex = (byte)from._cellIndex, TargetIndex = (byte)target._cellIndex });
         }

@@ -84,8 +84,8 @@ public sealed partial class UIFriendlyMatchPage
     /// <summary>The host's match-type popup, while not ready.</summary>
     private void RequestTeamSoloChange(Button? pressed)
     {
-        if (pressed is { Interactable: true } && UserData.Instance.FriendlyMatchRoomInfo is not null && UserData.Instance.IsFriendlyMatchMyRoom
-            && !UserData.Instance.IsFriendlyMatchMyReady && !IsCountingDown)
+        if (pressed is { Interactable: true } && UserData.Instance.FriendlyMatch.RoomInfo is not null && UserData.Instance.FriendlyMatch.IsMyRoom
+            && !UserData.Instance.FriendlyMatch.IsMyReady && !IsCountingDown)
         {
             var param = UIPopupFriendlyMatchSelectType.Param;
             param.VisiblePopupType = UIPopupFriendlyMatchSelectTypeParameter.PopupType.MatchType;
@@ -110,8 +110,8 @@ public sealed partial class UIFriendlyMatchPage
     /// state shows it (a refusal puts the switch back).</summary>
     public void ObserverToggle(bool value)
     {
-        var room = UserData.Instance.FriendlyMatchRoomInfo;
-        if (room is null || !UserData.Instance.IsFriendlyMatchMyRoom || UserData.Instance.IsFriendlyMatchMyReady || IsCountingDown || value == room.IsEnableObserver)
+        var room = UserData.Instance.FriendlyMatch.RoomInfo;
+        if (room is null || !UserData.Instance.FriendlyMatch.IsMyRoom || UserData.Instance.FriendlyMatch.IsMyReady || IsCountingDown || value == room.IsEnableObserver)
         {
             _observerToggle?.SetIsOnWithoutNotify(room?.IsEnableObserver == true);
             return;

@@ -66,7 +66,7 @@ public sealed partial class UIFriendlyMatchPage
         /// <summary>Five empty cells under the container for its column; nothing without a room.</summary>
         public void AddCells(Transform? container, FriendlyMatchListCell? template, FriendlyMatchListCellType type)
         {
-            var room = UserData.Instance.FriendlyMatchRoomInfo;
+            var room = UserData.Instance.FriendlyMatch.RoomInfo;
             if (room is null || container == null || template == null || parent == null)
             {
                 return;
@@ -87,7 +87,7 @@ public sealed partial class UIFriendlyMatchPage
         /// <summary>Every slot from the room record: its account, member, number, host and ready marks.</summary>
         public void MemberRefresh()
         {
-            var room = UserData.Instance.FriendlyMatchRoomInfo;
+            var room = UserData.Instance.FriendlyMatch.RoomInfo;
             if (room is null)
             {
                 return;

@@ -45,7 +45,7 @@ public sealed partial class UIFriendlyMatchPage
     /// changes driver or kart; only the host while not ready sets the match type and the spectator place.</summary>
     private void RefreshSettings(FriendlyMatchRoomInfo? room, bool host, bool guest)
     {
-        var free = (host || guest) && !UserData.Instance.IsFriendlyMatchMyReady && !IsCountingDown;
+        var free = (host || guest) && !UserData.Instance.FriendlyMatch.IsMyReady && !IsCountingDown;
         SetInteractable(_mapBtn, free);
         SetInteractable(_driverBtn, free);
         SetInteractable(_kartBtn, free);
@@ -62,15 +62,15 @@ public sealed partial class UIFriendlyMatchPage
     /// <summary>The track popup on the room's track; only the host's OK sends.</summary>
     public void OnClickMapButton()
     {
-        if (_mapBtn is { Interactable: true } && UserData.Instance.FriendlyMatchRoomInfo is { } room && !UserData.Instance.IsFriendlyMatchMyReady && !IsCountingDown)
+        if (_mapBtn is { Interactable: true } && UserData.Instance.FriendlyMatch.RoomInfo is { } room && !UserData.Instance.FriendlyMatch.IsMyReady && !IsCountingDown)
         {
-            UIPopupManager.Instance.Show<UIPopupFriendlyMatchChangeMap>(new UIPopupFriendlyMatchChangeMapParameter { TrackSN = room.TrackSN, IsHost = UserData.Instance.IsFriendlyMatchMyRoom });
+            UIPopupManager.Instance.Show<UIPopupFriendlyMatchChangeMap>(new UIPopupFriendlyMatchChangeMapParameter { TrackSN = room.TrackSN, IsHost = UserData.Instance.FriendlyMatch.IsMyRoom });
         }
     }
 
     private void OpenSelectBar(ListType type)
     {
-        if (_selectBar != null && !UserData.Instance.IsFriendlyMatchMyReady && !IsCountingDown)
+        if (_selectBar != null && !UserData.Instance.FriendlyMatch.IsMyReady && !IsCountingDown)
         {
             _selectBar.PlayUIInAnim(type);
         }
@@ -93,7 +93,7 @@ public sealed partial class UIFriendlyMatchPage
                 return;
             }
 
-            user.ChangeDriver(data.SerialNo);
+            user.Drivers.ChangeDriver(data.SerialNo);
         }
         else
         {
@@ -102,7 +102,7 @@ public sealed partial class UIFriendlyMatchPage
                 return;
             }
 
-            user.ChangeLawnMower((data.SerialNo, data.NftCode));
+            user.Karts.ChangeLawnMower((data.SerialNo, data.NftCode));
         }
 
         _selectBar?.PlayUIOutAnim();

@@ -99,7 +99,7 @@ public sealed partial class UIFriendlyMatchPage
             return;
         }
 
-        if (player.GetCurrentLawnMowerData() is not { LawnMowerDataTable: { } row } kart || kart.LawnMowerInfo.FuelCharge || kart.GetFuelRatio() >= AutoRefuelRatio)
+        if (player.Karts.GetCurrentLawnMowerData() is not { LawnMowerDataTable: { } row } kart || kart.LawnMowerInfo.FuelCharge || kart.GetFuelRatio() >= AutoRefuelRatio)
         {
             return;
         }

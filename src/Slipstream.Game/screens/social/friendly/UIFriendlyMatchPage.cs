@@ -123,7 +123,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         base.Enter(parameters);
         // Entered again without an exit, the page still hears each notice once.
         Unsubscribe();
-        var events = UserData.Instance.FriendlyMatchEvent;
+        var events = UserData.Instance.FriendlyMatch.Notices;
         events.RoomRefreshAction += RoomRefresh;
         events.CountDown += CountDown;
         StopCountDown();
@@ -133,7 +133,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         _chatScroll?.Open();
         _playerList.Enter();
         RoomRefresh();
-        _chatScroll?.SystemFriendlyMatchChat(EnteredKey.L10N(UserData.Instance.FriendlyMatchRoomInfo?.RoomID ?? UserData.Instance.FriendlyMatchRoomID ?? ""));
+        _chatScroll?.SystemFriendlyMatchChat(EnteredKey.L10N(UserData.Instance.FriendlyMatch.RoomInfo?.RoomID ?? UserData.Instance.FriendlyMatch.RoomID ?? ""));
         if (parameters.OfType<NotifyFriendlyMatchStart>().FirstOrDefault() is { } start)
         {
             CountDown(start);
@@ -158,7 +158,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
 
     private void Unsubscribe()
     {
-        var events = UserData.Instance.FriendlyMatchEvent;
+        var events = UserData.Instance.FriendlyMatch.Notices;
         events.RoomRefreshAction -= RoomRefresh;
         events.CountDown -= CountDown;
     }
@@ -177,10 +177,10 @@ public sealed partial class UIFriendlyMatchPage : BasePage
             IsCountingDown = false;
         }
 
-        var room = UserData.Instance.FriendlyMatchRoomInfo;
+        var room = UserData.Instance.FriendlyMatch.RoomInfo;
         if (_roomNameText != null)
         {
-            _roomNameText.Value = RichText.Escape(room?.RoomID ?? UserData.Instance.FriendlyMatchRoomID);
+            _roomNameText.Value = RichText.Escape(room?.RoomID ?? UserData.Instance.FriendlyMatch.RoomID);
         }
 
         _playerList.Refresh();
@@ -189,7 +189,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         MapIconRefresh(room);
 
         ReadyBtnStatus(room);
-        if (UserData.Instance.IsFriendlyMatchMyRoom && room?.Member is { } members && UserData.Instance.UserInfo is { } me && members.ContainsKey(me.No))
+        if (UserData.Instance.FriendlyMatch.IsMyRoom && room?.Member is { } members && UserData.Instance.UserInfo is { } me && members.ContainsKey(me.No))
         {
             HostGameStartEvent(room);
         }
@@ -201,12 +201,12 @@ public sealed partial class UIFriendlyMatchPage : BasePage
     {
         var user = UserData.Instance;
         var me = room?.Member is { } all && user.UserInfo is { } info && all.TryGetValue(info.No, out var own) ? own : null;
-        user.IsFriendlyMatchMyReady = me?.UserLobbyState == FriendlyMatchUserLobbyState.Ready;
+        user.FriendlyMatch.IsMyReady = me?.UserLobbyState == FriendlyMatchUserLobbyState.Ready;
         // A kart without fuel races nowhere: its player can neither get ready nor start.
-        _selectLawnMowerData = me is not null && user.LawnMowerClientDataList.TryGetValue((me.LawnMowerSN, me.LawnMowerNftCode), out var kart) ? kart : null;
+        _selectLawnMowerData = me is not null && user.Karts.LawnMowerClientDataList.TryGetValue((me.LawnMowerSN, me.LawnMowerNftCode), out var kart) ? kart : null;
         var noFuel = _selectLawnMowerData is { } ownKart && ownKart.GetFuelRatio() <= NoFuelRatio;
-        var host = me is not null && user.IsFriendlyMatchMyRoom;
-        var guest = me is not null && !user.IsFriendlyMatchMyRoom;
+        var host = me is not null && user.FriendlyMatch.IsMyRoom;
+        var guest = me is not null && !user.FriendlyMatch.IsMyRoom;
         HostReadyBtnStatus(room, host, noFuel);
         GustReadyBtnStatus(guest, noFuel);
         RefreshSettings(room, host, guest);
@@ -218,14 +218,14 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         _startBtnObj?.SetActive(host);
         if (_startBtn != null)
         {
-            _startBtn.Interactable = host && !noFuel && !UserData.Instance.IsFriendlyMatchMyReady && !IsCountingDown && room is not null && GustReadyAllStatus(room);
+            _startBtn.Interactable = host && !noFuel && !UserData.Instance.FriendlyMatch.IsMyReady && !IsCountingDown && room is not null && GustReadyAllStatus(room);
         }
     }
 
     /// <summary>A guest's ready while not ready (disabled without fuel), and the cancel a while after getting ready.</summary>
     private void GustReadyBtnStatus(bool guest, bool noFuel)
     {
-        var ready = UserData.Instance.IsFriendlyMatchMyReady;
+        var ready = UserData.Instance.FriendlyMatch.IsMyReady;
         _readyBtnObj?.SetActive(guest && !ready && !IsCountingDown);
         if (_readyBtn != null)
         {
@@ -262,7 +262,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
     /// <summary>The host's start: the host gets ready like a guest; the room state that shows everyone ready asks for the start.</summary>
     public void OnClickStart()
     {
-        if (_startBtn is { Interactable: true } && !UserData.Instance.IsFriendlyMatchMyReady)
+        if (_startBtn is { Interactable: true } && !UserData.Instance.FriendlyMatch.IsMyReady)
         {
             Send(new RequestFriendlyMatchReady());
         }
@@ -331,10 +331,10 @@ public sealed partial class UIFriendlyMatchPage : BasePage
     private static void JoinRace(NotifyFriendlyMatchStart start)
     {
         var user = UserData.Instance;
-        var room = user.FriendlyMatchRoomInfo;
+        var room = user.FriendlyMatch.RoomInfo;
         var match = room?.IsTeamBattle == true ? Protocol.Records.Enums.MatchType.Match_Team_10 : Protocol.Records.Enums.MatchType.Match_FreeForAll_10;
-        var observer = room?.IsEnableObserver == true && user.IsFriendlyMatchMyRoom;
-        Net.Handlers.Match.MatchHandlers.JoinBattle(start.IP, start.Port, room?.RoomID ?? user.FriendlyMatchRoomID ?? "", match, RoomType.FriendlyMatch,
+        var observer = room?.IsEnableObserver == true && user.FriendlyMatch.IsMyRoom;
+        Net.Handlers.Match.MatchHandlers.JoinBattle(start.IP, start.Port, room?.RoomID ?? user.FriendlyMatch.RoomID ?? "", match, RoomType.FriendlyMatch,
             Data.Queries.ModeType.Friendly, observer ? Race.Flow.UserType.Spectator : Race.Flow.UserType.Player, isSpectator: observer, authRoomId: room?.RoomKey);
     }
 
@@ -364,7 +364,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
     {
         yield return new WaitForSeconds(_cancelDelay);
         _cancelBtnshowCancelToken = null;
-        if (UserData.Instance.IsFriendlyMatchMyReady && !IsCountingDown && !UserData.Instance.IsFriendlyMatchMyRoom)
+        if (UserData.Instance.FriendlyMatch.IsMyReady && !IsCountingDown && !UserData.Instance.FriendlyMatch.IsMyRoom)
         {
             _cancleBtnObj?.SetActive(true);
         }
@@ -394,7 +394,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
     /// <summary>A guest gets ready; the room's state shows it.</summary>
     public void OnClickReady()
     {
-        if (_readyBtn is { Interactable: true } && !UserData.Instance.IsFriendlyMatchMyReady && !IsCountingDown)
+        if (_readyBtn is { Interactable: true } && !UserData.Instance.FriendlyMatch.IsMyReady && !IsCountingDown)
         {
             Send(new RequestFriendlyMatchReady());
         }
@@ -402,7 +402,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
 
     public void OnClickCancel()
     {
-        if (UserData.Instance.IsFriendlyMatchMyReady && !IsCountingDown)
+        if (UserData.Instance.FriendlyMatch.IsMyReady && !IsCountingDown)
         {
             Send(new RequestFriendlyMatchReadyCancel());
         }
@@ -426,15 +426,15 @@ public sealed partial class UIFriendlyMatchPage : BasePage
     /// room and goes home. Nothing while ready or counting down.</summary>
     public void OnClickLeave()
     {
-        if (IsCountingDown || UserData.Instance.IsFriendlyMatchMyReady)
+        if (IsCountingDown || UserData.Instance.FriendlyMatch.IsMyReady)
         {
             return;
         }
 
-        var question = UserData.Instance.IsFriendlyMatchMyRoom ? HostLeaveKey : GuestLeaveKey;
+        var question = UserData.Instance.FriendlyMatch.IsMyRoom ? HostLeaveKey : GuestLeaveKey;
         UIPopupWrapper.ShowMessagePopup(question.L10N(), () =>
         {
-            if (!IsCountingDown && !UserData.Instance.IsFriendlyMatchMyReady)
+            if (!IsCountingDown && !UserData.Instance.FriendlyMatch.IsMyReady)
             {
                 Send(new RequestFriendlyMatchLeaveRoom());
             }

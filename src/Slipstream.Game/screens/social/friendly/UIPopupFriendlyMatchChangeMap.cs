@@ -121,7 +121,7 @@ public sealed partial class UIPopupFriendlyMatchChangeMap : UIPopupBase, IRecycl
             return;
         }
 
-        if (UserData.Instance.FriendlyMatchRoomInfo is not { } room || room.TrackSN == _trackSerialNo)
+        if (UserData.Instance.FriendlyMatch.RoomInfo is not { } room || room.TrackSN == _trackSerialNo)
         {
             return;
         }

@@ -60,15 +60,15 @@ public sealed partial class UIPopupFriendlyMatchInviteList : UIPopupBase, IRecyc
     public static List<FriendInfo> Listed(UserData player, int inviteType)
     {
         ArgumentNullException.ThrowIfNull(player);
-        if (player.FriendlyMatchRoomInfo is not { } room)
+        if (player.FriendlyMatch.RoomInfo is not { } room)
         {
             return [];
         }
 
         var found = inviteType == UIPopupFriendlyMatchInviteListParameter.eClub
-            ? (player.ClubInfo?.Members ?? []).Where(m => m.AccountSN != (player.UserInfo?.No ?? 0))
+            ? (player.Clubs.ClubInfo?.Members ?? []).Where(m => m.AccountSN != (player.UserInfo?.No ?? 0))
                 .Select(m => new FriendInfo { FriendAccountIdx = m.AccountSN, Profile = m.Profile, FriendType = FriendType.Friend, IsActiveBadge = false })
-            : player.GetFriendList(FriendType.Friend).Where(f => room.Member?.ContainsKey(f.FriendAccountIdx) != true);
+            : player.Friends.GetFriendList(FriendType.Friend).Where(f => room.Member?.ContainsKey(f.FriendAccountIdx) != true);
 
         // A stable sort: equal states keep the cache's order.
         return [.. found.OrderBy(f => f.Profile?.UserState == UserProfileState.ONLINE ? 0 : 1)];

@@ -76,7 +76,7 @@ public sealed partial class UIPopupFriendlyMatchNotiInvite : UIPopupBase
         _answered = true;
         FriendlyMatchInviteManager.Instance.Clear();
         var user = UserData.Instance;
-        var join = new RequestFriendlyMatchJoinRoom { RoomID = user.FriendlyMatchInviteRoomID, Password = user.FriendlyMatchInvitePassword };
+        var join = new RequestFriendlyMatchJoinRoom { RoomID = user.FriendlyMatch.InviteRoomID, Password = user.FriendlyMatch.InvitePassword };
         base.EscapeClose();
         if (!NetworkManager.Instance.Request(join))
         {
@@ -129,7 +129,7 @@ public sealed partial class UIPopupFriendlyMatchNotiInvite : UIPopupBase
         }
 
         _answered = true;
-        (UserData.Instance.FriendlyMatchInviteRoomID, UserData.Instance.FriendlyMatchInvitePassword) = ("", "");
+        (UserData.Instance.FriendlyMatch.InviteRoomID, UserData.Instance.FriendlyMatch.InvitePassword) = ("", "");
         base.EscapeClose();
         FriendlyMatchInviteManager.Instance.ShowEvent?.Invoke();
     }

@@ -57,7 +57,7 @@ public sealed partial class UIPopupFriendlyMatchSelectType : UIPopupBase
             return;
         }
 
-        _preMatchType = UserData.Instance.FriendlyMatchRoomInfo?.IsTeamBattle == true ? RoomMatchType.Team : RoomMatchType.Solo;
+        _preMatchType = UserData.Instance.FriendlyMatch.RoomInfo?.IsTeamBattle == true ? RoomMatchType.Team : RoomMatchType.Solo;
         OnClickToggle(_preMatchType);
     }
 
@@ -76,7 +76,7 @@ public sealed partial class UIPopupFriendlyMatchSelectType : UIPopupBase
             return;
         }
 
-        if (CurMatchType != _preMatchType && UserData.Instance.FriendlyMatchRoomInfo is not null
+        if (CurMatchType != _preMatchType && UserData.Instance.FriendlyMatch.RoomInfo is not null
             && !NetworkManager.Instance.Request(new RequestFriendlyMatchChangeMatchType { EnableTeamBattle = CurMatchType == RoomMatchType.Team }))
         {
             UIPopupWrapper.ShowToastPopup("ServerMessage_Error_3".L10N());

@@ -32,7 +32,7 @@ public static class FriendActions
     public static bool Accept(FriendInfo info, Action<object> onAccepted, Action<object> onRefused)
     {
         ArgumentNullException.ThrowIfNull(info);
-        if (UserData.Instance.GetFriendList(FriendType.Friend).Count >= Limit(ConstantType.MaxFriendCount))
+        if (UserData.Instance.Friends.GetFriendList(FriendType.Friend).Count >= Limit(ConstantType.MaxFriendCount))
         {
             UIPopupWrapper.ShowToastPopup(LIMITED_TOAST.L10N());
             return false;

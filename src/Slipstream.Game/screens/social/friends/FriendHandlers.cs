@@ -39,7 +39,7 @@ public sealed class FriendHandlers : PacketHandlers
     };
 
     private void On(ResponseFriendBadgeCheck packet) =>
-        StandardResponse(packet, "DelResponseFriendBadgeCheck", () => UserData.Instance.CheckNewFriends(packet.Friends));
+        StandardResponse(packet, "DelResponseFriendBadgeCheck", () => UserData.Instance.Friends.CheckNewFriends(packet.Friends));
 
     private void On(ResponseFriendInvite packet) => FriendAnswer(packet, "DelResponseFriendInvite", FRIEND_INVITED_TOAST);
 

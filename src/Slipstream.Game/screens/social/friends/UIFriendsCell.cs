@@ -77,7 +77,7 @@ public sealed partial class UIFriendsCell : UIFriendsBaseCell
             return;
         }
 
-        var chat = UserData.Instance.GetFriendChatInfo(info.FriendAccountIdx);
+        var chat = UserData.Instance.Friends.GetFriendChatInfo(info.FriendAccountIdx);
         if (chat.history.Count == 0 && info.Profile?.UserState != UserProfileState.ONLINE)
         {
             UIPopupWrapper.ShowToastPopup(OFFLINE_TOAST.L10N());
@@ -150,7 +150,7 @@ public sealed partial class UIFriendsCell : UIFriendsBaseCell
             _objPlayerState[i]?.SetActive(i == (int)state);
         }
 
-        _objChat?.SetActive(UserData.Instance.HasUnreadFriendChat(info.FriendAccountIdx));
+        _objChat?.SetActive(UserData.Instance.Friends.HasUnreadFriendChat(info.FriendAccountIdx));
         if (_textLastLogin != null)
         {
             var offline = info.FriendType == FriendType.Friend && state == UserProfileState.OFFLINE;
@@ -235,7 +235,7 @@ public sealed partial class UIFriendsCell : UIFriendsBaseCell
     {
         if (_data is { FriendType: FriendType.Friend } info)
         {
-            _objChat?.SetActive(UserData.Instance.HasUnreadFriendChat(info.FriendAccountIdx));
+            _objChat?.SetActive(UserData.Instance.Friends.HasUnreadFriendChat(info.FriendAccountIdx));
         }
     }
 

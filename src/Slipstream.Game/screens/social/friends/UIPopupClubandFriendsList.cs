@@ -67,8 +67,8 @@ public sealed partial class UIPopupClubandFriendsList : UIFriendListPopupBase
     public override void CheckReddot()
     {
         var player = UserData.Instance;
-        reddotFriend?.SetActive(player.GetFriendList(FriendType.Received).Count > 0
-            || player.FriendsList.Any(f => f.FriendType == FriendType.Friend && player.HasUnreadFriendChat(f.FriendAccountIdx)));
+        reddotFriend?.SetActive(player.Friends.GetFriendList(FriendType.Received).Count > 0
+            || player.Friends.FriendsList.Any(f => f.FriendType == FriendType.Friend && player.Friends.HasUnreadFriendChat(f.FriendAccountIdx)));
         reddotClub?.SetActive(false);
     }
 
@@ -115,9 +115,9 @@ public sealed partial class UIPopupClubandFriendsList : UIFriendListPopupBase
         var player = UserData.Instance;
         return
         [
-            .. OnlineFirst(player.GetFriendList(FriendType.Received)),
-            .. OnlineFirst(player.GetFriendList(FriendType.Sent)),
-            .. OnlineFirst(player.GetFriendList(FriendType.Friend)),
+            .. OnlineFirst(player.Friends.GetFriendList(FriendType.Received)),
+            .. OnlineFirst(player.Friends.GetFriendList(FriendType.Sent)),
+            .. OnlineFirst(player.Friends.GetFriendList(FriendType.Friend)),
         ];
     }
 

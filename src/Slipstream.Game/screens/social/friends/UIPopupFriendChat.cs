@@ -73,7 +73,7 @@ public sealed partial class UIPopupFriendChat : UIPopupBase
         _bound = Param.friend;
         if (_bound is { } friend)
         {
-            UserData.Instance.SetFriendChatCallback(friend.FriendAccountIdx, ReceiveChatMsg);
+            UserData.Instance.Friends.SetFriendChatCallback(friend.FriendAccountIdx, ReceiveChatMsg);
         }
 
         if (input != null)
@@ -111,7 +111,7 @@ public sealed partial class UIPopupFriendChat : UIPopupBase
             return;
         }
 
-        foreach (var line in UserData.Instance.GetFriendChatInfo(friend.FriendAccountIdx).history)
+        foreach (var line in UserData.Instance.Friends.GetFriendChatInfo(friend.FriendAccountIdx).history)
         {
             var data = new ChatData(line.isMyChat ? ChatType.Me : ChatType.Friend, line.chat, line.isMyChat ? null : friend, line.time);
             chatList.Add(data);
@@ -175,7 +175,7 @@ public sealed partial class UIPopupFriendChat : UIPopupBase
             return;
         }
 
-        player.PushFriendChat(friend.FriendAccountIdx, mine.text, isMyChat: true, now);
+        player.Friends.PushFriendChat(friend.FriendAccountIdx, mine.text, isMyChat: true, now);
         if (!NetworkManager.Instance.Request(new RequestFriendChat { ReceiverAccountIdx = friend.FriendAccountIdx, Chat = masked }, _ => { }, ChatRequestFailure, withoutUI: true))
         {
             ChatRequestFailure(null);
@@ -202,7 +202,7 @@ public sealed partial class UIPopupFriendChat : UIPopupBase
     {
         if (_bound is { } friend)
         {
-            UserData.Instance.SetFriendChatCallback(friend.FriendAccountIdx, null);
+            UserData.Instance.Friends.SetFriendChatCallback(friend.FriendAccountIdx, null);
         }
 
         _bound = null;

@@ -130,11 +130,11 @@ public sealed partial class UIPopupFriendSearchResult : UIPopupBase
         }
 
         var player = UserData.Instance;
-        var key = player.GetFriendList(FriendType.Sent).Count >= FriendActions.Limit(ConstantType.MaxFriendSentCount) ? "Lobby_Friends_Over_Friend_1"
-            : player.GetFriendList(FriendType.Friend).Count >= FriendActions.Limit(ConstantType.MaxFriendCount) ? "Lobby_Friends_Limited_Toast"
-            : player.GetFriendList(FriendType.Friend).Exists(f => f.FriendAccountIdx == packet.AccountIdx) ? "Lobby_Friends_Already_Friend_1"
-            : player.GetFriendList(FriendType.Received).Exists(f => f.FriendAccountIdx == packet.AccountIdx) ? "Lobby_Friends_Receive_Dup"
-            : player.GetFriendList(FriendType.Sent).Exists(f => f.FriendAccountIdx == packet.AccountIdx) ? "Lobby_Friends_Request_Dup"
+        var key = player.Friends.GetFriendList(FriendType.Sent).Count >= FriendActions.Limit(ConstantType.MaxFriendSentCount) ? "Lobby_Friends_Over_Friend_1"
+            : player.Friends.GetFriendList(FriendType.Friend).Count >= FriendActions.Limit(ConstantType.MaxFriendCount) ? "Lobby_Friends_Limited_Toast"
+            : player.Friends.GetFriendList(FriendType.Friend).Exists(f => f.FriendAccountIdx == packet.AccountIdx) ? "Lobby_Friends_Already_Friend_1"
+            : player.Friends.GetFriendList(FriendType.Received).Exists(f => f.FriendAccountIdx == packet.AccountIdx) ? "Lobby_Friends_Receive_Dup"
+            : player.Friends.GetFriendList(FriendType.Sent).Exists(f => f.FriendAccountIdx == packet.AccountIdx) ? "Lobby_Friends_Request_Dup"
             : null;
         if (key is not null)
         {

@@ -72,14 +72,14 @@ public sealed partial class UIPopupFriendsList : UIFriendListPopupBase
     public override void CheckReddot()
     {
         var player = UserData.Instance;
-        reddotChat?.SetActive(player.FriendsList.Any(f => f.FriendType == FriendType.Friend && player.HasUnreadFriendChat(f.FriendAccountIdx)));
-        reddotReceive?.SetActive(player.GetFriendList(FriendType.Received).Count > 0);
+        reddotChat?.SetActive(player.Friends.FriendsList.Any(f => f.FriendType == FriendType.Friend && player.Friends.HasUnreadFriendChat(f.FriendAccountIdx)));
+        reddotReceive?.SetActive(player.Friends.GetFriendList(FriendType.Received).Count > 0);
     }
 
     protected override int FirstTab() => (int)ETab.Friends;
 
     /// <summary>The tab's entries from the player data, online first.</summary>
-    protected override List<FriendInfo>? ListRows(int tabIndex) => OnlineFirst(UserData.Instance.GetFriendList((FriendType)tabIndex));
+    protected override List<FriendInfo>? ListRows(int tabIndex) => OnlineFirst(UserData.Instance.Friends.GetFriendList((FriendType)tabIndex));
 
     protected override void OnListChanged() => ResetFriendsCount();
 

@@ -95,17 +95,17 @@ public sealed partial class UIPopupFriendsListSubMenu : UIPopupBase
         }
 
         var player = UserData.Instance;
-        if (player.GetTradersWithTradeType(StickerTradeType.Sent).Length > 0)
+        if (player.Trades.GetTradersWithTradeType(StickerTradeType.Sent).Length > 0)
         {
             UIPopupWrapper.ShowToastPopup(TRADE_SENT_TOAST.L10N());
         }
-        else if (player.GetTradersWithTradeType(StickerTradeType.Approval).Length > 0)
+        else if (player.Trades.GetTradersWithTradeType(StickerTradeType.Approval).Length > 0)
         {
             UIPopupWrapper.ShowToastPopup(TRADE_APPROVAL_TOAST.L10N());
         }
         else
         {
-            player.CheckTradeRefreshTime();
+            player.Trades.CheckTradeRefreshTime();
             if (player.UserInfo is { TradeRequestCount: > 0 })
             {
                 var account = info.FriendAccountIdx;

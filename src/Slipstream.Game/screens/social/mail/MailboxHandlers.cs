@@ -33,7 +33,7 @@ public sealed class MailboxHandlers : PacketHandlers
             return;
         }
 
-        UserData.Instance.ReadMail(packet.MailSN);
+        UserData.Instance.Mailbox.ReadMail(packet.MailSN);
         InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
     }
 
@@ -55,7 +55,7 @@ public sealed class MailboxHandlers : PacketHandlers
             return;
         }
 
-        UserData.Instance.DeleteMail(mails ?? []);
+        UserData.Instance.Mailbox.DeleteMail(mails ?? []);
         InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
     }
 
@@ -74,14 +74,14 @@ public sealed class MailboxHandlers : PacketHandlers
         }
 
         var user = UserData.Instance;
-        user.AddRewardData(packet.Rewards);
+        user.Rewards.AddRewardData(packet.Rewards);
         if (user.UserInfo is { } info && packet.Currency is { } currency)
         {
             (info.Currency ??= new()).Copy(currency);
         }
 
         user.RaiseChangeUserInfo();
-        user.SetMailReceiptAll(packet.MailSN);
+        user.Mailbox.SetMailReceiptAll(packet.MailSN);
         UIPopupReceiveItem.Param.rewardList.AddRange(packet.Rewards ?? []);
         InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
     }
@@ -103,10 +103,10 @@ public sealed class MailboxHandlers : PacketHandlers
         var user = UserData.Instance;
         foreach (var sn in packet.Mails ?? [])
         {
-            user.SetMailReceiptAll(sn);
+            user.Mailbox.SetMailReceiptAll(sn);
         }
 
-        user.AddRewardData(packet.Rewards);
+        user.Rewards.AddRewardData(packet.Rewards);
         user.RaiseChangeUserInfo();
         UIPopupReceiveItem.Param.rewardList.AddRange(packet.Rewards ?? []);
         InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);

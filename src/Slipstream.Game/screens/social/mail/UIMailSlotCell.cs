@@ -246,7 +246,7 @@ public sealed class UIMailSlotCell : MonoBehaviour
             return;
         }
 
-        if (mail.RewardCategory != ItemCategory.Package && UserData.Instance.IsMaxGoods(mail.RewardCategory, mail.RewardSN, mail.RewardValue, true))
+        if (mail.RewardCategory != ItemCategory.Package && UserData.Instance.Rewards.IsMaxGoods(mail.RewardCategory, mail.RewardSN, mail.RewardValue, true))
         {
             return;
         }

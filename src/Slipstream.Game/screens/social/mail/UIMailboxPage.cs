@@ -90,7 +90,7 @@ public sealed partial class UIMailboxPage : BasePage
     protected override void OnEnable()
     {
         base.OnEnable();
-        _mailList = UserData.Instance.GetMailList();
+        _mailList = UserData.Instance.Mailbox.GetMailList();
         CheckMailRemains();
         SortMails();
         _currentPage = 1;

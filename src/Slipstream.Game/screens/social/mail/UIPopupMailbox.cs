@@ -172,7 +172,7 @@ public sealed partial class UIPopupMailbox : UIPopupBase
             return;
         }
 
-        if (mail.RewardCategory != ItemCategory.Package && UserData.Instance.IsMaxGoods(mail.RewardCategory, mail.RewardSN, mail.RewardValue, true))
+        if (mail.RewardCategory != ItemCategory.Package && UserData.Instance.Rewards.IsMaxGoods(mail.RewardCategory, mail.RewardSN, mail.RewardValue, true))
         {
             return;
         }

@@ -104,7 +104,7 @@ public sealed partial class UIPopupNicknameChange : UIPopupBase
     /// <summary>Gold (free and paid together) and silver are counted against the price; any other money, and a free
     /// change, always pass.</summary>
     public bool HaveEnoughMoney() =>
-        _moneyType is not (MoneyType.Gold or MoneyType.Silver) || UserData.Instance.IsEnoughMoney(_moneyType, Price);
+        _moneyType is not (MoneyType.Gold or MoneyType.Silver) || UserData.Instance.Rewards.IsEnoughMoney(_moneyType, Price);
 
     private static long Price => (long)ConstantManager.Instance.GetConstant(ConstantType.ChangeNickNameMoneyCount);
 

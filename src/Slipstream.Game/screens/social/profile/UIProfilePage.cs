@@ -296,7 +296,7 @@ public sealed partial class UIProfilePage : BasePage
         _profileShowAllowBtn?.SetIsOnWithoutNotify(!_targetUserInfo.SocialFlag.HasFlag(PrivateSocialOptionFlag.Profile));
         _requestFriendBtn?.GameObject.SetActive(false);
         var invite = !UnlockContentsManager.Instance.IsHiddenOnMobile(OpenContentsType.Club)
-            && UserData.Instance.ClubInfo is { SN: > 0 } club && club.IsMaster()
+            && UserData.Instance.Clubs.ClubInfo is { SN: > 0 } club && club.IsMaster()
             && string.IsNullOrEmpty(_targetUserInfo.ClubName) && !_isMe && !_isHideProfile;
         _inviteClubBtn?.GameObject.SetActive(invite);
         _changeProfileImgRedDot?.SetActive(_isMe && HaveNewPortrait());
@@ -492,13 +492,13 @@ public sealed partial class UIProfilePage : BasePage
         }
 
         var player = UserData.Instance;
-        if (player.GetFriendList(FriendType.Sent).Count >= Friends.FriendActions.Limit(ConstantType.MaxFriendSentCount))
+        if (player.Friends.GetFriendList(FriendType.Sent).Count >= Friends.FriendActions.Limit(ConstantType.MaxFriendSentCount))
         {
             UIPopupWrapper.ShowToastPopup("Lobby_Friends_Over_Friend_1".L10N());
             return;
         }
 
-        if (player.GetFriendList(FriendType.Friend).Count >= Friends.FriendActions.Limit(ConstantType.MaxFriendCount))
+        if (player.Friends.GetFriendList(FriendType.Friend).Count >= Friends.FriendActions.Limit(ConstantType.MaxFriendCount))
         {
             UIPopupWrapper.ShowToastPopup("Lobby_Friends_Limited_Toast".L10N());
             return;

@@ -26,7 +26,7 @@ public sealed class UIClubChatCellTests : IDisposable
     [InlineData(7, "<b>hi</b>", false)]
     public void A_line_shows_in_the_text_of_its_kind_and_measures_that_text(int kind, string shown, bool member)
     {
-        UserData.Instance.SetClubInfo(new ResponseClubMainInfo { Members = [new ClubMemberInfo { AccountSN = 42, Profile = new UserProfile { UserName = "Mira" } }] });
+        UserData.Instance.Clubs.SetClubInfo(new ResponseClubMainInfo { Members = [new ClubMemberInfo { AccountSN = 42, Profile = new UserProfile { UserName = "Mira" } }] });
         var cell = UIClubChatCell.Build(_canvas.RectTransform!, 400);
         cell._textSystem!.RectTransform!.SizeDelta = new System.Numerics.Vector2(400, 50);
 

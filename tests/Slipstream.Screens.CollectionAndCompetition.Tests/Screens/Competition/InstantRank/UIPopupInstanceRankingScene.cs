@@ -114,7 +114,7 @@ public sealed class UIPopupInstanceRankingScene
         game.Step("the lobby's instant event asks for the ranking", () =>
             NetworkManager.Instance.Request(new RequestRankEventRankingInfo { RankEventSN = Event }, _ => { }, _ => { }));
         game.Until("the player is in the event and the ranking came", () =>
-            UserData.Instance.UserInfo?.RankEventHistory is { Count: > 0 } && UserData.Instance.GetInstanceEventRanking().Count == 2);
+            UserData.Instance.UserInfo?.RankEventHistory is { Count: > 0 } && UserData.Instance.Events.GetInstanceEventRanking().Count == 2);
     }
 
     private static void Show(GameLaunch game, bool isResult, GameObject? button)

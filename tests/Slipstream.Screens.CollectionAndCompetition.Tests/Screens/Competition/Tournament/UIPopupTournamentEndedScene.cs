@@ -32,7 +32,7 @@ public sealed class UIPopupTournamentEndedScene : IDisposable
             game.Step("each finished tournament still on display has a card in the rows of five, the weekly one naming its champion", () =>
             {
                 var popup = game.Popups.GetOpenPopup<UIPopupTournamentEnded>()!;
-                var ended = UIPopupTournamentEnded.EndedOf(UserData.Instance.TournamentList, Clock.UtcNow);
+                var ended = UIPopupTournamentEnded.EndedOf(UserData.Instance.Tournaments.TournamentList, Clock.UtcNow);
                 Assert.Equal(ended.Select(r => r.ScheduleInfo.SN), popup.Shown.Select(r => r.ScheduleInfo.SN));
                 Assert.Contains(sn, popup.Shown.Select(r => r.ScheduleInfo.SN));
                 Assert.All(popup.Shown, r => Assert.Equal(TournamentClientState.Terminated, r.ExposureStateInfo!.State));

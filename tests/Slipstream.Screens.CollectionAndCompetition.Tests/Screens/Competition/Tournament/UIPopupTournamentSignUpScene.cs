@@ -107,7 +107,7 @@ public sealed class UIPopupTournamentSignUpScene : IDisposable
         game.Step("nothing was sent and the player is not signed up", () =>
         {
             Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestTournamentJoin, _world!.Lobby.Requests);
-            Assert.All(UserData.Instance.TournamentList.Where(t => t.ScheduleInfo.ExcelSN == 1), t => Assert.False(t.IsJoining));
+            Assert.All(UserData.Instance.Tournaments.TournamentList.Where(t => t.ScheduleInfo.ExcelSN == 1), t => Assert.False(t.IsJoining));
         });
     }
 }

@@ -64,7 +64,7 @@ public sealed partial class UITournamentPageScene
                 game.Step("by one more sign-up, and both stay joined", () =>
                 {
                     Assert.Equal(2, _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestTournamentJoin));
-                    Assert.Equal(2, UserData.Instance.TournamentList.Count(t => t.IsJoining));
+                    Assert.Equal(2, UserData.Instance.Tournaments.TournamentList.Count(t => t.IsJoining));
                     Assert.False(Page<UITournamentDetailInfoPage>().IsOverlapDialogOpen);
                 });
             }

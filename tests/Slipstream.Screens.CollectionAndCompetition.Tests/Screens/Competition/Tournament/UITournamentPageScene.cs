@@ -119,7 +119,7 @@ public sealed partial class UITournamentPageScene : IDisposable
         game.Step(silent ? "the player has no calendar yet and the lobby stays silent about it" : "the player has no calendar yet and the lobby refuses it", () =>
         {
             // The home page's visit brought one; a player whose visit did not get it has none.
-            Game.Player.UserData.Instance.SetScheduleInfoList([], null);
+            Game.Player.UserData.Instance.Tournaments.SetScheduleInfoList([], null);
             if (silent)
             {
                 _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestTournamentScheduleInfo);

@@ -82,14 +82,14 @@ public sealed class UIEventRaceSelectPageScene : IDisposable
         CloseEquippedInfo(game);
         game.Step("the lobby's next list says the player has made all five entries of the weekend event", () =>
         {
-            var used = UserData.Instance.EventRaceHistory.Select(e => new EventRaceInfo
+            var used = UserData.Instance.Events.EventRaceHistory.Select(e => new EventRaceInfo
             {
                 EventRaceSN = e.EventRaceSN,
                 CurMatchCnt = e.CurMatchCnt,
                 JoinCnt = e.EventRaceSN == 1 ? 5 : e.JoinCnt,
                 EventRaceDataInfo = e.EventRaceDataInfo,
             }).ToList();
-            UserData.Instance.SetEventRaceHistory(used);
+            UserData.Instance.Events.SetEventRaceHistory(used);
             Page<UIEventRaceSelectPage>().Refresh();
         });
         var cell = Page<UIEventRaceSelectPage>().Cells.First(c => c.RaceData?.SerialNo == WeekendRace && c.GameObject.ActiveInHierarchy);
@@ -132,7 +132,7 @@ public sealed class UIEventRaceSelectPageScene : IDisposable
         var kept = 0;
         game.Step("the lobby refuses the event list (the home page's event check got it before)", () =>
         {
-            kept = UserData.Instance.EventRaceHistory.Count;
+            kept = UserData.Instance.Events.EventRaceHistory.Count;
             _world!.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestEventRaceInfo, Result.NotFoundEventRace);
         });
         PressEventRace(game);
@@ -140,7 +140,7 @@ public sealed class UIEventRaceSelectPageScene : IDisposable
         game.Step("the mode page stays, and the refusal changed no event kept", () =>
         {
             Assert.Equal(LobbyPageType.Mode, Hud().CurPageType);
-            Assert.Equal(kept, UserData.Instance.EventRaceHistory.Count);
+            Assert.Equal(kept, UserData.Instance.Events.EventRaceHistory.Count);
         });
         CloseMessages(game);
         game.Step("the lobby answers again", () => _world!.Lobby.Faults.ClearAll());
@@ -158,7 +158,7 @@ public sealed class UIEventRaceSelectPageScene : IDisposable
             var kept = 0;
             game.Step("the lobby stays silent on the event list (the home page's event check got it before)", () =>
             {
-                kept = UserData.Instance.EventRaceHistory.Count;
+                kept = UserData.Instance.Events.EventRaceHistory.Count;
                 _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestEventRaceInfo);
             });
             PressEventRace(game);
@@ -168,7 +168,7 @@ public sealed class UIEventRaceSelectPageScene : IDisposable
             game.Step("no event page opened and the silence changed no event kept", () =>
             {
                 Assert.NotEqual(LobbyPageType.EventRace, Hud().CurPageType);
-                Assert.Equal(kept, UserData.Instance.EventRaceHistory.Count);
+                Assert.Equal(kept, UserData.Instance.Events.EventRaceHistory.Count);
             });
         }
 

@@ -79,7 +79,7 @@ public sealed class UILobbyPageCheckListScene : IDisposable
 
         game.Step("the tank is full again (as the charge's answer would make it)", () =>
         {
-            UserData.Instance.GetCurrentLawnMowerData()!.LawnMowerInfo.Fuel = 100;
+            UserData.Instance.Karts.GetCurrentLawnMowerData()!.LawnMowerInfo.Fuel = 100;
             UserData.Instance.RaiseChangeUserInfo();
         });
         _sent.Clear();
@@ -184,7 +184,7 @@ public sealed class UILobbyPageCheckListScene : IDisposable
             var player = UserData.Instance;
             var info = player.UserInfo!;
             GameManagerOptions().SetAutoRefuel(info.No, true);
-            var kart = player.GetCurrentLawnMowerData()!;
+            var kart = player.Karts.GetCurrentLawnMowerData()!;
             var row = kart.LawnMowerDataTable!;
             kart.LawnMowerDataTable = new KartDataTable
             {

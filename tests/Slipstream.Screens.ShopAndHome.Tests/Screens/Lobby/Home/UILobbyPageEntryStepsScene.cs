@@ -221,7 +221,7 @@ public sealed class UILobbyPageEntryStepsScene : IDisposable
     }
 
     private static void Trade(long account, StickerTradeType type) =>
-        UserData.Instance.UpdateTradeInfo([new StickerTradeInfo { TargetAccountIdx = account, TradeType = type, RemainingTime = 3600 }]);
+        UserData.Instance.Trades.UpdateTradeInfo([new StickerTradeInfo { TargetAccountIdx = account, TradeType = type, RemainingTime = 3600 }]);
 
     private GameLaunch ToHome()
     {

@@ -25,7 +25,7 @@ public sealed class UILobbyPageTests : IDisposable
     {
         Player(new KartInfo { KartPeriodType = period, Fuel = fuel, FuelCharge = charging });
 
-        Assert.Equal(warning, UILobbyPage.EvaluateWarning(null, UserData.Instance.GetCurrentLawnMowerData()));
+        Assert.Equal(warning, UILobbyPage.EvaluateWarning(null, UserData.Instance.Karts.GetCurrentLawnMowerData()));
     }
 
     [Fact]
@@ -49,7 +49,7 @@ public sealed class UILobbyPageTests : IDisposable
             new() { [7] = new KitInfo { Count = 1 }, [8] = new KitInfo { Count = 3 }, [9] = new KitInfo { Count = 0 } });
 
         Assert.Equal(usedUp, UILobbyPage.UsedUpKits());
-        Assert.Equal(usedUp.Length > 0 ? InvalidType.Kit : InvalidType.None, UILobbyPage.EvaluateWarning(null, UserData.Instance.GetCurrentLawnMowerData()));
+        Assert.Equal(usedUp.Length > 0 ? InvalidType.Kit : InvalidType.None, UILobbyPage.EvaluateWarning(null, UserData.Instance.Karts.GetCurrentLawnMowerData()));
     }
 
     [Fact]

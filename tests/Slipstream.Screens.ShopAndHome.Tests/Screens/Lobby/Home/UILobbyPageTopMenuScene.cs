@@ -39,13 +39,13 @@ public sealed class UILobbyPageTopMenuScene : IDisposable
         });
         game.Step("an unread mail arrives", () =>
         {
-            UserData.Instance.GetMailList().Add(new Mail { SN = 99, IsRead = false });
+            UserData.Instance.Mailbox.GetMailList().Add(new Mail { SN = 99, IsRead = false });
             UserData.Instance.RaiseChangeUserInfo();
         });
         game.Step("the extra menu's dot shows it", () => Assert.True(Page<UILobbyPage>()._topMenuPanel._extraMenu.RedDotShown));
         game.Step("the mail is read", () =>
         {
-            UserData.Instance.GetMailList().RemoveAll(m => m.SN == 99);
+            UserData.Instance.Mailbox.GetMailList().RemoveAll(m => m.SN == 99);
             UserData.Instance.RaiseChangeUserInfo();
         });
         game.Step("the dot goes when nothing else is unread", () =>

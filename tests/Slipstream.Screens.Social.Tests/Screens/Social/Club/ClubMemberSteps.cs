@@ -16,7 +16,7 @@ internal static class ClubMemberSteps
     internal static void JoinedBy(GameLaunch game, LobbyPeer other, int sn)
     {
         game.Step("another player signs up to the open club", () => other.Send(new RequestClubSignUp { ClubSN = sn }));
-        game.Until("the owner's game holds the member", () => UserData.Instance.GetClubMemberInfo(other.User!.No) is not null);
+        game.Until("the owner's game holds the member", () => UserData.Instance.Clubs.GetClubMemberInfo(other.User!.No) is not null);
     }
 
     internal static UIPopupClubMembers OpenMembers(GameLaunch game)

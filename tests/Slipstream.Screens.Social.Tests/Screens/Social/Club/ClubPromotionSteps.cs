@@ -39,7 +39,7 @@ internal static class ClubPromotionSteps
         game.Until("the silver offer is enabled", () =>
             game.Popups.GetOpenPopup<UIPopupClubDonateOption>() is { } popup && popup._donations[0].btnDonation!.IsDisabled is false && !game.IsOpen<UIPopupTouchBlock>());
         game.Step("the owner donates silver", () => game.Click(game.Popups.GetOpenPopup<UIPopupClubDonateOption>()!._donations[0].btnDonation!));
-        game.Until("the club holds the donation", () => UserData.Instance.ClubInfo is { ClubActivePoint: >= 10 } club && club.ClubMoney > 0);
+        game.Until("the club holds the donation", () => UserData.Instance.Clubs.ClubInfo is { ClubActivePoint: >= 10 } club && club.ClubMoney > 0);
         game.Step("the owner closes the donations", () => game.Popups.HideAll());
         game.Until("the page is uncovered", () => !game.Popups.IsPopupOpenedAny() && main.IsActive() && !game.IsOpen<UIPopupTouchBlock>());
     }

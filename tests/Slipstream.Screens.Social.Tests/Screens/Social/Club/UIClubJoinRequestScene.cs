@@ -117,7 +117,7 @@ public sealed class UIClubJoinRequestScene : IDisposable
         game.Until("the toast says the rule changed", () => UIPopupWrapper.CurrentToast?.MessageText == UIClubPage.ClubSettingPanel.STATE_CHANGE_TOAST.L10N());
         game.Step("the club checks its sign-ups now, and only that state shows selected", () =>
         {
-            Assert.Equal(ClubState.Check, UserData.Instance.ClubInfo!.State);
+            Assert.Equal(ClubState.Check, UserData.Instance.Clubs.ClubInfo!.State);
             Assert.Equal([false, true, false], main._clubSettingPanel._clubState.Select(b => b!.IsSelected));
         });
 
@@ -192,7 +192,7 @@ public sealed class UIClubJoinRequestScene : IDisposable
         }
     }
 
-    private static UserData.ClubMainInfo ClubNow(GameLaunch game) => game.Read(() => UserData.Instance.ClubInfo!);
+    private static UserData.ClubMainInfo ClubNow(GameLaunch game) => game.Read(() => UserData.Instance.Clubs.ClubInfo!);
 
     /// <summary>The owner leaves the management view and opens it again: the waiting sign-ups are asked for anew.</summary>
     private static void ReopenManagement(GameLaunch game, UIClubPage.MainPanel main)

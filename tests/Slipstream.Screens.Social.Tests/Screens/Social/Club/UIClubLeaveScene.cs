@@ -62,7 +62,7 @@ public sealed class UIClubLeaveScene : IDisposable
                 game.Step("the player is still in the club, on its page, with nothing left over the screen", () =>
                 {
                     Assert.Equal(sn, UserData.Instance.UserInfo!.ClubSN);
-                    Assert.NotNull(UserData.Instance.ClubInfo);
+                    Assert.NotNull(UserData.Instance.Clubs.ClubInfo);
                     Assert.True(Page<UIClubPage>()._mainPanel.IsActive());
                     Assert.False(game.IsOpen<UIPopupMessage>());
                 });
@@ -82,7 +82,7 @@ public sealed class UIClubLeaveScene : IDisposable
             game.Step("the player is without a club, and the founder heard the player leave", () =>
             {
                 Assert.Equal(0, UserData.Instance.UserInfo!.ClubSN);
-                Assert.Null(UserData.Instance.ClubInfo);
+                Assert.Null(UserData.Instance.Clubs.ClubInfo);
                 Assert.Equal([UserData.Instance.UserInfo.No], founder.WaitFor<MergeClubMember>(p => p.KickAccountSNs is { Count: > 0 }, after: heard).KickAccountSNs!);
             });
 
@@ -111,7 +111,7 @@ public sealed class UIClubLeaveScene : IDisposable
         });
 
         game.Step("another player joins", () => Assert.Equal(sn, member.Ask<ResponseClubSignUp>(new RequestClubSignUp { ClubSN = sn }).ClubSN));
-        game.Until("the club counts two members", () => UserData.Instance.ClubInfo!.Members.Count == 2);
+        game.Until("the club counts two members", () => UserData.Instance.Clubs.ClubInfo!.Members.Count == 2);
         game.Step("the owner presses break-up", () => game.Click(Page<UIClubPage>()._mainPanel._btnBreakup!));
         game.Until("a message says why not", () => game.IsOpen<UIPopupMessage>());
         game.Step("it is the not-alone message, and no break-up popup opened", () =>
@@ -123,7 +123,7 @@ public sealed class UIClubLeaveScene : IDisposable
         game.Until("the message closed", () => !game.IsOpen<UIPopupMessage>());
 
         game.Step("the other player leaves", () => Assert.Equal(Result.Success, member.Ask<ResponseClubLeave>(new RequestClubLeave()).Result));
-        game.Until("the owner is alone in the club", () => UserData.Instance.ClubInfo!.Members.Count == 1);
+        game.Until("the owner is alone in the club", () => UserData.Instance.Clubs.ClubInfo!.Members.Count == 1);
         game.Step("the owner presses break-up", () => game.Click(Page<UIClubPage>()._mainPanel._btnBreakup!));
         game.Until("the break-up popup opens", () => game.IsOpen<UIPopupClubBreakup>());
         var popup = game.Read(() => game.Popups.GetOpenPopup<UIPopupClubBreakup>()!);
@@ -156,7 +156,7 @@ public sealed class UIClubLeaveScene : IDisposable
         game.Step("the owner has no club, and the club is gone on the server", () =>
         {
             Assert.Equal(0, UserData.Instance.UserInfo!.ClubSN);
-            Assert.Null(UserData.Instance.ClubInfo);
+            Assert.Null(UserData.Instance.Clubs.ClubInfo);
             Assert.Equal(Result.NotFoundClub, member.Ask<ResponseClubSignUp>(new RequestClubSignUp { ClubSN = sn }).Result);
         });
 

@@ -67,7 +67,7 @@ public sealed class UIClubPageReloginScene : IDisposable
             && ClubBoardAndChatSteps.BoardRows().Contains(UserData.Instance.UserInfo.NickName + " : Race at nine"));
         game.Step("the club's data holds the donor's points on the donor's entry", () =>
         {
-            var entry = UserData.Instance.ClubInfo!.Members.Single(m => m.AccountSN == member.User!.No);
+            var entry = UserData.Instance.Clubs.ClubInfo!.Members.Single(m => m.AccountSN == member.User!.No);
             Assert.Equal(points, entry.DonationPoint);
             Assert.True(points > 0);
         });

@@ -44,7 +44,7 @@ public sealed class UIClubSettingPanelScene
         game.Until("the view shows", () => main.IsManaging && !game.IsOpen<UIPopupTouchBlock>());
         game.Step("the points reached the next grade's: the bar is full and promotion is offered", () =>
         {
-            var points = UserData.Instance.ClubInfo!.ClubActivePoint;
+            var points = UserData.Instance.Clubs.ClubInfo!.ClubActivePoint;
             Assert.Equal(points.ToString(System.Globalization.CultureInfo.InvariantCulture), settings._textPointCurrent!.Value);
             Assert.Equal(1f, settings._imagePointProgress!.FillAmount);
             Assert.False(settings._btnPromotion!.IsDisabled);

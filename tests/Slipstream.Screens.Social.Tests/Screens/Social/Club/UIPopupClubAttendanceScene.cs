@@ -52,7 +52,7 @@ public sealed class UIPopupClubAttendanceScene : IDisposable
                 !game.IsOpen<UIPopupClubAttendance>() && !game.IsOpen<UIPopupTouchBlock>() && Hud().CurPageType == LobbyPageType.Club);
             game.Step("the club holds the days' points and the page's count begins with them", () =>
             {
-                Assert.Equal(5 * day, UserData.Instance.ClubInfo!.ClubActivePoint);
+                Assert.Equal(5 * day, UserData.Instance.Clubs.ClubInfo!.ClubActivePoint);
                 Assert.StartsWith((5 * day).ToString(System.Globalization.CultureInfo.InvariantCulture) + "/", Page<UIClubPage>()._mainPanel._textPoints!.Value, StringComparison.Ordinal);
             });
             game.Step("the owner goes back home", () => game.Click(Page<UIClubPage>()._backBtn!));

@@ -134,7 +134,7 @@ public sealed class UIPopupClubBreakupScene : IDisposable
         game.Step("the owner has no club, in the game and on the server", () =>
         {
             Assert.Equal(0, UserData.Instance.UserInfo!.ClubSN);
-            Assert.Null(UserData.Instance.ClubInfo);
+            Assert.Null(UserData.Instance.Clubs.ClubInfo);
             Assert.Equal(0, _world.Lobby.Store.FindUser(UserData.Instance.UserInfo.ID!)!.Info.ClubSN);
         });
         ToastsGone(game);

@@ -55,7 +55,7 @@ public sealed class UIPopupClubChangeMemberGradeScene : IDisposable
         {
             Assert.True(game.IsOpen<UIPopupClubChangeMemberGrade>());
             Assert.False(game.IsOpen<UIPopupTouchBlock>());
-            Assert.Equal(ClubMemberGrade.General, UserData.Instance.GetClubMemberInfo(other.User.No)!.Grade);
+            Assert.Equal(ClubMemberGrade.General, UserData.Instance.Clubs.GetClubMemberInfo(other.User.No)!.Grade);
         });
 
         game.Step("the lobby takes them again", () => _world.Lobby.Faults.ClearAll());
@@ -74,7 +74,7 @@ public sealed class UIPopupClubChangeMemberGradeScene : IDisposable
         var popup = game.Read(() => game.Popups.GetOpenPopup<UIPopupClubChangeMemberGrade>()!);
         game.Step("it starts on the member's grade, whose button is off, and says what that grade may do", () =>
         {
-            var grade = UserData.Instance.GetClubMemberInfo(UIPopupClubChangeMemberGrade.Param.sn)!.Grade;
+            var grade = UserData.Instance.Clubs.GetClubMemberInfo(UIPopupClubChangeMemberGrade.Param.sn)!.Grade;
             var index = Array.IndexOf(UIPopupClubChangeMemberGrade.Grades, grade);
             Assert.True(popup._btnGrade[index]!.IsDisabled);
             Assert.Single(popup._btnGrade, b => b!.IsDisabled);

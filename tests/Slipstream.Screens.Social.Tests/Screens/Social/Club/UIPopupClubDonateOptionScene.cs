@@ -53,7 +53,7 @@ public sealed class UIPopupClubDonateOptionScene : IDisposable
             var club = founder.Ask<ResponseClubMainInfo>(new RequestClubMainInfo());
             Assert.Equal(10L, club.ClubMoney);
             Assert.Equal(10, club.Members!.Single(m => m.AccountSN == UserData.Instance.UserInfo!.No).DonationPoint);
-            Assert.Equal(10, UserData.Instance.GetClubMemberInfo()!.DonationPoint);
+            Assert.Equal(10, UserData.Instance.Clubs.GetClubMemberInfo()!.DonationPoint);
         });
         Donate(game, popup, left: "1", silver: 500);
         game.Step("the player opens the ranking", () => game.Click(popup._btnDonationList!));
@@ -92,7 +92,7 @@ public sealed class UIPopupClubDonateOptionScene : IDisposable
             Assert.Equal("1", popup._textCurrentCount!.Value);
             Assert.False(popup._donations[0].btnDonation!.IsDisabled);
             Assert.Equal(5000, UserData.Instance.UserInfo!.Currency!.Silver);
-            Assert.Equal(2, UserData.Instance.ClubInfo!.DonationCount);
+            Assert.Equal(2, UserData.Instance.Clubs.ClubInfo!.DonationCount);
             Assert.False(game.IsOpen<UIPopupTouchBlock>());
         });
 
@@ -110,13 +110,13 @@ public sealed class UIPopupClubDonateOptionScene : IDisposable
         game.Step("and opens the club again", () => game.Click(Page<UILobbyPage>()._topMenuPanel._clubBtn!));
         ReachPage(game, LobbyPageType.Club);
         game.Until("the club shows again, its money from the server", () =>
-            Panel()._textName!.Value == "Comets" && UserData.Instance.ClubInfo is { ClubMoney: 30L, DonationCount: 3 });
+            Panel()._textName!.Value == "Comets" && UserData.Instance.Clubs.ClubInfo is { ClubMoney: 30L, DonationCount: 3 });
         game.Step("the day's donations are spent on this visit too: the button is off and pressing it opens nothing", () =>
         {
             Assert.True(Panel()._btnDonation!.IsDisabled);
             game.Click(Panel()._btnDonation!);
             Assert.False(game.IsOpen<UIPopupClubDonateOption>());
-            Assert.Equal(sn, UserData.Instance.ClubInfo!.SN);
+            Assert.Equal(sn, UserData.Instance.Clubs.ClubInfo!.SN);
         });
         ToastsGone(game);
     }

@@ -40,13 +40,13 @@ public sealed class UIPopupClubExpelMemberScene : IDisposable
         game.Step("the question stays and the member is in", () =>
         {
             Assert.True(game.IsOpen<UIPopupClubExpelMember>());
-            Assert.NotNull(UserData.Instance.GetClubMemberInfo(other.User.No));
+            Assert.NotNull(UserData.Instance.Clubs.GetClubMemberInfo(other.User.No));
         });
 
         game.Step("the lobby takes expels again", () => _world.Lobby.Faults.ClearAll());
         game.Step("the player presses expel again", () => game.Click(expel._btnKick!));
         game.Until("both popups closed and the member is gone", () => !game.IsOpen<UIPopupClubExpelMember>() && !game.IsOpen<UIPopupClubMemberInfo>()
-            && UserData.Instance.GetClubMemberInfo(other.User.No) is null);
+            && UserData.Instance.Clubs.GetClubMemberInfo(other.User.No) is null);
         game.Until("the member was told", () => other.Pump(() => other.Received.OfType<NotifyClubKick>().Any(), seconds: 0));
     }
 

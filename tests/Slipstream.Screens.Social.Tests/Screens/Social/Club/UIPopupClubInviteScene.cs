@@ -38,7 +38,7 @@ public sealed class UIPopupClubInviteScene : IDisposable
         game.Step("the player presses hand over", () => game.Click(popup._btnOK!));
         game.Until("both popups closed", () => !game.IsOpen<UIPopupClubInvite>() && !game.IsOpen<UIPopupClubMemberInfo>());
         game.Until("the member is the owner and the player crew", () =>
-            UserData.Instance.GetClubMemberInfo(other.User.No)?.Grade == ClubMemberGrade.Owner && UserData.Instance.GetClubMemberInfo()?.Grade == ClubMemberGrade.Crew);
+            UserData.Instance.Clubs.GetClubMemberInfo(other.User.No)?.Grade == ClubMemberGrade.Owner && UserData.Instance.Clubs.GetClubMemberInfo()?.Grade == ClubMemberGrade.Crew);
         game.Step("the lobby holds the same", () =>
         {
             var club = other.Ask<ResponseClubMainInfo>(new RequestClubMainInfo());
@@ -53,7 +53,7 @@ public sealed class UIPopupClubInviteScene : IDisposable
         var sn = ClubFounding.FoundThroughThePage(game, _world, "Rockets");
         using var other = Peer(game, _world, "GUEST_handover_c");
         JoinedBy(game, other, sn);
-        game.Step("the member's name holds markup", () => UserData.Instance.GetClubMemberInfo(other.User!.No)!.Profile!.UserName = "<b>Bo</b>");
+        game.Step("the member's name holds markup", () => UserData.Instance.Clubs.GetClubMemberInfo(other.User!.No)!.Profile!.UserName = "<b>Bo</b>");
         var info = OpenMember(game, "<b>Bo</b>");
         game.Step("the player presses hand over", () => game.Click(info._btnDelegate!));
         game.Until("the question opens", () => game.IsOpen<UIPopupClubInvite>());

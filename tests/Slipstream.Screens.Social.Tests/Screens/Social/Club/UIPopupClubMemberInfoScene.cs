@@ -44,7 +44,7 @@ public sealed class UIPopupClubMemberInfoScene : IDisposable
 
         game.Step("the member is offline, last seen at 09:05 on 2 March", () =>
         {
-            var profile = UserData.Instance.GetClubMemberInfo(other.User!.No)!.Profile!;
+            var profile = UserData.Instance.Clubs.GetClubMemberInfo(other.User!.No)!.Profile!;
             profile.UserState = UserProfileState.OFFLINE;
             profile.LoginTime = new DateTime(2026, 3, 2, 9, 5, 0, DateTimeKind.Utc);
         });

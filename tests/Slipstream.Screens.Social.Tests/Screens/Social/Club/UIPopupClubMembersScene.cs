@@ -28,8 +28,8 @@ public sealed class UIPopupClubMembersScene : IDisposable
         JoinedBy(game, away, sn);
         JoinedBy(game, here, sn);
         var owner = game.Read(() => UserData.Instance.UserInfo!.NickName!);
-        game.Step("the first member is offline", () => UserData.Instance.GetClubMemberInfo(away.User!.No)!.Profile!.UserState = UserProfileState.OFFLINE);
-        var order = game.Read(() => UserData.Instance.ClubInfo!.Members.Select(m => m.AccountSN).ToList());
+        game.Step("the first member is offline", () => UserData.Instance.Clubs.GetClubMemberInfo(away.User!.No)!.Profile!.UserState = UserProfileState.OFFLINE);
+        var order = game.Read(() => UserData.Instance.Clubs.ClubInfo!.Members.Select(m => m.AccountSN).ToList());
 
         var list = OpenMembers(game);
         game.Until("all three are listed", () => Rows(list).Count == 3);
@@ -39,7 +39,7 @@ public sealed class UIPopupClubMembersScene : IDisposable
             Assert.False(Rows(list)[2]._objPlayerState[(int)UserProfileState.ONLINE]!.ActiveSelf);
             Assert.True(Rows(list)[2]._objPlayerState[(int)UserProfileState.OFFLINE]!.ActiveSelf);
             Assert.True(Rows(list)[0]._clubGradObj[(int)Game.Screens.Social.Friends.UIFriendsCell.ClubGradObjType.eOwner].root!.ActiveSelf);
-            Assert.Equal(order, UserData.Instance.ClubInfo!.Members.Select(m => m.AccountSN));
+            Assert.Equal(order, UserData.Instance.Clubs.ClubInfo!.Members.Select(m => m.AccountSN));
         });
         game.Step("the online member leaves", () => here.Send(new RequestClubLeave()));
         game.Until("the open list drops the leaver", () => Rows(list).Select(r => r.ShownName).SequenceEqual([owner, away.User!.NickName]));

@@ -39,6 +39,6 @@ public sealed class UIPopupClubPromotedScene
         game.Step("the promotion button still shows its old state behind the result", () => Assert.False(main._clubSettingPanel._btnPromotion!.IsDisabled));
         game.Step("the owner closes the result", () => game.Click(result._btnOK!));
         game.Until("it closed and the settings redrew: no more promotion", () => !game.IsOpen<UIPopupClubPromoted>() && main._clubSettingPanel._btnPromotion!.IsDisabled);
-        game.Step("the page's club is level 2", () => Assert.Equal(2, UserData.Instance.ClubInfo!.Grade));
+        game.Step("the page's club is level 2", () => Assert.Equal(2, UserData.Instance.Clubs.ClubInfo!.Grade));
     }
 }

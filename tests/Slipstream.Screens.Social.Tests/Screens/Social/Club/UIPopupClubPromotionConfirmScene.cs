@@ -48,12 +48,12 @@ public sealed class UIPopupClubPromotionConfirmScene
         {
             Assert.True(game.IsOpen<UIPopupClubPromotionConfirm>());
             Assert.False(game.IsOpen<UIPopupClubPromoted>() || game.IsOpen<UIPopupTouchBlock>());
-            Assert.Equal(1, UserData.Instance.ClubInfo!.Grade);
+            Assert.Equal(1, UserData.Instance.Clubs.ClubInfo!.Grade);
         });
 
         game.Step("the lobby takes promotions again", () => world.Lobby.Faults.ClearAll());
         game.Step("the owner confirms again", () => game.Click(offer._btnPromotion!));
         game.Until("the result replaced the offer", () => game.IsOpen<UIPopupClubPromoted>() && !game.IsOpen<UIPopupClubPromotionConfirm>());
-        game.Step("the club is level 2 and paid the price", () => Assert.Equal((2, 0L), (UserData.Instance.ClubInfo!.Grade, UserData.Instance.ClubInfo.ClubMoney)));
+        game.Step("the club is level 2 and paid the price", () => Assert.Equal((2, 0L), (UserData.Instance.Clubs.ClubInfo!.Grade, UserData.Instance.Clubs.ClubInfo.ClubMoney)));
     }
 }

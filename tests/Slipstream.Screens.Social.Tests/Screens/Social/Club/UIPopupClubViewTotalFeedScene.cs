@@ -24,7 +24,7 @@ public sealed class UIPopupClubViewTotalFeedScene : IDisposable
         var before = OpenFeed(game);
         game.Step("the rows read the tag, the line and the date the player holds, or the empty notice", () =>
         {
-            var feed = UserData.Instance.GetClubNewsfeedList();
+            var feed = UserData.Instance.Clubs.GetClubNewsfeedList();
             var rows = ClubListCells.Shown<UIClubNewsfeedCell>(game.Popups.GetOpenPopup<UIPopupClubViewTotalFeed>()!._scroller);
             Assert.Equal(feed.Count == 0, game.Popups.GetOpenPopup<UIPopupClubViewTotalFeed>()!._emptyMessage!.ActiveSelf);
             Assert.Equal(feed.Take(rows.Count).Select(f => ClubNewsLine.Format(f)), rows.Select(c => c._textContent!.Value));

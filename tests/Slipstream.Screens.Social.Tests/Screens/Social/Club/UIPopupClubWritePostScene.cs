@@ -34,7 +34,7 @@ public sealed class UIPopupClubWritePostScene : IDisposable
         game.Step("the owner is offered the description's edit and presses it", () => game.Click(Page<UIClubPage>()._mainPanel._btnEditDesc!));
         game.Until("the write popup opens on the description, titled edit, with no notice toggle", () =>
             game.Popups.GetOpenPopup<UIPopupClubWritePost>() is { } popup && popup._textTitle!.Value == UIPopupClubWritePost.EDIT_TITLE.L10N()
-            && !popup._toggleNotice!.GameObject.ActiveSelf && popup._inputContent!.Text == (UserData.Instance.ClubInfo!.Description ?? ""));
+            && !popup._toggleNotice!.GameObject.ActiveSelf && popup._inputContent!.Text == (UserData.Instance.Clubs.ClubInfo!.Description ?? ""));
         var popup = game.Read(() => game.Popups.GetOpenPopup<UIPopupClubWritePost>()!);
         game.Step("a text past the limit is cut to it and counted", () =>
         {
@@ -62,7 +62,7 @@ public sealed class UIPopupClubWritePostScene : IDisposable
         game.Step("the owner closes it with Escape", () => game.PressKey(Engine.KeyCode.Escape));
         game.Until("the feed closed", () => !game.IsOpen<UIPopupClubViewTotalFeed>());
         game.Step("the newest news line shows on the page", () =>
-            Assert.Equal(ClubNewsLine.Format(UserData.Instance.GetLastClubNewsfeed()!), Page<UIClubPage>()._mainPanel._textFeedContents!.Value));
+            Assert.Equal(ClubNewsLine.Format(UserData.Instance.Clubs.GetLastClubNewsfeed()!), Page<UIClubPage>()._mainPanel._textFeedContents!.Value));
 
         game.Step("the owner presses the point sources", () => game.Click(Page<UIClubPage>()._mainPanel._btnPointInfo!));
         game.Until("every way of earning points is listed with its points", () =>
@@ -89,7 +89,7 @@ public sealed class UIPopupClubWritePostScene : IDisposable
         ReachPage(game, LobbyPageType.Club);
         game.Until("the attendance popup shows the points", () => game.Popups.GetOpenPopup<UIPopupClubAttendance>() is { _receivedActivePoint.Value: "+5" });
         game.Step("the owner presses OK", () => game.Click(game.Popups.GetOpenPopup<UIPopupClubAttendance>()!._btnOK!));
-        game.Until("it closed and the club's points hold them", () => !game.IsOpen<UIPopupClubAttendance>() && UserData.Instance.ClubInfo!.ClubActivePoint == 5);
+        game.Until("it closed and the club's points hold them", () => !game.IsOpen<UIPopupClubAttendance>() && UserData.Instance.Clubs.ClubInfo!.ClubActivePoint == 5);
         game.Step("the owner goes back home", () => game.Click(Page<UIClubPage>()._backBtn!));
         ReachPage(game, LobbyPageType.Lobby);
         HomeTakesPresses(game);

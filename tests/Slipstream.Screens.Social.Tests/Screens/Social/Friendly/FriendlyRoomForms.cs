@@ -49,7 +49,7 @@ internal static class FriendlyRoomForms
         game.Step("it asks the host's or the guest's question, and the player presses OK", () =>
         {
             Assert.Equal((host ? UIFriendlyMatchPage.HostLeaveKey : UIFriendlyMatchPage.GuestLeaveKey).L10N(), game.MessageText());
-            Assert.Equal(UserData.Instance.FriendlyMatchRoomID, UserData.Instance.FriendlyMatchRoomInfo?.RoomID);
+            Assert.Equal(UserData.Instance.FriendlyMatch.RoomID, UserData.Instance.FriendlyMatch.RoomInfo?.RoomID);
             game.Click(game.MessageOk()!);
         });
     }

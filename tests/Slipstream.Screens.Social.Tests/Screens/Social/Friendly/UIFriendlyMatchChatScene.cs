@@ -44,7 +44,7 @@ public sealed class UIFriendlyMatchChatScene : IDisposable
             Assert.Equal(Result.Success, peer.Ask<ResponseFriendlyMatchCreateChatRoom>(new RequestFriendlyMatchCreateChatRoom { RoomID = "Rockets", Password = "1234" }).Result);
         });
         Join(game, "Rockets", "1234", members: 2);
-        game.Until("the player sits in the room's chat", () => UserData.Instance.IsFriendlyMatchChatRoom);
+        game.Until("the player sits in the room's chat", () => UserData.Instance.FriendlyMatch.IsChatRoom);
         var me = game.Read(() => UserData.Instance.UserInfo!);
 
         var heard = game.Read(() => peer.Received.Count);
@@ -100,12 +100,12 @@ public sealed class UIFriendlyMatchChatScene : IDisposable
 
         Leave(game, host: true);
         ReachPage(game, LobbyPageType.Lobby);
-        game.Until("the player left the room's chat too", () => !UserData.Instance.IsFriendlyMatchChatRoom);
+        game.Until("the player left the room's chat too", () => !UserData.Instance.FriendlyMatch.IsChatRoom);
         Make(game, "Comets", "4321");
         game.Until("the new room's page shows the player", () => Hud() is { CurPageType: LobbyPageType.FriendlyMatch, IsPageChanging: false } && Page<UIFriendlyMatchPage>().Slots[0].Member is not null);
         game.Step("its chat holds only the line that names the new room", () =>
             Assert.Equal([WatchChattingData.Local(UIFriendlyMatchPage.EnteredKey.L10N("Comets"), WatchChattingTextType.SystemText)], Page<UIFriendlyMatchPage>()._chatScroll!.Lines));
-        game.Until("the player sits in the new room's chat", () => UserData.Instance.IsFriendlyMatchChatRoom);
+        game.Until("the player sits in the new room's chat", () => UserData.Instance.FriendlyMatch.IsChatRoom);
         Say(game, "anyone?");
         game.Until("the line is back", () => Page<UIFriendlyMatchPage>()._chatScroll!.Lines.Count == 2);
         game.Step("it is the player's own, under the player's name", () =>

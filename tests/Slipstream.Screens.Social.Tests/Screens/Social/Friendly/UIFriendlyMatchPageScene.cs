@@ -61,7 +61,7 @@ public sealed class UIFriendlyMatchPageScene : IDisposable
         {
             Assert.Null(Rooms().RoomOf(UserData.Instance.UserInfo!.No));
             Assert.Equal(peer.User!.No, Rooms().Info("Rockets")!.HostAccountSN);
-            Assert.Null(UserData.Instance.FriendlyMatchRoomInfo);
+            Assert.Null(UserData.Instance.FriendlyMatch.RoomInfo);
             Assert.False(game.IsOpen<UIPopupTouchBlock>());
         });
 
@@ -94,7 +94,7 @@ public sealed class UIFriendlyMatchPageScene : IDisposable
             Assert.True(game.IsOpen<UIPopupFriendlyMatchJoinRoom>());
             Assert.False(game.IsOpen<UIPopupTouchBlock>());
             Assert.Null(Rooms().RoomOf(UserData.Instance.UserInfo!.No));
-            Assert.Equal("", UserData.Instance.FriendlyMatchRoomID ?? "");
+            Assert.Equal("", UserData.Instance.FriendlyMatch.RoomID ?? "");
         });
         game.Step("the player presses OK", () => game.Click(game.MessageOk()!));
         game.Until("the message closed", () => !game.IsOpen<UIPopupMessage>());
@@ -145,7 +145,7 @@ public sealed class UIFriendlyMatchPageScene : IDisposable
             Assert.NotNull(told);
             Assert.False(Page<UIFriendlyMatchPage>()._readyBtn!.GameObject.ActiveSelf);
             Assert.False(Page<UIFriendlyMatchPage>()._cancleBtn!.GameObject.ActiveSelf);
-            Assert.True(UserData.Instance.IsFriendlyMatchMyReady);
+            Assert.True(UserData.Instance.FriendlyMatch.IsMyReady);
         });
         game.Seconds("four seconds pass", 4f);
         game.Step("no cancel yet", () => Assert.False(Page<UIFriendlyMatchPage>()._cancleBtn!.GameObject.ActiveSelf));
@@ -217,7 +217,7 @@ public sealed class UIFriendlyMatchPageScene : IDisposable
         {
             var player = UserData.Instance;
             Game.Lobby.Options.UIPopupOptions.OptionSettings!.SetAutoRefuel(player.UserInfo!.No, true);
-            var kart = player.GetCurrentLawnMowerData()!;
+            var kart = player.Karts.GetCurrentLawnMowerData()!;
             Assert.Equal(FuelPriceCategoryType.Silver, (FuelPriceCategoryType)kart.LawnMowerDataTable!.FuelPriceCategory);
             price = Slipstream.Game.Screens.Shop.FuelPrice.Of(kart.LawnMowerDataTable, 0, Slipstream.Game.Data.Queries.ConstantManager.Instance.GetConstant(ConstantType.GasUpZeroToMaxPriceRatio));
             kart.LawnMowerInfo.Fuel = 0;

@@ -80,7 +80,7 @@ public sealed class UIFriendlyMatchRoomControlsScene : IDisposable
         });
         game.Until("the summary closed", () => !game.IsOpen<UIPopupEquippedInfo>());
         game.Step("the player presses ready", () => game.Click(Page<UIFriendlyMatchPage>()._readyBtn!));
-        game.Until("the page shows the guest ready", () => UserData.Instance.IsFriendlyMatchMyReady && !game.IsOpen<UIPopupTouchBlock>());
+        game.Until("the page shows the guest ready", () => UserData.Instance.FriendlyMatch.IsMyReady && !game.IsOpen<UIPopupTouchBlock>());
         game.Step("the guest presses the equipped-items button again", () => game.Click(Page<UIFriendlyMatchPage>()._btnEquippedInfo!));
         game.Until("the summary opens", () => game.IsOpen<UIPopupEquippedInfo>());
         game.Step("its garage button is disabled, and pressing it anyway changes nothing", () =>

@@ -124,7 +124,7 @@ public sealed class UIPopupFriendlyMatchChangeMapScene : IDisposable
             Assert.True(game.IsOpen<UIPopupFriendlyMatchChangeMap>());
             Assert.Equal(2, popup.GetSelectTrackSerialNo());
             Assert.Equal(UIFriendlyMatchPage.RandomTrackKey.L10N(), Page<UIFriendlyMatchPage>()._minMapName!.Value);
-            Assert.Equal(0, UserData.Instance.FriendlyMatchRoomInfo!.TrackSN);
+            Assert.Equal(0, UserData.Instance.FriendlyMatch.RoomInfo!.TrackSN);
             Assert.Equal(0, RoomsAndMailFeature.RoomsOf(_world.Lobby).Info("Rockets")!.TrackSN);
         });
     }

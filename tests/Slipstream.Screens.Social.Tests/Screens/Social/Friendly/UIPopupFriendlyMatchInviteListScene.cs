@@ -84,7 +84,7 @@ public sealed class UIPopupFriendlyMatchInviteListScene : IDisposable
         });
         game.Until("the player is in the club", () => UserData.Instance.UserInfo!.ClubSN == sn && !game.IsOpen<UIPopupTouchBlock>());
         game.Step("and its members are asked for", () => Assert.True(NetworkManager.Instance.Request(new RequestClubMainInfo())));
-        game.Until("the members are in", () => UserData.Instance.ClubInfo?.Members.Count == 2);
+        game.Until("the members are in", () => UserData.Instance.Clubs.ClubInfo?.Members.Count == 2);
         MakeRoom(game);
 
         var list = OpenList(game, club: true);
@@ -126,7 +126,7 @@ public sealed class UIPopupFriendlyMatchInviteListScene : IDisposable
         });
         game.Step("Escape closes it", () => game.PressKey(Engine.KeyCode.Escape));
         game.Until("it closed, and the room page stays", () => !game.IsOpen<UIPopupFriendlyMatchInviteList>());
-        game.Step("the player is still the room's host", () => Assert.True(UserData.Instance.IsFriendlyMatchMyRoom));
+        game.Step("the player is still the room's host", () => Assert.True(UserData.Instance.FriendlyMatch.IsMyRoom));
     }
 
     private static void MakeRoom(GameLaunch game)

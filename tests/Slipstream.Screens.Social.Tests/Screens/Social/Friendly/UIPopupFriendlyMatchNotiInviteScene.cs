@@ -58,7 +58,7 @@ public sealed class UIPopupFriendlyMatchNotiInviteScene : IDisposable
         {
             Assert.Equal("Rockets", RoomsAndMailFeature.RoomsOf(_world.Lobby).RoomOf(UserData.Instance.UserInfo!.No));
             Assert.Equal(2, RoomsAndMailFeature.RoomsOf(_world.Lobby).Info("Rockets")!.Member!.Count);
-            Assert.Equal("Rockets", UserData.Instance.FriendlyMatchRoomID);
+            Assert.Equal("Rockets", UserData.Instance.FriendlyMatch.RoomID);
             Assert.False(game.IsOpen<UIPopupFriendlyMatchNotiInvite>());
             Assert.False(game.IsOpen<UIPopupTouchBlock>());
         });
@@ -85,7 +85,7 @@ public sealed class UIPopupFriendlyMatchNotiInviteScene : IDisposable
             Assert.Equal(LobbyPageType.Lobby, Hud().CurPageType);
             Assert.Null(RoomsAndMailFeature.RoomsOf(_world.Lobby).RoomOf(UserData.Instance.UserInfo!.No));
             Assert.Equal(0, FriendlyMatchInviteManager.Instance.Count);
-            Assert.True(string.IsNullOrEmpty(UserData.Instance.FriendlyMatchRoomID));
+            Assert.True(string.IsNullOrEmpty(UserData.Instance.FriendlyMatch.RoomID));
             Assert.False(game.IsOpen<UIPopupTouchBlock>());
         });
     }
@@ -144,8 +144,8 @@ public sealed class UIPopupFriendlyMatchNotiInviteScene : IDisposable
         {
             Assert.Equal("Rockets", free.WaitFor<Slipstream.Game.Protocol.Records.Common.NotifyFriendlyMatchInvite>().RoomID);
             Assert.DoesNotContain(busy.Received, p => p is Slipstream.Game.Protocol.Records.Common.NotifyFriendlyMatchInvite);
-            Assert.Equal("Rockets", UserData.Instance.FriendlyMatchRoomID);
-            Assert.True(UserData.Instance.IsFriendlyMatchMyRoom);
+            Assert.Equal("Rockets", UserData.Instance.FriendlyMatch.RoomID);
+            Assert.True(UserData.Instance.FriendlyMatch.IsMyRoom);
         });
     }
 

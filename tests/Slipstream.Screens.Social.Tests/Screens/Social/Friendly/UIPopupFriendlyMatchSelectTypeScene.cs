@@ -74,7 +74,7 @@ public sealed class UIPopupFriendlyMatchSelectTypeScene : IDisposable
         game.Until("the refusal is in and nothing is left up", () => Changes() == 3 && !game.IsOpen<UIPopupTouchBlock>() && !game.IsOpen<UIPopupServerRequest>() && !game.IsOpen<UIPopupFriendlyMatchSelectType>());
         game.Step("the room is solo still", () =>
         {
-            Assert.False(UserData.Instance.FriendlyMatchRoomInfo!.IsTeamBattle);
+            Assert.False(UserData.Instance.FriendlyMatch.RoomInfo!.IsTeamBattle);
             Assert.Equal(UIFriendlyMatchPage.SoloKey.L10N(), ShownType());
         });
     }

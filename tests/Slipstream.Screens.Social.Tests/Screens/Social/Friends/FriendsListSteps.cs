@@ -24,7 +24,7 @@ internal static class FriendsListSteps
         game.Step("the player's earlier request goes out", () => Assert.True(NetworkManager.Instance.Request(new RequestFriendInvite { FriendAccountIdx = other.User!.No }, withoutUI: true)));
         game.Until("the other player received it", () => Heard(other, m => m.InsertUpdateFriends?.GetValueOrDefault(me)?.FriendType == FriendType.Received));
         game.Step("the other player accepts", () => other.Send(new RequestFriendInviteAccept { FriendAccountIdx = me }));
-        game.Until("the player's data holds the friend", () => UserData.Instance.GetFriendInfo(other.User!.No)?.FriendType == FriendType.Friend);
+        game.Until("the player's data holds the friend", () => UserData.Instance.Friends.GetFriendInfo(other.User!.No)?.FriendType == FriendType.Friend);
     }
 
     /// <summary>Takes in what reached the other player and whether a friend-list change of <paramref name="match"/> is among it.</summary>

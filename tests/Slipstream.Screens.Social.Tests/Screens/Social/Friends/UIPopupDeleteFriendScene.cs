@@ -67,7 +67,7 @@ public sealed class UIPopupDeleteFriendScene : IDisposable
             Assert.False(game.IsOpen<UIPopupTouchBlock>());
         });
         game.Until("the other player hears the friendship ended", () => Heard(other, m => m.DeleteFriends?.Contains(me) == true));
-        game.Until("the player's data no longer holds the friend", () => UserData.Instance.GetFriendInfo(other.User!.No) is null);
+        game.Until("the player's data no longer holds the friend", () => UserData.Instance.Friends.GetFriendInfo(other.User!.No) is null);
         ToastsGone(game);
         game.Step("the player presses Escape", () => game.PressKey(Engine.KeyCode.Escape));
         game.Until("the list closed, the menu stays", () => !game.IsOpen<UIPopupFriendsList>() && game.IsOpen<UIPopupExtraMenu>());

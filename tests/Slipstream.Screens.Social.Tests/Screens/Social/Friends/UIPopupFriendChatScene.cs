@@ -55,14 +55,14 @@ public sealed class UIPopupFriendChatScene : IDisposable
         Befriend(game, first, me);
         Befriend(game, second, me);
         game.Step("the first friend writes", () => first.Send(new RequestFriendChat { ReceiverAccountIdx = me, Chat = "hi from b" }));
-        game.Until("the line is kept, unread", () => UserData.Instance.GetFriendChatInfo(first.User!.No) is { isAllRead: false, history.Count: 1 });
+        game.Until("the line is kept, unread", () => UserData.Instance.Friends.GetFriendChatInfo(first.User!.No) is { isAllRead: false, history.Count: 1 });
         var list = OpenList(game);
 
         var chat = OpenChat(game, list, first.User!.NickName!);
         game.Step("the first friend's chat shows the line and the history counts as read", () =>
         {
             Assert.Equal($"{first.User.NickName}: hi from b", chat.textChat!.Value);
-            Assert.True(UserData.Instance.GetFriendChatInfo(first.User.No).isAllRead);
+            Assert.True(UserData.Instance.Friends.GetFriendChatInfo(first.User.No).isAllRead);
         });
         game.Step("the player closes it with Escape", () => game.PressKey(Engine.KeyCode.Escape));
         game.Until("it closed", () => !game.IsOpen<UIPopupFriendChat>());
@@ -75,7 +75,7 @@ public sealed class UIPopupFriendChatScene : IDisposable
             Assert.Empty(again.chatList);
         });
         game.Step("the first friend writes again", () => first.Send(new RequestFriendChat { ReceiverAccountIdx = me, Chat = "still there?" }));
-        game.Until("the line is kept for the first friend, unread", () => UserData.Instance.GetFriendChatInfo(first.User.No) is { isAllRead: false, history.Count: 2 });
+        game.Until("the line is kept for the first friend, unread", () => UserData.Instance.Friends.GetFriendChatInfo(first.User.No) is { isAllRead: false, history.Count: 2 });
         game.Step("the second friend's open chat shows none of it", () => Assert.Equal("", again.textChat!.Value));
         game.Step("the second friend writes", () => second.Send(new RequestFriendChat { ReceiverAccountIdx = me, Chat = "hello" }));
         game.Until("it shows at once", () => again.textChat!.Value == $"{second.User.NickName}: hello");
@@ -91,7 +91,7 @@ public sealed class UIPopupFriendChatScene : IDisposable
         var list = OpenList(game);
         game.Until("the friend's row shows, its chat mark out", () => Cells<UIFriendsCell>(list) is [{ _objChat.ActiveSelf: false }]);
         game.Step("the friend writes while the list is open", () => friend.Send(new RequestFriendChat { ReceiverAccountIdx = me, Chat = "you there?" }));
-        game.Until("the line is kept, unread", () => UserData.Instance.GetFriendChatInfo(friend.User!.No) is { isAllRead: false, history.Count: 1 });
+        game.Until("the line is kept, unread", () => UserData.Instance.Friends.GetFriendChatInfo(friend.User!.No) is { isAllRead: false, history.Count: 1 });
         game.Seconds("a few seconds pass with the list open", 2.5f);
         game.Step("the row's chat mark is lit without reopening", () => Assert.True(Cells<UIFriendsCell>(list)[0]._objChat!.ActiveSelf));
     }

@@ -31,7 +31,7 @@ public sealed class UIPopupFriendSearchResultScene : IDisposable
         var result = Find(game, list, other.User!.NickName!);
         game.Step("the result shows the found player's portrait, as the lists do", () => Assert.Equal("Profile_Default", result.imageProfile!.Sprite?.Name));
         game.Step("the player presses add friend", () => game.Click(result.btnAddFriend!));
-        game.Until("the result closed and the request waits", () => !game.IsOpen<UIPopupFriendSearchResult>() && UserData.Instance.GetFriendInfo(other.User.No)?.FriendType == FriendType.Sent);
+        game.Until("the result closed and the request waits", () => !game.IsOpen<UIPopupFriendSearchResult>() && UserData.Instance.Friends.GetFriendInfo(other.User.No)?.FriendType == FriendType.Sent);
         ToastsGone(game);
 
         var asked = Asked();
@@ -52,7 +52,7 @@ public sealed class UIPopupFriendSearchResultScene : IDisposable
         using var other = Peer(game, _world, "GUEST_result_c");
         var me = game.Read(() => UserData.Instance.UserInfo!.No);
         game.Step("the other player asks first", () => other.Send(new RequestFriendInvite { FriendAccountIdx = me }));
-        game.Until("the request reached the player", () => UserData.Instance.GetFriendInfo(other.User!.No)?.FriendType == FriendType.Received);
+        game.Until("the request reached the player", () => UserData.Instance.Friends.GetFriendInfo(other.User!.No)?.FriendType == FriendType.Received);
         var list = OpenList(game);
         var asked = Asked();
         var result = Find(game, list, other.User!.NickName!);

@@ -35,7 +35,7 @@ public sealed class UIPopupFriendsListScene : IDisposable
         var me = game.Read(() => UserData.Instance.UserInfo!.No);
         var otherNo = other.User!.No;
         game.Step("the other player asks to be friends", () => other.Send(new RequestFriendInvite { FriendAccountIdx = me }));
-        game.Until("the request reached the player", () => UserData.Instance.GetFriendInfo(otherNo)?.FriendType == FriendType.Received);
+        game.Until("the request reached the player", () => UserData.Instance.Friends.GetFriendInfo(otherNo)?.FriendType == FriendType.Received);
         var list = OpenList(game);
         game.Step("the friends tab is empty, with the limit read as one figure, and the received tab's dot is lit", () =>
         {
@@ -60,7 +60,7 @@ public sealed class UIPopupFriendsListScene : IDisposable
         game.Step("the player presses accept", () => game.Click(Cells<UIFriendsReceiveCell>(list)[0]._btnAccept!));
         game.Until("the row left the tab and nothing blocks", () => list.Rows.Count == 0 && !game.IsOpen<UIPopupTouchBlock>());
         game.Until("the other player hears they are friends", () => Heard(other, m => m.InsertUpdateFriends?.GetValueOrDefault(me)?.FriendType == FriendType.Friend));
-        game.Until("the player's data holds the friend", () => UserData.Instance.GetFriendInfo(otherNo)?.FriendType == FriendType.Friend);
+        game.Until("the player's data holds the friend", () => UserData.Instance.Friends.GetFriendInfo(otherNo)?.FriendType == FriendType.Friend);
         ClickTab(game, list, UIPopupFriendsList.ETab.Friends);
         game.Step("the friends tab lists the friend online, with the new-friend badge and no last login", () =>
         {
@@ -75,7 +75,7 @@ public sealed class UIPopupFriendsListScene : IDisposable
         });
         var requests = _world.Lobby.Requests.Count;
         game.Step("the player closes the list with its button", () => game.Click(list._btnBaseClose!));
-        game.Until("the list closed and the friend is seen", () => !game.IsOpen<UIPopupFriendsList>() && UserData.Instance.GetFriendInfo(otherNo)!.IsActiveBadge == false);
+        game.Until("the list closed and the friend is seen", () => !game.IsOpen<UIPopupFriendsList>() && UserData.Instance.Friends.GetFriendInfo(otherNo)!.IsActiveBadge == false);
         game.Step("the lobby was told once, and the menu is still up behind", () =>
         {
             Assert.Single(_world.Lobby.Requests.Skip(requests), c => c == LobbyC2S.ProtocolCode.RequestFriendBadgeCheck);
@@ -122,7 +122,7 @@ public sealed class UIPopupFriendsListScene : IDisposable
                 Assert.False(list.objEmpty!.ActiveSelf);
             });
             game.Step("the player refuses it", () => game.Click(Cells<UIFriendsReceiveCell>(list)[0]._btnCancel!));
-            game.Until("the lobby holds no request and the player's data neither", () => UserData.Instance.GetFriendList(FriendType.Received).Count == 0 && !game.IsOpen<UIPopupTouchBlock>());
+            game.Until("the lobby holds no request and the player's data neither", () => UserData.Instance.Friends.GetFriendList(FriendType.Received).Count == 0 && !game.IsOpen<UIPopupTouchBlock>());
             game.Until("the tab is empty again and no dot is left lit", () => list.Rows.Count == 0 && !list.reddotReceive!.ActiveSelf);
         }
     }
@@ -137,13 +137,13 @@ public sealed class UIPopupFriendsListScene : IDisposable
         var me = game.Read(() => UserData.Instance.UserInfo!.No);
         var otherNo = other.User!.No;
         game.Step("the other player asks to be friends", () => other.Send(new RequestFriendInvite { FriendAccountIdx = me }));
-        game.Until("the request reached the player", () => UserData.Instance.GetFriendInfo(otherNo)?.FriendType == FriendType.Received);
+        game.Until("the request reached the player", () => UserData.Instance.Friends.GetFriendInfo(otherNo)?.FriendType == FriendType.Received);
         game.Step("the other player leaves the game", other.Dispose);
         game.Until("the lobby no longer holds the other player's link", () => !_world.Lobby.LobbyConnectionsOf(_world.Lobby.Store.AccountIdNumbered(otherNo)!).Any());
         var list = OpenList(game);
         ClickTab(game, list, UIPopupFriendsList.ETab.Receive);
         game.Step("the player presses accept", () => game.Click(Cells<UIFriendsReceiveCell>(list)[0]._btnAccept!));
-        game.Until("the player's data holds the friend", () => UserData.Instance.GetFriendInfo(otherNo)?.FriendType == FriendType.Friend);
+        game.Until("the player's data holds the friend", () => UserData.Instance.Friends.GetFriendInfo(otherNo)?.FriendType == FriendType.Friend);
         ClickTab(game, list, UIPopupFriendsList.ETab.Friends);
         game.Step("the friend is offline, last seen under an hour ago", () =>
         {
@@ -176,7 +176,7 @@ public sealed class UIPopupFriendsListScene : IDisposable
         using var other = Peer(game, _world, "GUEST_friend_b");
         var me = game.Read(() => UserData.Instance.UserInfo!.No);
         game.Step("the other player asks to be friends", () => other.Send(new RequestFriendInvite { FriendAccountIdx = me }));
-        game.Until("the request reached the player", () => UserData.Instance.GetFriendInfo(other.User!.No)?.FriendType == FriendType.Received);
+        game.Until("the request reached the player", () => UserData.Instance.Friends.GetFriendInfo(other.User!.No)?.FriendType == FriendType.Received);
         var list = OpenList(game);
         ClickTab(game, list, UIPopupFriendsList.ETab.Receive);
         game.Step("the lobby refuses or ignores acceptances", () =>
@@ -204,7 +204,7 @@ public sealed class UIPopupFriendsListScene : IDisposable
         game.Step("the request is still listed and still waiting", () =>
         {
             Assert.Single(list.Rows);
-            Assert.Equal(FriendType.Received, UserData.Instance.GetFriendInfo(other.User!.No)!.FriendType);
+            Assert.Equal(FriendType.Received, UserData.Instance.Friends.GetFriendInfo(other.User!.No)!.FriendType);
         });
         if (!refused)
         {
@@ -215,7 +215,7 @@ public sealed class UIPopupFriendsListScene : IDisposable
 
         game.Step("the lobby answers again", () => _world.Lobby.Faults.ClearAll());
         game.Step("the player presses accept again", () => game.Click(Cells<UIFriendsReceiveCell>(list)[0]._btnAccept!));
-        game.Until("the two are friends", () => UserData.Instance.GetFriendInfo(other.User!.No)?.FriendType == FriendType.Friend && list.Rows.Count == 0);
+        game.Until("the two are friends", () => UserData.Instance.Friends.GetFriendInfo(other.User!.No)?.FriendType == FriendType.Friend && list.Rows.Count == 0);
     }
 
     [Fact]
@@ -226,7 +226,7 @@ public sealed class UIPopupFriendsListScene : IDisposable
         using var other = Peer(game, world, "GUEST_friend_b");
         var me = game.Read(() => UserData.Instance.UserInfo!.No);
         game.Step("the other player asks to be friends", () => other.Send(new RequestFriendInvite { FriendAccountIdx = me }));
-        game.Until("the request reached the player", () => UserData.Instance.GetFriendInfo(other.User!.No)?.FriendType == FriendType.Received);
+        game.Until("the request reached the player", () => UserData.Instance.Friends.GetFriendInfo(other.User!.No)?.FriendType == FriendType.Received);
         var list = OpenList(game);
         game.Step("the friends tab shows the limit of none", () => Assert.Equal("/0", list.textMaxCount!.Value));
         ClickTab(game, list, UIPopupFriendsList.ETab.Receive);

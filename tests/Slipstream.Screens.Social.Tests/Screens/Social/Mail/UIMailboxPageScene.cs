@@ -264,7 +264,7 @@ public sealed class UIMailboxPageScene : IDisposable
         game.Step("the mail left the page and the game's cache", () =>
         {
             Assert.Equal([3L, 2L, 4L], ShownMails());
-            Assert.DoesNotContain(UserData.Instance.MailList, m => m.SN == 1);
+            Assert.DoesNotContain(UserData.Instance.Mailbox.MailList, m => m.SN == 1);
         });
 
         game.Step("the player goes back home", () => game.Click(Page<UIMailboxPage>()._backBtn!));
@@ -298,7 +298,7 @@ public sealed class UIMailboxPageScene : IDisposable
         game.Step("the mail is still listed and in the cache, still offers delete, and no toast claims it went", () =>
         {
             Assert.Equal([3L, 2L, 1L, 4L], ShownMails());
-            Assert.Contains(UserData.Instance.MailList, m => m.SN == 1);
+            Assert.Contains(UserData.Instance.Mailbox.MailList, m => m.SN == 1);
             Assert.True(Slot(1).btnDelete!.GameObject.ActiveSelf);
             Assert.NotEqual("Mail_Delete_Completed_Toast".L10N(), game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText);
         });

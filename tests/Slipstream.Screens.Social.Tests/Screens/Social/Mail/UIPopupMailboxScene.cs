@@ -46,7 +46,7 @@ public sealed class UIPopupMailboxScene : IDisposable
             Assert.False(popup._btnDelete!.Interactable);
         });
         game.Until("the lobby took the read mark and the row no longer shows the mail new", () =>
-            _world.Lobby.Requests.Contains(LobbyC2S.ProtocolCode.RequestMailRead) && !Slot(3).objNewMark!.ActiveSelf && UserData.Instance.GetMailList().Single(m => m.SN == 3).IsRead);
+            _world.Lobby.Requests.Contains(LobbyC2S.ProtocolCode.RequestMailRead) && !Slot(3).objNewMark!.ActiveSelf && UserData.Instance.Mailbox.GetMailList().Single(m => m.SN == 3).IsRead);
 
         game.Step("the attachment shows no received mark yet; the player presses it", () =>
         {
@@ -78,7 +78,7 @@ public sealed class UIPopupMailboxScene : IDisposable
         game.Step("the mailbox no longer lists it, here or on the lobby", () =>
         {
             Assert.DoesNotContain(3L, ShownMails());
-            Assert.DoesNotContain(UserData.Instance.GetMailList(), m => m.SN == 3);
+            Assert.DoesNotContain(UserData.Instance.Mailbox.GetMailList(), m => m.SN == 3);
         });
 
         OpenMail(game, mailSn: 2);

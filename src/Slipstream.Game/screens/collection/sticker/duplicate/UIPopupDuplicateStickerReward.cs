@@ -71,7 +71,7 @@ public sealed partial class UIPopupDuplicateStickerReward : UIPopupBase
     {
         base.Show(parameter);
         _stickerList.Clear();
-        foreach (var (_, sticker) in UserData.Instance.DuplicateStickers)
+        foreach (var (_, sticker) in UserData.Instance.Stickers.DuplicateStickers)
         {
             if (Tables.Row<CollectionStickerDataTable>(sticker) is not { } row)
             {

@@ -10,13 +10,13 @@ public static class StickerTradePartners
 {
     /// <summary>The profile of a friend, else of a club member, else null.</summary>
     public static UserProfile? ProfileOf(long account) =>
-        UserData.Instance.GetFriendInfo(account)?.Profile ?? (UserData.Instance.ClubInfo is not null ? UserData.Instance.GetClubMemberInfo(account)?.Profile : null);
+        UserData.Instance.Friends.GetFriendInfo(account)?.Profile ?? (UserData.Instance.Clubs.ClubInfo is not null ? UserData.Instance.Clubs.GetClubMemberInfo(account)?.Profile : null);
 
     /// <summary>A possible partner: an online friend, or an active member of the player's club page.</summary>
     public static bool IsPartner(long account) =>
-        UserData.Instance.GetFriendInfo(account) is { } friend
+        UserData.Instance.Friends.GetFriendInfo(account) is { } friend
             ? friend.Profile?.UserState == UserProfileState.ONLINE
-            : UserData.Instance.ClubInfo is not null && UserData.Instance.IsActiveClubPageMember(account);
+            : UserData.Instance.Clubs.ClubInfo is not null && UserData.Instance.Clubs.IsActiveClubPageMember(account);
 
     /// <summary>The partner's name as the lists show it (empty when unknown).</summary>
     public static string NameOf(long account) => ProfileOf(account)?.UserName ?? "";

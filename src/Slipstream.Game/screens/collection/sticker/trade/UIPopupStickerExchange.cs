@@ -49,7 +49,7 @@ public sealed partial class UIPopupStickerExchange : UIPopupBase
     public void SetupUI()
     {
         FriendAccountIdx = Param.friendAccountIdx;
-        var partner = UserData.Instance.GetStickerListWithTrader(FriendAccountIdx);
+        var partner = UserData.Instance.Trades.GetStickerListWithTrader(FriendAccountIdx);
         var mine = UserData.Instance.UserInfo?.CollectionInfo?.StickerInfo ?? [];
         InitBookList(_listMyBook, _objMyBook, _myContent, mine.Except(partner), isMine: true);
         InitBookList(_listFriendBook, _objFriendBook, _friendContent, partner.Except(mine), isMine: false);
@@ -57,7 +57,7 @@ public sealed partial class UIPopupStickerExchange : UIPopupBase
         _textFriendName?.Value = RichText.Escape(profile?.UserName);
         _textFriendClubTag?.Value = StickerTradePartners.ClubTag(profile?.ClubTag);
         _textMyName?.Value = RichText.Escape(UserData.Instance.UserInfo?.NickName);
-        _textMyClubTag?.Value = StickerTradePartners.ClubTag(UserData.Instance.ClubInfo?.Tag);
+        _textMyClubTag?.Value = StickerTradePartners.ClubTag(UserData.Instance.Clubs.ClubInfo?.Tag);
         foreach (var place in _mySelectStickers.Concat(_friendSelectStickers))
         {
             place?.SetEmpty(true);
@@ -131,11 +131,11 @@ public sealed partial class UIPopupStickerExchange : UIPopupBase
         }
 
         var param = UIPopupStickerExchangeConfirm.Param.Clear();
-        if (UserData.Instance.GetFriendInfo(FriendAccountIdx) is { } friend)
+        if (UserData.Instance.Friends.GetFriendInfo(FriendAccountIdx) is { } friend)
         {
             param.friendName = friend.Profile?.UserName ?? "";
         }
-        else if (UserData.Instance.ClubInfo is null || !UserData.Instance.IsActiveClubPageMember(FriendAccountIdx))
+        else if (UserData.Instance.Clubs.ClubInfo is null || !UserData.Instance.Clubs.IsActiveClubPageMember(FriendAccountIdx))
         {
             UIPopupWrapper.ShowToastPopup(NOT_FOUND.L10N());
             return;

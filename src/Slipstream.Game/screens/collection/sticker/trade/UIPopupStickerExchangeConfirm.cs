@@ -69,7 +69,7 @@ public sealed partial class UIPopupStickerExchangeConfirm : UIPopupBase
 
     public void SetupUI()
     {
-        UserData.Instance.CheckTradeRefreshTime();
+        UserData.Instance.Trades.CheckTradeRefreshTime();
         Mode = Param.exchangeType;
         var profile = StickerTradePartners.ProfileOf(Param.friendAccountIndex);
         if (profile is null)
@@ -80,7 +80,7 @@ public sealed partial class UIPopupStickerExchangeConfirm : UIPopupBase
         var info = UserData.Instance.UserInfo;
         _textMyName?.Value = RichText.Escape(info?.NickName);
         _textFriendName?.Value = RichText.Escape(Param.friendName);
-        _textMyClubTag?.Value = info is { ClubSN: not 0 } ? StickerTradePartners.ClubTag(UserData.Instance.ClubInfo?.Tag) : "";
+        _textMyClubTag?.Value = info is { ClubSN: not 0 } ? StickerTradePartners.ClubTag(UserData.Instance.Clubs.ClubInfo?.Tag) : "";
         _textFriendClubTag?.Value = StickerTradePartners.ClubTag(profile?.ClubTag);
         _objTimeRoot?.SetActive(Mode == eType.RequestInfo);
         _btnOK?.GameObject.SetActive(Mode == eType.ReqExchange);
@@ -111,7 +111,7 @@ public sealed partial class UIPopupStickerExchangeConfirm : UIPopupBase
             return;
         }
 
-        var end = UserData.Instance.GetTradeEndTime(Param.friendAccountIndex);
+        var end = UserData.Instance.Trades.GetTradeEndTime(Param.friendAccountIndex);
         var remain = end == DateTime.MaxValue ? TimeSpan.MaxValue : end - PlayerLinks.Current.ServerUtcNow;
         _textLeftTime.Value = remain < TimeSpan.Zero ? EXPIRED
             : remain == TimeSpan.MaxValue ? ""

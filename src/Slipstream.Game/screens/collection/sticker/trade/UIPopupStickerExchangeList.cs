@@ -53,14 +53,14 @@ public sealed partial class UIPopupStickerExchangeList : UIPopupBase
     public void SetupUI()
     {
         var user = UserData.Instance;
-        user.CheckTradeRefreshTime();
+        user.Trades.CheckTradeRefreshTime();
         _list.Clear();
         var candidates = Param.cellType switch
         {
-            CellType.StickerOwner => user.GetStickerTraders(Param.stickerSN, isOwner: true).Where(a => user.GetStickerListWithTrader(a).Exists(s => s.Item1 == Param.stickerSN && s.Item2 >= 2)).ToArray(),
-            CellType.StickerNotOwner => user.GetStickerTraders(Param.stickerSN, isOwner: false),
-            CellType.Receive => user.GetTradersWithTradeType(StickerTradeType.Received),
-            _ => user.GetStickerAllTraders(),
+            CellType.StickerOwner => user.Trades.GetStickerTraders(Param.stickerSN, isOwner: true).Where(a => user.Trades.GetStickerListWithTrader(a).Exists(s => s.Item1 == Param.stickerSN && s.Item2 >= 2)).ToArray(),
+            CellType.StickerNotOwner => user.Trades.GetStickerTraders(Param.stickerSN, isOwner: false),
+            CellType.Receive => user.Trades.GetTradersWithTradeType(StickerTradeType.Received),
+            _ => user.Trades.GetStickerAllTraders(),
         };
         foreach (var account in candidates.Where(StickerTradePartners.IsPartner))
         {

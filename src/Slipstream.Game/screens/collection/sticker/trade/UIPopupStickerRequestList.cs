@@ -41,15 +41,15 @@ public sealed partial class UIPopupStickerRequestList : UIPopupBase
     public void SetupUI()
     {
         var user = UserData.Instance;
-        user.CheckTradeRefreshTime();
+        user.Trades.CheckTradeRefreshTime();
         _list.Clear();
-        foreach (var account in user.GetTradersWithTradeType(StickerTradeType.Received))
+        foreach (var account in user.Trades.GetTradersWithTradeType(StickerTradeType.Received))
         {
-            if (user.GetFriendInfo(account) is { } friend)
+            if (user.Friends.GetFriendInfo(account) is { } friend)
             {
                 _list.Add(new UIStickerPage.TraderAttr(account, friend.Profile));
             }
-            else if (user.ClubInfo is not null && user.GetClubMemberInfo(account) is { } member)
+            else if (user.Clubs.ClubInfo is not null && user.Clubs.GetClubMemberInfo(account) is { } member)
             {
                 _list.Add(new UIStickerPage.TraderAttr(account, member.Profile));
             }

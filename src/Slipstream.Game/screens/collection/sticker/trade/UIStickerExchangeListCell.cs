@@ -31,7 +31,7 @@ public sealed class UIStickerExchangeListCell : MonoBehaviour
     {
         _accountIdx = account;
         _userProfile = profile;
-        UserData.Instance.CheckTradeRefreshTime();
+        UserData.Instance.Trades.CheckTradeRefreshTime();
         _textClubTag?.Value = StickerTradePartners.ClubTag(profile?.ClubTag);
         _textPlayerName?.Value = RichText.Escape(profile?.UserName);
         _textPlayerLevel?.Value = string.Format(CultureInfo.InvariantCulture, "LV. {0}", profile?.Level ?? 0);
@@ -51,7 +51,7 @@ public sealed class UIStickerExchangeListCell : MonoBehaviour
             return;
         }
 
-        if (UserData.Instance.GetTradersWithTradeType(StickerTradeType.Sent).Length > 0)
+        if (UserData.Instance.Trades.GetTradersWithTradeType(StickerTradeType.Sent).Length > 0)
         {
             UIPopupWrapper.ShowToastPopup(MAX_ONE_REQUEST.L10N());
             return;

@@ -32,14 +32,14 @@ public sealed partial class UIStickerPage
     {
         var count = 0;
         var now = PlayerLinks.Current.ServerUtcNow;
-        foreach (var account in UserData.Instance.GetTradersWithTradeType(type))
+        foreach (var account in UserData.Instance.Trades.GetTradersWithTradeType(type))
         {
-            if (UserData.Instance.GetStickerTradeInfo(account) is null)
+            if (UserData.Instance.Trades.GetStickerTradeInfo(account) is null)
             {
                 continue;
             }
 
-            if (UserData.Instance.GetTradeEndTime(account) > now)
+            if (UserData.Instance.Trades.GetTradeEndTime(account) > now)
             {
                 count++;
                 continue;
@@ -74,8 +74,8 @@ public sealed partial class UIStickerPage
     public void CheckTradeResult()
     {
         var user = UserData.Instance;
-        var (account, mode) = user.GetTradersWithTradeType(StickerTradeType.Approval) is [var approved, ..] ? (approved, UIPopupStickerExchangeConfirm.eType.TradeResultOK)
-            : user.GetTradersWithTradeType(StickerTradeType.Rejection) is [var rejected, ..] ? (rejected, UIPopupStickerExchangeConfirm.eType.TradeResultReject)
+        var (account, mode) = user.Trades.GetTradersWithTradeType(StickerTradeType.Approval) is [var approved, ..] ? (approved, UIPopupStickerExchangeConfirm.eType.TradeResultOK)
+            : user.Trades.GetTradersWithTradeType(StickerTradeType.Rejection) is [var rejected, ..] ? (rejected, UIPopupStickerExchangeConfirm.eType.TradeResultReject)
             : (0L, UIPopupStickerExchangeConfirm.eType.ReqExchange);
         if (account == 0 || UIPopupManager.Instance.GetOpenPopup<UIPopupStickerExchangeConfirm>() is not null)
         {
@@ -93,9 +93,9 @@ public sealed partial class UIStickerPage
             return;
         }
 
-        if (UserData.Instance.GetTradersWithTradeType(StickerTradeType.Sent) is [var sent, ..])
+        if (UserData.Instance.Trades.GetTradersWithTradeType(StickerTradeType.Sent) is [var sent, ..])
         {
-            if (UserData.Instance.GetStickerTradeInfo(sent) is not null)
+            if (UserData.Instance.Trades.GetStickerTradeInfo(sent) is not null)
             {
                 ShowConfirm(sent, UIPopupStickerExchangeConfirm.eType.RequestInfo);
             }
@@ -119,7 +119,7 @@ public sealed partial class UIStickerPage
 
     private static void ShowConfirm(long account, UIPopupStickerExchangeConfirm.eType mode)
     {
-        var record = UserData.Instance.GetStickerTradeInfo(account);
+        var record = UserData.Instance.Trades.GetStickerTradeInfo(account);
         var param = UIPopupStickerExchangeConfirm.Param.Clear();
         param.exchangeType = mode;
         param.friendAccountIndex = account;

@@ -38,7 +38,7 @@ public sealed class UIStickerRequestListCell : MonoBehaviour
         _parent = parent;
         _userProfile = profile;
         _accountIdx = account;
-        _tradeInfo = UserData.Instance.GetStickerTradeInfo(account);
+        _tradeInfo = UserData.Instance.Trades.GetStickerTradeInfo(account);
         _textFriendName?.Value = RichText.Escape(profile?.UserName);
         Fill(_myStickers, _tradeInfo?.TargetStickers);
         Fill(_friendStickers, _tradeInfo?.SourceStickers);
@@ -47,7 +47,7 @@ public sealed class UIStickerRequestListCell : MonoBehaviour
 
     public void UpdateRemainTime()
     {
-        var remain = UserData.Instance.GetTradeEndTime(_accountIdx) - PlayerLinks.Current.ServerUtcNow;
+        var remain = UserData.Instance.Trades.GetTradeEndTime(_accountIdx) - PlayerLinks.Current.ServerUtcNow;
         var expired = remain < TimeSpan.Zero;
         _btnAccept?.SetEnableObject(!expired);
         _textTimeLeft?.Value = expired ? UIPopupStickerExchangeConfirm.EXPIRED : TimeManager.GetRemainTimeStr(remain) + " " + UIPopupStickerExchangeConfirm.TIME_LEFT.L10N();
@@ -78,14 +78,14 @@ public sealed class UIStickerRequestListCell : MonoBehaviour
     public void OnClickReject()
     {
         var account = _accountIdx;
-        if (UserData.Instance.GetTradeEndTime(account) >= PlayerLinks.Current.ServerUtcNow)
+        if (UserData.Instance.Trades.GetTradeEndTime(account) >= PlayerLinks.Current.ServerUtcNow)
         {
             NetworkManager.Instance.Request(new RequestStickerTradeRejection { TargetAccountIdx = account },
                 _ => UIPopupWrapper.ShowToastPopup(UIPopupStickerExchangeConfirm.TOAST_CANCELLED.L10N()), _ => { });
             return;
         }
 
-        UserData.Instance.DeleteTradeInfo(account);
+        UserData.Instance.Trades.DeleteTradeInfo(account);
         NotificationCenter.Instance.PostNotification(UIStickerPage.NOTI_EXCHANGE_STATUS, null);
     }
 

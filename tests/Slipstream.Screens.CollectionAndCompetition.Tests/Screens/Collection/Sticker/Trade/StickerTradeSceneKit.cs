@@ -36,9 +36,9 @@ internal static class StickerTradeSceneKit
     {
         var me = game.Read(() => UserData.Instance.UserInfo!.No);
         game.Step("the other player asks to be friends", () => other.Send(new RequestFriendInvite { FriendAccountIdx = me }));
-        game.Until("the request reached the player", () => UserData.Instance.GetFriendInfo(other.User!.No)?.FriendType == FriendType.Received);
+        game.Until("the request reached the player", () => UserData.Instance.Friends.GetFriendInfo(other.User!.No)?.FriendType == FriendType.Received);
         game.Step("the player accepts", () => Assert.True(Game.Net.NetworkManager.Instance.Request(new RequestFriendInviteAccept { FriendAccountIdx = other.User!.No }, withoutUI: true)));
-        game.Until("they are online friends", () => UserData.Instance.GetFriendInfo(other.User!.No) is { FriendType: FriendType.Friend, Profile.UserState: UserProfileState.ONLINE });
+        game.Until("they are online friends", () => UserData.Instance.Friends.GetFriendInfo(other.User!.No) is { FriendType: FriendType.Friend, Profile.UserState: UserProfileState.ONLINE });
     }
 
     public static void ToStickers(GameLaunch game)

@@ -42,7 +42,7 @@ public sealed class UIPopupDuplicateStickerRewardScene : StickerTradeScene
         game.Step("one claim at the lobby, nothing left to show", () =>
         {
             Assert.Equal(1, Asked(LobbyC2S.ProtocolCode.RequestCollectionDuplicateReward));
-            Assert.Empty(UserData.Instance.DuplicateStickers);
+            Assert.Empty(UserData.Instance.Stickers.DuplicateStickers);
             Assert.Equal((2, 5), Stored(game));
         });
         Back(game);
@@ -101,13 +101,13 @@ public sealed class UIPopupDuplicateStickerRewardScene : StickerTradeScene
             }], duplicates));
             CollectionFeature.TellDuplicates(Loopback.Lobby, id, duplicates);
         });
-        game.Until("the notice brought the two duplicates", () => UserData.Instance.DuplicateStickers.Count == 2);
+        game.Until("the notice brought the two duplicates", () => UserData.Instance.Stickers.DuplicateStickers.Count == 2);
         game.Step("the player logs in again, so the game holds the lobby's collection", () => Game.App.GameManager.Instance.GotoLoginScene());
         game.Until("the touch-to-start button shows again", () => game.ScenesLoaded.Count(s => s == "Login") == 2 && game.PressAnyShown, seconds: 60);
         game.Step("the player touches the screen", () => GameLaunch.Press(game.Splash!.PressAnyButton));
         game.Until("the lobby is up again", () => game.Scene == Game.App.SceneManager.eSceneType.Lobby && Game.App.UIPopupLoadingScene.Open is null, seconds: 60);
         game.Step("the login told the two duplicates again, once each", () =>
-            Assert.Equal("1:8101 2:8101", string.Join(" ", UserData.Instance.DuplicateStickers.Select(d => $"{d.Item1}:{d.Item2}"))));
+            Assert.Equal("1:8101 2:8101", string.Join(" ", UserData.Instance.Stickers.DuplicateStickers.Select(d => $"{d.Item1}:{d.Item2}"))));
 
         ToStickers(game);
         game.Until("the popup shows both duplicates, +5 each", () =>
@@ -120,7 +120,7 @@ public sealed class UIPopupDuplicateStickerRewardScene : StickerTradeScene
             Popup() is null && Loopback.Lobby.Store.FindFeatureData<StickerAcquisitionRecord>(id, StickerAcquisitionRecord.Feature).Rows.Count == 0);
         game.Step("nothing is left to show; short of the goal nothing was claimed", () =>
         {
-            Assert.Empty(UserData.Instance.DuplicateStickers);
+            Assert.Empty(UserData.Instance.Stickers.DuplicateStickers);
             Assert.Equal(0, Asked(LobbyC2S.ProtocolCode.RequestCollectionDuplicateReward));
         });
         Back(game);
@@ -133,7 +133,7 @@ public sealed class UIPopupDuplicateStickerRewardScene : StickerTradeScene
         game.Seconds("a moment passes", 1f, deltaTime: 0.1f);
         game.Step("no duplicate was told again and no popup opens", () =>
         {
-            Assert.Empty(UserData.Instance.DuplicateStickers);
+            Assert.Empty(UserData.Instance.Stickers.DuplicateStickers);
             Assert.Null(Popup());
         });
     }
@@ -147,7 +147,7 @@ public sealed class UIPopupDuplicateStickerRewardScene : StickerTradeScene
                 DuplicatePoint = points,
                 DuplicateLevel = 1,
             });
-            UserData.Instance.AddDuplicateStickers([.. duplicates.Select(d => Tuple.Create(d.Row, d.Sticker))]);
+            UserData.Instance.Stickers.AddDuplicateStickers([.. duplicates.Select(d => Tuple.Create(d.Row, d.Sticker))]);
         });
 
     private (int Level, int Points) Stored(GameLaunch game) =>

@@ -33,7 +33,7 @@ public sealed class UIPopupStickerExchangeConfirmScene : StickerTradeScene
             && (c._myStickers[0]!.StickerSN, c._friendStickers[0]!.StickerSN) == (8101, 8102) && !c._btnOK!.GameObject.ActiveSelf);
         game.Step("the player presses Cancel", () => game.Click(Confirm()!._btnCancel!));
         game.Until("the request is withdrawn and the sticker is back", () => Confirm() is null
-            && UserData.Instance.GetTradersWithTradeType(StickerTradeType.Sent).Length == 0 && Count(8101) == 2);
+            && UserData.Instance.Trades.GetTradersWithTradeType(StickerTradeType.Sent).Length == 0 && Count(8101) == 2);
         game.Step("the lobby holds both copies again", () => Assert.Equal("8101×2", Stored(Loopback, me)));
         game.Until("the badge is gone", () => Page<UIStickerPage>() is { _objExchangeNew.ActiveSelf: false });
         ToastsGone(game);
@@ -84,7 +84,7 @@ public sealed class UIPopupStickerExchangeConfirmScene : StickerTradeScene
         Hold(Loopback, friend, (8102, 2));
         game.Step("the player's request goes out", () => Assert.True(NetworkManager.Instance.Request(
             new RequestStickerTrade { TargetAccountIdx = friend.User!.No, SourceStickers = [8101], TargetStickers = [8102] }, withoutUI: true)));
-        game.Until("the game holds its request", () => UserData.Instance.GetTradersWithTradeType(StickerTradeType.Sent).Length == 1 && Count(8101) == 1);
+        game.Until("the game holds its request", () => UserData.Instance.Trades.GetTradersWithTradeType(StickerTradeType.Sent).Length == 1 && Count(8101) == 1);
         return game.Read(() => UserData.Instance.UserInfo!.No);
     }
 

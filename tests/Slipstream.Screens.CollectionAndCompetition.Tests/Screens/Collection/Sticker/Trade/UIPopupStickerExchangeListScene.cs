@@ -24,8 +24,8 @@ public sealed class UIPopupStickerExchangeListScene : StickerTradeScene
         using var friend = Peer(game, Loopback, "GUEST_list_b");
         Befriend(game, friend);
         ToStickers(game);
-        game.Until("the lobby sent the friend's stickers", () => UserData.Instance.GetStickerAllTraders().Contains(friend.User!.No));
-        game.Step("the friend shows offline (as the friends list would tell)", () => UserData.Instance.GetFriendInfo(friend.User!.No)!.Profile!.UserState = UserProfileState.OFFLINE);
+        game.Until("the lobby sent the friend's stickers", () => UserData.Instance.Trades.GetStickerAllTraders().Contains(friend.User!.No));
+        game.Step("the friend shows offline (as the friends list would tell)", () => UserData.Instance.Friends.GetFriendInfo(friend.User!.No)!.Profile!.UserState = UserProfileState.OFFLINE);
         for (var visit = 1; visit <= 2; visit++)
         {
             game.Step($"visit {visit}: the player presses Trade", () => game.Click(Page<UIStickerPage>()._btnExchange!));
@@ -41,7 +41,7 @@ public sealed class UIPopupStickerExchangeListScene : StickerTradeScene
             });
             game.Step("the player presses Close", () => game.Click(game.Popups.GetOpenPopup<UIPopupStickerExchangeList>()!._btnBaseClose!));
             game.Until("the list closed", () => !game.IsOpen<UIPopupStickerExchangeList>());
-            game.Step("the friend is online again", () => UserData.Instance.GetFriendInfo(friend.User!.No)!.Profile!.UserState = UserProfileState.ONLINE);
+            game.Step("the friend is online again", () => UserData.Instance.Friends.GetFriendInfo(friend.User!.No)!.Profile!.UserState = UserProfileState.ONLINE);
         }
     }
 

@@ -60,7 +60,7 @@ public sealed class UIPopupStickerRequestListScene : StickerTradeScene
         {
             game.Until("the player is told and the request is rejected at the lobby", () =>
                 UIPopupWrapper.CurrentToast?.MessageText == UIStickerRequestListCell.ALREADY_HAVE.L10N()
-                && UserData.Instance.GetTradersWithTradeType(StickerTradeType.Received).Length == 0);
+                && UserData.Instance.Trades.GetTradersWithTradeType(StickerTradeType.Received).Length == 0);
             game.Step("nothing moved", () => Assert.Equal("8101×1 8102×2 8103×1", Stored(Loopback, me)));
             game.Step("the friend's offer comes back to it when collected", () =>
                 Assert.Equal(Result.Success, friend.Ask<ResponseStickerTradeRejectionItemReceive>(new RequestStickerTradeRejectionItemReceive { TargetAccountIdx = me }).Result));

@@ -2,8 +2,28 @@ using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Player;
 
-public sealed partial class UserData
+/// <summary>The mailbox cache of this login: the mails fetched so far and the ids still to fetch with their read flags.</summary>
+public sealed class UserMailbox
 {
+    private readonly List<Mail> _mailList = [];
+    private readonly Dictionary<long, bool> _mailSnToFetch = [];
+
+    /// <summary>The mails fetched so far.</summary>
+    public IReadOnlyList<Mail> MailList => _mailList;
+
+    /// <summary>The mail ids still to fetch, with their read flags.</summary>
+    public IReadOnlyDictionary<long, bool> MailIDsToFetch => _mailSnToFetch;
+
+    public bool WasFetchedOnceOver { get; set; }
+
+    /// <summary>Empties the mailbox cache.</summary>
+    public void ClearAllMails()
+    {
+        _mailList.Clear();
+        _mailSnToFetch.Clear();
+        WasFetchedOnceOver = false;
+    }
+
     /// <summary>The mail list itself (the mailbox page sorts and purges it in place).</summary>
     public List<Mail> GetMailList() => _mailList;
 

@@ -10,27 +10,30 @@ using Slipstream.Game.Protocol.Records.Shared;
 namespace Slipstream.Game.Player;
 
 /// <summary>The club cache: the club's main data, its members, board, news feed, chat lines and who is in its chat room.</summary>
-public sealed partial class UserData
+public sealed class UserClubs(UserData owner)
 {
     /// <summary>How many news lines the cache keeps (the newest).</summary>
     public const int MaxClubNewsfeeds = 100;
 
     private readonly List<ClubFeedListViewItem> _clubNewsFeeds = [];
     private readonly List<long> _activeClubPageMembers = [];
-    private readonly List<ClubChatData> _clubChatting = [];
+    private readonly List<UserData.ClubChatData> _clubChatting = [];
     private List<ClubBoardListViewItem>? _clubBoardList;
+
+    /// <summary>The player's club, or null without one.</summary>
+    public UserData.ClubMainInfo? ClubInfo { get; private set; }
 
     /// <summary>The board, notices first, newest first; null until the first board list arrived.</summary>
     public IReadOnlyList<ClubBoardListViewItem>? ClubBoardList => _clubBoardList;
 
     /// <summary>The club chat lines of this login, oldest first.</summary>
-    public IReadOnlyList<ClubChatData> ClubChatLines => _clubChatting;
+    public IReadOnlyList<UserData.ClubChatData> ClubChatLines => _clubChatting;
 
     /// <summary>Takes the club's main data from the lobby's answer; the points and money as the club has them.</summary>
     public void SetClubInfo(ResponseClubMainInfo info)
     {
         ArgumentNullException.ThrowIfNull(info);
-        var club = ClubInfo ?? new ClubMainInfo();
+        var club = ClubInfo ?? new UserData.ClubMainInfo();
         club.SN = info.SN;
         club.Grade = info.Grade;
         club.Tag = info.Tag;
@@ -80,7 +83,7 @@ public sealed partial class UserData
     }
 
     /// <summary>The player's own member entry, or null.</summary>
-    public ClubMemberInfo? GetClubMemberInfo() => UserInfo is { } me ? GetClubMemberInfo(me.No) : null;
+    public ClubMemberInfo? GetClubMemberInfo() => owner.UserInfo is { } me ? GetClubMemberInfo(me.No) : null;
 
     public ClubMemberInfo? GetClubMemberInfo(long accountSn) => ClubInfo?.Members.Find(m => m.AccountSN == accountSn);
 
@@ -97,7 +100,7 @@ public sealed partial class UserData
     }
 
     /// <summary>The member's nickname, or the unknown-writer text for someone no longer in the club.</summary>
-    public string GetClubMemberName(long accountSn) => GetClubMemberInfo(accountSn)?.Profile?.UserName ?? CLUB_BOARD_UNKNOWN_WRITER.L10N();
+    public string GetClubMemberName(long accountSn) => GetClubMemberInfo(accountSn)?.Profile?.UserName ?? UserData.CLUB_BOARD_UNKNOWN_WRITER.L10N();
 
     /// <summary>Whether the player's grade holds the right; the table counts rights from 1. Only what the screens show
     /// hangs on it: the server decides.</summary>
@@ -169,10 +172,10 @@ public sealed partial class UserData
 
     public ClubFeedListViewItem? GetLastClubNewsfeed() => _clubNewsFeeds.Count == 0 ? null : _clubNewsFeeds[^1];
 
-    public void AddClubChat(ClubChatData line) => _clubChatting.Add(line);
+    public void AddClubChat(UserData.ClubChatData line) => _clubChatting.Add(line);
 
     /// <summary>The club chat's kept lines, oldest first.</summary>
-    public IReadOnlyList<ClubChatData> GetClubChat() => _clubChatting;
+    public IReadOnlyList<UserData.ClubChatData> GetClubChat() => _clubChatting;
 
     /// <summary>Marks the kept line at the position read (a position outside the list changes nothing).</summary>
     public void MarkClubChatRead(int index)
@@ -184,10 +187,6 @@ public sealed partial class UserData
     }
 
     public void ClearClubChat() => _clubChatting.Clear();
-
-    /// <summary>Whether the player is banned from chat now: the ban's end is read against <paramref name="serverUtcNow"/>
-    /// (a ban whose end has passed no longer holds).</summary>
-    public bool IsChatBan(DateTime serverUtcNow) => UserInfo?.ChatBanEndDT is { } end && end > serverUtcNow;
 
     /// <summary>Marks a member present in (or gone from) the club's chat room, and online or offline with it.</summary>
     public void SetActiveClubPage(long accountSn, bool isActive)
@@ -215,7 +214,7 @@ public sealed partial class UserData
     public bool IsActiveClubPageMember(long accountSn) => _activeClubPageMembers.Contains(accountSn);
 
     /// <summary>The device's key of the player's last seen club grade: the key and the record's user id, no separator.</summary>
-    public string LastClubMemberGradeKey => "last_club_member_grade_key" + UserInfo?.ID;
+    public string LastClubMemberGradeKey => UserData.LAST_MEMBERGRADE_KEY + owner.UserInfo?.ID;
 
     /// <summary>Keeps the grade the player was last shown, saved at once.</summary>
     public void SaveLastClubMemberGrade(ClubMemberGrade grade)
@@ -228,8 +227,10 @@ public sealed partial class UserData
     public ClubMemberGrade GetLastClubMemberGrade() =>
         PlayerPrefs.HasKey(LastClubMemberGradeKey) ? (ClubMemberGrade)PlayerPrefs.GetInt(LastClubMemberGradeKey) : GetClubMemberInfo()?.Grade ?? ClubMemberGrade.General;
 
-    private void ClearClubCache()
+    /// <summary>Empties the whole club cache: the club, its board, feed, chat lines and chat-room presence (the return to the login).</summary>
+    public void ClearClubInfo()
     {
+        ClubInfo = null;
         _clubBoardList?.Clear();
         _clubNewsFeeds.Clear();
         _activeClubPageMembers.Clear();

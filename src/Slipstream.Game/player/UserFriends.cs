@@ -4,12 +4,17 @@ using Slipstream.Game.Protocol.Records.Shared;
 namespace Slipstream.Game.Player;
 
 /// <summary>The friend list (friends and requests both ways) and the friend chat histories of this login.</summary>
-public sealed partial class UserData
+public sealed class UserFriends(UserData owner)
 {
     /// <summary>How many lines a friend's chat history keeps.</summary>
     public const int MaxFriendChatLines = 50;
 
-    private readonly Dictionary<long, FriendChatInfo> _dictFriendChatting = [];
+    private readonly List<FriendInfo> _friendsList = [];
+    private readonly Dictionary<long, UserData.FriendChatInfo> _dictFriendChatting = [];
+
+    public IReadOnlyList<FriendInfo> FriendsList => _friendsList;
+
+    public void ClearFriends() => _friendsList.Clear();
 
     /// <summary>Adds a friend or a request, or copies it onto the stored entry (screens holding it see the change).</summary>
     public void PushFriend(FriendInfo friend)
@@ -54,11 +59,11 @@ public sealed partial class UserData
     }
 
     /// <summary>A friend's chat record, made empty and all read on first use.</summary>
-    public FriendChatInfo GetFriendChatInfo(long accountIdx)
+    public UserData.FriendChatInfo GetFriendChatInfo(long accountIdx)
     {
         if (!_dictFriendChatting.TryGetValue(accountIdx, out var info))
         {
-            info = new FriendChatInfo(accountIdx);
+            info = new UserData.FriendChatInfo(accountIdx);
             _dictFriendChatting[accountIdx] = info;
         }
 
@@ -73,7 +78,7 @@ public sealed partial class UserData
     public void PushFriendChat(long accountIdx, string chat, bool isMyChat, DateTime time)
     {
         var info = GetFriendChatInfo(accountIdx);
-        var line = new FriendChatHistory(chat, isMyChat, time);
+        var line = new UserData.FriendChatHistory(chat, isMyChat, time);
         info.history.Add(line);
         if (info.history.Count > MaxFriendChatLines)
         {
@@ -89,11 +94,11 @@ public sealed partial class UserData
             info.callback(line);
         }
 
-        RaiseChangeUserInfo();
+        owner.RaiseChangeUserInfo();
     }
 
     /// <summary>The open chat of a friend (or none when it closes); opening it reads the history.</summary>
-    public void SetFriendChatCallback(long accountIdx, Action<FriendChatHistory>? callback)
+    public void SetFriendChatCallback(long accountIdx, Action<UserData.FriendChatHistory>? callback)
     {
         var info = GetFriendChatInfo(accountIdx);
         info.callback = callback;
