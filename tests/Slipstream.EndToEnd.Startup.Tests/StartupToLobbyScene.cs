@@ -49,16 +49,19 @@ public sealed class StartupToLobbyScene : IDisposable
             game.Step("the lobby created the player and was asked for mail ids; the chat server was joined", () =>
             {
                 // The lobby's daily latency check, the home page's ask for the trade partners' stickers, the point-rank
-                // banner's ask for its event, the event check's asks for the race events and the event history, and the
-                // entry check list's asks for the league ranking and the tournament schedule go out beside them once the
-                // lobby is up (their own scenes check them).
+                // banner's ask for its event, the event check's asks for the race events and the event history, the
+                // entry check list's asks for the league ranking and the tournament schedule, and the event kinds' ask for
+                // the race pass go out beside them once the lobby is up (their own scenes check them).
                 Assert.Equal(
                     [LobbyC2S.ProtocolCode.RequestLogin, LobbyC2S.ProtocolCode.RequestCreateUser, LobbyC2S.ProtocolCode.RequestMails],
                     _world.Lobby.Requests.Where(id => LobbyC2S.ProtocolCode.Exists(id) && id is not LobbyC2S.ProtocolCode.RequestCheckRTT and not LobbyC2S.ProtocolCode.RequestStickerTraders
                         and not LobbyC2S.ProtocolCode.RequestPointRankEventInfo and not LobbyC2S.ProtocolCode.RequestEventRaceInfo
                         and not LobbyC2S.ProtocolCode.RequestEventHistory and not LobbyC2S.ProtocolCode.RequestRankInfo
-                        and not LobbyC2S.ProtocolCode.RequestTournamentScheduleInfo));
+                        and not LobbyC2S.ProtocolCode.RequestTournamentScheduleInfo and not LobbyC2S.ProtocolCode.RequestRacePassRefresh));
                 Assert.Equal([ChatC2S.ProtocolCode.RequestChatConnection], _world.Lobby.Requests.Where(ChatC2S.ProtocolCode.Exists));
+
+                // A new account comes with no race pass: the home page's first entry asks for it, once.
+                Assert.Single(_world.Lobby.Requests, id => id == LobbyC2S.ProtocolCode.RequestRacePassRefresh);
             });
             game.Step("the model holds the new player", () =>
             {

@@ -121,7 +121,9 @@ public sealed class ClubManagementRulesTests : IDisposable
 
         _member.WaitFor<NotifyClubKick>(after: heardMember);
         Assert.Equal(0, _store.FindUser(_memberAccount.Id)!.Info.ClubSN);
-        Assert.Equal([_memberAccount.Serial], _owner.WaitFor<MergeClubMember>(after: heardOwner).KickAccountSNs!);
+        // The owner may still hear the member's joining of the chat room told as a change of members (no one expelled)
+        // after the count above was read: the expulsion's is the change that names someone expelled.
+        Assert.Equal([_memberAccount.Serial], _owner.WaitFor<MergeClubMember>(m => m.KickAccountSNs is { Count: > 0 }, after: heardOwner).KickAccountSNs!);
         Assert.Equal(_memberAccount.Serial, _owner.WaitFor<NotifyClubLeaveChatRoom>(after: heardOwner).LeaveMemberAccountSN);
         Assert.Equal(Result.NotClubMember, _member.Ask<ResponseClubChat>(new RequestClubChat { ClubSN = sn, Message = "let me back" }).Result);
         Assert.Equal(Result.Success, _member.Ask<ResponseClubSignUp>(new RequestClubSignUp { ClubSN = sn }).Result);

@@ -211,7 +211,13 @@ public sealed partial class UIClubPage
                 _subPanels[i]?.SetActive(i == (int)view);
             }
 
-            // A view faded out when it was last left comes back whole.
+            // A view faded out when it was last left comes back whole, its clip stopped: the clip runs on the clip
+            // player's own clock, which may still be short of its end when the switch's time has run out.
+            foreach (var other in _subPanels)
+            {
+                other?.GetComponent<Engine.Animation>()?.Stop();
+            }
+
             if (_subPanels[(int)view]?.GetComponent<CanvasGroup>() is { } group)
             {
                 group.Alpha = 1f;

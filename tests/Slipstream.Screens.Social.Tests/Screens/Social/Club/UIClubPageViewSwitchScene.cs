@@ -64,6 +64,12 @@ public sealed class UIClubPageViewSwitchScene
         game.Step("a second later", () => game.EngineHost.Step(60));
         game.Step("the second press changed nothing", () => Assert.True(main.IsManaging && !main._isChangingPanel));
 
+        game.Step("the owner switches back", () => game.Click(main._btnManagement!));
+        game.Until("the general view shows", () => !main.IsManaging && !main._isChangingPanel);
+        game.Step("half a second later", () => game.EngineHost.Step(30));
+        game.Step("the general view, faded out when it was left, is whole again and stays so", () =>
+            Assert.Equal(1f, main._subPanels[(int)View.General]!.GetComponent<CanvasGroup>()!.Alpha));
+
         game.Step("the owner goes back to the home page from the management view", () => game.Click(Page<UIClubPage>()._backBtn!));
         ReachPage(game, LobbyPageType.Lobby);
         HomeTakesPresses(game);
