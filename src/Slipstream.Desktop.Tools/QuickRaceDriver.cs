@@ -446,7 +446,10 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 _missile = item;
                 Next("missile ready");
                 break;
-            case 7 when ClearFlightAhead(me, _missile) is { } aim && !me.GetActorState(eActorState.ITEM_LOCK) && inventory?.CurState == Game.Race.Actors.InventoryStateType.Ready:
+            // The throw waits for the HUD to stand still too: the race slowed for the flight slows the HUD's fades and
+            // slides as well, and one under way at the throw outlasted the flight's clear view.
+            case 7 when ClearFlightAhead(me, _missile) is { } aim && !me.GetActorState(eActorState.ITEM_LOCK) && inventory?.CurState == Game.Race.Actors.InventoryStateType.Ready
+                && !StartupAutoplay.Fading() && RaceHudMotion.Still():
                 input.QueueKey(KeyCode.LeftControl, down: true);
                 _pressUseAgain = true;
                 _flightStarted = false;

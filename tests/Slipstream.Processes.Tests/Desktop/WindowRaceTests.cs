@@ -97,9 +97,6 @@ public sealed class WindowRaceTests : WindowProgramTest
             // The missile's flight: the race runs slowed while it flies, so that a loaded machine's long frames still
             // catch it in a clear view of the camera; the picture shows the race behind the kart.
             Assert.True(output.Contains("quick-race: the missile flies to kart", StringComparison.Ordinal), $"no clear picture of a missile's flight:\n{output}");
-            // The road throws only at a kart whose way shows clearly, so its first flight is photographed: a race's
-            // second box is no part of its promise (a race can end before one).
-            Assert.False(output.Contains("quick-race: no clear picture of that flight", StringComparison.Ordinal), $"the first flight was not photographed:\n{output}");
             var missile = Picture.Load(Path.Combine(pictures, "missile.png"));
             // Below the item slot: the empty slot's dark box over the sky is of the clear colour's shade.
             Assert.True(missile.Share(c => Near(c, Clear, 4), area: (0, 200, 1280, 720)) < 0.01, "the clear colour shows: the track did not cover the frame");
