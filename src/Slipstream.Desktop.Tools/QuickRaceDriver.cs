@@ -90,6 +90,9 @@ public sealed class QuickRaceDriver : MonoBehaviour
     private System.Numerics.Vector3? _lastMissileScreen;
     private bool _flightStarted;
 
+    /// <summary>The item the kart had let go last before the throw: an earlier flight, not this one's.</summary>
+    private Game.Race.Items.TrackItem? _usedBefore;
+
     /// <summary>Why the frames of the flight under way gave no picture, counted for the note of a flight that gave none.</summary>
     private readonly Dictionary<string, int> _unclear = [];
     private bool _steeredLeft;
@@ -403,6 +406,13 @@ public sealed class QuickRaceDriver : MonoBehaviour
 
         var button = Game.Race.Items.RaceItemHud.Current?.ItemButton as Game.Race.Hud.HUDRaceItemButton;
         var inventory = me.ItemInventoryController;
+
+        // The room's notice of the use may start another instance of the missile than the one the slot held (the slot
+        // emptied before the notice came): the flight followed is the one the kart let go after the throw.
+        if (_step == 8 && inventory?.PrevUseItem is { SerialNo: Missile, TrackItemState: Game.Race.Items.TrackItem.TrackItemStateType.Start } letGo && letGo != _missile && letGo != _usedBefore)
+        {
+            _missile = letGo;
+        }
         if (_step == 8 && _missile?.CurStartItem is { ActionMoveToTarget.CurState: Game.Race.Items.ItemActionStartComponent.MoveToTarget.SubState.ChasingTarget } && !_flightHold.IsHolding)
         {
             _flightHold.Slow(FlightPace);
@@ -453,6 +463,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 input.QueueKey(KeyCode.LeftControl, down: true);
                 _pressUseAgain = true;
                 _flightStarted = false;
+                _usedBefore = inventory.PrevUseItem;
                 _unclear.Clear();
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"quick-race: kart {aim.UserIndex} races {Lead(me, aim):F0} m ahead, its way in a clear view"));
                 Next("Left Control pressed");
