@@ -44,6 +44,10 @@ public sealed class QuickRaceDriver : MonoBehaviour
     private static readonly (float Left, float Top, float Right, float Bottom)[] HudPanels =
         [(0f, 100f, 290f, 455f), (565f, 20f, 815f, 170f), (1030f, 20f, 1260f, 250f), (630f, 370f, 1050f, 465f), (230f, 550f, 1050f, 680f)];
 
+    /// <summary>How long (seconds) the driver waits for a kart whose way shows in a clear view before it throws at any kart
+    /// ahead.</summary>
+    public const float ClearWayWait = 10f;
+
     /// <summary>How many of the points sampled along a throw's way (from the hand to the target's back) must show in a
     /// clear view for the driver to throw: a stretch of the flight, not a single frame of it.</summary>
     public const int ClearStretch = 3;
@@ -456,16 +460,16 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 _missile = item;
                 Next("missile ready");
                 break;
-            // The throw waits for the HUD to stand still too: the race slowed for the flight slows the HUD's fades and
-            // slides as well, and one under way at the throw outlasted the flight's clear view.
-            case 7 when ClearFlightAhead(me, _missile) is { } aim && !me.GetActorState(eActorState.ITEM_LOCK) && inventory?.CurState == Game.Race.Actors.InventoryStateType.Ready
-                && !StartupAutoplay.Fading() && RaceHudMotion.Still():
+            // A kart whose way shows in a clear view is waited for a while; then any kart far enough ahead will do (a
+            // leading player's kart may see none come by before the goal), and a flight without a picture throws again.
+            case 7 when (_stepTime < ClearWayWait ? ClearFlightAhead(me, _missile) : TargetAhead(me, _missile)) is { } aim
+                && !me.GetActorState(eActorState.ITEM_LOCK) && inventory?.CurState == Game.Race.Actors.InventoryStateType.Ready:
                 input.QueueKey(KeyCode.LeftControl, down: true);
                 _pressUseAgain = true;
                 _flightStarted = false;
                 _usedBefore = inventory.PrevUseItem;
                 _unclear.Clear();
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"quick-race: kart {aim.UserIndex} races {Lead(me, aim):F0} m ahead, its way in a clear view"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"quick-race: kart {aim.UserIndex} races {Lead(me, aim):F0} m ahead{(_stepTime < ClearWayWait ? ", its way in a clear view" : "")}"));
                 Next("Left Control pressed");
                 break;
             case 8 when FlightInClearView(me) is ({ } part, { } target, { } screen):
@@ -599,6 +603,10 @@ public sealed class QuickRaceDriver : MonoBehaviour
 
         return null;
     }
+
+    /// <summary>The kart the missile's finder names when it races far enough ahead for a flight the camera can follow.</summary>
+    private static ActorUser? TargetAhead(ActorUser me, Game.Race.Items.TrackItem? missile) =>
+        missile?.GetTarget().FirstOrDefault(k => k is not null && k != me && Lead(me, k) is >= MinimumLead and < 150f);
 
     /// <summary>How far <paramref name="kart"/> races ahead of the player's (metres along the track; behind is less than 0).</summary>
     private static float Lead(ActorUser me, ActorUser kart) => (kart.TrackData?.AccDistance ?? 0f) - (me.TrackData?.AccDistance ?? 0f);
