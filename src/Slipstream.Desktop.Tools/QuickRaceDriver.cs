@@ -19,7 +19,7 @@ namespace Slipstream.Desktop;
 /// left arrow (printing whether the kart steered left and how far it turned), adds the drift key (pressed again while the kart does not drift; printing when it drifts), lets go;
 /// then, with the room's item draws fixed on the chicken missile (and its boxes back a second after a break), it steers the kart (on driving assistance)
 /// toward the boxes ahead until it breaks one, takes a picture of the item button's roulette spinning, presses Left Control once the missile is ready
-/// and a kart races ahead, takes a picture of the missile in flight (printing where it shows on the screen) and quits.
+/// and the way to a kart ahead shows in a clear view, takes a picture of the missile in flight (printing where it shows on the screen) and quits.
 /// </summary>
 public sealed class QuickRaceDriver : MonoBehaviour
 {
@@ -44,9 +44,13 @@ public sealed class QuickRaceDriver : MonoBehaviour
     private static readonly (float Left, float Top, float Right, float Bottom)[] HudPanels =
         [(0f, 100f, 290f, 455f), (565f, 20f, 815f, 170f), (1030f, 20f, 1260f, 250f), (630f, 370f, 1050f, 465f), (230f, 550f, 1050f, 680f)];
 
-    /// <summary>How long (seconds) the driver waits for the missile's kart to show in the camera's view before it throws at
-    /// a kart round a bend.</summary>
-    public const float TargetInViewWait = 15f;
+    /// <summary>How long (seconds) the driver waits for a kart whose way shows in a clear view before it throws at any kart
+    /// ahead.</summary>
+    public const float ClearWayWait = 10f;
+
+    /// <summary>How many of the points sampled along a throw's way (from the hand to the target's back) must show in a
+    /// clear view for the driver to throw: a stretch of the flight, not a single frame of it.</summary>
+    public const int ClearStretch = 3;
 
     /// <summary>How far beyond the player's kart (metres of camera depth) the missile is photographed: farther, it shows
     /// too small for the picture's check.</summary>
@@ -88,6 +92,13 @@ public sealed class QuickRaceDriver : MonoBehaviour
     private readonly BoxSteering _boxSteering = new();
     private readonly RaceHold _flightHold = new();
     private System.Numerics.Vector3? _lastMissileScreen;
+    private bool _flightStarted;
+
+    /// <summary>The item the kart had let go last before the throw: an earlier flight, not this one's.</summary>
+    private Game.Race.Items.TrackItem? _usedBefore;
+
+    /// <summary>Why the frames of the flight under way gave no picture, counted for the note of a flight that gave none.</summary>
+    private readonly Dictionary<string, int> _unclear = [];
     private bool _steeredLeft;
     private bool _quitAfterRace;
     private int? _driver;
@@ -399,6 +410,13 @@ public sealed class QuickRaceDriver : MonoBehaviour
 
         var button = Game.Race.Items.RaceItemHud.Current?.ItemButton as Game.Race.Hud.HUDRaceItemButton;
         var inventory = me.ItemInventoryController;
+
+        // The room's notice of the use may start another instance of the missile than the one the slot held (the slot
+        // emptied before the notice came): the flight followed is the one the kart let go after the throw.
+        if (_step == 8 && inventory?.PrevUseItem is { SerialNo: Missile, TrackItemState: Game.Race.Items.TrackItem.TrackItemStateType.Start } letGo && letGo != _missile && letGo != _usedBefore)
+        {
+            _missile = letGo;
+        }
         if (_step == 8 && _missile?.CurStartItem is { ActionMoveToTarget.CurState: Game.Race.Items.ItemActionStartComponent.MoveToTarget.SubState.ChasingTarget } && !_flightHold.IsHolding)
         {
             _flightHold.Slow(FlightPace);
@@ -409,6 +427,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
             _flightHold.Resume();
         }
 
+        _flightStarted |= _step == 8 && _missile?.TrackItemState == Game.Race.Items.TrackItem.TrackItemStateType.Start;
         _boxSteering.Step(me, input, _step is 5 or 6 && inventory?.GetItemData(0) is null);
         switch (_step)
         {
@@ -441,16 +460,19 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 _missile = item;
                 Next("missile ready");
                 break;
-            case 7 when TargetAhead(me, _missile, inView: _stepTime < TargetInViewWait) && !me.GetActorState(eActorState.ITEM_LOCK) && inventory?.CurState == Game.Race.Actors.InventoryStateType.Ready:
+            // A kart whose way shows in a clear view is waited for a while; then any kart far enough ahead will do (a
+            // leading player's kart may see none come by before the goal), and a flight without a picture throws again.
+            case 7 when (_stepTime < ClearWayWait ? ClearFlightAhead(me, _missile) : TargetAhead(me, _missile)) is { } aim
+                && !me.GetActorState(eActorState.ITEM_LOCK) && inventory?.CurState == Game.Race.Actors.InventoryStateType.Ready:
                 input.QueueKey(KeyCode.LeftControl, down: true);
                 _pressUseAgain = true;
+                _flightStarted = false;
+                _usedBefore = inventory.PrevUseItem;
+                _unclear.Clear();
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"quick-race: kart {aim.UserIndex} races {Lead(me, aim):F0} m ahead{(_stepTime < ClearWayWait ? ", its way in a clear view" : "")}"));
                 Next("Left Control pressed");
                 break;
-            // The flight's picture is of the HUD as it stands: not while a group of it fades in or out (the final lap's
-            // letters, a banner).
-            case 8 when _missile?.CurStartItem is { ActionMoveToTarget: { CurState: Game.Race.Items.ItemActionStartComponent.MoveToTarget.SubState.ChasingTarget, Progress: > 0.2f, Target: { } target } } part
-                && part.GameObject.ActiveInHierarchy && !StartupAutoplay.Fading() && System.Numerics.Vector3.Distance(part.Transform.Position, me.Transform.Position) > 4f
-                && InClearView(part.Transform.Position, me) is { } screen && Steady(screen):
+            case 8 when FlightInClearView(me) is ({ } part, { } target, { } screen):
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"quick-race: the missile flies to kart {target.UserIndex}, {System.Numerics.Vector3.Distance(part.Transform.Position, target.Transform.Position):F1} m from it; on the screen at {screen.X:F0},{screen.Y:F0} (depth {screen.Z:F1}); picture {MissileShot}"));
                 _capture(Path.Combine(_folder!, MissileShot));
@@ -462,16 +484,63 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 _step = 7;
                 _stepTime = 0f;
                 break;
-            case 8 when _stepTime > 8f / FlightPace || (_stepTime > 0.5f && _missile is { } thrown && (thrown.TrackItemState != Game.Race.Items.TrackItem.TrackItemStateType.Start
+            // A missile still in the hand waits for the room's answer to its use, however many frames a loaded machine
+            // takes over it: only a flight that left the hand and ended is over.
+            case 8 when _stepTime > 8f / FlightPace || (_flightStarted && _missile is { } thrown && (thrown.TrackItemState != Game.Race.Items.TrackItem.TrackItemStateType.Start
                 || thrown.CurStartItem?.ActionMoveToTarget.CurState is null or >= Game.Race.Items.ItemActionStartComponent.MoveToTarget.SubState.Hit)):
                 // The flight gave no clear picture (it hit before it came into a clear view, or flew out of sight).
                 // The roulette has been photographed: the next box's item only has to become ready.
-                Console.WriteLine("quick-race: no clear picture of that flight; waiting for the next box");
+                Console.WriteLine($"quick-race: no clear picture of that flight ({string.Join(", ", _unclear.Select(u => $"{u.Key} {u.Value}"))}); waiting for the next box");
+                _unclear.Clear();
                 _missile = null;
                 _step = 6;
                 _stepTime = 0f;
                 break;
         }
+    }
+
+    /// <summary>The thrown missile's part, its target and where it shows on the picture when the frame may be its
+    /// picture: the flight well under way, out from behind the player's kart and in a clear view, steady on the picture,
+    /// and the HUD as it stands: no group of it fading in or out (the final lap's letters, a banner), no rank row sliding
+    /// to its place (a kart passing during the flight). Else nothing, with why counted.</summary>
+    private (Game.Race.Items.ItemActionStartComponent? Part, ActorUser? Target, System.Numerics.Vector3? Screen) FlightInClearView(ActorUser me)
+    {
+        string why;
+        if (_missile?.CurStartItem is not { ActionMoveToTarget: { CurState: Game.Race.Items.ItemActionStartComponent.MoveToTarget.SubState.ChasingTarget } flight } part)
+        {
+            why = _missile?.TrackItemState == Game.Race.Items.TrackItem.TrackItemStateType.Hand ? "in the hand" : "not chasing";
+        }
+        else if (flight.Progress <= 0.2f || flight.Target is not { } target)
+        {
+            why = "leaving the hand";
+        }
+        else if (!part.GameObject.ActiveInHierarchy)
+        {
+            why = "hidden";
+        }
+        else if (StartupAutoplay.Fading() || !RaceHudMotion.Still())
+        {
+            why = "the HUD moving";
+        }
+        else if (System.Numerics.Vector3.Distance(part.Transform.Position, me.Transform.Position) <= 4f)
+        {
+            why = "beside the kart";
+        }
+        else if (InClearView(part.Transform.Position, me) is not { } screen)
+        {
+            why = "out of a clear view";
+        }
+        else if (!Steady(screen))
+        {
+            why = "moving on the picture";
+        }
+        else
+        {
+            return (part, target, screen);
+        }
+
+        _unclear[why] = _unclear.GetValueOrDefault(why) + 1;
+        return default;
     }
 
     /// <summary>
@@ -497,10 +566,50 @@ public sealed class QuickRaceDriver : MonoBehaviour
         return HudPanels.Any(r => x > r.Left - 15f && x < r.Right + 15f && y > r.Top - 15f && y < r.Bottom + 15f) ? null : screen;
     }
 
-    /// <summary>The missile's finder names a kart far enough ahead for a flight the camera can follow, and in the
-    /// camera's view (a kart ahead round a bend draws the flight off the picture's side).</summary>
-    private static bool TargetAhead(ActorUser me, Game.Race.Items.TrackItem? missile, bool inView) => missile?.GetTarget().Any(k => k is not null && k != me
-        && (k.TrackData?.AccDistance ?? 0f) - (me.TrackData?.AccDistance ?? 0f) is >= MinimumLead and < 150f && (!inView || InView(k.Transform.Position))) == true;
+    /// <summary>The kart the missile's finder names when it races far enough ahead for a flight the camera can follow
+    /// and the way to it, as the camera sees it now, shows a stretch in a clear view: a kart far ahead on a straight
+    /// draws the whole way under the item slots at the top of the picture, and one round a bend off its side.</summary>
+    private static ActorUser? ClearFlightAhead(ActorUser me, Game.Race.Items.TrackItem? missile)
+    {
+        if (missile is null)
+        {
+            return null;
+        }
+
+        var hand = me.FxTransformContainer?.GetTransform(Game.Race.Actors.FXTransformContainer.PositionType.DRIVER_HAND_R, 0)?.Position ?? me.Transform.Position;
+        foreach (var kart in missile.GetTarget())
+        {
+            if (kart is null || kart == me || Lead(me, kart) is < MinimumLead or >= 150f)
+            {
+                continue;
+            }
+
+            var back = kart.FxTransformContainer?.GetTransform(Game.Race.Actors.FXTransformContainer.PositionType.DRIVER_BACK, 0)?.Position ?? kart.Transform.Position;
+            var clear = 0;
+            for (var share = 0.25f; share < 0.9f; share += 0.05f)
+            {
+                var point = hand + ((back - hand) * share);
+                if (System.Numerics.Vector3.Distance(point, me.Transform.Position) > 4f && InClearView(point, me) is not null)
+                {
+                    clear++;
+                }
+            }
+
+            if (clear >= ClearStretch)
+            {
+                return kart;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The kart the missile's finder names when it races far enough ahead for a flight the camera can follow.</summary>
+    private static ActorUser? TargetAhead(ActorUser me, Game.Race.Items.TrackItem? missile) =>
+        missile?.GetTarget().FirstOrDefault(k => k is not null && k != me && Lead(me, k) is >= MinimumLead and < 150f);
+
+    /// <summary>How far <paramref name="kart"/> races ahead of the player's (metres along the track; behind is less than 0).</summary>
+    private static float Lead(ActorUser me, ActorUser kart) => (kart.TrackData?.AccDistance ?? 0f) - (me.TrackData?.AccDistance ?? 0f);
 
     /// <summary>The missile moved little on the picture since the frame before, so that it still shows about there when
     /// the frame is drawn (its own step may come after this one).</summary>
@@ -509,14 +618,6 @@ public sealed class QuickRaceDriver : MonoBehaviour
         var last = _lastMissileScreen;
         _lastMissileScreen = screen;
         return last is { } before && MathF.Abs(before.X - screen.X) + MathF.Abs(before.Y - screen.Y) < SteadyPixels;
-    }
-
-    /// <summary>A point shows in the middle part of the race camera's picture, in front of it.</summary>
-    private static bool InView(System.Numerics.Vector3 position)
-    {
-        var camera = RaceStorage.MainCamera?.CameraTransform.GetComponent<Camera>() ?? Camera.Main;
-        var screen = camera?.WorldToScreenPoint(position) ?? default;
-        return camera is not null && screen.Z > 2f && screen.X is > 200f and < 1080f;
     }
 
     private void Next(string what)
