@@ -19,6 +19,8 @@ public sealed partial class UserData
 
     public TournamentData? SetScheduleApplicationInfo(int scheduleSN, int applicants, int totalPrize) => Tournaments.SetScheduleApplicationInfo(scheduleSN, applicants, totalPrize);
 
+    public TournamentData? JoinTournament(int scheduleSN, int applicants, long totalPrize) => Tournaments.JoinTournament(scheduleSN, applicants, totalPrize);
+
     public TournamentData? UpdateTournamentScheduleInfo(int scheduleSN, int applicants, long totalPrize, bool? isJoin) => Tournaments.UpdateTournamentScheduleInfo(scheduleSN, applicants, totalPrize, isJoin);
 
     public bool IsThereAnOverlappingSchedule(TournamentData data) => Tournaments.IsThereAnOverlappingSchedule(data);

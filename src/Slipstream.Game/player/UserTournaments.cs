@@ -152,6 +152,22 @@ public sealed class UserTournaments
         return record;
     }
 
+    /// <summary>The player's sign-up was taken: the schedule is listed among the account's joined tournaments (once) and
+    /// its record, with the answer's figures, is marked joined.</summary>
+    public UserData.TournamentData? JoinTournament(int scheduleSN, int applicants, long totalPrize)
+    {
+        if (UserData.Instance.UserInfo is { } info)
+        {
+            info.TournamentInfo ??= [];
+            if (!info.TournamentInfo.Contains(scheduleSN))
+            {
+                info.TournamentInfo.Add(scheduleSN);
+            }
+        }
+
+        return UpdateTournamentScheduleInfo(scheduleSN, applicants, totalPrize, isJoin: true);
+    }
+
     /// <summary>The figures of a sign-up's answer, whose prize travels in 64 bits; <paramref name="isJoin"/> sets the
     /// joined mark, or leaves it as it was when none (a refused sign-up or cancel keeps what the player had).</summary>
     public UserData.TournamentData? UpdateTournamentScheduleInfo(int scheduleSN, int applicants, long totalPrize, bool? isJoin)

@@ -29,12 +29,12 @@ public sealed class ResponseWrapperTournamentTests : IDisposable
     public void Dispose() => _data.Dispose();
 
     [Theory]
-    [InlineData(Result.Success, false, Sn, "joined True; 3 signed up; prize 3000000500; silver 500")]
-    [InlineData(Result.AlReadyJoinTournament, false, Sn, "joined True; 3 signed up; prize 3000000500; silver 1000")]
-    [InlineData(Result.TournamentApplicantCntOver, false, Sn, "joined False; 3 signed up; prize 3000000500; silver 1000")]
-    [InlineData(Result.TournamentTimeOut, true, Sn, "joined True; 3 signed up; prize 3000000500; silver 1000")]
-    [InlineData(Result.InvalidRequest, false, Sn, "joined False; 0 signed up; prize 100; silver 1000")]
-    [InlineData(Result.Success, false, Sn + 1, "joined False; 0 signed up; prize 100; silver 500")]
+    [InlineData(Result.Success, false, Sn, "joined True; 3 signed up; prize 3000000500; silver 500; account joined 100001")]
+    [InlineData(Result.AlReadyJoinTournament, false, Sn, "joined True; 3 signed up; prize 3000000500; silver 1000; account joined ")]
+    [InlineData(Result.TournamentApplicantCntOver, false, Sn, "joined False; 3 signed up; prize 3000000500; silver 1000; account joined ")]
+    [InlineData(Result.TournamentTimeOut, true, Sn, "joined True; 3 signed up; prize 3000000500; silver 1000; account joined ")]
+    [InlineData(Result.InvalidRequest, false, Sn, "joined False; 0 signed up; prize 100; silver 1000; account joined ")]
+    [InlineData(Result.Success, false, Sn + 1, "joined False; 0 signed up; prize 100; silver 500; account joined 100002")]
     public void The_sign_up_answer_sets_the_figures_and_the_joined_mark_by_its_result(Result result, bool joinedBefore, int answeredSn, string expected)
     {
         var user = UserData.Instance;
@@ -51,7 +51,7 @@ public sealed class ResponseWrapperTournamentTests : IDisposable
         });
 
         var record = user.Tournaments.FindTournament(Sn)!;
-        Assert.Equal(expected, $"joined {record.IsJoining}; {record.ScheduleInfo.ApplicantsCount} signed up; prize {record.ScheduleInfo.TotalPrize}; silver {user.UserInfo!.Currency!.Silver}");
+        Assert.Equal(expected, $"joined {record.IsJoining}; {record.ScheduleInfo.ApplicantsCount} signed up; prize {record.ScheduleInfo.TotalPrize}; silver {user.UserInfo!.Currency!.Silver}; account joined {string.Join(",", user.UserInfo.TournamentInfo ?? [])}");
     }
 
     [Theory]

@@ -67,7 +67,7 @@ public sealed class TournamentHandlers : PacketHandlers
                     user.Rewards.TakeBalance(currency);
                 }
 
-                user.Tournaments.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, isJoin: true);
+                user.Tournaments.JoinTournament(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize);
                 break;
             case Result.AlReadyJoinTournament:
                 user.Tournaments.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, isJoin: true);
