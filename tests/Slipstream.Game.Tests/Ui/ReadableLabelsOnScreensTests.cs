@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
+using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Screens.Lobby.Home;
 
 namespace Slipstream.Game.Tests.Ui;
@@ -16,6 +17,8 @@ public sealed class ReadableLabelsOnScreensTests
     public static TheoryData<string, string> Labels => new()
     {
         { "home page", "Play/Text" },
+        { "new item showcase", "NewTitle" },
+        { "new item showcase", "NewText" },
     };
 
     [Theory]
@@ -51,6 +54,14 @@ public sealed class ReadableLabelsOnScreensTests
                 UILobbyPage.BuildTemplate(root);
                 // The glow behind the play button, shown to a new player.
                 root.GetComponent<UILobbyPage>()!._playButtonPanel._playHighlight!.SetActive(true);
+                break;
+            case "new item showcase":
+                NewItemEffectPanel.BuildTemplate(root);
+                var view = root.GetComponent<NewItemEffectPanel.View>()!;
+                view._rootPanel!.GameObject.SetActive(true);
+                view._uiRoot!.GameObject.SetActive(true);
+                view._newTitle!.Value = "Here comes a new kart!";
+                view._newText!.Value = "You have a new kart.";
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(screen), screen, null);
