@@ -3,6 +3,7 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
 using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Shop;
 
 namespace Slipstream.Game.Tests.Ui;
 
@@ -44,6 +45,28 @@ public sealed class ReadableLabelsOnScreensTests
         Assert.True(ratio >= LeastTextContrast, $"{screen}: '{label}' reads {ratio:0.0}:1 on {PathBelow(root, plate.Transform)}");
     }
 
+    [Fact]
+    public void The_web_shop_button_stands_clear_of_the_box_level_panel()
+    {
+        using var game = GameContext.ForTest();
+        using var ui = new UiHost();
+        var root = Build("shop page", ui.Root);
+        var page = root.GetComponent<UIShopPage>()!;
+        page._gachaMileRoot!.SetActive(true);
+        page._uiRootGotoNovaDock!.SetActive(true);
+        ui.Host.Step();
+
+        var button = Box(page._uiBtnNovaDock!.RectTransform!);
+        var shown = page._gachaMileRoot.GetComponentsInChildren<Graphic>().Where(g => g.GameObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(shown);
+        Assert.All(shown, g =>
+        {
+            var part = Box(g.RectTransform!);
+            var overlaps = part.Min.X < button.Max.X && button.Min.X < part.Max.X && part.Min.Y < button.Max.Y && button.Min.Y < part.Max.Y;
+            Assert.False(overlaps, $"the web shop button at {button} overlaps {g.GameObject.Name} at {part}");
+        });
+    }
+
     private static GameObject Build(string screen, RectTransform parent)
     {
         var root = new GameObject(screen);
@@ -62,6 +85,9 @@ public sealed class ReadableLabelsOnScreensTests
                 view._uiRoot!.GameObject.SetActive(true);
                 view._newTitle!.Value = "Here comes a new kart!";
                 view._newText!.Value = "You have a new kart.";
+                break;
+            case "shop page":
+                UIShopPage.BuildTemplate(root);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(screen), screen, null);
