@@ -4,6 +4,7 @@ using Slipstream.Game.App;
 using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Shop;
+using Slipstream.Game.Screens.Social.Profile;
 
 namespace Slipstream.Game.Tests.Ui;
 
@@ -67,6 +68,20 @@ public sealed class ReadableLabelsOnScreensTests
         });
     }
 
+    [Fact]
+    public void The_profile_page_hides_the_home_stage_behind_it()
+    {
+        using var game = GameContext.ForTest();
+        using var ui = new UiHost();
+        var root = Build("profile page", ui.Root);
+        ui.Host.Step();
+
+        var backdrop = root.GetComponentsInChildren<Image>().First(i => i.GameObject.Name == "Backdrop");
+        var (min, max) = Box(backdrop.RectTransform!);
+        Assert.True(min.X <= 0 && min.Y <= 0 && max.X >= 1280 && max.Y >= 720, $"the backdrop covers only {min}..{max}");
+        Assert.True(backdrop.ActiveSprite is null && backdrop.Color.A >= 0.99f, $"the backdrop lets the stage show through at {backdrop.Color.A:0.00}");
+    }
+
     private static GameObject Build(string screen, RectTransform parent)
     {
         var root = new GameObject(screen);
@@ -85,6 +100,9 @@ public sealed class ReadableLabelsOnScreensTests
                 view._uiRoot!.GameObject.SetActive(true);
                 view._newTitle!.Value = "Here comes a new kart!";
                 view._newText!.Value = "You have a new kart.";
+                break;
+            case "profile page":
+                UIProfilePage.BuildTemplate(root);
                 break;
             case "shop page":
                 UIShopPage.BuildTemplate(root);
