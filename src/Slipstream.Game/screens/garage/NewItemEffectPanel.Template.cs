@@ -33,6 +33,9 @@ public sealed partial class NewItemEffectPanel
         view._modelImage.RaycastTarget = false;
         var ui = LobbyTemplateKit.Group(panel, "UI", centre, Vector2.Zero, new Vector2(1280, 720));
         view._uiRoot = ui;
+        // The headline and its line sit on a dark plate of their own: the grade's backdrop behind them runs from white
+        // to cyan, on which the light ink could not be read.
+        view._titlePlate = LobbyTemplateKit.Image(ui, "TitlePlate", PopupTemplateKit.PanelColor, top, new Vector2(0, -40), new Vector2(940, 110));
         view._newTitle = PopupTemplateKit.Label(ui, "NewTitle", 40, TextAnchor.MiddleCenter, top, new Vector2(0, -50), new Vector2(900, 56));
         view._newText = PopupTemplateKit.Label(ui, "NewText", 24, TextAnchor.MiddleCenter, top, new Vector2(0, -104), new Vector2(900, 36));
         view._gradeBGImg = LobbyTemplateKit.Image(ui, "GradeBg", Color.White, bottom, new Vector2(0, 190), new Vector2(220, 40));
@@ -55,6 +58,8 @@ public sealed partial class NewItemEffectPanel
         public RectTransform? _uiRoot;
         /// <summary>The showcase's 3D stage as its camera films it, behind the texts.</summary>
         public RawImage? _modelImage;
+        /// <summary>The dark plate under the headline and its line.</summary>
+        public Image? _titlePlate;
         public Text? _newTitle;
         public Text? _newText;
         public Text? _itemNameText;

@@ -68,8 +68,9 @@ public sealed partial class UIShopPage
         page._premiumTimeGroup = premium.GameObject;
         premium.GameObject.SetActive(false);
 
-        // Below the product cards' row (whose bottom stands 135 px up), not under its edge.
-        var gacha = LobbyTemplateKit.Group(rect, "GachaMile", new Vector2(0f, 0f), new Vector2(200, 30), new Vector2(340, 90));
+        // Below the product cards' row (whose bottom stands 135 px up), not under its edge; at the left edge, so its
+        // plate (460 px wide) ends before the web shop button to its right begins.
+        var gacha = LobbyTemplateKit.Group(rect, "GachaMile", new Vector2(0f, 0f), new Vector2(20, 30), new Vector2(340, 90));
         page._gachaMileRoot = gacha.GameObject;
 
         // Its own plate under the level and the gauge: in a 4:3 window the box stands below the page's backdrop, on the stage's light floor.

@@ -13,6 +13,9 @@ public sealed partial class UILobbyPage
 {
     public const string Address = "ui/Lobby/UILobbyPage.prefab";
 
+    /// <summary>The play button's label colour, dark on its bright face.</summary>
+    public static readonly Color PlayInk = new(0.1f, 0.09f, 0.12f);
+
     /// <summary>
     /// The home page over the stage: the player's panel at the top left, the top menu beside it, the goods bar at the top
     /// right, the event banner on the left, the quick-play and tournament notices on the right, the challenge button over the play button, the warning at the
@@ -143,15 +146,23 @@ public sealed partial class UILobbyPage
         }
 
         warning.GameObject.SetActive(false);
+        // The glow that calls a new player to the play button lies behind it, a rim round its face: drawn over the
+        // button it washed the label out to white on pale yellow.
+        page._playButtonPanel._playHighlight = LobbyTemplateKit.Image(rect, "PlayHighlight", new Color(1f, 1f, 0.6f, 0.35f), new Vector2(1f, 0f), new Vector2(-145, 65), new Vector2(250, 106)).GameObject;
         var play = LobbyTemplateKit.ActivateButton(rect, "Play", "Lobby_Play", new Vector2(1f, 0f), new Vector2(-150, 70), new Vector2(240, 96), PopupTemplateKit.AccentColor);
         page._playButtonPanel._playBtn = play;
+
+        // Dark ink on the bright face: white on it reads at barely 2:1.
+        if (play.Transform.Find("Text")?.GameObject.GetComponent<Text>() is { } playLabel)
+        {
+            playLabel.Color = PlayInk;
+        }
 
         // The tutorials lead the player to these by their names and are passed with them.
         UITutorialTarget.Mark(play.GameObject);
         UITutorialTarget.Mark(page._topMenuPanel._garageBtn!.GameObject);
         UITutorialTarget.Mark(page._topMenuPanel._pubBtn!.GameObject);
         UITutorialTarget.Mark(page._topMenuPanel._shopBtn!.GameObject);
-        page._playButtonPanel._playHighlight = LobbyTemplateKit.Image((RectTransform)play.Transform, "Highlight", new Color(1f, 1f, 0.6f, 0.35f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250, 106)).GameObject;
         page._fxGetCoin = LobbyTemplateKit.Group(rect, "FXGetCoin", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200)).GameObject;
     }
 

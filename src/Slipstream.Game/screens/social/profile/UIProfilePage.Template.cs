@@ -28,7 +28,9 @@ public sealed partial class UIProfilePage
     {
         var rect = LobbyTemplateKit.Page(root);
         var center = new Vector2(0.5f, 0.5f);
-        LobbyTemplateKit.Image(rect, "Backdrop", new Color(0.05f, 0.07f, 0.12f, 0.6f), center, Vector2.Zero, new Vector2(1280, 720));
+        // Opaque: the page covers the whole screen and films no stage of its own, so the home stage's driver must not
+        // show through it over the stars and their bar.
+        LobbyTemplateKit.Image(rect, "Backdrop", new Color(0.05f, 0.07f, 0.12f, 1f), center, Vector2.Zero, new Vector2(1280, 720));
         var page = root.AddComponent<UIProfilePage>();
         page._camInfo = new CameraInfo();
         page._backBtn = LobbyTemplateKit.BackButton(rect);
