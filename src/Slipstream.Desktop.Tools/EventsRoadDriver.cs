@@ -3,6 +3,9 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Player;
 using Slipstream.Game.Screens.Competition.Events;
 using Slipstream.Game.Screens.Competition.InstantRank;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Lobby.Mode;
+using Slipstream.Game.Screens.Lobby.RaceSelect;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
@@ -14,7 +17,8 @@ namespace Slipstream.Desktop;
 /// the reward event's, presses its claim and photographs the received reward before pressing on through it (a gift claimed
 /// on an earlier visit has its popup closed by its button), then photographs the shop offer's popup and closes it, then
 /// presses the instant ranking's button (taking the announcement of the event its first press brings), photographs the
-/// ranking and closes it, and last the home page with nothing over it. An offer that does not come within a few seconds is said and passed over.
+/// ranking and closes it, then the home page with nothing over it; last it goes by Play and the race mode to the race
+/// page, presses the selected race's information, photographs the race's prize popup and closes it. An offer that does not come within a few seconds is said and passed over.
 /// </summary>
 public sealed class EventsRoadDriver : WindowRoadDriver<EventsRoadDriver.Step>
 {
@@ -23,6 +27,7 @@ public sealed class EventsRoadDriver : WindowRoadDriver<EventsRoadDriver.Step>
     public const string ShopShot = "event-shop.png";
     public const string InstantRankShot = "event-instant-ranking.png";
     public const string HomeShot = "event-home.png";
+    public const string RacePrizeShot = "event-race-prize.png";
 
     private const int SettleFrames = 30;
 
@@ -53,6 +58,10 @@ public sealed class EventsRoadDriver : WindowRoadDriver<EventsRoadDriver.Step>
         RankingAsked,
         RankingUp,
         RankingClosed,
+        Mode,
+        Race,
+        Prize,
+        PrizeClosed,
         Done,
     }
 
@@ -150,7 +159,23 @@ public sealed class EventsRoadDriver : WindowRoadDriver<EventsRoadDriver.Step>
                 break;
             case Step.RankingClosed when !popups.IsPopupOpenedAny() && HomeTakesPresses(hud) && Lasted(SettleFrames):
                 Shoot(HomeShot);
-                Finish(Step.Done, "home, the events seen");
+                Say("home, the events seen");
+                Click(Page<UILobbyPage>(hud)?._playButtonPanel._playBtn, Step.Mode, "play");
+                break;
+            case Step.Mode when Settled(hud, LobbyPageType.Mode) && Lasted(10):
+                Click(Page<UIModePage>(hud)?._raceBtn, Step.Race, "race mode");
+                break;
+            case Step.Race when Settled(hud, LobbyPageType.Race) && !DismissRaceNotices(Step.Race) && Lasted(60) && Page<UIRaceSelectPage>(hud) is { } races:
+                var cell = races.Cells.FirstOrDefault(c => c.RaceData?.SerialNo == races.SelectedRaceId && c.GameObject.ActiveInHierarchy);
+                Click(cell?._btnInfo, Step.Prize, "the information of race " + races.SelectedRaceId);
+                break;
+            case Step.Prize when Standing<UIPopupRacePrizeInfo>() is { } prize:
+                Shoot(RacePrizeShot);
+                Say($"the race's prizes show {prize.view?._currentPointText?.Value}/{prize.view?._maxPointText?.Value} victory points");
+                Escape(Step.PrizeClosed);
+                break;
+            case Step.PrizeClosed when !UIPopupManager.IsPopupOpenSafe<UIPopupRacePrizeInfo>() && Lasted(SettleFrames):
+                Finish(Step.Done, "the race's prizes closed");
                 break;
         }
     }
