@@ -26,8 +26,10 @@ public sealed class EventsRoad : WindowRoad
 
     public override string Summary =>
         "the start-up with a login gift and the shop offers running, then on the home page the gift's popup, its claim and the received silver, " +
-        $"then the shop offer's popup closed by its button (at a visit after the gift was claimed only the offer comes); saves {EventsRoadDriver.RewardShot}, " +
-        $"{EventsRoadDriver.ReceivedShot}, {EventsRoadDriver.ShopShot} and {EventsRoadDriver.HomeShot} and quits home";
+        $"then the shop offer's popup closed by its button (at a visit after the gift was claimed only the offer comes), " +
+        "then the instant ranking opened by its button (its announcement taken at the first press) and closed, then by Play and the race mode " +
+        $"the selected race's prize popup from its information button; saves {EventsRoadDriver.RewardShot}, {EventsRoadDriver.ReceivedShot}, " +
+        $"{EventsRoadDriver.ShopShot}, {EventsRoadDriver.InstantRankShot}, {EventsRoadDriver.HomeShot} and {EventsRoadDriver.RacePrizeShot} and quits on the race page";
 
     public override Slipstream.LocalServers.LocalServerSetOptions Servers(Slipstream.LocalServers.LocalServerSetOptions options) =>
         options with { RewardEvents = [.. options.RewardEvents, LoginGift], ListShopOffers = true };

@@ -2,6 +2,10 @@ using Slipstream.Engine;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Player;
 using Slipstream.Game.Screens.Competition.Events;
+using Slipstream.Game.Screens.Competition.InstantRank;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Lobby.Mode;
+using Slipstream.Game.Screens.Lobby.RaceSelect;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
@@ -11,15 +15,19 @@ namespace Slipstream.Desktop;
 /// <summary>
 /// A development driver of the events road: on the home page it waits for the event popups the home page offers, photographs
 /// the reward event's, presses its claim and photographs the received reward before pressing on through it (a gift claimed
-/// on an earlier visit has its popup closed by its button), then photographs the shop offer's popup and closes it, and
-/// last the home page with nothing over it. An offer that does not come within a few seconds is said and passed over.
+/// on an earlier visit has its popup closed by its button), then photographs the shop offer's popup and closes it, then
+/// presses the instant ranking's button (taking the announcement of the event its first press brings), photographs the
+/// ranking and closes it, then the home page with nothing over it; last it goes by Play and the race mode to the race
+/// page, presses the selected race's information, photographs the race's prize popup and closes it. An offer that does not come within a few seconds is said and passed over.
 /// </summary>
 public sealed class EventsRoadDriver : WindowRoadDriver<EventsRoadDriver.Step>
 {
     public const string RewardShot = "event-reward.png";
     public const string ReceivedShot = "event-reward-received.png";
     public const string ShopShot = "event-shop.png";
+    public const string InstantRankShot = "event-instant-ranking.png";
     public const string HomeShot = "event-home.png";
+    public const string RacePrizeShot = "event-race-prize.png";
 
     private const int SettleFrames = 30;
 
@@ -46,6 +54,14 @@ public sealed class EventsRoadDriver : WindowRoadDriver<EventsRoadDriver.Step>
         ReceivedUp,
         Shop,
         ShopClosed,
+        Ranking,
+        RankingAsked,
+        RankingUp,
+        RankingClosed,
+        Mode,
+        Race,
+        Prize,
+        PrizeClosed,
         Done,
     }
 
@@ -115,8 +131,51 @@ public sealed class EventsRoadDriver : WindowRoadDriver<EventsRoadDriver.Step>
                 Say($"{(ReferenceEquals(still, _closedOffer) ? "the offer pressed closed" : "another offer")} is still up (closing {still.IsClosing}, animating {still.IsPlayingAnimation()}; the home page's check {(hud.CurPage as Game.Screens.Lobby.Home.UILobbyPage)?.RunningCheck?.ToString() ?? "none"})");
                 break;
             case Step.ShopClosed when !popups.IsPopupOpenedAny() && HomeTakesPresses(hud) && Lasted(SettleFrames):
+                Next(Step.Ranking, "the shop offer closed");
+                break;
+            case Step.Ranking when hud.CurPage is Game.Screens.Lobby.Home.UILobbyPage page && HomeTakesPresses(hud) && Lasted(SettleFrames):
+                if (page._playEventPanel._instanceEvent._rankBtn is { GameObject.ActiveInHierarchy: true, Interactable: true } rank)
+                {
+                    Click(rank, Step.RankingAsked, "the instant ranking's button");
+                }
+                else
+                {
+                    Next(Step.RankingClosed, "no instant ranking runs");
+                }
+
+                break;
+            // One popup waited for still at a step: a second's look would start the first's wait again each frame.
+            case Step.RankingAsked when UIPopupManager.IsPopupOpenSafe<UIPopupInstanceRanking>():
+                Next(Step.RankingUp, "the instant ranking opens");
+                break;
+            case Step.RankingAsked when Standing<UIPopupEventRankingOpen>() is { } open:
+                Say("the instant ranking is announced");
+                Click(open._btnOk, Step.RankingAsked, "take the announcement");
+                break;
+            case Step.RankingUp when Standing<UIPopupInstanceRanking>() is { } ranking:
+                Shoot(InstantRankShot);
+                Say($"the instant ranking shows {(ranking._resultText is { ActiveSelf: true } ? "its result" : "its standings")}");
+                Click(ranking._btnOk, Step.RankingClosed, "close the instant ranking");
+                break;
+            case Step.RankingClosed when !popups.IsPopupOpenedAny() && HomeTakesPresses(hud) && Lasted(SettleFrames):
                 Shoot(HomeShot);
-                Finish(Step.Done, "home, the events seen");
+                Say("home, the events seen");
+                Click(Page<UILobbyPage>(hud)?._playButtonPanel._playBtn, Step.Mode, "play");
+                break;
+            case Step.Mode when Settled(hud, LobbyPageType.Mode) && Lasted(10):
+                Click(Page<UIModePage>(hud)?._raceBtn, Step.Race, "race mode");
+                break;
+            case Step.Race when Settled(hud, LobbyPageType.Race) && !DismissRaceNotices(Step.Race) && Lasted(60) && Page<UIRaceSelectPage>(hud) is { } races:
+                var cell = races.Cells.FirstOrDefault(c => c.RaceData?.SerialNo == races.SelectedRaceId && c.GameObject.ActiveInHierarchy);
+                Click(cell?._btnInfo, Step.Prize, "the information of race " + races.SelectedRaceId);
+                break;
+            case Step.Prize when Standing<UIPopupRacePrizeInfo>() is { } prize:
+                Shoot(RacePrizeShot);
+                Say($"the race's prizes show {prize.view?._currentPointText?.Value}/{prize.view?._maxPointText?.Value} victory points");
+                Escape(Step.PrizeClosed);
+                break;
+            case Step.PrizeClosed when !UIPopupManager.IsPopupOpenSafe<UIPopupRacePrizeInfo>() && Lasted(SettleFrames):
+                Finish(Step.Done, "the race's prizes closed");
                 break;
         }
     }

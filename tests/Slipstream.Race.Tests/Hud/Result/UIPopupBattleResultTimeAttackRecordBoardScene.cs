@@ -48,6 +48,7 @@ public sealed class UIPopupBattleResultTimeAttackRecordBoardScene : IDisposable
         _world.Host.StepSeconds(board._newMyBestClipLength + 0.1f, UIPopupBattleResultLeaderBoardScene.Frame);
         Assert.Equal([true, true, true], Marks());
         Assert.Equal("+0", board._textActivePoint!.Value);
+        Assert.EndsWith("Club points +0", board.Shown, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -75,7 +76,7 @@ public sealed class UIPopupBattleResultTimeAttackRecordBoardScene : IDisposable
         {
             "new best" => "TimeAttack_Result_NewBest".L10N(),
             "new top" => "TimeAttack_Result_NewTop".L10N(),
-            _ => m,
+            _ => UIPopupBattleResultTimeAttackRecordBoard.ClubPointsKey.L10N() + " " + m,
         }));
         Assert.Equal(string.Join('\n', expected), board.Shown.ReplaceLineEndings("\n"));
         LayoutCheck.Assert(null, UIPopupBattleResultLeaderBoardScene.Layout);

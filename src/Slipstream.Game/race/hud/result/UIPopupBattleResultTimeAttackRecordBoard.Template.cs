@@ -23,9 +23,10 @@ public sealed partial class UIPopupBattleResultTimeAttackRecordBoard
         board._newMyBestRecordMark = Mark(panel, "NewMyBestRecordMark", "TimeAttack_Result_NewBest", 0, new Color(0.3f, 0.8f, 0.4f));
         board._newBestRecordMark = Mark(panel, "NewBestRecordMark", "TimeAttack_Result_NewTop", 1, PopupTemplateKit.AccentColor);
         var points = DefaultControls.CreateRect("ActivePoint", panel);
-        DefaultControls.Place(points, Left, new Vector2(40, -330), new Vector2(300, 44));
+        DefaultControls.Place(points, Left, new Vector2(40, -330), new Vector2(490, 44));
         board._activePointRoot = points.GameObject;
-        board._textActivePoint = PopupTemplateKit.Label(points, "Text", 26, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(300, 44));
+        board._activePointLabel = PopupTemplateKit.KeyLabel(points, "Label", ClubPointsKey, 24, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(260, 44));
+        board._textActivePoint = PopupTemplateKit.Label(points, "Text", 26, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(270, 0), new Vector2(220, 44));
         board._nextButton = PopupTemplateKit.Button(panel, "Next", "Result_Next_1", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(240, 60), PopupTemplateKit.AccentColor);
         return board;
     }

@@ -29,6 +29,7 @@ public sealed partial class UIPopupBattleResultTimeAttackRecordBoard : UIPopupBa
     public GameObject? _newMyBestRecordMark;
     public GameObject? _activePointRoot;
     public Engine.Ui.Text? _textActivePoint;
+    public Engine.Ui.Text? _activePointLabel;
 
     /// <summary>How long the new personal best's mark plays before the top record's may follow.</summary>
     public float _newMyBestClipLength = 0.5f;
@@ -43,6 +44,9 @@ public sealed partial class UIPopupBattleResultTimeAttackRecordBoard : UIPopupBa
 
     /// <summary>The marks' routine has ended: the club points are up.</summary>
     public bool MarksDone { get; private set; }
+
+    /// <summary>The caption of the run's club points, beside their count.</summary>
+    public const string ClubPointsKey = "TimeAttack_Result_ClubPoints";
 
     /// <summary>The board's lines as they stand: the three times, then each mark and the club points once shown.</summary>
     public string Shown
@@ -65,7 +69,7 @@ public sealed partial class UIPopupBattleResultTimeAttackRecordBoard : UIPopupBa
 
             if (_activePointRoot is { ActiveSelf: true })
             {
-                text.Append(_textActivePoint?.Value);
+                text.Append(_activePointLabel?.Value).Append(' ').Append(_textActivePoint?.Value);
             }
 
             return text.ToString().TrimEnd();

@@ -170,6 +170,7 @@ public sealed partial class UIPopupRacePrizeInfo : UIPopupBase
         {
             if (item.RewardIcon is { } icon)
             {
+                icon.GameObject.SetActive(true);
                 icon.Sprite = UIUtility.GetIconByRewardDataTable(reward);
                 var button = icon.GameObject.GetComponent<Button>() ?? icon.GameObject.AddComponent<Button>();
                 button.Transition = Selectable.TransitionMode.None;
@@ -191,6 +192,9 @@ public sealed partial class UIPopupRacePrizeInfo : UIPopupBase
             {
                 stale.OnClick.RemoveAllListeners();
             }
+
+            // A place without a reward shows its dash alone, not an empty frame where the reward's picture would be.
+            item.RewardIcon?.GameObject.SetActive(false);
 
             SetText(item.RewardText, "-");
             item.RewardItemBg?.GameObject.SetActive(false);

@@ -13,8 +13,9 @@ namespace Slipstream.Game.Tests.Screens.Competition.PointRank;
 /// <summary>
 /// The leader board's columns as a player first of two meets them: with the event's description showing them, each row
 /// has its portrait, the player's rows the top percent and the rank's reward (the first place's mail among the top
-/// rankers, the rank band's around the player); another racer's percent shows only around the player. The sample
-/// description hides the reward column and the percent, and names the second label.
+/// rankers, the rank band's around the player); another racer's percent shows only around the player. A description
+/// that hides the reward column and the percent and names the second label has the board show three columns under
+/// its names; the sample description shows every column under its own label.
 /// </summary>
 public sealed class UIPopupEventLeaderBoardColumnsScene : IDisposable
 {
@@ -38,7 +39,29 @@ public sealed class UIPopupEventLeaderBoardColumnsScene : IDisposable
 
         using var game = Open(_world);
         game.Until("the banner shows the player first", () => Panel().RootPanel!.ActiveInHierarchy && Panel().Rank?.Value == "1");
-        game.Step("the sample description hides the reward and the percent; the player opens the board", () => game.Click(Panel().BtnEnter!));
+        game.Step("the sample description shows every column under its own label; the player opens the board", () => game.Click(Panel().BtnEnter!));
+        game.Until("the board shows both racers", () => Board(game) is { CurrentDatas.Count: 2 } b && Cells(b).Count() == 2);
+        string[] labels = [];
+        game.Step("the board shows the reward column, the percent and the reward guide, and its second label is not renamed", () =>
+        {
+            var board = Board(game)!;
+            labels = [.. board.uiColumns.Select(c => c.Value)];
+            Assert.Equal((false, false, board.uiColumns.Count), (board.NeedHideReward, board.NeedHidePercent, board.ColumnCount));
+            Assert.All(board.uiColumns, c => Assert.True(c.GameObject.ActiveSelf));
+            Assert.NotEqual("PointEvent_Rank".L10N(), labels[1]);
+            Assert.True(board.infoUI.goRewardGuideArea!.ActiveSelf);
+            Assert.True(Cells(board).Single(c => c.IsMe).uiInner.percentRoot!.ActiveSelf);
+            game.PressKey(KeyCode.Escape);
+        });
+        game.Until("the board closed", () => !game.IsOpen<UIPopupEventLeaderBoardRanking>());
+        game.Step("the description hides the reward and the percent and names the second label; the player opens the board", () =>
+        {
+            var description = Panel().BoundEvent!.ClientUIJObj!;
+            description["hidereward"] = true;
+            description["hidepercent"] = true;
+            description["columns"] = new System.Text.Json.Nodes.JsonObject { ["col1"] = "PointEvent_Rank" };
+            game.Click(Panel().BtnEnter!);
+        });
         game.Until("the board shows both racers", () => Board(game) is { CurrentDatas.Count: 2 });
         game.Step("the reward label is hidden, three columns remain and the second label reads as the description names it", () =>
         {
@@ -54,6 +77,7 @@ public sealed class UIPopupEventLeaderBoardColumnsScene : IDisposable
             var description = Panel().BoundEvent!.ClientUIJObj!;
             description["hidereward"] = false;
             description["hidepercent"] = false;
+            description.Remove("columns");
         });
         game.Until("the board closed", () => !game.IsOpen<UIPopupEventLeaderBoardRanking>());
         game.Step("the player presses the banner", () => game.Click(Panel().BtnEnter!));

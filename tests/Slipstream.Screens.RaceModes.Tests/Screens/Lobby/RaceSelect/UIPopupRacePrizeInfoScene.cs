@@ -54,6 +54,7 @@ public sealed class UIPopupRacePrizeInfoScene : PopupSceneTest
             Assert.Equal(money.Select(m => m != "-"), shown.Select(p => p.PrizeIcon!.GameObject.ActiveSelf));
             Assert.Equal(reward, shown.Select(p => p.RewardText!.Value));
             Assert.Equal(reward.Select(r => r != "-"), shown.Select(p => p.RewardItemBg!.GameObject.ActiveSelf));
+            Assert.Equal(reward.Select(r => r != "-"), shown.Select(p => p.RewardIcon!.GameObject.ActiveSelf));
             Assert.Equal(points, shown.Select(Points));
         });
         Step("a player without points for this race sees 0 of 40, an empty gauge, received 0 times, and the prize", () =>
