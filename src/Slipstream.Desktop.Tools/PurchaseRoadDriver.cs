@@ -184,7 +184,8 @@ public sealed class PurchaseRoadDriver : WindowRoadDriver<PurchaseRoadDriver.Ste
             case Step.BoxArrives when popups.GetOpenPopup<UIPopupReceiveItem>() is { ShownBox: not null }:
                 Next(Step.BoxShown, "the box arrives");
                 break;
-            case Step.BoxShown when popups.GetOpenPopup<UIPopupReceiveItem>() is { view: { } view } && Lasted(SettleFrames):
+            // The picture waits for the box's entrance to end: mid-entrance the box is still growing from nothing.
+            case Step.BoxShown when popups.GetOpenPopup<UIPopupReceiveItem>() is { view: { } view, Box.CurrentAnimStatus: RandomBox3DObj.AnimStatus.Loop } && Lasted(SettleFrames):
                 Shoot(BoxShot);
                 Click(view._btnOpen, Step.BoxOpened, "open the box");
                 break;

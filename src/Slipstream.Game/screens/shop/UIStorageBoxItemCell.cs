@@ -50,7 +50,8 @@ public sealed partial class UIStorageBoxItemCell : RecyclingScrollerCellView
 
         if (_productIcon != null)
         {
-            UIUtility.SetSpriteIfNullTrans(_productIcon, UIUtility.GetIconByProductDataTable(product));
+            // The shop's own rule: the product's picture, else its first reward's (a gold pack shows its gold).
+            UIUtility.SetSpriteIfNullTrans(_productIcon, UIShopCell.IconOf(product, product.GetRewardItemTable()));
         }
 
         if (_productNameText != null)

@@ -129,6 +129,7 @@ public sealed class UITirePageScene : IDisposable
 
         Select(game, SilverTire);
         game.Until("the kart tries the locked tyre on", () => KartTires() == Model(SilverTire));
+        game.Step("the tried tyre shows as a round wheel about the stock wheel's size on every wheel, not a block", TiresAreRoundWheels);
         game.Step("a locked tyre asks the lobby nothing and offers its unlock at its price", () =>
         {
             Assert.Equal(asked, Applies());
@@ -255,6 +256,23 @@ public sealed class UITirePageScene : IDisposable
             };
         }).Distinct().ToList();
         return shown.Count == 1 ? shown[0] : string.Join(" | ", shown);
+    }
+
+    /// <summary>Every wheel's tyre is round about its axle (no corner of its mesh sticks out past its rim) and stands no
+    /// more than a third taller than the stock wheel it covers.</summary>
+    private static void TiresAreRoundWheels()
+    {
+        var kart = (Hud().Lobby3DController!.GetAreaModel(AreaType.LooksKart) as Lobby3DLooks)!.LawnMowerInfo!;
+        foreach (var wheel in kart.WheelModel)
+        {
+            var stock = wheel.GetComponent<Renderer>()!.Bounds;
+            var tire = wheel.GetComponentsInChildren<MeshRenderer>().Single(r => r.Transform != wheel);
+            var vertices = tire.GetComponent<MeshFilter>()!.SharedMesh!.Vertices;
+            var rim = vertices.Max(v => MathF.Abs(v.Y));
+            var reach = vertices.Max(v => MathF.Sqrt((v.Y * v.Y) + (v.Z * v.Z)));
+            Assert.True(reach <= rim * 1.05f, $"the tyre {tire.Name} is not round: its mesh reaches {reach} from the axle, its rim is at {rim}");
+            Assert.True(tire.Bounds.Size.Y <= stock.Size.Y * 1.34f, $"the tyre {tire.Name} stands {tire.Bounds.Size.Y} tall over a {stock.Size.Y} wheel");
+        }
     }
 
     private (int, long) Stored()

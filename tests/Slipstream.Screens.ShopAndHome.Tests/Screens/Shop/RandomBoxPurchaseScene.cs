@@ -63,6 +63,16 @@ public sealed class RandomBoxPurchaseScene : IDisposable
                 Assert.Same(box.Camera!.TargetTexture, received.view._box3DImage.Texture);
                 Assert.Equal(0f, box.LidAngle);
             });
+            game.Until("the box's entrance ends in its idle loop", () => received.Box3D is { CurrentAnimStatus: RandomBox3DObj.AnimStatus.Loop });
+            game.Step("the box stands whole in its picture and fills a good part of its height", () =>
+            {
+                var box = received.Box3D!;
+                var camera = box.Camera!;
+                var shown = box.GetComponentsInChildren<Engine.Renderer>().SelectMany(r => Corners(r.Bounds)).Select(camera.WorldToViewportPoint).ToList();
+                var (low, high) = (shown.Min(p => p.Y), shown.Max(p => p.Y));
+                Assert.True(high - low > 0.4f, $"the box fills only {high - low:P0} of its picture's height");
+                Assert.True(low > 0f && high < 1f && shown.Min(p => p.X) > 0f && shown.Max(p => p.X) < 1f, "the box leaves its picture");
+            });
             game.Step("the player presses Open", () => game.Click(received.view!._btnOpen!));
             game.Until("the lid swings open as the box plays its opening", () => received.Box3D is { IsOpenAnim: true, LidAngle: > 30f });
             game.Until("the box has opened on its prize", () => received.RevealedItem is not null);
@@ -83,4 +93,7 @@ public sealed class RandomBoxPurchaseScene : IDisposable
             Assert.Equal(silver, ShopScenes.Stored(_world!).Currency!.Silver);
         });
     }
+
+    private static IEnumerable<System.Numerics.Vector3> Corners(Engine.Bounds b) =>
+        Enumerable.Range(0, 8).Select(c => new System.Numerics.Vector3((c & 1) == 0 ? b.Min.X : b.Max.X, (c & 2) == 0 ? b.Min.Y : b.Max.Y, (c & 4) == 0 ? b.Min.Z : b.Max.Z));
 }

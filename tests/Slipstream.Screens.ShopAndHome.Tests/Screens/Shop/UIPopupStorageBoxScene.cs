@@ -8,6 +8,7 @@ using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Utility;
 using Slipstream.LocalServers.Lobby;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
@@ -45,6 +46,12 @@ public sealed class UIPopupStorageBoxScene : IDisposable
             Assert.Equal(("gold-small", 4001), (item.XsollaOrderInfo.SKU, item.ProductDataTable.SerialNo));
             Assert.False(box._emptyView!.ActiveSelf);
             Assert.Equal("Product_Name_4001".L10N(), Cell(box)._productNameText!.Value);
+        });
+        game.Step("the order shows the picture of the gold it holds, not an empty square", () =>
+        {
+            var icon = Cell(box)._productIcon!;
+            Assert.True(icon.Sprite != null && icon.Color.A > 0, "the order's picture is empty");
+            Assert.Same(UIUtility.GetIconByItemCategory(ItemCategory.FreeGold, 0), icon.Sprite);
         });
         game.Step("the player presses Collect", () => game.Click(Cell(box)._btn!));
         game.Until("the order's rewards are shown", () => game.IsOpen<UIPopupReceiveItem>());

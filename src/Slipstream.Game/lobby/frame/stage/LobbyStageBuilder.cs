@@ -38,6 +38,13 @@ public static class LobbyStageBuilder
         (LobbyPageType.TournamentPodium, AreaType.LooksPodium, ChangeType.FadeOutIn),
     ];
 
+    /// <summary>The resting camera rig of every area: its height over the floor, its downward pitch in degrees, its distance.</summary>
+    public const float RestingCameraHeight = 0.15f;
+
+    public const float RestingCameraPitch = 14f;
+
+    public const float RestingCameraDistance = 6f;
+
     public static Lobby3DController Build(Transform parent)
     {
         var holder = new GameObject("Lobby3D");
@@ -156,10 +163,14 @@ public static class LobbyStageBuilder
             info.LawnMowerRoot.LocalRotation = QuaternionMath.Euler(0f, 215f, 0f);
         }
 
-        var camRoot = Node(root.Transform, "CamRoot", Vector3.Zero).Transform;
+        // The rig's resting pose is the view a page without camera settings of its own gets (the looks pages, the pub):
+        // from above the stage, so its top shows and the models stand on it, with the whole kart or driver in the open
+        // middle above the page's bottom list.
+        var camRoot = Node(root.Transform, "CamRoot", new Vector3(0f, RestingCameraHeight, 0f)).Transform;
         info.CamRoot = camRoot;
         info.CamPivot = Node(camRoot, "CamPivot", Vector3.Zero).Transform;
-        info.CamDist = Node(info.CamPivot, "CamDist", new Vector3(0f, 0f, -5f)).Transform;
+        info.CamPivot.LocalRotation = QuaternionMath.Euler(RestingCameraPitch, 0f, 0f);
+        info.CamDist = Node(info.CamPivot, "CamDist", new Vector3(0f, 0f, -RestingCameraDistance)).Transform;
         info.CamPoint = Node(info.CamDist, "CamPoint", Vector3.Zero).Transform;
         return info;
     }

@@ -13,14 +13,33 @@ public static class KartPartTemplates
     public const string BumperFolder = "items/Kart_Object/Kart_Bumper/";
     public const string AccessoryFolder = "items/Kart_Object/Kart_Accessory/";
 
+    /// <summary>The stock wheel mesh a tyre is shaped from, with its radius and width.</summary>
+    public const string WheelMesh = "karts/Kart_Wheel_01.mesh";
+
+    public const float WheelMeshRadius = 0.25f;
+
+    public const float WheelMeshWidth = 0.22f;
+
     [Template(TireFolder + "Tire_Basic.prefab")]
-    internal static void BuildBasicTire(GameObject root) => Part(root, "Tire", new Vector3(0.24f, 0.52f, 0.52f), new Color(0.12f, 0.12f, 0.12f));
+    internal static void BuildBasicTire(GameObject root) => Tire(root, 0.26f, 0.24f, new Color(0.55f, 0.55f, 0.58f));
 
     [Template(TireFolder + "Tire_Offroad.prefab")]
-    internal static void BuildOffroadTire(GameObject root) => Part(root, "Tire", new Vector3(0.32f, 0.62f, 0.62f), new Color(0.35f, 0.25f, 0.15f));
+    internal static void BuildOffroadTire(GameObject root) => Tire(root, 0.31f, 0.32f, new Color(0.75f, 0.55f, 0.3f));
 
     [Template(TireFolder + "Tire_Sport.prefab")]
-    internal static void BuildSportTire(GameObject root) => Part(root, "Tire", new Vector3(0.28f, 0.56f, 0.56f), new Color(0.8f, 0.1f, 0.1f));
+    internal static void BuildSportTire(GameObject root) => Tire(root, 0.28f, 0.28f, new Color(0.95f, 0.2f, 0.15f));
+
+    /// <summary>A round tyre on the wheel's axle: the stock wheel's mesh at the tyre's radius and width, its hubs in the
+    /// tyre's colour (a box stands in only when the sample content lacks the wheel mesh).</summary>
+    private static void Tire(GameObject root, float radius, float width, Color color)
+    {
+        var part = Part(root, "Tire", new Vector3(width, radius * 2f, radius * 2f), color);
+        if (AddressableRaceAssets.LoadTemplateMesh(WheelMesh, "model") is { } wheel)
+        {
+            part.Transform.LocalScale = new Vector3(width / WheelMeshWidth, radius / WheelMeshRadius, radius / WheelMeshRadius);
+            part.GetComponent<MeshFilter>()!.SharedMesh = wheel;
+        }
+    }
 
     [Template(BumperFolder + "Bumper_Basic.prefab")]
     internal static void BuildBasicBumper(GameObject root) => Part(root, "Bumper", new Vector3(1.3f, 0.14f, 0.12f), new Color(0.85f, 0.85f, 0.85f));
@@ -34,12 +53,13 @@ public static class KartPartTemplates
     [Template(AccessoryFolder + "Accessory_Spoiler.prefab")]
     internal static void BuildSpoiler(GameObject root) => Part(root, "Accessory", new Vector3(1.1f, 0.06f, 0.3f), new Color(0.9f, 0.4f, 0.1f));
 
-    private static void Part(GameObject root, string name, Vector3 size, Color color)
+    private static GameObject Part(GameObject root, string name, Vector3 size, Color color)
     {
         var part = new GameObject(name);
         part.Transform.SetParent(root.Transform, false);
         part.Transform.LocalScale = size;
         part.AddComponent<MeshFilter>().SharedMesh = Primitives.Cube(1f);
         part.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Lit) { Name = name, Color = color };
+        return part;
     }
 }

@@ -111,6 +111,7 @@ public sealed partial class UILobbyPage
             base.Attach(parent);
             _profileBtn?.OnClick.AddListener(OnClickProfile);
             _nameBoxBtn?.OnClick.AddListener(OnClickProfile);
+            SetGoodsIcon(StarIconImg, Goods.UIPopupGetGoods.ICON_PREFIX + nameof(GoodsType.Star));
         }
 
         public void Refresh()

@@ -99,6 +99,7 @@ public sealed partial class UILobbyPage
         {
             base.Attach(parent);
             RacePassPopupBtn?.OnClick.AddListener(ShowSeasonpassPopup);
+            SetGoodsIcon(TicketIconImg, Goods.UIPopupGetGoods.ICON_PREFIX + nameof(GoodsType.RaceTicket));
             _racePassPurchaseWaitCheckTime = DateTime.MinValue;
             var constants = ConstantManager.Instance;
             _racePassPurchaseWaitCheckFirstTime = OrDefault(constants.GetConstant(ConstantType.RacePassPurchaseWaitCheckFirstTime), DefaultFirstWaitSeconds);

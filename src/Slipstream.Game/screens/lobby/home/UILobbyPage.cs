@@ -296,6 +296,18 @@ public sealed partial class UILobbyPage : BasePage
         _eventPanel.GameObject.SetActive(any && LobbyLinks.Current.IsClearForceTutorial);
     }
 
+    /// <summary>The picture of the goods on the page's display: the goods popup's own icon, the one that flies to it
+    /// (<c>Icon_Star</c>, <c>Icon_RaceTicket</c>), untinted; a display whose picture the content lacks keeps its colour.</summary>
+    public static void SetGoodsIcon(Image? display, string iconName)
+    {
+        if (display != null && Game.Assets.Resources.AppResourceManager.Instance.GetPopupSprite(nameof(Goods.UIPopupGetGoods), iconName) is { } sprite)
+        {
+            display.Sprite = sprite;
+            display.Color = Color.White;
+            display.PreserveAspect = true;
+        }
+    }
+
     public Transform? GetGoodsTransform(GoodsType goods) => goods switch
     {
         GoodsType.Coin => _moreInfoPanel?.GetImgTransform(),

@@ -41,6 +41,23 @@ public sealed class UILobbyPagePlayerInfoScene : IDisposable
     }
 
     [Fact]
+    public void The_star_and_race_pass_ticket_displays_show_the_pictures_of_the_goods_that_fly_to_them()
+    {
+        using var game = Open(_world);
+        game.Step("the star beside the player's stars and the ticket beside the pass's count are the goods' own pictures, untinted", () =>
+        {
+            var page = Page<UILobbyPage>();
+            foreach (var (shown, icon) in new[] { (page._playerInfoPanel.StarIconImg!, "Icon_Star"), (page._racePassPanel.TicketIconImg!, "Icon_RaceTicket") })
+            {
+                var picture = Game.Assets.Resources.AppResourceManager.Instance.GetPopupSprite(nameof(Game.Screens.Lobby.Home.Goods.UIPopupGetGoods), icon);
+                Assert.NotNull(picture);
+                Assert.Same(picture, shown.Sprite);
+                Assert.Equal(Engine.Color.White, shown.Color);
+            }
+        });
+    }
+
+    [Fact]
     public void A_club_founder_s_box_names_the_club_the_lobby_tells_of_and_a_player_without_one_shows_no_tag()
     {
         using (var first = Open(_world))
