@@ -26,7 +26,7 @@ public sealed class UIClubPageViewSwitchScene
         using var game = Open(world);
         ClubFounding.FoundThroughThePage(game, world, "Gears");
         var main = game.Read(() => Page<UIClubPage>()._mainPanel);
-        game.Until("the club is answered: only the general view's switch shows", () => main._btnGeneral!.GameObject.ActiveInHierarchy);
+        game.Until("the club is answered: only the general view's switch shows, uncovered", () => main._btnGeneral!.GameObject.ActiveInHierarchy && !game.IsOpen<UIPopupTouchBlock>());
         game.Step("the general view is current, the player named its owner", () =>
         {
             Assert.False(main._btnManagement!.GameObject.ActiveInHierarchy);
@@ -64,12 +64,7 @@ public sealed class UIClubPageViewSwitchScene
         game.Step("a second later", () => game.EngineHost.Step(60));
         game.Step("the second press changed nothing", () => Assert.True(main.IsManaging && !main._isChangingPanel));
 
-        game.Step("the owner switches back", () => game.Click(main._btnManagement!));
-        game.Until("the general view shows", () => !main.IsManaging && !main._isChangingPanel);
-        game.Step("half a second later", () => game.EngineHost.Step(30));
-        game.Step("the general view, faded out when it was left, is whole again and stays so", () =>
-            Assert.Equal(1f, main._subPanels[(int)View.General]!.GetComponent<CanvasGroup>()!.Alpha));
-
+        game.Until("nothing covers the page", () => !game.IsOpen<UIPopupTouchBlock>());
         game.Step("the owner goes back to the home page from the management view", () => game.Click(Page<UIClubPage>()._backBtn!));
         ReachPage(game, LobbyPageType.Lobby);
         HomeTakesPresses(game);
@@ -109,6 +104,13 @@ public sealed class UIClubPageViewSwitchScene
             Assert.Equal(1f, main._subPanels[(int)View.General]!.GetComponent<CanvasGroup>()!.Alpha);
         });
         game.Step("the owner presses the switch once more", () => game.Click(main._btnGeneral!));
-        game.Until("the management view shows", () => main.IsManaging && !main._isChangingPanel);
+        game.Until("the management view shows, uncovered", () => main.IsManaging && !main._isChangingPanel && !game.IsOpen<UIPopupTouchBlock>());
+
+        game.Step("the owner switches back", () => game.Click(main._btnManagement!));
+        // The general view asks for the board again as it comes back; its wait covers the page until the answer.
+        game.Until("the general view shows, uncovered", () => !main.IsManaging && !main._isChangingPanel && !game.IsOpen<UIPopupTouchBlock>());
+        game.Step("half a second later", () => game.EngineHost.Step(30));
+        game.Step("the general view, faded out when it was left, is whole again and stays so", () =>
+            Assert.Equal(1f, main._subPanels[(int)View.General]!.GetComponent<CanvasGroup>()!.Alpha));
     }
 }
