@@ -19,10 +19,7 @@ public sealed class UserDrivers(UserData owner)
     public const int MaxDriverCount = 999;
 
     private readonly Dictionary<int, UserData.DriverData> _driverClientDataList = [];
-    private readonly Queue<int> _driverChanges = new();
-
-    // The driver in use as the lobby last confirmed it.
-    private int _lobbyDriver = FallbackDriver;
+    private readonly LobbySelection<int> _driverSelection = new(FallbackDriver);
 
     public IReadOnlyDictionary<int, UserData.DriverData> DriverClientDataList => _driverClientDataList;
 
@@ -58,7 +55,7 @@ public sealed class UserDrivers(UserData owner)
             return;
         }
 
-        _driverChanges.Enqueue(driverNo);
+        _driverSelection.Ask(driverNo);
         info.UseDriverSerialNo = driverNo;
         PlayerLinks.Current.Send(new RequestDriverSelection { DriverSN = driverNo });
     }
@@ -70,23 +67,13 @@ public sealed class UserDrivers(UserData owner)
     /// </summary>
     public bool TakeDriverAnswer(bool accepted)
     {
-        if (!_driverChanges.TryDequeue(out var asked))
+        var info = owner.UserInfo;
+        if (!_driverSelection.TakeAnswer(accepted, info?.UseDriverSerialNo ?? FallbackDriver, out var restore) || info is null)
         {
             return false;
         }
 
-        if (accepted)
-        {
-            _lobbyDriver = asked;
-            return false;
-        }
-
-        if (_driverChanges.Count > 0 || owner.UserInfo is not { } info || info.UseDriverSerialNo != asked)
-        {
-            return false;
-        }
-
-        info.UseDriverSerialNo = _lobbyDriver;
+        info.UseDriverSerialNo = restore;
         owner.RaiseChangeUserInfo();
         return true;
     }
@@ -181,8 +168,7 @@ public sealed class UserDrivers(UserData owner)
     /// (a null record leaves them).</summary>
     public void TakeRecord(UserInfo? info)
     {
-        _driverChanges.Clear();
-        _lobbyDriver = info?.UseDriverSerialNo ?? FallbackDriver;
+        _driverSelection.Reset(info?.UseDriverSerialNo ?? FallbackDriver);
         if (info is not null)
         {
             RebuildDrivers(info);

@@ -20,10 +20,7 @@ public sealed class UserKarts(UserData owner)
     public static readonly TimeSpan MaxKartPeriod = TimeSpan.FromDays(1000);
 
     private readonly Dictionary<(int, int), UserData.LawnMowerData> _LawnMowerClientDataList = [];
-    private readonly Queue<(int, int)> _kartChanges = new();
-
-    // The kart in use as the lobby last confirmed it (the record's, or the last change it accepted).
-    private (int, int) _lobbyKart = FallbackKart;
+    private readonly LobbySelection<(int, int)> _kartSelection = new(FallbackKart);
 
     public IReadOnlyDictionary<(int, int), UserData.LawnMowerData> LawnMowerClientDataList => _LawnMowerClientDataList;
 
@@ -39,7 +36,7 @@ public sealed class UserKarts(UserData owner)
             return;
         }
 
-        _kartChanges.Enqueue(lawnMowerKey);
+        _kartSelection.Ask(lawnMowerKey);
         info.UseKartInfo = lawnMowerKey;
         PlayerLinks.Current.Send(new RequestChangeKart { KartSN = lawnMowerKey.Item1, NftCode = lawnMowerKey.Item2 });
     }
@@ -51,23 +48,13 @@ public sealed class UserKarts(UserData owner)
     /// </summary>
     public bool TakeLawnMowerAnswer(bool accepted)
     {
-        if (!_kartChanges.TryDequeue(out var asked))
+        var info = owner.UserInfo;
+        if (!_kartSelection.TakeAnswer(accepted, info?.UseKartInfo ?? FallbackKart, out var restore) || info is null)
         {
             return false;
         }
 
-        if (accepted)
-        {
-            _lobbyKart = asked;
-            return false;
-        }
-
-        if (_kartChanges.Count > 0 || owner.UserInfo is not { } info || info.UseKartInfo != asked)
-        {
-            return false;
-        }
-
-        info.UseKartInfo = _lobbyKart;
+        info.UseKartInfo = restore;
         owner.RaiseChangeUserInfo();
         return true;
     }
@@ -191,8 +178,7 @@ public sealed class UserKarts(UserData owner)
     /// (a null record leaves them).</summary>
     public void TakeRecord(UserInfo? info)
     {
-        _kartChanges.Clear();
-        _lobbyKart = info?.UseKartInfo ?? FallbackKart;
+        _kartSelection.Reset(info?.UseKartInfo ?? FallbackKart);
         if (info is not null)
         {
             RebuildKarts(info);
