@@ -9,14 +9,36 @@ namespace Slipstream.Desktop;
 /// battle room still running what its server's thread handed it (the room answers on a loop of its own), bytes a server
 /// wrote that the game's link has not yet taken in, an end one side has not yet seen.
 /// </summary>
-public sealed class LinksInFlight(LocalServerSet servers, bool connectsReturnSettled)
+public sealed class LinksInFlight
 {
     private readonly List<CountedSession> _sessions = [];
+    private readonly Func<IEnumerable<GameServerStandIn>?> _gameServers;
+    private readonly Func<LocalServers.Battle.BattleRooms?> _rooms;
+    private readonly bool _connectsReturnSettled;
+
+    /// <summary>The links to a world's game servers and battle rooms.</summary>
+    public LinksInFlight(LocalServerSet servers, bool connectsReturnSettled)
+        : this(() => servers.GameServers?.All, () => servers.BattleRooms, connectsReturnSettled)
+    {
+    }
+
+    /// <summary>The links to the stand-ins <paramref name="gameServers"/> lists when asked (a test may replace one meanwhile).</summary>
+    public LinksInFlight(Func<IEnumerable<GameServerStandIn>> gameServers, bool connectsReturnSettled)
+        : this(gameServers, static () => null, connectsReturnSettled)
+    {
+    }
+
+    private LinksInFlight(Func<IEnumerable<GameServerStandIn>?> gameServers, Func<LocalServers.Battle.BattleRooms?> rooms, bool connectsReturnSettled)
+    {
+        _gameServers = gameServers;
+        _rooms = rooms;
+        _connectsReturnSettled = connectsReturnSettled;
+    }
 
     /// <summary>The session factory the games' links connect through.</summary>
     public ITcpSession Open(TcpSessionOptions options)
     {
-        var session = new CountedSession(options, connectsReturnSettled);
+        var session = new CountedSession(options, _connectsReturnSettled);
         lock (_sessions)
         {
             _sessions.Add(session);
@@ -40,17 +62,17 @@ public sealed class LinksInFlight(LocalServerSet servers, bool connectsReturnSet
 
         // A battle server's thread hands a room's requests to the room's loop and is done with their bytes at once; the
         // room's answers come from the loop, and are on their way until it has run what it was handed.
-        if (servers.BattleRooms?.Rooms.FirstOrDefault(r => !r.IsIdle) is { } busy)
+        if (_rooms()?.Rooms.FirstOrDefault(r => !r.IsIdle) is { } busy)
         {
             return $"battle room {busy.Room.RoomId} is still running what it was handed";
         }
 
-        if (sessions.Length == 0 || servers.GameServers is not { } gameServers)
+        if (sessions.Length == 0 || _gameServers() is not { } gameServers)
         {
             return null;
         }
 
-        var connections = gameServers.All.SelectMany(s => s.Connections.Select(c => (Server: s.Options.Name, ServerPort: s.Port, Connection: c))).ToList();
+        var connections = gameServers.SelectMany(s => s.Connections.Select(c => (Server: s.Options.Name, ServerPort: s.Port, Connection: c))).ToList();
         foreach (var session in sessions)
         {
             if (session.IsConnecting)

@@ -40,6 +40,10 @@ public sealed class StartupToLobbyScene : IDisposable
             game.Step("the player touches the screen", () => GameLaunch.Press(game.Splash!.PressAnyButton));
             game.Until("the lobby is up and the loading popup gone", () => game.Scene == Game.App.SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null);
 
+            // The home page asks for the race pass as it is entered, in the frame the loading popup goes, and the lobby counts
+            // the ask only when it arrives (a loaded machine's socket may not have sent it by then): it is waited for.
+            game.Until("the home page has asked for the race pass", () => _world.Lobby.Requests.Contains(LobbyC2S.ProtocolCode.RequestRacePassRefresh));
+
             game.Step("the states ran in the main road's order", () => Assert.Equal(
                 [State.BASETABLE_INIT, State.VEXA, State.SelectPlatform, State.ServerLogin, State.Terms, State.AssetBundleCheck, State.DataTableCheck,
                  State.NetworkConnect, State.ChatConnect, State.WaitToLobby, State.LobbyConnect, State.IAPInitialize, State.NFTDetected],

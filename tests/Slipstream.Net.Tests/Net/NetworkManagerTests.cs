@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Microsoft.Extensions.Time.Testing;
+using Slipstream.Desktop;
 using Slipstream.Game.App;
 using Slipstream.Game.Net;
 using Slipstream.Game.Net.Client;
@@ -37,7 +38,11 @@ public sealed partial class NetworkManagerTests : IDisposable
         _clock = new(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
         _context = GameContext.ForTest(_clock);
         _salt = new SaltScope();
-        _context.Network = _game.Bindings(() => _handlers.Wrapper);
+        // The frames wait for what the stand-ins' threads and the game's sockets owe each other, so a loaded machine's
+        // slow socket costs real time, not the game's: a wait's frames count the game's own steps (its retry pauses).
+        var links = new LinksInFlight(() => _standIns.Values, connectsReturnSettled: false);
+        _context.Network = _game.Bindings(() => _handlers.Wrapper) with { OpenSession = links.Open };
+        _host.WaitsFor(() => links.Any);
         StandIn(ServerType.Lobby);
         StandIn(ServerType.Battle, ahead: TimeSpan.FromSeconds(5));
         StandIn(ServerType.Chat);
@@ -91,8 +96,10 @@ public sealed partial class NetworkManagerTests : IDisposable
         return standIn;
     }
 
-    // Five seconds of both clocks: a loaded machine's sockets may take longer than the frames do.
-    private void StepUntil(Func<bool> condition) => _host.StepUntil("the condition", condition, StepLimit.Of(TimeSpan.FromSeconds(5)));
+    /// <summary>How much of the game's time a wait may take: the six reconnect tries with their pauses fit well inside.</summary>
+    private static readonly StepLimit WaitLimit = new(TimeSpan.FromSeconds(20), TimeSpan.Zero, TimeSpan.FromMinutes(2));
+
+    private void StepUntil(Func<bool> condition) => _host.StepUntil("the condition", condition, WaitLimit);
 
     private void Connect(ServerType type)
     {
