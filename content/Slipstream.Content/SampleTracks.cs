@@ -112,7 +112,7 @@ public static class SampleTracks
     /// (the chase camera, pulled back once the field is off the grid, sees her ahead through her start's wave and again
     /// as the kart crosses the line for its final lap; just past the line she stood above the low camera of the
     /// countdown and beside the kart before the camera drew back), the start line, three billboards facing the first straight, a green area across the
-    /// back straight, road dust all round, grass on both sides of the first straight and a blue sky.
+    /// back straight, road dust all round, grass on both sides of the road into the start line and a blue sky.
     /// </summary>
     private static TrackDressingRecord OvalDressing(BezierPath path, float width)
     {
@@ -135,15 +135,25 @@ public static class SampleTracks
                 new TrackColourAreaRecord("Green", [green.X, green.Z], [width + 4f, width + 4f]),
                 new TrackColourAreaRecord("Gray", [0f, 0f], [240f, 140f], Map: "Effect", Shown: false),
             ],
-            Grass =
-            [
-                new TrackGrassRecord([22f, 0f, -67f], 8),
-                new TrackGrassRecord([6f, 0f, -67f], 8),
-                new TrackGrassRecord([22f, 0f, -31f], 8),
-            ],
+            Grass = [.. GrassShares.SelectMany(share => new[] { -1f, 1f }.Select(side => Grass(path, share, side * GrassOffset(width))))],
             Sky = new TrackSkyRecord([0.3f, 0.5f, 0.9f], [0.78f, 0.86f, 0.96f]),
         };
     }
+
+    /// <summary>Where along the oval its grass fields stand, on both sides: the nearly straight run out of the last bend
+    /// over the start line (a field's square keeps its edges along the axes, so in a bend its corner would reach the
+    /// road), short of the flag figure and the billboards, which the chase camera looks down as each lap ends.</summary>
+    private static readonly float[] GrassShares = [0.93f, 0.97f, 0.01f];
+
+    /// <summary>Half the edge of a grass field (metres).</summary>
+    private const int GrassHalf = 6;
+
+    /// <summary>How far a grass field's middle stands from the road's middle: its near edge a metre and a half past the
+    /// fence, so its tall blades show over the fence's top.</summary>
+    private static float GrassOffset(float width) => (width / 2f) + 0.5f + 1.5f + GrassHalf;
+
+    private static TrackGrassRecord Grass(BezierPath path, float share, float offset) =>
+        new(ToArray(Beside(path, share, offset)), GrassHalf, Blades: 60);
 
     /// <summary>Where along the first race's road its extra row of boxes lies: into the first bend, past the turn
     /// lesson's spot and some 40 m before the oval's own row at the bend's end.</summary>

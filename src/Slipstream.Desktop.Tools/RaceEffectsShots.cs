@@ -251,20 +251,20 @@ public sealed class RaceEffectsShots : MonoBehaviour
             }
         }
 
-        if (!_taken.Contains(GrassShot) && _raced >= CalmAfter)
+        // The grass once enough of its blades stand in clear view beside the road (the fence and the karts hide the rest).
+        if (!_taken.Contains(GrassShot) && _raced >= CalmAfter && BladesInView(camera) is { Count: >= 4 * GrassBlades } blades)
         {
-            foreach (var field in FindObjectsOfType<Game.Presentation.Grass.GrassInstancing>())
+            Stop(GrassShot, () =>
             {
-                if (field.DrawnBlades > 200 && Sees(camera, field.Transform.Position, out _))
+                var fields = FindObjectsOfType<Game.Presentation.Grass.GrassInstancing>();
+                Print($"grass: {fields.Length} fields, {fields.Sum(f => f.DrawnBlades)} blades drawn, {blades.Count} in clear view");
+                var step = Math.Max(1, blades.Count / GrassBlades);
+                for (var i = 0; i < blades.Count; i += step)
                 {
-                    Stop(GrassShot, () =>
-                    {
-                        var middle = camera.WorldToScreenPoint(field.Transform.Position);
-                        Print($"grass {field.GameObject.Name}, {field.DrawnBlades} blades drawn, at pixel ({middle.X:0}, {middle.Y:0})");
-                    });
-                    return;
+                    Print($"grass blade at pixel ({blades[i].X:0}, {blades[i].Y:0})");
                 }
-            }
+            });
+            return;
         }
 
         // The dust in a calm moment, past the start's boost, away from the HUD's panels.
@@ -367,6 +367,37 @@ public sealed class RaceEffectsShots : MonoBehaviour
     public const float FigureTall = 45f;
 
     /// <summary>Whether a point lies in the camera's view within <see cref="DressingReach"/>, clear of the HUD's panels.</summary>
+    /// <summary>Blades in view the grass picture needs, and how many of their pixels it prints.</summary>
+    public const int GrassBlades = 24;
+
+    /// <summary>
+    /// The screen points of the drawn grass blades seen clearly: a point two thirds up each blade (where it is still
+    /// some pixels wide) in the picture, outside the HUD's panels, with nothing solid (a fence, a kart) between it and
+    /// the camera.
+    /// </summary>
+    private static List<Vector3> BladesInView(Camera camera)
+    {
+        var seen = new List<Vector3>();
+        var eye = camera.Transform.Position;
+        foreach (var field in FindObjectsOfType<Game.Presentation.Grass.GrassInstancing>())
+        {
+            foreach (var leaf in field.DrawnNodes)
+            {
+                foreach (var blade in leaf.positions ?? [])
+                {
+                    var point = new Vector3(blade.X, blade.Y + (0.65f * blade.W), blade.Z);
+                    var reach = Vector3.Distance(eye, point) - 0.2f;
+                    if (seen.Count < 8 * GrassBlades && Sees(camera, point, out var screen) && !Physics.Raycast(eye, Vector3.Normalize(point - eye), reach, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
+                    {
+                        seen.Add(screen);
+                    }
+                }
+            }
+        }
+
+        return seen;
+    }
+
     private static bool Sees(Camera camera, Vector3 point, out Vector3 screen)
     {
         screen = camera.WorldToScreenPoint(point);

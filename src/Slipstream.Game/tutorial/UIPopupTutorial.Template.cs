@@ -139,7 +139,7 @@ public sealed partial class UIPopupTutorial
             var praise = PopupTemplateKit.Panel(obj, "Praise", new Vector2(320, 90), PopupTemplateKit.AccentColor);
             DefaultControls.Place(praise, new Vector2(0.5f, 0.5f), new Vector2(0, 160), new Vector2(320, 90));
             praise.GetComponent<Image>()!.RaycastTarget = false;
-            PopupTemplateKit.KeyLabel(praise, "Text", "Tutorial_GoodJob", 36, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 80));
+            PopupTemplateKit.KeyLabel(praise, "Text", "Tutorial_GoodJob", 36, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 80)).Color = PopupTemplateKit.InkOn(PopupTemplateKit.AccentColor);
         }
         else if (TapTypes.Contains(type))
         {

@@ -117,7 +117,22 @@ public sealed class LayoutCheckTests
             {
                 var button = Colour(root, "Button", 80, 300, 260, 56, new Color(0.95f, 0.62f, 0.15f, 1f));
                 Label(button, "Label", "Change nickname", 20, 10, width: 230).Color = new Color(0.95f, 0.95f, 0.97f, 1f);
+            }, "LowContrast: Canvas/Button/Label and Canvas/Button" },
+        { "dark ink on an orange button", root =>
+            {
+                var button = Colour(root, "Button", 80, 300, 260, 56, new Color(0.95f, 0.62f, 0.15f, 1f));
+                Label(button, "Label", "Change nickname", 20, 10, width: 230).Color = new Color(0.1f, 0.09f, 0.12f, 1f);
             }, "" },
+        { "pale text on a burnt orange plate", root =>
+            {
+                var plate = Colour(root, "RankMe", 80, 300, 260, 56, new Color(0.68f, 0.31f, 0.03f, 1f));
+                Label(plate, "Rank", "12", 20, 10, width: 230).Color = new Color(0.95f, 0.95f, 0.97f, 1f);
+            }, "" },
+        { "pale text on a light blue button", root =>
+            {
+                var button = Colour(root, "Button", 80, 300, 260, 56, new Color(0.32f, 0.62f, 0.95f, 1f));
+                Label(button, "Label", "Details", 20, 10, width: 230).Color = new Color(0.95f, 0.95f, 0.97f, 1f);
+            }, "LowContrast: Canvas/Button/Label and Canvas/Button" },
         { "an item's icon cut by the window's top edge", root => Icon(root, "ItemIcon", 585, 660, 110, 110), "PictureOffWindow: Canvas/ItemIcon" },
         { "a place's picture cut by the window's left edge", root => Icon(root, "RankImage", -12, 400, 48, 48), "PictureOffWindow: Canvas/RankImage" },
         { "an icon in the window, one wholly outside it and a bar running past both edges", root =>

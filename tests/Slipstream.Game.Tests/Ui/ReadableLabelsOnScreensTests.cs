@@ -21,6 +21,13 @@ public sealed class ReadableLabelsOnScreensTests
         { "home page", "Play/Text" },
         { "new item showcase", "NewTitle" },
         { "new item showcase", "NewText" },
+        // Buttons on the orange accent.
+        { "profile page", "Report/Text" },
+        { "profile page", "TrophyRoom/Text" },
+        { "shop page", "RacePass/Text" },
+        { "race result board", "Next/Text" },
+        { "message popup", "OK/Text" },
+        { "price popup", "Money/Count" },
     };
 
     [Theory]
@@ -103,9 +110,19 @@ public sealed class ReadableLabelsOnScreensTests
                 break;
             case "profile page":
                 UIProfilePage.BuildTemplate(root);
+                // Another player's profile: report in place of the own nickname's change.
+                root.GetComponent<UIProfilePage>()!._nicknameBtn!.GameObject.SetActive(false);
                 break;
             case "shop page":
                 UIShopPage.BuildTemplate(root);
+                break;
+            case "race result board":
+                Slipstream.Game.Race.Hud.Result.UIPopupBattleResultLeaderBoard.Build(DefaultControls.Stretch(root.AddComponent<RectTransform>()));
+                break;
+            case "message popup" or "price popup":
+                Slipstream.Game.Ui.Popups.UIPopupMessage.BuildTemplate(root);
+                var message = root.GetComponent<Slipstream.Game.Ui.Popups.UIPopupMessage.View>()!;
+                (screen == "price popup" ? message._okBtn : message._moneyBtn)!.GameObject.SetActive(false);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(screen), screen, null);

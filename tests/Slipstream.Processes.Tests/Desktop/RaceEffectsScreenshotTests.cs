@@ -73,7 +73,7 @@ public sealed partial class RaceEffectsScreenshotTests
             // The limit only bounds a hang: a machine busy with other builds can take minutes over the start-up.
             var (_, output) = await DesktopProgram.RunInWindowAsync(["--autoplay", pictures, "--road", RaceEffectsRoad.RoadName],
                 new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
-            foreach (var shot in new[] { RaceEffectsShots.BoostShot, RaceEffectsShots.SprayShot, $"{RaceEffectsShots.DriftShotPrefix}1.png" })
+            foreach (var shot in new[] { RaceEffectsShots.BoostShot, RaceEffectsShots.SprayShot, RaceEffectsShots.GrassShot, $"{RaceEffectsShots.DriftShotPrefix}1.png" })
             {
                 Assert.True(output.Contains($"{RaceEffectsShots.Mark} picture {shot}", StringComparison.Ordinal), $"no {shot} was taken:\n{output}");
             }
@@ -118,6 +118,15 @@ public sealed partial class RaceEffectsScreenshotTests
             Assert.All(drops, p => Assert.True(Around(spray, p.X, p.Y, 1).All(IsDrop), $"no spray drop at ({p.X}, {p.Y}); {Kept(pictures, RaceEffectsShots.SprayShot)}"));
             var before = Load(Path.Combine(pictures, $"{RaceEffectsShots.DriftShotPrefix}1.png"));
             Assert.True(drops.Count(p => Around(before, p.X, p.Y, 1).All(IsDrop)) < drops.Count, $"the first drift's picture shows the spray too; {Kept(pictures, $"{RaceEffectsShots.DriftShotPrefix}1.png")}\n{output}");
+
+            // The grass: its blades' yellow green where the road saw them stand in clear view beside the road, apart from
+            // the darker ground; on the first drift's picture, taken where no field stands, those pixels show no blade.
+            var grass = Load(Path.Combine(pictures, RaceEffectsShots.GrassShot));
+            var blades = Points(Blade(), Lines(output, RaceEffectsShots.GrassShot));
+            Assert.True(blades.Count >= RaceEffectsShots.GrassBlades, $"{blades.Count} blades in clear view; {Kept(pictures, RaceEffectsShots.GrassShot)}\n{Lines(output, RaceEffectsShots.GrassShot)}");
+            var shown = blades.Count(p => Around(grass, p.X, p.Y, 1).Any(IsBlade));
+            Assert.True(shown * 4 >= blades.Count * 3, $"{shown} of {blades.Count} blades show in the picture; {Kept(pictures, RaceEffectsShots.GrassShot)}\n{Lines(output, RaceEffectsShots.GrassShot)}");
+            Assert.True(blades.Count(p => Around(before, p.X, p.Y, 1).Any(IsBlade)) * 4 < blades.Count, $"the first drift's picture shows blades at the same pixels; {Kept(pictures, $"{RaceEffectsShots.DriftShotPrefix}1.png")}");
         }
         finally
         {
@@ -131,6 +140,9 @@ public sealed partial class RaceEffectsScreenshotTests
     private static bool IsSpark(Color32 c) => c.R > 225 && c.G > 200 && c.B < 170 && c.B + 60 < c.G;
 
     private static bool IsFlame(Color32 c) => c.R > 130 && c.R > c.G + 45 && c.G > c.B + 30 && c.B < 90;
+
+    // The blades' yellow green, lit or shaded: the ground's green has far more blue in it.
+    private static bool IsBlade(Color32 c) => c.G > 90 && c.R * 100 > c.G * 45 && c.B * 100 < c.G * 28;
 
     private static bool IsDrop(Color32 c) => c.B > 205 && c.G > 180 && c.R + 20 < c.B;
 
@@ -189,6 +201,9 @@ public sealed partial class RaceEffectsScreenshotTests
 
     [GeneratedRegex(@"race-effects: spray drop at pixel \((?<x>-?\d+), (?<y>-?\d+)\)")]
     private static partial Regex Drop();
+
+    [GeneratedRegex(@"race-effects: grass blade at pixel \((?<x>-?\d+), (?<y>-?\d+)\)")]
+    private static partial Regex Blade();
 
     [GeneratedRegex(@"race-effects: skid mark at pixel \((?<x>-?\d+), (?<y>-?\d+)\)")]
     private static partial Regex SkidMark();

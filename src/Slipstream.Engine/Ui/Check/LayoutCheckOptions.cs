@@ -61,9 +61,9 @@ public sealed class LayoutCheckOptions
     public bool Reading { get; init; }
 
     /// <summary>The least contrast ratio (1 to 21, as the web's reading guidance measures it) a text needs against the panel
-    /// under it. The game's pale text reads 1.9:1 on its orange buttons, and 1.4:1 on a yellow row, which a person reading
-    /// the picture cannot make out.</summary>
-    public float LeastContrast { get; init; } = 1.6f;
+    /// under it: 3:1, what the guidance asks of large text. Pale text on the orange accent reads about 2.2:1 and on a
+    /// yellow row 1.4:1, which a person reading the picture can hardly make out.</summary>
+    public float LeastContrast { get; init; } = 3f;
 
     /// <summary>How many screen pixels two rectangles may share, or a text may stick out, before it counts.</summary>
     public float Tolerance { get; init; } = 1.5f;

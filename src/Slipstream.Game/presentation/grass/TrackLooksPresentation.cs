@@ -9,6 +9,9 @@ public sealed class TrackLooksPresentation : ITrackLooks
 {
     public static readonly TrackLooksPresentation Instance = new();
 
+    /// <summary>The colour of a track's grass blades.</summary>
+    public static readonly Color BladeColor = new(0.55f, 0.88f, 0.12f);
+
     private TrackLooksPresentation()
     {
     }
@@ -21,10 +24,12 @@ public sealed class TrackLooksPresentation : ITrackLooks
         grass.BoundSize = field.HalfSize;
         grass.maxDepth = field.Depth;
         grass.instanceCount = field.Blades;
-        grass.scaleMin = 0.6f;
-        grass.scaleMax = 1.1f;
+        // Tall blades of a bright yellow green: they stand over the fence's top, past which the chase camera sees little
+        // of the ground, and read apart from the darker green ground behind them.
+        grass.scaleMin = 1.5f;
+        grass.scaleMax = 2.3f;
         grass.MaxDistance = 120f;
-        grass.material = new Material(Shader.Lit) { Name = "Grass", Color = new Color(0.3f, 0.72f, 0.22f) };
+        grass.material = new Material(Shader.Lit) { Name = "Grass", Color = BladeColor };
         grass.GetGrassTriangleMeshCache();
     }
 

@@ -15,7 +15,24 @@ public static class PopupTemplateKit
     public static readonly Color PanelColor = new(0.13f, 0.15f, 0.2f, 0.97f);
     public static readonly Color ButtonColor = new(0.27f, 0.31f, 0.39f);
     public static readonly Color AccentColor = new(0.95f, 0.62f, 0.15f);
+
+    /// <summary>The accent darkened to a burnt orange, for a small plate the pale text is written on (4.8:1).</summary>
+    public static readonly Color AccentDeepColor = new(0.68f, 0.31f, 0.03f);
     public static readonly Color TextColor = new(0.95f, 0.95f, 0.97f);
+
+    /// <summary>The dark ink of labels on a bright face (the accent's orange, gold, pale plates), where the pale text
+    /// could hardly be read.</summary>
+    public static readonly Color DarkInk = new(0.1f, 0.09f, 0.12f);
+
+    /// <summary>The ink that reads best on a face of <paramref name="back"/>: the pale text on a dark face, the dark ink
+    /// on a bright one.</summary>
+    public static Color InkOn(Color back) =>
+        LayoutCheck.ContrastRatio(DarkInk, back) >= LayoutCheck.ContrastRatio(TextColor, back) ? DarkInk : TextColor;
+
+    /// <summary>The ink of a label on <paramref name="parent"/>: the one that reads on its face when it is a plain plate
+    /// (a button, a badge), else the pale text.</summary>
+    public static Color InkFor(RectTransform parent) =>
+        parent.GameObject.GetComponent<Image>() is { ActiveSprite: null } face && face.Color.A >= 0.9f ? InkOn(face.Color) : TextColor;
 
     /// <summary>Makes the template's root a popup root: a layout rectangle filling the screen with its canvas, scaler and raycaster.</summary>
     public static RectTransform Root(GameObject root)
@@ -66,7 +83,7 @@ public static class PopupTemplateKit
     public static Text Label(RectTransform parent, string name, float fontSize, TextAnchor alignment, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var text = DefaultControls.CreateText(parent, name, "", fontSize, alignment);
-        text.Color = TextColor;
+        text.Color = InkFor(parent);
         DefaultControls.Place(text.RectTransform!, anchor, position, size);
         return text;
     }
@@ -80,7 +97,7 @@ public static class PopupTemplateKit
         label.localizeInfo = new LocalizeInfo { lumokey = key };
         label.FontSize = fontSize;
         label.Alignment = alignment;
-        label.Color = TextColor;
+        label.Color = InkFor(parent);
         label.RaycastTarget = false;
         return label;
     }
@@ -93,6 +110,7 @@ public static class PopupTemplateKit
         button.TargetGraphic = image;
         DefaultControls.Place(image.RectTransform!, anchor, position, size);
         var label = KeyLabel(image.RectTransform!, "Text", labelKey, 24, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        label.Color = InkOn(image.Color);
         DefaultControls.Stretch(label.RectTransform!);
         return button;
     }
@@ -106,6 +124,11 @@ public static class PopupTemplateKit
         var text = Label(rect, "Sign", fontSize, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, rect.SizeDelta);
         DefaultControls.Stretch(text.RectTransform!);
         text.RaycastTarget = false;
+        if (button.GameObject.GetComponent<Image>() is { } face)
+        {
+            text.Color = InkOn(face.Color);
+        }
+
         text.Value = sign;
         return text;
     }

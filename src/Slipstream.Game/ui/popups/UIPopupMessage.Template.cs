@@ -26,6 +26,7 @@ public sealed partial class UIPopupMessage
         view._moneyIcon = DefaultControls.CreateImage(view._moneyBtn.Transform, "Icon", Color.White, new Vector2(44, 44));
         DefaultControls.Place(view._moneyIcon.RectTransform!, new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(44, 44));
         view._moneyCount = PopupTemplateKit.Label((RectTransform)view._moneyBtn.Transform, "Count", 26, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(20, 0), new Vector2(180, 50));
+        view._moneyCount.Color = PopupTemplateKit.InkOn(PopupTemplateKit.AccentColor);
         var close = PopupTemplateKit.Button(panel, "Close", "", new Vector2(1f, 1f), new Vector2(-10, -10), new Vector2(44, 44));
         PopupTemplateKit.Label((RectTransform)close.Transform, "X", 26, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, 44)).Value = "X";
         view._topCancelBtn = PopupTemplateKit.Button(panel, "TopCancel", "Popup_Cancel_1", new Vector2(0f, 1f), new Vector2(12, -12), new Vector2(140, 44));

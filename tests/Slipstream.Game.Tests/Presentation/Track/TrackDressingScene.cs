@@ -70,17 +70,32 @@ public sealed class TrackDressingScene : IDisposable
         Assert.All(fields, field => Assert.True(field.DataNode.Sum(n => n.positions?.Count ?? 0) > 0, $"{field.GameObject.Name} has no blades"));
 
         // No blade of the fields stands on the road: every one is farther from the road's middle than its half width.
+        // Each field begins close past the fence, where its tall blades show over it to the chase camera, and the
+        // fields stand on both sides of the road.
         var track = SampleTracks.OvalTrack();
         var road = track.Roads[0];
         var path = Slipstream.Game.Race.Track.Format.TrackPaths.ToPath(road.Points, road.Width, road.Closed);
+        var fence = (road.Width / 2f) + track.Fences!.Offset;
+        var sides = new HashSet<int>();
         foreach (var field in fields)
         {
+            var nearest = float.MaxValue;
             foreach (var blade in field.DataNode.SelectMany(n => n.positions ?? []))
             {
                 var at = new System.Numerics.Vector3(blade.X, 0f, blade.Z);
-                Assert.True(System.Numerics.Vector3.Distance(at, path.GetClosestPointOnPath(at)) > road.Width / 2f, $"a blade of {field.GameObject.Name} at {at} stands on the road");
+                var away = System.Numerics.Vector3.Distance(at, path.GetClosestPointOnPath(at));
+                Assert.True(away > road.Width / 2f, $"a blade of {field.GameObject.Name} at {at} stands on the road");
+                nearest = MathF.Min(nearest, away);
             }
+
+            Assert.InRange(nearest, fence, fence + 2f);
+            var middle = field.Transform.Position;
+            var onRoad = path.GetClosestPointOnPath(middle);
+            var along = path.GetDirectionAtDistance(path.GetClosestDistanceAlongPath(middle));
+            sides.Add(MathF.Sign(System.Numerics.Vector3.Cross(along, middle - onRoad).Y));
         }
+
+        Assert.Equal([-1, 1], sides.Order());
 
         var sky = Object.FindObjectOfType<CameraSkybox>()!;
         Assert.Same(sky.Material, RenderSettings.Skybox);

@@ -34,7 +34,7 @@ public sealed partial class UIBattleResultTimeAttackLearderBoardItem
         var user = DefaultControls.CreateRect("UserRoot", rect);
         DefaultControls.Stretch(user);
         item._userRoot = user.GameObject;
-        var mine = Badge(user, "RankMe", PopupTemplateKit.AccentColor);
+        var mine = Badge(user, "RankMe", PopupTemplateKit.AccentDeepColor);
         var other = Badge(user, "RankOther", new Color(0.3f, 0.34f, 0.42f));
         var portrait = DefaultControls.CreateImage(user, "Portrait", Color.White);
         DefaultControls.Place(portrait.RectTransform!, Left, new Vector2(58, 0), new Vector2(30, 30));

@@ -52,6 +52,7 @@ public sealed partial class UIPopupBattleResult
         var image = DefaultControls.CreateImage(parent, name, color, new Vector2(720, 140));
         DefaultControls.Place(image.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720, 140));
         var label = PopupTemplateKit.KeyLabel(image.RectTransform!, "Text", textKey, 64, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720, 140));
+        label.Color = PopupTemplateKit.InkOn(color);
         DefaultControls.Stretch(label.RectTransform!);
         return image.GameObject;
     }

@@ -42,7 +42,7 @@ public sealed partial class UIPopupBattleResultTimeAttackRecordBoard
     {
         var mark = DefaultControls.CreateImage(panel, name, color);
         DefaultControls.Place(mark.RectTransform!, Left, new Vector2(560, -110 - (row * 64)), new Vector2(220, 46));
-        PopupTemplateKit.KeyLabel(mark.RectTransform!, "Text", key, 22, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(210, 46));
+        PopupTemplateKit.KeyLabel(mark.RectTransform!, "Text", key, 22, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(210, 46)).Color = PopupTemplateKit.InkOn(color);
         return mark.GameObject;
     }
 }

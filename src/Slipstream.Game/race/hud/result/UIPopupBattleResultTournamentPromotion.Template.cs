@@ -30,7 +30,7 @@ public sealed partial class UIPopupBattleResultTournamentPromotion
         var title = DefaultControls.CreateImage(panel, "TitleBar", promotion ? PopupTemplateKit.AccentColor : new Color(0.45f, 0.2f, 0.22f, 1f), new Vector2(PanelSize.X, 64));
         DefaultControls.Place(title.RectTransform!, top, Vector2.Zero, new Vector2(PanelSize.X, 64));
         title.RaycastTarget = false;
-        PopupTemplateKit.KeyLabel(title.RectTransform!, "Title", promotion ? "Tournament_Promotion_Title" : "Tournament_Demotion_Title", 34, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 60));
+        PopupTemplateKit.KeyLabel(title.RectTransform!, "Title", promotion ? "Tournament_Promotion_Title" : "Tournament_Demotion_Title", 34, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 60)).Color = PopupTemplateKit.InkOn(title.Color);
         screen._tournamentPromotionContentsText = PopupTemplateKit.Label(panel, "Contents", 24, TextAnchor.MiddleCenter, top, new Vector2(0, -80), new Vector2(900, 40));
         screen._tournamentPromotionContentsText.GameObject.SetActive(promotion);
 
