@@ -22,21 +22,22 @@ internal sealed class GatheredCandidates
     // its leaves, and the box read through the leaf's type and the shape's cast were most of that walk.
     private JBoundingBox[] _boxes = new JBoundingBox[ExpectedLeaves];
     private IColliderShape?[] _shapes = new IColliderShape?[ExpectedLeaves];
+    private bool[] _triggers = new bool[ExpectedLeaves];
     private bool _gathered;
 
     /// <summary>The box the leaves are gathered around: every query taken from them lies inside it.</summary>
     public JBoundingBox Box { get; set; }
 
     /// <summary>Adds to <paramref name="into"/> the leaves whose boxes meet <paramref name="box"/> (inside <see cref="Box"/>),
-    /// asking the tree on first use.</summary>
-    public void Within(DynamicTree tree, in JBoundingBox box, List<IDynamicTreeProxy> into)
+    /// asking the tree on first use; with <paramref name="triggersOnly"/>, only the shapes of trigger colliders.</summary>
+    public void Within(DynamicTree tree, in JBoundingBox box, List<IDynamicTreeProxy> into, bool triggersOnly = false)
     {
         Gather(tree);
-        var boxes = _boxes;
+        var (boxes, triggers) = (_boxes, _triggers);
         for (var i = 0; i < _leaves.Count; i++)
         {
             // The tree's own test of a leaf against a query box.
-            if (!JBoundingBox.Disjoint(boxes[i], box))
+            if ((!triggersOnly || triggers[i]) && !JBoundingBox.Disjoint(boxes[i], box))
             {
                 into.Add(_leaves[i]);
             }
@@ -87,13 +88,16 @@ internal sealed class GatheredCandidates
         {
             _boxes = new JBoundingBox[_leaves.Capacity];
             _shapes = new IColliderShape?[_leaves.Capacity];
+            _triggers = new bool[_leaves.Capacity];
         }
 
         for (var i = 0; i < _leaves.Count; i++)
         {
             var leaf = _leaves[i];
             _boxes[i] = ColliderShapes.BoxOf(leaf);
-            _shapes[i] = ColliderShapes.Of(leaf);
+            var shape = ColliderShapes.Of(leaf);
+            _shapes[i] = shape;
+            _triggers[i] = shape is { Owner.IsTrigger: true };
         }
 
         _gathered = true;
