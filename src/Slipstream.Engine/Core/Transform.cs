@@ -69,6 +69,16 @@ public class Transform : Component, IEnumerable<Transform>
     [NonSerialized]
     internal PhysicsWorld? PoseWatcher;
 
+    // The last stamp any transform took; only ever compared for equality and order, never read as game state.
+    private static long _lastPlaceStamp;
+
+    /// <summary>Taken afresh, larger than every stamp before it, on each change of this transform's own place: its
+    /// local position, rotation or scale, or its parent (a parent's move leaves it as it was). The largest stamp along
+    /// a chain of transforms stays the same exactly while none of them moved within the chain's top or changed its
+    /// parent.</summary>
+    [NonSerialized]
+    internal long PlaceStamp;
+
     [NonSerialized]
     internal int PoseWatchers;
 
@@ -82,7 +92,7 @@ public class Transform : Component, IEnumerable<Transform>
         set
         {
             _localPosition = value;
-            MarkDirty();
+            MarkPlaceChanged();
         }
     }
 
@@ -92,7 +102,7 @@ public class Transform : Component, IEnumerable<Transform>
         set
         {
             _localRotation = Quaternion.Normalize(value);
-            MarkDirty();
+            MarkPlaceChanged();
         }
     }
 
@@ -102,7 +112,7 @@ public class Transform : Component, IEnumerable<Transform>
         set
         {
             _localScale = value;
-            MarkDirty();
+            MarkPlaceChanged();
         }
     }
 
@@ -180,7 +190,7 @@ public class Transform : Component, IEnumerable<Transform>
     {
         _localPosition = position;
         _localRotation = Quaternion.Normalize(rotation);
-        MarkDirty();
+        MarkPlaceChanged();
     }
 
     public Transform GetChild(int index) => _children[index];
@@ -314,7 +324,7 @@ public class Transform : Component, IEnumerable<Transform>
                 parentScale.Z == 0 ? 0 : worldScale.Z / parentScale.Z);
         }
 
-        MarkDirty();
+        MarkPlaceChanged();
         Lifecycle.OnHierarchyChanged(GameObject);
         oldParent?.NotifyChildrenChanged();
         parent?.NotifyChildrenChanged();
@@ -391,6 +401,15 @@ public class Transform : Component, IEnumerable<Transform>
 
     public void LookAt(Transform target) => LookAt(target.Position);
 
+    /// <summary>A change of this transform's own place (its local pose or its parent), not of a parent's pose.</summary>
+    private void MarkPlaceChanged()
+    {
+        PlaceStamp = NextPlaceStamp();
+        MarkDirty();
+    }
+
+    private static long NextPlaceStamp() => Interlocked.Increment(ref _lastPlaceStamp);
+
     internal void MarkDirty()
     {
         PoseVersion++;
@@ -452,6 +471,7 @@ public class Transform : Component, IEnumerable<Transform>
         foreach (var child in _children)
         {
             child._parent = this;
+            child.PlaceStamp = NextPlaceStamp();
         }
 
         if (_parent is not null)
@@ -465,7 +485,7 @@ public class Transform : Component, IEnumerable<Transform>
 
         // The children it took over may have had HasChanged cleared under the old transform.
         _childChangeCleared = true;
-        MarkDirty();
+        MarkPlaceChanged();
     }
 
     /// <summary>Links a clone under its parent without running any hook (the clone is activated afterwards).</summary>
@@ -473,12 +493,16 @@ public class Transform : Component, IEnumerable<Transform>
     {
         _parent = parent;
         parent._children.Add(this);
-        MarkDirty();
+        MarkPlaceChanged();
     }
 
     internal void RemoveChildInternal(Transform child) => _children.Remove(child);
 
-    internal void ClearParentInternal() => _parent = null;
+    internal void ClearParentInternal()
+    {
+        _parent = null;
+        PlaceStamp = NextPlaceStamp();
+    }
 
     private void NotifyChildrenChanged()
     {

@@ -60,6 +60,15 @@ public abstract class Collider : Component
     [NonSerialized]
     internal Vector3 BuiltScale;
 
+    /// <summary>The body whose frame the pose was last checked in, and the largest place stamp of the transforms
+    /// between the collider and that body then (see <see cref="Transform.PlaceStamp"/>): while both hold, the
+    /// collider sits on its body as it did.</summary>
+    [NonSerialized]
+    internal Rigidbody? CheckedOnBody;
+
+    [NonSerialized]
+    internal long CheckedPlaceStamp = -1;
+
     [NonSerialized]
     private (Vector3 Scale, float Volume)? _volume;
 

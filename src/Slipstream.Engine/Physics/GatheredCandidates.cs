@@ -17,28 +17,52 @@ internal sealed class GatheredCandidates
     // PERF: room for the busiest surroundings from the start: a kart reaching a part of the track with more triangles
     // about it than any before grows nothing mid-race.
     private readonly List<IDynamicTreeProxy> _leaves = new(ExpectedLeaves);
+
+    // PERF: each leaf's box and collider shape, read once when gathered: a body's four wheel rays each go through all
+    // its leaves, and the box read through the leaf's type and the shape's cast were most of that walk.
+    private JBoundingBox[] _boxes = new JBoundingBox[ExpectedLeaves];
+    private IColliderShape?[] _shapes = new IColliderShape?[ExpectedLeaves];
+    private bool[] _triggers = new bool[ExpectedLeaves];
     private bool _gathered;
 
     /// <summary>The box the leaves are gathered around: every query taken from them lies inside it.</summary>
     public JBoundingBox Box { get; set; }
 
     /// <summary>Adds to <paramref name="into"/> the leaves whose boxes meet <paramref name="box"/> (inside <see cref="Box"/>),
-    /// asking the tree on first use.</summary>
-    public void Within(DynamicTree tree, in JBoundingBox box, List<IDynamicTreeProxy> into)
+    /// asking the tree on first use; with <paramref name="triggersOnly"/>, only the shapes of trigger colliders.</summary>
+    public void Within(DynamicTree tree, in JBoundingBox box, List<IDynamicTreeProxy> into, bool triggersOnly = false)
     {
-        if (!_gathered)
-        {
-            var sink = new CollectionSink<IDynamicTreeProxy>(_leaves);
-            tree.Query(ref sink, Box);
-            _gathered = true;
-        }
-
-        foreach (var leaf in _leaves)
+        Gather(tree);
+        var (boxes, triggers) = (_boxes, _triggers);
+        for (var i = 0; i < _leaves.Count; i++)
         {
             // The tree's own test of a leaf against a query box.
-            if (!JBoundingBox.Disjoint(ColliderShapes.BoxOf(leaf), box))
+            if ((!triggersOnly || triggers[i]) && !JBoundingBox.Disjoint(boxes[i], box))
             {
-                into.Add(leaf);
+                into.Add(_leaves[i]);
+            }
+        }
+    }
+
+    /// <summary>Adds to <paramref name="into"/>, in the tree's order, the collider shapes of the leaves whose boxes meet
+    /// <paramref name="box"/> (inside <see cref="Box"/>) and that the ray from <paramref name="from"/> along
+    /// <paramref name="towards"/> enters within <paramref name="maxDistance"/> (or starts inside).</summary>
+    public void RayShapesWithin(DynamicTree tree, in JBoundingBox box, JVector from, JVector towards, float maxDistance, List<IColliderShape> into)
+    {
+        Gather(tree);
+        var (boxes, shapes) = (_boxes, _shapes);
+        for (var i = 0; i < _leaves.Count; i++)
+        {
+            ref readonly var leafBox = ref boxes[i];
+            if (JBoundingBox.Disjoint(leafBox, box) || shapes[i] is not { } shape)
+            {
+                continue;
+            }
+
+            // The line's own test, as the line's search makes it of every box it returns.
+            if (leafBox.RayIntersect(from, towards, out var enter) && (leafBox.Contains(from) || enter <= maxDistance))
+            {
+                into.Add(shape);
             }
         }
     }
@@ -47,6 +71,35 @@ internal sealed class GatheredCandidates
     public void Clear()
     {
         _leaves.Clear();
+        Array.Clear(_shapes);
         _gathered = false;
+    }
+
+    private void Gather(DynamicTree tree)
+    {
+        if (_gathered)
+        {
+            return;
+        }
+
+        var sink = new CollectionSink<IDynamicTreeProxy>(_leaves);
+        tree.Query(ref sink, Box);
+        if (_boxes.Length < _leaves.Count)
+        {
+            _boxes = new JBoundingBox[_leaves.Capacity];
+            _shapes = new IColliderShape?[_leaves.Capacity];
+            _triggers = new bool[_leaves.Capacity];
+        }
+
+        for (var i = 0; i < _leaves.Count; i++)
+        {
+            var leaf = _leaves[i];
+            _boxes[i] = ColliderShapes.BoxOf(leaf);
+            var shape = ColliderShapes.Of(leaf);
+            _shapes[i] = shape;
+            _triggers[i] = shape is { Owner.IsTrigger: true };
+        }
+
+        _gathered = true;
     }
 }

@@ -128,7 +128,9 @@ internal sealed partial class PhysicsWorld
         }
         else
         {
-            gathered.Within(_world.DynamicTree, box, _overlapCandidates);
+            // PERF: a solid shape overlaps only triggers; the road's triangles around a kart's chassis are left out here,
+            // as the test below would turn each of them away.
+            gathered.Within(_world.DynamicTree, box, _overlapCandidates, triggersOnly: !collider.IsTrigger);
         }
 
         foreach (var proxy in _overlapCandidates)

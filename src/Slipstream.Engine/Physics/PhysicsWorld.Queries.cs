@@ -289,7 +289,9 @@ internal sealed partial class PhysicsWorld
         {
             if (around is not null && JBoundingBox.Contains(around.Box, span))
             {
-                around.Within(_world.DynamicTree, span, _candidates);
+                _rayShapes.Clear();
+                around.RayShapesWithin(_world.DynamicTree, span, from, towards, maxDistance, _rayShapes);
+                return _rayShapes;
             }
             else
             {

@@ -73,7 +73,11 @@ internal sealed partial class PhysicsWorld
 
         // A collider queued while the batch runs (one still waiting for its body) goes to the next sync.
         (_syncBatch, _syncQueue) = (_syncQueue, _syncBatch);
-        _syncBatch.Sort(ByWorldIndex);
+        if (!InWorldOrder(_syncBatch))
+        {
+            _syncBatch.Sort(ByWorldIndex);
+        }
+
         foreach (var collider in _syncBatch)
         {
             collider.SyncQueued = false;
@@ -84,6 +88,21 @@ internal sealed partial class PhysicsWorld
         }
 
         _syncBatch.Clear();
+    }
+
+    // PERF: a batch mostly comes queued in the world's order already (a kart's colliders one after another); the sort
+    // and its comparisons are left out then.
+    private static bool InWorldOrder(List<Collider> batch)
+    {
+        for (var i = 1; i < batch.Count; i++)
+        {
+            if (batch[i - 1].WorldIndex > batch[i].WorldIndex)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void RemoveFromList(Collider collider)

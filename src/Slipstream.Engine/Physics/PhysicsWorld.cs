@@ -417,6 +417,8 @@ internal sealed partial class PhysicsWorld : IDisposable
             collider.Body = null;
         }
 
+        (collider.CheckedOnBody, collider.CheckedPlaceStamp) = (null, -1);
+
         if (collider.StaticBody is { } staticBody)
         {
             RemoveShapes(staticBody);
@@ -478,6 +480,17 @@ internal sealed partial class PhysicsWorld : IDisposable
             return;
         }
 
+        // PERF: a kart's colliders are told of every move of the kart, some of them many times a step (each ray the
+        // drivers cast syncs first), though they ride on it as they did: while nothing between a collider and its body
+        // moved or changed parent, it keeps its body and its place on it, and only its scale is looked at again.
+        if (collider.Body is { } on && !collider.ShapeDirty && !meshChanged && ReferenceEquals(collider.CheckedOnBody, on)
+            && collider.CheckedPlaceStamp >= 0 && PlaceStampBetween(transform, on.Transform) == collider.CheckedPlaceStamp
+            && Near(AbsScale(transform.LossyScale), collider.BuiltScale))
+        {
+            collider.SeenPoseVersion = Observe(transform);
+            return;
+        }
+
         var owner = FindRegisteredBodyAbove(transform);
         if (owner != collider.Body)
         {
@@ -505,6 +518,8 @@ internal sealed partial class PhysicsWorld : IDisposable
                 owner.MassDirty = true;
             }
 
+            collider.CheckedOnBody = owner;
+            collider.CheckedPlaceStamp = PlaceStampBetween(transform, owner.Transform);
             collider.SeenPoseVersion = Observe(transform);
             return;
         }
@@ -536,6 +551,24 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
 
         collider.SeenPoseVersion = Observe(transform);
+    }
+
+    /// <summary>The largest place stamp from <paramref name="from"/> up to, not counting, <paramref name="top"/>; -1 when
+    /// <paramref name="top"/> is not above it.</summary>
+    private static long PlaceStampBetween(Transform from, Transform top)
+    {
+        var largest = 0L;
+        for (Transform? t = from; !ReferenceEquals(t, top); t = t.Parent)
+        {
+            if (t is null)
+            {
+                return -1;
+            }
+
+            largest = Math.Max(largest, t.PlaceStamp);
+        }
+
+        return largest;
     }
 
     private void RebuildDirtyBodies()

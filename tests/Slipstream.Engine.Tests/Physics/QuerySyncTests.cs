@@ -104,6 +104,114 @@ public sealed class QuerySyncTests : PhysicsFixture
         Assert.Equal(1.5f, hit.Distance, 1e-4f);
     }
 
+    /// <summary>A kinematic body at the origin with two parts, the front one at z = 2 holding the 1 m box, the other at
+    /// x = 10; the body moves to x = -20 and back first, with a query after each move, as a kart's colliders are synced
+    /// many times a step while they ride on it unchanged.</summary>
+    private sealed record PartScene(Transform Body, Transform Front, Transform Side, BoxCollider Box);
+
+    public static TheoryData<string, float, float> PartChanges => new()
+    {
+        // change, x of the ray that should hit the box, distance to it
+        { "the front part moved on the body", 10f, 1.5f },
+        { "the front part turned on the body", 0f, 2f - MathF.Sqrt(0.5f) },
+        { "the front part scaled", 0f, 0.5f },
+        { "the box moved on its part", 10f, 1.5f },
+        { "the box put under the other part", 10f, 3.5f },
+        { "the front part put under the other part", 10f, 3.5f },
+        { "the front part put under the other part and straight back", 0f, 1.5f },
+        { "the body turned", 0f, 1.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(PartChanges))]
+    public void A_collider_on_a_part_of_a_body_is_hit_where_a_change_of_the_part_puts_it(string change, float hitX, float distance)
+    {
+        var scene = BuildParts();
+        for (var i = 0; i < 2; i++)
+        {
+            scene.Body.Position = new Vector3(-20f, 0f, 0f);
+            Assert.True(Engine.Physics.Raycast(new Vector3(-20f, 0f, 0f), Vector3.UnitZ, out var away, 10f));
+            Assert.Equal(1.5f, away.Distance, 1e-4f);
+            scene.Body.Position = Vector3.Zero;
+            Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var back, 10f));
+            Assert.Equal(1.5f, back.Distance, 1e-4f);
+        }
+
+        ApplyToParts(scene, change);
+
+        Assert.True(Engine.Physics.Raycast(new Vector3(hitX, 0f, 0f), Vector3.UnitZ, out var after, 10f), change);
+        Assert.Equal(distance, after.Distance, 1e-3f);
+        Assert.Equal(scene.Box, after.Collider);
+        if (hitX != 0f)
+        {
+            Assert.False(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f), change);
+        }
+
+        // The body carries the box where the change left it, through a step too.
+        scene.Body.Position = new Vector3(0f, 0f, -30f);
+        Assert.True(Engine.Physics.Raycast(new Vector3(hitX, 0f, -30f), Vector3.UnitZ, out var carried, 10f), change);
+        Assert.Equal(distance, carried.Distance, 1e-3f);
+        Steps(1);
+        Assert.True(Engine.Physics.Raycast(new Vector3(hitX, 0f, -30f), Vector3.UnitZ, out var stepped, 10f), change);
+        Assert.Equal(distance, stepped.Distance, 1e-3f);
+    }
+
+    private static PartScene BuildParts()
+    {
+        var body = new GameObject("body");
+        body.AddComponent<Rigidbody>().IsKinematic = true;
+        var front = new GameObject("front").Transform;
+        front.SetParent(body.Transform, false);
+        front.LocalPosition = new Vector3(0f, 0f, 2f);
+        var side = new GameObject("side").Transform;
+        side.SetParent(body.Transform, false);
+        side.LocalPosition = new Vector3(10f, 0f, 0f);
+        var boxObject = new GameObject("box");
+        boxObject.Transform.SetParent(front, false);
+        var box = boxObject.AddComponent<BoxCollider>();
+        box.Size = Vector3.One;
+        return new PartScene(body.Transform, front, side, box);
+    }
+
+    private static void ApplyToParts(PartScene scene, string change)
+    {
+        switch (change)
+        {
+            case "the front part moved on the body":
+                scene.Front.LocalPosition = new Vector3(10f, 0f, 2f);
+                break;
+            case "the front part turned on the body":
+                // Its corner now points at the ray.
+                scene.Front.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+                break;
+            case "the front part scaled":
+                scene.Front.LocalScale = new Vector3(1f, 1f, 3f);
+                break;
+            case "the box moved on its part":
+                scene.Box.Transform.LocalPosition = new Vector3(10f, 0f, 0f);
+                break;
+            case "the box put under the other part":
+                // Kept where it stood on the front part's frame, now on the side part's: 10 m over and at z = 4 (its near face at 3.5).
+                scene.Box.Transform.SetParent(scene.Side, false);
+                scene.Box.Transform.LocalPosition = new Vector3(0f, 0f, 4f);
+                break;
+            case "the front part put under the other part":
+                scene.Front.SetParent(scene.Side, false);
+                scene.Front.LocalPosition = new Vector3(0f, 0f, 4f);
+                break;
+            case "the front part put under the other part and straight back":
+                scene.Front.SetParent(scene.Side, true);
+                scene.Front.SetParent(scene.Body, true);
+                break;
+            case "the body turned":
+                // A turn of the whole body about the ray's line leaves the box on it.
+                scene.Body.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(change), change, null);
+        }
+    }
+
     private static Scene Build(bool onBody)
     {
         var earlier = StaticBox(new Vector3(0f, 50f, 0f), Vector3.One, "earlier");

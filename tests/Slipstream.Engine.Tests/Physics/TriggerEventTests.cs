@@ -26,11 +26,24 @@ public sealed class TriggerEventTests : PhysicsFixture
         return zone;
     }
 
-    [Fact]
-    public void A_body_passing_a_trigger_gets_enter_stays_and_exit_once_each_in_order()
+    /// <summary>With a second solid part the body asks the tree once for the leaves around both its shapes, and each
+    /// shape keeps those it may report (a solid one the triggers only).</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_passing_a_trigger_gets_enter_stays_and_exit_once_each_in_order(bool secondPart)
     {
         Zone();
         var kart = Kart(Vector3.Zero);
+        if (secondPart)
+        {
+            // Above the zone's top: only the kart's own box passes through it.
+            var part = new GameObject("roof");
+            part.Transform.SetParent(kart.Transform, false);
+            part.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
+            part.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.2f, 0.5f);
+        }
+
         kart.Velocity = new Vector3(0f, 0f, 10f);
 
         Seconds(1.5f);
@@ -151,6 +164,29 @@ public sealed class TriggerEventTests : PhysicsFixture
         Assert.DoesNotContain(ContactRecorder.Journal, l => l.Contains("Collision"));
         Steps(10);
         Assert.Equal(Vector3.Zero, prop.Velocity);
+    }
+
+    /// <summary>The body's two shapes share one search of the tree; its trigger keeps the solids around it, a static
+    /// one too (nothing else would report that pair).</summary>
+    [Fact]
+    public void A_trigger_on_a_body_of_two_shapes_reports_a_static_solid_beside_its_path()
+    {
+        var kart = Kart(Vector3.Zero);
+        var sensor = new GameObject("sensor");
+        sensor.Transform.SetParent(kart.Transform, false);
+        var box = sensor.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(4f, 1f, 1f);
+        sensor.AddComponent<ContactRecorder>();
+        // Beside the kart's own box, within the sensor's reach.
+        StaticBox(new Vector3(1.5f, 0f, 4f), new Vector3(0.5f, 0.5f, 0.5f), "pylon");
+        kart.Velocity = new Vector3(0f, 0f, 10f);
+
+        Seconds(1f);
+
+        Assert.Contains("sensor.TriggerEnter(pylon)", ContactRecorder.Journal);
+        Assert.Contains("sensor.TriggerExit(pylon)", ContactRecorder.Journal);
+        Assert.DoesNotContain(ContactRecorder.Journal, l => l.Contains("Collision"));
     }
 
     /// <summary>Behaviours hear the contact hooks their class or a base class overrides, one hook alone too, and a
