@@ -56,9 +56,12 @@ public sealed class QuickRaceDriver : MonoBehaviour
     /// too small for the picture's check.</summary>
     public const float MissileDepth = 10f;
 
-    /// <summary>The share of its pace the race runs at while the thrown missile flies: at the full pace a frame of a loaded
-    /// machine (a tenth of a second and more) carries the missile through the few metres of its clear view in one step,
-    /// or moves it too far between two frames to be steady, so that no throw of a race got its picture.</summary>
+    /// <summary>The share of its pace the race runs at while the thrown missile flies in a window on the machine's clock:
+    /// at the full pace a frame of a loaded machine (a tenth of a second and more) carries the missile through the few
+    /// metres of its clear view in one step, or moves it too far between two frames to be steady, so that no throw of a
+    /// race got its picture. On the frame clock every frame is a sixtieth of a second of race on any machine, and the
+    /// flight runs at the race's own pace: slowed, it slowed the rank rows' slides with it, and a kart passing during
+    /// the flight kept the HUD on the move through most of its clear view.</summary>
     public const float FlightPace = 0.2f;
 
     /// <summary>How far (pixels, across and up) the missile may move on the picture in a frame and still be photographed.</summary>
@@ -91,6 +94,9 @@ public sealed class QuickRaceDriver : MonoBehaviour
     private bool _pressUseAgain;
     private readonly BoxSteering _boxSteering = new();
     private readonly RaceHold _flightHold = new();
+
+    /// <summary>The share of its pace the race runs at while the missile flies: <see cref="FlightPace"/>, or the whole of it on the frame clock.</summary>
+    private float _flightPace = FlightPace;
     private System.Numerics.Vector3? _lastMissileScreen;
     private bool _flightStarted;
 
@@ -125,8 +131,10 @@ public sealed class QuickRaceDriver : MonoBehaviour
     /// <summary>Starts the driver; with <paramref name="folder"/> it tests the race keys and the items and saves its pictures
     /// there, running its changes to the battle room through <paramref name="postToRoom"/> (none: the room's own draws);
     /// with <paramref name="quitAfterRace"/> the program quits once the race is over and the lobby is back (a headless run);
-    /// with <paramref name="driverNo"/> it selects that driver before asking for the match.</summary>
-    public static QuickRaceDriver Start(string? folder, Action<string> capture, bool quitAfterRace = false, int? driverNo = null, Action<Action<Slipstream.LocalServers.Battle.Rules.BattleRoom>>? postToRoom = null)
+    /// with <paramref name="driverNo"/> it selects that driver before asking for the match; with <paramref name="frameClock"/>
+    /// (a window whose every frame is a frame's length of game time) the missile's flight is not slowed.</summary>
+    public static QuickRaceDriver Start(string? folder, Action<string> capture, bool quitAfterRace = false, int? driverNo = null, Action<Action<Slipstream.LocalServers.Battle.Rules.BattleRoom>>? postToRoom = null,
+        bool frameClock = false)
     {
         var holder = new GameObject(nameof(QuickRaceDriver));
         DontDestroyOnLoad(holder);
@@ -135,6 +143,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
         driver._capture = capture;
         driver._postToRoom = postToRoom;
         driver._quitAfterRace = quitAfterRace;
+        driver._flightPace = frameClock ? 1f : FlightPace;
         driver._driver = driverNo;
         if (folder is not null)
         {
@@ -419,8 +428,8 @@ public sealed class QuickRaceDriver : MonoBehaviour
         }
         if (_step == 8 && _missile?.CurStartItem is { ActionMoveToTarget.CurState: Game.Race.Items.ItemActionStartComponent.MoveToTarget.SubState.ChasingTarget } && !_flightHold.IsHolding)
         {
-            _flightHold.Slow(FlightPace);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"quick-race: the missile flies; the race runs at {FlightPace:0.0} of its pace until its picture"));
+            _flightHold.Slow(_flightPace);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"quick-race: the missile flies; the race runs at {_flightPace:0.0} of its pace until its picture"));
         }
         else if (_step != 8)
         {
@@ -486,7 +495,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 break;
             // A missile still in the hand waits for the room's answer to its use, however many frames a loaded machine
             // takes over it: only a flight that left the hand and ended is over.
-            case 8 when _stepTime > 8f / FlightPace || (_flightStarted && _missile is { } thrown && (thrown.TrackItemState != Game.Race.Items.TrackItem.TrackItemStateType.Start
+            case 8 when _stepTime > 8f / _flightPace || (_flightStarted && _missile is { } thrown && (thrown.TrackItemState != Game.Race.Items.TrackItem.TrackItemStateType.Start
                 || thrown.CurStartItem?.ActionMoveToTarget.CurState is null or >= Game.Race.Items.ItemActionStartComponent.MoveToTarget.SubState.Hit)):
                 // The flight gave no clear picture (it hit before it came into a clear view, or flew out of sight).
                 // The roulette has been photographed: the next box's item only has to become ready.

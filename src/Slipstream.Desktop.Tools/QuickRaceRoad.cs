@@ -7,7 +7,7 @@ public sealed class QuickRaceRoad : WindowRoad
 
     public override string Name => RoadName;
 
-    public override string Summary => "the start-up, then a quick race: saves preview.png (the track preview's banner), countdown.png, holds left, drifts, saves roulette.png at the first item box and missile.png once its missile's flight comes into a clear view (the race slowed while it flies), and quits";
+    public override string Summary => "the start-up, then a quick race: saves preview.png (the track preview's banner), countdown.png, holds left, drifts, saves roulette.png at the first item box and missile.png once its missile's flight comes into a clear view, and quits";
 
     public override IReadOnlyList<string> Promised => [StartupAutoplay.LobbyShot, QuickRaceDriver.PreviewShot, QuickRaceDriver.CountdownShot, QuickRaceDriver.RouletteShot, QuickRaceDriver.MissileShot];
 

@@ -249,8 +249,8 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
 
     private static bool Shows(Slipstream.Game.Race.Actors.IShownEffect? effect) => effect is not null && effect.Transform.IsAlive() && effect.Transform.GameObject.ActiveInHierarchy;
 
-    /// <summary>Where the arrow's head shows in the picture; null when off the picture, under a HUD panel or behind a kart
-    /// (up to half a metre past the head, so that a kart right at it counts too), with why in <paramref name="why"/> and
+    /// <summary>Where the arrow's head shows in the picture; null when off the picture, under a HUD panel, behind a kart
+    /// (up to half a metre past the head, so that a kart right at it counts too) or behind a fence of the track, with why in <paramref name="why"/> and
     /// the head's place in the picture (from its top left, its depth last) in <paramref name="place"/>.</summary>
     private static System.Numerics.Vector2? HeadOnScreen(UIKartArrow.UIArrow arrow, Camera camera, out string why, out System.Numerics.Vector3 place)
     {
@@ -279,6 +279,13 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
         var hidden = Physics.Raycast(eye, System.Numerics.Vector3.Normalize(toHead), out var hit, toHead.Length() + 0.5f, karts, QueryTriggerInteraction.Collide)
             || Physics.Raycast(head.Position, -System.Numerics.Vector3.Normalize(toHead), out hit, toHead.Length(), karts, QueryTriggerInteraction.Ignore);
         why = hidden ? $"behind {hit.Collider?.GameObject.Name ?? "a kart"}" : "";
+        if (!hidden && TrackSightLine.Blocker(eye, head.Position) is { } wall)
+        {
+            // A kart pressed through a fence by the field races on beyond it until it is put back, and the camera
+            // behind it looks back at the road through the fence, which hides the heads of the arrows beside it.
+            (hidden, why) = (true, $"behind the track's {wall}");
+        }
+
         if (!hidden && DrawnKartBefore(eye, toHead + (System.Numerics.Vector3.Normalize(toHead) * 0.5f)) is { } drawn)
         {
             // A kart's colliders are smaller than what it draws (its bumpers, wheels and driver stand out of them): a kart

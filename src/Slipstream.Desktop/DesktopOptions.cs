@@ -62,6 +62,12 @@ public sealed record DesktopOptions
     /// <summary>How many times as fast as real time a headless run's clock goes (the local servers' too); 1 when null.</summary>
     public double? TimeScale { get; init; }
 
+    /// <summary>In the window: each frame moves the game, its real time and its local servers' clock on by one frame's
+    /// length however long the machine took over it, and a load or a download ends in the frame that asks for it, so
+    /// that a run of a fixed number of frames shows the same race on a loaded machine as on an idle one (a window
+    /// test's). A player's window follows the machine's clock.</summary>
+    public bool FrameClock { get; init; }
+
     /// <summary>A headless run against its own local servers that repeats exactly (<see cref="SeededPlay"/>): the room's
     /// and the game's draws from this number, the servers stepped with the frames on one clock that each frame moves on
     /// by a frame's length; null for a run on the machine's clock.</summary>
@@ -134,7 +140,7 @@ public sealed record DesktopOptions
 
     public const string Usage = """
         usage: Slipstream [--local] [--headless] [--stay] [--frames N] [--screenshot FILE] [--quick-race] [--private-room host|join] [--tournament racer|watcher] [--autoplay DIR [--road NAME] [--races N]] [--scene NAME]
-                          [--servers FILE] [--servers-out FILE] [--race-report FILE] [--time-scale K] [--seed N] [--press KEY@SECONDS]... [--send-foreign-position SECONDS]
+                          [--servers FILE] [--servers-out FILE] [--race-report FILE] [--time-scale K] [--frame-clock] [--seed N] [--press KEY@SECONDS]... [--send-foreign-position SECONDS]
                           [--driver N] [--skill-gauge-full] [--seek-boxes] [--start-late SECONDS] [--measure-readouts]
                           [--trace-startup] [--measure-frames [--frame-times FILE]] [--drift-in-bends]
                           [--graphics-level N] [--pass-off NAME]...
@@ -196,6 +202,10 @@ public sealed record DesktopOptions
                            the servers of --servers the same scale); in the window the frames keep
                            the display's pace, each K times as long in game time; a race room still
                            waits as many real seconds for its players to join, load and start
+          --frame-clock    in the window: each frame moves the game on by a frame's length (a sixtieth of a
+                           second), its local servers' clock too, however long the machine took over it, and
+                           a load or a download ends in the frame that asks for it: --frames N shows the same
+                           stretch of race on a loaded machine as on an idle one
           --seed N         with --headless: race on the run's own local servers, which draw the room's
                            racers and the stage from N, the game its draws too, and step with the frames
                            on one clock that starts at one moment: two runs of one seed, in one process
@@ -385,6 +395,9 @@ public sealed record DesktopOptions
 
                     options = options with { TimeScale = scale };
                     break;
+                case "--frame-clock":
+                    options = options with { FrameClock = true };
+                    break;
                 case "--seed":
                     if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
                     {
@@ -526,6 +539,11 @@ public sealed record DesktopOptions
         if (options.Seed is not null && (!options.Headless || options.ServersFile is not null || options.TimeScale is not null))
         {
             return (null, "--seed needs --headless against the run's own local servers, on its own stepped clock (leave out --servers and --time-scale)");
+        }
+
+        if (options.FrameClock && (options.Headless || options.TimeScale is not null || options.ServersFile is not null))
+        {
+            return (null, "--frame-clock needs a window on the run's own local servers (leave out --headless, --time-scale and --servers)");
         }
 
         if (options.Driver is not null && !options.QuickRace)

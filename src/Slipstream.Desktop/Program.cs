@@ -89,9 +89,9 @@ scene?.BeforeServers();
 // A run may go faster than real time: the game's clock and its local servers' run at the scale.
 var scaledClock = options.TimeScale is { } scale and not 1 ? new ScaledClock(scale) : null;
 
-// A road that waits on sights of its race runs frame by frame: its game and its local servers read a clock that each
-// frame moves on by a frame's length, however long the machine took over the frame.
-var frameClock = road is { FixedFrames: true } && scaledClock is null && options.Seed is null
+// A road that waits on sights of its race, or a run asked to, goes frame by frame: its game and its local servers read a
+// clock that each frame moves on by a frame's length, however long the machine took over the frame.
+var frameClock = (road is { FixedFrames: true } || options.FrameClock) && scaledClock is null && options.Seed is null
     ? new Microsoft.Extensions.Time.Testing.FakeTimeProvider(DateTimeOffset.UtcNow) { AutoAdvanceAmount = TimeSpan.Zero }
     : null;
 
@@ -366,6 +366,9 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
     FrameClock = frameClock is null ? null : new SteppedClock(frameClock, frameClock.Advance) }))
 {
     signals.HandOver();
+    // On the frame clock asked for, a load's work and a download end in the frame that asks for them, not in whichever
+    // later frame the machine has them done by: a scene's race starts on the same frame on a loaded machine as on an idle one.
+    window.Context.WaitsForBackgroundWork = options.FrameClock && frameClock is not null;
     // A road's pictures are checked for what a player would see wrong as they are taken.
     Action<string> roadCapture = road is null && options.Tournament is null ? window.CaptureFrame : RoadLayoutCheck.Around(window.CaptureFrame);
     // The game's own scenes draw their screens; only a development scene without one shows its name.
@@ -399,7 +402,8 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
         Action<Action<Slipstream.LocalServers.Battle.Rules.BattleRoom>>? postToRoom = servers?.BattleRooms is { } rooms
             ? change => rooms.Rooms.FirstOrDefault()?.Post((room, _) => change(room))
             : null;
-        QuickRaceDriver.Start(road is { TakesRacePictures: true } ? null : options.AutoplayFolder, roadCapture, quitAfterRace: options.MeasureFrames, driverNo: options.Driver, postToRoom: postToRoom);
+        QuickRaceDriver.Start(road is { TakesRacePictures: true } ? null : options.AutoplayFolder, roadCapture, quitAfterRace: options.MeasureFrames, driverNo: options.Driver, postToRoom: postToRoom,
+            frameClock: frameClock is not null);
     }
 
     if (options.Tournament is { } part)

@@ -26,7 +26,7 @@ public sealed class WindowHostOptions
 
     /// <summary>The clock each frame moves on by one frame's length of game time (<see cref="HeadlessHost.DefaultFrameTime"/>),
     /// however long the frame took to draw: a road whose pictures wait on what the race shows, which a loaded machine's
-    /// long frames would carry the karts past. It becomes the game's wall clock (and its local servers' too, so that the
+    /// long frames would carry the karts past, or a run whose picture is taken after a set number of frames. It becomes the game's wall clock (and its local servers' too, so that the
     /// countdown and the race's end keep to the frames); the frames' time and the engine's real time follow it. The
     /// machine's frame times when null.</summary>
     public SteppedClock? FrameClock { get; init; }

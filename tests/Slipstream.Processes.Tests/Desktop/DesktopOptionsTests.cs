@@ -89,6 +89,15 @@ public sealed class DesktopOptionsTests
     }
 
     [Fact]
+    public void Reads_the_frame_clock_of_a_window_scene()
+    {
+        var (options, error) = DesktopOptions.Parse(["--scene", "race-drive", "--frame-clock", "--frames", "1020"]);
+        Assert.Null(error);
+        Assert.Equal(new DesktopOptions { Scene = "race-drive", FrameClock = true, Frames = 1020 }, options);
+        Assert.False(DesktopOptions.Parse(["--scene", "race-drive"]).Options!.FrameClock);
+    }
+
+    [Fact]
     public void A_run_is_a_development_build_unless_told_it_is_a_release_one()
     {
         Assert.False(DesktopOptions.Parse(["--local"]).Options!.ReleaseBuild);
@@ -255,6 +264,9 @@ public sealed class DesktopOptionsTests
     [InlineData("--seed", "--quick-race", "--seed", "7")]
     [InlineData("--seed", "--headless", "--servers", "s.json", "--quick-race", "--seed", "7")]
     [InlineData("--seed", "--headless", "--quick-race", "--time-scale", "10", "--seed", "7")]
+    [InlineData("--frame-clock", "--headless", "--quick-race", "--frame-clock")]
+    [InlineData("--frame-clock", "--quick-race", "--time-scale", "2", "--frame-clock")]
+    [InlineData("--frame-clock", "--quick-race", "--servers", "s.json", "--frame-clock")]
     public void Refuses_what_it_cannot_do_and_names_the_option(string named, params string[] args)
     {
         var (options, error) = DesktopOptions.Parse(args);

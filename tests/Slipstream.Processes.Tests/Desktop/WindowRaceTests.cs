@@ -16,10 +16,12 @@ public sealed class WindowRaceTests : WindowProgramTest
         {
             BuildContentNetwork(root);
 
-            // Fifteen seconds of race at the window's 60 frames a second: two reports, the field well round the first bends.
-            // A loaded machine gives the window fewer frames a second and so longer ones; whether the field keeps to the
-            // road is the race's own rule, which LocalRaceTests holds on the stepped clock: here the window shows the field.
-            var (png, output) = await DesktopProgram.RunInWindowAsync(["--scene", "race-drive", "--frames", "1020"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, seconds: 300);
+            // Fifteen seconds of race at 60 frames a second: two reports, the field well round the first bends. The frames
+            // run on the frame clock, each a sixtieth of a second of game time however long a loaded machine takes over
+            // it: on the machine's clock its long frames stepped the race in long strides, and the picture was of
+            // another stretch of the race each run. Whether the field keeps to the road is the race's own rule, which
+            // LocalRaceTests holds on the stepped clock: here the window shows the field.
+            var (png, output) = await DesktopProgram.RunInWindowAsync(["--scene", "race-drive", "--frame-clock", "--frames", "1020"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, seconds: 300);
             var picture = Picture.Load(png!);
 
             Assert.Contains("race-drive: Track_Oval ready, 8 karts on the grid", output);
@@ -94,8 +96,8 @@ public sealed class WindowRaceTests : WindowProgramTest
             Assert.True(roulette.Share(c => Math.Max(c.R, Math.Max(c.G, c.B)) > 180 && Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 90, area: (585, 40, 695, 150)) > 0.08,
                 "no item icon in the first slot");
 
-            // The missile's flight: the race runs slowed while it flies, so that a loaded machine's long frames still
-            // catch it in a clear view of the camera; the picture shows the race behind the kart.
+            // The missile's flight: the road runs on the frame clock, so that a loaded machine's long frames still
+            // catch it in a clear view of the camera at the race's own pace; the picture shows the race behind the kart.
             Assert.True(output.Contains("quick-race: the missile flies to kart", StringComparison.Ordinal), $"no clear picture of a missile's flight:\n{output}");
             var missile = Picture.Load(Path.Combine(pictures, "missile.png"));
             // Below the item slot: the empty slot's dark box over the sky is of the clear colour's shade.
