@@ -6,7 +6,9 @@ namespace Slipstream.LocalServers.Lobby;
 
 /// <summary>
 /// The loopback lobby's private rooms: by room name, each with its password, host and members in the order they came.
-/// Every change goes through one lock and answers the room's new state (a copy) for the members to be told.
+/// Every change goes through one lock and answers the room's new state (a copy) for the members to be told. A room may
+/// hold computer members (the lobby's room guest, <see cref="LocalServerSetOptions.RoomGuest"/>): always ready, never
+/// the host, gone with the last player, and racing as computer racers.
 /// </summary>
 public sealed partial class FriendlyRoomBook
 {
