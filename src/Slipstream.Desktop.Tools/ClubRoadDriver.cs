@@ -38,12 +38,16 @@ public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
     public const string FriendsShot = "friends.png";
     public const string WorldShot = "club-world.png";
 
-    /// <summary>The same view of the club world with the player's figure hidden, to tell the figure from the ground.</summary>
+    /// <summary>The same view of the club world with every figure hidden, to tell the figures from the ground.</summary>
     public const string EmptyWorldShot = "club-world-empty.png";
     public const string FriendLine = "Hello friend";
 
     /// <summary>The loopback lobby's scripted friend on this road, who answers each friend chat line.</summary>
     public const string FriendName = "Pal";
+
+    /// <summary>The loopback lobby's computer players on this road, who join the club as it is founded: the club world
+    /// has members to stand with the player.</summary>
+    public static readonly string[] Recruits = ["Marla", "Bodhi", "Tiko"];
 
     /// <summary>Frames a panel is left to settle before its picture.</summary>
     private const int SettleFrames = 20;
@@ -163,22 +167,22 @@ public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
             case Step.ClubWorld when popups.GetOpenPopup<UIPopupClubViewTotalFeed>() is null && clear && !Finishing:
                 Click(hud?.CurPage is UIClubPage { _mainPanel._btnClubworld: { } world } ? world : null, Step.World, "the club world");
                 break;
-            case Step.World when Figure() is not null && clear:
+            case Step.World when Figure() is not null && Figures() is { Count: var standing } && standing == MembersOfTheClub() && clear && Frames >= SettleFrames:
                 Shoot(WorldShot);
-                Next(Step.HideFigure, "the picture with the figure");
+                Next(Step.HideFigure, $"the picture with the player's figure and {standing - 1} members'");
                 break;
 
-            // A picture is taken as its frame ends: the figure is hidden and shown again only frames after each.
-            case Step.HideFigure when Figure() is { } figure && Frames >= PictureFrames:
-                figure.GameObject.SetActive(false);
-                Next(Step.EmptyWorld, "the figure hidden for a picture of the ground alone");
+            // A picture is taken as its frame ends: the figures are hidden and shown again only frames after each.
+            case Step.HideFigure when Figure() is not null && Frames >= PictureFrames:
+                Figures().ForEach(f => f.GameObject.SetActive(false));
+                Next(Step.EmptyWorld, "the figures hidden for a picture of the ground alone");
                 break;
             case Step.EmptyWorld when Frames >= PictureFrames:
                 Shoot(EmptyWorldShot);
                 Next(Step.ShowFigure, "the picture of the ground alone");
                 break;
-            case Step.ShowFigure when Figure(includeHidden: true) is { } figure && Frames >= PictureFrames:
-                figure.GameObject.SetActive(true);
+            case Step.ShowFigure when Figure(includeHidden: true) is not null && Frames >= PictureFrames:
+                Figures().ForEach(f => f.GameObject.SetActive(true));
                 Escape(Step.WorldBack);
                 break;
             case Step.WorldBack when popups.GetOpenPopup<UIPopupClubworld>() is null && hud is not null && Settled(hud, LobbyPageType.Club) && clear:
@@ -232,6 +236,13 @@ public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
     private static ClubworldPlayer? Figure(bool includeHidden = false) =>
         UIPopupManager.Instance.GetOpenPopup<UIPopupClubworld>()?.World is { } world
         && world._dictPlayer.TryGetValue(UserData.Instance.UserInfo?.No ?? 0, out var figure) && (includeHidden || figure.GameObject.ActiveInHierarchy) ? figure : null;
+
+    /// <summary>Every figure standing in the open club world, shown or hidden.</summary>
+    private static List<ClubworldPlayer> Figures() =>
+        UIPopupManager.Instance.GetOpenPopup<UIPopupClubworld>()?.World is { } world ? [.. world._dictPlayer.Values.Where(f => f != null)] : [];
+
+    /// <summary>The members of the player's club, the player among them.</summary>
+    private static int MembersOfTheClub() => UserData.Instance.Clubs.ClubInfo?.Members.Count ?? 1;
 
     /// <summary>The scripted friend's row on the friends list, once drawn.</summary>
     private static UIFriendsCell? FriendCell(UIPopupFriendsList list)

@@ -2,6 +2,8 @@ using Slipstream.Game.App;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Player;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Screens.Social.Friendly;
@@ -13,9 +15,11 @@ namespace Slipstream.Desktop;
 
 /// <summary>
 /// A development driver of the room road for window tests: from the home page it clicks and types with the mouse and
-/// keys as a player would (Play, the private room, make, the room's name and password, make on the form; then leave and
-/// OK, back to the home page, the menu and its mail, the first mail and Escape out of it), saves a picture of the form, the room page, the mailbox and the mail,
-/// prints each step and quits.
+/// keys as a player would (Play, the private room, make, the room's name and password, make on the form; on the room
+/// page, with the loopback lobby's computer guest seated and ready, the track button, the first track of the list and
+/// OK; start, the countdown and the race on driving assistance, back to the room page; then leave and OK, back to the
+/// home page, the menu and its mail, the first mail and Escape out of it), saves a picture of the form, the room page
+/// with its track, the race, the mailbox and the mail, prints each step and quits.
 /// </summary>
 public sealed class RoomRoadDriver : WindowRoadDriver<RoomRoadDriver.Step>
 {
@@ -23,6 +27,10 @@ public sealed class RoomRoadDriver : WindowRoadDriver<RoomRoadDriver.Step>
     public const string RoomShot = "room.png";
     public const string MailboxShot = "mailbox.png";
     public const string MailShot = "mail.png";
+    public const string RaceShot = "room-race.png";
+
+    /// <summary>The loopback lobby's computer player on this road, who sits in the room ready to race.</summary>
+    public const string GuestName = "Robo";
     public const string RoomName = "RoadRoom";
     public const string Password = "1234";
 
@@ -41,6 +49,13 @@ public sealed class RoomRoadDriver : WindowRoadDriver<RoomRoadDriver.Step>
         Password,
         Make,
         Room,
+        TrackButton,
+        TrackPick,
+        TrackOk,
+        Track,
+        Start,
+        Racing,
+        Raced,
         Leave,
         LeaveOk,
         Back,
@@ -53,6 +68,12 @@ public sealed class RoomRoadDriver : WindowRoadDriver<RoomRoadDriver.Step>
     }
 
     protected override string Road => "room-road";
+
+    /// <summary>The race runs to its end on driving assistance, result screens and all.</summary>
+    protected override TimeSpan StepLimit(Step step) => step == Step.Racing ? RoadWatch.LongStepLimit : base.StepLimit(step);
+
+    private bool _raceShot;
+    private bool _raceEnded;
 
     public static void Start(string folder, Action<string> capture) => Begin<RoomRoadDriver>(folder, capture);
 
@@ -93,10 +114,50 @@ public sealed class RoomRoadDriver : WindowRoadDriver<RoomRoadDriver.Step>
                 Shoot(FormShot);
                 Click(action, Step.Room, "make on the form");
                 break;
+            // The room opens the equipped summary over itself on entry: Escape closes it.
+            case Step.Room or Step.TrackButton or Step.Track or Step.Raced when popups.GetOpenPopup<Slipstream.Game.Screens.Garage.UIPopupEquippedInfo>() is not null && clear:
+                Say("press escape on the equipped summary");
+                PressEscape();
+                Frames = 0;
+                break;
             case Step.Room when hud is not null && Settled(hud, LobbyPageType.FriendlyMatch) && Page<UIFriendlyMatchPage>(hud) is { } room
-                && room.Slots.Any(s => s.Member is not null) && UserData.Instance.FriendlyMatch.RoomID == RoomName && clear:
+                && room.Slots.Count(s => s.Member is not null) >= 2 && UserData.Instance.FriendlyMatch.RoomID == RoomName && clear:
+                Next(Step.TrackButton, $"the room holds {room.Slots.Count(s => s.Member is not null)} members");
+                break;
+            case Step.TrackButton when Page<UIFriendlyMatchPage>(hud!) is { _mapBtn: { } map } && clear:
+                Click(map, Step.TrackPick, "the track");
+                break;
+            case Step.TrackPick when popups.GetOpenPopup<UIPopupFriendlyMatchChangeMap>() is { } tracks && FirstTrack(tracks) is { _ActivateBtn: { } first } && clear:
+                Click(first, Step.TrackOk, "the first track of the list");
+                break;
+            case Step.TrackOk when popups.GetOpenPopup<UIPopupFriendlyMatchChangeMap>() is { _okBtn: { } ok } tracks && tracks.GetSelectTrackSerialNo() != 0 && clear:
+                Click(ok, Step.Track, "ok on the track");
+                break;
+            case Step.Track when popups.GetOpenPopup<UIPopupFriendlyMatchChangeMap>() is null && Page<UIFriendlyMatchPage>(hud!) is { } room
+                && UserData.Instance.FriendlyMatch.RoomInfo is { TrackSN: not 0 } chosen && room.ShownTrackPicture != UIFriendlyMatchPage.RandomTrackPicture && clear && Lasted(SettleFrames):
+                Say($"the room races track {chosen.TrackSN}, its picture {room.ShownTrackPicture}");
                 Shoot(RoomShot);
+                Next(Step.Start, "the room with its track");
+                break;
+            case Step.Start when Page<UIFriendlyMatchPage>(hud!) is { _startBtn: { Interactable: true } start } && clear:
+                Click(start, Step.Racing, "start");
+                break;
+            case Step.Racing when !_raceShot && RaceContext.Current.Manager is { StateType: RaceState.START } && Lasted(SettleFrames * 6):
+                _raceShot = true;
+                Say($"racing on {RaceStorage.StageTable?.PrefabName}");
+                Shoot(RaceShot);
+                break;
+            case Step.Racing when _raceShot && !_raceEnded && RaceContext.Current.Manager.StateType is RaceState.GOAL_IN or RaceState.FINISH or RaceState.ENDING:
+                _raceEnded = true;
+                Say("the race ends");
+                break;
+            case Step.Racing when _raceEnded && hud is not null && Settled(hud, LobbyPageType.FriendlyMatch) && Page<UIFriendlyMatchPage>(hud) is { } back && clear:
+                Next(Step.Raced, $"back on the room page with {back.Slots.Count(s => s.Member is not null)} members, {(UserData.Instance.FriendlyMatch.IsMyReady ? "ready" : "not ready")}");
+                break;
+            case Step.Raced when Page<UIFriendlyMatchPage>(hud!) is { } room && clear && Lasted(SettleFrames):
                 Click(room._leaveBtn, Step.LeaveOk, "leave");
+                break;
+            case Step.Racing or Step.Raced when DismissRaceNotices(Current):
                 break;
             case Step.LeaveOk when popups.GetOpenPopup<UIPopupMessage>() is { view._okBtn: { } ok } && clear:
                 Click(ok, Step.Back, "ok on the question");
@@ -123,5 +184,20 @@ public sealed class RoomRoadDriver : WindowRoadDriver<RoomRoadDriver.Step>
                 Finish(Step.Done, "done");
                 break;
         }
+    }
+
+    /// <summary>The list's first real track (after the random one), once its row is drawn.</summary>
+    private static UIFriendlyMatchChangeMapListCell? FirstTrack(UIPopupFriendlyMatchChangeMap tracks)
+    {
+        var views = tracks._mapScroller?.ActiveCellViews;
+        for (var i = 0; views is not null && i < views.Count; i++)
+        {
+            if (views[i] is UIFriendlyMatchChangeMapListCell { Data.MapID: not 0 } cell && cell.GameObject.ActiveInHierarchy)
+            {
+                return cell;
+            }
+        }
+
+        return null;
     }
 }

@@ -233,6 +233,8 @@ public sealed class LocalServerSet : IDisposable
             NeighbourClubs = options.NeighbourClubs,
             PointRankRivals = options.PointRankRivals,
             ScriptedStrangerName = options.ScriptedStranger,
+            ClubRecruitNames = options.ClubRecruits,
+            RoomGuestName = options.RoomGuest,
             NewPlayerDrivers = options.NewPlayerDrivers,
             LentDrivers = options.LentDrivers,
             OpenedContents = options.OpenedContents,

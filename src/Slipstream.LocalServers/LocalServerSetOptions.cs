@@ -107,6 +107,16 @@ public sealed record LocalServerSetOptions
     /// the player asked first), whom a friend search finds, and who asks to join every club a player founds; none when null.</summary>
     public string? ScriptedStranger { get; init; }
 
+    /// <summary>The nicknames of computer players who join every club a player founds, at once and as general members
+    /// (<see cref="Lobby.SocialRules"/>), so a window run's club has members to list and to meet in the club world;
+    /// none when empty.</summary>
+    public IReadOnlyList<string> ClubRecruits { get; init; } = [];
+
+    /// <summary>The nickname of a computer player who takes a seat in every private room a player makes, ready at once
+    /// and again after each race, and races it as a computer racer (<see cref="Lobby.FriendlyRoomBook"/>), so a window
+    /// run's room can start; none when null.</summary>
+    public string? RoomGuest { get; init; }
+
     /// <summary>Drivers every new player owns besides the start driver (tests racing with chosen drivers); none when empty.</summary>
     public IReadOnlyList<int> NewPlayerDrivers { get; init; } = [];
 

@@ -6,7 +6,9 @@ namespace Slipstream.LocalServers.Lobby;
 
 /// <summary>
 /// The loopback lobby's private rooms: by room name, each with its password, host and members in the order they came.
-/// Every change goes through one lock and answers the room's new state (a copy) for the members to be told.
+/// Every change goes through one lock and answers the room's new state (a copy) for the members to be told. A room may
+/// hold computer members (the lobby's room guest, <see cref="LocalServerSetOptions.RoomGuest"/>): always ready, never
+/// the host, gone with the last player, and racing as computer racers.
 /// </summary>
 public sealed partial class FriendlyRoomBook
 {
@@ -102,6 +104,37 @@ public sealed partial class FriendlyRoomBook
         }
     }
 
+    /// <summary>
+    /// Seats a computer member in the room (the lobby's room guest): in the first free slot, ready, and ready again
+    /// after every start; it never hosts, and the room closes when no other member is left. Nothing when the room is
+    /// gone or full, or the member sits in a room already.
+    /// </summary>
+    public void SeatComputer(string roomId, string accountId, FriendlyMatchMember member)
+    {
+        ArgumentNullException.ThrowIfNull(member);
+        lock (_gate)
+        {
+            if (!_rooms.TryGetValue(roomId, out var room) || InAnyRoom(member.AccountSN) || room.Members.Count >= MaxMembers || room.FreeSlot() is not { } slot)
+            {
+                return;
+            }
+
+            member.UserLobbyState = FriendlyMatchUserLobbyState.Ready;
+            room.Members.Add((accountId, member));
+            room.Slots[slot] = member.AccountSN;
+            room.Computers.Add(member.AccountSN);
+        }
+    }
+
+    /// <summary>The computer members of a room (none for a room that is gone).</summary>
+    public IReadOnlySet<long> ComputerMembers(string roomId)
+    {
+        lock (_gate)
+        {
+            return _rooms.TryGetValue(roomId, out var room) ? new HashSet<long>(room.Computers) : [];
+        }
+    }
+
     /// <summary>Joins a room by name and password; a member joining again changes nothing.</summary>
     public Result Join(string? roomId, string? password, string accountId, FriendlyMatchMember member)
     {
@@ -154,7 +187,7 @@ public sealed partial class FriendlyRoomBook
             }
 
             room.Remove(accountSn);
-            if (room.Members.Count == 0)
+            if (room.Members.TrueForAll(m => room.Computers.Contains(m.Member.AccountSN)))
             {
                 _rooms.Remove(room.Id);
                 return (room.Id, false);
@@ -162,7 +195,7 @@ public sealed partial class FriendlyRoomBook
 
             if (room.Host == accountSn)
             {
-                room.Host = room.Members[0].Member.AccountSN;
+                room.Host = room.Members.First(m => !room.Computers.Contains(m.Member.AccountSN)).Member.AccountSN;
             }
 
             return (room.Id, true);
@@ -226,7 +259,7 @@ public sealed partial class FriendlyRoomBook
             var started = room!.Info();
             foreach (var (_, member) in room.Members)
             {
-                member.UserLobbyState = FriendlyMatchUserLobbyState.Normal;
+                member.UserLobbyState = room.Computers.Contains(member.AccountSN) ? FriendlyMatchUserLobbyState.Ready : FriendlyMatchUserLobbyState.Normal;
             }
 
             return (result, started, room.AccountsBySlot());
@@ -284,6 +317,9 @@ public sealed partial class FriendlyRoomBook
 
         public List<(string AccountId, FriendlyMatchMember Member)> Members { get; } = [];
 
+        /// <summary>The members who are computer players.</summary>
+        public HashSet<long> Computers { get; } = [];
+
         public FriendlyMatchRoomInfo Info() => new()
         {
             RoomID = Id,
@@ -317,6 +353,7 @@ public sealed partial class FriendlyRoomBook
         public void Remove(long accountSn)
         {
             Members.RemoveAll(m => m.Member.AccountSN == accountSn);
+            Computers.Remove(accountSn);
             for (var i = 0; i < Slots.Length; i++)
             {
                 if (Slots[i] == accountSn)

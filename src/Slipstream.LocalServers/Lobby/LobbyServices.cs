@@ -92,6 +92,12 @@ public sealed class LobbyServices
     /// <summary>The nickname of a player who asks every player to be friends (none when null): <see cref="LocalServerSetOptions.ScriptedStranger"/>.</summary>
     public string? ScriptedStrangerName { get; set; }
 
+    /// <summary>The computer players who join every club a player founds: <see cref="LocalServerSetOptions.ClubRecruits"/>.</summary>
+    public IReadOnlyList<string> ClubRecruitNames { get; set; } = [];
+
+    /// <summary>The computer player who sits in every private room a player makes: <see cref="LocalServerSetOptions.RoomGuest"/>.</summary>
+    public string? RoomGuestName { get; set; }
+
     /// <summary>Rooms report the races' point-rank results in their final rankings (<see cref="LocalServerSetOptions.ReportPointRankResults"/>).</summary>
     public bool ReportPointRankResults { get; set; }
 

@@ -317,12 +317,12 @@ public sealed class MatchmakingFeature : IDisposable
 
     /// <summary>Opens the battle room of a started private room for <paramref name="players"/> (in the room's order) and
     /// answers the battle server's address; <see cref="InvalidOperationException"/> when no room can be made.</summary>
-    public (string Host, int Port) OpenFriendly(FriendlyMatchRoomInfo room, IReadOnlyList<UserInfo> players)
+    public (string Host, int Port) OpenFriendly(FriendlyMatchRoomInfo room, IReadOnlyList<UserInfo> players, IReadOnlySet<long>? computers = null)
     {
         BattleRoomPlan plan;
         lock (_gate)
         {
-            plan = FriendlyMatchRules.Plan(room, players, _rooms.ServerNow, _random, _lobby.Lobby.EndPoint.Address.ToString(), _lobby.Lobby.Port);
+            plan = FriendlyMatchRules.Plan(room, players, _rooms.ServerNow, _random, _lobby.Lobby.EndPoint.Address.ToString(), _lobby.Lobby.Port, computers);
         }
 
         return OpenOnBattle(plan);

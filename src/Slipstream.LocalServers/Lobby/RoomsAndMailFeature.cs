@@ -54,6 +54,10 @@ public static class RoomsAndMailFeature
                     ? book.Create(request.RoomID ?? "", request.Password ?? "", me.AccountId, me.Member)
                     : Result.InvalidRequest;
                 changed = result == Result.Success ? request.RoomID : null;
+                if (changed is not null && lobby.RoomGuestName is { Length: > 0 } guest)
+                {
+                    SeatGuest(lobby, book, changed, guest);
+                }
                 return new ResponseFriendlyMatchCreateRoom { Result = result, RoomID = request.RoomID, Password = request.Password };
             }, r => new ResponseFriendlyMatchCreateRoom { Result = r, RoomID = request.RoomID, Password = request.Password });
             Tell(lobby, book, changed);
@@ -184,12 +188,26 @@ public static class RoomsAndMailFeature
         try
         {
             var players = accounts.Select(a => lobby.Store.FindUser(a)?.Info).OfType<UserInfo>().ToList();
-            return battle.OpenFriendly(room, players);
+            return battle.OpenFriendly(room, players, RoomsOf(lobby).ComputerMembers(room.RoomID ?? ""));
         }
         catch (InvalidOperationException e)
         {
             lobby.Lobby.Log.Warning($"[lobby] no battle room for private room {room.RoomID}: {e.Message}");
             return null;
+        }
+    }
+
+    /// <summary>The public key of the room guest's web account.</summary>
+    internal const string RoomGuestKey = "room-guest";
+
+    /// <summary>The lobby's computer room guest takes a seat in the room just made (<see cref="FriendlyRoomBook.SeatComputer"/>).</summary>
+    private static void SeatGuest(LobbyServices lobby, FriendlyRoomBook book, string roomId, string name)
+    {
+        var info = SocialFeature.ScriptedUser(lobby, RoomGuestKey, name);
+        if (lobby.Store.AccountIdNumbered(info.No) is { } account)
+        {
+            book.SeatComputer(roomId, account, new FriendlyMatchMember(info.No, info.ProfileImageType, info.ProfileImageNo, info.UseDriverSerialNo, info.UseKartInfo.Item1,
+                info.UseKartInfo.Item2, FriendlyMatchUserLobbyState.Ready, info.LeagueNo, info.NickName, ""));
         }
     }
 

@@ -106,6 +106,32 @@ public static partial class SocialFeature
             }
         }
 
+        /// <summary>The public key of a club recruit's web account.</summary>
+        public static string RecruitKey(string name) => "club-recruit-" + name.ToLowerInvariant();
+
+        /// <summary>
+        /// On a lobby with club recruits (<see cref="LobbyServices.ClubRecruitNames"/>), every recruit still free of a club
+        /// joins the club just founded as a general member while it has room. Callers hold the book's lock.
+        /// </summary>
+        private void RecruitsJoin(ClubBook.Club club)
+        {
+            foreach (var name in lobby.ClubRecruitNames)
+            {
+                var recruit = ScriptedUser(lobby, RecruitKey(name), name);
+                if (lobby.Store.AccountIdNumbered(recruit.No) is not { } account || club.Members.Count >= SocialRules.MaxMembers(club.Grade))
+                {
+                    continue;
+                }
+
+                DropLostMembership(account);
+                if (ClubOf(account) is null)
+                {
+                    club.Members.Add(new ClubBook.Member(account, recruit.No, ClubMemberGrade.General, Now));
+                    lobby.Store.UpdateUser(account, u => u.Info.ClubSN = club.SN);
+                }
+            }
+        }
+
         /// <summary>The scripted club's tag: the first letters of its name, upper case, as long as a tag may be.</summary>
         public static string ScriptedClubTag(string name) =>
             new string([.. name.Where(char.IsLetterOrDigit).Take(SocialRules.MaxTagLength)]).ToUpperInvariant();

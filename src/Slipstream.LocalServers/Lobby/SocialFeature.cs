@@ -121,6 +121,7 @@ public static partial class SocialFeature
                 var club = book.Found(request.Name!, request.Tag!.ToUpperInvariant(), request.Description ?? "", Now);
                 club.Members.Add(new ClubBook.Member(account, info.No, ClubMemberGrade.Owner, Now));
                 StrangerAsksToJoin(club);
+                RecruitsJoin(club);
                 UserCurrency? left = null;
                 lobby.Store.UpdateUser(account, u =>
                 {

@@ -25,6 +25,9 @@ namespace Slipstream.LocalServers.Lobby;
 /// the club (1051, the request stays) and an applicant still without a club (1048, the request goes). The accepted
 /// player hears 3410, the members 3407 and 3402; joining any club ends the player's other requests, and their clubs
 /// hear so as a withdrawal. A disbanded club's requests end with it.</item>
+/// <item>On a lobby with club recruits (<see cref="LocalServerSetOptions.ClubRecruits"/>), each recruit still free of a
+/// club joins a club the moment a player founds it, as a general member, while the club has room; the recruits are
+/// computer players of their own accounts, who say and do nothing more.</item>
 /// <item>A member whose grade holds <see cref="ClubAuthorityType.Invite"/> invites a player by account number (others:
 /// 1083; no such player, or the member itself: 36). A player already in a club is refused (1048), one who refuses club
 /// invitations too (1063), a full club as well (1051); a club keeps at most <see cref="MaxClubInvitations"/> unanswered

@@ -52,6 +52,14 @@ public sealed class ClubRoadWindowTests : WindowProgramTest
             var centre = world.Samples.Zip(empty.Samples).Where(p => p.First.X > 520 && p.First.X < 760 && p.First.Y > 200 && p.First.Y < 600).ToArray();
             var changed = centre.Count(p => Math.Abs(p.First.Colour.R - p.Second.Colour.R) + Math.Abs(p.First.Colour.G - p.Second.Colour.G) + Math.Abs(p.First.Colour.B - p.Second.Colour.B) > 30) / (double)centre.Length;
             Assert.True(changed > 0.02, $"the player's figure is not drawn in the club world ({changed:F3} of the middle differs from the empty ground)");
+            // The club's computer members stand ahead on either side of the way: each figure is a run of columns of its
+            // own that differ from the empty ground, the player's in the middle and one per member.
+            Assert.Contains($"club-road: the picture with the player's figure and {ClubRoadDriver.Recruits.Length} members'", output);
+            var differs = world.Samples.Zip(empty.Samples)
+                .Where(p => p.First.Y > 300 && p.First.Y < 600 && Math.Abs(p.First.Colour.R - p.Second.Colour.R) + Math.Abs(p.First.Colour.G - p.Second.Colour.G) + Math.Abs(p.First.Colour.B - p.Second.Colour.B) > 30)
+                .Select(p => p.First.X).ToHashSet();
+            var figures = FigureRuns(differs);
+            Assert.True(figures.Count == 1 + ClubRoadDriver.Recruits.Length, $"the club world shows {figures.Count} figures, not the player and {ClubRoadDriver.Recruits.Length} members (columns {string.Join(", ", figures)})");
             var ground = empty.ColoursIn((520, 200, 760, 600)).Take(2).ToHashSet();
             Assert.True(empty.Share(ground.Contains, area: (520, 200, 760, 600)) > 0.95, "club-world-empty.png shows more than the sky and the ground where the figure stood");
 
@@ -72,5 +80,24 @@ public sealed class ClubRoadWindowTests : WindowProgramTest
                 Directory.Delete(root, true);
             }
         }
+    }
+
+    /// <summary>The runs of neighbouring columns (a gap of a few sampled columns ends one) that are at least a figure wide.</summary>
+    private static List<(int From, int To)> FigureRuns(IReadOnlySet<int> columns)
+    {
+        var runs = new List<(int From, int To)>();
+        foreach (var x in columns.Order())
+        {
+            if (runs.Count > 0 && x - runs[^1].To <= 12)
+            {
+                runs[^1] = (runs[^1].From, x);
+            }
+            else
+            {
+                runs.Add((x, x));
+            }
+        }
+
+        return runs.Where(r => r.To - r.From >= 20).ToList();
     }
 }

@@ -66,6 +66,46 @@ public sealed class UIUtilityIconsScene : PopupSceneTest
         UIUtility.ShowIcon(null, image.Sprite);
     }
 
+    /// <summary>Every club level has its band's emblem: a shield (clear corners, the rim at its top's middle) that tells
+    /// its band by its face and by as many pips along its top as the band's rank.</summary>
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(5, 1)]
+    [InlineData(6, 2)]
+    [InlineData(10, 2)]
+    [InlineData(11, 3)]
+    [InlineData(16, 4)]
+    [InlineData(20, 4)]
+    [InlineData(21, 5)]
+    [InlineData(40, 5)]
+    public void Each_club_level_shows_the_shield_of_its_band_with_the_band_s_pips(int level, int pips)
+    {
+        var emblem = UIUtility.GetClubGradeSprite(level);
+        Assert.NotNull(emblem);
+        var picture = emblem.Texture;
+        var (left, bottom, size) = ((int)emblem.Rect.X, (int)emblem.Rect.Y, (int)emblem.Rect.Width);
+        Color32 At(float u, float v) => picture.GetPixel32(left + (int)(u * size), bottom + (int)((1f - v) * size));
+        Color32 rim = Slipstream.Content.SocialContent.Rim;
+        Assert.Equal(0, At(0.02f, 0.98f).A);
+        Assert.Equal(0, At(0.98f, 0.98f).A);
+        Assert.Equal(rim, At(0.5f, 0.1f));
+
+        // The row of pips under the top: runs of the rim's colour across the face.
+        var runs = 0;
+        var inRun = false;
+        for (var x = (int)(0.15f * size); x < (int)(0.85f * size); x++)
+        {
+            var lit = At(x / (float)size, 0.24f) == rim;
+            runs += lit && !inRun ? 1 : 0;
+            inRun = lit;
+        }
+
+        Assert.Equal(pips, runs);
+        var face = Slipstream.Content.SocialContent.Emblems[pips - 1].Face;
+        Color middle = At(0.5f, 0.5f);
+        Assert.True(MathF.Abs(middle.R - face.R) + MathF.Abs(middle.G - face.G) + MathF.Abs(middle.B - face.B) < 0.05f, $"the face is {middle}, not the band's {face}");
+    }
+
     [Theory]
     [InlineData(MoneyType.Silver, "Icon_Money_Coin")]
     [InlineData(MoneyType.Matic, "Icon_Money_Scoin")]

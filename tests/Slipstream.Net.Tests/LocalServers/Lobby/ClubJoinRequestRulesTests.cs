@@ -77,6 +77,24 @@ public sealed class ClubJoinRequestRulesTests : IDisposable
         Assert.Equal((Result.Success, 0), (_applicant.Ask<ResponseClubRequestedSelect>(new RequestClubRequestedSelect()).Result, _applicant.Ask<ResponseClubRequestedSelect>(new RequestClubRequestedSelect()).Count));
     }
 
+    /// <summary>The recruits join the first club founded, as general members, and being in it join no other.</summary>
+    [Fact]
+    public void Club_recruits_join_the_club_a_player_founds_as_general_members_and_once_in_it_join_no_other()
+    {
+        _lobby.ClubRecruitNames = ["Marla", "Bodhi"];
+        Assert.Equal(Result.Success, _owner.Ask<ResponseClubCreate>(new RequestClubCreate { Name = "Rockets", Tag = "RKT", Description = "" }).Result);
+        var club = _owner.Ask<ResponseClubMainInfo>(new RequestClubMainInfo());
+        Assert.Equal(Result.Success, club.Result);
+        Assert.Equal(
+            [("Bodhi", ClubMemberGrade.General), ("Marla", ClubMemberGrade.General), (_owner.User!.NickName!, ClubMemberGrade.Owner)],
+            club.Members!.Select(m => (m.Profile!.UserName!, m.Grade)).Order());
+        var sn = _store.FindUser(_ownerAccount.Id)!.Info.ClubSN;
+        Assert.All(club.Members!, m => Assert.Equal(sn, _store.FindUser(_store.AccountIdNumbered(m.AccountSN)!)!.Info.ClubSN));
+
+        Assert.Equal(Result.Success, _applicant.Ask<ResponseClubCreate>(new RequestClubCreate { Name = "Comets", Tag = "CMT", Description = "" }).Result);
+        Assert.Equal(_applicant.User!.NickName, Assert.Single(_applicant.Ask<ResponseClubMainInfo>(new RequestClubMainInfo()).Members!).Profile!.UserName);
+    }
+
     [Fact]
     public void A_sign_up_to_a_club_that_checks_waits_for_the_owner_and_once_accepted_the_applicant_and_the_members_hear_of_it()
     {

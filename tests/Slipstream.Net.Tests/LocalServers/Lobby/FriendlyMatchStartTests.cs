@@ -191,6 +191,33 @@ public sealed class FriendlyMatchStartTests : IDisposable
         Assert.Equal(1, Assert.Single(_rooms.Rooms).Room.Plan.Stage.SerialNo);
     }
 
+    /// <summary>The lobby's room guest sits ready in a room a player makes, so the player's start races it; the guest
+    /// races as a computer racer under its name, is ready again afterwards, and leaves with the last player.</summary>
+    [Fact]
+    public void A_room_guest_sits_ready_so_the_host_alone_races_it_as_a_computer_racer_and_the_room_closes_with_the_host()
+    {
+        _lobby.RoomGuestName = "Robo";
+        Assert.Equal(Result.Success, _a.Ask<ResponseFriendlyMatchCreateRoom>(new RequestFriendlyMatchCreateRoom { RoomID = "Rockets", Password = "1234" }).Result);
+        var guest = Assert.Single(Rooms.Info("Rockets")!.Member!.Values, m => m.AccountSN != _serialA);
+        Assert.Equal(("Robo", FriendlyMatchUserLobbyState.Ready), (guest.Nickname, guest.UserLobbyState));
+        Assert.Equal(_serialA, Rooms.Info("Rockets")!.HostAccountSN);
+
+        Assert.Equal(Result.Success, _a.Ask<ResponseFriendlyMatchReady>(new RequestFriendlyMatchReady()).Result);
+        Assert.Equal(Result.Success, _a.Ask<ResponseFriendlyMatchStart>(new RequestFriendlyMatchStart()).Result);
+
+        var racers = Assert.Single(_rooms.Rooms).Room.Plan.Racers;
+        Assert.Equal([(_serialA, PlayerType.Player), (0L, PlayerType.AI)], racers.Select(r => (r.PlayerType == PlayerType.AI ? 0L : r.No, r.PlayerType)));
+        Assert.Equal("Robo", racers[1].NickName);
+        Assert.Equal([FriendlyMatchUserLobbyState.Normal, FriendlyMatchUserLobbyState.Ready], new[] { _serialA, guest.AccountSN }.Select(sn => Rooms.Info("Rockets")!.Member![sn].UserLobbyState));
+
+        // Another player joins and takes the host's place when the host goes; the room closes once only the guest is left.
+        _b.Ask<ResponseFriendlyMatchJoinRoom>(new RequestFriendlyMatchJoinRoom { RoomID = "Rockets", Password = "1234" });
+        Assert.Equal(("Rockets", true), Rooms.Leave(_serialA));
+        Assert.Equal(_serialB, Rooms.Info("Rockets")!.HostAccountSN);
+        Assert.Equal(("Rockets", false), Rooms.Leave(_serialB));
+        Assert.Null(Rooms.Info("Rockets"));
+    }
+
     private void ReadyRoom()
     {
         if (Rooms.Info("Rockets") is null)

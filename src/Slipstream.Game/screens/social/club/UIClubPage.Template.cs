@@ -206,7 +206,7 @@ public sealed partial class UIClubPage
     /// money and members, the state, the points towards the next grade, and the newest news line.</summary>
     private static void BuildInfo(RectTransform root, MainPanel panel)
     {
-        var badge = LobbyTemplateKit.Image(root, "GradeBadge", new Color(0.3f, 0.45f, 0.8f, 1f), Center, new Vector2(-575, 255), new Vector2(60, 60));
+        var badge = LobbyTemplateKit.Image(root, "GradeBadge", Color.White, Center, new Vector2(-575, 255), new Vector2(60, 60));
         panel._imageLv = badge;
         panel._textLv = PopupTemplateKit.Label(badge.RectTransform!, "Level", 26, TextAnchor.MiddleCenter, Center, Vector2.Zero, new Vector2(56, 56));
         panel._textName = Plain(root, "Name", 28, new Vector2(-380, 270), new Vector2(300, 40));

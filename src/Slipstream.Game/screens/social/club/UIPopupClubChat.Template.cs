@@ -15,7 +15,7 @@ public sealed partial class UIPopupClubChat
         var center = new Vector2(0.5f, 0.5f);
         var topLeft = new Vector2(0f, 1f);
         var chat = tab.GameObject.AddComponent<UIPopupClubChat>();
-        var badge = LobbyTemplateKit.Image(tab, "Level", new Color(0.3f, 0.45f, 0.8f, 1f), topLeft, new Vector2(28, -24), new Vector2(44, 44));
+        var badge = LobbyTemplateKit.Image(tab, "Level", Color.White, topLeft, new Vector2(28, -24), new Vector2(44, 44));
         chat._clubIcon = badge;
         chat._clubLevel = PopupTemplateKit.Label(badge.RectTransform!, "Number", 22, TextAnchor.MiddleCenter, center, Vector2.Zero, new Vector2(40, 40));
         chat._clubName = PopupTemplateKit.Label(tab, "Name", 24, TextAnchor.MiddleLeft, topLeft, new Vector2(84, -24), new Vector2(300, 40));

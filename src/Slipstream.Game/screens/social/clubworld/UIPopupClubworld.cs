@@ -7,16 +7,18 @@ namespace Slipstream.Game.Screens.Social.Clubworld;
 
 /// <summary>
 /// The club world over the whole screen: the player's figure to walk and the club's other members standing in a row
-/// ahead. Escape or the back button closes it and takes the world down; each visit builds it anew.
+/// ahead, on either side of the way ahead. Escape or the back button closes it and takes the world down; each visit builds it anew.
 /// </summary>
 public sealed partial class UIPopupClubworld : UIPopupBase
 {
     public const int PictureWidth = 1280;
     public const int PictureHeight = 720;
 
-    /// <summary>Metres between the members standing in a row, and how far ahead the row stands.</summary>
+    /// <summary>Metres between the members standing in a row, how far ahead the row stands, and the clear way the row
+    /// leaves ahead of the player's figure (so the camera behind it sees every member).</summary>
     private const float MemberSpacing = 1.5f;
     private const float MemberRowAhead = 4f;
+    private const float MemberRowGap = 1.6f;
 
     public RawImage? _view;
 
@@ -79,6 +81,10 @@ public sealed partial class UIPopupClubworld : UIPopupBase
         figure.SetPlayerInfo(name);
     }
 
+    /// <summary>Where member i stands across the row: the first to the right of the way ahead, the second to its left,
+    /// then further out on each side in turn.</summary>
+    public static float MemberAcross(int i) => (i % 2 == 0 ? 1f : -1f) * (MemberRowGap + (i / 2 * MemberSpacing));
+
     /// <summary>The player's own figure of the selected driver, then the other members of the club.</summary>
     private static async Task Populate(ClubworldManager world, UIPopupClubworld popup)
     {
@@ -93,8 +99,7 @@ public sealed partial class UIPopupClubworld : UIPopupBase
         var others = data.Clubs.ClubInfo?.Members.Where(m => m.AccountSN != me).ToList() ?? [];
         for (var i = 0; i < others.Count && world != null; i++)
         {
-            var across = (i - ((others.Count - 1) / 2f)) * MemberSpacing;
-            if (await world.CreateDriver(others[i].AccountSN, UserDrivers.FallbackDriver, isOtherPlayer: true, new Vector3(across, 0f, MemberRowAhead)) is { } member)
+            if (await world.CreateDriver(others[i].AccountSN, UserDrivers.FallbackDriver, isOtherPlayer: true, new Vector3(MemberAcross(i), 0f, MemberRowAhead)) is { } member)
             {
                 popup.NameFigure(member, others[i].Profile?.UserName ?? "");
                 member.Transform.LocalRotation = QuaternionMath.Euler(0f, 180f, 0f);
