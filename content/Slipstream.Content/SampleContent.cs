@@ -55,6 +55,7 @@ public static class SampleContent
         TrackPreviewContent.Add(pack);
         GarageContent.Add(pack);
         NftContent.Add(pack);
+        InstantEventContent.Add(pack);
         pack.WriteLooseFiles(networkRoot ?? folder);
         return pack.Write(folder);
     }

@@ -28,11 +28,16 @@ public sealed class EventsRoad : WindowRoad
         "the start-up with a login gift and the shop offers running, then on the home page the gift's popup, its claim and the received silver, " +
         $"then the shop offer's popup closed by its button (at a visit after the gift was claimed only the offer comes), " +
         "then the instant ranking opened by its button (its announcement taken at the first press) and closed, then by Play and the race mode " +
-        $"the selected race's prize popup from its information button; saves {EventsRoadDriver.RewardShot}, {EventsRoadDriver.ReceivedShot}, " +
-        $"{EventsRoadDriver.ShopShot}, {EventsRoadDriver.InstantRankShot}, {EventsRoadDriver.HomeShot} and {EventsRoadDriver.RacePrizeShot} and quits on the race page";
+        "the selected race's prize popup from its information button, then that race, driven by itself, and home again, where the point-rank " +
+        "banner announces the rank the race's points won (the point-rank boards hold a ladder of computer entrants a race apart, so each race passes one; " +
+        "a first race in a run only gives the first rank, so the rank-up comes from the second visit on one data folder); saves " +
+        $"{EventsRoadDriver.RewardShot}, {EventsRoadDriver.ReceivedShot}, {EventsRoadDriver.ShopShot}, {EventsRoadDriver.InstantRankShot}, " +
+        $"{EventsRoadDriver.HomeShot}, {EventsRoadDriver.RacePrizeShot} and {EventsRoadDriver.RankUpShot} and quits on the home page";
 
+    /// <summary>The road's point-rank boards hold the still ladder instead of the entrants whose points grow by the hour,
+    /// so what the race's points pass does not hang on the hour the road runs at.</summary>
     public override Slipstream.LocalServers.LocalServerSetOptions Servers(Slipstream.LocalServers.LocalServerSetOptions options) =>
-        options with { RewardEvents = [.. options.RewardEvents, LoginGift], ListShopOffers = true };
+        options with { RewardEvents = [.. options.RewardEvents, LoginGift], ListShopOffers = true, PointRankRivals = false, PointRankLadder = true };
 
     public override void Start(WindowRoadRun run)
     {

@@ -1,6 +1,11 @@
 using Slipstream.Engine;
 using Slipstream.Engine.Ui;
+using Slipstream.Game.App;
+using Slipstream.Game.Lobby.Match;
 using Slipstream.Game.Player;
+using Slipstream.Game.Race.Hud;
+using Slipstream.Game.Race.Hud.Result;
+using Slipstream.Game.Screens.Competition.PointRank;
 using Slipstream.Game.Screens.Competition.Events;
 using Slipstream.Game.Screens.Competition.InstantRank;
 using Slipstream.Game.Screens.Lobby.Home;
@@ -18,7 +23,11 @@ namespace Slipstream.Desktop;
 /// on an earlier visit has its popup closed by its button), then photographs the shop offer's popup and closes it, then
 /// presses the instant ranking's button (taking the announcement of the event its first press brings), photographs the
 /// ranking and closes it, then the home page with nothing over it; last it goes by Play and the race mode to the race
-/// page, presses the selected race's information, photographs the race's prize popup and closes it. An offer that does not come within a few seconds is said and passed over.
+/// page, presses the selected race's information, photographs the race's prize popup and closes it. Then it enters that
+/// race, which drives itself, presses through its result screens (closing the point-rank points it earned) and, back on
+/// the home page, waits for the point-rank banner: when the player's rank went up since the banner last showed, the
+/// rank-up popup is photographed and closed with its OK; otherwise the banner's rank is said. An offer that does not come
+/// within a few seconds is said and passed over.
 /// </summary>
 public sealed class EventsRoadDriver : WindowRoadDriver<EventsRoadDriver.Step>
 {
@@ -28,6 +37,10 @@ public sealed class EventsRoadDriver : WindowRoadDriver<EventsRoadDriver.Step>
     public const string InstantRankShot = "event-instant-ranking.png";
     public const string HomeShot = "event-home.png";
     public const string RacePrizeShot = "event-race-prize.png";
+    public const string RankUpShot = "event-rank-up.png";
+
+    /// <summary>What the road says of the point-rank banner's rank at each home visit, before the rank.</summary>
+    public const string BannerRankLine = "the point-rank banner shows rank ";
 
     private const int SettleFrames = 30;
 
@@ -47,6 +60,12 @@ public sealed class EventsRoadDriver : WindowRoadDriver<EventsRoadDriver.Step>
 
     private float _standingSince;
 
+    /// <summary>The rank-up popup seen up and still, and since when: it may stand beside the shop offer, which has the
+    /// other watch.</summary>
+    private UIPopupEventRankingUp? _rankUp;
+
+    private float _rankUpSince;
+
     public enum Step
     {
         Reward,
@@ -62,15 +81,34 @@ public sealed class EventsRoadDriver : WindowRoadDriver<EventsRoadDriver.Step>
         Race,
         Prize,
         PrizeClosed,
+        Enter,
+        Racing,
+        Home,
+        RankUp,
+        RankUpClosed,
         Done,
     }
 
     protected override string Road => "events-road";
 
+    /// <summary>The race step holds a whole race, its loading and its result screens.</summary>
+    protected override TimeSpan StepLimit(Step step) => step == Step.Racing ? RoadWatch.LongStepLimit : base.StepLimit(step);
+
     public static void Start(string folder, Action<string> capture) => Begin<EventsRoadDriver>(folder, capture);
 
     protected override void Drive()
     {
+        if (Current is Step.Enter or Step.Racing && Lobby is null)
+        {
+            if (Current == Step.Enter)
+            {
+                Next(Step.Racing, "the race is on");
+            }
+
+            PressThroughResults();
+            return;
+        }
+
         if (Lobby is not { } hud)
         {
             Frames = 0;
@@ -160,6 +198,7 @@ public sealed class EventsRoadDriver : WindowRoadDriver<EventsRoadDriver.Step>
             case Step.RankingClosed when !popups.IsPopupOpenedAny() && HomeTakesPresses(hud) && Lasted(SettleFrames):
                 Shoot(HomeShot);
                 Say("home, the events seen");
+                Say(BannerRankLine + Page<UILobbyPage>(hud)?._pointRankEventPanel.Rank?.Value);
                 Click(Page<UILobbyPage>(hud)?._playButtonPanel._playBtn, Step.Mode, "play");
                 break;
             case Step.Mode when Settled(hud, LobbyPageType.Mode) && Lasted(10):
@@ -174,10 +213,81 @@ public sealed class EventsRoadDriver : WindowRoadDriver<EventsRoadDriver.Step>
                 Say($"the race's prizes show {prize.view?._currentPointText?.Value}/{prize.view?._maxPointText?.Value} victory points");
                 Escape(Step.PrizeClosed);
                 break;
-            case Step.PrizeClosed when !UIPopupManager.IsPopupOpenSafe<UIPopupRacePrizeInfo>() && Lasted(SettleFrames):
-                Finish(Step.Done, "the race's prizes closed");
+            case Step.PrizeClosed when !UIPopupManager.IsPopupOpenSafe<UIPopupRacePrizeInfo>() && Lasted(SettleFrames) && Page<UIRaceSelectPage>(hud) is { } races:
+                Say("the race's prizes closed");
+                var entered = races.Cells.FirstOrDefault(c => c.RaceData?.SerialNo == races.SelectedRaceId && c.GameObject.ActiveInHierarchy);
+                Click(entered?._btnEnter, Step.Enter, "enter race " + races.SelectedRaceId);
+                break;
+            case Step.Racing when Settled(hud, LobbyPageType.Lobby):
+                Next(Step.Home, "the race is over: home again");
+                break;
+            // Back from a race the lobby may open on the page the race was entered from: one page back a press.
+            case Step.Racing when Settled(hud, hud.CurPageType) && !popups.IsPopupOpenedAny() && Lasted(SettleFrames):
+                BackHome(hud, Step.Racing, Step.Home);
+                break;
+            // What the race brought shows at home first: the level-up's OK and the received items pressed through.
+            case Step.Home when popups.GetOpenPopup<Game.Screens.Shop.UIPopupStarLevelUp>() is { _btnBaseClose: { GameObject.ActiveInHierarchy: true, Interactable: true } levelUp } && Lasted(SettleFrames):
+                Click(levelUp, Step.Home, "ok on the level-up");
+                break;
+            case Step.Home when popups.GetOpenPopup<UIPopupReceiveItem>() is { view: not null } received && Lasted(SettleFrames):
+                PressOnReceived(received);
+                break;
+            case Step.Home when Standing<UIPopupEventShop>() is { view: { } view }:
+                Click(view._closeBtn, Step.Home, "close the offer");
+                break;
+            case Step.Home when RankUpStanding() is { Param: { } rise } rankUp:
+                Shoot(RankUpShot);
+                Say($"the rank goes up from {rise.PrevRank} to {rise.CurRank} ('{rankUp._uiTitles.FirstOrDefault()?.Value}', {rankUp.Trigger})");
+                Click(rankUp._okButton, Step.RankUpClosed, "ok on the rank-up");
+                break;
+            case Step.Home when StepSeconds > OfferSeconds && !popups.IsPopupOpenedAny() && HomeTakesPresses(hud) && Page<UILobbyPage>(hud) is { } home:
+                Finish(Step.Done, $"no rank-up: {BannerRankLine}{home._pointRankEventPanel.Rank?.Value}");
+                break;
+            case Step.RankUpClosed when !UIPopupManager.IsPopupOpenSafe<UIPopupEventRankingUp>() && HomeTakesPresses(hud) && Lasted(SettleFrames) && Page<UILobbyPage>(hud) is { } home:
+                Finish(Step.Done, $"the rank-up closed: {BannerRankLine}{home._pointRankEventPanel.Rank?.Value}");
                 break;
         }
+    }
+
+    /// <summary>Clicks Next on the race's result screen that is up, and closes the point-rank points the race earned.</summary>
+    private void PressThroughResults()
+    {
+        if (GameManager.Instance.SceneManager.CurScene?.Hud is not HUDRace { ResultPopup: { view: { } view } popup } || !popup.GameObject.ActiveInHierarchy || !Lasted(20))
+        {
+            return;
+        }
+
+        if (UIPopupManager.Instance.GetOpenPopup<UIPopupEventLeaderBoardResult>() is { _btnBaseClose: { GameObject.ActiveInHierarchy: true, Interactable: true } close })
+        {
+            Click(close, Step.Racing, "close the point-rank result");
+            return;
+        }
+
+        foreach (var screen in new UIPopupBattleResultBase?[] { view._leaderboard, view._pointPanel })
+        {
+            if (screen is { Root.ActiveInHierarchy: true, IsFinish: false, _nextButton: { GameObject.ActiveInHierarchy: true } next })
+            {
+                Click(next, Step.Racing, $"next on the {screen.GameObject.Name}");
+                return;
+            }
+        }
+    }
+
+    /// <summary>The rank-up popup once it has been up and still for a moment of its own.</summary>
+    private UIPopupEventRankingUp? RankUpStanding()
+    {
+        if (UIPopupManager.Instance.GetOpenPopup<UIPopupEventRankingUp>() is not { IsClosing: false } popup || popup.IsPlayingAnimation())
+        {
+            _rankUp = null;
+            return null;
+        }
+
+        if (!ReferenceEquals(_rankUp, popup))
+        {
+            (_rankUp, _rankUpSince) = (popup, Time.UnscaledTime);
+        }
+
+        return Time.UnscaledTime - _rankUpSince >= SettleFrames / 60f ? popup : null;
     }
 
     /// <summary>The popup once it has been up and still for a moment of its own (it may come long after its step began).</summary>

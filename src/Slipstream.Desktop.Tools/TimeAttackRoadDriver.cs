@@ -26,6 +26,9 @@ public sealed class TimeAttackRoadDriver : WindowRoadDriver<TimeAttackRoadDriver
     public const string BoardShot = "time-attack-record-board.png";
     public const string LeaderShot = "time-attack-leaderboard.png";
 
+    /// <summary>What the road says of the leaderboard's ranking rows that hold an entry, before their count.</summary>
+    public const string LeaderRowsLine = "the leaderboard's entries fill ";
+
     /// <summary>The page again after the run: the harbour's cell and the record rows with the run's time.</summary>
     public const string PageAgainShot = "time-attack-page-again.png";
 
@@ -150,6 +153,12 @@ public sealed class TimeAttackRoadDriver : WindowRoadDriver<TimeAttackRoadDriver
                 }
 
                 Shoot(LeaderShot);
+                if (Result()?.view?._timeAttackLeaderBoard is { } leader)
+                {
+                    var filled = leader.Items.Take(10).Count(i => i.Type == Game.Race.Hud.Result.UIBattleResultTimeAttackLearderBoardItem.CellType.User);
+                    Say($"{LeaderRowsLine}{filled} of 10, the player's own '{leader.Rows.LastOrDefault()}'");
+                }
+
                 _again = true;
                 Click(Result()?.view?._timeAttackLeaderBoard?._nextButton, Step.Back, "next on the leaderboard");
                 break;

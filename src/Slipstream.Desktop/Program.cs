@@ -153,6 +153,7 @@ if ((options.Local && remote is null) || scene is not null)
             ReportPointRankResults = true,
             NeighbourClubs = true,
             PointRankRivals = true,
+            TimeAttackRivals = true,
             LentDrivers = options.Driver is { } lent ? [lent] : [],
 
             // A tournament run on the real clock closes today's sign-ups a minute after start-up instead of at midnight,

@@ -232,6 +232,8 @@ public sealed class LocalServerSet : IDisposable
             ScriptedClubName = options.ScriptedClub,
             NeighbourClubs = options.NeighbourClubs,
             PointRankRivals = options.PointRankRivals,
+            PointRankLadder = options.PointRankLadder,
+            TimeAttackRivals = options.TimeAttackRivals,
             ScriptedStrangerName = options.ScriptedStranger,
             ClubRecruitNames = options.ClubRecruits,
             RoomGuestName = options.RoomGuest,

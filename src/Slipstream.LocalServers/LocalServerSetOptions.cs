@@ -103,6 +103,14 @@ public sealed record LocalServerSetOptions
     /// (<see cref="Lobby.PointRankRivalRules"/>), so a player's rank changes between visits; local play turns it on.</summary>
     public bool PointRankRivals { get; init; }
 
+    /// <summary>The ladder of still computer entrants on the point-rank boards (<see cref="Lobby.PointRankRivalRules.Ladder"/>),
+    /// a rung passed by each of a player's first races, so a road can show the rank going up.</summary>
+    public bool PointRankLadder { get; init; }
+
+    /// <summary>Computer racers' records on every time-attack track (<see cref="Lobby.TimeAttackRivalRules"/>), so a
+    /// player's run ranks among a field and the boards show full rows; local play turns it on.</summary>
+    public bool TimeAttackRivals { get; init; }
+
     /// <summary>The nickname of a scripted player who asks every player to be friends at login (unless they are friends or
     /// the player asked first), whom a friend search finds, and who asks to join every club a player founds; none when null.</summary>
     public string? ScriptedStranger { get; init; }

@@ -89,6 +89,12 @@ public sealed class LobbyServices
     /// <summary>Whether the point-rank boards hold the computer entrants: <see cref="LocalServerSetOptions.PointRankRivals"/>.</summary>
     public bool PointRankRivals { get; set; }
 
+    /// <summary>Whether the point-rank boards hold the ladder: <see cref="LocalServerSetOptions.PointRankLadder"/>.</summary>
+    public bool PointRankLadder { get; set; }
+
+    /// <summary>Whether the time-attack rankings hold the computer racers: <see cref="LocalServerSetOptions.TimeAttackRivals"/>.</summary>
+    public bool TimeAttackRivals { get; set; }
+
     /// <summary>The nickname of a player who asks every player to be friends (none when null): <see cref="LocalServerSetOptions.ScriptedStranger"/>.</summary>
     public string? ScriptedStrangerName { get; set; }
 

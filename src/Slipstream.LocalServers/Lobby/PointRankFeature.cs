@@ -88,7 +88,7 @@ public static class PointRankFeature
     }
 
     /// <summary>The standings of the event's run that starts at <paramref name="runStart"/> over every stored player, and
-    /// the computer entrants when the lobby holds them (<see cref="PointRankRivalRules"/>).</summary>
+    /// the computer entrants and the ladder when the lobby holds them (<see cref="PointRankRivalRules"/>).</summary>
     public static List<PointRankUserInfo> StandingsOf(LobbyServices lobby, int eventSn, DateTime runStart)
     {
         ArgumentNullException.ThrowIfNull(lobby);
@@ -96,7 +96,9 @@ public static class PointRankFeature
         var players = store.AllUsers()
             .Where(u => !string.IsNullOrEmpty(u.Info.ID))
             .Select(u => (u.Info.No, store.FindFeatureData<PointRankProgress>(u.Info.ID!, PointRankProgress.Feature).PointsOf(eventSn, runStart)));
-        return PointRankRules.Standings(lobby.PointRankRivals ? players.Concat(PointRankRivalRules.Entries(eventSn, runStart, lobby.ServerNow)) : players);
+        var rivals = lobby.PointRankRivals ? PointRankRivalRules.Entries(eventSn, runStart, lobby.ServerNow) : [];
+        var ladder = lobby.PointRankLadder ? PointRankRivalRules.LadderEntries() : [];
+        return PointRankRules.Standings(players.Concat(rivals).Concat(ladder));
     }
 
     private static PointRankUserInfo MineOf(AccountStore store, string account, int eventSn, DateTime runStart, IReadOnlyList<PointRankUserInfo> standings)

@@ -16,6 +16,9 @@ namespace Slipstream.LocalServers.Lobby;
 /// and are the same for every player and after a restart: nothing is stored, and nothing is granted to anyone.</item>
 /// <item>The paces (3 to 60 points an hour) are set so that a player racing a few races an hour (a normal race earns
 /// 10) meets the slow entrants within the first day and the fast ones only with steady play.</item>
+/// <item>A second roster, the ladder (<see cref="LocalServerSetOptions.PointRankLadder"/>, for a road that shows a rank
+/// going up), stands still instead: ten entrants numbered 21 to 30 hold 5, 15, … 95 points in every run, each rung just
+/// under what one more normal race earns, so that each of a player's first ten races in a run passes one of them.</item>
 /// </list>
 /// </summary>
 public static class PointRankRivalRules
@@ -36,6 +39,24 @@ public static class PointRankRivalRules
         (8, "Bodkin", 4, 3),
     ];
 
+    /// <summary>The ladder: number, name, level and points held, from the top rung down.</summary>
+    public static readonly IReadOnlyList<(long No, string Name, int Level, long Points)> Ladder =
+    [
+        (21, "Rowan", 30, 95),
+        (22, "Hazel", 27, 85),
+        (23, "Larch", 24, 75),
+        (24, "Cedar", 21, 65),
+        (25, "Maple", 18, 55),
+        (26, "Alder", 15, 45),
+        (27, "Birch", 12, 35),
+        (28, "Aspen", 9, 25),
+        (29, "Linden", 6, 15),
+        (30, "Willow", 3, 5),
+    ];
+
+    /// <summary>Every ladder entrant's (number, points), the same in every event and run.</summary>
+    public static IEnumerable<(long AccountNo, long Points)> LadderEntries() => Ladder.Select(r => (r.No, r.Points));
+
     /// <summary>The points entrant <paramref name="pace"/> of number <paramref name="no"/> holds in the event's run that
     /// started at <paramref name="runStart"/>, at <paramref name="utcNow"/>: none before the run's first hour.</summary>
     public static long PointsOf(long no, int pace, int eventSn, DateTime runStart, DateTime utcNow)
@@ -55,7 +76,8 @@ public static class PointRankRivalRules
 
     /// <summary>The entrant of that number, or none for any other number.</summary>
     public static (string Name, int Level)? ProfileOf(long accountNo) =>
-        Roster.FirstOrDefault(r => r.No == accountNo) is { Name: not null } r ? (r.Name, r.Level) : null;
+        Roster.FirstOrDefault(r => r.No == accountNo) is { Name: not null } r ? (r.Name, r.Level)
+        : Ladder.FirstOrDefault(r => r.No == accountNo) is { Name: not null } rung ? (rung.Name, rung.Level) : null;
 
     // A draw that is the same on every machine and every run of the program.
     private static ulong Draw(long no, int eventSn, DateTime runStart, long hour)

@@ -23,6 +23,8 @@ namespace Slipstream.LocalServers.Lobby;
 /// store so a restart loses none (nor the runs that set the fee step, the ghosts, the results given); each player's best run
 /// is kept as the ghost, named by <see cref="TimeAttackBook.GhostName"/>; a run faster than the track allows is not
 /// taken;</item>
+/// <item>with <see cref="LobbyServices.TimeAttackRivals"/> every track's ranking also holds the computer racers' records
+/// (<see cref="TimeAttackRivalRules"/>); they leave no ghost, so the top ranker's ghost is the fastest run that has one;</item>
 /// <item>ranks count from 1, fastest first; equal times rank by account number;</item>
 /// <item>the answer carries the results of the last season whose calculation has ended (<see cref="ClosedSeasonAt"/>),
 /// once per account: in its first answer after that end, and only to an account that finished a run in that season;
@@ -170,14 +172,14 @@ public static class TimeAttackFeature
         }
 
         var names = lobby.Store.AllUsers().ToDictionary(u => u.Info.No, u => u.Info);
-        var tracks = season.TimeAttackTrackSN.Distinct().Select(track => TrackInfo(book, season.SerialNo, track, asker.Info.No, names)).ToList();
+        var tracks = season.TimeAttackTrackSN.Distinct().Select(track => TrackInfo(lobby, book, season.SerialNo, track, asker.Info.No, names)).ToList();
         return new ResponseTimeAttackEnter
         {
             Result = Result.Success,
             SeasonNo = season.SerialNo,
             TrackInfos = tracks,
             NextUpdateRemainSec = NextUpdateSeconds,
-            CalculateInfo = Results(book, lobby.ServerNow, asker.Info.No, names),
+            CalculateInfo = Results(lobby, book, asker.Info.No, names),
         };
     }
 
@@ -185,9 +187,9 @@ public static class TimeAttackFeature
     public static TimeAttackScheduleDataTable? ClosedSeasonAt(DateTime utcNow) =>
         Tables.List<TimeAttackScheduleDataTable_List>()?.Rows.Where(r => r.CalculateEndDate <= utcNow).MaxBy(r => r.CalculateEndDate);
 
-    private static TimeAttackCalculateInfo? Results(TimeAttackBook book, DateTime utcNow, long asker, Dictionary<long, UserInfo> names)
+    private static TimeAttackCalculateInfo? Results(LobbyServices lobby, TimeAttackBook book, long asker, Dictionary<long, UserInfo> names)
     {
-        if (ClosedSeasonAt(utcNow) is not { } closed || !book.Raced(closed.SerialNo, asker) || !book.GiveResults(closed.SerialNo, asker))
+        if (ClosedSeasonAt(lobby.ServerNow) is not { } closed || !book.Raced(closed.SerialNo, asker) || !book.GiveResults(closed.SerialNo, asker))
         {
             return null;
         }
@@ -195,13 +197,23 @@ public static class TimeAttackFeature
         return new TimeAttackCalculateInfo
         {
             SeasonNo = closed.SerialNo,
-            TrackInfos = [.. closed.TimeAttackTrackSN.Distinct().Select(track => TrackInfo(book, closed.SerialNo, track, asker, names))],
+            TrackInfos = [.. closed.TimeAttackTrackSN.Distinct().Select(track => TrackInfo(lobby, book, closed.SerialNo, track, asker, names))],
         };
     }
 
-    private static TimeAttackTrackInfo TrackInfo(TimeAttackBook book, int season, int track, long asker, Dictionary<long, UserInfo> names)
+    /// <summary>The track's ranking of a season: the book's finished runs and, when the lobby holds them, the computer
+    /// racers' records, fastest first (equal times by account number).</summary>
+    public static IReadOnlyList<TimeAttackBook.Entry> RankingOf(LobbyServices lobby, TimeAttackBook book, int season, int track)
     {
-        var ranking = book.Ranking(season, track);
+        ArgumentNullException.ThrowIfNull(lobby);
+        ArgumentNullException.ThrowIfNull(book);
+        var runs = book.Ranking(season, track);
+        return lobby.TimeAttackRivals ? [.. runs.Concat(TimeAttackRivalRules.Entries(track)).OrderBy(e => e.BestTicks).ThenBy(e => e.Account)] : runs;
+    }
+
+    private static TimeAttackTrackInfo TrackInfo(LobbyServices lobby, TimeAttackBook book, int season, int track, long asker, Dictionary<long, UserInfo> names)
+    {
+        var ranking = RankingOf(lobby, book, season, track);
         var lines = ranking.Select((e, i) => Line(e, i + 1, names)).ToList();
         var mineAt = ranking.ToList().FindIndex(e => e.Account == asker);
         var own = book.Of(season, track, asker);
@@ -210,7 +222,7 @@ public static class TimeAttackFeature
             SerialNo = track,
             MyRankUserInfo = mineAt >= 0 ? lines[mineAt] : null,
             RankUserInfos = [.. lines.Take(RankingLength)],
-            TopRankerGhost = ranking.FirstOrDefault()?.Ghost ?? "",
+            TopRankerGhost = ranking.FirstOrDefault(e => e.Ghost.Length > 0)?.Ghost ?? "",
             MyGhost = own?.Ghost ?? "",
             Count = own?.Runs ?? 0,
         };
@@ -236,20 +248,20 @@ public static class TimeAttackFeature
         private TimeAttackStanding Standing(long account, long before)
         {
             var names = lobby.Store.AllUsers().ToDictionary(u => u.Info.No, u => u.Info);
-            var info = TrackInfo(book, season, track, account, names);
+            var info = TrackInfo(lobby, book, season, track, account, names);
             return new TimeAttackStanding(info.MyRankUserInfo, info.RankUserInfos ?? [], before, names.GetValueOrDefault(account)?.Currency);
         }
     }
 
+    /// <summary>A ranking line with its racer's name, level and league: a stored player's own, a computer racer's from
+    /// its roster line (in the lowest league, in the computer racers' club).</summary>
     private static RankUserInfo Line(TimeAttackBook.Entry entry, long rank, Dictionary<long, UserInfo> names)
     {
-        var info = names.GetValueOrDefault(entry.Account);
-        return new RankUserInfo
-        {
-            Rank = rank,
-            Score = entry.BestTicks,
-            AccountIdx = entry.Account,
-            Profile = new UserProfile { UserName = info?.NickName ?? "", Level = info?.Level ?? 0, LeagueNo = info?.LeagueNo ?? 0 },
-        };
+        var profile = names.GetValueOrDefault(entry.Account) is { } info
+            ? new UserProfile { UserName = info.NickName ?? "", Level = info.Level, LeagueNo = info.LeagueNo }
+            : TimeAttackRivalRules.ProfileOf(entry.Account) is { } rival
+                ? new UserProfile { UserName = rival.Name, Level = rival.Level, LeagueNo = LeagueRules.StartLeague(), ClubTag = TimeAttackRivalRules.ClubTag }
+                : new UserProfile { UserName = "" };
+        return new RankUserInfo { Rank = rank, Score = entry.BestTicks, AccountIdx = entry.Account, Profile = profile };
     }
 }

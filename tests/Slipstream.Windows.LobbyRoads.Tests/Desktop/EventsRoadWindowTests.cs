@@ -5,12 +5,14 @@ namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>The events road in the window, twice on one data folder: the home page's login gift claimed with the mouse
 /// and its silver received, then the shop offer closed and the instant ranking opened from its button (announced only at
-/// the first visit), then the selected race's prize popup on the race page; at the second visit the claimed gift is not offered again.</summary>
+/// the first visit), then the selected race's prize popup on the race page and that race played; at the second visit the
+/// claimed gift is not offered again, and the race's points, passing one more of the point-rank board's ladder, bring the
+/// rank-up popup home.</summary>
 [SharesNoProcessState]
 public sealed class EventsRoadWindowTests
 {
     [Fact]
-    public async Task The_login_gift_is_claimed_once_and_the_shop_offer_shown_at_each_visit()
+    public async Task The_login_gift_is_claimed_once_the_shop_offer_shown_at_each_visit_and_the_second_race_s_rank_up_announced()
     {
         var root = Path.Combine(Path.GetTempPath(), $"slipstream-events-road-{Guid.NewGuid():N}");
         try
@@ -20,23 +22,30 @@ public sealed class EventsRoadWindowTests
             var environment = new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root, ["SLIPSTREAM_DATA_DIR"] = Path.Combine(root, "data") };
 
             // The limit only bounds a hang: a machine busy with other builds can take minutes over the start-up.
-            var (_, first) = await DesktopProgram.RunInWindowAsync(["--autoplay", Path.Combine(root, "first"), "--road", EventsRoad.RoadName], environment, lastFrameShot: false, seconds: 300);
-            foreach (var line in new[] { "events-road: the reward event 'Login gift' is offered", "events-road: the gift gives Silver x1000", "events-road: the gift taken: silver 10000 -> 11000", "events-road: the shop offer 'Starter package' reads '2/2'", "events-road: the instant ranking is announced", "events-road: the instant ranking shows its standings", "events-road: home, the events seen", "events-road: the race's prizes closed" })
+            // The race drives itself: what is checked is the way through it, so the game and its servers run at three times real time.
+            string[] road = ["--road", EventsRoad.RoadName, "--time-scale", "3"];
+            var (_, first) = await DesktopProgram.RunInWindowAsync(["--autoplay", Path.Combine(root, "first"), .. road], environment, lastFrameShot: false, seconds: 300);
+            foreach (var line in new[] { "events-road: the reward event 'Login gift' is offered", "events-road: the gift gives Silver x1000", "events-road: the gift taken: silver 10000 -> 11000", "events-road: the shop offer 'Starter package' reads '2/2'", "events-road: the instant ranking is announced", "events-road: the instant ranking shows its standings", "events-road: home, the events seen", "events-road: the race's prizes closed",
+                // Unranked before the first race; its ten points pass the ladder's lowest rung (five), under the nine above.
+                "events-road: " + EventsRoadDriver.BannerRankLine + "-", "events-road: the race is over: home again", "events-road: no rank-up: " + EventsRoadDriver.BannerRankLine + "10" })
             {
                 Assert.True(first.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{first}");
             }
 
             RoadLayoutLines.AssertClear(first, EventsRoadDriver.RewardShot, EventsRoadDriver.ReceivedShot, EventsRoadDriver.ShopShot, EventsRoadDriver.InstantRankShot, EventsRoadDriver.HomeShot, EventsRoadDriver.RacePrizeShot);
 
-            var (_, again) = await DesktopProgram.RunInWindowAsync(["--autoplay", Path.Combine(root, "second"), "--road", EventsRoad.RoadName], environment, lastFrameShot: false, seconds: 300);
-            foreach (var line in new[] { "events-road: no reward event offered", "events-road: the shop offer 'Starter package' reads '2/2'", "events-road: the instant ranking shows its standings", "events-road: home, the events seen", "events-road: the race's prizes closed" })
+            var (_, again) = await DesktopProgram.RunInWindowAsync(["--autoplay", Path.Combine(root, "second"), .. road], environment, lastFrameShot: false, seconds: 300);
+            foreach (var line in new[] { "events-road: no reward event offered", "events-road: the shop offer 'Starter package' reads '2/2'", "events-road: the instant ranking shows its standings", "events-road: home, the events seen", "events-road: the race's prizes closed",
+                // The rank the banner showed last is remembered on the device: twenty points pass the next rung (fifteen).
+                "events-road: " + EventsRoadDriver.BannerRankLine + "10", "events-road: the rank goes up from 10 to 9 ('Your rank went up!', Default)", "events-road: the rank-up closed: " + EventsRoadDriver.BannerRankLine + "9" })
             {
                 Assert.True(again.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{again}");
             }
 
             Assert.DoesNotContain("click claim", again, StringComparison.Ordinal);
             Assert.DoesNotContain("the instant ranking is announced", again, StringComparison.Ordinal);
-            RoadLayoutLines.AssertClear(again, EventsRoadDriver.ShopShot, EventsRoadDriver.InstantRankShot, EventsRoadDriver.HomeShot, EventsRoadDriver.RacePrizeShot);
+            RoadLayoutLines.AssertClear(again, EventsRoadDriver.ShopShot, EventsRoadDriver.InstantRankShot, EventsRoadDriver.HomeShot, EventsRoadDriver.RacePrizeShot, EventsRoadDriver.RankUpShot);
+            Assert.DoesNotContain("Texture not found", first + again, StringComparison.Ordinal);
         }
         finally
         {

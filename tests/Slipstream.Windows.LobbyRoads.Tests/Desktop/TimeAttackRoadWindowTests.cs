@@ -4,7 +4,7 @@ using Slipstream.Content;
 namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>The time-attack road in the window: from the home page through the ghost choice to the run's record board,
-/// its leaderboard and the page again.</summary>
+/// its leaderboard, full with the computer racers' records, and the page again.</summary>
 [SharesNoProcessState]
 public sealed class TimeAttackRoadWindowTests : WindowProgramTest
 {
@@ -28,6 +28,8 @@ public sealed class TimeAttackRoadWindowTests : WindowProgramTest
             Assert.Contains("time-attack-road: click ok on the ghost choice", output);
             Assert.Contains("time-attack-road: click next on the record board", output);
             Assert.Contains("time-attack-road: click next on the leaderboard", output);
+            // The lobby's computer racers hold records on every track: the run ranks among a full board.
+            Assert.Contains("time-attack-road: " + Slipstream.Desktop.TimeAttackRoadDriver.LeaderRowsLine + "10 of 10", output);
             Assert.Contains("time-attack-road: picture time-attack-page-again.png", output);
             Assert.Contains("time-attack-road: done", output);
 

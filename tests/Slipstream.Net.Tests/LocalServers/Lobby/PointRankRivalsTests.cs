@@ -80,6 +80,34 @@ public sealed class PointRankRivalsTests : IDisposable
         Assert.Equal(after.MyRankInfo.Rank, Infos().Rank);
     }
 
+    /// <summary>The ladder's ten rungs hold 5 to 95 points whatever the hour: each race of ten points passes one more.</summary>
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 10)]
+    [InlineData(2, 9)]
+    [InlineData(5, 6)]
+    [InlineData(10, 1)]
+    public void On_the_ladder_each_race_of_ten_points_passes_one_rung_whatever_the_hour(int races, int rank)
+    {
+        _lobby.Lobby.PointRankRivals = false;
+        _lobby.Lobby.PointRankLadder = true;
+        SampleTableRows.Register<PointRankingRuleDataTable, PointRankingRuleDataTable_List>(
+            new PointRankingRuleDataTable { SerialNo = 1, EventTypeID = 2, RuleType = (int)EPointEventRule.NormalRace, OpType = 1, ValueParam = 10 });
+        _lobby.LogIn();
+        for (var i = 0; i < races; i++)
+        {
+            Race();
+        }
+
+        Assert.Equal(rank, Infos().Rank);
+        _lobby.Clock.Advance(TimeSpan.FromHours(5));
+        var board = Ranking();
+        Assert.Equal((rank, races * 10L), ((int)board.MyRankInfo!.Rank, board.MyRankInfo.Score));
+        Assert.Equal(PointRankRivalRules.Ladder.Count + (races > 0 ? 1 : 0), board.TotalRankUsers);
+        var top = board.PointRankInfos!.Single(r => r.AccountIdx == PointRankRivalRules.Ladder[0].No);
+        Assert.Equal(("Rowan", 95L, races < 10 ? 1L : 2L, PointRankRivalRules.ClubTag), (top.Profile!.UserName, top.Score, top.Rank, top.Profile.ClubTag));
+    }
+
     private void Race() =>
         Assert.NotNull(_book.Settle(new RacerOutcome(new RacerStanding(new BattleUserInfo { ID = _lobby.Account.AccountId }), 1, true, 0, new GameEndRewardData(), [])));
 

@@ -245,6 +245,58 @@ public sealed class TimeAttackFeatureTests : IDisposable
         Assert.Equal("QEV/1207/ReplayLog/a%2F..%2Fb%20c", Game.Player.TimeAttackGhostAddress.PathOf("a/../b c"));
     }
 
+    /// <summary>Where a run of the player ranks among the computer racers' twelve records on track 1 (par 108 s: three laps
+    /// of at least 20 s, times the par factor), named by the computer record it is set against.</summary>
+    public static TheoryData<string, int, long, long> RunsAmongTheField => new()
+    {
+        { "a tick under the fastest record", 0, -1, 1 },
+        { "between the fourth and fifth records", 3, +1, 5 },
+        { "equal to the fifth record (the computer racer, as the older account, first)", 4, 0, 6 },
+        { "a tick past the tenth record", 9, +1, 11 },
+        { "past the slowest record", 11, +1, 13 },
+    };
+
+    [Theory]
+    [MemberData(nameof(RunsAmongTheField))]
+    public void With_the_computer_racers_a_run_ranks_among_their_records_and_the_boards_are_full(string what, int record, long offset, long rank)
+    {
+        _lobby.TimeAttackRivals = true;
+        LogIn();
+        var field = TimeAttackRivalRules.Entries(1).OrderBy(e => e.BestTicks).ThenBy(e => e.Account).ToList();
+        Assert.Equal(TimeAttackRivalRules.Roster.Count, field.Count);
+        Assert.All(field, e => Assert.InRange(e.BestTicks, TimeSpan.FromSeconds(108 * 0.94).Ticks, TimeSpan.FromSeconds((108 * 1.35) + 0.5).Ticks));
+        var mine = field[record].BestTicks + offset;
+        Assert.True(Book.Submit(Season, 1, _me, mine, [1, 2, 3]), what);
+
+        var answer = Enter();
+
+        var track = answer.TrackInfos![0];
+        Assert.Equal((rank, mine), (track.MyRankUserInfo!.Rank, track.MyRankUserInfo.Score));
+        Assert.Equal(TimeAttackFeature.RankingLength, track.RankUserInfos!.Length);
+        Assert.Equal(Enumerable.Range(1, TimeAttackFeature.RankingLength).Select(i => (long)i), track.RankUserInfos.Select(r => r.Rank));
+        var expected = field.Select(e => TimeAttackRivalRules.ProfileOf(e.Account)!.Value.Name).ToList();
+        expected.Insert((int)rank - 1, "Me");
+        Assert.Equal(expected.Take(TimeAttackFeature.RankingLength), track.RankUserInfos.Select(r => r.Profile!.UserName));
+        Assert.All(track.RankUserInfos.Where(r => r.AccountIdx != _me), r => Assert.Equal(TimeAttackRivalRules.ClubTag, r.Profile!.ClubTag));
+        // The computer racers leave no ghost: the top ghost is the player's own run's, wherever it ranks.
+        Assert.Equal(TimeAttackBook.GhostName(Season, 1, _me), track.TopRankerGhost);
+        // A stage without a least lap time has no par, and no computer records.
+        Assert.Empty(answer.TrackInfos![1].RankUserInfos!);
+    }
+
+    [Fact]
+    public void The_computer_racers_records_are_the_same_each_time_and_differ_between_tracks()
+    {
+        SampleTableRows.Register<StageDataTable, StageDataTable_List>(
+            new StageDataTable { SerialNo = 1, LapCount = 3, MinLapTime = 20 }, new StageDataTable { SerialNo = 2, LapCount = 3, MinLapTime = 20 });
+
+        var first = TimeAttackRivalRules.Entries(1).Select(e => e.BestTicks).ToList();
+
+        Assert.Equal(first, TimeAttackRivalRules.Entries(1).Select(e => e.BestTicks));
+        Assert.NotEqual(first, TimeAttackRivalRules.Entries(2).Select(e => e.BestTicks));
+        Assert.Equal(TimeSpan.FromSeconds(108).Ticks, TimeAttackRivalRules.ParTicks(1));
+    }
+
     private void LogIn()
     {
         Ask(new RequestCreateUser { AccountID = _account.AccountId });
