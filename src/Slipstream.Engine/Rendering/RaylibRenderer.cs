@@ -24,10 +24,16 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     private readonly SurfaceProgram _instanced;
     private readonly SurfaceProgram _untextured;
     private readonly SurfaceProgram _instancedUntextured;
+    private readonly SurfaceProgram _sky;
+    private readonly SurfaceProgram _skyUntextured;
     private readonly OpaqueSurfaces _opaque = new();
     private Matrix4x4[] _instanceMatrices = new Matrix4x4[64];
     private readonly Sky _skyBox = new();
     private Vector3 _eye;
+
+    // The sky of the camera drawing now, until it is drawn: after the surfaces that cover what is under them and
+    // before the first that lets something show through.
+    private (Camera Camera, Material Material)? _pendingSky;
     private bool _frameOpen;
 
     // PERF: the post passes' device, chain and the camera picture they work on are made once and reused every frame.
@@ -47,6 +53,8 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         _instanced = new SurfaceProgram(SurfaceShader.InstancedVertex, SurfaceShader.PlainFragment, instanced: true);
         _untextured = new SurfaceProgram(SurfaceShader.Vertex, SurfaceShader.UntexturedFragment, instanced: false);
         _instancedUntextured = new SurfaceProgram(SurfaceShader.InstancedVertex, SurfaceShader.UntexturedFragment, instanced: true);
+        _sky = new SurfaceProgram(SurfaceShader.SkyVertex, SurfaceShader.PlainFragment, instanced: false);
+        _skyUntextured = new SurfaceProgram(SurfaceShader.SkyVertex, SurfaceShader.UntexturedFragment, instanced: false);
         _postPasses = new PostPassChain(_postDevice);
     }
 
@@ -135,6 +143,8 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         _instanced.Dispose();
         _untextured.Dispose();
         _instancedUntextured.Dispose();
+        _sky.Dispose();
+        _skyUntextured.Dispose();
     }
 
     /// <summary>Draws one camera; an overlay drawn through <paramref name="stackBase"/> uses that camera's target and part of it.</summary>
@@ -223,16 +233,15 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             _eye = camera.Transform.Position;
             Rlgl.EnableDepthTest();
 
-            if (!overlay && camera.ClearFlags == CameraClearFlags.Skybox && SkyMaterial(camera) is { } sky)
-            {
-                DrawSky(camera, sky);
-            }
-
+            // PERF: the sky goes on after the surfaces that hide it, so the rasteriser shades only the pixels of it that show.
+            _pendingSky = !overlay && camera.ClearFlags == CameraClearFlags.Skybox && SkyMaterial(camera) is { } sky ? (camera, sky) : null;
             Submit(camera, visible);
             DrawItems(camera, view * projection);
+            DrawPendingSky();
         }
         finally
         {
+            _pendingSky = null;
             _items.Clear();
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
@@ -392,14 +401,22 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     }
 
     /// <summary>
-    /// The sky, drawn first under the whole scene with no depth test and no depth written; a face whose every texel is
-    /// opaque draws with blending off.
+    /// The camera's sky, once, when it has one still to draw: at the far end of the depth range with no depth written,
+    /// so it fills what the opaque surfaces drawn so far left empty and lies under everything drawn after it; a face
+    /// whose every texel is opaque draws with blending off. Leaves blending, depth writes and culling as after
+    /// <see cref="Apply"/> with <see cref="Blending.Over"/>.
     /// </summary>
-    private void DrawSky(Camera camera, Material material)
+    private void DrawPendingSky()
     {
+        if (_pendingSky is not var (camera, material))
+        {
+            return;
+        }
+
+        _pendingSky = null;
         var size = Math.Clamp((camera.NearClipPlane + camera.FarClipPlane) * 0.25f, camera.NearClipPlane * 4f, camera.FarClipPlane * 0.5f);
         var matrix = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(camera.Transform.Position);
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var mesh = _skyBox.MeshFor(material);
@@ -408,11 +425,10 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             var texture = material.GetTexture(Sky.Faces[face].Property);
             Apply(_opaque.IsOpaque(Color.White, texture, mesh) ? Blending.Off : Blending.Over);
             Rlgl.DisableDepthMask();
-            DrawPieces(Plain(texture), mesh, face, matrix, texture, Color.White, new Vector4(1, 1, 0, 0), lit: false);
+            DrawPieces(SurfaceProgram.ShowsPicture(texture) ? _sky : _skyUntextured, mesh, face, matrix, texture, Color.White, new Vector4(1, 1, 0, 0), lit: false);
         }
 
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
+        Apply(Blending.Over);
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -516,6 +532,13 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
                 ShaderKind.Additive => Blending.Additive,
                 _ => _opaque.IsOpaque(color, texture, item.Mesh) ? Blending.Off : Blending.Over,
             };
+            if (wanted != Blending.Off && _pendingSky is not null)
+            {
+                // What lets the sky show through must find it there.
+                DrawPendingSky();
+                blending = Blending.Unknown;
+            }
+
             if (wanted != blending)
             {
                 blending = wanted;
@@ -618,6 +641,11 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
 
             var material = draw.Material;
             var opaque = _opaque.IsOpaque(material.Color, material.MainTexture, draw.Mesh);
+            if (!opaque && _pendingSky is not null)
+            {
+                DrawPendingSky();
+            }
+
             if (!opaque)
             {
                 Rlgl.DisableBackfaceCulling();

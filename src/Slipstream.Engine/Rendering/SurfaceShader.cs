@@ -50,6 +50,20 @@ internal static class SurfaceShader
         }
         """;
 
+    /// <summary>
+    /// The sky's vertices: drawn after the opaque surfaces, it stands at the far end of the depth range, so it fills
+    /// only the pixels nothing stands in front of, whatever the size of the box it is drawn on.
+    /// </summary>
+    public const string SkyVertex = VertexShared + """
+        uniform mat4 matNormal;
+        void main()
+        {
+            surface(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec4 position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(position.xy, position.w * 0.9999999, position.w);
+        }
+        """;
+
     /// <summary>The vertices of instanced draws: each instance's own matrix comes from a buffer, the view and projection from mvp.</summary>
     public const string InstancedVertex = VertexShared + """
         in mat4 instanceTransform;

@@ -358,6 +358,32 @@ public sealed class SceneRenderingTests
         Assert.True(glassOverSky.G is > 110 and < 145 && glassOverSky.B is > 110 and < 145, $"the see-through surface over the sky shows {glassOverSky}");
     }
 
+    [Fact]
+    public void An_opaque_surface_farther_than_the_box_the_sky_is_drawn_on_still_stands_in_front_of_the_sky()
+    {
+        Camera? camera = null;
+        var picture = DrawSmallFrame("sky-far", () =>
+        {
+            camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.ClearFlags = CameraClearFlags.Skybox;
+            camera.BackgroundColor = Color.Black;
+            camera.Transform.Position = new Vector3(0, 0, -5);
+            var sky = new Material(Shader.Unlit);
+            sky.SetColor("_TopColor", new Color(0f, 0f, 1f));
+            sky.SetColor("_BottomColor", new Color(0f, 0f, 1f));
+            RenderSettings.Skybox = sky;
+
+            // Opaque surfaces only: one near, one far beyond the sky's box and inside the far plane.
+            Quad("Near", new Vector3(-0.6f, 0.6f, 0), Color.White);
+            var far = Quad("Far", new Vector3(1.8f * 121f, -1.8f * 121f, 600f), new Color(1f, 1f, 0f));
+            far.Transform.LocalScale = new Vector3(120f, 120f, 1f);
+        });
+
+        Assert.Equal(((byte)255, (byte)255, (byte)255), At(picture, camera!, new Vector3(-0.6f, 0.6f, 0)));
+        Assert.Equal(((byte)255, (byte)255, (byte)0), At(picture, camera!, new Vector3(1.8f * 121f, -1.8f * 121f, 600f)));
+        Assert.Equal(((byte)0, (byte)0, (byte)255), At(picture, camera!, new Vector3(-1.8f, -1.8f, 0)));
+    }
+
     [Theory]
     [InlineData(0f, 0f, 0f, 1f)]
     [InlineData(40f, 25f, 30f, 2.5f)]
