@@ -204,6 +204,20 @@ public sealed class CollectionFeatureTests : IDisposable
         Assert.Equal((10, "11x3 12x1"), (collection.DuplicatePoint, string.Join(" ", collection.StickerInfo!.Select(s => $"{s.SerialNo}x{s.Count}"))));
     }
 
+    /// <summary>A new player's pasted sticker holds its pasted copy, as a paste leaves it: the game reads a page of such
+    /// stickers complete, and a further copy is one duplicate beside it.</summary>
+    [Fact]
+    public void A_new_player_s_pasted_stickers_keep_their_pasted_copy_counted()
+    {
+        _lobby.NewPlayerStickers = [12, 21];
+        _lobby.NewPlayerStickerCopies = [11, 12];
+
+        Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
+
+        var collection = _store.FindUser(_account.AccountId)!.Info.CollectionInfo!;
+        Assert.Equal("11x1 12x2 pasted 21x1 pasted", string.Join(" ", collection.StickerInfo!.Select(s => $"{s.SerialNo}x{s.Count}{(s.Attach ? " pasted" : "")}")));
+    }
+
     [Fact]
     public void The_rows_left_are_told_again_at_the_next_login_and_a_deletion_takes_only_the_asker_s_own_rows()
     {
