@@ -3,6 +3,7 @@ using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Player;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Screens.Collection.Sticker;
+using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Ui.Popups;
@@ -13,10 +14,14 @@ namespace Slipstream.Desktop;
 /// A development driver of the album road for window tests: from the home page it clicks Sticker; the duplicate
 /// stickers waiting there are photographed as counted, the reward they reach photographed and taken, and the popup
 /// closed with its button (a visit with none to hand in says so and goes on); then it clicks the first album's
-/// slot and, once the album rests on its first spread, the next-page arrow; it saves a picture of the sticker page,
+/// slot. A sticker on offer there is pasted with its button: the decals its completed page unlocks are photographed
+/// once their animation has played and closed, the page's reward pressed through, and the book's reward, which the
+/// completed album opens over the sticker page, photographed and received, printing the silver before and after; the
+/// album is opened again. Once the album rests on its first spread, the next-page arrow; it saves a picture of the sticker page,
 /// of the album, of the turning page (slowed to two seconds) a quarter, half and three quarters over, and of the spread it reached, prints
 /// each step, then closes the album; on the sticker page it opens the trade partners and the trade requests, a picture
-/// of each, each left with Escape, and goes home.
+/// of each, each left with Escape, goes home, and opens the garage's decal page, where the unlocked decal is
+/// photographed as the player finds it, and goes home again.
 /// </summary>
 public sealed class AlbumRoadDriver : WindowRoadDriver<AlbumRoadDriver.Step>
 {
@@ -25,6 +30,15 @@ public sealed class AlbumRoadDriver : WindowRoadDriver<AlbumRoadDriver.Step>
     public const string DuplicateRewardShot = "duplicate-reward.png";
     public const string DuplicatesCountedShot = "duplicates-counted.png";
     public const string AlbumShot = "album.png";
+    public const string PasteShot = "album-paste.png";
+    public const string DecalUnlockShot = "decal-unlock.png";
+    public const string PageRewardShot = "page-reward.png";
+    public const string BookRewardShot = "book-reward.png";
+    public const string BookRewardReceivedShot = "book-reward-received.png";
+    public const string DecalUnlockedShot = "decal-unlocked.png";
+
+    /// <summary>The decal the racer album's first page unlocks.</summary>
+    public const int UnlockedDecal = 7301;
     public const string TurnedShot = "turned.png";
     public const string PartnersShot = "sticker-partners.png";
     public const string RequestsShot = "sticker-requests.png";
@@ -40,6 +54,9 @@ public sealed class AlbumRoadDriver : WindowRoadDriver<AlbumRoadDriver.Step>
     private int _curlShots;
     private bool _rewardShot;
 
+    /// <summary>The silver held as the book's reward was asked for.</summary>
+    private long? _silverBefore;
+
     public enum Step
     {
         Home,
@@ -50,6 +67,13 @@ public sealed class AlbumRoadDriver : WindowRoadDriver<AlbumRoadDriver.Step>
         DuplicatesCounted,
         DuplicatesClosed,
         Album,
+        Pasting,
+        PageReward,
+        PageRewardUp,
+        BookReward,
+        BookRewardTaking,
+        BookRewardTaken,
+        AlbumAgain,
         Turning,
         Turned,
         Closing,
@@ -58,6 +82,10 @@ public sealed class AlbumRoadDriver : WindowRoadDriver<AlbumRoadDriver.Step>
         Requests,
         LeaveRequests,
         Home2,
+        Garage,
+        Decal,
+        LeaveDecal,
+        Home3,
         Done,
     }
 
@@ -128,6 +156,38 @@ public sealed class AlbumRoadDriver : WindowRoadDriver<AlbumRoadDriver.Step>
             case Step.DuplicatesCounted when !UIPopupManager.IsPopupOpenSafe<UIPopupDuplicateStickerReward>():
                 Next(Step.DuplicatesClosed, "the duplicates handed in");
                 break;
+            // The sticker on offer is pasted with the panel's button; a kept guest pasted it on an earlier visit.
+            case Step.Album when album is { CurState: AlbumStateType.AttachSticker, OfferedSticker: not 0 } offer && offer.NewStickers.PasteButton is { GameObject.ActiveInHierarchy: true } paste && Lasted(SettleFrames):
+                Shoot(PasteShot);
+                Say($"the album offers sticker {offer.OfferedSticker} ('{offer.NewStickers.StickerName?.Value}')");
+                Click(paste, Step.Pasting, "paste");
+                break;
+            // The unlock plays its animation to its end, where the close button shows.
+            case Step.Pasting when UIPopupManager.GetInstance?.GetOpenPopup<UIPopupDecalUnlock>() is { CurState: UIPopupDecalUnlock.PopupStateType.End } unlock && !unlock.IsPlayingAnimation() && Lasted(SettleFrames):
+                Shoot(DecalUnlockShot);
+                Say($"the decal unlock shows {unlock.Copies.Count} stickers of the page");
+                Click(unlock._btnBaseClose, Step.PageReward, "close the decal unlock");
+                break;
+            case Step.PageReward when UIPopupManager.IsPopupOpenSafe<UIPopupReceiveItem>():
+                Next(Step.PageRewardUp, $"the page's reward arrives; the account holds decal {UnlockedDecal}: {OwnsDecal()}");
+                break;
+            case Step.PageRewardUp when PressThroughReceived(SettleFrames, PageRewardShot):
+                Next(Step.BookReward, "the page's reward taken");
+                break;
+            case Step.BookReward when Standing<UIPopupStickerBookReward>() && UIPopupManager.GetInstance?.GetOpenPopup<UIPopupStickerBookReward>() is { } book:
+                Shoot(BookRewardShot);
+                _silverBefore = Silver;
+                Say($"the book's reward reads '{book._textRewardName?.Value}' for {book._textStickerCount?.Value} stickers");
+                Click(book._btnReceive, Step.BookRewardTaking, "receive the book's reward");
+                break;
+            case Step.BookRewardTaking when UIPopupManager.IsPopupOpenSafe<UIPopupReceiveItem>():
+                Next(Step.BookRewardTaken, "the book's reward arrives");
+                break;
+            case Step.BookRewardTaken when PressThroughReceived(SettleFrames, BookRewardReceivedShot) && !UIPopupManager.IsPopupOpenSafe<UIPopupStickerBookReward>() && album is null
+                && Settled(hud, LobbyPageType.Sticker) && Page<UIStickerPage>(hud)?._albumSlotList is [{ GameObject.ActiveInHierarchy: true } again, ..]:
+                Say($"the book's reward taken: silver {_silverBefore} -> {Silver}");
+                Click(again._albumBtn, Step.Album, "the first album again");
+                break;
             case Step.Album when album is { CurState: AlbumStateType.AlbumPageIdle, Book: { IsTurning: false } book } && Frames >= 10:
                 Shoot(AlbumShot);
                 Say($"the album shows spread {book.CurPage} of {book.MaxPage}");
@@ -170,11 +230,30 @@ public sealed class AlbumRoadDriver : WindowRoadDriver<AlbumRoadDriver.Step>
             case Step.LeaveRequests when BackOnStickers<UIPopupStickerRequestList>(hud):
                 Escape(Step.Home2);
                 break;
-            case Step.Home2 when Settled(hud, LobbyPageType.Lobby):
+            case Step.Home2 when HomeTakesPresses(hud) && Frames >= SettleFrames:
+                Click(Page<UILobbyPage>(hud)?._topMenuPanel._garageBtn, Step.Garage, "garage");
+                break;
+            case Step.Garage when Settled(hud, LobbyPageType.Garage) && Frames >= SettleFrames:
+                Looks(hud, static detail => detail._decal.Button, Step.Decal, "decal");
+                break;
+            case Step.Decal when Settled(hud, LobbyPageType.Decal) && Frames >= SettleFrames && DecalCell(hud) is { } decal:
+                Shoot(DecalUnlockedShot);
+                Say($"the decal page shows decal {UnlockedDecal} {(decal._lockRoot is { GameObject.ActiveSelf: true } ? "locked" : "unlocked")}; the account holds it: {OwnsDecal()}");
+                Escape(Step.LeaveDecal);
+                break;
+            case Step.LeaveDecal when Settled(hud, LobbyPageType.Garage):
+                Escape(Step.Home3);
+                break;
+            case Step.Home3 when Settled(hud, LobbyPageType.Lobby):
                 Finish(Step.Done, "home again");
                 break;
         }
     }
+
+    private static bool OwnsDecal() => UserData.Instance.UserInfo?.LooksInfo?.DecalSerialNoList?.Contains(UnlockedDecal) == true;
+
+    private static UILooksCell? DecalCell(Game.Lobby.Frame.HUDLobby hud) =>
+        Page<UIDecalPage>(hud)?.GetComponentsInChildren<UILooksCell>().FirstOrDefault(static c => c.GameObject.ActiveInHierarchy && c.Data?.SerialNo == UnlockedDecal);
 
     private static UIPopupDuplicateStickerReward? Duplicates() => UIPopupManager.GetInstance?.GetOpenPopup<UIPopupDuplicateStickerReward>();
 

@@ -19,7 +19,7 @@ namespace Slipstream.Desktop;
 /// A development driver of the garage road for window tests: from the home page it clicks with the mouse as a player
 /// would (Garage, the kart's Details and Escape, the looks menu's Kits, Escape, Flag, Escape, Plate, a new custom plate in its editor saved, Escape, Horn, the first horn, Escape, Paint, the
 /// yellow swatch and apply, Escape, Decal, the free decal aimed and applied, Escape, Wheels, the locked sport tyre tried on,
-/// the free tyre put on, Escape, home, Pub, the driver's Details and Escape, Emoticons and Escape, its Skill and Escape, its Skins (on the default driver, when the pub opens on the collection driver kept from a last visit)
+/// the free tyre put on, Escape, home, Pub, the driver's Details and Escape, Emoticons, the locked emoticon for silver bought (once) and Escape, its Skill and Escape, its Skins (on the default driver, when the pub opens on the collection driver kept from a last visit)
 /// with the skin for sale tried on and bought, and Escape, the collection driver and its
 /// Costume page and Escape, home, the portrait to the profile
 /// with the kart and driver model), saves a picture of each page, prints each step, and quits once Escape has taken it
@@ -51,6 +51,12 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
     public const string PlateSavedShot = "plate-saved.png";
     public const string DriverCardShot = "driver-card.png";
     public const string EmoticonShot = "emoticon.png";
+    public const string EmoticonBuyShot = "emoticon-buy.png";
+    public const string EmoticonBoughtShot = "emoticon-bought.png";
+
+    /// <summary>The emoticon sold for silver, shown locked in the emoticon grid until the road buys it (the others priced
+    /// stand in a new player's start slots, which the grid offers as usable).</summary>
+    public const int EmoticonForSale = 3005;
     public const string SkinTriedShot = "skin-tried.png";
     public const string SkinBuyShot = "skin-buy.png";
     public const string SkinBoughtShot = "skin-bought.png";
@@ -131,6 +137,9 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
         DriverCard,
         ToEmoticon,
         Emoticon,
+        EmoticonBuy,
+        EmoticonBuying,
+        EmoticonBought,
         ToSkill,
         Skill,
         ToSkin,
@@ -157,6 +166,10 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
 
     /// <summary>The toast that answered the kit's mount, once it came up.</summary>
     private string? _kitToast;
+
+    /// <summary>The grid's cell of the emoticon for sale.</summary>
+    private static UIPopupEmoticonChange.EmoticonCell? EmoticonCell(UIPopupEmoticonChange grid) =>
+        grid.view?._emoticons.FirstOrDefault(static c => c.RowSerialNo == EmoticonForSale);
 
     protected override string Road => "garage-road";
 
@@ -382,9 +395,34 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
             case Step.ToEmoticon when Settled(hud, LobbyPageType.Pub) && !UIPopupManager.IsPopupOpenSafe<UIPopupDriverInfo>() && Frames >= 10:
                 Click(Page<UIPubPage>(hud)?._infoPanel._emoticonBtn, Step.Emoticon, "emoticons");
                 break;
-            case Step.Emoticon when UIPopupManager.IsPopupOpenSafe<UIPopupEmoticonChange>() && Lasted(SettleFrames):
+            case Step.Emoticon when UIPopupManager.Instance.GetOpenPopup<UIPopupEmoticonChange>() is { } emoticons && Lasted(SettleFrames):
                 Shoot(EmoticonShot);
                 Say(UserData.Instance.UserInfo?.EmoticonSlotInfo is { } slots ? $"the emoticon slots hold {slots.Slot1},{slots.Slot2},{slots.Slot3},{slots.Slot4}" : "no emoticon slots");
+                // A kept guest bought it on an earlier visit: the grid shows it unlocked.
+                if (EmoticonCell(emoticons) is { Lock.GameObject.ActiveSelf: true } lockedEmoticon)
+                {
+                    Click(lockedEmoticon.Button, Step.EmoticonBuy, "emoticon " + EmoticonForSale);
+                }
+                else
+                {
+                    Say($"the emoticon {EmoticonForSale} is owned already");
+                    Escape(Step.ToSkill);
+                }
+
+                break;
+            case Step.EmoticonBuy when UIPopupManager.Instance.GetOpenPopup<UIPopupEmoticonBuy>() is { } emoticonBuy && !emoticonBuy.IsPlayingAnimation() && Lasted(SettleFrames):
+                Shoot(EmoticonBuyShot);
+                Say($"the emoticon's purchase reads '{emoticonBuy._nameText?.Value}' for {emoticonBuy._priceText?.Value} {emoticonBuy._UnlockType}, silver {UserData.Instance.UserInfo?.Currency?.Silver}");
+                Click(emoticonBuy._buyBtn, Step.EmoticonBuying, "buy the emoticon");
+                break;
+            // The answer closes the purchase, opens the grid again and shows the emoticon received over it.
+            case Step.EmoticonBuying when PressThroughReceived(SettleFrames) && !UIPopupManager.IsPopupOpenSafe<UIPopupEmoticonBuy>()
+                && UIPopupManager.Instance.GetOpenPopup<UIPopupEmoticonChange>() is { } emoticons && !emoticons.IsPlayingAnimation():
+                Next(Step.EmoticonBought, $"the emoticon bought, silver {UserData.Instance.UserInfo?.Currency?.Silver}");
+                break;
+            case Step.EmoticonBought when UIPopupManager.Instance.GetOpenPopup<UIPopupEmoticonChange>() is { } emoticons && Lasted(SettleFrames):
+                Shoot(EmoticonBoughtShot);
+                Say($"the emoticon grid shows {EmoticonForSale} {(EmoticonCell(emoticons) is { Lock.GameObject.ActiveSelf: false } ? "unlocked" : "locked")}, owned: {UserData.Instance.Emoticons.GetValueOrDefault(EmoticonForSale) == 1}");
                 Escape(Step.ToSkill);
                 break;
             case Step.ToSkill when Settled(hud, LobbyPageType.Pub) && !UIPopupManager.IsPopupOpenSafe<UIPopupEmoticonChange>() && Frames >= 10:
@@ -592,31 +630,5 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
         var (a, b) = (canvas.WorldToScreen(corners[0]), canvas.WorldToScreen(corners[2]));
         var model = RenderTextureViewManager.Instance.ProfileModelRenderTexture.Models[UserData.Instance.UserInfo!.No].Model!.Root.Name;
         Say(string.Create(CultureInfo.InvariantCulture, $"profile model view at {a.X:0},{Screen.Height - b.Y:0},{b.X - a.X:0},{b.Y - a.Y:0} shows {model}"));
-    }
-
-    /// <summary>
-    /// Opens the garage's looks menu when it closed (the step's frames count on, so that a slow machine's menu, which
-    /// closes by itself, is not waited past again), rests the mouse on one of its buttons as a player's pointer comes
-    /// to it, and clicks it once the menu, held open under the pointer, is still there.
-    /// </summary>
-    private void Looks(HUDLobby hud, Func<UIGaragePage.LawnMowerDetailPanel, Component?> button, Step next, string what)
-    {
-        if (Page<UIGaragePage>(hud)?._detailPanel is not { } detail)
-        {
-            return;
-        }
-
-        if (!detail.IsOpened)
-        {
-            Press(detail._btnMenu, "the looks menu");
-        }
-        else if (detail._buttonRootPointer is { IsPointerOver: false })
-        {
-            Hover(button(detail));
-        }
-        else
-        {
-            Click(button(detail), next, what);
-        }
     }
 }

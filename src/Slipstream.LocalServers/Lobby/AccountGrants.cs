@@ -8,8 +8,10 @@ namespace Slipstream.LocalServers.Lobby;
 /// money, premium points, drivers, karts (unlimited ones with a full tank; a rental's time, its "Kart" row's Duration in
 /// hours per count, runs from the grant or on from the end of the time still left, at most <see cref="MaxKartPeriod"/>
 /// ahead), kits, skins, costumes, stickers (by
-/// <see cref="StickerRules.Grant"/>) and the stacked items (trophies, tickets, oil barrels). Categories the loopback
-/// lobby keeps nothing of (looks parts, boxes) are left out of the stored player; the answer still names them.
+/// <see cref="StickerRules.Grant"/>), looks parts (decals, flags, tyres, bumpers, accessories, horns and plate parts, each
+/// kept once in the player's looks, as the looks shop keeps what it sells) and the stacked items (trophies, tickets, oil
+/// barrels). Categories the loopback lobby keeps nothing of (boxes) are left out of the stored player; the answer still
+/// names them.
 /// </summary>
 public static class AccountGrants
 {
@@ -94,6 +96,13 @@ public static class AccountGrants
                 case ItemCategory.Sticker:
                     StickerRules.Grant(info, serial, count, duplicates);
                     break;
+                case var category when LooksOf(info.LooksInfo ??= new LooksInfo(), category) is { } owned:
+                    if (!owned.Contains(serial))
+                    {
+                        owned.Add(serial);
+                    }
+
+                    break;
                 case ItemCategory.Trophy or ItemCategory.Ticket or ItemCategory.OilBarrel:
                     var stack = info.StackItems ??= [];
                     stack[((byte)data.CategoryNo, serial)] = stack.GetValueOrDefault(((byte)data.CategoryNo, serial)) + count;
@@ -101,6 +110,23 @@ public static class AccountGrants
             }
         }
     }
+
+    /// <summary>The list of <paramref name="looks"/> a granted item of <paramref name="category"/> is kept in; none for other categories.</summary>
+    private static List<int>? LooksOf(LooksInfo looks, ItemCategory category) => category switch
+    {
+        ItemCategory.Decal => looks.DecalSerialNoList ??= [],
+        ItemCategory.Flag => looks.FlagSerialNoList ??= [],
+        ItemCategory.Tire => looks.TireSerialNoList ??= [],
+        ItemCategory.Bumper => looks.BumperSerialNoList ??= [],
+        ItemCategory.Accessory => looks.AccessorySerialNoList ??= [],
+        ItemCategory.Horn => looks.Horns ??= [],
+        ItemCategory.LicensePlate => looks.LicensePlate ??= [],
+        ItemCategory.CustomLicenseFrame => looks.CustomLicenseFrame ??= [],
+        ItemCategory.CustomLicenseWallpaper => looks.CustomLicenseWallpaper ??= [],
+        ItemCategory.CustomLicenseBadge => looks.CustomLicenseBadge ??= [],
+        ItemCategory.CustomLicenseTextPaint => looks.CustomLicenseTextPaint ??= [],
+        _ => null,
+    };
 
     // The career lists what the player has gained, as for a new player's start drivers and karts: the next login reads
     // it to know a granted driver or kart is the player's.

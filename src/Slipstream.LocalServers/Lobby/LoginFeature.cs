@@ -86,7 +86,8 @@ public static class LoginFeature
         Lend(lobby, user.Info);
         foreach (var sticker in lobby.NewPlayerStickers)
         {
-            ((user.Info.CollectionInfo ??= new()).StickerInfo ??= []).Add(new Game.Protocol.Records.Shared.StickerInfo { SerialNo = sticker, Attach = true, Count = 0 });
+            // The pasted copy stays counted, as a paste keeps it: a page of such stickers reads complete.
+            ((user.Info.CollectionInfo ??= new()).StickerInfo ??= []).Add(new Game.Protocol.Records.Shared.StickerInfo { SerialNo = sticker, Attach = true, Count = 1 });
         }
 
         var duplicates = new List<int>();

@@ -13,7 +13,9 @@ namespace Slipstream.LocalServers.Lobby;
 /// otherwise <see cref="Result.LackSticker"/>. A serial that is no "CollectionSticker" row is
 /// <see cref="Result.InvalidRequest"/>. Pasting keeps the count: the pasted copy stays counted, the rest are duplicates.</item>
 /// <item>A page's reward ("CollectionPage" <c>CompleteRewardNo</c>) is paid only when every sticker of the page is
-/// pasted (else <see cref="Result.NotCondition"/>), and once: a second claim is <see cref="Result.AlReadyReward"/>.</item>
+/// pasted (else <see cref="Result.NotCondition"/>), and once: a second claim is <see cref="Result.AlReadyReward"/>. A page
+/// whose stickers unlock decals (<c>CompleteDecalRewardNo</c>) pays that reward with it, a second reward of the answer, and
+/// the decals join the account's looks.</item>
 /// <item>An album's reward ("CollectionAlbum" <c>CompleteRewardNo</c>) likewise needs every sticker of every page of
 /// the album pasted, and is paid once. The page rewards need not have been taken first.</item>
 /// <item>A granted sticker the account has never had joins its collection with a count of 1, unpasted; each further
@@ -78,8 +80,9 @@ public static class StickerRules
             return Result.InvalidRequest;
         }
 
+        // A page whose stickers unlock decals pays them with its reward: the game celebrates them before it claims it.
         var collection = info.CollectionInfo ??= new CollectionInfo();
-        return Pay(info, collection.CompletePageList ??= [], pageSN, page.StickerID, page.CompleteRewardNo, rewards);
+        return Pay(info, collection.CompletePageList ??= [], pageSN, page.StickerID, [page.CompleteRewardNo, page.CompleteDecalRewardNo], rewards);
     }
 
     /// <summary>Pays the reward of album <paramref name="albumSN"/> into <paramref name="info"/> when the rules allow
@@ -95,7 +98,7 @@ public static class StickerRules
 
         var stickers = album.PageID.SelectMany(p => Tables.Row<CollectionPageDataTable>(p)?.StickerID ?? []).ToList();
         var collection = info.CollectionInfo ??= new CollectionInfo();
-        return Pay(info, collection.CompleteAlbumList ??= [], albumSN, stickers, album.CompleteRewardNo, rewards);
+        return Pay(info, collection.CompleteAlbumList ??= [], albumSN, stickers, [album.CompleteRewardNo], rewards);
     }
 
     /// <summary>Whether every one of <paramref name="stickers"/> is pasted in <paramref name="collection"/> (an empty
@@ -107,7 +110,7 @@ public static class StickerRules
         return stickers.Count > 0 && stickers.All(attached.Contains);
     }
 
-    private static Result Pay(UserInfo info, List<int> taken, int serialNo, IReadOnlyCollection<int> stickers, int rewardNo, List<RewardInfo> rewards)
+    private static Result Pay(UserInfo info, List<int> taken, int serialNo, IReadOnlyCollection<int> stickers, int[] rewardNos, List<RewardInfo> rewards)
     {
         if (taken.Contains(serialNo))
         {
@@ -120,10 +123,13 @@ public static class StickerRules
         }
 
         taken.Add(serialNo);
-        if (ShopRules.Rewards(rewardNo, 1) is { } reward)
+        foreach (var rewardNo in rewardNos.Where(static n => n != 0))
         {
-            rewards.Add(reward);
-            AccountGrants.Apply(info, [reward]);
+            if (ShopRules.Rewards(rewardNo, 1) is { } reward)
+            {
+                rewards.Add(reward);
+                AccountGrants.Apply(info, [reward]);
+            }
         }
 
         return Result.Success;

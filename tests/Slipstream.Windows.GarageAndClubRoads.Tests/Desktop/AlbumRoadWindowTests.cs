@@ -6,7 +6,8 @@ using Color = Raylib_cs.Color;
 namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>
-/// The album road in the window: home, the sticker page and its duplicates handed in for their reward, the racer album opened by its slot and its next page turned
+/// The album road in the window: home, the sticker page and its duplicates handed in for their reward, the racer album opened by its slot, its last sticker pasted,
+/// the decal its page unlocks celebrated and found usable on the garage's decal page, the page's and the book's rewards taken into the account, and its next page turned
 /// by the arrow, the curling page pictured a quarter, half and three quarters over, clicked with the mouse.
 /// </summary>
 [SharesNoProcessState]
@@ -32,10 +33,15 @@ public sealed class AlbumRoadWindowTests
             var (_, output) = await DesktopProgram.RunInWindowAsync(["--autoplay", pictures, "--road", "album"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
 
             // The new guest's four duplicates of its pasted sticker reach the first goal: its reward is claimed and the next goal shown.
-            foreach (var line in new[] { "album-road: 4 duplicate stickers to hand in", "album-road: the duplicates' page 1 of 1 shows 0 / 20 points", "album-road: picture duplicate-reward.png", "album-road: the duplicates counted: 0 / 40 points, level 2", "album-road: the duplicates handed in", "album-road: the album shows spread 1 of", "album-road: picture curl25.png", "album-road: picture curl50.png", "album-road: picture curl75.png", "album-road: the album turned to spread 2", "album-road: picture sticker-partners.png", "album-road: picture sticker-requests.png", "album-road: home again" })
+            foreach (var line in new[] { "album-road: 4 duplicate stickers to hand in", "album-road: the duplicates' page 1 of 1 shows 0 / 20 points", "album-road: picture duplicate-reward.png", "album-road: the duplicates counted: 0 / 40 points, level 2", "album-road: the duplicates handed in", "album-road: the album offers sticker 8101", "album-road: the decal unlock shows 4 stickers of the page", "album-road: the page's reward arrives; the account holds decal 7301: True", "album-road: picture page-reward.png", "album-road: the book's reward reads '5,000 coins' for 8 / 8 stickers", "album-road: the book's reward taken: silver ", "album-road: click the first album again", "album-road: the album shows spread 1 of", "album-road: picture curl25.png", "album-road: picture curl50.png", "album-road: picture curl75.png", "album-road: the album turned to spread 2", "album-road: picture sticker-partners.png", "album-road: picture sticker-requests.png", "album-road: the decal page shows decal 7301 unlocked; the account holds it: True", "album-road: home again" })
             {
                 Assert.True(output.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{output}");
             }
+            // The book's reward, five thousand silver, is in the account once received.
+            var silver = System.Text.RegularExpressions.Regex.Match(output, @"album-road: the book's reward taken: silver (\d+) -> (\d+)");
+            Assert.True(silver.Success, $"no silver read back in:\n{output}");
+            Assert.Equal(5000, long.Parse(silver.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) - long.Parse(silver.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+            RoadLayoutLines.AssertClear(output, AlbumRoadDriver.PasteShot, AlbumRoadDriver.DecalUnlockShot, AlbumRoadDriver.PageRewardShot, AlbumRoadDriver.BookRewardShot, AlbumRoadDriver.BookRewardReceivedShot, AlbumRoadDriver.DecalUnlockedShot);
             RoadLayoutLines.AssertClear(output, AlbumRoadDriver.DuplicatesShot, AlbumRoadDriver.DuplicateRewardShot, AlbumRoadDriver.DuplicatesCountedShot, AlbumRoadDriver.StickerShot, AlbumRoadDriver.AlbumShot, AlbumRoadDriver.TurnedShot);
 
             // Against the album at rest, the turning page is what changed: a quarter over, a corner folded on the

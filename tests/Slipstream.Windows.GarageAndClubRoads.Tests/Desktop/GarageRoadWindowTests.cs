@@ -8,7 +8,7 @@ namespace Slipstream.Game.Tests.Desktop;
 /// <summary>The garage road in the window: home, the garage with its kart and gauges, the kits page, the horn page
 /// with a horn put on, the paint page where the kart's stripe is painted yellow, the decal page where it takes a blue badge,
 /// the wheel page where a locked tyre is tried on and the free one put on, home,
-/// the pub with the driver in use, the profile with the player's kart and driver filmed into its picture, and home again, clicked with the mouse;
+/// the pub with the driver in use, an emoticon bought in its emoticon grid and shown there unlocked, the profile with the player's kart and driver filmed into its picture, and home again, clicked with the mouse;
 /// then played again on the same data folder. Both visits' checks share the one first visit.</summary>
 [SharesNoProcessState]
 public sealed class GarageRoadWindowTests(GarageRoadFirstVisit visit) : WindowProgramTest, IClassFixture<GarageRoadFirstVisit>
@@ -25,7 +25,7 @@ public sealed class GarageRoadWindowTests(GarageRoadFirstVisit visit) : WindowPr
         var (pictures, output) = (visit.Pictures, visit.Output);
         Assert.False(output.Contains("outfit load failed", StringComparison.Ordinal), $"an outfit the collection driver wears is missing:\n{output}");
 
-        foreach (var line in new[] { "autoplay: lobby reached", "garage-road: garage shows kart (101, -1)", "garage-road: picture kits.png", "garage-road: the first kit slot holds 901 ('Engine Tune'), the toast 'Kit mounted.'", "garage-road: the plate editor closed", "garage-road: the kart wears horn 7801", "garage-road: picture paint.png", "garage-road: the kart is painted 0", "garage-road: the kart wears decals 7302", "garage-road: picture wheel.png", "garage-road: the wheel page lists tyres ", "garage-road: the kart tries tyre 7703: its wheels show Tire_Sport", "garage-road: picture tyre-tried.png", "garage-road: the kart wears tyre 7701: its wheels show Tire_Basic", "garage-road: picture tyre.png", "garage-road: pub shows driver 101", "garage-road: click the collection driver", "garage-road: click costume", "garage-road: picture costume.png", "garage-road: the costume's unlock reads 'Racing helmet' for 500", "garage-road: picture costume-unlocked.png", "garage-road: costume 8501 held: True", "garage-road: picture profile.png", "garage-road: home again" })
+        foreach (var line in new[] { "autoplay: lobby reached", "garage-road: garage shows kart (101, -1)", "garage-road: picture kits.png", "garage-road: the first kit slot holds 901 ('Engine Tune'), the toast 'Kit mounted.'", "garage-road: the plate editor closed", "garage-road: the kart wears horn 7801", "garage-road: picture paint.png", "garage-road: the kart is painted 0", "garage-road: the kart wears decals 7302", "garage-road: picture wheel.png", "garage-road: the wheel page lists tyres ", "garage-road: the kart tries tyre 7703: its wheels show Tire_Sport", "garage-road: picture tyre-tried.png", "garage-road: the kart wears tyre 7701: its wheels show Tire_Basic", "garage-road: picture tyre.png", "garage-road: pub shows driver 101", "garage-road: the emoticon's purchase reads 'Cheers' for 300 Silver", "garage-road: the emoticon grid shows 3005 unlocked, owned: True", "garage-road: click the collection driver", "garage-road: click costume", "garage-road: picture costume.png", "garage-road: the costume's unlock reads 'Racing helmet' for 500", "garage-road: picture costume-unlocked.png", "garage-road: costume 8501 held: True", "garage-road: picture profile.png", "garage-road: home again" })
         {
             Assert.True(output.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{output}");
         }
@@ -47,7 +47,13 @@ public sealed class GarageRoadWindowTests(GarageRoadFirstVisit visit) : WindowPr
         Assert.True(painted.Count(s => InKart(s) && Blue(s.Colour)) < 10, "a blue badge before the decal was applied");
         Assert.True(Samples(Path.Combine(pictures, "decal.png")).Count(s => InKart(s) && Blue(s.Colour)) > 40, "no decal on the kart");
         Assert.True(File.Exists(Path.Combine(pictures, "pub.png")), "no picture of the pub");
-        RoadLayoutLines.AssertClear(output, "garage.png", "kits.png", "kit.png", "flag.png", "wheel.png", "plate.png", "plate-editor.png", "horn.png", "paint.png", "decal.png", "pub.png", "skill.png", "skin.png", "costume.png", "costume-unlock.png", "costume-unlocked.png", "profile.png");
+        RoadLayoutLines.AssertClear(output, "garage.png", "kits.png", "kit.png", "flag.png", "wheel.png", "plate.png", "plate-editor.png", "horn.png", "paint.png", "decal.png", "pub.png", "emoticon.png", "emoticon-buy.png", "emoticon-bought.png", "skill.png", "skin.png", "costume.png", "costume-unlock.png", "costume-unlocked.png", "profile.png");
+
+        // The emoticon sold for silver shows dimmed under its lock in the grid before it is bought, in its own purple after.
+        static bool Purple((int R, int G, int B) c) => c.R > 180 && c.G < 160 && c.B > 200;
+        static bool InFifthCell((int X, int Y, (int R, int G, int B) Colour) s) => s.X > 290 && s.X < 458 && s.Y > 412 && s.Y < 530;
+        var (locked, bought) = (Samples(Path.Combine(pictures, "emoticon.png")).Count(s => InFifthCell(s) && Purple(s.Colour)), Samples(Path.Combine(pictures, "emoticon-bought.png")).Count(s => InFifthCell(s) && Purple(s.Colour)));
+        Assert.True(bought > 40 && locked < 5, $"the emoticon bought shows {bought} purple samples in its cell, {locked} while locked");
 
         // The sport tyre tried on is red; the free tyre put on is near black, so its wheels show no such red.
         static bool Red((int R, int G, int B) c) => c.R > 150 && c.G < 60 && c.B < 60;
@@ -71,7 +77,7 @@ public sealed class GarageRoadWindowTests(GarageRoadFirstVisit visit) : WindowPr
     {
         // The kept guest's pub opens on the collection driver the first visit chose, which offers costumes, not skins.
         var again = await PlayRoad(visit.Root, Path.Combine(visit.Root, "second"), visit.Data);
-        foreach (var line in new[] { "garage-road: the kit 901 is mounted already", "garage-road: pub shows driver 151", "garage-road: picture skin.png", "garage-road: picture costume.png", "garage-road: the costume 8501 is unlocked already", "garage-road: home again" })
+        foreach (var line in new[] { "garage-road: the kit 901 is mounted already", "garage-road: pub shows driver 151", "garage-road: the emoticon 3005 is owned already", "garage-road: picture skin.png", "garage-road: picture costume.png", "garage-road: the costume 8501 is unlocked already", "garage-road: home again" })
         {
             Assert.True(again.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{again}");
         }

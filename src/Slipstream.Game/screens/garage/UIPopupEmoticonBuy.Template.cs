@@ -20,7 +20,8 @@ public sealed partial class UIPopupEmoticonBuy
         var center = new Vector2(0.5f, 0.5f);
         var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(520, 440));
         PopupTemplateKit.KeyLabel(panel, "Title", TITLE_TEXT, 30, TextAnchor.MiddleCenter, top, new Vector2(0, -40), new Vector2(460, 48));
-        var view = LobbyTemplateKit.Group(panel, "Emoticon", top, new Vector2(0, -170), new Vector2(180, 150));
+        // Title, the emoticon's cell, its name under it and the buy button, top to bottom, none over another.
+        var view = LobbyTemplateKit.Group(panel, "Emoticon", top, new Vector2(0, -100), new Vector2(180, 150));
         LobbyTemplateKit.Image(view, "Back", PopupTemplateKit.ButtonColor, center, Vector2.Zero, new Vector2(180, 150));
         var icon = LobbyTemplateKit.Image(view, "Icon", Color.White, center, Vector2.Zero, new Vector2(128, 128));
         icon.PreserveAspect = true;
@@ -36,7 +37,7 @@ public sealed partial class UIPopupEmoticonBuy
         var lockIcon = Mark("Lock", LobbyTemplateKit.LockColor, new Vector2(90, -75));
         var coin = Mark("Coin", new Color(0.8f, 0.82f, 0.86f), new Vector2(20, -130));
         var goldMark = Mark("Gold", new Color(0.98f, 0.8f, 0.2f), new Vector2(20, -130));
-        var name = PopupTemplateKit.Label(panel, "Name", 24, TextAnchor.MiddleCenter, top, new Vector2(0, -272), new Vector2(460, 40));
+        var name = PopupTemplateKit.Label(panel, "Name", 24, TextAnchor.MiddleCenter, top, new Vector2(0, -254), new Vector2(460, 40));
         var buy = LobbyTemplateKit.ActivateButton(panel, "Buy", "", new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(260, 64), PopupTemplateKit.AccentColor);
         foreach (var label in buy.GetComponentsInChildren<Text>())
         {

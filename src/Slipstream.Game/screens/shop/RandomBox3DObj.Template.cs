@@ -69,7 +69,9 @@ public sealed partial class RandomBox3DObj
         }
     }
 
-    /// <summary>A unit cube about the origin with a face's own normals (24 corners).</summary>
+    /// <summary>A unit cube about the origin with a face's own normals (24 corners), each face wound clockwise seen from
+    /// outside, as the renderer draws front faces: wound the other way, the faces towards the camera are culled and the box
+    /// shows its far walls from within.</summary>
     private static Mesh Cube()
     {
         var vertices = new List<Vector3>();
@@ -87,7 +89,7 @@ public sealed partial class RandomBox3DObj
                 normals.Add(n);
             }
 
-            triangles.AddRange([start, start + 2, start + 1, start, start + 3, start + 2]);
+            triangles.AddRange([start, start + 1, start + 2, start, start + 2, start + 3]);
         }
 
         var mesh = new Mesh { Name = "RandomBoxCube", Vertices = [.. vertices], Normals = [.. normals], Triangles = [.. triangles] };

@@ -5,7 +5,7 @@ using Slipstream.LocalServers.Lobby;
 namespace Slipstream.Game.Tests.LocalServers.Lobby;
 
 /// <summary>A grant of something the player counts adds to what the stored player already holds, in one reward or
-/// across several, and a grant of nothing changes nothing.</summary>
+/// across several, and a grant of nothing changes nothing; a looks part granted is kept once.</summary>
 public sealed class AccountGrantsTests
 {
     private const int Serial = 901;
@@ -38,6 +38,34 @@ public sealed class AccountGrantsTests
 
         AccountGrants.Apply(info, [new RewardInfo { RewardDatas = [Data(category, 2), Data(category, 1)] }]);
         Assert.Equal(10, Held(info, category));
+    }
+
+    /// <summary>Looks parts and the list of the player's looks each is kept in.</summary>
+    public static TheoryData<ItemCategory, string> Looks => new()
+    {
+        { ItemCategory.Decal, nameof(LooksInfo.DecalSerialNoList) },
+        { ItemCategory.Flag, nameof(LooksInfo.FlagSerialNoList) },
+        { ItemCategory.Tire, nameof(LooksInfo.TireSerialNoList) },
+        { ItemCategory.Bumper, nameof(LooksInfo.BumperSerialNoList) },
+        { ItemCategory.Accessory, nameof(LooksInfo.AccessorySerialNoList) },
+        { ItemCategory.Horn, nameof(LooksInfo.Horns) },
+        { ItemCategory.LicensePlate, nameof(LooksInfo.LicensePlate) },
+        { ItemCategory.CustomLicenseFrame, nameof(LooksInfo.CustomLicenseFrame) },
+    };
+
+    /// <summary>A looks part granted is the player's once, in its kind's list only, however often it is granted, and a
+    /// player without looks gets them.</summary>
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void A_granted_looks_part_is_kept_once_in_its_kind_s_list(ItemCategory category, string list)
+    {
+        var info = new UserInfo { Currency = new UserCurrency(), LooksInfo = null };
+        AccountGrants.Apply(info, [Reward(category, 1)]);
+        AccountGrants.Apply(info, [Reward(category, 2), Reward(category, 1)]);
+
+        var lists = typeof(LooksInfo).GetProperties().Where(p => p.PropertyType == typeof(List<int>)).ToDictionary(p => p.Name, p => (List<int>?)p.GetValue(info.LooksInfo) ?? []);
+        Assert.Equal([Serial], lists[list]);
+        Assert.All(lists.Where(l => l.Key != list), l => Assert.Empty(l.Value));
     }
 
     private static RewardInfo Reward(ItemCategory category, int count) => new() { RewardDatas = [Data(category, count)] };

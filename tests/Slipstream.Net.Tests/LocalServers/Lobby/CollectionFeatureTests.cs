@@ -35,13 +35,14 @@ public sealed class CollectionFeatureTests : IDisposable
             new RewardItemDataTable { SerialNo = 1, ItemCategory = [(byte)ItemCategory.Silver], ItemSerialNo = [0], ItemCnt = [300] },
             new RewardItemDataTable { SerialNo = 2, ItemCategory = [(byte)ItemCategory.Silver], ItemSerialNo = [0], ItemCnt = [500] },
             new RewardItemDataTable { SerialNo = 3, ItemCategory = [(byte)ItemCategory.Silver], ItemSerialNo = [0], ItemCnt = [1000] },
-            new RewardItemDataTable { SerialNo = 4, ItemCategory = [(byte)ItemCategory.Silver], ItemSerialNo = [0], ItemCnt = [5000] });
-        // One album of two pages: stickers 11 and 12 on page 1, 21 on page 2.
+            new RewardItemDataTable { SerialNo = 4, ItemCategory = [(byte)ItemCategory.Silver], ItemSerialNo = [0], ItemCnt = [5000] },
+            new RewardItemDataTable { SerialNo = 5, ItemCategory = [(byte)ItemCategory.Decal], ItemSerialNo = [7301], ItemCnt = [1] });
+        // One album of two pages: stickers 11 and 12 on page 1, 21 on page 2, which unlocks decal 7301.
         SampleTableRows.Register<CollectionAlbumDataTable, CollectionAlbumDataTable_List>(
             new CollectionAlbumDataTable { SerialNo = 1, PageID = [1, 2], CompleteRewardNo = 4 });
         SampleTableRows.Register<CollectionPageDataTable, CollectionPageDataTable_List>(
             new CollectionPageDataTable { SerialNo = 1, AlbumID = 1, StickerID = [11, 12], CompleteRewardNo = 3 },
-            new CollectionPageDataTable { SerialNo = 2, AlbumID = 1, StickerID = [21], CompleteRewardNo = 3 });
+            new CollectionPageDataTable { SerialNo = 2, AlbumID = 1, StickerID = [21], CompleteRewardNo = 3, CompleteDecalRewardNo = 5 });
         SampleTableRows.Register<CollectionStickerDataTable, CollectionStickerDataTable_List>(
             new CollectionStickerDataTable { SerialNo = 11, AlbumID = 1, PageID = 1, DuplicatePoint = 5 },
             new CollectionStickerDataTable { SerialNo = 12, AlbumID = 1, PageID = 1 },
@@ -203,6 +204,20 @@ public sealed class CollectionFeatureTests : IDisposable
         Assert.Equal((10, "11x3 12x1"), (collection.DuplicatePoint, string.Join(" ", collection.StickerInfo!.Select(s => $"{s.SerialNo}x{s.Count}"))));
     }
 
+    /// <summary>A new player's pasted sticker holds its pasted copy, as a paste leaves it: the game reads a page of such
+    /// stickers complete, and a further copy is one duplicate beside it.</summary>
+    [Fact]
+    public void A_new_player_s_pasted_stickers_keep_their_pasted_copy_counted()
+    {
+        _lobby.NewPlayerStickers = [12, 21];
+        _lobby.NewPlayerStickerCopies = [11, 12];
+
+        Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
+
+        var collection = _store.FindUser(_account.AccountId)!.Info.CollectionInfo!;
+        Assert.Equal("11x1 12x2 pasted 21x1 pasted", string.Join(" ", collection.StickerInfo!.Select(s => $"{s.SerialNo}x{s.Count}{(s.Attach ? " pasted" : "")}")));
+    }
+
     [Fact]
     public void The_rows_left_are_told_again_at_the_next_login_and_a_deletion_takes_only_the_asker_s_own_rows()
     {
@@ -312,6 +327,23 @@ public sealed class CollectionFeatureTests : IDisposable
 
         Assert.Equal((Result.Success, 1, 1000), (paid.Result, paid.PageSN, Assert.Single(Assert.Single(paid.Rewards!).RewardDatas!).ItemCnt));
         Assert.Equal((Result.AlReadyReward, 1, true), (again.Result, again.PageSN, again.Rewards is null or { Count: 0 }));
+    }
+
+    /// <summary>The decal a completed page unlocks is the account's after the page's reward, kept once however often it
+    /// is claimed, and named in the answer beside the page's own reward.</summary>
+    [Fact]
+    public void A_page_that_unlocks_a_decal_pays_it_into_the_account_s_looks_with_its_reward_once()
+    {
+        Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
+        _store.UpdateUser(_account.AccountId, u => u.Info.CollectionInfo = new CollectionInfo { StickerInfo = [new StickerInfo { SerialNo = 21, Count = 1, Attach = true }] });
+
+        var paid = Ask<ResponsePageCompleteReward>(new RequestPageCompleteReward { PageSN = 2 });
+        var again = Ask<ResponsePageCompleteReward>(new RequestPageCompleteReward { PageSN = 2 });
+
+        Assert.Equal(Result.Success, paid.Result);
+        Assert.Equal(["Silver 0 x1000", "Decal 7301 x1"], paid.Rewards!.SelectMany(r => r.RewardDatas!).Select(d => $"{d.CategoryNo} {d.ItemSerialNo} x{d.ItemCnt}"));
+        Assert.Equal(Result.AlReadyReward, again.Result);
+        Assert.Equal([7301], _store.FindUser(_account.AccountId)!.Info.LooksInfo!.DecalSerialNoList!);
     }
 
     [Fact]

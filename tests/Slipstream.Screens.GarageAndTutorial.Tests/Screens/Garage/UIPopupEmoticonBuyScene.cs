@@ -21,7 +21,7 @@ namespace Slipstream.Game.Tests.Screens.Garage;
 /// </summary>
 public sealed class UIPopupEmoticonBuyScene : IDisposable
 {
-    private const int Applause = 3005;
+    private const int Cheers = 3005;
     private const int Crown = 3006;
 
     private LoopbackWorld? _world;
@@ -34,13 +34,13 @@ public sealed class UIPopupEmoticonBuyScene : IDisposable
         using (var game = ToPub())
         {
             OpenGrid(game);
-            game.Step("the emoticon sold for silver is locked in the grid", () => Assert.True(Cell(game, Applause).Lock!.GameObject.ActiveSelf));
-            game.Step("the player presses it", () => game.Click(Cell(game, Applause).Button!));
+            game.Step("the emoticon sold for silver is locked in the grid", () => Assert.True(Cell(game, Cheers).Lock!.GameObject.ActiveSelf));
+            game.Step("the player presses it", () => game.Click(Cell(game, Cheers).Button!));
             game.Until("its purchase opens in place of the grid", () => game.IsOpen<UIPopupEmoticonBuy>() && !game.IsOpen<UIPopupEmoticonChange>());
             var buy = game.Popups.GetOpenPopup<UIPopupEmoticonBuy>()!;
             game.Step("it shows the emoticon, its name and its silver price", () =>
             {
-                Assert.Equal((Applause, 300, UnlockType.Silver), (buy.SerialNo, buy.PriceCount, buy._UnlockType));
+                Assert.Equal((Cheers, 300, UnlockType.Silver), (buy.SerialNo, buy.PriceCount, buy._UnlockType));
                 Assert.Equal("Emoticon_Name_3005".L10N(), buy._nameText!.Value);
                 Assert.NotNull(buy._emoticonImage!.Sprite);
                 Assert.True(buy._payIconImg!.GameObject.ActiveSelf);
@@ -53,14 +53,14 @@ public sealed class UIPopupEmoticonBuyScene : IDisposable
             game.Until("the reward closed", () => !game.IsOpen<UIPopupReceiveItem>());
             game.Step("the grid shows the emoticon unlocked, and the lobby holds it", () =>
             {
-                Assert.False(Cell(game, Applause).Lock!.GameObject.ActiveSelf);
-                Assert.True(EmoticonFeature.Holds(_world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info.EmoticonList, Applause));
+                Assert.False(Cell(game, Cheers).Lock!.GameObject.ActiveSelf);
+                Assert.True(EmoticonFeature.Holds(_world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info.EmoticonList, Cheers));
                 Assert.Single(_world.Lobby.Requests, r => r == LobbyC2S.ProtocolCode.RequestUnlockEmoticon);
             });
         }
 
         using var again = LobbyPageScene.Open(_world!);
-        again.Step("the next login lists the emoticon bought", () => Assert.Equal(1, UserData.Instance.Emoticons.GetValueOrDefault(Applause)));
+        again.Step("the next login lists the emoticon bought", () => Assert.Equal(1, UserData.Instance.Emoticons.GetValueOrDefault(Cheers)));
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public sealed class UIPopupEmoticonBuyScene : IDisposable
     {
         using var game = ToPub();
         OpenGrid(game);
-        game.Step("the player presses the emoticon sold for silver", () => game.Click(Cell(game, Applause).Button!));
+        game.Step("the player presses the emoticon sold for silver", () => game.Click(Cell(game, Cheers).Button!));
         game.Until("its purchase opens", () => game.IsOpen<UIPopupEmoticonBuy>());
         game.Step("the player closes it", () => game.Click(game.Popups.GetOpenPopup<UIPopupEmoticonBuy>()!._btnBaseClose!));
         game.Until("the grid is back", () => game.IsOpen<UIPopupEmoticonChange>() && !game.IsOpen<UIPopupEmoticonBuy>());

@@ -25,7 +25,8 @@ public sealed partial class UIPopupStickerAlbum
         view._rightBtn = PopupTemplateKit.Button(rect, "Next", "Sticker_Album_Next", new Vector2(1f, 0.5f), new Vector2(-90, 40), new Vector2(80, 120));
         view._closeBtn = PopupTemplateKit.Button(rect, "Close", "Popup_Close_1", new Vector2(1f, 1f), new Vector2(-20, -10), new Vector2(150, 48));
 
-        var panel = LobbyTemplateKit.Image(rect, "NewSticker", PopupTemplateKit.PanelColor, new Vector2(0.5f, 0f), new Vector2(0, 48), new Vector2(620, 84), raycast: true).RectTransform!;
+        // Under the book, clear of its covers' lower edge (the book stands 40 above the middle).
+        var panel = LobbyTemplateKit.Image(rect, "NewSticker", PopupTemplateKit.PanelColor, new Vector2(0.5f, 0f), new Vector2(0, 34), new Vector2(620, 84), raycast: true).RectTransform!;
         view._newStickerPanel.Panel = panel.GameObject;
         // The prepared sticker views lie in the panel's container, left of the name, shown small while one is offered.
         var container = LobbyTemplateKit.Group(panel, "NewStickerContainer", new Vector2(0f, 0.5f), new Vector2(12, 0), UISticker.Size);

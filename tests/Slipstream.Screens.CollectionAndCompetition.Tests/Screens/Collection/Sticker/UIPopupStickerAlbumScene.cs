@@ -26,6 +26,28 @@ public sealed class UIPopupStickerAlbumScene : IDisposable
 {
     private LoopbackWorld? _world;
 
+    /// <summary>The decal page 1's stickers unlock, paid with its reward.</summary>
+    private const int UnlockedDecal = 7301;
+
+    /// <summary>Page 1's reward shows its silver, then the decal its stickers unlock, each taken with Next, then their list with OK.</summary>
+    private static void TakePageOneReward(GameLaunch game)
+    {
+        foreach (var (category, serial) in new[] { (ItemCategory.Silver, 0), (ItemCategory.Decal, UnlockedDecal) })
+        {
+            game.Until($"the reward shows {category}", () => game.Popups.GetOpenPopup<UIPopupReceiveItem>()?.RevealedItem is { } item && item.CategoryNo == category && item.ItemSerialNo == serial);
+            game.Step($"the player presses Next on {category}", () => game.Click(game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.view!._btnNext!));
+        }
+
+        game.Until("the rewards' list shows", () => game.Popups.GetOpenPopup<UIPopupReceiveItem>() is not { } received || received.CurrentPanel == UIPopupReceiveItem.EPanelType.Result);
+        game.Step("the player presses OK on it", () =>
+        {
+            if (game.Popups.GetOpenPopup<UIPopupReceiveItem>() is { } received)
+            {
+                game.Click(received.view!._btnOk!);
+            }
+        });
+    }
+
     public void Dispose()
     {
         BasePage.OnlyEnableChange = false;
@@ -57,7 +79,7 @@ public sealed class UIPopupStickerAlbumScene : IDisposable
         game.Seconds("half a second passes", 0.5f, deltaTime: 0.05f);
         game.Step("the page reward is not asked yet", () => Assert.Equal(0, Count(LobbyC2S.ProtocolCode.RequestPageCompleteReward)));
         game.Until("a second after the last paste the page reward comes", () => game.IsOpen<UIPopupReceiveItem>());
-        game.Step("the player presses Next on the reward", () => game.Click(game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.view!._btnNext!));
+        TakePageOneReward(game);
         game.Until("the album is idle again", () => !game.IsOpen<UIPopupReceiveItem>() && Album()!.CurState == AlbumStateType.AlbumPageIdle);
         game.Step("one page reward: 1000 silver in the game and the lobby; page 1 received; nothing more on offer; the album incomplete", () =>
         {
@@ -66,6 +88,8 @@ public sealed class UIPopupStickerAlbumScene : IDisposable
             Assert.Equal(silver + 1000, UserData.Instance.UserInfo!.Currency!.Silver);
             Assert.Equal(silver + 1000, _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo.ID!)!.Info.Currency!.Silver);
             Assert.Equal([1], _world.Lobby.Store.FindUser(UserData.Instance.UserInfo.ID!)!.Info.CollectionInfo!.CompletePageList!);
+            Assert.Contains(UnlockedDecal, UserData.Instance.UserInfo.LooksInfo!.DecalSerialNoList!);
+            Assert.Equal([UnlockedDecal], _world.Lobby.Store.FindUser(UserData.Instance.UserInfo.ID!)!.Info.LooksInfo!.DecalSerialNoList!);
             Assert.Equal(0, Album()!.OfferedSticker);
             Assert.Equal("Sticker_Page_Reward_Received".L10N(), PageText("PageReward"));
         });
@@ -319,7 +343,7 @@ public sealed class UIPopupStickerAlbumScene : IDisposable
             game.Click(RewardButton("PageRewardButton"));
         });
         game.Until("the page reward comes", () => game.IsOpen<UIPopupReceiveItem>());
-        game.Step("the player presses Next on the reward", () => game.Click(game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.view!._btnNext!));
+        TakePageOneReward(game);
         game.Until("the album is idle again", () => !game.IsOpen<UIPopupReceiveItem>() && Album()!.CurState == AlbumStateType.AlbumPageIdle);
         game.Step("the page is paid and reads received; the player presses its reward again", () =>
         {

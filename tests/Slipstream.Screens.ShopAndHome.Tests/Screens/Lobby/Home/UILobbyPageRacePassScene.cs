@@ -66,6 +66,8 @@ public sealed class UILobbyPageRacePassScene : IDisposable
                 Assert.True(panel.ReceivableForRewardItem!.ActiveSelf);
                 Assert.False(panel.GoldPassPanel!.ActiveSelf);
             });
+            game.Step("its ticket bar reads as an empty bar the bar's size: a track along the whole bar, no fill, no handle", () =>
+                Assert.Equal((BarWidth, true, 0f, false), Bar(Panel())));
             game.Step("the player presses the race pass panel", () => game.Click(Panel().RacePassPopupBtn!));
             game.Until("the race pass opens", () => game.IsOpen<UIPopupRacePass>() && !game.IsOpen<UIPopupTouchBlock>());
             Slipstream.Game.Tests.Screens.Shop.ShopScenes.LeaveSeasonAnnouncement(game);
@@ -92,6 +94,7 @@ public sealed class UILobbyPageRacePassScene : IDisposable
                 Assert.Equal(("1", "5", "/" + TicketsPerTier), Shown(panel));
                 Assert.Equal(0.5f, panel.RacePassSlider!.Value);
                 Assert.False(panel.ReceivableForRewardItem!.ActiveSelf);
+                Assert.Equal((BarWidth, true, BarWidth / 2f, false), Bar(panel));
             });
             BookRaces(again, 1);
         }
@@ -192,6 +195,18 @@ public sealed class UILobbyPageRacePassScene : IDisposable
             game.Click(Panel().RacePassPopupBtn!);
         });
         game.Until("the race pass opens", () => game.IsOpen<UIPopupRacePass>());
+    }
+
+    /// <summary>The ticket bar's width on the home page.</summary>
+    private const float BarWidth = 94f;
+
+    /// <summary>What the ticket bar shows: its track's width, whether the track is tall enough to read (at least eight
+    /// pixels, shown), the fill's width, and whether a handle shows on it.</summary>
+    private static (float Track, bool TrackReads, float Fill, bool Handle) Bar(UILobbyPage.RacePassPanel panel)
+    {
+        var slider = panel.RacePassSlider!;
+        var track = (Engine.Ui.RectTransform)slider.Transform.Find("Background")!;
+        return (track.Rect.Width, track.Rect.Height >= 8f && track.GameObject.ActiveInHierarchy, slider.FillRect!.Rect.Width, slider.HandleRect is { GameObject.ActiveInHierarchy: true });
     }
 
     private static UILobbyPage.RacePassPanel Panel() => Page<UILobbyPage>()._racePassPanel;
