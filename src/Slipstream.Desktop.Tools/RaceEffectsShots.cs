@@ -254,6 +254,8 @@ public sealed class RaceEffectsShots : MonoBehaviour
         // The grass once enough of its blades stand in clear view beside the road (the fence and the karts hide the rest).
         if (!_taken.Contains(GrassShot) && _raced >= CalmAfter && BladesInView(camera) is { Count: >= 4 * GrassBlades } blades)
         {
+            // The motion blur smears the thin blades into the ground.
+            MotionBlurOff();
             Stop(GrassShot, () =>
             {
                 var fields = FindObjectsOfType<Game.Presentation.Grass.GrassInstancing>();
@@ -372,13 +374,14 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
     /// <summary>
     /// The screen points of the drawn grass blades seen clearly: a point two thirds up each blade (where it is still
-    /// some pixels wide) in the picture, outside the HUD's panels, with nothing solid (a fence, a kart) between it and
-    /// the camera.
+    /// some pixels wide) in the picture, outside the HUD's panels, with nothing solid (a fence) between it and the
+    /// camera and clear of every kart's drawn square (its bubble and the name tag over it have no collider).
     /// </summary>
     private static List<Vector3> BladesInView(Camera camera)
     {
         var seen = new List<Vector3>();
         var eye = camera.Transform.Position;
+        var karts = KartSquares(camera);
         foreach (var field in FindObjectsOfType<Game.Presentation.Grass.GrassInstancing>())
         {
             foreach (var leaf in field.DrawnNodes)
@@ -387,7 +390,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
                 {
                     var point = new Vector3(blade.X, blade.Y + (0.65f * blade.W), blade.Z);
                     var reach = Vector3.Distance(eye, point) - 0.2f;
-                    if (seen.Count < 8 * GrassBlades && Sees(camera, point, out var screen) && !Physics.Raycast(eye, Vector3.Normalize(point - eye), reach, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
+                    if (seen.Count < 8 * GrassBlades && Sees(camera, point, out var screen) && !karts.Exists(k => screen.X >= k.MinX && screen.X <= k.MaxX && screen.Y >= k.MinY && screen.Y <= k.MaxY) && !Physics.Raycast(eye, Vector3.Normalize(point - eye), reach, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
                     {
                         seen.Add(screen);
                     }
@@ -396,6 +399,44 @@ public sealed class RaceEffectsShots : MonoBehaviour
         }
 
         return seen;
+    }
+
+    /// <summary>The screen square of each kart in front of the camera, drawn as a whole with what it carries, some pixels
+    /// wider and its name tag's height taller.</summary>
+    private static List<(float MinX, float MinY, float MaxX, float MaxY)> KartSquares(Camera camera)
+    {
+        const float Margin = 12f;
+        const float Tag = 70f;
+        var squares = new List<(float, float, float, float)>();
+        foreach (var kart in FindObjectsOfType<ActorUser>())
+        {
+            var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+            foreach (var renderer in kart.GameObject.GetComponentsInChildren<MeshRenderer>())
+            {
+                if (!renderer.GameObject.ActiveInHierarchy)
+                {
+                    continue;
+                }
+
+                var box = renderer.Bounds;
+                for (var corner = 0; corner < 8; corner++)
+                {
+                    var extent = new Vector3((corner & 1) == 0 ? -1f : 1f, (corner & 2) == 0 ? -1f : 1f, (corner & 4) == 0 ? -1f : 1f) * box.Extents;
+                    var screen = camera.WorldToScreenPoint(box.Center + extent);
+                    if (screen.Z > 0f)
+                    {
+                        (min, max) = (Vector2.Min(min, new Vector2(screen.X, screen.Y)), Vector2.Max(max, new Vector2(screen.X, screen.Y)));
+                    }
+                }
+            }
+
+            if (min.X <= max.X)
+            {
+                squares.Add((min.X - Margin, min.Y - Margin, max.X + Margin, max.Y + Margin + Tag));
+            }
+        }
+
+        return squares;
     }
 
     private static bool Sees(Camera camera, Vector3 point, out Vector3 screen)

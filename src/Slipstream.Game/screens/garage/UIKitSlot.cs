@@ -104,7 +104,8 @@ public sealed class UIKitSlot : MonoBehaviour
             else if (_textKitGrade != null)
             {
                 _textKitGrade.Value = UIUtility.GetGradeName((GradeType)table!.Grade) ?? "";
-                _textKitGrade.Color = UIUtility.GetGradeColor(table.Grade);
+                // A light tint of the grade's colour: the full colour could hardly be read on the selected slot's blue.
+                _textKitGrade.Color = Color.Lerp(UIUtility.GetGradeColor(table.Grade), Color.White, 0.6f);
             }
 
             if (_textKitName != null)

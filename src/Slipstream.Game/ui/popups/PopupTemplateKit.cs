@@ -29,10 +29,26 @@ public static class PopupTemplateKit
     public static Color InkOn(Color back) =>
         LayoutCheck.ContrastRatio(DarkInk, back) >= LayoutCheck.ContrastRatio(TextColor, back) ? DarkInk : TextColor;
 
-    /// <summary>The ink of a label on <paramref name="parent"/>: the one that reads on its face when it is a plain plate
-    /// (a button, a badge), else the pale text.</summary>
-    public static Color InkFor(RectTransform parent) =>
-        parent.GameObject.GetComponent<Image>() is { ActiveSprite: null } face && face.Color.A >= 0.9f ? InkOn(face.Color) : TextColor;
+    /// <summary>The ink of a label on <paramref name="parent"/>: the one that reads on the face of the nearest picture it
+    /// lies in (through layout groups that draw nothing) when that is a plain plate (a button, a badge), else the pale
+    /// text.</summary>
+    public static Color InkFor(RectTransform parent)
+    {
+        for (Transform? at = parent; at is not null; at = at.Parent)
+        {
+            if (at.GameObject.GetComponent<Image>() is { } face)
+            {
+                return face.ActiveSprite is null && face.Color.A >= 0.9f ? InkOn(face.Color) : TextColor;
+            }
+
+            if (at.GameObject.GetComponent<Canvas>() is not null)
+            {
+                break;
+            }
+        }
+
+        return TextColor;
+    }
 
     /// <summary>Makes the template's root a popup root: a layout rectangle filling the screen with its canvas, scaler and raycaster.</summary>
     public static RectTransform Root(GameObject root)
@@ -113,6 +129,26 @@ public static class PopupTemplateKit
         label.Color = InkOn(image.Color);
         DefaultControls.Stretch(label.RectTransform!);
         return button;
+    }
+
+    /// <summary>Paints a button's face (a tab turning to the accent as it is selected) and its own labels in the ink that
+    /// reads on it.</summary>
+    public static void PaintFace(Button button, Color face)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        if (button.TargetGraphic is not { } graphic)
+        {
+            return;
+        }
+
+        graphic.Color = face;
+        foreach (Transform child in button.Transform)
+        {
+            if (child.GameObject.GetComponent<Text>() is { } label)
+            {
+                label.Color = InkOn(face);
+            }
+        }
     }
 
     /// <summary>Puts a sign ("<", "+", "X") on a button in place of its text label, across the whole button.</summary>

@@ -84,8 +84,9 @@ public sealed partial class UIPopupTournamentSignUp
         groups.Add(new UICachedObject.CachedObject("Text", fee));
         popup._bottomPanel._signupBtn = signUp;
         popup._bottomPanel._signupButtonGroups = groups;
-        popup._bottomPanel._enableColor = Color.White;
-        popup._bottomPanel._disableColor = new Color(1f, 0.4f, 0.35f, 1f);
+        // The fee in dark ink on the accent's face, a dark red when the player is short of it.
+        popup._bottomPanel._enableColor = PopupTemplateKit.DarkInk;
+        popup._bottomPanel._disableColor = new Color(0.5f, 0.04f, 0.04f, 1f);
 
         popup._btnBaseClose = PopupTemplateKit.Button(panel, "Close", "Popup_Close_1", new Vector2(1f, 0f), new Vector2(-30, 28), new Vector2(160, 56));
         popup._btnOuterList = [dim];

@@ -131,10 +131,7 @@ public sealed partial class UITournamentDetailInfoPage
         for (var i = 0; i < _toggleListBtn.Count; i++)
         {
             _toggleListBtn[i].GameObject.SetActive(CurrentView != TournamentDetailInfoPageType.DetailTable);
-            if (_toggleListBtn[i].TargetGraphic is { } graphic)
-            {
-                graphic.Color = (int)CurrentView == i ? Ui.Popups.PopupTemplateKit.AccentColor : Ui.Popups.PopupTemplateKit.ButtonColor;
-            }
+            Ui.Popups.PopupTemplateKit.PaintFace(_toggleListBtn[i], (int)CurrentView == i ? Ui.Popups.PopupTemplateKit.AccentColor : Ui.Popups.PopupTemplateKit.ButtonColor);
         }
     }
 

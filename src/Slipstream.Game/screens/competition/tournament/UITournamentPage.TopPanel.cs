@@ -122,9 +122,9 @@ public sealed partial class UITournamentPage
             internal void SetSelected(bool selected)
             {
                 _isSelected = selected;
-                if (_button?.TargetGraphic is { } face)
+                if (_button is { } button)
                 {
-                    face.Color = selected ? Ui.Popups.PopupTemplateKit.AccentColor : Ui.Popups.PopupTemplateKit.ButtonColor;
+                    Ui.Popups.PopupTemplateKit.PaintFace(button, selected ? Ui.Popups.PopupTemplateKit.AccentColor : Ui.Popups.PopupTemplateKit.ButtonColor);
                 }
 
                 SetActiveNew(_isNew);

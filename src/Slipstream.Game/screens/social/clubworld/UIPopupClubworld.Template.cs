@@ -24,6 +24,8 @@ public sealed partial class UIPopupClubworld
         var names = DefaultControls.CreateRect("Names", rect);
         DefaultControls.Stretch(names);
         var nickname = PopupTemplateKit.Label(names, "Nickname", 20, TextAnchor.MiddleCenter, Vector2.Zero, Vector2.Zero, new Vector2(200, 30));
+        // Dark ink over the pale sky: the pale text could hardly be read on it.
+        nickname.Color = PopupTemplateKit.InkOn(backdrop.Color);
         nickname.SupportRichText = false;
         nickname.RaycastTarget = false;
         nickname.RectTransform!.Pivot = new Vector2(0.5f, 0f);
@@ -31,7 +33,7 @@ public sealed partial class UIPopupClubworld
         label._textNickname = nickname;
         nickname.GameObject.SetActive(false);
         popup._nicknameTemplate = label;
-        PopupTemplateKit.KeyLabel(rect, "Controls", "Clubworld_Controls", 22, TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(420, 40), new Vector2(800, 40));
+        PopupTemplateKit.KeyLabel(rect, "Controls", "Clubworld_Controls", 22, TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(420, 40), new Vector2(800, 40)).Color = PopupTemplateKit.InkOn(backdrop.Color);
         popup._btnBack = PopupTemplateKit.Button(rect, "Back", "Clubworld_Back", new Vector2(0f, 1f), new Vector2(110, -50), new Vector2(180, 60), PopupTemplateKit.ButtonColor);
         popup.SetFlag(EPopupFlag.EnableEscapeKey);
     }
