@@ -53,13 +53,15 @@ public sealed class RaceHudScene : DevelopmentScene
     /// <summary>Sets the race and its HUD up, puts the readouts into their second-lap state, and takes the picture once settled.</summary>
     private sealed class Driver : MonoBehaviour
     {
-        /// <summary>Frames after the readouts were set for the rows' glides (0.2 s each) and the gauge's trail (0.8 s) to end.</summary>
-        private const float SettleSeconds = 1.5f;
+        /// <summary>Frames after the readouts were set for the rows' glides (0.2 s each) and the gauge's trail (0.8 s) to end:
+        /// 1.5 s at 60 frames a second. Counted in frames, so that on the frame clock the picture (the swaying grass behind
+        /// the rows included) is the same every run.</summary>
+        private const int SettleFrames = 90;
 
         private readonly StrongBox<RaceManager?> _prepared = new();
         private Task? _preparing;
         private HUDRace? _hud;
-        private float _setAt = -1f;
+        private int _framesSinceSet = -1;
         private bool _taken;
         private int _quitIn = -1;
 
@@ -100,7 +102,7 @@ public sealed class RaceHudScene : DevelopmentScene
                 return;
             }
 
-            if (!_taken && _setAt >= 0f && Time.RealtimeSinceStartup - _setAt >= SettleSeconds && Settled())
+            if (!_taken && _framesSinceSet >= 0 && ++_framesSinceSet > SettleFrames && Settled())
             {
                 _taken = true;
                 var rank = _hud.GetComponentInChildren<HUDRaceRank>()!;
@@ -181,7 +183,14 @@ public sealed class RaceHudScene : DevelopmentScene
             // The rank list shows a few seconds after the start; here at once.
             _hud!.GetComponentInChildren<HUDRaceRank>()!.ShowHud();
 
-            _setAt = Time.RealtimeSinceStartup;
+            // The rows are compared with stored pictures and let the scene show through: the oval's grass, sown afresh
+            // each run and swaying, would stand behind them differently every time, so this scene's track is bare.
+            foreach (var grass in Object.FindObjectsOfType<Slipstream.Game.Presentation.Grass.GrassInstancing>())
+            {
+                grass.Enabled = false;
+            }
+
+            _framesSinceSet = 0;
         }
 
         /// <summary>The race as the HUD's readouts see it: in game, while the karts, which may not drive yet, stay on the grid.</summary>

@@ -70,6 +70,7 @@ public class Transform : Component, IEnumerable<Transform>
     internal PhysicsWorld? PoseWatcher;
 
     // The last stamp any transform took; only ever compared for equality and order, never read as game state.
+    [ProcessWide("a counter every game's transforms draw their place stamps from, taken atomically; a stamp is only compared with another, so sharing it changes no game")]
     private static long _lastPlaceStamp;
 
     /// <summary>Taken afresh, larger than every stamp before it, on each change of this transform's own place: its

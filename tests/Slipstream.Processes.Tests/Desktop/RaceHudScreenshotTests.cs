@@ -29,7 +29,7 @@ public sealed class RaceHudScreenshotTests
             TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(content, "t1"), TableCipherSettings.FromEnvironment());
 
             // The scene saves its frame once its rows have settled and quits; the frame limit only bounds a hang.
-            var (png, output) = await DesktopProgram.RunInWindowAsync(["--scene", "race-hud", "--frames", "3600"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = content }, seconds: 300);
+            var (png, output) = await DesktopProgram.RunInWindowAsync(["--scene", "race-hud", "--frame-clock", "--frames", "3600"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = content }, seconds: 300);
 
             // The tags over the karts ahead that stand clear of the widgets and of one another.
             Assert.Contains("race-hud: rank 3rd /8, lap 2, 8 minimap icons, HP 62, 4 name tags", output);
