@@ -33,7 +33,9 @@ public static class RaceKeyCaption
     {
         var caption = PopupTemplateKit.Label(button, "KeyCaption", 18, under is null ? TextAnchor.LowerCenter : TextAnchor.UpperCenter, new Vector2(0.5f, 0f), new Vector2(0, under is { } gap ? -gap : 4), new Vector2(size.X, 24));
         caption.Value = NameOf(RaceKeyManager.DefaultKeyOf(action));
-        caption.Color = new Engine.Color(1f, 1f, 1f, 0.8f);
+        // Inside a plain bright face (the start button's orange) the dark ink reads; elsewhere the pale one.
+        var ink = under is null ? PopupTemplateKit.InkFor(button) : PopupTemplateKit.TextColor;
+        caption.Color = new Engine.Color(ink.R, ink.G, ink.B, 0.8f);
         caption.RaycastTarget = false;
         return caption;
     }

@@ -216,6 +216,8 @@ public sealed class UIAlbum : MonoBehaviour
         view._imageReward.PreserveAspect = true;
         view._imageCategoryIcon = LobbyTemplateKit.Image(page, "Category", Color.White, center, new Vector2(-52, 124), new Vector2(34, 34));
         view._textRewardCount = PopupTemplateKit.Label(page, "RewardCount", 18, TextAnchor.MiddleCenter, center, new Vector2(0, 12), new Vector2(140, 26));
+        // The count stands on the reward's button face, not on the page.
+        view._textRewardCount.Color = PopupTemplateKit.InkOn(PopupTemplateKit.ButtonColor);
         view._textRewardName = PopupTemplateKit.Label(page, "RewardName", 20, TextAnchor.MiddleCenter, center, new Vector2(0, -32), new Vector2(420, 32));
         view._textRewardName.Color = ink;
         var slider = DefaultControls.CreateSlider(page);
