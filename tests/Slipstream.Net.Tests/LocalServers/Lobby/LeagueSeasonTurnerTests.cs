@@ -182,7 +182,9 @@ public sealed class LeagueSeasonTurnerTests : IDisposable
         var ranking = again.Answers.OfType<ResponseLeagueRankInfo>().Single();
         Assert.Equal(Result.Success, ranking.Result);
         Assert.Equal([("Me", 0L)], ranking.RankUserInfos!.Select(r => (r.Profile!.UserName!, r.Score)));
-        Assert.True(again.CaughtUp());
+        // The turn's thread marks itself done after the settling it let the ranking wait on, so the mark may come a
+        // moment after the answer.
+        again.PumpUntil(again.CaughtUp);
         Assert.Equal([12], again.Seasons());
     }
 
