@@ -67,6 +67,8 @@ internal static class StoredPicture
     public static string KeepForLooking(byte[] png)
     {
         ArgumentNullException.ThrowIfNull(png);
+        // Made again each time: a temporary-files sweep may take the folder away while a suite runs.
+        Directory.CreateDirectory(KeptFrames.Value);
         var path = Path.Combine(KeptFrames.Value, Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(png))[..32] + ".png");
         if (!File.Exists(path))
         {
