@@ -245,23 +245,5 @@ public sealed class UserRewards(UserData owner)
         return (Math.Min(free, room - keptPaid), keptPaid);
     }
 
-    private static List<int>? LooksList(UserInfo info, ItemCategory category)
-    {
-        var looks = info.LooksInfo ??= new LooksInfo();
-        return category switch
-        {
-            ItemCategory.Decal => looks.DecalSerialNoList ??= [],
-            ItemCategory.Flag => looks.FlagSerialNoList ??= [],
-            ItemCategory.Tire => looks.TireSerialNoList ??= [],
-            ItemCategory.Bumper => looks.BumperSerialNoList ??= [],
-            ItemCategory.Accessory => looks.AccessorySerialNoList ??= [],
-            ItemCategory.Horn => looks.Horns ??= [],
-            ItemCategory.LicensePlate => looks.LicensePlate ??= [],
-            ItemCategory.CustomLicenseFrame => looks.CustomLicenseFrame ??= [],
-            ItemCategory.CustomLicenseWallpaper => looks.CustomLicenseWallpaper ??= [],
-            ItemCategory.CustomLicenseBadge => looks.CustomLicenseBadge ??= [],
-            ItemCategory.CustomLicenseTextPaint => looks.CustomLicenseTextPaint ??= [],
-            _ => null,
-        };
-    }
+    private static List<int>? LooksList(UserInfo info, ItemCategory category) => (info.LooksInfo ??= new LooksInfo()).ListOf(category);
 }

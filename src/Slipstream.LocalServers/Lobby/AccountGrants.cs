@@ -96,7 +96,7 @@ public static class AccountGrants
                 case ItemCategory.Sticker:
                     StickerRules.Grant(info, serial, count, duplicates);
                     break;
-                case var category when LooksOf(info.LooksInfo ??= new LooksInfo(), category) is { } owned:
+                case var category when (info.LooksInfo ??= new LooksInfo()).ListOf(category) is { } owned:
                     if (!owned.Contains(serial))
                     {
                         owned.Add(serial);
@@ -110,23 +110,6 @@ public static class AccountGrants
             }
         }
     }
-
-    /// <summary>The list of <paramref name="looks"/> a granted item of <paramref name="category"/> is kept in; none for other categories.</summary>
-    private static List<int>? LooksOf(LooksInfo looks, ItemCategory category) => category switch
-    {
-        ItemCategory.Decal => looks.DecalSerialNoList ??= [],
-        ItemCategory.Flag => looks.FlagSerialNoList ??= [],
-        ItemCategory.Tire => looks.TireSerialNoList ??= [],
-        ItemCategory.Bumper => looks.BumperSerialNoList ??= [],
-        ItemCategory.Accessory => looks.AccessorySerialNoList ??= [],
-        ItemCategory.Horn => looks.Horns ??= [],
-        ItemCategory.LicensePlate => looks.LicensePlate ??= [],
-        ItemCategory.CustomLicenseFrame => looks.CustomLicenseFrame ??= [],
-        ItemCategory.CustomLicenseWallpaper => looks.CustomLicenseWallpaper ??= [],
-        ItemCategory.CustomLicenseBadge => looks.CustomLicenseBadge ??= [],
-        ItemCategory.CustomLicenseTextPaint => looks.CustomLicenseTextPaint ??= [],
-        _ => null,
-    };
 
     // The career lists what the player has gained, as for a new player's start drivers and karts: the next login reads
     // it to know a granted driver or kart is the player's.

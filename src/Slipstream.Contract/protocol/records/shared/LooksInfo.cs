@@ -81,4 +81,22 @@ public partial class LooksInfo
         (CustomLicenseBadge ??= []).AddRange(source.CustomLicenseBadge ?? []);
         (CustomLicenseTextPaint ??= []).AddRange(source.CustomLicenseTextPaint ?? []);
     }
+
+    /// <summary>The list an item of <paramref name="category"/> is kept in, made empty if missing; none for a category
+    /// that is no looks part.</summary>
+    public List<int>? ListOf(ItemCategory category) => category switch
+    {
+        ItemCategory.Decal => DecalSerialNoList ??= [],
+        ItemCategory.Flag => FlagSerialNoList ??= [],
+        ItemCategory.Tire => TireSerialNoList ??= [],
+        ItemCategory.Bumper => BumperSerialNoList ??= [],
+        ItemCategory.Accessory => AccessorySerialNoList ??= [],
+        ItemCategory.Horn => Horns ??= [],
+        ItemCategory.LicensePlate => LicensePlate ??= [],
+        ItemCategory.CustomLicenseFrame => CustomLicenseFrame ??= [],
+        ItemCategory.CustomLicenseWallpaper => CustomLicenseWallpaper ??= [],
+        ItemCategory.CustomLicenseBadge => CustomLicenseBadge ??= [],
+        ItemCategory.CustomLicenseTextPaint => CustomLicenseTextPaint ??= [],
+        _ => null,
+    };
 }
