@@ -236,7 +236,7 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
 
     /// <summary>A screen effect lies over the race (the water's spray, a lightning flash, an item's): its wash changes the
     /// colours of everything under it, the arrow's among them.</summary>
-    private static bool ScreenEffectShows() =>
+    internal static bool ScreenEffectShows() =>
         FindObjectOfType<HUDRaceInGameEffect>() is { } effects && effects
         && (Shows(effects.Spray) || Shows(effects.WeatherEffects.Flash) || effects.ItemEffects.Values.Any(static e => e && e.ActiveInHierarchy));
 
