@@ -9,6 +9,7 @@ using Slipstream.Game.Screens.Social.Clubworld;
 using Slipstream.Game.Screens.Social.Friends;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.LocalServers.Battle.Rules;
 
 namespace Slipstream.Desktop;
 
@@ -272,11 +273,16 @@ public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
             return;
         }
 
-        changeAccount(id, stored => (stored.Level, stored.Currency!.FreeGold) = (FoundingLevel, FoundingGold));
-        (info.Level, info.Currency!.FreeGold) = (FoundingLevel, FoundingGold);
+        changeAccount(id, stored =>
+        {
+            StarLevelRules.LiftTo(stored, FoundingLevel);
+            stored.Currency!.FreeGold = FoundingGold;
+        });
+        StarLevelRules.LiftTo(info, FoundingLevel);
+        info.Currency!.FreeGold = FoundingGold;
         if (UserData.Instance.PrevUserInfo is { } previous)
         {
-            previous.Level = FoundingLevel;
+            previous.Level = info.Level;
         }
 
         say($"the player is level {FoundingLevel} with {FoundingGold} gold");

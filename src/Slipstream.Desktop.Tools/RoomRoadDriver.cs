@@ -8,6 +8,8 @@ using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Screens.Social.Friendly;
 using Slipstream.Game.Screens.Social.Mail;
+using Slipstream.Game.Screens.Social.Profile;
+using Slipstream.Game.Screens.Social.Report;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 
@@ -17,9 +19,10 @@ namespace Slipstream.Desktop;
 /// A development driver of the room road for window tests: from the home page it clicks and types with the mouse and
 /// keys as a player would (Play, the private room, make, the room's name and password, make on the form; on the room
 /// page, with the loopback lobby's computer guest seated and ready, the track button, the first track of the list and
-/// OK; start, the countdown and the race on driving assistance, back to the room page; then leave and OK, back to the
-/// home page, the menu and its mail, the first mail and Escape out of it), saves a picture of the form, the room page
-/// with its track, the race, the mailbox and the mail, prints each step and quits.
+/// OK; start, the countdown and the race on driving assistance, in it the report key, the guest's profile button and
+/// the profile's close button, then the report key again, back to the room page; then leave and OK, back to the home
+/// page, the menu and its mail, the first mail and Escape out of it), saves a picture of the form, the room page with its
+/// track, the race, the guest's profile over the race, the mailbox and the mail, prints each step and quits.
 /// </summary>
 public sealed class RoomRoadDriver : WindowRoadDriver<RoomRoadDriver.Step>
 {
@@ -28,6 +31,7 @@ public sealed class RoomRoadDriver : WindowRoadDriver<RoomRoadDriver.Step>
     public const string MailboxShot = "mailbox.png";
     public const string MailShot = "mail.png";
     public const string RaceShot = "room-race.png";
+    public const string RaceProfileShot = "room-race-profile.png";
 
     /// <summary>The loopback lobby's computer player on this road, who sits in the room ready to race.</summary>
     public const string GuestName = "Robo";
@@ -55,6 +59,9 @@ public sealed class RoomRoadDriver : WindowRoadDriver<RoomRoadDriver.Step>
         Track,
         Start,
         Racing,
+        RaceMembers,
+        RaceProfile,
+        RaceProfileClosed,
         Raced,
         Leave,
         LeaveOk,
@@ -146,6 +153,24 @@ public sealed class RoomRoadDriver : WindowRoadDriver<RoomRoadDriver.Step>
                 _raceShot = true;
                 Say($"racing on {RaceStorage.StageTable?.PrefabName}");
                 Shoot(RaceShot);
+                PressKey(KeyCode.Tab);
+                Next(Step.RaceMembers, "press the report key");
+                break;
+            case Step.RaceMembers when popups.GetOpenPopup<UIPopupAccusationIngame>() is { } members && GuestRow(members) is { ProfileBtn: { } profile } && clear && Lasted(SettleFrames):
+                Click(profile, Step.RaceProfile, $"the profile button of {GuestName}");
+                break;
+            case Step.RaceProfile when popups.GetOpenPopup<UIPopupIngameProfile>() is { _btnBaseClose: { } close } shown && clear && Lasted(SettleFrames):
+                Say($"the profile of {shown.Shown.Name} over the race, {(shown.IsPrivate ? "private" : "public")}");
+                Shoot(RaceProfileShot);
+                Click(close, Step.RaceProfileClosed, "close on the profile");
+                break;
+            case Step.RaceProfileClosed when !UIPopupManager.IsPopupOpenSafe<UIPopupIngameProfile>() && clear:
+                if (popups.GetOpenPopup<UIPopupAccusationIngame>() is not null)
+                {
+                    PressKey(KeyCode.Tab);
+                }
+
+                Next(Step.Racing, "back to the race");
                 break;
             case Step.Racing when _raceShot && !_raceEnded && RaceContext.Current.Manager.StateType is RaceState.GOAL_IN or RaceState.FINISH or RaceState.ENDING:
                 _raceEnded = true;
@@ -185,6 +210,10 @@ public sealed class RoomRoadDriver : WindowRoadDriver<RoomRoadDriver.Step>
                 break;
         }
     }
+
+    /// <summary>The computer guest's row of the race's members, once it is drawn.</summary>
+    private static UIPopupAccusationIngameCell? GuestRow(UIPopupAccusationIngame members) =>
+        members.ListCells.FirstOrDefault(c => c.GameObject.ActiveInHierarchy && c.TargetAccountIdx != UserData.Instance.UserInfo?.No);
 
     /// <summary>The list's first real track (after the random one), once its row is drawn.</summary>
     private static UIFriendlyMatchChangeMapListCell? FirstTrack(UIPopupFriendlyMatchChangeMap tracks)

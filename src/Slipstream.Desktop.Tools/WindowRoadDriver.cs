@@ -348,10 +348,13 @@ public abstract partial class WindowRoadDriver<TStep> : MonoBehaviour
     }
 
     /// <summary>Presses and releases Escape over the next frames.</summary>
-    protected void PressEscape()
+    protected void PressEscape() => PressKey(KeyCode.Escape);
+
+    /// <summary>Presses and releases the key over the next frames.</summary>
+    protected void PressKey(KeyCode key)
     {
-        _input.Enqueue(static input => input.QueueKey(KeyCode.Escape, down: true));
-        _input.Enqueue(static input => input.QueueKey(KeyCode.Escape, down: false));
+        _input.Enqueue(input => input.QueueKey(key, down: true));
+        _input.Enqueue(input => input.QueueKey(key, down: false));
         _input.Enqueue(static _ => { });
     }
 

@@ -172,7 +172,7 @@ public static class LoginFeature
             opening = Math.Max(opening, DailyTournamentEntryLevel());
         }
 
-        info.Level = Math.Max(info.Level, opening);
+        Battle.Rules.StarLevelRules.LiftTo(info, opening);
     }
 
     /// <summary>The lowest level the daily tournament's entry conditions take (0 when they ask none): a tournament run

@@ -19,12 +19,13 @@ public sealed class RoomRoadWindowTests : WindowProgramTest
             BuildContentNetwork(root);
 
             var (_, output) = await RunAsync(["--autoplay", pictures, "--road", "room"], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
-            RoadLayoutLines.AssertClear(output, RoomRoadDriver.FormShot, RoomRoadDriver.RoomShot, RoomRoadDriver.RaceShot, RoomRoadDriver.MailboxShot, RoomRoadDriver.MailShot);
+            RoadLayoutLines.AssertClear(output, RoomRoadDriver.FormShot, RoomRoadDriver.RoomShot, RoomRoadDriver.RaceShot, RoomRoadDriver.RaceProfileShot, RoomRoadDriver.MailboxShot, RoomRoadDriver.MailShot);
 
             foreach (var step in new[]
             {
                 "click the private room", "type RoadRoom into the room's name", "click make on the form", "the room holds 2 members", "click the first track of the list",
-                "the room races track 1, its picture TrackImg_Meadow", "picture room.png", "click start", "racing on Track_Oval", "the race ends",
+                "the room races track 1, its picture TrackImg_Meadow", "picture room.png", "click start", "racing on Track_Oval",
+                "click the profile button of Robo", "the profile of Robo over the race, private", "picture room-race-profile.png", "back to the race", "the race ends",
                 "back on the room page with 2 members, not ready", "click ok on the question", "back on the home page", "click mail", "done",
             })
             {

@@ -34,4 +34,19 @@ public static class StarLevelRules
         AccountGrants.Apply(info, rewards);
         return rewards;
     }
+
+    /// <summary>Lifts <paramref name="info"/> to <paramref name="level"/> when it stands lower (local play opening contents,
+    /// a road that needs a level), with the stars that level's row needs, so the player's stars and level agree as a
+    /// race would have left them; no level's reward is paid, and nothing is ever lowered.</summary>
+    public static void LiftTo(UserInfo info, int level)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        if (level <= info.Level)
+        {
+            return;
+        }
+
+        info.Level = level;
+        info.Star = Math.Max(info.Star, Tables.Row<StarLevelDataTable>(level)?.NeedStar ?? 0);
+    }
 }

@@ -222,9 +222,10 @@ public sealed partial class UIClubPage
         panel._textCurrentMember = PopupTemplateKit.Label(root, "CurrentMember", 18, TextAnchor.MiddleRight, Center, new Vector2(-455, 98), new Vector2(50, 30));
         PopupTemplateKit.Label(root, "MemberSlash", 18, TextAnchor.MiddleCenter, Center, new Vector2(-422, 98), new Vector2(16, 30)).Value = "/";
         panel._textMaxMember = PopupTemplateKit.Label(root, "MaxMember", 18, TextAnchor.MiddleLeft, Center, new Vector2(-388, 98), new Vector2(50, 30));
-        PopupTemplateKit.KeyLabel(root, "PositionLabel", MainPanel.POSITION_LABEL, 16, TextAnchor.MiddleRight, Center, new Vector2(-330, 128), new Vector2(70, 30));
-        panel._textPosition = PopupTemplateKit.Label(root, "Position", 16, TextAnchor.MiddleLeft, Center, new Vector2(-255, 128), new Vector2(80, 30));
-        panel._textSuffix = PopupTemplateKit.Label(root, "Suffix", 16, TextAnchor.MiddleLeft, Center, new Vector2(-255, 128), new Vector2(80, 30));
+        // "You are" ends a word's space short of the grade that follows it.
+        PopupTemplateKit.KeyLabel(root, "PositionLabel", MainPanel.POSITION_LABEL, 16, TextAnchor.MiddleRight, Center, new Vector2(-336, 128), new Vector2(70, 30));
+        panel._textPosition = PopupTemplateKit.Label(root, "Position", 16, TextAnchor.MiddleLeft, Center, new Vector2(-252, 128), new Vector2(80, 30));
+        panel._textSuffix = PopupTemplateKit.Label(root, "Suffix", 16, TextAnchor.MiddleLeft, Center, new Vector2(-252, 128), new Vector2(80, 30));
         panel._textPosition.GameObject.SetActive(false);
         panel._textSuffix.GameObject.SetActive(false);
         panel._clubState = [.. ClubSettingPanel.StateKeys.Select((key, i) =>

@@ -34,6 +34,11 @@ public sealed class UIClubPageViewSwitchScene
             Assert.True(main._subPanels[(int)View.General]!.ActiveInHierarchy && !main._subPanels[(int)View.Management]!.ActiveInHierarchy);
             Assert.Equal(UIUtility.GetClubMemberGradeString(ClubMemberGrade.Owner), main._textPosition!.Value);
             Assert.True(main._textPosition.GameObject.ActiveInHierarchy);
+            var label = main._textPosition.Transform.Parent!.Find("PositionLabel")!.GetComponent<Text>()!;
+            var (position, named) = (main._textPosition.RectTransform!, label.RectTransform!);
+            var gap = position.LocalPosition.X + position.Rect.XMin - (named.LocalPosition.X + named.Rect.XMax);
+            var space = label.GetPreferredWidth("a a") - label.GetPreferredWidth("aa");
+            Assert.True(space > 0 && gap >= space, $"\"{label.Value}\" and \"{main._textPosition.Value}\" read as one word: {gap:0.#} px apart");
             Assert.False(main._textSuffix!.GameObject.ActiveInHierarchy);
             foreach (var hidden in new[] { main._btnCompetition, main._btnCheckAcception, main._btnMission, main._btnShop })
             {
