@@ -22,12 +22,14 @@ namespace Slipstream.Desktop;
 /// the reward event's, presses its claim and photographs the received reward before pressing on through it (a gift claimed
 /// on an earlier visit has its popup closed by its button), then photographs the shop offer's popup and closes it, then
 /// presses the instant ranking's button (taking the announcement of the event its first press brings), photographs the
-/// ranking and closes it, then the home page with nothing over it; last it goes by Play and the race mode to the race
+/// ranking and closes it, then the home page with nothing over it, then the point-rank leader board opened from its
+/// banner, photographed and closed; last it goes by Play and the race mode to the race
 /// page, presses the selected race's information, photographs the race's prize popup and closes it. Then it enters that
 /// race, which drives itself, presses through its result screens (closing the point-rank points it earned) and, back on
 /// the home page, waits for the point-rank banner: when the player's rank went up since the banner last showed, the
-/// rank-up popup is photographed and closed with its OK; otherwise the banner's rank is said. An offer that does not come
-/// within a few seconds is said and passed over.
+/// rank-up popup is photographed and closed with its OK; otherwise the banner's rank is said and the road races once more
+/// (a first race on a data folder only gives the player a rank, which the second race's points improve on). An offer
+/// that does not come within a few seconds is said and passed over.
 /// </summary>
 public sealed class EventsRoadDriver : WindowRoadDriver<EventsRoadDriver.Step>
 {
@@ -38,6 +40,7 @@ public sealed class EventsRoadDriver : WindowRoadDriver<EventsRoadDriver.Step>
     public const string HomeShot = "event-home.png";
     public const string RacePrizeShot = "event-race-prize.png";
     public const string RankUpShot = "event-rank-up.png";
+    public const string LeaderBoardShot = "event-leaderboard.png";
 
     /// <summary>What the road says of the point-rank banner's rank at each home visit, before the rank.</summary>
     public const string BannerRankLine = "the point-rank banner shows rank ";
@@ -48,6 +51,9 @@ public sealed class EventsRoadDriver : WindowRoadDriver<EventsRoadDriver.Step>
     private const float OfferSeconds = 8f;
 
     private bool _receivedShot;
+
+    /// <summary>Whether the road went back for a second race, the first having brought no rank-up.</summary>
+    private bool _racedAgain;
 
     private long? _silverBefore;
 
@@ -77,6 +83,8 @@ public sealed class EventsRoadDriver : WindowRoadDriver<EventsRoadDriver.Step>
         RankingAsked,
         RankingUp,
         RankingClosed,
+        Board,
+        BoardClosed,
         Mode,
         Race,
         Prize,
@@ -199,12 +207,28 @@ public sealed class EventsRoadDriver : WindowRoadDriver<EventsRoadDriver.Step>
                 Shoot(HomeShot);
                 Say("home, the events seen");
                 Say(BannerRankLine + Page<UILobbyPage>(hud)?._pointRankEventPanel.Rank?.Value);
+                Click(Page<UILobbyPage>(hud)?._pointRankEventPanel.BtnEnter, Step.Board, "the point-rank banner");
+                break;
+            case Step.Board when Standing<UIPopupEventLeaderBoardRanking>() is { } board && board.CurrentDatas.Count > 0 && Lasted(SettleFrames):
+                Shoot(LeaderBoardShot);
+                Say($"the point-rank leader board shows {board.CurrentDatas.Count} rows under {string.Join(", ", board.uiColumns.Where(c => c.GameObject.ActiveInHierarchy).Select(c => c.Value))}");
+                Escape(Step.BoardClosed);
+                break;
+            case Step.BoardClosed when !popups.IsPopupOpenedAny() && HomeTakesPresses(hud) && Lasted(SettleFrames):
                 Click(Page<UILobbyPage>(hud)?._playButtonPanel._playBtn, Step.Mode, "play");
                 break;
             case Step.Mode when Settled(hud, LobbyPageType.Mode) && Lasted(10):
                 Click(Page<UIModePage>(hud)?._raceBtn, Step.Race, "race mode");
                 break;
-            case Step.Race when Settled(hud, LobbyPageType.Race) && !DismissRaceNotices(Step.Race) && Lasted(60) && Page<UIRaceSelectPage>(hud) is { } races:
+            // The race page opens the equipped items once it has settled: its OK, once it stands, closes it.
+            case Step.Race when Standing<Game.Screens.Garage.UIPopupEquippedInfo>() is { _btnBaseClose: { } ok }:
+                Click(ok, Step.Race, "ok on the equipped items");
+                break;
+            case Step.Race when _racedAgain && Settled(hud, LobbyPageType.Race) && !UIPopupManager.IsPopupOpenSafe<Game.Screens.Garage.UIPopupEquippedInfo>() && !DismissRaceNotices(Step.Race) && Lasted(60) && Page<UIRaceSelectPage>(hud) is { } races:
+                var again = races.Cells.FirstOrDefault(c => c.RaceData?.SerialNo == races.SelectedRaceId && c.GameObject.ActiveInHierarchy);
+                Click(again?._btnEnter, Step.Enter, "enter race " + races.SelectedRaceId + " again");
+                break;
+            case Step.Race when Settled(hud, LobbyPageType.Race) && !UIPopupManager.IsPopupOpenSafe<Game.Screens.Garage.UIPopupEquippedInfo>() && !DismissRaceNotices(Step.Race) && Lasted(60) && Page<UIRaceSelectPage>(hud) is { } races:
                 var cell = races.Cells.FirstOrDefault(c => c.RaceData?.SerialNo == races.SelectedRaceId && c.GameObject.ActiveInHierarchy);
                 Click(cell?._btnInfo, Step.Prize, "the information of race " + races.SelectedRaceId);
                 break;
@@ -239,6 +263,12 @@ public sealed class EventsRoadDriver : WindowRoadDriver<EventsRoadDriver.Step>
                 Shoot(RankUpShot);
                 Say($"the rank goes up from {rise.PrevRank} to {rise.CurRank} ('{rankUp._uiTitles.FirstOrDefault()?.Value}', {rankUp.Trigger})");
                 Click(rankUp._okButton, Step.RankUpClosed, "ok on the rank-up");
+                break;
+            // The first race on a data folder only gives the player a rank: a second race passes one more entrant.
+            case Step.Home when StepSeconds > OfferSeconds && !popups.IsPopupOpenedAny() && HomeTakesPresses(hud) && Page<UILobbyPage>(hud) is { } home && !_racedAgain:
+                _racedAgain = true;
+                Say($"no rank-up: {BannerRankLine}{home._pointRankEventPanel.Rank?.Value}");
+                Click(home._playButtonPanel._playBtn, Step.Mode, "play, to race again");
                 break;
             case Step.Home when StepSeconds > OfferSeconds && !popups.IsPopupOpenedAny() && HomeTakesPresses(hud) && Page<UILobbyPage>(hud) is { } home:
                 Finish(Step.Done, $"no rank-up: {BannerRankLine}{home._pointRankEventPanel.Rank?.Value}");

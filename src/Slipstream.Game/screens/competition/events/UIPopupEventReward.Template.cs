@@ -22,8 +22,8 @@ public sealed partial class UIPopupEventReward
             caption.LocKey = "Popup_RewardEvent_Claim";
         }
 
-        popup._description!.RectTransform!.AnchoredPosition = new Vector2(0, 86);
-        popup._description.RectTransform.SizeDelta = new Vector2(660, 80);
+        popup._description!.RectTransform!.AnchoredPosition = new Vector2(0, 80);
+        popup._description.RectTransform.SizeDelta = new Vector2(660, 60);
         popup._rewardItemIcon = LobbyTemplateKit.Image(panel, "RewardIcon", Color.White, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(80, 80));
         var count = LobbyTemplateKit.Group(panel, "RewardCount", new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(120, 26));
         popup._rewardItemCntRoot = count.GameObject;
