@@ -98,7 +98,8 @@ public sealed class QuickRaceDriver : MonoBehaviour
     private bool _pressUseAgain;
     private readonly FieldLetBy _fieldLetBy = new();
 
-    /// <summary>How long the missile has waited in the hand for a kart whose way shows in a clear view, while no brake was held.</summary>
+    /// <summary>How long the missile has waited in the hand for a kart whose way shows in a clear view, counted while a kart
+    /// races far enough ahead (the brake let go): a kart the player's catches up with brakes it again, and the wait goes on.</summary>
     private float _aimTime;
     private readonly BoxSteering _boxSteering = new();
     private readonly RaceHold _flightHold = new();
@@ -381,19 +382,24 @@ public sealed class QuickRaceDriver : MonoBehaviour
         }
     }
 
-    /// <summary>Frames' lengths each drawing covers on a frame clock: the preview past its picture, the countdown past
-    /// its picture and the wait for a won item's roulette to stop pass in fewer drawings; the kart steered to a box
-    /// gets a drawing every other frame (its steering is read at each); the keys' steps, the roulette's picture and the
-    /// missile's aim and flight are drawn frame by frame.</summary>
+    /// <summary>Frames' lengths each drawing covers on a frame clock: the lobby's wait for the match once its picture is
+    /// taken, the race's load, the preview past its picture, the countdown past its picture, the wait for a won item's
+    /// roulette to stop and the field coming by a braking kart pass in fewer drawings; the kart steered to a box and the
+    /// missile's aim get a drawing every other frame (the steering and the way to the kart ahead are read at each); the
+    /// keys' steps, the roulette's picture and the missile's flight are drawn frame by frame.</summary>
     private int Stride()
     {
         var me = RaceStorage.Me is { } kart && kart ? kart : null;
         return _state switch
         {
+            null when _requested && StartupAutoplay.LobbyPictured => PassingStride,
+            RaceState.LOADING => PassingStride,
             RaceState.PREVIEW when _previewTaken => PassingStride,
             RaceState.START_COUNT when _step >= 1 => PassingStride,
             RaceState.START when _step is 5 or 6 && me?.ItemInventoryController?.GetItemData(0) is null => BoxSteeringStride,
             RaceState.START when _step == 6 => PassingStride,
+            RaceState.START when _step == 7 && _fieldLetBy.Braking => PassingStride,
+            RaceState.START when _step == 7 => BoxSteeringStride,
             _ => 1,
         };
     }
@@ -447,7 +453,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
         _flightStarted |= _step == 8 && _missile?.TrackItemState == Game.Race.Items.TrackItem.TrackItemStateType.Start;
         _boxSteering.Step(me, input, _step is 5 or 6 && inventory?.GetItemData(0) is null);
         LetTheFieldBy(me, input);
-        _aimTime = _step == 7 && !_fieldLetBy.Braking ? _aimTime + Time.UnscaledDeltaTime : 0f;
+        _aimTime = _step != 7 ? 0f : _fieldLetBy.Braking ? _aimTime : _aimTime + Time.UnscaledDeltaTime;
         switch (_step)
         {
             case 5 when button?.GetSlotState(0) is Game.Race.Hud.HUDRaceItemRoullete.RoulleteState.End && inventory?.CurState == Game.Race.Actors.InventoryStateType.Ready

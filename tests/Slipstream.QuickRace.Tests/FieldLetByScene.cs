@@ -43,20 +43,22 @@ public sealed class FieldLetByScene : IDisposable
 
             return field.All(k => FieldLetBy.Lead(me, k) < -QuickRaceDriver.MaximumLead);
         }, seconds: 60);
+
+        // The racers drive again, slower than the player's kart: without the brake none would come within reach.
         var letBy = new FieldLetBy();
         var braked = false;
         bool InReach() => field.Any(k => FieldLetBy.Lead(me, k) is >= QuickRaceDriver.MinimumLead and < QuickRaceDriver.MaximumLead);
         game.Until("a kart races far enough ahead of the player's for a throw", () =>
         {
             var reach = InReach();
-            braked |= letBy.Step(me, game.Input, on: !reach);
-            braked |= letBy.Braking && me.Driving.IsPressedDown;
+            letBy.Step(me, game.Input, on: !reach);
+            braked |= me.Driving.IsPressedDown;
             return reach;
         }, seconds: 60);
 
         game.Step("the brake was held, and is let go", () =>
         {
-            Assert.True(braked, "the kart never braked");
+            Assert.True(braked, "the kart's brake was never down");
             Assert.False(letBy.Step(me, game.Input, on: false));
             Assert.False(letBy.Braking);
         });
