@@ -19,7 +19,7 @@ namespace Slipstream.Desktop;
 /// left arrow (printing whether the kart steered left and how far it turned), adds the drift key (pressed again while the kart does not drift; printing when it drifts), lets go;
 /// then, with the room's item draws fixed on the chicken missile (and its boxes back a second after a break), it steers the kart (on driving assistance)
 /// toward the boxes ahead until it breaks one, takes a picture of the item button's roulette spinning, presses Left Control once the missile is ready
-/// and the way to a kart ahead shows in a clear view, takes a picture of the missile in flight (printing where it shows on the screen) and quits.
+/// and the way to a kart ahead shows in a clear view (braking to let the field by while none races far enough ahead), takes a picture of the missile in flight (printing where it shows on the screen) and quits.
 /// </summary>
 public sealed class QuickRaceDriver : MonoBehaviour
 {
@@ -38,6 +38,10 @@ public sealed class QuickRaceDriver : MonoBehaviour
     /// <summary>How far ahead of the player (metres along the track) the missile's kart must race before it is thrown: a
     /// nearer kart is hit before the missile comes out from behind the player's own kart.</summary>
     public const float MinimumLead = 10f;
+
+    /// <summary>How far ahead of the player (metres along the track) the missile's kart may race at most: farther, the
+    /// flight leaves the camera's view before it comes near it.</summary>
+    public const float MaximumLead = 150f;
 
     /// <summary>The race HUD's panels in the 1280 x 720 picture (left, top, right, bottom from the top left): the rank
     /// list, the item slots, the lap counter and minimap, the notice toast, the control buttons with the hit-point bar.</summary>
@@ -92,6 +96,11 @@ public sealed class QuickRaceDriver : MonoBehaviour
     private int _driftTries;
     private bool _pressDriftAgain;
     private bool _pressUseAgain;
+    private readonly FieldLetBy _fieldLetBy = new();
+
+    /// <summary>How long the missile has waited in the hand for a kart whose way shows in a clear view, counted while a kart
+    /// races far enough ahead (the brake let go): a kart the player's catches up with brakes it again, and the wait goes on.</summary>
+    private float _aimTime;
     private readonly BoxSteering _boxSteering = new();
     private readonly RaceHold _flightHold = new();
 
@@ -373,19 +382,24 @@ public sealed class QuickRaceDriver : MonoBehaviour
         }
     }
 
-    /// <summary>Frames' lengths each drawing covers on a frame clock: the preview past its picture, the countdown past
-    /// its picture and the wait for a won item's roulette to stop pass in fewer drawings; the kart steered to a box
-    /// gets a drawing every other frame (its steering is read at each); the keys' steps, the roulette's picture and the
-    /// missile's aim and flight are drawn frame by frame.</summary>
+    /// <summary>Frames' lengths each drawing covers on a frame clock: the lobby's wait for the match once its picture is
+    /// taken, the race's load, the preview past its picture, the countdown past its picture, the wait for a won item's
+    /// roulette to stop and the field coming by a braking kart pass in fewer drawings; the kart steered to a box and the
+    /// missile's aim get a drawing every other frame (the steering and the way to the kart ahead are read at each); the
+    /// keys' steps, the roulette's picture and the missile's flight are drawn frame by frame.</summary>
     private int Stride()
     {
         var me = RaceStorage.Me is { } kart && kart ? kart : null;
         return _state switch
         {
+            null when _requested && StartupAutoplay.LobbyPictured => PassingStride,
+            RaceState.LOADING => PassingStride,
             RaceState.PREVIEW when _previewTaken => PassingStride,
             RaceState.START_COUNT when _step >= 1 => PassingStride,
             RaceState.START when _step is 5 or 6 && me?.ItemInventoryController?.GetItemData(0) is null => BoxSteeringStride,
             RaceState.START when _step == 6 => PassingStride,
+            RaceState.START when _step == 7 && _fieldLetBy.Braking => PassingStride,
+            RaceState.START when _step == 7 => BoxSteeringStride,
             _ => 1,
         };
     }
@@ -438,6 +452,8 @@ public sealed class QuickRaceDriver : MonoBehaviour
 
         _flightStarted |= _step == 8 && _missile?.TrackItemState == Game.Race.Items.TrackItem.TrackItemStateType.Start;
         _boxSteering.Step(me, input, _step is 5 or 6 && inventory?.GetItemData(0) is null);
+        LetTheFieldBy(me, input);
+        _aimTime = _step != 7 ? 0f : _fieldLetBy.Braking ? _aimTime : _aimTime + Time.UnscaledDeltaTime;
         switch (_step)
         {
             case 5 when button?.GetSlotState(0) is Game.Race.Hud.HUDRaceItemRoullete.RoulleteState.End && inventory?.CurState == Game.Race.Actors.InventoryStateType.Ready
@@ -469,16 +485,17 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 _missile = item;
                 Next("missile ready");
                 break;
-            // A kart whose way shows in a clear view is waited for a while; then any kart far enough ahead will do (a
-            // leading player's kart may see none come by before the goal), and a flight without a picture throws again.
-            case 7 when (_stepTime < ClearWayWait ? ClearFlightAhead(me, _missile) : TargetAhead(me, _missile)) is { } aim
+            // A kart whose way shows in a clear view is waited for a while once one races far enough ahead (the brake
+            // lets the field come by until one does); then any kart far enough ahead will do, and a flight without a
+            // picture throws again.
+            case 7 when (_aimTime < ClearWayWait ? ClearFlightAhead(me, _missile) : TargetAhead(me, _missile)) is { } aim
                 && !me.GetActorState(eActorState.ITEM_LOCK) && inventory?.CurState == Game.Race.Actors.InventoryStateType.Ready:
                 input.QueueKey(KeyCode.LeftControl, down: true);
                 _pressUseAgain = true;
                 _flightStarted = false;
                 _usedBefore = inventory.PrevUseItem;
                 _unclear.Clear();
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"quick-race: kart {aim.UserIndex} races {Lead(me, aim):F0} m ahead{(_stepTime < ClearWayWait ? ", its way in a clear view" : "")}"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"quick-race: kart {aim.UserIndex} races {Lead(me, aim):F0} m ahead{(_aimTime < ClearWayWait ? ", its way in a clear view" : "")}"));
                 Next("Left Control pressed");
                 break;
             case 8 when FlightInClearView(me) is ({ } part, { } target, { } screen):
@@ -505,6 +522,18 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 _step = 6;
                 _stepTime = 0f;
                 break;
+        }
+    }
+
+    /// <summary>While the missile in the hand waits for a kart to throw at and its finder names none far enough ahead, the
+    /// brake lets the field come by, as a player holding a forward missile does.</summary>
+    private void LetTheFieldBy(ActorUser me, Slipstream.Engine.InputState input)
+    {
+        if (_fieldLetBy.Step(me, input, _step == 7 && TargetAhead(me, _missile) is null))
+        {
+            var ahead = _missile?.GetTarget().FirstOrDefault(k => k is not null && k != me);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"quick-race: no kart {MinimumLead:F0} to {MaximumLead:F0} m ahead ({(ahead is null ? "none ahead" : $"kart {ahead.UserIndex} {Lead(me, ahead):F0} m ahead")}); the brake lets the field come by"));
         }
     }
 
@@ -588,7 +617,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
         var hand = me.FxTransformContainer?.GetTransform(Game.Race.Actors.FXTransformContainer.PositionType.DRIVER_HAND_R, 0)?.Position ?? me.Transform.Position;
         foreach (var kart in missile.GetTarget())
         {
-            if (kart is null || kart == me || Lead(me, kart) is < MinimumLead or >= 150f)
+            if (kart is null || kart == me || Lead(me, kart) is < MinimumLead or >= MaximumLead)
             {
                 continue;
             }
@@ -615,10 +644,10 @@ public sealed class QuickRaceDriver : MonoBehaviour
 
     /// <summary>The kart the missile's finder names when it races far enough ahead for a flight the camera can follow.</summary>
     private static ActorUser? TargetAhead(ActorUser me, Game.Race.Items.TrackItem? missile) =>
-        missile?.GetTarget().FirstOrDefault(k => k is not null && k != me && Lead(me, k) is >= MinimumLead and < 150f);
+        missile?.GetTarget().FirstOrDefault(k => k is not null && k != me && Lead(me, k) is >= MinimumLead and < MaximumLead);
 
     /// <summary>How far <paramref name="kart"/> races ahead of the player's (metres along the track; behind is less than 0).</summary>
-    private static float Lead(ActorUser me, ActorUser kart) => (kart.TrackData?.AccDistance ?? 0f) - (me.TrackData?.AccDistance ?? 0f);
+    private static float Lead(ActorUser me, ActorUser kart) => FieldLetBy.Lead(me, kart);
 
     /// <summary>The missile moved little on the picture since the frame before, so that it still shows about there when
     /// the frame is drawn (its own step may come after this one).</summary>

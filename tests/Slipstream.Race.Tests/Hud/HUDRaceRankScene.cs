@@ -442,6 +442,32 @@ public sealed class HUDRaceRankScene : IDisposable
         Assert.True(probe.PrerasteriseGlyphs("뭉게구름빵") > 0, "the probe makes glyphs of names it has not seen");
     }
 
+    [Fact]
+    public void Another_racer_s_emoticon_shows_in_its_row_once_its_picture_has_loaded_and_never_as_a_blank_square()
+    {
+        var field = _w.Field(2, me: 0);
+        foreach (var racer in field)
+        {
+            racer.EmoticonController = racer.GameObject.AddComponent<EmoticonController>();
+            racer.EmoticonController.Initialize(racer);
+        }
+
+        var rank = Open();
+        var emoticon = rank.RowOf(1)!._emoticon!;
+        field[1].EmoticonController!.OtherShowEmoticon(3001);
+        _w.Host.Step(1, 1f / 60f);
+        Assert.False(emoticon.GameObject.ActiveInHierarchy && emoticon.Sprite is null, "the row shows a blank square while the emoticon's picture loads");
+        Assert.False(emoticon.GameObject.ActiveSelf);
+
+        var picture = Sprite.Create(new Texture2D(4, 4));
+        field[1].EmoticonController!.ShowEmoticonCallback!.Invoke(picture);
+        Assert.True(emoticon.GameObject.ActiveSelf, "the loaded picture does not show");
+        Assert.Same(picture, emoticon.Sprite);
+
+        _w.Seconds(EmoticonController.ShowSeconds + 0.05f);
+        Assert.False(emoticon.GameObject.ActiveSelf);
+    }
+
     /// <summary>Four racers (of one club tag and name, when given), each holding one item, the player first; the list
     /// opened and the items shown.</summary>
     private (List<ActorUser> Field, HUDRaceRank Rank) OpenHoldingItems(bool team, UserType viewer, (string Club, string Nickname)? name)

@@ -237,6 +237,31 @@ public sealed class HudUserTopUIScene : IDisposable
         }
     }
 
+    [Fact]
+    public void Another_racer_s_bubble_stands_empty_while_its_emoticon_s_picture_loads_and_shows_it_once_it_is_there()
+    {
+        var field = _w.Field(2, me: 0);
+        foreach (var racer in field)
+        {
+            racer.EmoticonController = racer.GameObject.AddComponent<EmoticonController>();
+            racer.EmoticonController.Initialize(racer);
+        }
+
+        var top = Open();
+        field[1].Transform.Position = new Vector3(0f, 0f, 10f);
+        _w.Host.Step(2);
+        var bubble = top.Bubbles.Single(b => b.Target == field[1]);
+        field[1].EmoticonController!.OtherShowEmoticon(3001);
+        _w.Host.Step(1, 1f / 60f);
+        Assert.True(bubble.ShowsEmoticon);
+        Assert.False(bubble._emoticon!.GameObject.ActiveSelf, "the bubble shows a blank square while the emoticon's picture loads");
+
+        var picture = Sprite.Create(new Texture2D(4, 4));
+        field[1].EmoticonController!.ShowEmoticonCallback!.Invoke(picture);
+        Assert.True(bubble._emoticon.GameObject.ActiveSelf, "the loaded picture does not show");
+        Assert.Same(picture, bubble.Picture);
+    }
+
     private HudUserTopUI Open()
     {
         var top = HudUserTopUI.Build(_w.Canvas, ReadoutsFixture.Modes);

@@ -210,6 +210,9 @@ public sealed class HUDRaceEmoticon : MonoBehaviour, IRecyclingObjectInHud
         }
 
         ShowEmoticon(true);
+
+        // Another kart's picture may still be loading: its bubble stands empty until it comes, with no blank square in it.
+        SetActive(_emoticon ? _emoticon!.GameObject : null, picture is not null);
         if (_baseAnim && _animList.Count > 0 && _bubble!.ActiveInHierarchy)
         {
             _baseAnim!.Play(_animList[0].Name);

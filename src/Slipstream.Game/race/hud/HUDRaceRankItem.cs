@@ -545,12 +545,14 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
         }
     }
 
+    /// <summary>The racer's emoticon in its row; another racer's may come before its picture has loaded, and the row
+    /// shows it once the picture is there, never as a blank square.</summary>
     private void ShowEmoticonCallback(Sprite? picture)
     {
         if (_emoticon)
         {
             _emoticon!.Sprite = picture;
-            _emoticon.GameObject.SetActive(true);
+            _emoticon.GameObject.SetActive(picture is not null);
         }
     }
 
