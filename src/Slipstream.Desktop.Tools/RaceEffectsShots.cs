@@ -16,7 +16,7 @@ namespace Slipstream.Desktop;
 /// kart drives through the water (spray.png), the flag figure waving the start (flag-start.png) and the player's final
 /// lap (final-lap.png), a billboard with its picture (billboard.png), the grass beside the road (grass.png), the sky
 /// (sky.png), the wheels' dust (dust.png) and, once the drifts are taken and the gauge is full, the skill's glow round
-/// the kart (skill-use.png). Once all are taken, or the race is over, the program quits.
+/// the kart (skill-use.png). Once all are taken, or the kart has finished (or the race is over), the program quits.
 /// </summary>
 public sealed class RaceEffectsShots : MonoBehaviour
 {
