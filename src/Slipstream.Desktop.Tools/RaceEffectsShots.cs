@@ -16,7 +16,7 @@ namespace Slipstream.Desktop;
 /// kart drives through the water (spray.png), the flag figure waving the start (flag-start.png) and the player's final
 /// lap (final-lap.png), a billboard with its picture (billboard.png), the grass beside the road (grass.png), the sky
 /// (sky.png), the wheels' dust (dust.png) and, once the drifts are taken and the gauge is full, the skill's glow round
-/// the kart (skill-use.png). Once all are taken, or the race is over, the program quits.
+/// the kart (skill-use.png). Once all are taken, or the kart has finished (or the race is over), the program quits.
 /// </summary>
 public sealed class RaceEffectsShots : MonoBehaviour
 {
@@ -80,6 +80,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
     private (float Seconds, int Sections, int Sparks, int InView, float Darkest) _nearest;
     private int _resumeIn = -1;
     private int _quitIn = -1;
+    private bool _quitting;
     private float _raced;
     private int _driftShots;
     private Action? _shoot;
@@ -88,6 +89,24 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
     /// <summary>Seconds of race between two notes of what the road waits for.</summary>
     public const float NoteEvery = 10f;
+
+    /// <summary>Frames' lengths a drawing covers from the race's loading to the green light: the track's preview flies over
+    /// the track and the countdown counts down in a sixth of the drawings (the flag figure waving the countdown is still
+    /// looked for at every drawing, and its picture taken in a still frame).</summary>
+    public const int PassingStride = 6;
+
+    /// <summary>The frame stride for what the road does now: fewer drawings from the loading to the green light, one
+    /// frame at a time through the race (its drifts, its camera and its sights change with longer frames) and while a
+    /// picture is taken.</summary>
+    private int Stride()
+    {
+        if (_shoot is not null || _resumeIn >= 0 || _hold.IsHolding)
+        {
+            return 1;
+        }
+
+        return RaceManager.GetInstance is { StateType: RaceState.LOADING or RaceState.PREVIEW or RaceState.START_COUNT } ? PassingStride : 1;
+    }
 
     public static RaceEffectsShots Install(string folder, Action<string> capture)
     {
@@ -102,11 +121,20 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
     protected override void Update()
     {
+        // The frames drawn after the quit is asked for look for nothing more.
+        if (_quitting)
+        {
+            return;
+        }
+
         if (_quitIn >= 0 && _quitIn-- == 0)
         {
+            _quitting = true;
             Application.Quit();
             return;
         }
+
+        FrameStride.Current.Frames = Stride();
 
         // The first frame of the stopped race: the places are read where the frame draws the camera and the kart, and the
         // picture is taken of that frame.
@@ -159,6 +187,14 @@ public sealed class RaceEffectsShots : MonoBehaviour
         }
 
         _raced += Time.DeltaTime;
+        if (me.IsFinish && _quitIn < 0)
+        {
+            // Past its goal the kart shows none of the sights: the race's end view and its banner take the screen.
+            Print($"the kart has finished; taken: {string.Join(", ", _taken.Order())}");
+            _quitIn = 2;
+            return;
+        }
+
         if (_raced > GiveUp && _quitIn < 0)
         {
             Console.WriteLine($"{Mark} gave up after {_raced:0} s; taken: {string.Join(", ", _taken.Order())}");
@@ -233,38 +269,56 @@ public sealed class RaceEffectsShots : MonoBehaviour
             return;
         }
 
-        if (!_taken.Contains(BillboardShot))
+        if (!_taken.Contains(BillboardShot) && BoardInView(camera) is { } seen)
         {
-            foreach (var board in FindObjectsOfType<Game.Race.Track.Dressing.TrackEnvPPL>())
+            var board = seen;
+            Stop(BillboardShot, () =>
             {
-                if (board.CopyMaterial is not null && board._pplMash is { } face && face && Vector3.Dot(face.Transform.Forward, camera.Transform.Forward) > 0.2f
-                    && Sees(camera, face.Transform.Position, out var at) && Sees(camera, face.Bounds.Min, out _) && Sees(camera, face.Bounds.Max, out _))
+                var middle = camera.WorldToScreenPoint(board._pplMash!.Transform.Position);
+                Print($"billboard {board.ResourceName} at pixel ({middle.X:0}, {middle.Y:0})");
+            }, () =>
+            {
+                // Judged again where the photographed frame draws the camera, as the grass is.
+                if (BoardInView(camera) is { } drawn)
                 {
-                    Stop(BillboardShot, () =>
-                    {
-                        var middle = camera.WorldToScreenPoint(face.Transform.Position);
-                        Print($"billboard {board.ResourceName} at pixel ({middle.X:0}, {middle.Y:0})");
-                    });
-                    _ = at;
-                    return;
+                    board = drawn;
+                    return true;
                 }
-            }
+
+                Print("billboard not in view in the frame drawn; looking again");
+                return false;
+            });
+            return;
         }
 
         // The grass once enough of its blades stand in clear view beside the road (the fence and the karts hide the rest).
-        if (!_taken.Contains(GrassShot) && _raced >= CalmAfter && BladesInView(camera) is { Count: >= 4 * GrassBlades } blades)
+        if (!_taken.Contains(GrassShot) && _raced >= CalmAfter && BladesInView(camera) is { Count: >= 4 * GrassBlades })
         {
             // The motion blur smears the thin blades into the ground.
             MotionBlurOff();
+            List<Vector3> drawn = [];
             Stop(GrassShot, () =>
             {
                 var fields = FindObjectsOfType<Game.Presentation.Grass.GrassInstancing>();
-                Print($"grass: {fields.Length} fields, {fields.Sum(f => f.DrawnBlades)} blades drawn, {blades.Count} in clear view");
-                var step = Math.Max(1, blades.Count / GrassBlades);
-                for (var i = 0; i < blades.Count; i += step)
+                Print($"grass: {fields.Length} fields, {fields.Sum(f => f.DrawnBlades)} blades drawn, {drawn.Count} in clear view");
+                var step = Math.Max(1, drawn.Count / GrassBlades);
+                for (var i = 0; i < drawn.Count; i += step)
                 {
-                    Print($"grass blade at pixel ({blades[i].X:0}, {blades[i].Y:0})");
+                    Print($"grass blade at pixel ({drawn[i].X:0}, {drawn[i].Y:0})");
                 }
+            }, () =>
+            {
+                // The blades are read again where the photographed frame draws the camera: the update that chose the
+                // moment saw the camera at its last physics step's pose, and the frame of the stop still moved it on,
+                // so a kart turning fast carried the blades read there a hundred pixels and more from where they showed.
+                drawn = BladesInView(camera);
+                if (drawn.Count >= 4 * GrassBlades)
+                {
+                    return true;
+                }
+
+                Print($"grass: {drawn.Count} blades in clear view in the frame drawn; looking again");
+                return false;
             });
             return;
         }
@@ -327,6 +381,21 @@ public sealed class RaceEffectsShots : MonoBehaviour
             _skillPressed = true;
             Print("the skill's key pressed");
         }
+    }
+
+    /// <summary>A billboard with its picture facing the camera, its middle and its face's corners in view; null when none is.</summary>
+    private static Game.Race.Track.Dressing.TrackEnvPPL? BoardInView(Camera camera)
+    {
+        foreach (var board in FindObjectsOfType<Game.Race.Track.Dressing.TrackEnvPPL>())
+        {
+            if (board.CopyMaterial is not null && board._pplMash is { } face && face && Vector3.Dot(face.Transform.Forward, camera.Transform.Forward) > 0.2f
+                && Sees(camera, face.Transform.Position, out _) && Sees(camera, face.Bounds.Min, out _) && Sees(camera, face.Bounds.Max, out _))
+            {
+                return board;
+            }
+        }
+
+        return null;
     }
 
     private static void DescribeFigure(Game.Race.Track.Dressing.TrackEnvFlagGirl figure, Camera camera)

@@ -17,10 +17,9 @@ public sealed partial class RaceEffectsScreenshotTests
     private static readonly string[] ComputerChances =
         ["SkillUseProb", "ItemUseProb", "PanDefensiveProb", "FirstPanProb", "LastPanProb", "LastChickenProb", "FirstSlotFullAttackItemProb"];
 
-    /// <summary>Laps of the race: a boost's flame shows through a light blur only for its first moment, which a loaded
-    /// machine's slow frames caught in none of the boosts of three laps; the road quits once its pictures are taken, so
-    /// the laps past them cost nothing.</summary>
-    private const int Laps = 6;
+    /// <summary>Laps of the race: the final lap's picture waits for the last lap to begin, and every frame of the race up
+    /// to it is drawn; three laps leave room for the drifts' six pictures, and the road quits as the kart finishes.</summary>
+    private const int Laps = 3;
 
     /// <summary>
     /// A copy of the sample tables whose computer racers use neither skills nor items: the pictures are of the player's
@@ -70,8 +69,9 @@ public sealed partial class RaceEffectsScreenshotTests
             SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
             Slipstream.Tables.TableSetBuilder.Build(PeacefulComputers(root), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
 
-            // The limit only bounds a hang: a machine busy with other builds can take minutes over the start-up.
-            var (_, output) = await DesktopProgram.RunInWindowAsync(["--autoplay", pictures, "--road", RaceEffectsRoad.RoadName],
+            // The limit only bounds a hang: a machine busy with other builds can take minutes over the start-up. On the
+            // frame clock asked for, the race's loads end in the frame that asks for them, as on an idle machine.
+            var (_, output) = await DesktopProgram.RunInWindowAsync(["--autoplay", pictures, "--road", RaceEffectsRoad.RoadName, "--frame-clock"],
                 new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
             foreach (var shot in new[] { RaceEffectsShots.BoostShot, RaceEffectsShots.SprayShot, RaceEffectsShots.GrassShot, $"{RaceEffectsShots.DriftShotPrefix}1.png" })
             {
