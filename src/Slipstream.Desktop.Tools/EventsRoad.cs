@@ -26,12 +26,12 @@ public sealed class EventsRoad : WindowRoad
 
     public override string Summary =>
         "the start-up with a login gift and the shop offers running, then on the home page the gift's popup, its claim and the received silver, " +
-        $"then the shop offer's popup closed by its button (at a visit after the gift was claimed only the offer comes), " +
+        $"then the shop offer's popup closed by its button (at a visit after the gift was claimed only the offer comes), the shop's Special tab with the offer's banner first, " +
         "then the instant ranking opened by its button (its announcement taken at the first press) and closed, then by Play and the race mode " +
         "the selected race's prize popup from its information button, then that race, driven by itself, and home again, where the point-rank " +
         "banner announces the rank the race's points won (the point-rank boards hold a ladder of computer entrants a race apart, so each race passes one; " +
         "a first race in a run only gives the first rank, so the rank-up comes from the second visit on one data folder); saves " +
-        $"{EventsRoadDriver.RewardShot}, {EventsRoadDriver.ReceivedShot}, {EventsRoadDriver.ShopShot}, {EventsRoadDriver.InstantRankShot}, " +
+        $"{EventsRoadDriver.RewardShot}, {EventsRoadDriver.ReceivedShot}, {EventsRoadDriver.ShopShot}, {EventsRoadDriver.ShopBannerShot}, {EventsRoadDriver.InstantRankShot}, " +
         $"{EventsRoadDriver.HomeShot}, {EventsRoadDriver.RacePrizeShot} and {EventsRoadDriver.RankUpShot} and quits on the home page";
 
     /// <summary>The road's point-rank boards hold the still ladder instead of the entrants whose points grow by the hour,

@@ -32,7 +32,7 @@ public sealed class EventsRoadWindowTests
                 Assert.True(first.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{first}");
             }
 
-            RoadLayoutLines.AssertClear(first, EventsRoadDriver.RewardShot, EventsRoadDriver.ReceivedShot, EventsRoadDriver.ShopShot, EventsRoadDriver.InstantRankShot, EventsRoadDriver.HomeShot, EventsRoadDriver.RacePrizeShot);
+            RoadLayoutLines.AssertClear(first, EventsRoadDriver.RewardShot, EventsRoadDriver.ReceivedShot, EventsRoadDriver.ShopShot, EventsRoadDriver.ShopBannerShot, EventsRoadDriver.InstantRankShot, EventsRoadDriver.HomeShot, EventsRoadDriver.RacePrizeShot);
 
             var (_, again) = await DesktopProgram.RunInWindowAsync(["--autoplay", Path.Combine(root, "second"), .. road], environment, lastFrameShot: false, seconds: 300);
             foreach (var line in new[] { "events-road: no reward event offered", "events-road: the shop offer 'Starter package' reads '2/2'", "events-road: the instant ranking shows its standings", "events-road: home, the events seen", "events-road: the race's prizes closed",
@@ -44,7 +44,7 @@ public sealed class EventsRoadWindowTests
 
             Assert.DoesNotContain("click claim", again, StringComparison.Ordinal);
             Assert.DoesNotContain("the instant ranking is announced", again, StringComparison.Ordinal);
-            RoadLayoutLines.AssertClear(again, EventsRoadDriver.ShopShot, EventsRoadDriver.InstantRankShot, EventsRoadDriver.HomeShot, EventsRoadDriver.RacePrizeShot, EventsRoadDriver.RankUpShot);
+            RoadLayoutLines.AssertClear(again, EventsRoadDriver.ShopShot, EventsRoadDriver.ShopBannerShot, EventsRoadDriver.InstantRankShot, EventsRoadDriver.HomeShot, EventsRoadDriver.RacePrizeShot, EventsRoadDriver.RankUpShot);
             Assert.DoesNotContain("Texture not found", first + again, StringComparison.Ordinal);
         }
         finally
