@@ -116,6 +116,13 @@ public sealed partial class UILobbyPage
                 return;
             }
 
+            // The race pass's event kind, refreshed as the page is entered, may have asked already: its answer redraws the
+            // page, and a second ask would take the first one's place in the wait.
+            if (Player.Events.EventManager.Instance.racePassEvent is { RequestEventType: not Player.Events.RacePassEvent.SubEventType.None })
+            {
+                return;
+            }
+
             RequestRefresh();
         }
 
