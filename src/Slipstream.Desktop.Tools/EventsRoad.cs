@@ -26,13 +26,13 @@ public sealed class EventsRoad : WindowRoad
 
     public override string Summary =>
         "the start-up with a login gift and the shop offers running, then on the home page the gift's popup, its claim and the received silver, " +
-        $"then the shop offer's popup closed by its button (at a visit after the gift was claimed only the offer comes), " +
+        $"then the shop offer's popup closed by its button (at a visit after the gift was claimed only the offer comes), the shop's Special tab with the offer's banner first, " +
         "then the instant ranking opened by its button (its announcement taken at the first press) and closed, then the point-rank leader board " +
         "opened from its banner and closed, then by Play and the race mode " +
         "the selected race's prize popup from its information button, then that race, driven by itself, and home again, where the point-rank " +
         "banner announces the rank the race's points won (the point-rank boards hold a ladder of computer entrants a race apart, so each race passes one; " +
         "a first race on a data folder only gives the first rank, so the road then races once more for the rank-up); saves " +
-        $"{EventsRoadDriver.RewardShot}, {EventsRoadDriver.ReceivedShot}, {EventsRoadDriver.ShopShot}, {EventsRoadDriver.InstantRankShot}, " +
+        $"{EventsRoadDriver.RewardShot}, {EventsRoadDriver.ReceivedShot}, {EventsRoadDriver.ShopShot}, {EventsRoadDriver.ShopBannerShot}, {EventsRoadDriver.InstantRankShot}, " +
         $"{EventsRoadDriver.HomeShot}, {EventsRoadDriver.LeaderBoardShot}, {EventsRoadDriver.RacePrizeShot} and {EventsRoadDriver.RankUpShot} and quits on the home page";
 
     /// <summary>The road's point-rank boards hold the still ladder instead of the entrants whose points grow by the hour,

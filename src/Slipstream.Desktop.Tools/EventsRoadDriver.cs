@@ -21,6 +21,7 @@ namespace Slipstream.Desktop;
 /// A development driver of the events road: on the home page it waits for the event popups the home page offers, photographs
 /// the reward event's, presses its claim and photographs the received reward before pressing on through it (a gift claimed
 /// on an earlier visit has its popup closed by its button), then photographs the shop offer's popup and closes it, then
+/// photographs the shop's Special tab with the offer's banner first and goes back home, then
 /// presses the instant ranking's button (taking the announcement of the event its first press brings), photographs the
 /// ranking and closes it, then the home page with nothing over it, then the point-rank leader board opened from its
 /// banner, photographed and closed; last it goes by Play and the race mode to the race
@@ -36,6 +37,7 @@ public sealed class EventsRoadDriver : WindowRoadDriver<EventsRoadDriver.Step>
     public const string RewardShot = "event-reward.png";
     public const string ReceivedShot = "event-reward-received.png";
     public const string ShopShot = "event-shop.png";
+    public const string ShopBannerShot = "event-shop-banner.png";
     public const string InstantRankShot = "event-instant-ranking.png";
     public const string HomeShot = "event-home.png";
     public const string RacePrizeShot = "event-race-prize.png";
@@ -79,6 +81,7 @@ public sealed class EventsRoadDriver : WindowRoadDriver<EventsRoadDriver.Step>
         ReceivedUp,
         Shop,
         ShopClosed,
+        ShopBanner,
         Ranking,
         RankingAsked,
         RankingUp,
@@ -177,7 +180,26 @@ public sealed class EventsRoadDriver : WindowRoadDriver<EventsRoadDriver.Step>
                 Say($"{(ReferenceEquals(still, _closedOffer) ? "the offer pressed closed" : "another offer")} is still up (closing {still.IsClosing}, animating {still.IsPlayingAnimation()}; the home page's check {(hud.CurPage as Game.Screens.Lobby.Home.UILobbyPage)?.RunningCheck?.ToString() ?? "none"})");
                 break;
             case Step.ShopClosed when !popups.IsPopupOpenedAny() && HomeTakesPresses(hud) && Lasted(SettleFrames):
-                Next(Step.Ranking, "the shop offer closed");
+                Say("the shop offer closed");
+                Click(Page<UILobbyPage>(hud)?._topMenuPanel._shopBtn, Step.ShopBanner, "shop");
+                break;
+            // The running offer stands first on the shop's Special tab as its banner.
+            case Step.ShopBanner when Settled(hud, LobbyPageType.Shop) && !popups.IsPopupOpenedAny() && Lasted(SettleFrames) && Page<UIShopPage>(hud) is { } shop:
+                if (shop.CellDatas is [{ CellType: UIShopCell.ShopCellType.Banner } first, ..] && shop.CellOf(first) is { } banner)
+                {
+                    Shoot(ShopBannerShot);
+                    Say($"the shop's Special tab starts with the banner '{banner._itemIconPanel.ItemNameText?.Value}'");
+                }
+                else
+                {
+                    Say("the shop shows no offer's banner");
+                }
+
+                Click(shop._backBtn, Step.Ranking, "back home");
+                break;
+            // The home page's check list offers the running offer again at each return (it is not once a day).
+            case Step.Ranking when Standing<UIPopupEventShop>() is { view: { } again }:
+                Click(again._closeBtn, Step.Ranking, "close the offer shown again at home");
                 break;
             case Step.Ranking when hud.CurPage is Game.Screens.Lobby.Home.UILobbyPage page && HomeTakesPresses(hud) && Lasted(SettleFrames):
                 if (page._playEventPanel._instanceEvent._rankBtn is { GameObject.ActiveInHierarchy: true, Interactable: true } rank)

@@ -49,6 +49,29 @@ public static class LobbyTemplateKit
         return DefaultControls.Place(rect, anchor, position, size);
     }
 
+    /// <summary>How far a gauge's track stands in from the top and bottom of its row.</summary>
+    public const float GaugeInset = 4f;
+
+    /// <summary>A gauge, not a control: a slider nobody drags, its track and fill spanning the row's height less
+    /// <see cref="GaugeInset"/> (the control's own inset of 10 on each side leaves a thin line, or none, in a short row),
+    /// with no handle, so an empty gauge reads as an empty bar of the gauge's size.</summary>
+    public static Slider Gauge(RectTransform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var slider = DefaultControls.CreateSlider(parent);
+        DefaultControls.Place((RectTransform)slider.Transform, anchor, position, size);
+        slider.Interactable = false;
+        foreach (var part in (ReadOnlySpan<string>)["Background", "Fill Area"])
+        {
+            if (slider.Transform.Find(part) is RectTransform band)
+            {
+                (band.OffsetMin, band.OffsetMax) = (new Vector2(0, GaugeInset), new Vector2(0, -GaugeInset));
+            }
+        }
+
+        slider.HandleRect?.GameObject.SetActive(false);
+        return slider;
+    }
+
     /// <summary>The standard button: a plain button with its label key, a disabled look, and the named groups given.</summary>
     public static UIActivateControllButton ActivateButton(RectTransform parent, string name, string labelKey, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null)
     {

@@ -14,7 +14,7 @@ public sealed class UserEvents(UserData owner)
 
     private readonly List<RankEventRankingInfo> _instanceEventRankingList = [];
 
-    private List<ShopEventInfo> _shopEventHistory = [];
+    private readonly List<UserData.ShopEventData> _shopEventHistory = [];
 
     /// <summary>The lobby's notice events the player can see, in the lobby's order; each has its table data.</summary>
     public IReadOnlyList<NoticeEventInfo> NoticeEventHistory => _noticeEventHistory;
@@ -53,12 +53,13 @@ public sealed class UserEvents(UserData owner)
     }
 
     /// <summary>The player's records of the lobby's shop events (each offer with the purchases made), as the lobby last sent them.</summary>
-    public IReadOnlyList<ShopEventInfo> ShopEventHistory => _shopEventHistory;
+    public IReadOnlyList<UserData.ShopEventData> ShopEventHistory => _shopEventHistory;
 
     /// <summary>The record of the shop event <paramref name="eventShopNo"/>, or none.</summary>
-    public ShopEventInfo? FindShopEvent(int eventShopNo) => _shopEventHistory.Find(e => e.EventShopNo == eventShopNo);
+    public UserData.ShopEventData? FindShopEvent(int eventShopNo) => _shopEventHistory.Find(e => e.EventShopNo == eventShopNo);
 
-    /// <summary>The lobby's list replaces the player's (a missing list leaves it alone).</summary>
+    /// <summary>The lobby's list replaces the player's (a missing list leaves it alone); an entry without its table
+    /// data is left out and logged.</summary>
     public void SetShopEventHistory(List<ShopEventInfo>? history)
     {
         if (history is null)
@@ -66,7 +67,23 @@ public sealed class UserEvents(UserData owner)
             return;
         }
 
-        _shopEventHistory = [.. history.Where(e => e is not null)];
+        _shopEventHistory.Clear();
+        foreach (var info in history)
+        {
+            if (info is null)
+            {
+                continue;
+            }
+
+            if (info.ShopDataInfo is not { } data)
+            {
+                Debug.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Can Not Find ShopEvent Data(Table) [SN:{0}]", info.EventShopNo));
+                continue;
+            }
+
+            _shopEventHistory.Add(new UserData.ShopEventData(info, data));
+        }
+
         owner.RaiseChangeUserInfo();
     }
 

@@ -35,7 +35,7 @@ public sealed class EventsRoadWindowTests
                 Assert.True(first.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{first}");
             }
 
-            RoadLayoutLines.AssertClear(first, EventsRoadDriver.RewardShot, EventsRoadDriver.ReceivedShot, EventsRoadDriver.ShopShot, EventsRoadDriver.InstantRankShot, EventsRoadDriver.HomeShot, EventsRoadDriver.LeaderBoardShot, EventsRoadDriver.RacePrizeShot, EventsRoadDriver.RankUpShot);
+            RoadLayoutLines.AssertClear(first, EventsRoadDriver.RewardShot, EventsRoadDriver.ReceivedShot, EventsRoadDriver.ShopShot, EventsRoadDriver.ShopBannerShot, EventsRoadDriver.InstantRankShot, EventsRoadDriver.HomeShot, EventsRoadDriver.LeaderBoardShot, EventsRoadDriver.RacePrizeShot, EventsRoadDriver.RankUpShot);
 
             var (_, again) = await DesktopProgram.RunInWindowAsync(["--autoplay", Path.Combine(root, "second"), .. road], environment, lastFrameShot: false, seconds: 300);
             foreach (var line in new[] { "events-road: no reward event offered", "events-road: the shop offer 'Starter package' reads '2/2'", "events-road: the instant ranking shows its standings", "events-road: home, the events seen", "events-road: the race's prizes closed",
@@ -48,7 +48,7 @@ public sealed class EventsRoadWindowTests
             Assert.DoesNotContain("click claim", again, StringComparison.Ordinal);
             Assert.DoesNotContain("the instant ranking is announced", again, StringComparison.Ordinal);
             Assert.DoesNotContain("race again", again, StringComparison.Ordinal);
-            RoadLayoutLines.AssertClear(again, EventsRoadDriver.ShopShot, EventsRoadDriver.InstantRankShot, EventsRoadDriver.HomeShot, EventsRoadDriver.LeaderBoardShot, EventsRoadDriver.RacePrizeShot, EventsRoadDriver.RankUpShot);
+            RoadLayoutLines.AssertClear(again, EventsRoadDriver.ShopShot, EventsRoadDriver.ShopBannerShot, EventsRoadDriver.InstantRankShot, EventsRoadDriver.HomeShot, EventsRoadDriver.LeaderBoardShot, EventsRoadDriver.RacePrizeShot, EventsRoadDriver.RankUpShot);
             Assert.DoesNotContain("Texture not found", first + again, StringComparison.Ordinal);
         }
         finally

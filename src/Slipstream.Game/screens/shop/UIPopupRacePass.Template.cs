@@ -73,9 +73,7 @@ public sealed partial class UIPopupRacePass
         view._racePassTierPanel = header.GameObject;
         PopupTemplateKit.KeyLabel(header, "TierLabel", "RacePass_Tier", 22, TextAnchor.MiddleRight, center, new Vector2(-480, 0), new Vector2(150, 40));
         view._currentTierText = PopupTemplateKit.Label(header, "CurrentTier", 30, TextAnchor.MiddleCenter, center, new Vector2(-370, 0), new Vector2(60, 42));
-        var slider = DefaultControls.CreateSlider(header);
-        slider.Interactable = false;
-        DefaultControls.Place((RectTransform)slider.Transform, center, new Vector2(-170, 0), new Vector2(320, 24));
+        var slider = LobbyTemplateKit.Gauge(header, center, new Vector2(-170, 0), new Vector2(320, 24));
         view._tierSlider = slider;
         view._curPassPointText = PopupTemplateKit.Label(header, "Tickets", 22, TextAnchor.MiddleRight, center, new Vector2(30, 0), new Vector2(60, 36));
         PopupTemplateKit.Label(header, "Slash", 22, TextAnchor.MiddleCenter, center, new Vector2(70, 0), new Vector2(16, 36)).Value = "/";

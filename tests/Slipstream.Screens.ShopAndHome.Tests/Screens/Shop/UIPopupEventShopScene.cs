@@ -184,6 +184,45 @@ public sealed class UIPopupEventShopScene : IDisposable
         }
     }
 
+    [Fact]
+    public void The_shop_s_special_tab_starts_with_the_offer_s_banner_which_opens_it_and_goes_once_the_offer_is_bought_out()
+    {
+        using var game = ToLobbyWithBanner();
+        HomeTakesPresses(game);
+        game.Step("the player presses Shop on the home page", () => game.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));
+        ReachPage(game, LobbyPageType.Shop);
+        for (var visit = 1; visit <= 2; visit++)
+        {
+            game.Step("the Special tab's first cell is the offer's banner: its name and board picture, no price", () =>
+            {
+                var page = Page<UIShopPage>();
+                Assert.Equal(UIShopCell.ShopCellType.Banner, page.CellDatas[0].CellType);
+                var banner = page.CellOf(page.CellDatas[0])!;
+                Assert.Equal("EventShop_Name_1".L10N(), banner._itemIconPanel.ItemNameText!.Value);
+                Assert.NotNull(banner._itemIconPanel.IconImg!.Sprite);
+                Assert.Equal((UIShopCell.BANNER_OPEN_TEXT.L10N(), false), (banner._priceText!.Value, banner._moneyIcon!.GameObject.ActiveSelf));
+            });
+            game.Step("the banner sits clear of the cells beside it", () => game.EngineHost.CheckLayout());
+            game.Step("the player presses the banner", () => game.Click(Page<UIShopPage>().CellOf(Page<UIShopPage>().CellDatas[0])!._cellClickBtn!));
+            game.Until("the offer opens with the lobby's record", () =>
+                game.Popups.GetOpenPopup<UIPopupEventShop>() is { ShopEventInfoData: not null } && !game.IsOpen<UIPopupTouchBlock>());
+            var left = 3 - visit;
+            game.Step($"it shows {left}/2 left; the player presses buy", () =>
+            {
+                var shop = game.Popups.GetOpenPopup<UIPopupEventShop>()!;
+                Assert.Equal($"{left}/2", shop.view!._buyLimitCountText!.Value);
+                game.Click(shop.view._buyButtons[(int)MoneyType.Silver]!);
+            });
+            game.Until("the received-items popup opens and the offer closed", () => game.IsOpen<UIPopupReceiveItem>() && !game.IsOpen<UIPopupEventShop>());
+            game.Step("the player skips to the result", () => game.Click(game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.view!._btnSkip!));
+            game.Step("the player presses OK", () => game.Click(game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.view!._btnOk!));
+            game.Until("it closed and the shop takes presses", () => !game.IsOpen<UIPopupReceiveItem>() && !game.IsOpen<UIPopupTouchBlock>());
+        }
+
+        game.Until("bought out, the banner went: the Special tab starts with the roulettes", () =>
+            Page<UIShopPage>().CellDatas is [{ BuyType: ProductBuyType.Roulette }, ..] datas && datas.All(d => d.CellType != UIShopCell.ShopCellType.Banner));
+    }
+
     private GameLaunch ToLobbyWithBanner()
     {
         _world = World();

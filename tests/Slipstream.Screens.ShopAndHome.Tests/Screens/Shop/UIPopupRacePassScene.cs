@@ -30,6 +30,9 @@ public sealed class UIPopupRacePassScene : IDisposable
     /// <summary>The sample season's first tier: 300 silver free, 1,000 silver golden.</summary>
     private const int FreeSilver = 300;
 
+    /// <summary>The tier bar's width in the race pass's header.</summary>
+    private const float TierBarWidth = 320f;
+
     private LoopbackWorld? _world;
 
     public void Dispose() => _world?.Dispose();
@@ -139,6 +142,26 @@ public sealed class UIPopupRacePassScene : IDisposable
         {
             Assert.False(game.IsOpen<UIPopupReceiveItem>());
             Assert.Equal(silver + FreeSilver, UserData.Instance.UserInfo!.Currency!.Silver);
+        });
+    }
+
+    [Theory]
+    [InlineData(2, "0", 0f)]
+    [InlineData(3, "5", 0.5f)]
+    public void The_tier_bar_is_a_gauge_of_the_bar_s_size_filled_by_the_tickets_inside_the_tier_with_no_handle(int races, string tickets, float filled)
+    {
+        using var game = ToShop();
+        BookRaces(game, races);
+        OpenRacePass(game);
+        var pass = game.Popups.GetOpenPopup<UIPopupRacePass>()!;
+        game.Step($"tier 2 shows {tickets} of its ten tickets, and its bar a track along the whole bar, tall enough to read, filled to that share, no handle", () =>
+        {
+            Assert.Equal(("2", tickets), (pass.view!._currentTierText!.Value, pass.view._curPassPointText!.Value));
+            var slider = pass.view._tierSlider!;
+            var track = (Engine.Ui.RectTransform)slider.Transform.Find("Background")!;
+            Assert.Equal(filled, slider.Value);
+            Assert.Equal((TierBarWidth, true, TierBarWidth * filled, false),
+                (track.Rect.Width, track.Rect.Height >= 8f && track.GameObject.ActiveInHierarchy, slider.FillRect!.Rect.Width, slider.HandleRect is { GameObject.ActiveInHierarchy: true }));
         });
     }
 

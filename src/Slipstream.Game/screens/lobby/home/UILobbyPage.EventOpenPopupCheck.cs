@@ -102,23 +102,24 @@ public sealed partial class UILobbyPage
                     case EventExposure.Kind.RewardEvent when data is not null && !(data.ClientDayOnce && record.TodayExposed):
                         UIPopupManager.Instance.Show<UIPopupEventReward>(new UIPopupEventReward.UIPopupEventRewardParam { EventPrefsData = record, CallbackClosePopup = OnNext });
                         return;
-                    case EventExposure.Kind.ShopEvent when TryShowEventShop(record, data):
+                    case EventExposure.Kind.ShopEvent when tryShowEventShopIfValid(record):
                         return;
                 }
             }
         }
 
         /// <summary>A shop offer's popup when its product can be sold now; any fault is logged and the next record tried.</summary>
-        private bool TryShowEventShop(EventExposure record, EventPopupData? data)
+        private bool tryShowEventShopIfValid(EventExposure record)
         {
             try
             {
-                if (UserData.Instance.Events.FindShopEvent(record.SerialNo)?.ShopDataInfo is not { } info || data is null)
+                if (UserData.Instance.Events.FindShopEvent(record.SerialNo) is not { } shopEvent)
                 {
                     throw new InvalidOperationException("EventPrefsData.GetEventData is null");
                 }
 
-                if (data.ClientDayOnce && record.TodayExposed)
+                var info = shopEvent.Data;
+                if (shopEvent.ClientDayOnce && record.TodayExposed)
                 {
                     return false;
                 }

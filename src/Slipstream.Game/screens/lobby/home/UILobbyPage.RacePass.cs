@@ -116,6 +116,13 @@ public sealed partial class UILobbyPage
                 return;
             }
 
+            // The race pass's event kind, refreshed as the page is entered, may have asked already: its answer redraws the
+            // page, and a second ask would take the first one's place in the wait.
+            if (Player.Events.EventManager.Instance.racePassEvent is { RequestEventType: not Player.Events.RacePassEvent.SubEventType.None })
+            {
+                return;
+            }
+
             RequestRefresh();
         }
 
@@ -214,9 +221,6 @@ public sealed partial class UILobbyPage
         private static DateTime LobbyNow() => NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby);
     }
 
-    /// <summary>How far the ticket bar's track stands in from the top and bottom of its 20-pixel row.</summary>
-    public const float GaugeInset = 4f;
-
     /// <summary>The race pass panel under the player's panel: title, tier, ticket bar with its count, the held passes,
     /// the red marks and the tutorial mark, all on one button.</summary>
     private static void BuildRacePassPanel(RectTransform rect, UILobbyPage page)
@@ -235,20 +239,7 @@ public sealed partial class UILobbyPage
         panel.GoldPassPanel = PopupTemplateKit.KeyLabel(face, "GoldPass", "RacePass_Track_Golden", 16, TextAnchor.MiddleRight, new Vector2(1f, 1f), new Vector2(-24, -8), new Vector2(70, 26)).GameObject;
         PopupTemplateKit.KeyLabel(face, "TierLabel", "RacePass_Tier", 16, TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(14, 10), new Vector2(50, 26));
         panel.Tier = PopupTemplateKit.Label(face, "Tier", 22, TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(66, 10), new Vector2(44, 28));
-        // A gauge, not a control: its track and fill span the bar's height (the control's own inset of 10 on each side
-        // would leave a bar of 20 none), and it has no handle, so no tickets read as an empty bar of the bar's size.
-        var slider = DefaultControls.CreateSlider(face);
-        DefaultControls.Place((RectTransform)slider.Transform, new Vector2(0f, 0f), new Vector2(116, 14), new Vector2(94, 20));
-        slider.Interactable = false;
-        foreach (var part in (ReadOnlySpan<string>)["Background", "Fill Area"])
-        {
-            if (slider.Transform.Find(part) is RectTransform band)
-            {
-                (band.OffsetMin, band.OffsetMax) = (new Vector2(0, GaugeInset), new Vector2(0, -GaugeInset));
-            }
-        }
-
-        slider.HandleRect?.GameObject.SetActive(false);
+        var slider = LobbyTemplateKit.Gauge(face, new Vector2(0f, 0f), new Vector2(116, 14), new Vector2(94, 20));
         panel.RacePassSlider = slider;
         panel.TicketIconImg = LobbyTemplateKit.Image(face, "TicketIcon", PopupTemplateKit.AccentColor, new Vector2(1f, 0f), new Vector2(-90, 14), new Vector2(16, 16));
         panel.CurRacePassPointText = PopupTemplateKit.Label(face, "CurPoint", 18, TextAnchor.MiddleRight, new Vector2(1f, 0f), new Vector2(-52, 10), new Vector2(36, 26));

@@ -114,6 +114,20 @@ public sealed class UILobbyPageRacePassScene : IDisposable
     }
 
     [Fact]
+    public void A_player_at_the_race_pass_s_level_has_the_pass_asked_for_once_at_login_and_its_answer_kept()
+    {
+        _world = World(OpenContentsType.RacePass);
+        using var game = LobbyPageScene.Open(_world);
+        game.Until("the panel shows the running season's pass", () => Panel().RootPanel!.ActiveInHierarchy && UserData.Instance.UserInfo!.RacePassInfo is { IsValidate: true });
+        game.Seconds("a moment passes", 1f);
+        game.Step("the pass was asked for once, and no ask is left waiting", () =>
+        {
+            Assert.Single(_world.Lobby.Requests, id => id == LobbyC2S.ProtocolCode.RequestRacePassRefresh);
+            Assert.Equal(Slipstream.Game.Player.Events.RacePassEvent.SubEventType.None, Slipstream.Game.Player.Events.EventManager.Instance.racePassEvent!.RequestEventType);
+        });
+    }
+
+    [Fact]
     public void A_waiting_pass_purchase_is_asked_for_after_the_first_delay_then_at_each_repeat_until_nothing_waits()
     {
         // On a stepped clock: the lobby's clock and the panel's waits pass with the frames. The lobby stays silent on
