@@ -198,8 +198,8 @@ public sealed class EventsRoadDriver : WindowRoadDriver<EventsRoadDriver.Step>
                 Click(shop._backBtn, Step.Ranking, "back home");
                 break;
             // The home page's check list offers the running offer again at each return (it is not once a day).
-            case Step.Ranking when Standing<UIPopupEventShop>() is { view: { } again }:
-                Click(again._closeBtn, Step.Ranking, "close the offer shown again at home");
+            case Step.Ranking when Standing<UIPopupEventShop>() is { view: { } shownAgain }:
+                Click(shownAgain._closeBtn, Step.Ranking, "close the offer shown again at home");
                 break;
             case Step.Ranking when hud.CurPage is Game.Screens.Lobby.Home.UILobbyPage page && HomeTakesPresses(hud) && Lasted(SettleFrames):
                 if (page._playEventPanel._instanceEvent._rankBtn is { GameObject.ActiveInHierarchy: true, Interactable: true } rank)
