@@ -50,19 +50,18 @@ public sealed class ContentPack
         {
             var file = Path.Combine(root, path);
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            File.WriteAllBytes(file, bytes);
+            StagingFiles.WriteWhole(file, bytes);
         }
     }
 
-    /// <summary>Writes everything into the folder; returns the catalog as written.</summary>
+    /// <summary>
+    /// Writes everything into the folder; returns the catalog as written. A folder a loopback content network serves
+    /// meanwhile keeps serving whole files: what is the same stays as it is, the rest is replaced in one step, the catalog
+    /// after the bundles it names, and only then do the bundles it no longer names go.
+    /// </summary>
     public CatalogDocument Write(string folder)
     {
         Directory.CreateDirectory(folder);
-        foreach (var stale in Directory.GetFiles(folder, "*.bundle"))
-        {
-            File.Delete(stale);
-        }
-
         var bundleRows = new List<CatalogBundle>();
         var keys = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var (name, entries) in _bundles)
@@ -70,7 +69,7 @@ public sealed class ContentPack
             var bytes = AssetBundle.Pack(entries);
             var hash = AssetBundle.ContentHash(bytes);
             var key = hash + ".bundle";
-            File.WriteAllBytes(Path.Combine(folder, key), bytes);
+            StagingFiles.WriteWhole(Path.Combine(folder, key), bytes);
             bundleRows.Add(new CatalogBundle(key, "@CDN/" + key, name, hash, bytes.Length));
             keys[name] = key;
         }
@@ -81,10 +80,16 @@ public sealed class ContentPack
             Bundles = bundleRows,
             Assets = _assets.Select(a => a.Bundle is null ? a : a with { Bundle = keys[a.Bundle] }).ToList(),
         };
-        File.WriteAllBytes(Path.Combine(folder, CatalogFile), ContentCatalog.Serialize(catalog));
         var extra = CatalogExtra(bundleRows);
-        File.WriteAllBytes(Path.Combine(folder, CatalogExtraFile), extra);
-        File.WriteAllBytes(Path.Combine(folder, CatalogExtraZipFile), Deflate(extra));
+        StagingFiles.WriteWhole(Path.Combine(folder, CatalogExtraFile), extra);
+        StagingFiles.WriteWhole(Path.Combine(folder, CatalogExtraZipFile), Deflate(extra));
+        StagingFiles.WriteWhole(Path.Combine(folder, CatalogFile), ContentCatalog.Serialize(catalog));
+        var written = bundleRows.Select(b => b.Key).ToHashSet(StringComparer.Ordinal);
+        foreach (var stale in Directory.GetFiles(folder, "*.bundle").Where(f => !written.Contains(Path.GetFileName(f))))
+        {
+            File.Delete(stale);
+        }
+
         return catalog;
     }
 

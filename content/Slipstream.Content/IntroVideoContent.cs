@@ -37,7 +37,7 @@ public static class IntroVideoContent
     {
         var path = Path.Combine(output, Folder, FileName);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, Mp4());
+        StagingFiles.WriteWhole(path, Mp4());
         return path;
     }
 }

@@ -67,7 +67,7 @@ public static class KartCameraFile
     {
         var path = Path.Combine(resourcesFolder, RelativePath);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, Encode());
+        StagingFiles.WriteWhole(path, Encode());
         return path;
     }
 }

@@ -10,7 +10,8 @@ public sealed record TableSetReport(int Tables, int Rows, IReadOnlyList<string> 
 /// Builds the whole table set from a folder of sources named after the tables ("Kart.json",
 /// "Localization.csv", or the parts in "Localization/"): one encrypted file per table of the load list and of the tables the client does
 /// not load (an empty table where there is no source), and the version manifest naming each file with
-/// the MD5 of its stored bytes.
+/// the MD5 of its stored bytes. A build over a folder a game reads meanwhile leaves the files it would write the same as
+/// they are and replaces the others whole.
 /// </summary>
 public static class TableSetBuilder
 {
@@ -30,12 +31,13 @@ public static class TableSetBuilder
             }
 
             var bytes = TableFile.Encode(rows, settings);
-            File.WriteAllBytes(Path.Combine(outputFolder, entry.FileName), bytes);
+            StagingFiles.WriteWhole(Path.Combine(outputFolder, entry.FileName), bytes);
             entries.Add(TableFile.EntryFor(entry.FileName, bytes));
             rowCount += rows.Count;
         }
 
-        File.WriteAllBytes(Path.Combine(outputFolder, DataTableDownloader.VERSION_FILE_NAME), TableFile.EncodeManifest(entries, settings));
+        // Written last: a game that reads the manifest finds every table it names already whole.
+        StagingFiles.WriteWhole(Path.Combine(outputFolder, DataTableDownloader.VERSION_FILE_NAME), TableFile.EncodeManifest(entries, settings));
         return new TableSetReport(entries.Count, rowCount, empty);
     }
 

@@ -11,6 +11,7 @@ internal abstract class AssetOperation
     private readonly List<AssetOperation> _prerequisites = [];
     private Action<AssetOperation>? _completed;
     private Task? _background;
+    private EngineContext? _inFlightIn;
     private bool _begun;
     private bool _advancing;
     private bool _waitingExternally;
@@ -108,11 +109,18 @@ internal abstract class AssetOperation
                     if (!background.IsCompleted)
                     {
                         var context = EngineContext.Current.SyncContext;
-                        background.ContinueWith(_ => context.Post(_ => Advance(), null), TaskScheduler.Default);
+                        background.ContinueWith(
+                            _ =>
+                            {
+                                context.Post(_ => Advance(), null);
+                                EndInFlight();
+                            },
+                            TaskScheduler.Default);
                         return;
                     }
 
                     _background = null;
+                    EndInFlight();
                     if (background.Exception is { } failure)
                     {
                         Fail(failure.InnerException ?? failure);
@@ -197,9 +205,16 @@ internal abstract class AssetOperation
     /// <summary>Runs work off the main thread; it must not touch engine state.</summary>
     protected void RunInBackground(Func<Task> work)
     {
+        EndInFlight();
+        var engine = EngineContext.Current;
+        engine.LoadStarted();
+        _inFlightIn = engine;
         _background = Task.Run(work);
         _changes++;
     }
+
+    /// <summary>The off-thread work is no longer in flight: its end is queued for the main thread or taken in there.</summary>
+    private void EndInFlight() => Interlocked.Exchange(ref _inFlightIn, null)?.LoadEnded();
 
     /// <summary>The operation is finished by a callback from outside (a scene load).</summary>
     protected void WaitExternally()
@@ -221,6 +236,7 @@ internal abstract class AssetOperation
 
         _changes++;
         IsDone = true;
+        EndInFlight();
         Status = status;
         Result = result;
         Exception = exception;

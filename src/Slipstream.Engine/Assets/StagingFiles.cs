@@ -23,6 +23,25 @@ public static class StagingFiles
     public static string NameFor(string stem, string extension) => stem + "." + ProcessToken + extension;
 
     /// <summary>
+    /// Writes <paramref name="bytes"/> as the whole of <paramref name="target"/>: a file that already holds them is left
+    /// as it is, any other is replaced in one step, so that a reader beside the writer (a game reading the content a
+    /// build writes again) reads the old file or the new one whole, never one half written.
+    /// </summary>
+    public static void WriteWhole(string target, byte[] bytes)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        var existing = new FileInfo(target);
+        if (existing.Exists && existing.Length == bytes.Length && File.ReadAllBytes(target).AsSpan().SequenceEqual(bytes))
+        {
+            return;
+        }
+
+        var staging = For(target);
+        File.WriteAllBytes(staging, bytes);
+        Replace(staging, target);
+    }
+
+    /// <summary>
     /// Moves the staging file over the target in one step; a directory standing where the file belongs is
     /// removed first, since nothing could ever be installed there.
     /// </summary>

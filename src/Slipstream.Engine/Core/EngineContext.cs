@@ -29,6 +29,7 @@ public sealed class EngineContext : IDisposable
     // thread that entered it last and never left it reads no engine once it ended.
     private bool _ending;
     private int _webRequestsInFlight;
+    private int _loadsInFlight;
 
     private EngineContext(Func<double> realtime, string initialScene)
     {
@@ -135,6 +136,14 @@ public sealed class EngineContext : IDisposable
     internal void WebRequestStarted() => Interlocked.Increment(ref _webRequestsInFlight);
 
     internal void WebRequestEnded() => Interlocked.Decrement(ref _webRequestsInFlight);
+
+    /// <summary>Asset loads of this context whose work off the main thread is still running; a test host waits on them
+    /// between frames.</summary>
+    public int LoadsInFlight => Volatile.Read(ref _loadsInFlight);
+
+    internal void LoadStarted() => Interlocked.Increment(ref _loadsInFlight);
+
+    internal void LoadEnded() => Interlocked.Decrement(ref _loadsInFlight);
 
     internal CoroutineScheduler Coroutines { get; }
 

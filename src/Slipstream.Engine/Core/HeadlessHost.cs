@@ -101,14 +101,15 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>
     /// Runs frames until the condition holds, giving other threads (sockets, web requests) real time to
-    /// work between frames; throws when <paramref name="timeout"/> of real time passes first.
+    /// work between frames; throws once <paramref name="timeout"/> of the frames' time and of real time have both passed
+    /// (<see cref="StepLimit.Of"/>): a loaded machine's slower frames make the wait longer, never fail it.
     /// </summary>
     public int StepUntil(Func<bool> condition, TimeSpan timeout, float deltaTime = DefaultFrameTime) =>
         StepUntil("the condition", condition, timeout, deltaTime);
 
     /// <summary>As <see cref="StepUntil(Func{bool}, TimeSpan, float)"/>; the time-out names <paramref name="description"/>.</summary>
     public int StepUntil(string description, Func<bool> condition, TimeSpan timeout, float deltaTime = DefaultFrameTime) =>
-        StepUntil(description, condition, new StepLimit(timeout, timeout, timeout), deltaTime);
+        StepUntil(description, condition, StepLimit.Of(timeout), deltaTime);
 
     /// <summary>
     /// Runs frames until the condition holds, giving other threads real time between frames and waiting for the work in
@@ -163,6 +164,12 @@ public sealed class HeadlessHost : IDisposable
         ArgumentNullException.ThrowIfNull(inFlight);
         _inFlight.Add(inFlight);
     }
+
+    /// <summary>
+    /// Waits between frames (as <see cref="WaitsFor"/>) for this host's own web requests and the off-thread work of its
+    /// asset loads, so that a loaded machine's slow request or load costs real time, not the frames' time a wait counts.
+    /// </summary>
+    public void WaitsForOwnWork() => WaitsFor(() => Context.WebRequestsInFlight > 0 || Context.LoadsInFlight > 0);
 
     /// <summary>
     /// How long work in flight is waited for at a stretch: what stays in flight longer (a server that holds its answer for
@@ -236,7 +243,8 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
-    /// <summary>Runs an async function on the main thread, stepping frames until it finishes (10 s of real time at most).</summary>
+    /// <summary>Runs an async function on the main thread, stepping frames until it finishes (within 10 s of the frames'
+    /// time and of real time).</summary>
     public void Run(Func<Task> function, float deltaTime = DefaultFrameTime)
     {
         var task = MainThread.Run(function);

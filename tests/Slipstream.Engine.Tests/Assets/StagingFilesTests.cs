@@ -59,4 +59,26 @@ public sealed class StagingFilesTests : IDisposable
             Assert.False(File.Exists(staging));
         }
     }
+
+    [Theory]
+    [InlineData(new byte[] { 1, 2, 3 }, false)]
+    [InlineData(new byte[] { 1, 2, 4 }, true)]
+    [InlineData(new byte[] { 1, 2 }, true)]
+    public void Writing_whole_leaves_a_file_with_the_same_bytes_and_replaces_another_under_a_reader_that_holds_it(byte[] bytes, bool replaced)
+    {
+        var file = Path.Combine(_folder, "Kart.bytes");
+        File.WriteAllBytes(file, [1, 2, 3]);
+        var before = DateTime.UtcNow - TimeSpan.FromHours(1);
+        File.SetLastWriteTimeUtc(file, before);
+        using var reader = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+        Assert.Equal(1, reader.ReadByte());
+
+        StagingFiles.WriteWhole(file, bytes);
+
+        // The reader that opened the file before reads the old one to its end, whatever was written meanwhile.
+        Assert.Equal((2, 3, -1), (reader.ReadByte(), reader.ReadByte(), reader.ReadByte()));
+        Assert.Equal(bytes, File.ReadAllBytes(file));
+        Assert.Equal(replaced, File.GetLastWriteTimeUtc(file) != before);
+        Assert.Equal(["Kart.bytes"], Directory.GetFiles(_folder).Select(Path.GetFileName));
+    }
 }

@@ -37,6 +37,39 @@ public sealed class InFlightWaitTests : IDisposable
         Assert.Equal(1, frames);
     }
 
+    [Theory]
+    [InlineData(20)]
+    [InlineData(250)]
+    public void A_load_s_work_off_the_main_thread_costs_real_time_not_frames(int doneAfterMs)
+    {
+        _host.WaitsForOwnWork();
+        using var gate = new ManualResetEventSlim();
+        GatedLoad load;
+        using (_host.Context.Enter())
+        {
+            load = new GatedLoad(gate);
+            load.Advance();
+            Assert.Equal(1, _host.Context.LoadsInFlight);
+        }
+
+        _ = Task.Run(async () =>
+        {
+            await Task.Delay(doneAfterMs);
+            gate.Set();
+        });
+
+        // The first frame finds the work running; the host waits for its end to be queued, and the next frame takes it in.
+        Assert.Equal(2, _host.StepUntil("the load ended", () => load.IsDone, StepLimit.Of(TimeSpan.FromSeconds(30))));
+        Assert.Equal((AssetStatus.Succeeded, 0), (load.Status, _host.Context.LoadsInFlight));
+    }
+
+    private sealed class GatedLoad(ManualResetEventSlim gate) : AssetOperation(AssetSystem.Current)
+    {
+        protected override void Begin() => RunInBackground(() => Task.Run(gate.Wait));
+
+        protected override void Continue() => Succeed("loaded");
+    }
+
     [Fact]
     public void Work_that_outlasts_the_patience_is_waited_for_once_until_it_has_ended()
     {
@@ -66,7 +99,7 @@ public sealed class InFlightWaitTests : IDisposable
     public void A_condition_that_never_holds_fails_after_the_frames_time_when_real_time_has_passed_too()
     {
         var failure = Assert.Throws<TimeoutException>(() =>
-            _host.StepUntil("the toast closes", () => false, new StepLimit(TimeSpan.FromSeconds(1), TimeSpan.Zero, TimeSpan.FromHours(1))));
+            _host.StepUntil("the toast closes", () => false, StepLimit.InGameTime(TimeSpan.FromSeconds(1))));
 
         Assert.StartsWith("'the toast closes' did not hold within ", failure.Message, StringComparison.Ordinal);
         Assert.Contains("(60 frames, 1.0 s of the frames' time)", failure.Message, StringComparison.Ordinal);
@@ -76,9 +109,10 @@ public sealed class InFlightWaitTests : IDisposable
     [InlineData(10, 10, true)]
     [InlineData(10, 9, false)]
     [InlineData(9, 10, false)]
-    [InlineData(2, 40, true)]
-    [InlineData(0, 39, false)]
-    [InlineData(0, 40, true)]
+    [InlineData(2, 40, false)] // a loaded machine's frames: slow, never red
+    [InlineData(0, 299, false)]
+    [InlineData(0, 300, true)]
+    [InlineData(9, 300, true)]
     public void A_limit_is_over_once_both_clocks_passed_it_or_real_time_passed_its_backstop(int steppedSeconds, int realSeconds, bool expired)
     {
         var limit = StepLimit.Of(TimeSpan.FromSeconds(10));

@@ -15,6 +15,8 @@ public sealed class WebRequestTests : IDisposable
         _ => null,
     });
 
+    public WebRequestTests() => _host.WaitsForOwnWork();
+
     public void Dispose()
     {
         _server.Dispose();

@@ -48,6 +48,23 @@ public sealed class SampleTablesTests : IDisposable
     }
 
     [Fact]
+    public void Building_the_set_again_over_the_folder_a_game_reads_leaves_every_file_as_it_was()
+    {
+        var before = DateTime.UtcNow - TimeSpan.FromHours(1);
+        var files = Directory.GetFiles(_remote);
+        foreach (var file in files)
+        {
+            File.SetLastWriteTimeUtc(file, before);
+        }
+
+        TableSetBuilder.Build(Sources, _remote, DataTestHost.Settings);
+
+        Assert.Equal(files.Order(StringComparer.Ordinal), Directory.GetFiles(_remote).Order(StringComparer.Ordinal));
+        Assert.All(files, file => Assert.Equal(before, File.GetLastWriteTimeUtc(file)));
+        Assert.True(StartUp(), "the set built twice loads");
+    }
+
+    [Fact]
     public void A_clean_start_downloads_and_loads_every_table_and_answers_by_name_and_key()
     {
         Assert.True(_host.Tables.LoadBaseTables(_package));

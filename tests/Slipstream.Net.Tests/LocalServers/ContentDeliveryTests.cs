@@ -205,6 +205,7 @@ public sealed class ContentDeliveryTests : IClassFixture<SampleContentFixture>, 
     private HeadlessHost StartHost()
     {
         var host = new HeadlessHost();
+        host.WaitsForOwnWork();
         TrackAsset.RegisterLoader();
         Addressables.Settings.CatalogPath = $"{ContentFolderUrl}/catalog.json";
         Addressables.Settings.CacheFolder = _cache;

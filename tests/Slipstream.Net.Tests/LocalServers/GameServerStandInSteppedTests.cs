@@ -130,14 +130,15 @@ public sealed class GameServerStandInSteppedTests : IDisposable
         return frame.Length;
     }
 
-    /// <summary>Waits for the server's receive threads (bytes crossing the loopback), 10 s at most.</summary>
+    /// <summary>Waits for the server's receive threads (bytes crossing the loopback); the hang guard's real time, far beyond
+    /// any load, is there only for threads that never catch up.</summary>
     private static void WaitUntil(Func<bool> condition)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var spin = new SpinWait();
         while (!condition())
         {
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), "the server's receive threads did not catch up within 10 s");
+            Assert.True(watch.Elapsed < StepLimit.HangGuard, $"the server's receive threads did not catch up within {StepLimit.HangGuard}");
             spin.SpinOnce();
         }
     }

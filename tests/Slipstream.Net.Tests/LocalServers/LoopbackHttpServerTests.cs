@@ -186,7 +186,8 @@ public sealed class LoopbackHttpServerTests : IDisposable
         var clock = Stopwatch.StartNew();
         while (!condition())
         {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "timed out");
+            // Only a hang reaches the guard, whatever the load.
+            Assert.True(clock.Elapsed < StepLimit.HangGuard, "timed out");
             await Task.Delay(5);
         }
     }

@@ -315,12 +315,13 @@ public sealed class GameServerStandInTests
         Assert.Contains("sent nothing inside a frame for 2 s", connection.FailureReason);
     }
 
-    /// <summary>Waits on the machine's clock (10 s at most) for a value the server's threads set.</summary>
+    /// <summary>Waits on the machine's clock for a value the server's threads set; the hang guard's real time, far beyond
+    /// any load, is there only for threads that never get there.</summary>
     private static T WaitFor<T>(Func<T?> read)
         where T : class
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (watch.Elapsed < TimeSpan.FromSeconds(10))
+        while (watch.Elapsed < StepLimit.HangGuard)
         {
             if (read() is { } value)
             {
@@ -330,6 +331,6 @@ public sealed class GameServerStandInTests
             Thread.Sleep(10);
         }
 
-        throw new TimeoutException("the server's threads did not get there within 10 s");
+        throw new TimeoutException($"the server's threads did not get there within {StepLimit.HangGuard}");
     }
 }

@@ -12,8 +12,8 @@ namespace Slipstream.Game.Tests.Assets;
 /// </summary>
 public class ContentInstallFixture : ServiceFixture
 {
-    public ContentInstallFixture(string cdnBase = "https://cdn.test", string contentFolder = "live/r1")
-        : base(NewDataFolder())
+    public ContentInstallFixture(string cdnBase = "https://cdn.test", string contentFolder = "live/r1", bool waitsForOwnWork = true)
+        : base(NewDataFolder(), waitsForOwnWork)
     {
         Game.Link<IDeliveryLinks>(Delivery);
         Cdn.CdnBase = cdnBase;

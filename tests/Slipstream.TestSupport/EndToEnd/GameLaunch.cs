@@ -58,7 +58,7 @@ public sealed class GameLaunch : SceneTest
         var links = new LinksInFlight(world.Servers, connectsReturnSettled: false);
         _game.Network = _game.Network with { OpenSession = links.Open };
         Host.WaitsFor(() => links.Any);
-        Host.WaitsFor(() => Host.Context.WebRequestsInFlight > 0);
+        Host.WaitsForOwnWork();
         SplashScene.BaseTablePackageFolder = world.BaseTables;
         Engine.SceneManager.SceneLoaded += (scene, _) => ScenesLoaded.Add(scene.Name);
         HUDSplash.StateEntered += States.Add;
@@ -113,14 +113,14 @@ public sealed class GameLaunch : SceneTest
     }
 
     /// <summary>Steps frames (waiting for what the loopback servers owe the game) until the condition holds; fails once
-    /// <paramref name="seconds"/> of the game's frames and of real time have passed, or four times as much real time.</summary>
+    /// <paramref name="seconds"/> of the game's frames and of real time have passed (or the hang guard's real time).</summary>
     public void Until(string name, Func<bool> condition, double seconds = 30) => Until(name, condition, StepLimit.Of(TimeSpan.FromSeconds(seconds)));
 
     /// <summary>Steps frames (waiting for what the loopback servers owe the game) until the condition holds; fails once
     /// <paramref name="seconds"/> of the game's own time have passed, however little real time that took (a wait that
-    /// must end before a moment of the game's clock), or after two minutes of real time.</summary>
+    /// must end before a moment of the game's clock), or after the hang guard's real time.</summary>
     public void UntilInGameTime(string name, Func<bool> condition, double seconds) =>
-        Until(name, condition, new StepLimit(TimeSpan.FromSeconds(seconds), TimeSpan.Zero, TimeSpan.FromMinutes(2)));
+        Until(name, condition, StepLimit.InGameTime(TimeSpan.FromSeconds(seconds)));
 
     /// <summary>Steps frames with this game current until the condition holds within <paramref name="limit"/>; a failure
     /// tells where the game stands.</summary>

@@ -19,9 +19,18 @@ namespace Slipstream.Game.Tests.Services;
 /// </summary>
 public class ServiceFixture : IDisposable
 {
-    public ServiceFixture(string? dataPath = null)
+    /// <param name="dataPath">The user's data folder; a fresh temporary one when null.</param>
+    /// <param name="waitsForOwnWork">Whether the frames of <see cref="StepUntil"/> wait while a web request or a load is in
+    /// flight (<see cref="HeadlessHost.WaitsForOwnWork"/>); a test that holds answers at a gate while it counts frames
+    /// turns it off.</param>
+    public ServiceFixture(string? dataPath = null, bool waitsForOwnWork = true)
     {
         Host = new HeadlessHost(new HeadlessHostOptions { DataPath = dataPath });
+        if (waitsForOwnWork)
+        {
+            Host.WaitsForOwnWork();
+        }
+
         Time = new FakeTimeProvider(new DateTimeOffset(2025, 3, 1, 12, 0, 0, TimeSpan.Zero));
         Game = GameContext.ForTest(Time, TimeZoneInfo.Utc, System.Globalization.CultureInfo.InvariantCulture);
         Popups = new RecordingPopups();
@@ -53,7 +62,8 @@ public class ServiceFixture : IDisposable
 
     public PlmSettings Plm => Config.PlmSettings;
 
-    /// <summary>Steps frames until the condition holds, giving sockets and web requests real time.</summary>
+    /// <summary>Steps frames until the condition holds, waiting between them while a web request or a load is in flight;
+    /// fails once <paramref name="seconds"/> of the frames' time and of real time have both passed.</summary>
     public void StepUntil(Func<bool> condition, double seconds = 10) => Host.StepUntil(condition, TimeSpan.FromSeconds(seconds));
 
     /// <summary>Steps frames for a stretch of real time, for work that ends without a sign the test can wait on.</summary>

@@ -49,6 +49,35 @@ public sealed class CatalogExtraTests : IDisposable
     }
 
     [Fact]
+    public void Writing_a_pack_again_keeps_the_bundles_that_stay_and_only_then_drops_those_no_longer_named()
+    {
+        var folder = Path.Combine(_fixture.DataFolder, "packed");
+        ContentPack Pack(string second)
+        {
+            var pack = new ContentPack();
+            pack.Add("texts", "texts/A.txt", AssetTypes.TextAsset, Encoding.UTF8.GetBytes("a"));
+            pack.Add("more", "texts/B.txt", AssetTypes.TextAsset, Encoding.UTF8.GetBytes(second));
+            return pack;
+        }
+
+        var first = Pack("b").Write(folder);
+        var before = DateTime.UtcNow - TimeSpan.FromHours(1);
+        foreach (var file in Directory.GetFiles(folder))
+        {
+            File.SetLastWriteTimeUtc(file, before);
+        }
+
+        var second = Pack("b, changed").Write(folder);
+
+        string Key(CatalogDocument catalog, string name) => catalog.Bundles.Single(b => b.BundleName == name).Key;
+        Assert.Equal(Key(first, "texts"), Key(second, "texts"));
+        Assert.Equal(before, File.GetLastWriteTimeUtc(Path.Combine(folder, Key(first, "texts"))));
+        Assert.False(File.Exists(Path.Combine(folder, Key(first, "more"))));
+        Assert.Equal(second.Bundles.Select(b => b.Key).Order(StringComparer.Ordinal), Directory.GetFiles(folder, "*.bundle").Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Empty(Directory.GetFiles(folder, "*.part"));
+    }
+
+    [Fact]
     public void The_content_tool_writes_a_catalog_extra_that_reads_back_in_both_forms()
     {
         var folder = Path.Combine(_fixture.DataFolder, "built");

@@ -26,6 +26,7 @@ public sealed class ContentInstallScene : PopupSceneTest
     public ContentInstallScene()
         : base(serveContent: false)
     {
+        Host.WaitsForOwnWork();
         Context.Link<IDeliveryLinks>(new DeliveryLinks { DownloadQuestion = PopupDownloadQuestion.Instance, FastFollowProgress = ProgressPopupScreen.Instance });
         Context.Services.Content = CDNServiceContentNetwork.Instance;
         EngineResourceSources.CatalogGate = static () => CDNService.WasInitialized;

@@ -26,7 +26,8 @@ public sealed class QuillonBundleProviderTests : IDisposable
         }
 
         _server = new ContentNetworkServer(_root);
-        _fixture = new ContentInstallFixture(_server.BaseAddress);
+        // Its downloads are held at a gate while the frames count their starts: a frame must not wait for them.
+        _fixture = new ContentInstallFixture(_server.BaseAddress, waitsForOwnWork: false);
         Directory.CreateDirectory(_fixture.BundleFolder);
     }
 

@@ -18,6 +18,7 @@ public sealed class AddressableComponentsTests : IDisposable
 
     public AddressableComponentsTests()
     {
+        _host.WaitsForOwnWork();
         Addressables.Settings.CatalogPath = Path.Combine(SampleContentOnce.Root, SampleContent.DefaultFolder, "catalog.json");
         Addressables.Settings.CacheFolder = Path.Combine(Application.TemporaryCachePath, "bundles");
         EngineResourceSources.CatalogGate = static () => true;

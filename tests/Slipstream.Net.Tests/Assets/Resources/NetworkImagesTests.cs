@@ -27,6 +27,7 @@ public sealed class NetworkImagesTests : IDisposable
 
     public NetworkImagesTests()
     {
+        _host.Host.WaitsForOwnWork();
         _nft = HttpEndpoint.Open(null, "", request =>
             _served.TryGetValue(request.Path, out var body) ? new HttpReply(200, body) : HttpReply.Empty(404));
         _source = new WebNftPictureSource(_nft.BaseUrl + Gateway, TimeSpan.FromSeconds(5));

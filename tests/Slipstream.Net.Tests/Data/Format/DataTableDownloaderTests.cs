@@ -116,7 +116,8 @@ public sealed class DataTableDownloaderTests : IDisposable
         _host.Host.StepUntil(() => Requests.Length > 1, TimeSpan.FromSeconds(10));
 
         // No frame is stepped from here: every file still streams to disk, four at a time.
-        Assert.True(SpinWait.SpinUntil(() => names.All(name => File.Exists(_host.TableFolder + name)), TimeSpan.FromSeconds(10)), $"{Requests.Length - 1} of 40 files were asked for without a frame");
+        // The hang guard's real time is far beyond any load: the files arrive however slowly the threads run, or never.
+        Assert.True(SpinWait.SpinUntil(() => names.All(name => File.Exists(_host.TableFolder + name)), StepLimit.HangGuard), $"{Requests.Length - 1} of 40 files were asked for without a frame");
         Assert.False(run.IsCompleted);
 
         _host.Host.StepUntil(() => run.IsCompleted, TimeSpan.FromSeconds(10));

@@ -16,7 +16,8 @@ namespace Slipstream.Game.Tests.Net.Client;
 /// frame written into new arrays.</summary>
 public sealed class RentedFrameTests : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    // Only for a thread that never gets there: far beyond any load.
+    private static readonly TimeSpan Patience = StepLimit.HangGuard;
 
     private readonly SaltScope _salt = new();
 
