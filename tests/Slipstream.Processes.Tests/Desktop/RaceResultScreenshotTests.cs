@@ -21,7 +21,8 @@ public sealed partial class RaceResultScreenshotTests
         try
         {
             SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
-            var tables = RaceAgainWindowTests.ShortRaceTables(Path.Combine(root, "tables-source"));
+            // Two laps: a race whose first looks find every head under a panel or a kart, or no racer close behind, has more of them.
+            var tables = RaceAgainWindowTests.ShortRaceTables(Path.Combine(root, "tables-source"), laps: 2);
             Slipstream.Tables.TableSetBuilder.Build(tables, Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
             var pictures = Path.Combine(root, "pictures");
 
