@@ -69,8 +69,7 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
     private readonly Dictionary<string, int> _missed = [];
 
     /// <summary>Seconds of race between two stops that found no arrow in a clear view: a stop costs no race time, and an
-    /// arrow pointing at a kart straight behind keeps its head under the bottom panel or below the picture until that
-    /// kart draws out to the side, which may last only a moment.</summary>
+    /// arrow whose head lay under a panel, a kart or the track's fence may show clear a moment later.</summary>
     private const float LookAgainAfter = 0.1f;
 
     /// <summary>Where the first heads read at rest and not in a clear view showed, for the note of a race that found none.</summary>
@@ -241,8 +240,7 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
         && (Shows(effects.Spray) || Shows(effects.WeatherEffects.Flash) || effects.ItemEffects.Values.Any(static e => e && e.ActiveInHierarchy));
 
     /// <summary>The most speed blur an arrow is photographed through: a boost fades the blur in and out, and near its full
-    /// strength it smears the arrow's colour into the road; the chase camera pulls back at a boost's speed, which brings the
-    /// road behind the kart, where the arrows lie, into the picture.</summary>
+    /// strength it smears the arrow's colour into the road.</summary>
     private const float MostBlur = 0.4f;
 
     private static bool Blurred() => RaceContext.Current.Manager.RadialBlurIntensity > MostBlur;

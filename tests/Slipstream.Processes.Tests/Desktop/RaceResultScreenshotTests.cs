@@ -21,15 +21,14 @@ public sealed partial class RaceResultScreenshotTests
         try
         {
             SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
-            // Two laps: an arrow's head shows in a clear view only while its kart is off to the side behind, and a loaded
-            // machine's slow frames see few such moments in one.
+            // Two laps: a race whose first looks find every head under a panel or a kart, or no racer close behind, has more of them.
             var tables = RaceAgainWindowTests.ShortRaceTables(Path.Combine(root, "tables-source"), laps: 2);
             Slipstream.Tables.TableSetBuilder.Build(tables, Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
             var pictures = Path.Combine(root, "pictures");
 
-            // The limit only bounds a hang: the race runs in real time.
+            // On the frame clock, with the race's loads ending in the frames that ask for them; the limit only bounds a hang.
             var (_, output) = await DesktopProgram.RunInWindowAsync(
-                ["--autoplay", pictures, "--road", "race-result"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 420);
+                ["--autoplay", pictures, "--road", "race-result", "--frame-clock"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 420);
 
             var arrow = ArrowLine().Match(output);
             Assert.True(arrow.Success, $"no kart arrow showed in a clear view:\n{output}");

@@ -15,8 +15,11 @@ public sealed partial class UIKartArrow
 
     public static readonly Color EnemyColor = new(1f, 0.25f, 0.2f);
 
-    /// <summary>The arrow set: a root under the kart with the two arrow templates, each a flat pointer lying on the road
-    /// and pointing backwards (its turn of 0 points straight behind the kart).</summary>
+    /// <summary>The arrow set: a root under the kart with the two arrow templates, each a flat pointer pointing backwards
+    /// (its turn of 0 points straight behind the kart). The pointers lie level at a metre's height, their heads a little
+    /// past the kart's tail, where the chase camera sees them over the kart whichever way they turn: the road right
+    /// behind the kart lies below the camera's picture, and a pointer lying on it showed only when it turned far out to
+    /// the side, for a kart drawing level with the player's.</summary>
     [Template(Address)]
     internal static void BuildTemplate(GameObject root)
     {
@@ -35,14 +38,14 @@ public sealed partial class UIKartArrow
         var shaft = Primitives.Create(PrimitiveType.Cube);
         shaft.Name = "Shaft";
         shaft.Transform.SetParent(arrow.Transform, false);
-        shaft.Transform.LocalPosition = new Vector3(0f, 0.3f, -1.9f);
-        shaft.Transform.LocalScale = new Vector3(0.15f, 0.04f, 0.6f);
+        shaft.Transform.LocalPosition = new Vector3(0f, 1f, -1.3f);
+        shaft.Transform.LocalScale = new Vector3(0.1f, 0.04f, 0.4f);
         var head = Primitives.Create(PrimitiveType.Cube);
         head.Name = "Head";
         head.Transform.SetParent(arrow.Transform, false);
-        head.Transform.LocalPosition = new Vector3(0f, 0.3f, -2.3f);
+        head.Transform.LocalPosition = new Vector3(0f, 1f, -1.6f);
         head.Transform.LocalRotation = QuaternionMath.Euler(0f, 45f, 0f);
-        head.Transform.LocalScale = new Vector3(0.3f, 0.04f, 0.3f);
+        head.Transform.LocalScale = new Vector3(0.22f, 0.04f, 0.22f);
         var material = new Material(Shader.Lit) { Name = name, Color = color };
         shaft.GetComponent<MeshRenderer>()!.SharedMaterial = material;
         head.GetComponent<MeshRenderer>()!.SharedMaterial = material;
