@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Slipstream.Engine.Ui;
 
 /// <summary>
@@ -295,12 +297,44 @@ public static partial class LayoutCheck
             var a = Math.Clamp(text.Alpha, 0f, 1f);
             var shown = new Color((ink.R * a) + (back.R * (1 - a)), (ink.G * a) + (back.G * (1 - a)), (ink.B * a) + (back.B * (1 - a)), 1f);
             var ratio = ContrastRatio(shown, back);
-            if (ratio < options.LeastContrast)
+            var size = DrawnSize(text.Text, text.Root);
+            var least = size >= options.LargeText ? options.LeastLargeContrast : options.LeastContrast;
+            if (ratio < least)
             {
                 faults.Add(new LayoutFault(LayoutFaultKind.LowContrast, PathOf(text.Graphic.Transform), PathOf(panel.Transform),
-                    string.Create(System.Globalization.CultureInfo.InvariantCulture, $"'{Quote(text.Text)}' at {Format(text.Shown)} reads {ratio:0.0}:1 against its panel (at least {options.LeastContrast:0.0}:1)")));
+                    string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                        $"'{Quote(text.Text)}' at {Format(text.Shown)}, {size:0} px, reads {ratio:0.0}:1 against its panel (at least {least:0.0}:1)")));
             }
         }
+    }
+
+    /// <summary>The size in screen pixels its smallest glyphs are drawn at: the font size each was laid out at, scaled
+    /// as the text's transform and canvas scale it onto the screen.</summary>
+    private static float DrawnSize(Text text, Canvas? canvas)
+    {
+        var smallest = float.MaxValue;
+        foreach (var glyph in text.Layout.Glyphs)
+        {
+            if (!TextGenerator.IsSpace(glyph.Codepoint) && glyph.Codepoint >= 32)
+            {
+                smallest = MathF.Min(smallest, glyph.Size);
+            }
+        }
+
+        if (smallest == float.MaxValue)
+        {
+            smallest = text.FontSize;
+        }
+
+        if (canvas is null)
+        {
+            return smallest;
+        }
+
+        var transform = text.Transform;
+        var origin = canvas.WorldToScreen(transform.TransformPoint(Vector3.Zero));
+        var up = canvas.WorldToScreen(transform.TransformPoint(new Vector3(0, smallest, 0)));
+        return Vector2.Distance(origin, up);
     }
 
     /// <summary>The contrast ratio of two colours (1 for the same brightness to 21 for black on white).</summary>
