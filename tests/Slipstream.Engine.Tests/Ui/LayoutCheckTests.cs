@@ -143,6 +143,11 @@ public sealed class LayoutCheckTests
                 var rank = Label(plate, "Rank", "12", 20, 10, width: 230);
                 (rank.FontSize, rank.Color) = (14, new Color(0.95f, 0.95f, 0.97f, 1f));
             }, "" },
+        { "a selected tab: pale text under the accent's faint tint", root => Tab(root, tintUnderLabel: false, new Color(0.95f, 0.95f, 0.97f, 1f)), "LowContrast: Canvas/Tab/Label and Canvas/Tab" },
+        { "a selected tab: pale text on the accent's faint tint laid under it", root => Tab(root, tintUnderLabel: true, new Color(0.95f, 0.95f, 0.97f, 1f)), "" },
+        { "a locked tab: pale text under the lock's dark shade", root => Tab(root, tintUnderLabel: false, new Color(0.95f, 0.95f, 0.97f, 1f), tint: new Color(0.05f, 0.05f, 0.08f, 0.75f)), "" },
+        { "dark ink on a yellow face", root => Tab(root, tintUnderLabel: true, new Color(0.1f, 0.09f, 0.12f, 1f), face: new Color(1f, 0.85f, 0.2f, 1f), tint: Color.Clear), "" },
+        { "dark ink on a yellow face under a dark shade laid under the label", root => Tab(root, tintUnderLabel: true, new Color(0.1f, 0.09f, 0.12f, 1f), face: new Color(1f, 0.85f, 0.2f, 1f), tint: new Color(0f, 0f, 0f, 0.7f)), "LowContrast: Canvas/Tab/Label and Canvas/Tab" },
         { "an item's icon cut by the window's top edge", root => Icon(root, "ItemIcon", 585, 660, 110, 110), "PictureOffWindow: Canvas/ItemIcon" },
         { "a place's picture cut by the window's left edge", root => Icon(root, "RankImage", -12, 400, 48, 48), "PictureOffWindow: Canvas/RankImage" },
         { "an icon in the window, one wholly outside it and a bar running past both edges", root =>
@@ -593,6 +598,24 @@ public sealed class LayoutCheckTests
         var image = DefaultControls.CreateImage(parent, name, Color.White);
         image.Sprite = Sprite.Create(new Texture2D(8, 8));
         return Corner(image.RectTransform!, x, y, width, height);
+    }
+
+    // A tab's face (slate unless told) with its 24 px label and a faint tint (a selected tab's accent unless told), drawn
+    // over the label or under it.
+    private static void Tab(RectTransform root, bool tintUnderLabel, Color ink, Color? face = null, Color? tint = null)
+    {
+        var plate = Colour(root, "Tab", 80, 300, 220, 56, face ?? new Color(0.27f, 0.31f, 0.39f, 1f));
+        var wash = tint ?? new Color(0.95f, 0.62f, 0.15f, 0.45f);
+        if (tintUnderLabel)
+        {
+            Colour(plate, "Selected", 0, 0, 220, 56, wash);
+        }
+
+        Label(plate, "Label", "Special", 20, 10, width: 180).Color = ink;
+        if (!tintUnderLabel)
+        {
+            Colour(plate, "Selected", 0, 0, 220, 56, wash);
+        }
     }
 
     // White text (about 4:1 on the grey: enough for large text, not for small) of a font size, with the label scaled
