@@ -272,7 +272,18 @@ public class UIActivateControllButton : UICachedObject, IActivateButton, IPointe
         EngineUtility.SetActive(state == PointerEventState.Highlighted, HighlightedTrarget);
         EngineUtility.SetActive(state == PointerEventState.Pressed, PressedTrarget);
         EngineUtility.SetActive(state == PointerEventState.Selected, SelectedTrarget);
-        EngineUtility.SetActive(state == PointerEventState.Disabled, DisabledTrarget);
+        ShowShade(state == PointerEventState.Disabled);
+    }
+
+    // The held button's shade lies over all the button holds, whatever its template placed in it after the shade (a
+    // price with its coin, an icon): under the shade's own darkening a price's dark ink read 1.4:1.
+    private void ShowShade(bool disabled)
+    {
+        EngineUtility.SetActive(disabled, DisabledTrarget);
+        if (disabled && DisabledTrarget != null && ReferenceEquals(DisabledTrarget.Transform.Parent, Transform))
+        {
+            DisabledTrarget.Transform.SetAsLastSibling();
+        }
     }
 
     public void UpdateStateTransition()
@@ -286,7 +297,7 @@ public class UIActivateControllButton : UICachedObject, IActivateButton, IPointe
             EngineUtility.SetActive(IsHighlighted, HighlightedTrarget);
             EngineUtility.SetActive(IsPressed, PressedTrarget);
             EngineUtility.SetActive(IsSelected, SelectedTrarget);
-            EngineUtility.SetActive(IsDisabled, DisabledTrarget);
+            ShowShade(IsDisabled);
             EngineUtility.SetActive(true, DefaultTrarget);
         }
 
