@@ -62,6 +62,15 @@ public static class LobbyTemplateKit
         return activate;
     }
 
+    /// <summary>Lays the held shade of <paramref name="button"/> over what its template put in it after it was built (a
+    /// price with its coin), as it lies over a plain button's label: under it, the price's dark ink stood out on the
+    /// darkened face at 1.4:1. A word meant to read over the shade (a sold-out mark) is placed after this.</summary>
+    public static void ShadeOverContents(UIActivateControllButton button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        button.DisabledTrarget?.Transform.SetAsLastSibling();
+    }
+
     /// <summary>An activate button that is one tab of the toggle group under <paramref name="group"/>: while selected its
     /// face turns to the deep accent under its label, so the player sees which tab's content is shown and reads its
     /// name in the pale text as on the others (a tint of the accent laid over the label washed both to about 2.9:1).</summary>

@@ -272,18 +272,7 @@ public class UIActivateControllButton : UICachedObject, IActivateButton, IPointe
         EngineUtility.SetActive(state == PointerEventState.Highlighted, HighlightedTrarget);
         EngineUtility.SetActive(state == PointerEventState.Pressed, PressedTrarget);
         EngineUtility.SetActive(state == PointerEventState.Selected, SelectedTrarget);
-        ShowShade(state == PointerEventState.Disabled);
-    }
-
-    // The held button's shade lies over all the button holds, whatever its template placed in it after the shade (a
-    // price with its coin, an icon): under the shade's own darkening a price's dark ink read 1.4:1.
-    private void ShowShade(bool disabled)
-    {
-        EngineUtility.SetActive(disabled, DisabledTrarget);
-        if (disabled && DisabledTrarget != null && ReferenceEquals(DisabledTrarget.Transform.Parent, Transform))
-        {
-            DisabledTrarget.Transform.SetAsLastSibling();
-        }
+        EngineUtility.SetActive(state == PointerEventState.Disabled, DisabledTrarget);
     }
 
     public void UpdateStateTransition()
@@ -297,7 +286,7 @@ public class UIActivateControllButton : UICachedObject, IActivateButton, IPointe
             EngineUtility.SetActive(IsHighlighted, HighlightedTrarget);
             EngineUtility.SetActive(IsPressed, PressedTrarget);
             EngineUtility.SetActive(IsSelected, SelectedTrarget);
-            ShowShade(IsDisabled);
+            EngineUtility.SetActive(IsDisabled, DisabledTrarget);
             EngineUtility.SetActive(true, DefaultTrarget);
         }
 
