@@ -185,7 +185,9 @@ public sealed class OptionsRoadDriver : WindowRoadDriver<OptionsRoadDriver.Step>
         Next(Step.Language, "the language next");
     }
 
-    /// <summary>One of the popups the general tab's account rows open is over the options.</summary>
+    /// <summary>One of the popups the general tab's account rows open is over the options (a guest's link asks for the
+    /// platform to link to).</summary>
     private static bool AccountPopupUp(UIPopupManager popups) =>
-        popups.IsPopupOpen<UIPopupOptionLogOut>() || popups.IsPopupOpen<UIPopupOptionAccountDelete>() || popups.IsPopupOpen<UIPopupPolicy>() || popups.IsPopupOpen<UIPopupMessage>();
+        popups.IsPopupOpen<UIPopupOptionLogOut>() || popups.IsPopupOpen<UIPopupOptionAccountDelete>() || popups.IsPopupOpen<UIPopupPolicy>() || popups.IsPopupOpen<UIPopupMessage>()
+        || popups.IsPopupOpen<UIPopupSelectLoginPlatform>();
 }

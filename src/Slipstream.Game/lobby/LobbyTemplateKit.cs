@@ -85,14 +85,25 @@ public static class LobbyTemplateKit
         return activate;
     }
 
-    /// <summary>An activate button that is one tab of the toggle group under <paramref name="group"/>: while selected it
-    /// shows a tint of the accent colour over its face, so the player sees which tab's content is shown.</summary>
+    /// <summary>Lays the held shade of <paramref name="button"/> over what its template put in it after it was built (a
+    /// price with its coin), as it lies over a plain button's label: under it, the price's dark ink stood out on the
+    /// darkened face at 1.4:1. A word meant to read over the shade (a sold-out mark) is placed after this.</summary>
+    public static void ShadeOverContents(UIActivateControllButton button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        button.DisabledTrarget?.Transform.SetAsLastSibling();
+    }
+
+    /// <summary>An activate button that is one tab of the toggle group under <paramref name="group"/>: while selected its
+    /// face turns to the deep accent under its label, so the player sees which tab's content is shown and reads its
+    /// name in the pale text as on the others (a tint of the accent laid over the label washed both to about 2.9:1).</summary>
     public static UIActivateControllButton ToggleTab(RectTransform group, string name, string labelKey, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var tab = ActivateButton(group, name, labelKey, anchor, position, size);
         tab.IsToggle = true;
         tab.ToggleGroupRoot = group;
-        var selected = Image((RectTransform)tab.Transform, "Selected", PopupTemplateKit.AccentColor with { A = 0.45f }, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        var selected = Image((RectTransform)tab.Transform, "Selected", PopupTemplateKit.AccentDeepColor, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        selected.Transform.SetAsFirstSibling();
         selected.GameObject.SetActive(false);
         tab.SelectedTrarget = selected.GameObject;
         return tab;

@@ -46,10 +46,12 @@ public static partial class ScreenLayoutRules
         Groups = groupCovers ? IsGroup : null,
 
         // A won item's picture flies from the kart to its slot and bursts over the slot for a moment, by design over
-        // the slot's texts; once it has burst it is gone.
+        // the slot's texts; once it has burst it is gone. A rank row that changed places slides in from the left for
+        // a fifth of a second (the player's grown row a little past the window's edge): it is judged where it stands.
         Moving = static t => (t.GetComponentInParent<UIPopupToastMessage>(includeInactive: true) != null
                 && t.GetComponentInParent<CanvasGroup>(includeInactive: true) is { Alpha: < 1f })
-            || t.GetComponentInParent<HUDRaceGetFX>(includeInactive: true) != null,
+            || t.GetComponentInParent<HUDRaceGetFX>(includeInactive: true) != null
+            || t.GetComponentInParent<HUDRaceRankItem>(includeInactive: true) is { IsMoving: true },
     };
 
     // The widgets a screen is laid out in, each on its own ground: what one draws over another's button or text hides it.

@@ -133,6 +133,21 @@ public sealed class LayoutCheckTests
                 var button = Colour(root, "Button", 80, 300, 260, 56, new Color(0.32f, 0.62f, 0.95f, 1f));
                 Label(button, "Label", "Details", 20, 10, width: 230).Color = new Color(0.95f, 0.95f, 0.97f, 1f);
             }, "LowContrast: Canvas/Button/Label and Canvas/Button" },
+        { "pale text of 17 px on a mid grey plate", root => Sized(root, 17, 1f), "LowContrast: Canvas/Plate/Caption and Canvas/Plate" },
+        { "pale text of 18 px on a mid grey plate", root => Sized(root, 18, 1f), "" },
+        { "pale text of 24 px on a mid grey plate drawn at half its size", root => Sized(root, 24, 0.5f), "LowContrast: Canvas/Plate/Caption and Canvas/Plate" },
+        { "pale text of 12 px on a mid grey plate drawn at twice its size", root => Sized(root, 12, 2f), "" },
+        { "pale text of 14 px on the burnt orange plate", root =>
+            {
+                var plate = Colour(root, "RankMe", 80, 300, 260, 56, new Color(0.68f, 0.31f, 0.03f, 1f));
+                var rank = Label(plate, "Rank", "12", 20, 10, width: 230);
+                (rank.FontSize, rank.Color) = (14, new Color(0.95f, 0.95f, 0.97f, 1f));
+            }, "" },
+        { "a selected tab: pale text under the accent's faint tint", root => Tab(root, tintUnderLabel: false, new Color(0.95f, 0.95f, 0.97f, 1f)), "LowContrast: Canvas/Tab/Label and Canvas/Tab" },
+        { "a selected tab: pale text on the accent's faint tint laid under it", root => Tab(root, tintUnderLabel: true, new Color(0.95f, 0.95f, 0.97f, 1f)), "" },
+        { "a locked tab: pale text under the lock's dark shade", root => Tab(root, tintUnderLabel: false, new Color(0.95f, 0.95f, 0.97f, 1f), tint: new Color(0.05f, 0.05f, 0.08f, 0.75f)), "" },
+        { "dark ink on a yellow face", root => Tab(root, tintUnderLabel: true, new Color(0.1f, 0.09f, 0.12f, 1f), face: new Color(1f, 0.85f, 0.2f, 1f), tint: Color.Clear), "" },
+        { "dark ink on a yellow face under a dark shade laid under the label", root => Tab(root, tintUnderLabel: true, new Color(0.1f, 0.09f, 0.12f, 1f), face: new Color(1f, 0.85f, 0.2f, 1f), tint: new Color(0f, 0f, 0f, 0.7f)), "LowContrast: Canvas/Tab/Label and Canvas/Tab" },
         { "an item's icon cut by the window's top edge", root => Icon(root, "ItemIcon", 585, 660, 110, 110), "PictureOffWindow: Canvas/ItemIcon" },
         { "a place's picture cut by the window's left edge", root => Icon(root, "RankImage", -12, 400, 48, 48), "PictureOffWindow: Canvas/RankImage" },
         { "an icon in the window, one wholly outside it and a bar running past both edges", root =>
@@ -200,6 +215,7 @@ public sealed class LayoutCheckTests
     [InlineData(0f, 0f, 0f, 1f, 1f, 1f, 21f)]
     [InlineData(1f, 1f, 1f, 1f, 1f, 1f, 1f)]
     [InlineData(0.95f, 0.95f, 0.9f, 1f, 0.85f, 0.2f, 1.2f)]
+    [InlineData(1f, 1f, 1f, 0.5f, 0.5f, 0.5f, 4f)]
     public void The_contrast_ratio_runs_from_one_for_one_brightness_to_twenty_one_for_black_on_white(float r1, float g1, float b1, float r2, float g2, float b2, float ratio) =>
         Assert.Equal(ratio, LayoutCheck.ContrastRatio(new Color(r1, g1, b1, 1f), new Color(r2, g2, b2, 1f)), 1);
 
@@ -582,6 +598,34 @@ public sealed class LayoutCheckTests
         var image = DefaultControls.CreateImage(parent, name, Color.White);
         image.Sprite = Sprite.Create(new Texture2D(8, 8));
         return Corner(image.RectTransform!, x, y, width, height);
+    }
+
+    // A tab's face (slate unless told) with its 24 px label and a faint tint (a selected tab's accent unless told), drawn
+    // over the label or under it.
+    private static void Tab(RectTransform root, bool tintUnderLabel, Color ink, Color? face = null, Color? tint = null)
+    {
+        var plate = Colour(root, "Tab", 80, 300, 220, 56, face ?? new Color(0.27f, 0.31f, 0.39f, 1f));
+        var wash = tint ?? new Color(0.95f, 0.62f, 0.15f, 0.45f);
+        if (tintUnderLabel)
+        {
+            Colour(plate, "Selected", 0, 0, 220, 56, wash);
+        }
+
+        Label(plate, "Label", "Special", 20, 10, width: 180).Color = ink;
+        if (!tintUnderLabel)
+        {
+            Colour(plate, "Selected", 0, 0, 220, 56, wash);
+        }
+    }
+
+    // White text (about 4:1 on the grey: enough for large text, not for small) of a font size, with the label scaled
+    // by a factor, as a scaled widget draws it.
+    private static void Sized(RectTransform root, float fontSize, float scale)
+    {
+        var plate = Colour(root, "Plate", 80, 300, 600, 120, new Color(0.5f, 0.5f, 0.5f, 1f));
+        var caption = Label(plate, "Caption", "Best lap", 10, 20, width: 240);
+        (caption.FontSize, caption.Color) = (fontSize, new Color(1f, 1f, 1f, 1f));
+        caption.Transform.LocalScale = new Vector3(scale, scale, 1);
     }
 
     private static RectTransform Colour(RectTransform parent, string name, float x, float y, float width, float height, Color colour) =>

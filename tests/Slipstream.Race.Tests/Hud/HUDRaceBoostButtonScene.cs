@@ -66,6 +66,9 @@ public sealed class HUDRaceBoostButtonScene : IDisposable
             Assert.Equal("1", _button._chargeText!.Value);
             var faults = LayoutCheck.Find(options: ScreenLayoutRules.Options()).Where(f => $"{f.Widget} {f.Other}".Contains("/HUDRaceBoostButton/", StringComparison.Ordinal)).ToList();
             Assert.True(faults.Count == 0, string.Join("; ", faults));
+            var faint = LayoutCheck.Find(options: ScreenLayoutRules.Options(reading: true))
+                .Where(static f => f.Kind == LayoutFaultKind.LowContrast && f.Widget.Contains("/HUDRaceBoostButton/", StringComparison.Ordinal)).ToList();
+            Assert.True(faint.Count == 0, $"visit {visit}: the lit button's count and caption read on its face: {string.Join("; ", faint)}");
 
             Run(() => _button._button!.OnClick.Invoke());
             Assert.True(_w.Me.IsActiveState(ActorUser.eState.Boost), $"visit {visit}: the press fires the boost");

@@ -132,6 +132,33 @@ public sealed class HUDRaceRankScene : IDisposable
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>Passed, the player's grown row slides into its new place from a little past the window's left edge: the
+    /// game's layout rules judge it where it comes to stand, not on its way there.</summary>
+    [Fact]
+    public void The_player_s_row_sliding_into_a_new_place_is_judged_once_it_stands()
+    {
+        var field = _w.Field(4, me: 0);
+        var rank = Open();
+        ReadoutsFixture.Race(rank, RaceEvent.EventType.START);
+        _w.Seconds(3.2f);
+        var mine = rank.RowOf(0)!;
+
+        ReadoutsFixture.Rank(field[1], field[0], field[2], field[3]);
+        _w.Host.Step(1, 0.02f);
+        Assert.True(mine.IsMoving);
+        Assert.True(ScreenRects.Of(mine._rankImage!.RectTransform!).XMin < 0f, "the row's place starts its slide past the window's edge");
+        Assert.Empty(RankListFaults());
+
+        _w.Host.Step(12, 0.02f);
+        Assert.False(mine.IsMoving);
+        Assert.True(ScreenRects.Of(mine._rankImage!.RectTransform!).XMin >= 0f, "the row's place stands inside the window");
+        Assert.Empty(RankListFaults());
+
+        static List<string> RankListFaults() =>
+            LayoutCheck.Find(options: Slipstream.Game.Screens.ScreenLayoutRules.Options(reading: true)).Select(static f => f.ToString())
+                .Where(static f => f.Contains("/RankList/", StringComparison.Ordinal)).ToList();
+    }
+
     public static TheoryData<string, int[]> Overtakes => new()
     {
         { "the player's row and the next swap", [1, 0, 2, 3] },

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Slipstream.Engine.Ui;
 
 /// <summary>
@@ -263,9 +265,13 @@ public static partial class LayoutCheck
         }
     }
 
-    // A text over a plain panel (no picture in it: its colour is what shows) of too close a brightness.
+    // A text over a plain panel (no picture in it: its colour is what shows) of too close a brightness. A faint plain
+    // picture laid over the panel is part of what shows behind the text, and one of its canvas laid over the text itself
+    // (a selected tab's tint) washes the ink and the panel alike: the ratio is of the colours as blended. One over the
+    // text faint no more (a lock's shade over a locked entry) dims it on purpose and is the cover rules' to judge.
     private static void CheckContrast(List<Drawn> drawn, LayoutCheckOptions options, List<LayoutFault> faults)
     {
+        var backdrop = Screen.Width * Screen.Height / 2f;
         for (var t = 0; t < drawn.Count; t++)
         {
             var text = drawn[t];
@@ -275,32 +281,93 @@ public static partial class LayoutCheck
             }
 
             var middle = text.Ink.Center;
-            Drawn? under = null;
+            var plate = -1;
             for (var b = t - 1; b >= 0; b--)
             {
-                if (drawn[b].Text is null && drawn[b].Alpha >= 0.9f && drawn[b].Shown.Contains(middle))
+                if (drawn[b].Text is null && drawn[b].Alpha >= Opaque && drawn[b].Shown.Contains(middle))
                 {
-                    under = drawn[b];
+                    plate = b;
                     break;
                 }
             }
 
-            if (under is not { Graphic: Image { ActiveSprite: null } panel })
+            if (plate < 0 || drawn[plate] is not { Graphic: Image { ActiveSprite: null } panel })
             {
                 continue;
             }
 
-            var back = panel.Color;
-            var ink = text.Text.Color;
-            var a = Math.Clamp(text.Alpha, 0f, 1f);
-            var shown = new Color((ink.R * a) + (back.R * (1 - a)), (ink.G * a) + (back.G * (1 - a)), (ink.B * a) + (back.B * (1 - a)), 1f);
+            var back = panel.Color with { A = 1f };
+            for (var w = plate + 1; w < t; w++)
+            {
+                if (Wash(drawn[w], middle))
+                {
+                    back = Blend(drawn[w].Graphic.Color, drawn[w].Alpha, back);
+                }
+            }
+
+            var shown = Blend(text.Text.Color, text.Alpha, back);
+            for (var w = t + 1; w < drawn.Count; w++)
+            {
+                if (Wash(drawn[w], middle) && drawn[w].Alpha < options.CoverAlpha && ReferenceEquals(drawn[w].Root, text.Root)
+                    && drawn[w].Shown.Width * drawn[w].Shown.Height < backdrop)
+                {
+                    (back, shown) = (Blend(drawn[w].Graphic.Color, drawn[w].Alpha, back), Blend(drawn[w].Graphic.Color, drawn[w].Alpha, shown));
+                }
+            }
+
             var ratio = ContrastRatio(shown, back);
-            if (ratio < options.LeastContrast)
+            var size = DrawnSize(text.Text, text.Root);
+            var least = size >= options.LargeText ? options.LeastLargeContrast : options.LeastContrast;
+            if (ratio < least)
             {
                 faults.Add(new LayoutFault(LayoutFaultKind.LowContrast, PathOf(text.Graphic.Transform), PathOf(panel.Transform),
-                    string.Create(System.Globalization.CultureInfo.InvariantCulture, $"'{Quote(text.Text)}' at {Format(text.Shown)} reads {ratio:0.0}:1 against its panel (at least {options.LeastContrast:0.0}:1)")));
+                    string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                        $"'{Quote(text.Text)}' at {Format(text.Shown)}, {size:0} px, reads {ratio:0.0}:1 against its panel (at least {least:0.0}:1)")));
             }
         }
+    }
+
+    /// <summary>The size in screen pixels its smallest glyphs are drawn at: the font size each was laid out at, scaled
+    /// as the text's transform and canvas scale it onto the screen.</summary>
+    private static float DrawnSize(Text text, Canvas? canvas)
+    {
+        var smallest = float.MaxValue;
+        foreach (var glyph in text.Layout.Glyphs)
+        {
+            if (!TextGenerator.IsSpace(glyph.Codepoint) && glyph.Codepoint >= 32)
+            {
+                smallest = MathF.Min(smallest, glyph.Size);
+            }
+        }
+
+        if (smallest == float.MaxValue)
+        {
+            smallest = text.FontSize;
+        }
+
+        if (canvas is null)
+        {
+            return smallest;
+        }
+
+        var transform = text.Transform;
+        var origin = canvas.WorldToScreen(transform.TransformPoint(Vector3.Zero));
+        var up = canvas.WorldToScreen(transform.TransformPoint(new Vector3(0, smallest, 0)));
+        return Vector2.Distance(origin, up);
+    }
+
+    /// <summary>The least alpha of a picture that shows its own colour alone, hiding what is under it.</summary>
+    private const float Opaque = 0.9f;
+
+    // A plain picture too faint to hide what is under it, over a point: it tints what shows there.
+    private static bool Wash(Drawn d, Vector2 point) =>
+        d is { Text: null, Graphic: Image { ActiveSprite: null }, Alpha: > 0.02f and < Opaque } && d.Shown.Contains(point);
+
+    // A colour laid at an alpha over an opaque one.
+    private static Color Blend(Color over, float alpha, Color under)
+    {
+        var a = Math.Clamp(alpha, 0f, 1f);
+        return new Color((over.R * a) + (under.R * (1 - a)), (over.G * a) + (under.G * (1 - a)), (over.B * a) + (under.B * (1 - a)), 1f);
     }
 
     /// <summary>The contrast ratio of two colours (1 for the same brightness to 21 for black on white).</summary>

@@ -60,10 +60,19 @@ public sealed class LayoutCheckOptions
     /// </summary>
     public bool Reading { get; init; }
 
-    /// <summary>The least contrast ratio (1 to 21, as the web's reading guidance measures it) a text needs against the panel
-    /// under it: 3:1, what the guidance asks of large text. Pale text on the orange accent reads about 2.2:1 and on a
-    /// yellow row 1.4:1, which a person reading the picture can hardly make out.</summary>
-    public float LeastContrast { get; init; } = 3f;
+    /// <summary>The least contrast ratio (1 to 21, as the web's reading guidance measures it) a small text needs against
+    /// the plain panel under it: 4.5:1, what the guidance asks of body text. Pale text on a light blue button reads about
+    /// 2.6:1 and on a mid grey plate 4:1: a caption of 14 pixels on either is hard to make out.</summary>
+    public float LeastContrast { get; init; } = 4.5f;
+
+    /// <summary>The least contrast ratio a large text (drawn at <see cref="LargeText"/> pixels or more) needs against the
+    /// plain panel under it: 3:1. Pale text on the orange accent reads about 2.2:1 and on a yellow row 1.4:1, which a
+    /// person reading the picture can hardly make out at any size.</summary>
+    public float LeastLargeContrast { get; init; } = 3f;
+
+    /// <summary>Screen pixels: a text whose smallest glyphs are drawn at this size or larger is large text. The faces
+    /// have no bold, so size alone decides.</summary>
+    public float LargeText { get; init; } = 18f;
 
     /// <summary>How many screen pixels two rectangles may share, or a text may stick out, before it counts.</summary>
     public float Tolerance { get; init; } = 1.5f;

@@ -158,6 +158,8 @@ public sealed partial class HUDRace
         var ring = DefaultControls.CreateImage(start.RectTransform!, "Timing", new Color(1f, 1f, 1f, 0.35f), new Vector2(150, 150));
         // Laid over the button itself: left at its parent's pivot (a fifth up) it sat 45 px under the lesson's hole.
         DefaultControls.Stretch(ring.RectTransform!);
+        // Under the button's words: laid over them its white washed the key caption to 2.5:1 on the orange.
+        ring.Transform.SetAsFirstSibling();
         ring.RaycastTarget = false;
         group._startButtonTimming = ring.Transform;
         group._startButtonFX = DefaultControls.CreateImage(area, "StartButtonFX", new Color(1f, 0.9f, 0.3f, 0.8f), new Vector2(200, 200)).GameObject;

@@ -30,8 +30,11 @@ public sealed partial class HUDRaceBoostButton
         group._button.TargetGraphic = disc;
         var area = disc.RectTransform!;
 
-        var lit = DefaultControls.CreateImage(area, "LitFX", new Color(0.4f, 0.85f, 1f, 0.45f), ButtonSize * 1.2f);
+        // The glow stands out around the face, behind it: laid over the face it washed the count and the key caption
+        // to a pale blue they could hardly be read on.
+        var lit = DefaultControls.CreateImage(rect, "LitFX", new Color(0.4f, 0.85f, 1f, 0.45f), ButtonSize * 1.2f);
         DefaultControls.Place(lit.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, ButtonSize * 1.2f);
+        lit.Transform.SetAsFirstSibling();
         lit.RaycastTarget = false;
         lit.GameObject.SetActive(false);
         group._litFX = lit.GameObject;

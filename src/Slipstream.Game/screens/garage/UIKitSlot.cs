@@ -104,8 +104,9 @@ public sealed class UIKitSlot : MonoBehaviour
             else if (_textKitGrade != null)
             {
                 _textKitGrade.Value = UIUtility.GetGradeName((GradeType)table!.Grade) ?? "";
-                // A light tint of the grade's colour: the full colour could hardly be read on the selected slot's blue.
-                _textKitGrade.Color = Color.Lerp(UIUtility.GetGradeColor(table.Grade), Color.White, 0.6f);
+                // A light tint of the grade's colour, paled further where the slot's plate (the chosen look's blue) needs it.
+                var tint = Color.Lerp(UIUtility.GetGradeColor(table.Grade), Color.White, 0.6f);
+                _textKitGrade.Color = _textKitGrade.Transform.Parent is { } plate ? PopupTemplateKit.TintFor(tint, plate) : tint;
             }
 
             if (_textKitName != null)

@@ -40,7 +40,7 @@ public sealed partial class UIKitsPage
         slot._btnSelect = LobbyTemplateKit.ActivateButton(rect, "Select", "", Centre, Vector2.Zero, size, LobbyTemplateKit.BarColor);
         var button = (RectTransform)slot._btnSelect.Transform;
         slot._diselect = BuildView(button, "Default", size, new Color(0f, 0f, 0f, 0f));
-        slot._selected = BuildView(button, "Selected", size, new Color(0.32f, 0.42f, 0.6f, 0.95f));
+        slot._selected = BuildView(button, "Selected", size, GarageCellKit.SelectedColor);
         slot._selected._root!.SetActive(false);
         slot._btnRelease = PopupTemplateKit.Button((RectTransform)slot._selected._root.Transform, "Release", "Kits_Release", new Vector2(1f, 0.5f), new Vector2(-12, 24), new Vector2(110, 44), PopupTemplateKit.ButtonColor);
         slot._btnBuy = LobbyTemplateKit.ActivateButton(rect, BuyButtonName(index), "Kits_Buy", new Vector2(1f, 0.5f), new Vector2(-12, -26), new Vector2(110, 44), PopupTemplateKit.AccentColor);
@@ -72,7 +72,7 @@ public sealed partial class UIKitsPage
         view._textAmount = PopupTemplateKit.Label(amount, "Count", 15, TextAnchor.MiddleRight, Centre, Vector2.Zero, new Vector2(48, 24));
         var zero = PopupTemplateKit.Label(rect, "AmountZero", 15, TextAnchor.MiddleRight, left, new Vector2(240, 2), new Vector2(48, 24));
         zero.Value = "x0";
-        zero.Color = new Color(1f, 0.45f, 0.4f);
+        zero.Color = PopupTemplateKit.TintFor(new Color(1f, 0.45f, 0.4f), rect);
         view._amountZero = zero.GameObject;
         view._emptyRoot = PopupTemplateKit.KeyLabel(rect, "Empty", "Kits_Slot_Empty", 22, TextAnchor.MiddleCenter, Centre, Vector2.Zero, new Vector2(300, 40)).GameObject;
         view._equipObjs.AddRange([view._imageBg.GameObject, view._imageIcon.GameObject, view._textKitName.GameObject, view._textKitGrade.GameObject, view._textDesc.GameObject]);

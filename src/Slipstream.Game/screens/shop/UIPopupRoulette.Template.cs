@@ -65,6 +65,7 @@ public sealed partial class UIPopupRoulette
         view._payIconImg = LobbyTemplateKit.Image(normal, "PayIcon", Color.White, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(40, 40));
         view._priceText = PopupTemplateKit.Label(normal, "Price", 28, TextAnchor.MiddleCenter, center, new Vector2(26, 0), new Vector2(180, 60));
         view._buyBtnADPanel = LobbyTemplateKit.Group(buyRect, "ADPanel", center, Vector2.Zero, new Vector2(260, 80)).GameObject;
+        LobbyTemplateKit.ShadeOverContents(buy);
         view._buyBtn = buy;
         view._probabilityBtn = PopupTemplateKit.Button(side, "Probability", "Roulette_Probability_1", center, new Vector2(0, -100), new Vector2(280, 56), PopupTemplateKit.ButtonColor);
 

@@ -29,16 +29,46 @@ public static class PopupTemplateKit
     public static Color InkOn(Color back) =>
         LayoutCheck.ContrastRatio(DarkInk, back) >= LayoutCheck.ContrastRatio(TextColor, back) ? DarkInk : TextColor;
 
+    /// <summary>The least contrast a small label (a caption, a grade, a count) needs against the plate it is written on.</summary>
+    public const float SmallTextContrast = 4.5f;
+
     /// <summary>The ink of a label on <paramref name="parent"/>: the one that reads on the face of the nearest picture it
     /// lies in (through layout groups that draw nothing) when that is a plain plate (a button, a badge), else the pale
     /// text.</summary>
-    public static Color InkFor(RectTransform parent)
+    public static Color InkFor(RectTransform parent) => PlateUnder(parent) is { } back ? InkOn(back) : TextColor;
+
+    /// <summary>A colour that tells something (a grade's tint, a warning red) as a label's ink on a face of
+    /// <paramref name="back"/>: the tint itself where it reads there at <see cref="SmallTextContrast"/>, else the tint
+    /// moved toward the face's own ink (<see cref="InkOn"/>) only as far as it must to read.</summary>
+    public static Color TintOn(Color tint, Color back)
     {
+        var ink = InkOn(back);
+        for (var step = 0; step <= 20; step++)
+        {
+            var shown = Color.Lerp(tint, ink, step / 20f) with { A = tint.A };
+            if (LayoutCheck.ContrastRatio(shown, back) >= SmallTextContrast)
+            {
+                return shown;
+            }
+        }
+
+        return ink with { A = tint.A };
+    }
+
+    /// <summary><see cref="TintOn"/> for a label on <paramref name="parent"/>, on the plain plate it lies in as
+    /// <see cref="InkFor"/> finds it; on a picture or over a clear face the tint is left as it is.</summary>
+    public static Color TintFor(Color tint, Transform parent) => PlateUnder(parent) is { } back ? TintOn(tint, back) : tint;
+
+    // The colour of the nearest picture up from parent when it is a plain, opaque plate; null for a sprite, a clear face
+    // or no picture before the canvas.
+    private static Color? PlateUnder(Transform parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
         for (Transform? at = parent; at is not null; at = at.Parent)
         {
             if (at.GameObject.GetComponent<Image>() is { } face)
             {
-                return face.ActiveSprite is null && face.Color.A >= 0.9f ? InkOn(face.Color) : TextColor;
+                return face.ActiveSprite is null && face.Color.A >= 0.9f ? face.Color : null;
             }
 
             if (at.GameObject.GetComponent<Canvas>() is not null)
@@ -47,7 +77,7 @@ public static class PopupTemplateKit
             }
         }
 
-        return TextColor;
+        return null;
     }
 
     /// <summary>Makes the template's root a popup root: a layout rectangle filling the screen with its canvas, scaler and raycaster.</summary>

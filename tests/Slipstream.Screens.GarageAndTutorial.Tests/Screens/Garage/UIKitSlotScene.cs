@@ -1,3 +1,4 @@
+using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Player;
@@ -64,6 +65,7 @@ public sealed class UIKitSlotScene : IDisposable
             Assert.Equal(NoneHeldKit, second.SerialNo);
             Assert.Equal((true, false), (second.Shown._amountZero!.ActiveSelf, second.Shown._amountOn!.ActiveSelf));
             Assert.Equal("Kit_Name_3".L10N(), second.Shown._textKitName!.Value);
+            ReadsOnItsPlate(first._selected._textKitGrade!);
         });
 
         game.Step("the player presses the second slot", () => game.Click(Slots().Second._btnSelect!));
@@ -74,6 +76,8 @@ public sealed class UIKitSlotScene : IDisposable
             Assert.False(first._btnRelease!.GameObject.ActiveInHierarchy);
             Assert.True(second._btnRelease!.GameObject.ActiveInHierarchy);
             Assert.Equal(1, Page<UIKitsPage>().Slot.SelectedIndex);
+            ReadsOnItsPlate(second._selected._textKitGrade!);
+            ReadsOnItsPlate(second._selected._amountZero!.GetComponent<Text>()!);
         });
 
         game.Step("the player presses the first slot's buy", () => game.Click(Slots().First._btnBuy!));
@@ -94,6 +98,15 @@ public sealed class UIKitSlotScene : IDisposable
             var stored = _world.Lobby.Store.FindUser(account)!.Info.KartInfoList![(TwoSlotKart, -1)].KartkitInfo!;
             Assert.Equal((FullKit, 0), (stored.Slot1, stored.Slot2));
         });
+    }
+
+    // The chosen look's grade and zero count keep their colours' hue but read on its blue as small text must.
+    private static void ReadsOnItsPlate(Text label)
+    {
+        Assert.True(label.GameObject.ActiveInHierarchy, $"{label.GameObject.Name} is not shown");
+        var plate = label.Transform.Parent!.GameObject.GetComponent<Image>()!.Color;
+        var ratio = LayoutCheck.ContrastRatio(label.Color, plate);
+        Assert.True(ratio >= PopupTemplateKit.SmallTextContrast, $"'{label.Value}' reads {ratio:0.0}:1 on the chosen slot's plate");
     }
 
     private static (UIKitSlot First, UIKitSlot Second) Slots() => (Page<UIKitsPage>()._slot._slot0!, Page<UIKitsPage>()._slot._slot1!);

@@ -438,6 +438,12 @@ public sealed class UIShopPageScene : IDisposable
         OpenPaidRoulette(game);
         game.Step("the player spins", () => game.Click(game.Popups.GetOpenPopup<UIPopupRoulette>()!.view!._buyBtn!));
         game.Step("the roulette waits with its buttons held", () => Assert.True(game.Popups.GetOpenPopup<UIPopupRoulette>()!.IsCloseHeld));
+        game.Step("the held buy button's shade lies over its price, which does not stand out dark on a darkened face", () =>
+        {
+            var faint = Engine.Ui.LayoutCheck.Find(options: Slipstream.Game.Screens.ScreenLayoutRules.Options(reading: true))
+                .Where(static f => f.Kind == Engine.Ui.LayoutFaultKind.LowContrast && f.Widget.Contains("/UIPopupRoulette/", StringComparison.Ordinal)).ToList();
+            Assert.True(faint.Count == 0, string.Join("\n", faint));
+        });
         game.Step("an Escape meanwhile leaves the waiting roulette up", () => game.PressKey(KeyCode.Escape));
         game.Step("still up", () => Assert.True(game.IsOpen<UIPopupRoulette>()));
         game.Seconds("the lobby stays silent past its answer time", 31f, 0.25f);

@@ -90,6 +90,7 @@ public sealed partial class UIRaceSelectCell
         var moneyText = PopupTemplateKit.Label(enterRect, "MoneyText", 24, TextAnchor.MiddleCenter, centre, new Vector2(20, 0), new Vector2(150, 44));
         LobbyTemplateKit.Group(enter, EnterButtonGroupKey.MoneyIcon, moneyIcon);
         LobbyTemplateKit.Group(enter, EnterButtonGroupKey.MoneyText, moneyText);
+        LobbyTemplateKit.ShadeOverContents(enter);
         cell._btnEnter = enter;
 
         // The second race's tutorial points at the first race's enter button and is passed with it.
