@@ -207,17 +207,7 @@ public sealed class HudUserTopUIScene : IDisposable
     [Fact]
     public void An_emoticon_shows_in_its_racer_s_bubble_for_two_seconds_then_shrinks_away_and_the_next_shows_again()
     {
-        var field = _w.Field(2, me: 0);
-        foreach (var racer in field)
-        {
-            racer.EmoticonController = racer.GameObject.AddComponent<EmoticonController>();
-            racer.EmoticonController.Initialize(racer);
-        }
-
-        var top = Open();
-        field[1].Transform.Position = new Vector3(0f, 0f, 10f);
-        _w.Host.Step(2);
-        var bubble = top.Bubbles.Single(b => b.Target == field[1]);
+        var (field, top, bubble) = TwoRacersWithEmoticons();
         var mine = top.Bubbles.Single(b => b.Target == field[0]);
         foreach (var serial in new[] { 3001, 3002 })
         {
@@ -240,6 +230,21 @@ public sealed class HudUserTopUIScene : IDisposable
     [Fact]
     public void Another_racer_s_bubble_stands_empty_while_its_emoticon_s_picture_loads_and_shows_it_once_it_is_there()
     {
+        var (field, _, bubble) = TwoRacersWithEmoticons();
+        field[1].EmoticonController!.OtherShowEmoticon(3001);
+        _w.Host.Step(1, 1f / 60f);
+        Assert.True(bubble.ShowsEmoticon);
+        Assert.False(bubble._emoticon!.GameObject.ActiveSelf, "the bubble shows a blank square while the emoticon's picture loads");
+
+        var picture = Sprite.Create(new Texture2D(4, 4));
+        field[1].EmoticonController!.ShowEmoticonCallback!.Invoke(picture);
+        Assert.True(bubble._emoticon.GameObject.ActiveSelf, "the loaded picture does not show");
+        Assert.Same(picture, bubble.Picture);
+    }
+
+    /// <summary>Two racers that can show emoticons, the other 10 m ahead in view, and the other's bubble.</summary>
+    private (List<ActorUser> Field, HudUserTopUI Top, HUDRaceEmoticon Bubble) TwoRacersWithEmoticons()
+    {
         var field = _w.Field(2, me: 0);
         foreach (var racer in field)
         {
@@ -250,16 +255,7 @@ public sealed class HudUserTopUIScene : IDisposable
         var top = Open();
         field[1].Transform.Position = new Vector3(0f, 0f, 10f);
         _w.Host.Step(2);
-        var bubble = top.Bubbles.Single(b => b.Target == field[1]);
-        field[1].EmoticonController!.OtherShowEmoticon(3001);
-        _w.Host.Step(1, 1f / 60f);
-        Assert.True(bubble.ShowsEmoticon);
-        Assert.False(bubble._emoticon!.GameObject.ActiveSelf, "the bubble shows a blank square while the emoticon's picture loads");
-
-        var picture = Sprite.Create(new Texture2D(4, 4));
-        field[1].EmoticonController!.ShowEmoticonCallback!.Invoke(picture);
-        Assert.True(bubble._emoticon.GameObject.ActiveSelf, "the loaded picture does not show");
-        Assert.Same(picture, bubble.Picture);
+        return (field, top, top.Bubbles.Single(b => b.Target == field[1]));
     }
 
     private HudUserTopUI Open()
