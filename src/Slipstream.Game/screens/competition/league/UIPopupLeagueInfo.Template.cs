@@ -55,7 +55,10 @@ public sealed partial class UIPopupLeagueInfo
         var button = LobbyTemplateKit.ActivateButton(rect, "Button", "", centre, Vector2.Zero, size);
         button.IsToggle = true;
         cell._btn = button;
-        var selected = LobbyTemplateKit.Image((RectTransform)button.Transform, "Selected", PopupTemplateKit.AccentColor with { A = 0.45f }, centre, Vector2.Zero, size);
+        // The chosen league's face turns to the deep accent under its name and "My league", as a selected tab does: a
+        // faint accent laid over the face washed the small caption to 4.0:1.
+        var selected = LobbyTemplateKit.Image((RectTransform)button.Transform, "Selected", PopupTemplateKit.AccentDeepColor, centre, Vector2.Zero, size);
+        selected.Transform.SetAsFirstSibling();
         selected.GameObject.SetActive(false);
         button.SelectedTrarget = selected.GameObject;
         var face = (RectTransform)button.Transform;
