@@ -148,7 +148,8 @@ public sealed partial class UIOptionCell
 
             if (index >= 0 && index < _textList.Count)
             {
-                _textList[index].Color = enabled ? new Color(1, 1, 1, 1) : new Color(0.5f, 0.5f, 0.5f, 1);
+                // A level this machine cannot take reads greyed, yet still legible on the panel (a mid grey read 3.8:1).
+                _textList[index].Color = enabled ? new Color(1, 1, 1, 1) : new Color(0.62f, 0.62f, 0.62f, 1);
             }
         }
 

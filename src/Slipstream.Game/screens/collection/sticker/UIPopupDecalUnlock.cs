@@ -161,6 +161,12 @@ public sealed partial class UIPopupDecalUnlock : UIPopupBase
                 var copy = Instantiate(sticker.GameObject, Parent._stickerContainer).GetComponent<UISticker>()!;
                 copy.GameObject.SetActive(true);
                 copy.InitData(UISticker.StickerStateType.Attached, sticker.StickerSerialNo, sticker.GetTargetBG());
+                // The copy's name was inked for the page's light slot; over the dimmed page it takes the popup's own ink.
+                if (copy.Transform.Find("Name")?.GameObject.GetComponent<Text>() is { } name)
+                {
+                    name.Color = PopupTemplateKit.TextColor;
+                }
+
                 // The copy hangs from the container's bottom-left corner at the sticker's middle on the screen, at the
                 // size the sticker shows, so it stands over it whatever the book's scale and the popup's layout.
                 var shown = sticker.Transform.LossyScale / Parent._stickerContainer.Transform.LossyScale;
