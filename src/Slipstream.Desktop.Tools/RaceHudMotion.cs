@@ -9,6 +9,43 @@ public static class RaceHudMotion
     /// <summary>Nothing of the HUD fades or flies: no pickup on its way to its slot, no damage number fading, no rank row sliding.</summary>
     public static bool Still() => !PickupFlying() && !DamageFading() && !RanksMoving();
 
+    /// <summary>
+    /// Still, and nothing of the race's moment stands over the HUD: no action banner (a hit, a miss), no escape prompt
+    /// of a kart held fast, no warning mark of an incoming item. A picture of a popup over a running race waits for this.
+    /// </summary>
+    public static bool Calm() => Still() && !BannerShows() && !EscapePromptShows() && !WarningShows();
+
+    /// <summary>Whether an action banner (a success, a warning or a failure) shows over the race.</summary>
+    public static bool BannerShows() =>
+        Slipstream.Engine.Object.FindObjectOfType<Game.Race.Hud.HUDRaceActionUI>() is { } actions
+        && (AnyChildShows(actions._rootSuccess) || AnyChildShows(actions._rootFailure));
+
+    /// <summary>Whether the escape prompt of a kart held fast shows.</summary>
+    public static bool EscapePromptShows() =>
+        Slipstream.Engine.Object.FindObjectOfType<Game.Race.Hud.HUDRaceTapEscape>() is { IsRootActive: true } escape && escape.GameObject.ActiveInHierarchy;
+
+    /// <summary>Whether a warning mark of an item coming at the player's kart shows.</summary>
+    public static bool WarningShows() =>
+        Slipstream.Engine.Object.FindObjectOfType<Game.Race.Hud.HUDRaceLockOnItem>() is { } lockOn && (lockOn.Mine.IsActivity || lockOn.Team.IsActivity);
+
+    private static bool AnyChildShows(Slipstream.Engine.Ui.RectTransform? root)
+    {
+        if (root is null || !root.GameObject.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            if (root.GetChild(i).GameObject.ActiveSelf)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Whether a pickup effect still flies to its slot or bursts there.</summary>
     public static bool PickupFlying() =>
         Slipstream.Engine.Object.FindObjectOfType<Game.Race.Hud.HUDRaceGetFX>() is { } pickups && pickups.Items.Any(static fx => fx.IsPlaying);

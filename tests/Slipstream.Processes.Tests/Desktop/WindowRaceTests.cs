@@ -1,3 +1,4 @@
+using System.Globalization;
 using Raylib_cs;
 using Slipstream.Content;
 using Slipstream.Desktop;
@@ -129,7 +130,9 @@ public sealed class WindowRaceTests : WindowProgramTest
             // The driver clicks with the mouse from the home page: Play, the race mode, the announcements, Escape
             // on the equipped-items summary, the race's enter; the match popup then counts down and hands over.
             // The limit only bounds a hang: a machine busy with other builds can take minutes over the start-up.
-            var (_, output) = await RunAsync(["--autoplay", pictures, "--lobby-road"], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
+            // On the frame clock each frame is 1/60 s of the game's time and a load ends in the frame that asks, so the
+            // seconds to the green light are the way's own: the pauses, clips and popups a newcomer sits through.
+            var (_, output) = await RunAsync(["--autoplay", pictures, "--lobby-road", "--frame-clock"], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
             RoadLayoutLines.AssertClear(output, LobbyRoadDriver.HomeShot, LobbyRoadDriver.ModeShot, LobbyRoadDriver.RaceOpenShot, LobbyRoadDriver.RaceShot, LobbyRoadDriver.CountDownShot);
 
             Assert.Contains("autoplay: lobby reached", output);
@@ -139,11 +142,12 @@ public sealed class WindowRaceTests : WindowProgramTest
             Assert.Contains("lobby-road: match found, the entrance coins count down", output);
             Assert.Contains("lobby-road: handed over to the race", output);
 
-            // The road reaches the first race's green light through the real buttons; how long it takes is the
-            // lobby-road benchmark's figure, not this test's: the race's load runs on the machine's time, which a
-            // loaded machine stretches.
+            // The road reaches the first race's green light through the real buttons within half a minute of the game's
+            // time from the sign-in (the machine's own time to get there is the lobby-road benchmark's figure).
             var green = output.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith(LobbyRoadDriver.GreenLightLine, StringComparison.Ordinal));
             Assert.True(green is not null, $"the road did not reach the green light:\n{output}");
+            var seconds = double.Parse(green![LobbyRoadDriver.GreenLightLine.Length..].Split(' ')[0], CultureInfo.InvariantCulture);
+            Assert.True(seconds <= 30, $"the green light came {seconds} s of the game's time after the sign-in: {green}");
 
             // The home stage covers the frame (no clear colour) with the room, the driver and the kart in many colours;
             // the count-down shows the popup's orange match-found banner over the race page.
