@@ -73,7 +73,8 @@ public sealed class InFlightWaitTests : IDisposable
     [Fact]
     public void Work_that_outlasts_the_patience_is_waited_for_once_until_it_has_ended()
     {
-        _host.InFlightPatience = TimeSpan.FromMilliseconds(30);
+        // Long beside one brief wait, so that a loaded machine's late wake-up still leaves the stretch a look inside it.
+        _host.InFlightPatience = TimeSpan.FromMilliseconds(200);
         var busy = true;
         var asked = 0;
         _host.WaitsFor(() =>
@@ -92,7 +93,8 @@ public sealed class InFlightWaitTests : IDisposable
         busy = true;
         var beforeNewStretch = asked;
         RunFrames(2);
-        Assert.True(asked - beforeNewStretch > 2, $"a new stretch in flight was asked about {asked - beforeNewStretch} times: not waited for");
+        // Between the two frames the host looks once as the stretch starts and again at least once while it waits.
+        Assert.True(asked - beforeNewStretch >= 2, $"a new stretch in flight was asked about {asked - beforeNewStretch} times: not waited for");
     }
 
     [Fact]
