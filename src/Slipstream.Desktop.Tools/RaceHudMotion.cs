@@ -10,10 +10,19 @@ public static class RaceHudMotion
     public static bool Still() => !PickupFlying() && !DamageFading() && !RanksMoving();
 
     /// <summary>
-    /// Still, and nothing of the race's moment stands over the HUD: no action banner (a hit, a miss), no escape prompt
-    /// of a kart held fast, no warning mark of an incoming item. A picture of a popup over a running race waits for this.
+    /// Still, and nothing of the race's moment stands over the HUD: no screen effect, no action banner (a hit, a miss),
+    /// no escape prompt of a kart held fast, no warning mark of an incoming item. A picture of a popup over a running race
+    /// waits for this.
     /// </summary>
-    public static bool Calm() => Still() && !BannerShows() && !EscapePromptShows() && !WarningShows();
+    public static bool Calm() => Still() && !ScreenEffectShows() && !BannerShows() && !EscapePromptShows() && !WarningShows();
+
+    /// <summary>A screen effect lies over the race (the water's spray, a lightning flash, an item's): its wash changes the
+    /// colours of everything under it.</summary>
+    public static bool ScreenEffectShows() =>
+        Slipstream.Engine.Object.FindObjectOfType<Game.Race.Hud.HUDRaceInGameEffect>() is { } effects && effects
+        && (Shows(effects.Spray) || Shows(effects.WeatherEffects.Flash) || effects.ItemEffects.Values.Any(static e => e && e.ActiveInHierarchy));
+
+    private static bool Shows(Game.Race.Actors.IShownEffect? effect) => effect is not null && effect.Transform.IsAlive() && effect.Transform.GameObject.ActiveInHierarchy;
 
     /// <summary>Whether an action banner (a success, a warning or a failure) shows over the race.</summary>
     public static bool BannerShows() =>

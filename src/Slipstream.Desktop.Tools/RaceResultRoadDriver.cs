@@ -162,7 +162,7 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
     {
         _startedAt ??= Time.UnscaledTime;
         var me = RaceStorage.Me;
-        if (Time.UnscaledTime - _startedAt < AfterStart || me is null || !me || Blurred() || ScreenEffectShows())
+        if (Time.UnscaledTime - _startedAt < AfterStart || me is null || !me || Blurred() || RaceHudMotion.ScreenEffectShows())
         {
             (_arrowKart, _arrowFrames) = (-1, 0);
             return;
@@ -205,7 +205,7 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
         var camera = RaceStorage.MainCamera?.CameraTransform.GetComponent<Camera>() ?? Camera.Main;
         // A screen effect may have come on since the sighting (the spray waits on real time), or the stop's frame
         // deepened the blur.
-        var (effect, blurred) = (ScreenEffectShows(), Blurred());
+        var (effect, blurred) = (RaceHudMotion.ScreenEffectShows(), Blurred());
         var washed = effect || blurred;
         if (washed)
         {
@@ -233,19 +233,11 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
         Next(Step.Result, "waiting for the result");
     }
 
-    /// <summary>A screen effect lies over the race (the water's spray, a lightning flash, an item's): its wash changes the
-    /// colours of everything under it, the arrow's among them.</summary>
-    internal static bool ScreenEffectShows() =>
-        FindObjectOfType<HUDRaceInGameEffect>() is { } effects && effects
-        && (Shows(effects.Spray) || Shows(effects.WeatherEffects.Flash) || effects.ItemEffects.Values.Any(static e => e && e.ActiveInHierarchy));
-
     /// <summary>The most speed blur an arrow is photographed through: a boost fades the blur in and out, and near its full
     /// strength it smears the arrow's colour into the road.</summary>
     private const float MostBlur = 0.4f;
 
     private static bool Blurred() => RaceContext.Current.Manager.RadialBlurIntensity > MostBlur;
-
-    private static bool Shows(Slipstream.Game.Race.Actors.IShownEffect? effect) => effect is not null && effect.Transform.IsAlive() && effect.Transform.GameObject.ActiveInHierarchy;
 
     /// <summary>Where the arrow's head shows in the picture; null when off the picture, under a HUD panel, behind a kart
     /// (up to half a metre past the head, so that a kart right at it counts too) or behind a fence of the track, with why in <paramref name="why"/> and

@@ -149,7 +149,7 @@ public sealed class RoomRoadDriver : WindowRoadDriver<RoomRoadDriver.Step>
             case Step.Start when Page<UIFriendlyMatchPage>(hud!) is { _startBtn: { Interactable: true } start } && clear:
                 Click(start, Step.Racing, "start");
                 break;
-            case Step.Racing when !_raceShot && RaceContext.Current.Manager is { StateType: RaceState.START } && Lasted(SettleFrames * 6) && !RaceResultRoadDriver.ScreenEffectShows() && RaceHudMotion.Calm():
+            case Step.Racing when !_raceShot && RaceContext.Current.Manager is { StateType: RaceState.START } && Lasted(SettleFrames * 6) && RaceHudMotion.Calm():
                 _raceShot = true;
                 Say($"racing on {RaceStorage.StageTable?.PrefabName}");
                 Shoot(RaceShot);
@@ -159,9 +159,9 @@ public sealed class RoomRoadDriver : WindowRoadDriver<RoomRoadDriver.Step>
             case Step.RaceMembers when popups.GetOpenPopup<UIPopupAccusationIngame>() is { } members && GuestRow(members) is { ProfileBtn: { } profile } && clear && Lasted(SettleFrames):
                 Click(profile, Step.RaceProfile, $"the profile button of {GuestName}");
                 break;
-            // Taken while no screen effect (the water's spray) washes over the HUD, as the race-result road's pictures
-            // are, and nothing of the race's moment (a banner, a warning, the escape prompt) stands under the popup.
-            case Step.RaceProfile when popups.GetOpenPopup<UIPopupIngameProfile>() is { _btnBaseClose: { } close } shown && clear && Lasted(SettleFrames) && !RaceResultRoadDriver.ScreenEffectShows() && RaceHudMotion.Calm():
+            // Taken while nothing of the race's moment (the water's spray, a banner, a warning, the escape prompt)
+            // stands under the popup.
+            case Step.RaceProfile when popups.GetOpenPopup<UIPopupIngameProfile>() is { _btnBaseClose: { } close } shown && clear && Lasted(SettleFrames) && RaceHudMotion.Calm():
                 Say($"the profile of {shown.Shown.Name} over the race, {(shown.IsPrivate ? "private" : "public")}");
                 Shoot(RaceProfileShot);
                 Click(close, Step.RaceProfileClosed, "close on the profile");

@@ -207,7 +207,7 @@ public sealed class TournamentRoadDriver : WindowRoadDriver<TournamentRoadDriver
                 Click(waiting._testDrivePlayButton, Step.TestDrive, "the test drive's start");
                 break;
             // Not while the water's spray or another screen effect washes over the HUD: its drops lie over the chat bar.
-            case Step.TestDrive when WaitingHud() is { CurrStateValue: HUDTournament.State.Practice } && Frames >= 150 && !RaceResultRoadDriver.ScreenEffectShows():
+            case Step.TestDrive when WaitingHud() is { CurrStateValue: HUDTournament.State.Practice } && Frames >= 150 && !RaceHudMotion.ScreenEffectShows():
                 Shoot(TestDriveShot);
                 Next(Step.OpenResults, "the result screens");
                 break;

@@ -63,7 +63,11 @@ public sealed class LayoutCheckOptions
     /// <summary>The least contrast ratio (1 to 21, as the web's reading guidance measures it) a small text needs against
     /// the plain panel under it: 4.5:1, what the guidance asks of body text. Pale text on a light blue button reads about
     /// 2.6:1 and on a mid grey plate 4:1: a caption of 14 pixels on either is hard to make out.</summary>
-    public float LeastContrast { get; init; } = 4.5f;
+    public float LeastContrast { get; init; } = SmallTextContrast;
+
+    /// <summary>What a small text's ink needs against its plain plate unless a check asks otherwise: the templates pick
+    /// their inks against it too.</summary>
+    public const float SmallTextContrast = 4.5f;
 
     /// <summary>The least contrast ratio a large text (drawn at <see cref="LargeText"/> pixels or more) needs against the
     /// plain panel under it: 3:1. Pale text on the orange accent reads about 2.2:1 and on a yellow row 1.4:1, which a

@@ -29,8 +29,9 @@ public static class PopupTemplateKit
     public static Color InkOn(Color back) =>
         LayoutCheck.ContrastRatio(DarkInk, back) >= LayoutCheck.ContrastRatio(TextColor, back) ? DarkInk : TextColor;
 
-    /// <summary>The least contrast a small label (a caption, a grade, a count) needs against the plate it is written on.</summary>
-    public const float SmallTextContrast = 4.5f;
+    /// <summary>The least contrast a small label (a caption, a grade, a count) needs against the plate it is written on:
+    /// what the layout check asks of it.</summary>
+    public const float SmallTextContrast = LayoutCheckOptions.SmallTextContrast;
 
     /// <summary>The ink of a label on <paramref name="parent"/>: the one that reads on the face of the nearest picture it
     /// lies in (through layout groups that draw nothing) when that is a plain plate (a button, a badge), else the pale

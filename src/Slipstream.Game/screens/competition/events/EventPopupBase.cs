@@ -23,9 +23,6 @@ public abstract class EventPopupBase : UIPopupBase
     public const string TexturePath = "UI/Texture/Event/Popup/";
     public const string DefaultTexture = "Default/BG_Sample";
 
-    /// <summary>A picture name with this start is downloaded from the content network.</summary>
-    public const string CdnPrefix = "@CDN/";
-
     /// <summary>Between the first and the last day of an event's period.</summary>
     public const string PeriodSeparator = "  ~  ";
 
@@ -110,7 +107,7 @@ public abstract class EventPopupBase : UIPopupBase
         }
 
         var ask = ++_pictureAsk;
-        if (name.Length == 0 || !name.StartsWith(CdnPrefix, StringComparison.Ordinal))
+        if (name.Length == 0 || !name.StartsWith(AppResourceManager.CdnPathPrefix, StringComparison.Ordinal))
         {
             picture.Texture = AppResourceManager.LoadSceneTextureWithSpriteDefault(TexturePath, name);
             picture.Color = Color.White;
