@@ -10,9 +10,10 @@ namespace Slipstream.Bench;
 /// <summary>
 /// The yardstick of the engine's physics step: the scene of <see cref="PhysicsStepBenchmark"/> built in the physics
 /// library alone, without the engine around it. Eight dynamic boxes (the karts' chassis) driven in the same circles
-/// over the same 20,000-triangle mesh, each held up by four springs along downward rays (32 ray casts a step, the
-/// wheels), in the library's world with the engine's settings and its default of no continuous collision: what the
-/// library itself costs a step for that scene, which the engine's step is judged against.
+/// over the same 20,000-triangle mesh, each carrying the kart's sensor box (in the tree, refitted with the kart, paired
+/// with nothing) and held up by four springs along downward rays of the wheels' own span (32 ray casts a step), in the
+/// library's world with the engine's settings (its repeatable solver, one sub-step) and its default of no continuous
+/// collision: what the library itself costs a step for that scene, which the engine's step is judged against.
 /// </summary>
 public static class PhysicsLibraryScene
 {
@@ -24,11 +25,16 @@ public static class PhysicsLibraryScene
     private const float Spring = 200f;
     private const float Damper = 10f;
 
-    // The kart whose rays are cast: a ray passes through its own box.
+    // The engine's wheel ray: from a wheel's reach (travel and radius) above the wheel, down twice that reach.
+    private const float Reach = 0.3f;
+
+    // The kart whose rays are cast: a ray passes through its own boxes, and through sensors as the engine's wheel rays
+    // pass through triggers; both are turned away before the ray's test of the shape, as the engine's are.
     [ThreadStatic]
     private static RigidBody? _rayKart;
 
-    private static readonly DynamicTree.RayCastFilterPost NotThisKart = static hit => hit.Entity is not RigidBodyShape shape || shape.RigidBody != _rayKart;
+    private static readonly DynamicTree.RayCastFilterPre NotThisKart =
+        static proxy => proxy is not RigidBodyShape shape || (shape.RigidBody != _rayKart && shape is not BoxShape);
 
     private static readonly JVector[] WheelOffsets =
     [
@@ -39,10 +45,14 @@ public static class PhysicsLibraryScene
     /// the boxes still ride on the mesh at the end (else the figure measures empty air).</summary>
     public static (double MicrosecondsPerStep, int OnTrack, string Where) Measure(int warmUpSteps, int steps)
     {
-        var world = new World { AllowDeactivation = true, CcdRelaxationFactor = 1f, Gravity = new JVector(0f, -9.81f, 0f) };
+        var world = new World
+        {
+            SolveMode = SolveMode.Deterministic, AllowDeactivation = true, CcdRelaxationFactor = 1f, Gravity = new JVector(0f, -9.81f, 0f),
+        };
         try
         {
             world.SubstepCount = 1;
+            world.DynamicTree.Filter = NoSensorPairs;
             var track = world.CreateRigidBody();
             track.MotionType = MotionType.Static;
             track.AddShapes(Track(100, 2f), MassInertiaUpdateMode.Preserve);
@@ -53,6 +63,7 @@ public static class PhysicsLibraryScene
                 var kart = world.CreateRigidBody();
                 kart.AddShape(new TransformedShape(new BoxShape(0.8f, 0.3f, 1.2f), new JVector(0f, 0.45f, 0f)));
                 kart.SetMassInertia(1f);
+                kart.AddShape(new BoxShape(1.2f, 0.8f, 1.6f), MassInertiaUpdateMode.Preserve);
                 kart.Position = new JVector((i - (Karts / 2f)) * 3f, 0.3f, -40f);
                 kart.DeactivationTime = TimeSpan.MaxValue;
                 karts.Add(kart);
@@ -96,18 +107,21 @@ public static class PhysicsLibraryScene
         kart.Velocity = new JVector(MathF.Sin(heading) * Speed, kart.Velocity.Y, MathF.Cos(heading) * Speed);
         foreach (var offset in WheelOffsets)
         {
-            var from = kart.Position + JVector.Transform(offset, kart.Orientation);
-            if (world.DynamicTree.RayCast(from, -JVector.UnitY, null, NotThisKart, out _, out _, out var lambda) && lambda < RestLength)
+            var from = kart.Position + JVector.Transform(offset, kart.Orientation) + (JVector.UnitY * Reach);
+            if (world.DynamicTree.RayCast(from, -JVector.UnitY, 2f * Reach, NotThisKart, null, out _, out _, out var lambda) && lambda - Reach < RestLength)
             {
-                var compression = RestLength - lambda;
+                var compression = RestLength - (lambda - Reach);
                 var force = (Spring * compression) - (Damper * kart.Velocity.Y);
                 kart.AddForce(new JVector(0f, MathF.Max(0f, force), 0f));
             }
         }
     }
 
+    /// <summary>The library's own pairing rule, and no pair with a sensor box (the karts' only shapes not placed on them).</summary>
+    private static bool NoSensorPairs(IDynamicTreeProxy a, IDynamicTreeProxy b) => a is not BoxShape && b is not BoxShape && World.DefaultDynamicTreeFilter(a, b);
+
     private static bool Grounded(World world, RigidBody kart) =>
-        (_rayKart = kart) is not null && world.DynamicTree.RayCast(kart.Position + new JVector(0f, 0.2f, 0f), -JVector.UnitY, null, NotThisKart, out _, out _, out var lambda)
+        (_rayKart = kart) is not null && world.DynamicTree.RayCast(kart.Position + new JVector(0f, 0.2f, 0f), -JVector.UnitY, NotThisKart, null, out _, out _, out var lambda)
         && lambda < 2f;
 
     /// <summary>The engine benchmark's gently rolling grid of cells × cells squares, two triangles each.</summary>

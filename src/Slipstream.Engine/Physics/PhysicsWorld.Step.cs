@@ -510,6 +510,8 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>One pass of one tyre direction: the impulse that stops the point's motion along it, kept within the limit.</summary>
+    // PERF: called eight times a pass for a kart on the ground; as a call, its vectors went through the stack each time.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Resolve(
         Vector3 arm, Vector3 direction, TyreAxis axis, float mass, float limit, ref float total, Vector3 groundVelocity,
         ref Vector3 velocity, ref Vector3 spin)
