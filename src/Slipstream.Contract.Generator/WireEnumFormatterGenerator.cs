@@ -14,6 +14,8 @@ namespace Slipstream.Contract.Generator;
 /// serializer's own generic enum encoder does it. A generic encoder made for an enum at run time has its code compiled
 /// at run time for that enum; these are compiled ahead with the program. Each namespace's are in its
 /// <c>GeneratedEnumFormatters</c>, which <c>WireEnumFormatters</c> finds; an enum that names its own encoder, or one declared in another assembly, has none.
+/// The same table makes each enum's record codec (<c>CodecFor</c>): named there, the codec's generic calls for the enum
+/// are compiled ahead too.
 /// </summary>
 [Generator(LanguageNames.CSharp)]
 public sealed class WireEnumFormatterGenerator : IIncrementalGenerator
