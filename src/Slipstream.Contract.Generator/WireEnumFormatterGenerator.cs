@@ -14,6 +14,8 @@ namespace Slipstream.Contract.Generator;
 /// serializer's own generic enum encoder does it. A generic encoder made for an enum at run time has its code compiled
 /// at run time for that enum; these are compiled ahead with the program. Each namespace's are in its
 /// <c>GeneratedEnumFormatters</c>, which <c>WireEnumFormatters</c> finds; an enum that names its own encoder, or one declared in another assembly, has none.
+/// The same table makes each enum's record codec (<c>CodecFor</c>): named there, the codec's generic calls for the enum
+/// are compiled ahead too.
 /// </summary>
 [Generator(LanguageNames.CSharp)]
 public sealed class WireEnumFormatterGenerator : IIncrementalGenerator
@@ -21,6 +23,7 @@ public sealed class WireEnumFormatterGenerator : IIncrementalGenerator
     /// <summary>The class each namespace's encoders are written into (the encoding finds it by this name).</summary>
     private const string TableClass = "GeneratedEnumFormatters";
     private const string FormatterAttribute = "MessagePack.MessagePackFormatterAttribute";
+    private const string CodecClass = "global::Slipstream.Game.Protocol.Encoding.RecordCodec";
 
     // The underlying type's writer and reader methods: the serializer's generic enum encoder writes and reads these.
     private static readonly Dictionary<SpecialType, (string Type, string Read)> Widths = new()
@@ -92,6 +95,18 @@ public sealed class WireEnumFormatterGenerator : IIncrementalGenerator
             for (var i = 0; i < enums.Count; i++)
             {
                 text.AppendLine($"        if (type == typeof({enums[i].FullName})) return new Formatter{i}();");
+            }
+
+            text.AppendLine("        return null;");
+            text.AppendLine("    }");
+            text.AppendLine();
+            text.AppendLine("    /// <summary>The record codec of <paramref name=\"type\"/>, or null when it is none of these enums: named here, the");
+            text.AppendLine("    /// codec's generic code for each enum is compiled ahead with the program.</summary>");
+            text.AppendLine($"    public static {CodecClass}? CodecFor(global::System.Type type)");
+            text.AppendLine("    {");
+            foreach (var e in enums)
+            {
+                text.AppendLine($"        if (type == typeof({e.FullName})) return {CodecClass}.Of<{e.FullName}>();");
             }
 
             text.AppendLine("        return null;");

@@ -220,6 +220,9 @@ public sealed class WebApiStandIn : IDisposable
         return Success();
     }
 
+    // A time as its JSON text, quoted, as the serializer writes it (the value's own writer: no reflection over its type).
+    private static string JsonText(DateTime time) => JsonValue.Create(time).ToJsonString();
+
     private JsonObject Login(JsonObject body, bool webSignOn, bool restore)
     {
         if (body["AUTH_PARAM"] is not JsonValue text || JsonNode.Parse(text.GetValue<string>()) is not JsonObject parameters)
@@ -246,7 +249,7 @@ public sealed class WebApiStandIn : IDisposable
             var refusal = Failure(block);
             if (account.SanctionEnd is { } end)
             {
-                refusal["SANCTION_END_DATE"] = JsonSerializer.Serialize(end);
+                refusal["SANCTION_END_DATE"] = JsonText(end);
             }
 
             return refusal;
@@ -260,8 +263,8 @@ public sealed class WebApiStandIn : IDisposable
         answer["PRIVATE_KEY"] = PrivateKey;
         answer["ASSIGNED_SERVER_INFO"] = Address(LobbyHost, LobbyPort, _options.LobbyHost, _options.LobbyPort);
         answer["ASSIGNED_CHAT_SERVER_INFO"] = Address(ChatHost, ChatPort, _options.ChatHost, _options.ChatPort);
-        answer["ACCOUNT_REG_DATE"] = JsonSerializer.Serialize(account.Registered);
-        answer["PREV_LOGIN_DATE"] = JsonSerializer.Serialize(account.LastLogin);
+        answer["ACCOUNT_REG_DATE"] = JsonText(account.Registered);
+        answer["PREV_LOGIN_DATE"] = JsonText(account.LastLogin);
         answer["CHANGED_NICKNAME"] = "false";
         answer["ACCOUNT_LV"] = account.Level.ToString(CultureInfo.InvariantCulture);
         answer["SOCIAL_FLAG"] = 0;

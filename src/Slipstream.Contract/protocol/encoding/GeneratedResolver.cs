@@ -14,6 +14,9 @@ public sealed class GeneratedResolver : IFormatterResolver
     {
     }
 
+    // Never folded into a caller: a record codec that names the type calls it as itself, and so has its own code for
+    // the type compiled ahead with the program, which the serializer's calls through the interface then find.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     public IMessagePackFormatter<T>? GetFormatter<T>() => FormatterCache<T>.Formatter;
 
     // The runtime runs a type's static initialiser once, and makes concurrent first users wait for it,

@@ -141,7 +141,7 @@ public sealed class KeyedRecordFormatter<T> : IMessagePackFormatter<T?>
 
             // Made by the parameterless constructor and handed its setter after: a constructor with arguments called
             // through reflection has a stub compiled for it at run time.
-            var reader = (IMemberReader)Activator.CreateInstance(typeof(MemberReader<>).MakeGenericType(typeof(T), memberType))!;
+            var reader = ReaderOf(memberType);
             reader.Use(Setter(member, memberType));
             members[key] = reader;
         }
@@ -150,6 +150,25 @@ public sealed class KeyedRecordFormatter<T> : IMessagePackFormatter<T?>
         // more method compiled at run time for every record type.
         return new KeyedRecordFormatter<T>(standard, Activator.CreateInstance<T>, members);
     }
+
+    // The member reader of a member of type memberType. The records' common value types are named here, so that their
+    // readers' code, shared by every record, is compiled ahead with the program; other types' readers are made through
+    // reflection (a reference type's share one compiled form as well).
+    private static IMemberReader ReaderOf(Type memberType) =>
+        memberType == typeof(int) ? new MemberReader<int>()
+        : memberType == typeof(long) ? new MemberReader<long>()
+        : memberType == typeof(bool) ? new MemberReader<bool>()
+        : memberType == typeof(byte) ? new MemberReader<byte>()
+        : memberType == typeof(short) ? new MemberReader<short>()
+        : memberType == typeof(uint) ? new MemberReader<uint>()
+        : memberType == typeof(float) ? new MemberReader<float>()
+        : memberType == typeof(double) ? new MemberReader<double>()
+        : memberType == typeof(decimal) ? new MemberReader<decimal>()
+        : memberType == typeof(DateTime) ? new MemberReader<DateTime>()
+        : memberType == typeof(DateTime?) ? new MemberReader<DateTime?>()
+        : memberType == typeof((Records.Enums.LicensePlateType, int)) ? new MemberReader<(Records.Enums.LicensePlateType, int)>()
+        : memberType == typeof((Records.Enums.NFTType, int)) ? new MemberReader<(Records.Enums.NFTType, int)>()
+        : (IMemberReader)Activator.CreateInstance(typeof(MemberReader<>).MakeGenericType(typeof(T), memberType))!;
 
     // An open delegate that stores a value into the member of a record.
     private static Delegate Setter(MemberInfo member, Type memberType)

@@ -17,6 +17,7 @@ public static class ProtocolWarmup
     {
         var failures = new List<string>();
         var warmed = 0;
+        LookUpBuiltins();
         foreach (var type in GeneratedResolverGetFormatterHelper.Reached(roots))
         {
             try
@@ -42,6 +43,24 @@ public static class ProtocolWarmup
         }
 
         return (warmed, failures);
+    }
+
+    // The built-in value types the records' members use, asked of the protocol's resolver as itself: named here, their
+    // lookups are compiled ahead with the program, and the serializer's calls through the interface find that code.
+    private static void LookUpBuiltins()
+    {
+        var resolver = ProtocolResolver.Instance;
+        _ = resolver.GetFormatter<int>();
+        _ = resolver.GetFormatter<long>();
+        _ = resolver.GetFormatter<bool>();
+        _ = resolver.GetFormatter<byte>();
+        _ = resolver.GetFormatter<short>();
+        _ = resolver.GetFormatter<uint>();
+        _ = resolver.GetFormatter<float>();
+        _ = resolver.GetFormatter<double>();
+        _ = resolver.GetFormatter<decimal>();
+        _ = resolver.GetFormatter<DateTime>();
+        _ = resolver.GetFormatter<DateTime?>();
     }
 
     /// <summary>A new value of a record or container with a parameterless constructor, an enum's zero; null for others.</summary>

@@ -24,7 +24,59 @@ public abstract class RecordCodec
     public static RecordCodec For(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
-        return Codecs.GetOrAdd(type, static t => (RecordCodec)Activator.CreateInstance(typeof(Typed<>).MakeGenericType(t))!);
+        return Codecs.GetOrAdd(type, static t => Written(t) ?? (RecordCodec)Activator.CreateInstance(typeof(Typed<>).MakeGenericType(t))!);
+    }
+
+    /// <summary>The codec of records of <typeparamref name="T"/>. Called with a value type in the contract's own code, the
+    /// codec's generic calls for that type are compiled ahead with the program; a codec made for a value type through
+    /// reflection has all of them compiled at run time.</summary>
+    internal static RecordCodec Of<T>() => new Typed<T>();
+
+    // The value types the contract names in its own code: its enums (each namespace's table, written at build time) and
+    // the tuples and pairs its records use as members. Reference types share one compiled form and need no entry.
+    private static RecordCodec? Written(Type type)
+    {
+        if (!type.IsValueType)
+        {
+            return null;
+        }
+
+        if (type.IsEnum)
+        {
+            return WireEnumFormatters.CodecFor(type);
+        }
+
+        if (type == typeof((int, int)))
+        {
+            return Of<(int, int)>();
+        }
+
+        if (type == typeof((byte, int)))
+        {
+            return Of<(byte, int)>();
+        }
+
+        if (type == typeof((long, bool)))
+        {
+            return Of<(long, bool)>();
+        }
+
+        if (type == typeof((Records.Enums.LicensePlateType, int)))
+        {
+            return Of<(Records.Enums.LicensePlateType, int)>();
+        }
+
+        if (type == typeof((Records.Enums.NFTType, int)))
+        {
+            return Of<(Records.Enums.NFTType, int)>();
+        }
+
+        if (type == typeof((float, Records.Shared.Vector3)))
+        {
+            return Of<(float, Records.Shared.Vector3)>();
+        }
+
+        return null;
     }
 
     /// <summary>The encoded bytes of <paramref name="value"/>, as the serializer's own call with its type gives them.</summary>
@@ -51,7 +103,14 @@ public abstract class RecordCodec
         public override void Serialize(IBufferWriter<byte> writer, object? value, MessagePackSerializerOptions options) =>
             MessagePackSerializer.Serialize(writer, (T)value!, options);
 
-        public override object? FormatterFrom(IFormatterResolver resolver) => resolver.GetFormatter<T>();
+        // The two resolvers the encoding asks are called as themselves, so that their lookups for the type are compiled
+        // ahead with the codec (a call through the interface finds its target only at run time).
+        public override object? FormatterFrom(IFormatterResolver resolver) => resolver switch
+        {
+            ProtocolResolver protocol => protocol.GetFormatter<T>(),
+            MessagePack.Resolvers.StandardResolver standard => standard.GetFormatter<T>(),
+            _ => resolver.GetFormatter<T>(),
+        };
 
         public override object? Deserialize(ReadOnlyMemory<byte> body, MessagePackSerializerOptions options) =>
             MessagePackSerializer.Deserialize<T>(body, options);

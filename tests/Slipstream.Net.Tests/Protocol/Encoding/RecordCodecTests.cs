@@ -85,6 +85,41 @@ public class RecordCodecTests
         Assert.True(codec <= 4 && codec < serializers, $"a new type compiled {codec} methods through the codec, {serializers} through the serializer's own call");
     }
 
+    /// <summary>Every enum and tuple of the protocol table: value types whose codec comes from code named at build time.</summary>
+    public static TheoryData<Type> WrittenValueTypes()
+    {
+        var types = new TheoryData<Type>();
+        foreach (var type in GeneratedResolverGetFormatterHelper.Types.Where(static t => t.IsEnum || t.IsGenericType && t.GetGenericTypeDefinition() == typeof(ValueTuple<,>)))
+        {
+            types.Add(type);
+        }
+
+        return types;
+    }
+
+    [Theory]
+    [MemberData(nameof(WrittenValueTypes))]
+    public void An_enum_or_tuple_of_the_protocol_has_a_codec_written_at_build_time_that_writes_as_the_serializers_own_call(Type type)
+    {
+        var written = type.IsEnum ? WireEnumFormatters.CodecFor(type) : RecordCodec.For(type);
+        Assert.NotNull(written);
+        Assert.Same(written.GetType(), RecordCodec.For(type).GetType());
+
+        // The enum's last value (its widest number) and a tuple of non-zero members, in both settings, and read back to the
+        // same bytes.
+        var value = type.IsEnum
+            ? Enum.GetValues(type).Cast<object>().Last()
+            : Activator.CreateInstance(type, [.. type.GetGenericArguments().Select(static a => a.IsEnum ? Enum.GetValues(a).Cast<object>().Last()
+                : a.IsPrimitive ? Convert.ChangeType(200, a, System.Globalization.CultureInfo.InvariantCulture) : Activator.CreateInstance(a))])!;
+        foreach (var options in new[] { ProtocolSerializer.Options, ProtocolSerializer.CompressedOptions })
+        {
+            var bytes = written.Serialize(value, options);
+
+            Assert.Equal(MessagePackSerializer.Serialize(type, value, options), bytes);
+            Assert.Equal(bytes, written.Serialize(written.Deserialize(bytes, options), options));
+        }
+    }
+
     private static int Compiled(Action action)
     {
         var before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
