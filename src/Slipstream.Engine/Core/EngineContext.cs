@@ -121,6 +121,13 @@ public sealed class EngineContext : IDisposable
     public bool OwnsProcess { get; internal set; }
 
     /// <summary>
+    /// True for the headless program: it has its process to itself and no window, so no picture is ever made and what
+    /// only feeds a picture (the grass blades' placements, the name tags over the karts) need not be worked out. A test's
+    /// headless host shares its process and still works them out, as its scenes read them.
+    /// </summary>
+    public bool DrawsNothing => OwnsProcess && !HasGraphics;
+
+    /// <summary>
     /// A load's work off the main thread, and a web request, is waited for in the frame that asks for it, instead of being
     /// picked up in whichever later frame it happens to be done by: a test world that must take the same frames on every
     /// run turns it on; a running game never waits.

@@ -105,9 +105,9 @@ public abstract class Object
     }
 
     /// <summary>The first component of the type on an active object in the loaded scenes.</summary>
+    /// <remarks>It allocates nothing: the game searches so on a kart's trigger events, the whole race long.</remarks>
     public static T? FindObjectOfType<T>(bool includeInactive = false)
-        where T : class =>
-        SceneManager.EnumerateObjects(includeInactive).SelectMany(g => g.ComponentsView).OfType<T>().FirstOrDefault();
+        where T : class => SceneManager.FindFirst<T>(includeInactive);
 
     public static T[] FindObjectsOfType<T>(bool includeInactive = false)
         where T : class =>

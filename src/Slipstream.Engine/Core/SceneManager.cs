@@ -259,6 +259,69 @@ public static class SceneManager
         }
     }
 
+    /// <summary>
+    /// The first component of the type on an object of the loaded scenes, then of the surviving objects, in the order of
+    /// <see cref="EnumerateObjects"/> (each object's own components before its children's). It allocates nothing, as
+    /// no other code runs while it looks: no list it reads can change under it.
+    /// </summary>
+    internal static T? FindFirst<T>(bool includeInactive)
+        where T : class
+    {
+        var state = _state;
+        for (var i = 0; i < state.Loaded.Count; i++)
+        {
+            if (FindFirst<T>(state.Loaded[i].Roots, includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return FindFirst<T>(state.Survivors.Roots, includeInactive);
+    }
+
+    private static T? FindFirst<T>(List<GameObject> roots, bool includeInactive)
+        where T : class
+    {
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (!roots[i].IsDestroyed && FindIn<T>(roots[i], includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static T? FindIn<T>(GameObject gameObject, bool includeInactive)
+        where T : class
+    {
+        if (!includeInactive && !gameObject.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        var components = gameObject.ComponentsView;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T found)
+            {
+                return found;
+            }
+        }
+
+        var children = gameObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (FindIn<T>(children[i].GameObject, includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
     internal static void RunQueuedLoads()
     {
         foreach (var pending in _state.PendingUnloads.ToArray())

@@ -137,9 +137,20 @@ public sealed partial class ResponseWrapper
     }
 
     /// <summary>The oldest waiting request of the code, taken off the list; null for a packet no request waits for.</summary>
+    // PERF: plain loops, no lambdas: every packet received asks, the karts' positions many times a frame, and the
+    // lambdas' captures were made on each ask.
     private WaitingRequest? TakeAnswered(int code)
     {
-        var index = _waiting.FindIndex(w => w.Code == code);
+        var index = -1;
+        for (var i = 0; i < _waiting.Count; i++)
+        {
+            if (_waiting[i].Code == code)
+            {
+                index = i;
+                break;
+            }
+        }
+
         if (index < 0)
         {
             return null;
@@ -149,7 +160,14 @@ public sealed partial class ResponseWrapper
         _waiting.RemoveAt(index);
 
         // The lobby answers in order: a request given up before this one went out will never be answered now.
-        _waiting.RemoveAll(w => w.GivenUp && w.Number < request.Number);
+        for (var i = _waiting.Count - 1; i >= 0; i--)
+        {
+            if (_waiting[i].GivenUp && _waiting[i].Number < request.Number)
+            {
+                _waiting.RemoveAt(i);
+            }
+        }
+
         return request;
     }
 

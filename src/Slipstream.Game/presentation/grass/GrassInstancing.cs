@@ -216,6 +216,14 @@ public sealed class GrassInstancing : MonoBehaviour
 
         Brush(camera);
         renderNode.Clear();
+
+        // PERF: the headless program makes no picture, so no leaf is culled or drawn there (the blades' placements were
+        // a twelfth of its race frame); the field is still built and cut, the same in every program.
+        if (NothingDrawn)
+        {
+            return;
+        }
+
         EngineCamera.FrustumPlanes(camera.WorldToCameraMatrix * camera.ProjectionMatrix, _planes);
         FrustumCull(rootNode, camera);
     }
@@ -243,7 +251,7 @@ public sealed class GrassInstancing : MonoBehaviour
     /// <summary>Draws every visible leaf now, within the frame's blade cap.</summary>
     public void DrawInstancesGrassEditor()
     {
-        if (rootNode is null)
+        if (rootNode is null || NothingDrawn)
         {
             return;
         }
@@ -271,6 +279,8 @@ public sealed class GrassInstancing : MonoBehaviour
             DrawLeaf(order[i]);
         }
     }
+
+    private static bool NothingDrawn => EngineContext.CurrentOrNull?.DrawsNothing == true;
 
     private void CountFromThisFrame()
     {

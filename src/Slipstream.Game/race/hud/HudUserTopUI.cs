@@ -175,9 +175,7 @@ public sealed partial class HudUserTopUI : HudGroupBase, IReceiveRaceEventInHud,
 
     protected override void Update() => UpdateObjects();
 
-    /// <summary>True in a program that has the process to itself and no window: no picture is ever made (a test's
-    /// headless host shares its process and still places the tags, which its scenes read).</summary>
-    private static bool NothingDrawn => EngineContext.CurrentOrNull is { OwnsProcess: true, HasGraphics: false };
+    private static bool NothingDrawn => EngineContext.CurrentOrNull?.DrawsNothing == true;
 
     /// <summary>Every tag, then every bubble, follows its kart.</summary>
     public void UpdateObjects()
