@@ -310,6 +310,36 @@ public sealed class HUDRaceScene : IDisposable
         }
     }
 
+    /// <summary>A pickup flies to where it goes in the HUD as the player sees it: the skill gauge's to the middle of the
+    /// skill button, an item's to the middle of its slot, and bursts there as a round ring, not a square.</summary>
+    [Theory]
+    [InlineData(HUDRaceGetFX.eGetFXType.SKILL, 1280, 720)]
+    [InlineData(HUDRaceGetFX.eGetFXType.ITEM1, 1280, 720)]
+    [InlineData(HUDRaceGetFX.eGetFXType.SKILL, 1920, 1080)]
+    [InlineData(HUDRaceGetFX.eGetFXType.ITEM1, 1024, 768)]
+    public void A_pickup_bursts_as_a_ring_over_the_middle_of_its_button(HUDRaceGetFX.eGetFXType kind, int width, int height)
+    {
+        Screen.SetResolution(width, height);
+        Open(pad: 1);
+        var controller = _hud!.GetComponentInChildren<HUDRaceController>(includeInactive: true)!;
+        var launcher = controller._gotItFX!;
+        launcher.Play(kind);
+        var effect = kind == HUDRaceGetFX.eGetFXType.SKILL ? launcher.Skills.Single(static e => e.IsPlaying) : launcher.Items.Single(static e => e.IsPlaying);
+        var burst = effect._explosionFX!;
+        for (var t = 0f; t < 1f && !burst.ActiveInHierarchy; t += Frame)
+        {
+            Frames(Frame);
+        }
+
+        Assert.True(burst.ActiveInHierarchy, "the pickup bursts");
+        var target = kind == HUDRaceGetFX.eGetFXType.SKILL ? (RectTransform)launcher._skillTarget! : (RectTransform)launcher._item1Target!;
+        var (button, ring) = (Box(target), Box((RectTransform)burst.Transform));
+        var apart = System.Numerics.Vector2.Distance(new((button.MinX + button.MaxX) / 2f, (button.MinY + button.MaxY) / 2f), new((ring.MinX + ring.MaxX) / 2f, (ring.MinY + ring.MaxY) / 2f));
+        Assert.True(apart < 2f, $"the {kind} burst's middle lies {apart:0} px from its button's at {width}x{height}");
+        Assert.Same(Slipstream.Game.Ui.Utility.RoundSprites.Ring, burst.GetComponent<Image>()!.Sprite);
+        Assert.Same(Slipstream.Game.Ui.Utility.RoundSprites.Disc, effect._flyFX!.GetComponent<Image>()!.Sprite);
+    }
+
     /// <summary>A hit's banner the feed adds after a first flash gathered the banners gives way to the next flash too.</summary>
     [Fact]
     public void A_banner_come_after_an_earlier_flash_gives_way_to_the_final_lap_s_letters()
