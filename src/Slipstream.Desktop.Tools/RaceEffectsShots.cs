@@ -892,7 +892,9 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
     private void LookForSpray()
     {
-        if (!SprayShows())
+        // The skill strip fading in or out across the middle would stand half drawn in the picture: the spray lasts
+        // longer than the strip's fade.
+        if (!SprayShows() || SkillStripFading())
         {
             return;
         }
@@ -905,6 +907,10 @@ public sealed class RaceEffectsShots : MonoBehaviour
             }
         });
     }
+
+    /// <summary>Whether the skill strip shows part way through its fade.</summary>
+    private static bool SkillStripFading() =>
+        FindObjectOfType<HUDSkillActivate>() is { IsStripDrawn: true, _strip: { } strip } && (strip.GameObject.GetComponent<Engine.Ui.CanvasGroup>()?.Alpha ?? 1f) < 0.98f;
 
     /// <summary>Stops the race; in the drawing of the next frame <paramref name="describe"/> prints the sight and the
     /// picture of that frame is taken, unless <paramref name="clear"/> finds the sight no longer in a clear view there.</summary>
