@@ -247,16 +247,30 @@ public sealed class RaceEffectsShots : MonoBehaviour
             return;
         }
 
-        // The final lap's picture waits for its banner's letters to stand at full strength (they fade in).
-        if (!_taken.Contains(FinalLapShot) && figure is { CurrentState: Game.Race.Track.Dressing.TrackEnvFlagGirl.BaseState.eState.Finish } finishing && FigureClear(finishing, camera)
-            && FindObjectOfType<HudLabCountRes>()?._lapText is { } lap && lap && lap.GameObject.ActiveInHierarchy
-            && (lap.GameObject.GetComponent<Engine.Ui.CanvasGroup>()?.Alpha ?? 1f) > 0.95f)
+        // The final lap: the figure waves the checkered flag from the moment the kart begins it to the race's end, so the
+        // road looks all through the lap until she stands in a clear view (as the kart leaves the line, or as it comes
+        // back to it), judged again in the frame drawn. The picture shows the final lap by the lap's banner while its
+        // letters stand at full strength, or once the flash has gone out by the lap counter at the race's last lap;
+        // never by a banner half faded.
+        if (!_taken.Contains(FinalLapShot) && figure is { CurrentState: Game.Race.Track.Dressing.TrackEnvFlagGirl.BaseState.eState.Finish } finishing
+            && FinalLapReads() is { } reads && FigureClear(finishing, camera))
         {
             MotionBlurOff();
+            var shown = reads;
             Stop(FinalLapShot, () =>
             {
                 DescribeFigure(finishing, camera);
-                Print($"lap banner \"{lap.Value}\"");
+                Print(shown);
+            }, () =>
+            {
+                if (FigureInView(finishing, camera) && FinalLapReads() is { } drawn)
+                {
+                    shown = drawn;
+                    return true;
+                }
+
+                Print("flag figure not in clear view on the final lap in the frame drawn; looking again");
+                return false;
             });
             return;
         }
@@ -396,6 +410,34 @@ public sealed class RaceEffectsShots : MonoBehaviour
         }
 
         return null;
+    }
+
+    /// <summary>What on the HUD says the kart drives its final lap: the lap's banner at full strength ("lap banner
+    /// \"FINAL LAP\""), or with the flash over, the lap counter at the race's last lap ("lap counter 3/3"); null while
+    /// the banner fades in or out, or when neither says so.</summary>
+    private static string? FinalLapReads()
+    {
+        if (FindObjectOfType<HudLabCountRes>() is not { _lapText: { } lap } || !lap)
+        {
+            return null;
+        }
+
+        var alpha = lap.GameObject.GetComponent<Engine.Ui.CanvasGroup>()?.Alpha ?? 1f;
+        if (lap.GameObject.ActiveInHierarchy && alpha > 0.95f)
+        {
+            return lap.Value == HudLabCountRes.LAP_FINAL_STR ? $"lap banner \"{lap.Value}\"" : null;
+        }
+
+        // Fading in or out, the letters stand half drawn over the picture.
+        if (lap.GameObject.ActiveInHierarchy && alpha > 0.02f)
+        {
+            return null;
+        }
+
+        return FindObjectOfType<HUDRaceInGame>()?._baseUI is { _curLapsText: { } current, _totalLapsText: { } total } && current && total
+            && current.GameObject.ActiveInHierarchy && !string.IsNullOrEmpty(current.Value) && current.Value == total.Value
+            ? $"lap counter {current.Value}/{total.Value}"
+            : null;
     }
 
     private static void DescribeFigure(Game.Race.Track.Dressing.TrackEnvFlagGirl figure, Camera camera)
@@ -850,7 +892,9 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
     private void LookForSpray()
     {
-        if (!SprayShows())
+        // The skill strip fading in or out across the middle would stand half drawn in the picture: the spray lasts
+        // longer than the strip's fade.
+        if (!SprayShows() || SkillStripFading())
         {
             return;
         }
@@ -863,6 +907,10 @@ public sealed class RaceEffectsShots : MonoBehaviour
             }
         });
     }
+
+    /// <summary>Whether the skill strip shows part way through its fade.</summary>
+    private static bool SkillStripFading() =>
+        FindObjectOfType<HUDSkillActivate>() is { IsStripDrawn: true, _strip: { } strip } && (strip.GameObject.GetComponent<Engine.Ui.CanvasGroup>()?.Alpha ?? 1f) < 0.98f;
 
     /// <summary>Stops the race; in the drawing of the next frame <paramref name="describe"/> prints the sight and the
     /// picture of that frame is taken, unless <paramref name="clear"/> finds the sight no longer in a clear view there.</summary>

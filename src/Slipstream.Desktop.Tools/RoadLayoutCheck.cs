@@ -76,12 +76,18 @@ public static class RoadLayoutCheck
             var beside = shown.Any(o => !ReferenceEquals(o, text) && ReferenceEquals(o.Transform.Parent, text.Transform.Parent))
                 || (OnPlateInRow(text) is { } row && shown.Any(o => !ReferenceEquals(o, text) && ReferenceEquals(o.Transform.Parent, row)));
             var face = button is not null && !button.GetComponentsInChildren<Text>().Any(o => !ReferenceEquals(o, text) && shown.Contains(o));
-            if (!beside && !face)
+            if (!beside && !face && !MarksAPicture(text, value))
             {
                 yield return string.Create(CultureInfo.InvariantCulture, $"StrayGlyph: {LayoutCheck.PathOf(text.Transform)} ('{value}' alone, with nothing it belongs to)");
             }
         }
     }
+
+    /// <summary>An exclamation or question mark beside a picture of its own group (a warning mark's "!" by the icon of
+    /// what is coming) says something of that picture; it is no value left unfilled.</summary>
+    private static bool MarksAPicture(Text text, string value) =>
+        value is "!" or "?" && text.Transform.Parent is { } group
+        && group.Children.Any(c => !ReferenceEquals(c, text.Transform) && c.GameObject.ActiveInHierarchy && c.GetComponent<Image>() is { } picture && picture.IsActiveAndEnabled && picture.Color.A > 0.02f);
 
     /// <summary>The row a text's plate sits in, when the text is alone on a plate (a rank on its badge) whose holder is no
     /// button: the sign is read with the row's other texts (the name and the points beside an unranked "-"). A plate

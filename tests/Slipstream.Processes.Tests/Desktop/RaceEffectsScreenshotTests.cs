@@ -73,7 +73,7 @@ public sealed partial class RaceEffectsScreenshotTests
             // frame clock asked for, the race's loads end in the frame that asks for them, as on an idle machine.
             var (_, output) = await DesktopProgram.RunInWindowAsync(["--autoplay", pictures, "--road", RaceEffectsRoad.RoadName, "--frame-clock"],
                 new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
-            foreach (var shot in new[] { RaceEffectsShots.BoostShot, RaceEffectsShots.SprayShot, RaceEffectsShots.GrassShot, $"{RaceEffectsShots.DriftShotPrefix}1.png" })
+            foreach (var shot in new[] { RaceEffectsShots.BoostShot, RaceEffectsShots.SprayShot, RaceEffectsShots.GrassShot, RaceEffectsShots.FinalLapShot, $"{RaceEffectsShots.DriftShotPrefix}1.png" })
             {
                 Assert.True(output.Contains($"{RaceEffectsShots.Mark} picture {shot}", StringComparison.Ordinal), $"no {shot} was taken:\n{output}");
             }
@@ -128,6 +128,16 @@ public sealed partial class RaceEffectsScreenshotTests
             var shown = blades.Count(p => Around(grass, p.X, p.Y, 1).Any(IsBlade));
             Assert.True(shown * 2 >= blades.Count, $"{shown} of {blades.Count} blades show in the picture; {Kept(pictures, RaceEffectsShots.GrassShot)}\n{Lines(output, RaceEffectsShots.GrassShot)}");
             Assert.True(blades.Count(p => Around(before, p.X, p.Y, 1).Any(IsBlade)) * 4 < blades.Count, $"the first drift's picture shows blades at the same pixels; {Kept(pictures, $"{RaceEffectsShots.DriftShotPrefix}1.png")}");
+
+            // The final lap: the flag figure waves the checkered flag, black and white where the road saw it, and the HUD
+            // says it is the last lap, by the banner at full strength or, the flash gone, by the lap counter.
+            var finalLap = Load(Path.Combine(pictures, RaceEffectsShots.FinalLapShot));
+            var finalLines = Lines(output, RaceEffectsShots.FinalLapShot);
+            var flag = Points(Flag(), finalLines).Single();
+            var cloth = Around(finalLap, flag.X, flag.Y, 3).ToList();
+            Assert.True(cloth.Any(static c => c.R + c.G + c.B < 3 * 60) && cloth.Any(static c => Math.Min(c.R, Math.Min(c.G, c.B)) > 190),
+                $"no checkered flag at ({flag.X}, {flag.Y}); {Kept(pictures, RaceEffectsShots.FinalLapShot)}\n{finalLines}");
+            Assert.Matches(FinalLapShown(), finalLines);
         }
         finally
         {
@@ -205,6 +215,12 @@ public sealed partial class RaceEffectsScreenshotTests
 
     [GeneratedRegex(@"race-effects: grass blade at pixel \((?<x>-?\d+), (?<y>-?\d+)\)")]
     private static partial Regex Blade();
+
+    [GeneratedRegex(@"race-effects: flag figure Finish playing Flag_Finish, its FlagCheck flag at pixel \((?<x>-?\d+), (?<y>-?\d+)\)")]
+    private static partial Regex Flag();
+
+    [GeneratedRegex(@"race-effects: lap (banner ""FINAL LAP""|counter (?<laps>\d+)/\k<laps>)")]
+    private static partial Regex FinalLapShown();
 
     [GeneratedRegex(@"race-effects: skid mark at pixel \((?<x>-?\d+), (?<y>-?\d+)\)")]
     private static partial Regex SkidMark();

@@ -84,8 +84,8 @@ public sealed class RoadLayoutCheckTests : IDisposable
         Assert.True(fault == faults.Any(f => f.StartsWith("TextRepeated: Canvas/Panel/", StringComparison.Ordinal) && f.Contains("/Line says again what Canvas/Panel/Name", StringComparison.Ordinal)), string.Join("; ", faults));
     }
 
-    /// <summary>A sign or value on a badge in the corner of a labelled button, on a button of its own, or beside a name in a
-    /// row, and whether the check calls it a stray glyph.</summary>
+    /// <summary>A sign or value on a badge in the corner of a labelled button, on a button of its own, beside a name in a
+    /// row, or beside the icon of a warning mark, and whether the check calls it a stray glyph.</summary>
     [Theory]
     [InlineData("-", "badge", true)]
     [InlineData(" – ", "badge", true)]
@@ -95,6 +95,9 @@ public sealed class RoadLayoutCheckTests : IDisposable
     [InlineData("-", "beside a name", false)]
     [InlineData("--:--", "beside a name", false)]
     [InlineData("-", "on a plate beside a name", false)]
+    [InlineData("!", "beside a warning's icon", false)]
+    [InlineData("-", "beside a warning's icon", true)]
+    [InlineData("!", "badge", true)]
     public void A_lone_sign_with_nothing_it_belongs_to_is_a_stray_glyph(string shown, string where, bool fault)
     {
         RectTransform holder;
@@ -103,6 +106,11 @@ public sealed class RoadLayoutCheckTests : IDisposable
             var button = PopupTemplateKit.Button(_ui.Root, "Minus", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40));
             button.Transform.Find("Text")!.GameObject.SetActive(false);
             holder = (RectTransform)button.Transform;
+        }
+        else if (where == "beside a warning's icon")
+        {
+            holder = LobbyTemplateKit.Group(_ui.Root, "Warning", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96));
+            LobbyTemplateKit.Image(holder, "ItemIcon", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72, 72));
         }
         else if (where == "badge")
         {

@@ -279,6 +279,67 @@ public sealed class HUDRaceScene : IDisposable
         Assert.All(rows, r => Assert.True(Seen(r._skillActive!.Transform), r.TargetActor!.UserInfo.NickName));
     }
 
+    /// <summary>On the final lap the kart holds a boost and an item: the lap's letters flash across the middle while the
+    /// lit boost button, the skill button and the filled item slot stand where the thumbs are, and on no frame of the
+    /// flash do its letters run under any of them or past the window's edge.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    [InlineData(640, 360)]
+    public void The_final_lap_s_letters_stand_clear_of_the_lit_boost_button_the_skill_button_and_the_item_slot(int width, int height)
+    {
+        Screen.SetResolution(width, height);
+        Open(pad: 1);
+        var boost = _hud!.GetComponentInChildren<HUDRaceBoostButton>(includeInactive: true)!;
+        boost.BonusBoostOn();
+        _w.F.Give(_w.Me, Items.ItemRaceFixture.Banana, 0);
+        Frames(0.2f);
+        Assert.True(Seen(boost._boostBtn!.Transform), "the boost button is lit before the flash");
+        Assert.Equal(1f, _hud.GetComponentInChildren<HUDRaceItemButton>()!._itemCanvasGroup!.Alpha);
+
+        var lap = Assert.Single(_hud.HudActivateList.OfType<HudLabCountRes>());
+        lap.UpdateLapsCount(2);
+        for (var t = 0f; t < 2.1f; t += Frame)
+        {
+            Frames(Frame);
+            Assert.Equal(HudLabCountRes.LAP_FINAL_STR, lap._lapText!.Value);
+            var faults = LayoutCheck.Find(options: ScreenLayoutRules.Options()).Select(static f => f.ToString())
+                .Where(static f => f.Contains("/HudLabCountRes/", StringComparison.Ordinal)).ToList();
+            Assert.True(faults.Count == 0, $"'FINAL LAP' at {t:0.00} s at {width}x{height}:\n{string.Join("\n", faults)}");
+        }
+    }
+
+    /// <summary>A pickup flies to where it goes in the HUD as the player sees it: the skill gauge's to the middle of the
+    /// skill button, an item's to the middle of its slot, and bursts there as a round ring, not a square.</summary>
+    [Theory]
+    [InlineData(HUDRaceGetFX.eGetFXType.SKILL, 1280, 720)]
+    [InlineData(HUDRaceGetFX.eGetFXType.ITEM1, 1280, 720)]
+    [InlineData(HUDRaceGetFX.eGetFXType.SKILL, 1920, 1080)]
+    [InlineData(HUDRaceGetFX.eGetFXType.ITEM1, 1024, 768)]
+    public void A_pickup_bursts_as_a_ring_over_the_middle_of_its_button(HUDRaceGetFX.eGetFXType kind, int width, int height)
+    {
+        Screen.SetResolution(width, height);
+        Open(pad: 1);
+        var controller = _hud!.GetComponentInChildren<HUDRaceController>(includeInactive: true)!;
+        var launcher = controller._gotItFX!;
+        launcher.Play(kind);
+        var effect = kind == HUDRaceGetFX.eGetFXType.SKILL ? launcher.Skills.Single(static e => e.IsPlaying) : launcher.Items.Single(static e => e.IsPlaying);
+        var burst = effect._explosionFX!;
+        for (var t = 0f; t < 1f && !burst.ActiveInHierarchy; t += Frame)
+        {
+            Frames(Frame);
+        }
+
+        Assert.True(burst.ActiveInHierarchy, "the pickup bursts");
+        var target = kind == HUDRaceGetFX.eGetFXType.SKILL ? (RectTransform)launcher._skillTarget! : (RectTransform)launcher._item1Target!;
+        var (button, ring) = (Box(target), Box((RectTransform)burst.Transform));
+        var apart = System.Numerics.Vector2.Distance(new((button.MinX + button.MaxX) / 2f, (button.MinY + button.MaxY) / 2f), new((ring.MinX + ring.MaxX) / 2f, (ring.MinY + ring.MaxY) / 2f));
+        Assert.True(apart < 2f, $"the {kind} burst's middle lies {apart:0} px from its button's at {width}x{height}");
+        Assert.Same(Slipstream.Game.Ui.Utility.RoundSprites.Ring, burst.GetComponent<Image>()!.Sprite);
+        Assert.Same(Slipstream.Game.Ui.Utility.RoundSprites.Disc, effect._flyFX!.GetComponent<Image>()!.Sprite);
+    }
+
     /// <summary>A hit's banner the feed adds after a first flash gathered the banners gives way to the next flash too.</summary>
     [Fact]
     public void A_banner_come_after_an_earlier_flash_gives_way_to_the_final_lap_s_letters()

@@ -32,9 +32,12 @@ public sealed partial class HUDRaceGetFX
     {
         var root = DefaultControls.CreateRect(name, parent);
         DefaultControls.Place(root, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        // A bright round spark that flies, and a ring that bursts round the button it lands on.
         var fly = DefaultControls.CreateImage(root, "Fly", color, new Vector2(36, 36));
+        fly.Sprite = Ui.Utility.RoundSprites.Disc;
         fly.RaycastTarget = false;
         var burst = DefaultControls.CreateImage(root, "Burst", color * 0.8f, new Vector2(120, 120));
+        burst.Sprite = Ui.Utility.RoundSprites.Ring;
         burst.RaycastTarget = false;
         var system = burst.GameObject.AddComponent<ParticleSystem>();
         system.Main.Loop = false;

@@ -64,8 +64,22 @@ public sealed partial class HUDRaceGetFX : MonoBehaviour
             eGetFXType.ITEM1 => (_item1Target, 1f),
             _ => (null, 1f),
         };
-        var to = anchor is null ? Vector3.Zero : rect.InverseTransformPoint(anchor.Position);
+        var to = anchor is null ? Vector3.Zero : rect.InverseTransformPoint(Middle(anchor));
         effect.Play(from, to, scale);
+    }
+
+    /// <summary>The middle of what a pickup lands on: a widget's box (its pivot may stand at a corner, as the skill
+    /// button's does), or the place of a plain transform.</summary>
+    private static Vector3 Middle(Transform anchor)
+    {
+        if (anchor is not Engine.Ui.RectTransform box)
+        {
+            return anchor.Position;
+        }
+
+        Span<Vector3> corners = stackalloc Vector3[4];
+        box.GetWorldCorners(corners);
+        return (corners[0] + corners[2]) * 0.5f;
     }
 
     /// <summary>Stops the skill effects (<see cref="eGetFXType.SKILL"/>) or the item effects (any other kind).</summary>

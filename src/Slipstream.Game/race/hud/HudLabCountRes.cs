@@ -27,6 +27,10 @@ public sealed partial class HudLabCountRes : HudGroupBase, IReceiveRaceEventInHu
 
     public ActorUser? TargetUser => _targetUser;
 
+    /// <summary>The announcement's letter size: "FINAL LAP" at this size ends short of the lit boost button over the right
+    /// thumb, which stands beside the middle at the same height.</summary>
+    public const int LettersSize = 68;
+
     /// <summary>The announcement in large letters across the upper middle of the screen.</summary>
     public static HudLabCountRes Build(RectTransform parent, RaceModeFlag modes)
     {
@@ -36,7 +40,7 @@ public sealed partial class HudLabCountRes : HudGroupBase, IReceiveRaceEventInHu
         group.RaceModeFlags = modes;
         // Across the middle: the action feed's banners and the skill names beside the rank rows that would stand in
         // its way give way while it shows.
-        var text = Ui.Popups.PopupTemplateKit.Label(rect, "LapText", 84, TextAnchor.MiddleCenter, new System.Numerics.Vector2(0.5f, 0.42f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(800, 120));
+        var text = Ui.Popups.PopupTemplateKit.Label(rect, "LapText", LettersSize, TextAnchor.MiddleCenter, new System.Numerics.Vector2(0.5f, 0.42f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(800, 120));
         text.Color = new Color(1f, 0.85f, 0.2f);
         group._lapText = text;
         text.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
