@@ -75,7 +75,7 @@ public sealed class UIKitsPageScene : IDisposable
             game.Step("the player goes back to the garage", () => game.Click(Page<UIKitsPage>()._button._backBtn!));
             ReachPage(game, LobbyPageType.Garage);
             game.Step("the garage's summary shows the mounted kit", () => Assert.True(Page<UIGaragePage>()._infoPanel._kits[0]!._kitRoot!.ActiveSelf));
-            OpenKits(game);
+            GarageLooksSteps.OpenKits(game);
             game.Step("the second visit shows the mounted kit", () => Assert.Equal("Kit_Name_2".L10N(), Page<UIKitsPage>()._slot._slot0!.Shown._textKitName!.Value));
             Mount(game, 902, "Kits_Released");
             game.Step("clicking the mounted kit took it out", () =>
@@ -148,24 +148,6 @@ public sealed class UIKitsPageScene : IDisposable
     private (int, int) StoredSlots() =>
         _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info.KartInfoList![(101, -1)].KartkitInfo is { } kits ? (kits.Slot1, kits.Slot2) : (0, 0);
 
-    /// <summary>From the garage: its looks menu's Kits, until the kits page is on show with its list filled.</summary>
-    internal static void OpenKits(GameLaunch game)
-    {
-        game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
-        game.Step("the player opens the looks menu and presses Kits", () =>
-        {
-            var detail = Page<UIGaragePage>()._detailPanel;
-            if (!detail.IsOpened)
-            {
-                game.Click(detail._btnMenu!);
-            }
-
-            game.Click(detail._kits.Button!);
-        });
-        ReachPage(game, LobbyPageType.Kits);
-        game.Until("the kit list is filled", () => Page<UIKitsPage>().GetComponentsInChildren<UILooksCell>().Any(c => c.GameObject.ActiveInHierarchy && c.Data is not null));
-    }
-
     private GameLaunch ToKits()
     {
         _world = new LoopbackWorld(o => o with { NewPlayerKits = new Dictionary<int, int> { [901] = 2, [902] = 1 } });
@@ -173,7 +155,7 @@ public sealed class UIKitsPageScene : IDisposable
         {
             game.Step("the player presses Garage", () => game.Click(Page<UILobbyPage>()._topMenuPanel._garageBtn!));
             ReachPage(game, LobbyPageType.Garage);
-            OpenKits(game);
+            GarageLooksSteps.OpenKits(game);
         });
     }
 }

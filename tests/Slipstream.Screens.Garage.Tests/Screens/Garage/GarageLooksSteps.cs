@@ -31,4 +31,11 @@ internal static class GarageLooksSteps
         });
         ReachPage(game, page);
     }
+
+    /// <summary>From the garage: its looks menu's Kits, until the kits page is on show with its list filled.</summary>
+    public static void OpenKits(GameLaunch game)
+    {
+        FromGarage(game, LobbyPageType.Kits, static detail => detail._kits.Button);
+        game.Until("the kit list is filled", () => Page<UIKitsPage>().GetComponentsInChildren<UILooksCell>().Any(c => c.GameObject.ActiveInHierarchy && c.Data is not null));
+    }
 }

@@ -51,7 +51,7 @@ public sealed class UIKitSlotScene : IDisposable
         {
             g.Step("the player presses Garage", () => g.Click(Page<UILobbyPage>()._topMenuPanel._garageBtn!));
             ReachPage(g, LobbyPageType.Garage);
-            UIKitsPageScene.OpenKits(g);
+            GarageLooksSteps.OpenKits(g);
         });
         game.Step("both slots show; the first is chosen with its release, the second shows the kit held none of at zero", () =>
         {

@@ -125,7 +125,7 @@ public sealed class TutorialPurchaseKitsScene : IDisposable
             game.Until("they are gone", () => !game.IsOpen<UIPopupReceiveItem>());
             game.Step("and goes back to the garage", () => game.Click(Page<UIKitsPage>()._button._backBtn!));
             ReachPage(game, LobbyPageType.Garage);
-            UIKitsPageScene.OpenKits(game);
+            GarageLooksSteps.OpenKits(game);
             game.Seconds("the second visit settles", 1f);
             game.Step("the second visit starts no tutorial", () =>
             {
@@ -187,6 +187,6 @@ public sealed class TutorialPurchaseKitsScene : IDisposable
     {
         game.Step("the player presses Garage", () => game.Click(Page<UILobbyPage>()._topMenuPanel._garageBtn!));
         ReachPage(game, LobbyPageType.Garage);
-        UIKitsPageScene.OpenKits(game);
+        GarageLooksSteps.OpenKits(game);
     }
 }
