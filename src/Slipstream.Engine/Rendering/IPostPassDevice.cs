@@ -15,6 +15,14 @@ public interface IPostPassDevice
     /// one), blending off.</summary>
     void Present(RenderTexture source, RenderTexture? destination, Material? material, int pass);
 
+    /// <summary>Adds the colours of <paramref name="source"/>, stretched over the whole of <paramref name="destination"/> (or
+    /// of the window when that is null), onto what is there: each channel the sum of the two, at most full.</summary>
+    void AddOnto(RenderTexture source, RenderTexture? destination);
+
+    /// <summary>Copies the screen's pixels as drawn so far into <paramref name="destination"/>, scaled to its size with
+    /// bilinear filtering (a half-size copy holds the average of each two by two pixels).</summary>
+    void GrabScreenScaled(RenderTexture destination);
+
     /// <summary>Copies the screen's pixels as drawn so far into <paramref name="destination"/> (same size).</summary>
     void GrabScreen(RenderTexture destination);
 }

@@ -13,6 +13,14 @@ public sealed class NullPostPassDevice : IPostPassDevice
     {
     }
 
+    public void AddOnto(RenderTexture source, RenderTexture? destination)
+    {
+    }
+
+    public void GrabScreenScaled(RenderTexture destination)
+    {
+    }
+
     public void GrabScreen(RenderTexture destination)
     {
     }

@@ -57,9 +57,26 @@ public sealed class PostPassChain
     public void ExecuteAndPresent(in RenderingData data, RenderTexture source, RenderTexture? destination) =>
         Execute(data, source, presents: true, destination);
 
-    private void Execute(in RenderingData data, RenderTexture source, bool presents, RenderTexture? destination)
+    /// <summary>True when the gathered passes are one that works on the picture already on the window.</summary>
+    public bool WorksOnShownPicture => _queue.Passes.Count == 1 && _queue.Passes[0].WorksOnShownPicture;
+
+    /// <summary>
+    /// Runs the gathered pass (see <see cref="WorksOnShownPicture"/>) over the picture its camera drew straight onto the
+    /// window; <paramref name="placeholder"/> stands as <see cref="PostPassContext.Source"/> and is not read.
+    /// </summary>
+    public void ExecuteOnShown(in RenderingData data, RenderTexture placeholder)
     {
-        _context.Begin(data, source, destination);
+        if (!WorksOnShownPicture)
+        {
+            throw new InvalidOperationException("Only a single pass that works on the shown picture runs on the window");
+        }
+
+        Execute(data, placeholder, presents: false, destination: null, shown: true);
+    }
+
+    private void Execute(in RenderingData data, RenderTexture source, bool presents, RenderTexture? destination, bool shown = false)
+    {
+        _context.Begin(data, source, destination, shown);
         var passes = _queue.Passes;
         try
         {

@@ -35,6 +35,12 @@ public sealed class PostPassContext
     /// <summary>Where the finished picture goes: the camera's target texture, or null for the window.</summary>
     public RenderTexture? Destination { get; private set; }
 
+    /// <summary>
+    /// True while the picture is already on the window, drawn there by its camera: <see cref="Source"/> does not hold it,
+    /// <see cref="ReadShown"/> reads it and <see cref="AddOntoShown"/> finishes it.
+    /// </summary>
+    public bool PictureShown { get; private set; }
+
     public int Width => Data.Width;
 
     public int Height => Data.Height;
@@ -42,13 +48,37 @@ public sealed class PostPassContext
     /// <summary>Temporaries made so far (for checks that the pool is reused).</summary>
     public int TemporariesMade { get; private set; }
 
-    internal void Begin(RenderingData data, RenderTexture source, RenderTexture? destination)
+    internal void Begin(RenderingData data, RenderTexture source, RenderTexture? destination, bool shown = false)
     {
         Data = data;
         Source = source;
         Destination = destination;
         CanPresent = false;
         Presented = false;
+        PictureShown = shown;
+    }
+
+    /// <summary>The picture on the window, scaled to <paramref name="into"/>'s size; only while <see cref="PictureShown"/>.</summary>
+    public void ReadShown(RenderTexture into)
+    {
+        if (!PictureShown)
+        {
+            throw new InvalidOperationException("Only a picture already on the window is read from there");
+        }
+
+        Device.GrabScreenScaled(into);
+    }
+
+    /// <summary>Adds <paramref name="added"/>'s colours over the picture on the window, which is then finished; only while <see cref="PictureShown"/>.</summary>
+    public void AddOntoShown(RenderTexture added)
+    {
+        if (!PictureShown)
+        {
+            throw new InvalidOperationException("Only a picture already on the window is added onto there");
+        }
+
+        Device.AddOnto(added, null);
+        Presented = true;
     }
 
     /// <summary>
@@ -73,6 +103,23 @@ public sealed class PostPassContext
         }
 
         Device.Present(source, Destination, material, pass);
+        Presented = true;
+    }
+
+    /// <summary>
+    /// The last pass shows <paramref name="source"/> as it is on the camera's target with <paramref name="added"/>'s colours
+    /// added over it (stretched over the whole target): the same picture as a shader that reads both and writes their sum,
+    /// but the source goes over as a copy and only the added picture is shaded; only while <see cref="CanPresent"/>.
+    /// </summary>
+    public void PresentAdding(RenderTexture source, RenderTexture added)
+    {
+        if (!CanPresent)
+        {
+            throw new InvalidOperationException("Only the last pass of a picture shown on a camera's target may present it");
+        }
+
+        Device.Present(source, Destination, null, -1);
+        Device.AddOnto(added, Destination);
         Presented = true;
     }
 
@@ -128,6 +175,7 @@ public sealed class PostPassContext
     /// <summary>Every temporary still held goes back to the pool.</summary>
     internal void EndPicture()
     {
+        PictureShown = false;
         _free.AddRange(_inUse);
         _inUse.Clear();
     }

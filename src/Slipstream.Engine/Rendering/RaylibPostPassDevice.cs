@@ -88,6 +88,36 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
         Draw(from, null, program, material);
     }
 
+    public void AddOnto(RenderTexture source, RenderTexture? destination)
+    {
+        var from = source.Surface;
+        if (from.Id == 0 || (destination is not null && (destination.Surface.Id == 0 || ReferenceEquals(source, destination))))
+        {
+            return;
+        }
+
+        // PERF: the sum needs no program that reads the picture under it: the blending adds the source's texels onto
+        // the target, so a picture shown as a copy and a small one added over it cost one texture read a pixel where a
+        // shader reading both cost two and the picture's full shading on the software rasteriser.
+        Rlgl.DrawRenderBatchActive();
+        if (destination is not null)
+        {
+            Raylib.BeginTextureMode(destination.Surface);
+        }
+
+        Rlgl.EnableColorBlend();
+        Raylib.BeginBlendMode(BlendMode.AddColors);
+        var size = destination is not null ? new Rectangle(0, 0, destination.Width, destination.Height) : new Rectangle(0, 0, Screen.Width, Screen.Height);
+        Raylib.DrawTexturePro(from.Texture, new Rectangle(0, 0, from.Texture.Width, -from.Texture.Height), size, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        QuadsDrawn++;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        if (destination is not null)
+        {
+            Raylib.EndTextureMode();
+        }
+    }
+
     /// <summary>Full-screen quads drawn so far (each shaded copy, blur step or scaled picture is one; a plain copy to the window is none).</summary>
     internal int QuadsDrawn { get; private set; }
 
@@ -112,6 +142,33 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
         Rlgl.BindFramebuffer(ReadFramebuffer, from.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
         ((delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void>)blit)(0, 0, width, height, 0, 0, width, height, ColorBufferBit, Nearest);
+        Rlgl.DisableFramebuffer();
+    }
+
+    public void GrabScreenScaled(RenderTexture destination)
+    {
+        var to = destination.Surface;
+        if (to.Id == 0)
+        {
+            return;
+        }
+
+        if (BlitFramebuffer() is not { } blit)
+        {
+            GrabScreen(destination);
+            return;
+        }
+
+        const uint ReadFramebuffer = 0x8CA8;
+        const uint DrawFramebuffer = 0x8CA9;
+        const uint ColorBufferBit = 0x4000;
+        const int Linear = 0x2601;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, to.Id);
+        ((delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void>)blit)(
+            0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), 0, 0, destination.Width, destination.Height, ColorBufferBit, Linear);
         Rlgl.DisableFramebuffer();
     }
 

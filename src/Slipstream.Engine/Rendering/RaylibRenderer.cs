@@ -180,7 +180,17 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
                 renderer.NotifyWillRender();
             }
 
-            if (stackBase is null && PostPassCamera(camera, target) is { } picture)
+            var passes = stackBase is null ? CollectPasses(camera, target) : null;
+            if (passes is { } shown && target is null && _postPasses.WorksOnShownPicture)
+            {
+                // PERF: a pass that only reads a reduced copy of the picture and adds over it works on the window itself,
+                // so the camera draws there as it would without passes: no picture of the whole screen is drawn into a
+                // texture and copied back, each a full screen of the software rasteriser's pixels.
+                Draw(camera, frame, null, view, projection, visible);
+                _postPasses.ExecuteOnShown(shown, ShownPlaceholder);
+                EngineContext.CurrentOrNull?.FindSystem<FrameSplit>()?.AddPostPicture();
+            }
+            else if (passes is { } data && PostPassCamera(camera, target, data) is { } picture)
             {
                 // The camera draws into a picture of its own, the passes work on it, and it goes back where the camera draws.
                 Draw(camera, frame, picture.Color, view, projection, visible);
@@ -264,19 +274,25 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         }
     }
 
-    /// <summary>
-    /// When the current level's pipeline has passes for this camera: its picture, holding what the target shows so far
-    /// (a camera that does not clear keeps it), else null.
-    /// </summary>
-    private (RenderTexture Color, RenderingData Data)? PostPassCamera(Camera camera, RenderTexture? target)
+    /// <summary>The picture's figures when the current level's pipeline has passes for this camera, which are then gathered; else null.</summary>
+    private RenderingData? CollectPasses(Camera camera, RenderTexture? target)
     {
         var (width, height) = target is null ? (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) : (target.Width, target.Height);
         var data = new RenderingData(camera, Math.Max(1, width), Math.Max(1, height), IsScreenGrab: false);
-        if (!_postPasses.Collect(QualitySettings.RenderPipeline, data))
-        {
-            return null;
-        }
+        return _postPasses.Collect(QualitySettings.RenderPipeline, data) ? data : null;
+    }
 
+    // Stands as the passes' source while the picture is on the window: never drawn into or read.
+    private RenderTexture ShownPlaceholder => _shownPlaceholder ??= new RenderTexture(1, 1, 0, "ShownPicture");
+
+    private RenderTexture? _shownPlaceholder;
+
+    /// <summary>
+    /// The picture the camera's gathered passes work on, holding what the target shows so far (a camera that does not
+    /// clear keeps it), or null when no picture can be made.
+    /// </summary>
+    private (RenderTexture Color, RenderingData Data)? PostPassCamera(Camera camera, RenderTexture? target, RenderingData data)
+    {
         if (_cameraColor is null || _cameraColor.Width != data.Width || _cameraColor.Height != data.Height || !_cameraColor.IsCreated())
         {
             _cameraColor?.Release();

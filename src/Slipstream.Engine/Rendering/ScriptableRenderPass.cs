@@ -8,6 +8,13 @@ public abstract class ScriptableRenderPass
 {
     public RenderPassEvent RenderPassEvent { get; set; } = RenderPassEvent.BeforeRenderingPostProcessing;
 
+    /// <summary>
+    /// True when the pass, as the only one of a picture, can work on the picture already shown on the window
+    /// (<see cref="PostPassContext.PictureShown"/>): it reads it only at a reduced size and adds over it. The camera then
+    /// draws straight onto the window and is never copied there as a whole.
+    /// </summary>
+    public virtual bool WorksOnShownPicture => false;
+
     /// <summary>Records and runs the pass.</summary>
     public abstract void Execute(PostPassContext context);
 

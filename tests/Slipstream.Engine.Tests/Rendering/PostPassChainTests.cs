@@ -151,6 +151,76 @@ public sealed class PostPassChainTests : IDisposable
         Assert.Equal(reached, shown + (refused == 1 ? " (one refused)" : ""));
     }
 
+    [Theory]
+    [InlineData("s", true)]
+    [InlineData("o", false)]
+    [InlineData("so", false)]
+    [InlineData("ss", false)]
+    public void Only_a_single_pass_that_works_on_the_shown_picture_runs_on_the_window(string passes, bool onWindow)
+    {
+        var ran = new List<(bool Shown, bool MayPresent)>();
+        var feature = new Feature("f", q =>
+        {
+            foreach (var kind in passes)
+            {
+                q.EnqueuePass(new OnWindow(kind == 's', ran));
+            }
+        });
+        var chain = new PostPassChain(new PresentRecorder());
+        var data = new RenderingData(null, 16, 16, false);
+
+        Assert.True(chain.Collect(new RenderPipelineAsset("p", [feature]), data));
+        Assert.Equal(onWindow, chain.WorksOnShownPicture);
+        if (!onWindow)
+        {
+            Assert.Throws<InvalidOperationException>(() => chain.ExecuteOnShown(data, new RenderTexture(1, 1)));
+            Assert.Empty(ran);
+            return;
+        }
+
+        chain.ExecuteOnShown(data, new RenderTexture(1, 1));
+        // On the window the pass reads and adds there; a whole picture to present over it there is none.
+        Assert.Equal([(true, false)], ran);
+    }
+
+    [Fact]
+    public void A_pass_on_a_picture_of_its_own_may_not_read_or_add_onto_the_window()
+    {
+        var chain = new PostPassChain(NullPostPassDevice.Instance);
+        var errors = new List<Exception>();
+        var feature = new Feature("f", q => q.EnqueuePass(new Probe(errors)));
+
+        Assert.True(chain.Run(new RenderPipelineAsset("p", [feature]), new RenderingData(null, 8, 8, false), new RenderTexture(8, 8)));
+
+        Assert.Equal(2, errors.Count);
+        Assert.All(errors, e => Assert.IsType<InvalidOperationException>(e));
+    }
+
+    private sealed class OnWindow(bool works, List<(bool Shown, bool MayPresent)> ran) : ScriptableRenderPass
+    {
+        public override bool WorksOnShownPicture => works;
+
+        public override void Execute(PostPassContext context) => ran.Add((context.PictureShown, context.CanPresent));
+    }
+
+    private sealed class Probe(List<Exception> errors) : ScriptableRenderPass
+    {
+        public override void Execute(PostPassContext context)
+        {
+            foreach (var act in new Action[] { () => context.ReadShown(context.Source), () => context.AddOntoShown(context.Source) })
+            {
+                try
+                {
+                    act();
+                }
+                catch (Exception e)
+                {
+                    errors.Add(e);
+                }
+            }
+        }
+    }
+
     private sealed class PresentRecorder : IPostPassDevice
     {
         public List<(RenderTexture From, RenderTexture? To, bool Material)> Shown { get; } = [];
@@ -160,6 +230,14 @@ public sealed class PostPassChainTests : IDisposable
         }
 
         public void Present(RenderTexture source, RenderTexture? destination, Material? material, int pass) => Shown.Add((source, destination, material is not null));
+
+        public void AddOnto(RenderTexture source, RenderTexture? destination)
+        {
+        }
+
+        public void GrabScreenScaled(RenderTexture destination)
+        {
+        }
 
         public void GrabScreen(RenderTexture destination)
         {

@@ -72,6 +72,9 @@ public sealed class LightScatteringPass : ScriptableRenderPass
         return new Vector2(viewport.X, viewport.Y);
     }
 
+    /// <summary>The shafts only read the picture at the occluder map's size and add their light over it.</summary>
+    public override bool WorksOnShownPicture => true;
+
     public override void Execute(PostPassContext context)
     {
         var camera = context.Data.Camera;
@@ -80,11 +83,23 @@ public sealed class LightScatteringPass : ScriptableRenderPass
             return;
         }
 
+        var shown = context.PictureShown && cameraColorTargetIdent is null;
         var from = cameraColorTargetIdent ?? context.Source;
-
-        var (w, h) = OccluderSize(from.Width, from.Height);
+        var (w, h) = shown ? OccluderSize(context.Width, context.Height) : OccluderSize(from.Width, from.Height);
         occluders = context.GetTemporary(Math.Max(1, w), Math.Max(1, h));
-        context.Blit(from, occluders, occluderPaint, 0);
+        if (shown)
+        {
+            // The picture is on the window: the map is made from a copy of it at the map's size, whose each pixel is
+            // the average the map's own read of the whole picture gave.
+            var reduced = context.GetTemporary(occluders.Width, occluders.Height);
+            context.ReadShown(reduced);
+            context.Blit(reduced, occluders, occluderPaint, 0);
+            context.ReleaseTemporary(reduced);
+        }
+        else
+        {
+            context.Blit(from, occluders, occluderPaint, 0);
+        }
 
         var sun = Sun();
         var d = sun is { } light && light ? light.Transform.Forward * -1f : Vector3.Zero;
@@ -99,13 +114,19 @@ public sealed class LightScatteringPass : ScriptableRenderPass
         }
 
         // The shafts at half the map's size, then the picture with them added: the sixteen taps run on a sixteenth of the
-        // pixels and the whole picture costs two reads a pixel.
+        // pixels and the whole picture costs one read of the shafts a pixel, blended onto it.
         var shafts = context.GetTemporary(Math.Max(1, occluders.Width / 2), Math.Max(1, occluders.Height / 2));
         context.Blit(occluders, shafts, blur, 0);
         blur.SetTexture(VolumetricLightShaders.ShaftsTexture, shafts);
-        if (context.CanPresent)
+        if (shown)
         {
-            context.Present(from, blur, 1);
+            context.AddOntoShown(shafts);
+        }
+        else if (context.CanPresent)
+        {
+            // Shown last: the picture goes over as a copy and the shafts are added onto it, the same sum as the
+            // composite's without shading every pixel of the picture through it.
+            context.PresentAdding(from, shafts);
         }
         else
         {

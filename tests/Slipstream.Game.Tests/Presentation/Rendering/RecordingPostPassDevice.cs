@@ -20,6 +20,16 @@ internal sealed class RecordingPostPassDevice : IPostPassDevice
     public void Present(RenderTexture source, RenderTexture? destination, Material? material, int pass) =>
         Presents.Add((source, destination, material is null ? null : pass));
 
+    /// <summary>Each picture added onto a finished one, and where (null: the window).</summary>
+    public List<(RenderTexture From, RenderTexture? To)> Added { get; } = [];
+
+    public void AddOnto(RenderTexture source, RenderTexture? destination) => Added.Add((source, destination));
+
+    /// <summary>Each copy of the window's picture, at the size it was scaled to.</summary>
+    public List<RenderTexture> ScreenReads { get; } = [];
+
+    public void GrabScreenScaled(RenderTexture destination) => ScreenReads.Add(destination);
+
     public void GrabScreen(RenderTexture destination)
     {
     }

@@ -89,6 +89,51 @@ public sealed class VolumetricLightScatteringTests : IDisposable
         Assert.Equal(1f, feature.m_ScriptablePass.radialBlurMaterial!.GetFloat("_Angle"), 3);
     }
 
+    [Fact]
+    public void On_the_picture_already_on_the_window_the_pass_reads_it_at_the_map_s_size_and_adds_the_shafts_over_it()
+    {
+        var feature = new VolumetricLightScattering();
+        var camera = Camera("VolumetricLightCamera");
+        var device = new RecordingPostPassDevice();
+        var chain = new PostPassChain(device);
+        var data = new RenderingData(camera, 1281, 721, false);
+
+        Assert.True(chain.Collect(new RenderPipelineAsset("p", [feature]), data));
+        Assert.True(chain.WorksOnShownPicture);
+        chain.ExecuteOnShown(data, new RenderTexture(1, 1));
+
+        // The window's picture read once at the map's size, the map made from that copy, the shafts at half its size
+        // added onto the window: nothing of the whole screen's size is drawn or copied.
+        Assert.Equal(["640x360"], device.ScreenReads.Select(t => $"{t.Width}x{t.Height}").ToList());
+        Assert.Equal(["640x360>640x360@0", "640x360>320x180@0"], device.Blits.Select(b => $"{b.FromW}x{b.FromH}>{b.ToW}x{b.ToH}@{b.Pass}").ToList());
+        Assert.Same(device.ScreenReads[0], device.Textures[0].From);
+        var added = Assert.Single(device.Added);
+        Assert.Same(device.Textures[1].To, added.From);
+        Assert.Null(added.To);
+        Assert.Empty(device.Presents);
+    }
+
+    [Fact]
+    public void Shown_last_on_a_camera_s_picture_the_pass_copies_the_picture_and_adds_the_shafts_instead_of_shading_both()
+    {
+        var feature = new VolumetricLightScattering();
+        var camera = Camera("VolumetricLightCamera");
+        var device = new RecordingPostPassDevice();
+        var chain = new PostPassChain(device);
+        var data = new RenderingData(camera, 1281, 721, false);
+        var picture = new RenderTexture(1281, 721);
+
+        Assert.True(chain.Collect(new RenderPipelineAsset("p", [feature]), data));
+        chain.ExecuteAndPresent(data, picture, null);
+
+        Assert.Equal(["1281x721>640x360@0", "640x360>320x180@0"], device.Blits.Select(b => $"{b.FromW}x{b.FromH}>{b.ToW}x{b.ToH}@{b.Pass}").ToList());
+        var shown = Assert.Single(device.Presents);
+        Assert.Same(picture, shown.From);
+        Assert.Null(shown.Pass);
+        var added = Assert.Single(device.Added);
+        Assert.Same(device.Textures[1].To, added.From);
+    }
+
     [Theory]
     [InlineData("VolumetricLightCamera", "VolumetricLightCamera", true)]
     [InlineData("MainCamera", "VolumetricLightCamera", false)]
