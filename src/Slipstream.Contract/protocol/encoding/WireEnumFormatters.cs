@@ -12,8 +12,8 @@ internal static class WireEnumFormatters
     public static object? For(Type type) => Find<object>(type, "For")?.Invoke(type);
 
     /// <summary>The record codec of the enum <paramref name="type"/>, made by the code written for it at build time, or null
-    /// when none was written for it.</summary>
-    public static RecordCodec? CodecFor(Type type) => Find<RecordCodec>(type, "CodecFor")?.Invoke(type);
+    /// when none was written for it (an enum of a folder above the encoding's).</summary>
+    public static RecordCodec? CodecFor(Type type) => GeneratedEnumCodecs.CodecFor(type);
 
     private static Func<Type, T?>? Find<T>(Type type, string method)
         where T : class =>
