@@ -6,6 +6,7 @@ using Slipstream.Game.Lobby.Match;
 using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Screens.Lobby.RaceSelect;
 using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Ui.Pages;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
 namespace Slipstream.Game.Tests.Screens.Lobby.RaceSelect;
@@ -94,6 +95,84 @@ public sealed class UIRaceSelectPageScene : IDisposable
         game.Step("it is the race's prize", () => Assert.Equal(
             Page().SelectedRace!.RaceTable!.PrizeVictoryPointRewardSN,
             Slipstream.Game.Screens.Garage.UIPopupRewardInfo.Param.RewardItemTable?.SerialNo));
+    }
+
+    /// <summary>
+    /// The equipped-items summary opens by itself on every visit once the page has settled. One Escape pressed about the
+    /// frame it opens leaves the player on the race page with the summary, or takes the player back with no summary
+    /// shown: the Escape read in the very frame the summary would open never does both, the summary over a page leaving.
+    /// </summary>
+    [Fact]
+    public void One_Escape_pressed_about_the_frame_the_equipped_items_open_either_closes_them_or_goes_back_without_them()
+    {
+        using var game = ToRacePage();
+        var opensAfter = VisitRacePage(game, escapeAt: null);
+        Assert.True(opensAfter > 1, $"the summary opened {opensAfter} frames after the press");
+        foreach (var early in new[] { 3, 2, 1, 0, -1, -2 })
+        {
+            VisitRacePage(game, escapeAt: opensAfter - early);
+        }
+    }
+
+    /// <summary>Goes back to the mode page and presses the race mode again, stepping frame by frame: without
+    /// <paramref name="escapeAt"/>, until the summary opens, which Escape then closes; with it, Escape is read in that
+    /// frame after the press. The frames the summary took to open after the press.</summary>
+    private static int VisitRacePage(GameLaunch game, int? escapeAt)
+    {
+        game.Step("the player goes back to the mode page", () => game.PressKey(KeyCode.Escape));
+        ReachPage(game, LobbyPageType.Mode);
+        game.Step("and picks the race mode again", () => game.Click(Page<UIModePage>()._raceBtn!));
+        var host = game.EngineHost;
+        var frame = 0;
+        var shown = false;
+        var escaped = false;
+        game.Step("frame by frame, the summary opens" + (escapeAt is { } at ? $" and Escape is read in frame {at}" : ""), () =>
+        {
+            for (; frame < 600 && !(escapeAt is null ? game.IsOpen<Slipstream.Game.Screens.Garage.UIPopupEquippedInfo>() : escaped && frame > escapeAt + 90); frame++)
+            {
+                if (frame == escapeAt)
+                {
+                    host.Input.QueueKey(KeyCode.Escape, true);
+                    escaped = true;
+                }
+                else if (frame == escapeAt + 1)
+                {
+                    host.Input.QueueKey(KeyCode.Escape, false);
+                }
+
+                host.Step();
+                shown |= game.IsOpen<Slipstream.Game.Screens.Garage.UIPopupEquippedInfo>();
+            }
+        });
+        if (escapeAt is null)
+        {
+            game.Step("the player closes the summary with Escape", () => game.PressKey(KeyCode.Escape));
+            game.Until("the summary closed", () => !game.IsOpen<Slipstream.Game.Screens.Garage.UIPopupEquippedInfo>());
+            game.Seconds("a moment", 1f);
+            game.Step("the race page stays", () => Assert.Equal(LobbyPageType.Race, Hud().CurPageType));
+            return frame;
+        }
+
+        game.Until("the page change is over", () => !Hud().IsPageChanging);
+        game.Step("the one Escape left the summary on the race page (closed, or still up when the page was still coming in), or went back with no summary shown", () =>
+            Assert.Equal(shown ? LobbyPageType.Race : LobbyPageType.Mode, Hud().CurPageType));
+        if (Hud().CurPageType == LobbyPageType.Race)
+        {
+            if (game.IsOpen<Slipstream.Game.Screens.Garage.UIPopupEquippedInfo>())
+            {
+                game.Step("the player closes the summary", () => game.PressKey(KeyCode.Escape));
+                game.Until("the summary closed", () => !game.IsOpen<Slipstream.Game.Screens.Garage.UIPopupEquippedInfo>());
+            }
+
+            return frame;
+        }
+
+        game.Step("the player picks the race mode again", () => game.Click(Page<UIModePage>()._raceBtn!));
+        ReachPage(game, LobbyPageType.Race);
+        game.Until("the summary opens", () => game.IsOpen<Slipstream.Game.Screens.Garage.UIPopupEquippedInfo>());
+        game.Step("the player closes it", () => game.PressKey(KeyCode.Escape));
+        game.Until("the summary closed", () => !game.IsOpen<Slipstream.Game.Screens.Garage.UIPopupEquippedInfo>());
+        return frame;
     }
 
     /// <summary>The page describes the track of the race's theme, and the room the match makes runs on that track.</summary>
