@@ -187,9 +187,7 @@ public abstract class ARaceSelectPageBase : BasePage, IBaseRaceSelectPage, IRecy
 
     public abstract void UpdateViewBySelectedCell();
 
-    /// <summary>Waits until no popup is open and the enter clip has ended, then opens the equipped-items summary; not
-    /// while the lobby changes pages: the page's own Escape read in this frame has started its leaving, and the summary
-    /// would open over a page on its way out (the page's exit stops the wait).</summary>
+    /// <summary>Waits until no popup is open and the enter clip has ended, then opens the equipped-items summary.</summary>
     private IEnumerator OpenEquippedInfoWhenSettled()
     {
         while (UIPopupManager.GetInstance is { } manager && manager.IsPopupOpenedAny())
@@ -197,7 +195,7 @@ public abstract class ARaceSelectPageBase : BasePage, IBaseRaceSelectPage, IRecy
             yield return null;
         }
 
-        while (IsAniPlaying(0) || HUDLobby.OfCurrentScene is { IsPageChanging: true })
+        while (IsAniPlaying(0))
         {
             yield return null;
         }
