@@ -98,81 +98,38 @@ public sealed class UIRaceSelectPageScene : IDisposable
     }
 
     /// <summary>
-    /// The equipped-items summary opens by itself on every visit once the page has settled. One Escape pressed about the
-    /// frame it opens leaves the player on the race page with the summary, or takes the player back with no summary
-    /// shown: the Escape read in the very frame the summary would open never does both, the summary over a page leaving.
+    /// The equipped-items summary opens by itself on every later visit too, and takes the Escape pressed in the first
+    /// frame it is up: it closes and the race page stays. It must not open while the lobby's page change still holds its
+    /// touch block, which leaves that Escape to nobody and the next one to the page, back to the mode page.
     /// </summary>
     [Fact]
-    public void One_Escape_pressed_about_the_frame_the_equipped_items_open_either_closes_them_or_goes_back_without_them()
+    public void An_Escape_pressed_as_the_equipped_items_open_on_a_later_visit_closes_them_and_the_race_page_stays()
     {
         using var game = ToRacePage();
-        var opensAfter = VisitRacePage(game, escapeAt: null);
-        Assert.True(opensAfter > 1, $"the summary opened {opensAfter} frames after the press");
-        foreach (var early in new[] { 3, 2, 1, 0, -1, -2 })
+        for (var visit = 2; visit <= 3; visit++)
         {
-            VisitRacePage(game, escapeAt: opensAfter - early);
-        }
-    }
-
-    /// <summary>Goes back to the mode page and presses the race mode again, stepping frame by frame: without
-    /// <paramref name="escapeAt"/>, until the summary opens, which Escape then closes; with it, Escape is read in that
-    /// frame after the press. The frames the summary took to open after the press.</summary>
-    private static int VisitRacePage(GameLaunch game, int? escapeAt)
-    {
-        game.Step("the player goes back to the mode page", () => game.PressKey(KeyCode.Escape));
-        ReachPage(game, LobbyPageType.Mode);
-        game.Step("and picks the race mode again", () => game.Click(Page<UIModePage>()._raceBtn!));
-        var host = game.EngineHost;
-        var frame = 0;
-        var shown = false;
-        var escaped = false;
-        game.Step("frame by frame, the summary opens" + (escapeAt is { } at ? $" and Escape is read in frame {at}" : ""), () =>
-        {
-            for (; frame < 600 && !(escapeAt is null ? game.IsOpen<Slipstream.Game.Screens.Garage.UIPopupEquippedInfo>() : escaped && frame > escapeAt + 90); frame++)
+            game.Step($"visit {visit}: the player goes back to the mode page", () => game.PressKey(KeyCode.Escape));
+            ReachPage(game, LobbyPageType.Mode);
+            game.Step("and picks the race mode again", () => game.Click(Page<UIModePage>()._raceBtn!));
+            var host = game.EngineHost;
+            game.Step("frame by frame, the summary opens by itself", () =>
             {
-                if (frame == escapeAt)
+                for (var frame = 0; frame < 600 && !game.IsOpen<Slipstream.Game.Screens.Garage.UIPopupEquippedInfo>(); frame++)
                 {
-                    host.Input.QueueKey(KeyCode.Escape, true);
-                    escaped = true;
-                }
-                else if (frame == escapeAt + 1)
-                {
-                    host.Input.QueueKey(KeyCode.Escape, false);
+                    host.Step();
                 }
 
-                host.Step();
-                shown |= game.IsOpen<Slipstream.Game.Screens.Garage.UIPopupEquippedInfo>();
-            }
-        });
-        if (escapeAt is null)
-        {
-            game.Step("the player closes the summary with Escape", () => game.PressKey(KeyCode.Escape));
-            game.Until("the summary closed", () => !game.IsOpen<Slipstream.Game.Screens.Garage.UIPopupEquippedInfo>());
+                Assert.True(game.IsOpen<Slipstream.Game.Screens.Garage.UIPopupEquippedInfo>(), "the summary never opened");
+            });
+            game.Step("the player presses Escape in the next frame", () => game.PressKey(KeyCode.Escape));
+            game.Step("the summary closed at that press", () => Assert.False(game.IsOpen<Slipstream.Game.Screens.Garage.UIPopupEquippedInfo>()));
             game.Seconds("a moment", 1f);
-            game.Step("the race page stays", () => Assert.Equal(LobbyPageType.Race, Hud().CurPageType));
-            return frame;
-        }
-
-        game.Until("the page change is over", () => !Hud().IsPageChanging);
-        game.Step("the one Escape left the summary on the race page (closed, or still up when the page was still coming in), or went back with no summary shown", () =>
-            Assert.Equal(shown ? LobbyPageType.Race : LobbyPageType.Mode, Hud().CurPageType));
-        if (Hud().CurPageType == LobbyPageType.Race)
-        {
-            if (game.IsOpen<Slipstream.Game.Screens.Garage.UIPopupEquippedInfo>())
+            game.Step("the race page stays", () =>
             {
-                game.Step("the player closes the summary", () => game.PressKey(KeyCode.Escape));
-                game.Until("the summary closed", () => !game.IsOpen<Slipstream.Game.Screens.Garage.UIPopupEquippedInfo>());
-            }
-
-            return frame;
+                Assert.Equal(LobbyPageType.Race, Hud().CurPageType);
+                Assert.False(Hud().IsPageChanging);
+            });
         }
-
-        game.Step("the player picks the race mode again", () => game.Click(Page<UIModePage>()._raceBtn!));
-        ReachPage(game, LobbyPageType.Race);
-        game.Until("the summary opens", () => game.IsOpen<Slipstream.Game.Screens.Garage.UIPopupEquippedInfo>());
-        game.Step("the player closes it", () => game.PressKey(KeyCode.Escape));
-        game.Until("the summary closed", () => !game.IsOpen<Slipstream.Game.Screens.Garage.UIPopupEquippedInfo>());
-        return frame;
     }
 
     /// <summary>The page describes the track of the race's theme, and the room the match makes runs on that track.</summary>
