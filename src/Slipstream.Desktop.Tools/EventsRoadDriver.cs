@@ -246,13 +246,19 @@ public sealed class EventsRoadDriver : WindowRoadDriver<EventsRoadDriver.Step>
             case Step.Race when Standing<Game.Screens.Garage.UIPopupEquippedInfo>() is { _btnBaseClose: { } ok }:
                 Click(ok, Step.Race, "ok on the equipped items");
                 break;
-            case Step.Race when _racedAgain && Settled(hud, LobbyPageType.Race) && !UIPopupManager.IsPopupOpenSafe<Game.Screens.Garage.UIPopupEquippedInfo>() && !DismissRaceNotices(Step.Race) && Lasted(60) && Page<UIRaceSelectPage>(hud) is { } races:
-                var again = races.Cells.FirstOrDefault(c => c.RaceData?.SerialNo == races.SelectedRaceId && c.GameObject.ActiveInHierarchy);
-                Click(again?._btnEnter, Step.Enter, "enter race " + races.SelectedRaceId + " again");
-                break;
+            // One guard for both visits: a second case guarded by the notices' presses pressed each notice twice in a frame
+            // (on the second visit Escape twice at the equipped items, the second taking the page back to the mode page).
             case Step.Race when Settled(hud, LobbyPageType.Race) && !UIPopupManager.IsPopupOpenSafe<Game.Screens.Garage.UIPopupEquippedInfo>() && !DismissRaceNotices(Step.Race) && Lasted(60) && Page<UIRaceSelectPage>(hud) is { } races:
                 var cell = races.Cells.FirstOrDefault(c => c.RaceData?.SerialNo == races.SelectedRaceId && c.GameObject.ActiveInHierarchy);
-                Click(cell?._btnInfo, Step.Prize, "the information of race " + races.SelectedRaceId);
+                if (_racedAgain)
+                {
+                    Click(cell?._btnEnter, Step.Enter, "enter race " + races.SelectedRaceId + " again");
+                }
+                else
+                {
+                    Click(cell?._btnInfo, Step.Prize, "the information of race " + races.SelectedRaceId);
+                }
+
                 break;
             case Step.Prize when Standing<UIPopupRacePrizeInfo>() is { } prize:
                 Shoot(RacePrizeShot);

@@ -32,6 +32,18 @@ public sealed class UIPopupStorageBoxScene : IDisposable
     {
         using var game = ToShop(["gold-small", "no-such-sku"]);
         game.Step("the storage button carries the badge of waiting orders", () => Assert.True(Page<UIShopPage>()._storageNewBadge!.ActiveSelf));
+        game.Step("the badge stands clear of the letters of the button's label", () =>
+        {
+            var page = Page<UIShopPage>();
+            var label = page._storageBtn!.GetComponentInChildren<Text>()!;
+            var badge = page._storageNewBadge!.GetComponent<Image>()!;
+            var corners = ((RectTransform)badge.Transform).WorldCorners();
+            var glyphs = label.Layout.Glyphs.Where(g => g.Codepoint > 32).ToList();
+            var inkRight = glyphs.Max(g => label.Transform.TransformPoint(new System.Numerics.Vector3(g.X + g.Advance, g.Baseline, 0)).X);
+            var inkTop = glyphs.Max(g => label.Transform.TransformPoint(new System.Numerics.Vector3(g.X, g.Baseline + (g.Face.Ascent * g.Size), 0)).Y);
+            var clear = corners.Min(c => c.X) - inkRight >= 6f || corners.Min(c => c.Y) - inkTop >= 0f;
+            Assert.True(clear, $"the badge at x {corners.Min(c => c.X):0}..{corners.Max(c => c.X):0} lies over '{label.Value}', whose letters end at x {inkRight:0}");
+        });
         var goldBefore = 0L;
         game.Step("the player presses the storage button", () =>
         {

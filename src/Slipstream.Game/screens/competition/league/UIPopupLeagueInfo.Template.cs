@@ -62,8 +62,9 @@ public sealed partial class UIPopupLeagueInfo
         selected.GameObject.SetActive(false);
         button.SelectedTrarget = selected.GameObject;
         var face = (RectTransform)button.Transform;
-        cell._leagueEmblemImage = LobbyTemplateKit.RawImage(face, "Emblem", new Vector2(0f, 0.5f), new Vector2(22, -14), new Vector2(30, 30));
-        cell._leagueText = PopupTemplateKit.Label(face, "Name", 19, TextAnchor.MiddleCenter, centre, new Vector2(19, -14), new Vector2(156, 36));
+        // The emblem at the face's left and the name in the room right of it, a gap between them for the longest name.
+        cell._leagueEmblemImage = LobbyTemplateKit.RawImage(face, "Emblem", new Vector2(0f, 0.5f), new Vector2(10, -14), new Vector2(30, 30));
+        cell._leagueText = PopupTemplateKit.Label(face, "Name", 19, TextAnchor.MiddleCenter, centre, new Vector2(22, -14), new Vector2(148, 36));
         // The player's own league: the word and the player's picture beside it.
         var mine = LobbyTemplateKit.Group(face, "Mine", centre, new Vector2(0, 24), new Vector2(190, 30));
         PopupTemplateKit.KeyLabel(mine, "Caption", "League_Info_Mine", 16, TextAnchor.MiddleCenter, centre, new Vector2(16, 0), new Vector2(150, 28));

@@ -1,4 +1,5 @@
 using Slipstream.Engine;
+using Slipstream.Engine.Ui;
 using Slipstream.Game.Screens.Competition.League;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Tests.Ui;
@@ -41,6 +42,9 @@ public sealed class UIPopupLeagueInfoScene : IDisposable
                 Assert.True(Cell(game, "Silver League")._iconImage is { GameObject.ActiveInHierarchy: true, Sprite: not null }, "the player's league shows the player's picture");
                 Assert.All(RewardCells(game), c => Assert.True(c._rewardIcon is { GameObject.ActiveInHierarchy: true, Sprite: not null }, "a band shows its reward's icon"));
             });
+            game.Step("each league's name stands clear of its emblem, a gap between them", () => Assert.All(ShownLeagues(game), cell =>
+                Assert.True(InkLeft(cell._leagueText!) - RightEdge(cell._leagueEmblemImage!) >= MinimumGap,
+                    $"'{cell._leagueText!.Value}' begins {InkLeft(cell._leagueText!) - RightEdge(cell._leagueEmblemImage!):0.0} px past its emblem")));
             game.Step("the player touches the gold league", () => game.Click(Cell(game, "Gold League")._btn!));
             game.Until("the gold league's rewards show", () => RewardRows(game).FirstOrDefault() != "1st 5,000 coins");
             game.Step("the gold league is picked alone, with its own bands", () =>
@@ -63,6 +67,16 @@ public sealed class UIPopupLeagueInfoScene : IDisposable
             game.Until("the info closes onto the ranking", () => !game.IsOpen<UIPopupLeagueInfo>() && game.IsOpen<UIPopupLeagueRanking>());
         }
     }
+
+    /// <summary>The least room between a league's emblem and its name's first letter, in the cell's units.</summary>
+    private const float MinimumGap = 6f;
+
+    /// <summary>Where the text's first drawn letter begins, across the world.</summary>
+    private static float InkLeft(Text text) =>
+        text.Layout.Glyphs.Where(g => g.Codepoint > 32).Min(g => text.Transform.TransformPoint(new System.Numerics.Vector3(g.X, g.Baseline, 0)).X);
+
+    /// <summary>Where the picture's box ends on the right, across the world.</summary>
+    private static float RightEdge(Graphic picture) => ((RectTransform)picture.Transform).WorldCorners().Max(c => c.X);
 
     /// <summary>The emblem the picked league's panel shows, or none when its image is hidden or blank.</summary>
     private static string? Emblem(GameLaunch game) => game.Read(() =>

@@ -6,6 +6,7 @@ using Slipstream.Game.Lobby.Match;
 using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Screens.Lobby.RaceSelect;
 using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Ui.Pages;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
 namespace Slipstream.Game.Tests.Screens.Lobby.RaceSelect;
@@ -94,6 +95,41 @@ public sealed class UIRaceSelectPageScene : IDisposable
         game.Step("it is the race's prize", () => Assert.Equal(
             Page().SelectedRace!.RaceTable!.PrizeVictoryPointRewardSN,
             Slipstream.Game.Screens.Garage.UIPopupRewardInfo.Param.RewardItemTable?.SerialNo));
+    }
+
+    /// <summary>
+    /// The equipped-items summary opens by itself on every later visit too, and takes the Escape pressed in the first
+    /// frame it is up: it closes and the race page stays. It must not open while the lobby's page change still holds its
+    /// touch block, which leaves that Escape to nobody and the next one to the page, back to the mode page.
+    /// </summary>
+    [Fact]
+    public void An_Escape_pressed_as_the_equipped_items_open_on_a_later_visit_closes_them_and_the_race_page_stays()
+    {
+        using var game = ToRacePage();
+        for (var visit = 2; visit <= 3; visit++)
+        {
+            game.Step($"visit {visit}: the player goes back to the mode page", () => game.PressKey(KeyCode.Escape));
+            ReachPage(game, LobbyPageType.Mode);
+            game.Step("and picks the race mode again", () => game.Click(Page<UIModePage>()._raceBtn!));
+            var host = game.EngineHost;
+            game.Step("frame by frame, the summary opens by itself", () =>
+            {
+                for (var frame = 0; frame < 600 && !game.IsOpen<Slipstream.Game.Screens.Garage.UIPopupEquippedInfo>(); frame++)
+                {
+                    host.Step();
+                }
+
+                Assert.True(game.IsOpen<Slipstream.Game.Screens.Garage.UIPopupEquippedInfo>(), "the summary never opened");
+            });
+            game.Step("the player presses Escape in the next frame", () => game.PressKey(KeyCode.Escape));
+            game.Step("the summary closed at that press", () => Assert.False(game.IsOpen<Slipstream.Game.Screens.Garage.UIPopupEquippedInfo>()));
+            game.Seconds("a moment", 1f);
+            game.Step("the race page stays", () =>
+            {
+                Assert.Equal(LobbyPageType.Race, Hud().CurPageType);
+                Assert.False(Hud().IsPageChanging);
+            });
+        }
     }
 
     /// <summary>The page describes the track of the race's theme, and the room the match makes runs on that track.</summary>
