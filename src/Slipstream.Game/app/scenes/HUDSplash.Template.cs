@@ -82,7 +82,7 @@ public sealed partial class HUDSplash
         // Right of the track with room for "100%".
         DefaultControls.Place(percent.RectTransform!, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(120, 40));
 
-        var pressAny = DefaultControls.CreateButton(root, "Touch to start", new Vector2(1280, 720));
+        var pressAny = DefaultControls.CreateButton(root, "Click to start", new Vector2(1280, 720));
         pressAny.GameObject.Name = PressAnyButtonName;
         DefaultControls.Stretch(pressAny.RectTransform!);
         pressAny.Image!.Color = new Color(0, 0, 0, 0.01f);

@@ -33,9 +33,9 @@ public sealed class RankingHandlers : PacketHandlers
     private void On(ResponseFriendRankInfo r) => TakeRanking(r, RankType.Friend, r.FriendRankInfos, 0, null, static (a, b) => b.Score.CompareTo(a.Score));
 
     /// <summary>
-    /// A ranking answer: a list goes into the cache; an empty list, or a season being calculated (1070), empties the
-    /// rank type's copy. The waiting screen hears of every answer: success for a list (empty or not), failure with the
-    /// record for a refusal, so a screen that asked during the calculation can say so.
+    /// A ranking answer: a list goes into the cache; an empty list empties the rank type's copy. A season being settled
+    /// (1070) is no refusal: the copy is emptied and the answer counts as an empty list, so the screen shows an empty
+    /// ranking and the log stays clean. Any other code is a refusal the waiting screen hears with the record.
     /// </summary>
     private void TakeRanking(IResponse packet, RankType rankType, RankUserInfo[]? list, int nextUpdateRemainSec, RankUserInfo? mine, Comparison<RankUserInfo>? sort)
     {
@@ -47,6 +47,12 @@ public sealed class RankingHandlers : PacketHandlers
         else if (packet.Result == Result.Success)
         {
             cache.SetRankUserInfos(rankType, list, nextUpdateRemainSec, mine, sort);
+        }
+
+        if (packet.Result == Result.LeagueCalculate)
+        {
+            InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
+            return;
         }
 
         StandardResponse(packet, nameof(TakeRanking), withRecord: true);

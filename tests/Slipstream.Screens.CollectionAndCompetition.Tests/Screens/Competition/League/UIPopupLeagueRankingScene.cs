@@ -218,6 +218,23 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
         game.Step("it asked once more, not every frame", () => Assert.Equal(asked + 2, RankingRequests(_world)));
     }
 
+    [Fact]
+    public void A_league_still_being_settled_shows_an_empty_ranking_with_no_refusal_and_no_error_line()
+    {
+        using var game = ToLobby(_world, _clock, myStars: 50);
+        var asked = NoCopy(game);
+        _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestRankInfo, Result.LeagueCalculate);
+        game.Step("the player presses Ranking", () => game.Click(Page<UILobbyPage>()._topMenuPanel._rankingBtn!));
+        game.Until("the lobby answers that the league is being settled", () => RankingRequests(_world) == asked + 1 && !game.IsOpen<UIPopupTouchBlock>());
+        game.Step("the popup stays up with no rows, no message and nothing logged as an error", () =>
+        {
+            Assert.True(game.IsOpen<UIPopupLeagueRanking>());
+            Assert.Empty(Rows(game));
+            Assert.Null(game.MessageOk());
+            Assert.DoesNotContain(game.Log.Entries, e => e.Type is LogType.Error or LogType.Exception);
+        });
+    }
+
     /// <summary>The home page's visit asked for the league ranking and keeps its copy; the scene starts from a game that
     /// holds none (as before that ask), so the ranking asks for itself when it opens. The asks made so far.</summary>
     private int NoCopy(GameLaunch game)
