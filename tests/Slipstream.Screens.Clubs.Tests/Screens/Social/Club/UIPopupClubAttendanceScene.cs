@@ -14,7 +14,8 @@ namespace Slipstream.Game.Tests.Screens.Social.Club;
 /// gave, closed by OK one day and by Escape the next, and the page's point count reads what the club then holds.</summary>
 public sealed class UIPopupClubAttendanceScene : IDisposable
 {
-    private readonly FakeTimeProvider _clock = new(DateTimeOffset.UtcNow);
+    // The two days that pass stay in one league week.
+    private readonly FakeTimeProvider _clock = new(MidWeek.Noon());
     private readonly LoopbackWorld _world;
 
     public UIPopupClubAttendanceScene() =>

@@ -74,10 +74,8 @@ public sealed class UIPopupClubWritePostScene : IDisposable
     [Fact]
     public void The_first_visit_of_the_next_day_shows_its_attendance_points_once()
     {
-        // Noon of the coming Wednesday: the day that passes stays in one league week (the weeks turn on Mondays, and a
-        // Sunday's next day brought the league's turn to the home page first).
-        var today = DateTimeOffset.UtcNow.UtcDateTime.Date;
-        var clock = new FakeTimeProvider(new DateTimeOffset(today.AddDays((((int)DayOfWeek.Wednesday - (int)today.DayOfWeek) + 7) % 7).AddHours(12), TimeSpan.Zero));
+        // The day that passes stays in one league week.
+        var clock = new FakeTimeProvider(MidWeek.Noon());
         _world = new LoopbackWorld(o => o with { OpenedContents = [Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Club], Clock = clock });
         using var game = GameLaunch.ToLobby(_world, clock, inProcessBattle: false);
         ReachPage(game, LobbyPageType.Lobby);
