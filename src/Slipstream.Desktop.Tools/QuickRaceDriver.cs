@@ -97,6 +97,8 @@ public sealed class QuickRaceDriver : MonoBehaviour
     private bool _pressDriftAgain;
     private bool _pressUseAgain;
     private readonly FieldLetBy _fieldLetBy = new();
+    private readonly QuickRaceTank _tank = new();
+    private bool _tankFailureTold;
 
     /// <summary>How long the missile has waited in the hand for a kart whose way shows in a clear view, counted while a kart
     /// races far enough ahead (the brake let go): a kart the player's catches up with brakes it again, and the wait goes on.</summary>
@@ -133,6 +135,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
     public string? NotRaced =>
         _resultCame ? null
         : _refusal is { } refusal ? $"the race was refused: {refusal}"
+        : _tank.Failure is { } tank ? $"the race was not asked for: {tank}"
         : _state is { } state ? $"the race broke off at {state}"
         : _requested ? "the match was asked for, and no race came"
         : "the lobby never came up to ask for the match";
@@ -214,7 +217,21 @@ public sealed class QuickRaceDriver : MonoBehaviour
         }
 
         var inLobby = GameManager.Instance.SceneManager.CurSceneType == Game.App.SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null;
-        if (inLobby && !_requested && NetworkManager.Instance.IsConnected(ServerType.Lobby) && LobbyTakesTheMatch())
+        if (inLobby && !_requested && NetworkManager.Instance.IsConnected(ServerType.Lobby) && LobbyTakesTheMatch() && !_tank.Ready())
+        {
+            // A kart that could not be refuelled races no more in this run: the lobby would refuse its match.
+            if (_tank.Failure is { } failure && !_tankFailureTold)
+            {
+                _tankFailureTold = true;
+                Console.WriteLine($"quick-race: {failure}");
+                if (_quitAfterRace)
+                {
+                    Application.Quit();
+                    return;
+                }
+            }
+        }
+        else if (inLobby && !_requested && NetworkManager.Instance.IsConnected(ServerType.Lobby) && LobbyTakesTheMatch())
         {
             SelectDriver();
             _requested = NetworkManager.Instance.Request(new RequestGameMatch { RaceSN = QuickRace });
