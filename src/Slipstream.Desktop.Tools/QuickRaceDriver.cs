@@ -99,6 +99,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
     private readonly FieldLetBy _fieldLetBy = new();
     private readonly QuickRaceTank _tank = new();
     private bool _tankFailureTold;
+    private bool _unsent;
 
     /// <summary>How long the missile has waited in the hand for a kart whose way shows in a clear view, counted while a kart
     /// races far enough ahead (the brake let go): a kart the player's catches up with brakes it again, and the wait goes on.</summary>
@@ -136,6 +137,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
         _resultCame ? null
         : _refusal is { } refusal ? $"the race was refused: {refusal}"
         : _tank.Failure is { } tank ? $"the race was not asked for: {tank}"
+        : _unsent ? "the match request could not be sent"
         : _state is { } state ? $"the race broke off at {state}"
         : _requested ? "the match was asked for, and no race came"
         : "the lobby never came up to ask for the match";
@@ -217,6 +219,11 @@ public sealed class QuickRaceDriver : MonoBehaviour
         }
 
         var inLobby = GameManager.Instance.SceneManager.CurSceneType == Game.App.SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null;
+        if (_unsent)
+        {
+            return;
+        }
+
         if (inLobby && !_requested && NetworkManager.Instance.IsConnected(ServerType.Lobby) && LobbyTakesTheMatch() && !_tank.Ready())
         {
             // A kart that could not be refuelled races no more in this run: the lobby would refuse its match.
@@ -236,6 +243,15 @@ public sealed class QuickRaceDriver : MonoBehaviour
             SelectDriver();
             _requested = NetworkManager.Instance.Request(new RequestGameMatch { RaceSN = QuickRace });
             Console.WriteLine(_requested ? "quick-race: match requested" : "quick-race: the match request could not be sent");
+
+            // A request the game would not send (a tutorial answering the match itself) is not sent again every frame:
+            // the run ends saying so.
+            _unsent = !_requested;
+            if (_unsent && _quitAfterRace)
+            {
+                Application.Quit();
+                return;
+            }
         }
         else if (_quitAfterRace && _requested && RefusalShown() is { } refusal)
         {
