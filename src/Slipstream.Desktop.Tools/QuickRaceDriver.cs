@@ -100,6 +100,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
     private readonly QuickRaceTank _tank = new();
     private bool _tankFailureTold;
     private bool _unsent;
+    private bool _refusedForTank;
 
     /// <summary>How long the missile has waited in the hand for a kart whose way shows in a clear view, counted while a kart
     /// races far enough ahead (the brake let go): a kart the player's catches up with brakes it again, and the wait goes on.</summary>
@@ -255,6 +256,19 @@ public sealed class QuickRaceDriver : MonoBehaviour
         }
         else if (_quitAfterRace && _requested && RefusalShown() is { } refusal)
         {
+            // A match refused for want of a race on the kart (another run of the account raced its tank dry since this
+            // run's login) goes by the tank once: the refusal's OK back to the lobby page, the refuel or its wait, and
+            // the match asked for again.
+            if (!_refusedForTank && refusal.EndsWith($"({(int)Game.Protocol.Records.Enums.Result.NotCondition})", StringComparison.Ordinal))
+            {
+                _refusedForTank = true;
+                _requested = false;
+                _tank.TakeRefusal();
+                Console.WriteLine($"quick-race: the race was refused ({refusal}); the kart's tank is looked at again");
+                UIPopupManager.Instance.GetOpenPopup<UIPopupMessage>()?.OnClickOK();
+                return;
+            }
+
             // Nobody reads a headless run's popups: a race refused on the way (a seat taken, a room that cannot be
             // entered) ends the run with what the player would read instead of leaving it waiting for an OK.
             Console.WriteLine($"quick-race: the race was refused: {refusal}");
