@@ -97,6 +97,10 @@ public sealed class QuickRaceDriver : MonoBehaviour
     private bool _pressDriftAgain;
     private bool _pressUseAgain;
     private readonly FieldLetBy _fieldLetBy = new();
+    private readonly QuickRaceTank _tank = new();
+    private bool _tankFailureTold;
+    private bool _unsent;
+    private bool _refusedForTank;
 
     /// <summary>How long the missile has waited in the hand for a kart whose way shows in a clear view, counted while a kart
     /// races far enough ahead (the brake let go): a kart the player's catches up with brakes it again, and the wait goes on.</summary>
@@ -133,6 +137,8 @@ public sealed class QuickRaceDriver : MonoBehaviour
     public string? NotRaced =>
         _resultCame ? null
         : _refusal is { } refusal ? $"the race was refused: {refusal}"
+        : _tank.Failure is { } tank ? $"the race was not asked for: {tank}"
+        : _unsent ? "the match request could not be sent"
         : _state is { } state ? $"the race broke off at {state}"
         : _requested ? "the match was asked for, and no race came"
         : "the lobby never came up to ask for the match";
@@ -214,14 +220,55 @@ public sealed class QuickRaceDriver : MonoBehaviour
         }
 
         var inLobby = GameManager.Instance.SceneManager.CurSceneType == Game.App.SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null;
-        if (inLobby && !_requested && NetworkManager.Instance.IsConnected(ServerType.Lobby) && LobbyTakesTheMatch())
+        if (_unsent)
+        {
+            return;
+        }
+
+        if (inLobby && !_requested && NetworkManager.Instance.IsConnected(ServerType.Lobby) && LobbyTakesTheMatch() && !_tank.Ready())
+        {
+            // A kart that could not be refuelled races no more in this run: the lobby would refuse its match.
+            if (_tank.Failure is { } failure && !_tankFailureTold)
+            {
+                _tankFailureTold = true;
+                Console.WriteLine($"quick-race: {failure}");
+                if (_quitAfterRace)
+                {
+                    Application.Quit();
+                    return;
+                }
+            }
+        }
+        else if (inLobby && !_requested && NetworkManager.Instance.IsConnected(ServerType.Lobby) && LobbyTakesTheMatch())
         {
             SelectDriver();
             _requested = NetworkManager.Instance.Request(new RequestGameMatch { RaceSN = QuickRace });
             Console.WriteLine(_requested ? "quick-race: match requested" : "quick-race: the match request could not be sent");
+
+            // A request the game would not send (a tutorial answering the match itself) is not sent again every frame:
+            // the run ends saying so.
+            _unsent = !_requested;
+            if (_unsent && _quitAfterRace)
+            {
+                Application.Quit();
+                return;
+            }
         }
         else if (_quitAfterRace && _requested && RefusalShown() is { } refusal)
         {
+            // A match refused for want of a race on the kart (another run of the account raced its tank dry since this
+            // run's login) goes by the tank once: the refusal's OK back to the lobby page, the refuel or its wait, and
+            // the match asked for again.
+            if (!_refusedForTank && refusal.EndsWith($"({(int)Game.Protocol.Records.Enums.Result.NotCondition})", StringComparison.Ordinal))
+            {
+                _refusedForTank = true;
+                _requested = false;
+                _tank.TakeRefusal();
+                Console.WriteLine($"quick-race: the race was refused ({refusal}); the kart's tank is looked at again");
+                UIPopupManager.Instance.GetOpenPopup<UIPopupMessage>()?.OnClickOK();
+                return;
+            }
+
             // Nobody reads a headless run's popups: a race refused on the way (a seat taken, a room that cannot be
             // entered) ends the run with what the player would read instead of leaving it waiting for an OK.
             Console.WriteLine($"quick-race: the race was refused: {refusal}");

@@ -531,6 +531,13 @@ public sealed record DesktopOptions
             return (null, "--private-room and --quick-race are two ways to a race: give one");
         }
 
+        // A new player's first login plays the first race's lessons, and the lobby's tours after it answer a match
+        // themselves: the quick race's match is never sent for such a player.
+        if (options.QuickRace && options.FreshAccount)
+        {
+            return (null, "--quick-race races a player past the first lessons: leave out --fresh-account (--fresh-account --autoplay DIR plays the first lesson)");
+        }
+
         if (options.Tournament is not null && (options.QuickRace || options.PrivateRoom is not null))
         {
             return (null, "--tournament and --quick-race or --private-room are two ways to a race: give one");

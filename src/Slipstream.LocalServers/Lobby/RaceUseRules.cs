@@ -10,7 +10,10 @@ namespace Slipstream.LocalServers.Lobby;
 /// player (the selected kart and driver it stores, never the game's word):
 /// <list type="bullet">
 /// <item>An unlimited kart (one that races on fuel) uses its "Kart" row's <c>FuelEfficiency</c> units of fuel a race (at
-/// least one), never below empty; a rental kart and a kart without a row or a tank use none.</item>
+/// least one), never below empty; a rental kart and a kart without a row or a tank use none. A refuel on waiting time
+/// whose fill time has passed fills the tank first (the record is refuelling no more), as a refuel request finds it:
+/// left refuelling, the kart raced on without using fuel, and every later login showed it refuelling till a time that
+/// a run on a faster clock of its own had stamped.</item>
 /// <item>A charge driver (the "Driver" row's visible type Charge with a cool time) uses one of its races; when its last
 /// race is used its wait starts: the race comes back once the row's <c>CoolTime</c> seconds have passed, and the record
 /// sent meanwhile carries the wait left in <see cref="DriverInfo.RemainTick"/>. Every other driver races without count.</item>
@@ -27,6 +30,13 @@ public static class RaceUseRules
         ArgumentNullException.ThrowIfNull(info);
         ArgumentNullException.ThrowIfNull(record);
         var used = Refresh(info, record, now);
+        if (info.KartInfoList?.GetValueOrDefault(info.UseKartInfo) is { FuelCharge: true } refuelled && refuelled.FuelDate <= now
+            && Tables.Row<KartDataTable>(info.UseKartInfo.Item1) is { } full)
+        {
+            (refuelled.Fuel, refuelled.FuelCharge, refuelled.FuelDate) = (full.FuelAmount, false, DateTime.MinValue);
+            used = true;
+        }
+
         if (info.KartInfoList?.GetValueOrDefault(info.UseKartInfo) is { KartPeriodType: KartPeriodType.Unlimited, FuelCharge: false, Fuel: > 0 } kart
             && Tables.Row<KartDataTable>(info.UseKartInfo.Item1) is { FuelAmount: > 0 } row)
         {

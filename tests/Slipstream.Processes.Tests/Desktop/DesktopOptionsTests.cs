@@ -259,6 +259,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--private-room", "--headless", "--private-room")]
     [InlineData("--private-room", "--headless", "--private-room", "guest")]
     [InlineData("--private-room", "--headless", "--private-room", "join", "--quick-race")]
+    [InlineData("--fresh-account", "--headless", "--quick-race", "--fresh-account")]
+    [InlineData("--fresh-account", "--fresh-account", "--quick-race", "--autoplay", "pictures")]
     [InlineData("--seed", "--headless", "--quick-race", "--seed")]
     [InlineData("--seed", "--headless", "--quick-race", "--seed", "seven")]
     [InlineData("--seed", "--quick-race", "--seed", "7")]

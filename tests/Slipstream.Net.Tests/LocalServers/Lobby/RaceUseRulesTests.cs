@@ -135,6 +135,22 @@ public sealed class RaceUseRulesTests : IDisposable
         Assert.True(expected == RaceUseRules.Refusal(info, record, Now), what);
     }
 
+    [Theory]
+    [InlineData("the refuel ended a moment before the race was booked", -1, 99, false)]
+    [InlineData("the refuel ends as the race is booked", 0, 99, false)]
+    [InlineData("the refuel ends a moment after", 1, 5, true)]
+    public void A_race_booked_after_a_refuel_ended_uses_the_full_tank_and_ends_the_refuel(string what, int fillIn, int fuel, bool refuelling)
+    {
+        var (info, record) = Player(new(Kart, KartPeriodType.Unlimited, 5, true, NormalDriver, 1));
+        var kart = info.KartInfoList![(Kart, -1)];
+        kart.FuelDate = Now.AddSeconds(fillIn);
+
+        RaceUseRules.UseRace(info, record, Now);
+
+        Assert.True((fuel, refuelling) == (kart.Fuel, kart.FuelCharge), $"{what}: fuel {kart.Fuel}, refuelling {kart.FuelCharge}");
+        Assert.Equal(Result.Success, RaceUseRules.Refusal(info, record, Now.AddSeconds(fillIn + 1)));
+    }
+
     [Fact]
     public void A_charge_driver_is_matched_again_once_its_wait_has_ended()
     {
@@ -149,7 +165,7 @@ public sealed class RaceUseRulesTests : IDisposable
     {
         UseKartInfo = (raced.Kart, -1),
         UseDriverSerialNo = raced.Driver,
-        KartInfoList = new() { [(raced.Kart, -1)] = new KartInfo { KartPeriodType = raced.Period, Fuel = raced.Fuel, FuelCharge = raced.Charging } },
+        KartInfoList = new() { [(raced.Kart, -1)] = new KartInfo { KartPeriodType = raced.Period, Fuel = raced.Fuel, FuelCharge = raced.Charging, FuelDate = raced.Charging ? Now.AddMinutes(5) : DateTime.MinValue } },
         DriverInfoList = new() { [raced.Driver] = new DriverInfo { Count = raced.Races } },
     }, new RaceUseRecord());
 
