@@ -174,9 +174,11 @@ public sealed class RoomRoadDriver : WindowRoadDriver<RoomRoadDriver.Step>
 
                 Next(Step.Racing, "back to the race");
                 break;
-            case Step.Racing when _raceShot && !_raceEnded && RaceContext.Current.Manager.StateType is RaceState.GOAL_IN or RaceState.FINISH or RaceState.ENDING:
+            // The race's last states can pass while the road is busy with the profile popup or between two drawn frames
+            // of a long stride; the lobby's room page coming back after the race's picture says the race ended too.
+            case Step.Racing when _raceShot && !_raceEnded && (hud is not null || RaceContext.Current.Manager.StateType is RaceState.GOAL_IN or RaceState.FINISH or RaceState.ENDING):
                 _raceEnded = true;
-                Say("the race ends");
+                Say(hud is null ? "the race ends" : "the race ended, the lobby is back");
                 break;
             case Step.Racing when _raceEnded && hud is not null && Settled(hud, LobbyPageType.FriendlyMatch) && Page<UIFriendlyMatchPage>(hud) is { } back && clear:
                 Next(Step.Raced, $"back on the room page with {back.Slots.Count(s => s.Member is not null)} members, {(UserData.Instance.FriendlyMatch.IsMyReady ? "ready" : "not ready")}");
