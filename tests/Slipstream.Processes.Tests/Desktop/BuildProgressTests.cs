@@ -44,8 +44,10 @@ public sealed class BuildProgressTests
     public void Play_pipes_its_build_through_the_progress_and_counts_the_projects_it_compiles()
     {
         var play = File.ReadAllText(Path.Combine(Checkout.Root, "play"));
+        var prepare = File.ReadAllText(Path.Combine(Checkout.Root, "scripts", "prepare-play"));
 
-        Assert.Contains("-v minimal", play, StringComparison.Ordinal);
-        Assert.Contains("| scripts/build-progress \"$projects\" \"$program\"", play, StringComparison.Ordinal);
+        Assert.Contains("scripts/prepare-play", play, StringComparison.Ordinal);
+        Assert.Contains("-v minimal", prepare, StringComparison.Ordinal);
+        Assert.Contains("| scripts/build-progress \"$projects\" \"$fresh\"", prepare, StringComparison.Ordinal);
     }
 }
