@@ -71,7 +71,9 @@ public sealed partial class RaceManager
     public async Task InitializeActor(WorkWaiter initWaiter)
     {
         // A kart left to load its skill in the scene becomes ready some frames later, as many as the load took in real time.
-        await Links.PreloadSkillsAsync(RaceStorage.BattleUserList.Select(u => u.DirverSerialNo));
+        // The drivers are read before the first load: the room's answers may change the list of racers while a load is
+        // awaited (a tournament's round settling its racers), and a list read through the loads threw half-way.
+        await Links.PreloadSkillsAsync(RaceStorage.BattleUserList.Select(u => u.DirverSerialNo).ToList());
         foreach (var user in RaceStorage.BattleUserList.ToList())
         {
             await CreateActorAsync(user, initWaiter);

@@ -23,7 +23,9 @@ public static class SkillAssets
     public static async Task PreloadAsync(IEnumerable<int> driverSerials)
     {
         Preloaded.Clear();
-        foreach (var name in driverSerials.Select(n => Tables.Row<DriverDataTable>(n)?.SkillData).OfType<string>().Where(n => n.Length > 0).Distinct())
+        // The names are read whole before the first load is awaited: what the serials come from may change meanwhile.
+        var names = driverSerials.Select(n => Tables.Row<DriverDataTable>(n)?.SkillData).OfType<string>().Where(n => n.Length > 0).Distinct().ToList();
+        foreach (var name in names)
         {
             var template = await LoadAsync(SkillController.SkillDataFolder, name);
             if (template?.GetComponent<SkillBase>() is not { } skill)
