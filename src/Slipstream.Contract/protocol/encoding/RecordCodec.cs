@@ -32,7 +32,7 @@ public abstract class RecordCodec
     /// reflection has all of them compiled at run time.</summary>
     internal static RecordCodec Of<T>() => new Typed<T>();
 
-    // The value types the contract names in its own code: its enums (each namespace's table, written at build time) and
+    // The value types the contract names in its own code: its enums (the encoding's table, written at build time) and
     // the tuples and pairs its records use as members. Reference types share one compiled form and need no entry.
     private static RecordCodec? Written(Type type)
     {

@@ -9,15 +9,12 @@ internal static class WireEnumFormatters
     private const string TableClass = "GeneratedEnumFormatters";
 
     /// <summary>A new encoder of <paramref name="type"/>, or null when none was written for it.</summary>
-    public static object? For(Type type) => Find<object>(type, "For")?.Invoke(type);
+    public static object? For(Type type) =>
+        type.Assembly.GetType($"{type.Namespace}.{TableClass}")?.GetMethod("For", BindingFlags.Public | BindingFlags.Static, [typeof(Type)]) is { } find
+            ? find.CreateDelegate<Func<Type, object?>>()(type)
+            : null;
 
     /// <summary>The record codec of the enum <paramref name="type"/>, made by the code written for it at build time, or null
     /// when none was written for it (an enum of a folder above the encoding's).</summary>
     public static RecordCodec? CodecFor(Type type) => GeneratedEnumCodecs.CodecFor(type);
-
-    private static Func<Type, T?>? Find<T>(Type type, string method)
-        where T : class =>
-        type.Assembly.GetType($"{type.Namespace}.{TableClass}")?.GetMethod(method, BindingFlags.Public | BindingFlags.Static, [typeof(Type)]) is { } find
-            ? find.CreateDelegate<Func<Type, T?>>()
-            : null;
 }
