@@ -80,6 +80,9 @@ public sealed class QuickRaceTank
     private void Refuel(UserData.LawnMowerData kart)
     {
         Console.WriteLine($"quick-race: kart {kart.LawnMowerNo}'s tank is empty; it is refuelled");
+
+        // Another run of the account that found the tank empty too may have started its refuel first: that refusal is
+        // read below as a refuel under way, not a fault.
         var sent = NetworkManager.Instance.Request(
             new RequestChargeFuel { KartSN = kart.LawnMowerNo, NftCode = kart.NftCode },
             _ => _answerDue = false,
@@ -89,7 +92,8 @@ public sealed class QuickRaceTank
                 Refused(kart, answer.Result);
             },
             withoutUI: true,
-            onNoAnswer: () => (_answerDue, Failure) = (false, "the kart's refuel was not answered"));
+            onNoAnswer: () => (_answerDue, Failure) = (false, "the kart's refuel was not answered"),
+            expectedRefusals: kart.LawnMowerDataTable is { FuelPriceCategory: (int)FuelPriceCategoryType.Time } ? [Result.NotCondition] : null);
         _answerDue = sent;
         if (!sent)
         {

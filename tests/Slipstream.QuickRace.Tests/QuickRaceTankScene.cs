@@ -26,19 +26,8 @@ public sealed class QuickRaceTankScene
     {
         var refuelling = beside == Beside.Refuelling;
         var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 14, 9, 0, 0, TimeSpan.Zero));
-        using var world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.Zero, Clock = clock }, sources => LoopbackWorld.EditRows(sources, "Kart.json", row =>
-        {
-            if ((int)row["SerialNo"]! == LobbyRules.StartKart)
-            {
-                row["FuelAmount"] = 1;
-            }
-        }));
-        string id;
-        using (var first = new GameLaunch(world, new Engine.SteppedClock(clock, clock.Advance)))
-        {
-            first.EnterLobby();
-            id = first.Read(() => UserData.Instance.UserInfo!.ID!);
-        }
+        using var world = OneUnitTanks(clock);
+        var id = FirstLogin(world, clock);
 
         var fullAt = world.Lobby.ServerNow + TimeSpan.FromMinutes(1);
         Assert.True(world.Lobby.Store.UpdateUser(id, u =>
@@ -93,8 +82,58 @@ public sealed class QuickRaceTankScene
             var stored = world.Lobby.Store.FindUser(id)!.Info.KartInfoList![(LobbyRules.StartKart, -1)];
             Assert.True(stored.FuelCharge, $"{tank}: the stored kart is not refuelling");
             Assert.True(askedAt >= stored.FuelDate, $"{tank}: the match was asked for at {askedAt:O}, before the tank is full at {stored.FuelDate:O}");
+
+            // The refuel another run started first is refused, and this run reads that as a refuel under way: no fault.
+            Assert.DoesNotContain(game.Log.OfType(LogType.Error), e => e.Message.StartsWith(RefuelHandler, StringComparison.Ordinal));
+            Assert.Equal(beside == Beside.RefuelsAfterLogin, game.Log.Contains(LogType.Log, $"{RefuelHandler} : {Result.NotCondition}"));
         });
         game.Until($"the race the lobby matched loads ({tank})", () => game.Scene == SceneType.Game, seconds: 60);
+    }
+
+    [Fact]
+    public void A_refuel_the_lobby_refuses_for_another_reason_is_logged_as_a_fault_and_no_match_is_asked_for()
+    {
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 14, 9, 0, 0, TimeSpan.Zero));
+        using var world = OneUnitTanks(clock);
+        var id = FirstLogin(world, clock);
+        Assert.True(world.Lobby.Store.UpdateUser(id, u => u.Info.KartInfoList![(LobbyRules.StartKart, -1)].Fuel = 0));
+
+        using var game = new GameLaunch(world, new Engine.SteppedClock(clock, clock.Advance));
+        QuickRaceDriver? driver = null;
+        game.Step("the headless quick race's driver starts", () => driver = QuickRaceDriver.Start(null, static _ => { }));
+        world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestChargeFuel, Result.LackCurrency);
+        game.EnterLobby();
+
+        var told = $"the race was not asked for: the kart's refuel was refused ({(int)Result.LackCurrency})";
+        game.Until("the run gives up the kart its lobby would not refuel", () => driver!.NotRaced == told);
+        game.Seconds("the run waits on, the tank still empty", 5);
+        game.Step("the refusal was a fault, and no match was asked for", () =>
+        {
+            Assert.Equal(told, driver!.NotRaced);
+            Assert.True(game.Log.Contains(LogType.Error, $"{RefuelHandler} : {Result.LackCurrency}"), game.Diagnosis());
+            Assert.Equal(1, world.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestChargeFuel));
+            Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestGameMatch, world.Lobby.Requests);
+        });
+    }
+
+    private const string RefuelHandler = "DelResponseChargeFuel";
+
+    /// <summary>The loopback servers, the starting kart's tank holding a single unit of fuel.</summary>
+    private static LoopbackWorld OneUnitTanks(FakeTimeProvider clock) =>
+        new(o => o with { MatchTime = TimeSpan.Zero, Clock = clock }, sources => LoopbackWorld.EditRows(sources, "Kart.json", row =>
+        {
+            if ((int)row["SerialNo"]! == LobbyRules.StartKart)
+            {
+                row["FuelAmount"] = 1;
+            }
+        }));
+
+    /// <summary>A first game logs in once, making the account; its id.</summary>
+    private static string FirstLogin(LoopbackWorld world, FakeTimeProvider clock)
+    {
+        using var first = new GameLaunch(world, new Engine.SteppedClock(clock, clock.Advance));
+        first.EnterLobby();
+        return first.Read(() => UserData.Instance.UserInfo!.ID!);
     }
 
     /// <summary>What another run of the account does to the kart beside this one.</summary>

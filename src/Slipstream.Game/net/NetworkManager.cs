@@ -160,8 +160,11 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     /// (a late answer reaches neither callback), the block is lifted and <paramref name="onNoAnswer"/> is called instead
     /// of the server error that returns to the login. A blocking request still waiting when the lobby link goes away gets
     /// no answer from the link that comes back: once it is back, <paramref name="onNoAnswer"/> is called, or else the
-    /// player is asked to try again and <paramref name="onLinkLost"/> (the screen undoing what it set for the wait) is called.</remarks>
-    public bool Request<TRes>(IRequest<TRes> request, Action<TRes> onOk, Action<TRes> onFail, bool withoutUI = false, Action? onNoAnswer = null, Action? onLinkLost = null)
+    /// player is asked to try again and <paramref name="onLinkLost"/> (the screen undoing what it set for the wait) is called.
+    /// A refusal in <paramref name="expectedRefusals"/> is an outcome the caller reads in <paramref name="onFail"/>, not a
+    /// fault: the answer's handler does not log it as an error.</remarks>
+    public bool Request<TRes>(IRequest<TRes> request, Action<TRes> onOk, Action<TRes> onFail, bool withoutUI = false, Action? onNoAnswer = null, Action? onLinkLost = null,
+        IReadOnlyCollection<Result>? expectedRefusals = null)
         where TRes : class, IResponse, new()
     {
         ArgumentNullException.ThrowIfNull(onOk);
@@ -173,7 +176,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
 
         var code = ResponseCode<TRes>.Id;
         TRes Answer(object? param) => param as TRes ?? (TRes)wrapper.CurrentPacket!;
-        wrapper.RegisterResponseCallBack(code, param => onOk(Answer(param)), param => onFail(Answer(param)));
+        wrapper.RegisterResponseCallBack(code, param => onOk(Answer(param)), param => onFail(Answer(param)), expectedRefusals);
         if (Send(request, withoutUI, onNoAnswer, onLinkLost))
         {
             return true;

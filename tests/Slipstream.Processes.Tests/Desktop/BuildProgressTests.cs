@@ -6,7 +6,8 @@ namespace Slipstream.Game.Tests.Desktop;
 /// </summary>
 public sealed class BuildProgressTests
 {
-    private const string Publish = """
+    // The publish's lines, ending with the one that names the folder it published into.
+    private static string Publish(string publishedInto) => $"""
           Determining projects to restore...
           Restored /clone/src/Slipstream.Engine/Slipstream.Engine.csproj (in 262 ms).
           Restored /clone/src/Slipstream.Game/Slipstream.Game.csproj (in 262 ms).
@@ -14,18 +15,28 @@ public sealed class BuildProgressTests
           Slipstream.Game -> /clone/src/Slipstream.Game/bin/Release/net10.0/Slipstream.Game.dll
         /clone/src/Slipstream.Game/Kart.cs(3,1): error CS1002: ; expected [/clone/src/Slipstream.Game/Slipstream.Game.csproj]
           Slipstream.Desktop -> /clone/src/Slipstream.Desktop/bin/Release/net10.0/linux-x64/Slipstream.dll
-          Slipstream.Desktop -> /clone/build/desktop/
+          Slipstream.Desktop -> {publishedInto}/
 
         """;
 
-    [Fact]
-    public void Each_step_of_the_build_is_said_as_it_ends_with_the_projects_counted_and_errors_passed_through()
+    /// <summary>Where the publish goes (as the script is given it, and as the publish prints it: under the checkout
+    /// when given relative), the folder named to the person if any, and the folder the lines name.</summary>
+    public static TheoryData<string, string, string?, string> Folders => new()
     {
-        var (exit, output, errors) = Checkout.Run("scripts/build-progress", ["3", "/clone/build/desktop"], Publish);
+        { "/clone/build/desktop", "/clone/build/desktop", null, "/clone/build/desktop" },
+        // ./play's: a folder of its own, moved in whole onto the program folder once complete.
+        { "build/desktop.new-4242", Path.Combine(Checkout.Root, "build/desktop.new-4242"), "build/desktop", "build/desktop" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Folders))]
+    public void Each_step_of_the_build_is_said_as_it_ends_with_the_projects_counted_and_errors_passed_through(string output, string printed, string? shown, string named)
+    {
+        string[] args = shown is null ? ["3", output] : ["3", output, shown];
+        var (exit, said, errors) = Checkout.Run("scripts/build-progress", args, Publish(printed));
 
         Assert.True(exit == 0, errors);
-        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Trim()).ToArray();
-        var said = lines.Select(l => l.StartsWith('[') ? l[(l.IndexOf(']') + 2)..] : l).ToArray();
+        var lines = said.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Trim()).ToArray();
         Assert.Equal(
         [
             "restoring the NuGet packages (the first time downloads them)...",
@@ -34,9 +45,9 @@ public sealed class BuildProgressTests
             "compiled Slipstream.Game (2 of 3 projects)",
             "/clone/src/Slipstream.Game/Kart.cs(3,1): error CS1002: ; expected [/clone/src/Slipstream.Game/Slipstream.Game.csproj]",
             "compiled Slipstream.Desktop (3 of 3 projects)",
-            "compiling ahead of time and copying into /clone/build/desktop...",
-            "published into /clone/build/desktop",
-        ], said);
+            $"compiling ahead of time and copying into {named}...",
+            $"published into {named}",
+        ], lines.Select(l => l.StartsWith('[') ? l[(l.IndexOf(']') + 2)..] : l));
         Assert.All(lines.Where(l => !l.Contains("error", StringComparison.Ordinal)), l => Assert.Matches(@"^\[\d+ s\] ", l));
     }
 
@@ -48,6 +59,8 @@ public sealed class BuildProgressTests
 
         Assert.Contains("scripts/prepare-play", play, StringComparison.Ordinal);
         Assert.Contains("-v minimal", prepare, StringComparison.Ordinal);
-        Assert.Contains("| scripts/build-progress \"$projects\" \"$fresh\"", prepare, StringComparison.Ordinal);
+        // The publish goes into a folder of its own; the player reads the name of the one it becomes.
+        Assert.Contains("fresh=$program.new-$$", prepare, StringComparison.Ordinal);
+        Assert.Contains("| scripts/build-progress \"$projects\" \"$fresh\" \"$program\"", prepare, StringComparison.Ordinal);
     }
 }

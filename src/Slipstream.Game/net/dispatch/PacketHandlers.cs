@@ -58,8 +58,9 @@ public abstract class PacketHandlers
 
     /// <summary>
     /// A standard response: on success <paramref name="apply"/> updates the model, then the success callback runs;
-    /// on a refusal the failure line is logged, the result kept in <see cref="LastResponseErrorResult"/>, then the
-    /// failure callback runs. The callbacks get the record when <paramref name="withRecord"/>, else nothing.
+    /// on a refusal the failure line is logged (as an error, unless the player was told why or the waiting request
+    /// expected it), the result kept in <see cref="LastResponseErrorResult"/>, then the failure callback runs. The
+    /// callbacks get the record when <paramref name="withRecord"/>, else nothing.
     /// </summary>
     protected void StandardResponse(IResponse response, string handlerName, Action? apply = null, bool withRecord = false, bool refusalToldToPlayer = false)
     {
@@ -67,10 +68,15 @@ public abstract class PacketHandlers
         var code = response.GetPacketID();
         if (response.Result != Result.Success)
         {
-            // A refusal the player has just been told the reason for (a name taken) is an outcome of play, not a fault.
+            // A refusal the player has just been told the reason for (a name taken) is an outcome of play, not a fault;
+            // so is one the waiting request said it expects and reads itself.
             if (refusalToldToPlayer)
             {
                 Debug.LogWarning($"{handlerName} : {response.Result}");
+            }
+            else if (Wrapper.RefusalExpected(code, response.Result))
+            {
+                Debug.Log($"{handlerName} : {response.Result}, as the request expected");
             }
             else
             {

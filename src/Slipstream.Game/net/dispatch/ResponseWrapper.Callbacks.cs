@@ -9,8 +9,10 @@ public sealed partial class ResponseWrapper
 {
     /// <summary>Stores the pair under the code; a second registration replaces the first (with a warning), and only
     /// the last registrant is called. A request already sent with the replaced pair is given up: its answer, when it
-    /// comes, reaches neither pair.</summary>
-    public void RegisterResponseCallBack(int protocolCode, OnResponseParamCall? onResponseSuccessCall, OnResponseParamCall? onResponseFailureCall)
+    /// comes, reaches neither pair. <paramref name="expectedRefusals"/> are the refusals the registrant reads as an
+    /// outcome it expects, not a fault (<see cref="RefusalExpected"/>).</summary>
+    public void RegisterResponseCallBack(int protocolCode, OnResponseParamCall? onResponseSuccessCall, OnResponseParamCall? onResponseFailureCall,
+        IReadOnlyCollection<Result>? expectedRefusals = null)
     {
         if (_responseCallBack.TryGetValue(protocolCode, out var earlier))
         {
@@ -19,8 +21,12 @@ public sealed partial class ResponseWrapper
             GiveUpRequestOf(earlier);
         }
 
-        _responseCallBack[protocolCode] = new CallbackPair(onResponseSuccessCall, onResponseFailureCall);
+        _responseCallBack[protocolCode] = new CallbackPair(onResponseSuccessCall, onResponseFailureCall, expectedRefusals ?? []);
     }
+
+    /// <summary>Whether the one waiting for the answer being handled under the code expects this refusal: it reads it
+    /// as an outcome (a refuel another run of the account started first), and the handler need not log it as a fault.</summary>
+    public bool RefusalExpected(int protocolCode, Result result) => PairForAnswer(protocolCode)?.ExpectedRefusals.Contains(result) == true;
 
     /// <summary>Stores one callback for either outcome; an empty callback removes the code's pair.</summary>
     public void RegisterResponseAnyCallBack(int protocolCode, OnResponseParamCall? successOrFailCB)
@@ -35,7 +41,7 @@ public sealed partial class ResponseWrapper
     }
 
     public void RegisterResponseHook(int protocolCode, OnResponseParamCall? onResponseSuccessCall, OnResponseParamCall? onResponseFailureCall) =>
-        _responseHook[protocolCode] = new CallbackPair(onResponseSuccessCall, onResponseFailureCall);
+        _responseHook[protocolCode] = new CallbackPair(onResponseSuccessCall, onResponseFailureCall, []);
 
     /// <summary>Removes the code's pair; a request sent with it is given up (a screen that stopped waiting takes its
     /// callback back, and the late answer must not reach whoever registers next).</summary>
@@ -95,11 +101,14 @@ public sealed partial class ResponseWrapper
         }
     }
 
-    /// <summary>A registered success and failure callback; compared by reference, so a request knows its own pair.</summary>
-    private sealed class CallbackPair(OnResponseParamCall? success, OnResponseParamCall? failure)
+    /// <summary>A registered success and failure callback, and the refusals its registrant expects; compared by
+    /// reference, so a request knows its own pair.</summary>
+    private sealed class CallbackPair(OnResponseParamCall? success, OnResponseParamCall? failure, IReadOnlyCollection<Result> expectedRefusals)
     {
         public OnResponseParamCall? Success => success;
 
         public OnResponseParamCall? Failure => failure;
+
+        public IReadOnlyCollection<Result> ExpectedRefusals => expectedRefusals;
     }
 }
