@@ -493,7 +493,8 @@ public sealed class QuickRaceDriver : MonoBehaviour
         _itemTime += Time.UnscaledDeltaTime;
         if (_itemTime > ItemWait && _step < 9)
         {
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"quick-race: the item test stopped waiting at step {_step}, {ItemWait:F0} s after the keys' release"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"quick-race: the item test stopped waiting at step {_step}, {ItemWait:F0} s after the keys' release (the brake {(_fieldLetBy.Braking ? "held" : "let go")}; {Field(me, _missile)})"));
             _step = 9;
             _quitIn = 2;
             return;
@@ -740,6 +741,15 @@ public sealed class QuickRaceDriver : MonoBehaviour
         }
 
         return null;
+    }
+
+    /// <summary>Where the other karts race for the note of an item test that stopped waiting: how far ahead, how fast,
+    /// and whether the missile's finder names them.</summary>
+    private static string Field(ActorUser me, Game.Race.Items.TrackItem? missile)
+    {
+        var named = missile?.GetTarget() ?? [];
+        return string.Join(", ", RaceStorage.UserDic.Values.Where(k => k is not null && k && k != me).OrderByDescending(k => Lead(me, k)).Select(k => string.Create(CultureInfo.InvariantCulture,
+            $"kart {k.UserIndex} {Lead(me, k):F0} m ahead at {k.Driving.CurSpeedKPH:F0} km/h{(k.IsFinish ? " through the goal" : named.Contains(k) ? "" : " not a target")}")));
     }
 
     /// <summary>The kart the missile's finder names when it races far enough ahead for a flight the camera can follow.</summary>
