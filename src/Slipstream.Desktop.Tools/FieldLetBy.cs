@@ -7,8 +7,11 @@ namespace Slipstream.Desktop;
 
 /// <summary>
 /// A scripted player holding a forward item with nobody to throw it at: while it is on (no kart races far enough ahead:
-/// the kart leads the field, races clear of the next one, or just behind one) and a kart races behind, the brake is held
-/// and the kart drops back for the field to come by; once off, or with nobody behind, it is let go. One step per frame.
+/// the kart leads the field, races clear of the next one, or just behind one) and a kart races behind or one just ahead
+/// (nearer than a throw's least lead), the brake is held and the kart drops back, for the field to come by or for the
+/// kart ahead to draw away; once off, or with nobody behind and nobody too near ahead, it is let go. A kart at the back
+/// of a close field, let go as soon as the last kart had passed, caught the field up again under its driving
+/// assistance and raced on just behind it, never far enough behind one to throw. One step per frame.
 /// </summary>
 public sealed class FieldLetBy
 {
@@ -20,7 +23,7 @@ public sealed class FieldLetBy
     {
         ArgumentNullException.ThrowIfNull(me);
         ArgumentNullException.ThrowIfNull(input);
-        var brake = on && KartBehind(me);
+        var brake = Brakes(on, RaceStorage.UserDic.Values.Where(k => k is not null && k && k != me && !k.IsFinish).Select(k => Lead(me, k)));
         if (brake == Braking)
         {
             return false;
@@ -34,7 +37,8 @@ public sealed class FieldLetBy
     /// <summary>How far <paramref name="kart"/> races ahead of <paramref name="me"/> (metres along the track; behind is less than 0).</summary>
     public static float Lead(ActorUser me, ActorUser kart) => (kart.TrackData?.AccDistance ?? 0f) - (me.TrackData?.AccDistance ?? 0f);
 
-    /// <summary>Some kart still racing is behind the player's.</summary>
-    private static bool KartBehind(ActorUser me) =>
-        RaceStorage.UserDic.Values.Any(k => k is not null && k && k != me && !k.IsFinish && Lead(me, k) < 0f);
+    /// <summary>Whether the brake is held while <paramref name="on"/>, given how far each other kart still racing races
+    /// ahead of the player's (<paramref name="leads"/>, metres along the track; behind is less than 0): some kart races
+    /// behind, or ahead nearer than a throw's least lead.</summary>
+    public static bool Brakes(bool on, IEnumerable<float> leads) => on && leads.Any(static lead => lead < QuickRaceDriver.MinimumLead);
 }

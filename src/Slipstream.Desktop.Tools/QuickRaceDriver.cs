@@ -32,8 +32,14 @@ public sealed class QuickRaceDriver : MonoBehaviour
     /// <summary>The item whose flight the driver photographs (the chicken missile's row).</summary>
     public const int Missile = 9;
 
-    /// <summary>How long the item part of the test may wait for a box, a kart ahead or the flight (seconds).</summary>
-    public const float ItemWait = 90f;
+    /// <summary>How long (seconds of the race) the whole item part of the test may take, from the keys' release: its
+    /// boxes, roulettes, aims and flights take a quarter of it on any machine. A road that could not take its pictures
+    /// in that time says where it stood and quits, well before a loaded machine's frames run out the test's patience.</summary>
+    public const float ItemWait = 60f;
+
+    /// <summary>How many flights of the missile may go by without a clear picture before the road gives up on it,
+    /// naming what kept each out of its picture.</summary>
+    public const int MissileFlights = 3;
 
     /// <summary>How far ahead of the player (metres along the track) the missile's kart must race before it is thrown: a
     /// nearer kart is hit before the missile comes out from behind the player's own kart.</summary>
@@ -44,9 +50,13 @@ public sealed class QuickRaceDriver : MonoBehaviour
     public const float MaximumLead = 150f;
 
     /// <summary>The race HUD's panels in the 1280 x 720 picture (left, top, right, bottom from the top left): the rank
-    /// list, the item slots, the lap counter and minimap, the notice toast, the control buttons with the hit-point bar.</summary>
-    private static readonly (float Left, float Top, float Right, float Bottom)[] HudPanels =
-        [(0f, 100f, 290f, 455f), (565f, 20f, 815f, 170f), (1030f, 20f, 1260f, 250f), (630f, 370f, 1050f, 465f), (230f, 550f, 1050f, 680f)];
+    /// list, the item slots, the lap counter and minimap, the control buttons with the hit-point bar.</summary>
+    private static readonly (string Name, float Left, float Top, float Right, float Bottom)[] HudPanels =
+        [("the rank list", 0f, 100f, 290f, 455f), ("the item slots", 565f, 20f, 815f, 170f), ("the lap counter", 1030f, 20f, 1260f, 250f), ("the control buttons", 230f, 550f, 1050f, 680f)];
+
+    /// <summary>Where the action banners (a hit, a miss) show in the picture, right of its middle: a panel while one
+    /// shows, and open road to the camera otherwise (the missile's way to a kart ahead crosses it often).</summary>
+    private static readonly (string Name, float Left, float Top, float Right, float Bottom) BannerPanel = ("the banners", 630f, 370f, 1050f, 465f);
 
     /// <summary>How long (seconds) the driver waits for a kart whose way shows in a clear view before it throws at any kart
     /// ahead.</summary>
@@ -70,6 +80,10 @@ public sealed class QuickRaceDriver : MonoBehaviour
 
     /// <summary>How far (pixels, across and up) the missile may move on the picture in a frame and still be photographed.</summary>
     public const float SteadyPixels = 20f;
+
+    /// <summary>How near (pixels) to the missile on the picture neither a panel of the HUD nor anything of it on its way
+    /// somewhere may be drawn.</summary>
+    public const float MissileClearance = 15f;
 
     /// <summary>How long into the track preview its picture is taken: the banner has faded in.</summary>
     public const float PreviewShotDelay = 1f;
@@ -115,6 +129,12 @@ public sealed class QuickRaceDriver : MonoBehaviour
 
     /// <summary>The item the kart had let go last before the throw: an earlier flight, not this one's.</summary>
     private Game.Race.Items.TrackItem? _usedBefore;
+
+    /// <summary>Seconds of the race the item part of the test has taken, from the keys' release.</summary>
+    private float _itemTime;
+
+    /// <summary>The flights of the missile that gave no clear picture.</summary>
+    private int _flightsUnpictured;
 
     /// <summary>Why the frames of the flight under way gave no picture, counted for the note of a flight that gave none.</summary>
     private readonly Dictionary<string, int> _unclear = [];
@@ -470,9 +490,11 @@ public sealed class QuickRaceDriver : MonoBehaviour
             return;
         }
 
-        if (_stepTime > ItemWait && _step < 9)
+        _itemTime += Time.UnscaledDeltaTime;
+        if (_itemTime > ItemWait && _step < 9)
         {
-            Console.WriteLine($"quick-race: the item test stopped waiting at step {_step}");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"quick-race: the item test stopped waiting at step {_step}, {ItemWait:F0} s after the keys' release (the brake {(_fieldLetBy.Braking ? "held" : "let go")}; {Field(me, _missile)})"));
             _step = 9;
             _quitIn = 2;
             return;
@@ -563,9 +585,18 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 || thrown.CurStartItem?.ActionMoveToTarget.CurState is null or >= Game.Race.Items.ItemActionStartComponent.MoveToTarget.SubState.Hit)):
                 // The flight gave no clear picture (it hit before it came into a clear view, or flew out of sight).
                 // The roulette has been photographed: the next box's item only has to become ready.
-                Console.WriteLine($"quick-race: no clear picture of that flight ({string.Join(", ", _unclear.Select(u => $"{u.Key} {u.Value}"))}); waiting for the next box");
+                _flightsUnpictured++;
+                Console.WriteLine($"quick-race: no clear picture of that flight ({string.Join(", ", _unclear.Select(u => $"{u.Key} {u.Value}"))}); "
+                    + (_flightsUnpictured < MissileFlights ? "waiting for the next box" : $"the item test stops after {MissileFlights} flights without one"));
                 _unclear.Clear();
                 _missile = null;
+                if (_flightsUnpictured >= MissileFlights)
+                {
+                    _step = 9;
+                    _quitIn = 2;
+                    break;
+                }
+
                 _step = 6;
                 _stepTime = 0f;
                 break;
@@ -586,8 +617,12 @@ public sealed class QuickRaceDriver : MonoBehaviour
 
     /// <summary>The thrown missile's part, its target and where it shows on the picture when the frame may be its
     /// picture: the flight well under way, out from behind the player's kart and in a clear view, steady on the picture,
-    /// and the HUD as it stands: no group of it fading in or out (the final lap's letters, a banner), no rank row sliding
-    /// to its place (a kart passing during the flight). Else nothing, with why counted.</summary>
+    /// nothing of the HUD on its way somewhere drawn over it (a pickup flying to its slot, a damage number fading over a
+    /// kart's tag), and the HUD reading clear as it stands. Something of the HUD moves through most of a flight among a
+    /// close field: the rank rows slide whenever two karts pass each other, a hit kart's tag fades its damage number,
+    /// a skill's hit mark fades over a kart; away from the missile, each bars the picture only where the layout check
+    /// finds the HUD unclear with it (a row sliding in past the window's edge, a banner half faded). Else nothing, with
+    /// why counted.</summary>
     private (Game.Race.Items.ItemActionStartComponent? Part, ActorUser? Target, System.Numerics.Vector3? Screen) FlightInClearView(ActorUser me)
     {
         string why;
@@ -603,21 +638,25 @@ public sealed class QuickRaceDriver : MonoBehaviour
         {
             why = "hidden";
         }
-        else if (StartupAutoplay.Fading() || !RaceHudMotion.Still())
-        {
-            why = "the HUD moving";
-        }
         else if (System.Numerics.Vector3.Distance(part.Transform.Position, me.Transform.Position) <= 4f)
         {
             why = "beside the kart";
         }
-        else if (InClearView(part.Transform.Position, me) is not { } screen)
+        else if (Unclear(part.Transform.Position, me, out var screen) is { } unclear)
         {
-            why = "out of a clear view";
+            why = $"out of a clear view ({unclear})";
         }
         else if (!Steady(screen))
         {
             why = "moving on the picture";
+        }
+        else if (RaceHudMotion.MovingOver(new System.Numerics.Vector2(screen.X, screen.Y), MissileClearance) is { } over)
+        {
+            why = $"the HUD moving over it ({over})";
+        }
+        else if ((!RaceHudMotion.Still() || StartupAutoplay.Fading()) && RoadLayoutCheck.Find() is [var fault, ..])
+        {
+            why = $"the HUD moving, unclear as it stands ({fault[..Math.Max(0, fault.IndexOf(':', StringComparison.Ordinal))]})";
         }
         else
         {
@@ -632,23 +671,38 @@ public sealed class QuickRaceDriver : MonoBehaviour
     /// Where a point shows in the race camera's picture (pixels from the bottom left) when it shows there clearly:
     /// beyond the player's kart (which would hide it) yet near enough to show large, and off the HUD's panels.
     /// </summary>
-    private static System.Numerics.Vector3? InClearView(System.Numerics.Vector3 position, ActorUser me)
+    private static System.Numerics.Vector3? InClearView(System.Numerics.Vector3 position, ActorUser me) =>
+        Unclear(position, me, out var screen) is null ? screen : null;
+
+    /// <summary>Why a point does not show clearly in the race camera's picture (see <see cref="InClearView"/>), or null
+    /// when it does, at <paramref name="screen"/>.</summary>
+    private static string? Unclear(System.Numerics.Vector3 position, ActorUser me, out System.Numerics.Vector3 screen)
     {
         var camera = RaceStorage.MainCamera?.CameraTransform.GetComponent<Camera>() ?? Camera.Main;
         if (camera is null)
         {
-            return null;
+            screen = default;
+            return "no camera";
         }
 
-        var screen = camera.WorldToScreenPoint(position);
+        screen = camera.WorldToScreenPoint(position);
         var kart = camera.WorldToScreenPoint(me.Transform.Position);
-        if (screen.Z < kart.Z + 2f || screen.Z > kart.Z + MissileDepth || screen.X is < 60f or > 1220f || screen.Y is < 60f or > 660f)
-        {
-            return null;
-        }
+        return screen.Z < kart.Z + 2f ? "short of the kart"
+            : screen.Z > kart.Z + MissileDepth ? "too far"
+            : screen.X is < 60f or > 1220f || screen.Y is < 60f or > 660f ? "at the picture's edge"
+            : PanelOver(screen);
+    }
 
+    /// <summary>The HUD's panel a point of the picture (pixels from the bottom left) lies under, or within
+    /// <see cref="MissileClearance"/> of, named; null when it lies under none.</summary>
+    private static string? PanelOver(System.Numerics.Vector3 screen)
+    {
         var (x, y) = (screen.X, 720f - screen.Y);
-        return HudPanels.Any(r => x > r.Left - 15f && x < r.Right + 15f && y > r.Top - 15f && y < r.Bottom + 15f) ? null : screen;
+        bool Under((string Name, float Left, float Top, float Right, float Bottom) r) =>
+            x > r.Left - MissileClearance && x < r.Right + MissileClearance && y > r.Top - MissileClearance && y < r.Bottom + MissileClearance;
+        return HudPanels.FirstOrDefault(Under).Name is { } panel ? $"under {panel}"
+            : Under(BannerPanel) && RaceHudMotion.BannerShows() ? "under a banner"
+            : null;
     }
 
     /// <summary>The kart the missile's finder names when it races far enough ahead for a flight the camera can follow
@@ -687,6 +741,15 @@ public sealed class QuickRaceDriver : MonoBehaviour
         }
 
         return null;
+    }
+
+    /// <summary>Where the other karts race for the note of an item test that stopped waiting: how far ahead, how fast,
+    /// and whether the missile's finder names them.</summary>
+    private static string Field(ActorUser me, Game.Race.Items.TrackItem? missile)
+    {
+        var named = missile?.GetTarget() ?? [];
+        return string.Join(", ", RaceStorage.UserDic.Values.Where(k => k is not null && k && k != me).OrderByDescending(k => Lead(me, k)).Select(k => string.Create(CultureInfo.InvariantCulture,
+            $"kart {k.UserIndex} {Lead(me, k):F0} m ahead at {k.Driving.CurSpeedKPH:F0} km/h{(k.IsFinish ? " through the goal" : named.Contains(k) ? "" : " not a target")}")));
     }
 
     /// <summary>The kart the missile's finder names when it races far enough ahead for a flight the camera can follow.</summary>

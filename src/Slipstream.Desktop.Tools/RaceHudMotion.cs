@@ -55,6 +55,67 @@ public static class RaceHudMotion
         return false;
     }
 
+    /// <summary>
+    /// What of the HUD on its way somewhere (a pickup flying to its slot or bursting there, a widget group fading in or
+    /// out, a rank row sliding to its place) is drawn over <paramref name="point"/> (pixels from the bottom left of the
+    /// screen) or within <paramref name="margin"/> of it, named with what it does; null when none of it lies there.
+    /// </summary>
+    public static string? MovingOver(System.Numerics.Vector2 point, float margin)
+    {
+        foreach (var (what, root) in Moving())
+        {
+            if (DrawnNear(root, point, margin))
+            {
+                return what;
+            }
+        }
+
+        return null;
+    }
+
+    private static IEnumerable<(string What, Slipstream.Engine.Transform Root)> Moving()
+    {
+        if (Slipstream.Engine.Object.FindObjectOfType<Game.Race.Hud.HUDRaceGetFX>() is { } pickups)
+        {
+            foreach (var pickup in pickups.Items.Where(static fx => fx.IsPlaying))
+            {
+                yield return ("a pickup flying to its slot", pickup.Transform);
+            }
+        }
+
+        foreach (var group in Slipstream.Engine.Object.FindObjectsOfType<Slipstream.Engine.Ui.CanvasGroup>().Where(static g => g.IsActiveAndEnabled && g.Alpha is > 0.05f and < 0.95f))
+        {
+            yield return ($"{Slipstream.Engine.Ui.LayoutCheck.PathOf(group.Transform)} fading", group.Transform);
+        }
+
+        foreach (var row in Slipstream.Engine.Object.FindObjectsOfType<Game.Race.Hud.HUDRaceRankItem>().Where(static r => r.IsInitialized && r.IsMoving))
+        {
+            yield return ($"the rank row of kart {row.TargetActor?.UserIndex} sliding", row.Transform);
+        }
+    }
+
+    /// <summary>Whether a graphic on show under <paramref name="root"/> is drawn over the point or within the margin of it.</summary>
+    private static bool DrawnNear(Slipstream.Engine.Transform root, System.Numerics.Vector2 point, float margin)
+    {
+        foreach (var graphic in root.GetComponentsInChildren<Slipstream.Engine.Ui.Graphic>())
+        {
+            if (!graphic.IsActiveAndEnabled || graphic.Transform is not Slipstream.Engine.Ui.RectTransform rect || Slipstream.Engine.Ui.Canvas.FindFor(rect) is not { } canvas)
+            {
+                continue;
+            }
+
+            var corners = rect.WorldCorners();
+            var (a, b) = (canvas.WorldToScreen(corners[0]), canvas.WorldToScreen(corners[2]));
+            if (point.X >= MathF.Min(a.X, b.X) - margin && point.X <= MathF.Max(a.X, b.X) + margin
+                && point.Y >= MathF.Min(a.Y, b.Y) - margin && point.Y <= MathF.Max(a.Y, b.Y) + margin)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Whether a pickup effect still flies to its slot or bursts there.</summary>
     public static bool PickupFlying() =>
         Slipstream.Engine.Object.FindObjectOfType<Game.Race.Hud.HUDRaceGetFX>() is { } pickups && pickups.Items.Any(static fx => fx.IsPlaying);

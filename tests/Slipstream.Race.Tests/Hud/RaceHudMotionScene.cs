@@ -45,4 +45,51 @@ public sealed class RaceHudMotionScene : IDisposable
         _w.Seconds(3f);
         Assert.True(RaceHudMotion.Still(), "the HUD still moves after the number has gone");
     }
+
+    [Fact]
+    public void A_damage_number_fading_is_named_over_its_own_place_on_the_screen_and_nowhere_else()
+    {
+        var racers = _w.Field(3, me: 0);
+        foreach (var racer in racers)
+        {
+            racer.UserInfo.MaxHP = 100;
+            racer.Stat.ApplyLawnMowerStat(0, racer.UserInfo, racer.KartRace);
+            racer.Driving.CurHP = 100;
+        }
+
+        var gauge = HUDRaceUserHP.Build(_w.Canvas, ReadoutsFixture.Modes);
+        Assert.True(gauge.Initialize());
+        ReadoutsFixture.Race(gauge, RaceEvent.EventType.START);
+        _w.Seconds(0.5f);
+        var me = racers[0];
+        _w.OnMainThread(() =>
+        {
+            me.Driving.CurHP = 70;
+            me.UpdateActorDamageHPCallback?.Invoke(70, me.Stat.HP);
+        });
+        _w.Seconds(0.85f);
+        Assert.True(RaceHudMotion.DamageFading(), "the hit's number is not seen fading");
+
+        // Where the number's graphics are drawn, all of them, on the screen (pixels from the bottom left).
+        var number = gauge.DamageNumbers.First(d => d.GameObject.ActiveInHierarchy);
+        var drawn = number.GetComponentsInChildren<Slipstream.Engine.Ui.Graphic>().Where(g => g.IsActiveAndEnabled).Select(g =>
+        {
+            var rect = (Slipstream.Engine.Ui.RectTransform)g.Transform;
+            var corners = rect.WorldCorners();
+            var canvas = Slipstream.Engine.Ui.Canvas.FindFor(rect)!;
+            return (A: canvas.WorldToScreen(corners[0]), B: canvas.WorldToScreen(corners[2]));
+        }).ToList();
+        Assert.NotEmpty(drawn);
+        var first = drawn[0];
+        var middle = (first.A + first.B) / 2f;
+        var right = drawn.Max(d => MathF.Max(d.A.X, d.B.X));
+        var beside = new System.Numerics.Vector2(right + 30f, middle.Y);
+
+        Assert.Contains("fading", RaceHudMotion.MovingOver(middle, 0f) ?? "nothing");
+        Assert.Null(RaceHudMotion.MovingOver(beside, 20f));
+        Assert.Contains("fading", RaceHudMotion.MovingOver(beside, 40f) ?? "nothing");
+
+        _w.Seconds(3f);
+        Assert.Null(RaceHudMotion.MovingOver(middle, 0f));
+    }
 }
