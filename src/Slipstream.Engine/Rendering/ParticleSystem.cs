@@ -154,8 +154,9 @@ public sealed class ParticleSystem : Component
         return count;
     }
 
-    /// <summary>One frame of simulation.</summary>
-    internal void Tick()
+    /// <summary>One frame of simulation; where no picture is ever made (<paramref name="seen"/> false) the particles
+    /// only age and die, as nothing looks at where they are, how big or what colour.</summary>
+    internal void Tick(bool seen = true)
     {
         if (!_autoPlayed)
         {
@@ -174,7 +175,7 @@ public sealed class ParticleSystem : Component
         }
 
         var main = Main;
-        Step((main.UseUnscaledTime ? global::Slipstream.Engine.Time.UnscaledDeltaTime : global::Slipstream.Engine.Time.DeltaTime) * main.SimulationSpeed);
+        Step((main.UseUnscaledTime ? global::Slipstream.Engine.Time.UnscaledDeltaTime : global::Slipstream.Engine.Time.DeltaTime) * main.SimulationSpeed, seen);
         if (_playing && !_emitting && _particles.Count == 0)
         {
             _playing = false;
@@ -334,7 +335,7 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    private void Step(float dt)
+    private void Step(float dt, bool seen = true)
     {
         if (dt <= 0f)
         {
@@ -355,7 +356,14 @@ public sealed class ParticleSystem : Component
             EmitOver(remaining, main);
         }
 
-        UpdateParticles(dt, main);
+        if (seen)
+        {
+            UpdateParticles(dt, main);
+        }
+        else
+        {
+            AgeParticles(dt);
+        }
     }
 
     private void EmitOver(float dt, ParticleMainModule main)
@@ -495,6 +503,24 @@ public sealed class ParticleSystem : Component
         return new Vector3(r * MathF.Cos(angle), r * MathF.Sin(angle), z);
     }
 
+    /// <summary>The particles' lifetimes run down and the dead ones go, as <see cref="UpdateParticles"/> does, with
+    /// nothing else of them worked out.</summary>
+    private void AgeParticles(float dt)
+    {
+        var write = 0;
+        for (var i = 0; i < _particles.Count; i++)
+        {
+            var p = _particles[i];
+            p.RemainingLifetime -= dt;
+            if (p.RemainingLifetime > 0f)
+            {
+                _particles[write++] = p;
+            }
+        }
+
+        _particles.RemoveRange(write, _particles.Count - write);
+    }
+
     private void UpdateParticles(float dt, ParticleMainModule main)
     {
         var gravity = new Vector3(0f, -Gravity * main.GravityModifier, 0f);
@@ -623,10 +649,10 @@ public sealed class ParticleSystem : Component
 /// <summary>Steps every live particle system once a frame, after LateUpdate.</summary>
 internal sealed class ParticleSimulation : FrameSystem<ParticleSimulation>
 {
+    private readonly EngineContext _context;
+
     private ParticleSimulation(EngineContext context)
-        : base(context, PlayerLoopPhase.LateUpdate, 500)
-    {
-    }
+        : base(context, PlayerLoopPhase.LateUpdate, 500) => _context = context;
 
     public LiveSet<ParticleSystem> Systems { get; } = new();
 
@@ -637,11 +663,14 @@ internal sealed class ParticleSimulation : FrameSystem<ParticleSimulation>
 
     protected override void Tick()
     {
+        // PERF: the headless program makes no picture, so its particles are not moved, sized or coloured (a fortieth of
+        // its race frame); they still age, die and stop their systems on the same frames.
+        var seen = !_context.DrawsNothing;
         foreach (var system in Systems.Members())
         {
             if (system.IsLive)
             {
-                Guarded(system, static s => s.Tick());
+                Guarded(system, seen ? static s => s.Tick() : static s => s.Tick(seen: false));
             }
         }
     }

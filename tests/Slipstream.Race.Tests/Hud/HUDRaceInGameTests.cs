@@ -130,9 +130,36 @@ public sealed class HUDRaceInGameTests : IDisposable
         Assert.False(counter.IsShow || announcement.IsShow);
     }
 
-    private (HUDRaceInGame Counter, HudLabCountRes Announcement, ActorUser Me) Open(int laps, double bgmSpeed)
+    [Fact]
+    public void The_headless_program_writes_no_timer_text_and_its_frames_allocate_nothing_for_it()
     {
-        _fixture = new ReadoutsFixture(laps);
+        var (counter, _, _) = Open(laps: 3, bgmSpeed: 0, ownsProcess: true);
+        ReadoutsFixture.Race(counter, RaceEvent.EventType.START);
+        _w.Clock.StateType = RaceState.START;
+        var shown = counter._baseUI._timerecordText!.Value;
+        _w.Host.Step(1);
+
+        // Every frame a new hundredth, as a race at sixty frames a second shows.
+        var bytes = 0L;
+        _w.Host.Run(() =>
+        {
+            for (var frame = 0; frame < 120; frame++)
+            {
+                _w.Clock.ElapsedRaceTime = 10f + (frame / 60f);
+                var start = GC.GetAllocatedBytesForCurrentThread();
+                counter.UpdateTimer();
+                bytes += GC.GetAllocatedBytesForCurrentThread() - start;
+            }
+
+            return Task.CompletedTask;
+        });
+
+        Assert.Equal((shown, 0L), (counter._baseUI._timerecordText.Value, bytes));
+    }
+
+    private (HUDRaceInGame Counter, HudLabCountRes Announcement, ActorUser Me) Open(int laps, double bgmSpeed, bool ownsProcess = false)
+    {
+        _fixture = new ReadoutsFixture(laps, ownsProcess);
         _w.Data.AddTable<ConstantDataTable_List>(new ConstantDataTable { SerialNo = 137, Key = nameof(ConstantType.FinalLapBGMSpeed), Value = bgmSpeed });
         ConstantManager.Instance.Initialize();
         var field = _w.Field(3);

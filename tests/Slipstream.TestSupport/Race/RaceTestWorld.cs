@@ -19,10 +19,13 @@ public abstract class RaceTestWorld : IDisposable
 {
     /// <param name="timeScale">How many seconds of the game's clock pass in one of the device's, as in a run faster than
     /// real time: each frame then moves the device's clock on by its length over the scale.</param>
-    protected RaceTestWorld(double timeScale = 1)
+    /// <param name="ownsProcess">Whether the host stands for the headless program, which has its process to itself and
+    /// makes no picture, instead of a test's host, which shares its process.</param>
+    protected RaceTestWorld(double timeScale = 1, bool ownsProcess = false)
     {
         Data = new DataTestHost(options: new HeadlessHostOptions
         {
+            OwnsProcess = ownsProcess,
             Clock = timeScale == 1
                 ? new SteppedClock(WallClock, WallClock.Advance)
                 : new SteppedClock(new ScaledClock(timeScale, WallClock.GetUtcNow(), WallClock), frame => WallClock.Advance(frame / timeScale)),

@@ -27,7 +27,9 @@ public sealed class RaceWorld : RaceTestWorld
 
     /// <param name="loadsInStep">Whether a load's off-thread work ends in the frame that asked for it (the frame waits),
     /// so that the race starts at the same frame of the engine's clock on every run however busy the machine.</param>
-    public RaceWorld(string track, bool loadsInStep = false)
+    /// <param name="ownsProcess">Whether the host stands for the headless program (<see cref="RaceTestWorld"/>).</param>
+    public RaceWorld(string track, bool loadsInStep = false, bool ownsProcess = false)
+        : base(ownsProcess: ownsProcess)
     {
         Host.Context.WaitsForBackgroundWork = loadsInStep;
         GameLayers.Register();

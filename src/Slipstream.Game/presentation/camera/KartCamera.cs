@@ -709,7 +709,11 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
         }
 
         ApplyRoll(dt);
-        PublishDissolve();
+        // The dissolve is the drawing's alone: the headless program, which makes no picture, leaves it.
+        if (EngineContext.CurrentOrNull?.DrawsNothing != true)
+        {
+            PublishDissolve();
+        }
     }
 
     /// <summary>The reverse view's roll, held while it plays: a point that hangs the camera anew turns it upright.</summary>

@@ -106,19 +106,28 @@ public sealed partial class ComponentWheelGraphics : ComponentBase, IUpdate
         var envMaps = TrackEnvMapManager.GetInstance;
         var skillShown = user.SkillController?.IsVisibleSkillObject ?? false;
         var waypoint = user.TrackData?.TargetWayPoint ?? 0;
+        // PERF: the headless program makes no picture, so the wheel models are not steered, sprung or rolled (each
+        // moved a kart's wheel hierarchy every frame); what lies under the wheels and their ground effects are still
+        // worked out, as the effects and the skid marks follow them.
+        var shown = EngineContext.CurrentOrNull?.DrawsNothing != true;
         foreach (var wheel in user.WheelFList)
         {
             Sample(wheel, localVelocity, envMaps);
             Detect(wheel, track?.GetRoadFxSerialNo(waypoint, RoadType(wheel.CurGroundTag)) ?? -1, skillShown, colourCounts: false);
-            Pose(wheel, suspensionHeld);
             var angle = SmoothSteer(_preSteerAngle, target, dt);
+            _preSteerAngle = angle;
+            if (!shown)
+            {
+                continue;
+            }
+
+            Pose(wheel, suspensionHeld);
             if (wheel.Parent is { } parent)
             {
                 var euler = parent.LocalEulerAngles;
                 parent.LocalEulerAngles = new Vector3(euler.X, angle, euler.Z);
             }
 
-            _preSteerAngle = angle;
             Roll(wheel, dt);
         }
 
@@ -137,8 +146,11 @@ public sealed partial class ComponentWheelGraphics : ComponentBase, IUpdate
 
             var fxNo = onShortcut ? 0 : track?.GetRoadFxSerialNo(waypoint, RoadType(wheel.CurGroundTag)) ?? -1;
             Detect(wheel, fxNo, skillShown, colourCounts: true);
-            Pose(wheel, suspensionHeld);
-            Roll(wheel, dt);
+            if (shown)
+            {
+                Pose(wheel, suspensionHeld);
+                Roll(wheel, dt);
+            }
         }
     }
 

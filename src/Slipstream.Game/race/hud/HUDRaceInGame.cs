@@ -108,10 +108,11 @@ public sealed partial class HUDRaceInGame : HudGroupBase, IReceiveRaceEventInHud
 
     protected override void Update() => UpdateTimer();
 
-    /// <summary>The race timer, every frame while the group applies and one of its texts is shown.</summary>
+    /// <summary>The race timer, every frame while the group applies and one of its texts is shown; the headless
+    /// program, which makes no picture, leaves it (its text was a new string every frame of a race).</summary>
     public void UpdateTimer()
     {
-        if (!IsActive)
+        if (!IsActive || EngineContext.CurrentOrNull?.DrawsNothing == true)
         {
             return;
         }

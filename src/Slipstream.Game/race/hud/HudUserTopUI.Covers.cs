@@ -11,6 +11,10 @@ public sealed partial class HudUserTopUI
     private readonly List<(Graphic Graphic, Transform Group)> _covers = new(256);
     private readonly List<Rect> _coverBoxes = new(256);
 
+    // Whether the widgets' boxes were worked out (the headless program, which draws nothing, never works them out):
+    // without them no tag or bubble lies under a widget.
+    private bool _coversMeasured;
+
     // PERF: reused every frame: the tags on show, nearest first, and the boxes of those drawn so far.
     private static readonly Comparison<HUDRaceOtherUserHP> NearerFirst = ByDepth;
     private readonly List<HUDRaceOtherUserHP> _nearestFirst = new(8);
@@ -64,7 +68,7 @@ public sealed partial class HudUserTopUI
         var number = tag is HUDRaceOtherUserHP { _damageTemplate: { } damage } && damage && damage.GameObject.ActiveInHierarchy && damage.IsPlaying
             ? damage.Transform as RectTransform : null;
         // Judged for a hidden tag too: a hit shows a tag again in the middle of a frame, where it was last placed.
-        fade.Alpha = UnderWidget(rect) || (number is not null && UnderWidget(number)) ? 0f : 1f;
+        fade.Alpha = _coversMeasured && (UnderWidget(rect) || (number is not null && UnderWidget(number))) ? 0f : 1f;
         fade.BlocksRaycasts = false;
     }
 
@@ -72,6 +76,7 @@ public sealed partial class HudUserTopUI
     /// for one switched off or gone).</summary>
     private void MeasureCovers()
     {
+        _coversMeasured = true;
         for (var i = 0; i < _covers.Count; i++)
         {
             var graphic = _covers[i].Graphic;

@@ -21,7 +21,9 @@ public class RaceFixture : RaceTestWorld
 {
     public static readonly DateTime ServerStart = new(2026, 5, 1, 12, 37, 0, DateTimeKind.Utc);
 
-    public RaceFixture()
+    /// <param name="ownsProcess">Whether the host stands for the headless program (<see cref="RaceTestWorld"/>).</param>
+    public RaceFixture(bool ownsProcess = false)
+        : base(ownsProcess: ownsProcess)
     {
         Data.Game.Link<IRaceLinks>(Links);
         Constants((ConstantType.CountdownInterval, 1), (ConstantType.CountdownGood, 0.2), (ConstantType.CountdownPerfect, 0.1));

@@ -16,7 +16,9 @@ namespace Slipstream.Game.Tests.Race.Hud;
 /// </summary>
 public sealed class ReadoutsFixture : RaceFixture
 {
-    public ReadoutsFixture(int laps = 3)
+    /// <param name="ownsProcess">Whether the host stands for the headless program (<see cref="RaceTestWorld"/>).</param>
+    public ReadoutsFixture(int laps = 3, bool ownsProcess = false)
+        : base(ownsProcess)
     {
         Data.AddTexts(("BattleResult_Ranking_1", "st"), ("BattleResult_Ranking_2", "nd"), ("BattleResult_Ranking_3", "rd"), ("BattleResult_Ranking_4", "th"),
             (HUDRaceRankItem.TARGET_STATE_IS_NOT_DRIVING, "{0} is not driving"));
