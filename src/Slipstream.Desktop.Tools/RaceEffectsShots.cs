@@ -191,6 +191,11 @@ public sealed class RaceEffectsShots : MonoBehaviour
         {
             // Past its goal the kart shows none of the sights: the race's end view and its banner take the screen.
             Print($"the kart has finished; taken: {string.Join(", ", _taken.Order())}");
+            if (!_taken.Contains(FinalLapShot))
+            {
+                Print($"the final lap's frames without a picture: {FinalLapMisses()}");
+            }
+
             _quitIn = 2;
             return;
         }
@@ -225,11 +230,22 @@ public sealed class RaceEffectsShots : MonoBehaviour
             LookForSpray();
         }
 
+        // On the run-in to the final lap and along it up to the flag figure the road steers the kart, until her picture
+        // is taken.
+        var steering = _approach.IsSteering;
+        _approach.Update(me, FindObjectOfType<Game.Race.Track.Dressing.TrackEnvFlagGirl>(), !_taken.Contains(FinalLapShot));
+        if (steering != _approach.IsSteering)
+        {
+            Print(_approach.IsSteering ? $"the road steers past the flag figure from {_raced:0.0} s" : $"the driving assistance drives again from {_raced:0.0} s");
+        }
+
         if (_shoot is null)
         {
             LookForDressing(me, camera);
         }
     }
+
+    private readonly FigureApproach _approach = new();
 
     /// <summary>The track's dressing and the kart's ground and skill effects, each photographed the first time it shows.</summary>
     private void LookForDressing(ActorUser me, Camera camera)
@@ -248,31 +264,37 @@ public sealed class RaceEffectsShots : MonoBehaviour
         }
 
         // The final lap: the figure waves the checkered flag from the moment the kart begins it to the race's end, so the
-        // road looks all through the lap until she stands in a clear view (as the kart leaves the line, or as it comes
-        // back to it), judged again in the frame drawn. The picture shows the final lap by the lap's banner while its
-        // letters stand at full strength, or once the flash has gone out by the lap counter at the race's last lap;
-        // never by a banner half faded.
-        if (!_taken.Contains(FinalLapShot) && figure is { CurrentState: Game.Race.Track.Dressing.TrackEnvFlagGirl.BaseState.eState.Finish } finishing
-            && FinalLapReads() is { } reads && FigureClear(finishing, camera))
+        // road looks all through the lap until she stands in a clear view (as the kart leaves the line, steered there by
+        // the road's approach), judged again in the frame drawn. The picture shows the final lap by the lap's banner
+        // while its letters stand at full strength, or once the flash has gone out by the lap counter at the race's last
+        // lap; never by a banner half faded. Each frame of the lap that shows no picture counts why, for the notes.
+        if (!_taken.Contains(FinalLapShot) && figure is { CurrentState: Game.Race.Track.Dressing.TrackEnvFlagGirl.BaseState.eState.Finish } finishing)
         {
-            MotionBlurOff();
-            var shown = reads;
-            Stop(FinalLapShot, () =>
+            if (FinalLapRefusal(finishing, camera) is { } refused)
             {
-                DescribeFigure(finishing, camera);
-                Print(shown);
-            }, () =>
+                _finalLapMissed[refused] = _finalLapMissed.GetValueOrDefault(refused) + 1;
+            }
+            else if (FinalLapReads() is { } reads && FigureClear(finishing, camera))
             {
-                if (FigureInView(finishing, camera) && FinalLapReads() is { } drawn)
+                MotionBlurOff();
+                var shown = reads;
+                Stop(FinalLapShot, () =>
                 {
-                    shown = drawn;
-                    return true;
-                }
+                    DescribeFigure(finishing, camera);
+                    Print(shown);
+                }, () =>
+                {
+                    if (FinalLapRefusal(finishing, camera) is null && FinalLapReads() is { } drawn)
+                    {
+                        shown = drawn;
+                        return true;
+                    }
 
-                Print("flag figure not in clear view on the final lap in the frame drawn; looking again");
-                return false;
-            });
-            return;
+                    Print($"flag figure not in clear view on the final lap in the frame drawn ({FinalLapRefusal(finishing, camera)}); looking again");
+                    return false;
+                });
+                return;
+            }
         }
 
         // The sky and the grass are photographed past the start, once the chase camera has drawn back from its low
@@ -447,9 +469,10 @@ public sealed class RaceEffectsShots : MonoBehaviour
         Print($"flag figure {figure.CurrentState} playing {figure.CurrentClip}, its {figure._flagMesh.SharedMaterial?.Name} flag at pixel ({at.X:0}, {at.Y:0})");
     }
 
-    /// <summary>Whether the flag figure's flag and middle are in a clear view: on the screen, near, and no kart in front of them.</summary>
+    /// <summary>When the flag figure first stood in a clear view, for the notes.</summary>
     private string _figureSeen = "never";
 
+    /// <summary>Whether the flag figure's flag and middle are in a clear view: on the screen, near, and no kart in front of them.</summary>
     private bool FigureClear(Game.Race.Track.Dressing.TrackEnvFlagGirl figure, Camera camera)
     {
         var clear = FigureInView(figure, camera);
@@ -461,20 +484,63 @@ public sealed class RaceEffectsShots : MonoBehaviour
         return clear;
     }
 
-    private static bool FigureInView(Game.Race.Track.Dressing.TrackEnvFlagGirl figure, Camera camera)
+    /// <summary>Why the final lap's frames showed no picture (the figure out of a clear view, or the lap not read), counted
+    /// for the notes of a run that takes none.</summary>
+    private readonly Dictionary<string, int> _finalLapMissed = [];
+
+    /// <summary>Why a frame of the final lap shows no picture of it; null when it does.</summary>
+    private static string? FinalLapRefusal(Game.Race.Track.Dressing.TrackEnvFlagGirl figure, Camera camera) =>
+        FigureRefusal(figure, camera) ?? (FinalLapReads() is null ? "the lap not read (the banner fading)" : null);
+
+    /// <summary>Why the flag figure is not in a clear view: behind the camera, too far, off the screen or at its edge,
+    /// too small, under one of the HUD's panels or behind a kart; null when she stands clear.</summary>
+    private static string? FigureRefusal(Game.Race.Track.Dressing.TrackEnvFlagGirl figure, Camera camera)
     {
-        if (figure._flagMesh is not { } flag || !flag)
+        if (figure._flagMesh is not { } mesh || !mesh)
         {
-            return false;
+            return "no flag";
         }
 
-        // Feet to head on the screen, well inside it and near enough to stand tall on the picture.
+        // Feet to head on the screen, well inside it and near enough to stand tall on the picture; the flag and her
+        // middle clear of the panels and of the karts.
+        var (flag, middle) = (mesh.Transform.Position, figure.Transform.Position + new Vector3(0f, 1.2f, 0f));
         var feet = camera.WorldToScreenPoint(figure.Transform.Position);
         var head = camera.WorldToScreenPoint(figure.Transform.TransformPoint(new Vector3(0f, 2f, 0f)));
-        return Sees(camera, flag.Transform.Position, out _) && Sees(camera, figure.Transform.Position + new Vector3(0f, 1.2f, 0f), out _)
-            && feet.Z > 0f && head.Y - feet.Y >= FigureTall && feet.Y > 20f && head.Y < Screen.Height - 20f && feet.X > 40f && feet.X < Screen.Width - 40f
-            && !BehindAKart(camera, flag.Transform.Position) && !BehindAKart(camera, figure.Transform.Position + new Vector3(0f, 1.2f, 0f));
+        var (flagAt, middleAt) = (camera.WorldToScreenPoint(flag), camera.WorldToScreenPoint(middle));
+        if (feet.Z <= 0f || flagAt.Z <= 0f || middleAt.Z <= 0f)
+        {
+            return "behind the camera";
+        }
+
+        if (flagAt.Z >= DressingReach || middleAt.Z >= DressingReach)
+        {
+            return "too far";
+        }
+
+        if (!OnScreen(flagAt) || !OnScreen(middleAt) || feet.Y <= 20f || head.Y >= Screen.Height - 20f || feet.X <= 40f || feet.X >= Screen.Width - 40f)
+        {
+            return "off the screen";
+        }
+
+        if (head.Y - feet.Y < FigureTall)
+        {
+            return "too small";
+        }
+
+        if (UnderAPanel(flagAt.X, flagAt.Y) || UnderAPanel(middleAt.X, middleAt.Y))
+        {
+            return "under a panel";
+        }
+
+        return BehindAKart(camera, flag) || BehindAKart(camera, middle) ? "behind a kart" : null;
     }
+
+    private string FinalLapMisses() =>
+        _finalLapMissed.Count == 0 ? "none" : string.Join(", ", _finalLapMissed.OrderByDescending(static m => m.Value).Select(static m => $"{m.Key} {m.Value}"));
+
+    private static bool OnScreen(Vector3 screen) => screen.X >= 0f && screen.Y >= 0f && screen.X < Screen.Width && screen.Y < Screen.Height;
+
+    private static bool FigureInView(Game.Race.Track.Dressing.TrackEnvFlagGirl figure, Camera camera) => FigureRefusal(figure, camera) is null;
 
     /// <summary>Pixels the flag figure must stand tall on the picture to count as seen.</summary>
     public const float FigureTall = 45f;
@@ -563,7 +629,8 @@ public sealed class RaceEffectsShots : MonoBehaviour
         {
             var feet = camera.WorldToScreenPoint(figure.Transform.Position);
             var head = camera.WorldToScreenPoint(figure.Transform.TransformPoint(new Vector3(0f, 2f, 0f)));
-            Print($"flag figure {figure.CurrentState}: feet at ({feet.X:0}, {feet.Y:0}, {feet.Z:0}), head at ({head.X:0}, {head.Y:0}); first seen clear: {_figureSeen}");
+            Print($"flag figure {figure.CurrentState}: feet at ({feet.X:0}, {feet.Y:0}, {feet.Z:0}), head at ({head.X:0}, {head.Y:0}); first seen clear: {_figureSeen}; "
+                + $"final lap's frames without a picture: {FinalLapMisses()}");
         }
 
         var marks = me.FindComponent<Game.Presentation.Kart.ComponentWheelGraphics>()?.Skid?.Marks;

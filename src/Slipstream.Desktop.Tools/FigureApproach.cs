@@ -1,0 +1,116 @@
+using System.Numerics;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Track;
+using Slipstream.Game.Race.Track.Dressing;
+
+namespace Slipstream.Desktop;
+
+/// <summary>
+/// The race-effects road's hands on the wheel past the flag figure: the chase camera sees her clear of the HUD's panels
+/// from a short stretch of road only, between the item slots and the lap counter, and only while it looks down the
+/// road. Left to the driving assistance the kart weaves across the road and drifts into the gentle bend of the start
+/// line; the camera, which swings out while the kart steers and turns back slowly, looked up to twenty degrees to
+/// either side there, and in some races she stood under a panel or off the screen all through that stretch, which the
+/// final lap gives once. So on the run-in to the final lap and along it up to her, until her picture is taken, the road
+/// switches the assistance off (as the player's assistance button does) and steers the kart itself, without drifting:
+/// along the road on a lane beside its middle on the side away from her, where the stretch from which she stands clear
+/// is longest.
+/// </summary>
+public sealed class FigureApproach
+{
+    /// <summary>Metres along the road before her from which the road steers.</summary>
+    public const float Reach = 75f;
+
+    /// <summary>Metres of the road's width either side of her within which the kart counts as on her stretch.</summary>
+    public const float Beside = 25f;
+
+    /// <summary>Metres from the road's middle of the lane the kart is steered on, on the side away from her.</summary>
+    public const float Lane = 3f;
+
+    /// <summary>Metres ahead along the road the steering aims at its lane.</summary>
+    public const float LookAhead = 15f;
+
+    /// <summary>Degrees off the aim within which the kart is left to run straight.</summary>
+    public const float Slack = 1.5f;
+
+    private bool _steering;
+
+    /// <summary>Whether the road steers the kart now.</summary>
+    public bool IsSteering => _steering;
+
+    /// <summary>Steers <paramref name="me"/> past <paramref name="figure"/> while <paramref name="wanted"/> and the kart
+    /// is on her stretch on its last two laps; hands the wheel back to the assistance otherwise.</summary>
+    public void Update(ActorUser me, TrackEnvFlagGirl? figure, bool wanted)
+    {
+        if (!wanted || figure is null || !figure || me.TrackData is not { } track || OnHerStretch(me, figure) is null)
+        {
+            Release(me);
+            return;
+        }
+
+        if (!_steering)
+        {
+            _steering = true;
+            me.SetActorState(eActorState.AUTO_ON, false, 0);
+        }
+
+        var road = Flat(me.Driving.RoadDirection);
+        if (road == Vector3.Zero)
+        {
+            return;
+        }
+
+        // The road's right; the lane lies on the side of the road's middle away from her.
+        var right = new Vector3(road.Z, 0f, -road.X);
+        var herSide = MathF.Sign(Vector3.Dot(figure.Transform.Position - me.Transform.Position, right) + track.GetDistanceFromCenter());
+        var lane = -herSide * Lane;
+        var aim = Vector3.Normalize((road * LookAhead) + (right * (lane - track.GetDistanceFromCenter())));
+        var forward = Flat(me.Transform.Forward);
+
+        // Positive when the aim lies to the kart's right.
+        var off = MathF.Atan2((forward.Z * aim.X) - (forward.X * aim.Z), Vector3.Dot(forward, aim)) * 180f / MathF.PI;
+        me.Driving.SetInputState(InputType.Left, off < -Slack);
+        me.Driving.SetInputState(InputType.Right, off > Slack);
+    }
+
+    /// <summary>Gives the wheel back to the assistance, the steering keys let go.</summary>
+    public void Release(ActorUser me)
+    {
+        if (!_steering)
+        {
+            return;
+        }
+
+        _steering = false;
+        if (me)
+        {
+            me.Driving.SetInputState(InputType.Left, false);
+            me.Driving.SetInputState(InputType.Right, false);
+            me.SetActorState(eActorState.AUTO_ON, true, 0);
+        }
+    }
+
+    /// <summary>The metres along the road to her while the kart is on the lap before the final one or on the final lap,
+    /// on the road short of her, within <see cref="Reach"/>; null elsewhere.</summary>
+    private static float? OnHerStretch(ActorUser me, TrackEnvFlagGirl figure)
+    {
+        var laps = RaceStorage.RoomInfo.TotalLaps;
+        if (laps <= 0 || me.Driving.CurLaps + 2 < laps)
+        {
+            return null;
+        }
+
+        var road = Flat(me.Driving.RoadDirection);
+        var toHer = figure.Transform.Position - me.Transform.Position;
+        var ahead = Vector3.Dot(toHer, road);
+        var across = Vector3.Dot(toHer, new Vector3(road.Z, 0f, -road.X));
+        return ahead > 0f && ahead < Reach && MathF.Abs(across) < Beside ? ahead : null;
+    }
+
+    private static Vector3 Flat(Vector3 direction)
+    {
+        var flat = new Vector3(direction.X, 0f, direction.Z);
+        return flat.LengthSquared() < 1e-6f ? Vector3.Zero : Vector3.Normalize(flat);
+    }
+}
