@@ -66,7 +66,7 @@ public static class GeneratedResolverGetFormatterHelper
         }
 
         // An integer-keyed record's encoder written at build time writes and reads as the two below together.
-        if (WrittenRecordFormatters.For(type) is { } written)
+        if (GeneratedRecordFormatters.For(type) is { } written)
         {
             return written;
         }

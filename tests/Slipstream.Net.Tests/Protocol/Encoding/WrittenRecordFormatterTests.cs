@@ -24,7 +24,7 @@ public class WrittenRecordFormatterTests
             .Where(GeneratedResolverGetFormatterHelper.IsKeyedRecord).Where(static t => !GeneratedResolverGetFormatterHelper.IsMemberlessPacket(t)).ToList();
 
         Assert.Contains(typeof(UserInfo), reached);
-        Assert.All(reached, t => Assert.NotNull(WrittenRecordFormatters.For(t)));
+        Assert.All(reached, t => Assert.NotNull(GeneratedRecordFormatters.For(t)));
     }
 
     [Theory]
@@ -50,7 +50,7 @@ public class WrittenRecordFormatterTests
     [Fact]
     public void A_body_longer_than_the_record_or_with_nil_for_it_reads_as_the_bounded_reader_reads_it()
     {
-        var formatter = (IMessagePackFormatter<UserCurrency>)WrittenRecordFormatters.For(typeof(UserCurrency))!;
+        var formatter = (IMessagePackFormatter<UserCurrency>)GeneratedRecordFormatters.For(typeof(UserCurrency))!;
 
         // Six keys, then two elements no member takes: a nested array and a text, skipped whole.
         var longer = Read(formatter, Hex.Bytes("98 01 02 03 A1 35 05 06 92 01 91 02 A1 78"));
@@ -64,7 +64,7 @@ public class WrittenRecordFormatterTests
     [Fact]
     public void An_element_no_member_takes_nests_no_deeper_than_the_depth_limit()
     {
-        var formatter = (IMessagePackFormatter<UserCurrency>)WrittenRecordFormatters.For(typeof(UserCurrency))!;
+        var formatter = (IMessagePackFormatter<UserCurrency>)GeneratedRecordFormatters.For(typeof(UserCurrency))!;
         var deep = new byte[] { 0x97, 0, 0, 0, 0xA1, 0x30, 0, 0 }.Concat(Enumerable.Repeat((byte)0x91, 5000)).Append((byte)0).ToArray();
 
         Assert.Throws<InsufficientExecutionStackException>(() => Read(formatter, deep));
@@ -72,7 +72,7 @@ public class WrittenRecordFormatterTests
 
     private static IEnumerable<Type> Keyed() =>
         GeneratedResolverGetFormatterHelper.Types.Where(GeneratedResolverGetFormatterHelper.IsKeyedRecord)
-            .Where(static t => !GeneratedResolverGetFormatterHelper.IsMemberlessPacket(t) && WrittenRecordFormatters.For(t) is not null);
+            .Where(static t => !GeneratedResolverGetFormatterHelper.IsMemberlessPacket(t) && GeneratedRecordFormatters.For(t) is not null);
 
     private static T? Read<T>(IMessagePackFormatter<T> formatter, byte[] body)
     {
@@ -86,7 +86,7 @@ public class WrittenRecordFormatterTests
     private static void WritesAndReadsAsTheSerializersOwn<T>()
         where T : class, new()
     {
-        var written = (IMessagePackFormatter<T>)WrittenRecordFormatters.For(typeof(T))!;
+        var written = (IMessagePackFormatter<T>)GeneratedRecordFormatters.For(typeof(T))!;
         var standard = MessagePack.Resolvers.StandardResolver.Instance.GetFormatter<T>()!;
         foreach (var value in new[] { new T(), Filled<T>() })
         {
