@@ -65,6 +65,12 @@ public static class GeneratedResolverGetFormatterHelper
             return WireEnumFormatters.For(type) ?? Activator.CreateInstance(typeof(GenericEnumFormatter<>).MakeGenericType(type));
         }
 
+        // An integer-keyed record's encoder written at build time writes and reads as the two below together.
+        if (GeneratedRecordFormatters.For(type) is { } written)
+        {
+            return written;
+        }
+
         // The serializer's own container, tuple and keyed-object encoders give the wire form;
         // they fetch the encoders of members and elements through the caller's resolver, which keeps
         // nested lookups inside this table. Records are wrapped by the keyed-record encoder, which bounds

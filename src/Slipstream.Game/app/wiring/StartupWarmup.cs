@@ -4,7 +4,6 @@ using Slipstream.Game.Protocol.Records.Chat;
 using Slipstream.Game.Protocol.Records.Common;
 using Slipstream.Game.Protocol.Records.Lobby.Account;
 using Slipstream.Game.Protocol.Records.Lobby.Mailbox;
-using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Hub;
 
 namespace Slipstream.Game.App.Wiring;
@@ -36,9 +35,10 @@ public static class StartupWarmup
     public static IEnumerable<Type> RacePackets =>
         Protocol.Records.Codes.PacketRecords.All.Values.Where(static t => t.Namespace == typeof(Protocol.Records.Battle.NotifyEnterBattle).Namespace).Distinct();
 
-    /// <summary>The service settings read as the splash starts (the lobby's reward colours and sound settings have readers
-    /// of their own, made with the game, for their one read).</summary>
-    public static readonly IReadOnlyList<Type> SettingsAssets = [typeof(ServiceConfigLive), typeof(LogActionConfig)];
+    /// <summary>The service settings read as the splash starts with the settings' own rules (the analytics settings, the
+    /// lobby's reward colours and sound settings have readers of their own, made with the game, each under rules made for
+    /// its one read: preparing them on the settings' rules only built reflection readers that no read used).</summary>
+    public static readonly IReadOnlyList<Type> SettingsAssets = [typeof(ServiceConfigLive)];
 
     /// <summary>The network manager's fixed tables: the packet types by id and the handlers the wrapper finds.</summary>
     public static readonly IReadOnlyList<Type> StaticTables = [typeof(Protocol.Records.Codes.PacketRecords), typeof(Net.Dispatch.ResponseWrapper)];

@@ -38,7 +38,7 @@ public sealed class ResourceSettingAsset
             {
                 try
                 {
-                    found.Asset = JsonSerializer.Deserialize<ResourceSettingAsset>(asset.Text, ServiceJson.Settings);
+                    found.Asset = JsonSerializer.Deserialize<ResourceSettingAsset>(asset.Text, ResourceSettingJson.Rules());
                 }
                 catch (JsonException e)
                 {

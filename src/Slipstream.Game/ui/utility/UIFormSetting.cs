@@ -113,7 +113,7 @@ public sealed class UIFormSetting
 
         try
         {
-            return JsonSerializer.Deserialize<UIFormSetting>(json, ServiceJson.Settings);
+            return JsonSerializer.Deserialize<UIFormSetting>(json, UIFormSettingJson.Rules());
         }
         catch (JsonException e)
         {

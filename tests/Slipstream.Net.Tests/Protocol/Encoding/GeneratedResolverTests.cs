@@ -76,8 +76,10 @@ public class GeneratedResolverTests
             var formatter = GeneratedResolverGetFormatterHelper.GetFormatter(type)!.GetType();
             var expected = GeneratedResolverGetFormatterHelper.IsMemberlessPacket(type) ? typeof(EmptyRecordFormatter<>) : typeof(KeyedRecordFormatter<>);
 
-            // The control packet and the string-keyed records have hand-written encoders, which skip within the limit too.
-            var ours = formatter.IsGenericType ? formatter.GetGenericTypeDefinition() == expected : formatter.Namespace == typeof(PrivatePacketFormatter).Namespace;
+            // The control packet and the string-keyed records have hand-written encoders, which skip within the limit too;
+            // the encoders written at build time skip with the same bounded skip.
+            var ours = formatter.IsGenericType ? formatter.GetGenericTypeDefinition() == expected
+                : formatter.Namespace == typeof(PrivatePacketFormatter).Namespace || formatter.DeclaringType?.Name == "GeneratedRecordFormatters" && !GeneratedResolverGetFormatterHelper.IsMemberlessPacket(type);
             Assert.True(ours, $"{type.Name} is read by {formatter.Name}");
         }
     }

@@ -1,0 +1,29 @@
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+using Slipstream.LocalServers.Lobby;
+
+namespace Slipstream.Game.Tests.LocalServers.Lobby;
+
+/// <summary>The documents the lobby reads from the account store as it opens, read and written by the readers made with
+/// the servers alone: a document an older build kept through the reflection reader reads back the same and is written as
+/// that reader writes it.</summary>
+public class StoreJsonTests
+{
+    [Theory]
+    [InlineData(typeof(AchievementRecord), """{"Rewarded":[3,1,7]}""")]
+    [InlineData(typeof(LeagueRecord), """{"Season":4,"StartStars":12,"Results":[{"Season":3}]}""")]
+    [InlineData(typeof(RaceUseRecord), """{"DriverWaitEnds":{"5":"2026-05-17T08:30:00Z","-2":"2026-05-18T00:00:00.5+09:00"}}""")]
+    [InlineData(typeof(StickerAcquisitionRecord), """{"Rows":[{"Row":2}],"NextRow":3}""")]
+    [InlineData(typeof(MailboxRecord), """{}""")]
+    public void A_document_kept_by_the_reflection_reader_reads_and_writes_back_alike(Type type, string kept)
+    {
+        var reflection = new JsonSerializerOptions { TypeInfoResolver = new DefaultJsonTypeInfoResolver() };
+        var built = new JsonSerializerOptions { TypeInfoResolver = StoreJson.Default };
+        var expected = JsonSerializer.Serialize(JsonSerializer.Deserialize(kept, type, reflection), type, reflection);
+
+        var again = JsonSerializer.Serialize(JsonSerializer.Deserialize(kept, type, built), type, built);
+
+        Assert.Equal(expected, again);
+        Assert.Equal(expected, JsonSerializer.Serialize(JsonSerializer.Deserialize(kept, type, StoreJson.Rules), type, StoreJson.Rules));
+    }
+}
