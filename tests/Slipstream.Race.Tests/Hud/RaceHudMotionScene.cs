@@ -1,5 +1,6 @@
 using Slipstream.Desktop;
 using Slipstream.Game.Core.Events;
+using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Hud;
 
 namespace Slipstream.Game.Tests.Race.Hud;
@@ -12,8 +13,8 @@ public sealed class RaceHudMotionScene : IDisposable
 
     public void Dispose() => _w.Dispose();
 
-    [Fact]
-    public void A_damage_number_fading_over_the_hit_points_keeps_the_hud_moving_until_it_has_gone()
+    /// <summary>A field of three at full hit points and the player's gauge, half a second into the race.</summary>
+    private (HUDRaceUserHP Gauge, ActorUser Me) Gauge()
     {
         var racers = _w.Field(3, me: 0);
         foreach (var racer in racers)
@@ -27,14 +28,24 @@ public sealed class RaceHudMotionScene : IDisposable
         Assert.True(gauge.Initialize());
         ReadoutsFixture.Race(gauge, RaceEvent.EventType.START);
         _w.Seconds(0.5f);
-        Assert.True(RaceHudMotion.Still(), "the HUD moves before any hit");
+        return (gauge, racers[0]);
+    }
 
-        var me = racers[0];
+    /// <summary>A hit that takes the player from 100 to 70 hit points.</summary>
+    private void Hit(ActorUser me) =>
         _w.OnMainThread(() =>
         {
             me.Driving.CurHP = 70;
             me.UpdateActorDamageHPCallback?.Invoke(70, me.Stat.HP);
         });
+
+    [Fact]
+    public void A_damage_number_fading_over_the_hit_points_keeps_the_hud_moving_until_it_has_gone()
+    {
+        var (_, me) = Gauge();
+        Assert.True(RaceHudMotion.Still(), "the HUD moves before any hit");
+
+        Hit(me);
         // The number stands for 0.7 s, then fades out over 0.3 s.
         _w.Seconds(0.5f);
         Assert.True(RaceHudMotion.Still(), "the HUD is taken as moving while the hit's number stands whole");
@@ -49,24 +60,8 @@ public sealed class RaceHudMotionScene : IDisposable
     [Fact]
     public void A_damage_number_fading_is_named_over_its_own_place_on_the_screen_and_nowhere_else()
     {
-        var racers = _w.Field(3, me: 0);
-        foreach (var racer in racers)
-        {
-            racer.UserInfo.MaxHP = 100;
-            racer.Stat.ApplyLawnMowerStat(0, racer.UserInfo, racer.KartRace);
-            racer.Driving.CurHP = 100;
-        }
-
-        var gauge = HUDRaceUserHP.Build(_w.Canvas, ReadoutsFixture.Modes);
-        Assert.True(gauge.Initialize());
-        ReadoutsFixture.Race(gauge, RaceEvent.EventType.START);
-        _w.Seconds(0.5f);
-        var me = racers[0];
-        _w.OnMainThread(() =>
-        {
-            me.Driving.CurHP = 70;
-            me.UpdateActorDamageHPCallback?.Invoke(70, me.Stat.HP);
-        });
+        var (gauge, me) = Gauge();
+        Hit(me);
         _w.Seconds(0.85f);
         Assert.True(RaceHudMotion.DamageFading(), "the hit's number is not seen fading");
 
