@@ -111,8 +111,9 @@ public static class SampleTracks
     /// The oval's dressing: the flag figure down the first straight on its outer side, some 40 m past the start line
     /// (the chase camera, pulled back once the field is off the grid, sees her ahead through her start's wave and again
     /// as the kart crosses the line for its final lap; just past the line she stood above the low camera of the
-    /// countdown and beside the kart before the camera drew back), the start line, three billboards facing the first straight, a green area across the
-    /// back straight, road dust all round, grass on both sides of the road into the start line and a blue sky.
+    /// countdown and beside the kart before the camera drew back), the start line, two billboards turned to the karts
+    /// coming down the first straight and one to those coming out of the last bend, a green area across the back
+    /// straight, road dust all round, grass on both sides of the road into the start line and a blue sky.
     /// </summary>
     private static TrackDressingRecord OvalDressing(BezierPath path, float width)
     {
@@ -124,9 +125,14 @@ public static class SampleTracks
             StartLineWidth = width,
             Billboards =
             [
-                new TrackBillboardRecord([30f, 0f, -62f], 0f, [8f, 3f], Category: 2, ResourceGroup: DressingContent.BillboardGroup),
+                // Outside the first straight, turned back down the road: the chase camera sees its face square on from
+                // the road into the straight, between the item slots and the lap counter (a smaller board, lower over
+                // the fence, stays clear of them for longer).
+                new TrackBillboardRecord([32f, 0f, -64f], -72f, [6f, 2.25f], Category: 2, ResourceGroup: DressingContent.BillboardGroup),
                 new TrackBillboardRecord([55f, 0f, -63f], -15f, [8f, 3f], Category: 2, ResourceGroup: DressingContent.BillboardGroup),
-                new TrackBillboardRecord([42f, 0f, -37f], 180f, [8f, 3f], Category: 2, ResourceGroup: DressingContent.BillboardGroup),
+                // Out of the last bend, outside it, turned to the karts coming round: the chase camera looks along the
+                // bend's way out past it, and its face stands square to the camera, clear of the HUD's panels.
+                new TrackBillboardRecord([-97f, 0f, -32f], -5f, [8f, 3f], Category: 2, ResourceGroup: DressingContent.BillboardGroup),
             ],
             // The whole oval is road on the dust's map, so the wheels throw road dust wherever they drive; the verges'
             // own dust (by their road tag) still shows where the road's effect sections lie.

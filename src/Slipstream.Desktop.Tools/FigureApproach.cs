@@ -12,10 +12,10 @@ namespace Slipstream.Desktop;
 /// road. Left to the driving assistance the kart weaves across the road and drifts into the gentle bend of the start
 /// line; the camera, which swings out while the kart steers and turns back slowly, looked up to twenty degrees to
 /// either side there, and in some races she stood under a panel or off the screen all through that stretch, which the
-/// final lap gives once. So on the run-in to the final lap and along it up to her, until her picture is taken, the road
-/// switches the assistance off (as the player's assistance button does) and steers the kart itself, without drifting:
-/// along the road on a lane beside its middle on the side away from her, where the stretch from which she stands clear
-/// is longest.
+/// final lap gives once. So on the run-in to the final lap and along it up to her, until her picture (and the
+/// billboard's outside that straight) is taken, the road switches the assistance off (as the player's assistance button
+/// does) and steers the kart itself, without drifting: along the road on a lane beside its middle on the side away from
+/// her, where the stretch from which she stands clear is longest.
 /// </summary>
 public sealed class FigureApproach
 {

@@ -180,6 +180,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
             if (_raced > 0f && RaceManager.GetInstance is not { IsIngame: true } && _quitIn < 0)
             {
                 Print($"the race is over; taken: {string.Join(", ", _taken.Order())}");
+                PrintMisses();
                 _quitIn = 2;
             }
 
@@ -191,10 +192,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
         {
             // Past its goal the kart shows none of the sights: the race's end view and its banner take the screen.
             Print($"the kart has finished; taken: {string.Join(", ", _taken.Order())}");
-            if (!_taken.Contains(FinalLapShot))
-            {
-                Print($"the final lap's frames without a picture: {FinalLapMisses()}");
-            }
+            PrintMisses();
 
             _quitIn = 2;
             return;
@@ -203,6 +201,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
         if (_raced > GiveUp && _quitIn < 0)
         {
             Console.WriteLine($"{Mark} gave up after {_raced:0} s; taken: {string.Join(", ", _taken.Order())}");
+            PrintMisses();
             _quitIn = 2;
             return;
         }
@@ -231,9 +230,9 @@ public sealed class RaceEffectsShots : MonoBehaviour
         }
 
         // On the run-in to the final lap and along it up to the flag figure the road steers the kart, until her picture
-        // is taken.
+        // and the billboard's are taken: the billboard outside that straight stands clear on the steered lane.
         var steering = _approach.IsSteering;
-        _approach.Update(me, FindObjectOfType<Game.Race.Track.Dressing.TrackEnvFlagGirl>(), !_taken.Contains(FinalLapShot));
+        _approach.Update(me, FindObjectOfType<Game.Race.Track.Dressing.TrackEnvFlagGirl>(), !_taken.Contains(FinalLapShot) || !_taken.Contains(BillboardShot));
         if (steering != _approach.IsSteering)
         {
             Print(_approach.IsSteering ? $"the road steers past the flag figure from {_raced:0.0} s" : $"the driving assistance drives again from {_raced:0.0} s");
@@ -252,6 +251,11 @@ public sealed class RaceEffectsShots : MonoBehaviour
     {
         if (SprayShows())
         {
+            if (!_taken.Contains(BillboardShot))
+            {
+                _boardMissed["under the spray"] = _boardMissed.GetValueOrDefault("under the spray") + 1;
+            }
+
             return;
         }
 
@@ -305,13 +309,17 @@ public sealed class RaceEffectsShots : MonoBehaviour
             return;
         }
 
-        if (!_taken.Contains(BillboardShot) && BoardInView(camera) is { } seen)
+        if (!_taken.Contains(BillboardShot) && BoardInView(camera, _boardMissed) is { } seen)
         {
+            // The motion blur smears the board's letters.
+            MotionBlurOff();
             var board = seen;
             Stop(BillboardShot, () =>
             {
-                var middle = camera.WorldToScreenPoint(board._pplMash!.Transform.Position);
-                Print($"billboard {board.ResourceName} at pixel ({middle.X:0}, {middle.Y:0})");
+                var face = board._pplMash!.Transform;
+                var middle = camera.WorldToScreenPoint(face.Position);
+                var (left, right) = (camera.WorldToScreenPoint(face.TransformPoint(new Vector3(-0.5f, 0f, 0f))), camera.WorldToScreenPoint(face.TransformPoint(new Vector3(0.5f, 0f, 0f))));
+                Print($"billboard {board.ResourceName} ({board.GameObject.Name}) at pixel ({middle.X:0}, {middle.Y:0}), {MathF.Abs(right.X - left.X):0} px wide, {middle.Z:0} m away");
             }, () =>
             {
                 // Judged again where the photographed frame draws the camera, as the grass is.
@@ -321,7 +329,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
                     return true;
                 }
 
-                Print("billboard not in view in the frame drawn; looking again");
+                Print($"billboard not in view in the frame drawn ({BoardRefusal(board, camera)}); looking again");
                 return false;
             });
             return;
@@ -419,20 +427,109 @@ public sealed class RaceEffectsShots : MonoBehaviour
         }
     }
 
-    /// <summary>A billboard with its picture facing the camera, its middle and its face's corners in view; null when none is.</summary>
-    private static Game.Race.Track.Dressing.TrackEnvPPL? BoardInView(Camera camera)
+    /// <summary>A billboard with its picture facing the camera, its middle and its face's corners in view; null when none
+    /// is. With <paramref name="refusals"/> each board out of view counts why.</summary>
+    private static Game.Race.Track.Dressing.TrackEnvPPL? BoardInView(Camera camera, Dictionary<string, int>? refusals = null)
     {
         foreach (var board in FindObjectsOfType<Game.Race.Track.Dressing.TrackEnvPPL>())
         {
-            if (board.CopyMaterial is not null && board._pplMash is { } face && face && Vector3.Dot(face.Transform.Forward, camera.Transform.Forward) > 0.2f
-                && Sees(camera, face.Transform.Position, out _) && Sees(camera, face.Bounds.Min, out _) && Sees(camera, face.Bounds.Max, out _))
+            if (BoardRefusal(board, camera) is not { } refused)
             {
                 return board;
+            }
+
+            if (refusals is not null)
+            {
+                var key = $"{board.GameObject.Name} {refused}";
+                refusals[key] = refusals.GetValueOrDefault(key) + 1;
             }
         }
 
         return null;
     }
+
+    /// <summary>Pixels wide a billboard's face must stand on the picture for its picture to be read.</summary>
+    public const float BoardWide = 80f;
+
+    /// <summary>How squarely a billboard's face must look at the camera (the cosine of the angle between them): seen
+    /// more from the side its picture narrows to a sliver.</summary>
+    public const float BoardFacing = 0.5f;
+
+    /// <summary>Why a billboard is not in a clear view: its picture not on it, behind the camera, too far, its face
+    /// turned from the camera, its middle or a corner of its face off the screen or under one of the HUD's panels, too
+    /// small to read, or something solid or a kart in front of it; null when it stands clear.</summary>
+    private static string? BoardRefusal(Game.Race.Track.Dressing.TrackEnvPPL board, Camera camera)
+    {
+        if (board.CopyMaterial is null || board._pplMash is not { } face || !face)
+        {
+            return "no picture";
+        }
+
+        // The face is a unit square scaled to the board's size: its middle and its four corners.
+        (string Name, Vector3 At)[] points =
+        [
+            ("its middle", face.Transform.Position),
+            ("a lower corner", face.Transform.TransformPoint(new Vector3(-0.5f, -0.5f, 0f))),
+            ("a lower corner", face.Transform.TransformPoint(new Vector3(0.5f, -0.5f, 0f))),
+            ("an upper corner", face.Transform.TransformPoint(new Vector3(-0.5f, 0.5f, 0f))),
+            ("an upper corner", face.Transform.TransformPoint(new Vector3(0.5f, 0.5f, 0f))),
+        ];
+        var screens = points.Select(p => (p.Name, p.At, Screen: camera.WorldToScreenPoint(p.At))).ToList();
+        if (screens.Exists(static p => p.Screen.Z <= 0f))
+        {
+            return "behind the camera";
+        }
+
+        if (screens.Exists(static p => p.Screen.Z >= DressingReach))
+        {
+            return "too far";
+        }
+
+        if (Vector3.Dot(face.Transform.Forward, camera.Transform.Forward) <= BoardFacing)
+        {
+            return "turned from the camera";
+        }
+
+        foreach (var (name, _, at) in screens)
+        {
+            if (!OnScreen(at))
+            {
+                return $"{name} off the screen";
+            }
+        }
+
+        foreach (var (name, _, at) in screens)
+        {
+            if (UnderAPanel(at.X, at.Y))
+            {
+                return $"{name} under a panel";
+            }
+        }
+
+        if (screens.Max(static p => p.Screen.X) - screens.Min(static p => p.Screen.X) < BoardWide)
+        {
+            return "too small";
+        }
+
+        var eye = camera.Transform.Position;
+        foreach (var (name, at, _) in screens)
+        {
+            var reach = Vector3.Distance(eye, at) - 0.2f;
+            if (Physics.Raycast(eye, Vector3.Normalize(at - eye), reach, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
+            {
+                return $"{name} behind something solid";
+            }
+        }
+
+        var middle = screens[0].Screen;
+        return KartSquares(camera).Exists(k => middle.X >= k.MinX && middle.X <= k.MaxX && middle.Y >= k.MinY && middle.Y <= k.MaxY) ? "behind a kart" : null;
+    }
+
+    /// <summary>Why the billboards showed no picture in the frames looked at, counted for the notes of a run that takes none.</summary>
+    private readonly Dictionary<string, int> _boardMissed = [];
+
+    private string BoardMisses() =>
+        _boardMissed.Count == 0 ? "none" : string.Join(", ", _boardMissed.OrderByDescending(static m => m.Value).Select(static m => $"{m.Key} {m.Value}"));
 
     /// <summary>What on the HUD says the kart drives its final lap: the lap's banner at full strength ("lap banner
     /// \"FINAL LAP\""), or with the flash over, the lap counter at the race's last lap ("lap counter 3/3"); null while
@@ -535,6 +632,20 @@ public sealed class RaceEffectsShots : MonoBehaviour
         return BehindAKart(camera, flag) || BehindAKart(camera, middle) ? "behind a kart" : null;
     }
 
+    /// <summary>At the road's end, why the pictures not taken were refused.</summary>
+    private void PrintMisses()
+    {
+        if (!_taken.Contains(FinalLapShot))
+        {
+            Print($"the final lap's frames without a picture: {FinalLapMisses()}");
+        }
+
+        if (!_taken.Contains(BillboardShot))
+        {
+            Print($"the billboards' frames without a picture: {BoardMisses()}");
+        }
+    }
+
     private string FinalLapMisses() =>
         _finalLapMissed.Count == 0 ? "none" : string.Join(", ", _finalLapMissed.OrderByDescending(static m => m.Value).Select(static m => $"{m.Key} {m.Value}"));
 
@@ -631,6 +742,11 @@ public sealed class RaceEffectsShots : MonoBehaviour
             var head = camera.WorldToScreenPoint(figure.Transform.TransformPoint(new Vector3(0f, 2f, 0f)));
             Print($"flag figure {figure.CurrentState}: feet at ({feet.X:0}, {feet.Y:0}, {feet.Z:0}), head at ({head.X:0}, {head.Y:0}); first seen clear: {_figureSeen}; "
                 + $"final lap's frames without a picture: {FinalLapMisses()}");
+        }
+
+        if (!_taken.Contains(BillboardShot))
+        {
+            Print($"billboards' frames without a picture: {BoardMisses()}");
         }
 
         var marks = me.FindComponent<Game.Presentation.Kart.ComponentWheelGraphics>()?.Skid?.Marks;
@@ -766,10 +882,10 @@ public sealed class RaceEffectsShots : MonoBehaviour
     private int _flameFrames;
 
     /// <summary>The HUD's panels on the 1280 x 720 picture (left, bottom, right, top, from the bottom left): the rank list
-    /// with the place, the item slots, the lap counter with the minimap, the skill button, the notice toast and the
-    /// control buttons. Their yellows and oranges are no effect, and an effect under one is hidden by it.</summary>
+    /// with the place, the coin counter, the item slots, the lap counter with the minimap, the skill button, the notice
+    /// toast and the control buttons. Their yellows and oranges are no effect, and an effect under one is hidden by it.</summary>
     public static readonly IReadOnlyList<(int Left, int Bottom, int Right, int Top)> EffectPanels =
-        [(0, 260, 300, 720), (560, 545, 820, 705), (1030, 465, 1265, 705), (1010, 250, 1180, 460), (630, 255, 1050, 350), (60, 30, 1220, 180)];
+        [(0, 260, 300, 720), (230, 630, 340, 705), (560, 545, 820, 705), (1030, 465, 1265, 705), (1010, 250, 1180, 460), (630, 255, 1050, 350), (60, 30, 1220, 180)];
 
     /// <summary>Whether the pixel (<paramref name="x"/>, <paramref name="y"/>) from the picture's bottom left lies under one of <see cref="EffectPanels"/>.</summary>
     public static bool UnderAPanel(float x, float y)

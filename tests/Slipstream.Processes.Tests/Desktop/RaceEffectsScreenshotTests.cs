@@ -73,7 +73,7 @@ public sealed partial class RaceEffectsScreenshotTests
             // frame clock asked for, the race's loads end in the frame that asks for them, as on an idle machine.
             var (_, output) = await DesktopProgram.RunInWindowAsync(["--autoplay", pictures, "--road", RaceEffectsRoad.RoadName, "--frame-clock"],
                 new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
-            foreach (var shot in new[] { RaceEffectsShots.BoostShot, RaceEffectsShots.SprayShot, RaceEffectsShots.GrassShot, RaceEffectsShots.FinalLapShot, $"{RaceEffectsShots.DriftShotPrefix}1.png" })
+            foreach (var shot in new[] { RaceEffectsShots.BoostShot, RaceEffectsShots.SprayShot, RaceEffectsShots.GrassShot, RaceEffectsShots.FinalLapShot, RaceEffectsShots.BillboardShot, $"{RaceEffectsShots.DriftShotPrefix}1.png" })
             {
                 Assert.True(output.Contains($"{RaceEffectsShots.Mark} picture {shot}", StringComparison.Ordinal), $"no {shot} was taken:\n{output}");
             }
@@ -138,6 +138,17 @@ public sealed partial class RaceEffectsScreenshotTests
             Assert.True(cloth.Any(static c => c.R + c.G + c.B < 3 * 60) && cloth.Any(static c => Math.Min(c.R, Math.Min(c.G, c.B)) > 190),
                 $"no checkered flag at ({flag.X}, {flag.Y}); {Kept(pictures, RaceEffectsShots.FinalLapShot)}\n{finalLines}");
             Assert.Matches(FinalLapShown(), finalLines);
+
+            // The billboard: round its middle, where the road saw its face square to the camera, its picture's ground and
+            // the ink of its words.
+            var boardLines = Lines(output, RaceEffectsShots.BillboardShot);
+            var seenBoard = Billboard().Match(boardLines);
+            Assert.True(seenBoard.Success, $"the road printed no billboard:\n{boardLines}");
+            var (_, _, back, ink) = DressingContent.Billboards.Single(b => b.Name == seenBoard.Groups["name"].Value);
+            var billboard = Load(Path.Combine(pictures, RaceEffectsShots.BillboardShot));
+            var face = Around(billboard, Int(seenBoard, "x"), Int(seenBoard, "y"), 12).ToList();
+            Assert.True(face.Any(c => Near(c, back)) && face.Any(c => Near(c, ink)),
+                $"no billboard {seenBoard.Groups["name"].Value} at ({seenBoard.Groups["x"].Value}, {seenBoard.Groups["y"].Value}); {Kept(pictures, RaceEffectsShots.BillboardShot)}\n{boardLines}");
         }
         finally
         {
@@ -154,6 +165,10 @@ public sealed partial class RaceEffectsScreenshotTests
 
     // The blades' yellow green, lit or shaded: the ground's green has far more blue in it.
     private static bool IsBlade(Color32 c) => c.G > 90 && c.R * 100 > c.G * 45 && c.B * 100 < c.G * 28;
+
+    /// <summary>Whether a pixel shows a colour of a billboard's picture, drawn without light.</summary>
+    private static bool Near(Color32 c, Color colour) =>
+        Math.Abs(c.R - (colour.R * 255f)) < 45f && Math.Abs(c.G - (colour.G * 255f)) < 45f && Math.Abs(c.B - (colour.B * 255f)) < 45f;
 
     private static bool IsDrop(Color32 c) => c.B > 205 && c.G > 180 && c.R + 20 < c.B;
 
@@ -218,6 +233,9 @@ public sealed partial class RaceEffectsScreenshotTests
 
     [GeneratedRegex(@"race-effects: flag figure Finish playing Flag_Finish, its FlagCheck flag at pixel \((?<x>-?\d+), (?<y>-?\d+)\)")]
     private static partial Regex Flag();
+
+    [GeneratedRegex(@"race-effects: billboard (?<name>\S+) \(\w+\) at pixel \((?<x>-?\d+), (?<y>-?\d+)\)")]
+    private static partial Regex Billboard();
 
     [GeneratedRegex(@"race-effects: lap (banner ""FINAL LAP""|counter (?<laps>\d+)/\k<laps>)")]
     private static partial Regex FinalLapShown();
