@@ -38,8 +38,11 @@ public sealed class QuickRaceDriver : MonoBehaviour
     public const float ItemWait = 60f;
 
     /// <summary>How many flights of the missile may go by without a clear picture before the road gives up on it,
-    /// naming what kept each out of its picture.</summary>
-    public const int MissileFlights = 3;
+    /// naming what kept each out of its picture. A throw is aimed along the straight way to its kart, and the missile
+    /// homes along the road: through a bend, or into a close field, a flight can keep short of the player's kart or off
+    /// to the side for all of its clear view, however clear the HUD. A box comes back a second after its break and a
+    /// flight takes a few seconds, so the race holds this many throws; <see cref="ItemWait"/> bounds them.</summary>
+    public const int MissileFlights = 6;
 
     /// <summary>How far ahead of the player (metres along the track) the missile's kart must race before it is thrown: a
     /// nearer kart is hit before the missile comes out from behind the player's own kart.</summary>
