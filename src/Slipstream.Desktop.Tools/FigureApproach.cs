@@ -15,21 +15,26 @@ namespace Slipstream.Desktop;
 /// final lap gives once. So on the run-in to the final lap and along it up to her, until her picture (and the
 /// billboard's outside that straight) is taken, the road switches the assistance off (as the player's assistance button
 /// does) and steers the kart itself, without drifting: along the road on a lane beside its middle on the side away from
-/// her, where the stretch from which she stands clear is longest.
+/// her, where the stretch from which she stands clear is longest. It takes the wheel out of the last bend and eases onto
+/// the lane, aiming far ahead: crossing over to it in the last thirty metres before the line turned the kart up to twenty
+/// degrees, and the camera trailing that swing put her under the lap counter from the moment she came near enough.
 /// </summary>
 public sealed class FigureApproach
 {
-    /// <summary>Metres along the road before her from which the road steers.</summary>
-    public const float Reach = 75f;
+    /// <summary>Metres along the road before her from which the road steers: from the last bend's way out, some seventy
+    /// metres before the line.</summary>
+    public const float Reach = 110f;
 
-    /// <summary>Metres of the road's width either side of her within which the kart counts as on her stretch.</summary>
-    public const float Beside = 25f;
+    /// <summary>Metres across the road's way (as it runs where the kart is) either side of her within which the kart
+    /// counts as on her stretch: the last bend's way out points some thirty metres beside her.</summary>
+    public const float Beside = 40f;
 
     /// <summary>Metres from the road's middle of the lane the kart is steered on, on the side away from her.</summary>
     public const float Lane = 3f;
 
-    /// <summary>Metres ahead along the road the steering aims at its lane.</summary>
-    public const float LookAhead = 15f;
+    /// <summary>Metres ahead along the road the steering aims at its lane: far enough that a kart coming out of the bend
+    /// on the far side of the road reaches its lane turned a few degrees at most.</summary>
+    public const float LookAhead = 35f;
 
     /// <summary>Degrees off the aim within which the kart is left to run straight.</summary>
     public const float Slack = 1.5f;
