@@ -274,6 +274,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
         // lap; never by a banner half faded. Each frame of the lap that shows no picture counts why, for the notes.
         if (!_taken.Contains(FinalLapShot) && figure is { CurrentState: Game.Race.Track.Dressing.TrackEnvFlagGirl.BaseState.eState.Finish } finishing)
         {
+            TraceApproach(me, finishing, camera);
             if (FinalLapRefusal(finishing, camera) is { } refused)
             {
                 _finalLapMissed[refused] = _finalLapMissed.GetValueOrDefault(refused) + 1;
@@ -581,6 +582,26 @@ public sealed class RaceEffectsShots : MonoBehaviour
         return clear;
     }
 
+    /// <summary>Frames of the final lap traced while she stands ahead within this many metres of the camera.</summary>
+    public const float TraceReach = 70f;
+
+    /// <summary>The final lap's frames with her ahead, for the notes of a run that takes no picture of her: where she and
+    /// the kart stood, where the kart pointed and why the frame was refused.</summary>
+    private readonly List<string> _approachTrace = [];
+
+    private void TraceApproach(ActorUser me, Game.Race.Track.Dressing.TrackEnvFlagGirl figure, Camera camera)
+    {
+        if (figure._flagMesh is not { } mesh || !mesh || camera.WorldToScreenPoint(mesh.Transform.Position) is not { Z: > 0f and < TraceReach } flag)
+        {
+            return;
+        }
+
+        var middle = camera.WorldToScreenPoint(figure.Transform.Position + new Vector3(0f, 1.2f, 0f));
+        var (at, forward) = (me.Transform.Position, me.Transform.Forward);
+        _approachTrace.Add(string.Create(CultureInfo.InvariantCulture,
+            $"final lap at {_raced:0.00} s: flag at ({flag.X:0}, {flag.Y:0}) {flag.Z:0.0} m off, her middle at ({middle.X:0}, {middle.Y:0}); kart at ({at.X:0.0}, {at.Z:0.0}) pointing ({forward.X:0.00}, {forward.Z:0.00}) at {me.Driving.CurSpeedKPH:0} km/h; {FinalLapRefusal(figure, camera) ?? "clear"}"));
+    }
+
     /// <summary>Why the final lap's frames showed no picture (the figure out of a clear view, or the lap not read), counted
     /// for the notes of a run that takes none.</summary>
     private readonly Dictionary<string, int> _finalLapMissed = [];
@@ -638,6 +659,10 @@ public sealed class RaceEffectsShots : MonoBehaviour
         if (!_taken.Contains(FinalLapShot))
         {
             Print($"the final lap's frames without a picture: {FinalLapMisses()}");
+            foreach (var line in _approachTrace)
+            {
+                Print(line);
+            }
         }
 
         if (!_taken.Contains(BillboardShot))
