@@ -141,6 +141,27 @@ public sealed class QuickRaceDriver : MonoBehaviour
 
     /// <summary>Why the frames of the flight under way gave no picture, counted for the note of a flight that gave none.</summary>
     private readonly Dictionary<string, int> _unclear = [];
+
+    /// <summary>The flight's frames without a picture, printed when the flight ends without one: how far along it was,
+    /// where the missile and the karts stood, how fast the player's went and why the frame was refused.</summary>
+    private readonly List<string> _flightTrace = [];
+
+    /// <summary>The most frames of one flight traced.</summary>
+    public const int FlightTraceFrames = 90;
+
+    private void TraceFlight(ActorUser me, string why)
+    {
+        if (_missile?.CurStartItem is not { ActionMoveToTarget: { } flight } part || _flightTrace.Count >= FlightTraceFrames)
+        {
+            return;
+        }
+
+        var (at, kart) = (part.Transform.Position, me.Transform.Position);
+        var target = flight.Target is { } aimed && aimed ? aimed.Transform.Position : (System.Numerics.Vector3?)null;
+        _flightTrace.Add(string.Create(CultureInfo.InvariantCulture,
+            $"quick-race: flight {flight.CurState} at {flight.Progress:0.00}: missile at ({at.X:0.0}, {at.Y:0.0}, {at.Z:0.0}){(part.Transform.Parent is { } parent ? $" under {parent.GameObject.Name}" : "")}, the kart at ({kart.X:0.0}, {kart.Z:0.0}) at {me.Driving.CurSpeedKPH:0} km/h, "
+            + $"{(target is { } t ? $"kart {flight.Target!.UserIndex} at ({t.X:0.0}, {t.Z:0.0})" : "no target")}; {why}"));
+    }
     private bool _steeredLeft;
     private bool _quitAfterRace;
     private int? _driver;
@@ -567,6 +588,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 _flightStarted = false;
                 _usedBefore = inventory.PrevUseItem;
                 _unclear.Clear();
+                _flightTrace.Clear();
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"quick-race: kart {aim.UserIndex} races {Lead(me, aim):F0} m ahead{(_aimTime < ClearWayWait ? ", its way in a clear view" : "")}"));
                 Next("Left Control pressed");
                 break;
@@ -589,6 +611,12 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 // The flight gave no clear picture (it hit before it came into a clear view, or flew out of sight).
                 // The roulette has been photographed: the next box's item only has to become ready.
                 _flightsUnpictured++;
+                foreach (var line in _flightTrace)
+                {
+                    Console.WriteLine(line);
+                }
+
+                _flightTrace.Clear();
                 Console.WriteLine($"quick-race: no clear picture of that flight ({string.Join(", ", _unclear.Select(u => $"{u.Key} {u.Value}"))}); "
                     + (_flightsUnpictured < MissileFlights ? "waiting for the next box" : $"the item test stops after {MissileFlights} flights without one"));
                 _unclear.Clear();
@@ -667,6 +695,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
         }
 
         _unclear[why] = _unclear.GetValueOrDefault(why) + 1;
+        TraceFlight(me, why);
         return default;
     }
 
