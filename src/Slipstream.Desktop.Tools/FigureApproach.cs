@@ -39,6 +39,19 @@ public sealed class FigureApproach
     /// <summary>Degrees off the aim within which the kart is left to run straight.</summary>
     public const float Slack = 1.5f;
 
+    /// <summary>Pixels from the picture's left (on 1280) the final lap's steering holds her middle at: in the gap between
+    /// the item slots (to 820) and the skill button and lap counter (from 1010), her flag a little left of her middle.</summary>
+    public const float FrameX = 925f;
+
+    /// <summary>Pixels either side of <see cref="FrameX"/> within which the kart is left to run straight.</summary>
+    public const float FrameSlack = 35f;
+
+    /// <summary>Metres of the camera's depth within which the final lap's steering holds her in the gap.</summary>
+    public const float FrameReach = 70f;
+
+    /// <summary>Metres from the road's middle past which the final lap's steering turns back to its lane first.</summary>
+    public const float EdgeKeep = 4.5f;
+
     private bool _steering;
 
     /// <summary>Whether the road steers the kart now.</summary>
@@ -46,7 +59,7 @@ public sealed class FigureApproach
 
     /// <summary>Steers <paramref name="me"/> past <paramref name="figure"/> while <paramref name="wanted"/> and the kart
     /// is on her stretch on its last two laps; hands the wheel back to the assistance otherwise.</summary>
-    public void Update(ActorUser me, TrackEnvFlagGirl? figure, bool wanted)
+    public void Update(ActorUser me, TrackEnvFlagGirl? figure, bool wanted, Camera? camera = null)
     {
         if (!wanted || figure is null || !figure || me.TrackData is not { } track || OnHerStretch(me, figure) is null)
         {
@@ -58,6 +71,22 @@ public sealed class FigureApproach
         {
             _steering = true;
             me.SetActorState(eActorState.AUTO_ON, false, 0);
+        }
+
+        // A drift the driving assistance began in the last bend runs on once the assistance is off, and a drifting kart
+        // holds its slide whatever the steering keys say: the drift is let go first (entered again, a running drift
+        // finishes; one just starting is let go the next frame).
+        if (me.GetActorState(eActorState.DRIFT_ON))
+        {
+            me.EnterState(ActorUser.eState.Drift);
+        }
+
+        // On the final lap, near enough, the kart is steered by where she stands on the picture.
+        if (figure.CurrentState == TrackEnvFlagGirl.BaseState.eState.Finish && camera is not null && MathF.Abs(track.GetDistanceFromCenter()) < EdgeKeep
+            && camera.WorldToScreenPoint(figure.Transform.Position + new Vector3(0f, 1.2f, 0f)) is { Z: > 0f and < FrameReach } middle)
+        {
+            Frame(me, middle.X * 1280f / MathF.Max(1f, Screen.Width));
+            return;
         }
 
         var road = Flat(me.Driving.RoadDirection);
@@ -77,6 +106,21 @@ public sealed class FigureApproach
         var off = MathF.Atan2((forward.Z * aim.X) - (forward.X * aim.Z), Vector3.Dot(forward, aim)) * 180f / MathF.PI;
         me.Driving.SetInputState(InputType.Left, off < -Slack);
         me.Driving.SetInputState(InputType.Right, off > Slack);
+    }
+
+    /// <summary>
+    /// The final lap's steering by the picture: the chase camera trails the kart's turns, so where she stands on the
+    /// picture follows where the kart has pointed, not where the road runs, and a kart steered along its lane could still
+    /// run at her: one crossed the line pointing ten degrees off the road towards her and ran on so for a second, and she
+    /// stood under the item slots all the way, growing, until she was too near. Held in the gap while she comes near,
+    /// she stays there for the stretch from which she stands tall enough; the kart turns away from her while she stands
+    /// left of the gap and towards her while right of it.
+    /// </summary>
+    private static void Frame(ActorUser me, float x)
+    {
+        var off = x - FrameX;
+        me.Driving.SetInputState(InputType.Left, off < -FrameSlack);
+        me.Driving.SetInputState(InputType.Right, off > FrameSlack);
     }
 
     /// <summary>Gives the wheel back to the assistance, the steering keys let go.</summary>
