@@ -17,7 +17,8 @@ namespace Slipstream.Desktop;
 /// does) and steers the kart itself, without drifting: along the road on a lane beside its middle on the side away from
 /// her, where the stretch from which she stands clear is longest. It takes the wheel out of the last bend and eases onto
 /// the lane, aiming far ahead: crossing over to it in the last thirty metres before the line turned the kart up to twenty
-/// degrees, and the camera trailing that swing put her under the lap counter from the moment she came near enough.
+/// degrees, and the camera trailing that swing put her under the lap counter from the moment she came near enough. On
+/// the final lap, once she is near, it steers by where she stands on the picture instead (see <see cref="Frame"/>).
 /// </summary>
 public sealed class FigureApproach
 {
