@@ -15,27 +15,24 @@ namespace Slipstream.Desktop;
 /// final lap gives once. So on the run-in to the final lap and along it up to her, until her picture (and the
 /// billboard's outside that straight) is taken, the road switches the assistance off (as the player's assistance button
 /// does) and steers the kart itself, without drifting: along the road on a lane beside its middle on the side away from
-/// her, where the stretch from which she stands clear is longest. It takes the wheel out of the last bend and eases onto
-/// the lane, aiming far ahead: crossing over to it in the last thirty metres before the line turned the kart up to twenty
-/// degrees, and the camera trailing that swing put her under the lap counter from the moment she came near enough. On
-/// the final lap, once she is near, it steers by where she stands on the picture instead (see <see cref="Frame"/>).
+/// her, where the stretch from which she stands clear is longest. On the final lap, once she is near, it steers by where
+/// she stands on the picture instead (see <see cref="Frame"/>).
 /// </summary>
 public sealed class FigureApproach
 {
-    /// <summary>Metres along the road before her from which the road steers: from the last bend's way out, some seventy
-    /// metres before the line.</summary>
-    public const float Reach = 110f;
+    /// <summary>Metres along the road before her from which the road steers: past the last bend. Taking the wheel
+    /// earlier, still in the bend, with the lane's aim far ahead, ran the kart wide onto the outside fence, where each
+    /// touch's turn holds the steering straight, and it ran on along the fence past her.</summary>
+    public const float Reach = 75f;
 
-    /// <summary>Metres across the road's way (as it runs where the kart is) either side of her within which the kart
-    /// counts as on her stretch: the last bend's way out points some thirty metres beside her.</summary>
-    public const float Beside = 40f;
+    /// <summary>Metres of the road's width either side of her within which the kart counts as on her stretch.</summary>
+    public const float Beside = 25f;
 
     /// <summary>Metres from the road's middle of the lane the kart is steered on, on the side away from her.</summary>
     public const float Lane = 3f;
 
-    /// <summary>Metres ahead along the road the steering aims at its lane: far enough that a kart coming out of the bend
-    /// on the far side of the road reaches its lane turned a few degrees at most.</summary>
-    public const float LookAhead = 35f;
+    /// <summary>Metres ahead along the road the steering aims at its lane.</summary>
+    public const float LookAhead = 15f;
 
     /// <summary>Degrees off the aim within which the kart is left to run straight.</summary>
     public const float Slack = 1.5f;
@@ -111,11 +108,11 @@ public sealed class FigureApproach
 
     /// <summary>
     /// The final lap's steering by the picture: the chase camera trails the kart's turns, so where she stands on the
-    /// picture follows where the kart has pointed, not where the road runs, and a kart steered along its lane could still
-    /// run at her: one crossed the line pointing ten degrees off the road towards her and ran on so for a second, and she
-    /// stood under the item slots all the way, growing, until she was too near. Held in the gap while she comes near,
-    /// she stays there for the stretch from which she stands tall enough; the kart turns away from her while she stands
-    /// left of the gap and towards her while right of it.
+    /// picture follows where the kart has pointed, not where the road runs; as the final lap began she stood anywhere
+    /// from x 358 to 1145 over runs (the gap is 820–1010), and in some the kart's swing onto its lane kept her under a
+    /// panel through her whole clear stretch. Held in the gap while she comes near, she stays there for the stretch from
+    /// which she stands tall enough; the kart turns away from her while she stands left of the gap, towards her while
+    /// right of it.
     /// </summary>
     private static void Frame(ActorUser me, float x)
     {
