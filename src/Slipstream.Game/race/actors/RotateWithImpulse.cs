@@ -18,13 +18,17 @@ public sealed class RotateWithImpulse
 
     public RotateWithImpulse(bool isClockWise, Vector3 axis, float velocity, float angle) => Restart(isClockWise, axis, velocity, angle);
 
-    /// <summary>Starts the turn again from its beginning with new values, as a new turn would.</summary>
+    /// <summary>Starts the turn again from its beginning with new values, as a new turn would. A turn of no finite
+    /// positive angle or rate is none, over at its first step: a turn whose angle was not a number (a bounce off a contact
+    /// with no heading to turn from, such as two karts' opposite headings averaged) never ended, and the steering it holds
+    /// straight stayed so until the next bump.</summary>
     public RotateWithImpulse Restart(bool isClockWise, Vector3 axis, float velocity, float angle)
     {
+        var turns = float.IsFinite(angle) && angle > 0f && float.IsFinite(velocity) && velocity > 0f;
         _isClockWise = isClockWise;
         _rotateAxis = axis.Length() <= 0.00001f ? Vector3.Zero : Vector3.Normalize(axis);
-        _velocity = velocity;
-        _angle = angle;
+        _velocity = turns ? velocity : 0f;
+        _angle = turns ? angle : 0f;
         _angleAccum = 0f;
         _deltaTime = 0f;
         return this;

@@ -154,6 +154,29 @@ public sealed class ComponentCollisionPlayerToPlayerTests : IDisposable
         Assert.NotNull(me.Driving.RotateWithImpulse);
     }
 
+    [Theory]
+    [InlineData(float.NaN, 200f)]
+    [InlineData(float.PositiveInfinity, 200f)]
+    [InlineData(30f, float.NaN)]
+    [InlineData(30f, 0f)]
+    public void A_turn_of_no_finite_angle_or_rate_is_over_at_once_and_gives_the_steering_back(float angle, float velocity)
+    {
+        // A turn that never ends holds the kart's steering straight for good: the player's keys turn nothing.
+        var me = _f.Kart(0, me: true, position: Vector3.Zero);
+        for (var channel = 0; channel < 4; channel++)
+        {
+            me.SetActorState(eActorState.KINEMATIC_ON, false, channel);
+        }
+
+        Assert.False(me.GetActorState(eActorState.KINEMATIC_ON));
+        var before = me.Transform.Rotation;
+
+        var turn = new RotateWithImpulse(true, Vector3.UnitY, velocity, angle);
+
+        Assert.True(turn.Update(me), "the turn goes on");
+        Assert.Equal(before, me.Transform.Rotation);
+    }
+
     [Fact]
     public void A_ram_during_an_item_boost_ends_the_drift_but_neither_the_boost_nor_plays_the_collision()
     {
