@@ -21,8 +21,8 @@ namespace Slipstream.Desktop;
 public sealed class FigureApproach
 {
     /// <summary>Metres along the road before her from which the road steers: past the last bend. Taking the wheel
-    /// earlier, still in the bend, with the lane's aim far ahead, ran the kart wide onto the outside fence, where each
-    /// touch's turn holds the steering straight, and it ran on along the fence past her.</summary>
+    /// earlier, still in the bend, with the lane's aim far ahead, ran the kart wide onto the outside fence, and it ran on
+    /// along the fence past her, its steering standing at zero with the keys held.</summary>
     public const float Reach = 75f;
 
     /// <summary>Metres of the road's width either side of her within which the kart counts as on her stretch.</summary>
