@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Race.Track;
 using Slipstream.Game.Race.Track.Dressing;
 
@@ -21,8 +22,7 @@ namespace Slipstream.Desktop;
 public sealed class FigureApproach
 {
     /// <summary>Metres along the road before her from which the road steers: past the last bend. Taking the wheel
-    /// earlier, still in the bend, with the lane's aim far ahead, ran the kart wide onto the outside fence, and it ran on
-    /// along the fence past her, its steering standing at zero with the keys held.</summary>
+    /// earlier, still in the bend, with the lane's aim far ahead, ran the kart wide onto the outside fence.</summary>
     public const float Reach = 75f;
 
     /// <summary>Metres of the road's width either side of her within which the kart counts as on her stretch.</summary>
@@ -51,6 +51,8 @@ public sealed class FigureApproach
     public const float EdgeKeep = 4.5f;
 
     private bool _steering;
+    private HUDRaceDirectionPad? _pad;
+    private Func<bool>? _padFocus;
 
     /// <summary>Whether the road steers the kart now.</summary>
     public bool IsSteering => _steering;
@@ -102,8 +104,27 @@ public sealed class FigureApproach
 
         // Positive when the aim lies to the kart's right.
         var off = MathF.Atan2((forward.Z * aim.X) - (forward.X * aim.Z), Vector3.Dot(forward, aim)) * 180f / MathF.PI;
-        me.Driving.SetInputState(InputType.Left, off < -Slack);
-        me.Driving.SetInputState(InputType.Right, off > Slack);
+        Press(me, off < -Slack, off > Slack);
+    }
+
+    /// <summary>
+    /// Holds the steering keys as the player's hands would, whether or not the display gives this window the focus. With
+    /// the assistance off, the race's direction pad lets go of every key each frame while the window has no focus (so a
+    /// key-up lost to another window never leaves the kart steering); the suite's windows share one display, and a window
+    /// opened beside this one takes the focus, after which the keys the road held were let go before every physics step:
+    /// the kart ran on with its steering at zero. While the road steers, the pad counts the window focused.
+    /// </summary>
+    public void Press(ActorUser me, bool left, bool right)
+    {
+        if (_pad is null && Object.FindObjectOfType<HUDRaceDirectionPad>() is { } pad && pad)
+        {
+            _pad = pad;
+            _padFocus = pad.HasFocus;
+            pad.HasFocus = static () => true;
+        }
+
+        me.Driving.SetInputState(InputType.Left, left);
+        me.Driving.SetInputState(InputType.Right, right);
     }
 
     /// <summary>
@@ -114,16 +135,26 @@ public sealed class FigureApproach
     /// which she stands tall enough; the kart turns away from her while she stands left of the gap, towards her while
     /// right of it.
     /// </summary>
-    private static void Frame(ActorUser me, float x)
+    private void Frame(ActorUser me, float x)
     {
         var off = x - FrameX;
-        me.Driving.SetInputState(InputType.Left, off < -FrameSlack);
-        me.Driving.SetInputState(InputType.Right, off > FrameSlack);
+        Press(me, off < -FrameSlack, off > FrameSlack);
     }
 
-    /// <summary>Gives the wheel back to the assistance, the steering keys let go.</summary>
+    /// <summary>Gives the wheel back to the assistance, the steering keys let go and the pad minding the window's focus again.</summary>
     public void Release(ActorUser me)
     {
+        if (_pad is { } pad && _padFocus is { } focus)
+        {
+            if (pad)
+            {
+                pad.HasFocus = focus;
+            }
+
+            _pad = null;
+            _padFocus = null;
+        }
+
         if (!_steering)
         {
             return;
