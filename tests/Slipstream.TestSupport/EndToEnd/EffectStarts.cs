@@ -43,10 +43,25 @@ public static class EffectStarts
     {
         var starts = new[] { Of(first, effect), Of(second, effect) };
 
+        // The green light's boost falls at each process's own start: each counts down from the end of its own preview,
+        // so a process held up by a loaded machine goes green later in the race's time (1.3 s at load 275). Those
+        // starts are matched by the green light, not by the race's time: the second report's are moved to the first's.
+        var (green, otherGreen) = (first.Racing.First().Time, second.Racing.First().Time);
+        foreach (var times in starts[1].Values)
+        {
+            for (var i = 0; i < times.Count; i++)
+            {
+                if (times[i] == otherGreen)
+                {
+                    times[i] = green;
+                }
+            }
+        }
+
         // The last start of a race may fall after the other report's last line: only starts both lived through count.
         var until = Math.Min(first.Racing.Last().Time, second.Racing.Last().Time) - apart;
         var (all, matched) = (0, 0);
-        var seen = new List<string>();
+        var seen = new List<string> { $"green light at {green.ToString("0.00", CultureInfo.InvariantCulture)} on the first, {otherGreen.ToString("0.00", CultureInfo.InvariantCulture)} on the second (there moved to the first's)" };
         foreach (var kart in starts[0].Keys.Union(starts[1].Keys).Order())
         {
             var (one, two) = (starts[0].GetValueOrDefault(kart, []), starts[1].GetValueOrDefault(kart, []));
