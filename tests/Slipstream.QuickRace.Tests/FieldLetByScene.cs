@@ -1,7 +1,4 @@
-using Microsoft.Extensions.Time.Testing;
 using Slipstream.Desktop;
-using Slipstream.Game.Net;
-using Slipstream.Game.Protocol.Records.Lobby.Match;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Track;
@@ -16,19 +13,14 @@ namespace Slipstream.Game.Tests.EndToEnd;
 /// </summary>
 public sealed class FieldLetByScene : IDisposable
 {
-    private readonly FakeTimeProvider _clock = new(DateTimeOffset.UtcNow);
-    private readonly LoopbackWorld _world;
+    private readonly RacingQuickRace _race = new();
 
-    public FieldLetByScene() => _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.Zero, MatchSeed = 11, Clock = _clock, InProcessBattle = true });
-
-    public void Dispose() => _world.Dispose();
+    public void Dispose() => _race.Dispose();
 
     [Fact]
     public void A_kart_leading_the_field_out_of_a_throws_reach_brakes_until_a_kart_races_far_enough_ahead_for_it()
     {
-        using var game = GameLaunch.ToLobby(_world, _clock, inProcessBattle: true);
-        game.Step("the match popup asks for a quick race", () => Assert.True(NetworkManager.Instance.Request(new RequestGameMatch { RaceSN = QuickRaceDriver.QuickRace })));
-        game.Until("the player's kart races", () => RaceManager.GetInstance is { StateType: RaceState.START } && RaceStorage.Me is { } me && me.Driving.CurSpeedKPH > 10f, seconds: 90);
+        using var game = _race.Start();
 
         var me = RaceStorage.Me!;
         var field = RaceStorage.UserDic.Values.Where(k => k != me).ToList();

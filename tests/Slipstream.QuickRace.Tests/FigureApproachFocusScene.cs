@@ -1,7 +1,4 @@
-using Microsoft.Extensions.Time.Testing;
 using Slipstream.Desktop;
-using Slipstream.Game.Net;
-using Slipstream.Game.Protocol.Records.Lobby.Match;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 
@@ -16,21 +13,16 @@ namespace Slipstream.Game.Tests.EndToEnd;
 /// </summary>
 public sealed class FigureApproachFocusScene : IDisposable
 {
-    private readonly FakeTimeProvider _clock = new(DateTimeOffset.UtcNow);
-    private readonly LoopbackWorld _world;
+    private readonly RacingQuickRace _race = new();
 
-    public FigureApproachFocusScene() => _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.Zero, MatchSeed = 11, Clock = _clock, InProcessBattle = true });
-
-    public void Dispose() => _world.Dispose();
+    public void Dispose() => _race.Dispose();
 
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void Keys_the_road_holds_stay_held_through_a_frame_with_the_window_unfocused_and_turn_the_kart(bool byTheRoad)
     {
-        using var game = GameLaunch.ToLobby(_world, _clock, inProcessBattle: true);
-        game.Step("the match popup asks for a quick race", () => Assert.True(NetworkManager.Instance.Request(new RequestGameMatch { RaceSN = QuickRaceDriver.QuickRace })));
-        game.Until("the player's kart races", () => RaceManager.GetInstance is { StateType: RaceState.START } && RaceStorage.Me is { } me && me.Driving.CurSpeedKPH > 10f, seconds: 90);
+        using var game = _race.Start();
 
         var me = RaceStorage.Me!;
         var approach = new FigureApproach();
