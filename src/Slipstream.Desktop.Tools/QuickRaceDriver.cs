@@ -44,9 +44,12 @@ public sealed class QuickRaceDriver : MonoBehaviour
     /// flight takes a few seconds, so the race holds this many throws; <see cref="ItemWait"/> bounds them.</summary>
     public const int MissileFlights = 6;
 
-    /// <summary>How far ahead of the player (metres along the track) the missile's kart must race before it is thrown: a
-    /// nearer kart is hit before the missile comes out from behind the player's own kart.</summary>
-    public const float MinimumLead = 10f;
+    /// <summary>How far ahead of the player (metres along the track) the missile's kart must race before it is thrown. The
+    /// flight runs from the fixed point of the throw to its moving kart in under a second, while the player's kart drives
+    /// on behind it: thrown at a kart 10–15 m ahead at racing speed, the missile stays within a few metres of the
+    /// player's kart all the way to its hit (a suite run's three flights were each "beside the kart" in every frame).
+    /// From 20 m it draws clear of the player's kart for most of its flight.</summary>
+    public const float MinimumLead = 20f;
 
     /// <summary>How far ahead of the player (metres along the track) the missile's kart may race at most: farther, the
     /// flight leaves the camera's view before it comes near it.</summary>

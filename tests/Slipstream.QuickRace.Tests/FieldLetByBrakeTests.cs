@@ -17,6 +17,8 @@ public sealed class FieldLetByBrakeTests
         { true, [-3f, 200f], true },
         // At the back of a close field, nobody behind: the kart drops back until one races far enough ahead.
         { true, [2f, 6f, 9.5f], true },
+        // One kart 15 m ahead: thrown at it, the missile would fly beside the player's kart all the way to its hit.
+        { true, [15f], true },
         { true, [0f], true },
         // Every kart far ahead and nobody behind: braking would only lose them.
         { true, [180f, 240f], false },
