@@ -31,6 +31,8 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
     private bool _copySearched;
     private nint* _blitSlot;
     private bool _blitSearched;
+    private nint* _readSlot;
+    private bool _readSearched;
 
     /// <summary>Programs compiled so far (each shader pass once per window).</summary>
     internal int ProgramsCompiled => _programs.Count;
@@ -100,6 +102,8 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
         // the target, so a picture shown as a copy and a small one added over it cost one texture read a pixel where a
         // shader reading both cost two and the picture's full shading on the software rasteriser.
         Rlgl.DrawRenderBatchActive();
+        var (width, height) = destination is not null ? (destination.Width, destination.Height) : (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var bands = TrimsBlackOfAdded ? AddedBands(from, width, height) : -1;
         if (destination is not null)
         {
             Raylib.BeginTextureMode(destination.Surface);
@@ -108,14 +112,141 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
         Rlgl.EnableColorBlend();
         Raylib.BeginBlendMode(BlendMode.AddColors);
         var size = destination is not null ? new Rectangle(0, 0, destination.Width, destination.Height) : new Rectangle(0, 0, Screen.Width, Screen.Height);
-        Raylib.DrawTexturePro(from.Texture, new Rectangle(0, 0, from.Texture.Width, -from.Texture.Height), size, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        var texels = new Rectangle(0, 0, from.Texture.Width, -from.Texture.Height);
+        if (bands < 0)
+        {
+            Raylib.DrawTexturePro(from.Texture, texels, size, Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            PixelsAdded += (long)width * height;
+        }
+        else
+        {
+            // The same quad each time, cut by the scissor to the rows and columns where the added picture has colour:
+            // the pixels drawn get the very sums the whole quad gave them, and the rest were only ever added zero.
+            Rlgl.EnableScissorTest();
+            for (var i = 0; i < bands; i++)
+            {
+                var (x, y, w, h) = _bands[i];
+                Rlgl.Scissor(x, y, w, h);
+                Raylib.DrawTexturePro(from.Texture, texels, size, Vector2.Zero, 0f, Raylib_cs.Color.White);
+                Rlgl.DrawRenderBatchActive();
+                PixelsAdded += (long)w * h;
+            }
+
+            Rlgl.DisableScissorTest();
+        }
+
         QuadsDrawn++;
-        Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
         if (destination is not null)
         {
             Raylib.EndTextureMode();
         }
+    }
+
+    /// <summary>A picture added onto another is read back first and drawn only where it has colour (off only to compare
+    /// pictures with the whole quad's).</summary>
+    internal bool TrimsBlackOfAdded { get; set; } = true;
+
+    /// <summary>Target pixels the adds have drawn so far (for tests).</summary>
+    internal long PixelsAdded { get; private set; }
+
+    /// <summary>Rows of the target in one scissored draw of an added picture.</summary>
+    internal const int AddedBandRows = 32;
+
+    // The added picture as read back, and the target's bands (GL's bottom-left origin) that get any of its colour.
+    private byte[] _addedPixels = [];
+    private readonly List<(int X, int Y, int Width, int Height)> _bands = [];
+    private int[] _rowFirst = [];
+    private int[] _rowLast = [];
+
+    /// <summary>
+    /// Reads <paramref name="from"/> back and finds the bands of a <paramref name="width"/> x <paramref name="height"/>
+    /// target whose pixels its bilinear stretch gives any colour: how many (in <see cref="_bands"/>), or -1 when the
+    /// picture is too large to be worth reading (or cannot be read) and goes over whole.
+    /// </summary>
+    private int AddedBands(RenderTexture2D from, int width, int height)
+    {
+        var (sw, sh) = (from.Texture.Width, from.Texture.Height);
+        // Worth it only for a picture much smaller than the target: reading it back costs about a pixel of drawing a texel.
+        if ((long)sw * sh * 4 > (long)width * height || ReadPixels() is not { } read)
+        {
+            return -1;
+        }
+
+        if (_addedPixels.Length < sw * sh * 4)
+        {
+            _addedPixels = new byte[sw * sh * 4];
+        }
+
+        if (_rowFirst.Length < sh)
+        {
+            _rowFirst = new int[sh];
+            _rowLast = new int[sh];
+        }
+
+        const uint ReadFramebuffer = 0x8CA8;
+        const int Rgba = 0x1908;
+        const int UnsignedByte = 0x1401;
+        Rlgl.BindFramebuffer(ReadFramebuffer, from.Id);
+        fixed (byte* pixels = _addedPixels)
+        {
+            ((delegate* unmanaged<int, int, int, int, int, int, void*, void>)read)(0, 0, sw, sh, Rgba, UnsignedByte, pixels);
+            Rlgl.DisableFramebuffer();
+
+            // Each texel row's first and last column with any colour (alpha is not added to what shows).
+            var texels = (uint*)pixels;
+            for (var row = 0; row < sh; row++)
+            {
+                var line = texels + ((long)row * sw);
+                var first = -1;
+                var last = -1;
+                for (var column = 0; column < sw; column++)
+                {
+                    if ((line[column] & 0x00FFFFFFu) != 0)
+                    {
+                        first = first < 0 ? column : first;
+                        last = column;
+                    }
+                }
+
+                _rowFirst[row] = first;
+                _rowLast[row] = last;
+            }
+        }
+
+        // A target pixel's bilinear read takes the two texels each way around its place in the picture; one texel more
+        // each way keeps rounding on the safe side. A picture that repeats gives the pixels at one edge the texels of the
+        // other: the rows read past an edge wrap round, and colour in an edge column reaches the opposite edge.
+        _bands.Clear();
+        for (var y = 0; y < height; y += AddedBandRows)
+        {
+            var rows = Math.Min(AddedBandRows, height - y);
+            var fromRow = (int)MathF.Floor(((float)y * sh / height) - 1.5f);
+            var toRow = (int)MathF.Ceiling(((float)(y + rows) * sh / height) + 0.5f);
+            var first = int.MaxValue;
+            var last = -1;
+            for (var at = fromRow; at <= toRow; at++)
+            {
+                var row = ((at % sh) + sh) % sh;
+                if (_rowFirst[row] >= 0)
+                {
+                    first = Math.Min(first, _rowFirst[row]);
+                    last = Math.Max(last, _rowLast[row]);
+                }
+            }
+
+            if (last < 0)
+            {
+                continue;
+            }
+
+            var x0 = last == sw - 1 ? 0 : Math.Max(0, (int)MathF.Floor((first - 1.5f) * width / sw));
+            var x1 = first == 0 ? width : Math.Min(width, (int)MathF.Ceiling((last + 2.5f) * width / sw));
+            _bands.Add((x0, y, x1 - x0, rows));
+        }
+
+        return _bands.Count;
     }
 
     /// <summary>Full-screen quads drawn so far (each shaded copy, blur step or scaled picture is one; a plain copy to the window is none).</summary>
@@ -294,6 +425,8 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
     }
 
     private nint? CopyTexSubImage() => GlFunction("glad_glCopyTexSubImage2D", ref _copySlot, ref _copySearched, "screen grabs stay empty");
+
+    private nint? ReadPixels() => GlFunction("glad_glReadPixels", ref _readSlot, ref _readSearched, "added pictures go over whole");
 
     private nint? BlitFramebuffer() => GlFunction("glad_glBlitFramebuffer", ref _blitSlot, ref _blitSearched, "pictures go onto the window as drawn quads");
 

@@ -4,7 +4,9 @@ namespace Slipstream.Engine.Tests.Animation;
 /// A running clip player and a running animator allocate nothing as clips start, cross-fade, queue and stop, as their
 /// clips' events reach the methods that take them, and as triggers, parameters and plays move an animator between
 /// its states, once each has been done a first time: a racing driver does all of these the whole race long, and a
-/// frame that allocates piles garbage up until a collection stalls one.
+/// frame that allocates piles garbage up until a collection stalls one. Each count starts from a thread that holds no
+/// allocation block (<see cref="ThreadAllocations"/>): one left in its hands could be counted, under load, as bytes the
+/// player never allocated.
 /// </summary>
 public sealed class AnimationAllocationTests : IDisposable
 {
@@ -78,7 +80,7 @@ public sealed class AnimationAllocationTests : IDisposable
         }
 
         var (eventsBefore, movesBefore) = (rig.Receiver.Calls, rig.Moves);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         for (var i = 0; i < 5; i++)
         {
             act();
@@ -103,7 +105,7 @@ public sealed class AnimationAllocationTests : IDisposable
         var animation = ClipFixtures.Player(ClipFixtures.Ramp("Idle", wrap: WrapMode.Loop), ClipFixtures.Ramp("Boost"));
         _host.Step(1, Frame);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         if (action == "play")
         {
             animation.Play("Idle");
@@ -138,7 +140,7 @@ public sealed class AnimationAllocationTests : IDisposable
         _host.Step(StepsAfter, Frame);
         Rig.WithEvents(throwClip);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         animation.Play("Throw");
         _host.Step(2, Frame);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -178,7 +180,7 @@ public sealed class AnimationAllocationTests : IDisposable
         }
 
         _host.Step(StepsAfter, Frame);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         throwNow();
         _host.Step(2, Frame);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -202,7 +204,7 @@ public sealed class AnimationAllocationTests : IDisposable
         throwClip.Events = [new AnimationEvent { Time = 0.02f, FunctionName = method, StringParameter = "throw", IntParameter = 3 }];
 
         _host.Step(StepsAfter, Frame);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         animation.Play("Throw");
         _host.Step(2, Frame);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -225,7 +227,7 @@ public sealed class AnimationAllocationTests : IDisposable
             animation.CrossFadeQueued("Drive", 0.05f, QueueMode.PlayNow);
             _host.Step(StepsAfter, Frame);
 
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var before = ThreadAllocations.Emptied();
             for (var i = 0; i < copies.Length; i++)
             {
                 copies[i] = animation.CrossFadeQueued("Drive", 0.2f, QueueMode.PlayNow);
@@ -265,7 +267,7 @@ public sealed class AnimationAllocationTests : IDisposable
         animation.Play("Idle");
         _host.Step(StepsAfter, Frame);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         animation.Play("Throw");
         _host.Step(2, Frame);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -147,14 +147,15 @@ public sealed class AudioSourceTests : IDisposable
     [Fact]
     public void Sources_made_at_load_and_first_played_all_at_once_later_allocate_nothing()
     {
-        // A race's sound pool, made with the race; one sound played out before.
+        // A race's sound pool, made with the race; one sound played out before. The count starts from a thread that
+        // holds no allocation block (see ThreadAllocations).
         var sources = Enumerable.Range(0, 24).Select(_ => Source(AudioFixtures.Silence(1f))).ToArray();
         sources[0].Play();
         _host.Step(2, Frame);
         sources[0].Stop();
         _host.Step(1, Frame);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         foreach (var source in sources)
         {
             source.Play();

@@ -3,7 +3,8 @@ namespace Slipstream.Engine.Tests.Core;
 /// <summary>
 /// A message prepared for an object (an effect's stop callback, made with the race) is then sent to each of its
 /// components without allocating: to those that handle it and, the first time too, to those of a kind that does not,
-/// which are still called by name and answer that they have no such method.
+/// which are still called by name and answer that they have no such method. The count starts from a thread that holds
+/// no allocation block (<see cref="ThreadAllocations"/>).
 /// </summary>
 public sealed class PreparedMessageCallsAllocationTests : IDisposable
 {
@@ -20,7 +21,7 @@ public sealed class PreparedMessageCallsAllocationTests : IDisposable
         var silent = target.AddComponent<Silent>();
         calls.Prepare(target);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Emptied();
         var handled = calls.Call(handler);
         var between = GC.GetAllocatedBytesForCurrentThread();
         var answered = calls.Call(silent);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Slipstream.Engine.Tests.Ui;
 
 namespace Slipstream.Engine.Tests.Rendering;
@@ -63,6 +64,95 @@ public sealed class CameraPicturePresentTests
         }
 
         Assert.Equal(3, device!.QuadsDrawn);
+    }
+
+    // The window's 128 rows go in bands of 32. A patch inside takes the bands it reaches, around its columns; the quarter
+    // picture repeats, so a patch on an edge also colours the opposite edge, and its bands go edge to edge.
+    [Theory]
+    [InlineData(0, 0, 0, 0, 0.0)]
+    [InlineData(6, 6, 2, 2, 0.15)]
+    [InlineData(11, 5, 3, 4, 0.4)]
+    [InlineData(0, 0, 2, 2, 0.5)]
+    [InlineData(9, 12, 7, 4, 0.75)]
+    [InlineData(0, 0, 16, 16, 1.0)]
+    public void A_small_picture_added_onto_the_window_is_drawn_only_where_it_has_colour_and_gives_the_same_sums(int x, int y, int width, int height, double mostShare)
+    {
+        // The window black but for a grey patch of the scene's 16 x 16 cells; the pass reads it back at a quarter of each
+        // side and adds that over it.
+        void Patch() => GreyPatch(x, y, width, height);
+        RaylibPostPassDevice? whole = null;
+        var wholeShot = WindowShot.Take(Size, Size, () =>
+        {
+            QualitySettings.SetLevels([new("Only", Pipeline: new RenderPipelineAsset("test", [new QuarterAddingFeature()]))]);
+            Patch();
+            whole = RenderWorld.CurrentOrNull!.Renderer!.PostDevice;
+            whole.TrimsBlackOfAdded = false;
+        });
+        RaylibPostPassDevice? trimmed = null;
+        var trimmedShot = WindowShot.Take(Size, Size, () =>
+        {
+            QualitySettings.SetLevels([new("Only", Pipeline: new RenderPipelineAsset("test", [new QuarterAddingFeature()]))]);
+            Patch();
+            trimmed = RenderWorld.CurrentOrNull!.Renderer!.PostDevice;
+        });
+
+        Assert.Equal(0, wholeShot.PixelsDiffering(trimmedShot));
+        Assert.Equal(whole!.QuadsDrawn, trimmed!.QuadsDrawn);
+        Assert.True(whole.PixelsAdded > 0 && whole.PixelsAdded % (Size * Size) == 0, $"the whole quad drew {whole.PixelsAdded} pixels");
+        var share = (double)trimmed.PixelsAdded / whole.PixelsAdded;
+        Assert.InRange(share, mostShare == 0 ? 0 : 0.01, mostShare);
+
+        // Where the patch is, the window shows it and the sum over it: the added picture did reach the window.
+        if (width > 0)
+        {
+            var (r, _, _) = trimmedShot.Rgb((int)((x + (width / 2f)) * Size / 16f), (int)((y + (height / 2f)) * Size / 16f));
+            Assert.InRange(r, 140, 170);
+        }
+    }
+
+    /// <summary>An orthographic camera over a quad that is black but for a grey block of its 16 x 16 cells (point sampled).</summary>
+    private static void GreyPatch(int x, int y, int width, int height)
+    {
+        var texture = new Texture2D(16, 16) { FilterMode = FilterMode.Point };
+        for (var column = 0; column < 16; column++)
+        {
+            for (var row = 0; row < 16; row++)
+            {
+                var inside = column >= x && column < x + width && row >= y && row < y + height;
+                texture.SetPixel(column, row, inside ? new Color(0.3f, 0.3f, 0.3f, 1f) : Color.Black);
+            }
+        }
+
+        texture.Apply();
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 1;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Color.Black;
+        var quad = Primitives.Create(PrimitiveType.Quad);
+        quad.Transform.Position = new Vector3(0, 0, 5);
+        quad.Transform.LocalScale = new Vector3(2f, 2f, 1);
+        quad.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Unlit) { MainTexture = texture };
+    }
+
+    /// <summary>A feature whose one pass works on the shown picture: it reads it at a quarter of each side and adds that over it.</summary>
+    private sealed class QuarterAddingFeature() : ScriptableRendererFeature("QuarterAdding")
+    {
+        private readonly QuarterAddingPass _pass = new();
+
+        public override void AddRenderPasses(RenderPassQueue queue, in RenderingData data) => queue.EnqueuePass(_pass);
+
+        private sealed class QuarterAddingPass : ScriptableRenderPass
+        {
+            public override bool WorksOnShownPicture => true;
+
+            public override void Execute(PostPassContext context)
+            {
+                var quarter = context.GetTemporary(context.Width / 4, context.Height / 4);
+                context.ReadShown(quarter);
+                context.AddOntoShown(quarter);
+            }
+        }
     }
 
     /// <summary>A feature whose one pass works on the shown picture: it reads it at half size and adds that over it.</summary>
