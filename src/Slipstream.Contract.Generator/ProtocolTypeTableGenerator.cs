@@ -43,6 +43,7 @@ public sealed class ProtocolTypeTableGenerator : IIncrementalGenerator
         }
 
         var rows = new List<string>();
+        var containers = new SortedDictionary<string, INamedTypeSymbol>(System.StringComparer.Ordinal);
         foreach (var type in AllTypes(records))
         {
             token.ThrowIfCancellationRequested();
@@ -52,7 +53,13 @@ public sealed class ProtocolTypeTableGenerator : IIncrementalGenerator
             }
 
             var keyed = !(mark.ConstructorArguments.Length > 0 && mark.ConstructorArguments[0].Value is true);
-            var members = string.Join(", ", KeyedMemberTypes(type).Select(static t => $"typeof({TypeOf(t)})"));
+            var memberTypes = KeyedMemberTypes(type).ToList();
+            foreach (var member in memberTypes)
+            {
+                CollectContainers(member, containers);
+            }
+
+            var members = string.Join(", ", memberTypes.Select(static t => $"typeof({TypeOf(t)})"));
             rows.Add($"        (typeof({TypeOf(type)}), {(keyed ? "true" : "false")}, [{members}]),");
         }
 
@@ -74,7 +81,46 @@ public sealed class ProtocolTypeTableGenerator : IIncrementalGenerator
 
         text.AppendLine("    ];");
         text.AppendLine("}");
+        ContainerFormatters.Emit(text, [.. containers.Values.Select(static c => (TypeOf(c), Shape(c), c.TypeArguments.Select(TypeOf).ToArray()))]);
         return text.ToString();
+    }
+
+    // The containers over value types among a member type and its parts: their encoders are written here, so that
+    // the serializer's generic containers are not made for each of them at run time.
+    private static void CollectContainers(ITypeSymbol type, SortedDictionary<string, INamedTypeSymbol> found)
+    {
+        switch (type)
+        {
+            case IArrayTypeSymbol array:
+                CollectContainers(array.ElementType, found);
+                break;
+            case INamedTypeSymbol named when named.TypeArguments.Length > 0:
+                var plain = named.IsTupleType && named.TupleUnderlyingType is { } underlying ? underlying : named;
+                foreach (var argument in plain.TypeArguments)
+                {
+                    CollectContainers(argument, found);
+                }
+
+                if (Shape(plain) is not ContainerShape.None)
+                {
+                    found[TypeOf(plain)] = plain;
+                }
+
+                break;
+        }
+    }
+
+    private static ContainerShape Shape(INamedTypeSymbol type)
+    {
+        var definition = type.ContainingNamespace.ToDisplayString() + "." + type.MetadataName;
+        var overValues = type.TypeArguments.Any(static t => t.IsValueType);
+        return definition switch
+        {
+            "System.Collections.Generic.List`1" when overValues => ContainerShape.List,
+            "System.Collections.Generic.Dictionary`2" when overValues => ContainerShape.Dictionary,
+            "System.ValueTuple`2" or "System.ValueTuple`3" => ContainerShape.Tuple,
+            _ => ContainerShape.None,
+        };
     }
 
     private static IEnumerable<INamedTypeSymbol> AllTypes(INamespaceSymbol space)

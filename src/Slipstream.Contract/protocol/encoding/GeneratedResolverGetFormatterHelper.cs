@@ -74,6 +74,13 @@ public static class GeneratedResolverGetFormatterHelper
             return written;
         }
 
+        // A list, dictionary or tuple over value types has an encoder written at build time that writes and reads as the
+        // serializer's own container encoder.
+        if (GeneratedContainerFormatters.For(type) is { } container)
+        {
+            return container;
+        }
+
         // The serializer's own container, tuple and keyed-object encoders give the wire form;
         // they fetch the encoders of members and elements through the caller's resolver, which keeps
         // nested lookups inside this table. Records are wrapped by the keyed-record encoder, which bounds
