@@ -271,11 +271,16 @@ public static class StickerTradeFeature
             {
                 var now = Now;
                 Expire(now);
-                return new MergeStickerTradeInfo
+                var views = new Dictionary<long, StickerTradeInfo>();
+                foreach (var trade in _shelf.Trades)
                 {
-                    UpsertTradeInfos = _shelf.Trades.Select(t => (t.Other(me.No), ViewOf(t, me.No, now))).Where(v => v.Item2 is not null)
-                        .ToDictionary(v => v.Item1, v => v.Item2!),
-                };
+                    if (ViewOf(trade, me.No, now) is { } view)
+                    {
+                        views.Add(trade.Other(me.No), view);
+                    }
+                }
+
+                return new MergeStickerTradeInfo { UpsertTradeInfos = views };
             });
 
             if (merge.UpsertTradeInfos is { Count: > 0 })
