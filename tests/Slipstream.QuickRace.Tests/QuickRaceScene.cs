@@ -107,6 +107,8 @@ public sealed class QuickRaceScene : IDisposable
             Assert.True(RaceStorage.BattleUserList.Count > 1, "computer racers fill the room");
         });
         var prepared = ResultPopupWaitsHiddenWithItsClipsRead(game);
+        game.Step("the race's tooltip waits hidden in the pool too", () =>
+            Assert.False(Assert.IsType<UIPopupToolTip>(UIPopupManager.Instance.Pool.GetValueOrDefault(nameof(UIPopupToolTip))).GameObject.ActiveSelf));
         RankListShowsOnTheLeftAfterTheDelay(game);
         // A kart is through with its race at its goal and also when the end countdown stops it short: the goal is read apart.
         game.Until("the player's kart is through with its race", () => RaceStorage.Me is { IsFinish: true }, seconds: 240);

@@ -109,9 +109,25 @@ public abstract class Object
     public static T? FindObjectOfType<T>(bool includeInactive = false)
         where T : class => SceneManager.FindFirst<T>(includeInactive);
 
+    /// <summary>Every component of the type on the objects of the loaded scenes, an object's own before its children's.</summary>
     public static T[] FindObjectsOfType<T>(bool includeInactive = false)
-        where T : class =>
-        SceneManager.EnumerateObjects(includeInactive).SelectMany(g => g.ComponentsView).OfType<T>().ToArray();
+        where T : class
+    {
+        var found = ListPool<T>.Get();
+        SceneManager.CollectAll(found, includeInactive);
+        var all = found.ToArray();
+        ListPool<T>.Release(found);
+        return all;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (emptied first) with what <see cref="FindObjectsOfType{T}(bool)"/>
+    /// finds, and allocates nothing once the list has room for them all: for searches made again and again.</summary>
+    public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        results.Clear();
+        SceneManager.CollectAll(results, includeInactive);
+    }
 
     /// <summary>Called once when the destruction of a non-scene object (an asset) takes effect.</summary>
     protected virtual void OnObjectDestroyed()

@@ -322,6 +322,59 @@ public static class SceneManager
         return null;
     }
 
+    /// <summary>
+    /// Every component of the type on the objects of the loaded scenes, then of the surviving objects, in the order of
+    /// <see cref="EnumerateObjects"/>, added to <paramref name="into"/>. It walks the lists in place and allocates
+    /// nothing past the room the list grows: no other code runs while it looks.
+    /// </summary>
+    internal static void CollectAll<T>(List<T> into, bool includeInactive)
+        where T : class
+    {
+        var state = _state;
+        for (var i = 0; i < state.Loaded.Count; i++)
+        {
+            CollectAll(state.Loaded[i].Roots, into, includeInactive);
+        }
+
+        CollectAll(state.Survivors.Roots, into, includeInactive);
+    }
+
+    private static void CollectAll<T>(List<GameObject> roots, List<T> into, bool includeInactive)
+        where T : class
+    {
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (!roots[i].IsDestroyed)
+            {
+                CollectIn(roots[i], into, includeInactive);
+            }
+        }
+    }
+
+    private static void CollectIn<T>(GameObject gameObject, List<T> into, bool includeInactive)
+        where T : class
+    {
+        if (!includeInactive && !gameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = gameObject.ComponentsView;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T found)
+            {
+                into.Add(found);
+            }
+        }
+
+        var children = gameObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectIn(children[i].GameObject, into, includeInactive);
+        }
+    }
+
     internal static void RunQueuedLoads()
     {
         foreach (var pending in _state.PendingUnloads.ToArray())

@@ -43,7 +43,7 @@ public static class StickerTradeFeature
         };
     }
 
-    private enum TradeState
+    internal enum TradeState
     {
         Pending,
         Accepted,
@@ -271,11 +271,16 @@ public static class StickerTradeFeature
             {
                 var now = Now;
                 Expire(now);
-                return new MergeStickerTradeInfo
+                var views = new Dictionary<long, StickerTradeInfo>();
+                foreach (var trade in _shelf.Trades)
                 {
-                    UpsertTradeInfos = _shelf.Trades.Select(t => (t.Other(me.No), ViewOf(t, me.No, now))).Where(v => v.Item2 is not null)
-                        .ToDictionary(v => v.Item1, v => v.Item2!),
-                };
+                    if (ViewOf(trade, me.No, now) is { } view)
+                    {
+                        views.Add(trade.Other(me.No), view);
+                    }
+                }
+
+                return new MergeStickerTradeInfo { UpsertTradeInfos = views };
             });
 
             if (merge.UpsertTradeInfos is { Count: > 0 })
@@ -383,8 +388,8 @@ public static class StickerTradeFeature
         public Shelf(AccountStore store) => Book = new StoredBook(
             store,
             BookName,
-            text => Trades = text is null ? [] : System.Text.Json.JsonSerializer.Deserialize<List<Trade>>(text) ?? [],
-            () => System.Text.Json.JsonSerializer.Serialize(Trades));
+            text => Trades = text is null ? [] : System.Text.Json.JsonSerializer.Deserialize(text, StoreJson.Default.ListTrade) ?? [],
+            () => System.Text.Json.JsonSerializer.Serialize(Trades, StoreJson.Default.ListTrade));
 
         public List<Trade> Trades { get; private set; } = [];
 
@@ -392,7 +397,7 @@ public static class StickerTradeFeature
     }
 
     /// <summary>One trade: the requester offers <see cref="Source"/> and asks <see cref="Target"/> of the partner.</summary>
-    private sealed class Trade(long from, long to, List<int> source, List<int> target, DateTime expires)
+    internal sealed class Trade(long from, long to, List<int> source, List<int> target, DateTime expires)
     {
         public long From { get; } = from;
         public long To { get; } = to;

@@ -66,6 +66,58 @@ public sealed class TypeSearchTests : IDisposable
         Assert.Equal(0, bytes);
     }
 
+    [Fact]
+    public void Every_component_of_a_type_is_found_an_object_s_own_before_its_children_s_into_an_array_or_a_kept_list()
+    {
+        var first = new GameObject("first");
+        var child = new GameObject("child");
+        child.Transform.SetParent(first.Transform);
+        var deep = child.AddComponent<Sought>();
+        var own = first.AddComponent<Sought>();
+        var hidden = new GameObject("hidden");
+        var inHidden = hidden.AddComponent<Sought>();
+        hidden.SetActive(false);
+        var survivor = new GameObject("survivor").AddComponent<Sought>();
+        Object.DontDestroyOnLoad(survivor.GameObject);
+        var list = new List<ISought> { own };
+
+        Assert.Equal([own, deep, survivor], Object.FindObjectsOfType<Sought>());
+        Assert.Equal([own, deep, inHidden, survivor], Object.FindObjectsOfType<Sought>(includeInactive: true));
+        Object.FindObjectsOfType(list, includeInactive: true);
+        Assert.Equal([own, deep, inHidden, survivor], list);
+        Object.FindObjectsOfType(list);
+        Assert.Equal([own, deep, survivor], list);
+    }
+
+    [Fact]
+    public void Filling_a_kept_list_again_through_hundreds_of_objects_allocates_nothing()
+    {
+        var sought = new List<Sought>();
+        for (var root = 0; root < 20; root++)
+        {
+            var parent = new GameObject("root " + root);
+            for (var i = 0; i < 20; i++)
+            {
+                var leaf = new GameObject("leaf " + i);
+                leaf.AddComponent<Marker>();
+                leaf.Transform.SetParent(parent.Transform);
+                if (i % 5 == 0)
+                {
+                    sought.Add(leaf.AddComponent<Sought>());
+                }
+            }
+        }
+
+        var found = new List<Sought>();
+        Object.FindObjectsOfType(found, includeInactive: true);
+        var before = ThreadAllocations.Emptied();
+        Object.FindObjectsOfType(found, includeInactive: true);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(sought, found);
+        Assert.Equal(0, bytes);
+    }
+
     private interface ISought;
 
     private sealed class Sought : MonoBehaviour, ISought;

@@ -1,7 +1,10 @@
 using Slipstream.Game.App;
+using Slipstream.Game.Data.Text;
+using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Race.Items;
+using Slipstream.Game.Race.Track.Objects;
 using Slipstream.Game.Tests.Race.Items.Effects;
 
 namespace Slipstream.Game.Tests.Race.Hud;
@@ -67,6 +70,40 @@ public sealed class HUDRaceInGameEffectTests : IDisposable
         Assert.Null(hud.Spray);
         _w.Step(0.3f);
         Assert.NotNull(hud.Spray);
+    }
+
+    public enum Water
+    {
+        None,
+        SprayTagged,
+        DivingGimmick,
+    }
+
+    [Theory]
+    [InlineData(Water.None, 0)]
+    [InlineData(Water.SprayTagged, 1)]
+    [InlineData(Water.DivingGimmick, 1)]
+    public void On_a_track_with_water_the_spray_is_made_with_the_hud_and_the_first_splash_shows_that_one(Water water, int made)
+    {
+        var pool = EffectManager.Instance;
+        var lake = new GameObject("lake");
+        switch (water)
+        {
+            case Water.SprayTagged:
+                lake.Tag = Global.TAG_WATER_SPRAY;
+                break;
+            case Water.DivingGimmick:
+                lake.AddComponent<GimmickWaterDiving>();
+                break;
+        }
+
+        var hud = Effects(EnvironmentEffectType.None);
+        Assert.Equal(made, pool.IdleCount(HUDRaceInGameEffect.EFFECT_FOLDER, HUDRaceInGameEffect.SPRAY_FX));
+
+        hud.ShowWaterSprayEffect(0f);
+
+        Assert.NotNull(hud.Spray);
+        Assert.Equal(0, pool.IdleCount(HUDRaceInGameEffect.EFFECT_FOLDER, HUDRaceInGameEffect.SPRAY_FX));
     }
 
     [Fact]

@@ -11,11 +11,11 @@ namespace Slipstream.Game.Protocol.Encoding;
 /// <summary>The table of protocol types and the factory of their encoders.</summary>
 /// <remarks>The table is derived from the record definitions: every <see cref="MessagePackObjectAttribute"/>
 /// class under the records namespace, and, transitively, every enum, record, container and tuple type that
-/// one of their wire members uses. New records therefore need no registration of their own.</remarks>
+/// one of their wire members uses. New records therefore need no registration of their own. The records and their
+/// keyed members' types are found at compile time (<see cref="GeneratedProtocolTypes"/>); only a member type outside
+/// them is looked at by reflection.</remarks>
 public static class GeneratedResolverGetFormatterHelper
 {
-    private const string RecordsNamespace = "Slipstream.Game.Protocol.Records";
-
     private static readonly Type[] BuiltinGenerics =
     [
         typeof(List<>), typeof(Dictionary<,>), typeof(IDictionary<,>), typeof(KeyValuePair<,>),
@@ -31,6 +31,9 @@ public static class GeneratedResolverGetFormatterHelper
         [typeof(TournamentTrophyDetailInfo)] = () => new TournamentTrophyDetailInfoFormatter(),
         [typeof(PrivatePacket)] = () => new PrivatePacketFormatter(),
     }.ToFrozenDictionary();
+
+    // Each record found at compile time: whether it is integer-keyed, and its keyed members' types.
+    private static readonly Dictionary<Type, (bool Keyed, Type[] Members)> records = Records();
 
     private static readonly FrozenDictionary<Type, int> lookup = BuildLookup().ToFrozenDictionary();
 
@@ -71,6 +74,13 @@ public static class GeneratedResolverGetFormatterHelper
             return written;
         }
 
+        // A list, dictionary or tuple over value types has an encoder written at build time that writes and reads as the
+        // serializer's own container encoder.
+        if (GeneratedContainerFormatters.For(type) is { } container)
+        {
+            return container;
+        }
+
         // The serializer's own container, tuple and keyed-object encoders give the wire form;
         // they fetch the encoders of members and elements through the caller's resolver, which keeps
         // nested lookups inside this table. Records are wrapped by the keyed-record encoder, which bounds
@@ -108,7 +118,8 @@ public static class GeneratedResolverGetFormatterHelper
 
     /// <summary>Whether <paramref name="type"/> is a record written as an integer-keyed array.</summary>
     public static bool IsKeyedRecord(Type type) =>
-        type.IsClass && !type.IsArray && !type.IsGenericType && type.GetCustomAttribute<MessagePackObjectAttribute>() is { KeyAsPropertyName: false };
+        records.TryGetValue(type, out var record) ? record.Keyed
+        : type.IsClass && !type.IsArray && !type.IsGenericType && type.GetCustomAttribute<MessagePackObjectAttribute>() is { KeyAsPropertyName: false };
 
     private static object KeyedRecord(Type type, object standard)
     {
@@ -120,12 +131,8 @@ public static class GeneratedResolverGetFormatterHelper
 
     private static Dictionary<Type, int> BuildLookup()
     {
-        var roots = typeof(IPacket).Assembly.GetTypes()
-            .Where(t => t.IsClass && t.Namespace?.StartsWith(RecordsNamespace, StringComparison.Ordinal) == true
-                && t.GetCustomAttribute<MessagePackObjectAttribute>() != null)
-            .ToList();
         var found = new HashSet<Type>();
-        var pending = new Stack<Type>(roots);
+        var pending = new Stack<Type>(records.Keys);
         while (pending.Count > 0)
         {
             var type = pending.Pop();
@@ -169,6 +176,11 @@ public static class GeneratedResolverGetFormatterHelper
             return [];
         }
 
+        if (records.TryGetValue(type, out var record))
+        {
+            return record.Members;
+        }
+
         const BindingFlags members = BindingFlags.Public | BindingFlags.Instance;
         return type.GetProperties(members).Where(p => p.GetCustomAttribute<KeyAttribute>() != null).Select(p => p.PropertyType)
             .Concat(type.GetFields(members).Where(f => f.GetCustomAttribute<KeyAttribute>() != null).Select(f => f.FieldType));
@@ -176,8 +188,19 @@ public static class GeneratedResolverGetFormatterHelper
 
     /// <summary>Whether <paramref name="type"/> is a packet record with no member on the wire.</summary>
     public static bool IsMemberlessPacket(Type type) =>
-        type.IsClass && typeof(IPacket).IsAssignableFrom(type) && type.GetCustomAttribute<MessagePackObjectAttribute>() != null
-        && !InnerTypes(type).Any();
+        type.IsClass && typeof(IPacket).IsAssignableFrom(type)
+        && (records.TryGetValue(type, out var record) ? record.Members.Length == 0 : type.GetCustomAttribute<MessagePackObjectAttribute>() != null && !InnerTypes(type).Any());
+
+    private static Dictionary<Type, (bool Keyed, Type[] Members)> Records()
+    {
+        var table = new Dictionary<Type, (bool Keyed, Type[] Members)>(GeneratedProtocolTypes.Records.Length);
+        foreach (var (type, keyed, members) in GeneratedProtocolTypes.Records)
+        {
+            table.Add(type, (keyed, members));
+        }
+
+        return table;
+    }
 
     private static bool IsContainer(Type type) => type.IsArray || type.IsGenericType;
 

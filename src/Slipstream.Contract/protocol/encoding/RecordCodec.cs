@@ -33,51 +33,10 @@ public abstract class RecordCodec
     internal static RecordCodec Of<T>() => new Typed<T>();
 
     // The value types the contract names in its own code: its enums (the encoding's table, written at build time) and
-    // the tuples and pairs its records use as members. Reference types share one compiled form and need no entry.
-    private static RecordCodec? Written(Type type)
-    {
-        if (!type.IsValueType)
-        {
-            return null;
-        }
-
-        if (type.IsEnum)
-        {
-            return WireEnumFormatters.CodecFor(type);
-        }
-
-        if (type == typeof((int, int)))
-        {
-            return Of<(int, int)>();
-        }
-
-        if (type == typeof((byte, int)))
-        {
-            return Of<(byte, int)>();
-        }
-
-        if (type == typeof((long, bool)))
-        {
-            return Of<(long, bool)>();
-        }
-
-        if (type == typeof((Records.Enums.LicensePlateType, int)))
-        {
-            return Of<(Records.Enums.LicensePlateType, int)>();
-        }
-
-        if (type == typeof((Records.Enums.NFTType, int)))
-        {
-            return Of<(Records.Enums.NFTType, int)>();
-        }
-
-        if (type == typeof((float, Records.Shared.Vector3)))
-        {
-            return Of<(float, Records.Shared.Vector3)>();
-        }
-
-        return null;
-    }
+    // the tuples its records use as members (written at build time beside their encoders). Reference types share one
+    // compiled form and need no entry.
+    private static RecordCodec? Written(Type type) =>
+        !type.IsValueType ? null : type.IsEnum ? WireEnumFormatters.CodecFor(type) : GeneratedContainerFormatters.CodecFor(type);
 
     /// <summary>The encoded bytes of <paramref name="value"/>, as the serializer's own call with its type gives them.</summary>
     /// <exception cref="InvalidCastException"><paramref name="value"/> is not of the codec's type.</exception>

@@ -103,6 +103,7 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
         }
 
         hud.PrepareResultPopup();
+        hud.PrepareToolTip();
 
         return hud;
     }

@@ -50,9 +50,19 @@ public static class LobbyPages
             }
         }
 
-        return Enum.GetValues<LobbyPageType>()
-            .Where(t => own.ContainsKey(t) || placeholders.ContainsKey(t))
-            .Select(t => (t, own.TryGetValue(t, out var page) ? page.Template : placeholders[t]))
-            .ToList();
+        var pages = new List<(LobbyPageType Type, string Template)>();
+        foreach (var type in Enum.GetValues<LobbyPageType>())
+        {
+            if (own.TryGetValue(type, out var page))
+            {
+                pages.Add((type, page.Template));
+            }
+            else if (placeholders.TryGetValue(type, out var placeholder))
+            {
+                pages.Add((type, placeholder));
+            }
+        }
+
+        return pages;
     }
 }

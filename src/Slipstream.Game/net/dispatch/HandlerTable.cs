@@ -63,7 +63,7 @@ internal static class HandlerTable
     private static List<HandlerDeclaration> WithStubs(List<HandlerDeclaration> declared)
     {
         var taken = declared.Select(d => d.Id).ToHashSet();
-        foreach (var (id, type) in PacketRecords.All.OrderBy(e => e.Key))
+        foreach (var (id, type) in PacketRecords.InIdOrder)
         {
             if (!taken.Contains(id) && !Unhandled.Contains(id) && IncomingRanges.Any(range => range.Exists(id)))
             {

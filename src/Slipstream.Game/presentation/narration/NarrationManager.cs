@@ -124,6 +124,16 @@ public sealed partial class NarrationManager : MonoSingleton<NarrationManager>
             }
         }
 
+        // Every line's clip is read with the race: read at the line's first play, it was a file read and decoded in
+        // the middle of the race.
+        foreach (var group in _narrationDatas.Values)
+        {
+            foreach (var line in group.NarrationList)
+            {
+                SoundManager.Instance.Preload(line.SoundName, SoundExtension);
+            }
+        }
+
         _startDelaySec = (float)ConstantManager.Instance.GetConstant(ConstantType.NarratorStartDelay);
         _noDamageCheckSec = (float)ConstantManager.Instance.GetConstant(ConstantType.NarratorNoDamageSec);
         _almostArrivedFinishLine = (float)ConstantManager.Instance.GetConstant(ConstantType.NarratorAlmostArrivedFinishLine);

@@ -42,12 +42,17 @@ public sealed partial class RaceManager
         }
     }
 
+    /// <summary>Switches every level-of-detail group of the scenes on or off; the groups are gathered into a list the
+    /// manager keeps, so the race's go allocates nothing for it.</summary>
     public void SetEnabledLODGroups(bool enabled)
     {
-        foreach (var group in FindObjectsOfType<LODGroup>(includeInactive: true))
+        FindObjectsOfType(_lodGroups, includeInactive: true);
+        foreach (var group in _lodGroups)
         {
             group.Enabled = enabled;
         }
+
+        _lodGroups.Clear();
     }
 
     /// <summary>Leaves the race after the result screens: to the next round, to the lobby, or out of a replay.</summary>

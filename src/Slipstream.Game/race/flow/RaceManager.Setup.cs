@@ -199,6 +199,14 @@ public sealed partial class RaceManager
         loop.ReserveRoutines(RoutinesAtOnce);
         ParticleSystem.ReserveLiveSystems();
         Physics.ReserveBodiesForSwitchedOff();
+        GetInstance?.ReserveLodGroups();
+    }
+
+    // Room for every level-of-detail group of the loaded scenes, so switching them on at the go grows no list.
+    private void ReserveLodGroups()
+    {
+        FindObjectsOfType(_lodGroups, includeInactive: true);
+        _lodGroups.Clear();
     }
 
     // Routines the race starts without a handle and runs together at most (the items' end watches, the effects' timers).

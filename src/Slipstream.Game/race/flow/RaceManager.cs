@@ -29,6 +29,7 @@ public sealed partial class RaceManager : MonoSingleton<RaceManager>, IRaceManag
 
     private readonly float _rankUpdateInterval = 0.1f;
     private readonly List<ITrackEnvObject> _trackEvnObjects = [];
+    private readonly List<LODGroup> _lodGroups = [];
     private float _curTimeScale = 1f;
     private RaceStateBase? _curState;
     private bool _isInitTrackEnvObjects;

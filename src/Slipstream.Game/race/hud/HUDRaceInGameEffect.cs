@@ -1,5 +1,6 @@
 using Slipstream.Game.App;
 using Slipstream.Game.Core.Events;
+using Slipstream.Game.Data.Text;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
@@ -93,6 +94,13 @@ public sealed class HUDRaceInGameEffect : MonoBehaviour, IWaterSprayScreen
 
     protected override void Start()
     {
+        // On a track with water to drive through, the screen spray is made with the HUD, behind the loading screen:
+        // made at the first splash, it was a template copied in the middle of the race.
+        if (HasWater())
+        {
+            RaceEffects.Current.Cache(EFFECT_FOLDER, SPRAY_FX, 1);
+        }
+
         var weather = Weather();
         if (weather is EnvironmentEffectType.Flash or EnvironmentEffectType.RainFlash)
         {
@@ -133,6 +141,9 @@ public sealed class HUDRaceInGameEffect : MonoBehaviour, IWaterSprayScreen
                 break;
         }
     }
+
+    private static bool HasWater() =>
+        Slipstream.Engine.GameObject.FindWithTag(Global.TAG_WATER_SPRAY) is not null || FindObjectOfType<GimmickWaterDiving>() is not null;
 
     private void PlaySpray()
     {

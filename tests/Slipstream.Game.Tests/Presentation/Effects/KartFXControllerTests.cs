@@ -91,6 +91,33 @@ public sealed class KartFXControllerTests : IDisposable
         Assert.Equal(2, EffectManager.Instance.RaceFX!.GetData(RaceFxType.KartDriftWheel_2) is { } row ? EffectManager.Instance.IdleCount(RaceFXContainer.FolderOf(row), row.FXName) : -1);
     }
 
+    [Fact]
+    public void The_fields_bump_and_drift_sparks_are_made_with_the_race_and_a_whole_field_drifting_and_bumping_at_once_makes_none()
+    {
+        var karts = new[] { Kart(1, me: true), Kart(2, me: true), Kart(3, me: true) };
+        foreach (var kart in karts)
+        {
+            kart.Reservation();
+            kart.Reservation();
+        }
+
+        var table = EffectManager.Instance.RaceFX!;
+        int Idle(RaceFxType type) => table.GetData(type) is { } row ? EffectManager.Instance.IdleCount(RaceFXContainer.FolderOf(row), row.FXName) : -1;
+        Assert.Equal(karts.Length, Idle(RaceFxType.KartCollision));
+        Assert.All(Enumerable.Range(0, 4), level => Assert.Equal(2 * karts.Length, Idle(RaceFxType.KartDriftWheel_0 + level)));
+
+        foreach (var kart in karts)
+        {
+            KartFXController.Of(kart)!.ShowEffect(FXType.Drift, 3);
+            KartFXController.Of(kart)!.ShowEffect(FXType.Collision, kart.Transform.Position + Vector3.UnitY);
+        }
+
+        Assert.Equal(0, Idle(RaceFxType.KartCollision));
+        Assert.Equal(0, Idle(RaceFxType.KartDriftWheel_3));
+        Assert.All(karts, kart => Assert.Equal(["FX_Drift_Wheel_3", "FX_Drift_Wheel_3"], Shown(kart).Order()));
+        Assert.Equal(karts.Length, Active("FX_Collision").Count());
+    }
+
     [Theory]
     [InlineData(FXType.Drift_Charging, new[] { 1, 2, 3 }, new[] { "FX_Drift_Charge_3", "FX_Drift_Charge_3" })]
     [InlineData(FXType.Muzzle, new[] { 0, 0 }, new[] { "FX_Muzzle", "FX_Muzzle" })]

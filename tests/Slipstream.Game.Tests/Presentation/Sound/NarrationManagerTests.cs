@@ -286,6 +286,27 @@ public sealed class NarrationManagerTests : IDisposable
     }
 
     [Fact]
+    public void Every_lines_clip_is_read_with_the_race_so_a_line_first_played_mid_race_reads_none()
+    {
+        AnnouncedRace();
+        var me = _race.Kart(1, me: true);
+        Start();
+
+        // The clips go from where they were read: what the race plays is what the set-up read.
+        foreach (var clip in _clips)
+        {
+            Engine.Resources.Unregister(clip);
+        }
+
+        Run(me);
+
+        Assert.Equal(
+            [NarrationType.StartCount3, NarrationType.StartCount2, NarrationType.StartCount1, NarrationType.Start, NarrationType.StartDelay,
+             NarrationType.LapCount2, NarrationType.FinalLap, NarrationType.LapDelay, NarrationType.Goal100m, NarrationType.GoalIn],
+            HeardTypes);
+    }
+
+    [Fact]
     public void Losing_and_taking_the_lead_are_announced_but_the_first_rank_seen_is_no_change_and_a_clean_lead_is_praised()
     {
         AnnouncedRace();

@@ -1,5 +1,3 @@
-using System.Collections.Frozen;
-
 namespace Slipstream.Game.Protocol.Records.Codes;
 
 /// <summary>
@@ -9,15 +7,22 @@ namespace Slipstream.Game.Protocol.Records.Codes;
 /// </summary>
 public static partial class PacketRecords
 {
-    private static readonly FrozenDictionary<int, Type> ById = Written().ToFrozenDictionary();
+    private static readonly KeyValuePair<int, Type>[] Entries = Written();
 
-    private static readonly FrozenDictionary<Type, int> ByType = ById.ToFrozenDictionary(static e => e.Value, static e => e.Key);
+    // Plain dictionaries filled once and only read after: their lookups over the ids and types are the contract's own
+    // calls, compiled ahead with the program, where a frozen dictionary's are reached through its virtual core.
+    private static readonly Dictionary<int, Type> ById = ByIds(Entries);
+
+    private static readonly Dictionary<Type, int> ByType = ByTypes(Entries);
 
     /// <summary>Every id with its record type.</summary>
     public static IReadOnlyDictionary<int, Type> All => ById;
 
+    /// <summary>Every id with its record type, in id order.</summary>
+    public static ReadOnlySpan<KeyValuePair<int, Type>> InIdOrder => Entries;
+
     /// <summary>The record type of <paramref name="packetId"/>, or null for an id without a record.</summary>
-    public static Type? TypeOf(int packetId) => ById.GetValueOrDefault(packetId);
+    public static Type? TypeOf(int packetId) => ById.TryGetValue(packetId, out var type) ? type : null;
 
     /// <summary>The packet id <paramref name="recordType"/> carries, or null for a type that is not a record of the table.</summary>
     public static int? IdOf(Type recordType) => ByType.TryGetValue(recordType, out var id) ? id : null;
@@ -30,6 +35,29 @@ public static partial class PacketRecords
 
     /// <summary>The records' ids as the build wrote them from their <c>GetPacketID</c>, in id order.</summary>
     private static partial KeyValuePair<int, Type>[] Written();
+
+    // A repeated id or record type is refused, as the table never holds one twice.
+    private static Dictionary<int, Type> ByIds(KeyValuePair<int, Type>[] entries)
+    {
+        var index = new Dictionary<int, Type>(entries.Length);
+        foreach (var (id, type) in entries)
+        {
+            index.Add(id, type);
+        }
+
+        return index;
+    }
+
+    private static Dictionary<Type, int> ByTypes(KeyValuePair<int, Type>[] entries)
+    {
+        var index = new Dictionary<Type, int>(entries.Length);
+        foreach (var (id, type) in entries)
+        {
+            index.Add(type, id);
+        }
+
+        return index;
+    }
 
     private static class Ids<TRecord>
     {

@@ -94,6 +94,18 @@ internal sealed class FX_ExplosionUser(KartFXController parent) : FX_Base(parent
 internal sealed class FX_Collision(KartFXController parent) : FX_Base(parent)
 {
     private EffectBase? _fx;
+    private bool _reserved;
+
+    /// <summary>The kart's share of the bump sparks, made once with the race and pooled: every kart may bump another
+    /// at once, and a spark first made at a bump copied its template in the middle of the race.</summary>
+    public override void Reservation()
+    {
+        if (!_reserved && Row(RaceFxType.KartCollision) is { FXName.Length: > 0 } row)
+        {
+            _reserved = true;
+            EffectManager.Instance.Cache(RaceFXContainer.FolderOf(row), row.FXName, 1);
+        }
+    }
 
     public override void ExecuteFX(object?[] param)
     {
@@ -167,6 +179,26 @@ internal sealed class FX_Drift(KartFXController parent) : FX_Base(parent)
     /// <summary>The wheel-spark row of each drift level, 0 to 3, looked up on first use.</summary>
     private readonly RaceFXContainer.RaceFxData?[] _arrData = new RaceFXContainer.RaceFxData?[4];
     private RaceFXContainer.RaceFxData? _row;
+    private bool _reserved;
+
+    /// <summary>The kart's two wheels' sparks of every drift level, made once with the race and pooled: the field
+    /// drifts together, and sparks first made at a drift copied their templates in the middle of the race.</summary>
+    public override void Reservation()
+    {
+        if (_reserved || EffectManager.CurrentRaceFX is null)
+        {
+            return;
+        }
+
+        _reserved = true;
+        for (var level = 0; level <= 3; level++)
+        {
+            if (Row(RaceFxType.KartDriftWheel_0 + level) is { FXName.Length: > 0 } row)
+            {
+                EffectManager.Instance.Cache(RaceFXContainer.FolderOf(row), row.FXName, 2);
+            }
+        }
+    }
 
     public override void ExecuteFX(object?[] param)
     {

@@ -1,0 +1,223 @@
+using System.Collections.Generic;
+using System.Text;
+
+namespace Slipstream.Contract.Generator;
+
+/// <summary>
+/// Writes the encoding's <c>GeneratedContainerFormatters</c>: an encoder for each list, dictionary and value tuple over
+/// value types that a record's member uses, with the bytes and the checks of the serializer's own list, dictionary and
+/// tuple encoders (nil for no list or dictionary, an array or map header and the items through the caller's resolver;
+/// reading: one depth step around the items, a dictionary with the security settings' key comparer that refuses a
+/// repeated key, a tuple that is neither nil nor of another length). The serializer makes its generic containers for
+/// such types at run time, each with code of its own compiled there; these are compiled ahead with the program.
+/// </summary>
+internal static class ContainerFormatters
+{
+    private const string Formatter = "global::MessagePack.Formatters.IMessagePackFormatter";
+    private const string Writer = "ref global::MessagePack.MessagePackWriter writer";
+    private const string Reader = "ref global::MessagePack.MessagePackReader reader";
+    private const string Options = "global::MessagePack.MessagePackSerializerOptions options";
+    private const string Lookup = "global::MessagePack.FormatterResolverExtensions.GetFormatterWithVerify";
+    private const string Failure = "global::MessagePack.MessagePackSerializationException";
+
+    public static void Emit(StringBuilder text, IReadOnlyList<(string Type, ContainerShape Shape, string[] Arguments)> containers)
+    {
+        text.AppendLine();
+        text.AppendLine("/// <summary>The encoders of the records' lists, dictionaries and tuples over value types, written at compile time.</summary>");
+        text.AppendLine("internal static class GeneratedContainerFormatters");
+        text.AppendLine("{");
+        text.AppendLine("    /// <summary>A new encoder of <paramref name=\"type\"/>, or null when none was written for it.</summary>");
+        text.AppendLine("    public static object For(global::System.Type type)");
+        text.AppendLine("    {");
+        for (var i = 0; i < containers.Count; i++)
+        {
+            text.AppendLine($"        if (type == typeof({containers[i].Type})) return new Container{i}();");
+        }
+
+        text.AppendLine("        return null;");
+        text.AppendLine("    }");
+        text.AppendLine();
+        text.AppendLine("    /// <summary>The record codec of the value tuple <paramref name=\"type\"/>, named here so that its generic calls are compiled ahead; null for another type.</summary>");
+        text.AppendLine("    public static global::Slipstream.Game.Protocol.Encoding.RecordCodec CodecFor(global::System.Type type)");
+        text.AppendLine("    {");
+        foreach (var (type, shape, _) in containers)
+        {
+            if (shape == ContainerShape.Tuple)
+            {
+                text.AppendLine($"        if (type == typeof({type})) return global::Slipstream.Game.Protocol.Encoding.RecordCodec.Of<{type}>();");
+            }
+        }
+
+        text.AppendLine("        return null;");
+        text.AppendLine("    }");
+        for (var i = 0; i < containers.Count; i++)
+        {
+            var (type, shape, arguments) = containers[i];
+            text.AppendLine();
+            text.AppendLine($"    private sealed class Container{i} : {Formatter}<{type}>");
+            text.AppendLine("    {");
+            switch (shape)
+            {
+                case ContainerShape.List:
+                    List(text, type, arguments[0]);
+                    break;
+                case ContainerShape.Dictionary:
+                    Dictionary(text, type, arguments[0], arguments[1]);
+                    break;
+                default:
+                    Tuple(text, type, arguments);
+                    break;
+            }
+
+            text.AppendLine("    }");
+        }
+
+        text.AppendLine("}");
+    }
+
+    private static void List(StringBuilder text, string type, string item)
+    {
+        text.AppendLine($"        public void Serialize({Writer}, {type} value, {Options})");
+        text.AppendLine("        {");
+        text.AppendLine("            if (value == null)");
+        text.AppendLine("            {");
+        text.AppendLine("                writer.WriteNil();");
+        text.AppendLine("                return;");
+        text.AppendLine("            }");
+        text.AppendLine();
+        text.AppendLine($"            var items = {Lookup}<{item}>(options.Resolver);");
+        text.AppendLine("            var count = value.Count;");
+        text.AppendLine("            writer.WriteArrayHeader(count);");
+        text.AppendLine("            for (var i = 0; i < count; i++)");
+        text.AppendLine("            {");
+        text.AppendLine("                writer.CancellationToken.ThrowIfCancellationRequested();");
+        text.AppendLine("                items.Serialize(ref writer, value[i], options);");
+        text.AppendLine("            }");
+        text.AppendLine("        }");
+        text.AppendLine();
+        text.AppendLine($"        public {type} Deserialize({Reader}, {Options})");
+        text.AppendLine("        {");
+        text.AppendLine("            if (reader.TryReadNil())");
+        text.AppendLine("            {");
+        text.AppendLine("                return null;");
+        text.AppendLine("            }");
+        text.AppendLine();
+        text.AppendLine($"            var items = {Lookup}<{item}>(options.Resolver);");
+        text.AppendLine("            var count = reader.ReadArrayHeader();");
+        text.AppendLine($"            var list = new {type}(count);");
+        text.AppendLine("            options.Security.DepthStep(ref reader);");
+        text.AppendLine("            try");
+        text.AppendLine("            {");
+        text.AppendLine("                for (var i = 0; i < count; i++)");
+        text.AppendLine("                {");
+        text.AppendLine("                    reader.CancellationToken.ThrowIfCancellationRequested();");
+        text.AppendLine("                    list.Add(items.Deserialize(ref reader, options));");
+        text.AppendLine("                }");
+        text.AppendLine("            }");
+        text.AppendLine("            finally");
+        text.AppendLine("            {");
+        text.AppendLine("                reader.Depth--;");
+        text.AppendLine("            }");
+        text.AppendLine();
+        text.AppendLine("            return list;");
+        text.AppendLine("        }");
+    }
+
+    private static void Dictionary(StringBuilder text, string type, string key, string value)
+    {
+        text.AppendLine($"        public void Serialize({Writer}, {type} value, {Options})");
+        text.AppendLine("        {");
+        text.AppendLine("            if (value == null)");
+        text.AppendLine("            {");
+        text.AppendLine("                writer.WriteNil();");
+        text.AppendLine("                return;");
+        text.AppendLine("            }");
+        text.AppendLine();
+        text.AppendLine($"            var keys = {Lookup}<{key}>(options.Resolver);");
+        text.AppendLine($"            var values = {Lookup}<{value}>(options.Resolver);");
+        text.AppendLine("            writer.WriteMapHeader(value.Count);");
+        text.AppendLine("            foreach (var item in value)");
+        text.AppendLine("            {");
+        text.AppendLine("                writer.CancellationToken.ThrowIfCancellationRequested();");
+        text.AppendLine("                keys.Serialize(ref writer, item.Key, options);");
+        text.AppendLine("                values.Serialize(ref writer, item.Value, options);");
+        text.AppendLine("            }");
+        text.AppendLine("        }");
+        text.AppendLine();
+        text.AppendLine($"        public {type} Deserialize({Reader}, {Options})");
+        text.AppendLine("        {");
+        text.AppendLine("            if (reader.TryReadNil())");
+        text.AppendLine("            {");
+        text.AppendLine("                return null;");
+        text.AppendLine("            }");
+        text.AppendLine();
+        text.AppendLine($"            var keys = {Lookup}<{key}>(options.Resolver);");
+        text.AppendLine($"            var values = {Lookup}<{value}>(options.Resolver);");
+        text.AppendLine("            var count = reader.ReadMapHeader();");
+        text.AppendLine($"            var dictionary = new {type}(count, options.Security.GetEqualityComparer<{key}>());");
+        text.AppendLine("            options.Security.DepthStep(ref reader);");
+        text.AppendLine("            try");
+        text.AppendLine("            {");
+        text.AppendLine("                for (var i = 0; i < count; i++)");
+        text.AppendLine("                {");
+        text.AppendLine("                    reader.CancellationToken.ThrowIfCancellationRequested();");
+        text.AppendLine("                    var key = keys.Deserialize(ref reader, options);");
+        text.AppendLine("                    var item = values.Deserialize(ref reader, options);");
+        text.AppendLine("                    dictionary.Add(key, item);");
+        text.AppendLine("                }");
+        text.AppendLine("            }");
+        text.AppendLine("            finally");
+        text.AppendLine("            {");
+        text.AppendLine("                reader.Depth--;");
+        text.AppendLine("            }");
+        text.AppendLine();
+        text.AppendLine("            return dictionary;");
+        text.AppendLine("        }");
+    }
+
+    private static void Tuple(StringBuilder text, string type, string[] items)
+    {
+        text.AppendLine($"        public void Serialize({Writer}, {type} value, {Options})");
+        text.AppendLine("        {");
+        text.AppendLine($"            writer.WriteArrayHeader({items.Length});");
+        text.AppendLine("            var resolver = options.Resolver;");
+        for (var i = 0; i < items.Length; i++)
+        {
+            text.AppendLine($"            {Lookup}<{items[i]}>(resolver).Serialize(ref writer, value.Item{i + 1}, options);");
+        }
+
+        text.AppendLine("        }");
+        text.AppendLine();
+        text.AppendLine($"        public {type} Deserialize({Reader}, {Options})");
+        text.AppendLine("        {");
+        text.AppendLine("            if (reader.IsNil)");
+        text.AppendLine("            {");
+        text.AppendLine($"                throw new {Failure}(\"Data is Nil, ValueTuple can not be null.\");");
+        text.AppendLine("            }");
+        text.AppendLine();
+        text.AppendLine("            var count = reader.ReadArrayHeader();");
+        text.AppendLine($"            if (count != {items.Length})");
+        text.AppendLine("            {");
+        text.AppendLine($"                throw new {Failure}(\"Invalid ValueTuple count\");");
+        text.AppendLine("            }");
+        text.AppendLine();
+        text.AppendLine("            var resolver = options.Resolver;");
+        text.AppendLine("            options.Security.DepthStep(ref reader);");
+        text.AppendLine("            try");
+        text.AppendLine("            {");
+        var names = new List<string>();
+        for (var i = 0; i < items.Length; i++)
+        {
+            text.AppendLine($"                var item{i + 1} = {Lookup}<{items[i]}>(resolver).Deserialize(ref reader, options);");
+            names.Add($"item{i + 1}");
+        }
+
+        text.AppendLine($"                return new {type}({string.Join(", ", names)});");
+        text.AppendLine("            }");
+        text.AppendLine("            finally");
+        text.AppendLine("            {");
+        text.AppendLine("                reader.Depth--;");
+        text.AppendLine("            }");
+        text.AppendLine("        }");
+    }
+}
