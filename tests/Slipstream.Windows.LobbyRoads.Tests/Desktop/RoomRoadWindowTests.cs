@@ -16,9 +16,7 @@ public sealed class RoomRoadWindowTests : WindowProgramTest
         var pictures = Path.Combine(root, "pictures");
         try
         {
-            SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
-            // One lap: what is checked of the race is the way into it, the profile over it and the way back to the room.
-            ShortRaceTables.Build(root);
+            BuildContentNetwork(root);
 
             var (_, output) = await RunAsync(["--autoplay", pictures, "--road", "room"], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
             RoadLayoutLines.AssertClear(output, RoomRoadDriver.FormShot, RoomRoadDriver.RoomShot, RoomRoadDriver.RaceShot, RoomRoadDriver.RaceProfileShot, RoomRoadDriver.MailboxShot, RoomRoadDriver.MailShot);
