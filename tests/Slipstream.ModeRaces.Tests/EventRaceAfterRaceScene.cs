@@ -36,7 +36,7 @@ public sealed class EventRaceAfterRaceScene : IDisposable
     [Fact]
     public void An_event_race_run_to_its_end_leaves_one_race_fewer_at_the_next_visit()
     {
-        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(2), MatchSeed = 11, Clock = _clock });
+        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(2), MatchSeed = 11, Clock = _clock }, LoopbackWorld.OneLapOval);
         string id;
         using (var first = LobbyPageScene.Open(_world))
         {

@@ -39,7 +39,7 @@ public sealed class UIPopupEventLeaderBoardResultScene : IDisposable
     [Fact]
     public void A_race_shows_its_points_the_daily_limit_and_the_marked_rules_and_a_race_past_the_limit_shows_why_none()
     {
-        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(2), MatchSeed = 11, Clock = _clock, ReportPointRankResults = true });
+        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(2), MatchSeed = 11, Clock = _clock, ReportPointRankResults = true }, LoopbackWorld.OneLapOval);
         using var game = LobbyPageScene.ToLobby(new GameLaunch(_world, new Engine.SteppedClock(_clock, _clock.Advance)));
         var id = UserData.Instance.UserInfo!.ID!;
         game.Until("the lobby knows the event's configuration", () => UserData.Instance.PointEventManager.GetEventDataOf(Event)?.ExcelInfo is not null);
@@ -116,7 +116,7 @@ public sealed class UIPopupEventLeaderBoardResultScene : IDisposable
     [Fact]
     public void A_race_that_earns_what_the_last_one_told_goes_from_the_leaderboard_to_the_point_panel_without_the_popup()
     {
-        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(2), MatchSeed = 11, Clock = _clock, ReportPointRankResults = true });
+        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(2), MatchSeed = 11, Clock = _clock, ReportPointRankResults = true }, LoopbackWorld.OneLapOval);
         using var game = LobbyPageScene.ToLobby(new GameLaunch(_world, new Engine.SteppedClock(_clock, _clock.Advance)));
         game.Until("the lobby knows the event's configuration", () => UserData.Instance.PointEventManager.GetEventDataOf(Event)?.ExcelInfo is not null);
         LobbyPageScene.ToRacePage(game);

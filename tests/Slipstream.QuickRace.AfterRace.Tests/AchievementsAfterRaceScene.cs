@@ -44,7 +44,7 @@ public sealed class AchievementsAfterRaceScene : IDisposable
     [Fact]
     public void After_a_race_the_reached_achievements_are_claimed_one_by_its_button_and_the_rest_with_claim_all_each_once()
     {
-        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(2), MatchSeed = 11, Clock = _clock });
+        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(2), MatchSeed = 11, Clock = _clock }, LoopbackWorld.OneLapOval);
         using var game = Launch();
         var id = game.Read(() => UserData.Instance.UserInfo!.ID!);
         game.Step("the lobby counts 49 races of the player", () =>

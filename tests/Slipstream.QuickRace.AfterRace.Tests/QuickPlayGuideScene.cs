@@ -32,7 +32,7 @@ public sealed class QuickPlayGuideScene : IDisposable
     [Fact]
     public void A_race_s_goal_opens_the_quick_play_guide_whose_press_clears_it()
     {
-        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(2), MatchSeed = 11, Clock = _clock });
+        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(2), MatchSeed = 11, Clock = _clock }, LoopbackWorld.OneLapOval);
         string id;
         using (var first = LobbyPageScene.Open(_world))
         {

@@ -37,7 +37,7 @@ public sealed class RaceAgainScene : IDisposable
     [Fact]
     public void Three_quick_races_in_a_row_each_lead_back_to_the_lobby_which_shows_the_money_and_level_of_the_account()
     {
-        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(2), MatchSeed = 11, Clock = _clock });
+        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(2), MatchSeed = 11, Clock = _clock }, LoopbackWorld.OneLapOval);
         using var game = LobbyPageScene.ToLobby(new GameLaunch(_world, new Engine.SteppedClock(_clock, _clock.Advance)));
         var id = UserData.Instance.UserInfo!.ID!;
         LobbyPageScene.ToRacePage(game);

@@ -37,7 +37,7 @@ public sealed class RaceUseAfterRaceScene : IDisposable
     [Fact]
     public void Each_race_lowers_the_tank_the_garage_shows_and_the_charge_driver_s_races_the_pub_shows_as_the_lobby_keeps_them()
     {
-        _world = new LoopbackWorld(o => o with { NewPlayerDrivers = [ChargeDriver], MatchTime = TimeSpan.FromSeconds(2), MatchSeed = 11, Clock = _clock });
+        _world = new LoopbackWorld(o => o with { NewPlayerDrivers = [ChargeDriver], MatchTime = TimeSpan.FromSeconds(2), MatchSeed = 11, Clock = _clock }, LoopbackWorld.OneLapOval);
         using var game = ToLobby(new GameLaunch(_world, new Engine.SteppedClock(_clock, _clock.Advance)));
         var id = game.Read(() => UserData.Instance.UserInfo!.ID!);
 

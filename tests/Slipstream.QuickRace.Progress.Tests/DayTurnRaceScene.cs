@@ -34,7 +34,7 @@ public sealed class DayTurnRaceScene : IDisposable
         using var place = new ProcessZoneAndCulture(zone, culture);
         var turn = DateTime.Parse(turnText, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal);
         var clock = new FakeTimeProvider(new DateTimeOffset(turn - ServersAhead - TimeSpan.FromSeconds(100)));
-        _world = new LoopbackWorld(o => o with { ServerTimeOffset = ServersAhead, MatchTime = TimeSpan.FromSeconds(2), MatchSeed = 11, Clock = clock });
+        _world = new LoopbackWorld(o => o with { ServerTimeOffset = ServersAhead, MatchTime = TimeSpan.FromSeconds(2), MatchSeed = 11, Clock = clock }, LoopbackWorld.OneLapOval);
         using var game = LobbyPageScene.ToLobby(new GameLaunch(_world, new Engine.SteppedClock(clock, clock.Advance)));
         var id = UserData.Instance.UserInfo!.ID!;
         long coinsBefore = 0;

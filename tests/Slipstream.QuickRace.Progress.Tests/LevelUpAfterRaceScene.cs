@@ -29,7 +29,7 @@ public sealed class LevelUpAfterRaceScene : IDisposable
     [Fact]
     public void A_race_that_raises_the_level_opens_the_level_up_popup_once_on_the_home_page()
     {
-        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(2), MatchSeed = 11, Clock = _clock });
+        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(2), MatchSeed = 11, Clock = _clock }, LoopbackWorld.OneLapOval);
         using var game = LobbyPageScene.ToLobby(new GameLaunch(_world, new Engine.SteppedClock(_clock, _clock.Advance)));
         var id = UserData.Instance.UserInfo!.ID!;
         game.Step("the new account is on level 1", () => Assert.Equal(1, UserData.Instance.UserInfo!.Level));

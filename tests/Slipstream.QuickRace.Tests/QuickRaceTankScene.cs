@@ -118,15 +118,20 @@ public sealed class QuickRaceTankScene
 
     private const string RefuelHandler = "DelResponseChargeFuel";
 
-    /// <summary>The loopback servers, the starting kart's tank holding a single unit of fuel.</summary>
+    /// <summary>The loopback servers, the starting kart's tank holding a single unit of fuel, on a one-lap oval (what a race
+    /// uses is booked at its goal, however many laps led there).</summary>
     private static LoopbackWorld OneUnitTanks(FakeTimeProvider clock) =>
-        new(o => o with { MatchTime = TimeSpan.Zero, Clock = clock }, sources => LoopbackWorld.EditRows(sources, "Kart.json", row =>
+        new(o => o with { MatchTime = TimeSpan.Zero, Clock = clock }, sources =>
         {
-            if ((int)row["SerialNo"]! == LobbyRules.StartKart)
+            LoopbackWorld.OneLapOval(sources);
+            LoopbackWorld.EditRows(sources, "Kart.json", row =>
             {
-                row["FuelAmount"] = 1;
-            }
-        }));
+                if ((int)row["SerialNo"]! == LobbyRules.StartKart)
+                {
+                    row["FuelAmount"] = 1;
+                }
+            });
+        });
 
     /// <summary>A first game logs in once, making the account; its id.</summary>
     private static string FirstLogin(LoopbackWorld world, FakeTimeProvider clock)

@@ -67,6 +67,11 @@ public sealed class LoopbackWorld : IDisposable
 
     public string Root { get; }
 
+    /// <summary>Gives the oval one lap in a folder of table sources, as handed to <c>editTables</c>: for a scene that needs
+    /// a quick race run to its goal and its results, not three laps of driving (each lap is some thirty seconds of a
+    /// stepped game with seven computer racers).</summary>
+    public static void OneLapOval(string sources) => InProcess.TwoGamesRace.ShortOval(sources, laps: 1);
+
     /// <summary>Changes every row of one table's readable source (<paramref name="table"/>, e.g. "Kart.json") in a
     /// folder of table sources, as handed to <c>editTables</c>.</summary>
     public static void EditRows(string sources, string table, Action<System.Text.Json.Nodes.JsonNode> change)

@@ -13,10 +13,15 @@ public sealed class TwoWindowsPrivateRoomScene
     [Fact]
     public async Task A_room_hosted_in_one_window_is_joined_from_another_and_both_race_it_back_to_the_room_page()
     {
-        var data = Path.Combine(Path.GetTempPath(), $"slipstream-two-windows-{Guid.NewGuid():N}");
+        var root = Path.Combine(Path.GetTempPath(), $"slipstream-two-windows-{Guid.NewGuid():N}");
+        var data = Path.Combine(root, "data");
         try
         {
-            var environment = new Dictionary<string, string> { ["SLIPSTREAM_DATA_DIR"] = data };
+            // The sample content with one lap a track: what is checked is the way into the room's race and back to its
+            // page in both windows, not the laps between.
+            Slipstream.Content.SampleContent.Build(Path.Combine(root, Slipstream.Content.SampleContent.DefaultFolder));
+            ShortRaceTables.Build(root);
+            var environment = new Dictionary<string, string> { ["SLIPSTREAM_DATA_DIR"] = data, ["SLIPSTREAM_CONTENT"] = root };
             var note = Path.Combine(data, PrivateRoomDriver.ServersFileName);
             var host = DesktopProgram.RunInWindowAsync(["--local", "--private-room", "host", "--time-scale", "3"], environment, lastFrameShot: false, seconds: 300);
             for (var waited = 0; !File.Exists(note) && waited < 120 && !host.IsCompleted; waited++)
@@ -46,9 +51,9 @@ public sealed class TwoWindowsPrivateRoomScene
         }
         finally
         {
-            if (Directory.Exists(data))
+            if (Directory.Exists(root))
             {
-                Directory.Delete(data, recursive: true);
+                Directory.Delete(root, recursive: true);
             }
         }
     }

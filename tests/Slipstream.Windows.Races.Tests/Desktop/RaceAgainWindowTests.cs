@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Slipstream.Content;
 using Slipstream.Desktop;
@@ -23,8 +22,7 @@ public sealed partial class RaceAgainWindowTests
             SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
             // Every track is one lap long here: a window race runs in real time, and what is checked (the way back to
             // the lobby, the coins, the level and the reward) does not depend on how many laps led to the goal.
-            var tables = ShortRaceTables(Path.Combine(root, "tables-source"));
-            Slipstream.Tables.TableSetBuilder.Build(tables, Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
+            ShortRaceTables.Build(root);
 
             // The driver clicks the first race from the race page, then quick play on the home page; it presses Next
             // through each result and prints, once the coin counter has stopped, what the lobby shows and what the
@@ -66,29 +64,6 @@ public sealed partial class RaceAgainWindowTests
                 Directory.Delete(root, true);
             }
         }
-    }
-
-    /// <summary>A copy of the sample tables in <paramref name="folder"/> whose tracks all have <paramref name="laps"/> laps.</summary>
-    internal static string ShortRaceTables(string folder, int laps = 1)
-    {
-        var source = Path.Combine(AppContext.BaseDirectory, "SampleTables");
-        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
-        {
-            var copy = Path.Combine(folder, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
-
-        var stages = Path.Combine(folder, "Stage.json");
-        var rows = JsonNode.Parse(File.ReadAllText(stages))!.AsArray();
-        Assert.NotEmpty(rows);
-        foreach (var row in rows)
-        {
-            row!["LapCount"] = laps;
-        }
-
-        File.WriteAllText(stages, rows.ToJsonString());
-        return folder;
     }
 
     [GeneratedRegex(@"lobby-road: home coins (\d{1,3}(?:,\d{3})*)")]

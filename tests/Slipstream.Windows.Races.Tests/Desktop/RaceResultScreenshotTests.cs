@@ -22,8 +22,7 @@ public sealed partial class RaceResultScreenshotTests
         {
             SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
             // Two laps: a race whose first looks find every head under a panel or a kart, or no racer close behind, has more of them.
-            var tables = RaceAgainWindowTests.ShortRaceTables(Path.Combine(root, "tables-source"), laps: 2);
-            Slipstream.Tables.TableSetBuilder.Build(tables, Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
+            ShortRaceTables.Build(root, laps: 2);
             var pictures = Path.Combine(root, "pictures");
 
             // On the frame clock, with the race's loads ending in the frames that ask for them; the limit only bounds a hang.

@@ -18,7 +18,8 @@ public sealed class EventsRoadWindowTests
         try
         {
             SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
-            Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
+            // One lap a race: the points a race pays, and so the ranks they pass, are the same however many laps led to the goal.
+            ShortRaceTables.Build(root);
             var environment = new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root, ["SLIPSTREAM_DATA_DIR"] = Path.Combine(root, "data") };
 
             // The limit only bounds a hang: a machine busy with other builds can take minutes over the start-up.
