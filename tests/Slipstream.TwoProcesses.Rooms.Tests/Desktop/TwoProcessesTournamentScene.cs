@@ -34,9 +34,7 @@ public sealed class TwoProcessesTournamentScene
         // racer or watcher could come to the room after the race began, and go from the room's preview into the race.
         await clients.WaitForOutputAsync(racer, "tournament: race state TOURNAMENT_WAITING as a racer of round 1");
         await clients.WaitForOutputAsync(watcher, "tournament: race state TOURNAMENT_WAITING as a spectator of round 1");
-        // The racer's chat window goes ten seconds before the room's start by its own clock, whether or not the room holds
-        // its race: the rooms wait two minutes (not half of one, in which a loaded machine's watcher came into the room
-        // after the racer's window had gone, and the racer never answered), and the two lines are said while it waits.
+        // The racer's chat window goes ten seconds before the start: the two lines are said while the room still waits.
         await clients.WaitForOutputAsync(watcher, "tournament: the race chat shows");
         BeginWaitingRooms(clients);
         await clients.WaitForOutputAsync(racer, "tournament: back in the lobby after round 1");
@@ -96,7 +94,7 @@ public sealed class TwoProcessesTournamentScene
 
         Replace(Path.Combine(sources, "UnlockContents.json"), "\"Code\": 4, \"Level\": 5", "\"Code\": 4, \"Level\": 1");
         Replace(Path.Combine(sources, "RaceLimit.json"), "\"GroupKey\": 10, \"PlayerLimitCategory\": 9, \"PlayerLimitValue1\": 5", "\"GroupKey\": 10, \"PlayerLimitCategory\": 9, \"PlayerLimitValue1\": 1");
-        Replace(Path.Combine(sources, "Constant.json"), "\"Key\": \"TournamentWaitingTime\", \"Value\": 5}", "\"Key\": \"TournamentWaitingTime\", \"Value\": 2}");
+        Replace(Path.Combine(sources, "Constant.json"), "\"Key\": \"TournamentWaitingTime\", \"Value\": 5}", "\"Key\": \"TournamentWaitingTime\", \"Value\": 0.5}");
         File.WriteAllText(Path.Combine(sources, "TournamentRoundInfo.json"), """
             [
               {"SerialNo": 1, "GroupKey": 1, "TotalPlayerCnt": 1, "GameMaxPlayerCnt": 1, "GameMatch": 1, "StagePool": 1},
