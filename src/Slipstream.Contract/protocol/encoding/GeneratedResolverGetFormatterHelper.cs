@@ -33,6 +33,7 @@ public static class GeneratedResolverGetFormatterHelper
     }.ToFrozenDictionary();
 
     // Each record found at compile time: whether it is integer-keyed, and its keyed members' types.
+    [Slipstream.Engine.ProcessWide("the build's table of records, filled once when the type is first used and only read after")]
     private static readonly Dictionary<Type, (bool Keyed, Type[] Members)> records = Records();
 
     private static readonly FrozenDictionary<Type, int> lookup = BuildLookup().ToFrozenDictionary();

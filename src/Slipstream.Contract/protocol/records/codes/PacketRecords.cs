@@ -11,8 +11,10 @@ public static partial class PacketRecords
 
     // Plain dictionaries filled once and only read after: their lookups over the ids and types are the contract's own
     // calls, compiled ahead with the program, where a frozen dictionary's are reached through its virtual core.
+    [Slipstream.Engine.ProcessWide("the build's table of packet ids, filled once when the type is first used and only read after")]
     private static readonly Dictionary<int, Type> ById = ByIds(Entries);
 
+    [Slipstream.Engine.ProcessWide("the build's table of packet ids, filled once when the type is first used and only read after")]
     private static readonly Dictionary<Type, int> ByType = ByTypes(Entries);
 
     /// <summary>Every id with its record type.</summary>
