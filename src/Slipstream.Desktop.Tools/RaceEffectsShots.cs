@@ -598,8 +598,34 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
         var middle = camera.WorldToScreenPoint(figure.Transform.Position + new Vector3(0f, 1.2f, 0f));
         var (at, forward) = (me.Transform.Position, me.Transform.Forward);
+        string flags;
+        try
+        {
+            flags = FlagsOf(me);
+        }
+        catch (IndexOutOfRangeException e)
+        {
+            // The trace is the road's own reading; a flag it cannot read is named, never the end of the road.
+            flags = $"flags unread ({e.Message})";
+        }
+
         _approachTrace.Add(string.Create(CultureInfo.InvariantCulture,
-            $"final lap at {_raced:0.00} s: flag at ({flag.X:0}, {flag.Y:0}) {flag.Z:0.0} m off, her middle at ({middle.X:0}, {middle.Y:0}); kart at ({at.X:0.0}, {at.Z:0.0}) pointing ({forward.X:0.00}, {forward.Z:0.00}) at {me.Driving.CurSpeedKPH:0} km/h, fences {me.Driving.DistanceFromFenceL:0.0} and {me.Driving.DistanceFromFenceR:0.0} m off{(me.Driving.IsNearFence ? " near the fence" : "")}, steer {me.Driving.CurSteer:0.00}, keys {me.Driving.InputState}{(Application.IsFocused ? "" : ", the window unfocused")}, state {me.CurStateType}{(me.Driving.RotateWithImpulse is not null ? ", a bump's turn running" : "")}, {string.Join(" ", Enum.GetValues<eActorState>().Where(s => s < eActorState.END && me.GetActorState(s)))}; {FinalLapRefusal(figure, camera) ?? "clear"}"));
+            $"final lap at {_raced:0.00} s: flag at ({flag.X:0}, {flag.Y:0}) {flag.Z:0.0} m off, her middle at ({middle.X:0}, {middle.Y:0}); kart at ({at.X:0.0}, {at.Z:0.0}) pointing ({forward.X:0.00}, {forward.Z:0.00}) at {me.Driving.CurSpeedKPH:0} km/h, fences {me.Driving.DistanceFromFenceL:0.0} and {me.Driving.DistanceFromFenceR:0.0} m off{(me.Driving.IsNearFence ? " near the fence" : "")}, steer {me.Driving.CurSteer:0.00}, keys {me.Driving.InputState}{(Application.IsFocused ? "" : ", the window unfocused")}, state {me.CurStateType}{(me.Driving.RotateWithImpulse is not null ? ", a bump's turn running" : "")}, {flags}; {FinalLapRefusal(figure, camera) ?? "clear"}"));
+    }
+
+    /// <summary>The kart's flags that are on, by name.</summary>
+    private static string FlagsOf(ActorUser me)
+    {
+        var on = new List<string>();
+        for (var flag = 0; flag < (int)eActorState.END; flag++)
+        {
+            if (me.GetActorStateChannels((eActorState)flag) != 0)
+            {
+                on.Add(((eActorState)flag).ToString());
+            }
+        }
+
+        return string.Join(" ", on);
     }
 
     /// <summary>Why the final lap's frames showed no picture (the figure out of a clear view, or the lap not read), counted
