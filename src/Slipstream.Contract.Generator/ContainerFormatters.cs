@@ -77,14 +77,7 @@ internal static class ContainerFormatters
 
     private static void List(StringBuilder text, string type, string item)
     {
-        text.AppendLine($"        public void Serialize({Writer}, {type} value, {Options})");
-        text.AppendLine("        {");
-        text.AppendLine("            if (value == null)");
-        text.AppendLine("            {");
-        text.AppendLine("                writer.WriteNil();");
-        text.AppendLine("                return;");
-        text.AppendLine("            }");
-        text.AppendLine();
+        NilWritten(text, type);
         text.AppendLine($"            var items = {Lookup}<{item}>(options.Resolver);");
         text.AppendLine("            var count = value.Count;");
         text.AppendLine("            writer.WriteArrayHeader(count);");
@@ -95,29 +88,17 @@ internal static class ContainerFormatters
         text.AppendLine("            }");
         text.AppendLine("        }");
         text.AppendLine();
-        text.AppendLine($"        public {type} Deserialize({Reader}, {Options})");
-        text.AppendLine("        {");
-        text.AppendLine("            if (reader.TryReadNil())");
-        text.AppendLine("            {");
-        text.AppendLine("                return null;");
-        text.AppendLine("            }");
-        text.AppendLine();
+        NilRead(text, type);
         text.AppendLine($"            var items = {Lookup}<{item}>(options.Resolver);");
         text.AppendLine("            var count = reader.ReadArrayHeader();");
         text.AppendLine($"            var list = new {type}(count);");
-        text.AppendLine("            options.Security.DepthStep(ref reader);");
-        text.AppendLine("            try");
-        text.AppendLine("            {");
+        DepthIn(text);
         text.AppendLine("                for (var i = 0; i < count; i++)");
         text.AppendLine("                {");
         text.AppendLine("                    reader.CancellationToken.ThrowIfCancellationRequested();");
         text.AppendLine("                    list.Add(items.Deserialize(ref reader, options));");
         text.AppendLine("                }");
-        text.AppendLine("            }");
-        text.AppendLine("            finally");
-        text.AppendLine("            {");
-        text.AppendLine("                reader.Depth--;");
-        text.AppendLine("            }");
+        DepthOut(text);
         text.AppendLine();
         text.AppendLine("            return list;");
         text.AppendLine("        }");
@@ -125,14 +106,7 @@ internal static class ContainerFormatters
 
     private static void Dictionary(StringBuilder text, string type, string key, string value)
     {
-        text.AppendLine($"        public void Serialize({Writer}, {type} value, {Options})");
-        text.AppendLine("        {");
-        text.AppendLine("            if (value == null)");
-        text.AppendLine("            {");
-        text.AppendLine("                writer.WriteNil();");
-        text.AppendLine("                return;");
-        text.AppendLine("            }");
-        text.AppendLine();
+        NilWritten(text, type);
         text.AppendLine($"            var keys = {Lookup}<{key}>(options.Resolver);");
         text.AppendLine($"            var values = {Lookup}<{value}>(options.Resolver);");
         text.AppendLine("            writer.WriteMapHeader(value.Count);");
@@ -144,20 +118,12 @@ internal static class ContainerFormatters
         text.AppendLine("            }");
         text.AppendLine("        }");
         text.AppendLine();
-        text.AppendLine($"        public {type} Deserialize({Reader}, {Options})");
-        text.AppendLine("        {");
-        text.AppendLine("            if (reader.TryReadNil())");
-        text.AppendLine("            {");
-        text.AppendLine("                return null;");
-        text.AppendLine("            }");
-        text.AppendLine();
+        NilRead(text, type);
         text.AppendLine($"            var keys = {Lookup}<{key}>(options.Resolver);");
         text.AppendLine($"            var values = {Lookup}<{value}>(options.Resolver);");
         text.AppendLine("            var count = reader.ReadMapHeader();");
         text.AppendLine($"            var dictionary = new {type}(count, options.Security.GetEqualityComparer<{key}>());");
-        text.AppendLine("            options.Security.DepthStep(ref reader);");
-        text.AppendLine("            try");
-        text.AppendLine("            {");
+        DepthIn(text);
         text.AppendLine("                for (var i = 0; i < count; i++)");
         text.AppendLine("                {");
         text.AppendLine("                    reader.CancellationToken.ThrowIfCancellationRequested();");
@@ -165,11 +131,7 @@ internal static class ContainerFormatters
         text.AppendLine("                    var item = values.Deserialize(ref reader, options);");
         text.AppendLine("                    dictionary.Add(key, item);");
         text.AppendLine("                }");
-        text.AppendLine("            }");
-        text.AppendLine("            finally");
-        text.AppendLine("            {");
-        text.AppendLine("                reader.Depth--;");
-        text.AppendLine("            }");
+        DepthOut(text);
         text.AppendLine();
         text.AppendLine("            return dictionary;");
         text.AppendLine("        }");
@@ -202,9 +164,7 @@ internal static class ContainerFormatters
         text.AppendLine("            }");
         text.AppendLine();
         text.AppendLine("            var resolver = options.Resolver;");
-        text.AppendLine("            options.Security.DepthStep(ref reader);");
-        text.AppendLine("            try");
-        text.AppendLine("            {");
+        DepthIn(text);
         var names = new List<string>();
         for (var i = 0; i < items.Length; i++)
         {
@@ -213,11 +173,49 @@ internal static class ContainerFormatters
         }
 
         text.AppendLine($"                return new {type}({string.Join(", ", names)});");
+        DepthOut(text);
+        text.AppendLine("        }");
+    }
+
+    // The head of a container's Serialize: a null container is written as nil.
+    private static void NilWritten(StringBuilder text, string type)
+    {
+        text.AppendLine($"        public void Serialize({Writer}, {type} value, {Options})");
+        text.AppendLine("        {");
+        text.AppendLine("            if (value == null)");
+        text.AppendLine("            {");
+        text.AppendLine("                writer.WriteNil();");
+        text.AppendLine("                return;");
+        text.AppendLine("            }");
+        text.AppendLine();
+    }
+
+    // The head of a container's Deserialize: nil reads as null.
+    private static void NilRead(StringBuilder text, string type)
+    {
+        text.AppendLine($"        public {type} Deserialize({Reader}, {Options})");
+        text.AppendLine("        {");
+        text.AppendLine("            if (reader.TryReadNil())");
+        text.AppendLine("            {");
+        text.AppendLine("                return null;");
+        text.AppendLine("            }");
+        text.AppendLine();
+    }
+
+    // The reader's nesting depth, counted up (and checked against the limit) around a container's items, and down after.
+    private static void DepthIn(StringBuilder text)
+    {
+        text.AppendLine("            options.Security.DepthStep(ref reader);");
+        text.AppendLine("            try");
+        text.AppendLine("            {");
+    }
+
+    private static void DepthOut(StringBuilder text)
+    {
         text.AppendLine("            }");
         text.AppendLine("            finally");
         text.AppendLine("            {");
         text.AppendLine("                reader.Depth--;");
         text.AppendLine("            }");
-        text.AppendLine("        }");
     }
 }
