@@ -40,17 +40,7 @@ public sealed class TypeSearchTests : IDisposable
     [InlineData(false)]
     public void A_search_through_hundreds_of_objects_allocates_nothing(bool found)
     {
-        for (var root = 0; root < 20; root++)
-        {
-            var parent = new GameObject("root " + root);
-            for (var i = 0; i < 20; i++)
-            {
-                var leaf = new GameObject("leaf " + i);
-                leaf.AddComponent<Marker>();
-                leaf.Transform.SetParent(parent.Transform);
-            }
-        }
-
+        Forest(static (_, _) => { });
         var last = new GameObject("last");
         if (found)
         {
@@ -93,20 +83,13 @@ public sealed class TypeSearchTests : IDisposable
     public void Filling_a_kept_list_again_through_hundreds_of_objects_allocates_nothing()
     {
         var sought = new List<Sought>();
-        for (var root = 0; root < 20; root++)
+        Forest((leaf, i) =>
         {
-            var parent = new GameObject("root " + root);
-            for (var i = 0; i < 20; i++)
+            if (i % 5 == 0)
             {
-                var leaf = new GameObject("leaf " + i);
-                leaf.AddComponent<Marker>();
-                leaf.Transform.SetParent(parent.Transform);
-                if (i % 5 == 0)
-                {
-                    sought.Add(leaf.AddComponent<Sought>());
-                }
+                sought.Add(leaf.AddComponent<Sought>());
             }
-        }
+        });
 
         var found = new List<Sought>();
         Object.FindObjectsOfType(found, includeInactive: true);
@@ -116,6 +99,22 @@ public sealed class TypeSearchTests : IDisposable
 
         Assert.Equal(sought, found);
         Assert.Equal(0, bytes);
+    }
+
+    /// <summary>Twenty roots of twenty marked leaves each; <paramref name="leaf"/> is given each leaf with its number under its root.</summary>
+    private static void Forest(Action<GameObject, int> leaf)
+    {
+        for (var root = 0; root < 20; root++)
+        {
+            var parent = new GameObject("root " + root);
+            for (var i = 0; i < 20; i++)
+            {
+                var made = new GameObject("leaf " + i);
+                made.AddComponent<Marker>();
+                made.Transform.SetParent(parent.Transform);
+                leaf(made, i);
+            }
+        }
     }
 
     private interface ISought;
