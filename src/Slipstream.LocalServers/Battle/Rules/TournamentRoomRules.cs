@@ -17,8 +17,8 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// joined but have not entered the race scene by <see cref="BattleRoomRules.EnterTimeLimit"/> (real seconds) after it, are left out,
 /// and the match begins (7079) for the others;</item>
 /// <item>the room tells the begin it waits for with each battle entry (7013), and tells it again whenever it moves: while
-/// it holds the match past that begin (a local run holding it for the players it expects, or a joined player still
-/// loading, until <see cref="BattleRoomRules.EnterTimeLimit"/> after the room's own begin) the begin never comes nearer than
+/// it holds the match (a local run holding it for the players it expects, or a joined player still loading the race
+/// scene, until <see cref="BattleRoomRules.EnterTimeLimit"/> after the room's own begin) the begin told never comes nearer than
 /// <see cref="HeldBeginLeadOn"/>: it moves on by whole <see cref="HeldBeginStep"/>s (<see cref="HeldBegin"/>), and every
 /// player and spectator who entered hears the new one (7013). So no client counts down to a start that will not come,
 /// and none reaches its ten-second mark (a racer's chat window goes there) while the room still waits. The begin told
