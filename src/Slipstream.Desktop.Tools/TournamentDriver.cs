@@ -18,13 +18,15 @@ using Slipstream.Game.Race.Actors;
 namespace Slipstream.Desktop;
 
 /// <summary>
-/// The daily tournament of a headless run (<c>--tournament racer|watcher</c>), pressed as a player presses it. The
+/// The daily tournament of a headless run (<c>--tournament racer|watcher|late-watcher</c>), pressed as a player presses it. The
 /// racer signs up from the tournament list's detail (the fee dialog paid), goes home, and for each of its rounds
 /// enters the room from the home page's notice (the list visited again every few seconds until the notice offers
 /// it), waits in the room, races on the driving assistance and presses on through the result screens and the reward
 /// popup; back in the lobby after the podium, or after the demotion screen of the round it was knocked out in, it quits. The watcher, once the first round's room has begun, opens the
 /// daily tournament's bracket, presses the first room and Watch, pays the spectator fee and watches the race (tried
-/// again from the home page when the room is not open to it yet); back in the lobby it quits. In the first round's race
+/// again from the home page when the room is not open to it yet); back in the lobby it quits. A late watcher holds the
+/// fee's dialog until the room's start has passed by the lobby's clock, as a slow machine's spectator comes to a room
+/// that holds its race for its players. In the first round's race
 /// both say a line in the race's chat window (<see cref="RaceChatExchange"/>), the racer first. Each step and race
 /// state is printed ("tournament: ...").
 /// </summary>
@@ -40,6 +42,8 @@ public sealed class TournamentDriver : LobbyStepDriver<TournamentDriver.Step>
     private const float WatchRetry = 12f;
 
     private bool _racer;
+    private bool _late;
+    private bool _saidLate;
     private bool _signedUp;
     private bool _raced;
     private bool _sawPodium;
@@ -65,11 +69,13 @@ public sealed class TournamentDriver : LobbyStepDriver<TournamentDriver.Step>
         Done,
     }
 
-    /// <summary>Starts the driver as the tournament's racer or as a spectator of the racer's first room.</summary>
-    public static void Start(bool racer, string? folder = null, Action<string>? capture = null)
+    /// <summary>Starts the driver as the tournament's racer or as a spectator of the racer's first room, a
+    /// <paramref name="late"/> one paying for the watch only once the room's start has passed.</summary>
+    public static void Start(bool racer, string? folder = null, Action<string>? capture = null, bool late = false)
     {
         var driver = Begin<TournamentDriver>();
         driver._racer = racer;
+        driver._late = late && !racer;
         driver._pictures = !racer && folder is not null && capture is not null ? new WatchPictures(folder, capture) : null;
         driver._raceChat = new RaceChatExchange(RaceChatLine(racer), RaceChatLine(!racer), driver.Say);
     }
@@ -139,6 +145,14 @@ public sealed class TournamentDriver : LobbyStepDriver<TournamentDriver.Step>
                 else if (detail._toggleListBtn.Count > 1)
                 {
                     Press(detail._toggleListBtn[1], Step.Bracket, "the bracket");
+                }
+
+                break;
+            case Step.WatchFee when _late && !RoundOneStarted(hud):
+                if (!_saidLate)
+                {
+                    _saidLate = true;
+                    Say("the spectator fee waits for the room's start");
                 }
 
                 break;
@@ -223,6 +237,14 @@ public sealed class TournamentDriver : LobbyStepDriver<TournamentDriver.Step>
     {
         var now = NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby);
         return tournament.GetRoomInfo(0, 1) is { } room && room.BeginDate != DateTime.MinValue && now >= room.BeginDate.AddSeconds(5) && now < room.StartDate;
+    }
+
+    /// <summary>Whether the first room's start has passed by the lobby's clock (the detail page's tournament, none elsewhere).</summary>
+    private static bool RoundOneStarted(HUDLobby hud)
+    {
+        var now = NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby);
+        return hud.CurPage is UITournamentDetailInfoPage { CurrentTournamentData: { } tournament } && tournament.GetRoomInfo(0, 1) is { } room
+            && room.StartDate != DateTime.MinValue && now >= room.StartDate;
     }
 
     private void InRace(HUDLobby? hud, UIPopupManager popups)

@@ -26,8 +26,9 @@ public sealed record DesktopOptions
     /// quits back on the room page; null for none.</summary>
     public string? PrivateRoom { get; init; }
 
-    /// <summary>"racer" or "watcher": local play that signs up for the daily tournament and races its rounds, or watches
-    /// the racer's first room (<c>TournamentDriver</c>); null for none.</summary>
+    /// <summary>"racer", "watcher" or "late-watcher": local play that signs up for the daily tournament and races its
+    /// rounds, or watches the racer's first room, a late watcher paying for it only once the room's start has passed
+    /// (<c>TournamentDriver</c>); null for none.</summary>
     public string? Tournament { get; init; }
 
     /// <summary>With <see cref="AutoplayFolder"/>: the window road to play (a <c>WindowRoad</c>'s name); null for the
@@ -139,7 +140,7 @@ public sealed record DesktopOptions
     public const double MaxTimeScale = 50;
 
     public const string Usage = """
-        usage: Slipstream [--local] [--headless] [--stay] [--frames N] [--screenshot FILE] [--quick-race] [--private-room host|join] [--tournament racer|watcher] [--autoplay DIR [--road NAME] [--races N]] [--scene NAME]
+        usage: Slipstream [--local] [--headless] [--stay] [--frames N] [--screenshot FILE] [--quick-race] [--private-room host|join] [--tournament racer|watcher|late-watcher] [--autoplay DIR [--road NAME] [--races N]] [--scene NAME]
                           [--servers FILE] [--servers-out FILE] [--race-report FILE] [--time-scale K] [--frame-clock] [--seed N] [--press KEY@SECONDS]... [--send-foreign-position SECONDS]
                           [--driver N] [--skill-gauge-full] [--seek-boxes] [--start-late SECONDS] [--measure-readouts]
                           [--trace-startup] [--measure-frames [--frame-times FILE]] [--drift-in-bends]
@@ -172,12 +173,14 @@ public sealed record DesktopOptions
                            the host's run tells a joining window run (one without --servers) where
                            its servers are, and the joiner plays as a guest of its own: two windows
                            on one display race each other
-          --tournament racer|watcher
+          --tournament racer|watcher|late-watcher
                            local play (implies --local): the racer signs up for the daily tournament
                            through its pages, enters each round from the home page's notice, races it on
                            the driving assistance, presses on through the results and the podium and
                            quits in the lobby; the watcher watches the racer's first room for the
-                           spectator fee and quits in the lobby after it. With its own servers the
+                           spectator fee and quits in the lobby after it; the late watcher holds the
+                           fee's dialog until the room's start has passed by the lobby's clock (a room
+                           that holds its race for its players still takes it). With its own servers the
                            sign-ups close a minute after start-up and the rounds follow minutes apart;
                            with --autoplay DIR (and no --road) the watcher saves watch-waiting.png,
                            watch-race.png, watch-follow.png (once the camera follows a racer) and
@@ -316,9 +319,9 @@ public sealed record DesktopOptions
                     break;
                 case "--tournament":
                     var part = Next();
-                    if (part is not ("racer" or "watcher"))
+                    if (part is not ("racer" or "watcher" or "late-watcher"))
                     {
-                        return (null, "--tournament needs racer or watcher");
+                        return (null, "--tournament needs racer, watcher or late-watcher");
                     }
 
                     options = options with { Tournament = part, Local = true };

@@ -20,7 +20,7 @@ public static class HeadlessRaceTools
 
         if (options.Tournament is { } part)
         {
-            TournamentDriver.Start(racer: part == "racer");
+            TournamentDriver.Start(racer: part == "racer", late: part == "late-watcher");
         }
 
         if (options.SkillGaugeFull)

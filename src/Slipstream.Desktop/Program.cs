@@ -409,7 +409,7 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
 
     if (options.Tournament is { } part)
     {
-        TournamentDriver.Start(racer: part == "racer", road is null ? options.AutoplayFolder : null, roadCapture);
+        TournamentDriver.Start(racer: part == "racer", road is null ? options.AutoplayFolder : null, roadCapture, late: part == "late-watcher");
     }
 
     if (options.PrivateRoom is { } role)

@@ -124,13 +124,15 @@ public sealed class TwoClients : IDisposable
     }
 
     /// <summary>Launches both processes into the daily tournament: the first signs up and races its rounds, the second
-    /// watches the first's first room, with <paramref name="watcherArgs"/> (key presses), or with
-    /// <paramref name="secondRaces"/> signs up and races its rounds too; both quit in the lobby.</summary>
-    public void LaunchTournament(IEnumerable<string>? watcherArgs = null, bool secondRaces = false)
+    /// watches the first's first room, with <paramref name="watcherArgs"/> (key presses), a <paramref name="lateWatcher"/>
+    /// paying for the watch only once the room's start has passed, or with <paramref name="secondRaces"/> signs up and
+    /// races its rounds too; both quit in the lobby.</summary>
+    public void LaunchTournament(IEnumerable<string>? watcherArgs = null, bool secondRaces = false, bool lateWatcher = false)
     {
         IEnumerable<string> Args(string part) => ["--tournament", part, "--time-scale", TimeScale.ToString(System.Globalization.CultureInfo.InvariantCulture)];
+        var second = secondRaces ? "racer" : lateWatcher ? "late-watcher" : "watcher";
         First = ClientProcess.Start("1", Path.Combine(World.Root, "client-1"), ServersFile, TimeScale, Args("racer"), race: false);
-        Second = ClientProcess.Start("2", Path.Combine(World.Root, "client-2"), ServersFile, TimeScale, Args(secondRaces ? "racer" : "watcher").Concat(watcherArgs ?? []), race: false);
+        Second = ClientProcess.Start("2", Path.Combine(World.Root, "client-2"), ServersFile, TimeScale, Args(second).Concat(watcherArgs ?? []), race: false);
     }
 
     /// <summary>Waits until both processes have ended; a process that outlives the run limit is killed and fails the test

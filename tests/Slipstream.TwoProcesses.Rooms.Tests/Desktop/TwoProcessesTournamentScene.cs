@@ -7,9 +7,10 @@ namespace Slipstream.Game.Tests.Desktop;
 /// process holds, whose timetable waits for the players: the racer signs up through the pages (the fee paid), and once
 /// the watcher is in the lobby too the test closes the sign-ups and opens round 1; the racer enters it from the home
 /// page's notice, races it on the driving assistance, and once it is back in the lobby the test opens round 2, which it
-/// races to the podium with the reward popup, back in the lobby; the watcher pays the spectator fee, waits in the
-/// racer's first room as a spectator, follows the racer (F1), reads the racer's line in the race chat and answers it,
-/// and comes back to the lobby after the race.
+/// races to the podium with the reward popup, back in the lobby; the watcher, held up as a slow machine's, pays the
+/// spectator fee only once the room's start has passed (the room holds its race, and tells the racer a later begin),
+/// waits in the racer's first room as a spectator, follows the racer (F1), reads the racer's line in the race chat and
+/// answers it, and comes back to the lobby after the race.
 /// </summary>
 public sealed class TwoProcessesTournamentScene
 {
@@ -24,7 +25,7 @@ public sealed class TwoProcessesTournamentScene
             TournamentsRoundGap = TimeSpan.FromMinutes(30),
         }, runLimit: TimeSpan.FromSeconds(300));
         clients.World.Servers.BattleRooms!.HoldTournamentMatches = true;
-        clients.LaunchTournament(["--press", "F1@2"]);
+        clients.LaunchTournament(["--press", "F1@2"], lateWatcher: true);
         var (racer, watcher) = (clients.First!, clients.Second!);
         await clients.WaitForOutputAsync(racer, "tournament: signed up");
         await clients.WaitForOutputAsync(watcher, "tournament: press play");
@@ -34,7 +35,9 @@ public sealed class TwoProcessesTournamentScene
         // racer or watcher could come to the room after the race began, and go from the room's preview into the race.
         await clients.WaitForOutputAsync(racer, "tournament: race state TOURNAMENT_WAITING as a racer of round 1");
         await clients.WaitForOutputAsync(watcher, "tournament: race state TOURNAMENT_WAITING as a spectator of round 1");
-        // The racer's chat window goes ten seconds before the start: the two lines are said while the room still waits.
+        // The watcher comes after the room's start, more than the ten seconds before it in which the racer's chat window
+        // goes: the room holds its race and keeps telling a begin further on, so the racer's window is still up, and the
+        // two lines are said while the room waits.
         await clients.WaitForOutputAsync(watcher, "tournament: the race chat shows");
         BeginWaitingRooms(clients);
         await clients.WaitForOutputAsync(racer, "tournament: back in the lobby after round 1");
@@ -57,6 +60,7 @@ public sealed class TwoProcessesTournamentScene
         Assert.Contains("tournament: ok on the reward popup", racer.Output);
         Assert.Contains("tournament: back in the lobby after round 2 and the podium", racer.Output);
 
+        Assert.Contains("tournament: the spectator fee waits for the room's start", watcher.Output);
         Assert.Contains("tournament: press pay the spectator fee of 50", watcher.Output);
         Assert.Contains("tournament: race state TOURNAMENT_WAITING as a spectator of round 1", watcher.Output);
         Assert.Contains("race-key: F1", watcher.Output);

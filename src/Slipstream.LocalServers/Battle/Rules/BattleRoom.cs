@@ -111,14 +111,16 @@ public sealed class BattleRoom
     /// <summary>The run's ghost as recorded so far; null outside a time-attack room.</summary>
     public GhostRecording? Ghost => TimeAttack.Ghost;
 
-    /// <summary>When the room's next match begins; null for a room that is not a tournament's.</summary>
+    /// <summary>When the room's next match begins, as the room tells it (it moves on while the room holds the match);
+    /// null for a room that is not a tournament's.</summary>
     public DateTime? NextBegin => Tournament.NextBegin;
 
     /// <summary>The matches the room has finished.</summary>
     public int MatchesPlayed => Tournament.MatchesPlayed;
 
     /// <summary>The waiting room's match does not begin on its own time, only once brought forward
-    /// (<see cref="BringTournamentMatchForward"/>): for a local run that begins each race when it sees its players in the room.</summary>
+    /// (<see cref="BringTournamentMatchForward"/>): for a local run that begins each race when it sees its players in the room.
+    /// Meanwhile the begin the room tells (<see cref="NextBegin"/>) moves on, as for any match the room holds.</summary>
     public bool HoldsTournamentMatch
     {
         get => Tournament.HoldsMatch;
@@ -200,7 +202,7 @@ public sealed class BattleRoom
 
     private DateTime? PhaseDue => Phase switch
     {
-        BattleRoomPhase.Joining when Plan.Tournament is not null => HoldsTournamentMatch ? null : Tournament.Due,
+        BattleRoomPhase.Joining when Plan.Tournament is not null => Tournament.Due,
         BattleRoomPhase.Joining => Plan.CreatedUtc + BattleRoomRules.JoinTimeLimitOn(ClockScale),
         BattleRoomPhase.Loading => LoadingDue,
         BattleRoomPhase.Starting => PhaseSince + BattleRoomRules.StartTimeLimitOn(ClockScale),
@@ -316,7 +318,7 @@ public sealed class BattleRoom
         switch (Phase)
         {
             case BattleRoomPhase.Joining when Plan.Tournament is not null:
-                Tournament.BeginMatch(now);
+                Tournament.OnDue(now);
                 break;
             case BattleRoomPhase.Joining:
                 foreach (var late in _members.Where(m => !m.Gone && !m.Joined).ToList())
@@ -375,8 +377,8 @@ public sealed class BattleRoom
 
     /// <summary>Brings the waiting room's next match forward to <paramref name="now"/> (or lets a held one go), for a local
     /// run that knows its players are in: it begins as it would have at its own time, at once when every joined player
-    /// has entered the race scene, else once the entry limit after now has passed. Nothing for a room that is not waiting
-    /// for a tournament match.</summary>
+    /// has entered the race scene, else when the begin it then tells comes after those still loading entered (or the
+    /// entry limit after now passed). Nothing for a room that is not waiting for a tournament match.</summary>
     public void BringTournamentMatchForward(DateTime now) => Tournament.BringMatchForward(now);
 
     private static DateTime? Earliest(DateTime? a, DateTime? b) => a is null ? b : b is null ? a : a < b ? a : b;

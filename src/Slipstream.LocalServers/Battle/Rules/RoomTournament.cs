@@ -9,18 +9,61 @@ namespace Slipstream.LocalServers.Battle.Rules;
 internal sealed class RoomTournament(BattleRoom room)
 {
     private readonly Dictionary<RacerStanding, (int Points, long Time, int LastRank)> _sums = [];
-    private DateTime? _nextBegin;
+    private DateTime? _begin;
+    private DateTime? _told;
     private int _matchesPlayed;
 
-    /// <summary>When the room's next match begins; null for a room that is not a tournament's.</summary>
-    public DateTime? NextBegin => room.Plan.Tournament is null ? null : _nextBegin ??= room.Plan.Tournament.BeginUtc;
+    /// <summary>When the room's next match begins, as the room tells it (it moves on while the room holds the match);
+    /// null for a room that is not a tournament's.</summary>
+    public DateTime? NextBegin => room.Plan.Tournament is null ? null : _told ??= Begin;
 
     /// <summary>The matches the room has finished.</summary>
     public int MatchesPlayed => _matchesPlayed;
 
-    /// <summary>The waiting room's time: the begin once every joined player has entered the race scene, else the
-    /// entry limit after it.</summary>
-    public DateTime Due => room.Present.Where(m => m.Joined).All(m => m.Entered) ? NextBegin!.Value : NextBegin!.Value + BattleRoomRules.EnterTimeLimitOn(room.ClockScale);
+    /// <summary>The next match's own time: the round's room start for the first, the gap after the last one's end for the others.</summary>
+    private DateTime Begin => _begin ??= room.Plan.Tournament!.BeginUtc;
+
+    /// <summary>Whether the room holds its match at <paramref name="now"/>: held for a local run, or waiting for a joined
+    /// player still loading the race scene, up to the entry limit after the match's own time.</summary>
+    public bool Holds(DateTime now) =>
+        HoldsMatch || (room.Present.Any(m => m.Joined && !m.Entered) && now < Begin + BattleRoomRules.EnterTimeLimitOn(room.ClockScale));
+
+    /// <summary>The waiting room's next time: while it holds, when the begin it tells must move on; else that begin.</summary>
+    public DateTime Due => Holds(room.Now) ? NextBegin!.Value - TournamentRoomRules.HeldBeginLeadOn(room.ClockScale) : NextBegin!.Value;
+
+    /// <summary>The waiting room's time came: a holding room moves the begin it tells on (and tells it), else the match
+    /// begins once its begin has come.</summary>
+    public void OnDue(DateTime now)
+    {
+        if (Holds(now))
+        {
+            MoveBeginOn(now);
+        }
+        else if (now >= NextBegin!.Value)
+        {
+            BeginMatch(now);
+        }
+    }
+
+    /// <summary>The room holds its match: the begin it tells moves on, and those who entered hear it (7013).</summary>
+    private void MoveBeginOn(DateTime now)
+    {
+        var told = NextBegin!.Value;
+        var moved = TournamentRoomRules.HeldBegin(told, now, room.ClockScale);
+        if (moved == told)
+        {
+            return;
+        }
+
+        _told = moved;
+        room.Log($"holds match {_matchesPlayed + 1} and tells its begin as {moved:O}");
+        foreach (var member in room.Present.Where(m => m.Joined && m.Entered))
+        {
+            room.Send(member.PeerId, new ResponseEnterBattle { Result = Result.Success, NextBeginDate = moved });
+        }
+
+        room.Watchers.TellEntered(() => new ResponseEnterBattle { Result = Result.Success, NextBeginDate = moved });
+    }
 
     /// <summary>The racers the room shows: the computer racers and the players who joined.</summary>
     public IEnumerable<RacerStanding> Seated => room.Racers.Where(r => r.IsAi || room.Members.Exists(m => m.Racer == r && m.Joined && !m.Gone));
@@ -86,20 +129,21 @@ internal sealed class RoomTournament(BattleRoom room)
     {
         room.Send(member.PeerId, new ResponseEnterBattle { Result = Result.Success, NextBeginDate = NextBegin!.Value });
         member.Entered = true;
-        if (room.Phase == BattleRoomPhase.Joining && !HoldsMatch && now >= NextBegin!.Value && now >= Due)
+        if (room.Phase == BattleRoomPhase.Joining && !Holds(now) && now >= NextBegin!.Value)
         {
             BeginMatch(now);
         }
     }
 
     /// <summary>The waiting room's match does not begin on its own time, only once brought forward
-    /// (<see cref="BringMatchForward"/>): for a local run that begins each race when it sees its players in the room.</summary>
+    /// (<see cref="BringMatchForward"/>): for a local run that begins each race when it sees its players in the room.
+    /// Meanwhile the begin the room tells moves on, as for any match the room holds.</summary>
     public bool HoldsMatch { get; set; }
 
     /// <summary>Brings the waiting room's next match forward to <paramref name="now"/> (or lets a held one go), for a local
     /// run that knows its players are in: it begins as it would have at its own time, at once when every joined player
-    /// has entered the race scene, else once the entry limit after now has passed. Nothing for a room that is not waiting
-    /// for a tournament match.</summary>
+    /// has entered the race scene, else when the begin it then tells comes after those still loading entered (or the
+    /// entry limit after now passed). Nothing for a room that is not waiting for a tournament match.</summary>
     public void BringMatchForward(DateTime now)
     {
         if (room.Plan.Tournament is null || room.Phase != BattleRoomPhase.Joining)
@@ -111,7 +155,8 @@ internal sealed class RoomTournament(BattleRoom room)
         HoldsMatch = false;
         if (NextBegin > now)
         {
-            _nextBegin = now;
+            _begin = now;
+            _told = now;
         }
 
         room.Advance(now);
@@ -286,7 +331,8 @@ internal sealed class RoomTournament(BattleRoom room)
         room.DroppedItems.Clear();
         room.Debuffs.Clear();
         room.Race.Results.Clear();
-        _nextBegin = now + TournamentRoomRules.MatchGap;
+        _begin = now + TournamentRoomRules.MatchGap;
+        _told = _begin;
         room.SetPhase(BattleRoomPhase.Joining, now);
     }
 

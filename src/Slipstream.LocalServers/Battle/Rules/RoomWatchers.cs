@@ -89,6 +89,7 @@ internal sealed class RoomWatchers(BattleRoom room)
 
                 break;
             case RequestEnterBattle when watcher.Watching:
+                watcher.Entered = true;
                 room.Send(peerId, new ResponseEnterBattle { Result = Result.Success, NextBeginDate = room.NextBegin ?? default });
                 break;
             case NotifyChat chat when watcher.Watching:
@@ -156,6 +157,19 @@ internal sealed class RoomWatchers(BattleRoom room)
         }
     }
 
+    /// <summary>A notice of the room to every spectator who entered the race scene (one still loading would take it as
+    /// its own entry's answer), a record of its own each.</summary>
+    public void TellEntered(Func<IPacket> notice)
+    {
+        foreach (var watcher in _watchers)
+        {
+            if (watcher.Watching && watcher.Entered)
+            {
+                room.Send(watcher.PeerId, notice());
+            }
+        }
+    }
+
     private sealed class Watcher(string accountId, long accountSN)
     {
         public string AccountId { get; } = accountId;
@@ -165,6 +179,9 @@ internal sealed class RoomWatchers(BattleRoom room)
         public int PeerId { get; set; }
 
         public bool Watching { get; set; }
+
+        /// <summary>The spectator's race scene is loaded (its battle entry asked): it hears a moved begin.</summary>
+        public bool Entered { get; set; }
 
         public string NickName { get; init; } = "";
     }

@@ -16,6 +16,13 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// those already in hear of each one who joins (7075). At the begin the players who have not joined, and those who
 /// joined but have not entered the race scene by <see cref="BattleRoomRules.EnterTimeLimit"/> (real seconds) after it, are left out,
 /// and the match begins (7079) for the others;</item>
+/// <item>the room tells the begin it waits for with each battle entry (7013), and tells it again whenever it moves: while
+/// it holds the match (a local run holding it for the players it expects, or a joined player still loading the race
+/// scene, until <see cref="BattleRoomRules.EnterTimeLimit"/> after the room's own begin) the begin told never comes nearer than
+/// <see cref="HeldBeginLeadOn"/>: it moves on by whole <see cref="HeldBeginStep"/>s (<see cref="HeldBegin"/>), and every
+/// player and spectator who entered hears the new one (7013). So no client counts down to a start that will not come,
+/// and none reaches its ten-second mark (a racer's chat window goes there) while the room still waits. The begin told
+/// never goes back; once the room holds no more, the match begins at it;</item>
 /// <item>a match is raced as any race; at its end every racer scores <see cref="PointsOf"/>, and the room hears the
 /// match's places with the points and race times summed so far (7078). The next match begins <see cref="MatchGap"/>
 /// later; after the last one the room is ranked by <see cref="Compare"/> (more points first, then the shorter summed
@@ -28,6 +35,35 @@ public static class TournamentRoomRules
 {
     /// <summary>How long after a match's end the room's next match begins: time for the result screens and the next load.</summary>
     public static readonly TimeSpan MatchGap = TimeSpan.FromSeconds(40);
+
+    /// <summary>The clients' last call before the begin, on the room's clock: at ten seconds a client posts its last
+    /// notice, takes a racer's chat window down and counts the seconds in the chat.</summary>
+    public static readonly TimeSpan ClientLastCall = TimeSpan.FromSeconds(10);
+
+    /// <summary>How long a moved begin takes to reach a client and show, in real seconds: a loaded machine's frames and link.</summary>
+    public static readonly TimeSpan HeldBeginNewsTime = TimeSpan.FromSeconds(10);
+
+    /// <summary>How far a held match's begin moves each time it moves on.</summary>
+    public static readonly TimeSpan HeldBeginStep = TimeSpan.FromMinutes(1);
+
+    /// <summary>The least time between now and the begin a room tells while it holds its match, on a room clock that runs
+    /// <paramref name="clockScale"/> times as fast as real time: the clients' last call, and the real time the news takes
+    /// to reach them.</summary>
+    public static TimeSpan HeldBeginLeadOn(double clockScale) => ClientLastCall + (HeldBeginNewsTime * BattleRoomRules.CheckedScale(clockScale));
+
+    /// <summary>The begin a holding room tells at <paramref name="now"/>, having told <paramref name="told"/>: the same while
+    /// it is more than the lead away, else moved on by as few whole steps as put it further; never earlier.</summary>
+    public static DateTime HeldBegin(DateTime told, DateTime now, double clockScale)
+    {
+        var lead = HeldBeginLeadOn(clockScale);
+        if (told - now > lead)
+        {
+            return told;
+        }
+
+        var steps = ((now + lead - told).Ticks / HeldBeginStep.Ticks) + 1;
+        return told + TimeSpan.FromTicks(HeldBeginStep.Ticks * steps);
+    }
 
     /// <summary>The points of a place (from 1) among <paramref name="racers"/>: as many as the racers it beat plus one at
     /// the goal, none without a goal.</summary>

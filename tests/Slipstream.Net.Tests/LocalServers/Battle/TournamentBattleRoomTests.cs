@@ -76,6 +76,9 @@ public sealed class TournamentBattleRoomTests : IBattleRoomOutput, IBattleRoomAc
         Assert.Equal(Alice, begun.ChiefID);
         Assert.Equal(BattleRoomPhase.Starting, _room.Phase);
 
+        // Everyone who joined was in: the room held nothing, and told no other begin than its own.
+        Assert.Equal(Begin, Assert.Single(To<ResponseEnterBattle>(Alice)).NextBeginDate);
+
         // Too late: the match began without Bob.
         Authenticate(Bob, 1);
         Assert.Equal(Result.NotFoundUser, To<ResponseBattleAuthentication>(Bob)[0].Result);
@@ -101,8 +104,10 @@ public sealed class TournamentBattleRoomTests : IBattleRoomOutput, IBattleRoomAc
         Assert.Equal(1001L, Assert.Single(To<NotifyJoinTournamentUser>(Bob)).BattleUserInfo!.No);
     }
 
-    [Fact]
-    public void A_player_who_joins_late_is_shown_to_those_waiting_and_the_begin_waits_for_a_joined_player_still_loading()
+    [Theory]
+    [InlineData(8, 60, true)]
+    [InlineData(null, 120, false)]
+    public void A_player_who_joins_late_is_shown_to_those_waiting_and_the_begin_waits_for_a_joined_player_still_loading(int? bobEntersAfterBegin, int beginsAfterBegin, bool withBob)
     {
         Authenticate(Alice, 0);
         Join(Alice, 0);
@@ -113,13 +118,72 @@ public sealed class TournamentBattleRoomTests : IBattleRoomOutput, IBattleRoomAc
         Assert.Equal(1002L, Assert.Single(To<NotifyJoinTournamentUser>(Alice)).BattleUserInfo!.No);
         Assert.Equal([7L, 1001L, 1002L], Assert.Single(To<ResponseJoinTournamentRoom>(Bob)).BattleUserInfos!.Select(u => u.No).Order());
 
-        // Bob's scene still loads at the begin: the room waits for his entry (up to the entry limit) and begins with him.
-        _now = Begin;
-        _room.Advance(_now);
+        // Bob's scene still loads twenty seconds before the begin: the room holds the match for him (up to the entry
+        // limit after its begin), and Alice, who entered, hears of a begin a minute on before her ten-second mark.
+        RunTo(Begin.AddSeconds(bobEntersAfterBegin ?? 0));
         Assert.Empty(To<NotifyTournamentGameBegin>(Alice));
-        _now = Begin.AddSeconds(8);
-        From(Bob, new RequestEnterBattle { UserIndex = 1 });
-        Assert.All(new[] { Alice, Bob }, p => Assert.Equal([7L, 1001L, 1002L], Assert.Single(To<NotifyTournamentGameBegin>(p)).BattleUers!.Select(u => u.No).Order()));
+        Assert.Equal([Begin, Begin.AddMinutes(1)], To<ResponseEnterBattle>(Alice).Select(r => r.NextBeginDate));
+        if (bobEntersAfterBegin is not null)
+        {
+            From(Bob, new RequestEnterBattle { UserIndex = 1 });
+            Assert.Equal(Begin.AddMinutes(1), Assert.Single(To<ResponseEnterBattle>(Bob)).NextBeginDate);
+        }
+
+        // The match begins at the begin the room told last: with Bob once he is in, without him once the entry limit
+        // has passed (the begin told meanwhile having moved on once more).
+        RunTo(Begin.AddSeconds(beginsAfterBegin).AddTicks(-1));
+        Assert.Empty(To<NotifyTournamentGameBegin>(Alice));
+        RunTo(Begin.AddSeconds(beginsAfterBegin));
+        Assert.Equal(Begin.AddSeconds(beginsAfterBegin), To<ResponseEnterBattle>(Alice)[^1].NextBeginDate);
+        long[] racers = withBob ? [7L, 1001L, 1002L] : [7L, 1001L];
+        Assert.Equal(racers, Assert.Single(To<NotifyTournamentGameBegin>(Alice)).BattleUers!.Select(u => u.No).Order());
+    }
+
+    [Theory]
+    [InlineData(1.0, 20)]
+    [InlineData(2.0, 30)]
+    public void A_held_match_s_begin_moves_on_a_minute_at_a_time_ahead_of_the_clients_last_call_and_never_goes_back(double clockScale, int leadSeconds)
+    {
+        const int Carol = 13;
+        const int Dave = 14;
+        var room = new BattleRoom(_room.Plan, this, this) { ClockScale = clockScale, HoldsTournamentMatch = true };
+        room.Authenticate(Alice, new RequestBattleAuthentication { AccountID = "acc-1001", AccountSN = 1001, RoomID = "tournament-1-1-1", RoomType = RoomType.SingleTournament });
+        room.Receive(Alice, new RequestJoinTournamentRoom { AccountID = "acc-1001", AccountSN = 1001, RoomID = "tournament-1-1-1" }, _now);
+        room.Receive(Alice, new RequestEnterBattle { UserIndex = 0 }, _now);
+        foreach (var (peer, id) in new[] { (Carol, 2001), (Dave, 2002) })
+        {
+            room.AllowWatcher($"acc-{id}", id);
+            room.Authenticate(peer, new RequestBattleAuthentication { AccountID = $"acc-{id}", AccountSN = id, RoomID = "tournament-1-1-1", RoomType = RoomType.SingleTournament, IsSpectator = true });
+            room.Receive(peer, new RequestWatchRoom { AccountID = $"acc-{id}", AccountSN = id, RoomID = "tournament-1-1-1" }, _now);
+        }
+
+        // Carol's race scene is loaded; Dave's still loads, and a begin he heard now would pass for his own entry's answer.
+        room.Receive(Carol, new RequestEnterBattle { UserIndex = 255 }, _now);
+        var lead = TimeSpan.FromSeconds(leadSeconds);
+        Assert.Equal(lead, TournamentRoomRules.HeldBeginLeadOn(clockScale));
+        Assert.Equal(Begin - lead, room.NextDue);
+
+        // The room's loop wakes the room at each of its times, up to three minutes past the begin.
+        var standing = new List<TimeSpan>();
+        while (room.NextDue is { } due && due <= Begin.AddMinutes(3))
+        {
+            room.Advance(due);
+            standing.Add(room.NextBegin!.Value - due);
+        }
+
+        DateTime[] told = [.. Enumerable.Range(0, 5).Select(i => Begin.AddMinutes(i))];
+        Assert.Equal(told, To<ResponseEnterBattle>(Alice).Select(r => r.NextBeginDate));
+        Assert.Equal(told, To<ResponseEnterBattle>(Carol).Select(r => r.NextBeginDate));
+        Assert.Empty(To<ResponseEnterBattle>(Dave));
+        Assert.All(standing, left => Assert.True(left > lead, $"the begin told stood {left.TotalSeconds} s away"));
+        Assert.Equal(BattleRoomPhase.Joining, room.Phase);
+        Assert.Empty(To<NotifyTournamentGameBegin>(Alice));
+
+        // Dave's scene is loaded: he hears the begin now told, and the next move with the others.
+        room.Receive(Dave, new RequestEnterBattle { UserIndex = 255 }, Begin.AddMinutes(3));
+        room.Advance(room.NextDue!.Value);
+        Assert.Equal([Begin.AddMinutes(4), Begin.AddMinutes(5)], To<ResponseEnterBattle>(Dave).Select(r => r.NextBeginDate));
+        Assert.Equal(Begin.AddMinutes(5), To<ResponseEnterBattle>(Alice)[^1].NextBeginDate);
     }
 
     [Theory]
@@ -131,9 +195,7 @@ public sealed class TournamentBattleRoomTests : IBattleRoomOutput, IBattleRoomAc
         Authenticate(Alice, 0);
         Join(Alice, 0);
         From(Alice, new RequestEnterBattle { UserIndex = 0 });
-        Assert.Null(_room.NextDue);
-        _now = Begin.AddSeconds(broughtAfterBegin);
-        _room.Advance(_now);
+        RunTo(Begin.AddSeconds(broughtAfterBegin));
         Assert.Empty(To<NotifyTournamentGameBegin>(Alice));
         Assert.Equal(BattleRoomPhase.Joining, _room.Phase);
 
@@ -295,6 +357,19 @@ public sealed class TournamentBattleRoomTests : IBattleRoomOutput, IBattleRoomAc
         }
 
         _now = _now.AddSeconds(_stage.EndCountDownTime);
+        _room.Advance(_now);
+    }
+
+    /// <summary>The room's loop up to <paramref name="until"/>: the room is woken at each of its times, then the clock stands there.</summary>
+    private void RunTo(DateTime until)
+    {
+        while (_room.NextDue is { } due && due <= until)
+        {
+            _now = due > _now ? due : _now;
+            _room.Advance(_now);
+        }
+
+        _now = until;
         _room.Advance(_now);
     }
 
