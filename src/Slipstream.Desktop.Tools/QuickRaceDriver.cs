@@ -76,10 +76,10 @@ public sealed class QuickRaceDriver : MonoBehaviour
     public const int ClearStretch = 5;
 
     /// <summary>How large (pixels across) the missile must show on the picture to be photographed: smaller, the picture
-    /// does not show what flies. It is as large as the missile shows 10 m beyond the player's kart; thrown at a kart
-    /// 20 m ahead or more, the flight passes those 10 m in a few frames, so the picture is bounded by what it shows,
-    /// whatever the depth that takes.</summary>
-    public const float MissilePixels = 16f;
+    /// does not show what flies. It is as large as the missile shows 10 m beyond the player's kart (which stands about
+    /// 4 m from the camera); thrown at a kart 20 m ahead or more, the flight passes those 10 m in a few frames, so the
+    /// picture is bounded by what it shows, whatever the depth that takes.</summary>
+    public const float MissilePixels = 19f;
 
     /// <summary>The missile's width (metres) where its part has no mesh to measure.</summary>
     public const float MissileWidth = 0.4f;
@@ -626,6 +626,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 _pressUseAgain = true;
                 _flightStarted = false;
                 _inHand = 0f;
+                _lastMissileScreen = null;
                 _usedBefore = inventory.PrevUseItem;
                 _unclear.Clear();
                 _flightTrace.Clear();
