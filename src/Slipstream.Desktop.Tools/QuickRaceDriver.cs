@@ -158,6 +158,9 @@ public sealed class QuickRaceDriver : MonoBehaviour
     /// <summary>Seconds of the race since the throw under way, while the missile stays in the hand.</summary>
     private float _inHand;
 
+    /// <summary>What the last forecast of a throw found, for the note of a throw made without a clear one.</summary>
+    private string _forecast = "none made";
+
     /// <summary>The throws of the race's missiles so far.</summary>
     private int _throws;
 
@@ -631,7 +634,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 _unclear.Clear();
                 _flightTrace.Clear();
                 _throws++;
-                var why = foreseen > 0 ? $"its flight foreseen in a clear view for {foreseen} frames" : $"no flight foreseen in a clear view in {ClearWayWait:F0} s";
+                var why = foreseen > 0 ? $"its flight foreseen in a clear view for {foreseen} frames" : $"no flight foreseen in a clear view in {ClearWayWait:F0} s (the last forecast: {_forecast})";
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"quick-race: throw {_throws}: kart {aim.UserIndex} races {Lead(me, aim):F0} m ahead, {why}"));
                 Next("Left Control pressed");
                 break;
@@ -805,8 +808,15 @@ public sealed class QuickRaceDriver : MonoBehaviour
     /// one round a bend off its side.</summary>
     private (ActorUser Kart, int Frames)? ForeseenClearFlight(ActorUser me)
     {
-        if (_missile is not { StartComponents: [var body, ..] } missile || TargetAhead(me, missile) is not { } kart || KartComingAhead(me) is not null)
+        if (_missile is not { StartComponents: [var body, ..] } missile || TargetAhead(me, missile) is not { } kart)
         {
+            _forecast = "no kart in reach";
+            return null;
+        }
+
+        if (KartComingAhead(me) is { } coming)
+        {
+            _forecast = string.Create(CultureInfo.InvariantCulture, $"kart {coming.UserIndex} {-Lead(me, coming):F1} m behind drawing level");
             return null;
         }
 
@@ -814,17 +824,27 @@ public sealed class QuickRaceDriver : MonoBehaviour
         var back = kart.FxTransformContainer?.GetTransform(Game.Race.Actors.FXTransformContainer.PositionType.DRIVER_BACK, 0)?.Position ?? kart.Transform.Position;
         var span = Span(body);
         var (run, longest) = (0, 0);
+        var unclear = new Dictionary<string, int>();
         System.Numerics.Vector3? before = null;
         foreach (var (progress, point) in MissileForecast.Path(hand, Velocity(me), back, Velocity(kart), _handWait, _leftAt, body.ActionMoveToTarget.MoveSpeed))
         {
             var screen = default(System.Numerics.Vector3);
-            var clear = progress > 0.2f && System.Numerics.Vector3.Distance(point, me.Transform.Position) > 4f && Unclear(point, me.Transform.Position, span, out screen) is null
-                && (before is not { } last || MathF.Abs(last.X - screen.X) + MathF.Abs(last.Y - screen.Y) < SteadyPixels);
-            before = clear ? screen : null;
-            run = clear ? run + 1 : 0;
+            var why = progress <= 0.2f ? "leaving the hand"
+                : System.Numerics.Vector3.Distance(point, me.Transform.Position) <= 4f ? "beside the kart"
+                : Unclear(point, me.Transform.Position, span, out screen) is { } off ? off
+                : before is { } last && MathF.Abs(last.X - screen.X) + MathF.Abs(last.Y - screen.Y) >= SteadyPixels ? "moving on the picture"
+                : null;
+            before = why is null ? screen : null;
+            run = why is null ? run + 1 : 0;
             longest = Math.Max(longest, run);
+            if (why is not null)
+            {
+                unclear[why] = unclear.GetValueOrDefault(why) + 1;
+            }
         }
 
+        _forecast = string.Create(CultureInfo.InvariantCulture,
+            $"kart {kart.UserIndex} {Lead(me, kart):F0} m ahead, {longest} frames in a row clear ({string.Join(", ", unclear.Select(u => $"{u.Key} {u.Value}"))})");
         return longest >= ClearStretch ? (kart, longest) : null;
     }
 
