@@ -161,6 +161,9 @@ public sealed class QuickRaceDriver : MonoBehaviour
     /// <summary>What the last forecast of a throw found, for the note of a throw made without a clear one.</summary>
     private string _forecast = "none made";
 
+    /// <summary>The kart the throw under way was aimed at.</summary>
+    private ActorUser? _aimed;
+
     /// <summary>The throws of the race's missiles so far.</summary>
     private int _throws;
 
@@ -575,8 +578,11 @@ public sealed class QuickRaceDriver : MonoBehaviour
         {
             (_handWait, _leftAt) = (_inHand, chase.Progress);
             _flightHold.Slow(_flightPace);
+            var other = chase.Target is { } chased && chased != _aimed
+                ? string.Create(CultureInfo.InvariantCulture, $" ({chased.Driving.CurSpeedKPH:F0} km/h {Lead(me, chased):F0} m ahead, not kart {_aimed?.UserIndex} {(_aimed is { } aimed ? Lead(me, aimed) : 0f):F0} m ahead)")
+                : "";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"quick-race: the missile leaves the hand for kart {chase.Target?.UserIndex.ToString(CultureInfo.InvariantCulture) ?? "none"} after {_inHand:0.00} s, from {chase.Progress:0.00} of its way; the race runs at {_flightPace:0.0} of its pace until its picture"));
+                $"quick-race: the missile leaves the hand for kart {chase.Target?.UserIndex.ToString(CultureInfo.InvariantCulture) ?? "none"}{other} after {_inHand:0.00} s, from {chase.Progress:0.00} of its way; the race runs at {_flightPace:0.0} of its pace until its picture"));
         }
         else if (_step != 8)
         {
@@ -630,6 +636,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 _flightStarted = false;
                 _inHand = 0f;
                 _lastMissileScreen = null;
+                _aimed = aim;
                 _usedBefore = inventory.PrevUseItem;
                 _unclear.Clear();
                 _flightTrace.Clear();
