@@ -81,6 +81,10 @@ public sealed class QuickRaceDriver : MonoBehaviour
     /// picture is bounded by what it shows, whatever the depth that takes.</summary>
     public const float MissilePixels = 19f;
 
+    /// <summary>How fast (km/h) the missile's kart must race to be thrown at: slower, it has been hit or driven into the
+    /// wall, and may stand as the flight comes.</summary>
+    public const float SteadySpeed = 40f;
+
     /// <summary>The missile's width (metres) where its part has no mesh to measure.</summary>
     public const float MissileWidth = 0.4f;
 
@@ -808,11 +812,11 @@ public sealed class QuickRaceDriver : MonoBehaviour
     }
 
     /// <summary>The kart the missile will chase, when it races far enough ahead for a flight the camera can follow and
-    /// the flight foreseen from here shows a stretch of frames in a clear view, with how many: the missile chases the
-    /// kart its finder names as the room answers the throw, so none coming by beside the player's kart meanwhile; its
-    /// way runs from the hand where the kart then is to the moving kart's back, and the camera follows the player's
-    /// kart. A kart far ahead on a straight draws most of the way under the item slots at the top of the picture, and
-    /// one round a bend off its side.</summary>
+    /// the flight foreseen from here shows a stretch of frames in a clear view, with how many. The missile chases the
+    /// nearest kart ahead as the room answers the throw, so no kart behind may be drawing level with the player's; its
+    /// way runs from the hand where the player's kart then is to the moving kart's back, and the camera follows the
+    /// player's kart. A kart far ahead on a straight draws most of the way under the item slots at the top of the
+    /// picture, and one round a bend off its side; the forecast says what it found.</summary>
     private (ActorUser Kart, int Frames)? ForeseenClearFlight(ActorUser me)
     {
         if (_missile is not { StartComponents: [var body, ..] } missile || TargetAhead(me, missile) is not { } kart)
@@ -824,6 +828,12 @@ public sealed class QuickRaceDriver : MonoBehaviour
         if (KartComingAhead(me) is { } coming)
         {
             _forecast = string.Create(CultureInfo.InvariantCulture, $"kart {coming.UserIndex} {-Lead(me, coming):F1} m behind drawing level");
+            return null;
+        }
+
+        if (Unsteady(me, kart) is { } unsteady)
+        {
+            _forecast = string.Create(CultureInfo.InvariantCulture, $"kart {kart.UserIndex} {Lead(me, kart):F0} m ahead {unsteady}");
             return null;
         }
 
@@ -854,6 +864,19 @@ public sealed class QuickRaceDriver : MonoBehaviour
             $"kart {kart.UserIndex} {Lead(me, kart):F0} m ahead, {longest} frames in a row clear ({string.Join(", ", unclear.Select(u => $"{u.Key} {u.Value}"))})");
         return longest >= ClearStretch ? (kart, longest) : null;
     }
+
+    /// <summary>Why <paramref name="kart"/> may not drive on as it goes now for the flight's second or so, or null: a kart
+    /// hit stops where it is, and the player's kart, driving on, catches up with the missile flying to it (a suite run's
+    /// flight to a kart another racer's missile stopped kept beside the player's kart all the way). Every racer's boxes
+    /// give missiles, so one may already fly at it.</summary>
+    private static string? Unsteady(ActorUser me, ActorUser kart) =>
+        kart.GetActorState(eActorState.FX_EXPLOSION) || kart.GetActorState(eActorState.RESTART_ON) || kart.GetActorState(eActorState.OUT_OF_CONTROL)
+            || kart.GetActorState(eActorState.FX_FREEZING) || kart.GetActorState(eActorState.SLOW_ON) ? "hit"
+        : kart.Driving.CurSpeedKPH < SteadySpeed ? string.Create(CultureInfo.InvariantCulture, $"at {kart.Driving.CurSpeedKPH:F0} km/h")
+        : Game.Race.Items.ItemManager.GetInstance?.ItemsByIndex.Values.FirstOrDefault(i => i.Owner != me
+            && i.CurStartItem?.ActionMoveToTarget is { CurState: Game.Race.Items.ItemActionStartComponent.MoveToTarget.SubState.ChasingTarget } flight && flight.Target == kart) is { } fired
+            ? $"under kart {fired.Owner?.UserIndex}'s missile"
+        : null;
 
     /// <summary>A kart racing behind the player's that may come ahead of it while the missile waits in the hand.</summary>
     private ActorUser? KartComingAhead(ActorUser me) =>
