@@ -866,7 +866,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
     }
 
     /// <summary>Why <paramref name="kart"/> may not drive on as it goes now for the flight's second or so, or null: a kart
-    /// hit stops where it is, and the player's kart, driving on, catches up with the missile flying to it (a suite run's
+    /// hit stops where it is, and the player's kart, driving on, catches up with the missile flying to it (a window run's
     /// flight to a kart another racer's missile stopped kept beside the player's kart all the way). Every racer's boxes
     /// give missiles, so one may already fly at it.</summary>
     private static string? Unsteady(ActorUser me, ActorUser kart) =>
