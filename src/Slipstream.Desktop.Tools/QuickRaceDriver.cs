@@ -66,8 +66,8 @@ public sealed class QuickRaceDriver : MonoBehaviour
     /// shows, and open road to the camera otherwise (the missile's way to a kart ahead crosses it often).</summary>
     private static readonly (string Name, float Left, float Top, float Right, float Bottom) BannerPanel = ("the banners", 630f, 370f, 1050f, 465f);
 
-    /// <summary>How long (seconds) the driver waits for a kart whose way shows in a clear view before it throws at any kart
-    /// ahead.</summary>
+    /// <summary>How long (seconds) the driver waits for a kart whose foreseen flight shows in a clear view before it throws
+    /// at any kart ahead.</summary>
     public const float ClearWayWait = 10f;
 
     /// <summary>How many frames in a row of the missile's foreseen flight must show it in a clear view, steady, for the
@@ -143,7 +143,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
     private bool _unsent;
     private bool _refusedForTank;
 
-    /// <summary>How long the missile has waited in the hand for a kart whose way shows in a clear view, counted while a kart
+    /// <summary>How long the missile has waited in the hand for a kart whose foreseen flight shows in a clear view, counted while a kart
     /// races far enough ahead (the brake let go): a kart the player's catches up with brakes it again, and the wait goes on.</summary>
     private float _aimTime;
     private readonly BoxSteering _boxSteering = new();
@@ -630,7 +630,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 _missile = item;
                 Next("missile ready");
                 break;
-            // A kart whose way shows in a clear view is waited for a while once one races far enough ahead (the brake
+            // A kart whose foreseen flight shows in a clear view is waited for a while once one races far enough ahead (the brake
             // lets the field come by until one does); then any kart far enough ahead will do, and a flight without a
             // picture throws again.
             case 7 when (_aimTime < ClearWayWait ? ForeseenClearFlight(me) : (TargetAhead(me, _missile) is { } any && KartComingAhead(me) is null ? (any, 0) : null)) is var (aim, foreseen)
