@@ -19,7 +19,8 @@ namespace Slipstream.Desktop;
 /// left arrow (printing whether the kart steered left and how far it turned), adds the drift key (pressed again while the kart does not drift; printing when it drifts), lets go;
 /// then, with the room's item draws fixed on the chicken missile (and its boxes back a second after a break), it steers the kart (on driving assistance)
 /// toward the boxes ahead until it breaks one, takes a picture of the item button's roulette spinning, presses Left Control once the missile is ready
-/// and the way to a kart ahead shows in a clear view (braking to let the field by while none races far enough ahead), takes a picture of the missile in flight (printing where it shows on the screen) and quits.
+/// and its flight to the kart it will chase is foreseen in a clear view (braking to let the field by while none races far enough ahead), takes a
+/// picture of the missile in flight (printing where it shows on the screen and at which throw) and quits.
 /// </summary>
 public sealed class QuickRaceDriver : MonoBehaviour
 {
@@ -38,10 +39,11 @@ public sealed class QuickRaceDriver : MonoBehaviour
     public const float ItemWait = 60f;
 
     /// <summary>How many flights of the missile may go by without a clear picture before the road gives up on it,
-    /// naming what kept each out of its picture. A throw is aimed along the straight way to its kart, and the missile
-    /// homes along the road: through a bend, or into a close field, a flight can keep short of the player's kart or off
-    /// to the side for all of its clear view, however clear the HUD. A box comes back a second after its break and a
-    /// flight takes a few seconds, so the race holds this many throws; <see cref="ItemWait"/> bounds them.</summary>
+    /// naming what kept each out of its picture. A throw's flight is foreseen with the karts driving on as they go at the
+    /// throw: a kart braking or swerving meanwhile, or the camera turning into a bend, can keep the missile short of the
+    /// player's kart or off to the side for all of its clear view, and a kart that bumps the aim aside can take the
+    /// missile. A box comes back a second after its break and a flight takes a few seconds, so the race holds this many
+    /// throws; <see cref="ItemWait"/> bounds them.</summary>
     public const int MissileFlights = 6;
 
     /// <summary>How far ahead of the player (metres along the track) the missile's kart must race before it is thrown. The
@@ -64,17 +66,36 @@ public sealed class QuickRaceDriver : MonoBehaviour
     /// shows, and open road to the camera otherwise (the missile's way to a kart ahead crosses it often).</summary>
     private static readonly (string Name, float Left, float Top, float Right, float Bottom) BannerPanel = ("the banners", 630f, 370f, 1050f, 465f);
 
-    /// <summary>How long (seconds) the driver waits for a kart whose way shows in a clear view before it throws at any kart
-    /// ahead.</summary>
+    /// <summary>How long (seconds) the driver waits for a kart whose foreseen flight shows in a clear view before it throws
+    /// at any kart ahead.</summary>
     public const float ClearWayWait = 10f;
 
-    /// <summary>How many of the points sampled along a throw's way (from the hand to the target's back) must show in a
-    /// clear view for the driver to throw: a stretch of the flight, not a single frame of it.</summary>
-    public const int ClearStretch = 3;
+    /// <summary>How many frames in a row of the missile's foreseen flight must show it in a clear view, steady, for the
+    /// driver to throw: the picture needs two (the first only tells where it stood), and the forecast's karts and camera
+    /// drive on as they go at the throw, so a few more allow for a kart braking or a camera turning into a bend.</summary>
+    public const int ClearStretch = 5;
 
-    /// <summary>How far beyond the player's kart (metres of camera depth) the missile is photographed: farther, it shows
-    /// too small for the picture's check.</summary>
-    public const float MissileDepth = 10f;
+    /// <summary>How large (pixels across) the missile must show on the picture to be photographed: smaller, the picture
+    /// does not show what flies. It is as large as the missile shows 10 m beyond the player's kart (which stands about
+    /// 4 m from the camera); thrown at a kart 20 m ahead or more, the flight passes those 10 m in a few frames, so the
+    /// picture is bounded by what it shows, whatever the depth that takes.</summary>
+    public const float MissilePixels = 19f;
+
+    /// <summary>How fast (km/h) the missile's kart must race to be thrown at: slower, it has been hit or driven into the
+    /// wall, and may stand as the flight comes.</summary>
+    public const float SteadySpeed = 40f;
+
+    /// <summary>The missile's width (metres) where its part has no mesh to measure.</summary>
+    public const float MissileWidth = 0.4f;
+
+    /// <summary>How long (seconds) the thrown missile stays in the hand, for the forecast of the first throw: the room's
+    /// answer to the use. Each flight's own wait is the forecast of the next.</summary>
+    public const float HandWait = 0.3f;
+
+    /// <summary>How near (metres along the track) a kart racing behind may draw to the player's while the missile waits
+    /// in the hand without being taken for the one it will chase: the missile chases the nearest kart ahead as the room's
+    /// answer comes, and a kart coming by beside the player's in that moment is that kart.</summary>
+    public const float ComingAheadMargin = 2f;
 
     /// <summary>The share of its pace the race runs at while the thrown missile flies in a window on the machine's clock:
     /// at the full pace a frame of a loaded machine (a tenth of a second and more) carries the missile through the few
@@ -122,7 +143,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
     private bool _unsent;
     private bool _refusedForTank;
 
-    /// <summary>How long the missile has waited in the hand for a kart whose way shows in a clear view, counted while a kart
+    /// <summary>How long the missile has waited in the hand for a kart whose foreseen flight shows in a clear view, counted while a kart
     /// races far enough ahead (the brake let go): a kart the player's catches up with brakes it again, and the wait goes on.</summary>
     private float _aimTime;
     private readonly BoxSteering _boxSteering = new();
@@ -132,6 +153,27 @@ public sealed class QuickRaceDriver : MonoBehaviour
     private float _flightPace = FlightPace;
     private System.Numerics.Vector3? _lastMissileScreen;
     private bool _flightStarted;
+
+    /// <summary>How long (seconds of the race) the last missile stayed in the hand after its throw, and the progress it
+    /// left it at: the forecast of the next throw.</summary>
+    private float _handWait = HandWait;
+    private float _leftAt;
+
+    /// <summary>Seconds of the race since the throw under way, while the missile stays in the hand.</summary>
+    private float _inHand;
+
+    /// <summary>What the last forecast of a throw found, for the note of a throw made without a clear one.</summary>
+    private string _forecast = "none made";
+
+    /// <summary>The kart the throw under way was aimed at.</summary>
+    private ActorUser? _aimed;
+
+    /// <summary>The throws of the race's missiles so far.</summary>
+    private int _throws;
+
+    /// <summary>Where each kart stood at the frame before and how it moves (metres a second), for the forecast.</summary>
+    private readonly Dictionary<ActorUser, System.Numerics.Vector3> _lastPositions = [];
+    private readonly Dictionary<ActorUser, System.Numerics.Vector3> _velocities = [];
 
     /// <summary>The item the kart had let go last before the throw: an earlier flight, not this one's.</summary>
     private Game.Race.Items.TrackItem? _usedBefore;
@@ -536,10 +578,15 @@ public sealed class QuickRaceDriver : MonoBehaviour
         {
             _missile = letGo;
         }
-        if (_step == 8 && _missile?.CurStartItem is { ActionMoveToTarget.CurState: Game.Race.Items.ItemActionStartComponent.MoveToTarget.SubState.ChasingTarget } && !_flightHold.IsHolding)
+        if (_step == 8 && _missile?.CurStartItem is { ActionMoveToTarget: { CurState: Game.Race.Items.ItemActionStartComponent.MoveToTarget.SubState.ChasingTarget } chase } && !_flightHold.IsHolding)
         {
+            (_handWait, _leftAt) = (_inHand, chase.Progress);
             _flightHold.Slow(_flightPace);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"quick-race: the missile flies; the race runs at {_flightPace:0.0} of its pace until its picture"));
+            var other = chase.Target is { } chased && chased != _aimed
+                ? string.Create(CultureInfo.InvariantCulture, $" ({chased.Driving.CurSpeedKPH:F0} km/h {Lead(me, chased):F0} m ahead, not kart {_aimed?.UserIndex} {(_aimed is { } aimed ? Lead(me, aimed) : 0f):F0} m ahead)")
+                : "";
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"quick-race: the missile leaves the hand for kart {chase.Target?.UserIndex.ToString(CultureInfo.InvariantCulture) ?? "none"}{other} after {_inHand:0.00} s, from {chase.Progress:0.00} of its way; the race runs at {_flightPace:0.0} of its pace until its picture"));
         }
         else if (_step != 8)
         {
@@ -547,6 +594,8 @@ public sealed class QuickRaceDriver : MonoBehaviour
         }
 
         _flightStarted |= _step == 8 && _missile?.TrackItemState == Game.Race.Items.TrackItem.TrackItemStateType.Start;
+        _inHand += _step == 8 && !_flightHold.IsHolding ? Time.DeltaTime : 0f;
+        TrackKarts();
         _boxSteering.Step(me, input, _step is 5 or 6 && inventory?.GetItemData(0) is null);
         LetTheFieldBy(me, input);
         _aimTime = _step != 7 ? 0f : _fieldLetBy.Braking ? _aimTime : _aimTime + Time.UnscaledDeltaTime;
@@ -581,23 +630,28 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 _missile = item;
                 Next("missile ready");
                 break;
-            // A kart whose way shows in a clear view is waited for a while once one races far enough ahead (the brake
+            // A kart whose foreseen flight shows in a clear view is waited for a while once one races far enough ahead (the brake
             // lets the field come by until one does); then any kart far enough ahead will do, and a flight without a
             // picture throws again.
-            case 7 when (_aimTime < ClearWayWait ? ClearFlightAhead(me, _missile) : TargetAhead(me, _missile)) is { } aim
+            case 7 when (_aimTime < ClearWayWait ? ForeseenClearFlight(me) : (TargetAhead(me, _missile) is { } any && KartComingAhead(me) is null ? (any, 0) : null)) is var (aim, foreseen)
                 && !me.GetActorState(eActorState.ITEM_LOCK) && inventory?.CurState == Game.Race.Actors.InventoryStateType.Ready:
                 input.QueueKey(KeyCode.LeftControl, down: true);
                 _pressUseAgain = true;
                 _flightStarted = false;
+                _inHand = 0f;
+                _lastMissileScreen = null;
+                _aimed = aim;
                 _usedBefore = inventory.PrevUseItem;
                 _unclear.Clear();
                 _flightTrace.Clear();
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"quick-race: kart {aim.UserIndex} races {Lead(me, aim):F0} m ahead{(_aimTime < ClearWayWait ? ", its way in a clear view" : "")}"));
+                _throws++;
+                var why = foreseen > 0 ? $"its flight foreseen in a clear view for {foreseen} frames" : $"no flight foreseen in a clear view in {ClearWayWait:F0} s (the last forecast: {_forecast})";
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"quick-race: throw {_throws}: kart {aim.UserIndex} races {Lead(me, aim):F0} m ahead, {why}"));
                 Next("Left Control pressed");
                 break;
             case 8 when FlightInClearView(me) is ({ } part, { } target, { } screen):
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"quick-race: the missile flies to kart {target.UserIndex}, {System.Numerics.Vector3.Distance(part.Transform.Position, target.Transform.Position):F1} m from it; on the screen at {screen.X:F0},{screen.Y:F0} (depth {screen.Z:F1}); picture {MissileShot}"));
+                    $"quick-race: the missile flies to kart {target.UserIndex}, {System.Numerics.Vector3.Distance(part.Transform.Position, target.Transform.Position):F1} m from it; on the screen at {screen.X:F0},{screen.Y:F0} (depth {screen.Z:F1}, {screen.Z - KartDepth(me):F1} m beyond the kart, {Drawn(screen.Z, Span(part)):F0} px across); picture {MissileShot} at throw {_throws}"));
                 _capture(Path.Combine(_folder!, MissileShot));
                 _step = 9;
                 _quitIn = 2;
@@ -676,7 +730,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
         {
             why = "beside the kart";
         }
-        else if (Unclear(part.Transform.Position, me, out var screen) is { } unclear)
+        else if (Unclear(part.Transform.Position, me.Transform.Position, Span(part), out var screen) is { } unclear)
         {
             why = $"out of a clear view ({unclear})";
         }
@@ -702,30 +756,47 @@ public sealed class QuickRaceDriver : MonoBehaviour
         return default;
     }
 
-    /// <summary>
-    /// Where a point shows in the race camera's picture (pixels from the bottom left) when it shows there clearly:
-    /// beyond the player's kart (which would hide it) yet near enough to show large, and off the HUD's panels.
-    /// </summary>
-    private static System.Numerics.Vector3? InClearView(System.Numerics.Vector3 position, ActorUser me) =>
-        Unclear(position, me, out var screen) is null ? screen : null;
-
-    /// <summary>Why a point does not show clearly in the race camera's picture (see <see cref="InClearView"/>), or null
-    /// when it does, at <paramref name="screen"/>.</summary>
-    private static string? Unclear(System.Numerics.Vector3 position, ActorUser me, out System.Numerics.Vector3 screen)
+    /// <summary>Why a missile <paramref name="span"/> metres wide at <paramref name="position"/> does not show clearly in
+    /// the race camera's picture: behind or beside the player's kart at <paramref name="kart"/> (which would hide it),
+    /// too far to show large, at the picture's edge or under the HUD's panels; null when it does, at
+    /// <paramref name="screen"/> (pixels from the bottom left, and the camera's depth).</summary>
+    private static string? Unclear(System.Numerics.Vector3 position, System.Numerics.Vector3 kart, float span, out System.Numerics.Vector3 screen)
     {
-        var camera = RaceStorage.MainCamera?.CameraTransform.GetComponent<Camera>() ?? Camera.Main;
-        if (camera is null)
+        if (RaceCamera() is not { } camera)
         {
             screen = default;
             return "no camera";
         }
 
         screen = camera.WorldToScreenPoint(position);
-        var kart = camera.WorldToScreenPoint(me.Transform.Position);
-        return screen.Z < kart.Z + 2f ? "short of the kart"
-            : screen.Z > kart.Z + MissileDepth ? "too far"
+        return screen.Z < camera.WorldToScreenPoint(kart).Z + 2f ? "short of the kart"
+            : Drawn(screen.Z, span) < MissilePixels ? "too far"
             : screen.X is < 60f or > 1220f || screen.Y is < 60f or > 660f ? "at the picture's edge"
             : PanelOver(screen);
+    }
+
+    /// <summary>How far (metres of camera depth) the player's kart stands from the race camera.</summary>
+    private static float KartDepth(ActorUser me) => RaceCamera()?.WorldToScreenPoint(me.Transform.Position).Z ?? 0f;
+
+    private static Camera? RaceCamera() => RaceStorage.MainCamera?.CameraTransform.GetComponent<Camera>() ?? Camera.Main;
+
+    /// <summary>How many pixels across something <paramref name="span"/> metres long shows at <paramref name="depth"/>
+    /// metres from the race camera.</summary>
+    private static float Drawn(float depth, float span) =>
+        RaceCamera() is { } camera && depth > 0f ? span * camera.PixelRect.Height / (2f * depth * MathF.Tan(camera.FieldOfView * MathF.PI / 360f)) : 0f;
+
+    /// <summary>How wide (metres) the missile's body in a flight's part shows to the camera behind it: it flies nose
+    /// first away from the camera, so its width or height, not its length.</summary>
+    private static float Span(Game.Race.Items.ItemActionStartComponent part)
+    {
+        var span = 0f;
+        foreach (var body in part.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            var size = body.LocalBounds.Size * body.Transform.LossyScale;
+            span = MathF.Max(span, MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Y)));
+        }
+
+        return span > 0f ? span : MissileWidth;
     }
 
     /// <summary>The HUD's panel a point of the picture (pixels from the bottom left) lies under, or within
@@ -740,43 +811,99 @@ public sealed class QuickRaceDriver : MonoBehaviour
             : null;
     }
 
-    /// <summary>The kart the missile's finder names when it races far enough ahead for a flight the camera can follow
-    /// and the way to it, as the camera sees it now, shows a stretch in a clear view: a kart far ahead on a straight
-    /// draws the whole way under the item slots at the top of the picture, and one round a bend off its side.</summary>
-    private static ActorUser? ClearFlightAhead(ActorUser me, Game.Race.Items.TrackItem? missile)
+    /// <summary>The kart the missile will chase, when it races far enough ahead for a flight the camera can follow and
+    /// the flight foreseen from here shows a stretch of frames in a clear view, with how many. The missile chases the
+    /// nearest kart ahead as the room answers the throw, so no kart behind may be drawing level with the player's; its
+    /// way runs from the hand where the player's kart then is to the moving kart's back, and the camera follows the
+    /// player's kart. A kart far ahead on a straight draws most of the way under the item slots at the top of the
+    /// picture, and one round a bend off its side; the forecast says what it found.</summary>
+    private (ActorUser Kart, int Frames)? ForeseenClearFlight(ActorUser me)
     {
-        if (missile is null)
+        if (_missile is not { StartComponents: [var body, ..] } missile || TargetAhead(me, missile) is not { } kart)
         {
+            _forecast = "no kart in reach";
+            return null;
+        }
+
+        if (KartComingAhead(me) is { } coming)
+        {
+            _forecast = string.Create(CultureInfo.InvariantCulture, $"kart {coming.UserIndex} {-Lead(me, coming):F1} m behind drawing level");
+            return null;
+        }
+
+        if (Unsteady(me, kart) is { } unsteady)
+        {
+            _forecast = string.Create(CultureInfo.InvariantCulture, $"kart {kart.UserIndex} {Lead(me, kart):F0} m ahead {unsteady}");
             return null;
         }
 
         var hand = me.FxTransformContainer?.GetTransform(Game.Race.Actors.FXTransformContainer.PositionType.DRIVER_HAND_R, 0)?.Position ?? me.Transform.Position;
-        foreach (var kart in missile.GetTarget())
+        var back = kart.FxTransformContainer?.GetTransform(Game.Race.Actors.FXTransformContainer.PositionType.DRIVER_BACK, 0)?.Position ?? kart.Transform.Position;
+        var span = Span(body);
+        var (run, longest) = (0, 0);
+        var unclear = new Dictionary<string, int>();
+        System.Numerics.Vector3? before = null;
+        foreach (var (progress, point) in MissileForecast.Path(hand, Velocity(me), back, Velocity(kart), _handWait, _leftAt, body.ActionMoveToTarget.MoveSpeed))
         {
-            if (kart is null || kart == me || Lead(me, kart) is < MinimumLead or >= MaximumLead)
+            var screen = default(System.Numerics.Vector3);
+            var why = progress <= 0.2f ? "leaving the hand"
+                : System.Numerics.Vector3.Distance(point, me.Transform.Position) <= 4f ? "beside the kart"
+                : Unclear(point, me.Transform.Position, span, out screen) is { } off ? off
+                : before is { } last && MathF.Abs(last.X - screen.X) + MathF.Abs(last.Y - screen.Y) >= SteadyPixels ? "moving on the picture"
+                : null;
+            before = why is null ? screen : null;
+            run = why is null ? run + 1 : 0;
+            longest = Math.Max(longest, run);
+            if (why is not null)
+            {
+                unclear[why] = unclear.GetValueOrDefault(why) + 1;
+            }
+        }
+
+        _forecast = string.Create(CultureInfo.InvariantCulture,
+            $"kart {kart.UserIndex} {Lead(me, kart):F0} m ahead, {longest} frames in a row clear ({string.Join(", ", unclear.Select(u => $"{u.Key} {u.Value}"))})");
+        return longest >= ClearStretch ? (kart, longest) : null;
+    }
+
+    /// <summary>Why <paramref name="kart"/> may not drive on as it goes now for the flight's second or so, or null: a kart
+    /// hit stops where it is, and the player's kart, driving on, catches up with the missile flying to it (a window run's
+    /// flight to a kart another racer's missile stopped kept beside the player's kart all the way). Every racer's boxes
+    /// give missiles, so one may already fly at it.</summary>
+    private static string? Unsteady(ActorUser me, ActorUser kart) =>
+        kart.GetActorState(eActorState.FX_EXPLOSION) || kart.GetActorState(eActorState.RESTART_ON) || kart.GetActorState(eActorState.OUT_OF_CONTROL)
+            || kart.GetActorState(eActorState.FX_FREEZING) || kart.GetActorState(eActorState.SLOW_ON) ? "hit"
+        : kart.Driving.CurSpeedKPH < SteadySpeed ? string.Create(CultureInfo.InvariantCulture, $"at {kart.Driving.CurSpeedKPH:F0} km/h")
+        : Game.Race.Items.ItemManager.GetInstance?.ItemsByIndex.Values.FirstOrDefault(i => i.Owner != me
+            && i.CurStartItem?.ActionMoveToTarget is { CurState: Game.Race.Items.ItemActionStartComponent.MoveToTarget.SubState.ChasingTarget } flight && flight.Target == kart) is { } fired
+            ? $"under kart {fired.Owner?.UserIndex}'s missile"
+        : null;
+
+    /// <summary>A kart racing behind the player's that may come ahead of it while the missile waits in the hand.</summary>
+    private ActorUser? KartComingAhead(ActorUser me) =>
+        RaceStorage.UserDic.Values.FirstOrDefault(k => k is not null && k && k != me && !k.IsFinish
+            && MissileForecast.MayComeAhead(Lead(me, k), (k.Driving.CurSpeedKPH - me.Driving.CurSpeedKPH) / 3.6f, _handWait, ComingAheadMargin));
+
+    /// <summary>Notes where each kart stands and how it moved since the frame before.</summary>
+    private void TrackKarts()
+    {
+        foreach (var kart in RaceStorage.UserDic.Values)
+        {
+            if (kart is null || !kart)
             {
                 continue;
             }
 
-            var back = kart.FxTransformContainer?.GetTransform(Game.Race.Actors.FXTransformContainer.PositionType.DRIVER_BACK, 0)?.Position ?? kart.Transform.Position;
-            var clear = 0;
-            for (var share = 0.25f; share < 0.9f; share += 0.05f)
+            var at = kart.Transform.Position;
+            if (_lastPositions.TryGetValue(kart, out var last) && Time.DeltaTime > 0f)
             {
-                var point = hand + ((back - hand) * share);
-                if (System.Numerics.Vector3.Distance(point, me.Transform.Position) > 4f && InClearView(point, me) is not null)
-                {
-                    clear++;
-                }
+                _velocities[kart] = (at - last) / Time.DeltaTime;
             }
 
-            if (clear >= ClearStretch)
-            {
-                return kart;
-            }
+            _lastPositions[kart] = at;
         }
-
-        return null;
     }
+
+    private System.Numerics.Vector3 Velocity(ActorUser kart) => _velocities.GetValueOrDefault(kart);
 
     /// <summary>Where the other karts race for the note of an item test that stopped waiting: how far ahead, how fast,
     /// and whether the missile's finder names them.</summary>

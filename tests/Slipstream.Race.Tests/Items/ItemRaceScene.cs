@@ -82,6 +82,57 @@ public sealed class ItemRaceScene : IDisposable
         Assert.False(alice.GetActorState(eActorState.ITEM_LOCK));
     }
 
+    /// <summary>How Alice's kart and Bob's drive on (metres a second) while Alice's missile flies at Bob.</summary>
+    public static TheoryData<string, Vector3, Vector3> Drives => new()
+    {
+        { "both standing", Vector3.Zero, Vector3.Zero },
+        { "both driving on, Alice the faster", new Vector3(0f, 0f, 30f), new Vector3(0f, 0f, 24f) },
+        { "Bob turning off to the side, Alice braked", new Vector3(0f, 0f, 5f), new Vector3(18f, 0f, 20f) },
+    };
+
+    /// <summary>The quick-race road chooses its throw from the missile's foreseen flight: the missile goes frame by
+    /// frame where the forecast made as it left the hand put it, to its hit in the frame after the forecast's last.</summary>
+    [Theory]
+    [MemberData(nameof(Drives))]
+    public void Alices_missile_flies_frame_by_frame_where_its_forecast_put_it_while_both_karts_drive_on(string how, Vector3 aliceDrives, Vector3 bobDrives)
+    {
+        _ = how;
+        var link = new ItemRoomLink(_race, RoomFixture.Alice);
+        var (alice, bob, hud) = AliceBreaksTheFirstBox(link);
+        var inventory = alice.ItemInventoryController!;
+        var missile = inventory.GetItemData(0)!;
+        link.Until("the roulette stopped", () => inventory.CurState == InventoryStateType.Ready);
+        hud.ItemButton!.OnClickItemUse();
+        link.Until("the missile left the hand and flies", () => missile.FindSubIdxObject(0)?.ActionMoveToTarget.CurState == ItemActionStartComponent.MoveToTarget.SubState.ChasingTarget);
+        var flight = missile.FindSubIdxObject(0)!;
+        var hand = alice.FxTransformContainer!.GetTransform(FXTransformContainer.PositionType.DRIVER_HAND_R, 0)!.Position;
+        var back = bob.FxTransformContainer!.GetTransform(FXTransformContainer.PositionType.DRIVER_BACK, 0)!.Position;
+        var foreseen = Slipstream.Desktop.MissileForecast.Path(hand, aliceDrives, back, bobDrives, answer: 0f, flight.ActionMoveToTarget.Progress, flight.ActionMoveToTarget.MoveSpeed).ToList();
+        Assert.True(foreseen.Count > 10, $"a flight of {foreseen.Count} frames foreseen");
+
+        var (aliceFrom, bobFrom) = (alice.Transform.Position, bob.Transform.Position);
+        for (var frame = 1; ; frame++)
+        {
+            var since = frame * HeadlessHost.DefaultFrameTime;
+            alice.Transform.Position = aliceFrom + (aliceDrives * since);
+            bob.Transform.Position = bobFrom + (bobDrives * since);
+            _race.Host.Step();
+            link.Pump();
+            if (flight.ActionMoveToTarget.CurState != ItemActionStartComponent.MoveToTarget.SubState.ChasingTarget)
+            {
+                Assert.Equal(foreseen.Count + 1, frame);
+                Assert.Equal(ItemActionStartComponent.MoveToTarget.SubState.Hit, flight.ActionMoveToTarget.CurState);
+                break;
+            }
+
+            Assert.True(frame <= foreseen.Count, $"the missile still chases at frame {frame}, after the {foreseen.Count} foreseen");
+            var (progress, point) = foreseen[frame - 1];
+            var seen = flight.Transform.Position - (aliceDrives * since);
+            Assert.True(Math.Abs(progress - flight.ActionMoveToTarget.Progress) < 1e-4f && Vector3.Distance(point, seen) < 0.01f,
+                $"frame {frame}: the missile at {seen} (progress {flight.ActionMoveToTarget.Progress}) as Alice's kart stands, foreseen at {point} (progress {progress})");
+        }
+    }
+
     [Fact]
     public void Bobs_client_sees_alices_missile_fly_to_him_reports_the_hit_and_takes_the_servers_hit_points()
     {
