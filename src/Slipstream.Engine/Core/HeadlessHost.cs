@@ -13,6 +13,7 @@ public sealed class HeadlessHost : IDisposable
     private readonly string? _ownedDataPath;
     private readonly SteppedClock? _clock;
     private readonly LayoutCheckOptions? _layoutCheck;
+    private readonly WaitClock _waits;
     private double _realtime;
     private long _clockTicks;
     private readonly List<Func<bool>> _inFlight = [];
@@ -40,6 +41,7 @@ public sealed class HeadlessHost : IDisposable
         Screen.ResetSafeArea();
         _clock = options.Clock;
         _layoutCheck = options.LayoutCheck;
+        _waits = options.WaitClock ?? WaitClock.Machine;
         if (_clock is not null)
         {
             Slipstream.Engine.Clock.Provider = _clock.Provider;
@@ -119,17 +121,18 @@ public sealed class HeadlessHost : IDisposable
     public int StepUntil(string description, Func<bool> condition, StepLimit limit, float deltaTime = DefaultFrameTime)
     {
         ArgumentNullException.ThrowIfNull(condition);
-        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var start = _waits.Time.GetTimestamp();
         var frames = 0;
         var stepped = 0L;
         while (!condition())
         {
-            if (limit.Expired(TimeSpan.FromTicks(stepped), watch.Elapsed))
+            var real = _waits.Time.GetElapsedTime(start);
+            if (limit.Expired(TimeSpan.FromTicks(stepped), real))
             {
-                throw new TimeoutException($"'{description}' did not hold within {limit.Describe(TimeSpan.FromTicks(stepped), watch.Elapsed, frames)}");
+                throw new TimeoutException($"'{description}' did not hold within {limit.Describe(TimeSpan.FromTicks(stepped), real, frames)}");
             }
 
-            var began = System.Diagnostics.Stopwatch.GetTimestamp();
+            var began = _waits.Time.GetTimestamp();
             var clockBefore = _clockTicks;
             Step(1, deltaTime);
             stepped += _clockTicks - clockBefore;
@@ -144,7 +147,7 @@ public sealed class HeadlessHost : IDisposable
                 continue;
             }
 
-            if (Context.SyncContext.Pending == 0 && NeedsPause(System.Diagnostics.Stopwatch.GetElapsedTime(began)))
+            if (Context.SyncContext.Pending == 0 && NeedsPause(_waits.Time.GetElapsedTime(began)))
             {
                 // Nothing queued for the main thread: let background work catch up.
                 WaitBriefly();
@@ -186,9 +189,9 @@ public sealed class HeadlessHost : IDisposable
             return false;
         }
 
-        var began = System.Diagnostics.Stopwatch.GetTimestamp();
+        var began = _waits.Time.GetTimestamp();
         var waited = false;
-        while (_inFlightWaited + System.Diagnostics.Stopwatch.GetElapsedTime(began) < InFlightPatience)
+        while (_inFlightWaited + _waits.Time.GetElapsedTime(began) < InFlightPatience)
         {
             WaitBriefly();
             waited = true;
@@ -269,9 +272,7 @@ public sealed class HeadlessHost : IDisposable
         _clock?.Advance(TimeSpan.FromTicks(ticks));
     }
 
-#pragma warning disable RS0030 // The headless host is a test driver: it may pause its own thread.
-    private static void WaitBriefly() => Thread.Sleep(1);
-#pragma warning restore RS0030
+    private void WaitBriefly() => _waits.Pause(LeastFrameTime);
 
     public void Dispose()
     {
