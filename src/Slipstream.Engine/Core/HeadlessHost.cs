@@ -17,6 +17,7 @@ public sealed class HeadlessHost : IDisposable
     private double _realtime;
     private long _clockTicks;
     private readonly List<Func<bool>> _inFlight = [];
+    private readonly List<Func<string?>> _ending = [];
     private TimeSpan _inFlightWaited;
     private bool _disposed;
 
@@ -158,14 +159,28 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>
-    /// Names work on other threads that the next frames depend on (a loopback server's answer on its way, a web request):
+    /// Names work on other threads that the next frames depend on and that a test may hold (a web request, a download):
     /// between the frames of <see cref="StepUntil(string, Func{bool}, StepLimit, float)"/> the host waits in real time while
-    /// <paramref name="inFlight"/> reads true, so a loaded machine's late delivery costs real time, not the game's clock.
+    /// <paramref name="inFlight"/> reads true, up to its <see cref="InFlightPatience"/>, so a loaded machine's late delivery
+    /// costs real time, not the game's clock.
     /// </summary>
     public void WaitsFor(Func<bool> inFlight)
     {
         ArgumentNullException.ThrowIfNull(inFlight);
         _inFlight.Add(inFlight);
+    }
+
+    /// <summary>
+    /// Names work on other threads that ends without the frames' help (bytes on their way over a loopback link, a server
+    /// still handling what it was sent): <paramref name="unended"/> describes what is still under way, or reads null.
+    /// Between the frames of <see cref="StepUntil(string, Func{bool}, StepLimit, float)"/> the host waits in real time until
+    /// it has ended, however long a loaded machine takes, so that a late answer never lets the frames run the game's clock
+    /// (its answer times) ahead of it; what has not ended within <see cref="StepLimit.HangGuard"/> fails the wait, named.
+    /// </summary>
+    public void WaitsForEnd(Func<string?> unended)
+    {
+        ArgumentNullException.ThrowIfNull(unended);
+        _ending.Add(unended);
     }
 
     /// <summary>
@@ -175,22 +190,22 @@ public sealed class HeadlessHost : IDisposable
     public void WaitsForOwnWork() => WaitsFor(() => Context.WebRequestsInFlight > 0 || Context.LoadsInFlight > 0);
 
     /// <summary>
-    /// How long work in flight is waited for at a stretch: what stays in flight longer (a server that holds its answer for
-    /// good, a slow download) is left to the frames until it has once been done.
+    /// How long work in flight (<see cref="WaitsFor"/>) is waited for at a stretch: what stays in flight longer (a request
+    /// held at a test's gate, a slow download) is left to the frames until it has once been done.
     /// </summary>
     public TimeSpan InFlightPatience { get; set; } = TimeSpan.FromSeconds(5);
 
     /// <summary>Waits while named work is in flight; true when it waited at all.</summary>
     private bool AwaitInFlight()
     {
+        var waited = AwaitEnds();
         if (_inFlight.Count == 0 || !AnyInFlight())
         {
             _inFlightWaited = TimeSpan.Zero;
-            return false;
+            return waited;
         }
 
         var began = _waits.Time.GetTimestamp();
-        var waited = false;
         while (_inFlightWaited + _waits.Time.GetElapsedTime(began) < InFlightPatience)
         {
             WaitBriefly();
@@ -205,6 +220,41 @@ public sealed class HeadlessHost : IDisposable
         // Past its patience the stretch is not waited on again until it has once ended.
         _inFlightWaited = InFlightPatience;
         return waited;
+    }
+
+    /// <summary>Waits until the work that ends without the frames has; true when some was under way.</summary>
+    private bool AwaitEnds()
+    {
+        if (Unended() is null)
+        {
+            return false;
+        }
+
+        var began = _waits.Time.GetTimestamp();
+        while (Unended() is { } unended)
+        {
+            if (_waits.Time.GetElapsedTime(began) >= StepLimit.HangGuard)
+            {
+                throw new TimeoutException($"work on another thread did not end within {StepLimit.HangGuard.TotalMinutes:0} min of real time: {unended}");
+            }
+
+            WaitBriefly();
+        }
+
+        return true;
+    }
+
+    private string? Unended()
+    {
+        foreach (var unended in _ending)
+        {
+            if (unended() is { } what)
+            {
+                return what;
+            }
+        }
+
+        return null;
     }
 
     private bool AnyInFlight()

@@ -101,6 +101,32 @@ public sealed class InFlightWaitTests : IDisposable
     }
 
     [Fact]
+    public void Work_that_ends_without_the_frames_is_waited_for_past_the_patience_until_it_has()
+    {
+        var late = _host.InFlightPatience * 3;
+        string? unended = "the lobby server is done with 0 of the 12 bytes the game sent";
+        _host.WaitsForEnd(() => unended);
+        using var answer = _real.CreateTimer(_ => unended = null, null, late, Timeout.InfiniteTimeSpan);
+        var start = _real.GetTimestamp();
+
+        var frames = _host.StepUntil("the answer came", () => unended is null, StepLimit.Of(TimeSpan.FromSeconds(30)));
+
+        Assert.Equal((1, late), (frames, _real.GetElapsedTime(start)));
+    }
+
+    [Fact]
+    public void Work_that_never_ends_fails_the_wait_after_the_hang_guard_naming_it()
+    {
+        _host.WaitsForEnd(() => "the lobby server is done with 0 of the 12 bytes the game sent");
+        var start = _real.GetTimestamp();
+
+        var failure = Assert.Throws<TimeoutException>(() => _host.StepUntil("the answer came", () => false, StepLimit.Of(TimeSpan.FromSeconds(30))));
+
+        Assert.Equal(StepLimit.HangGuard, _real.GetElapsedTime(start));
+        Assert.EndsWith(": the lobby server is done with 0 of the 12 bytes the game sent", failure.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_condition_that_never_holds_fails_after_the_frames_time_when_real_time_has_passed_too()
     {
         var failure = Assert.Throws<TimeoutException>(() =>
