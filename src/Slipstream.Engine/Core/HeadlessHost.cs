@@ -13,9 +13,11 @@ public sealed class HeadlessHost : IDisposable
     private readonly string? _ownedDataPath;
     private readonly SteppedClock? _clock;
     private readonly LayoutCheckOptions? _layoutCheck;
+    private readonly WaitClock _waits;
     private double _realtime;
     private long _clockTicks;
     private readonly List<Func<bool>> _inFlight = [];
+    private readonly List<Func<string?>> _ending = [];
     private TimeSpan _inFlightWaited;
     private bool _disposed;
 
@@ -40,6 +42,7 @@ public sealed class HeadlessHost : IDisposable
         Screen.ResetSafeArea();
         _clock = options.Clock;
         _layoutCheck = options.LayoutCheck;
+        _waits = options.WaitClock ?? WaitClock.Machine;
         if (_clock is not null)
         {
             Slipstream.Engine.Clock.Provider = _clock.Provider;
@@ -119,17 +122,18 @@ public sealed class HeadlessHost : IDisposable
     public int StepUntil(string description, Func<bool> condition, StepLimit limit, float deltaTime = DefaultFrameTime)
     {
         ArgumentNullException.ThrowIfNull(condition);
-        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var start = _waits.Time.GetTimestamp();
         var frames = 0;
         var stepped = 0L;
         while (!condition())
         {
-            if (limit.Expired(TimeSpan.FromTicks(stepped), watch.Elapsed))
+            var real = _waits.Time.GetElapsedTime(start);
+            if (limit.Expired(TimeSpan.FromTicks(stepped), real))
             {
-                throw new TimeoutException($"'{description}' did not hold within {limit.Describe(TimeSpan.FromTicks(stepped), watch.Elapsed, frames)}");
+                throw new TimeoutException($"'{description}' did not hold within {limit.Describe(TimeSpan.FromTicks(stepped), real, frames)}");
             }
 
-            var began = System.Diagnostics.Stopwatch.GetTimestamp();
+            var began = _waits.Time.GetTimestamp();
             var clockBefore = _clockTicks;
             Step(1, deltaTime);
             stepped += _clockTicks - clockBefore;
@@ -144,7 +148,7 @@ public sealed class HeadlessHost : IDisposable
                 continue;
             }
 
-            if (Context.SyncContext.Pending == 0 && NeedsPause(System.Diagnostics.Stopwatch.GetElapsedTime(began)))
+            if (Context.SyncContext.Pending == 0 && NeedsPause(_waits.Time.GetElapsedTime(began)))
             {
                 // Nothing queued for the main thread: let background work catch up.
                 WaitBriefly();
@@ -155,14 +159,28 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>
-    /// Names work on other threads that the next frames depend on (a loopback server's answer on its way, a web request):
+    /// Names work on other threads that the next frames depend on and that a test may hold (a web request, a download):
     /// between the frames of <see cref="StepUntil(string, Func{bool}, StepLimit, float)"/> the host waits in real time while
-    /// <paramref name="inFlight"/> reads true, so a loaded machine's late delivery costs real time, not the game's clock.
+    /// <paramref name="inFlight"/> reads true, up to its <see cref="InFlightPatience"/>, so a loaded machine's late delivery
+    /// costs real time, not the game's clock.
     /// </summary>
     public void WaitsFor(Func<bool> inFlight)
     {
         ArgumentNullException.ThrowIfNull(inFlight);
         _inFlight.Add(inFlight);
+    }
+
+    /// <summary>
+    /// Names work on other threads that ends without the frames' help (bytes on their way over a loopback link, a server
+    /// still handling what it was sent): <paramref name="unended"/> describes what is still under way, or reads null.
+    /// Between the frames of <see cref="StepUntil(string, Func{bool}, StepLimit, float)"/> the host waits in real time until
+    /// it has ended, however long a loaded machine takes, so that a late answer never lets the frames run the game's clock
+    /// (its answer times) ahead of it; what has not ended within <see cref="StepLimit.HangGuard"/> fails the wait, named.
+    /// </summary>
+    public void WaitsForEnd(Func<string?> unended)
+    {
+        ArgumentNullException.ThrowIfNull(unended);
+        _ending.Add(unended);
     }
 
     /// <summary>
@@ -172,23 +190,23 @@ public sealed class HeadlessHost : IDisposable
     public void WaitsForOwnWork() => WaitsFor(() => Context.WebRequestsInFlight > 0 || Context.LoadsInFlight > 0);
 
     /// <summary>
-    /// How long work in flight is waited for at a stretch: what stays in flight longer (a server that holds its answer for
-    /// good, a slow download) is left to the frames until it has once been done.
+    /// How long work in flight (<see cref="WaitsFor"/>) is waited for at a stretch: what stays in flight longer (a request
+    /// held at a test's gate, a slow download) is left to the frames until it has once been done.
     /// </summary>
     public TimeSpan InFlightPatience { get; set; } = TimeSpan.FromSeconds(5);
 
     /// <summary>Waits while named work is in flight; true when it waited at all.</summary>
     private bool AwaitInFlight()
     {
+        var waited = AwaitEnds();
         if (_inFlight.Count == 0 || !AnyInFlight())
         {
             _inFlightWaited = TimeSpan.Zero;
-            return false;
+            return waited;
         }
 
-        var began = System.Diagnostics.Stopwatch.GetTimestamp();
-        var waited = false;
-        while (_inFlightWaited + System.Diagnostics.Stopwatch.GetElapsedTime(began) < InFlightPatience)
+        var began = _waits.Time.GetTimestamp();
+        while (_inFlightWaited + _waits.Time.GetElapsedTime(began) < InFlightPatience)
         {
             WaitBriefly();
             waited = true;
@@ -202,6 +220,41 @@ public sealed class HeadlessHost : IDisposable
         // Past its patience the stretch is not waited on again until it has once ended.
         _inFlightWaited = InFlightPatience;
         return waited;
+    }
+
+    /// <summary>Waits until the work that ends without the frames has; true when some was under way.</summary>
+    private bool AwaitEnds()
+    {
+        if (Unended() is null)
+        {
+            return false;
+        }
+
+        var began = _waits.Time.GetTimestamp();
+        while (Unended() is { } unended)
+        {
+            if (_waits.Time.GetElapsedTime(began) >= StepLimit.HangGuard)
+            {
+                throw new TimeoutException($"work on another thread did not end within {StepLimit.HangGuard.TotalMinutes:0} min of real time: {unended}");
+            }
+
+            WaitBriefly();
+        }
+
+        return true;
+    }
+
+    private string? Unended()
+    {
+        foreach (var unended in _ending)
+        {
+            if (unended() is { } what)
+            {
+                return what;
+            }
+        }
+
+        return null;
     }
 
     private bool AnyInFlight()
@@ -269,9 +322,7 @@ public sealed class HeadlessHost : IDisposable
         _clock?.Advance(TimeSpan.FromTicks(ticks));
     }
 
-#pragma warning disable RS0030 // The headless host is a test driver: it may pause its own thread.
-    private static void WaitBriefly() => Thread.Sleep(1);
-#pragma warning restore RS0030
+    private void WaitBriefly() => _waits.Pause(LeastFrameTime);
 
     public void Dispose()
     {

@@ -15,6 +15,9 @@ public sealed class HeadlessHostOptions
     /// <summary>A fake wall clock moved on by every frame's length; the system clock, unmoved by frames, when null.</summary>
     public SteppedClock? Clock { get; init; }
 
+    /// <summary>The real time the host's waits between frames read and pause on: the machine's when null.</summary>
+    public WaitClock? WaitClock { get; init; }
+
     /// <summary>True for the headless program, whose game is the only one in its process (see <see cref="EngineContext.OwnsProcess"/>).</summary>
     public bool OwnsProcess { get; init; }
 

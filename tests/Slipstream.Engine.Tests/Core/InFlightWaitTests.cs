@@ -1,22 +1,30 @@
 using System.Globalization;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Slipstream.Engine.Tests.Core;
 
 /// <summary>
 /// A stepping wait gives other threads' work in flight real time instead of frames: an answer that comes late in real
 /// time arrives after as many frames as an early one; what stays in flight past the host's patience is left to the frames;
-/// the wait's limit counts the frames' time and real time together.
+/// the wait's limit counts the frames' time and real time together. The host's real time here is a fake one that only its
+/// own pauses move on, so a loaded machine changes nothing the waits do.
 /// </summary>
 public sealed class InFlightWaitTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly FakeTimeProvider _real = new();
+    private readonly HeadlessHost _host;
+
+    public InFlightWaitTests() => _host = new HeadlessHost(new HeadlessHostOptions { WaitClock = new WaitClock(_real, _real.Advance) });
 
     public void Dispose() => _host.Dispose();
 
-    private void RunFrames(int frames)
+    /// <summary>Runs the frames; the real time the host spent on them.</summary>
+    private TimeSpan RunFrames(int frames)
     {
+        var start = _real.GetTimestamp();
         var end = _host.Realtime + (frames * HeadlessHost.DefaultFrameTime) - 1e-6;
         Assert.Equal(frames, _host.StepUntil($"{frames} frames ran", () => _host.Realtime >= end, StepLimit.Of(TimeSpan.FromSeconds(30))));
+        return _real.GetElapsedTime(start);
     }
 
     [Theory]
@@ -24,17 +32,14 @@ public sealed class InFlightWaitTests : IDisposable
     [InlineData(250)]
     public void An_answer_on_its_way_costs_real_time_not_frames(int answerAfterMs)
     {
-        var answered = 0;
-        _host.WaitsFor(() => Volatile.Read(ref answered) == 0);
-        _ = Task.Run(async () =>
-        {
-            await Task.Delay(answerAfterMs);
-            Volatile.Write(ref answered, 1);
-        });
+        var answered = false;
+        _host.WaitsFor(() => !answered);
+        using var answer = _real.CreateTimer(_ => answered = true, null, TimeSpan.FromMilliseconds(answerAfterMs), Timeout.InfiniteTimeSpan);
+        var start = _real.GetTimestamp();
 
-        var frames = _host.StepUntil("the answer came", () => Volatile.Read(ref answered) != 0, StepLimit.Of(TimeSpan.FromSeconds(30)));
+        var frames = _host.StepUntil("the answer came", () => answered, StepLimit.Of(TimeSpan.FromSeconds(30)));
 
-        Assert.Equal(1, frames);
+        Assert.Equal((1, TimeSpan.FromMilliseconds(answerAfterMs)), (frames, _real.GetElapsedTime(start)));
     }
 
     [Theory]
@@ -52,11 +57,17 @@ public sealed class InFlightWaitTests : IDisposable
             Assert.Equal(1, _host.Context.LoadsInFlight);
         }
 
-        _ = Task.Run(async () =>
-        {
-            await Task.Delay(doneAfterMs);
-            gate.Set();
-        });
+        // The work ends at that moment of the host's real time: its end, queued by the pool's threads, is waited for there,
+        // however long a loaded machine takes to run them.
+        using var done = _real.CreateTimer(
+            _ =>
+            {
+                gate.Set();
+                Assert.True(SpinWait.SpinUntil(() => _host.Context.LoadsInFlight == 0, StepLimit.HangGuard), "the load's work never ended");
+            },
+            null,
+            TimeSpan.FromMilliseconds(doneAfterMs),
+            Timeout.InfiniteTimeSpan);
 
         // The first frame finds the work running; the host waits for its end to be queued, and the next frame takes it in.
         Assert.Equal(2, _host.StepUntil("the load ended", () => load.IsDone, StepLimit.Of(TimeSpan.FromSeconds(30))));
@@ -73,28 +84,46 @@ public sealed class InFlightWaitTests : IDisposable
     [Fact]
     public void Work_that_outlasts_the_patience_is_waited_for_once_until_it_has_ended()
     {
-        // Long beside one brief wait, so that a loaded machine's late wake-up still leaves the stretch a look inside it.
-        _host.InFlightPatience = TimeSpan.FromMilliseconds(200);
+        var patience = TimeSpan.FromMilliseconds(200);
+        _host.InFlightPatience = patience;
         var busy = true;
-        var asked = 0;
-        _host.WaitsFor(() =>
-        {
-            asked++;
-            return busy;
-        });
+        _host.WaitsFor(() => busy);
 
-        RunFrames(10);
-        var afterPatience = asked;
-        RunFrames(10);
-        Assert.InRange(asked - afterPatience, 0, 10);
+        Assert.True(RunFrames(10) >= patience, "work in flight was not waited for");
+        var pastPatience = RunFrames(10);
+        Assert.True(pastPatience < patience, $"work past the patience was waited for again: {pastPatience.TotalMilliseconds} ms over 10 frames");
 
         busy = false;
         RunFrames(2);
         busy = true;
-        var beforeNewStretch = asked;
-        RunFrames(2);
-        // Between the two frames the host looks once as the stretch starts and again at least once while it waits.
-        Assert.True(asked - beforeNewStretch >= 2, $"a new stretch in flight was asked about {asked - beforeNewStretch} times: not waited for");
+        var newStretch = RunFrames(2);
+        Assert.True(newStretch >= patience, $"a new stretch in flight was waited for {newStretch.TotalMilliseconds} ms only");
+    }
+
+    [Fact]
+    public void Work_that_ends_without_the_frames_is_waited_for_past_the_patience_until_it_has()
+    {
+        var late = _host.InFlightPatience * 3;
+        string? unended = "the lobby server is done with 0 of the 12 bytes the game sent";
+        _host.WaitsForEnd(() => unended);
+        using var answer = _real.CreateTimer(_ => unended = null, null, late, Timeout.InfiniteTimeSpan);
+        var start = _real.GetTimestamp();
+
+        var frames = _host.StepUntil("the answer came", () => unended is null, StepLimit.Of(TimeSpan.FromSeconds(30)));
+
+        Assert.Equal((1, late), (frames, _real.GetElapsedTime(start)));
+    }
+
+    [Fact]
+    public void Work_that_never_ends_fails_the_wait_after_the_hang_guard_naming_it()
+    {
+        _host.WaitsForEnd(() => "the lobby server is done with 0 of the 12 bytes the game sent");
+        var start = _real.GetTimestamp();
+
+        var failure = Assert.Throws<TimeoutException>(() => _host.StepUntil("the answer came", () => false, StepLimit.Of(TimeSpan.FromSeconds(30))));
+
+        Assert.Equal(StepLimit.HangGuard, _real.GetElapsedTime(start));
+        Assert.EndsWith(": the lobby server is done with 0 of the 12 bytes the game sent", failure.Message, StringComparison.Ordinal);
     }
 
     [Fact]

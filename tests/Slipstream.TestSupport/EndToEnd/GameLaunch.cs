@@ -53,11 +53,12 @@ public sealed class GameLaunch : SceneTest
         _game = GameWiring.Install(new GameOptions { Local = world.Servers.Endpoints, Store = world.Servers.Store }, ownState: besideOthers);
         _game.Follow(Host.Context);
 
-        // The game's frames wait for what the loopback servers' threads owe it, so a loaded machine's late answer costs
-        // real time instead of running the game's clock (its answer times, its intervals) ahead of the answer.
+        // The game's frames wait for what the loopback servers' threads owe it until it has come, so a loaded machine's
+        // late answer costs real time instead of running the game's clock (its answer times, its intervals) ahead of the
+        // answer: a link's bytes always arrive without the frames, and a patience in real time is one that load can reach.
         var links = new LinksInFlight(world.Servers, connectsReturnSettled: false);
         _game.Network = _game.Network with { OpenSession = links.Open };
-        Host.WaitsFor(() => links.Any);
+        Host.WaitsForEnd(links.Unsettled);
         Host.WaitsForOwnWork();
         SplashScene.BaseTablePackageFolder = world.BaseTables;
         Engine.SceneManager.SceneLoaded += (scene, _) => ScenesLoaded.Add(scene.Name);

@@ -366,7 +366,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase, 
     /// </summary>
     public void ForgetEffect(ItemEffectContainer itemEffect)
     {
-        _effectList.Remove(itemEffect);
+        _effectList.RemoveSame(itemEffect);
         if (_vanished && _effectList.Count == 0)
         {
             _isDisable = true;
@@ -376,7 +376,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase, 
     /// <summary>An effect this part caused ended; the last one finishes (or destroys) the part.</summary>
     public void RemoveEffect(ItemEffectContainer itemEffect, bool hideImmediate)
     {
-        _effectList.Remove(itemEffect);
+        _effectList.RemoveSame(itemEffect);
         if (hideImmediate)
         {
             DestroyObject();
