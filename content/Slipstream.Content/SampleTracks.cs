@@ -165,30 +165,49 @@ public static class SampleTracks
     /// lesson's spot and some 40 m before the oval's own row at the bend's end.</summary>
     public const float TutorialFirstBoxesShare = 0.17f;
 
-    /// <summary>Boxes in that row: 1.9 m apart, they fill the road from fence to fence, where the oval's own rows leave
-    /// open the inside line the karts take through the bend.</summary>
+    /// <summary>Where along the first race's road its row at the first bend's end lies, in place of the oval's own row
+    /// there.</summary>
+    public const float TutorialBendBoxesShare = 0.25f;
+
+    /// <summary>Where along the first race's road its row on the far straight lies: out of the first bend, short of the
+    /// water and some 145 m before the drift lesson's spot.</summary>
+    public const float TutorialStraightBoxesShare = 0.34f;
+
+    /// <summary>Boxes in each of the first race's rows: 1.9 m apart, they fill the road from fence to fence, where the
+    /// oval's own rows leave open the inside line the karts take through the bend.</summary>
     public const int TutorialFirstBoxes = 8;
 
     /// <summary>
     /// The first race's stage: the oval, one lap, with its lessons' spots across the road in the order they are taught
-    /// (the first bend, the drift's start where the last bend begins, the shift drift on the last straight) and two rows
-    /// of item boxes in the first bend, so an item and the skill come between the bend and the drift.
+    /// (the first bend, the drift's start where the last bend begins, the shift drift on the last straight) and three
+    /// rows of item boxes across the whole road before the drift's spot, so an item and the skill come between the bend
+    /// and the drift.
     /// </summary>
     public static TrackDescription TutorialTrack()
     {
         var oval = OvalTrack();
         var road = oval.Roads[0];
-        // The item lesson, and every one after it, waits for the player's first item: with one row in the bend, a player
-        // whose boxes the karts ahead took (or who steered past them) met the next at the far end, after the drift
-        // lesson's spot, and the goal came before the last two lessons. The extra row comes first, so its boxes are the
-        // stage's first spawn points (the stage row spawns one box for each).
+        // The item lesson, and every one after it, waits for the player's first item, and the skill lesson, with the
+        // drift lessons after it, for the second (the first race's driver's skill fills with two): with the oval's one
+        // row in the bend, which leaves the inside line open, a player whose boxes the karts ahead took (or who steered
+        // past them) met the next at the far end, after the drift lesson's spot, and the goal came before the last
+        // lessons. Three rows across the whole road come before that spot, so either item still comes from the next
+        // when the karts ahead took one row. The first row comes first, so its boxes are the stage's first spawn points
+        // (the stage row spawns one box for each), the bend's and the straight's next.
         var path = TrackPaths.ToPath(road.Points, road.Width, true);
-        var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, path.GetDirectionAtDistance(path.Length * TutorialFirstBoxesShare)));
-        var first = Row(path.GetPointAtDistance(path.Length * TutorialFirstBoxesShare), across, TutorialFirstBoxes, 1.9f);
+        List<TrackPointRecord> FullRow(float share)
+        {
+            var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, path.GetDirectionAtDistance(path.Length * share)));
+            return Row(path.GetPointAtDistance(path.Length * share), across, TutorialFirstBoxes, 1.9f);
+        }
+
+        // The oval's own row at the far end, past the drift's spot, stays; its row at the bend's end gives way to the
+        // full one.
+        var farEnd = oval.ItemBoxes.Where(box => box.Position[0] < 0f);
         return oval with
         {
             Name = Tutorial,
-            ItemBoxes = [.. first, .. oval.ItemBoxes],
+            ItemBoxes = [.. FullRow(TutorialFirstBoxesShare), .. FullRow(TutorialBendBoxesShare), .. FullRow(TutorialStraightBoxesShare), .. farEnd],
             Triggers =
             [
                 new TrackTriggerRecord("RaceAnteringCorner_0", [45f, 0f, -45f], [3f, 4f, 24f], 0f, TutorialTriggerTag),

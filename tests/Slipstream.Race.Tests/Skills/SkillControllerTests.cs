@@ -71,6 +71,23 @@ public sealed class SkillControllerTests : IDisposable
 
     private const int LockChannel = 7;
 
+    /// <summary>The first race's skill lesson waits for the player's skill: a computer kart's skill ready tells the
+    /// tutorial nothing (its lesson would show early, over a skill button with nothing to use).</summary>
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void Only_the_player_s_skill_becoming_ready_tells_the_tutorial(int charged, bool told)
+    {
+        var karts = _world.Start([101, 102], me: 0);
+        _world.Go();
+        _world.Links.Calls.Clear();
+
+        _world.Charge(karts[charged]);
+
+        Assert.Equal(SkillState.Ready, karts[charged].SkillController!.CurState);
+        Assert.Equal(told, _world.Links.Calls.Contains("TutorialSkillConfirmation"));
+    }
+
     [Fact]
     public void A_kart_simulated_elsewhere_moves_only_on_the_notices_and_asks_nothing()
     {

@@ -74,6 +74,52 @@ public sealed class TutorialTrackSpotsTests
         }
     }
 
+    /// <summary>The skill lesson waits for the player's skill, which the first race's driver fills with two items, and the
+    /// drift lessons come after it: each line across the road meets, before the drift lesson's spot, a row of boxes for
+    /// each of those items and one more for a row the karts ahead took, the last of them with room to spare for the
+    /// item's credit and the lesson's delay at a kart's top speed. A skill ready past the spot put the drift lesson off
+    /// until after the skill lesson, and the goal came before the drift-boost lesson.</summary>
+    [Fact]
+    public void Every_line_across_the_road_meets_rows_of_boxes_for_the_skill_and_one_more_before_the_drift_lesson_s_spot()
+    {
+        var needed = SkillItems() + 1;
+        var room = TopSpeed * (Constant("SkillAccumulateDelay") + Slipstream.Game.Race.Skills.SkillLinks.TutorialSkillConfirmationDelay);
+        var before = OnRoad(Spot("RaceDriftStart_0")).Along - room;
+        var boxes = Track.ItemBoxes.Select(box => TrackPaths.ToVector(box.Position)).Where(box => OnRoad(box).Along < before).ToList();
+        var half = Track.Roads[0].Width / 2;
+        for (var off = -half + 0.5f; off <= half - 0.5f; off += 0.5f)
+        {
+            // The rows the line passes within a metre of a box of, each counted once (a row's boxes lie within a few
+            // metres along the road).
+            var met = new List<float>();
+            for (var d = 0f; d < before; d += 0.5f)
+            {
+                var centre = Road.GetPointAtDistance(d);
+                var line = centre + (Vector3.Normalize(Vector3.Cross(Vector3.UnitY, Road.GetDirectionAtDistance(d))) * off);
+                if (boxes.Any(box => Vector2.Distance(new Vector2(box.X, box.Z), new Vector2(line.X, line.Z)) <= 1f) && (met.Count == 0 || d - met[^1] > 10f))
+                {
+                    met.Add(d);
+                }
+            }
+
+            Assert.True(met.Count >= needed, $"a kart {off:F1} m off the road's middle meets {met.Count} rows of boxes in the {before:F0} m before the drift lesson's spot less {room:F0} m (at {string.Join(", ", met.Select(m => m.ToString("F0", System.Globalization.CultureInfo.InvariantCulture)))} m); the skill needs {needed - 1} items");
+        }
+    }
+
+    /// <summary>Metres a second a kart of the first race goes at most, its start or drift boost on (about 40 measured).</summary>
+    private const float TopSpeed = 45f;
+
+    /// <summary>The items the first race's driver's skill fills with: the tutorial's own driver, whose row counts them.</summary>
+    private static int SkillItems()
+    {
+        using var data = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "TutorialDatas", "FirstPlay.json")));
+        var driver = data.RootElement.GetProperty("RaceInfo").GetProperty("MyActorInfo").GetProperty("DriverNo").GetInt32();
+        using var table = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "SampleTables", "Driver.json")));
+        var row = table.RootElement.EnumerateArray().Single(r => r.GetProperty("SerialNo").GetInt32() == driver);
+        Assert.Equal((int)Slipstream.Game.Protocol.Records.Enums.SkillActiveType.GET_ITEM, row.GetProperty("ActiveType").GetInt32());
+        return row.GetProperty("ActiveValue").GetInt32();
+    }
+
     private static Vector3 Spot(string name) => TrackPaths.ToVector(Assert.Single(Track.Triggers, t => t.Name == name).Position);
 
     /// <summary>How far along the road the point lies, from the start line, and how far it stands from the road's middle.</summary>

@@ -9,10 +9,10 @@ using Slipstream.Game.Ui.Popups;
 namespace Slipstream.Game.Tests.Tutorial;
 
 /// <summary>
-/// The first race's item lesson comes with the player's first item, and every later lesson after it: a player whose
-/// boxes the computer karts ahead take (or who steers past them) meets the item later. The stage gives that player
-/// another chance well before the drift lesson's place, so the lessons still fit in the one lap and none is cut short
-/// by the goal.
+/// The first race's item lesson comes with the player's first item, and the skill lesson (the player's skill fills with
+/// two) with the second, every later lesson after them: a player whose boxes the computer karts ahead take (or who steers
+/// past them) meets the item later. The stage gives that player another chance well before the drift lesson's place, so
+/// the lessons still fit in the one lap and none is cut short by the goal.
 /// </summary>
 public sealed class FirstPlayTakenBoxesScene : IDisposable
 {
@@ -23,8 +23,14 @@ public sealed class FirstPlayTakenBoxesScene : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    [Fact]
-    public void With_the_first_boxes_on_its_way_taken_by_the_karts_ahead_the_player_still_meets_every_lesson_before_the_goal()
+    /// <summary>The rows of boxes the karts ahead take while the turn lesson shows: the first row the player meets (its
+    /// first item then comes later), or the row at the end of the first bend (its second item, which the first race's
+    /// skill waits for with the skill lesson and every one after it, then comes later).</summary>
+    public static TheoryData<string> TakenRows => ["the first row", "the bend's row"];
+
+    [Theory]
+    [MemberData(nameof(TakenRows))]
+    public void With_boxes_on_its_way_taken_by_the_karts_ahead_the_player_still_meets_every_lesson_before_the_goal(string rows)
     {
         using var game = FirstPlayDriftBoostScene.Launch(_world, _clock);
 
@@ -47,7 +53,7 @@ public sealed class FirstPlayTakenBoxesScene : IDisposable
                 seen.Add(script.CutsceneIndex);
                 if (script.CutsceneIndex == TurnLesson)
                 {
-                    taken = TakeFirstRow();
+                    taken = Take(rows);
                 }
             }
 
@@ -74,14 +80,15 @@ public sealed class FirstPlayTakenBoxesScene : IDisposable
     }
 
     /// <summary>
-    /// While the turn lesson shows, a computer kart breaks every box of the row the player meets first (the stage's
-    /// first spawn points, laid out along the road in order) through the same request its own break sends; the boxes
+    /// While the turn lesson shows, a computer kart breaks every box of the row (the stage's spawn points hold the rows
+    /// in the order the road meets them, a row's boxes each) through the same request its own break sends; the boxes
     /// grow back long after the player has passed.
     /// </summary>
-    private static int TakeFirstRow()
+    private static int Take(string rows)
     {
+        var first = (rows == "the first row" ? 0 : 1) * Slipstream.Content.SampleTracks.TutorialFirstBoxes;
         var other = RaceStorage.UserRankList.First(kart => kart != RaceStorage.Me);
-        var row = ItemAISpawnManager.Instance.PinataDic.Values.Where(box => box.IsVisible && box.SpawnIdx < Slipstream.Content.SampleTracks.TutorialFirstBoxes).ToList();
+        var row = ItemAISpawnManager.Instance.PinataDic.Values.Where(box => box.IsVisible && box.SpawnIdx >= first && box.SpawnIdx < first + Slipstream.Content.SampleTracks.TutorialFirstBoxes).ToList();
         foreach (var box in row)
         {
             ItemAISpawnManager.Instance.SendCollisionAI(box.PinataIndex, 2, 0f, other.UserIndex, box.SpawnIdx);

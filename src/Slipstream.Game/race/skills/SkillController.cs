@@ -319,5 +319,14 @@ public sealed partial class SkillController : MonoBehaviour, IItemsSkill, IKartS
         (arguments[1], arguments[2]) = (null, null);
     }
 
-    internal void SendTutorialConfirmation() => SkillLinks.Current.SendTutorialSkillConfirmation();
+    /// <summary>Tells the tutorial the skill is ready, when it is the local player's: the skill lesson is about the
+    /// player's own skill, and a computer kart's skill ready first would show it early, its end pressing a skill button
+    /// that has nothing to use.</summary>
+    internal void SendTutorialConfirmation()
+    {
+        if (_owner is { IsMe: true })
+        {
+            SkillLinks.Current.SendTutorialSkillConfirmation();
+        }
+    }
 }

@@ -16,6 +16,8 @@ public sealed class RecordingSkillLinks : SkillLinks
 
     public override void StopSkillPickUpEffect() => Calls.Add("StopSkillPickUpEffect");
 
+    public override void SendTutorialSkillConfirmation() => Calls.Add("TutorialSkillConfirmation");
+
     public override void SetActiveLockOnTarget(bool on) => Calls.Add($"LockOnTarget {on}");
 
     public override void UpdateLockOnTarget(ActorUser? target)
