@@ -63,14 +63,20 @@ public sealed class StandInLog : IDisposable
 
     private async Task WriteAllAsync()
     {
-        await foreach (var (info, line) in _lines.Reader.ReadAllAsync())
+        // The reader's own wait and take, not its async enumerator: that one's code over these lines was compiled at
+        // run time in every process's first seconds.
+        while (await _lines.Reader.WaitToReadAsync())
         {
-            Write(info ? _writeInfo : _write, line);
-            var dropped = Dropped;
-            if (dropped != _reported && _lines.Reader.Count == 0)
+            while (_lines.Reader.TryRead(out var taken))
             {
-                Write(_write, $"[stand-ins] {dropped - _reported} log lines dropped while the output was slow ({dropped} in all)");
-                _reported = dropped;
+                var (info, line) = taken;
+                Write(info ? _writeInfo : _write, line);
+                var dropped = Dropped;
+                if (dropped != _reported && _lines.Reader.Count == 0)
+                {
+                    Write(_write, $"[stand-ins] {dropped - _reported} log lines dropped while the output was slow ({dropped} in all)");
+                    _reported = dropped;
+                }
             }
         }
     }

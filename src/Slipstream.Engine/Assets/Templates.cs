@@ -34,15 +34,21 @@ public static class Templates
     /// Registers every builder of the assembly marked with <see cref="TemplateAttribute"/> (a static method taking the
     /// root); returns the addresses registered. A marked method of another shape is refused with the reason.
     /// </summary>
-    public static IReadOnlyList<string> RegisterAll(System.Reflection.Assembly assembly)
+    public static IReadOnlyList<string> RegisterAll(System.Reflection.Assembly assembly) => RegisterAll(Marked(assembly));
+
+    /// <summary>Registers each builder of a list made at build time of an assembly's marked builders (the same list
+    /// <see cref="Marked"/> finds by reading the assembly); returns the addresses registered.</summary>
+    public static IReadOnlyList<string> RegisterAll(IReadOnlyList<(string Address, Action<GameObject> Build)> marked)
     {
-        var marked = Marked(assembly);
+        ArgumentNullException.ThrowIfNull(marked);
+        var addresses = new List<string>(marked.Count);
         foreach (var (address, build) in marked)
         {
             Register(address, build);
+            addresses.Add(address);
         }
 
-        return marked.Select(static m => m.Address).ToList();
+        return addresses;
     }
 
     /// <summary>

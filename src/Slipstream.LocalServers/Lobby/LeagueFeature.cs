@@ -36,10 +36,26 @@ public static class LeagueFeature
         var now = lobby.ServerNow;
         var settled = 0;
         var users = lobby.Store.AllUsers().ToList();
-        var players = users.Select(u => (u.Info, Points: PointsOf(lobby, u.Info), Settled: false));
-        foreach (var group in players.GroupBy(p => (p.Info.LeagueSeasonNo, p.Info.LeagueNo)).ToList())
+
+        // The players by season and league, the groups in the order of their first player (a loop, not a grouping query
+        // over tuples, whose code was compiled at run time for this one use).
+        var groups = new List<List<Standing>>();
+        var groupOf = new Dictionary<long, List<Standing>>();
+        foreach (var user in users)
         {
-            var (season, leagueNo) = group.Key;
+            var key = ((long)user.Info.LeagueSeasonNo << 32) | (uint)user.Info.LeagueNo;
+            if (!groupOf.TryGetValue(key, out var members))
+            {
+                groupOf[key] = members = [];
+                groups.Add(members);
+            }
+
+            members.Add(new Standing(user.Info, PointsOf(lobby, user.Info), Settled: false));
+        }
+
+        foreach (var group in groups)
+        {
+            var (season, leagueNo) = (group[0].Info.LeagueSeasonNo, group[0].Info.LeagueNo);
             if (LeagueRules.TurnsAt(season) is not { } turn || now < turn || Tables.Row<LeagueDataTable>(leagueNo) is not { } league)
             {
                 continue;
@@ -48,9 +64,9 @@ public static class LeagueFeature
             // Those a turn cut short (a fault, a closed program) already settled still hold their places in the ranking.
             var earlier = users.Where(u => !string.IsNullOrEmpty(u.Info.ID) && u.Info.LeagueSeasonNo != season)
                 .SelectMany(u => lobby.Store.FindFeatureData<LeagueRecord>(u.Info.ID!, LeagueRecord.Feature).Results
-                    .Where(r => r.Season == season && r.League == leagueNo).Take(1).Select(r => (u.Info, r.Points, Settled: true)));
+                    .Where(r => r.Season == season && r.League == leagueNo).Take(1).Select(r => new Standing(u.Info, r.Points, Settled: true)));
             var next = LeagueRules.NextSeason(season, now);
-            foreach (var ((info, points, alreadySettled), rank) in LeagueRules.Rank(group.Concat(earlier), p => p.Points, p => p.Info.No))
+            foreach (var ((info, points, alreadySettled), rank) in LeagueRules.Rank(group.Concat(earlier), static p => p.Points, static p => p.Info.No))
             {
                 if (alreadySettled)
                 {
@@ -171,4 +187,7 @@ public static class LeagueFeature
         AccountGrants.Apply(info, LeagueRules.Rewards(result.RewardMail));
         return true;
     }
+
+    /// <summary>A player's standing in a season's league: its points, and whether an earlier turn already settled it.</summary>
+    private sealed record Standing(UserInfo Info, long Points, bool Settled);
 }

@@ -71,8 +71,31 @@ public static class LeagueRules
 
     /// <summary>Ranks a league's members by points, highest first (equal points by account number), from 1; a member
     /// without points is unranked (0).</summary>
-    public static IReadOnlyList<(T Member, long Rank)> Rank<T>(IEnumerable<T> members, Func<T, long> points, Func<T, long> accountNo) =>
-        [.. members.OrderByDescending(points).ThenBy(accountNo).Select((m, i) => (m, points(m) > 0 ? i + 1L : 0L))];
+    public static (T Member, long Rank)[] Rank<T>(IEnumerable<T> members, Func<T, long> points, Func<T, long> accountNo)
+    {
+        ArgumentNullException.ThrowIfNull(members);
+        ArgumentNullException.ThrowIfNull(points);
+        ArgumentNullException.ThrowIfNull(accountNo);
+
+        // A loop over entries of a class of their own, not a query over tuples: run once a season turn, its query's
+        // code over the tuples was compiled at run time for that one use. Equal points and account keep their order.
+        var entries = new List<RankEntry<T>>();
+        foreach (var member in members)
+        {
+            entries.Add(new RankEntry<T>(member, points(member), accountNo(member), entries.Count));
+        }
+
+        entries.Sort(static (a, b) => b.Points != a.Points ? b.Points.CompareTo(a.Points) : a.Account != b.Account ? a.Account.CompareTo(b.Account) : a.At.CompareTo(b.At));
+        var ranked = new (T Member, long Rank)[entries.Count];
+        for (var i = 0; i < ranked.Length; i++)
+        {
+            ranked[i] = (entries[i].Member, entries[i].Points > 0 ? i + 1L : 0L);
+        }
+
+        return ranked;
+    }
+
+    private sealed record RankEntry<T>(T Member, long Points, long Account, int At);
 
     /// <summary>The reward mail a season's <paramref name="rank"/> in <paramref name="league"/> earns: the first reward band
     /// whose rank bound is at least the rank, as the league's screens show it; 0 for none or an unranked player.</summary>

@@ -23,11 +23,12 @@ public static class LobbyFeatures
         return found.OrderBy(f => f.Name, StringComparer.Ordinal).Select(f => f.Attach).ToList();
     }
 
-    /// <summary>Attaches every feature of the loopback servers to the lobby.</summary>
+    /// <summary>Attaches every feature of the loopback servers to the lobby, from the list of the marked classes the
+    /// build makes (what <see cref="Find"/> finds in this assembly's types, in the same order).</summary>
     public static void AttachAll(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        foreach (var attach in Find(typeof(LobbyFeatures).Assembly.GetTypes()))
+        foreach (var attach in GeneratedLobbyFeatures.Attaches)
         {
             attach(lobby);
         }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Slipstream.Game.Data.Schema;
 
 namespace Slipstream.Game.Data.Format;
@@ -25,23 +24,32 @@ public static class Tables
     public static string NameOf<TRow>()
         where TRow : DataTableBase, new() => RowTable<TRow>.Name;
 
-    /// <summary>The one table class of each row type, found once per row type.</summary>
+    /// <summary>The table name of each row class of the data set's tables (the catalog's, loaded or not), made once.</summary>
+    [ProcessWide("the catalog's tables, fixed at build time and the same for every game in the process")]
+    private static readonly Lazy<Dictionary<Type, string?>> NamesByRow = new(() => NamesOf(DataTableCatalog.LoadOrder.Concat(DataTableCatalog.Unloaded)));
+
+    /// <summary>The table name of each row class of <paramref name="entries"/>; a row class of two tables maps to null
+    /// (a typed read of it is refused).</summary>
+    internal static Dictionary<Type, string?> NamesOf(IEnumerable<DataTableEntry> entries)
+    {
+        var names = new Dictionary<Type, string?>();
+        foreach (var entry in entries)
+        {
+            if (entry.Create().RowType is { } row)
+            {
+                names[row] = names.ContainsKey(row) ? null : entry.Name;
+            }
+        }
+
+        return names;
+    }
+
+    /// <summary>The one table of each row type, looked up once per row type.</summary>
     private static class RowTable<TRow>
         where TRow : DataTableBase, new()
     {
-        public static readonly string Name = Find();
-
-        private static string Find()
-        {
-            var lists = typeof(TRow).Assembly.GetTypes()
-                .Where(t => !t.IsAbstract && typeof(DataTableList<TRow>).IsAssignableFrom(t) && typeof(IDataTableList).IsAssignableFrom(t))
-                .ToList();
-            if (lists.Count != 1)
-            {
-                throw new InvalidOperationException($"{typeof(TRow).Name} rows belong to {lists.Count} tables; a typed read needs exactly one.");
-            }
-
-            return (string)lists[0].GetProperty(nameof(IDataTableList.NAME), BindingFlags.Public | BindingFlags.Static)!.GetValue(null)!;
-        }
+        public static readonly string Name = NamesByRow.Value.TryGetValue(typeof(TRow), out var name) && name is not null
+            ? name
+            : throw new InvalidOperationException($"{typeof(TRow).Name} rows belong to {(name is null && NamesByRow.Value.ContainsKey(typeof(TRow)) ? "several" : "no")} tables; a typed read needs exactly one.");
     }
 }

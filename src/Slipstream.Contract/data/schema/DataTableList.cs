@@ -10,6 +10,8 @@ public abstract class DataTableList<TRow> : DataTableListBase
     /// <summary>The rows in file order.</summary>
     public IEnumerable<TRow> Rows => DataList.Values.Cast<TRow>();
 
+    public override Type RowType => typeof(TRow);
+
     public override void Load(TableReader reader)
     {
         var count = reader.ReadUInt16();

@@ -6,6 +6,9 @@ public abstract class DataTableListBase
     /// <summary>The rows by key; enumeration follows the order of the rows in the file.</summary>
     public OrderedDictionary<int, DataTableBase> DataList { get; } = [];
 
+    /// <summary>The class of the table's rows, or null for a table of no typed rows.</summary>
+    public virtual Type? RowType => null;
+
     /// <summary>Reads a row stream into <see cref="DataList"/>; the base reads nothing.</summary>
     public virtual void Load(TableReader reader)
     {

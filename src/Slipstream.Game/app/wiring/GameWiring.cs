@@ -40,8 +40,9 @@ public static class GameWiring
         game.Records.Tables = DataRecordTables.Instance;
         game.Records.LocalPlayer = LocalPlayerRecord.Instance;
 
-        // The templates the game builds in code (popups, the popup manager, the sound channels), each under its address.
-        Templates.RegisterAll(typeof(GameWiring).Assembly);
+        // The templates the game builds in code (popups, the popup manager, the sound channels), each under its address,
+        // from the list of its marked builders made at build time.
+        Templates.RegisterAll(GeneratedMarkedBuilders.Templates);
 
         // The popups play their sounds through the sound manager and show web pages in the web-view popup.
         game.Link<IUiLinks>(new UiLinks

@@ -12,7 +12,7 @@ namespace Slipstream.Game.App.Wiring;
 /// The one-time preparations the road to the lobby meets on the main thread, done beforehand on worker threads:
 /// the readers of the settings assets and of the drivers' animation events, the encoders of the login's packets (the
 /// lobby login's answer carries the whole player record), the network manager's fixed tables, the list of lobby
-/// pages, the text widgets' font, and the templates' builders; then, once the start-up is over, the encoders of the race's packets,
+/// pages and the text widgets' font; then, once the start-up is over, the encoders of the race's packets,
 /// which a race would otherwise make on its first frames (a third of a second of a headless race's time). Each is a
 /// process-wide cache that is safe to fill from any
 /// thread and is filled once whoever asks first, so the start-up does the same work and sees the same results; it
@@ -79,8 +79,7 @@ public static class StartupWarmup
     /// apart: the login's, then the race's).</summary>
     private static IEnumerable<Func<List<string>>> Groups()
     {
-        // Asked for first, by the game's wiring.
-        yield return static () => Prepared("templates", static () => _ = Templates.Marked(typeof(StartupWarmup).Assembly));
+        // Asked for first, by the game's wiring (its templates come from the build's list of their builders: nothing to prepare).
         yield return static () => Prepared(StaticTables[0].Name, static () => System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(StaticTables[0].TypeHandle));
         yield return static () => Prepared(StaticTables[1].Name, static () =>
         {

@@ -9,15 +9,15 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// found once per process.</summary>
 internal static class RoomRequests
 {
-    private static readonly Lazy<FrozenDictionary<Type, (int Id, Action<BattleRoom, RoomMember, IPacket, DateTime> On)>> Taken = new(Find);
+    private static readonly Lazy<Found> Taken = new(Find);
 
     /// <summary>The ids and records of every request a room takes, in the order of the ids.</summary>
-    public static IReadOnlyList<(int Id, Type Record)> All => [.. Taken.Value.Select(static e => (e.Value.Id, e.Key)).OrderBy(static e => e.Id)];
+    public static IReadOnlyList<(int Id, Type Record)> All => Taken.Value.InOrder;
 
     /// <summary>Runs the room's method for <paramref name="packet"/>; false when the room takes no such record.</summary>
     public static bool Take(BattleRoom room, RoomMember member, IPacket packet, DateTime now)
     {
-        if (!Taken.Value.TryGetValue(packet.GetType(), out var taken))
+        if (!Taken.Value.ByRecord.TryGetValue(packet.GetType(), out var taken))
         {
             return false;
         }
@@ -26,7 +26,7 @@ internal static class RoomRequests
         return true;
     }
 
-    private static FrozenDictionary<Type, (int, Action<BattleRoom, RoomMember, IPacket, DateTime>)> Find()
+    private static Found Find()
     {
         var found = new Dictionary<Type, (int, Action<BattleRoom, RoomMember, IPacket, DateTime>)>();
         var binder = typeof(RoomRequests).GetMethod(nameof(Bind), BindingFlags.Static | BindingFlags.NonPublic)!;
@@ -59,8 +59,26 @@ internal static class RoomRequests
             }
         }
 
-        return found.ToFrozenDictionary();
+        // The list in the order of the ids, sorted by a loop over an array: the battle server lists them as it starts, and
+        // a query over the tuples had its code compiled at run time for that one use.
+        var inOrder = new (int Id, Type Record)[found.Count];
+        var count = 0;
+        foreach (var (record, (id, _)) in found)
+        {
+            var at = count++;
+            for (; at > 0 && inOrder[at - 1].Id > id; at--)
+            {
+                inOrder[at] = inOrder[at - 1];
+            }
+
+            inOrder[at] = (id, record);
+        }
+
+        return new Found(found.ToFrozenDictionary(), inOrder);
     }
+
+    /// <summary>The requests by record, and their ids and records in the order of the ids.</summary>
+    private sealed record Found(FrozenDictionary<Type, (int Id, Action<BattleRoom, RoomMember, IPacket, DateTime> On)> ByRecord, (int Id, Type Record)[] InOrder);
 
     private static Action<BattleRoom, RoomMember, IPacket, DateTime> Bind<TFeature, T>(MethodInfo getter, MethodInfo method)
         where T : IPacket

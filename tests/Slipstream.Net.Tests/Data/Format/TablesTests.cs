@@ -49,6 +49,20 @@ public sealed class TablesTests : IDisposable
         Assert.IsType<KartDataTable>(DataTables.Row<KartDataTable>(7));
     }
 
+    [Fact]
+    public void A_row_class_of_two_tables_has_no_one_table_to_read_from()
+    {
+        var names = DataTables.NamesOf([
+            new DataTableEntry("Stages", "a.bytes", static () => new StageDataTable_List()),
+            new DataTableEntry("OtherStages", "b.bytes", static () => new StageDataTable_List()),
+            new DataTableEntry(KartDataTable_List.NAME, "c.bytes", static () => new KartDataTable_List()),
+        ]);
+
+        Assert.Null(names[typeof(StageDataTable)]);
+        Assert.Equal(KartDataTable_List.NAME, names[typeof(KartDataTable)]);
+        Assert.False(names.ContainsKey(typeof(DriverDataTable)));
+    }
+
     private static Type RowTypeOf(Type tableClass)
     {
         for (var t = tableClass; t is not null; t = t.BaseType)

@@ -18,6 +18,15 @@ public sealed class BattleRoomRequestsTests
         });
     }
 
+    [Fact]
+    public void The_requests_come_each_once_in_the_order_of_their_ids()
+    {
+        var ids = BattleRoom.Requests.Select(static r => r.Id).ToList();
+
+        Assert.True(ids.Count > 1);
+        Assert.Equal(ids.Order().Distinct(), ids);
+    }
+
     [Theory]
     [InlineData(typeof(RequestJoinRoom))]
     [InlineData(typeof(RequestJoinTournamentRoom))]

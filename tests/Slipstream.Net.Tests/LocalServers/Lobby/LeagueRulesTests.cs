@@ -82,5 +82,21 @@ public sealed class LeagueRulesTests : IDisposable
         Assert.Equal(season, LeagueRules.SeasonAt(Utc(now)));
     }
 
+    // Each member as "name:points:account"; the ranking as "name=rank", best first.
+    [Theory]
+    [InlineData("a:10:1 b:30:2 c:20:3", "b=1 c=2 a=3")]
+    [InlineData("a:20:9 b:20:2 c:20:5", "b=1 c=2 a=3")]
+    [InlineData("a:0:1 b:5:2 c:0:0", "b=1 c=0 a=0")]
+    [InlineData("first:7:4 second:7:4 third:7:4", "first=1 second=2 third=3")]
+    [InlineData("", "")]
+    public void Members_rank_by_points_then_account_number_in_their_order_when_both_are_equal_and_without_points_unranked(string members, string ranking)
+    {
+        var parsed = members.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(static m => m.Split(':')).Select(static m => (Name: m[0], Points: long.Parse(m[1]), Account: long.Parse(m[2]))).ToList();
+
+        var ranked = LeagueRules.Rank(parsed, static m => m.Points, static m => m.Account);
+
+        Assert.Equal(ranking, string.Join(' ', ranked.Select(static r => $"{r.Member.Name}={r.Rank}")));
+    }
+
     private static DateTime Utc(string text) => DateTime.Parse(text, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal);
 }

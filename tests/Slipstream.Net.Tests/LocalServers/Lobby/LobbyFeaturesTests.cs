@@ -1,3 +1,4 @@
+using Slipstream.LocalServers;
 using Slipstream.LocalServers.Lobby;
 
 namespace Slipstream.Game.Tests.LocalServers.Lobby;
@@ -25,6 +26,17 @@ public sealed class LobbyFeaturesTests
     {
         Assert.NotEmpty(LobbyFeatures.Find([feature]));
     }
+
+    [Fact]
+    public void The_build_s_list_attaches_the_features_reflection_finds_in_the_same_order()
+    {
+        var found = LobbyFeatures.Find(typeof(LobbyFeatures).Assembly.GetTypes()).Select(Shown).ToList();
+
+        Assert.Contains(Shown(LoginFeature.Attach), found);
+        Assert.Equal(found, GeneratedLobbyFeatures.Attaches.Select(Shown));
+    }
+
+    private static string Shown(Action<LobbyServices> attach) => $"{attach.Method.DeclaringType!.FullName}.{attach.Method.Name}";
 
     [LobbyFeature]
     private static class Marked

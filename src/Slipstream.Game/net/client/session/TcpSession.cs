@@ -215,8 +215,16 @@ public sealed class TcpSession : ITcpSession
         var limit = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
         try
         {
-            await foreach (var (segment, rented) in _sendQueue.Reader.ReadAllAsync(_stop.Token))
+            // The queue's own wait and take, not its async enumerator: that one's code over these frames was compiled
+            // at run time by every process's first session.
+            while (await _sendQueue.Reader.WaitToReadAsync(_stop.Token))
             {
+                if (!_sendQueue.Reader.TryRead(out var queued))
+                {
+                    continue;
+                }
+
+                var (segment, rented) = queued;
                 if (limit.IsCancellationRequested && !_stop.IsCancellationRequested)
                 {
                     limit.Dispose();
