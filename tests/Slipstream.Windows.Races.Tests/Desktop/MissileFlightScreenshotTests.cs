@@ -25,7 +25,10 @@ public sealed partial class MissileFlightScreenshotTests
             SampleContent.Build(Path.Combine(content, SampleContent.DefaultFolder), content);
             TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(content, "t1"), TableCipherSettings.FromEnvironment());
 
-            var (png, output) = await DesktopProgram.RunInWindowAsync(["--scene", "missile-flight"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = content }, seconds: 300);
+            // On the frame clock the missile flies the same steps on a loaded machine as on an idle one: on the machine's
+            // clock a long frame carries it further past the point the scene stops it at, its trail stretched over the
+            // road below it.
+            var (png, output) = await DesktopProgram.RunInWindowAsync(["--scene", "missile-flight", "--frame-clock"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = content }, seconds: 300);
 
             Assert.Contains("missile-flight: Player 1 throws the missile at AI 2", output);
             var flies = Flies().Match(output);
