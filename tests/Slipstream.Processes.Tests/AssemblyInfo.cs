@@ -3,3 +3,5 @@
 // three at most: each is a whole game drawing at its frame rate, and the other window projects run theirs beside this
 // project.
 [assembly: CollectionBehavior("Slipstream.Game.Tests.ProcessStateCollections", "Slipstream.TestSupport", MaxParallelThreads = 3)]
+// The longest roads start first, so none waits behind a shorter class and ends the project last.
+[assembly: TestCollectionOrderer("Slipstream.Game.Tests.TakesLongestFirst", "Slipstream.TestSupport")]

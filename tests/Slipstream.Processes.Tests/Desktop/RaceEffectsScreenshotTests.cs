@@ -11,6 +11,7 @@ namespace Slipstream.Game.Tests.Desktop;
 /// the road behind the kart, the boost flame, and once the kart has driven through the water, the spray on the screen.
 /// </summary>
 [SharesNoProcessState]
+[TakesLongest]
 public sealed partial class RaceEffectsScreenshotTests
 {
     /// <summary>The chances of a computer racer's tree to use its skill or an item.</summary>

@@ -10,6 +10,7 @@ namespace Slipstream.Game.Tests.Desktop;
 /// refusal or the cancel, the settings applied are the ones the window, the renderer and the mixer use, and the second
 /// start holds what the first applied.</summary>
 [SharesNoProcessState]
+[TakesLongest]
 public sealed class MatchAndOptionsRoadWindowTests : WindowProgramTest
 {
     private static readonly string[] Pictures =

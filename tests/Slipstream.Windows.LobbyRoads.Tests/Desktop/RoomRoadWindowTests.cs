@@ -7,6 +7,7 @@ namespace Slipstream.Game.Tests.Desktop;
 /// <summary>The room road in the window: a private room made, its track chosen and raced with the lobby's computer
 /// guest, then left for the mailbox.</summary>
 [SharesNoProcessState]
+[TakesLongest]
 public sealed class RoomRoadWindowTests : WindowProgramTest
 {
     [Fact]

@@ -9,6 +9,7 @@ namespace Slipstream.Game.Tests.Desktop;
 /// room with a test drive and the result popup's team board, promotion and demotion over it, clicked with the mouse,
 /// each pictured and its layout clear.</summary>
 [SharesNoProcessState]
+[TakesLongest]
 public sealed class TournamentRoadWindowTests
 {
     [Fact]

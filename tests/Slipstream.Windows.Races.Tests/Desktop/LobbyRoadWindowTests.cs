@@ -6,6 +6,7 @@ namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>The lobby road in the real program's window: its clicks from the sign-in through the home stage and the match popups to the race's green light.</summary>
 [SharesNoProcessState]
+[TakesLongest]
 public sealed class LobbyRoadWindowTests : WindowProgramTest
 {
     [Fact]

@@ -7,6 +7,7 @@ namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>The real program in a window, played by the mouse from the lobby through race after race.</summary>
 [SharesNoProcessState]
+[TakesLongest]
 public sealed partial class RaceAgainWindowTests
 {
     /// <summary>How many times as fast as real time the window's races run: what is checked is the way back to the

@@ -12,6 +12,7 @@ namespace Slipstream.Game.Tests.Desktop;
 /// the race runs and one of the leaderboard's rows at the result, read where the program says they show.
 /// </summary>
 [SharesNoProcessState]
+[TakesLongest]
 public sealed partial class RaceResultScreenshotTests
 {
     [Fact]

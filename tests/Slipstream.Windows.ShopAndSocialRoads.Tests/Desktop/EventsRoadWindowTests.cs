@@ -9,6 +9,7 @@ namespace Slipstream.Game.Tests.Desktop;
 /// first rank, and a second race whose points pass one more of the point-rank board's ladder and bring the rank-up popup
 /// home; at the second visit the claimed gift is not offered again, and the one race there brings the next rank-up.</summary>
 [SharesNoProcessState]
+[TakesLongest]
 public sealed class EventsRoadWindowTests
 {
     [Fact]

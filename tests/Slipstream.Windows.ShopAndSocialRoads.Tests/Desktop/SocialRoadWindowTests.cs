@@ -6,6 +6,7 @@ namespace Slipstream.Game.Tests.Desktop;
 /// profile and report form, the donations and leaving, then a friend request refused and another sent, then a club
 /// founded whose sign-up is accepted, managed and expelled, and its break-up popup.</summary>
 [SharesNoProcessState]
+[TakesLongest]
 public sealed class SocialRoadWindowTests : WindowProgramTest
 {
     [Fact]
