@@ -8,9 +8,10 @@ namespace Slipstream.Game.Presentation.Grass;
 /// <summary>
 /// A square field of grass blades kept in a quadtree of boxes: built when the object starts (the leaves' blades one
 /// leaf per frame), culled against the camera every frame into the list of visible leaves, with a brush that cuts
-/// blades out. Each visible leaf is one instanced draw of the blade mesh; a software renderer cannot fill the whole
-/// field, so a frame draws at most <see cref="maxDrawnBlades"/> blades, from the leaves nearest the camera when they
-/// are more.
+/// blades out. Each visible leaf is one draw: its blades made once into a single mesh where they stand, drawn as one
+/// instance, and made again only when the brush cuts them. A software renderer cannot fill the whole field, so a frame
+/// draws at most <see cref="maxDrawnBlades"/> blades, from the leaves nearest the camera when they are more; a leaf the
+/// cap cuts short is drawn as the instances of the blade mesh it has room for.
 /// </summary>
 public sealed class GrassInstancing : MonoBehaviour
 {
@@ -48,6 +49,9 @@ public sealed class GrassInstancing : MonoBehaviour
     private Vector3 _eye;
     private Matrix4x4[] _bladeMatrices = [];
     private int _drawFrame = -1;
+
+    // The one instance a leaf's mesh of blades is drawn as: its vertices already stand where the blades do.
+    private static readonly Matrix4x4[] Standing = [Matrix4x4.Identity];
 
     /// <summary>The camera the field is culled against (the scene's main camera unless a test gives its own).</summary>
     public Func<EngineCamera?> CameraSource { get; set; } = static () => EngineCamera.Main;
@@ -420,6 +424,7 @@ public sealed class GrassInstancing : MonoBehaviour
                 if (hash.Remove(found.point.Hash))
                 {
                     GrassTree.Delete(found);
+                    node.BladesChanged();
                 }
             }
 
@@ -431,10 +436,13 @@ public sealed class GrassInstancing : MonoBehaviour
             return;
         }
 
-        node.positions?.RemoveAll(b => MathF.Sqrt(((b.X - q.X) * (b.X - q.X)) + ((b.Z - q.Z) * (b.Z - q.Z))) <= radius);
+        if (node.positions?.RemoveAll(b => MathF.Sqrt(((b.X - q.X) * (b.X - q.X)) + ((b.Z - q.Z) * (b.Z - q.Z))) <= radius) > 0)
+        {
+            node.BladesChanged();
+        }
     }
 
-    /// <summary>One instanced draw of a built leaf's blades: only those it holds now, and no more than the frame has room for.</summary>
+    /// <summary>One draw of a built leaf's blades: only those it holds now, and no more than the frame has room for.</summary>
     private void DrawLeaf(QtreeNode leaf)
     {
         if (leaf.instantiatedMaterial is not { } leafMaterial || sourceMesh is not { } mesh)
@@ -446,6 +454,18 @@ public sealed class GrassInstancing : MonoBehaviour
         var count = Math.Min(leaf.BladeCount, maxDrawnBlades - DrawnBlades);
         if (count <= 0)
         {
+            return;
+        }
+
+        // PERF: the software renderer runs its whole vertex pipeline once for each instance of a draw, so sixty blades
+        // of three corners cost sixty runs where one mesh of theirs costs one; the mesh is made when the blades change.
+        if (count == leaf.BladeCount && BladesMesh(leaf, mesh) is { } blades)
+        {
+            leafMaterial.SetMatrix("_LocalToWorld", Transform.LocalToWorldMatrix);
+            Graphics.DrawMeshInstanced(blades, 0, leafMaterial, Standing, leaf.bounds);
+            DrawnBlades += count;
+            DrawnLeaves++;
+            _drawn.Add(leaf);
             return;
         }
 
@@ -481,6 +501,74 @@ public sealed class GrassInstancing : MonoBehaviour
         DrawnLeaves++;
         _drawn.Add(leaf);
     }
+
+    /// <summary>
+    /// The leaf's blades as one mesh: the blade mesh's sub-mesh once for each blade, its corners where
+    /// <see cref="BladeMatrix"/> stands them and its normals turned with them, in the order the blades are drawn as
+    /// instances. Kept on the leaf and made again only when its blades or the blade mesh changed.
+    /// </summary>
+    public Mesh BladesMesh(QtreeNode leaf, Mesh blade)
+    {
+        ArgumentNullException.ThrowIfNull(leaf);
+        ArgumentNullException.ThrowIfNull(blade);
+        var sub = Math.Clamp(subMeshIndex, 0, Math.Max(0, blade.SubMeshCount - 1));
+        var from = (leaf.BladesVersion, leaf.BladeCount, blade.InstanceId, blade.Version, sub);
+        if (leaf.bladesMesh is { } made && leaf.bladesMeshMadeFrom == from)
+        {
+            return made;
+        }
+
+        var corners = blade.Vertices;
+        var normals = blade.Normals.Length == corners.Length ? blade.Normals : null;
+        var uvs = blade.Uv.Length == corners.Length ? blade.Uv : null;
+        var colors = blade.Colors.Length == corners.Length ? blade.Colors : null;
+        var triangles = blade.GetTriangles(sub);
+        var count = leaf.BladeCount;
+        var vertices = new Vector3[count * corners.Length];
+        var turned = normals is null ? [] : new Vector3[vertices.Length];
+        var uv = uvs is null ? [] : new Vector2[vertices.Length];
+        var tint = colors is null ? [] : new Color[vertices.Length];
+        var indices = new int[count * triangles.Length];
+        var i = 0;
+        foreach (var standing in Blades(leaf))
+        {
+            var place = BladeMatrix(standing);
+            var first = i * corners.Length;
+            for (var c = 0; c < corners.Length; c++)
+            {
+                vertices[first + c] = Vector3.Transform(corners[c], place);
+                if (normals is not null)
+                {
+                    // As the instanced vertices turn theirs: by the blade's rotation and scale, made unit length when lit.
+                    turned[first + c] = Vector3.TransformNormal(normals[c], place);
+                }
+            }
+
+            uvs?.CopyTo(uv, first);
+            colors?.CopyTo(tint, first);
+            for (var t = 0; t < triangles.Length; t++)
+            {
+                indices[(i * triangles.Length) + t] = first + triangles[t];
+            }
+
+            i++;
+        }
+
+        var mesh = leaf.bladesMesh ?? new Mesh { Name = "GrassLeafBlades" };
+        mesh.Triangles = [];
+        mesh.Vertices = vertices;
+        mesh.Normals = turned;
+        mesh.Uv = uv;
+        mesh.Colors = tint;
+        mesh.Triangles = indices;
+        leaf.bladesMesh = mesh;
+        leaf.bladesMeshMadeFrom = from;
+        return mesh;
+    }
+
+    /// <summary>A leaf's blades in the order they are drawn: the tree's map in kd mode, else the list.</summary>
+    private static IEnumerable<Vector4> Blades(QtreeNode leaf) =>
+        leaf.kdTree is not null ? leaf.Hash?.Values ?? Enumerable.Empty<Vector4>() : leaf.positions ?? Enumerable.Empty<Vector4>();
 
     private void InitializeNode(QtreeNode node, int depth)
     {
@@ -570,6 +658,11 @@ public sealed class GrassInstancing : MonoBehaviour
             node.instantiatedMaterial.SetFloat("_WindSpeed", WindSpeed);
             node.instantiatedMaterial.SetFloat("_WorldSize", 2f * BoundSize);
             node.instantiatedMaterial.SetFloat("_WindSize", WindSize);
+            if (!NothingDrawn && sourceMesh is { } blade)
+            {
+                // Made with the leaf, while the field is built, and not in the frame that first sees it.
+                BladesMesh(node, blade);
+            }
         }
     }
 }

@@ -15,6 +15,7 @@ public sealed class LightScatteringPass : ScriptableRenderPass
     public const string OccludersShader = "Hidden/VL/VLUnlitColor";
     public const string RadialBlurShader = "Hidden/VL/VLRadialBlur";
     public const string ProfilingName = "VolumetricLightScattering";
+    public const string SunColorProperty = "_SunColor";
 
     /// <summary>The shader passes whose renderers make silhouettes, in order.</summary>
     public static readonly IReadOnlyList<string> shaderTagIdList = ["UniversalForward", "UniversalForwardOnly", "LightweightForward", "SRPDefaultUnlit"];
@@ -62,6 +63,20 @@ public sealed class LightScatteringPass : ScriptableRenderPass
     /// <summary>Whether the pass would draw for the camera: both materials there and the camera tagged.</summary>
     public bool Draws(EngineCamera? camera) => occludersMaterial is not null && radialBlurMaterial is not null && camera is not null && camera.GameObject.Tag == CameraTag;
 
+    /// <summary>The tint of the shafts this frame: the sun's colour, or without a sun the one the blur kept from the last frame that had one.</summary>
+    public Color ShaftColor() => Sun() is { } sun && sun ? sun.Color : radialBlurMaterial?.GetColor(SunColorProperty) ?? Color.Clear;
+
+    /// <summary>
+    /// Whether the shafts would add any light: a strength above zero and a tint with some red, green or blue. Without
+    /// either every pixel of the blur is black and adding it leaves the picture as it was, so the pass is better left out:
+    /// a race without a sun pays nothing for it.
+    /// </summary>
+    public bool AddsLight()
+    {
+        var tint = ShaftColor();
+        return intensity > 0f && (tint.R > 0f || tint.G > 0f || tint.B > 0f);
+    }
+
     /// <summary>How much the camera looks along the sun: the absolute dot of the sun's direction and the camera's forward (0 without a sun).</summary>
     public static float Angle(Vector3 sunDirection, Vector3 cameraForward) => MathF.Abs(Vector3.Dot(sunDirection, cameraForward));
 
@@ -78,7 +93,7 @@ public sealed class LightScatteringPass : ScriptableRenderPass
     public override void Execute(PostPassContext context)
     {
         var camera = context.Data.Camera;
-        if (occludersMaterial is not { } occluderPaint || radialBlurMaterial is not { } blur || !Draws(camera))
+        if (occludersMaterial is not { } occluderPaint || radialBlurMaterial is not { } blur || !Draws(camera) || !AddsLight())
         {
             return;
         }
@@ -110,7 +125,7 @@ public sealed class LightScatteringPass : ScriptableRenderPass
         blur.SetFloat("BlurWidth", blurWidth);
         if (sun is { } shining && shining)
         {
-            blur.SetColor("_SunColor", shining.Color);
+            blur.SetColor(SunColorProperty, shining.Color);
         }
 
         // The shafts at half the map's size, then the picture with them added: the sixteen taps run on a sixteenth of the

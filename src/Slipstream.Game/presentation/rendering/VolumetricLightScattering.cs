@@ -2,7 +2,7 @@ namespace Slipstream.Game.Presentation.Rendering;
 
 /// <summary>
 /// Sun shafts as a feature of the render pipeline, named "VolumetricLightScattering": for the cameras of its tag its
-/// pass blends the sky's light onto the picture along the lines to the sun, before post-processing.
+/// pass blends the sky's light onto the picture along the lines to the sun, before post-processing, while there is light to blend.
 /// </summary>
 public sealed class VolumetricLightScattering : ScriptableRendererFeature
 {
@@ -29,8 +29,9 @@ public sealed class VolumetricLightScattering : ScriptableRendererFeature
 
     public override void AddRenderPasses(RenderPassQueue queue, in RenderingData data)
     {
-        // Reflections, model views and preview shots draw into textures of their own; overlays add to a base picture.
-        if (m_ScriptablePass.Draws(data.Camera) && ScreenPicture.IsScreenCamera(data))
+        // Reflections, model views and preview shots draw into textures of their own; overlays add to a base picture. Shafts
+        // that add no light (no sun, a black one) would cost a screen grab and three drawings for the very same picture.
+        if (m_ScriptablePass.Draws(data.Camera) && ScreenPicture.IsScreenCamera(data) && m_ScriptablePass.AddsLight())
         {
             SetCameraColorTarget(null);
             queue.EnqueuePass(m_ScriptablePass);

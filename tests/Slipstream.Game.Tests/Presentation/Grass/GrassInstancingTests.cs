@@ -285,6 +285,45 @@ public sealed class GrassInstancingTests : IDisposable
             field.DrawnNodes.Select(n => n.bounds.Center).OrderBy(c => c.X));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_leaf_is_drawn_as_one_mesh_of_its_blades_where_they_stand_made_again_only_once_the_brush_cuts_them(bool kd)
+    {
+        var field = Field(10, 1, kd, blades: 20);
+        field.material = new Material(Shader.Lit);
+        var blade = field.GetGrassTriangleMeshCache();
+        Built(field);
+        _host.Step();
+
+        var leaf = field.DataNode[0];
+        Assert.Contains(leaf, field.DrawnNodes);
+        var mesh = leaf.bladesMesh!;
+        AssertStands(mesh, Blades(leaf, kd), blade);
+
+        // Frames that change no blade draw the same mesh as it was made.
+        var version = mesh.Version;
+        _host.Step();
+        Assert.Same(mesh, leaf.bladesMesh);
+        Assert.Equal(version, mesh.Version);
+
+        field.RemoveGrass(field.Root, leaf.bounds.Center, 3f);
+        Assert.InRange(leaf.BladeCount, 1, 19);
+        _host.Step();
+        Assert.Contains(leaf, field.DrawnNodes);
+        AssertStands(leaf.bladesMesh!, Blades(leaf, kd), blade);
+    }
+
+    /// <summary>The mesh holds the blade mesh once for each blade, in the blades' order: corners stood, normals turned, triangles moved along.</summary>
+    private static void AssertStands(Mesh mesh, List<Vector4> blades, Mesh blade)
+    {
+        var corners = blade.Vertices;
+        Assert.Equal(blades.SelectMany(b => corners.Select(c => Vector3.Transform(c, GrassInstancing.BladeMatrix(b)))), mesh.Vertices, Near);
+        Assert.Equal(blades.SelectMany(b => blade.Normals.Select(n => Vector3.Normalize(Vector3.TransformNormal(n, GrassInstancing.BladeMatrix(b))))), mesh.Normals.Select(Vector3.Normalize), Near);
+        Assert.Equal(blades.SelectMany(_ => blade.Uv), mesh.Uv);
+        Assert.Equal(blades.SelectMany((_, i) => blade.Triangles.Select(t => t + (i * corners.Length))), mesh.Triangles);
+    }
+
     [Fact]
     public void A_field_without_a_material_draws_nothing()
     {

@@ -52,7 +52,7 @@ public sealed class VolumetricLightScatteringTests : IDisposable
     [Fact]
     public void With_the_game_s_shaders_a_tagged_screen_camera_gets_the_shafts_and_one_drawing_into_a_texture_does_not()
     {
-        var feature = new VolumetricLightScattering();
+        var feature = Shining(new VolumetricLightScattering());
         var tagged = Camera("VolumetricLightCamera");
         var queue = new RenderPassQueue();
 
@@ -92,7 +92,7 @@ public sealed class VolumetricLightScatteringTests : IDisposable
     [Fact]
     public void On_the_picture_already_on_the_window_the_pass_reads_it_at_the_map_s_size_and_adds_the_shafts_over_it()
     {
-        var feature = new VolumetricLightScattering();
+        var feature = Shining(new VolumetricLightScattering());
         var camera = Camera("VolumetricLightCamera");
         var device = new RecordingPostPassDevice();
         var chain = new PostPassChain(device);
@@ -116,7 +116,7 @@ public sealed class VolumetricLightScatteringTests : IDisposable
     [Fact]
     public void Shown_last_on_a_camera_s_picture_the_pass_copies_the_picture_and_adds_the_shafts_instead_of_shading_both()
     {
-        var feature = new VolumetricLightScattering();
+        var feature = Shining(new VolumetricLightScattering());
         var camera = Camera("VolumetricLightCamera");
         var device = new RecordingPostPassDevice();
         var chain = new PostPassChain(device);
@@ -140,12 +140,83 @@ public sealed class VolumetricLightScatteringTests : IDisposable
     [InlineData("SunCamera", "SunCamera", true)]
     public void With_its_shaders_only_a_camera_of_the_configured_tag_gets_the_pass(string tag, string configured, bool drawn)
     {
-        var feature = new VolumetricLightScattering(new VolumetricLightScatteringSettings { CameraTag = configured }, static _ => Shader.Unlit);
+        var feature = Shining(new VolumetricLightScattering(new VolumetricLightScatteringSettings { CameraTag = configured }, static _ => Shader.Unlit));
         var queue = new RenderPassQueue();
 
         feature.AddRenderPasses(queue, new RenderingData(Camera(tag), 640, 360, false));
 
         Assert.Equal(drawn, queue.Passes.Contains(feature.m_ScriptablePass));
+    }
+
+    public static TheoryData<bool, float, float, float, bool> Lights => new()
+    {
+        // A sun, its red, green and blue alike, the shafts' strength, the tint the blur kept from an earlier sun, drawn.
+        { true, 1f, 1f, 0f, true },
+        { true, 0.2f, 0.5f, 0f, true },
+        { true, 0f, 1f, 1f, false },
+        { true, 1f, 0f, 0f, false },
+        { false, 0f, 1f, 0f, false },
+        { false, 0f, 1f, 0.8f, true },
+        { false, 0f, 0f, 0.8f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lights))]
+    public void Shafts_that_would_add_no_light_are_left_out_and_the_picture_goes_on_as_the_camera_drew_it(bool sunThere, float sun, float intensity, float kept, bool drawn)
+    {
+        var feature = new VolumetricLightScattering(new VolumetricLightScatteringSettings { CameraTag = "VolumetricLightCamera", intensity = intensity });
+        var pass = feature.m_ScriptablePass;
+        pass.radialBlurMaterial!.SetColor(LightScatteringPass.SunColorProperty, new Color(kept, kept, kept));
+        var light = new GameObject("Sun").AddComponent<Light>();
+        light.Color = new Color(sun, sun, sun);
+        pass.Sun = () => sunThere ? light : null;
+        var device = new RecordingPostPassDevice();
+        var chain = new PostPassChain(device);
+        var data = new RenderingData(Camera("VolumetricLightCamera"), 1281, 721, false);
+
+        Assert.Equal(drawn, chain.Collect(new RenderPipelineAsset("p", [feature]), data));
+        Assert.Equal(drawn, pass.AddsLight());
+        if (!drawn)
+        {
+            // No pass to run: the camera draws its picture where it shows, and nothing is read, drawn or added.
+            Assert.False(chain.Run(new RenderPipelineAsset("p", [feature]), data, new RenderTexture(1281, 721)));
+            Assert.Empty(device.Blits);
+            Assert.Empty(device.ScreenReads);
+            Assert.Empty(device.Added);
+            Assert.Empty(device.Presents);
+        }
+    }
+
+    [Fact]
+    public void Once_a_sun_has_tinted_them_the_shafts_keep_its_colour_on_frames_without_one()
+    {
+        var feature = new VolumetricLightScattering();
+        var pass = feature.m_ScriptablePass;
+        var camera = Camera("VolumetricLightCamera");
+        var light = new GameObject("Sun").AddComponent<Light>();
+        light.Color = new Color(1f, 0.8f, 0.5f);
+        Light? sun = light;
+        pass.Sun = () => sun;
+        var device = new RecordingPostPassDevice();
+        var chain = new PostPassChain(device);
+        var pipeline = new RenderPipelineAsset("p", [feature]);
+        var data = new RenderingData(camera, 1281, 721, false);
+
+        Assert.True(chain.Run(pipeline, data, new RenderTexture(1281, 721)));
+        sun = null;
+        var blits = device.Blits.Count;
+
+        Assert.True(chain.Run(pipeline, data, new RenderTexture(1281, 721)));
+        Assert.True(device.Blits.Count > blits);
+        Assert.Equal(new Color(1f, 0.8f, 0.5f), pass.radialBlurMaterial!.GetColor(LightScatteringPass.SunColorProperty));
+    }
+
+    /// <summary>The feature with a white sun in front of its cameras' view.</summary>
+    private static VolumetricLightScattering Shining(VolumetricLightScattering feature)
+    {
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        feature.m_ScriptablePass.Sun = () => sun;
+        return feature;
     }
 
     private static EngineCamera Camera(string tag)
