@@ -11,6 +11,7 @@ namespace Slipstream.Game.Tests.Desktop;
 /// the pub with the driver in use, an emoticon bought in its emoticon grid and shown there unlocked, the profile with the player's kart and driver filmed into its picture, and home again, clicked with the mouse;
 /// then played again on the same data folder. Both visits' checks share the one first visit.</summary>
 [SharesNoProcessState]
+[TakesLongest]
 public sealed class GarageRoadWindowTests(GarageRoadFirstVisit visit) : WindowProgramTest, IClassFixture<GarageRoadFirstVisit>
 {
     /// <summary>The gauges' and tags' accent colour.</summary>
