@@ -164,8 +164,9 @@ public sealed partial class RaceEffectsScreenshotTests
 
     private static bool IsFlame(Color32 c) => c.R > 130 && c.R > c.G + 45 && c.G > c.B + 30 && c.B < 90;
 
-    // The blades' yellow green, lit or shaded: the ground's green has far more blue in it.
-    private static bool IsBlade(Color32 c) => c.G > 90 && c.R * 100 > c.G * 45 && c.B * 100 < c.G * 28;
+    // The blades' yellow green, lit or shaded: the ground's green has far more blue in it, and the HUD's yellow and orange
+    // (the player's own row, the skill button) more red than green.
+    private static bool IsBlade(Color32 c) => c.G > 90 && c.R * 100 > c.G * 45 && c.R * 100 < c.G * 90 && c.B * 100 < c.G * 28;
 
     /// <summary>Whether a pixel shows a colour of a billboard's picture, drawn without light.</summary>
     private static bool Near(Color32 c, Color colour) =>
