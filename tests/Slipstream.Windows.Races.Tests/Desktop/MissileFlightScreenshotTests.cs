@@ -38,16 +38,17 @@ public sealed partial class MissileFlightScreenshotTests
             Assert.InRange(left, 2f, 22f);
 
             // The missile (a lime-green body with a white nose) stands out from the grey road round the point the
-            // scene gave; the same square just below it, on the road (or the start line's green checks, a green with
-            // more blue than red), shows none of it.
+            // scene gave; the same square beside it, on the road as far off as the missile, shows none of it. (Not the
+            // square below it: that is the road behind the missile, where its launch flash and trail light the start
+            // line's green checks a yellow green.)
             var frame = new Texture2D(1, 1);
             Assert.True(frame.LoadImage(png!), "not a picture");
-            Assert.InRange(x, Around, frame.Width - Around - 1);
-            Assert.InRange(y, 4 * Around, frame.Height - Around - 1);
+            Assert.InRange(x, Around, frame.Width - (4 * Around) - 1);
+            Assert.InRange(y, Around, frame.Height - Around - 1);
             var there = MissileShare(frame, x, y);
-            var elsewhere = MissileShare(frame, x, y - (3 * Around));
+            var elsewhere = MissileShare(frame, x + (3 * Around), y);
             Assert.True(there > 0.15, $"the missile does not show at ({x}, {y}): {there:P0} of the square is its colour; the frame is at {StoredPicture.KeepForLooking(png!)}");
-            Assert.True(elsewhere < there / 3, $"the missile's colour is everywhere ({elsewhere:P0} on the road below it); the frame is at {StoredPicture.KeepForLooking(png!)}");
+            Assert.True(elsewhere < there / 3, $"the missile's colour is everywhere ({elsewhere:P0} on the road beside it); the frame is at {StoredPicture.KeepForLooking(png!)}");
         }
         finally
         {
