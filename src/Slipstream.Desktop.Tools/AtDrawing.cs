@@ -15,6 +15,8 @@ public static class AtDrawing
     public static void Once(Action look)
     {
         IDisposable? registration = null;
+        // Drawn even by a window that draws only some of its frames.
+        EngineContext.Current.Loop.DrawThisFrame();
         registration = EngineContext.Current.Loop.AddSystem(PlayerLoopPhase.Render, Order, () =>
         {
             registration?.Dispose();

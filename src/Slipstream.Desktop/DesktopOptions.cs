@@ -125,6 +125,9 @@ public sealed record DesktopOptions
     /// <summary>Full-screen passes kept off in every level's pipeline, by their names (<c>Grass</c> for the grass fields).</summary>
     public IReadOnlyList<string> PassesOff { get; init; } = [];
 
+    /// <summary>The window draws one frame in this many; the game still runs every frame (<see cref="WindowHostOptions.DrawEvery"/>).</summary>
+    public int DrawEvery { get; init; } = 1;
+
     /// <summary>Print each start-up step's start (seconds since the process began) and length as the lobby is reached.</summary>
     public bool TraceStartup { get; init; }
 
@@ -145,7 +148,7 @@ public sealed record DesktopOptions
                           [--driver N] [--skill-gauge-full] [--seek-boxes] [--start-late SECONDS] [--measure-readouts]
                           [--trace-startup] [--measure-frames [--frame-times FILE]] [--drift-in-bends]
                           [--graphics-level N] [--pass-off NAME]...
-                          [--release-build] [--replay-tools] [--fresh-account] [--end-with-input] [--window WxH]
+                          [--release-build] [--replay-tools] [--fresh-account] [--end-with-input] [--window WxH] [--draw-every N]
           --local          start the loopback servers and play against them; with --headless the
                            start-up plays to the lobby as a first-time guest, each step printed, and
                            a failure ends the run with exit code 3, its coded error and the text
@@ -258,6 +261,9 @@ public sealed record DesktopOptions
                            640x360); the screens lay themselves out for it as for a resized window
           --end-with-input quit as soon as standard input closes (when the process that started the game
                            and holds its input is gone); a test or tool starting the game passes it
+          --draw-every N   in the window: draw one frame in N (1 to 4); the game runs every frame all the
+                           same, and a frame that is pictured is always drawn (a test's window, whose
+                           frames are mostly not looked at)
         """;
 
     /// <summary>Reads the arguments; returns an error text for anything it does not understand.</summary>
@@ -475,6 +481,14 @@ public sealed record DesktopOptions
                     }
 
                     options = options with { GraphicsLevel = graphicsLevel };
+                    break;
+                case "--draw-every":
+                    if (!int.TryParse(Next(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var drawEvery) || drawEvery is < 1 or > 4)
+                    {
+                        return (null, "--draw-every needs a number from 1 to 4");
+                    }
+
+                    options = options with { DrawEvery = drawEvery };
                     break;
                 case "--pass-off":
                     var pass = Next();

@@ -364,7 +364,7 @@ if (options.Headless)
 
 var exitCode = 0;
 using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, Uncapped = options.MeasureFrames, Width = options.WindowWidth, Height = options.WindowHeight, Clock = scaledClock,
-    FrameClock = frameClock is null ? null : new SteppedClock(frameClock, frameClock.Advance) }))
+    DrawEvery = options.DrawEvery, FrameClock = frameClock is null ? null : new SteppedClock(frameClock, frameClock.Advance) }))
 {
     signals.HandOver();
     // On the frame clock asked for, a load's work and a download end in the frame that asks for them, not in whichever

@@ -24,11 +24,20 @@ public sealed class PlayerLoop
     private readonly Action[]?[] _systemSnapshots = new Action[]?[PhaseCount];
     private int _systemSeq;
     private double _fixedAccumulator;
+    private bool _drawAsked;
 
     internal PlayerLoop(EngineContext context) => _context = context;
 
     /// <summary>True while a frame is running (scene loads requested now wait for its end).</summary>
     public bool InFrame { get; private set; }
+
+    /// <summary>Whether the next frames run their render phase. A window whose frames are mostly not looked at (a test's)
+    /// draws only some of them; everything else about a frame runs the same either way. A frame that something asks
+    /// to see (<see cref="DrawThisFrame"/>) draws whatever this says.</summary>
+    public bool DrawsFrames { get; set; } = true;
+
+    /// <summary>Frames whose render phase ran: what was drawn "in the frame before" counts in these.</summary>
+    public int DrawnFrames { get; private set; }
 
     /// <summary>How many behaviours are listed for Update (for diagnostics and benchmarks).</summary>
     public int UpdateCount => _update.Count;
@@ -46,6 +55,10 @@ public sealed class PlayerLoop
             _systemSnapshots[(int)phase] = null;
         });
     }
+
+    /// <summary>Has the frame running now drawn, though the host skips drawing it: something in it looks at the picture
+    /// (a one-time look in its drawing, a picture saved of it).</summary>
+    public void DrawThisFrame() => _drawAsked = true;
 
     /// <summary>Runs one frame that lasted <paramref name="unscaledDeltaTime"/> seconds of real time.</summary>
     public void RunFrame(float unscaledDeltaTime)
@@ -77,7 +90,13 @@ public sealed class PlayerLoop
             _lateUpdate.Walk(CallLateUpdate);
             RunSystems(PlayerLoopPhase.LateUpdate);
             RunSystems(PlayerLoopPhase.Layout);
-            RunSystems(PlayerLoopPhase.Render);
+            if (DrawsFrames || _drawAsked)
+            {
+                DrawnFrames++;
+                RunSystems(PlayerLoopPhase.Render);
+            }
+
+            _drawAsked = false;
 
             _context.Coroutines.ResumeAtEndOfFrame();
             _context.Tasks.RunAtEndOfFrame();

@@ -23,6 +23,13 @@ public sealed class WindowHost : IDisposable
     private bool _disposed;
     private int _frames;
 
+    /// <summary>Frames drawn when the last frame began: a frame that leaves it unchanged was not drawn.</summary>
+    private int _drawnBefore;
+
+    /// <summary>The machine's time at the start of the last frame (frame lengths are measured between frames' starts,
+    /// drawn or not).</summary>
+    private double _lastFrameStart = double.NaN;
+
     /// <summary>Game seconds the frame clock has moved on by (a frame's length a frame, times the stride).</summary>
     private double _frameClockSeconds;
     private bool _lastFocus = true;
@@ -90,7 +97,11 @@ public sealed class WindowHost : IDisposable
     public bool ShowSceneName { get; set; } = true;
 
     /// <summary>Saves the current frame, once drawn, as a PNG at <paramref name="path"/> (for screenshots mid-run).</summary>
-    public void CaptureFrame(string path) => _capture = path;
+    public void CaptureFrame(string path)
+    {
+        _capture = path;
+        Context.Loop.DrawThisFrame();
+    }
 
     /// <summary>Runs frames until the window closes, the game quits, or the frame limit is reached.</summary>
     public void Run()
@@ -107,7 +118,9 @@ public sealed class WindowHost : IDisposable
             ApplyVSync();
             PollInput();
             _frames++;
+            Context.Loop.DrawsFrames = DrawsFrame();
             Context.Loop.RunFrame(FrameLength());
+            AfterFrame();
 
             // With vertical sync the display paces the frames, as a target rate is then ignored.
             var period = !_vSync && !_options.Uncapped && Application.TargetFrameRate > 0 ? 1.0 / Application.TargetFrameRate : 0;
@@ -126,7 +139,36 @@ public sealed class WindowHost : IDisposable
             Split.BeginFrame();
             PollInput();
             _frames++;
+            Context.Loop.DrawsFrames = true;
             Context.Loop.RunFrame(FrameLength());
+        }
+    }
+
+    /// <summary>Whether the frame about to run draws: every frame but with <see cref="WindowHostOptions.DrawEvery"/>, the
+    /// first, one in that many, one whose picture is to be saved, and the last of a run of set length.</summary>
+    private bool DrawsFrame() =>
+        _options.DrawEvery <= 1 || _frames == 1 || _frames % _options.DrawEvery == 0 || _capture is not null
+        || (_options.MaxFrames is { } max && _frames >= max);
+
+    /// <summary>The end of every frame, drawn or not: a frame not drawn reads the window's events itself (the end of
+    /// drawing reads them for a drawn one), and the renderer's and the C heap's trims keep their pace.</summary>
+    private void AfterFrame()
+    {
+        if (Context.Loop.DrawnFrames == _drawnBefore)
+        {
+            Raylib.PollInputEvents();
+        }
+
+        _drawnBefore = Context.Loop.DrawnFrames;
+        if (Time.FrameCount % 300 == 0)
+        {
+            GpuTextures.Trim();
+        }
+
+        if (Time.FrameCount % NativeTrimFrames == 0)
+        {
+            // The software renderer frees and takes megabytes a second; left alone the freed pages stay with the process.
+            NativeHeap.Trim();
         }
     }
 
@@ -136,7 +178,12 @@ public sealed class WindowHost : IDisposable
     {
         if (_options.FrameClock is not { } stepped)
         {
-            return Math.Max(Raylib.GetFrameTime() * _frameScale, 1e-4f);
+            // Between the starts of two frames, as the drawing library measures from one end of drawing to the next: a
+            // frame that is not drawn has no end of drawing.
+            var now = Raylib.GetTime();
+            var real = double.IsNaN(_lastFrameStart) ? 0 : now - _lastFrameStart;
+            _lastFrameStart = now;
+            return Math.Max((float)real * _frameScale, 1e-4f);
         }
 
         var length = HeadlessHost.DefaultFrameTime * Stride.Frames;
@@ -257,16 +304,6 @@ public sealed class WindowHost : IDisposable
         Split.PresentStarts();
         Raylib.EndDrawing();
         Split.PresentDone();
-        if (Time.FrameCount % 300 == 0)
-        {
-            GpuTextures.Trim();
-        }
-
-        if (Time.FrameCount % NativeTrimFrames == 0)
-        {
-            // The software renderer frees and takes megabytes a second; left alone the freed pages stay with the process.
-            NativeHeap.Trim();
-        }
     }
 
     /// <summary>Reads the window's events now, between frames; what changed reaches the next frame's input.</summary>

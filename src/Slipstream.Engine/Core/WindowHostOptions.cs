@@ -30,4 +30,10 @@ public sealed class WindowHostOptions
     /// countdown and the race's end keep to the frames); the frames' time and the engine's real time follow it. The
     /// machine's frame times when null.</summary>
     public SteppedClock? FrameClock { get; init; }
+
+    /// <summary>Draws one frame in this many (1: every frame). The frames between still run everything but their
+    /// drawing, so the game goes on as it would; a frame that is pictured (<see cref="WindowHost.CaptureFrame"/>, the
+    /// last frame's screenshot, a look asked for in its drawing) is always drawn. A test's window, whose frames are
+    /// mostly not looked at, spends its processor time on the game rather than on the software renderer.</summary>
+    public int DrawEvery { get; init; } = 1;
 }

@@ -147,12 +147,12 @@ public sealed class Shader : Object
     }
 
     /// <summary>Notes that a global texture was drawn this frame (an image showing a picture a pass publishes).</summary>
-    public static void NoteGlobalTextureRead(string name) => GlobalTextureReads[name] = Time.FrameCount;
+    public static void NoteGlobalTextureRead(string name) => GlobalTextureReads[name] = EngineContext.Current.Loop.DrawnFrames;
 
-    /// <summary>Whether something drew the global texture of that name in this frame or the one before: a pass that
-    /// only publishes a picture can skip its frame when nothing shows it.</summary>
+    /// <summary>Whether something drew the global texture of that name in this drawn frame or the one drawn before: a
+    /// pass that only publishes a picture can skip its frame when nothing shows it.</summary>
     public static bool IsGlobalTextureRead(string name) =>
-        GlobalTextureReads.TryGetValue(name, out var frame) && Time.FrameCount - frame <= 1;
+        GlobalTextureReads.TryGetValue(name, out var frame) && EngineContext.Current.Loop.DrawnFrames - frame <= 1;
 
     public static float GetGlobalFloat(string name) => FloatGlobals.TryGetValue(name, out var f) ? f : 0f;
 

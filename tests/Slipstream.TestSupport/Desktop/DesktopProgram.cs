@@ -5,6 +5,11 @@ namespace Slipstream.Game.Tests.Desktop;
 /// <summary>The real desktop program, run as a process with a data folder of its own.</summary>
 internal static class DesktopProgram
 {
+    /// <summary>A test's window draws one frame in this many: the game runs every frame, and every frame a test pictures
+    /// or reads the screen of is drawn, but most frames of a road are waits and walks nobody looks at, and drawing them
+    /// on the software renderer is most of a window test's processor time.</summary>
+    public const int DrawEvery = 3;
+
     /// <summary>Runs the program with <paramref name="args"/> and what it prints; a program that hangs (for
     /// <paramref name="seconds"/> it printed nothing and used next to no processor time) is ended with its children
     /// and fails the test. A program that goes on working is let run, however slowly a loaded machine runs it: its own
@@ -22,7 +27,9 @@ internal static class DesktopProgram
         var data = Path.Combine(Path.GetTempPath(), $"slipstream-program-data-{Guid.NewGuid():N}");
         // The test holds the program's input: should the test host die, the input closes and the program quits.
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, RedirectStandardInput = true };
-        var program = args.Prepend(Path.Combine(AppContext.BaseDirectory, "Slipstream.dll")).Append("--end-with-input");
+        var list = args.ToList();
+        var drawing = list.Contains("--headless") || list.Contains("--draw-every") ? [] : new[] { "--draw-every", DrawEvery.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+        var program = drawing.Concat(list).Prepend(Path.Combine(AppContext.BaseDirectory, "Slipstream.dll")).Append("--end-with-input");
         if (signalAfter is not null)
         {
             // A shell starts a background job with Ctrl+C ignored, and a child keeps that: a suite run from one would
