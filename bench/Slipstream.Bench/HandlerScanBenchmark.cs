@@ -6,11 +6,12 @@ using Slipstream.LocalServers.Battle.Rules;
 namespace Slipstream.Bench;
 
 /// <summary>
-/// What finding the handlers costs the start-up: the first scan of the game's assembly for the marked handler classes
-/// (run alone, it is the process's first: the type list, the marks and one delegate per handler), a wrapper made over
-/// it with every handler bound as the three servers' registrations bind them, and the stand-in room's requests found
-/// the same way. The start-up does the scan on a worker thread beside its own; the figures are against the warm
-/// start-up's budget, of which they take part.
+/// What finding the handlers costs the start-up: the first read of the build's list of the game's handlers (run alone,
+/// it is the process's first: each handler's record made once for its id, one delegate per handler), a wrapper made
+/// over it with every handler bound as the three servers' registrations bind them, and the stand-in room's requests
+/// found by reflection. For comparison, the game's type list read and a reflection scan of the whole assembly for the
+/// marks, repeated warm. The start-up reads the list on a worker thread beside its own; the figures are against the
+/// warm start-up's budget, of which they take part.
 /// </summary>
 public sealed class HandlerScanBenchmark : IBenchmark
 {
@@ -20,7 +21,7 @@ public sealed class HandlerScanBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        // The start-up's template scan reads the assembly's type list first; the handlers' scan finds it loaded.
+        // Read first here, so that the list's figure leaves it out (the list itself never reads it).
         var watch = Stopwatch.StartNew();
         _ = typeof(HandlerScan).Assembly.GetTypes();
         var typeList = watch.Elapsed.TotalMilliseconds;
@@ -54,9 +55,9 @@ public sealed class HandlerScanBenchmark : IBenchmark
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{found.Count} handlers in {found.Select(h => h.Feature).Distinct().Count()} feature classes; {wrapper.Handlers.Count - found.Count} stubs; {requests.Count} room requests"));
         output.WriteLine(MachineLoad.Against("the game's type list, first read", typeList, WarmStartupBudgetMs, "ms"));
-        output.WriteLine(MachineLoad.Against("first scan of the game's handlers over it", scan, WarmStartupBudgetMs, "ms"));
+        output.WriteLine(MachineLoad.Against("first read of the build's list of the game's handlers", scan, WarmStartupBudgetMs, "ms"));
         output.WriteLine(MachineLoad.Against("a wrapper made and every handler bound", bind, WarmStartupBudgetMs, "ms"));
         output.WriteLine(MachineLoad.Against("the stand-in room's requests found", room, WarmStartupBudgetMs, "ms"));
-        output.WriteLine(MachineLoad.Against("a scan repeated, warm (its type list given)", again, WarmStartupBudgetMs, "ms"));
+        output.WriteLine(MachineLoad.Against("a reflection scan of the whole assembly for the marks, repeated warm (its type list given)", again, WarmStartupBudgetMs, "ms"));
     }
 }

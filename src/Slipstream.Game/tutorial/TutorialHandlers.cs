@@ -7,7 +7,7 @@ namespace Slipstream.Game.Tutorial;
 
 /// <summary>The handlers of tutorial clears.</summary>
 [Handles]
-public sealed class TutorialHandlers : PacketHandlers
+public sealed partial class TutorialHandlers : PacketHandlers
 {
     /// <summary>The highest tutorial serial the 64-bit tutorial flags hold (bit 0 is never a tutorial).</summary>
     internal const int MaxTutorialSN = 63;

@@ -66,26 +66,33 @@ public sealed class RowSchema
     }.ToFrozenDictionary();
 
     private readonly Action<TableReader, DataTableBase> _read;
+    private readonly Lazy<RowField[]> _fields;
 
     private RowSchema(Type rowType)
     {
         RowType = rowType;
-        Fields = rowType.GetFields(BindingFlags.Public | BindingFlags.Instance)
-            .OrderBy(f => f.MetadataToken)
-            .Select(f => new RowField(f, EncodingOf(rowType, f)))
-            .ToArray();
-        var written = WrittenReader(rowType, Fields);
-        ReadsWithWrittenReader = written is not null;
-        _read = written ?? CompileReader(rowType, Fields);
+        _fields = new(() => FieldsOf(rowType));
+
+        // A row class the build wrote a reader for is read by it, its fields unread by reflection until something asks
+        // for them: the build writes one only for a class whose every public field it can read, in their declared order
+        // (a test holds each written list to what reflection finds), and reading the fields of every table's row class
+        // kept the runtime's reflection code hot enough in every start-up to be compiled again.
+        var written = WrittenReaderOf(rowType);
+        WrittenFields = written?.Fields;
+        _read = written?.Read ?? CompileReader(rowType, _fields.Value);
     }
 
     public Type RowType { get; }
 
     /// <summary>Whether the row class is read by the reader written for it at compile time, rather than one emitted now.</summary>
-    internal bool ReadsWithWrittenReader { get; }
+    internal bool ReadsWithWrittenReader => WrittenFields is not null;
+
+    /// <summary>The fields the reader written at compile time fills, in order; null without one.</summary>
+    internal IReadOnlyList<string>? WrittenFields { get; }
 
     /// <summary>The stored fields, in the order they are read and written.</summary>
-    public IReadOnlyList<RowField> Fields { get; }
+    /// <exception cref="InvalidOperationException">A field is read-only or of a type no table encoding stores.</exception>
+    public IReadOnlyList<RowField> Fields => _fields.Value;
 
     public static RowSchema Of(Type rowType) => Cache.GetOrAdd(rowType, static t => new RowSchema(t));
 
@@ -112,25 +119,11 @@ public sealed class RowSchema
             : throw new InvalidOperationException($"{rowType.Name}.{field.Name} has a type ({field.FieldType.Name}) that no table encoding stores");
     }
 
-    // The reader written for the row class at compile time (compiled ahead with the program), when its fields are the
-    // ones this layout reads, in the same order; a row class the contract's build did not see has none.
-    private static Action<TableReader, DataTableBase>? WrittenReader(Type rowType, IReadOnlyList<RowField> fields)
-    {
-        if (WrittenReaderOf(rowType) is not { } written || written.Fields.Count != fields.Count)
-        {
-            return null;
-        }
-
-        for (var i = 0; i < fields.Count; i++)
-        {
-            if (!string.Equals(written.Fields[i], fields[i].Field.Name, StringComparison.Ordinal))
-            {
-                return null;
-            }
-        }
-
-        return written.Read;
-    }
+    private static RowField[] FieldsOf(Type rowType) =>
+        rowType.GetFields(BindingFlags.Public | BindingFlags.Instance)
+            .OrderBy(f => f.MetadataToken)
+            .Select(f => new RowField(f, EncodingOf(rowType, f)))
+            .ToArray();
 
     // The build writes the readers of each namespace's row classes into its GeneratedRowReaders class.
     private static GeneratedRowReader? WrittenReaderOf(Type rowType) =>

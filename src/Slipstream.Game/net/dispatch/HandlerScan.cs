@@ -1,11 +1,13 @@
+using System.Globalization;
 using System.Reflection;
 using Slipstream.Game.Protocol.Records;
 
 namespace Slipstream.Game.Net.Dispatch;
 
 /// <summary>
-/// Finds the game's handlers: every class marked <see cref="HandlesAttribute"/> and each of its <c>On</c> methods,
-/// read once per process from the game's assembly. A method of that name of another shape is refused with its name.
+/// Finds the game's handlers: every class marked <see cref="HandlesAttribute"/> and each of its <c>On</c> methods. The
+/// game's own are listed at build time (<c>GeneratedHandlers</c>, the same list reading the assembly finds, which a test
+/// holds to); other classes are read by reflection. A method of that name of another shape is refused with its name.
 /// </summary>
 public static class HandlerScan
 {
@@ -13,7 +15,9 @@ public static class HandlerScan
 
     private static readonly MethodInfo BinderMethod = typeof(HandlerScan).GetMethod(nameof(Binder), BindingFlags.Static | BindingFlags.NonPublic)!;
 
-    private static readonly Lazy<IReadOnlyList<HandlerDeclaration>> Game = new(() => Scan(typeof(HandlerScan).Assembly.GetTypes()));
+    // The build's list: reading every type of the assembly for the mark kept the runtime's reflection code hot enough in
+    // every start-up to be compiled again.
+    private static readonly Lazy<IReadOnlyList<HandlerDeclaration>> Game = new(GeneratedHandlers.All);
 
     /// <summary>The game's own handlers, in the order of their classes' names and then of the methods in each.</summary>
     public static IReadOnlyList<HandlerDeclaration> Found => Game.Value;
@@ -60,6 +64,26 @@ public static class HandlerScan
         }
 
         return found;
+    }
+
+    /// <summary>One handler of the build's list: <paramref name="on"/> calls the class's <c>On</c> method for the record
+    /// whose packet id is <paramref name="id"/>; a descriptor's id and trace flag, when the method has one, are checked
+    /// and kept as the scan checks and keeps them.</summary>
+    /// <exception cref="InvalidOperationException">The descriptor names another packet than the record's.</exception>
+    internal static HandlerDeclaration Declare<THandlers, TRecord>(int id, Action<THandlers, TRecord> on, int? describedId, bool? describedIgnoreTrace)
+        where THandlers : PacketHandlers
+        where TRecord : IPacket
+    {
+        if (describedId is { } described && described != id)
+        {
+            throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture, $"{typeof(THandlers).Name}.On({typeof(TRecord).Name}) is described as packet {described}; its record is packet {id}"));
+        }
+
+        return new HandlerDeclaration(id, typeof(TRecord), "Del" + typeof(TRecord).Name, describedIgnoreTrace ?? HandlerTable.IsRaceFrequency(id), wrapper =>
+        {
+            var handlers = (THandlers)wrapper.FeatureOf(typeof(THandlers));
+            return packet => on(handlers, (TRecord)packet);
+        }) { Feature = typeof(THandlers) };
     }
 
     // PERF: one open delegate per method, made once per process; a packet costs a cast and two calls.

@@ -9,7 +9,7 @@ namespace Slipstream.Game.Screens.Garage;
 
 /// <summary>The handlers of karts, fuel, looks, drivers, skins, decals, plates, horns, flags, tyres, kits and emoticons.</summary>
 [Handles]
-public sealed class GarageHandlers : PacketHandlers
+public sealed partial class GarageHandlers : PacketHandlers
 {
     /// <summary>The decal the lobby stored joins the end of the kart's list, with the balance after its price; a refusal changes nothing.</summary>
     private void On(ResponseApplyDecal packet) =>

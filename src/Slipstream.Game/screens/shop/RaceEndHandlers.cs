@@ -10,7 +10,7 @@ namespace Slipstream.Game.Screens.Shop;
 
 /// <summary>The race's end: the end countdown, the end of the game, the final ranking with the rewards, the cached result.</summary>
 [Handles]
-public sealed class RaceEndHandlers : PacketHandlers
+public sealed partial class RaceEndHandlers : PacketHandlers
 {
     private static global::Slipstream.Game.Race.Flow.RaceManager? Race => global::Slipstream.Game.Race.Flow.RaceManager.GetInstance;
 

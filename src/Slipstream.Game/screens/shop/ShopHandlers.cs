@@ -12,7 +12,7 @@ namespace Slipstream.Game.Screens.Shop;
 
 /// <summary>The handlers of the shop, store purchases and paid orders.</summary>
 [Handles]
-public sealed class ShopHandlers : PacketHandlers
+public sealed partial class ShopHandlers : PacketHandlers
 {
     public delegate void OnResponseBuyProduct(List<Protocol.Records.Shared.RewardInfo> rewardList, Protocol.Records.Shared.UserCurrency currency);
 

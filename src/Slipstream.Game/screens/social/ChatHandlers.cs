@@ -11,7 +11,7 @@ namespace Slipstream.Game.Screens.Social;
 
 /// <summary>The handlers of the chat server: the connection and the club chat room.</summary>
 [Handles]
-public sealed class ChatHandlers : PacketHandlers
+public sealed partial class ChatHandlers : PacketHandlers
 {
     private static ICommonHandlerLinks Common => HandlerLinks.Common;
 

@@ -196,6 +196,17 @@ public sealed class RowLayoutTests
     public void Every_row_class_of_the_data_set_is_read_by_the_reader_written_at_compile_time(string table) =>
         Assert.True(RowSchema.Of(RowType(table)).ReadsWithWrittenReader, $"{table} has no compile-time reader of its layout");
 
+    /// <summary>The written reader is taken without reading the row class's fields: the fields it fills are the ones
+    /// reflection finds, in the same order (a reader that filled them in another order would read every row askew).</summary>
+    [Theory]
+    [MemberData(nameof(TypedTables))]
+    public void The_written_readers_fields_are_those_reflection_finds_in_order(string table)
+    {
+        var schema = RowSchema.Of(RowType(table));
+
+        Assert.Equal(schema.Fields.Select(f => f.Field.Name), schema.WrittenFields!);
+    }
+
     [Fact]
     public void A_row_class_declared_outside_the_contract_is_read_by_an_emitted_reader_in_the_same_order()
     {

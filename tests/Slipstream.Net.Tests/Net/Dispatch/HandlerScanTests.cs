@@ -29,6 +29,17 @@ public sealed class HandlerScanTests : IDisposable
         Assert.Equal(typeof(PremiumRaceHandlers), HandlerScan.Found.Single(h => h.RecordType == typeof(ResponsePremiumRaceDailySchedule)).Feature);
     }
 
+    /// <summary>The game's handlers come from the build's list of them; it holds what reading the game's assembly for the
+    /// marks finds, handler for handler and in the same order (the order in which two handlers of one id are refused).</summary>
+    [Fact]
+    public void The_builds_list_of_handlers_is_what_reading_the_games_assembly_finds()
+    {
+        var read = HandlerScan.Scan(typeof(HandlerScan).Assembly.GetTypes()).Select(Shown).ToList();
+
+        Assert.NotEmpty(read);
+        Assert.Equal(read, HandlerScan.Found.Select(Shown));
+    }
+
     /// <summary>Every id a lobby, battle or chat server sends has its feature's handler: none is left to the stub that
     /// logs it "unimplemented" and drops it.</summary>
     [Fact]
@@ -86,6 +97,8 @@ public sealed class HandlerScanTests : IDisposable
         var e = Assert.Throws<InvalidOperationException>(() => new ResponseWrapper(found));
         Assert.Equal("duplicate packetID: 3001 at CountingToo.On(NotifyMails)", e.Message);
     }
+
+    private static string Shown(HandlerDeclaration h) => $"{h.Id} {h.RecordType.FullName} {h.Name} {h.IgnoreTrace} {h.Feature?.FullName}";
 
     private static int Count(object? record) => record is ResponsePremiumRaceDailySchedule r ? r.ScheduleDatas?.Count ?? -1 : -1;
 

@@ -9,7 +9,7 @@ namespace Slipstream.Game.Net.Handlers.Account;
 
 /// <summary>The handlers of lobby login and entry, account, options, reports and notices.</summary>
 [Handles]
-public sealed class AccountHandlers : PacketHandlers, ILobbyEntryHandlers
+public sealed partial class AccountHandlers : PacketHandlers, ILobbyEntryHandlers
 {
     private static ICommonHandlerLinks Common => HandlerLinks.Common;
     private static ILoginHandlerLinks Login => HandlerLinks.Login;

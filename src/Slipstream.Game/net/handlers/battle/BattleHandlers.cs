@@ -18,7 +18,7 @@ namespace Slipstream.Game.Net.Handlers.Battle;
 /// others and the way back to the lobby.
 /// </summary>
 [Handles]
-public sealed class BattleHandlers : PacketHandlers, IBattleReturnHandlers
+public sealed partial class BattleHandlers : PacketHandlers, IBattleReturnHandlers
 {
     private static IRaceHandlerLinks RaceLinks => HandlerLinks.Race;
     private static ILoginHandlerLinks Login => HandlerLinks.Login;

@@ -8,7 +8,7 @@ namespace Slipstream.Game.Net.Handlers.Battle;
 
 /// <summary>The battle server's word on hits between karts: the answer to a reported hit, and the verdict every client applies.</summary>
 [Handles]
-public sealed class BattleHitHandlers : PacketHandlers
+public sealed partial class BattleHitHandlers : PacketHandlers
 {
     private void On(ResponseCollisionUser response) => LogOnlyResponse(response, "DelResponseCollisionUser");
 

@@ -22,7 +22,7 @@ namespace Slipstream.Game.Net.Handlers.Battle;
 /// know is skipped; a refused request is logged (a refused use or swap also gives the locks back at once).
 /// </summary>
 [Handles]
-public sealed class BattleItemHandlers : PacketHandlers
+public sealed partial class BattleItemHandlers : PacketHandlers
 {
     private static ActorUser? Racer(byte userIndex) => RaceStorage.UserDic.GetValueOrDefault(userIndex);
 

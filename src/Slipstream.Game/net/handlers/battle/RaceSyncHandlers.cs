@@ -13,7 +13,7 @@ namespace Slipstream.Game.Net.Handlers.Battle;
 /// <summary>The race's kart notices: peers' positions and keys, respawns, boosts, test drives, emoticons, the spectators'
 /// chat and the answers that need no action.</summary>
 [Handles]
-public sealed class RaceSyncHandlers : PacketHandlers
+public sealed partial class RaceSyncHandlers : PacketHandlers
 {
     /// <summary>A peer's kart: its sample (the sync ignores karts simulated here), and its latency for any kart.</summary>
     private void On(NotifyPosition packet)

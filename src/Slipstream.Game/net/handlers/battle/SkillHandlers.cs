@@ -18,7 +18,7 @@ namespace Slipstream.Game.Net.Handlers.Battle;
 /// ranking before it answers that request), and is a warning.
 /// </summary>
 [Handles]
-public sealed class SkillHandlers : PacketHandlers
+public sealed partial class SkillHandlers : PacketHandlers
 {
     private static ActorUser? RacerOf(byte userIndex) => RaceStorage.UserDic.TryGetValue(userIndex, out var user) && user != null ? user : null;
 

@@ -13,7 +13,7 @@ namespace Slipstream.Game.Net.Handlers.Match;
 /// <summary>The quick race's match: the answers to the match request and its cancel, the match notice that
 /// connects the battle server and authenticates there, and the server's cancel.</summary>
 [Handles]
-public sealed class MatchHandlers : PacketHandlers
+public sealed partial class MatchHandlers : PacketHandlers
 {
     private static IRaceHandlerLinks RaceLinks => HandlerLinks.Race;
     private static ILoginHandlerLinks Login => HandlerLinks.Login;

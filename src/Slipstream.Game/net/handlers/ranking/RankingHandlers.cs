@@ -8,7 +8,7 @@ namespace Slipstream.Game.Net.Handlers.Ranking;
 
 /// <summary>The handlers of rankings and leagues.</summary>
 [Handles]
-public sealed class RankingHandlers : PacketHandlers
+public sealed partial class RankingHandlers : PacketHandlers
 {
     /// <summary>A season's turn moved the player: the change waits for the lobby's promotion popup, and the player's
     /// league and season are the new ones; the old league ranking is of no use any more.</summary>

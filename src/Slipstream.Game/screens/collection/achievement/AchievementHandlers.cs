@@ -22,7 +22,7 @@ namespace Slipstream.Game.Screens.Collection.Achievement;
 /// <summary>The handlers of achievements, the career's day values and the trophies, and the career's merges that either
 /// server sends.</summary>
 [Handles]
-public sealed class AchievementHandlers : PacketHandlers
+public sealed partial class AchievementHandlers : PacketHandlers
 {
     /// <summary>The test settings' answer goes to the waiting screen either way, with the record; a refusal is logged.</summary>
     private void DelResponseTestSetting(Protocol.Records.Lobby.Account.ResponseTestSetting packet)

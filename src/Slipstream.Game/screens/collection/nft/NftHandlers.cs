@@ -10,7 +10,7 @@ namespace Slipstream.Game.Screens.Collection.Nft;
 
 /// <summary>The handlers of NFT drivers and karts: their unlocks, their model deliveries and their stat draws.</summary>
 [Handles]
-public sealed class NftHandlers : PacketHandlers
+public sealed partial class NftHandlers : PacketHandlers
 {
     /// <summary>An NFT driver unlocked: its rewards join the player before the waiting screen's success callback; a
     /// refusal is logged, kept as the last error and handed to the failure callback.</summary>

@@ -17,7 +17,7 @@ namespace Slipstream.Game.Screens.Collection.Sticker;
 
 /// <summary>The handlers of stickers, the album and sticker trades, with the trade and duplicate notices either server sends.</summary>
 [Handles]
-public sealed class StickerHandlers : PacketHandlers
+public sealed partial class StickerHandlers : PacketHandlers
 {
     /// <summary>The partners' sticker lists follow in 5132; only the waiting screen hears of this answer.</summary>
     private void On(ResponseStickerTraders packet) => TradeListResponse(packet, "DelResponseStickerTraders");

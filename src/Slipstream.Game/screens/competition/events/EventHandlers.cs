@@ -12,7 +12,7 @@ namespace Slipstream.Game.Screens.Competition.Events;
 
 /// <summary>The handlers of events, point-rank and premium races.</summary>
 [Handles]
-public sealed class EventHandlers : PacketHandlers
+public sealed partial class EventHandlers : PacketHandlers
 {
     private static ICommonHandlerLinks Common => HandlerLinks.Common;
 

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Screens.Competition.PointRank;
 
 /// <summary>The handlers of the point-rank events: the refreshed standings and gacha levels.</summary>
 [Handles]
-public sealed class PointRankHandlers : PacketHandlers
+public sealed partial class PointRankHandlers : PacketHandlers
 {
     private static ICommonHandlerLinks Common => HandlerLinks.Common;
 

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Screens.Competition.Tournament;
 
 /// <summary>The handlers of tournaments.</summary>
 [Handles]
-public sealed class TournamentHandlers : PacketHandlers
+public sealed partial class TournamentHandlers : PacketHandlers
 {
     /// <summary>A finished tournament's podium: the waiting page reads the answer; a refusal is only logged and ends
     /// that wait.</summary>

@@ -23,7 +23,7 @@ namespace Slipstream.Game.Screens.Competition.Tournament;
 /// the round's begin, each match's end and a racer's profile.
 /// </summary>
 [Handles]
-public sealed class TournamentRaceHandlers : PacketHandlers
+public sealed partial class TournamentRaceHandlers : PacketHandlers
 {
     private static global::Slipstream.Game.Race.Flow.RaceManager? Race => global::Slipstream.Game.Race.Flow.RaceManager.GetInstance;
 

@@ -14,7 +14,7 @@ namespace Slipstream.Game.Screens.Lobby.TimeAttack;
 
 /// <summary>The handlers of time attack: the records, the start of a run, its room and its ranking.</summary>
 [Handles]
-public sealed class TimeAttackHandlers : PacketHandlers
+public sealed partial class TimeAttackHandlers : PacketHandlers
 {
     private static global::Slipstream.Game.Race.Flow.RaceManager? Race => global::Slipstream.Game.Race.Flow.RaceManager.GetInstance;
 

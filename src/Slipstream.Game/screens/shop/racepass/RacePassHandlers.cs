@@ -23,7 +23,7 @@ namespace Slipstream.Game.Screens.Shop.RacePass;
 
 /// <summary>The handlers of the race pass, and its missions' notice that either server sends.</summary>
 [Handles]
-public sealed class RacePassHandlers : PacketHandlers
+public sealed partial class RacePassHandlers : PacketHandlers
 {
     private static IRacePassScreens RacePassScreens => HandlerLinks.RacePass;
 

@@ -21,7 +21,7 @@ namespace Slipstream.Game.Screens.Social.Club;
 /// and the club's notices (board, feed, members, owner, grades, a kick or the club's end), which act the same whichever
 /// server sent them, in the lobby or in a race.</summary>
 [Handles]
-public sealed class ClubHandlers : PacketHandlers
+public sealed partial class ClubHandlers : PacketHandlers
 {
     private static ICommonHandlerLinks Common => HandlerLinks.Common;
 

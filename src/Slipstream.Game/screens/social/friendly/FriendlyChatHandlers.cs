@@ -10,7 +10,7 @@ namespace Slipstream.Game.Screens.Social.Friendly;
 /// <summary>The handlers of a private room's chat on the chat server: the seat in it, and the members' lines, which
 /// reach the room page while it shows (and are dropped otherwise).</summary>
 [Handles]
-public sealed class FriendlyChatHandlers : PacketHandlers
+public sealed partial class FriendlyChatHandlers : PacketHandlers
 {
     private void On(ResponseFriendlyMatchCreateChatRoom packet)
     {

@@ -29,7 +29,7 @@ namespace Slipstream.Game.Screens.Social.Friendly;
 /// closing come from either server, in the lobby or in a race.
 /// </summary>
 [Handles]
-public sealed class FriendlyHandlers : PacketHandlers
+public sealed partial class FriendlyHandlers : PacketHandlers
 {
     public const string RoomDuplicateKey = "FriendlyMatch_RoomNameDuplication";
 

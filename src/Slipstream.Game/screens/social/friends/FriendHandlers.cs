@@ -19,7 +19,7 @@ namespace Slipstream.Game.Screens.Social.Friends;
 /// <summary>The handlers of friends: badges, search, requests, accepting and deleting, and the merges of the friends list and
 /// a friend's online state that either server sends.</summary>
 [Handles]
-public sealed class FriendHandlers : PacketHandlers
+public sealed partial class FriendHandlers : PacketHandlers
 {
     private static ICommonHandlerLinks Common => HandlerLinks.Common;
 

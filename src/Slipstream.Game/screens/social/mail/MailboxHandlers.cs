@@ -20,7 +20,7 @@ namespace Slipstream.Game.Screens.Social.Mail;
 /// <summary>The handlers of mail: each applies its answer to the player's mail list before the waiting screen's callback runs;
 /// the mail notices come from either server, in the lobby or in a race.</summary>
 [Handles]
-public sealed class MailboxHandlers : PacketHandlers
+public sealed partial class MailboxHandlers : PacketHandlers
 {
     /// <summary>A read mark: the mail turns read; a refusal is logged and kept as the last error, and the mail stays unread.</summary>
     private void On(ResponseMailRead packet)

@@ -12,7 +12,7 @@ namespace Slipstream.Game.Screens.Social.Profile;
 
 /// <summary>The handlers of other players' profiles and of reports made in the lobby.</summary>
 [Handles]
-public sealed class ProfileHandlers : PacketHandlers
+public sealed partial class ProfileHandlers : PacketHandlers
 {
     public const string AccusationCompleteKey = "AccusationComplete";
 

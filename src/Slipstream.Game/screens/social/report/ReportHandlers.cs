@@ -11,7 +11,7 @@ namespace Slipstream.Game.Screens.Social.Report;
 
 /// <summary>The handlers of reports made during a race, which the battle server answers.</summary>
 [Handles]
-public sealed class ReportHandlers : PacketHandlers
+public sealed partial class ReportHandlers : PacketHandlers
 {
     /// <summary>
     /// An in-race report: confirmed, the racer is kept as reported in that race (the first report of a race wins), the
