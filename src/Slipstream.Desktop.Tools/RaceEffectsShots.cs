@@ -806,7 +806,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
             .Select(static s => $"{s.GameObject.Name}:{s.ParticleCount}");
         var spray = FindObjectOfType<HUDRaceInGameEffect>() is { } hud ? hud.Spray is { } shown && shown.Transform.IsAlive() ? $"spray {(shown.Transform.GameObject.ActiveInHierarchy ? "on" : "off")}" : "no spray" : "no screen effects";
         Print($"at {_raced:0} s waiting, taken [{string.Join(" ", _taken.Order())}]; skill {me.SkillController?.CurState} (its glow holding {Game.Presentation.Effects.KartFXController.Of(me)?.HandlerOf(Game.Race.Actors.FXType.Skill_Use)?.HeldCount ?? -1}); drifting {me.GetActorState(eActorState.DRIFT_ON)}, "
-            + $"{marks?.NumMarks.ToString(CultureInfo.InvariantCulture) ?? "no"} skid-mark sections, showing {Game.Presentation.Effects.KartFXController.Of(me)?.Showing.Count ?? 0} kart effects, particles [{string.Join(" ", effects)}], {spray}; "
+            + $"{marks?.NumMarks.ToString(CultureInfo.InvariantCulture) ?? "no"} skid-mark sections, showing {Game.Presentation.Effects.KartFXController.Of(me)?.ShowingCount ?? 0} kart effects, particles [{string.Join(" ", effects)}], {spray}; "
             + $"the longest drift {_nearest.Seconds:0.00} s, {_nearest.Sections} sections, {_nearest.Sparks} sparks and {_nearest.InView} sections in view at most, the darkest section {_nearest.Darkest:0.00}; "
             + $"flames not clear: {string.Join(", ", _flameMissed.OrderByDescending(static m => m.Value).Take(4).Select(static m => $"{m.Key} {m.Value}"))}");
     }

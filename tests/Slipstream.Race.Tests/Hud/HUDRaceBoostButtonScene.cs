@@ -55,6 +55,23 @@ public sealed class HUDRaceBoostButtonScene : IDisposable
     }
 
     [Fact]
+    public void Changing_the_speed_lines_set_shows_that_set_alone_and_allocates_nothing()
+    {
+        var sets = _lines._lineData.Where(static l => l.FX).Select(static l => l.State).Distinct().ToArray();
+        Assert.True(sets.Length >= 2, $"the HUD's lines have {sets.Length} sets");
+        // Each set shown once first: a set's first show wakes its effect.
+        _lines.ChangeState(sets[0]);
+        _lines.ChangeState(sets[1]);
+
+        var before = ThreadAllocations.Emptied();
+        _lines.ChangeState(sets[0]);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(_lines._lineData.Where(static l => l.FX), l => Assert.Equal(l.State == sets[0], l.FX!.ActiveSelf));
+    }
+
+    [Fact]
     public void The_chance_lights_the_button_a_press_fires_the_boost_and_the_lines_show_the_boosts_set_then_the_speeds()
     {
         Assert.Same(_w.Me, _lines.TargetActor);

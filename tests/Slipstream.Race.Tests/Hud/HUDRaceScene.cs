@@ -279,6 +279,24 @@ public sealed class HUDRaceScene : IDisposable
         Assert.All(rows, r => Assert.True(Seen(r._skillActive!.Transform), r.TargetActor!.UserInfo.NickName));
     }
 
+    /// <summary>The lap announcement's sounds, "LAP n" and "FINAL LAP" alike, are loaded with the race: the first lap's
+    /// end read its clip from the content in the middle of the race.</summary>
+    [Fact]
+    public void Every_sound_the_lap_announcement_plays_was_loaded_with_the_race()
+    {
+        var sound = new RecordingSound();
+        _w.F.Data.Game.Link<IRaceSound>(sound);
+        var canvas = DefaultControls.CreateCanvas("HUD", new System.Numerics.Vector2(1280, 720));
+        var lap = HudLabCountRes.Build(canvas.RectTransform!, HudActivate.RaceModeFlag.Race);
+
+        lap.Reservation();
+        lap.UpdateLapsCount(1);
+        lap.UpdateLapsCount(2);
+
+        Assert.Equal([lap.LapCountSound, lap.LapFinalSound], sound.Played);
+        Assert.All(sound.Played, name => Assert.Contains(name, sound.Preloaded));
+    }
+
     /// <summary>On the final lap the kart holds a boost and an item: the lap's letters flash across the middle while the
     /// lit boost button, the skill button and the filled item slot stand where the thumbs are, and on no frame of the
     /// flash do its letters run under any of them or past the window's edge.</summary>
@@ -1286,6 +1304,54 @@ public sealed class HUDRaceScene : IDisposable
         {
             _w.F.Host.Step(1, Frame);
             _w.F.RealTime += Frame;
+        }
+    }
+
+    /// <summary>The race's sound, keeping the names it was asked to load ahead and to play.</summary>
+    private sealed class RecordingSound : IRaceSound
+    {
+        public List<string> Preloaded { get; } = [];
+
+        public List<string> Played { get; } = [];
+
+        public bool Running => true;
+
+        public void Start()
+        {
+        }
+
+        public AudioSource? Play(string name, Transform? parent = null, float delay = 0f, bool isOtherMute = false)
+        {
+            Played.Add(name);
+            return null;
+        }
+
+        public AudioSource? PlayAt(string name, ISoundActor? kart, Transform? parent = null) => Play(name, parent);
+
+        public void Stop(string name)
+        {
+        }
+
+        public void Preload(string name) => Preloaded.Add(name);
+
+        public void Load(string name, RaceSoundChannel channel) => Preloaded.Add(name);
+
+        public void LoadAsync(string name, RaceSoundChannel channel) => Preloaded.Add(name);
+
+        public void StopEffects()
+        {
+        }
+
+        public void PlayMusic(string? name)
+        {
+        }
+
+        public void FadeOutMusic(float seconds)
+        {
+        }
+
+        public void ChangeMusicPitch(float pitch)
+        {
         }
     }
 }

@@ -124,6 +124,27 @@ public sealed class MinimapScene : IDisposable
         Assert.Same(map._myRect, map.MyMinimapIcon!.Transform.Parent);
     }
 
+    [Fact]
+    public void Sorting_the_icons_again_after_a_rank_change_allocates_nothing()
+    {
+        var field = _w.Field(4, me: 0);
+        TrackSceneBuilder.AddMinimapCalibration(Box);
+        var map = Open();
+        _w.Host.Step(1);
+        ReadoutsFixture.Rank(field[3], field[0], field[1], field[2]);
+        map.UpdateIcons();
+        ReadoutsFixture.Rank(field[2], field[3], field[0], field[1]);
+        var sorts = map.SortCount;
+
+        var before = ThreadAllocations.Emptied();
+        map.UpdateIcons();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(sorts + 1, map.SortCount);
+        Assert.Equal([1, 3, 2], map.UserIconListByRank.Select(i => i.UserIndex));
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

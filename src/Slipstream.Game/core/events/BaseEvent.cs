@@ -72,6 +72,18 @@ public class BaseEvent
         }
     }
 
+    /// <summary>Empties every list of values; the lists themselves are kept for the next values.</summary>
+    public virtual void ClearValues()
+    {
+        ValueObject?.Clear();
+        ValueBOOL?.Clear();
+        ValueBYTE?.Clear();
+        ValueINT?.Clear();
+        ValueFLT?.Clear();
+        Valuetring?.Clear();
+        ValueV3?.Clear();
+    }
+
     public void SetBoolValue(bool value) => (ValueBOOL ??= []).Add(value);
 
     public void SetByteValue(byte value) => (ValueBYTE ??= []).Add(value);

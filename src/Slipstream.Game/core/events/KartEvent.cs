@@ -46,4 +46,13 @@ public sealed class KartEvent : TransformEvent
     }
 
     public static KartEvent Create(eType type) => new(type);
+
+    /// <summary>Makes a kept event a fresh one of <paramref name="type"/>: no script, contact or values (its lists kept, emptied).</summary>
+    internal void Reuse(eType type)
+    {
+        Type = type;
+        CollisionInfo = null;
+        Script = null;
+        ClearValues();
+    }
 }

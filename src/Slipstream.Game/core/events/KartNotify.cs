@@ -5,6 +5,11 @@ public sealed class KartNotify
 {
     public const string NOTIFICATION_NAME = "KART_NOTIFICATION";
 
+    // PERF: the karts of a race send some hundreds of notifications; each post lends a kept notification and its event
+    // (a list of values kept too) instead of making them. Observers read a notification while it is posted; it keeps
+    // what it carried until it is lent again. A notification sent by an observer during a post takes another.
+    private static readonly GameLocal<Stack<KartNotify>> Kept = new(static () => new Stack<KartNotify>());
+
     /// <summary>The racing actor the event concerns; the hub and the senders never look inside it.</summary>
     public MonoBehaviour? Kart;
 
@@ -26,7 +31,7 @@ public sealed class KartNotify
     {
         if (IsHeard)
         {
-            SendNotify(new KartNotify { Kart = kart, Event = KartEvent.Create(type) });
+            Post(type, kart, null, null, null);
         }
     }
 
@@ -35,26 +40,37 @@ public sealed class KartNotify
 
     public static void SendNotify(KartEvent.eType type, MonoBehaviour? kart, Component? script, params object?[]? values)
     {
-        if (!IsHeard)
+        if (IsHeard)
         {
-            return;
+            Post(type, kart, script, values, null);
         }
-
-        var kartEvent = KartEvent.Create(type);
-        kartEvent.Script = script;
-        kartEvent.SetValue(values);
-        SendNotify(new KartNotify { Kart = kart, Event = kartEvent });
     }
 
     public static void SendNotify(KartEvent.eType type, MonoBehaviour? kart, Collision contact)
     {
-        if (!IsHeard)
+        if (IsHeard)
         {
-            return;
+            Post(type, kart, null, null, contact);
         }
+    }
 
-        var kartEvent = KartEvent.Create(type);
+    private static void Post(KartEvent.eType type, MonoBehaviour? kart, Component? script, object?[]? values, Collision? contact)
+    {
+        var kept = Kept.Value;
+        var notify = kept.Count > 0 ? kept.Pop() : new KartNotify { Event = KartEvent.Create(type) };
+        var kartEvent = notify.Event!;
+        kartEvent.Reuse(type);
+        kartEvent.Script = script;
         kartEvent.CollisionInfo = contact;
-        SendNotify(new KartNotify { Kart = kart, Event = kartEvent });
+        kartEvent.SetValue(values);
+        notify.Kart = kart;
+        try
+        {
+            SendNotify(notify);
+        }
+        finally
+        {
+            kept.Push(notify);
+        }
     }
 }

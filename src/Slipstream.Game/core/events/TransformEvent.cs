@@ -20,4 +20,11 @@ public abstract class TransformEvent : BaseEvent
     public void SetTranformValue(Transform value) => (ValueTrans ??= []).Add(value);
 
     public Transform? GetTransformValue(int index) => EventValues.AtOrNull(ValueTrans, index);
+
+    /// <summary>Empties every list of values, the transforms' too; the lists themselves are kept.</summary>
+    public override void ClearValues()
+    {
+        base.ClearValues();
+        ValueTrans?.Clear();
+    }
 }

@@ -15,7 +15,7 @@ public sealed class ObserverCameraPoint(KartCamera parent) : BaseCameraPoint(par
 {
     public const string SHARED_ANCHOR_NAME = "ObserverCameraPoint";
 
-    private readonly Dictionary<CameraModeType, BaseCameraPoint> _observerCameraPoints = [];
+    private readonly Dictionary<CameraModeType, BaseCameraPoint> _observerCameraPoints = new(Slipstream.Game.Core.EnumKeys<CameraModeType>.Comparer);
     private ObserverMode _observerMode = ObserverMode.ObserverMode;
     private CameraModeType _cameraModeType = CameraModeType.USER;
     private CameraModeType _bypassCameraModeType = CameraModeType.Max;

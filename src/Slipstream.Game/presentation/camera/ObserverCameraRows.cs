@@ -15,7 +15,7 @@ public static class ObserverCameraRows
     /// </summary>
     public static Dictionary<CameraModeType, ObserverCameraEnviromentDataTable> Load(IEnumerable<ObserverCameraEnviromentDataTable> rows)
     {
-        var map = new Dictionary<CameraModeType, ObserverCameraEnviromentDataTable>();
+        var map = new Dictionary<CameraModeType, ObserverCameraEnviromentDataTable>(Slipstream.Game.Core.EnumKeys<CameraModeType>.Comparer);
         foreach (var row in rows)
         {
             if (!Enum.TryParse<CameraModeType>(row.CamName, ignoreCase: false, out var mode) || !Enum.IsDefined(mode) || mode == CameraModeType.Max

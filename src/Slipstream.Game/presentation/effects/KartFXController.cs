@@ -23,10 +23,14 @@ public sealed class KartFXController : MonoBehaviour, IKartEffects
 
     public const string FX_PINATA_HIT_NAME = "FX_Kart_Pinata_Hit";
 
-    // Room for every kind from the start: a kart's first bursts of effects need not grow it mid-race.
-    private readonly HashSet<FXType> _showing = new(Enum.GetValues<FXType>().Length);
+    // PERF: the kinds shown and each kind's handler are read by the kind's number: every drift, bump and wheel report
+    // asks, and a set or table keyed by the kind compared its keys through the runtime's shared code, which boxed them
+    // in the published program. The table keeps the order the handlers are made in, which their reservation follows.
+    private readonly bool[] _showing = new bool[(int)FXType.End + 1];
+    private int _showingCount;
     private readonly int[] _shownCounts = new int[(int)FXType.End + 1];
     private readonly Dictionary<FXType, FX_Base> _dicFxType = [];
+    private readonly FX_Base?[] _handlers = new FX_Base?[(int)FXType.End + 1];
     private FX_SkillHitOn? _hitOn;
     private readonly List<FX_Base> _listVisible = [];
     private CacheController _cacheCtrl = new();
@@ -55,13 +59,14 @@ public sealed class KartFXController : MonoBehaviour, IKartEffects
 
     public bool IsDriverVisible => _isVisibleDriver;
 
-    public IReadOnlyCollection<FXType> Showing => _showing;
+    /// <summary>How many kinds are showing now.</summary>
+    public int ShowingCount => _showingCount;
 
     /// <summary>How often an effect of the kind was asked for.</summary>
     public int ShownCount(FXType type) => _shownCounts[(int)type];
 
     /// <summary>The handler of a kind, or none while that kind is only recorded.</summary>
-    public FX_Base? HandlerOf(FXType type) => _dicFxType.GetValueOrDefault(type);
+    public FX_Base? HandlerOf(FXType type) => IsKind(type) ? _handlers[(int)type] : null;
 
     /// <summary>
     /// Binds the kart and makes one handler per kind, in the order they are set up; the rear wheels' reports of what
@@ -97,6 +102,12 @@ public sealed class KartFXController : MonoBehaviour, IKartEffects
         _dicFxType[FXType.Skill_Hit_Miss] = new FX_SkillHitMiss(this);
         _dicFxType[FXType.Skill_Use] = new FX_SkillUse(this);
         _dicFxType[FXType.Skill_Trigger] = new FX_SkillTrigger(this);
+        Array.Clear(_handlers);
+        foreach (var (kind, handler) in _dicFxType)
+        {
+            _handlers[(int)kind] = handler;
+        }
+
         _listVisible.Clear();
         _listVisible.Add(_hitOn);
         foreach (var wheel in owner.WheelRList)
@@ -112,8 +123,8 @@ public sealed class KartFXController : MonoBehaviour, IKartEffects
     public void ShowEffect(FXType type, params object?[] args)
     {
         _shownCounts[(int)type]++;
-        _showing.Add(type);
-        if (_dicFxType.TryGetValue(type, out var handler))
+        SetShowing(type, true);
+        if (_handlers[(int)type] is { } handler)
         {
             handler.ExecuteFX(args);
             handler.ExecuteSound(args);
@@ -122,14 +133,25 @@ public sealed class KartFXController : MonoBehaviour, IKartEffects
 
     public void RemoveEffect(FXType type, params object?[] args)
     {
-        _showing.Remove(type);
-        if (_dicFxType.TryGetValue(type, out var handler))
+        SetShowing(type, false);
+        if (HandlerOf(type) is { } handler)
         {
             handler.Exit(args);
         }
     }
 
-    public bool IsShowing(FXType type) => _showing.Contains(type);
+    public bool IsShowing(FXType type) => IsKind(type) && _showing[(int)type];
+
+    private static bool IsKind(FXType type) => (uint)type < (uint)FXType.End + 1;
+
+    private void SetShowing(FXType type, bool showing)
+    {
+        if (IsKind(type) && _showing[(int)type] != showing)
+        {
+            _showing[(int)type] = showing;
+            _showingCount += showing ? 1 : -1;
+        }
+    }
 
     public void SetVisibleEffect(bool isKartVisible, bool isDriverVisible)
     {

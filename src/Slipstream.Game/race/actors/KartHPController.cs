@@ -22,7 +22,7 @@ public sealed class KartHPController
     /// <summary>The attacker index of a hit that no racer caused (a gimmick's).</summary>
     public const byte NoAttacker = 255;
 
-    private readonly Dictionary<DamageResultType, ActionBase> _damageActions = [];
+    private readonly Dictionary<DamageResultType, ActionBase> _damageActions = new(Slipstream.Game.Core.EnumKeys<DamageResultType>.Comparer);
     private readonly HitResultInfo _hitInfo = new();
     private readonly DamageInfo _damageInfo = new();
     private ActorUser? _owner;

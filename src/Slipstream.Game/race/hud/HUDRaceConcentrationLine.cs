@@ -168,7 +168,19 @@ public sealed partial class HUDRaceConcentrationLine : HudGroupBase, IReceiveRac
         }
     }
 
-    private GameObject? FxOf(LineState state) => _lineData.FirstOrDefault(l => l.State == state)?.FX;
+    // PERF: a loop, not a query: the query's closure over the state was made at every change of the lines' set.
+    private GameObject? FxOf(LineState state)
+    {
+        foreach (var line in _lineData)
+        {
+            if (line.State == state)
+            {
+                return line.FX;
+            }
+        }
+
+        return null;
+    }
 
     private static void Show(GameObject? fx, bool show)
     {

@@ -67,7 +67,12 @@ public sealed partial class HudLabCountRes : HudGroupBase, IReceiveRaceEventInHu
         return active;
     }
 
-    public override void Reservation() => RaceSound.Current.Preload(LapFinalSound);
+    /// <summary>Loads both announcements' sounds with the race: the first lap's end plays the lap sound in the middle of it.</summary>
+    public override void Reservation()
+    {
+        RaceSound.Current.Preload(LapCountSound);
+        RaceSound.Current.Preload(LapFinalSound);
+    }
 
     /// <summary>Announces the lap after <paramref name="laps"/> completed laps.</summary>
     public void UpdateLapsCount(int laps)

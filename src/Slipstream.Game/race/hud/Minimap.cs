@@ -28,12 +28,14 @@ public sealed partial class Minimap : HudGroupBase, IReceiveRaceEventInHud, IRec
     public RectTransform? _myRect;
     public List<MinimapSkillIcon> _iconList = [];
 
-    private static readonly IComparer<MinimapIcon> DrawingOrder = Comparer<MinimapIcon>.Create(static (a, b) =>
+    // PERF: a comparison, not a comparer: a list sorted by a comparer wraps its comparing method in a new delegate at
+    // every sort, and the icons are sorted again at every change of rank.
+    private static readonly Comparison<MinimapIcon> DrawingOrder = static (a, b) =>
     {
         // The last-placed racer first, the leader last (drawn over the rest); the user index keeps equal ranks still.
         var byRank = b.Rank.CompareTo(a.Rank);
         return byRank != 0 ? byRank : a.UserIndex.CompareTo(b.UserIndex);
-    });
+    };
 
     private readonly Dictionary<byte, (MinimapWorldObject World, MinimapIcon Icon)> _minimapIconDic = [];
     private readonly List<MinimapIcon> _userIconListByRank = [];

@@ -17,7 +17,7 @@ public sealed class ItemActionHandComponent : ItemActionComponentBase
     public GameObject? _redTeam;
     public GameObject? _blueTeam;
 
-    private readonly Dictionary<FindTargetType, FindTargetBase> _findActionDic = [];
+    private readonly Dictionary<FindTargetType, FindTargetBase> _findActionDic = new(Slipstream.Game.Core.EnumKeys<FindTargetType>.Comparer);
     private IItemHandVisualUpdate? _handVisualComponent;
     private LockOn? _lockOn;
 

@@ -236,6 +236,40 @@ public sealed class KartFXControllerTests : IDisposable
         Assert.Equal([KartFXController.FX_HORN_NAME, KartFXController.FX_PINATA_HIT_NAME], Shown(me).Order());
     }
 
+    /// <summary>Kinds shown (+) and taken down (-) in turn, then the kinds showing, in the kinds' order.</summary>
+    public static TheoryData<string[], FXType[]> ShowAndRemove => new()
+    {
+        { ["+Horn", "+Pinata_Hit", "-Horn"], [FXType.Pinata_Hit] },
+        { ["+Horn", "+Horn"], [FXType.Horn] },
+        { ["-Horn", "+Pinata_Hit"], [FXType.Pinata_Hit] },
+        { ["+Ready", "+End", "-Ready"], [FXType.End] },
+        { ["+End", "+Ready", "-End", "-End", "+Horn"], [FXType.Ready, FXType.Horn] },
+        { ["+Horn", "-Horn", "+Horn", "-Horn"], [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShowAndRemove))]
+    public void A_kind_shows_from_its_first_show_to_its_removal_however_often_it_is_shown(string[] steps, FXType[] showing)
+    {
+        var controller = KartFXController.Of(Kart(1, me: true))!;
+
+        foreach (var step in steps)
+        {
+            var kind = Enum.Parse<FXType>(step[1..]);
+            if (step[0] == '+')
+            {
+                controller.ShowEffect(kind);
+            }
+            else
+            {
+                controller.RemoveEffect(kind);
+            }
+        }
+
+        Assert.Equal(showing, Enum.GetValues<FXType>().Where(controller.IsShowing));
+        Assert.Equal(showing.Length, controller.ShowingCount);
+    }
+
     /// <summary>A wheel's report: whether it may show dust, its road tag and the colour of the effect map under it.</summary>
     public static TheoryData<bool, bool, int, string, int, string[]> WheelReports => new()
     {

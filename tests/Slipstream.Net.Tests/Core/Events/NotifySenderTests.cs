@@ -136,6 +136,58 @@ public sealed class NotifySenderTests : IDisposable
     }
 
     [Fact]
+    public void Kart_notifications_after_the_first_make_nothing_and_carry_only_their_own_values()
+    {
+        var kart = new GameObject("kart").AddComponent<Probe>();
+        var other = new GameObject("other kart").AddComponent<Probe>();
+        var heard = new (KartEvent.eType Type, MonoBehaviour? Kart, int Lap, bool Flag, Component? Script, int Values)[4];
+        var count = 0;
+        KartNotify.AddObserver(_observer, o =>
+        {
+            var notify = (KartNotify)o!;
+            var e = notify.Event!;
+            heard[count++] = (e.Type, notify.Kart, e.GetIntValue(0), e.GetBoolValue(0), e.Script as Component, (e.ValueINT?.Count ?? 0) + (e.ValueBOOL?.Count ?? 0));
+        });
+        object?[] lapAndFlag = [3, true];
+        // The first notification makes the kept one and its lists of values.
+        KartNotify.SendNotify(KartEvent.eType.JOIN_USER, kart, lapAndFlag);
+
+        var before = ThreadAllocations.Emptied();
+        KartNotify.SendNotify(KartEvent.eType.LAP_COUNT, kart, _observer, lapAndFlag);
+        KartNotify.SendNotify(KartEvent.eType.GOAL, other);
+        KartNotify.SendNotify(KartEvent.eType.LAP_COUNT, other, lapAndFlag);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(4, count);
+        Assert.Equal((KartEvent.eType.LAP_COUNT, (MonoBehaviour?)kart, 3, true, (Component?)_observer, 2), heard[1]);
+        Assert.Equal((KartEvent.eType.GOAL, (MonoBehaviour?)other, 0, false, (Component?)null, 0), heard[2]);
+        Assert.Equal((KartEvent.eType.LAP_COUNT, (MonoBehaviour?)other, 3, true, (Component?)null, 2), heard[3]);
+    }
+
+    [Fact]
+    public void A_kart_notification_sent_while_one_is_posted_leaves_the_posted_one_as_it_was()
+    {
+        var kart = new GameObject("kart").AddComponent<Probe>();
+        var heard = new List<string>();
+        KartNotify.AddObserver(_observer, o =>
+        {
+            var notify = (KartNotify)o!;
+            if (notify.Event!.Type == KartEvent.eType.ITEM_HIT)
+            {
+                KartNotify.SendNotify(KartEvent.eType.DAMAGE, null, 9);
+            }
+
+            heard.Add($"{notify.Event.Type} {notify.Event.GetIntValue(0)} {(notify.Kart == null ? "-" : notify.Kart.Name)}");
+        });
+
+        KartNotify.SendNotify(KartEvent.eType.ITEM_HIT, kart, 2);
+        KartNotify.SendNotify(KartEvent.eType.ITEM_HIT, kart, 4);
+
+        Assert.Equal(["DAMAGE 9 -", "ITEM_HIT 2 kart", "DAMAGE 9 -", "ITEM_HIT 4 kart"], heard);
+    }
+
+    [Fact]
     public void Removing_an_observer_through_a_sender_stops_its_calls()
     {
         KartNotify.AddObserver(_observer, _received.Add);

@@ -26,7 +26,7 @@ public sealed partial class ItemActionStartComponent
         public float InstallForwardDist = -2.5f;
         public float InstallRightDist;
 
-        private readonly Dictionary<SubStateType, Action> _subStateDic = [];
+        private readonly Dictionary<SubStateType, Action> _subStateDic = new(EnumKeys<SubStateType>.Comparer);
         private float _accTime;
         private Animation? _anim;
         private Vector3 _groundNormal = Vector3.UnitY;
@@ -168,7 +168,7 @@ public sealed partial class ItemActionStartComponent
 
         public float MaxMoveTime = 1f;
 
-        private readonly Dictionary<SubStateType, Action> _subStateDic = [];
+        private readonly Dictionary<SubStateType, Action> _subStateDic = new(EnumKeys<SubStateType>.Comparer);
         private Vector3 _moveDir;
         private float _moveAccTime;
         private float _moveSpeed;

@@ -26,7 +26,7 @@ public sealed partial class ItemActionStartComponent
         public float MoveDownSpeed = 0.3f;
         public float MoveDownObjectScale = 1f;
 
-        private readonly Dictionary<SubStateType, Action> _stateDic = [];
+        private readonly Dictionary<SubStateType, Action> _stateDic = new(EnumKeys<SubStateType>.Comparer);
         private float _shootForwardAccTime;
         private float _moveDownAccTime;
         private float _durationAccTime;

@@ -41,7 +41,7 @@ public sealed partial class ItemActionStartComponent
         public GameObject? RollObj;
         public GameObject? RollEffect;
 
-        private readonly Dictionary<RollState, Action> _updateDic = [];
+        private readonly Dictionary<RollState, Action> _updateDic = new(EnumKeys<RollState>.Comparer);
         private float _scaleAccTime;
         private Vector3 _originScale;
         private float _scaleSpeed;

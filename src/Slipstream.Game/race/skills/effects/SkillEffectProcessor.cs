@@ -17,7 +17,7 @@ namespace Slipstream.Game.Race.Skills.Effects;
 /// </summary>
 public sealed partial class SkillEffectProcessor
 {
-    private readonly Dictionary<SkillEffectType, ProcessBase> _processors = [];
+    private readonly Dictionary<SkillEffectType, ProcessBase> _processors = new(Slipstream.Game.Core.EnumKeys<SkillEffectType>.Comparer);
 
     public SkillEffectProcessor(SkillEffectController controller)
     {
