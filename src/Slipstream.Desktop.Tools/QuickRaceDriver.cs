@@ -204,7 +204,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
         var (at, kart) = (part.Transform.Position, me.Transform.Position);
         var target = flight.Target is { } aimed && aimed ? aimed.Transform.Position : (System.Numerics.Vector3?)null;
         _flightTrace.Add(string.Create(CultureInfo.InvariantCulture,
-            $"quick-race: flight {flight.CurState} at {flight.Progress:0.00}: missile at ({at.X:0.0}, {at.Y:0.0}, {at.Z:0.0}){(part.Transform.Parent is { } parent ? $" under {parent.GameObject.Name}" : "")}, the kart at ({kart.X:0.0}, {kart.Z:0.0}) at {me.Driving.CurSpeedKPH:0} km/h, "
+            $"quick-race: flight {flight.CurState} at {flight.Progress:0.00}: missile at ({at.X:0.0}, {at.Y:0.0}, {at.Z:0.0}){(part.Transform.Parent is { } parent ? $" under {parent.GameObject.Name}" : "")}, the kart at ({kart.X:0.0}, {kart.Z:0.0}) at {me.Driving.CurSpeedKPH:0} km/h{(Struck(me, me) is { } own ? $" ({own})" : "")}, "
             + $"{(target is { } t ? $"kart {flight.Target!.UserIndex} at ({t.X:0.0}, {t.Z:0.0})" : "no target")}; {why}"));
     }
     private bool _steeredLeft;
@@ -837,6 +837,13 @@ public sealed class QuickRaceDriver : MonoBehaviour
             return null;
         }
 
+        // The camera follows the player's kart: hit, it stops where it is while the missile flies on out of the picture.
+        if (Struck(me, me) is { } own)
+        {
+            _forecast = $"the player's kart {own}";
+            return null;
+        }
+
         var hand = me.FxTransformContainer?.GetTransform(Game.Race.Actors.FXTransformContainer.PositionType.DRIVER_HAND_R, 0)?.Position ?? me.Transform.Position;
         var back = kart.FxTransformContainer?.GetTransform(Game.Race.Actors.FXTransformContainer.PositionType.DRIVER_BACK, 0)?.Position ?? kart.Transform.Position;
         var span = Span(body);
@@ -870,9 +877,14 @@ public sealed class QuickRaceDriver : MonoBehaviour
     /// flight to a kart another racer's missile stopped kept beside the player's kart all the way). Every racer's boxes
     /// give missiles, so one may already fly at it.</summary>
     private static string? Unsteady(ActorUser me, ActorUser kart) =>
+        kart.Driving.CurSpeedKPH < SteadySpeed && Struck(me, kart) is null ? string.Create(CultureInfo.InvariantCulture, $"at {kart.Driving.CurSpeedKPH:F0} km/h")
+        : Struck(me, kart);
+
+    /// <summary>Why <paramref name="kart"/> stops where it is for a while, or null: hit, or under another racer's missile
+    /// (not the one of the player at <paramref name="me"/>).</summary>
+    private static string? Struck(ActorUser me, ActorUser kart) =>
         kart.GetActorState(eActorState.FX_EXPLOSION) || kart.GetActorState(eActorState.RESTART_ON) || kart.GetActorState(eActorState.OUT_OF_CONTROL)
             || kart.GetActorState(eActorState.FX_FREEZING) || kart.GetActorState(eActorState.SLOW_ON) ? "hit"
-        : kart.Driving.CurSpeedKPH < SteadySpeed ? string.Create(CultureInfo.InvariantCulture, $"at {kart.Driving.CurSpeedKPH:F0} km/h")
         : Game.Race.Items.ItemManager.GetInstance?.ItemsByIndex.Values.FirstOrDefault(i => i.Owner != me
             && i.CurStartItem?.ActionMoveToTarget is { CurState: Game.Race.Items.ItemActionStartComponent.MoveToTarget.SubState.ChasingTarget } flight && flight.Target == kart) is { } fired
             ? $"under kart {fired.Owner?.UserIndex}'s missile"
