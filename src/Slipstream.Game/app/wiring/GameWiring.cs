@@ -44,6 +44,9 @@ public static class GameWiring
         // from the list of its marked builders made at build time.
         Templates.RegisterAll(GeneratedMarkedBuilders.Templates);
 
+        // The packet handlers from the list of the [Handles] classes made at build time.
+        Net.Dispatch.HandlerScan.UseBuildList(GeneratedHandlers.All);
+
         // The popups play their sounds through the sound manager and show web pages in the web-view popup.
         game.Link<IUiLinks>(new UiLinks
         {

@@ -50,12 +50,18 @@ public static class StartupWarmup
     /// start-up they kept a core busy for a second and more that the start-up's own threads wanted.</summary>
     public static Task<IReadOnlyList<string>> Begin(Task? racesAfter = null)
     {
+        // The warm-up makes the handler tables before the game's wiring runs: from the build's list, as the game does.
+        Net.Dispatch.HandlerScan.UseBuildList(GeneratedHandlers.All);
         var login = Task.Run(LoginGroup);
         return Gather(Groups().Select(static group => Task.Run(group)).Append(login).Append(RacesAfter(login, racesAfter)));
     }
 
     /// <summary>The preparations, on the calling thread.</summary>
-    public static IReadOnlyList<string> Run() => Groups().Append(LoginGroup).Append(RaceGroup).SelectMany(static group => group()).ToList();
+    public static IReadOnlyList<string> Run()
+    {
+        Net.Dispatch.HandlerScan.UseBuildList(GeneratedHandlers.All);
+        return Groups().Append(LoginGroup).Append(RaceGroup).SelectMany(static group => group()).ToList();
+    }
 
     private static List<string> LoginGroup() => ProtocolWarmup.Warm(LoginPackets).Failures.ToList();
 

@@ -37,7 +37,7 @@ public sealed class HandlerScanTests : IDisposable
         var read = HandlerScan.Scan(typeof(HandlerScan).Assembly.GetTypes()).Select(Shown).ToList();
 
         Assert.NotEmpty(read);
-        Assert.Equal(read, HandlerScan.Found.Select(Shown));
+        Assert.Equal(read, Slipstream.Game.App.Wiring.GeneratedHandlers.All().Select(Shown));
     }
 
     /// <summary>Every id a lobby, battle or chat server sends has its feature's handler: none is left to the stub that

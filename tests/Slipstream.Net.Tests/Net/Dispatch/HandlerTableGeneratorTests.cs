@@ -146,7 +146,7 @@ public sealed class HandlerTableGeneratorTests
     private static (List<string> Shown, List<string> Heard) Listed(System.Reflection.Assembly? assembly)
     {
         Assert.NotNull(assembly);
-        var list = (System.Collections.IList)assembly!.GetType("Slipstream.Game.GeneratedHandlers", throwOnError: true)!.GetMethod("All")!.Invoke(null, null)!;
+        var list = (System.Collections.IList)assembly!.GetType("Slipstream.Game.App.Wiring.GeneratedHandlers", throwOnError: true)!.GetMethod("All")!.Invoke(null, null)!;
         var shown = new List<string>();
         var heard = new List<string>();
         foreach (var declaration in list)
