@@ -829,7 +829,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
         // The chase camera sees the road behind the kart only while the kart slides across its view; the pushing
         // and shoving of the start is left to pass.
         var inView = MarksInView(marks, _marksAtDrift, camera, me.Transform.Position);
-        var sparks = LiveParticles(me, SparkName, camera)?.Count ?? 0;
+        var sparks = SparksInSight(me, camera);
         if (_raced < CalmAfter || _raced - _driftSince < DriftSeconds || marks.NumMarks - _marksAtDrift < MarksShown || sparks < 2
             || inView.Count < MarksShown)
         {
@@ -866,7 +866,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
             // The frame drawn is the one the picture shows: a loaded machine's long frame may carry the kart on so far
             // past the frame that chose the moment that its marks leave the view. Then no picture is kept and the same
             // drift is watched on, so a picture always shows what the choice saw.
-            if (MarksInView(marks, first, camera, me.Transform.Position).Count >= MarksShown && (LiveParticles(me, SparkName, camera)?.Count ?? 0) >= 2)
+            if (MarksInView(marks, first, camera, me.Transform.Position).Count >= MarksShown && SparksInSight(me, camera) >= 2)
             {
                 return true;
             }
@@ -1167,6 +1167,20 @@ public sealed class RaceEffectsShots : MonoBehaviour
     }
 
     /// <summary>The live particles in front of the camera of the kart's effects named <paramref name="name"/>, on the screen; null when none shows.</summary>
+    /// <summary>The drift's sparks on the camera's side of the kart: a kart turned across the camera's view or spun
+    /// towards it hides the sparks at its rear wheels behind its body, and the picture shows none of them.</summary>
+    private int SparksInSight(ActorUser me, Camera camera)
+    {
+        var middle = camera.WorldToScreenPoint(me.Transform.Position).Z;
+        var seen = 0;
+        foreach (var spark in LiveParticles(me, SparkName, camera) ?? [])
+        {
+            seen += camera.WorldToScreenPoint(spark.At).Z < middle ? 1 : 0;
+        }
+
+        return seen;
+    }
+
     private List<(float X, float Y, float Size, Vector3 At, float Age)>? LiveParticles(ActorUser me, string name, Camera camera)
     {
         List<(float, float, float, Vector3, float)>? found = null;
