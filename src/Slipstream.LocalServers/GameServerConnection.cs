@@ -34,6 +34,12 @@ public sealed class GameServerConnection
     private long _doneBytes;
     private bool _stopped;
 
+    // PERF: a race's frames come many a second into the player's own process; each is read into this connection's
+    // body buffer and decrypted into its plain buffer, reused frame after frame (a stepped server's held frames are
+    // copied out), rather than into arrays of their own. A body over the first chunk keeps an array of its own.
+    private byte[] _body = [];
+    private byte[] _plain = [];
+
     internal GameServerConnection(GameServerStandIn server, Socket socket, int id)
     {
         _server = server;
@@ -195,10 +201,11 @@ public sealed class GameServerConnection
 
                 idle.CancelAfter(Options.FrameStallTimeout);
                 byte[] body;
+                int length;
                 try
                 {
                     await ReadExactlyAsync(header.AsMemory(1), idle, frame.Token);
-                    var length = BinaryPrimitives.ReadInt32LittleEndian(header.AsSpan(PacketHeaderInfo.BodyLenBlockOffset));
+                    length = BinaryPrimitives.ReadInt32LittleEndian(header.AsSpan(PacketHeaderInfo.BodyLenBlockOffset));
                     if (length < 0 || length > Options.MaxBodyLength)
                     {
                         Fail($"frame {BinaryPrimitives.ReadInt32LittleEndian(header)} announces {length} body bytes (0 to {Options.MaxBodyLength} allowed)");
@@ -223,17 +230,18 @@ public sealed class GameServerConnection
                 var compressed = header[PacketHeaderInfo.CompressionBlockOffset] != 0;
                 if (Options.Stepped)
                 {
-                    _held.Enqueue(() => HandleHeld(id, body, compressed));
-                    Interlocked.Add(ref _framedBytes, HeaderSize + body.Length);
-                    Interlocked.Add(ref _doneBytes, HeaderSize + body.Length);
+                    var held = ReferenceEquals(body, _body) ? body.AsSpan(0, length).ToArray() : body;
+                    _held.Enqueue(() => HandleHeld(id, held, compressed));
+                    Interlocked.Add(ref _framedBytes, HeaderSize + length);
+                    Interlocked.Add(ref _doneBytes, HeaderSize + length);
                     continue;
                 }
 
-                Interlocked.Add(ref _framedBytes, HeaderSize + body.Length);
-                var handled = Handle(id, body, compressed);
+                Interlocked.Add(ref _framedBytes, HeaderSize + length);
+                var handled = Handle(id, body, length, compressed);
 
                 // Counted after the handler, so that whatever it answered is already in the sent bytes.
-                Interlocked.Add(ref _doneBytes, HeaderSize + body.Length);
+                Interlocked.Add(ref _doneBytes, HeaderSize + length);
                 if (!handled)
                 {
                     return;
@@ -302,7 +310,7 @@ public sealed class GameServerConnection
 
     private void HandleHeld(int id, byte[] body, bool compressed)
     {
-        if (!_stopped && !Handle(id, body, compressed))
+        if (!_stopped && !Handle(id, body, body.Length, compressed))
         {
             _stopped = true;
             Drop();
@@ -327,10 +335,16 @@ public sealed class GameServerConnection
     }
 
     // The body grows with the bytes that arrive, so a header that announces a large body costs nothing until
-    // the body comes.
-    private async Task<byte[]> ReadBodyAsync(int length, CancellationTokenSource idle, CancellationToken token)
+    // the body comes. A body that fits the first chunk goes into the connection's buffer (its first bytes of the array
+    // handed back); the task completes at once when the bytes are there already, so it allocates nothing then.
+    private async ValueTask<byte[]> ReadBodyAsync(int length, CancellationTokenSource idle, CancellationToken token)
     {
-        var body = new byte[Math.Min(length, FirstBodyChunk)];
+        if (length <= FirstBodyChunk && _body.Length < length)
+        {
+            _body = new byte[Math.Min(FirstBodyChunk, Math.Max(length, Math.Max(256, _body.Length * 2)))];
+        }
+
+        var body = length <= FirstBodyChunk ? _body : new byte[FirstBodyChunk];
         var filled = 0;
         while (filled < length)
         {
@@ -342,7 +356,7 @@ public sealed class GameServerConnection
             }
 
             Volatile.Write(ref _bodyBufferSize, body.Length);
-            var end = body.Length;
+            var end = Math.Min(body.Length, length);
             await ReadExactlyAsync(body.AsMemory(filled, Math.Min(end - filled, ReadChunk)), idle, token);
             filled = Math.Min(end, filled + ReadChunk);
         }
@@ -351,13 +365,14 @@ public sealed class GameServerConnection
         return body;
     }
 
-    private bool Handle(int id, byte[] body, bool compressed)
+    // The body is the first length bytes of the array.
+    private bool Handle(int id, byte[] body, int length, bool compressed)
     {
         try
         {
             if (id < 1)
             {
-                var packet = ProtocolSerializer.Deserialize<PrivatePacket?>(Decrypt(Options.PrivateKey, body), compressed)
+                var packet = ProtocolSerializer.Deserialize<PrivatePacket?>(Decrypt(Options.PrivateKey, body, length), compressed)
                     ?? throw new InvalidDataException("a nil control packet");
                 lock (_controls)
                 {
@@ -373,7 +388,7 @@ public sealed class GameServerConnection
             }
             else if (_server.TryGetHandler(id, out var handler))
             {
-                var record = ProtocolSerializer.Deserialize(handler.Type, Decrypt(Peer?.SessionKey ?? "", body), compressed) as IPacket
+                var record = ProtocolSerializer.Deserialize(handler.Type, Decrypt(Peer?.SessionKey ?? "", body, length), compressed) as IPacket
                     ?? throw new InvalidDataException($"frame {id} holds no {handler.Type.Name}");
                 Interlocked.Increment(ref _userPackets);
                 handler.Handle(this, record);
@@ -383,13 +398,22 @@ public sealed class GameServerConnection
         }
         catch (Exception e)
         {
-            Fail($"frame {id} ({body.Length} bytes): {e.Message}");
+            Fail($"frame {id} ({length} bytes): {e.Message}");
             return false;
         }
     }
 
-    private byte[] Decrypt(string key, byte[] body) =>
-        HasCipher && key.Length > 0 ? _server.Cipher.Decrypt(key, body, StandInCipher.KeySize(Options.CryptoMode)) : body;
+    private ReadOnlyMemory<byte> Decrypt(string key, byte[] body, int length)
+    {
+        if (!HasCipher || key.Length == 0)
+        {
+            return body.AsMemory(0, length);
+        }
+
+        // The plain buffer may be made anew by the decryption: it is read after it.
+        var plain = _server.Cipher.DecryptInto(key, body, length, ref _plain, StandInCipher.KeySize(Options.CryptoMode));
+        return _plain.AsMemory(0, plain);
+    }
 
     private void Answer(PrivatePacket packet)
     {

@@ -49,6 +49,43 @@ internal sealed class StandInCipher(string salt)
         }
     }
 
+    /// <summary>
+    /// Decrypts the first <paramref name="length"/> bytes of <paramref name="cipher"/> into <paramref name="plain"/>
+    /// (made larger when it is too small) and gives the plain text's length. The frames of a race come many a second
+    /// into the player's own process: all but the last block go straight into the caller's buffer, so a frame costs
+    /// the small array of its last block, not an array of its size.
+    /// </summary>
+    public int DecryptInto(string key, byte[] cipher, int length, ref byte[] plain, int keySize)
+    {
+        var decryptor = DecryptorFor(key, keySize);
+        try
+        {
+            const int Block = 16;
+            if (length < Block || length % Block != 0)
+            {
+                // Not whole blocks: the decryptor's own last step tells why.
+                return decryptor.TransformFinalBlock(cipher, 0, length).Length;
+            }
+
+            if (plain.Length < length)
+            {
+                plain = new byte[length];
+            }
+
+            var head = length - Block;
+            var written = head > 0 ? decryptor.TransformBlock(cipher, 0, head, plain, 0) : 0;
+            var last = decryptor.TransformFinalBlock(cipher, head, Block);
+            last.CopyTo(plain, written);
+            return written + last.Length;
+        }
+        catch
+        {
+            _threadDecryptor = null;
+            decryptor.Dispose();
+            throw;
+        }
+    }
+
     /// <summary>The wrapped session key of the handshake answer: Base64 of AES-256 under the client key.</summary>
     public string Wrap(string clientKey, string sessionKey) =>
         Convert.ToBase64String(Encrypt(clientKey, Encoding.UTF8.GetBytes(sessionKey), 32));
