@@ -38,6 +38,8 @@ public sealed class GameServerConnection
     // body buffer and decrypted into its plain buffer, reused frame after frame (a stepped server's held frames are
     // copied out), rather than into arrays of their own. A body over the first chunk keeps an array of its own.
     private byte[] _body = [];
+    private byte[] _frame = [];
+    private readonly System.Buffers.ArrayBufferWriter<byte> _encoded = new(256);
     private byte[] _plain = [];
 
     internal GameServerConnection(GameServerStandIn server, Socket socket, int id)
@@ -110,26 +112,53 @@ public sealed class GameServerConnection
     private bool HasCipher => Options.CryptoMode != CryptoMode.None;
 
     /// <summary>Sends a record as a frame with the compression flag set, encrypted under the key its id takes.</summary>
+    // PERF: a race sends every kart's position to every racer many times a second, inside the player's process: a
+    // record is encoded into this connection's body writer and framed and encrypted into its frame buffer, both
+    // reused under the write gate, rather than into three arrays a frame.
     public bool Send<T>(T packet)
-        where T : IPacket =>
-        SendBody(packet.GetPacketID(), ProtocolSerializer.Serialize(packet.GetType(), packet, ProtocolSerializer.CompressedOptions));
+        where T : IPacket
+    {
+        lock (_writeGate)
+        {
+            _encoded.ResetWrittenCount();
+            ProtocolSerializer.Serialize(packet.GetType(), packet, ProtocolSerializer.CompressedOptions, _encoded);
+            return SendFrame(packet.GetPacketID(), _encoded.WrittenSpan);
+        }
+    }
 
     /// <summary>Sends an already encoded body as frame <paramref name="id"/> with the compression flag set,
     /// encrypted under the key the id takes (tests send bodies that do not read this way).</summary>
     public bool SendBody(int id, byte[] body)
     {
-        var key = id < 1 ? Options.PrivateKey : Peer?.SessionKey ?? "";
-        if (HasCipher && key.Length > 0)
+        lock (_writeGate)
         {
-            body = _server.Cipher.Encrypt(key, body, StandInCipher.KeySize(Options.CryptoMode));
+            return SendFrame(id, body);
+        }
+    }
+
+    // Under the write gate: the frame buffer is the connection's.
+    private bool SendFrame(int id, ReadOnlySpan<byte> body)
+    {
+        var key = id < 1 ? Options.PrivateKey : Peer?.SessionKey ?? "";
+        var ciphered = HasCipher && key.Length > 0;
+        var most = HeaderSize + (ciphered ? StandInCipher.CipherLength(body.Length) : body.Length);
+        if (_frame.Length < most)
+        {
+            _frame = new byte[Math.Max(most, _frame.Length * 2)];
         }
 
-        var frame = new byte[HeaderSize + body.Length];
-        BinaryPrimitives.WriteInt32LittleEndian(frame, id);
-        BinaryPrimitives.WriteInt32LittleEndian(frame.AsSpan(PacketHeaderInfo.BodyLenBlockOffset), body.Length);
-        frame[PacketHeaderInfo.CompressionBlockOffset] = 1;
-        body.CopyTo(frame, HeaderSize);
-        return SendRaw(frame);
+        var length = ciphered
+            ? _server.Cipher.EncryptInto(key, body, _frame.AsSpan(HeaderSize), StandInCipher.KeySize(Options.CryptoMode))
+            : body.Length;
+        if (!ciphered)
+        {
+            body.CopyTo(_frame.AsSpan(HeaderSize));
+        }
+
+        BinaryPrimitives.WriteInt32LittleEndian(_frame, id);
+        BinaryPrimitives.WriteInt32LittleEndian(_frame.AsSpan(PacketHeaderInfo.BodyLenBlockOffset), length);
+        _frame[PacketHeaderInfo.CompressionBlockOffset] = 1;
+        return SendRaw(_frame.AsSpan(0, HeaderSize + length));
     }
 
     /// <summary>Writes bytes as they are (tests send malformed frames this way).</summary>

@@ -33,6 +33,17 @@ internal sealed class StandInCipher(string salt)
         return aes.EncryptCbc(plain, iv);
     }
 
+    /// <summary>The length of <paramref name="plainLength"/> bytes encrypted: whole blocks, with at least one byte of padding.</summary>
+    public static int CipherLength(int plainLength) => (plainLength / 16 + 1) * 16;
+
+    /// <summary>Encrypts <paramref name="plain"/> into <paramref name="cipher"/> (at least <see cref="CipherLength"/>
+    /// long) and gives the bytes written: the same bytes as <see cref="Encrypt"/>, with no array of their own.</summary>
+    public int EncryptInto(string key, ReadOnlySpan<byte> plain, Span<byte> cipher, int keySize)
+    {
+        var (aes, iv) = CipherFor(key, keySize);
+        return aes.EncryptCbc(plain, iv, cipher);
+    }
+
     public byte[] Decrypt(string key, byte[] cipher, int keySize)
     {
         var decryptor = DecryptorFor(key, keySize);

@@ -77,6 +77,22 @@ public sealed class StandInCipherTests
     }
 
     [Theory]
+    [InlineData(16, 0)]
+    [InlineData(16, 15)]
+    [InlineData(16, 16)]
+    [InlineData(32, 1000)]
+    public void A_frame_encrypted_into_a_buffer_is_the_same_bytes_as_one_encrypted_into_its_own_array(int keySize, int length)
+    {
+        var plain = Plain(length);
+        var buffer = new byte[StandInCipher.CipherLength(length) + 5];
+
+        var written = _cipher.EncryptInto(Key, plain, buffer, keySize);
+
+        Assert.Equal(StandInCipher.CipherLength(length), written);
+        Assert.Equal(_cipher.Encrypt(Key, plain, keySize), buffer.AsSpan(0, written).ToArray());
+    }
+
+    [Theory]
     [InlineData(1000)]
     [InlineData(4000)]
     public void Decrypting_a_frame_into_a_buffer_again_allocates_only_its_last_block_whatever_its_size(int length)
