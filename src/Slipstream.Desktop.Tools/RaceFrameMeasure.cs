@@ -22,7 +22,8 @@ public sealed class RaceFrameMeasure : MonoBehaviour
     public const int MaxFrames = 1 << 16;
 
     private readonly double[] _frames = new double[MaxFrames];
-    private readonly FrameSplitTimes[] _splits = new FrameSplitTimes[MaxFrames];
+    // Each frame's main-thread split, kept only for a frame times file (4 MB of the measured process's peak otherwise).
+    private FrameSplitTimes[] _splits = [];
     private int _count;
     private bool _racing;
     private long _last;
@@ -54,6 +55,11 @@ public sealed class RaceFrameMeasure : MonoBehaviour
         DontDestroyOnLoad(holder);
         var measure = holder.AddComponent<RaceFrameMeasure>();
         measure._frameTimesPath = frameTimesPath;
+        if (frameTimesPath is not null)
+        {
+            measure._splits = new FrameSplitTimes[MaxFrames];
+        }
+
         return measure;
     }
 
@@ -127,7 +133,11 @@ public sealed class RaceFrameMeasure : MonoBehaviour
         }
         else if (ingame && _count < MaxFrames)
         {
-            _splits[_count] = EngineContext.CurrentOrNull?.FindSystem<FrameSplit>()?.Last ?? default;
+            if (_count < _splits.Length)
+            {
+                _splits[_count] = EngineContext.CurrentOrNull?.FindSystem<FrameSplit>()?.Last ?? default;
+            }
+
             _frames[_count++] = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
             _gameSeconds += Time.DeltaTime;
 

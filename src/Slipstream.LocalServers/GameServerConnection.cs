@@ -34,6 +34,14 @@ public sealed class GameServerConnection
     private long _doneBytes;
     private bool _stopped;
 
+    // PERF: a race's frames come many a second into the player's own process; each is read into this connection's
+    // body buffer and decrypted into its plain buffer, reused frame after frame (a stepped server's held frames are
+    // copied out), rather than into arrays of their own. A body over the first chunk keeps an array of its own.
+    private byte[] _body = [];
+    private byte[] _frame = [];
+    private readonly System.Buffers.ArrayBufferWriter<byte> _encoded = new(256);
+    private byte[] _plain = [];
+
     internal GameServerConnection(GameServerStandIn server, Socket socket, int id)
     {
         _server = server;
@@ -104,26 +112,53 @@ public sealed class GameServerConnection
     private bool HasCipher => Options.CryptoMode != CryptoMode.None;
 
     /// <summary>Sends a record as a frame with the compression flag set, encrypted under the key its id takes.</summary>
+    // PERF: a race sends every kart's position to every racer many times a second, inside the player's process: a
+    // record is encoded into this connection's body writer and framed and encrypted into its frame buffer, both
+    // reused under the write gate, rather than into three arrays a frame.
     public bool Send<T>(T packet)
-        where T : IPacket =>
-        SendBody(packet.GetPacketID(), ProtocolSerializer.Serialize(packet.GetType(), packet, ProtocolSerializer.CompressedOptions));
+        where T : IPacket
+    {
+        lock (_writeGate)
+        {
+            _encoded.ResetWrittenCount();
+            ProtocolSerializer.Serialize(packet.GetType(), packet, ProtocolSerializer.CompressedOptions, _encoded);
+            return SendFrame(packet.GetPacketID(), _encoded.WrittenSpan);
+        }
+    }
 
     /// <summary>Sends an already encoded body as frame <paramref name="id"/> with the compression flag set,
     /// encrypted under the key the id takes (tests send bodies that do not read this way).</summary>
     public bool SendBody(int id, byte[] body)
     {
-        var key = id < 1 ? Options.PrivateKey : Peer?.SessionKey ?? "";
-        if (HasCipher && key.Length > 0)
+        lock (_writeGate)
         {
-            body = _server.Cipher.Encrypt(key, body, StandInCipher.KeySize(Options.CryptoMode));
+            return SendFrame(id, body);
+        }
+    }
+
+    // Under the write gate: the frame buffer is the connection's.
+    private bool SendFrame(int id, ReadOnlySpan<byte> body)
+    {
+        var key = id < 1 ? Options.PrivateKey : Peer?.SessionKey ?? "";
+        var ciphered = HasCipher && key.Length > 0;
+        var most = HeaderSize + (ciphered ? StandInCipher.CipherLength(body.Length) : body.Length);
+        if (_frame.Length < most)
+        {
+            _frame = new byte[Math.Max(most, _frame.Length * 2)];
         }
 
-        var frame = new byte[HeaderSize + body.Length];
-        BinaryPrimitives.WriteInt32LittleEndian(frame, id);
-        BinaryPrimitives.WriteInt32LittleEndian(frame.AsSpan(PacketHeaderInfo.BodyLenBlockOffset), body.Length);
-        frame[PacketHeaderInfo.CompressionBlockOffset] = 1;
-        body.CopyTo(frame, HeaderSize);
-        return SendRaw(frame);
+        var length = ciphered
+            ? _server.Cipher.EncryptInto(key, body, _frame.AsSpan(HeaderSize), StandInCipher.KeySize(Options.CryptoMode))
+            : body.Length;
+        if (!ciphered)
+        {
+            body.CopyTo(_frame.AsSpan(HeaderSize));
+        }
+
+        BinaryPrimitives.WriteInt32LittleEndian(_frame, id);
+        BinaryPrimitives.WriteInt32LittleEndian(_frame.AsSpan(PacketHeaderInfo.BodyLenBlockOffset), length);
+        _frame[PacketHeaderInfo.CompressionBlockOffset] = 1;
+        return SendRaw(_frame.AsSpan(0, HeaderSize + length));
     }
 
     /// <summary>Writes bytes as they are (tests send malformed frames this way).</summary>
@@ -195,10 +230,11 @@ public sealed class GameServerConnection
 
                 idle.CancelAfter(Options.FrameStallTimeout);
                 byte[] body;
+                int length;
                 try
                 {
                     await ReadExactlyAsync(header.AsMemory(1), idle, frame.Token);
-                    var length = BinaryPrimitives.ReadInt32LittleEndian(header.AsSpan(PacketHeaderInfo.BodyLenBlockOffset));
+                    length = BinaryPrimitives.ReadInt32LittleEndian(header.AsSpan(PacketHeaderInfo.BodyLenBlockOffset));
                     if (length < 0 || length > Options.MaxBodyLength)
                     {
                         Fail($"frame {BinaryPrimitives.ReadInt32LittleEndian(header)} announces {length} body bytes (0 to {Options.MaxBodyLength} allowed)");
@@ -223,17 +259,18 @@ public sealed class GameServerConnection
                 var compressed = header[PacketHeaderInfo.CompressionBlockOffset] != 0;
                 if (Options.Stepped)
                 {
-                    _held.Enqueue(() => HandleHeld(id, body, compressed));
-                    Interlocked.Add(ref _framedBytes, HeaderSize + body.Length);
-                    Interlocked.Add(ref _doneBytes, HeaderSize + body.Length);
+                    var held = ReferenceEquals(body, _body) ? body.AsSpan(0, length).ToArray() : body;
+                    _held.Enqueue(() => HandleHeld(id, held, compressed));
+                    Interlocked.Add(ref _framedBytes, HeaderSize + length);
+                    Interlocked.Add(ref _doneBytes, HeaderSize + length);
                     continue;
                 }
 
-                Interlocked.Add(ref _framedBytes, HeaderSize + body.Length);
-                var handled = Handle(id, body, compressed);
+                Interlocked.Add(ref _framedBytes, HeaderSize + length);
+                var handled = Handle(id, body, length, compressed);
 
                 // Counted after the handler, so that whatever it answered is already in the sent bytes.
-                Interlocked.Add(ref _doneBytes, HeaderSize + body.Length);
+                Interlocked.Add(ref _doneBytes, HeaderSize + length);
                 if (!handled)
                 {
                     return;
@@ -302,7 +339,7 @@ public sealed class GameServerConnection
 
     private void HandleHeld(int id, byte[] body, bool compressed)
     {
-        if (!_stopped && !Handle(id, body, compressed))
+        if (!_stopped && !Handle(id, body, body.Length, compressed))
         {
             _stopped = true;
             Drop();
@@ -327,10 +364,16 @@ public sealed class GameServerConnection
     }
 
     // The body grows with the bytes that arrive, so a header that announces a large body costs nothing until
-    // the body comes.
-    private async Task<byte[]> ReadBodyAsync(int length, CancellationTokenSource idle, CancellationToken token)
+    // the body comes. A body that fits the first chunk goes into the connection's buffer (its first bytes of the array
+    // handed back); the task completes at once when the bytes are there already, so it allocates nothing then.
+    private async ValueTask<byte[]> ReadBodyAsync(int length, CancellationTokenSource idle, CancellationToken token)
     {
-        var body = new byte[Math.Min(length, FirstBodyChunk)];
+        if (length <= FirstBodyChunk && _body.Length < length)
+        {
+            _body = new byte[Math.Min(FirstBodyChunk, Math.Max(length, Math.Max(256, _body.Length * 2)))];
+        }
+
+        var body = length <= FirstBodyChunk ? _body : new byte[FirstBodyChunk];
         var filled = 0;
         while (filled < length)
         {
@@ -342,7 +385,7 @@ public sealed class GameServerConnection
             }
 
             Volatile.Write(ref _bodyBufferSize, body.Length);
-            var end = body.Length;
+            var end = Math.Min(body.Length, length);
             await ReadExactlyAsync(body.AsMemory(filled, Math.Min(end - filled, ReadChunk)), idle, token);
             filled = Math.Min(end, filled + ReadChunk);
         }
@@ -351,13 +394,14 @@ public sealed class GameServerConnection
         return body;
     }
 
-    private bool Handle(int id, byte[] body, bool compressed)
+    // The body is the first length bytes of the array.
+    private bool Handle(int id, byte[] body, int length, bool compressed)
     {
         try
         {
             if (id < 1)
             {
-                var packet = ProtocolSerializer.Deserialize<PrivatePacket?>(Decrypt(Options.PrivateKey, body), compressed)
+                var packet = ProtocolSerializer.Deserialize<PrivatePacket?>(Decrypt(Options.PrivateKey, body, length), compressed)
                     ?? throw new InvalidDataException("a nil control packet");
                 lock (_controls)
                 {
@@ -373,7 +417,7 @@ public sealed class GameServerConnection
             }
             else if (_server.TryGetHandler(id, out var handler))
             {
-                var record = ProtocolSerializer.Deserialize(handler.Type, Decrypt(Peer?.SessionKey ?? "", body), compressed) as IPacket
+                var record = ProtocolSerializer.Deserialize(handler.Type, Decrypt(Peer?.SessionKey ?? "", body, length), compressed) as IPacket
                     ?? throw new InvalidDataException($"frame {id} holds no {handler.Type.Name}");
                 Interlocked.Increment(ref _userPackets);
                 handler.Handle(this, record);
@@ -383,13 +427,22 @@ public sealed class GameServerConnection
         }
         catch (Exception e)
         {
-            Fail($"frame {id} ({body.Length} bytes): {e.Message}");
+            Fail($"frame {id} ({length} bytes): {e.Message}");
             return false;
         }
     }
 
-    private byte[] Decrypt(string key, byte[] body) =>
-        HasCipher && key.Length > 0 ? _server.Cipher.Decrypt(key, body, StandInCipher.KeySize(Options.CryptoMode)) : body;
+    private ReadOnlyMemory<byte> Decrypt(string key, byte[] body, int length)
+    {
+        if (!HasCipher || key.Length == 0)
+        {
+            return body.AsMemory(0, length);
+        }
+
+        // The plain buffer may be made anew by the decryption: it is read after it.
+        var plain = _server.Cipher.DecryptInto(key, body, length, ref _plain, StandInCipher.KeySize(Options.CryptoMode));
+        return _plain.AsMemory(0, plain);
+    }
 
     private void Answer(PrivatePacket packet)
     {

@@ -33,6 +33,17 @@ internal sealed class StandInCipher(string salt)
         return aes.EncryptCbc(plain, iv);
     }
 
+    /// <summary>The length of <paramref name="plainLength"/> bytes encrypted: whole blocks, with at least one byte of padding.</summary>
+    public static int CipherLength(int plainLength) => (plainLength / 16 + 1) * 16;
+
+    /// <summary>Encrypts <paramref name="plain"/> into <paramref name="cipher"/> (at least <see cref="CipherLength"/>
+    /// long) and gives the bytes written: the same bytes as <see cref="Encrypt"/>, with no array of their own.</summary>
+    public int EncryptInto(string key, ReadOnlySpan<byte> plain, Span<byte> cipher, int keySize)
+    {
+        var (aes, iv) = CipherFor(key, keySize);
+        return aes.EncryptCbc(plain, iv, cipher);
+    }
+
     public byte[] Decrypt(string key, byte[] cipher, int keySize)
     {
         var decryptor = DecryptorFor(key, keySize);
@@ -43,6 +54,43 @@ internal sealed class StandInCipher(string salt)
         catch
         {
             // A frame that fails (not whole blocks, bad padding) may leave the decryptor part-way: the next gets a new one.
+            _threadDecryptor = null;
+            decryptor.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Decrypts the first <paramref name="length"/> bytes of <paramref name="cipher"/> into <paramref name="plain"/>
+    /// (made larger when it is too small) and gives the plain text's length. The frames of a race come many a second
+    /// into the player's own process: all but the last block go straight into the caller's buffer, so a frame costs
+    /// the small array of its last block, not an array of its size.
+    /// </summary>
+    public int DecryptInto(string key, byte[] cipher, int length, ref byte[] plain, int keySize)
+    {
+        var decryptor = DecryptorFor(key, keySize);
+        try
+        {
+            const int Block = 16;
+            if (length < Block || length % Block != 0)
+            {
+                // Not whole blocks: the decryptor's own last step tells why.
+                return decryptor.TransformFinalBlock(cipher, 0, length).Length;
+            }
+
+            if (plain.Length < length)
+            {
+                plain = new byte[length];
+            }
+
+            var head = length - Block;
+            var written = head > 0 ? decryptor.TransformBlock(cipher, 0, head, plain, 0) : 0;
+            var last = decryptor.TransformFinalBlock(cipher, head, Block);
+            last.CopyTo(plain, written);
+            return written + last.Length;
+        }
+        catch
+        {
             _threadDecryptor = null;
             decryptor.Dispose();
             throw;

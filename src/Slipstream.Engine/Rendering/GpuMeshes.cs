@@ -39,6 +39,25 @@ internal sealed class GpuMeshes : IDisposable
         return subMesh < entry.Pieces.Length ? entry.Pieces[subMesh] : [];
     }
 
+    /// <summary>The meshes held and the bytes of vertex lists their pieces still keep in this process beside the library's buffers (for tests).</summary>
+    internal unsafe (int Meshes, long VertexListBytes) Held()
+    {
+        long bytes = 0;
+        foreach (var entry in _cache.Values)
+        {
+            foreach (var pieces in entry.Pieces)
+            {
+                foreach (var piece in pieces)
+                {
+                    var lists = (piece.Vertices != null ? 12 : 0) + (piece.Normals != null ? 12 : 0) + (piece.TexCoords != null ? 8 : 0) + (piece.Colors != null ? 4 : 0);
+                    bytes += (long)lists * piece.VertexCount;
+                }
+            }
+        }
+
+        return (_cache.Count, bytes);
+    }
+
     /// <summary>Frees the copies of meshes that were destroyed or collected.</summary>
     public void Trim()
     {
@@ -185,7 +204,31 @@ internal sealed class GpuMeshes : IDisposable
         }
 
         Raylib.UploadMesh(ref gpu, false);
+        LetGoOfVertexCopies(ref gpu);
         return gpu;
+    }
+
+    /// <summary>
+    /// Frees the vertex lists of a piece the library holds in its own buffers: drawing reads those buffers, never these,
+    /// and the software renderer keeps its buffers in this process's memory, so the lists were a second copy of every
+    /// mesh. The indices stay: the library draws a piece indexed only while it has them.
+    /// </summary>
+    internal static unsafe void LetGoOfVertexCopies(ref Raylib_cs.Mesh piece)
+    {
+        if (piece.VboId == null || piece.VboId[0] == 0)
+        {
+            // Not in the library's buffers (no drawing context): the lists are the only copy.
+            return;
+        }
+
+        Raylib.MemFree(piece.Vertices);
+        Raylib.MemFree(piece.Normals);
+        Raylib.MemFree(piece.TexCoords);
+        Raylib.MemFree(piece.Colors);
+        piece.Vertices = null;
+        piece.Normals = null;
+        piece.TexCoords = null;
+        piece.Colors = null;
     }
 
     private static void Unload(Entry entry)

@@ -63,6 +63,9 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
 
     internal RaylibPostPassDevice PostDevice => _postDevice;
 
+    /// <summary>The library's copies of the meshes drawn (for tests).</summary>
+    internal GpuMeshes Meshes => _meshes;
+
     /// <summary>The frame's camera pass (inside the window's begin and end of drawing).</summary>
     public void RenderFrame()
     {

@@ -61,7 +61,7 @@ public static partial class BattleFeature
                 if (connection.Peer is { } peer && roomOfPeer.TryGetValue(peer.Id, out var loop))
                 {
                     rooms.Bind(connection);
-                    loop.Post((room, now) => room.Receive(peer.Id, packet, now));
+                    loop.PostReceived(peer.Id, packet);
                 }
             });
         }

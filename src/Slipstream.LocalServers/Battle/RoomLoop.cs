@@ -8,10 +8,13 @@ namespace Slipstream.LocalServers.Battle;
 /// room at its next time limit or end countdown. A loop of a stepped server runs its calls on the thread that posts them
 /// instead (a call posted meanwhile waits for the running one), so a test world's round fixes their order.
 /// </summary>
-public sealed class RoomLoop : IDisposable
+public sealed class RoomLoop : IDisposable, IThreadPoolWorkItem
 {
     private readonly Lock _gate = new();
-    private readonly Queue<Action<BattleRoom, DateTime>> _work = new();
+
+    // PERF: a race posts every kart's packets here many times a second, inside the player's process: a packet
+    // received is posted as itself (no closure over it), and the loop queues itself to the pool (no work item a post).
+    private readonly Queue<Work> _work = new();
     private readonly Func<DateTime> _now;
     private readonly ITimer _timer;
     private readonly StandInLog? _log;
@@ -56,7 +59,12 @@ public sealed class RoomLoop : IDisposable
     }
 
     /// <summary>Runs <paramref name="action"/> on the room's loop.</summary>
-    public void Post(Action<BattleRoom, DateTime> action)
+    public void Post(Action<BattleRoom, DateTime> action) => Enqueue(new Work(action, 0, null));
+
+    /// <summary>Hands <paramref name="packet"/>, received from peer <paramref name="peerId"/>, to the room on its loop.</summary>
+    public void PostReceived(int peerId, Slipstream.Game.Protocol.Records.IPacket packet) => Enqueue(new Work(null, peerId, packet));
+
+    private void Enqueue(Work work)
     {
         lock (_gate)
         {
@@ -65,7 +73,7 @@ public sealed class RoomLoop : IDisposable
                 return;
             }
 
-            _work.Enqueue(action);
+            _work.Enqueue(work);
             if (_running)
             {
                 return;
@@ -80,11 +88,14 @@ public sealed class RoomLoop : IDisposable
             return;
         }
 
-        ThreadPool.UnsafeQueueUserWorkItem(_ =>
-        {
-            using var carried = Slipstream.Game.Core.GameState.Carry(_game);
-            Drain();
-        }, null);
+        // Queued once at a time: the next post while this drain runs goes into the queue it empties.
+        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+    }
+
+    void IThreadPoolWorkItem.Execute()
+    {
+        using var carried = Slipstream.Game.Core.GameState.Carry(_game);
+        Drain();
     }
 
     /// <summary>The timer fired: it is spent, and the room runs its limits (a timer a little early is armed again).</summary>
@@ -113,13 +124,14 @@ public sealed class RoomLoop : IDisposable
     {
         while (true)
         {
-            Action<BattleRoom, DateTime>? next;
+            Work next;
+            bool any;
             lock (_gate)
             {
-                _work.TryDequeue(out next);
+                any = _work.TryDequeue(out next);
             }
 
-            if (next is not null)
+            if (any)
             {
                 Run(next);
                 continue;
@@ -131,7 +143,7 @@ public sealed class RoomLoop : IDisposable
             var now = _now();
             if (due is { } at && at <= now)
             {
-                Run((r, t) => r.Advance(t));
+                Run(new Work((r, t) => r.Advance(t), 0, null));
                 continue;
             }
 
@@ -154,11 +166,18 @@ public sealed class RoomLoop : IDisposable
         }
     }
 
-    private void Run(Action<BattleRoom, DateTime> action)
+    private void Run(Work work)
     {
         try
         {
-            action(Room, _now());
+            if (work.Action is { } action)
+            {
+                action(Room, _now());
+            }
+            else
+            {
+                Room.Receive(work.Peer, work.Packet!, _now());
+            }
         }
         catch (Exception e)
         {
@@ -173,4 +192,7 @@ public sealed class RoomLoop : IDisposable
             }
         }
     }
+
+    /// <summary>One call posted: an action, or a packet a peer sent.</summary>
+    private readonly record struct Work(Action<BattleRoom, DateTime>? Action, int Peer, Slipstream.Game.Protocol.Records.IPacket? Packet);
 }

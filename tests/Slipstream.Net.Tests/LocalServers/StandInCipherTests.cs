@@ -5,7 +5,8 @@ namespace Slipstream.Game.Tests.LocalServers;
 
 /// <summary>
 /// The stand-in servers' frame cipher: what it encrypts it decrypts again under either key size, a frame decrypted
-/// again and again costs only the plain bytes' own array (the servers run inside the player's process), and a frame
+/// again and again costs only the plain bytes' own array (the servers run inside the player's process), or into a
+/// buffer of the caller's only its last block's, and a frame
 /// that fails to decrypt leaves the next one of the same link decrypting as before.
 /// </summary>
 public sealed class StandInCipherTests
@@ -49,6 +50,70 @@ public sealed class StandInCipherTests
 
         // A byte array is its length and 24 bytes of header, in steps of 8.
         Assert.Equal((24 + plain.Length + 7) / 8 * 8, perFrame);
+    }
+
+    [Theory]
+    [InlineData(16, 1)]
+    [InlineData(16, 15)]
+    [InlineData(16, 16)]
+    [InlineData(16, 17)]
+    [InlineData(32, 100)]
+    [InlineData(32, 1000)]
+    public void A_frame_decrypted_into_a_buffer_reads_what_was_encrypted_and_a_shorter_one_after_it_too(int keySize, int length)
+    {
+        var plain = Plain(length);
+        var shorter = Plain(length / 2 + 1).Select(b => (byte)~b).ToArray();
+        var buffer = new byte[3];
+
+        var read = _cipher.DecryptInto(Key, _cipher.Encrypt(Key, plain, keySize), _cipher.Encrypt(Key, plain, keySize).Length, ref buffer, keySize);
+        Assert.Equal(plain, buffer.AsSpan(0, read).ToArray());
+
+        // The buffer is reused: the next frame's plain text is its own, whatever the first left after it.
+        var frame = _cipher.Encrypt(Key, shorter, keySize);
+        var padded = new byte[frame.Length + 32];
+        frame.CopyTo(padded, 0);
+        read = _cipher.DecryptInto(Key, padded, frame.Length, ref buffer, keySize);
+        Assert.Equal(shorter, buffer.AsSpan(0, read).ToArray());
+    }
+
+    [Theory]
+    [InlineData(16, 0)]
+    [InlineData(16, 15)]
+    [InlineData(16, 16)]
+    [InlineData(32, 1000)]
+    public void A_frame_encrypted_into_a_buffer_is_the_same_bytes_as_one_encrypted_into_its_own_array(int keySize, int length)
+    {
+        var plain = Plain(length);
+        var buffer = new byte[StandInCipher.CipherLength(length) + 5];
+
+        var written = _cipher.EncryptInto(Key, plain, buffer, keySize);
+
+        Assert.Equal(StandInCipher.CipherLength(length), written);
+        Assert.Equal(_cipher.Encrypt(Key, plain, keySize), buffer.AsSpan(0, written).ToArray());
+    }
+
+    [Theory]
+    [InlineData(1000)]
+    [InlineData(4000)]
+    public void Decrypting_a_frame_into_a_buffer_again_allocates_only_its_last_block_whatever_its_size(int length)
+    {
+        const int Frames = 200;
+        var frame = _cipher.Encrypt(Key, Plain(length), 16);
+        var buffer = Array.Empty<byte>();
+        _ = _cipher.DecryptInto(Key, frame, frame.Length, ref buffer, 16);
+
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        var before = ThreadAllocations.Emptied();
+        for (var i = 0; i < Frames; i++)
+        {
+            _ = _cipher.DecryptInto(Key, frame, frame.Length, ref buffer, 16);
+        }
+
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / Frames;
+
+        // The library's last step hands back the last blocks' plain bytes in small arrays of their own (under a hundred
+        // bytes whatever the frame's size); the frame's own plain bytes go into the buffer.
+        Assert.InRange(perFrame, 0, 128);
     }
 
     [Fact]

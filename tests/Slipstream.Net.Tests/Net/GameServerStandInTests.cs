@@ -59,6 +59,40 @@ public sealed class GameServerStandInTests
         Assert.Empty(link.Errors);
     }
 
+    [Theory]
+    [InlineData(CryptoMode.AES128)]
+    [InlineData(CryptoMode.None)]
+    public void A_record_sent_again_and_again_arrives_whole_and_costs_the_sender_less_than_its_body(CryptoMode mode)
+    {
+        const int Sends = 50;
+        // Letters in no order, so that the frame's compression leaves the body about as long.
+        var state = 12345u;
+        var pad = new string([.. Enumerable.Range(0, 1000).Select(_ => (char)('a' + (state = state * 1664525 + 1013904223) % 26))]);
+        using var link = new LoopbackLink(mode, keyedValueBodies: true);
+        var seen = new List<(int I, string Pad)>();
+        link.Client.On<PrivatePacket>(5001, p => seen.Add((p.GetInt32("i"), p.GetString("pad"))));
+        link.ConnectAndHandshake();
+        var connection = Assert.Single(link.Server.Connections);
+        Assert.True(connection.Send(PrivatePacketValues.Create(5001).With("i", -1).With("pad", pad)));
+        var records = Enumerable.Range(0, Sends).Select(i => PrivatePacketValues.Create(5001).With("i", i).With("pad", pad)).ToArray();
+
+        var before = ThreadAllocations.Emptied();
+        foreach (var record in records)
+        {
+            Assert.True(connection.Send(record));
+        }
+
+        var perSend = (GC.GetAllocatedBytesForCurrentThread() - before) / Sends;
+        link.PumpUntil(() => seen.Count == Sends + 1);
+
+        // The frame is encoded, encrypted and framed in the connection's own buffers: what a send allocates is the
+        // cipher's small objects, not the 1 kB body once or three times over.
+        Assert.InRange(perSend, 0, pad.Length / 2);
+        Assert.Equal(Enumerable.Range(-1, Sends + 1), seen.Select(s => s.I));
+        Assert.All(seen, s => Assert.Equal(pad, s.Pad));
+        Assert.Empty(link.Errors);
+    }
+
     [Fact]
     public void The_client_follows_the_server_clock_through_the_window_and_the_sync()
     {

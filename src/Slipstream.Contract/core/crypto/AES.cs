@@ -23,9 +23,16 @@ public static class AES
     private static readonly GameLocal<CipherSalt> Salt = new();
 
     // PERF: a link's send and receive threads cipher every frame under the same key; each thread keeps the cipher
-    // object of the last derived key it used (an object may not be shared between threads), instead of one a frame.
+    // objects of the last few derived keys it used (an object may not be shared between threads), instead of one a
+    // frame. A few, not one: the pool threads serve the lobby's link and the race's, each under its own key, and a
+    // thread that kept one key made its cipher objects again whenever the next frame was the other link's.
+    private const int KeptCiphers = 4;
+
     [ThreadStatic]
-    private static ThreadCipher? _cipher;
+    private static ThreadCipher?[]? _ciphers;
+
+    [ThreadStatic]
+    private static int _nextCipher;
 
     /// <summary>
     /// The salt, shared with the servers: the UTF-8 bytes of a 16-character text (the characters
@@ -163,13 +170,21 @@ public static class AES
     private static ThreadCipher CipherFor(string text, int keySize)
     {
         var salt = Salt.Stored ?? throw new InvalidOperationException("The cipher salt is not configured");
-        if (_cipher is { } cached && cached.KeySize == keySize && ReferenceEquals(cached.Salt, salt.Bytes) && string.Equals(cached.Text, text, StringComparison.Ordinal))
+        var kept = _ciphers ??= new ThreadCipher?[KeptCiphers];
+        foreach (var cached in kept)
         {
-            return cached;
+            if (cached is not null && cached.KeySize == keySize && ReferenceEquals(cached.Salt, salt.Bytes) && string.Equals(cached.Text, text, StringComparison.Ordinal))
+            {
+                return cached;
+            }
         }
 
         var (key, iv) = DerivedFor(text, keySize, salt);
-        _cipher?.Dispose();
+
+        // The oldest kept goes.
+        var slot = _nextCipher;
+        _nextCipher = (slot + 1) % KeptCiphers;
+        kept[slot]?.Dispose();
         var aes = Aes.Create();
         aes.Key = key;
         aes.Mode = CipherMode.CBC;
@@ -178,8 +193,9 @@ public static class AES
         blocks.Key = key;
         blocks.Mode = CipherMode.ECB;
         blocks.Padding = PaddingMode.None;
-        _cipher = new ThreadCipher(text, keySize, salt.Bytes, iv, aes, aes.CreateEncryptor(key, iv), blocks, blocks.CreateEncryptor());
-        return _cipher;
+        var made = new ThreadCipher(text, keySize, salt.Bytes, iv, aes, aes.CreateEncryptor(key, iv), blocks, blocks.CreateEncryptor());
+        kept[slot] = made;
+        return made;
     }
 
     /// <summary>A thread's cipher objects for one key: the whole-message encryptor, and the single-block cipher the

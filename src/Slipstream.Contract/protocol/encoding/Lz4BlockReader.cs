@@ -107,24 +107,26 @@ internal static class Lz4BlockReader
 
         reader.ReadArrayHeader();
         var header = reader.ReadExtensionFormatHeader();
-        var lengthReader = new MessagePackReader(reader.ReadRaw(header.Length));
-        var lengths = new List<int>();
+        // PERF: the block lengths are read twice, checked first and then as the blocks are decoded, rather than kept
+        // in a list made for every body (a race's every position record came through here).
+        var lengthBytes = reader.ReadRaw(header.Length);
+        var lengthReader = new MessagePackReader(lengthBytes);
+        var blocks = 0;
         long total = 0;
         while (!lengthReader.End)
         {
-            var length = lengthReader.ReadInt32();
-            total += CheckedLength(length, maxLength);
+            total += CheckedLength(lengthReader.ReadInt32(), maxLength);
             if (total > maxLength)
             {
                 throw new ProtocolDecodeException($"Compressed body states {total} bytes, more than {maxLength}.");
             }
 
-            lengths.Add(length);
+            blocks++;
         }
 
-        if (lengths.Count != count - 1)
+        if (blocks != count - 1)
         {
-            throw new ProtocolDecodeException($"Compressed body lists {lengths.Count} blocks but holds {count - 1}.");
+            throw new ProtocolDecodeException($"Compressed body lists {blocks} blocks but holds {count - 1}.");
         }
 
         // PERF: the body is decoded into a pooled array and read from it; the blocks are read in place.
@@ -132,8 +134,10 @@ internal static class Lz4BlockReader
         try
         {
             var offset = 0;
-            foreach (var length in lengths)
+            var lengths = new MessagePackReader(lengthBytes);
+            for (var i = 0; i < blocks; i++)
             {
+                var length = lengths.ReadInt32();
                 var block = reader.ReadBytes() ?? throw new ProtocolDecodeException("Compressed block is nil.");
                 Decode(block.IsSingleSegment ? block.FirstSpan : block.ToArray(), plain.AsSpan(offset, length));
                 offset += length;

@@ -135,6 +135,30 @@ public sealed class AESTests : IDisposable
     }
 
     [Fact]
+    public void Frames_under_two_links_keys_in_turn_on_one_thread_cost_no_more_than_frames_under_one()
+    {
+        // A pool thread serves the lobby's link and the race's in turn, many frames a second in the player's process.
+        const int Frames = 100;
+        var plain = new byte[40];
+        var into = new byte[48];
+
+        Assert.Equal(AllocatedPerFrame("lobby-key", "lobby-key"), AllocatedPerFrame("lobby-key", "race-key"));
+
+        long AllocatedPerFrame(string first, string second)
+        {
+            _ = AES.AESEncryptInto128(first, plain, into);
+            _ = AES.AESEncryptInto128(second, plain, into);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < Frames; i++)
+            {
+                _ = AES.AESEncryptInto128(i % 2 == 0 ? first : second, plain, into);
+            }
+
+            return (GC.GetAllocatedBytesForCurrentThread() - before) / Frames;
+        }
+    }
+
+    [Fact]
     public void Threads_ciphering_at_once_under_one_key_agree()
     {
         var plain = Enumerable.Range(0, 100).Select(i => (byte)i).ToArray();

@@ -9,8 +9,8 @@ namespace Slipstream.Game.Tests.LocalServers.Battle;
 
 /// <summary>
 /// The stand-in battle room runs inside the player's own process, so what it allocates counts against the race: a
-/// kart's position passed on to the other racers, and the room's loop asking when it is next due, allocate nothing
-/// once the race runs.
+/// kart's position passed on to the other racers, posted to the room's loop or handed to the room, and the room's loop
+/// asking when it is next due, allocate nothing once the race runs.
 /// </summary>
 public sealed class BattleRoomRelayAllocationTests : IBattleRoomOutput, IBattleRoomAccounts
 {
@@ -55,6 +55,29 @@ public sealed class BattleRoomRelayAllocationTests : IBattleRoomOutput, IBattleR
         GC.Collect(0, GCCollectionMode.Forced, blocking: true);
         var before = ThreadAllocations.Emptied();
         Relay(position, Relays);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(passedBefore + Relays, _sentTo[Bob]);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_position_posted_to_the_rooms_loop_reaches_the_room_and_the_post_allocates_nothing()
+    {
+        StartRace();
+        var clock = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(Created);
+        using var loop = new Slipstream.LocalServers.Battle.RoomLoop(_room, () => _now, clock, onPoster: true);
+        var position = new NotifyPosition { UserIndex = 0, Tick = 1f, Position = new Vector3(), Velocity = new Vector3() };
+        loop.PostReceived(Alice, position);
+        var passedBefore = _sentTo[Bob];
+
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        var before = ThreadAllocations.Emptied();
+        for (var i = 0; i < Relays; i++)
+        {
+            loop.PostReceived(Alice, position);
+        }
+
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(passedBefore + Relays, _sentTo[Bob]);

@@ -56,6 +56,31 @@ public class CompressedBodyTests
     }
 
     [Fact]
+    public void A_compressed_body_decodes_with_no_more_allocated_than_the_same_record_plain()
+    {
+        // Every kart's position comes compressed many times a second into the player's process.
+        var record = new UserInfo { NickName = new string('n', 300), Level = 7 };
+        var plain = ProtocolSerializer.Serialize(record);
+        var compressed = ProtocolSerializer.Serialize(record, compress: true);
+        Assert.NotEqual(plain, compressed);
+
+        Assert.Equal(AllocatedDecoding(plain, compressed: false), AllocatedDecoding(compressed, compressed: true));
+    }
+
+    private static long AllocatedDecoding(byte[] body, bool compressed)
+    {
+        const int Decodes = 50;
+        _ = ProtocolSerializer.Deserialize<UserInfo>(body, compressed);
+        var before = ThreadAllocations.Emptied();
+        for (var i = 0; i < Decodes; i++)
+        {
+            _ = ProtocolSerializer.Deserialize<UserInfo>(body, compressed);
+        }
+
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / Decodes;
+    }
+
+    [Fact]
     public void Hand_built_block_array_of_two_blocks_and_single_block_both_decode()
     {
         var plain = ProtocolSerializer.Serialize(new KartKitInfo { Slot1 = 300, Slot2 = 7 });
