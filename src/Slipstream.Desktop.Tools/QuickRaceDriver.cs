@@ -877,8 +877,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
     /// flight to a kart another racer's missile stopped kept beside the player's kart all the way). Every racer's boxes
     /// give missiles, so one may already fly at it.</summary>
     private static string? Unsteady(ActorUser me, ActorUser kart) =>
-        kart.Driving.CurSpeedKPH < SteadySpeed && Struck(me, kart) is null ? string.Create(CultureInfo.InvariantCulture, $"at {kart.Driving.CurSpeedKPH:F0} km/h")
-        : Struck(me, kart);
+        Struck(me, kart) ?? (kart.Driving.CurSpeedKPH < SteadySpeed ? string.Create(CultureInfo.InvariantCulture, $"at {kart.Driving.CurSpeedKPH:F0} km/h") : null);
 
     /// <summary>Why <paramref name="kart"/> stops where it is for a while, or null: hit, or under another racer's missile
     /// (not the one of the player at <paramref name="me"/>).</summary>

@@ -29,9 +29,11 @@ public static class AES
     private const int KeptCiphers = 4;
 
     [ThreadStatic]
+    [Slipstream.Engine.ProcessWide("a thread's own cipher objects, which may not be shared between threads and so belong to no game's context; each is found by its salt and key, so two games' links on one thread never share one")]
     private static ThreadCipher?[]? _ciphers;
 
     [ThreadStatic]
+    [Slipstream.Engine.ProcessWide("which of this thread's kept cipher objects goes next")]
     private static int _nextCipher;
 
     /// <summary>
