@@ -26,6 +26,10 @@ public abstract class EffectBase : MonoBehaviour, Race.Actors.IShownEffect
 
     public bool IsIgnorePool => _isIgnorePool;
 
+    /// <summary>How many times the effect has hidden: a user that kept it knows by this whether it is still the showing
+    /// it started, or went back to the pool (and perhaps to another user) since.</summary>
+    public int Hides { get; private set; }
+
     public virtual void Initialize(string name)
     {
         _isReservation = false;
@@ -48,6 +52,7 @@ public abstract class EffectBase : MonoBehaviour, Race.Actors.IShownEffect
     /// <summary>Ends the effect: back to the pool (or only deactivated), then the hide callback once.</summary>
     public virtual void Hide()
     {
+        Hides++;
         _isReservation = false;
         if (_isIgnorePool)
         {

@@ -148,6 +148,45 @@ public sealed class KartFXControllerTests : IDisposable
         Assert.Equal(contact, fx.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_kart_scraping_along_moves_its_showing_spark_to_each_new_contact_and_one_that_ended_and_went_to_another_kart_stays_there(bool focused)
+    {
+        var (me, other, third) = (Kart(1, me: focused), Kart(2, me: true), Kart(3, me: true));
+        me.Reservation();
+        other.Reservation();
+        var table = EffectManager.Instance.RaceFX!;
+        var row = table.GetData(RaceFxType.KartCollision)!;
+        int Idle() => EffectManager.Instance.IdleCount(RaceFXContainer.FolderOf(row), row.FXName);
+        var bumps = KartFXController.Of(me)!;
+
+        // Contacts frame after frame, the waiting kind started at the manager's turns: one spark, at the last contact.
+        for (var i = 0; i < 6; i++)
+        {
+            bumps.ShowEffect(FXType.Collision, new Vector3(2f + i, 1f, 0f));
+            EffectManager.Instance.UpdateReservationQueue();
+        }
+
+        var spark = Assert.Single(Active("FX_Collision"));
+        Assert.Equal(new Vector3(7f, 1f, 0f), spark.Transform.Position);
+        Assert.Equal(1, Idle());
+
+        // The spark burns out and back in the pool; the other karts bump and take both pooled sparks, this one last.
+        spark.Hide();
+        KartFXController.Of(other)!.ShowEffect(FXType.Collision, new Vector3(9f, 1f, 0f));
+        KartFXController.Of(third)!.ShowEffect(FXType.Collision, new Vector3(-9f, 1f, 0f));
+        Assert.Equal(0, Idle());
+        Assert.Equal(new Vector3(-9f, 1f, 0f), spark.Transform.Position);
+
+        // The first kart's next bump takes a spark of its own, leaving the third kart's where it is.
+        bumps.ShowEffect(FXType.Collision, new Vector3(4f, 1f, 4f));
+        EffectManager.Instance.UpdateReservationQueue();
+        Assert.Equal(new Vector3(-9f, 1f, 0f), spark.Transform.Position);
+        Assert.Equal(3, Active("FX_Collision").Count);
+        Assert.Contains(Active("FX_Collision"), fx => fx.Transform.Position == new Vector3(4f, 1f, 4f));
+    }
+
     [Fact]
     public void A_held_spark_that_ended_by_itself_and_went_to_another_kart_is_not_taken_down_by_the_first_karts_drift_end()
     {

@@ -94,6 +94,7 @@ internal sealed class FX_ExplosionUser(KartFXController parent) : FX_Base(parent
 internal sealed class FX_Collision(KartFXController parent) : FX_Base(parent)
 {
     private EffectBase? _fx;
+    private int _fxHides;
     private bool _reserved;
 
     /// <summary>The kart's share of the bump sparks, made once with the race and pooled: every kart may bump another
@@ -114,12 +115,40 @@ internal sealed class FX_Collision(KartFXController parent) : FX_Base(parent)
             return;
         }
 
+        // A kart scraping along a fence or another kart bumps again while its last spark still shows: that spark moves
+        // to the new contact and bursts again. A spark for every bump took one from the pool each time, and a field
+        // scraping along outran the field's share and copied the template in the middle of the race.
+        if (ShownSpark() is { } shown)
+        {
+            shown.Transform.Position = point;
+            if (shown.IsReservation)
+            {
+                return;
+            }
+
+            if (IsFocused)
+            {
+                shown.Play(true, null);
+            }
+            else
+            {
+                EffectManager.Instance.AddReservationQueue(shown);
+            }
+
+            return;
+        }
+
         _fx = EffectManager.Instance.Load(RaceFXContainer.FolderOf(row), row.FXName, null, IsFocused);
         if (_fx != null)
         {
+            _fxHides = _fx.Hides;
             _fx.Transform.Position = point;
         }
     }
+
+    /// <summary>The spark of this kart's last bump while it still shows or waits its turn: not hidden since it was taken.</summary>
+    private EffectBase? ShownSpark() =>
+        _fx is { } fx && fx.IsAlive() && fx.Hides == _fxHides && (fx.GameObject.ActiveSelf || fx.IsReservation) ? fx : null;
 
     public override void ExecuteSound(object?[] param)
     {
