@@ -110,6 +110,31 @@ public sealed class ItemUseAllocationTests : IDisposable
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void Every_kart_winning_the_same_box_item_at_once_takes_one_made_at_load()
+    {
+        // The boxes give missiles only; a banana comes from no box.
+        _race.Data.AddTable<TrackItemDropPoolDataTable_List>(new TrackItemDropPoolDataTable { SerialNo = 1, GroupKey = 1, TrackItemSN = ItemRaceFixture.Missile, Weight = 1 });
+        var karts = new[] { _race.Kart(0), _race.Kart(1, me: true), _race.Kart(2), _race.Kart(3) };
+        _race.Host.Run(() => ItemManager.Instance.InitItemPoolAsync());
+        Assert.Equal(karts.Length, ItemManager.Instance.IdleItems(ItemRaceFixture.Missile));
+        Assert.Equal(1, ItemManager.Instance.IdleItems(ItemRaceFixture.Banana));
+        int Items() => ItemManager.Instance.GetComponentsInChildren<TrackItem>(true).Length;
+        var made = Items();
+
+        // Each kart breaks a box and holds its missile: none is copied from the template in the middle of the race.
+        var won = new List<TrackItem>();
+        foreach (var kart in karts)
+        {
+            won.Add(ItemManager.Instance.GetItem(ItemRaceFixture.Missile, 20 + kart.UserIndex, 0)!);
+        }
+
+        Assert.Equal(0, ItemManager.Instance.IdleItems(ItemRaceFixture.Missile));
+        Assert.Equal(karts.Length, won.Distinct().Count());
+        Assert.All(won, item => Assert.Equal(ItemRaceFixture.Missile, item.SerialNo));
+        Assert.Equal(made, Items());
+    }
+
     [Theory]
     [InlineData("start")]
     [InlineData("projectile hit")]

@@ -79,7 +79,7 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
     }
 
     /// <summary>
-    /// Pre-builds one instance per item serial and, per item kind, one effect container for each kart of the race (every
+    /// Pre-builds one instance per item serial (one for each kart of what a box can give) and, per item kind, one effect container for each kart of the race (every
     /// kart can carry a kind's effect at the same time), and pools each item's effects once per kart too, one after the
     /// other; nothing when a pool row is given.
     /// </summary>
@@ -92,6 +92,7 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
         }
 
         var karts = Math.Max(1, RaceStorage.UserDic.Count);
+        var fromBoxes = BoxItemSerials();
         var loads = new List<Task>();
         foreach (var row in Tables.Rows<TrackItemDataTable>().ToList())
         {
@@ -103,6 +104,14 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
             item.GameObject.SetActive(false);
             var idle = _itemDic[row.SerialNo] = new Queue<TrackItem>(karts);
             idle.Enqueue(item);
+
+            // What a box gives every kart may hold at once, each kart from its own box: one for each kart.
+            for (var made = 1; made < karts && fromBoxes.Contains(row.SerialNo) && NewItem(row) is { } more; made++)
+            {
+                more.GameObject.SetActive(false);
+                idle.Enqueue(more);
+            }
+
             PrebuildEffects(row, karts);
 
             if (item.CommonData is { } data)
@@ -123,6 +132,18 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
         // Every kind's effects load together: each load waits out frames of its own, and one kind after another
         // (some twenty, each a frame or more per effect) held the race's loading screen for ten seconds.
         await Task.WhenAll(loads);
+    }
+
+    /// <summary>The serials an item box can give, in any of the drop pools: the server draws a box's items from them.</summary>
+    private static HashSet<int> BoxItemSerials()
+    {
+        var serials = new HashSet<int>();
+        foreach (var row in Tables.Rows<TrackItemDropPoolDataTable>())
+        {
+            serials.Add(row.TrackItemSN);
+        }
+
+        return serials;
     }
 
     // A kind's containers up to the field's size, made together: one taken per kart while the others are still idle.
