@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 
 namespace Slipstream.Game.Core;
@@ -215,12 +214,10 @@ public static partial class EngineUtility
     }
 
     /// <summary>The localised place label: 1 to 3 their own, every other rank the fourth; empty for 0.</summary>
-    public static string GetRankUnit(int rank) => rank switch
-    {
-        0 => "",
-        >= 1 and <= 3 => LocalizedText.Get("BattleResult_Ranking_" + rank.ToString(CultureInfo.InvariantCulture)),
-        _ => LocalizedText.Get("BattleResult_Ranking_4"),
-    };
+    // PERF: the keys made once: the race's place display asks at every change of the player's place.
+    public static string GetRankUnit(int rank) => rank == 0 ? "" : LocalizedText.Get(RankUnitKeys[rank is >= 1 and <= 3 ? rank - 1 : 3]);
+
+    private static readonly string[] RankUnitKeys = ["BattleResult_Ranking_1", "BattleResult_Ranking_2", "BattleResult_Ranking_3", "BattleResult_Ranking_4"];
 
     private static void SetLayer(Transform node, int layer)
     {

@@ -160,6 +160,22 @@ public sealed class EngineUtilityTests : IDisposable
         Assert.Equal(expected, EngineUtility.GetRankUnit(rank));
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(8)]
+    public void A_rank_label_read_as_the_race_s_place_changes_allocates_nothing(int rank)
+    {
+        _game.Core.Texts = new Ranks();
+        _ = EngineUtility.GetRankUnit(rank);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var label = EngineUtility.GetRankUnit(rank);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEmpty(label);
+    }
+
     [Fact]
     public void Clip_lookups_match_names_without_regard_to_case()
     {
