@@ -83,7 +83,7 @@ public sealed class RaceFXContainer
         AppResourceManager.Instance.LoadAsync<GameObject>(new tPathDef(folder, name, ResourceConfig.PREFAB_EXTENSION));
 
     /// <summary>The folder of a row's template.</summary>
-    public static string FolderOf(RaceFxData data) => "Effects/" + data.FXPath + "/";
+    public static string FolderOf(RaceFxData data) => data.Folder;
 
     public RaceFxData? GetData(int serialNo) => _dicFxData.GetValueOrDefault((RaceFxType)serialNo);
 
@@ -154,6 +154,9 @@ public sealed class RaceFXContainer
         public string FXName => Table.FXName;
 
         public string FXPath => Table.FXPath;
+
+        /// <summary>The folder of the effect's template, made once: a kart's effects load from it at every show.</summary>
+        public string Folder { get; } = "Effects/" + table.FXPath + "/";
 
         public string SoundName => Table.SoundName;
 

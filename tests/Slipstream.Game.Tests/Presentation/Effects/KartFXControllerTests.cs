@@ -161,21 +161,34 @@ public sealed class KartFXControllerTests : IDisposable
         int Idle() => EffectManager.Instance.IdleCount(RaceFXContainer.FolderOf(row), row.FXName);
         var bumps = KartFXController.Of(me)!;
 
-        // Contacts frame after frame, the waiting kind started at the manager's turns: one spark, at the last contact.
+        // Contacts frame after frame, the waiting kind started at the manager's turns: one spark, at the last contact,
+        // and the bumps after the first allocate nothing.
+        var handler = bumps.HandlerOf(FXType.Collision)!;
+        long allocated = 0;
         for (var i = 0; i < 6; i++)
         {
-            bumps.ShowEffect(FXType.Collision, new Vector3(2f + i, 1f, 0f));
+            object?[] contact = [new Vector3(2f + i, 1f, 0f)];
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            handler.ExecuteFX(contact);
+            allocated += i == 0 ? 0 : GC.GetAllocatedBytesForCurrentThread() - before;
             EffectManager.Instance.UpdateReservationQueue();
         }
 
         var spark = Assert.Single(Active("FX_Collision"));
         Assert.Equal(new Vector3(7f, 1f, 0f), spark.Transform.Position);
         Assert.Equal(1, Idle());
+        Assert.Equal(0, allocated);
 
-        // The spark burns out and back in the pool; the other karts bump and take both pooled sparks, this one last.
+        // The spark burns out and back in the pool; the other karts bump and take both pooled sparks, this one last,
+        // allocating nothing.
         spark.Hide();
-        KartFXController.Of(other)!.ShowEffect(FXType.Collision, new Vector3(9f, 1f, 0f));
-        KartFXController.Of(third)!.ShowEffect(FXType.Collision, new Vector3(-9f, 1f, 0f));
+        object?[] otherContact = [new Vector3(9f, 1f, 0f)];
+        object?[] thirdContact = [new Vector3(-9f, 1f, 0f)];
+        var (otherBump, thirdBump) = (KartFXController.Of(other)!.HandlerOf(FXType.Collision)!, KartFXController.Of(third)!.HandlerOf(FXType.Collision)!);
+        var taking = GC.GetAllocatedBytesForCurrentThread();
+        otherBump.ExecuteFX(otherContact);
+        thirdBump.ExecuteFX(thirdContact);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - taking);
         Assert.Equal(0, Idle());
         Assert.Equal(new Vector3(-9f, 1f, 0f), spark.Transform.Position);
 
