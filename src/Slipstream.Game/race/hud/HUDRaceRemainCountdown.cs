@@ -14,6 +14,11 @@ public sealed class HUDRaceRemainCountdown : HudGroupBase, IReceiveRaceEventInHu
     public Engine.Ui.Text? _countdownUIText;
     public string _countdownSoundName = "Countdown_Tick";
 
+    private float _remain;
+    private int _shown;
+    private bool _counting;
+    private int _tickedFrame = -1;
+
     /// <summary>Whether the HUD's root object is shown (a countdown starts only then).</summary>
     public Func<bool> HudRootActive { get; set; } = static () => true;
 
@@ -29,7 +34,8 @@ public sealed class HUDRaceRemainCountdown : HudGroupBase, IReceiveRaceEventInHu
     {
         if (HudRootActive())
         {
-            _ = Countdown();
+            (_remain, _shown, _counting) = (RaceStorage.StageTable?.EndCountDownTime ?? 0, 0, true);
+            Tick();
         }
     }
 
@@ -47,28 +53,43 @@ public sealed class HUDRaceRemainCountdown : HudGroupBase, IReceiveRaceEventInHu
         }
     }
 
-    private async Task Countdown()
+    // PERF: a frame's step of the count, not an awaited loop: the loop's wait for the next frame made a task and its
+    // continuation in every frame of the count's ten seconds.
+    protected override void Update()
     {
-        float remain = RaceStorage.StageTable?.EndCountDownTime ?? 0;
-        var shown = 0;
-        while (remain > 0f && this)
+        if (_counting && _tickedFrame != Time.FrameCount)
         {
-            remain = Math.Max(0f, remain - Time.DeltaTime);
-            var number = (int)MathF.Ceiling(remain);
-            if (number != shown)
+            Tick();
+        }
+    }
+
+    /// <summary>The frame's step of the count: the seconds left less the frame's time, the number and its sound at each
+    /// new second, the end's text once nothing is left.</summary>
+    private void Tick()
+    {
+        _tickedFrame = Time.FrameCount;
+        if (_remain > 0f)
+        {
+            _remain = Math.Max(0f, _remain - Time.DeltaTime);
+            var number = (int)MathF.Ceiling(_remain);
+            if (number != _shown)
             {
-                shown = number;
+                _shown = number;
                 if (_countdownUIText)
                 {
-                    _countdownUIText!.Value = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                    _countdownUIText!.Value = LapNumbers.Of(number);
                 }
 
                 RaceSound.Current.Play(_countdownSoundName);
             }
 
-            await MainThread.NextFrame();
+            if (_remain > 0f)
+            {
+                return;
+            }
         }
 
+        _counting = false;
         if (_countdownUIText)
         {
             _countdownUIText!.Value = EndText;
