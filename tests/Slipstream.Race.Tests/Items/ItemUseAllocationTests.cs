@@ -122,13 +122,16 @@ public sealed class ItemUseAllocationTests : IDisposable
         int Items() => ItemManager.Instance.GetComponentsInChildren<TrackItem>(true).Length;
         var made = Items();
 
-        // Each kart breaks a box and holds its missile: none is copied from the template in the middle of the race.
-        var won = new List<TrackItem>();
+        // Each kart breaks a box and holds its missile: none is copied from the template in the middle of the race,
+        // nor is any handed out for the first time: it is ready to aim.
+        var won = new List<TrackItem>(karts.Length);
+        var before = ThreadAllocations.Emptied();
         foreach (var kart in karts)
         {
             won.Add(ItemManager.Instance.GetItem(ItemRaceFixture.Missile, 20 + kart.UserIndex, 0)!);
         }
 
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(0, ItemManager.Instance.IdleItems(ItemRaceFixture.Missile));
         Assert.Equal(karts.Length, won.Distinct().Count());
         Assert.All(won, item => Assert.Equal(ItemRaceFixture.Missile, item.SerialNo));

@@ -25,6 +25,10 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
     public const string EFFECT_SUFFIX = "_Effect";
     public const string TRACK_ITEM_PREFIX = "TI_";
 
+    /// <summary>The items one kart has in play at once that the index tables make room for: its two slots' and those
+    /// it threw or dropped that are still out.</summary>
+    public const int ItemsInPlayPerKart = 4;
+
     private readonly Dictionary<int, Queue<TrackItem>> _itemDic = [];
     private readonly List<SpawnInfo> _spawnInfos = [];
     private readonly Dictionary<TrackItemType, Queue<ItemEffectContainer>> _itemEffectPool = [];
@@ -93,6 +97,10 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
 
         var karts = Math.Max(1, RaceStorage.UserDic.Count);
         var fromBoxes = BoxItemSerials();
+
+        // Room for every kart's items in play at once (those held in its slots, thrown and dropped) by their indexes.
+        _trackItemDicByItemIndex.EnsureCapacity(karts * ItemsInPlayPerKart);
+        _dropIdxItemDic.EnsureCapacity(karts * ItemsInPlayPerKart);
         var loads = new List<Task>();
         foreach (var row in Tables.Rows<TrackItemDataTable>().ToList())
         {
@@ -101,15 +109,13 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
                 continue;
             }
 
-            item.GameObject.SetActive(false);
             var idle = _itemDic[row.SerialNo] = new Queue<TrackItem>(karts);
-            idle.Enqueue(item);
+            idle.Enqueue(Idle(item, row));
 
             // What a box gives every kart may hold at once, each kart from its own box: one for each kart.
             for (var made = 1; made < karts && fromBoxes.Contains(row.SerialNo) && NewItem(row) is { } more; made++)
             {
-                more.GameObject.SetActive(false);
-                idle.Enqueue(more);
+                idle.Enqueue(Idle(more, row));
             }
 
             PrebuildEffects(row, karts);
@@ -132,6 +138,15 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
         // Every kind's effects load together: each load waits out frames of its own, and one kind after another
         // (some twenty, each a frame or more per effect) held the race's loading screen for ten seconds.
         await Task.WhenAll(loads);
+    }
+
+    /// <summary>A new instance made ready as a handed-out one is (its parts' first set-up, such as the targets' finders,
+    /// done at load, not at its first hand-out mid-race), then idle.</summary>
+    private static TrackItem Idle(TrackItem item, TrackItemDataTable row)
+    {
+        item.Initialize(0, 0, row.SerialNo);
+        item.GameObject.SetActive(false);
+        return item;
     }
 
     /// <summary>The serials an item box can give, in any of the drop pools: the server draws a box's items from them.</summary>
