@@ -23,7 +23,7 @@ public sealed partial class UIPopupBattleResult
         /// The popup's screens, one row each: the screen type and how its state is made on the popup. A screen of its
         /// own (a tournament's, a time attack's) is one more row here; a type without a row has no screen (End).
         /// </summary>
-        public static IReadOnlyDictionary<eStateType, Func<UIPopupBattleResult, BaseState>> Screens { get; } = new Dictionary<eStateType, Func<UIPopupBattleResult, BaseState>>
+        public static IReadOnlyDictionary<eStateType, Func<UIPopupBattleResult, BaseState>> Screens { get; } = new Dictionary<eStateType, Func<UIPopupBattleResult, BaseState>>(Core.EnumKeys<eStateType>.Comparer)
         {
             [eStateType.Finish] = static p => new FinishState(p),
             [eStateType.Retire] = static p => new BannerState(p, eStateType.Retire, r => r._defeatBGM, v => v._retireLabel),

@@ -41,7 +41,9 @@ public sealed partial class UIPopupBattleResultLeaderBoard : UIPopupBattleResult
 
     public LeaderBoardView? board;
 
-    private readonly Dictionary<State, BaseState> _stateList = [];
+    // PERF: keyed by the state's number: the runtime's comparer of the kind, shared code compiled ahead, boxed the state at
+    // every look-up, every frame the board shows.
+    private readonly Dictionary<State, BaseState> _stateList = new(Core.EnumKeys<State>.Comparer);
     private readonly Queue<State> _sequenceStatePool = new();
     private State _currentState;
     private State _prevState;

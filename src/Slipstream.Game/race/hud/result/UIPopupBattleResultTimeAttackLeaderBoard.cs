@@ -38,7 +38,9 @@ public sealed partial class UIPopupBattleResultTimeAttackLeaderBoard : UIPopupBa
     public string _animationName = "TimeAttackLeaderBoard_Rows";
     public string _itemSoundName = UIBattleResultTimeAttackLearderBoardItem.COUNTSOUND;
 
-    private readonly Dictionary<State, BaseState> _stateList = [];
+    // PERF: keyed by the state's number: the runtime's comparer of the kind, shared code compiled ahead, boxed the state at
+    // every look-up, every frame the board shows.
+    private readonly Dictionary<State, BaseState> _stateList = new(Core.EnumKeys<State>.Comparer);
     private readonly Queue<State> _sequenceStatePool = new();
     private readonly List<UIBattleResultTimeAttackLearderBoardItem> _items = [];
 
