@@ -54,6 +54,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         _world.DynamicTree.Filter = TreePairFilter.MayPair;
+        LibraryPairTable.Resize(_world.DynamicTree);
         LibraryStoreRoom.Reserve(_world);
         _world.BroadPhaseFilter = _broadPhaseFilter = new LayerBroadPhaseFilter(this, _world);
         _world.NarrowPhaseFilter = new LayerNarrowPhaseFilter(this, _world.NarrowPhaseFilter);
@@ -75,6 +76,9 @@ internal sealed partial class PhysicsWorld : IDisposable
     }
 
     internal IReadOnlyList<Rigidbody> Bodies => _bodies;
+
+    /// <summary>The slots of the library's table of overlapping pairs and the pairs it holds (tests).</summary>
+    internal (int Slots, int Pairs) PairTable => _world.DynamicTree.HashSetInfo;
 
     public void Dispose()
     {
