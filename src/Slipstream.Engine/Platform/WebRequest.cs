@@ -165,6 +165,7 @@ public sealed class WebRequest : IDisposable
         operation?.Finish();
     }
 
+    [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(PrecompiledTaskBuilder<>))]
     private async Task<Outcome> RunAsync()
     {
         // Another game process may be fetching the same file into the same folder: each writes a staging file of its own.
