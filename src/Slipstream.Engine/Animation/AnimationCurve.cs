@@ -62,18 +62,23 @@ public sealed class AnimationCurve
     /// where a query's ordering of these structs was code of its own compiled at run time as the first curve was made.</summary>
     private static List<Keyframe> InTimeOrder(Keyframe[] keys)
     {
-        var sorted = new List<Keyframe>(keys);
+        var sorted = new List<Keyframe>(keys.Length);
+        foreach (var key in keys)
+        {
+            sorted.Add(key);
+        }
+
         for (var i = 1; i < sorted.Count; i++)
         {
-            var key = sorted[i];
+            var moved = sorted[i];
             var at = i;
-            while (at > 0 && sorted[at - 1].Time.CompareTo(key.Time) > 0)
+            while (at > 0 && sorted[at - 1].Time.CompareTo(moved.Time) > 0)
             {
                 sorted[at] = sorted[at - 1];
                 at--;
             }
 
-            sorted[at] = key;
+            sorted[at] = moved;
         }
 
         return sorted;
