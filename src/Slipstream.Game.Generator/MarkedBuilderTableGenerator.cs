@@ -130,8 +130,9 @@ public sealed class MarkedBuilderTableGenerator : IIncrementalGenerator
             .AppendLine($"internal static class {MarksClass}")
             .AppendLine("{")
             .AppendLine("    /// <summary>Each lobby page mark: its page type's number, whether it is the placeholder's, the builder's first")
-            .AppendLine("    /// template address and the builder's name.</summary>")
-            .AppendLine("    public static global::System.Collections.Generic.IReadOnlyList<(int Type, bool Placeholder, string Template, string Builder)> Marks { get; } =")
+            .AppendLine("    /// template address and the builder's name. An array, walked as one: a walk through a list's interface was")
+            .AppendLine("    /// generic code over these tuples compiled at run time in every start-up.</summary>")
+            .AppendLine("    public static readonly (int Type, bool Placeholder, string Template, string Builder)[] Marks =")
             .AppendLine("    [");
         foreach (var builder in ordered.Where(b => b.Fault is null && b.Addresses.Length > 0))
         {

@@ -43,7 +43,7 @@ public sealed class AnimationCurve
 
     public AnimationCurve(params Keyframe[] keys)
     {
-        _keys = keys.OrderBy(k => k.Time).ToList();
+        _keys = InTimeOrder(keys);
     }
 
     public WrapMode PreWrapMode { get; set; } = WrapMode.ClampForever;
@@ -53,10 +53,36 @@ public sealed class AnimationCurve
     public Keyframe[] Keys
     {
         get => _keys.ToArray();
-        set => _keys = (value ?? []).OrderBy(k => k.Time).ToList();
+        set => _keys = InTimeOrder(value ?? []);
     }
 
     public int Length => _keys.Count;
+
+    /// <summary>The keys by time, keys of one time in the order given: an insertion sort over the few keys of a curve,
+    /// where a query's ordering of these structs was code of its own compiled at run time as the first curve was made.</summary>
+    private static List<Keyframe> InTimeOrder(Keyframe[] keys)
+    {
+        var sorted = new List<Keyframe>(keys.Length);
+        foreach (var key in keys)
+        {
+            sorted.Add(key);
+        }
+
+        for (var i = 1; i < sorted.Count; i++)
+        {
+            var moved = sorted[i];
+            var at = i;
+            while (at > 0 && sorted[at - 1].Time.CompareTo(moved.Time) > 0)
+            {
+                sorted[at] = sorted[at - 1];
+                at--;
+            }
+
+            sorted[at] = moved;
+        }
+
+        return sorted;
+    }
 
     public Keyframe this[int index] => _keys[index];
 

@@ -109,6 +109,7 @@ public sealed class AssetHandle<T> : IAssetHandle
         operation?.ReleaseOne();
     }
 
+    [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(PrecompiledTaskBuilder<>))]
     private async Task<T?> AwaitResult()
     {
         var operation = _operation ?? throw new InvalidOperationException("The handle is not valid");

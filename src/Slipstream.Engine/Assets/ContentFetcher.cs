@@ -12,6 +12,7 @@ internal static class ContentFetcher
         path.StartsWith("file://", StringComparison.OrdinalIgnoreCase) ? new Uri(path).LocalPath : path;
 
     /// <summary>The whole body of a web address, or a file's bytes.</summary>
+    [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(PrecompiledTaskBuilder<>))]
     public static async Task<byte[]> ReadAsync(string path, int timeoutSeconds)
     {
         if (!IsWebAddress(path))
@@ -36,6 +37,7 @@ internal static class ContentFetcher
     /// A file on the device that is missing or fails the check is fetched again from the address
     /// <paramref name="repairSource"/> gives for it (once), and replaces the bad file only once it passes.
     /// </summary>
+    [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(PrecompiledTaskBuilder<>))]
     public static async Task<byte[]> FetchBundleAsync(ResourceLocation location, string source, string cacheFolder, int timeoutSeconds, Action<WebRequest>? started, Func<ResourceLocation, string?>? repairSource = null)
     {
         if (!IsWebAddress(source))

@@ -228,6 +228,9 @@ public static partial class PlayerPrefs
         return new FileStream(path, options);
     }
 
+    // Read and written by a converter of its own: the serializer's dictionary readers and writers over whole numbers
+    // and floats were generic code compiled at run time in every start-up, which reads the file.
+    [JsonConverter(typeof(StoreConverter))]
     internal sealed class Store
     {
         // A section stored as null (a file edited or damaged from outside) reads as empty.
@@ -254,6 +257,163 @@ public static partial class PlayerPrefs
         }
 
         public bool Remove(string key) => Ints.Remove(key) | Floats.Remove(key) | Strings.Remove(key);
+    }
+
+    /// <summary>The file's three sections of values by key, in the serializer's own form: a section stored as null reads as
+    /// empty, a repeated key keeps its last value, an unknown section is passed over, and a value of the wrong kind fails
+    /// the file. A float that is not finite is written, and read, as its name ("NaN", "Infinity", "-Infinity").</summary>
+    internal sealed class StoreConverter : JsonConverter<Store>
+    {
+        public override Store Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            Expect(ref reader, JsonTokenType.StartObject);
+            var store = new Store();
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var section = reader.GetString();
+                reader.Read();
+                switch (section)
+                {
+                    case "ints":
+                        ReadInts(ref reader, store.Ints);
+                        break;
+                    case "floats":
+                        ReadFloats(ref reader, store.Floats);
+                        break;
+                    case "strings":
+                        ReadStrings(ref reader, store.Strings);
+                        break;
+                    default:
+                        reader.Skip();
+                        break;
+                }
+            }
+
+            Expect(ref reader, JsonTokenType.EndObject);
+            return store;
+        }
+
+        public override void Write(Utf8JsonWriter writer, Store value, JsonSerializerOptions options)
+        {
+            writer.WriteStartObject();
+            writer.WriteStartObject("ints");
+            foreach (var (key, number) in value.Ints)
+            {
+                writer.WriteNumber(key, number);
+            }
+
+            writer.WriteEndObject();
+            writer.WriteStartObject("floats");
+            foreach (var (key, number) in value.Floats)
+            {
+                if (float.IsFinite(number))
+                {
+                    writer.WriteNumber(key, number);
+                }
+                else
+                {
+                    writer.WriteString(key, float.IsNaN(number) ? "NaN" : number > 0 ? "Infinity" : "-Infinity");
+                }
+            }
+
+            writer.WriteEndObject();
+            writer.WriteStartObject("strings");
+            foreach (var (key, text) in value.Strings)
+            {
+                writer.WriteString(key, text);
+            }
+
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+
+        private static void ReadInts(ref Utf8JsonReader reader, Dictionary<string, int> into)
+        {
+            if (!Section(ref reader))
+            {
+                return;
+            }
+
+            while (Key(ref reader) is { } key)
+            {
+                into[key] = reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var number) ? number : throw Malformed(reader);
+            }
+        }
+
+        private static void ReadFloats(ref Utf8JsonReader reader, Dictionary<string, float> into)
+        {
+            if (!Section(ref reader))
+            {
+                return;
+            }
+
+            while (Key(ref reader) is { } key)
+            {
+                into[key] = reader.TokenType switch
+                {
+                    JsonTokenType.Number when reader.TryGetSingle(out var number) => number,
+                    JsonTokenType.String when reader.ValueTextEquals("NaN"u8) => float.NaN,
+                    JsonTokenType.String when reader.ValueTextEquals("Infinity"u8) => float.PositiveInfinity,
+                    JsonTokenType.String when reader.ValueTextEquals("-Infinity"u8) => float.NegativeInfinity,
+                    _ => throw Malformed(reader),
+                };
+            }
+        }
+
+        private static void ReadStrings(ref Utf8JsonReader reader, Dictionary<string, string> into)
+        {
+            if (!Section(ref reader))
+            {
+                return;
+            }
+
+            while (Key(ref reader) is { } key)
+            {
+                into[key] = reader.TokenType switch
+                {
+                    JsonTokenType.String => reader.GetString()!,
+                    JsonTokenType.Null => null!,
+                    _ => throw Malformed(reader),
+                };
+            }
+        }
+
+        // Whether a section holds values (its object begun); false for a section stored as null.
+        private static bool Section(ref Utf8JsonReader reader)
+        {
+            if (reader.TokenType == JsonTokenType.Null)
+            {
+                return false;
+            }
+
+            Expect(ref reader, JsonTokenType.StartObject);
+            return true;
+        }
+
+        // The next key of a section with the reader on its value, or null at the section's end.
+        private static string? Key(ref Utf8JsonReader reader)
+        {
+            reader.Read();
+            if (reader.TokenType == JsonTokenType.EndObject)
+            {
+                return null;
+            }
+
+            var key = reader.GetString()!;
+            reader.Read();
+            return key;
+        }
+
+        private static void Expect(ref Utf8JsonReader reader, JsonTokenType token)
+        {
+            if (reader.TokenType != token)
+            {
+                throw Malformed(reader);
+            }
+        }
+
+        private static JsonException Malformed(in Utf8JsonReader reader) =>
+            new($"The preferences file has {reader.TokenType} where a value of its kind was expected (byte {reader.TokenStartIndex}).");
     }
 
     // Named literals, so a float that is not finite ("NaN", "Infinity") is stored instead of failing the whole write.

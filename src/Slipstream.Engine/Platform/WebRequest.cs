@@ -165,6 +165,7 @@ public sealed class WebRequest : IDisposable
         operation?.Finish();
     }
 
+    [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(PrecompiledTaskBuilder<>))]
     private async Task<Outcome> RunAsync()
     {
         // Another game process may be fetching the same file into the same folder: each writes a staging file of its own.
@@ -185,9 +186,7 @@ public sealed class WebRequest : IDisposable
             }
 
             using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
-            var headers = response.Headers.Concat(response.Content.Headers)
-                .GroupBy(h => h.Key, StringComparer.OrdinalIgnoreCase)
-                .ToDictionary(g => g.Key, g => string.Join(", ", g.SelectMany(h => h.Value)), StringComparer.OrdinalIgnoreCase);
+            var headers = ResponseHeaders(response);
             var code = (long)response.StatusCode;
             var total = response.Content.Headers.ContentLength;
             if (MaxBytes > 0 && total > MaxBytes)
@@ -257,6 +256,39 @@ public sealed class WebRequest : IDisposable
             // finishes the request: a caller waiting on it must never wait forever.
             DeletePart(partPath);
             return new Outcome(WebRequestResult.DataProcessingError, 0, e.Message, [], 0, []);
+        }
+    }
+
+    /// <summary>The response's headers and its content's, one entry a name whatever its case (the first spelling met),
+    /// the values of every header of that name joined by ", " in the order received. Gathered by loops: a query grouping
+    /// the header pairs was code of its own compiled at run time in every start-up, which fetches a few files.</summary>
+    internal static Dictionary<string, string> ResponseHeaders(HttpResponseMessage response)
+    {
+        var values = new Dictionary<string, List<string>>(StringComparer.OrdinalIgnoreCase);
+        var names = new List<string>();
+        Gather(response.Headers, values, names);
+        Gather(response.Content.Headers, values, names);
+        var headers = new Dictionary<string, string>(names.Count, StringComparer.OrdinalIgnoreCase);
+        foreach (var name in names)
+        {
+            headers.Add(name, string.Join(", ", values[name]));
+        }
+
+        return headers;
+
+        static void Gather(System.Net.Http.Headers.HttpHeaders from, Dictionary<string, List<string>> values, List<string> names)
+        {
+            foreach (var header in from)
+            {
+                if (!values.TryGetValue(header.Key, out var list))
+                {
+                    list = [];
+                    values.Add(header.Key, list);
+                    names.Add(header.Key);
+                }
+
+                list.AddRange(header.Value);
+            }
         }
     }
 

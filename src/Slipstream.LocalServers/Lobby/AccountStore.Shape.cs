@@ -125,7 +125,7 @@ public sealed partial class AccountStore
         try
         {
             var user = ProtocolSerializer.Deserialize<UserInfo>(info);
-            return user is not null && string.Equals(user.ID, id, StringComparison.Ordinal) && JsonSerializer.Deserialize(keys, StoreJson.Default.DictionaryInt32Int32) is not null;
+            return user is not null && string.Equals(user.ID, id, StringComparison.Ordinal) && OptionKeysText.Read(keys) is not null;
         }
         catch (Exception e) when (e is Game.Protocol.Encoding.ProtocolDecodeException or MessagePack.MessagePackSerializationException or JsonException or InvalidOperationException or ArgumentException or FormatException or OverflowException or EndOfStreamException)
         {

@@ -154,7 +154,7 @@ public sealed partial class AccountStore : IDisposable
             }
 
             var info = ProtocolSerializer.Deserialize<UserInfo>((byte[])reader.GetValue(0));
-            var keys = JsonSerializer.Deserialize(reader.GetString(1), StoreJson.Default.DictionaryInt32Int32) ?? [];
+            var keys = OptionKeysText.Read(reader.GetString(1)) ?? [];
             return new StoredUser(info, keys);
         }
     }
@@ -170,7 +170,7 @@ public sealed partial class AccountStore : IDisposable
             while (reader.Read())
             {
                 var info = ProtocolSerializer.Deserialize<UserInfo>((byte[])reader.GetValue(0));
-                var keys = JsonSerializer.Deserialize(reader.GetString(1), StoreJson.Default.DictionaryInt32Int32) ?? [];
+                var keys = OptionKeysText.Read(reader.GetString(1)) ?? [];
                 users.Add(new StoredUser(info, keys));
             }
 
@@ -302,7 +302,7 @@ public sealed partial class AccountStore : IDisposable
             """);
         upsert.Parameters.AddWithValue("@id", user.Info.ID);
         upsert.Parameters.AddWithValue("@info", ProtocolSerializer.Serialize(user.Info));
-        upsert.Parameters.AddWithValue("@keys", JsonSerializer.Serialize(user.Keys, StoreJson.Default.DictionaryInt32Int32));
+        upsert.Parameters.AddWithValue("@keys", OptionKeysText.Write(user.Keys));
         upsert.ExecuteNonQuery();
     }
 

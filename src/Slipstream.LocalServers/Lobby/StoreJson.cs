@@ -5,12 +5,11 @@ using System.Text.Json.Serialization.Metadata;
 namespace Slipstream.LocalServers.Lobby;
 
 /// <summary>The readers and writers of the documents the lobby keeps in its account store and reads as it opens (the
-/// club book, the player's keys, the mailbox, the web shop's orders, the achievements, the league, the race use, the
-/// sticker acquisitions and the open sticker trades), made when the servers are built, under the serializer's default rules; other documents are read
-/// as before.</summary>
+/// club book, the mailbox, the web shop's orders, the achievements, the league, the race use, the sticker acquisitions
+/// and the open sticker trades), made when the servers are built, under the serializer's default rules; the player's
+/// keys have a reader of their own (<see cref="OptionKeysText"/>), other documents are read as before.</summary>
 [JsonSerializable(typeof(AchievementRecord))]
 [JsonSerializable(typeof(ClubBook.Document))]
-[JsonSerializable(typeof(Dictionary<int, int>))]
 [JsonSerializable(typeof(LeagueRecord))]
 [JsonSerializable(typeof(MailboxRecord))]
 [JsonSerializable(typeof(RaceUseRecord))]

@@ -53,6 +53,17 @@ public sealed class AnimationCurveTests
         Assert.Equal(10f, curve[1].OutTangent, 5);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Keys_given_out_of_order_are_sorted_by_time_and_keys_of_one_time_keep_their_order(bool throughKeys)
+    {
+        Keyframe[] given = [new(3, 30), new(1, 10), new(2, 21), new(0, 0), new(2, 22), new(float.NaN, -1), new(2, 23), new(1, 11)];
+        var curve = throughKeys ? new AnimationCurve { Keys = given } : new AnimationCurve(given);
+        Assert.Equal([-1f, 0f, 10f, 11f, 21f, 22f, 23f, 30f], curve.Keys.Select(k => k.Value));
+        Assert.Equal(30f, given[0].Value);
+    }
+
     [Fact]
     public void Empty_and_single_key_curves_are_flat()
     {

@@ -24,6 +24,24 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public void The_response_headers_are_one_entry_a_name_whatever_its_case_with_every_value_in_the_order_received()
+    {
+        using var response = new HttpResponseMessage(System.Net.HttpStatusCode.OK) { Content = new ByteArrayContent([]) };
+        response.Headers.TryAddWithoutValidation("X-Tag", ["a", "b"]);
+        response.Headers.TryAddWithoutValidation("ETag", "\"v1\"");
+        response.Headers.TryAddWithoutValidation("x-tag", "c");
+        response.Content.Headers.TryAddWithoutValidation("X-TAG", "d");
+        response.Content.Headers.TryAddWithoutValidation("Content-Type", "text/plain");
+
+        var headers = WebRequest.ResponseHeaders(response);
+
+        Assert.Equal(["X-Tag", "ETag", "Content-Type"], headers.Keys);
+        Assert.Equal("a, b, c, d", headers["x-TAG"]);
+        Assert.Equal("\"v1\"", headers["etag"]);
+        Assert.Equal("text/plain", headers["content-type"]);
+    }
+
+    [Fact]
     public void A_get_finishes_on_the_main_thread_with_the_body()
     {
         using var request = WebRequest.Get(_server.BaseUrl + "/ok");

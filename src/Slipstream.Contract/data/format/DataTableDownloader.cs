@@ -252,6 +252,7 @@ public sealed class DataTableDownloader
     }
 
     /// <summary>The remote manifest; a time-out, a refused connection or a 5xx answer is tried again, twice.</summary>
+    [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(Slipstream.Engine.PrecompiledTaskBuilder<>))]
     private async Task<byte[]?> FetchManifestAsync(string url)
     {
         for (var attempt = 0; ; attempt++)
@@ -269,6 +270,7 @@ public sealed class DataTableDownloader
 
     private async Task<byte[]?> FetchAsync(string url) => (await FetchOnceAsync(url)).Body;
 
+    [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(Slipstream.Engine.PrecompiledTaskBuilder<>))]
     private async Task<(byte[]? Body, bool Transient)> FetchOnceAsync(string url)
     {
         using var request = WebRequest.Get(url);

@@ -108,13 +108,80 @@ public sealed partial class TableReader
     [MethodImpl(MethodImplOptions.NoInlining)]
     public DateTime ReadDateTime()
     {
-        var text = ReadVarString();
+        var bytes = Take(ReadVarCount());
+        if (TryReadWrittenDate(bytes, out var written))
+        {
+            return written;
+        }
+
+        var text = Utf8.GetString(bytes);
         if (!DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var value))
         {
             throw new TableFormatException($"Unreadable date \"{text}\"");
         }
 
         return DateTime.SpecifyKind(value, DateTimeKind.Utc);
+    }
+
+    /// <summary>
+    /// The form the table build writes every date in, "yyyy-MM-ddTHH:mm:ss" with up to seven fraction digits and a "Z",
+    /// read digit by digit: a table set holds hundreds of dates, and the general date parser was code enough to be
+    /// compiled again optimised in every start-up. Any other text, or a field out of its range, is the general parser's.
+    /// </summary>
+    private static bool TryReadWrittenDate(ReadOnlySpan<byte> text, out DateTime value)
+    {
+        value = default;
+        if (text.Length < 20 || text.Length > 28 || text.Length == 21 || text[^1] != (byte)'Z'
+            || text[4] != (byte)'-' || text[7] != (byte)'-' || text[10] != (byte)'T' || text[13] != (byte)':' || text[16] != (byte)':'
+            || (text.Length > 20 && text[19] != (byte)'.'))
+        {
+            return false;
+        }
+
+        if (!Digits(text[..4], out var year) || !Digits(text.Slice(5, 2), out var month) || !Digits(text.Slice(8, 2), out var day)
+            || !Digits(text.Slice(11, 2), out var hour) || !Digits(text.Slice(14, 2), out var minute) || !Digits(text.Slice(17, 2), out var second))
+        {
+            return false;
+        }
+
+        var fraction = 0;
+        if (text.Length > 20)
+        {
+            var digits = text[20..^1];
+            if (!Digits(digits, out fraction))
+            {
+                return false;
+            }
+
+            for (var i = digits.Length; i < 7; i++)
+            {
+                fraction *= 10;
+            }
+        }
+
+        if (year < 1 || month is < 1 or > 12 || day < 1 || day > DateTime.DaysInMonth(year, month) || hour > 23 || minute > 59 || second > 59)
+        {
+            return false;
+        }
+
+        value = new DateTime(year, month, day, hour, minute, second, DateTimeKind.Utc).AddTicks(fraction);
+        return true;
+    }
+
+    private static bool Digits(ReadOnlySpan<byte> text, out int value)
+    {
+        value = 0;
+        foreach (var c in text)
+        {
+            if (c is < (byte)'0' or > (byte)'9')
+            {
+                return false;
+            }
+
+            value = (value * 10) + (c - '0');
+        }
+
+        return true;
     }
 
     /// <summary>A varint-prefixed duration: [-][d.]hh:mm[:ss[.fraction]].</summary>

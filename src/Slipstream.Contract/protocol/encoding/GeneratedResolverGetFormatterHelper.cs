@@ -36,10 +36,15 @@ public static class GeneratedResolverGetFormatterHelper
     [Slipstream.Engine.ProcessWide("the build's table of records, filled once when the type is first used and only read after")]
     private static readonly Dictionary<Type, (bool Keyed, Type[] Members)> records = Records();
 
-    private static readonly FrozenDictionary<Type, int> lookup = BuildLookup().ToFrozenDictionary();
+    // Every type of the table, in table order: containers and tuples, enums, records.
+    private static readonly Type[] ordered = Ordered();
+
+    // A plain dictionary filled once, with the table's types in table order: a frozen one of type and number, and an
+    // ordering of its pairs, were generic code over the pairs compiled at run time in every start-up.
+    private static readonly Dictionary<Type, int> lookup = Numbered(ordered);
 
     /// <summary>Every type of the table, in table order: containers and tuples, enums, records.</summary>
-    public static IReadOnlyCollection<Type> Types { get; } = [.. lookup.OrderBy(static p => p.Value).Select(static p => p.Key)];
+    public static IReadOnlyCollection<Type> Types { get; } = Array.AsReadOnly(ordered);
 
     /// <summary>A new encoder for <paramref name="type"/>, or null when the type is not a protocol type.</summary>
     public static object? GetFormatter(Type type)
@@ -130,7 +135,18 @@ public static class GeneratedResolverGetFormatterHelper
             ?? throw new InvalidOperationException($"Protocol record {type} cannot be read by field key: every keyed member must be settable and the record needs a parameterless constructor.");
     }
 
-    private static Dictionary<Type, int> BuildLookup()
+    private static Dictionary<Type, int> Numbered(Type[] types)
+    {
+        var table = new Dictionary<Type, int>(types.Length);
+        foreach (var type in types)
+        {
+            table.Add(type, table.Count);
+        }
+
+        return table;
+    }
+
+    private static Type[] Ordered()
     {
         var found = new HashSet<Type>();
         var pending = new Stack<Type>(records.Keys);
@@ -148,16 +164,9 @@ public static class GeneratedResolverGetFormatterHelper
             }
         }
 
-        var ordered = found.Where(IsContainer).OrderBy(Name, StringComparer.Ordinal)
+        return [.. found.Where(IsContainer).OrderBy(Name, StringComparer.Ordinal)
             .Concat(found.Where(t => t.IsEnum).OrderBy(Name, StringComparer.OrdinalIgnoreCase))
-            .Concat(found.Where(t => t.IsClass && !IsContainer(t)).OrderBy(t => t.Name, StringComparer.OrdinalIgnoreCase));
-        var table = new Dictionary<Type, int>(found.Count);
-        foreach (var type in ordered)
-        {
-            table.Add(type, table.Count);
-        }
-
-        return table;
+            .Concat(found.Where(t => t.IsClass && !IsContainer(t)).OrderBy(t => t.Name, StringComparer.OrdinalIgnoreCase))];
     }
 
     private static IEnumerable<Type> InnerTypes(Type type)

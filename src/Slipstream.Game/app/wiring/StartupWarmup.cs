@@ -67,6 +67,7 @@ public static class StartupWarmup
 
     private static List<string> RaceGroup() => ProtocolWarmup.Warm(RacePackets).Failures.ToList();
 
+    [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(PrecompiledTaskBuilder<>))]
     private static async Task<List<string>> RacesAfter(Task login, Task? after)
     {
         await login.ConfigureAwait(false);
@@ -78,6 +79,7 @@ public static class StartupWarmup
         return await Task.Run(RaceGroup).ConfigureAwait(false);
     }
 
+    [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(PrecompiledTaskBuilder<>))]
     private static async Task<IReadOnlyList<string>> Gather(IEnumerable<Task<List<string>>> groups) =>
         (await Task.WhenAll(groups)).SelectMany(static failures => failures).ToList();
 

@@ -53,6 +53,7 @@ public static partial class CDNService
         }
     }
 
+    [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(PrecompiledTaskBuilder<>))]
     private static async Task<Exception?> Install(IProgressEventReceiver? receiver)
     {
         Addressables.ClearCachedRuntimeProperties();

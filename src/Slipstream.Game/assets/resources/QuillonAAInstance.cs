@@ -52,6 +52,7 @@ public sealed class QuillonAAInstance : QuillonAaSimplePrefab
         return InstantiateWith(Prefab, parentTf);
     }
 
+    [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(PrecompiledTaskBuilder<>))]
     public async Task<GameObject?> InstantiateAsync(Transform? parentTf)
     {
         if (_instanceGo != null || _instanceLogicDone)

@@ -44,6 +44,7 @@ public class QuillonAaSimplePrefab
     }
 
     /// <summary>The template, loading it first (a load in flight is waited for); null when it could not be loaded.</summary>
+    [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(PrecompiledTaskBuilder<>))]
     public virtual async Task<GameObject?> LoadAsync()
     {
         if (!(loadDone || HasAsset))

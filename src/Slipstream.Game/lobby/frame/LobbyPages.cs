@@ -45,7 +45,7 @@ public static class LobbyPages
     /// <summary>The game's marks as the build listed them.</summary>
     private static List<(LobbyPageType Type, bool Placeholder, string Template, string Builder)> Listed()
     {
-        var marks = new List<(LobbyPageType Type, bool Placeholder, string Template, string Builder)>(GeneratedLobbyPageMarks.Marks.Count);
+        var marks = new List<(LobbyPageType Type, bool Placeholder, string Template, string Builder)>(GeneratedLobbyPageMarks.Marks.Length);
         foreach (var (type, placeholder, template, builder) in GeneratedLobbyPageMarks.Marks)
         {
             marks.Add(((LobbyPageType)type, placeholder, template, builder));

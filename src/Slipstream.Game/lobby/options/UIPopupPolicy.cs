@@ -120,7 +120,7 @@ public sealed partial class UIPopupPolicy : UIPopupBase
     /// <summary>Opens the text of an agreement in the web view; an agreement without a link does nothing.</summary>
     public void OnClickDetialView(PrivateSocialOptionFlag flag)
     {
-        var links = ServiceManager.LiveCompatPlmConfigOrNull?.GetTermsURL() ?? default;
+        var links = ServiceManager.LiveCompatPlmConfigOrNull?.GetTermsURL() ?? new PlmSettings.TermsURL();
         var (link, titleKey) = flag switch
         {
             PrivateSocialOptionFlag.Terms => (links.policy, "UIPopupPolicy_Title_2"),

@@ -378,6 +378,6 @@ public sealed partial class TvsClient : TvsClientBase
     // A link without receive ranges (a bare client) takes every id.
     private bool Receives(int id) =>
         (ReceiveProtocolBandwidths is null && BypassProtocolBandwidth is null)
-        || ReceiveProtocolBandwidths?.Any(range => range.Exists(id)) == true
+        || ProtocolBandwidth.AnyHolds(ReceiveProtocolBandwidths, id)
         || BypassProtocolBandwidth?.Exists(id) == true;
 }

@@ -41,7 +41,7 @@ internal static class HandlerTable
         var seen = new HashSet<int>();
         foreach (var declaration in list)
         {
-            if (!IncomingRanges.Any(range => range.Exists(declaration.Id)))
+            if (!ProtocolBandwidth.AnyHolds(IncomingRanges, declaration.Id))
             {
                 throw new InvalidOperationException($"{declaration.Name} is declared for {declaration.Id}, which no server sends to the client");
             }
@@ -65,7 +65,7 @@ internal static class HandlerTable
         var taken = declared.Select(d => d.Id).ToHashSet();
         foreach (var (id, type) in PacketRecords.InIdOrder)
         {
-            if (!taken.Contains(id) && !Unhandled.Contains(id) && IncomingRanges.Any(range => range.Exists(id)))
+            if (!taken.Contains(id) && !Unhandled.Contains(id) && ProtocolBandwidth.AnyHolds(IncomingRanges, id))
             {
                 declared.Add(new HandlerDeclaration(id, type, "Del" + type.Name, IsRaceFrequency(id), Stub));
             }

@@ -161,7 +161,7 @@ public sealed partial class ResponseWrapper
     }
 
     private static bool Receives(TvsClient client, int id) =>
-        client.ReceiveProtocolBandwidths?.Any(range => range.Exists(id)) == true || client.BypassProtocolBandwidth?.Exists(id) == true;
+        ProtocolBandwidth.AnyHolds(client.ReceiveProtocolBandwidths, id) || client.BypassProtocolBandwidth?.Exists(id) == true;
 
     /// <summary>Runs a handler; a received answer first takes the waiting request it answers, whose callbacks alone it may call.</summary>
     private void Run(Action<IPacket> handler, IPacket packet, bool received = false)

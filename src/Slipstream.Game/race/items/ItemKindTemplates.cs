@@ -93,7 +93,11 @@ public static class ItemKindTemplates
     }
 
     /// <summary>The effects the kinds' hits name, in every item folder.</summary>
-    public static IEnumerable<(string Name, Color Color)> HitEffects =>
+    public static IEnumerable<(string Name, Color Color)> HitEffects => HitEffectList;
+
+    // An array walked as one (the item templates register a builder for each in every item folder): a walk through an
+    // interface was generic code over these tuples compiled at run time in every start-up.
+    internal static readonly (string Name, Color Color)[] HitEffectList =
     [
         ("FX_Item_Hit", new Color(1f, 0.45f, 0.2f)),
         ("FX_Item_Pickup", new Color(0.4f, 1f, 0.6f)),

@@ -30,7 +30,11 @@ public static class ItemTemplates
     public static readonly IReadOnlyList<string> Boxes = ["Pinata_Box", "Pinata_Double"];
 
     /// <summary>Effects the race effect table and the item data name, by folder below "Effects/" or an item folder.</summary>
-    public static readonly IReadOnlyList<(string Folder, string Name, Color Color)> Effects =
+    public static IReadOnlyList<(string Folder, string Name, Color Color)> Effects => EffectList;
+
+    // An array walked as one: a walk through the list's interface was generic code over these tuples compiled at run
+    // time in every start-up, which registers their builders.
+    private static readonly (string Folder, string Name, Color Color)[] EffectList =
     [
         ("Effects/Race/", "FX_Start_Button", new Color(0.3f, 0.9f, 0.4f)),
         ("Effects/Race/", "FX_Hit_Star", new Color(1f, 0.9f, 0.2f)),
@@ -93,7 +97,7 @@ public static class ItemTemplates
                 Templates.Register(PartAddress(kind, suffix), root => ItemKindTemplates.BuildItemPart(root, kind, suffix));
             }
 
-            foreach (var (name, color) in ItemKindTemplates.HitEffects)
+            foreach (var (name, color) in ItemKindTemplates.HitEffectList)
             {
                 Templates.Register(Address(ItemsFolder + "/" + kind.ItemData, name, ".prefab"), root => BuildEffect(root, color));
             }
@@ -104,7 +108,7 @@ public static class ItemTemplates
             Templates.Register(BoxAddress(box), BuildBox);
         }
 
-        foreach (var (folder, name, color) in Effects)
+        foreach (var (folder, name, color) in EffectList)
         {
             Templates.Register(Address(folder.TrimEnd('/'), name, ".prefab"), name == HUDSprayTemplate.EffectName
                 ? root => HUDSprayTemplate.Build(root, color)

@@ -102,19 +102,19 @@ public sealed class PlmSettings
     {
         if (TermsUrls is not { Count: > 0 })
         {
-            return default;
+            return new TermsURL();
         }
 
         var wanted = ServiceManager.CurrentLanguage == LanguageType.KO ? PlmLang.KO : PlmLang.EN;
         foreach (var entry in TermsUrls)
         {
-            if (entry.lang == wanted)
+            if (entry is not null && entry.lang == wanted)
             {
                 return entry;
             }
         }
 
-        return TermsUrls[0];
+        return TermsUrls[0] ?? new TermsURL();
     }
 
     /// <summary>The web sign-in address of a platform, with the browser word; empty when none is configured.</summary>
@@ -139,7 +139,9 @@ public sealed class PlmSettings
         public string? url;
     }
 
-    public struct TermsURL
+    /// <summary>The links of one language's agreements. A class, not a struct: the settings reader's code for a list of
+    /// structs was compiled at run time in every start-up, where a list of classes shares the code compiled ahead.</summary>
+    public sealed class TermsURL
     {
         public PlmLang lang;
         public string? policy;

@@ -259,6 +259,7 @@ public static class PlmEngineHelper
         }
     }
 
+    [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(PrecompiledTaskBuilder<>))]
     private static async Task<POST_GeneralResult> RunPost(POST_GeneralResponse response)
     {
         POST_GeneralResult? outcome = null;

@@ -11,6 +11,7 @@ public sealed partial class UIPopupSimpleFade : UIPopupBase
     public CanvasGroup? _canvasGroup;
 
     /// <summary>Covers the screen over the duration; gives the fade popup (or none when it could not open).</summary>
+    [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(PrecompiledTaskBuilder<>))]
     public static async Task<UIPopupSimpleFade?> FadeOut(float duration_ = DefaultDuration)
     {
         // The fade's waits count frames: they must resume on the main thread, whoever asked for the fade.

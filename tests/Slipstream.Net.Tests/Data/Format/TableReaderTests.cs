@@ -59,6 +59,7 @@ public sealed class TableReaderTests
             foreach (var (text, utc) in new[]
             {
                 ("2024-03-01T09:00:00Z", "2024-03-01T09:00:00"),
+                ("2024-03-01T09:00:00.1234567Z", "2024-03-01T09:00:00.1234567"),
                 ("2024-03-01T18:00:00+09:00", "2024-03-01T09:00:00"),
                 ("2024-03-01 09:00:00", "2024-03-01T09:00:00"),
                 ("03/01/2024 09:00:00", "2024-03-01T09:00:00"),
@@ -80,6 +81,37 @@ public sealed class TableReaderTests
         var value = Reader(VarText(text)).ReadDateTime();
         Assert.Equal(DateTimeKind.Utc, value.Kind);
         Assert.Equal(DateTime.Parse(expectedUtc, System.Globalization.CultureInfo.InvariantCulture), value);
+    }
+
+    [Theory]
+    [InlineData("2024-03-01T09:00:00.5Z", "2024-03-01T09:00:00.5000000")]
+    [InlineData("2024-03-01T09:00:00.1234567Z", "2024-03-01T09:00:00.1234567")]
+    [InlineData("2024-03-01T09:00:00.0000001Z", "2024-03-01T09:00:00.0000001")]
+    [InlineData("2024-02-29T23:59:59.07Z", "2024-02-29T23:59:59.0700000")]
+    [InlineData("0001-01-01T00:00:00Z", "0001-01-01T00:00:00")]
+    [InlineData("9999-12-31T23:59:59.9999999Z", "9999-12-31T23:59:59.9999999")]
+    public void Dates_in_the_form_the_table_build_writes_keep_their_fraction_to_the_tick(string text, string expectedUtc)
+    {
+        var value = Reader(VarText(text)).ReadDateTime();
+        Assert.Equal(DateTimeKind.Utc, value.Kind);
+        Assert.Equal(DateTime.Parse(expectedUtc, System.Globalization.CultureInfo.InvariantCulture).Ticks, value.Ticks);
+    }
+
+    [Theory]
+    [InlineData("2023-02-29T00:00:00Z")]
+    [InlineData("2024-04-31T00:00:00Z")]
+    [InlineData("2024-13-01T00:00:00Z")]
+    [InlineData("2024-00-10T00:00:00Z")]
+    [InlineData("2024-03-01T25:00:00Z")]
+    [InlineData("2024-03-01T09:60:00Z")]
+    [InlineData("2024-03-01T09:00:61Z")]
+    [InlineData("0000-03-01T09:00:00Z")]
+    [InlineData("2024-03-01T09:00:00.Z")]
+    [InlineData("2024-03-01T09:0a:00Z")]
+    [InlineData("2024-03-01T09:00:00.12x4Z")]
+    public void A_date_in_the_written_form_with_a_field_out_of_range_fails_the_table(string text)
+    {
+        Assert.Throws<TableFormatException>(() => Reader(VarText(text)).ReadDateTime());
     }
 
     [Theory]

@@ -231,6 +231,12 @@ public sealed class PlmEngineHelperTests : ServiceFixture
         Assert.Equal(PlmLang.KO, Plm.GetTermsURL().lang);
         Plm.TermsUrls = [];
         Assert.Equal(PlmLang.Invalid, Plm.GetTermsURL().lang);
+
+        // A settings file's null entry (read as null, a list of classes) is passed over, and alone reads as no links.
+        Plm.TermsUrls = [null!, new PlmSettings.TermsURL { lang = PlmLang.KO, cancel = "ko-cancel" }];
+        Assert.Equal("ko-cancel", Plm.GetTermsURL().cancel);
+        Plm.TermsUrls = [null!];
+        Assert.Equal(PlmLang.Invalid, Plm.GetTermsURL().lang);
     }
 
     [Fact]

@@ -153,6 +153,7 @@ public sealed class TcpSession : ITcpSession
         Closed?.Invoke(this, EventArgs.Empty);
     }
 
+    [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(PrecompiledTaskBuilder<>))]
     private async Task<Stream> OpenAsync(EndPoint remote)
     {
         var socket = new Socket(remote.AddressFamily, SocketType.Stream, ProtocolType.Tcp) { NoDelay = _options.NoDelay };

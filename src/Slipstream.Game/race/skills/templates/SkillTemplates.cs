@@ -32,15 +32,14 @@ public static class SkillTemplates
 
     /// <summary>The hit effects the skills show on the karts they reach, with the skill folder each lives in: a skill's hit,
     /// its end and (the turret's) miss.</summary>
-    public static readonly IReadOnlyList<(string Skill, string Name)> HitEffects =
-    [
-        .. Enumerable.Range(1, 6).SelectMany(static i => new[] { ($"Skill_0{i}", $"FX_Skill_0{i}_Hit"), ($"Skill_0{i}", $"FX_Skill_0{i}_Hit_End") }),
-        ("Skill_04", "FX_Skill_04_Miss"),
-    ];
+    public static IReadOnlyList<(string Skill, string Name)> HitEffects => HitEffectList;
 
     /// <summary>The glow each sample skill shows round its own kart while it acts, in the skill's folder: "FX_Skill_0N_Use".</summary>
-    public static readonly IReadOnlyList<(string Skill, string Name)> UseEffects =
-        [.. Enumerable.Range(1, 6).Select(static i => ($"Skill_0{i}", $"FX_Skill_0{i}_Use"))];
+    public static readonly IReadOnlyList<(string Skill, string Name)> UseEffects = UseEffectList();
+
+    // The hit effects as an array, made by a loop and walked as one: queries over these tuples, and a walk through the
+    // list's interface, were generic code compiled at run time in every start-up, which registers their builders.
+    private static readonly (string Skill, string Name)[] HitEffectList = HitEffectsInOrder();
 
     /// <summary>The activation levels a sample skill's use glow shows at: every level a sample skill reaches.</summary>
     public const int UseLevels = 4;
@@ -49,10 +48,35 @@ public static class SkillTemplates
     public static IEnumerable<string> Addresses =>
         Skills.Select(SkillAddress).Concat(Objects.Concat(HitEffects).Concat(UseEffects).Select(o => ObjectAddress(o.Skill, o.Name)));
 
+    // Each of the six sample skills' hit and hit end, then the turret's miss.
+    private static (string Skill, string Name)[] HitEffectsInOrder()
+    {
+        var effects = new (string Skill, string Name)[13];
+        for (var i = 1; i <= 6; i++)
+        {
+            effects[(i - 1) * 2] = ($"Skill_0{i}", $"FX_Skill_0{i}_Hit");
+            effects[((i - 1) * 2) + 1] = ($"Skill_0{i}", $"FX_Skill_0{i}_Hit_End");
+        }
+
+        effects[12] = ("Skill_04", "FX_Skill_04_Miss");
+        return effects;
+    }
+
+    private static (string Skill, string Name)[] UseEffectList()
+    {
+        var effects = new (string Skill, string Name)[6];
+        for (var i = 1; i <= 6; i++)
+        {
+            effects[i - 1] = ($"Skill_0{i}", $"FX_Skill_0{i}_Use");
+        }
+
+        return effects;
+    }
+
     /// <summary>Registers the hit effects' builders: each a short burst of its skill's colour.</summary>
     public static void RegisterHitEffects()
     {
-        foreach (var (skill, name) in HitEffects)
+        foreach (var (skill, name) in HitEffectList)
         {
             var hue = new Color(0.4f + (0.1f * (skill[^1] - '0')), 0.8f - (0.1f * (skill[^1] - '0')), 0.9f);
             Engine.Templates.Register(ObjectAddress(skill, name), root => Items.ItemTemplates.BuildEffect(root, hue));

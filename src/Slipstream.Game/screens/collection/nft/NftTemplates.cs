@@ -111,21 +111,14 @@ public static class NftTemplates
     public static void Register()
     {
         Templates.Register(BodyAddress, BuildBody);
-        foreach (var (body, outfit) in OutfitBodies.SelectMany(body => Outfits.Select(outfit => (body, outfit))))
+        // Two loops, not a query over the pairs: a query over these tuples was code of its own compiled at run time in
+        // every start-up, where the templates are registered.
+        foreach (var body in OutfitBodies)
         {
-            var address = OutfitAddress(body, outfit.Slot, outfit.Name);
-            var piece = PieceAddress(address);
-            Templates.Register(piece, body == BodyName
-                ? root => SkinnedBox(root, outfit.Color, outfit.Place, outfit.Size, "Bip_Spine")
-                : root => Box(root, "Mesh", outfit.Color, outfit.Place, outfit.Size));
-            Templates.Register(address, root =>
+            foreach (var outfit in Outfits)
             {
-                var data = root.AddComponent<NFTCostumeOutfit>();
-                data.partsType = outfit.Slot;
-                data.maskTexture = outfit.MaskTo > outfit.MaskFrom ? Mask(outfit.MaskFrom, outfit.MaskTo) : null;
-                data.addedTextures = outfit.Slot == CostumeSlotType.Shirts ? [Stripe(outfit.Color, outfit.MaskFrom)] : [];
-                data.outfitPieces = [Templates.Get(piece)];
-            });
+                RegisterOutfit(body, outfit);
+            }
         }
 
         Templates.Register(ApeBodyAddress(ApeBody), root => BuildApeBody(root, 0.22f));
@@ -219,6 +212,23 @@ public static class NftTemplates
         Child(root, BAYCBuilder.FX_HEAD, new Vector3(0f, 1.05f, 0f));
         Child(root, BAYCBuilder.FX_PIVOT, new Vector3(0f, 0.6f, 0f));
         Child(root, BAYCBuilder.MOUTH_ATTACH_POINT, new Vector3(0f, 0.78f, headRadius - 0.02f));
+    }
+
+    private static void RegisterOutfit(string body, (CostumeSlotType Slot, string Name, Color Color, Vector3 Place, Vector3 Size, int MaskFrom, int MaskTo) outfit)
+    {
+        var address = OutfitAddress(body, outfit.Slot, outfit.Name);
+        var piece = PieceAddress(address);
+        Templates.Register(piece, body == BodyName
+            ? root => SkinnedBox(root, outfit.Color, outfit.Place, outfit.Size, "Bip_Spine")
+            : root => Box(root, "Mesh", outfit.Color, outfit.Place, outfit.Size));
+        Templates.Register(address, root =>
+        {
+            var data = root.AddComponent<NFTCostumeOutfit>();
+            data.partsType = outfit.Slot;
+            data.maskTexture = outfit.MaskTo > outfit.MaskFrom ? Mask(outfit.MaskFrom, outfit.MaskTo) : null;
+            data.addedTextures = outfit.Slot == CostumeSlotType.Shirts ? [Stripe(outfit.Color, outfit.MaskFrom)] : [];
+            data.outfitPieces = [Templates.Get(piece)];
+        });
     }
 
     private static void BuildTraitPiece(GameObject root, EBaycParts kind, Color color, Vector3 place, Vector3 size)
