@@ -41,6 +41,7 @@ public static class GeneratedResolverGetFormatterHelper
 
     // A plain dictionary filled once, with the table's types in table order: a frozen one of type and number, and an
     // ordering of its pairs, were generic code over the pairs compiled at run time in every start-up.
+    [Slipstream.Engine.ProcessWide("the build's table of types and their numbers, filled once when the type is first used and only read after")]
     private static readonly Dictionary<Type, int> lookup = Numbered(ordered);
 
     /// <summary>Every type of the table, in table order: containers and tuples, enums, records.</summary>
