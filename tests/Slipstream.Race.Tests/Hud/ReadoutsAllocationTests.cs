@@ -141,6 +141,34 @@ public sealed class ReadoutsAllocationTests
         Assert.True(bytes == 0, $"100 {type} events of {(mine ? "the player's" : "a rival's")} kart allocated {bytes} B");
     }
 
+    [Fact]
+    public void A_skill_hit_the_HUD_hands_its_groups_allocates_nothing()
+    {
+        // Every skill's hit on any kart is told to the HUD (the minimap's icon of the kart, the overlays on the player).
+        using var race = new OvalRace(installed: false);
+        var (hud, _) = Go(race);
+        race.Step(60);
+        var kart = RaceStorage.UserRankList.First(k => !ReferenceEquals(k, RaceStorage.Me));
+        var kartEvent = KartEvent.Create(KartEvent.eType.SKILL_HIT);
+        kartEvent.SetValue(new Slipstream.Game.Race.Skills.Effects.SkillEffectToTarget());
+        var notify = new KartNotify { Kart = kart, Event = kartEvent };
+        long bytes = -1;
+        race.Host.Run(() =>
+        {
+            hud.ReceiveKartEvent(notify);
+            var start = ThreadAllocations.Emptied();
+            for (var i = 0; i < 100; i++)
+            {
+                hud.ReceiveKartEvent(notify);
+            }
+
+            bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+            return Task.CompletedTask;
+        });
+
+        Assert.True(bytes == 0, $"100 skill hits on a rival's kart allocated {bytes} B");
+    }
+
     /// <summary>The HUD set up over the race's eight karts and the race gone green, a camera for the tags to be seen by.</summary>
     private static (HUDRace Hud, Camera Camera) Go(OvalRace race)
     {

@@ -54,7 +54,75 @@ public sealed class KartNotify
         }
     }
 
+    // PERF: the values most notifications carry (a lap and its flag, an item's serial, a hit's result) go straight into
+    // the lent event's lists: a call through the params form made an array for them and boxed each number.
+
+    /// <summary>A notification carrying one number.</summary>
+    public static void SendNotify(KartEvent.eType type, MonoBehaviour? kart, int value)
+    {
+        if (IsHeard)
+        {
+            var notify = Lend(type, kart, null, null);
+            notify.Event!.SetIntValue(value);
+            Post(notify);
+        }
+    }
+
+    /// <summary>A notification carrying one flag.</summary>
+    public static void SendNotify(KartEvent.eType type, MonoBehaviour? kart, bool value)
+    {
+        if (IsHeard)
+        {
+            var notify = Lend(type, kart, null, null);
+            notify.Event!.SetBoolValue(value);
+            Post(notify);
+        }
+    }
+
+    /// <summary>A notification carrying a number and a flag (a lap and whether it was the kart's own count).</summary>
+    public static void SendNotify(KartEvent.eType type, MonoBehaviour? kart, int value, bool flag)
+    {
+        if (IsHeard)
+        {
+            var notify = Lend(type, kart, null, null);
+            notify.Event!.SetIntValue(value);
+            notify.Event.SetBoolValue(flag);
+            Post(notify);
+        }
+    }
+
+    /// <summary>A notification carrying two numbers (an item hit's kind and serial).</summary>
+    public static void SendNotify(KartEvent.eType type, MonoBehaviour? kart, int first, int second)
+    {
+        if (IsHeard)
+        {
+            var notify = Lend(type, kart, null, null);
+            notify.Event!.SetIntValue(first);
+            notify.Event.SetIntValue(second);
+            Post(notify);
+        }
+    }
+
+    /// <summary>A notification carrying one value of any kind, sorted into its list as the params form sorts it.</summary>
+    public static void SendNotify(KartEvent.eType type, MonoBehaviour? kart, object? value)
+    {
+        if (IsHeard)
+        {
+            var notify = Lend(type, kart, null, null);
+            notify.Event!.SetValue(value);
+            Post(notify);
+        }
+    }
+
     private static void Post(KartEvent.eType type, MonoBehaviour? kart, Component? script, object?[]? values, Collision? contact)
+    {
+        var notify = Lend(type, kart, script, contact);
+        notify.Event!.SetValue(values);
+        Post(notify);
+    }
+
+    /// <summary>A kept notification (or a new one) made ready for a post of the kind: its event reset, no values yet.</summary>
+    private static KartNotify Lend(KartEvent.eType type, MonoBehaviour? kart, Component? script, Collision? contact)
     {
         var kept = Kept.Value;
         var notify = kept.Count > 0 ? kept.Pop() : new KartNotify { Event = KartEvent.Create(type) };
@@ -62,15 +130,20 @@ public sealed class KartNotify
         kartEvent.Reuse(type);
         kartEvent.Script = script;
         kartEvent.CollisionInfo = contact;
-        kartEvent.SetValue(values);
         notify.Kart = kart;
+        return notify;
+    }
+
+    /// <summary>Posts a lent notification and keeps it again, whatever an observer does.</summary>
+    private static void Post(KartNotify notify)
+    {
         try
         {
             SendNotify(notify);
         }
         finally
         {
-            kept.Push(notify);
+            Kept.Value.Push(notify);
         }
     }
 }

@@ -43,7 +43,7 @@ public sealed class PreviewCamera : MonoBehaviour, IPreviewCamera
     internal GameObject? _previewVideoRoot;
     internal PreviewCameraFadeInNOut? _currentFade;
 
-    private readonly Dictionary<PreviewCameraType, PreviewCameraTypeBase> _camDic = [];
+    private readonly Dictionary<PreviewCameraType, PreviewCameraTypeBase> _camDic = new(Slipstream.Game.Core.EnumKeys<PreviewCameraType>.Comparer);
     private Texture2D? _fadeOutTexture;
     private RawImage? _fadeView;
     private bool _started;

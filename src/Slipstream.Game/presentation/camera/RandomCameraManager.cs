@@ -15,7 +15,7 @@ public sealed class RandomCameraManager : MonoSingleton<RandomCameraManager>
 {
     public const string CAMERA_MODE_ERROR = "SendChangeCameraModeNotify Error. (cameraModeType: ";
 
-    private readonly Dictionary<RandomType, BaseRandom> _randomContainer = [];
+    private readonly Dictionary<RandomType, BaseRandom> _randomContainer = new(Slipstream.Game.Core.EnumKeys<RandomType>.Comparer);
     private bool _initialized;
     private float _nextTime;
     private float _elapsedTime;

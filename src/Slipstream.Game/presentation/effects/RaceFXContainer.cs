@@ -16,7 +16,7 @@ namespace Slipstream.Game.Presentation.Effects;
 /// </summary>
 public sealed class RaceFXContainer
 {
-    private readonly Dictionary<RaceFxType, RaceFxData> _dicFxData = [];
+    private readonly Dictionary<RaceFxType, RaceFxData> _dicFxData = new(Slipstream.Game.Core.EnumKeys<RaceFxType>.Comparer);
 
     /// <summary>The race effects by kind; the serial numbers of the "RaceFX" table.</summary>
     public enum RaceFxType

@@ -23,7 +23,9 @@ public sealed partial class ComponentWheelGraphics
     {
         private readonly ActorUser? _user;
         private readonly KartSkidMark? _skidGraphic;
-        private readonly Dictionary<WheelPositionType, WheelData> _wheels = [];
+        // PERF: by the wheel's number: the runtime's comparer of the kind, shared code compiled ahead, boxed it at every
+        // wheel's look-up, every frame a kart lays a trail.
+        private readonly Dictionary<WheelPositionType, WheelData> _wheels = new(Slipstream.Game.Core.EnumKeys<WheelPositionType>.Comparer);
 
         public SkidGraphic(ActorUser user)
         {

@@ -28,8 +28,13 @@ public sealed partial class NarrationManager : MonoSingleton<NarrationManager>
     /// <summary>How many started lines <see cref="Heard"/> keeps, the oldest dropped first.</summary>
     public const int HeardCapacity = 64;
 
-    private readonly Dictionary<NarrationType, NarrationGroupData> _narrationDatas = [];
-    private readonly Dictionary<NarrationType, float> _narrationCoolTimeChecker = [];
+    // PERF: by the kind's number: the runtime's comparer of the kind, shared code compiled ahead, boxed it at every line asked for.
+    private readonly Dictionary<NarrationType, NarrationGroupData> _narrationDatas = new(Core.EnumKeys<NarrationType>.Comparer);
+
+    // Each kind's setting row (the table's first of the kind), read once with the race: every line asked for and every
+    // turn of the waiting queue looked its kind's row up by a query over the table's rows, each row's kind read from its name.
+    private readonly NarratorSettingDataTable?[] _settingOf = new NarratorSettingDataTable?[(int)NarrationType.End + 1];
+    private readonly Dictionary<NarrationType, float> _narrationCoolTimeChecker = new(Core.EnumKeys<NarrationType>.Comparer);
     private readonly Queue<NarrationType> _narrationReserveQueue = new();
     private readonly List<HeardLine> _heard = [];
     private NarrationGroupData? _playingNarrationData;
@@ -137,6 +142,15 @@ public sealed partial class NarrationManager : MonoSingleton<NarrationManager>
         _startDelaySec = (float)ConstantManager.Instance.GetConstant(ConstantType.NarratorStartDelay);
         _noDamageCheckSec = (float)ConstantManager.Instance.GetConstant(ConstantType.NarratorNoDamageSec);
         _almostArrivedFinishLine = (float)ConstantManager.Instance.GetConstant(ConstantType.NarratorAlmostArrivedFinishLine);
+        Array.Clear(_settingOf);
+        foreach (var row in settings.Rows)
+        {
+            if (row.GetNarrationType() is var kind && IsKind(kind) && _settingOf[(int)kind] is null)
+            {
+                _settingOf[(int)kind] = row;
+            }
+        }
+
         _narratorSettingDataTableList = settings;
     }
 
@@ -337,7 +351,9 @@ public sealed partial class NarrationManager : MonoSingleton<NarrationManager>
     /// <summary>The weight of the playing line's kind; a kind without a setting row weighs 0.</summary>
     private int PlayingWeight => _playingNarrationData is { } group && SettingOf(group.NarrationType) is { } row ? row.Weighty : 0;
 
-    private NarratorSettingDataTable? SettingOf(NarrationType type) => ExtensionFunctions.GetDataTable(_narratorSettingDataTableList, type);
+    private NarratorSettingDataTable? SettingOf(NarrationType type) => _narratorSettingDataTableList is not null && IsKind(type) ? _settingOf[(int)type] : null;
+
+    private static bool IsKind(NarrationType type) => type is >= NarrationType.None and <= NarrationType.End;
 
     /// <summary>The next line of a group: a shuffled round of every line, topped up before the queue runs dry so no
     /// line plays twice in a row.</summary>

@@ -11,8 +11,8 @@ namespace Slipstream.Game.Race.Actors;
 /// </summary>
 public sealed class KartKitContainer
 {
-    private readonly Dictionary<KitOptionType, KartKitOption> _dicOption = [];
-    private readonly Dictionary<KitOptionType, KitCondition> _dicCondition = [];
+    private readonly Dictionary<KitOptionType, KartKitOption> _dicOption = new(Slipstream.Game.Core.EnumKeys<KitOptionType>.Comparer);
+    private readonly Dictionary<KitOptionType, KitCondition> _dicCondition = new(Slipstream.Game.Core.EnumKeys<KitOptionType>.Comparer);
     private ActorUser? _user;
 
     /// <summary>Gathers the kits and registers the conditions of the skill options.</summary>

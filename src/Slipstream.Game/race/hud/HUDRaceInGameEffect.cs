@@ -28,7 +28,7 @@ public sealed class HUDRaceInGameEffect : MonoBehaviour, IWaterSprayScreen
     /// <summary>The item kinds' screen effects (set on the template).</summary>
     public List<ItemEffectUI> _effectList = [];
 
-    private readonly Dictionary<TrackItemType, GameObject> _effectDic = [];
+    private readonly Dictionary<TrackItemType, GameObject> _effectDic = new(Slipstream.Game.Core.EnumKeys<TrackItemType>.Comparer);
     private Transform? _hudEffectParent;
     private IShownEffect? _sprayEffect;
     private IShownEffect? _flashEffect;

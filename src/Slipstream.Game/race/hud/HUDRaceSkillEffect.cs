@@ -120,7 +120,7 @@ public sealed partial class HUDRaceSkillEffect : HudGroupBase, IReceiveRaceEvent
         }
         else
         {
-            PlayAnimation(index, entry.StartAnimName, () => PlayLoopAnimation(index));
+            PlayAnimation(index, entry.StartAnimName, FollowUp.Loop);
         }
     }
 
@@ -128,7 +128,7 @@ public sealed partial class HUDRaceSkillEffect : HudGroupBase, IReceiveRaceEvent
     {
         if (IsIndex(index) && _listEffect[index].LoopAnimName.Length > 0)
         {
-            PlayAnimation(index, _listEffect[index].LoopAnimName, null);
+            PlayAnimation(index, _listEffect[index].LoopAnimName, FollowUp.None);
         }
     }
 
@@ -146,43 +146,59 @@ public sealed partial class HUDRaceSkillEffect : HudGroupBase, IReceiveRaceEvent
         }
         else
         {
-            PlayAnimation(index, entry.EndAnimName, () => SetVisible(index, false));
+            PlayAnimation(index, entry.EndAnimName, FollowUp.Hide);
         }
     }
 
-    /// <summary>Cross-fades to a clip and runs <paramref name="then"/> after its length; at once without an animation.</summary>
-    public void PlayAnimation(int index, string name, Action? then)
+    /// <summary>Cross-fades to a clip and follows it with <paramref name="then"/> after its length; at once without an animation.</summary>
+    // PERF: the follow-up is a kind, not a closure: each start and end of an overlay made one over its index.
+    public void PlayAnimation(int index, string name, FollowUp then)
     {
         var entry = _listEffect[index];
+        entry.CoroutineAnim = null;
         if (entry.Anim is not { } anim || !anim)
         {
-            then?.Invoke();
+            Follow(index, then);
             return;
         }
 
-        entry.CoroutineAnim = null;
         if (anim[name] is { } state)
         {
             state.Weight = 0f;
         }
 
         anim.CrossFade(name);
-        entry.CoroutineAnim = new ClipWait(anim[name]?.Clip.Length ?? 0f, then);
+        entry.CoroutineAnim = entry.Wait;
+        entry.Wait.Remaining = anim[name]?.Clip.Length ?? 0f;
+        entry.Wait.Then = then;
     }
 
     protected override void Update()
     {
-        foreach (var entry in _listEffect)
+        for (var i = 0; i < _listEffect.Count; i++)
         {
-            if (entry.CoroutineAnim is { } wait)
+            if (_listEffect[i].CoroutineAnim is { } wait)
             {
                 wait.Remaining -= Time.DeltaTime;
                 if (wait.Remaining <= 0f)
                 {
-                    entry.CoroutineAnim = null;
-                    wait.Then?.Invoke();
+                    _listEffect[i].CoroutineAnim = null;
+                    Follow(i, wait.Then);
                 }
             }
+        }
+    }
+
+    private void Follow(int index, FollowUp then)
+    {
+        switch (then)
+        {
+            case FollowUp.Loop:
+                PlayLoopAnimation(index);
+                break;
+            case FollowUp.Hide:
+                SetVisible(index, false);
+                break;
         }
     }
 
@@ -190,12 +206,20 @@ public sealed partial class HUDRaceSkillEffect : HudGroupBase, IReceiveRaceEvent
 
     private bool IsShown(int index) => _listEffect[index].Object is { } target && target && target.ActiveSelf;
 
-    /// <summary>A clip being waited out on an entry, then its follow-up.</summary>
-    public sealed class ClipWait(float length, Action? then)
+    /// <summary>What follows a clip once it has played: nothing, the loop clip, or the overlay hidden.</summary>
+    public enum FollowUp
     {
-        public float Remaining = length;
+        None = 0,
+        Loop = 1,
+        Hide = 2,
+    }
 
-        public Action? Then { get; } = then;
+    /// <summary>A clip being waited out on an entry, then its follow-up; each entry keeps its own.</summary>
+    public sealed class ClipWait
+    {
+        public float Remaining;
+
+        public FollowUp Then { get; set; }
     }
 
     /// <summary>One overlay: its priority, its skill kind, its object and its three optional clips.</summary>
@@ -212,5 +236,8 @@ public sealed partial class HUDRaceSkillEffect : HudGroupBase, IReceiveRaceEvent
 
         [NonSerialized]
         public ClipWait? CoroutineAnim;
+
+        [NonSerialized]
+        public ClipWait Wait = new();
     }
 }

@@ -202,7 +202,8 @@ public sealed partial class Minimap : HudGroupBase, IReceiveRaceEventInHud, IRec
     /// <summary>A skill hit starts or ends on a racer: its icon shows the skill's picture while the hit lasts.</summary>
     public void SetHitSkillEffect(byte userIndex, SkillEffectToTarget effect)
     {
-        var entry = _iconList.Find(e => e.Type == effect.SkillType);
+        // PERF: a loop, not a search by a predicate: the predicate's closure over the effect was made at every hit.
+        var entry = IconOf(effect.SkillType);
         if (entry is null || !_minimapIconDic.TryGetValue(userIndex, out var pair))
         {
             return;
@@ -210,6 +211,19 @@ public sealed partial class Minimap : HudGroupBase, IReceiveRaceEventInHud, IRec
 
         var hit = pair.World.User?.SkillController?.SkillEffect?.IsHitSkill(effect.SkillType) == true;
         pair.Icon.SetIcon(hit ? entry.Icon : null);
+    }
+
+    private MinimapSkillIcon? IconOf(eSkillType type)
+    {
+        foreach (var icon in _iconList)
+        {
+            if (icon.Type == type)
+            {
+                return icon;
+            }
+        }
+
+        return null;
     }
 
     public void SetActiveMinimap(bool active)

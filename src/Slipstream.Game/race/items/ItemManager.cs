@@ -31,8 +31,8 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
 
     private readonly Dictionary<int, Queue<TrackItem>> _itemDic = [];
     private readonly List<SpawnInfo> _spawnInfos = [];
-    private readonly Dictionary<TrackItemType, Queue<ItemEffectContainer>> _itemEffectPool = [];
-    private readonly Dictionary<TrackItemType, ItemEffectContainer?> _itemEffectResDic = [];
+    private readonly Dictionary<TrackItemType, Queue<ItemEffectContainer>> _itemEffectPool = new(Slipstream.Game.Core.EnumKeys<TrackItemType>.Comparer);
+    private readonly Dictionary<TrackItemType, ItemEffectContainer?> _itemEffectResDic = new(Slipstream.Game.Core.EnumKeys<TrackItemType>.Comparer);
     private readonly Dictionary<int, TrackItem> _trackItemDicByItemIndex = [];
     private readonly Dictionary<int, TrackItem> _dropIdxItemDic = [];
 

@@ -184,6 +184,27 @@ public sealed class NarrationManagerTests : IDisposable
         Assert.False(Narrator.IsPlaying);
     }
 
+    [Fact]
+    public void A_line_asked_for_in_its_kinds_cool_down_allocates_nothing()
+    {
+        // Karts overtake, take items and are hit many times a race: each asks for a line of its kind, most of them
+        // while the kind cools down.
+        Kind(NarrationType.Start, 9, PlayType.Force, coolTime: 10f, seconds: 4f);
+        Start();
+        Narrator.EnqueueNarration(NarrationType.Start);
+        Advance(1f);
+
+        var before = ThreadAllocations.Emptied();
+        for (var i = 0; i < 10; i++)
+        {
+            Narrator.EnqueueNarration(NarrationType.Start);
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Single(Narrator.Heard);
+        Assert.Equal(0, bytes);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

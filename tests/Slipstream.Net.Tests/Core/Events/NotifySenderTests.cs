@@ -166,6 +166,42 @@ public sealed class NotifySenderTests : IDisposable
     }
 
     [Fact]
+    public void Kart_notifications_of_numbers_flags_and_an_object_make_nothing_after_the_first_and_sort_their_values()
+    {
+        // A lap and its flag, an item's serial, an item hit's kind and serial, a hit's result: the values karts send
+        // most, given as they are, not in an array of the caller's.
+        var kart = new GameObject("kart").AddComponent<Probe>();
+        var result = new object();
+        var heard = new (KartEvent.eType Type, int Ints, int First, int Second, int Flags, bool Flag, bool Result)[6];
+        var count = 0;
+        KartNotify.AddObserver(_observer, o =>
+        {
+            var e = ((KartNotify)o!).Event!;
+            heard[count++] = (e.Type, e.ValueINT?.Count ?? 0, e.GetIntValue(0), e.GetIntValue(1), e.ValueBOOL?.Count ?? 0, e.GetBoolValue(0), ReferenceEquals(e.GetObjectValue(0), result));
+        });
+        // The first notifications make the kept one and its lists of values.
+        KartNotify.SendNotify(KartEvent.eType.JOIN_USER, kart, 1, true);
+        KartNotify.SendNotify(KartEvent.eType.JOIN_USER, kart, (object?)kart);
+        count = 0;
+
+        var before = ThreadAllocations.Emptied();
+        KartNotify.SendNotify(KartEvent.eType.LAP_COUNT, kart, 300, true);
+        KartNotify.SendNotify(KartEvent.eType.GET_ITEM, kart, 1000);
+        KartNotify.SendNotify(KartEvent.eType.ITEM_HIT, kart, 700, 900);
+        KartNotify.SendNotify(KartEvent.eType.DAMAGE, kart, false);
+        KartNotify.SendNotify(KartEvent.eType.WARNING, kart, result);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(5, count);
+        Assert.Equal((KartEvent.eType.LAP_COUNT, 1, 300, 0, 1, true, false), heard[0]);
+        Assert.Equal((KartEvent.eType.GET_ITEM, 1, 1000, 0, 0, false, false), heard[1]);
+        Assert.Equal((KartEvent.eType.ITEM_HIT, 2, 700, 900, 0, false, false), heard[2]);
+        Assert.Equal((KartEvent.eType.DAMAGE, 0, 0, 0, 1, false, false), heard[3]);
+        Assert.Equal((KartEvent.eType.WARNING, 0, 0, 0, 0, false, true), heard[4]);
+    }
+
+    [Fact]
     public void A_kart_notification_sent_while_one_is_posted_leaves_the_posted_one_as_it_was()
     {
         var kart = new GameObject("kart").AddComponent<Probe>();

@@ -269,25 +269,12 @@ public partial class ActorUser
 
     internal void Notify(KartEvent.eType type, params object?[] values) => KartNotify.SendNotify(type, this, values);
 
-    // One value: no array is made unless someone listens (a listener may keep what it hears).
-    internal void Notify(KartEvent.eType type, object? value)
-    {
-        if (KartNotify.IsHeard)
-        {
-            KartNotify.SendNotify(type, this, [value]);
-        }
-    }
+    // One value, or two numbers (an item hit's kind and serial): nothing is made, the notification's lists take them.
+    internal void Notify(KartEvent.eType type, object? value) => KartNotify.SendNotify(type, this, value);
 
-    internal void Notify(KartEvent.eType type, int value) => Notify(type, BoxedInt(value));
+    internal void Notify(KartEvent.eType type, int value) => KartNotify.SendNotify(type, this, value);
 
-    // Two numbers (an item hit's kind and serial): nothing is made unless someone listens.
-    internal void Notify(KartEvent.eType type, int first, int second)
-    {
-        if (KartNotify.IsHeard)
-        {
-            KartNotify.SendNotify(type, this, [first, second]);
-        }
-    }
+    internal void Notify(KartEvent.eType type, int first, int second) => KartNotify.SendNotify(type, this, first, second);
 
     /// <summary>Enters or leaves a skill-hit state (hit or miss) for one effect, as <c>EnterState(state, effect)</c> and
     /// <c>ExitState(state, effect)</c> do.</summary>

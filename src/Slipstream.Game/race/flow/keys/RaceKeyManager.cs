@@ -12,13 +12,13 @@ namespace Slipstream.Game.Race.Flow.Keys;
 /// </summary>
 public sealed class RaceKeyManager : NormalSingleton<RaceKeyManager>
 {
-    private readonly Dictionary<ActionType, BaseAction> _commonActionList = [];
-    private readonly Dictionary<ActionType, BaseAction> _observerCameraActionList = [];
-    private readonly Dictionary<ActionType, BaseAction> _playerActionList = [];
-    private readonly Dictionary<KeyCode, BaseAction> _commonKeyMappingList = [];
-    private readonly Dictionary<KeyCode, BaseAction> _observerCameraKeyMappingList = [];
-    private readonly Dictionary<KeyCode, BaseAction> _playerKeyMappingList = [];
-    private readonly Dictionary<KeyCode, bool> _keyEventList = [];
+    private readonly Dictionary<ActionType, BaseAction> _commonActionList = new(Slipstream.Game.Core.EnumKeys<ActionType>.Comparer);
+    private readonly Dictionary<ActionType, BaseAction> _observerCameraActionList = new(Slipstream.Game.Core.EnumKeys<ActionType>.Comparer);
+    private readonly Dictionary<ActionType, BaseAction> _playerActionList = new(Slipstream.Game.Core.EnumKeys<ActionType>.Comparer);
+    private readonly Dictionary<KeyCode, BaseAction> _commonKeyMappingList = new(Slipstream.Game.Core.EnumKeys<KeyCode>.Comparer);
+    private readonly Dictionary<KeyCode, BaseAction> _observerCameraKeyMappingList = new(Slipstream.Game.Core.EnumKeys<KeyCode>.Comparer);
+    private readonly Dictionary<KeyCode, BaseAction> _playerKeyMappingList = new(Slipstream.Game.Core.EnumKeys<KeyCode>.Comparer);
+    private readonly Dictionary<KeyCode, bool> _keyEventList = new(Slipstream.Game.Core.EnumKeys<KeyCode>.Comparer);
     private readonly List<(KeyCode Key, BaseAction Action)> _dispatch = [];
     private bool _isInitialize;
 

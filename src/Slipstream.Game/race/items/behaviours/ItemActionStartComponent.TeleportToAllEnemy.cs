@@ -21,7 +21,7 @@ public sealed partial class ItemActionStartComponent
         public float ShootSpeed = 1f;
 
         private readonly List<LoopObjectData> _loopObjectList = [];
-        private readonly Dictionary<TeleportStateType, Action> _stateDic = [];
+        private readonly Dictionary<TeleportStateType, Action> _stateDic = new(Slipstream.Game.Core.EnumKeys<TeleportStateType>.Comparer);
         private Vector3 _startPivotStartPos;
         private float _shootForwardAccTime;
         private float _shootTimeSpeed;

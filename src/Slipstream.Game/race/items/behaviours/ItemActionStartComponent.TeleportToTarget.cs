@@ -29,7 +29,7 @@ public sealed partial class ItemActionStartComponent
         public AnimationClip? MovingAnimClip;
         public AnimationClip? EndingAnimClip;
 
-        private readonly Dictionary<TeleportStateType, Action> _stateDic = [];
+        private readonly Dictionary<TeleportStateType, Action> _stateDic = new(Slipstream.Game.Core.EnumKeys<TeleportStateType>.Comparer);
         private float _moveAroundSpeed;
         private float _shootForwardAccTime;
         private float _shootTimeSpeed;
@@ -209,7 +209,7 @@ public sealed partial class ItemActionStartComponent
         /// <summary>Out ahead of the target (10 m past its point, recomputed every frame) and back onto it, each leg half of the time.</summary>
         public sealed class MoveAround(TeleportToTarget parent) : MoveBase(parent)
         {
-            private readonly Dictionary<MoveToTargetState, Action> _moveActionDic = [];
+            private readonly Dictionary<MoveToTargetState, Action> _moveActionDic = new(Slipstream.Game.Core.EnumKeys<MoveToTargetState>.Comparer);
             private ActorUser? _target;
             private Vector3 _startPos;
             private Vector3 _returnPos;

@@ -64,7 +64,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase, 
     public DetectTargetApplyingItem ActionDetectTargetApplyingItem = new();
     public TeamTypeObjects ActionTeamTypeObjects = new();
 
-    private readonly Dictionary<ActionType, StartActionBase> _projectileActionDic = [];
+    private readonly Dictionary<ActionType, StartActionBase> _projectileActionDic = new(Slipstream.Game.Core.EnumKeys<ActionType>.Comparer);
 
     // The behaviours a frame updates, copied first (a behaviour may change the set), into a list kept for it, with room
     // for every kind of behaviour from the start.

@@ -12,7 +12,7 @@ namespace Slipstream.Game.Race.Track.Dressing;
 /// </summary>
 public sealed class TrackEnvMapManager : MonoSingleton<TrackEnvMapManager>
 {
-    private readonly Dictionary<TrackEnvMapType, TrackEnvMap> _trackEnvEffectMaps = [];
+    private readonly Dictionary<TrackEnvMapType, TrackEnvMap> _trackEnvEffectMaps = new(Slipstream.Game.Core.EnumKeys<TrackEnvMapType>.Comparer);
     private StageDataTable? _stageRead;
     private TrackEnvMapDataTable? _trackEnvMapDataTable;
 
