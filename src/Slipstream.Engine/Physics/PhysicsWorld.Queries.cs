@@ -173,6 +173,12 @@ internal sealed partial class PhysicsWorld
                 return false;
             }
 
+            if (PlacedBox(supportA) is var (centreA, sizeA) && PlacedBox(supportB) is var (centreB, sizeB))
+            {
+                return BoxOverlap.Penetration(
+                    BoxOverlap.Box.At(positionA, rotationA, centreA, sizeA), BoxOverlap.Box.At(positionB, rotationB, centreB, sizeB), out direction, out distance);
+            }
+
             if (!NarrowPhase.Collision(supportA, supportB, orientationA, orientationB, placeA, placeB, out _, out _, out var normal, out var depth)
                 || !(depth > 0f))
             {
@@ -199,6 +205,12 @@ internal sealed partial class PhysicsWorld
 
         return false;
     }
+
+    /// <summary>The centre and size of a collider's box as the queries place it, or null for a shape of another kind.</summary>
+    private static (Vector3 Centre, Vector3 Size)? PlacedBox(Jitter2.Collision.Shapes.RigidBodyShape support) =>
+        support is TransformedShape { OriginalShape: BoxShape box } placed && placed.Transformation == JMatrix.Identity
+            ? (placed.Translation.ToNumerics(), box.Size.ToNumerics())
+            : null;
 
     /// <summary>The deepest overlap of a convex shape with any triangle of a mesh.</summary>
     private static bool MeshPenetration(
