@@ -428,6 +428,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             RemoveShapes(staticBody);
             RemoveLibraryBody(staticBody);
             collider.StaticBody = null;
+            _nearbyStatic.Forget();
         }
 
         collider.Shapes.Clear();
@@ -454,6 +455,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         body.Position = transform.Position.ToJ();
         body.Orientation = transform.Rotation.ToJ();
         AddShapes(body, collider.Shapes);
+        _nearbyStatic.Forget();
         collider.StaticBody = body;
         RegisterShapes(collider);
         collider.SeenPoseVersion = Observe(transform);
@@ -547,11 +549,13 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (!Near(body.Position.ToNumerics(), worldPosition.ToNumerics()))
         {
             body.Position = worldPosition;
+            _nearbyStatic.Forget();
         }
 
         if (!Near(body.Orientation.ToNumerics(), worldRotation.ToNumerics()))
         {
             body.Orientation = worldRotation;
+            _nearbyStatic.Forget();
         }
 
         collider.SeenPoseVersion = Observe(transform);
