@@ -36,20 +36,20 @@ public static class GeneratedResolverGetFormatterHelper
     [Slipstream.Engine.ProcessWide("the build's table of records, filled once when the type is first used and only read after")]
     private static readonly Dictionary<Type, (bool Keyed, Type[] Members)> records = Records();
 
-    // Every type of the table, in table order: containers and tuples, enums, records.
-    private static readonly Type[] ordered = Ordered();
+    // The table's types, a plain set filled once: a frozen dictionary of type and number, and an ordering of its
+    // pairs, were generic code over the pairs compiled at run time in every start-up. Only the listing below orders
+    // them, when it is first asked for (the game only asks whether a type is in the table).
+    private static readonly HashSet<Type> lookup = Found();
 
-    // A plain dictionary filled once, with the table's types in table order: a frozen one of type and number, and an
-    // ordering of its pairs, were generic code over the pairs compiled at run time in every start-up.
-    private static readonly Dictionary<Type, int> lookup = Numbered(ordered);
+    private static readonly Lazy<IReadOnlyCollection<Type>> ordered = new(static () => Array.AsReadOnly(Ordered(lookup)));
 
     /// <summary>Every type of the table, in table order: containers and tuples, enums, records.</summary>
-    public static IReadOnlyCollection<Type> Types { get; } = Array.AsReadOnly(ordered);
+    public static IReadOnlyCollection<Type> Types => ordered.Value;
 
     /// <summary>A new encoder for <paramref name="type"/>, or null when the type is not a protocol type.</summary>
     public static object? GetFormatter(Type type)
     {
-        if (!lookup.ContainsKey(type))
+        if (!lookup.Contains(type))
         {
             return null;
         }
@@ -107,7 +107,7 @@ public static class GeneratedResolverGetFormatterHelper
         while (pending.Count > 0)
         {
             var type = pending.Dequeue();
-            if (!lookup.ContainsKey(type) || !seen.Add(type))
+            if (!lookup.Contains(type) || !seen.Add(type))
             {
                 continue;
             }
@@ -135,18 +135,12 @@ public static class GeneratedResolverGetFormatterHelper
             ?? throw new InvalidOperationException($"Protocol record {type} cannot be read by field key: every keyed member must be settable and the record needs a parameterless constructor.");
     }
 
-    private static Dictionary<Type, int> Numbered(Type[] types)
-    {
-        var table = new Dictionary<Type, int>(types.Length);
-        foreach (var type in types)
-        {
-            table.Add(type, table.Count);
-        }
+    private static Type[] Ordered(HashSet<Type> found) =>
+        [.. found.Where(IsContainer).OrderBy(Name, StringComparer.Ordinal)
+            .Concat(found.Where(t => t.IsEnum).OrderBy(Name, StringComparer.OrdinalIgnoreCase))
+            .Concat(found.Where(t => t.IsClass && !IsContainer(t)).OrderBy(t => t.Name, StringComparer.OrdinalIgnoreCase))];
 
-        return table;
-    }
-
-    private static Type[] Ordered()
+    private static HashSet<Type> Found()
     {
         var found = new HashSet<Type>();
         var pending = new Stack<Type>(records.Keys);
@@ -164,9 +158,7 @@ public static class GeneratedResolverGetFormatterHelper
             }
         }
 
-        return [.. found.Where(IsContainer).OrderBy(Name, StringComparer.Ordinal)
-            .Concat(found.Where(t => t.IsEnum).OrderBy(Name, StringComparer.OrdinalIgnoreCase))
-            .Concat(found.Where(t => t.IsClass && !IsContainer(t)).OrderBy(t => t.Name, StringComparer.OrdinalIgnoreCase))];
+        return found;
     }
 
     private static IEnumerable<Type> InnerTypes(Type type)
