@@ -11,17 +11,11 @@ namespace Slipstream.Game.Protocol.Encoding;
 /// <summary>The table of protocol types and the factory of their encoders.</summary>
 /// <remarks>The table is derived from the record definitions: every <see cref="MessagePackObjectAttribute"/>
 /// class under the records namespace, and, transitively, every enum, record, container and tuple type that
-/// one of their wire members uses. New records therefore need no registration of their own. The records and their
-/// keyed members' types are found at compile time (<see cref="GeneratedProtocolTypes"/>); only a member type outside
-/// them is looked at by reflection.</remarks>
+/// one of their wire members uses. New records therefore need no registration of their own. The records, their
+/// keyed members' types and every type they reach are found at compile time (<see cref="GeneratedProtocolTypes"/>);
+/// only the members of a class outside the records are looked at by reflection, when an encoding asks what it reaches.</remarks>
 public static class GeneratedResolverGetFormatterHelper
 {
-    private static readonly Type[] BuiltinGenerics =
-    [
-        typeof(List<>), typeof(Dictionary<,>), typeof(IDictionary<,>), typeof(KeyValuePair<,>),
-        typeof(ValueTuple<,>), typeof(ValueTuple<,,>), typeof(Tuple<,>), typeof(Tuple<,,>),
-    ];
-
     // Records with an encoder of their own: the keyed-object encoder does not give their wire form, or the
     // connection layer names the encoder.
     private static readonly FrozenDictionary<Type, Func<object>> handWritten = new Dictionary<Type, Func<object>>
@@ -140,26 +134,9 @@ public static class GeneratedResolverGetFormatterHelper
             .Concat(found.Where(t => t.IsEnum).OrderBy(Name, StringComparer.OrdinalIgnoreCase))
             .Concat(found.Where(t => t.IsClass && !IsContainer(t)).OrderBy(t => t.Name, StringComparer.OrdinalIgnoreCase))];
 
-    private static HashSet<Type> Found()
-    {
-        var found = new HashSet<Type>();
-        var pending = new Stack<Type>(records.Keys);
-        while (pending.Count > 0)
-        {
-            var type = pending.Pop();
-            if (IsBuiltin(type) || !found.Add(type))
-            {
-                continue;
-            }
-
-            foreach (var inner in InnerTypes(type))
-            {
-                pending.Push(inner);
-            }
-        }
-
-        return found;
-    }
+    // The types the build found the records reach (the walk over the records' member types, with reflection's questions
+    // of each type, was done in every start-up); a test holds them to what reflection finds.
+    private static HashSet<Type> Found() => [.. GeneratedProtocolTypes.Reached];
 
     private static IEnumerable<Type> InnerTypes(Type type)
     {
@@ -207,32 +184,4 @@ public static class GeneratedResolverGetFormatterHelper
     private static bool IsContainer(Type type) => type.IsArray || type.IsGenericType;
 
     private static string Name(Type type) => type.ToString();
-
-    // What the built-in resolver already serves: primitives, text, bytes, times, decimal, their nullable
-    // forms, the "any" type and arrays of primitives.
-    private static bool IsBuiltin(Type type)
-    {
-        if (type.IsPrimitive || type == typeof(string) || type == typeof(byte[]) || type == typeof(DateTime)
-            || type == typeof(TimeSpan) || type == typeof(decimal) || type == typeof(object))
-        {
-            return true;
-        }
-
-        if (Nullable.GetUnderlyingType(type) is { } underlying)
-        {
-            return IsBuiltin(underlying);
-        }
-
-        if (type.IsArray)
-        {
-            return type.GetElementType()!.IsPrimitive;
-        }
-
-        if (type.IsGenericType && !BuiltinGenerics.Contains(type.GetGenericTypeDefinition()))
-        {
-            throw new InvalidOperationException($"Protocol member type {type} has no encoder kind.");
-        }
-
-        return false;
-    }
 }
