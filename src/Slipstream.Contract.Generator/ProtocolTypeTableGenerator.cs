@@ -43,6 +43,7 @@ public sealed class ProtocolTypeTableGenerator : IIncrementalGenerator
         }
 
         var rows = new List<string>();
+        var recordMembers = new Dictionary<INamedTypeSymbol, List<ITypeSymbol>>(SymbolEqualityComparer.Default);
         var containers = new SortedDictionary<string, INamedTypeSymbol>(System.StringComparer.Ordinal);
         foreach (var type in AllTypes(records))
         {
@@ -54,6 +55,7 @@ public sealed class ProtocolTypeTableGenerator : IIncrementalGenerator
 
             var keyed = !(mark.ConstructorArguments.Length > 0 && mark.ConstructorArguments[0].Value is true);
             var memberTypes = KeyedMemberTypes(type).ToList();
+            recordMembers[type] = memberTypes;
             foreach (var member in memberTypes)
             {
                 CollectContainers(member, containers);
@@ -80,10 +82,73 @@ public sealed class ProtocolTypeTableGenerator : IIncrementalGenerator
         }
 
         text.AppendLine("    ];");
+        text.AppendLine();
+        text.AppendLine("    /// <summary>Every type the records reach through their keyed members, however deep, that the built-in resolver");
+        text.AppendLine("    /// does not serve: the records, and the containers, tuples, enums and classes of their members.</summary>");
+        text.AppendLine("    public static readonly global::System.Type[] Reached =");
+        text.AppendLine("    [");
+        foreach (var reached in Reach(recordMembers))
+        {
+            text.AppendLine($"        typeof({reached}),");
+        }
+
+        text.AppendLine("    ];");
         text.AppendLine("}");
         ContainerFormatters.Emit(text, [.. containers.Values.Select(static c => (TypeOf(c), Shape(c), c.TypeArguments.Select(TypeOf).ToArray()))]);
         return text.ToString();
     }
+
+    // What the table holds, by typeof operand: the types reached from the records through their members (an array's
+    // element, a generic's arguments, a record's keyed members, another class's keyed members), the built-in
+    // resolver's left out, and of those the containers, tuples, enums and classes.
+    private static IEnumerable<string> Reach(Dictionary<INamedTypeSymbol, List<ITypeSymbol>> records)
+    {
+        var found = new SortedDictionary<string, ITypeSymbol>(System.StringComparer.Ordinal);
+        var pending = new Stack<ITypeSymbol>(records.Keys);
+        while (pending.Count > 0)
+        {
+            var type = pending.Pop();
+            var key = TypeOf(type);
+            if (IsBuiltin(type) || found.ContainsKey(key))
+            {
+                continue;
+            }
+
+            found[key] = type;
+            foreach (var inner in InnerTypes(type, records))
+            {
+                pending.Push(inner);
+            }
+        }
+
+        return found.Where(static f => f.Value is IArrayTypeSymbol || f.Value is INamedTypeSymbol { TypeArguments.Length: > 0 }
+            || f.Value.TypeKind is TypeKind.Enum or TypeKind.Class).Select(static f => f.Key);
+    }
+
+    private static IEnumerable<ITypeSymbol> InnerTypes(ITypeSymbol type, Dictionary<INamedTypeSymbol, List<ITypeSymbol>> records) => type switch
+    {
+        IArrayTypeSymbol array => [array.ElementType],
+        INamedTypeSymbol { TypeArguments.Length: > 0 } named => (named.IsTupleType && named.TupleUnderlyingType is { } underlying ? underlying : named).TypeArguments,
+        INamedTypeSymbol { TypeKind: TypeKind.Enum } => [],
+        INamedTypeSymbol named when records.TryGetValue(named, out var members) => members,
+        INamedTypeSymbol named => KeyedMemberTypes(named),
+        _ => [],
+    };
+
+    // What the built-in resolver serves: primitives, text, times, decimal, the "any" type, their nullable forms and
+    // arrays of primitives.
+    private static bool IsBuiltin(ITypeSymbol type) => type switch
+    {
+        IArrayTypeSymbol { Rank: 1 } array => IsPrimitive(array.ElementType),
+        INamedTypeSymbol { OriginalDefinition.SpecialType: SpecialType.System_Nullable_T } nullable => IsBuiltin(nullable.TypeArguments[0]),
+        _ => IsPrimitive(type) || type.SpecialType is SpecialType.System_String or SpecialType.System_Decimal or SpecialType.System_DateTime or SpecialType.System_Object
+            || type.ToDisplayString() == "System.TimeSpan",
+    };
+
+    private static bool IsPrimitive(ITypeSymbol type) => type.SpecialType is SpecialType.System_Boolean or SpecialType.System_Char
+        or SpecialType.System_SByte or SpecialType.System_Byte or SpecialType.System_Int16 or SpecialType.System_UInt16
+        or SpecialType.System_Int32 or SpecialType.System_UInt32 or SpecialType.System_Int64 or SpecialType.System_UInt64
+        or SpecialType.System_IntPtr or SpecialType.System_UIntPtr or SpecialType.System_Single or SpecialType.System_Double;
 
     // The containers over value types among a member type and its parts: their encoders are written here, so that
     // the serializer's generic containers are not made for each of them at run time.

@@ -11,17 +11,11 @@ namespace Slipstream.Game.Protocol.Encoding;
 /// <summary>The table of protocol types and the factory of their encoders.</summary>
 /// <remarks>The table is derived from the record definitions: every <see cref="MessagePackObjectAttribute"/>
 /// class under the records namespace, and, transitively, every enum, record, container and tuple type that
-/// one of their wire members uses. New records therefore need no registration of their own. The records and their
-/// keyed members' types are found at compile time (<see cref="GeneratedProtocolTypes"/>); only a member type outside
-/// them is looked at by reflection.</remarks>
+/// one of their wire members uses. New records therefore need no registration of their own. The records, their
+/// keyed members' types and every type they reach are found at compile time (<see cref="GeneratedProtocolTypes"/>);
+/// only the members of a class outside the records are looked at by reflection, when an encoding asks what it reaches.</remarks>
 public static class GeneratedResolverGetFormatterHelper
 {
-    private static readonly Type[] BuiltinGenerics =
-    [
-        typeof(List<>), typeof(Dictionary<,>), typeof(IDictionary<,>), typeof(KeyValuePair<,>),
-        typeof(ValueTuple<,>), typeof(ValueTuple<,,>), typeof(Tuple<,>), typeof(Tuple<,,>),
-    ];
-
     // Records with an encoder of their own: the keyed-object encoder does not give their wire form, or the
     // connection layer names the encoder.
     private static readonly FrozenDictionary<Type, Func<object>> handWritten = new Dictionary<Type, Func<object>>
@@ -36,21 +30,21 @@ public static class GeneratedResolverGetFormatterHelper
     [Slipstream.Engine.ProcessWide("the build's table of records, filled once when the type is first used and only read after")]
     private static readonly Dictionary<Type, (bool Keyed, Type[] Members)> records = Records();
 
-    // Every type of the table, in table order: containers and tuples, enums, records.
-    private static readonly Type[] ordered = Ordered();
+    // The table's types, a plain set filled once: a frozen dictionary of type and number, and an ordering of its
+    // pairs, were generic code over the pairs compiled at run time in every start-up. Only the listing below orders
+    // them, when it is first asked for (the game only asks whether a type is in the table).
+    [Slipstream.Engine.ProcessWide("the build's table of types, filled once when the type is first used and only read after")]
+    private static readonly HashSet<Type> lookup = Found();
 
-    // A plain dictionary filled once, with the table's types in table order: a frozen one of type and number, and an
-    // ordering of its pairs, were generic code over the pairs compiled at run time in every start-up.
-    [Slipstream.Engine.ProcessWide("the build's table of types and their numbers, filled once when the type is first used and only read after")]
-    private static readonly Dictionary<Type, int> lookup = Numbered(ordered);
+    private static readonly Lazy<IReadOnlyCollection<Type>> ordered = new(static () => Array.AsReadOnly(Ordered(lookup)));
 
     /// <summary>Every type of the table, in table order: containers and tuples, enums, records.</summary>
-    public static IReadOnlyCollection<Type> Types { get; } = Array.AsReadOnly(ordered);
+    public static IReadOnlyCollection<Type> Types => ordered.Value;
 
     /// <summary>A new encoder for <paramref name="type"/>, or null when the type is not a protocol type.</summary>
     public static object? GetFormatter(Type type)
     {
-        if (!lookup.ContainsKey(type))
+        if (!lookup.Contains(type))
         {
             return null;
         }
@@ -108,7 +102,7 @@ public static class GeneratedResolverGetFormatterHelper
         while (pending.Count > 0)
         {
             var type = pending.Dequeue();
-            if (!lookup.ContainsKey(type) || !seen.Add(type))
+            if (!lookup.Contains(type) || !seen.Add(type))
             {
                 continue;
             }
@@ -136,39 +130,14 @@ public static class GeneratedResolverGetFormatterHelper
             ?? throw new InvalidOperationException($"Protocol record {type} cannot be read by field key: every keyed member must be settable and the record needs a parameterless constructor.");
     }
 
-    private static Dictionary<Type, int> Numbered(Type[] types)
-    {
-        var table = new Dictionary<Type, int>(types.Length);
-        foreach (var type in types)
-        {
-            table.Add(type, table.Count);
-        }
-
-        return table;
-    }
-
-    private static Type[] Ordered()
-    {
-        var found = new HashSet<Type>();
-        var pending = new Stack<Type>(records.Keys);
-        while (pending.Count > 0)
-        {
-            var type = pending.Pop();
-            if (IsBuiltin(type) || !found.Add(type))
-            {
-                continue;
-            }
-
-            foreach (var inner in InnerTypes(type))
-            {
-                pending.Push(inner);
-            }
-        }
-
-        return [.. found.Where(IsContainer).OrderBy(Name, StringComparer.Ordinal)
+    private static Type[] Ordered(HashSet<Type> found) =>
+        [.. found.Where(IsContainer).OrderBy(Name, StringComparer.Ordinal)
             .Concat(found.Where(t => t.IsEnum).OrderBy(Name, StringComparer.OrdinalIgnoreCase))
             .Concat(found.Where(t => t.IsClass && !IsContainer(t)).OrderBy(t => t.Name, StringComparer.OrdinalIgnoreCase))];
-    }
+
+    // The types the build found the records reach (the walk over the records' member types, with reflection's questions
+    // of each type, was done in every start-up); a test holds them to what reflection finds.
+    private static HashSet<Type> Found() => [.. GeneratedProtocolTypes.Reached];
 
     private static IEnumerable<Type> InnerTypes(Type type)
     {
@@ -216,32 +185,4 @@ public static class GeneratedResolverGetFormatterHelper
     private static bool IsContainer(Type type) => type.IsArray || type.IsGenericType;
 
     private static string Name(Type type) => type.ToString();
-
-    // What the built-in resolver already serves: primitives, text, bytes, times, decimal, their nullable
-    // forms, the "any" type and arrays of primitives.
-    private static bool IsBuiltin(Type type)
-    {
-        if (type.IsPrimitive || type == typeof(string) || type == typeof(byte[]) || type == typeof(DateTime)
-            || type == typeof(TimeSpan) || type == typeof(decimal) || type == typeof(object))
-        {
-            return true;
-        }
-
-        if (Nullable.GetUnderlyingType(type) is { } underlying)
-        {
-            return IsBuiltin(underlying);
-        }
-
-        if (type.IsArray)
-        {
-            return type.GetElementType()!.IsPrimitive;
-        }
-
-        if (type.IsGenericType && !BuiltinGenerics.Contains(type.GetGenericTypeDefinition()))
-        {
-            throw new InvalidOperationException($"Protocol member type {type} has no encoder kind.");
-        }
-
-        return false;
-    }
 }

@@ -62,7 +62,12 @@ internal static class HandlerTable
 
     private static List<HandlerDeclaration> WithStubs(List<HandlerDeclaration> declared)
     {
-        var taken = declared.Select(d => d.Id).ToHashSet();
+        var taken = new HashSet<int>(declared.Count);
+        foreach (var declaration in declared)
+        {
+            taken.Add(declaration.Id);
+        }
+
         foreach (var (id, type) in PacketRecords.InIdOrder)
         {
             if (!taken.Contains(id) && !Unhandled.Contains(id) && ProtocolBandwidth.AnyHolds(IncomingRanges, id))

@@ -50,6 +50,17 @@ public class ProtocolTypeTableTests
         });
     }
 
+    [Fact]
+    public void Every_generic_type_the_records_reach_is_a_container_or_tuple_the_encoders_know()
+    {
+        Type[] known =
+        [
+            typeof(List<>), typeof(Dictionary<,>), typeof(IDictionary<,>), typeof(KeyValuePair<,>),
+            typeof(ValueTuple<,>), typeof(ValueTuple<,,>), typeof(Tuple<,>), typeof(Tuple<,,>),
+        ];
+        Assert.All(Table.Value.Where(static t => t.IsGenericType), type => Assert.Contains(type.GetGenericTypeDefinition(), known));
+    }
+
     [Theory]
     [InlineData(typeof(Slipstream.Game.Protocol.Records.Shared.UserInfo))]
     [InlineData(typeof(Slipstream.Game.Protocol.Records.Lobby.Account.ResponseLogin))]
