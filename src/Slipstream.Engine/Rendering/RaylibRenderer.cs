@@ -130,7 +130,16 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     public void Add(Renderer owner, Mesh mesh, int subMesh, Matrix4x4 localToWorld, Material material)
     {
         var center = Renderer.TransformBounds(mesh.Bounds, localToWorld).Center;
-        _items.Add(new DrawItem(owner, mesh, subMesh, localToWorld, material, Vector3.DistanceSquared(center, _eye), material.RenderQueue));
+        var block = owner.PropertyBlock?.Properties;
+        var color = block?.GetColor(Material.ColorProperty) ?? material.Color;
+        var texture = block?.GetTexture(Material.MainTextureProperty) ?? material.MainTexture;
+        var blending = material.Shader.Kind switch
+        {
+            ShaderKind.Transparent => Blending.Transparent,
+            ShaderKind.Additive => Blending.Additive,
+            _ => _opaque.IsOpaque(color, texture, mesh) ? Blending.Off : Blending.Over,
+        };
+        _items.Add(new DrawItem(owner, mesh, subMesh, localToWorld, material, Vector3.DistanceSquared(center, _eye), material.RenderQueue, blending, color, texture));
     }
 
     public void Dispose()
@@ -514,7 +523,10 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             }
         }
 
-        // Opaque surfaces near to far (fewer overdrawn pixels), transparent ones far to near.
+        // Opaque surfaces near to far (fewer overdrawn pixels), transparent ones far to near. In an opaque queue the
+        // surfaces drawn with blending off go first: the sky goes on before the first surface that lets what is behind
+        // it show, so one near the camera (a kart's body) drew the sky over most of the screen, and the surfaces behind
+        // it then shaded those pixels again; it also left the sky showing through it where the road was behind.
         _items.Sort(static (a, b) =>
         {
             if (a.Queue != b.Queue)
@@ -528,7 +540,8 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
                 return order != 0 ? order : b.Distance.CompareTo(a.Distance);
             }
 
-            return a.Distance.CompareTo(b.Distance);
+            var see = (a.Blending != Blending.Off).CompareTo(b.Blending != Blending.Off);
+            return see != 0 ? see : a.Distance.CompareTo(b.Distance);
         });
     }
 
@@ -556,15 +569,8 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             }
 
             var block = item.Owner.PropertyBlock?.Properties;
-            var color = block?.GetColor(Material.ColorProperty) ?? item.Material.Color;
-            var texture = block?.GetTexture(Material.MainTextureProperty) ?? item.Material.MainTexture;
+            var (color, texture, wanted) = (item.Color, item.Texture, item.Blending);
             var kind = item.Material.Shader.Kind;
-            var wanted = kind switch
-            {
-                ShaderKind.Transparent => Blending.Transparent,
-                ShaderKind.Additive => Blending.Additive,
-                _ => _opaque.IsOpaque(color, texture, item.Mesh) ? Blending.Off : Blending.Over,
-            };
             if (wanted != Blending.Off && _pendingSky is not null)
             {
                 // What lets the sky show through must find it there.
@@ -741,5 +747,5 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         Additive,
     }
 
-    private readonly record struct DrawItem(Renderer Owner, Mesh Mesh, int SubMesh, Matrix4x4 Matrix, Material Material, float Distance, int Queue);
+    private readonly record struct DrawItem(Renderer Owner, Mesh Mesh, int SubMesh, Matrix4x4 Matrix, Material Material, float Distance, int Queue, Blending Blending, Color Color, Texture? Texture);
 }
