@@ -400,12 +400,6 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         _screenScale = 1f;
     }
 
-    /// <summary>
-    /// A camera's clear. PERF: the depth goes with the stencil: the software renderer keeps both in one word a pixel,
-    /// and the window's depth cleared alone was rewritten bit by bit around the stencil, a screenful of pixels twice a
-    /// race frame, where both together are filled. Nothing keeps a stencil across a camera: the canvases draw after the
-    /// cameras and each mask clears what it wrote.
-    /// </summary>
     private static void Clear(CameraClearFlags flags, Color background)
     {
         switch (flags)
@@ -413,20 +407,12 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             case CameraClearFlags.Skybox:
             case CameraClearFlags.SolidColor:
                 Rlgl.ClearColor(ToByte(background.R), ToByte(background.G), ToByte(background.B), ToByte(background.A));
-                if (!Ui.StencilGl.ClearWithDepthAndStencil(color: true))
-                {
-                    Rlgl.ClearScreenBuffers();
-                }
-
+                Rlgl.ClearScreenBuffers();
                 break;
             case CameraClearFlags.Depth:
-                if (!Ui.StencilGl.ClearWithDepthAndStencil(color: false))
-                {
-                    Rlgl.ColorMask(false, false, false, false);
-                    Rlgl.ClearScreenBuffers();
-                    Rlgl.ColorMask(true, true, true, true);
-                }
-
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
                 break;
         }
     }

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Raylib = Raylib_cs.Raylib;
-using Rlgl = Raylib_cs.Rlgl;
 using Slipstream.Engine.Ui;
 
 namespace Slipstream.Engine.Tests.Ui;
@@ -48,40 +46,5 @@ public sealed class MaskStencilScreenshotTests
         Assert.Equal(((byte)0, (byte)0, (byte)255), frame.Rgb(100, 165));
         Assert.Equal(((byte)0, (byte)0, (byte)255), frame.Rgb(140, 140));
         Assert.Equal(((byte)0, (byte)0, (byte)255), frame.Rgb(5, 5));
-    }
-    [Theory]
-    [InlineData(CameraClearFlags.SolidColor)]
-    [InlineData(CameraClearFlags.Depth)]
-    public void A_cameras_clear_leaves_no_stencil_behind_whatever_write_mask_was_left_on(CameraClearFlags flags)
-    {
-        var frame = WindowShot.Take(200, 200, () =>
-        {
-            var camera = new GameObject("Camera").AddComponent<Camera>();
-            camera.ClearFlags = flags;
-            camera.BackgroundColor = Color.Black;
-            var loop = EngineContext.Current.Loop;
-
-            // Before the camera: stencil 1 over the left half, then a state that writes none of its bits.
-            loop.AddSystem(PlayerLoopPhase.Render, RenderOrder.Cameras - 2, () =>
-            {
-                StencilGl.Apply(new StencilState(CompareFunction.Always, 1, StencilOp.Replace, 255, 255, ColorWriteMask.All));
-                Raylib.DrawRectangle(0, 0, 100, 200, new Raylib_cs.Color(0, 255, 0, 255));
-                Rlgl.DrawRenderBatchActive();
-                StencilGl.Apply(new StencilState(CompareFunction.Always, 1, StencilOp.Replace, 255, 0, ColorWriteMask.All));
-                StencilGl.Apply(StencilState.Off);
-            });
-
-            // After it: red wherever the stencil is 0.
-            loop.AddSystem(PlayerLoopPhase.Render, RenderOrder.Canvases - 2, () =>
-            {
-                StencilGl.Apply(new StencilState(CompareFunction.Equal, 0, StencilOp.Keep, 255, 0, ColorWriteMask.All));
-                Raylib.DrawRectangle(0, 0, 200, 200, new Raylib_cs.Color(255, 0, 0, 255));
-                Rlgl.DrawRenderBatchActive();
-                StencilGl.Apply(StencilState.Off);
-            });
-        });
-
-        Assert.Equal(((byte)255, (byte)0, (byte)0), frame.Rgb(50, 100));
-        Assert.Equal(((byte)255, (byte)0, (byte)0), frame.Rgb(150, 100));
     }
 }

@@ -39,8 +39,6 @@ internal static unsafe class StencilGl
 {
     private const uint StencilTest = 0x0B90;
     private const uint StencilBufferBit = 0x00000400;
-    private const uint DepthBufferBit = 0x00000100;
-    private const uint ColorBufferBit = 0x00004000;
     private const uint Keep = 0x1E00;
 
     private static readonly string[] Names = ["glEnable", "glDisable", "glStencilFunc", "glStencilOp", "glStencilMask", "glClearStencil", "glClear", "glColorMask"];
@@ -106,25 +104,6 @@ internal static unsafe class StencilGl
         StencilMask(0xFF);
         ClearStencilValue(0);
         Clear(StencilBufferBit);
-    }
-
-    /// <summary>
-    /// Clears the depth and the stencil of what is drawn into now, and its colour when <paramref name="color"/>, in one
-    /// call; false when the functions are not there. The software renderer keeps a pixel's depth and stencil in one
-    /// word: clearing the depth alone rewrites each word's depth bits around its stencil, pixel by pixel, where clearing
-    /// both fills the buffer.
-    /// </summary>
-    public static bool ClearWithDepthAndStencil(bool color)
-    {
-        if (!Available)
-        {
-            return false;
-        }
-
-        StencilMask(0xFF);
-        ClearStencilValue(0);
-        Clear(DepthBufferBit | StencilBufferBit | (color ? ColorBufferBit : 0));
-        return true;
     }
 
     public static void Apply(StencilState state)
