@@ -387,6 +387,40 @@ public sealed class SceneRenderingTests
         Assert.Equal(((byte)0, (byte)0, (byte)255), At(picture, camera!, new Vector3(-1.8f, -1.8f, 0)));
     }
 
+    [Theory]
+    [InlineData(CameraClearFlags.Nothing)]
+    [InlineData(CameraClearFlags.Depth)]
+    [InlineData(CameraClearFlags.SolidColor)]
+    public void A_depth_clear_of_a_camera_with_nothing_to_draw_still_clears_for_the_camera_after_it(CameraClearFlags lastClear)
+    {
+        Camera? first = null;
+        var picture = DrawSmallFrame("owed-depth", () =>
+        {
+            Camera Make(string name, int depth, CameraClearFlags flags, int mask)
+            {
+                var camera = new GameObject(name).AddComponent<Camera>();
+                camera.Transform.Position = new Vector3(0, 0, -5);
+                camera.Depth = depth;
+                camera.ClearFlags = flags;
+                camera.BackgroundColor = Color.Black;
+                camera.CullingMask = mask;
+                return camera;
+            }
+
+            // A white wall near the first camera; the second clears the depth and shows a layer with nothing on it;
+            // the third shows a green surface behind where the wall stood.
+            first = Make("First", 0, CameraClearFlags.SolidColor, 1 << 0);
+            Make("Empty", 1, CameraClearFlags.Depth, 1 << 5);
+            Make("Last", 2, lastClear, 1 << 6);
+            var wall = Quad("Wall", new Vector3(0, 0, 0), Color.White);
+            wall.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+            var far = Quad("Far", new Vector3(0, 0, 2f), new Color(0f, 1f, 0f));
+            far.Layer = 6;
+        });
+
+        Assert.Equal(((byte)0, (byte)255, (byte)0), At(picture, first!, new Vector3(0, 0, 0)));
+    }
+
     [Fact]
     public void An_opaque_surface_farther_than_the_box_the_sky_is_drawn_on_still_stands_in_front_of_the_sky()
     {
