@@ -34,6 +34,9 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     // The sky of the camera drawing now, until it is drawn: after the surfaces that cover what is under them and
     // before the first that lets something show through.
     private (Camera Camera, Material Material)? _pendingSky;
+
+    // Depth clears left owed by cameras that had nothing to draw, by target (null: the screen) and area.
+    private readonly List<(RenderTexture? Target, (int X, int Y, int Width, int Height) Area)> _owedDepthClears = [];
     private bool _frameOpen;
 
     // PERF: the post passes' device, chain and the camera picture they work on are made once and reused every frame.
@@ -130,7 +133,16 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     public void Add(Renderer owner, Mesh mesh, int subMesh, Matrix4x4 localToWorld, Material material)
     {
         var center = Renderer.TransformBounds(mesh.Bounds, localToWorld).Center;
-        _items.Add(new DrawItem(owner, mesh, subMesh, localToWorld, material, Vector3.DistanceSquared(center, _eye), material.RenderQueue));
+        var block = owner.PropertyBlock?.Properties;
+        var color = block?.GetColor(Material.ColorProperty) ?? material.Color;
+        var texture = block?.GetTexture(Material.MainTextureProperty) ?? material.MainTexture;
+        var blending = material.Shader.Kind switch
+        {
+            ShaderKind.Transparent => Blending.Transparent,
+            ShaderKind.Additive => Blending.Additive,
+            _ => _opaque.IsOpaque(color, texture, mesh) ? Blending.Off : Blending.Over,
+        };
+        _items.Add(new DrawItem(owner, mesh, subMesh, localToWorld, material, Vector3.DistanceSquared(center, _eye), material.RenderQueue, blending, color, texture));
     }
 
     public void Dispose()
@@ -238,17 +250,17 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x, y, width, height);
 
-            // An overlay keeps the picture under it and clears only the depth.
-            Clear(overlay ? CameraClearFlags.Depth : camera.ClearFlags, camera.BackgroundColor);
-
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
             _eye = camera.Transform.Position;
-            Rlgl.EnableDepthTest();
 
             // PERF: the sky goes on after the surfaces that hide it, so the rasteriser shades only the pixels of it that show.
             _pendingSky = !overlay && camera.ClearFlags == CameraClearFlags.Skybox && SkyMaterial(camera) is { } sky ? (camera, sky) : null;
             Submit(camera, visible);
+
+            // An overlay keeps the picture under it and clears only the depth.
+            ClearFor(overlay ? CameraClearFlags.Depth : camera.ClearFlags, camera, target, (x, y, width, height));
+            Rlgl.EnableDepthTest();
             DrawItems(camera, view * projection);
             DrawPendingSky();
         }
@@ -391,6 +403,63 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         _screenScale = 1f;
     }
 
+    /// <summary>
+    /// The camera's clear of the area it draws. PERF: a camera that clears only the depth and has nothing to draw (the
+    /// race HUD's canvas camera, most frames) leaves it owed instead: the software renderer rewrites every pixel's depth
+    /// word of a clear, a screenful a frame, and only a camera drawing after it over the same target without clearing
+    /// would read that depth. Such a camera pays what is owed first; a camera clearing there itself settles it.
+    /// </summary>
+    private void ClearFor(CameraClearFlags flags, Camera camera, RenderTexture? target, (int X, int Y, int Width, int Height) area)
+    {
+        if (flags == CameraClearFlags.Depth && _items.Count == 0 && !HasInstancedDraws(camera))
+        {
+            if (!_owedDepthClears.Contains((target, area)))
+            {
+                _owedDepthClears.Add((target, area));
+            }
+
+            return;
+        }
+
+        for (var i = _owedDepthClears.Count - 1; i >= 0; i--)
+        {
+            var (owedTarget, owed) = _owedDepthClears[i];
+            if (!ReferenceEquals(owedTarget, target))
+            {
+                continue;
+            }
+
+            if (flags == CameraClearFlags.Nothing)
+            {
+                Rlgl.Scissor(owed.X, owed.Y, owed.Width, owed.Height);
+                Clear(CameraClearFlags.Depth, camera.BackgroundColor);
+                Rlgl.Scissor(area.X, area.Y, area.Width, area.Height);
+                _owedDepthClears.RemoveAt(i);
+            }
+            else if (owed.X >= area.X && owed.Y >= area.Y && owed.X + owed.Width <= area.X + area.Width && owed.Y + owed.Height <= area.Y + area.Height)
+            {
+                // This camera's own clear covers it.
+                _owedDepthClears.RemoveAt(i);
+            }
+        }
+
+        Clear(flags, camera.BackgroundColor);
+    }
+
+    /// <summary>True when the frame's instanced draws have one on a layer the camera shows.</summary>
+    private bool HasInstancedDraws(Camera camera)
+    {
+        foreach (var draw in _world.InstancedDraws.Draws)
+        {
+            if ((camera.CullingMask & (1 << draw.Layer)) != 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private static void Clear(CameraClearFlags flags, Color background)
     {
         switch (flags)
@@ -500,7 +569,10 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             }
         }
 
-        // Opaque surfaces near to far (fewer overdrawn pixels), transparent ones far to near.
+        // Opaque surfaces near to far (fewer overdrawn pixels), transparent ones far to near. In an opaque queue the
+        // surfaces drawn with blending off go first: the sky goes on before the first surface that lets what is behind
+        // it show, so one near the camera (a kart's body) drew the sky over most of the screen, and the surfaces behind
+        // it then shaded those pixels again; it also left the sky showing through it where the road was behind.
         _items.Sort(static (a, b) =>
         {
             if (a.Queue != b.Queue)
@@ -514,7 +586,8 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
                 return order != 0 ? order : b.Distance.CompareTo(a.Distance);
             }
 
-            return a.Distance.CompareTo(b.Distance);
+            var see = (a.Blending != Blending.Off).CompareTo(b.Blending != Blending.Off);
+            return see != 0 ? see : a.Distance.CompareTo(b.Distance);
         });
     }
 
@@ -542,15 +615,8 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             }
 
             var block = item.Owner.PropertyBlock?.Properties;
-            var color = block?.GetColor(Material.ColorProperty) ?? item.Material.Color;
-            var texture = block?.GetTexture(Material.MainTextureProperty) ?? item.Material.MainTexture;
+            var (color, texture, wanted) = (item.Color, item.Texture, item.Blending);
             var kind = item.Material.Shader.Kind;
-            var wanted = kind switch
-            {
-                ShaderKind.Transparent => Blending.Transparent,
-                ShaderKind.Additive => Blending.Additive,
-                _ => _opaque.IsOpaque(color, texture, item.Mesh) ? Blending.Off : Blending.Over,
-            };
             if (wanted != Blending.Off && _pendingSky is not null)
             {
                 // What lets the sky show through must find it there.
@@ -727,5 +793,5 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         Additive,
     }
 
-    private readonly record struct DrawItem(Renderer Owner, Mesh Mesh, int SubMesh, Matrix4x4 Matrix, Material Material, float Distance, int Queue);
+    private readonly record struct DrawItem(Renderer Owner, Mesh Mesh, int SubMesh, Matrix4x4 Matrix, Material Material, float Distance, int Queue, Blending Blending, Color Color, Texture? Texture);
 }

@@ -359,6 +359,69 @@ public sealed class SceneRenderingTests
     }
 
     [Fact]
+    public void A_half_see_through_surface_of_an_opaque_kind_near_the_camera_shows_the_wall_behind_it_not_the_sky()
+    {
+        Camera? camera = null;
+        var picture = DrawSmallFrame("sky-behind-near", () =>
+        {
+            camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.ClearFlags = CameraClearFlags.Skybox;
+            camera.BackgroundColor = Color.Black;
+            camera.Transform.Position = new Vector3(0, 0, -5);
+            var sky = new Material(Shader.Unlit);
+            sky.SetColor("_TopColor", new Color(0f, 0f, 1f));
+            sky.SetColor("_BottomColor", new Color(0f, 0f, 1f));
+            RenderSettings.Skybox = sky;
+
+            // The half-see-through surface is the nearest of all, a white wall stands behind it and a green one
+            // farther off to the side, beside which only the sky shows.
+            Quad("Half", new Vector3(0, 0, -1f), new Color(1f, 0f, 0f, 0.5f));
+            var wall = Quad("Wall", new Vector3(0, 0, 1f), Color.White);
+            wall.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+            Quad("Side", new Vector3(1.6f, 1.6f, 2f), new Color(0f, 1f, 0f));
+        });
+
+        var half = At(picture, camera!, new Vector3(0, 0, -1f));
+        Assert.True(half.R >= 250 && half.G is > 110 and < 145 && half.B is > 110 and < 145, $"the half-see-through surface over the white wall shows {half}");
+        Assert.Equal(((byte)0, (byte)255, (byte)0), At(picture, camera!, new Vector3(1.6f, 1.6f, 2f)));
+        Assert.Equal(((byte)0, (byte)0, (byte)255), At(picture, camera!, new Vector3(-1.8f, -1.8f, 0)));
+    }
+
+    [Theory]
+    [InlineData(CameraClearFlags.Nothing)]
+    [InlineData(CameraClearFlags.Depth)]
+    [InlineData(CameraClearFlags.SolidColor)]
+    public void A_depth_clear_of_a_camera_with_nothing_to_draw_still_clears_for_the_camera_after_it(CameraClearFlags lastClear)
+    {
+        Camera? first = null;
+        var picture = DrawSmallFrame("owed-depth", () =>
+        {
+            Camera Make(string name, int depth, CameraClearFlags flags, int mask)
+            {
+                var camera = new GameObject(name).AddComponent<Camera>();
+                camera.Transform.Position = new Vector3(0, 0, -5);
+                camera.Depth = depth;
+                camera.ClearFlags = flags;
+                camera.BackgroundColor = Color.Black;
+                camera.CullingMask = mask;
+                return camera;
+            }
+
+            // A white wall near the first camera; the second clears the depth and shows a layer with nothing on it;
+            // the third shows a green surface behind where the wall stood.
+            first = Make("First", 0, CameraClearFlags.SolidColor, 1 << 0);
+            Make("Empty", 1, CameraClearFlags.Depth, 1 << 5);
+            Make("Last", 2, lastClear, 1 << 6);
+            var wall = Quad("Wall", new Vector3(0, 0, 0), Color.White);
+            wall.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+            var far = Quad("Far", new Vector3(0, 0, 2f), new Color(0f, 1f, 0f));
+            far.Layer = 6;
+        });
+
+        Assert.Equal(((byte)0, (byte)255, (byte)0), At(picture, first!, new Vector3(0, 0, 0)));
+    }
+
+    [Fact]
     public void An_opaque_surface_farther_than_the_box_the_sky_is_drawn_on_still_stands_in_front_of_the_sky()
     {
         Camera? camera = null;
