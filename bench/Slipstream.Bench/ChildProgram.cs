@@ -15,6 +15,15 @@ public static class ChildProgram
 
     public const string Gen0SizeVariable = "DOTNET_GCgen0size";
 
+    /// <summary>The arguments that give a bench's race <paramref name="race"/> (from 0) its own fixed match draws: its
+    /// track and its computer racers are the same in every run and every build, so that two builds' figures compare
+    /// like with like (a track's scenery moves a window race's CPU a frame by half); none when
+    /// SLIPSTREAM_BENCH_FRESH_DRAWS is set, for a build older than the option.</summary>
+    public static string[] MatchSeed(int race) =>
+        Environment.GetEnvironmentVariable("SLIPSTREAM_BENCH_FRESH_DRAWS") is { Length: > 0 }
+            ? []
+            : ["--match-seed", (race + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)];
+
     /// <summary>The program's main file (SLIPSTREAM_BENCH_PROGRAM names another build's, to measure two builds in turn).</summary>
     public static string Path { get; } = Find();
 

@@ -34,7 +34,7 @@ public sealed class RaceHeadlessProgramBenchmark : IBenchmark
             var races = new List<RaceFrameFigures>();
             for (var race = 0; race < Races; race++)
             {
-                var args = new[] { "--headless", "--quick-race", "--time-scale", Scale.ToString(CultureInfo.InvariantCulture), "--measure-frames" };
+                string[] args = ["--headless", "--quick-race", "--time-scale", Scale.ToString(CultureInfo.InvariantCulture), "--measure-frames", .. ChildProgram.MatchSeed(race)];
                 var (lines, _) = ChildProgram.Run(args, Path.Combine(root, $"data-{race}"), "start-up: done", Limit);
                 var figures = lines.Select(RaceFrameFigures.Parse).LastOrDefault(f => f is { GameSeconds: not null })
                     ?? throw new InvalidOperationException($"the program printed no headless race figures: {string.Join(" | ", lines.TakeLast(5))}");

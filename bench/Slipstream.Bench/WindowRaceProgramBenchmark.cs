@@ -34,7 +34,7 @@ public sealed class WindowRaceProgramBenchmark : IBenchmark
             var races = new List<RaceFrameFigures>();
             for (var race = 0; race < Races; race++)
             {
-                var figures = WindowRace.Run(Path.Combine(root, $"data-{race}"));
+                var figures = WindowRace.Run(Path.Combine(root, $"data-{race}"), ChildProgram.MatchSeed(race));
                 races.Add(figures);
                 output.WriteLine(RaceLine(race, figures));
             }

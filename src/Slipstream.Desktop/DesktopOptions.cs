@@ -74,6 +74,11 @@ public sealed record DesktopOptions
     /// by a frame's length; null for a run on the machine's clock.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>The run's own local servers draw a match's stage, computer racers and rewards from this number, the rest
+    /// on the machine's clock as ever: two runs of one number race the same track against the same field, which two
+    /// builds' frame figures need to be compared; null for fresh draws each run.</summary>
+    public int? MatchSeed { get; init; }
+
     /// <summary>Keys pressed in each race at their race time (<see cref="RaceKeyPresser"/>); none by default.</summary>
     public IReadOnlyList<RaceKeyPress> Presses { get; init; } = NoPresses;
 
@@ -144,7 +149,7 @@ public sealed record DesktopOptions
 
     public const string Usage = """
         usage: Slipstream [--local] [--headless] [--stay] [--frames N] [--screenshot FILE] [--quick-race] [--private-room host|join] [--tournament racer|watcher|late-watcher] [--autoplay DIR [--road NAME] [--races N]] [--scene NAME]
-                          [--servers FILE] [--servers-out FILE] [--race-report FILE] [--time-scale K] [--frame-clock] [--seed N] [--press KEY@SECONDS]... [--send-foreign-position SECONDS]
+                          [--servers FILE] [--servers-out FILE] [--race-report FILE] [--time-scale K] [--frame-clock] [--seed N] [--match-seed N] [--press KEY@SECONDS]... [--send-foreign-position SECONDS]
                           [--driver N] [--skill-gauge-full] [--seek-boxes] [--start-late SECONDS] [--measure-readouts]
                           [--trace-startup] [--measure-frames [--frame-times FILE]] [--drift-in-bends]
                           [--graphics-level N] [--pass-off NAME]...
@@ -217,6 +222,9 @@ public sealed record DesktopOptions
                            on one clock that starts at one moment: two runs of one seed, in one process
                            or in two, write the same race report byte for byte (a frame's real cost is
                            the machine's, not the race's, so its report gives the frames' times as 0)
+          --match-seed N   race on the run's own local servers, whose matchmaking draws the stage, the
+                           computer racers and the rewards from N: two runs of one N race the same track
+                           against the same field, in the window too (the benches compare builds so)
           --press KEY@S    press KEY (R, LeftControl, LeftAlt…) for a frame S seconds of race after the
                            green light, in every race; may be given more than once
           --send-foreign-position S
@@ -415,6 +423,14 @@ public sealed record DesktopOptions
 
                     options = options with { Seed = seed, Local = true };
                     break;
+                case "--match-seed":
+                    if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var matchSeed))
+                    {
+                        return (null, "--match-seed needs a whole number");
+                    }
+
+                    options = options with { MatchSeed = matchSeed, Local = true };
+                    break;
                 case "--press":
                     if (RaceKeyPress.Parse(Next()) is not { } press)
                     {
@@ -563,6 +579,11 @@ public sealed record DesktopOptions
         if (options.Seed is not null && (!options.Headless || options.ServersFile is not null || options.TimeScale is not null))
         {
             return (null, "--seed needs --headless against the run's own local servers, on its own stepped clock (leave out --servers and --time-scale)");
+        }
+
+        if (options.MatchSeed is not null && options.ServersFile is not null)
+        {
+            return (null, "--match-seed draws on the run's own local servers: leave out --servers");
         }
 
         if (options.FrameClock && (options.Headless || options.TimeScale is not null || options.ServersFile is not null))

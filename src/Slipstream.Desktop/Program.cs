@@ -155,6 +155,7 @@ if ((options.Local && remote is null) || scene is not null)
             PointRankRivals = true,
             TimeAttackRivals = true,
             LentDrivers = options.Driver is { } lent ? [lent] : [],
+            MatchSeed = options.MatchSeed,
 
             // A tournament run on the real clock closes today's sign-ups a minute after start-up instead of at midnight,
             // and its guest is raised to the level the tournament entry opens at (a new guest's stars are far from it).

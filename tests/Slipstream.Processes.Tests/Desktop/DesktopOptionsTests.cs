@@ -142,6 +142,16 @@ public sealed class DesktopOptionsTests
     }
 
     [Theory]
+    [InlineData("--match-seed", "7", 7)]
+    [InlineData("--match-seed", "-3", -3)]
+    public void Reads_the_match_seed_a_benchmark_races_a_fixed_track_by(string option, string value, int seed)
+    {
+        var (options, error) = DesktopOptions.Parse(["--quick-race", option, value]);
+        Assert.Null(error);
+        Assert.Equal(new DesktopOptions { QuickRace = true, Local = true, MatchSeed = seed }, options);
+    }
+
+    [Theory]
     [InlineData("--graphics-level", "3", "--graphics-level needs a level from 0 to 2")]
     [InlineData("--graphics-level", "-1", "--graphics-level needs a level from 0 to 2")]
     [InlineData("--graphics-level", null, "--graphics-level needs a level from 0 to 2")]
@@ -266,6 +276,9 @@ public sealed class DesktopOptionsTests
     [InlineData("--seed", "--quick-race", "--seed", "7")]
     [InlineData("--seed", "--headless", "--servers", "s.json", "--quick-race", "--seed", "7")]
     [InlineData("--seed", "--headless", "--quick-race", "--time-scale", "10", "--seed", "7")]
+    [InlineData("--match-seed", "--quick-race", "--match-seed")]
+    [InlineData("--match-seed", "--quick-race", "--match-seed", "1.5")]
+    [InlineData("--match-seed", "--quick-race", "--servers", "s.json", "--match-seed", "3")]
     [InlineData("--frame-clock", "--headless", "--quick-race", "--frame-clock")]
     [InlineData("--frame-clock", "--quick-race", "--time-scale", "2", "--frame-clock")]
     [InlineData("--frame-clock", "--quick-race", "--servers", "s.json", "--frame-clock")]
