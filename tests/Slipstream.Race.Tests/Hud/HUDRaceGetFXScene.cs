@@ -39,6 +39,20 @@ public sealed class HUDRaceGetFXScene : IDisposable
     }
 
     [Fact]
+    public void A_pickups_burst_length_is_read_once_and_asked_again_allocates_nothing()
+    {
+        var effect = _fx.GetItem(HUDRaceGetFX.eGetFXType.ITEM1, false)!;
+        var length = effect.BurstLength();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var again = effect.BurstLength();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(length, again);
+        Assert.True(length > 0f, $"the burst lasts {length} s");
+    }
+
+    [Fact]
     public void Pickups_during_one_flight_use_their_own_effects_the_prepared_ones_first_and_the_pool_only_grows()
     {
         _fx.Reservation();

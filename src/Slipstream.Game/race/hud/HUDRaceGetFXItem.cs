@@ -22,6 +22,7 @@ public sealed class HUDRaceGetFXItem : MonoBehaviour
     public string _explosionSound = "";
 
     private bool _isPlaying;
+    private float? _burstLength;
     private Coroutine? _routine;
 
     public bool IsPlaying => _isPlaying;
@@ -59,14 +60,21 @@ public sealed class HUDRaceGetFXItem : MonoBehaviour
     }
 
     /// <summary>The burst's length: the longest start delay plus lifetime of its particle systems.</summary>
+    // PERF: read once: the burst's systems do not change, and each pickup's flight listed them anew.
     public float BurstLength()
     {
+        if (_burstLength is { } known)
+        {
+            return known;
+        }
+
         var length = float.MinValue;
         foreach (var system in _explosionFX?.GetComponentsInChildren<ParticleSystem>(true) ?? [])
         {
             length = Math.Max(length, system.Main.StartDelay + system.Main.StartLifetime.ConstantMax);
         }
 
+        _burstLength = length;
         return length;
     }
 
