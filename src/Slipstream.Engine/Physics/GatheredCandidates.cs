@@ -28,10 +28,6 @@ internal sealed class GatheredCandidates
     /// <summary>The box the leaves are gathered around: every query taken from them lies inside it.</summary>
     public JBoundingBox Box { get; set; }
 
-    /// <summary>The world that gathers the leaves in any order (the static ones from its kept places), for queries
-    /// whose answer does not depend on the order; null: the tree's query gathers them, in its order.</summary>
-    public PhysicsWorld? AnyOrderFrom { get; set; }
-
     /// <summary>Adds to <paramref name="into"/> the leaves whose boxes meet <paramref name="box"/> (inside <see cref="Box"/>),
     /// asking the tree on first use; with <paramref name="triggersOnly"/>, only the shapes of trigger colliders.</summary>
     public void Within(DynamicTree tree, in JBoundingBox box, List<IDynamicTreeProxy> into, bool triggersOnly = false)
@@ -77,7 +73,6 @@ internal sealed class GatheredCandidates
         _leaves.Clear();
         Array.Clear(_shapes);
         _gathered = false;
-        AnyOrderFrom = null;
     }
 
     private void Gather(DynamicTree tree)
@@ -87,12 +82,8 @@ internal sealed class GatheredCandidates
             return;
         }
 
-        if (AnyOrderFrom is not { } world || !NearbyStaticLeaves.Serves(Box) || !world.AddLeavesAnyOrder(Box, _leaves))
-        {
-            var sink = new CollectionSink<IDynamicTreeProxy>(_leaves);
-            tree.Query(ref sink, Box);
-        }
-
+        var sink = new CollectionSink<IDynamicTreeProxy>(_leaves);
+        tree.Query(ref sink, Box);
         if (_boxes.Length < _leaves.Count)
         {
             _boxes = new JBoundingBox[_leaves.Capacity];

@@ -14,8 +14,9 @@ namespace Slipstream.Engine;
 // race), for some 250 pairs at a time.
 internal static class LibraryPairTable
 {
-    /// <summary>Slots the world's table starts with: a race's pairs at their busiest (a field bunched on the start
-    /// grid, every kart against the road's and the fences' triangles around it) stay under a quarter of them.</summary>
+    /// <summary>Slots the world's table starts with: a race's pairs at their busiest (some 1,200 in its first step, the
+    /// field on the start grid among the road's and the fences' triangles; about 250 after) stay under half of them,
+    /// where the library would grow the table.</summary>
     public const int Slots = 4096;
 
     private const BindingFlags Fields = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;

@@ -29,25 +29,20 @@ internal sealed partial class PhysicsWorld
     private const int ExpectedRayCandidates = 256;
 
     private readonly List<IDynamicTreeProxy> _candidates = new(ExpectedRayCandidates);
-    private readonly NearbyStaticLeaves _nearbyStatic = new();
 
     // PERF: every wheel casts a ray each step; the candidates of a query are gathered into one kept list.
     private readonly List<IColliderShape> _rayShapes = new(ExpectedRayCandidates);
     private RaycastHit[] _allHits = new RaycastHit[16];
 
     /// <summary>The nearest accepted hit within <paramref name="maxDistance"/> along a unit direction; with
-    /// <paramref name="around"/>, the candidates come from the tree's leaves gathered for a box around the ray's span;
-    /// with <paramref name="wholeTree"/>, from the tree's own search of the ray, not from the kept places about short
-    /// rays (tests compare the two).</summary>
-    public bool RaycastNearest(
-        Vector3 origin, Vector3 direction, float maxDistance, in QueryFilter filter, out RaycastHit hit, GatheredCandidates? around = null, bool wholeTree = false)
+    /// <paramref name="around"/>, the candidates come from the tree's leaves gathered for a box around the ray's span.</summary>
+    public bool RaycastNearest(Vector3 origin, Vector3 direction, float maxDistance, in QueryFilter filter, out RaycastHit hit, GatheredCandidates? around = null)
     {
         hit = default;
         var found = false;
         var best = maxDistance;
         var bestId = ulong.MaxValue;
-        // The nearest hit, with ties to the shape made first, is the same in whatever order the candidates come.
-        foreach (var candidate in RayCandidates(origin, direction, maxDistance, around, anyOrder: !wholeTree))
+        foreach (var candidate in RayCandidates(origin, direction, maxDistance, around))
         {
             if (!TestRay(candidate, origin, direction, filter, out var distance, out var normal) || distance > best)
             {
@@ -292,10 +287,7 @@ internal sealed partial class PhysicsWorld
     private static RaycastHit MakeHit(Collider collider, Vector3 origin, Vector3 direction, float distance, Vector3 normal) =>
         new() { Point = origin + (direction * distance), Normal = normal, Distance = distance, Collider = collider };
 
-    /// <summary>The collider shapes whose boxes the ray enters within <paramref name="maxDistance"/> (or starts inside),
-    /// in the tree's order; with <paramref name="anyOrder"/>, for a query whose answer does not depend on the order, in
-    /// any order (a short ray's static ones then come from the kept places about it).</summary>
-    private List<IColliderShape> RayCandidates(Vector3 origin, Vector3 direction, float maxDistance, GatheredCandidates? around = null, bool anyOrder = false)
+    private List<IColliderShape> RayCandidates(Vector3 origin, Vector3 direction, float maxDistance, GatheredCandidates? around = null)
     {
         _candidates.Clear();
         var sink = new CollectionSink<IDynamicTreeProxy>(_candidates);
@@ -313,15 +305,10 @@ internal sealed partial class PhysicsWorld
                 around.RayShapesWithin(_world.DynamicTree, span, from, towards, maxDistance, _rayShapes);
                 return _rayShapes;
             }
-
-            _rayShapes.Clear();
-            if (anyOrder && NearbyStaticLeaves.Serves(span) && _nearbyStatic.AddRayShapes(_world.DynamicTree, span, from, towards, maxDistance, _rayShapes))
+            else
             {
-                AddMovingRayShapes(span, from, towards, maxDistance, _rayShapes);
-                return _rayShapes;
+                _world.DynamicTree.Query(ref sink, span);
             }
-
-            _world.DynamicTree.Query(ref sink, span);
         }
         else
         {
@@ -346,70 +333,6 @@ internal sealed partial class PhysicsWorld
         }
 
         return result;
-    }
-
-    /// <summary>Adds to <paramref name="into"/> every leaf of the tree whose box meets <paramref name="box"/> (one
-    /// <see cref="NearbyStaticLeaves.Serves"/> is true of), in no order of the tree's: the static ones from the kept places,
-    /// then the bodies' own shapes (all that is not static geometry). False, adding nothing, when more static leaves lie
-    /// about the box than a place holds.</summary>
-    internal bool AddLeavesAnyOrder(in JBoundingBox box, List<IDynamicTreeProxy> into)
-    {
-        if (!_nearbyStatic.AddLeaves(_world.DynamicTree, box, into))
-        {
-            return false;
-        }
-
-        foreach (var rigidbody in _bodies)
-        {
-            AddMovingLeaves(rigidbody.Body, box, into);
-            AddMovingLeaves(rigidbody.TriggerBody, box, into);
-        }
-
-        return true;
-    }
-
-    private static void AddMovingLeaves(Jitter2.Dynamics.RigidBody? body, in JBoundingBox box, List<IDynamicTreeProxy> into)
-    {
-        if (body is null)
-        {
-            return;
-        }
-
-        foreach (var shape in body.Shapes)
-        {
-            if (!JBoundingBox.Disjoint(shape.WorldBoundingBox, box))
-            {
-                into.Add(shape);
-            }
-        }
-    }
-
-    private void AddMovingRayShapes(in JBoundingBox span, JVector from, JVector towards, float maxDistance, List<IColliderShape> into)
-    {
-        foreach (var rigidbody in _bodies)
-        {
-            AddMovingRayShapes(rigidbody.Body, span, from, towards, maxDistance, into);
-            AddMovingRayShapes(rigidbody.TriggerBody, span, from, towards, maxDistance, into);
-        }
-    }
-
-    private static void AddMovingRayShapes(
-        Jitter2.Dynamics.RigidBody? body, in JBoundingBox span, JVector from, JVector towards, float maxDistance, List<IColliderShape> into)
-    {
-        if (body is null)
-        {
-            return;
-        }
-
-        foreach (var shape in body.Shapes)
-        {
-            var box = shape.WorldBoundingBox;
-            if (ColliderShapes.Of(shape) is { } owned && !JBoundingBox.Disjoint(box, span)
-                && box.RayIntersect(from, towards, out var enter) && (box.Contains(from) || enter <= maxDistance))
-            {
-                into.Add(owned);
-            }
-        }
     }
 
     /// <summary>The box around a ray's span from <paramref name="origin"/> to <paramref name="maxDistance"/>, a little

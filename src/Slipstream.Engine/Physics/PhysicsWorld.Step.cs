@@ -343,9 +343,6 @@ internal sealed partial class PhysicsWorld
             {
                 rays = _spareWheelRays.Count > 0 ? _spareWheelRays.Pop() : new GatheredCandidates();
                 rays.Box = span;
-
-                // The wheels' rays ask only for their nearest hits, which do not depend on the leaves' order.
-                rays.AnyOrderFrom = this;
                 _wheelRays[body] = rays;
             }
         }

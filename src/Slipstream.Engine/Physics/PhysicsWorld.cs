@@ -428,7 +428,6 @@ internal sealed partial class PhysicsWorld : IDisposable
             RemoveShapes(staticBody);
             RemoveLibraryBody(staticBody);
             collider.StaticBody = null;
-            _nearbyStatic.Forget();
         }
 
         collider.Shapes.Clear();
@@ -455,7 +454,6 @@ internal sealed partial class PhysicsWorld : IDisposable
         body.Position = transform.Position.ToJ();
         body.Orientation = transform.Rotation.ToJ();
         AddShapes(body, collider.Shapes);
-        _nearbyStatic.Forget();
         collider.StaticBody = body;
         RegisterShapes(collider);
         collider.SeenPoseVersion = Observe(transform);
@@ -549,13 +547,11 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (!Near(body.Position.ToNumerics(), worldPosition.ToNumerics()))
         {
             body.Position = worldPosition;
-            _nearbyStatic.Forget();
         }
 
         if (!Near(body.Orientation.ToNumerics(), worldRotation.ToNumerics()))
         {
             body.Orientation = worldRotation;
-            _nearbyStatic.Forget();
         }
 
         collider.SeenPoseVersion = Observe(transform);

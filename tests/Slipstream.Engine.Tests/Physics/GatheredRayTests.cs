@@ -53,7 +53,7 @@ public sealed class GatheredRayTests : PhysicsFixture
 
                 var direction = (end - origin) / length;
                 var viaGathered = world.RaycastNearest(origin, direction, length, filter, out var gatheredHit, gathered);
-                var viaTree = world.RaycastNearest(origin, direction, length, filter, out var treeHit, wholeTree: true);
+                var viaTree = world.RaycastNearest(origin, direction, length, filter, out var treeHit);
                 rays++;
                 Assert.Equal(viaTree, viaGathered);
                 if (viaTree)
