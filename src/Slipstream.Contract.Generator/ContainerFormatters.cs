@@ -4,8 +4,8 @@ using System.Text;
 namespace Slipstream.Contract.Generator;
 
 /// <summary>
-/// Writes the encoding's <c>GeneratedContainerFormatters</c>: an encoder for each list, dictionary and value tuple over
-/// value types that a record's member uses, with the bytes and the checks of the serializer's own list, dictionary and
+/// Writes the encoding's <c>GeneratedContainerFormatters</c>: an encoder for each list, dictionary, key and value pair,
+/// array and value tuple over value types that a record's member uses, with the bytes and the checks of the serializer's own list, dictionary and
 /// tuple encoders (nil for no list or dictionary, an array or map header and the items through the caller's resolver;
 /// reading: one depth step around the items, a dictionary with the security settings' key comparer that refuses a
 /// repeated key, a tuple that is neither nil nor of another length). The serializer makes its generic containers for
@@ -64,6 +64,12 @@ internal static class ContainerFormatters
                 case ContainerShape.Dictionary:
                     Dictionary(text, type, arguments[0], arguments[1]);
                     break;
+                case ContainerShape.Array:
+                    Array(text, type, arguments[0]);
+                    break;
+                case ContainerShape.KeyValuePair:
+                    KeyValuePair(text, type, arguments[0], arguments[1]);
+                    break;
                 default:
                     Tuple(text, type, arguments);
                     break;
@@ -101,6 +107,66 @@ internal static class ContainerFormatters
         DepthOut(text);
         text.AppendLine();
         text.AppendLine("            return list;");
+        text.AppendLine("        }");
+    }
+
+    private static void Array(StringBuilder text, string type, string item)
+    {
+        NilWritten(text, type);
+        text.AppendLine($"            var items = {Lookup}<{item}>(options.Resolver);");
+        text.AppendLine("            writer.WriteArrayHeader(value.Length);");
+        text.AppendLine("            for (var i = 0; i < value.Length; i++)");
+        text.AppendLine("            {");
+        text.AppendLine("                writer.CancellationToken.ThrowIfCancellationRequested();");
+        text.AppendLine("                items.Serialize(ref writer, value[i], options);");
+        text.AppendLine("            }");
+        text.AppendLine("        }");
+        text.AppendLine();
+        NilRead(text, type);
+        text.AppendLine($"            var items = {Lookup}<{item}>(options.Resolver);");
+        text.AppendLine("            var count = reader.ReadArrayHeader();");
+        text.AppendLine($"            var array = new {item}[count];");
+        DepthIn(text);
+        text.AppendLine("                for (var i = 0; i < array.Length; i++)");
+        text.AppendLine("                {");
+        text.AppendLine("                    reader.CancellationToken.ThrowIfCancellationRequested();");
+        text.AppendLine("                    array[i] = items.Deserialize(ref reader, options);");
+        text.AppendLine("                }");
+        DepthOut(text);
+        text.AppendLine();
+        text.AppendLine("            return array;");
+        text.AppendLine("        }");
+    }
+
+    private static void KeyValuePair(StringBuilder text, string type, string key, string value)
+    {
+        text.AppendLine($"        public void Serialize({Writer}, {type} value, {Options})");
+        text.AppendLine("        {");
+        text.AppendLine("            writer.WriteArrayHeader(2);");
+        text.AppendLine("            var resolver = options.Resolver;");
+        text.AppendLine($"            {Lookup}<{key}>(resolver).Serialize(ref writer, value.Key, options);");
+        text.AppendLine($"            {Lookup}<{value}>(resolver).Serialize(ref writer, value.Value, options);");
+        text.AppendLine("        }");
+        text.AppendLine();
+        text.AppendLine($"        public {type} Deserialize({Reader}, {Options})");
+        text.AppendLine("        {");
+        text.AppendLine("            if (reader.IsNil)");
+        text.AppendLine("            {");
+        text.AppendLine($"                throw new {Failure}(\"Data is Nil, KeyValuePair can not be null.\");");
+        text.AppendLine("            }");
+        text.AppendLine();
+        text.AppendLine("            var count = reader.ReadArrayHeader();");
+        text.AppendLine("            if (count != 2)");
+        text.AppendLine("            {");
+        text.AppendLine($"                throw new {Failure}(\"Invalid KeyValuePair format.\");");
+        text.AppendLine("            }");
+        text.AppendLine();
+        text.AppendLine("            var resolver = options.Resolver;");
+        DepthIn(text);
+        text.AppendLine($"                var key = {Lookup}<{key}>(resolver).Deserialize(ref reader, options);");
+        text.AppendLine($"                var item = {Lookup}<{value}>(resolver).Deserialize(ref reader, options);");
+        text.AppendLine($"                return new {type}(key, item);");
+        DepthOut(text);
         text.AppendLine("        }");
     }
 

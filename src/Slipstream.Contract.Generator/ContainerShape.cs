@@ -7,4 +7,6 @@ internal enum ContainerShape
     List,
     Dictionary,
     Tuple,
+    Array,
+    KeyValuePair,
 }

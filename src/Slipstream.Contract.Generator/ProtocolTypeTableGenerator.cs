@@ -44,7 +44,7 @@ public sealed class ProtocolTypeTableGenerator : IIncrementalGenerator
 
         var rows = new List<string>();
         var recordMembers = new Dictionary<INamedTypeSymbol, List<ITypeSymbol>>(SymbolEqualityComparer.Default);
-        var containers = new SortedDictionary<string, INamedTypeSymbol>(System.StringComparer.Ordinal);
+        var containers = new SortedDictionary<string, ITypeSymbol>(System.StringComparer.Ordinal);
         foreach (var type in AllTypes(records))
         {
             token.ThrowIfCancellationRequested();
@@ -94,7 +94,7 @@ public sealed class ProtocolTypeTableGenerator : IIncrementalGenerator
 
         text.AppendLine("    ];");
         text.AppendLine("}");
-        ContainerFormatters.Emit(text, [.. containers.Values.Select(static c => (TypeOf(c), Shape(c), c.TypeArguments.Select(TypeOf).ToArray()))]);
+        ContainerFormatters.Emit(text, [.. containers.Values.Select(static c => (TypeOf(c), Shape(c), Arguments(c)))]);
         return text.ToString();
     }
 
@@ -152,12 +152,17 @@ public sealed class ProtocolTypeTableGenerator : IIncrementalGenerator
 
     // The containers over value types among a member type and its parts: their encoders are written here, so that
     // the serializer's generic containers are not made for each of them at run time.
-    private static void CollectContainers(ITypeSymbol type, SortedDictionary<string, INamedTypeSymbol> found)
+    private static void CollectContainers(ITypeSymbol type, SortedDictionary<string, ITypeSymbol> found)
     {
         switch (type)
         {
             case IArrayTypeSymbol array:
                 CollectContainers(array.ElementType, found);
+                if (Shape(array) is not ContainerShape.None)
+                {
+                    found[TypeOf(array)] = array;
+                }
+
                 break;
             case INamedTypeSymbol named when named.TypeArguments.Length > 0:
                 var plain = named.IsTupleType && named.TupleUnderlyingType is { } underlying ? underlying : named;
@@ -175,18 +180,34 @@ public sealed class ProtocolTypeTableGenerator : IIncrementalGenerator
         }
     }
 
-    private static ContainerShape Shape(INamedTypeSymbol type)
+    private static ContainerShape Shape(ITypeSymbol container)
     {
+        if (container is IArrayTypeSymbol array)
+        {
+            // An array of primitives is the built-in resolver's; one of other values (pairs, tuples, enums) is the
+            // serializer's generic array encoder.
+            return array.Rank == 1 && array.ElementType.IsValueType && !IsBuiltin(array) ? ContainerShape.Array : ContainerShape.None;
+        }
+
+        var type = (INamedTypeSymbol)container;
         var definition = type.ContainingNamespace.ToDisplayString() + "." + type.MetadataName;
         var overValues = type.TypeArguments.Any(static t => t.IsValueType);
         return definition switch
         {
             "System.Collections.Generic.List`1" when overValues => ContainerShape.List,
             "System.Collections.Generic.Dictionary`2" when overValues => ContainerShape.Dictionary,
+            "System.Collections.Generic.KeyValuePair`2" when overValues => ContainerShape.KeyValuePair,
             "System.ValueTuple`2" or "System.ValueTuple`3" => ContainerShape.Tuple,
             _ => ContainerShape.None,
         };
     }
+
+    private static string[] Arguments(ITypeSymbol container) => container switch
+    {
+        IArrayTypeSymbol array => [TypeOf(array.ElementType)],
+        INamedTypeSymbol named => [.. (named.IsTupleType && named.TupleUnderlyingType is { } underlying ? underlying : named).TypeArguments.Select(TypeOf)],
+        _ => [],
+    };
 
     private static IEnumerable<INamedTypeSymbol> AllTypes(INamespaceSymbol space)
     {

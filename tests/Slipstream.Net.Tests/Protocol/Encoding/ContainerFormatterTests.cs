@@ -8,8 +8,8 @@ using Slipstream.Game.Protocol.Encoding;
 namespace Slipstream.Game.Tests.Protocol.Encoding;
 
 /// <summary>
-/// The records' lists, dictionaries and tuples over value types get encoders written at build time, which write and
-/// read as the serializer's own container encoders: the same bytes for a value, nil and empty containers; the same value
+/// The records' lists, dictionaries, key and value pairs, arrays and tuples over value types get encoders written at
+/// build time, which write and read as the serializer's own container encoders: the same bytes for a value, nil and empty containers; the same value
 /// read back; the same refusal of a nil tuple, a tuple of another length, a repeated key and a cut body.
 /// </summary>
 public class ContainerFormatterTests
@@ -96,6 +96,12 @@ public class ContainerFormatterTests
     {
         var type = typeof(T);
         var samples = new List<T>();
+        if (type.IsArray)
+        {
+            // None, an empty array and one of two default items.
+            return [default!, (T)(object)Array.CreateInstance(type.GetElementType()!, 0), (T)(object)Array.CreateInstance(type.GetElementType()!, 2)];
+        }
+
         if (!type.IsValueType)
         {
             samples.Add(default!);
