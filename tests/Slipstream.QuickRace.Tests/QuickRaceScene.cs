@@ -43,7 +43,10 @@ public sealed class QuickRaceScene : IDisposable
     {
         static HUDRaceRank? Rank() => GameLaunch.RaceHud() is HUDRace hud ? hud.GetComponentInChildren<HUDRaceRank>() : null;
         game.Step("the rank list waits for the HUD's delay", () => Assert.False(Rank() is { IsShow: true }));
-        game.Until("the rank list shows", () => Rank() is { IsShow: true } rank && rank.Rows.Count(r => r.IsInitialized) == RaceStorage.BattleUserList.Count, seconds: 15);
+        // A row whose racer has just changed place slides into its new place from the window's edge over 0.2 s: the rows
+        // are read standing in their places.
+        game.Until("the rank list shows", () => Rank() is { IsShow: true } rank && rank.Rows.Count(r => r.IsInitialized) == RaceStorage.BattleUserList.Count
+            && rank.Rows.All(static r => !r.IsMoving), seconds: 15);
         game.Step("every racer's row stands whole on the window's left and reads", () =>
         {
             var rows = Rank()!.Rows.Where(r => r.IsInitialized).ToList();

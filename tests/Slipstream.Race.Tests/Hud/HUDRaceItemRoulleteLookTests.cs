@@ -69,6 +69,11 @@ public sealed class HUDRaceItemRoulleteLookTests : IDisposable
 
         Spin();
         var slot = button.Slot(0)!;
+
+        // The icons' loads read the atlas off the frames' thread: a loaded machine may not have ended them within the
+        // first spin's frames, and the second spin is read once they have.
+        _race.Host.WaitsForOwnWork();
+        _race.Host.StepUntil("every icon of the spin has its sprite", () => slot.IconsLoaded, maxFrames: 600);
         var changes = slot.IconChanges;
         var allocated = Spin();
 

@@ -42,6 +42,7 @@ public sealed class HUDRaceItemRoullete : MonoBehaviour
     // PERF: each icon's sprite, kept once loaded: the spin shows a new icon every 0.05 s, and each asked the atlas for it
     // anew (its address, a task and the task's continuation).
     private readonly Dictionary<string, Sprite> _icons = new(StringComparer.Ordinal);
+    private int _iconLoads;
     private readonly Dictionary<int, GameObject> _pisObjDic = [];
     private RoulleteStateBase[]? _roulleteStates;
     private Animator? _anim;
@@ -85,6 +86,9 @@ public sealed class HUDRaceItemRoullete : MonoBehaviour
 
     /// <summary>The icon the spinning image shows now.</summary>
     public string ShownIcon { get; private set; } = "";
+
+    /// <summary>Whether the icons' loads (each started as the slot is made, or when an icon not yet kept is shown) have ended.</summary>
+    public bool IconsLoaded => _iconLoads == 0;
 
     /// <summary>Fills the slot: the item, its uses and the slot; the spin starts after its delay, or at once at its end outside the race states.</summary>
     public void SetData(int itemSN, string itemIcon, float roulleteTime, float roulletDelayTime, int value, int slotIdx, bool showRoullete)
@@ -216,6 +220,7 @@ public sealed class HUDRaceItemRoullete : MonoBehaviour
     /// <summary>Loads an icon's sprite into the kept ones and, when given, puts it on the image once loaded (if the image still exists).</summary>
     private async void LoadIcon(Image? image, string name)
     {
+        _iconLoads++;
         try
         {
             var sprite = await UIUtility.LoadSpriteFromAtlasAsync(AppResourceManager.eAtlasType.ItemIcon, name);
@@ -232,6 +237,10 @@ public sealed class HUDRaceItemRoullete : MonoBehaviour
         catch (Exception e)
         {
             Debug.LogException(e);
+        }
+        finally
+        {
+            _iconLoads--;
         }
     }
 
