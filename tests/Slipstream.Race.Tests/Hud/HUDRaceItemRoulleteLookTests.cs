@@ -1,5 +1,3 @@
-using Slipstream.Content;
-using Slipstream.Game.Tests.Ui;
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Tests.Race.Items;
 
@@ -40,45 +38,5 @@ public sealed class HUDRaceItemRoulleteLookTests : IDisposable
 
         Assert.True(spinFrames > 0, $"the roulette never spun: {button.GetSlotState(0)} {button.Slot(0)?.GameObject.ActiveInHierarchy} {button.GameObject.ActiveInHierarchy}");
         Assert.Equal(HUDRaceItemRoullete.RoulleteState.End, button.GetSlotState(0));
-    }
-
-    [Fact]
-    public void A_spin_after_the_slots_first_shows_its_icons_without_allocating()
-    {
-        // The item icons' atlas of the sample content.
-        Addressables.Settings.CatalogPath = Path.Combine(SampleContentOnce.Root, SampleContent.DefaultFolder, "catalog.json");
-        Addressables.Settings.CacheFolder = Path.Combine(Application.TemporaryCachePath, "bundles");
-        _race.Kart(0, me: true, position: System.Numerics.Vector3.Zero);
-        Templates.Register(HUDRaceItemButton.Address, HUDRaceItemButton.BuildTemplate);
-        var button = Templates.Instantiate(HUDRaceItemButton.Address)!.GetComponent<HUDRaceItemButton>()!;
-        button.Initialize();
-
-        long Spin()
-        {
-            button.SetItem(0, ItemRaceFixture.Missile, "Icon_Item_Chicken_Missile", 1, showRoullete: true);
-            long bytes = 0;
-            for (var i = 0; i < 400 && button.GetSlotState(0) != HUDRaceItemRoullete.RoulleteState.End; i++)
-            {
-                var (spinning, before) = (button.GetSlotState(0) == HUDRaceItemRoullete.RoulleteState.Update, GC.GetAllocatedBytesForCurrentThread());
-                _race.Host.Step(1, 1f / 60f);
-                bytes += spinning && button.GetSlotState(0) == HUDRaceItemRoullete.RoulleteState.Update ? GC.GetAllocatedBytesForCurrentThread() - before : 0;
-            }
-
-            return bytes;
-        }
-
-        Spin();
-        var slot = button.Slot(0)!;
-
-        // The icons' loads read the atlas off the frames' thread: a loaded machine may not have ended them within the
-        // first spin's frames, and the second spin is read once they have.
-        _race.Host.WaitsForOwnWork();
-        _race.Host.StepUntil("every icon of the spin has its sprite", () => slot.IconsLoaded, maxFrames: 600);
-        var changes = slot.IconChanges;
-        var allocated = Spin();
-
-        Assert.True(slot.IconChanges - changes > 5, $"the second spin changed its icon {slot.IconChanges - changes} times");
-        Assert.NotNull(slot._itemImg!.Sprite);
-        Assert.Equal(0, allocated);
     }
 }

@@ -38,11 +38,6 @@ public sealed class HUDRaceItemRoullete : MonoBehaviour
     public Animator? _slotAnim;
 
     private readonly List<string> _itemNameList = [];
-
-    // PERF: each icon's sprite, kept once loaded: the spin shows a new icon every 0.05 s, and each asked the atlas for it
-    // anew (its address, a task and the task's continuation).
-    private readonly Dictionary<string, Sprite> _icons = new(StringComparer.Ordinal);
-    private int _iconLoads;
     private readonly Dictionary<int, GameObject> _pisObjDic = [];
     private RoulleteStateBase[]? _roulleteStates;
     private Animator? _anim;
@@ -86,9 +81,6 @@ public sealed class HUDRaceItemRoullete : MonoBehaviour
 
     /// <summary>The icon the spinning image shows now.</summary>
     public string ShownIcon { get; private set; } = "";
-
-    /// <summary>Whether the icons' loads (each started as the slot is made, or when an icon not yet kept is shown) have ended.</summary>
-    public bool IconsLoaded => _iconLoads == 0;
 
     /// <summary>Fills the slot: the item, its uses and the slot; the spin starts after its delay, or at once at its end outside the race states.</summary>
     public void SetData(int itemSN, string itemIcon, float roulleteTime, float roulletDelayTime, int value, int slotIdx, bool showRoullete)
@@ -179,11 +171,6 @@ public sealed class HUDRaceItemRoullete : MonoBehaviour
         _created = true;
         _anim = GetComponent<Animator>();
         _itemNameList.AddRange(Tables.Rows<TrackItemDataTable>().Select(r => r.Icon).Where(i => !string.IsNullOrEmpty(i)));
-        foreach (var name in _itemNameList.Distinct(StringComparer.Ordinal))
-        {
-            LoadIcon(null, name);
-        }
-
         if (_itemNameList.Count > 0 && _itemImg is not null)
         {
             SetIcon(_itemImg, _itemNameList[RaceContext.Current.Looks.Next(_itemNameList.Count)]);
@@ -203,44 +190,9 @@ public sealed class HUDRaceItemRoullete : MonoBehaviour
     private void SetIcon(Image image, string name)
     {
         ShownIcon = name;
-        if (string.IsNullOrEmpty(name))
+        if (!string.IsNullOrEmpty(name))
         {
-            return;
-        }
-
-        if (_icons.TryGetValue(name, out var sprite))
-        {
-            image.Sprite = sprite;
-            return;
-        }
-
-        LoadIcon(image, name);
-    }
-
-    /// <summary>Loads an icon's sprite into the kept ones and, when given, puts it on the image once loaded (if the image still exists).</summary>
-    private async void LoadIcon(Image? image, string name)
-    {
-        _iconLoads++;
-        try
-        {
-            var sprite = await UIUtility.LoadSpriteFromAtlasAsync(AppResourceManager.eAtlasType.ItemIcon, name);
-            if (sprite is not null)
-            {
-                _icons[name] = sprite;
-            }
-
-            if (image != null)
-            {
-                image.Sprite = sprite;
-            }
-        }
-        catch (Exception e)
-        {
-            Debug.LogException(e);
-        }
-        finally
-        {
-            _iconLoads--;
+            UIUtility.AssignSpriteFromAtlas(image, AppResourceManager.eAtlasType.ItemIcon, name);
         }
     }
 
