@@ -44,9 +44,6 @@ public static class GameWiring
         // from the list of its marked builders made at build time.
         Templates.RegisterAll(GeneratedMarkedBuilders.Templates);
 
-        // The packet handlers from the list of the [Handles] classes made at build time.
-        Net.Dispatch.HandlerScan.UseBuildList(GeneratedHandlers.All);
-
         // The popups play their sounds through the sound manager and show web pages in the web-view popup.
         game.Link<IUiLinks>(new UiLinks
         {
@@ -95,7 +92,14 @@ public static class GameWiring
         }
 
         // The battle link asks for the room's state after it came back (6019).
-        game.Network = game.Network with { ResolveHost = GameServerHosts.ResolveAsync, Race = Race.Flow.RaceNetworkState.Instance };
+        game.Network = game.Network with
+        {
+            ResolveHost = GameServerHosts.ResolveAsync,
+            Race = Race.Flow.RaceNetworkState.Instance,
+
+            // The packet handlers from the list of the [Handles] classes made at build time.
+            CreateResponseWrapper = GameHandlers.CreateWrapper,
+        };
 
         // The player model tells the lobby's content unlocks about the drivers and karts gained, and the player about limits.
         game.Link<Player.IPlayerLinks>(new AppPlayerLinks());

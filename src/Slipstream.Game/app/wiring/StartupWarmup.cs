@@ -50,8 +50,6 @@ public static class StartupWarmup
     /// start-up they kept a core busy for a second and more that the start-up's own threads wanted.</summary>
     public static Task<IReadOnlyList<string>> Begin(Task? racesAfter = null)
     {
-        // The warm-up makes the handler tables before the game's wiring runs: from the build's list, as the game does.
-        Net.Dispatch.HandlerScan.UseBuildList(GeneratedHandlers.All);
         var login = Task.Run(LoginGroup);
         return Gather(Groups().Select(static group => Task.Run(group)).Append(login).Append(RacesAfter(login, racesAfter)));
     }
@@ -59,7 +57,6 @@ public static class StartupWarmup
     /// <summary>The preparations, on the calling thread.</summary>
     public static IReadOnlyList<string> Run()
     {
-        Net.Dispatch.HandlerScan.UseBuildList(GeneratedHandlers.All);
         return Groups().Append(LoginGroup).Append(RaceGroup).SelectMany(static group => group()).ToList();
     }
 
@@ -93,9 +90,9 @@ public static class StartupWarmup
         {
             System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(StaticTables[1].TypeHandle);
 
-            // The handlers, found in their feature classes and checked as the network manager's start checks them (the
-            // scan is kept for the process; this wrapper is dropped).
-            _ = new Net.Dispatch.ResponseWrapper();
+            // The handlers, from the build's list as the game's wiring gives them, checked as the network manager's start
+            // checks them (the list is kept for the process; this wrapper is dropped).
+            _ = GameHandlers.CreateWrapper();
         });
         yield return static () =>
         {

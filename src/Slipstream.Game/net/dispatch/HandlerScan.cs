@@ -5,9 +5,9 @@ using Slipstream.Game.Protocol.Records;
 namespace Slipstream.Game.Net.Dispatch;
 
 /// <summary>
-/// Finds the game's handlers: every class marked <see cref="HandlesAttribute"/> and each of its <c>On</c> methods. The
-/// game's own are listed at build time (<c>GeneratedHandlers</c> beside the game's wiring, which hands it over: the same
-/// list reading the assembly finds, which a test holds to); other classes are read by reflection. A method of that name of another shape is refused with its name.
+/// Finds the game's handlers: every class marked <see cref="HandlesAttribute"/> and each of its <c>On</c> methods, by
+/// reflection. The game's wiring gives the network manager the build's list of them instead (<c>GameHandlers</c>: the
+/// same list this finds, which a test holds to). A method of that name of another shape is refused with its name.
 /// </summary>
 public static class HandlerScan
 {
@@ -15,20 +15,10 @@ public static class HandlerScan
 
     private static readonly MethodInfo BinderMethod = typeof(HandlerScan).GetMethod(nameof(Binder), BindingFlags.Static | BindingFlags.NonPublic)!;
 
-    // The build's list, which the game's wiring hands over: reading every type of the assembly for the mark kept the
-    // runtime's reflection code hot enough in every start-up to be compiled again. Without it (a test that builds no
-    // game's wiring), the assembly is read.
-    [Slipstream.Engine.ProcessWide("the build's fixed list of the game's handlers, the same for every game in the process, handed over by the wiring")]
-    private static Func<List<HandlerDeclaration>>? _buildList;
-
-    private static readonly Lazy<IReadOnlyList<HandlerDeclaration>> Game = new(static () => _buildList is { } list ? list() : Scan(typeof(HandlerScan).Assembly.GetTypes()));
+    private static readonly Lazy<IReadOnlyList<HandlerDeclaration>> Game = new(static () => Scan(typeof(HandlerScan).Assembly.GetTypes()));
 
     /// <summary>The game's own handlers, in the order of their classes' names and then of the methods in each.</summary>
     public static IReadOnlyList<HandlerDeclaration> Found => Game.Value;
-
-    /// <summary>Takes the build's list of the game's handlers (the same list reading the assembly finds), read at the
-    /// first <see cref="Found"/>.</summary>
-    public static void UseBuildList(Func<List<HandlerDeclaration>> list) => _buildList = list;
 
     /// <summary>The handlers of <typeparamref name="T"/> alone.</summary>
     public static IReadOnlyList<HandlerDeclaration> Of<T>()
