@@ -54,7 +54,7 @@ public static partial class BattleFeature
         battle.On<RequestLobbyInfo>((connection, _) =>
             Send(rooms, connection, new ResponseLobbyInfo { Result = Result.Success, IP = lobby.Address.ToString(), Port = lobby.Port }));
 
-        foreach (var (_, record) in BattleRoom.Requests)
+        foreach (var record in RoomRequests.Records)
         {
             battle.On(record, (connection, packet) =>
             {

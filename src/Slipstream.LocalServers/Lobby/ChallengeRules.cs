@@ -25,9 +25,22 @@ public static class ChallengeRules
 {
     public const int ScorePerRace = 1;
 
-    public static ChallengeEventScheduleDataTable? Running(DateTime utcNow) =>
-        Tables.Rows<ChallengeEventScheduleDataTable>().Where(r => r.StartDate <= utcNow && utcNow < r.EndDate)
-            .OrderBy(r => r.Priority).ThenBy(r => r.SerialNo).FirstOrDefault();
+    public static ChallengeEventScheduleDataTable? Running(DateTime utcNow)
+    {
+        // The first by priority, then serial number, of those running, found by a loop: the query's ordering by a byte
+        // and a number was code of its own compiled at run time in every start-up.
+        ChallengeEventScheduleDataTable? first = null;
+        foreach (var row in Tables.Rows<ChallengeEventScheduleDataTable>())
+        {
+            if (row.StartDate <= utcNow && utcNow < row.EndDate
+                && (first is null || row.Priority < first.Priority || (row.Priority == first.Priority && row.SerialNo < first.SerialNo)))
+            {
+                first = row;
+            }
+        }
+
+        return first;
+    }
 
     /// <summary>Puts the running challenge (and only it) in the player's history.</summary>
     public static void Refresh(UserInfo info, DateTime utcNow)

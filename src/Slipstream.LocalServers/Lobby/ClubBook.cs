@@ -35,7 +35,21 @@ public sealed class ClubBook
     /// <summary>The club of the number, or null (inside <see cref="Change{T}"/>).</summary>
     internal Club? Find(int clubSn) => _clubs.GetValueOrDefault(clubSn);
 
-    internal IEnumerable<Club> All => _clubs.Values;
+    /// <summary>Every club, as a list of its own (inside <see cref="Change{T}"/>): the table's values walked through their
+    /// interface were generic code over the table compiled at run time in every start-up.</summary>
+    internal List<Club> All
+    {
+        get
+        {
+            var clubs = new List<Club>(_clubs.Count);
+            foreach (var pair in _clubs)
+            {
+                clubs.Add(pair.Value);
+            }
+
+            return clubs;
+        }
+    }
 
     internal Club Found(string name, string tag, string description, DateTime now)
     {
@@ -50,7 +64,14 @@ public sealed class ClubBook
 
     internal long NextFeed() => _nextFeed++;
 
-    private string Save() => JsonSerializer.Serialize(new Document([.. _clubs.Values.OrderBy(c => c.SN)], _nextClub, _nextPost, _nextFeed), StoreJson.Default.Document);
+    private string Save()
+    {
+        // In the order of their numbers, sorted as a list of clubs: the query's ordering by a number over the table's
+        // values was code of its own compiled at run time in every start-up.
+        var clubs = All;
+        clubs.Sort(static (a, b) => a.SN.CompareTo(b.SN));
+        return JsonSerializer.Serialize(new Document(clubs, _nextClub, _nextPost, _nextFeed), StoreJson.Default.Document);
+    }
 
     private void Load(string? stored)
     {

@@ -169,8 +169,24 @@ public static class LeagueFeature
     public static DateTime? NextTurnAfter(LobbyServices lobby, DateTime now)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        return lobby.Store.AllUsers().Select(u => u.Info.LeagueSeasonNo).Append(LeagueRules.SeasonAt(now)).Distinct()
-            .Select(LeagueRules.TurnsAt).Where(t => t > now).Min();
+        // The soonest turn after now of any season a player is in, or today's, by a loop: the query's minimum over
+        // optional dates and its steps over whole numbers were code compiled at run time in every start-up.
+        var seasons = new HashSet<int> { LeagueRules.SeasonAt(now) };
+        foreach (var user in lobby.Store.AllUsers())
+        {
+            seasons.Add(user.Info.LeagueSeasonNo);
+        }
+
+        DateTime? soonest = null;
+        foreach (var season in seasons)
+        {
+            if (LeagueRules.TurnsAt(season) is { } turn && turn > now && (soonest is null || turn < soonest))
+            {
+                soonest = turn;
+            }
+        }
+
+        return soonest;
     }
 
     // Read again inside the account's change: a turn that ran meanwhile (another timer, a restart) has settled it already.

@@ -164,10 +164,18 @@ public static class LoginFeature
             items[key] = Math.Max(items.GetValueOrDefault(key), count);
         }
 
-        var opening = lobby.OpenedContents
-            .Select(c => (int)(Game.Data.Format.Tables.Rows<Game.Data.Rows.UnlockContentsDataTable>().FirstOrDefault(r => r.Code == (byte)c)?.Level ?? 0))
-            .DefaultIfEmpty(0).Max();
-        if (lobby.OpenedContents.Contains(Game.Protocol.Records.Enums.OpenContentsType.Tournament))
+        // The highest level the opened contents ask, by loops: the query's maximum over whole numbers and the search of
+        // the list were code compiled at run time at every login.
+        var opening = 0;
+        var tournament = false;
+        for (var i = 0; i < lobby.OpenedContents.Count; i++)
+        {
+            var content = lobby.OpenedContents[i];
+            opening = Math.Max(opening, Game.Data.Format.Tables.Rows<Game.Data.Rows.UnlockContentsDataTable>().FirstOrDefault(r => r.Code == (byte)content)?.Level ?? 0);
+            tournament |= content == Game.Protocol.Records.Enums.OpenContentsType.Tournament;
+        }
+
+        if (tournament)
         {
             opening = Math.Max(opening, DailyTournamentEntryLevel());
         }

@@ -163,7 +163,14 @@ public static class MailboxFeature
 
         if (request.JustIDs)
         {
-            connection.Send(new NotifyMailIDs { MailIDs = [.. mails.Select(m => (m.SN, m.IsRead))] });
+            // By a loop: a query's list of these pairs was code over them compiled at run time in every start-up.
+            var ids = new List<(long, bool)>(mails.Count);
+            foreach (var mail in mails)
+            {
+                ids.Add((mail.SN, mail.IsRead));
+            }
+
+            connection.Send(new NotifyMailIDs { MailIDs = ids });
             return new ResponseMails { Result = Result.Success, MailCount = mails.Count };
         }
 

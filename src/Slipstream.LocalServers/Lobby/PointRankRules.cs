@@ -35,7 +35,18 @@ public static class PointRankRules
     public static IReadOnlyList<PointRankingEventDataTable> Running(DateTime utcNow) =>
         [.. Tables.Rows<PointRankingEventDataTable>().Where(e => e.StartDate <= utcNow && utcNow < e.EndDate)];
 
-    public static List<int> ActiveEvents(DateTime utcNow) => [.. Running(utcNow).Select(e => e.SerialNo)];
+    public static List<int> ActiveEvents(DateTime utcNow)
+    {
+        // By a loop: a query's list of the serial numbers was code over whole numbers compiled at run time at every login.
+        var running = Running(utcNow);
+        var serials = new List<int>(running.Count);
+        for (var i = 0; i < running.Count; i++)
+        {
+            serials.Add(running[i].SerialNo);
+        }
+
+        return serials;
+    }
 
     /// <summary>How long one run of a point-rank event lasts.</summary>
     public static readonly TimeSpan RunLength = TimeSpan.FromDays(7);

@@ -73,18 +73,31 @@ public static class RankingFeature
         }
 
         var season = asker.Info.LeagueSeasonNo;
-        var players = type switch
-        {
-            RankType.League => lobby.Store.AllUsers().Where(u => u.Info.LeagueNo == asker.Info.LeagueNo && u.Info.LeagueSeasonNo == season),
-            RankType.World => lobby.Store.AllUsers().Where(u => u.Info.LeagueSeasonNo == season),
-            RankType.Friend => [asker],
-            _ => lobby.Store.AllUsers(),
-        };
-
+        var users = type == RankType.Friend ? null : lobby.Store.AllUsers();
         // The season's rankings count its points, the accumulated one every star.
-        Func<UserInfo, long> score = type is RankType.League or RankType.World ? info => LeagueFeature.PointsOf(lobby, info) : static info => info.Star;
-        var list = players.Select(u => (u.Info, Score: score(u.Info))).OrderByDescending(p => p.Score).ThenBy(p => p.Info.No).Select((p, i) => Line(p.Info, p.Score, i + 1)).ToArray();
-        var mine = list.FirstOrDefault(l => l.AccountIdx == asker.Info.No);
+        var bySeason = type is RankType.League or RankType.World;
+        var entries = new List<Entry>();
+        for (var i = 0; i < (users?.Count ?? 1); i++)
+        {
+            var info = users is null ? asker.Info : users[i].Info;
+            if ((type == RankType.League && (info.LeagueNo != asker.Info.LeagueNo || info.LeagueSeasonNo != season)) || (type == RankType.World && info.LeagueSeasonNo != season))
+            {
+                continue;
+            }
+
+            entries.Add(new Entry(info, bySeason ? LeagueFeature.PointsOf(lobby, info) : info.Star, entries.Count));
+        }
+
+        // Highest score first, then by account number; the order of listing settles the rest, as a stable sort would.
+        entries.Sort(static (a, b) => a.Score != b.Score ? b.Score.CompareTo(a.Score) : a.Info.No != b.Info.No ? a.Info.No.CompareTo(b.Info.No) : a.Order.CompareTo(b.Order));
+        var list = new RankUserInfo[entries.Count];
+        RankUserInfo? mine = null;
+        for (var i = 0; i < list.Length; i++)
+        {
+            list[i] = Line(entries[i].Info, entries[i].Score, i + 1);
+            mine ??= list[i].AccountIdx == asker.Info.No ? list[i] : null;
+        }
+
         return type switch
         {
             RankType.League => new ResponseLeagueRankInfo { RankType = type, RankUserInfos = list, NextUpdateRemainSec = NextUpdateSeconds },
@@ -93,6 +106,10 @@ public static class RankingFeature
             _ => new ResponseFriendRankInfo { RankType = type, FriendRankInfos = list },
         };
     }
+
+    // A player's line before ranking: a class, so that its list and sort share the code compiled ahead (a query over
+    // tuples of the info and its score had its code compiled at run time for this one use).
+    private sealed record Entry(UserInfo Info, long Score, int Order);
 
     private static bool IsCalculating(LobbyServices lobby, int season)
     {

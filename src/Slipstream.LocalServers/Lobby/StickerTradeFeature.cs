@@ -62,7 +62,14 @@ public static class StickerTradeFeature
         {
             var me = lobby.Store.FindUser(account)!.Info;
             var partners = lobby.Store.AllUsers().Select(u => u.Info).Where(u => ArePartners(me, u)).ToList();
-            var merge = new MergeStickerTraders { UpsertTraders = [.. partners.Select(Holdings)] };
+            // Filled by a loop: a query's array of these pairs was code over them compiled at run time in every start-up.
+            var holdings = new KeyValuePair<long, List<(int, int)>>[partners.Count];
+            for (var i = 0; i < holdings.Length; i++)
+            {
+                holdings[i] = Holdings(partners[i]);
+            }
+
+            var merge = new MergeStickerTraders { UpsertTraders = holdings };
             return (new() { Result = Result.Success, TraderCount = partners.Count }, () => SendTo(me.No, merge));
         }
 

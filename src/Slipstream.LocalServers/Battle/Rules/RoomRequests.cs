@@ -14,6 +14,10 @@ internal static class RoomRequests
     /// <summary>The ids and records of every request a room takes, in the order of the ids.</summary>
     public static IReadOnlyList<(int Id, Type Record)> All => Taken.Value.InOrder;
 
+    /// <summary>The records of <see cref="All"/> alone, for the battle server's start: a walk of the pairs through the
+    /// list's interface was generic code over them compiled at run time in every start-up.</summary>
+    public static IReadOnlyList<Type> Records => Taken.Value.Records;
+
     /// <summary>Runs the room's method for <paramref name="packet"/>; false when the room takes no such record.</summary>
     public static bool Take(BattleRoom room, RoomMember member, IPacket packet, DateTime now)
     {
@@ -30,11 +34,16 @@ internal static class RoomRequests
     {
         var found = new Dictionary<Type, (int, Action<BattleRoom, RoomMember, IPacket, DateTime>)>();
         var binder = typeof(RoomRequests).GetMethod(nameof(Bind), BindingFlags.Static | BindingFlags.NonPublic)!;
-        var features = typeof(BattleRoom).GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-            .Where(static p => p.GetGetMethod(nonPublic: true) is not null && !p.PropertyType.IsValueType)
-            .Select(static p => (Type: p.PropertyType, Getter: p.GetGetMethod(nonPublic: true)!));
-        foreach (var (feature, getter) in features)
+        // The room's features by a loop over its properties: a query's pairs of type and getter were tuples, whose code
+        // was compiled at run time for this one use.
+        foreach (var property in typeof(BattleRoom).GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
         {
+            if (property.GetGetMethod(nonPublic: true) is not { } getter || property.PropertyType.IsValueType)
+            {
+                continue;
+            }
+
+            var feature = property.PropertyType;
             foreach (var method in feature.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (!method.IsDefined(typeof(RoomRequestAttribute), false))
@@ -74,11 +83,17 @@ internal static class RoomRequests
             inOrder[at] = (id, record);
         }
 
-        return new Found(found.ToFrozenDictionary(), inOrder);
+        var records = new Type[inOrder.Length];
+        for (var i = 0; i < records.Length; i++)
+        {
+            records[i] = inOrder[i].Record;
+        }
+
+        return new Found(found.ToFrozenDictionary(), inOrder, records);
     }
 
-    /// <summary>The requests by record, and their ids and records in the order of the ids.</summary>
-    private sealed record Found(FrozenDictionary<Type, (int Id, Action<BattleRoom, RoomMember, IPacket, DateTime> On)> ByRecord, (int Id, Type Record)[] InOrder);
+    /// <summary>The requests by record, their ids and records in the order of the ids, and the records alone.</summary>
+    private sealed record Found(FrozenDictionary<Type, (int Id, Action<BattleRoom, RoomMember, IPacket, DateTime> On)> ByRecord, (int Id, Type Record)[] InOrder, Type[] Records);
 
     private static Action<BattleRoom, RoomMember, IPacket, DateTime> Bind<TFeature, T>(MethodInfo getter, MethodInfo method)
         where T : IPacket
