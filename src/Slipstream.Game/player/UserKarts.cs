@@ -115,7 +115,21 @@ public sealed class UserKarts(UserData owner)
     /// <summary>Drops hidden karts whose rental ended; the fallback kart is selected when the selected one went.</summary>
     public void RemoveInvisibleKart()
     {
-        var gone = _LawnMowerClientDataList.Where(k => k.Value.IsRemove()).Select(k => k.Key).ToList();
+        // By loops: a query over the table's pairs was generic code over its keys compiled at run time in every start-up.
+        List<(int, int)>? gone = null;
+        foreach (var (key, kart) in _LawnMowerClientDataList)
+        {
+            if (kart.IsRemove())
+            {
+                (gone ??= []).Add(key);
+            }
+        }
+
+        if (gone is null)
+        {
+            return;
+        }
+
         foreach (var key in gone)
         {
             _LawnMowerClientDataList.Remove(key);

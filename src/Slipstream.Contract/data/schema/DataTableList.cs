@@ -8,7 +8,7 @@ public abstract class DataTableList<TRow> : DataTableListBase
     where TRow : DataTableBase, new()
 {
     /// <summary>The rows in file order.</summary>
-    public IEnumerable<TRow> Rows => DataList.Values.Cast<TRow>();
+    public IEnumerable<TRow> Rows => InFileOrder(DataList);
 
     public override Type RowType => typeof(TRow);
 
@@ -29,4 +29,14 @@ public abstract class DataTableList<TRow> : DataTableListBase
 
     /// <summary>The row under the key as a <typeparamref name="TRow"/>, or null.</summary>
     public TRow? Get(int serialNo) => GetDataTable(serialNo) as TRow;
+
+    // The rows by their places in the table: the table's values walked through their interface, and cast by a query,
+    // were generic code over the whole-number keys compiled at run time in every start-up, which reads many tables.
+    private static IEnumerable<TRow> InFileOrder(OrderedDictionary<int, DataTableBase> rows)
+    {
+        for (var i = 0; i < rows.Count; i++)
+        {
+            yield return (TRow)rows.GetAt(i).Value;
+        }
+    }
 }

@@ -21,9 +21,9 @@ public abstract class DataTableListBase
     public T? Find<T>(Func<T, bool> match)
         where T : DataTableBase
     {
-        foreach (var (_, row) in DataList)
+        for (var i = 0; i < DataList.Count; i++)
         {
-            var typed = (T)row;
+            var typed = (T)DataList.GetAt(i).Value;
             if (match(typed))
             {
                 return typed;

@@ -152,7 +152,10 @@ public sealed partial class HUDSplash
         public static string NruWeek(DateTime registered)
         {
             var back = registered.DayOfWeek == DayOfWeek.Sunday ? 6 : (int)registered.DayOfWeek - 1;
-            return registered.Date.AddDays(-back).ToString("yyyyMMdd", CultureInfo.InvariantCulture);
+            // The date's digits as one number (yyyyMMdd): the date's own formatting by a pattern was code of its own
+            // compiled at run time at every login.
+            var monday = registered.Date.AddDays(-back);
+            return (monday.Year * 10000 + monday.Month * 100 + monday.Day).ToString("D8", CultureInfo.InvariantCulture);
         }
 
         private void LoginSuccessCallback()

@@ -71,8 +71,26 @@ public static class ItemTemplates
     public static string BoxAddress(string prefab) => Address(BoxFolder + "/" + prefab, prefab, ".prefab");
 
     /// <summary>The item parts that exist beside the hands: the "trackitems" list.</summary>
-    public static IEnumerable<string> PartAddresses =>
-        Kinds.SelectMany(k => k.Parts.Prepend(k.StartSuffix).Select(suffix => PartAddress(k, suffix)));
+    public static IEnumerable<string> PartAddresses
+    {
+        get
+        {
+            // By loops over the lists by number: a query's steps over the suffixes, and the lists' walks through their
+            // interface, were generic code over the suffix compiled at run time in every start-up.
+            var addresses = new List<string>();
+            for (var k = 0; k < Kinds.Count; k++)
+            {
+                var kind = Kinds[k];
+                addresses.Add(PartAddress(kind, kind.StartSuffix));
+                for (var i = 0; i < kind.Parts.Count; i++)
+                {
+                    addresses.Add(PartAddress(kind, kind.Parts[i]));
+                }
+            }
+
+            return addresses;
+        }
+    }
 
     /// <summary>Every template address, for the content catalog.</summary>
     public static IEnumerable<string> Addresses =>
@@ -92,8 +110,9 @@ public static class ItemTemplates
             Templates.Register(PartAddress(kind, kind.StartSuffix), root => BuildStart(root, kind));
             Templates.Register(CommonDataAddress(kind), root => BuildCommonData(root, kind));
             Templates.Register(EffectContainerAddress(kind), root => ItemKindTemplates.BuildEffectContainer(root, kind));
-            foreach (var suffix in kind.Parts)
+            for (var i = 0; i < kind.Parts.Count; i++)
             {
+                var suffix = kind.Parts[i];
                 Templates.Register(PartAddress(kind, suffix), root => ItemKindTemplates.BuildItemPart(root, kind, suffix));
             }
 
