@@ -103,8 +103,9 @@ public sealed class MarkedBuilderTableGenerator : IIncrementalGenerator
             .AppendLine()
             .AppendLine($"internal static class {TableClass}")
             .AppendLine("{")
-            .AppendLine("    /// <summary>Each template address with its builder.</summary>")
-            .AppendLine($"    public static global::System.Collections.Generic.IReadOnlyList<(string Address, global::System.Action<global::{GameObject}> Build)> Templates {{ get; }} =")
+            .AppendLine("    /// <summary>Each template address with its builder. An array, walked as one: a walk through a list's interface")
+            .AppendLine("    /// was generic code over these tuples compiled at run time in every start-up.</summary>")
+            .AppendLine($"    public static readonly (string Address, global::System.Action<global::{GameObject}> Build)[] Templates =")
             .AppendLine("    [");
         foreach (var builder in ordered)
         {

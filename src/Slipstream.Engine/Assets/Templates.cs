@@ -51,6 +51,21 @@ public static class Templates
         return addresses;
     }
 
+    /// <inheritdoc cref="RegisterAll(IReadOnlyList{ValueTuple{string, Action{GameObject}}})"/>
+    /// <remarks>For a build's own list: the pairs walked as a span, where a walk through a list's interface was generic
+    /// code over them compiled at run time in every start-up.</remarks>
+    public static IReadOnlyList<string> RegisterAll(ReadOnlySpan<(string Address, Action<GameObject> Build)> marked)
+    {
+        var addresses = new List<string>(marked.Length);
+        foreach (var (address, build) in marked)
+        {
+            Register(address, build);
+            addresses.Add(address);
+        }
+
+        return addresses;
+    }
+
     /// <summary>
     /// The builders of the assembly marked with <see cref="TemplateAttribute"/>, found once per process (the scan of
     /// every type is the costly part, and a start-up may do it early on a worker thread); a marked method of another

@@ -20,9 +20,8 @@ public sealed class PlayerLoop
 
     /// <summary>The batch of starts being run, swapped with the pending list so that no copy is made.</summary>
     private List<MonoBehaviour> _startBatch = [];
-    private readonly SortedList<(int Order, int Seq), Action>[] _systems = CreatePhaseLists();
+    private readonly List<SystemEntry>[] _systems = CreatePhaseLists();
     private readonly Action[]?[] _systemSnapshots = new Action[]?[PhaseCount];
-    private int _systemSeq;
     private double _fixedAccumulator;
     private bool _drawAsked;
 
@@ -46,12 +45,20 @@ public sealed class PlayerLoop
     public IDisposable AddSystem(PlayerLoopPhase phase, int order, Action callback)
     {
         var list = _systems[(int)phase];
-        var key = (order, _systemSeq++);
-        list.Add(key, callback);
+        var entry = new SystemEntry(order, callback);
+
+        // After every system of the same order or lower: systems of one order run in the order they were added.
+        var at = list.Count;
+        while (at > 0 && list[at - 1].Order > order)
+        {
+            at--;
+        }
+
+        list.Insert(at, entry);
         _systemSnapshots[(int)phase] = null;
         return new Registration(() =>
         {
-            list.Remove(key);
+            list.Remove(entry);
             _systemSnapshots[(int)phase] = null;
         });
     }
@@ -305,7 +312,7 @@ public sealed class PlayerLoop
     private void RunSystems(PlayerLoopPhase phase)
     {
         // PERF: a cached snapshot per phase, rebuilt only when systems are added or removed.
-        var systems = _systemSnapshots[(int)phase] ??= _systems[(int)phase].Values.ToArray();
+        var systems = _systemSnapshots[(int)phase] ??= Snapshot(_systems[(int)phase]);
         foreach (var system in systems)
         {
             try
@@ -321,15 +328,35 @@ public sealed class PlayerLoop
 
     private const int PhaseCount = (int)PlayerLoopPhase.EndOfFrame + 1;
 
-    private static SortedList<(int Order, int Seq), Action>[] CreatePhaseLists()
+    private static Action[] Snapshot(List<SystemEntry> list)
     {
-        var lists = new SortedList<(int Order, int Seq), Action>[PhaseCount];
+        var systems = new Action[list.Count];
+        for (var i = 0; i < systems.Length; i++)
+        {
+            systems[i] = list[i].Callback;
+        }
+
+        return systems;
+    }
+
+    private static List<SystemEntry>[] CreatePhaseLists()
+    {
+        var lists = new List<SystemEntry>[PhaseCount];
         for (var i = 0; i < lists.Length; i++)
         {
             lists[i] = [];
         }
 
         return lists;
+    }
+
+    // A system in its phase's list, which is kept in order by hand: a sorted list keyed by the order and a sequence
+    // number was generic code over those pairs compiled at run time in every start-up.
+    private sealed class SystemEntry(int order, Action callback)
+    {
+        public int Order { get; } = order;
+
+        public Action Callback { get; } = callback;
     }
 
     private sealed class Registration(Action remove) : IDisposable

@@ -137,9 +137,21 @@ public static class Primitives
         public void Quad(Vector3 center, Vector3 right, Vector3 up, Vector3 normal)
         {
             var start = _vertices.Count;
-            _vertices.AddRange([center - right - up, center - right + up, center + right + up, center + right - up]);
-            _normals.AddRange([normal, normal, normal, normal]);
-            _uvs.AddRange([new(0, 0), new(0, 1), new(1, 1), new(1, 0)]);
+            // One by one: a range added from an array of these structs went through the array's interface, generic
+            // code over them compiled at run time in every start-up.
+            _vertices.Add(center - right - up);
+            _vertices.Add(center - right + up);
+            _vertices.Add(center + right + up);
+            _vertices.Add(center + right - up);
+            for (var i = 0; i < 4; i++)
+            {
+                _normals.Add(normal);
+            }
+
+            _uvs.Add(new(0, 0));
+            _uvs.Add(new(0, 1));
+            _uvs.Add(new(1, 1));
+            _uvs.Add(new(1, 0));
             var face = Vector3.Cross(_vertices[start + 1] - _vertices[start], _vertices[start + 2] - _vertices[start]);
             int[] order = Vector3.Dot(face, normal) >= 0f ? [0, 1, 2, 0, 2, 3] : [0, 2, 1, 0, 3, 2];
             foreach (var i in order)

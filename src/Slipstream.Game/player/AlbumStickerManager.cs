@@ -61,10 +61,23 @@ public sealed class AlbumStickerManager
             }
         }
 
-        _containsAlbums.AddRange(Tables.Rows<CollectionAlbumDataTable>().Where(a => a.VisibleType == 0).Select(a => a.SerialNo));
+        // By loops: the queries' steps over the album numbers were generic code compiled at run time in every start-up.
+        foreach (var album in Tables.Rows<CollectionAlbumDataTable>())
+        {
+            if (album.VisibleType == 0)
+            {
+                _containsAlbums.Add(album.SerialNo);
+            }
+        }
 
         // An album that owes its reveal was opened by a sticker: it stays open.
-        _containsAlbums.AddRange(_albumProductions.Where(a => !_containsAlbums.Contains(a)));
+        foreach (var album in _albumProductions)
+        {
+            if (!_containsAlbums.Contains(album))
+            {
+                _containsAlbums.Add(album);
+            }
+        }
         foreach (var sticker in UserData.Instance.UserInfo?.CollectionInfo?.StickerInfo ?? [])
         {
             if (Tables.Row<CollectionStickerDataTable>(sticker.SerialNo) is { } row && !_containsAlbums.Contains(row.AlbumID))

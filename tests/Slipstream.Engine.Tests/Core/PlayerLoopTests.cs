@@ -6,6 +6,35 @@ public sealed class PlayerLoopTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
+    /// <summary>Systems added to one phase with these orders, by name in the order added; one is removed before the frame.</summary>
+    [Theory]
+    [InlineData(new[] { 5, 1, 5, 3, 1 }, -1, "b e d a c")]
+    [InlineData(new[] { 2, 2, 2 }, 1, "a c")]
+    [InlineData(new[] { 0, -4, 9, -4 }, 0, "b d c")]
+    public void A_phase_runs_its_systems_by_order_and_those_of_one_order_as_they_were_added(int[] orders, int removed, string ran)
+    {
+        var seen = new List<string>();
+        var added = new List<IDisposable>();
+        for (var i = 0; i < orders.Length; i++)
+        {
+            var name = ((char)('a' + i)).ToString();
+            added.Add(_host.Context.Loop.AddSystem(PlayerLoopPhase.LateUpdate, orders[i], () => seen.Add(name)));
+        }
+
+        if (removed >= 0)
+        {
+            added[removed].Dispose();
+        }
+
+        _host.Step();
+
+        Assert.Equal(ran, string.Join(' ', seen));
+        foreach (var system in added)
+        {
+            system.Dispose();
+        }
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]

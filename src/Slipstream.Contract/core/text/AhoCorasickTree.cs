@@ -261,6 +261,11 @@ public sealed class AhoCorasickTreeNode
 {
     private readonly List<string> _results = [];
     private readonly Dictionary<char, AhoCorasickTreeNode> _transitionsDictionary = [];
+
+    // The children again in the order they were added, as the table lists them (nothing is ever removed): the table's
+    // values walked through their interface were generic code over its character keys compiled at run time in every
+    // start-up, which builds the banned words' trees.
+    private readonly List<AhoCorasickTreeNode> _children = [];
     private readonly AhoCorasickTreeNode? _parent;
 
     public AhoCorasickTreeNode()
@@ -280,7 +285,7 @@ public sealed class AhoCorasickTreeNode
 
     public IReadOnlyList<string> Results => _results;
 
-    public IEnumerable<AhoCorasickTreeNode> Transitions => _transitionsDictionary.Values;
+    public IReadOnlyList<AhoCorasickTreeNode> Transitions => _children;
 
     public AhoCorasickTreeNode? ParentFailure => _parent?.Failure;
 
@@ -292,6 +297,7 @@ public sealed class AhoCorasickTreeNode
     {
         var node = new AhoCorasickTreeNode(this, c);
         _transitionsDictionary.Add(c, node);
+        _children.Add(node);
         return node;
     }
 

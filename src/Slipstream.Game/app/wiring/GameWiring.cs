@@ -42,7 +42,7 @@ public static class GameWiring
 
         // The templates the game builds in code (popups, the popup manager, the sound channels), each under its address,
         // from the list of its marked builders made at build time.
-        Templates.RegisterAll(GeneratedMarkedBuilders.Templates);
+        Templates.RegisterAll(GeneratedMarkedBuilders.Templates.AsSpan());
 
         // The popups play their sounds through the sound manager and show web pages in the web-view popup.
         game.Link<IUiLinks>(new UiLinks

@@ -102,7 +102,14 @@ public sealed partial class UIEventBanner : UIPageScrollView
         _keepBanners = true;
         try
         {
-            ShowPages(Enumerable.Range(0, pages).Select(i => new BannerPageModel(i, _exposureBannerList)));
+            // By a loop: a query over a range of numbers was generic code compiled at run time in every start-up.
+            var models = new IPageModel[pages];
+            for (var i = 0; i < pages; i++)
+            {
+                models[i] = new BannerPageModel(i, _exposureBannerList);
+            }
+
+            ShowPages(models);
         }
         finally
         {

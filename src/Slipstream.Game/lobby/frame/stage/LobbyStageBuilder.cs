@@ -17,8 +17,9 @@ public static class LobbyStageBuilder
 {
     public const float CameraClipSeconds = 0.5f;
 
-    /// <summary>The page options: which page shows which area, and how it changes to it.</summary>
-    public static IReadOnlyList<(LobbyPageType Page, AreaType Area, ChangeType Change)> PageAreas { get; } =
+    /// <summary>The page options: which page shows which area, and how it changes to it. An array, walked as one: a walk
+    /// through a list's interface was generic code over these tuples compiled at run time in every start-up.</summary>
+    public static (LobbyPageType Page, AreaType Area, ChangeType Change)[] PageAreas { get; } =
     [
         (LobbyPageType.Lobby, AreaType.Lobby, ChangeType.Animation),
         (LobbyPageType.Garage, AreaType.Garage, ChangeType.Animation),

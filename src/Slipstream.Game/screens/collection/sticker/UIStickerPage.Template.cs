@@ -26,7 +26,13 @@ public sealed partial class UIStickerPage
 
         var center = new Vector2(0.5f, 0.5f);
         var albums = LobbyTemplateKit.Group(rect, "Albums", center, new Vector2(0, 60), new Vector2(SlotCount * 220, SlotSize.Y));
-        page._albumSlotList = [.. Enumerable.Range(0, SlotCount).Select(i => BuildSlot(albums, i))];
+        // By a loop: a query over a range of numbers was generic code compiled at run time in every start-up.
+        page._albumSlotList = new UIStickerPageCellAlbumSlot?[SlotCount];
+        for (var i = 0; i < SlotCount; i++)
+        {
+            page._albumSlotList[i] = BuildSlot(albums, i);
+        }
+
         // The sticker tour's second step frames the albums the player presses.
         Ui.Widgets.UITutorialTarget.Mark(albums.GameObject);
         page._emptyNote = PopupTemplateKit.KeyLabel(rect, "NoAlbum", "Sticker_No_Album", 26, TextAnchor.MiddleCenter, center, new Vector2(0, 60), new Vector2(900, 60)).GameObject;

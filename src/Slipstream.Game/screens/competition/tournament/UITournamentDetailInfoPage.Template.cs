@@ -79,7 +79,15 @@ public sealed partial class UITournamentDetailInfoPage
             new Vector2(UITournamentFullTablePanel.DefaultCellSize.X, 40));
         panel._templateGradeColumn = column.GameObject.AddComponent<UICachedObject>();
         LobbyTemplateKit.Group(panel._templateGradeColumn, nameof(UITournamentFullTablePanel.UICachedObjectGroupKey.GradeText), column);
-        panel._templateLine = [.. Enum.GetValues<TournamentCellTableData.LinkedBranchLineType>().Select(t => BuildLine(templates, t))];
+        // By loops here: queries over the line kinds, a range of numbers and the face colours were generic code over
+        // them compiled at run time in every start-up, which builds this template.
+        var lineTypes = Enum.GetValues<TournamentCellTableData.LinkedBranchLineType>();
+        panel._templateLine = new UICachedObject?[lineTypes.Length];
+        for (var i = 0; i < lineTypes.Length; i++)
+        {
+            panel._templateLine[i] = BuildLine(templates, lineTypes[i]);
+        }
+
         panel._templateCell = BuildCell(templates, "Cell");
         // Cleared and hidden by the board; it follows the header sideways.
         panel._autoMatchCell = BuildCell(header, "AutoMatchCell");
@@ -132,7 +140,12 @@ public sealed partial class UITournamentDetailInfoPage
         cell._item = rect;
         cell._buttons = [button];
         Color[] faces = [new(0.2f, 0.24f, 0.32f, 1f), new(0.14f, 0.15f, 0.18f, 1f), new(0.18f, 0.42f, 0.3f, 1f), new(0.5f, 0.36f, 0.12f, 1f)];
-        var faceImages = faces.Select((c, i) => LobbyTemplateKit.Image(rect, $"Face{i}", c, new Vector2(0.5f, 0.5f), Vector2.Zero, size)).ToArray();
+        var faceImages = new Image[faces.Length];
+        for (var i = 0; i < faces.Length; i++)
+        {
+            faceImages[i] = LobbyTemplateKit.Image(rect, $"Face{i}", faces[i], new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        }
+
         foreach (var face in faceImages.Reverse())
         {
             face.Transform.SetAsFirstSibling();
@@ -176,7 +189,12 @@ public sealed partial class UITournamentDetailInfoPage
         panel._startTimeText = PopupTemplateKit.Label(area, "StartTime", 24, TextAnchor.MiddleRight, new Vector2(1, 1), Vector2.Zero, new Vector2(100, 44));
         var list = LobbyTemplateKit.Group(area, "List", Top, new Vector2(0, -52), new Vector2(900, 8 * 44));
         panel._listRoot = list.GameObject;
-        panel._userCellList = [.. Enumerable.Range(0, 8).Select(i => BuildRoomRow(list, i))];
+        panel._userCellList = [];
+        for (var i = 0; i < 8; i++)
+        {
+            panel._userCellList.Add(BuildRoomRow(list, i));
+        }
+
         panel._mainButtonObjects = BuildRoomButton(area);
         area.GameObject.SetActive(false);
         return panel;

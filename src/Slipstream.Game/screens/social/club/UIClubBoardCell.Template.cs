@@ -25,12 +25,16 @@ public sealed partial class UIClubBoardCell
             LobbyTemplateKit.Image(rect, "NoticeBack", new Color(0.25f, 0.19f, 0.07f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, size).GameObject,
         ];
         cell._profile = UIProfileCell.Build(rect, "Portrait", left, new Vector2(6, 0), size.Y - 12);
-        cell._imageGrade = [.. UIClubBoardViewCell.GradeLooks.Select(look =>
+        // By a loop: a query over the grades' looks was generic code over their pairs compiled at run time in every
+        // start-up, which builds this template.
+        var looks = UIClubBoardViewCell.GradeLooks;
+        cell._imageGrade = new Image?[looks.Length];
+        for (var i = 0; i < looks.Length; i++)
         {
-            var mark = LobbyTemplateKit.Image(rect, "Grade" + look.Grade, look.Color, left, new Vector2(62, 14), new Vector2(10, 10));
+            var mark = LobbyTemplateKit.Image(rect, "Grade" + looks[i].Grade, looks[i].Color, left, new Vector2(62, 14), new Vector2(10, 10));
             mark.GameObject.SetActive(false);
-            return (Image?)mark;
-        })];
+            cell._imageGrade[i] = mark;
+        }
         cell._textPlayerName = PopupTemplateKit.Label(rect, "Name", 15, TextAnchor.MiddleLeft, left, new Vector2(76, 14), new Vector2(130, 24));
         cell._textPlayerName.SupportRichText = false;
         cell._textDate = PopupTemplateKit.Label(rect, "Date", 12, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-6, 14), new Vector2(140, 24));

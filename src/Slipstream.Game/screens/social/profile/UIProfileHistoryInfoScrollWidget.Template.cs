@@ -63,8 +63,19 @@ public sealed partial class UIProfileHistoryInfoScrollWidget
 
         PopupTemplateKit.KeyLabel(content, "DriversTitle", "Profile_TopUsed_Drivers", 20, TextAnchor.MiddleLeft, topLeft, new Vector2(16, -124), new Vector2(half - 24, 30));
         PopupTemplateKit.KeyLabel(content, "KartsTitle", "Profile_TopUsed_Karts", 20, TextAnchor.MiddleLeft, topLeft, new Vector2(half + 8, -124), new Vector2(half - 24, 30));
-        widget._topUsedPanel._topUsedDriverCell = [.. Enumerable.Range(0, 3).Select(i => (UICachedObject?)UsedCell(content, "Driver" + i, 16 + (i * CellStep)))];
-        widget._topUsedPanel._topUsedLawnMowerCell = [.. Enumerable.Range(0, 3).Select(i => (UICachedObject?)UsedCell(content, "Kart" + i, half + 8 + (i * CellStep)))];
+        // By loops: queries over a range of numbers and over the grade colours were generic code compiled at run time
+        // in every start-up, which builds this template.
+        widget._topUsedPanel._topUsedDriverCell = [];
+        widget._topUsedPanel._topUsedLawnMowerCell = [];
+        for (var i = 0; i < 3; i++)
+        {
+            widget._topUsedPanel._topUsedDriverCell.Add(UsedCell(content, "Driver" + i, 16 + (i * CellStep)));
+        }
+
+        for (var i = 0; i < 3; i++)
+        {
+            widget._topUsedPanel._topUsedLawnMowerCell.Add(UsedCell(content, "Kart" + i, half + 8 + (i * CellStep)));
+        }
 
         PopupTemplateKit.KeyLabel(content, "TodayTitle", "Profile_Today", 20, TextAnchor.MiddleLeft, topLeft, new Vector2(16, StatsTop), new Vector2(half - 24, 30));
         PopupTemplateKit.KeyLabel(content, "CareerTitle", "Profile_Career", 20, TextAnchor.MiddleLeft, topLeft, new Vector2(half + 8, StatsTop), new Vector2(half - 24, 30));
@@ -83,7 +94,12 @@ public sealed partial class UIProfileHistoryInfoScrollWidget
         var icon = LobbyTemplateKit.Image(rect, "Icon", Color.White, center, new Vector2(0, -2), new Vector2(CellWidth - 4, 52));
         var picture = LobbyTemplateKit.RawImage(rect, "Picture", center, new Vector2(0, -2), new Vector2(CellWidth - 4, 52));
         picture.GameObject.SetActive(false);
-        var frames = GradeColors.Select((color, i) => (Component)LobbyTemplateKit.Image(rect, "Grade" + i, color, center, new Vector2(0, -58), new Vector2(CellWidth, 4))).ToArray();
+        var frames = new Component[GradeColors.Length];
+        for (var i = 0; i < frames.Length; i++)
+        {
+            frames[i] = LobbyTemplateKit.Image(rect, "Grade" + i, GradeColors[i], center, new Vector2(0, -58), new Vector2(CellWidth, 4));
+        }
+
         var count = PopupTemplateKit.Label(rect, "Count", 18, TextAnchor.MiddleCenter, center, new Vector2(0, -64), new Vector2(CellWidth, 26));
         cell.Add(new UICachedObject.CachedObject(nameof(CachedObjectGroupKey.IconImg), icon, picture));
         cell.Add(new UICachedObject.CachedObject(nameof(CachedObjectGroupKey.BgImg), bg));
