@@ -10,17 +10,18 @@ namespace Slipstream.LocalServers;
 internal sealed class StandInCipher(string salt)
 {
     private const int CacheLimit = 64;
+    private const int Block = 16;
 
     // PERF: every frame of a link is ciphered under the same session key; the derivation (100 hash rounds) runs once a
-    // key and each thread keeps the cipher object of the last key it used, instead of both anew a frame.
-    [ThreadStatic]
-    private static (byte[] Key, Aes Aes)? _threadCipher;
+    // key and each thread keeps the cipher objects of the last few keys it used, instead of both anew a frame. A few,
+    // not one: the pool threads serve the lobby's links and the race's in turn, each under its own key.
+    private const int KeptCiphers = 4;
 
-    // PERF: the one-shot decryption makes the library's cipher context anew for every frame (two objects and a native
-    // context a frame, which the stand-in servers inside the player's process paid for every kart's position); each
-    // thread keeps a decryptor of the last key it used instead, which resets itself after every frame.
     [ThreadStatic]
-    private static (byte[] Key, ICryptoTransform Decryptor)? _threadDecryptor;
+    private static ThreadCipher?[]? _threadCiphers;
+
+    [ThreadStatic]
+    private static int _nextThreadCipher;
 
     private readonly byte[] _salt = Encoding.UTF8.GetBytes(salt);
     private readonly System.Collections.Concurrent.ConcurrentDictionary<(string Key, int Size), (byte[] Key, byte[] IV)> _derived = new();
@@ -29,8 +30,8 @@ internal sealed class StandInCipher(string salt)
 
     public byte[] Encrypt(string key, byte[] plain, int keySize)
     {
-        var (aes, iv) = CipherFor(key, keySize);
-        return aes.EncryptCbc(plain, iv);
+        var kept = CipherFor(key, keySize);
+        return kept.Aes.EncryptCbc(plain, kept.IV);
     }
 
     /// <summary>The length of <paramref name="plainLength"/> bytes encrypted: whole blocks, with at least one byte of padding.</summary>
@@ -40,22 +41,23 @@ internal sealed class StandInCipher(string salt)
     /// long) and gives the bytes written: the same bytes as <see cref="Encrypt"/>, with no array of their own.</summary>
     public int EncryptInto(string key, ReadOnlySpan<byte> plain, Span<byte> cipher, int keySize)
     {
-        var (aes, iv) = CipherFor(key, keySize);
-        return aes.EncryptCbc(plain, iv, cipher);
+        var kept = CipherFor(key, keySize);
+        return kept.Aes.EncryptCbc(plain, kept.IV, cipher);
     }
 
-    public byte[] Decrypt(string key, byte[] cipher, int keySize)
+    public byte[] Decrypt(string key, byte[] cipher, int keySize) => Decrypt(key, cipher, cipher.Length, keySize);
+
+    private byte[] Decrypt(string key, byte[] cipher, int length, int keySize)
     {
-        var decryptor = DecryptorFor(key, keySize);
+        var kept = CipherFor(key, keySize);
         try
         {
-            return decryptor.TransformFinalBlock(cipher, 0, cipher.Length);
+            return kept.Decryptor.TransformFinalBlock(cipher, 0, length);
         }
         catch
         {
             // A frame that fails (not whole blocks, bad padding) may leave the decryptor part-way: the next gets a new one.
-            _threadDecryptor = null;
-            decryptor.Dispose();
+            Forget(kept);
             throw;
         }
     }
@@ -63,45 +65,46 @@ internal sealed class StandInCipher(string salt)
     /// <summary>
     /// Decrypts the first <paramref name="length"/> bytes of <paramref name="cipher"/> into <paramref name="plain"/>
     /// (made larger when it is too small) and gives the plain text's length. The frames of a race come many a second
-    /// into the player's own process: all but the last block go straight into the caller's buffer, so a frame costs
-    /// the small array of its last block, not an array of its size.
+    /// into the player's own process: the blocks go straight into the caller's buffer, with no array a frame.
     /// </summary>
     public int DecryptInto(string key, byte[] cipher, int length, ref byte[] plain, int keySize)
     {
-        var decryptor = DecryptorFor(key, keySize);
-        try
+        if (length < Block || length % Block != 0)
         {
-            const int Block = 16;
-            if (length < Block || length % Block != 0)
-            {
-                // Not whole blocks: the decryptor's own last step tells why.
-                return decryptor.TransformFinalBlock(cipher, 0, length).Length;
-            }
-
-            if (plain.Length < length)
-            {
-                plain = new byte[length];
-            }
-
-            var head = length - Block;
-            var written = head > 0 ? decryptor.TransformBlock(cipher, 0, head, plain, 0) : 0;
-            var last = decryptor.TransformFinalBlock(cipher, head, Block);
-            last.CopyTo(plain, written);
-            return written + last.Length;
+            // Not whole blocks: the library's own last step tells why.
+            return Decrypt(key, cipher, length, keySize).Length;
         }
-        catch
+
+        var kept = CipherFor(key, keySize);
+        if (plain.Length < length)
         {
-            _threadDecryptor = null;
-            decryptor.Dispose();
-            throw;
+            plain = new byte[length];
         }
+
+        // PERF: CBC by hand over the thread's block decryptor, which keeps no chain between frames: the library's
+        // last step hands back the last block in an array of its own, and its one-shot call sets a native cipher up.
+        kept.Blocks.TransformBlock(cipher, 0, length, plain, 0);
+        for (var offset = length - Block; offset > 0; offset -= Block)
+        {
+            Xor(plain.AsSpan(offset, Block), cipher.AsSpan(offset - Block, Block));
+        }
+
+        Xor(plain.AsSpan(0, Block), kept.IV);
+        var pad = plain[length - 1];
+        if (pad is 0 or > Block || plain.AsSpan(length - pad, pad).ContainsAnyExcept(pad))
+        {
+            throw new CryptographicException("Padding is invalid and cannot be removed.");
+        }
+
+        return length - pad;
     }
 
     /// <summary>The wrapped session key of the handshake answer: Base64 of AES-256 under the client key.</summary>
     public string Wrap(string clientKey, string sessionKey) =>
         Convert.ToBase64String(Encrypt(clientKey, Encoding.UTF8.GetBytes(sessionKey), 32));
 
-    private (Aes Aes, byte[] IV) CipherFor(string key, int keySize)
+    /// <summary>This thread's cipher objects for a derived key: made again only when the thread has not used the key lately.</summary>
+    private ThreadCipher CipherFor(string key, int keySize)
     {
         if (!_derived.TryGetValue((key, keySize), out var derived))
         {
@@ -114,31 +117,42 @@ internal sealed class StandInCipher(string salt)
             _derived[(key, keySize)] = derived;
         }
 
-        if (_threadCipher is { } cached && ReferenceEquals(cached.Key, derived.Key))
+        var kept = _threadCiphers ??= new ThreadCipher?[KeptCiphers];
+        foreach (var cached in kept)
         {
-            return (cached.Aes, derived.IV);
+            if (cached is not null && ReferenceEquals(cached.Key, derived.Key))
+            {
+                return cached;
+            }
         }
 
-        _threadCipher?.Aes.Dispose();
-        var aes = Aes.Create();
-        aes.Key = derived.Key;
-        _threadCipher = (derived.Key, aes);
-        return (aes, derived.IV);
+        // The oldest kept goes.
+        var slot = _nextThreadCipher;
+        _nextThreadCipher = (slot + 1) % KeptCiphers;
+        kept[slot]?.Dispose();
+        var made = new ThreadCipher(derived.Key, derived.IV);
+        kept[slot] = made;
+        return made;
     }
 
-    private ICryptoTransform DecryptorFor(string key, int keySize)
+    private static void Forget(ThreadCipher cipher)
     {
-        var (aes, iv) = CipherFor(key, keySize);
-        var derivedKey = _threadCipher!.Value.Key;
-        if (_threadDecryptor is { } cached && ReferenceEquals(cached.Key, derivedKey))
+        var kept = _threadCiphers!;
+        var slot = Array.IndexOf(kept, cipher);
+        if (slot >= 0)
         {
-            return cached.Decryptor;
+            kept[slot] = null;
         }
 
-        _threadDecryptor?.Decryptor.Dispose();
-        var decryptor = aes.CreateDecryptor(derivedKey, iv);
-        _threadDecryptor = (derivedKey, decryptor);
-        return decryptor;
+        cipher.Dispose();
+    }
+
+    private static void Xor(Span<byte> target, ReadOnlySpan<byte> with)
+    {
+        for (var i = 0; i < Block; i++)
+        {
+            target[i] ^= with[i];
+        }
     }
 
     private (byte[] Key, byte[] IV) Derive(string key, int keySize)
@@ -148,5 +162,44 @@ internal sealed class StandInCipher(string salt)
 #pragma warning restore SYSLIB0041
         var keyBytes = derive.GetBytes(keySize);
         return (keyBytes, derive.GetBytes(16));
+    }
+
+    /// <summary>One thread's cipher objects under one derived key: the library's CBC cipher and its decryptor, and the
+    /// bare block decryptor the frames are chained over by hand.</summary>
+    private sealed class ThreadCipher : IDisposable
+    {
+        private readonly Aes _blocks;
+
+        public ThreadCipher(byte[] key, byte[] iv)
+        {
+            Key = key;
+            IV = iv;
+            Aes = Aes.Create();
+            Aes.Key = key;
+            Decryptor = Aes.CreateDecryptor(key, iv);
+            _blocks = Aes.Create();
+            _blocks.Key = key;
+            _blocks.Mode = CipherMode.ECB;
+            _blocks.Padding = PaddingMode.None;
+            Blocks = _blocks.CreateDecryptor();
+        }
+
+        public byte[] Key { get; }
+
+        public byte[] IV { get; }
+
+        public Aes Aes { get; }
+
+        public ICryptoTransform Decryptor { get; }
+
+        public ICryptoTransform Blocks { get; }
+
+        public void Dispose()
+        {
+            Decryptor.Dispose();
+            Blocks.Dispose();
+            Aes.Dispose();
+            _blocks.Dispose();
+        }
     }
 }

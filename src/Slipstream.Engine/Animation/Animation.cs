@@ -340,8 +340,15 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
-    /// <summary>Advances the states by <paramref name="deltaTime"/> seconds, fires events and poses the object.</summary>
-    internal void Tick(float deltaTime)
+    /// <summary>
+    /// True when the clips pose only what is drawn (a driver figure's limbs on its kart): nothing but the picture reads
+    /// the transforms they move, so a game that makes no picture (<see cref="EngineContext.DrawsNothing"/>) advances the
+    /// clips, ends them and fires their events as ever but leaves the pose as it stands.
+    /// </summary>
+    public bool PosesOnlyForDrawing { get; set; }
+
+    /// <summary>Advances the states by <paramref name="deltaTime"/> seconds, fires events and, unless told not to, poses the object.</summary>
+    internal void Tick(float deltaTime, bool pose = true)
     {
         // PERF: most clip players (one on every panel and popup) sit idle; with no state playing or waiting there is
         // nothing to advance, fade or pose.
@@ -395,7 +402,10 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
 
         ticking.Clear();
         StartDueQueued(ended);
-        Pose();
+        if (pose)
+        {
+            Pose();
+        }
         for (var i = 0; i < ended.Count; i++)
         {
             var state = ended[i];

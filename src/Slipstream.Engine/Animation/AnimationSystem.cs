@@ -6,10 +6,10 @@ internal sealed class AnimationSystem : FrameSystem<AnimationSystem>
     /// <summary>After tweens and other update-phase systems at order 0.</summary>
     public const int Order = 500;
 
+    private readonly EngineContext _context;
+
     private AnimationSystem(EngineContext context)
-        : base(context, PlayerLoopPhase.Update, Order)
-    {
-    }
+        : base(context, PlayerLoopPhase.Update, Order) => _context = context;
 
     public LiveSet<Animation> Animations { get; } = new();
 
@@ -22,11 +22,16 @@ internal sealed class AnimationSystem : FrameSystem<AnimationSystem>
 
     protected override void Tick()
     {
+        // PERF: the headless program makes no picture, so the players that pose only what is drawn (the drivers on their
+        // karts) are not posed; their clips still advance, end and fire their events on the same frames.
+        var drawn = !_context.DrawsNothing;
         foreach (var animation in Animations.Members())
         {
             if (animation.IsLive)
             {
-                Guarded(animation, static a => a.Tick(a.UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime));
+                Guarded(animation, drawn || !animation.PosesOnlyForDrawing
+                    ? static a => a.Tick(a.UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime)
+                    : static a => a.Tick(a.UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime, pose: false));
             }
         }
 

@@ -67,6 +67,8 @@ internal sealed class ColliderTriangle(Collider owner, TriangleMesh mesh, int in
     private JVector _a;
     private JVector _b;
     private JVector _c;
+    private System.Numerics.Vector3 _normal;
+    private bool _hasNormal;
 
     public Collider Owner { get; } = owner;
 
@@ -87,12 +89,29 @@ internal sealed class ColliderTriangle(Collider owner, TriangleMesh mesh, int in
         if (!_placed || data.Position != _placedAt || !SameTurn(data.Orientation, _placedTurned))
         {
             GetWorldVertices(out _a, out _b, out _c);
+            _hasNormal = TriangleMath.UnitNormal(_a.ToNumerics(), _b.ToNumerics(), _c.ToNumerics(), out _normal);
             _placedAt = data.Position;
             _placedTurned = data.Orientation;
             _placed = true;
         }
 
         (a, b, c) = (_a, _b, _c);
+    }
+
+    /// <summary>The corners as <see cref="WorldCorners"/> gives them and the unit normal of their plane
+    /// (<see cref="TriangleMath.UnitNormal"/>); false, and no normal, for a triangle too thin to have one.</summary>
+    /// <remarks>PERF: the swept-contact proofs ask a track triangle's plane of every kart whose swept box meets it, every
+    /// step; it is worked out once for each pose of its body, with its corners.</remarks>
+    public bool WorldPlane(out JVector a, out JVector b, out JVector c, out System.Numerics.Vector3 normal)
+    {
+        WorldCorners(out a, out b, out c);
+        if (RigidBody is null)
+        {
+            return TriangleMath.UnitNormal(a.ToNumerics(), b.ToNumerics(), c.ToNumerics(), out normal);
+        }
+
+        normal = _normal;
+        return _hasNormal;
     }
 
     // Compared exactly: a turn that rounds differently places the corners differently.

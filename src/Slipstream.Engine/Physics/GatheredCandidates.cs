@@ -1,5 +1,4 @@
 using Jitter2.Collision;
-using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
 namespace Slipstream.Engine;
@@ -82,8 +81,8 @@ internal sealed class GatheredCandidates
             return;
         }
 
-        var sink = new CollectionSink<IDynamicTreeProxy>(_leaves);
-        tree.Query(ref sink, Box);
+        var collect = new TreeWalk.Collect(_leaves);
+        TreeWalk.Leaves(tree, Box, ref collect);
         if (_boxes.Length < _leaves.Count)
         {
             _boxes = new JBoundingBox[_leaves.Capacity];

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -123,8 +122,8 @@ internal sealed partial class PhysicsWorld
         var box = shape.WorldBoundingBox;
         if (gathered is null)
         {
-            var sink = new CollectionSink<IDynamicTreeProxy>(_overlapCandidates);
-            _world.DynamicTree.Query(ref sink, box);
+            var collect = new TreeWalk.Collect(_overlapCandidates);
+            TreeWalk.Leaves(_world.DynamicTree, box, ref collect);
         }
         else
         {

@@ -289,50 +289,37 @@ internal sealed partial class PhysicsWorld
 
     private List<IColliderShape> RayCandidates(Vector3 origin, Vector3 direction, float maxDistance, GatheredCandidates? around = null)
     {
-        _candidates.Clear();
-        var sink = new CollectionSink<IDynamicTreeProxy>(_candidates);
         var from = origin.ToJ();
         var towards = direction.ToJ();
+        _rayShapes.Clear();
 
         // PERF: a ray of bounded length asks the tree for the boxes its span meets, not for every box along the endless
         // line (a fence feeler across the track met the fences on the far side). The tree walks both the same way, so
-        // the candidates kept below come in the same order either way.
+        // the candidates kept come in the same order either way; the span's walk tests each leaf as it meets it.
         if (SpanBox(origin, direction, maxDistance) is { } span)
         {
             if (around is not null && JBoundingBox.Contains(around.Box, span))
             {
-                _rayShapes.Clear();
                 around.RayShapesWithin(_world.DynamicTree, span, from, towards, maxDistance, _rayShapes);
-                return _rayShapes;
             }
             else
             {
-                _world.DynamicTree.Query(ref sink, span);
+                var leaves = new RayLeaves(_rayShapes, from, towards, maxDistance);
+                TreeWalk.Leaves(_world.DynamicTree, span, ref leaves);
             }
-        }
-        else
-        {
-            _world.DynamicTree.Query(ref sink, from, towards);
+
+            return _rayShapes;
         }
 
-        var result = _rayShapes;
-        result.Clear();
+        _candidates.Clear();
+        var sink = new CollectionSink<IDynamicTreeProxy>(_candidates);
+        _world.DynamicTree.Query(ref sink, from, towards);
         foreach (var proxy in _candidates)
         {
-            if (ColliderShapes.Of(proxy) is not { } shape)
-            {
-                continue;
-            }
-
-            // The line's own test first, as the line's search makes it of every box it returns.
-            var box = ColliderShapes.BoxOf(proxy);
-            if (box.RayIntersect(from, towards, out var enter) && (box.Contains(from) || enter <= maxDistance))
-            {
-                result.Add(shape);
-            }
+            new RayLeaves(_rayShapes, from, towards, maxDistance).Visit(proxy, ColliderShapes.BoxOf(proxy));
         }
 
-        return result;
+        return _rayShapes;
     }
 
     /// <summary>The box around a ray's span from <paramref name="origin"/> to <paramref name="maxDistance"/>, a little
@@ -380,5 +367,20 @@ internal sealed partial class PhysicsWorld
         distance = lambda;
         normal = hitNormal.ToNumerics();
         return true;
+    }
+
+    /// <summary>Keeps the collider shapes of the leaves a ray enters within its length (or starts inside), as met.</summary>
+    private readonly struct RayLeaves(List<IColliderShape> into, JVector from, JVector towards, float maxDistance) : TreeWalk.IVisitor
+    {
+        public bool Visit(IDynamicTreeProxy leaf, in JBoundingBox leafBox)
+        {
+            // The line's own test, as the line's search makes it of every box it returns.
+            if (ColliderShapes.Of(leaf) is { } shape && leafBox.RayIntersect(from, towards, out var enter) && (leafBox.Contains(from) || enter <= maxDistance))
+            {
+                into.Add(shape);
+            }
+
+            return true;
+        }
     }
 }

@@ -1,6 +1,5 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
@@ -18,8 +17,6 @@ namespace Slipstream.Engine;
 // karts whose swept search, along the road and its fence panels, turned every candidate away.
 internal sealed partial class PhysicsWorld
 {
-    private readonly List<IDynamicTreeProxy> _reachable = new(GatheredCandidates.ExpectedLeaves);
-
     /// <summary>Sweeps, for the coming step, the dynamic bodies whose sweep could find something.</summary>
     private void ChooseSweptBodies(float dt)
     {
@@ -51,22 +48,23 @@ internal sealed partial class PhysicsWorld
         var tree = _world.DynamicTree;
         foreach (var shape in body.Shapes)
         {
-            _reachable.Clear();
-            var sink = new CollectionSink<IDynamicTreeProxy>(_reachable);
-            tree.Query(ref sink, SweptBox(shape, dt));
-            foreach (var proxy in _reachable)
+            var target = new SweepTarget(this, body, shape, dt);
+            if (!TreeWalk.Leaves(tree, SweptBox(shape, dt), ref target))
             {
-                if (proxy is RigidBodyShape other && !ReferenceEquals(other.RigidBody, body) && tree.Filter(shape, proxy)
-                    && _broadPhaseFilter.SweepWouldTest(shape, other, dt))
-                {
-                    _reachable.Clear();
-                    return true;
-                }
+                return true;
             }
         }
 
-        _reachable.Clear();
         return false;
+    }
+
+    /// <summary>Ends the walk at the first shape of another body that the swept search of <paramref name="shape"/> would test.</summary>
+    // PERF: one such shape settles it; the road's triangles after it need not be looked at.
+    private readonly struct SweepTarget(PhysicsWorld world, JRigidBody body, RigidBodyShape shape, float dt) : TreeWalk.IVisitor
+    {
+        public bool Visit(IDynamicTreeProxy leaf, in JBoundingBox leafBox) =>
+            leaf is not RigidBodyShape other || ReferenceEquals(other.RigidBody, body) || !world._world.DynamicTree.Filter(shape, leaf)
+            || !world._broadPhaseFilter.SweepWouldTest(shape, other, dt);
     }
 
     /// <summary>The box the library gives a swept shape in the tree for a step of <paramref name="dt"/>: its box now,

@@ -71,18 +71,14 @@ internal static class SweepMissProof
             return false;
         }
 
-        placed.WorldCorners(out var ja, out var jb, out var jc);
-        var (a, b, c) = (ja.ToNumerics(), jb.ToNumerics(), jc.ToNumerics());
-        var normal = Vector3.Cross(b - a, c - a);
-        var length = normal.Length();
-        if (!(length > 1e-12f))
+        if (!placed.WorldPlane(out var ja, out _, out _, out var normal))
         {
             return false;
         }
 
+        var a = ja.ToNumerics();
         ref var data = ref shape.RigidBody.Data;
         var position = data.Position.ToNumerics();
-        normal /= length;
         if (Vector3.Dot(position - a, normal) < 0f)
         {
             normal = -normal;
@@ -120,24 +116,23 @@ internal static class SweepMissProof
         var velocity = (data.Velocity - triangle.RigidBody!.Data.Velocity).ToNumerics();
         var reach = Reach(shape);
         JVector ja, jb, jc;
+        Vector3 normal;
+        bool flat;
         if (triangle is ColliderTriangle placed)
         {
-            placed.WorldCorners(out ja, out jb, out jc);
+            flat = !placed.WorldPlane(out ja, out jb, out jc, out normal);
         }
         else
         {
             triangle.GetWorldVertices(out ja, out jb, out jc);
+            flat = !TriangleMath.UnitNormal(ja.ToNumerics(), jb.ToNumerics(), jc.ToNumerics(), out normal);
         }
 
         var (a, b, c) = (ja.ToNumerics(), jb.ToNumerics(), jc.ToNumerics());
         var travel = velocity.Length() * step;
-        var normal = Vector3.Cross(b - a, c - a);
-        var length = normal.Length();
-        var flat = !(length > 1e-12f);
         var height = 0f;
         if (!flat)
         {
-            normal /= length;
             height = Vector3.Dot(position - a, normal);
             if (height < 0f)
             {

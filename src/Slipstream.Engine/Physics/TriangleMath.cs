@@ -53,6 +53,21 @@ internal static class TriangleMath
         return true;
     }
 
+    /// <summary>The unit normal of the plane through <paramref name="a"/>, <paramref name="b"/> and <paramref name="c"/>
+    /// ((b - a) x (c - a) over its length); false for a triangle too thin to have one.</summary>
+    public static bool UnitNormal(Vector3 a, Vector3 b, Vector3 c, out Vector3 normal)
+    {
+        normal = Vector3.Cross(b - a, c - a);
+        var length = normal.Length();
+        if (!(length > 1e-12f))
+        {
+            return false;
+        }
+
+        normal /= length;
+        return true;
+    }
+
     /// <summary>True when the three corners of the triangle at <paramref name="first"/> name existing vertices (meshes may shrink under their triangles).</summary>
     public static bool Valid(int[] indices, int first, int vertexCount) =>
         (uint)indices[first] < (uint)vertexCount && (uint)indices[first + 1] < (uint)vertexCount && (uint)indices[first + 2] < (uint)vertexCount;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Slipstream.Engine;
 
@@ -12,7 +13,8 @@ internal sealed class InstancedDrawQueue
     private Matrix4x4[] _matrices = new Matrix4x4[256];
     private int _used;
 
-    public IReadOnlyList<InstancedDraw> Draws => _draws;
+    // PERF: a span, walked by every camera of every frame: a walk through the list's interface boxed its enumerator.
+    public ReadOnlySpan<InstancedDraw> Draws => CollectionsMarshal.AsSpan(_draws);
 
     /// <summary>How many instances the frame has asked for so far.</summary>
     public int InstanceCount => _used;

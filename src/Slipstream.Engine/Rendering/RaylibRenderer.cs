@@ -702,7 +702,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     private void DrawInstanced(Camera camera, Matrix4x4 worldToClip)
     {
         var queue = _world.InstancedDraws;
-        if (queue.Draws.Count == 0)
+        if (queue.Draws.IsEmpty)
         {
             return;
         }

@@ -5,7 +5,9 @@ namespace Slipstream.Engine.Tests.Rendering;
 
 /// <summary>
 /// A race-sized scene drawn in a real window allocates nothing frame after frame once it has settled: karts, cones and
-/// fences that share their mesh and material, a driver bent by a moving bone, a textured track under a sky and the sun, a particle burst, and a canvas
+/// fences that share their mesh and material, a driver bent by a moving bone, a textured track under a sky and the sun, a
+/// patch of grass drawn instanced every frame, a particle burst, a second camera over the first that clears the depth
+/// and has nothing to draw, and a canvas
 /// with a panel and a text; and the same with a blur over the camera's picture and the screen grabbed under a second
 /// canvas. A frame that allocates piles garbage up until a collection stalls a frame.
 /// </summary>
@@ -106,6 +108,27 @@ public sealed class FrameAllocationTests
         protected override void Update() => Transform.RotateAround(Vector3.Zero, Vector3.UnitY, Speed * Time.DeltaTime);
     }
 
+    /// <summary>Asks for its blades every frame, as a race's grass does.</summary>
+    private sealed class Grass : MonoBehaviour
+    {
+        private readonly Matrix4x4[] _blades = new Matrix4x4[32];
+        private Mesh? _mesh;
+        private Material? _material;
+
+        protected override void Awake()
+        {
+            _mesh = Primitives.Quad(0.3f);
+            _material = new Material(Shader.Lit) { Color = Color.Green };
+            for (var i = 0; i < _blades.Length; i++)
+            {
+                _blades[i] = Matrix4x4.CreateTranslation(-8f + (i % 8), 0.15f, -4f + (i / 8));
+            }
+        }
+
+        protected override void Update() =>
+            Graphics.DrawMeshInstanced(_mesh!, 0, _material!, _blades, new Bounds(new Vector3(-4.5f, 0.15f, -2.5f), new Vector3(9f, 1f, 5f)));
+    }
+
     private static void BuildScene(bool grab)
     {
         var camera = new GameObject("Camera").AddComponent<Camera>();
@@ -116,6 +139,10 @@ public sealed class FrameAllocationTests
         sky.SetColor("_TopColor", new Color(0.05f, 0.08f, 0.3f));
         sky.SetColor("_BottomColor", new Color(0.6f, 0.5f, 0.4f));
         RenderSettings.Skybox = sky;
+        var over = new GameObject("Over").AddComponent<Camera>();
+        over.ClearFlags = CameraClearFlags.Depth;
+        over.CullingMask = 1 << 30;
+        over.Depth = 1;
         new GameObject("Sun").AddComponent<Light>().Transform.Rotation = QuaternionMath.Euler(50, -30, 0);
 
         var track = Primitives.Create(PrimitiveType.Plane);
@@ -171,6 +198,8 @@ public sealed class FrameAllocationTests
             fence.Transform.Position = new Vector3(MathF.Cos(angle) * 26f, 1f, MathF.Sin(angle) * 26f);
             fence.GetComponent<MeshRenderer>()!.SharedMaterial = fenceMaterial;
         }
+
+        _ = new GameObject("Grass").AddComponent<Grass>();
 
         // Full at once and never dying, so its count settles too.
         var burst = new GameObject("Burst").AddComponent<ParticleSystem>();

@@ -25,15 +25,15 @@ public sealed class InstancedDrawTests : IDisposable
         asker.Look = () =>
         {
             var queue = RenderWorld.Get().InstancedDraws;
-            var first = queue.Draws.Count > 0 ? queue.Matrices(queue.Draws[0])[0].Translation : Vector3.Zero;
-            seen.Add((queue.Draws.Count, queue.InstanceCount, first, queue.Draws.Count > 0 ? queue.Draws[0].Layer : -1));
+            var first = queue.Draws.Length > 0 ? queue.Matrices(queue.Draws[0])[0].Translation : Vector3.Zero;
+            seen.Add((queue.Draws.Length, queue.InstanceCount, first, queue.Draws.Length > 0 ? queue.Draws[0].Layer : -1));
         };
 
         _host.Step(2);
 
         // Each frame sees its own draw only: the one of the frame before was forgotten at its end.
         Assert.Equal([(1, 2, new Vector3(1f, 0f, 0f), 3), (1, 2, new Vector3(1f, 0f, 0f), 3)], seen);
-        Assert.Empty(RenderWorld.Get().InstancedDraws.Draws);
+        Assert.True(RenderWorld.Get().InstancedDraws.Draws.IsEmpty);
     }
 
     [Theory]

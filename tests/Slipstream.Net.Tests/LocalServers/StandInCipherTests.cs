@@ -6,7 +6,7 @@ namespace Slipstream.Game.Tests.LocalServers;
 /// <summary>
 /// The stand-in servers' frame cipher: what it encrypts it decrypts again under either key size, a frame decrypted
 /// again and again costs only the plain bytes' own array (the servers run inside the player's process), or into a
-/// buffer of the caller's only its last block's, and a frame
+/// buffer of the caller's nothing, even with two links' frames in turn, and a frame
 /// that fails to decrypt leaves the next one of the same link decrypting as before.
 /// </summary>
 public sealed class StandInCipherTests
@@ -95,7 +95,7 @@ public sealed class StandInCipherTests
     [Theory]
     [InlineData(1000)]
     [InlineData(4000)]
-    public void Decrypting_a_frame_into_a_buffer_again_allocates_only_its_last_block_whatever_its_size(int length)
+    public void Decrypting_a_frame_into_a_buffer_again_allocates_nothing_whatever_its_size(int length)
     {
         const int Frames = 200;
         var frame = _cipher.Encrypt(Key, Plain(length), 16);
@@ -109,11 +109,56 @@ public sealed class StandInCipherTests
             _ = _cipher.DecryptInto(Key, frame, frame.Length, ref buffer, 16);
         }
 
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / Frames;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 
-        // The library's last step hands back the last blocks' plain bytes in small arrays of their own (under a hundred
-        // bytes whatever the frame's size); the frame's own plain bytes go into the buffer.
-        Assert.InRange(perFrame, 0, 128);
+    [Fact]
+    public void Two_links_frames_decrypted_in_turn_on_one_thread_allocate_nothing()
+    {
+        const int Frames = 100;
+        var (lobby, race) = (_cipher.Encrypt("lobby-link", Plain(90), 16), _cipher.Encrypt("race-link", Plain(300), 16));
+        var buffer = Array.Empty<byte>();
+        _ = _cipher.DecryptInto("lobby-link", lobby, lobby.Length, ref buffer, 16);
+        _ = _cipher.DecryptInto("race-link", race, race.Length, ref buffer, 16);
+
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        var before = ThreadAllocations.Emptied();
+        var read = 0;
+        for (var i = 0; i < Frames; i++)
+        {
+            read += _cipher.DecryptInto("lobby-link", lobby, lobby.Length, ref buffer, 16);
+            read += _cipher.DecryptInto("race-link", race, race.Length, ref buffer, 16);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(Frames * (90 + 300), read);
+        Assert.Equal(Plain(300), buffer.AsSpan(0, 300).ToArray());
+    }
+
+    [Theory]
+    [InlineData("not whole blocks")]
+    [InlineData("under another key")]
+    [InlineData("its padding's length changed")]
+    [InlineData("a byte of its padding changed")]
+    public void A_frame_that_fails_into_a_buffer_says_so_and_leaves_the_next_decrypting(string what)
+    {
+        // 40 plain bytes: three blocks, the last one's final 8 bytes padding.
+        var plain = Plain(40);
+        var frame = _cipher.Encrypt(Key, plain, 16);
+        var buffer = Array.Empty<byte>();
+        var broken = what switch
+        {
+            "not whole blocks" => frame.AsSpan(0, 45).ToArray(),
+            "under another key" => _cipher.Encrypt("another-key", plain, 16),
+            // A byte of the block before the last changes the same byte of the last block's plain bytes.
+            "its padding's length changed" => Tampered(frame, ^17),
+            _ => Tampered(frame, ^24),
+        };
+
+        Assert.ThrowsAny<CryptographicException>(() => _cipher.DecryptInto(Key, broken, broken.Length, ref buffer, 16));
+
+        var read = _cipher.DecryptInto(Key, frame, frame.Length, ref buffer, 16);
+        Assert.True(plain.AsSpan().SequenceEqual(buffer.AsSpan(0, read)), what);
     }
 
     [Fact]
@@ -128,6 +173,13 @@ public sealed class StandInCipherTests
         Assert.ThrowsAny<CryptographicException>(() => _cipher.Decrypt(Key, wrongKey, 16));
 
         Assert.Equal(plain, _cipher.Decrypt(Key, frame, 16));
+    }
+
+    private static byte[] Tampered(byte[] frame, Index at)
+    {
+        var changed = (byte[])frame.Clone();
+        changed[at] ^= 0x5A;
+        return changed;
     }
 
     private static byte[] Plain(int length) => [.. Enumerable.Range(0, length).Select(i => (byte)(i * 7 + 3))];

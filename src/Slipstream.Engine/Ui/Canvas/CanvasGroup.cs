@@ -122,9 +122,20 @@ public class CanvasGroup : UiBehaviour
             return;
         }
 
-        foreach (var behaviour in GameObject.GetComponentsInChildren<UiBehaviour>())
+        // PERF: a kept list, not an array of its own: a HUD group shown or hidden mid-race (an item slot, a banner)
+        // collects every widget below it.
+        var below = ListPool<UiBehaviour>.Get();
+        try
         {
-            behaviour.CanvasGroupChanged();
+            GameObject.GetComponentsInChildren(false, below);
+            foreach (var behaviour in below)
+            {
+                behaviour.CanvasGroupChanged();
+            }
+        }
+        finally
+        {
+            ListPool<UiBehaviour>.Release(below);
         }
     }
 }

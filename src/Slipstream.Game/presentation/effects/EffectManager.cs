@@ -42,13 +42,23 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
     public static RaceFXContainer? CurrentRaceFX => GetInstance?.RaceFX;
 
     /// <summary>Reads the race effect table and loads its effects' templates and sounds, before any kart is made (their
-    /// effect kinds read it); a failed load leaves the race without it.</summary>
+    /// effect kinds read it), and pools the explosions' landing; a failed load leaves the race without it.</summary>
     public async Task LoadRaceFXAsync()
     {
         var table = new RaceFXContainer();
         await table.InitializeAsync();
         RaceFX = table;
+        await ReserveLandingsAsync(table);
     }
+
+    /// <summary>
+    /// Pools the effect where an exploded kart's first loose piece lands, one for each kart of a full field: the
+    /// landings of a race's explosions take theirs from it instead of copying the template in the middle of the race.
+    /// </summary>
+    public Task ReserveLandingsAsync(RaceFXContainer table) =>
+        table.GetData(RaceFXContainer.RaceFxType.ExplosionParts) is { FXName.Length: > 0 } landing
+            ? ReserveAsync(RaceFXContainer.FolderOf(landing), landing.FXName, PoolRoom)
+            : Task.CompletedTask;
 
     /// <summary>Whether effects are shown at all; the player's option unless a test sets it.</summary>
     public Func<bool> EffectsEnabled { get; set; } = static () => OptionSettings.IsEffectEnabled;

@@ -2,6 +2,7 @@ using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Flow;
 using Vector3 = System.Numerics.Vector3;
+using WireVector = Slipstream.Game.Protocol.Records.Shared.Vector3;
 
 namespace Slipstream.Game.Race.Track;
 
@@ -19,6 +20,9 @@ public sealed class SyncObjectPosition
     private readonly Transform _transform;
     private readonly Rigidbody? _rigidbody;
     private readonly CachedPositionHistory _cachedPosition = new();
+
+    // Filled again for every send (twice a second and at every fence strike): keepers of sent packets keep a copy.
+    private readonly NotifyObjectPosition _sent = new() { Position = new WireVector(), Forword = new WireVector() };
     private bool _isLocalSimulation;
     private int _itemIndex;
     private byte _subIndex;
@@ -81,14 +85,13 @@ public sealed class SyncObjectPosition
             _elapsedSyncTime = 0f;
         }
 
-        RaceContext.Current.Sender.Send(new NotifyObjectPosition
-        {
-            ItemIndex = _itemIndex,
-            SubIndex = _subIndex,
-            Tick = RaceStorage.ServerSyncTime,
-            Position = WireVectors.ToServerVector(_transform.Position),
-            Forword = WireVectors.ToServerVector(_rigidbody?.Velocity ?? Vector3.Zero),
-        });
+        var packet = _sent;
+        packet.ItemIndex = _itemIndex;
+        packet.SubIndex = _subIndex;
+        packet.Tick = RaceStorage.ServerSyncTime;
+        packet.Position = WireVectors.Fill(packet.Position, _transform.Position);
+        packet.Forword = WireVectors.Fill(packet.Forword, _rigidbody?.Velocity ?? Vector3.Zero);
+        RaceContext.Current.Sender.Send(packet);
     }
 
     /// <summary>A position the simulating client sent at <paramref name="sendTime"/>: the error then becomes the correction.</summary>

@@ -1,4 +1,6 @@
+using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Presentation.Effects;
+using Slipstream.Game.Presentation.Kart;
 using Slipstream.Game.Race.Actors;
 using static Slipstream.Game.Tests.Presentation.Effects.EffectFixture;
 
@@ -65,6 +67,34 @@ public sealed class EffectManagerTests : IDisposable
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal((0L, 2), (bytes, _fx.Manager.IdleCount(folder, "FX_Skill_Hit")));
+    }
+
+    [Fact]
+    public async Task A_full_field_s_explosions_land_on_effects_pooled_with_the_race_s_effect_table_without_allocating()
+    {
+        var folder = _fx.Template("Karts", "FX_Explosion_Parts");
+        var table = new RaceFXContainer { LoadSound = static _ => { }, LoadTemplate = static (_, _) => Task.CompletedTask };
+        await table.InitializeAsync([new RaceFXDataTable { SerialNo = (int)RaceFXContainer.RaceFxType.ExplosionParts, FXName = "FX_Explosion_Parts", FXPath = "Karts", FXPosition = "NONE" }]);
+        _fx.Manager.RaceFX = table;
+        _fx.Host.Run(() => _fx.Manager.ReserveLandingsAsync(table));
+        Assert.Equal(EffectManager.PoolRoom, _fx.Manager.IdleCount(folder, "FX_Explosion_Parts"));
+        // As the race's start does, once its pools are made.
+        Slipstream.Game.Race.Flow.RaceManager.ReserveFrameLists();
+
+        // One landing shown and hidden first: the code of a landing has run once in the process.
+        KartLooksPresentation.Instance.ShowExplosionLanding(default, System.Numerics.Quaternion.Identity, focused: true);
+        _fx.Manager.GetComponentsInChildren<CountingEffect>()[0].Hide();
+        var before = ThreadAllocations.Emptied();
+        for (var kart = 0; kart < EffectManager.PoolRoom; kart++)
+        {
+            KartLooksPresentation.Instance.ShowExplosionLanding(new System.Numerics.Vector3(kart, 0, 0), System.Numerics.Quaternion.Identity, focused: true);
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, _fx.Manager.IdleCount(folder, "FX_Explosion_Parts"));
+        Assert.Equal(EffectManager.PoolRoom, _fx.Manager.GetComponentsInChildren<CountingEffect>(true).Length);
+        Assert.Equal(0, bytes);
     }
 
     [Fact]

@@ -1,8 +1,11 @@
 using System.Text.Json.Nodes;
 using Slipstream.Content;
 using Slipstream.Game.Data.Text;
+using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Items;
 using Vector3 = System.Numerics.Vector3;
 
@@ -283,6 +286,35 @@ public sealed class RollingBallScene : IDisposable
         Assert.Equal(speed, ball.Body.Velocity.Length(), 2);
     }
 
+    [Fact]
+    public void A_balls_pose_goes_out_again_and_the_ball_is_readied_again_without_allocating_each_pose_kept_with_its_own_values()
+    {
+        var part = _w.Launch(TrackItemType.Bowling_Ball, _w.Me);
+        var roll = Roll(part);
+        var sync = roll.GetSyncObjectPosition();
+        part.Transform.Position = new Vector3(1f, 2f, 3f);
+        sync.SendSyncPosition(true);
+        part.Transform.Position = new Vector3(4f, 5f, 6f);
+        sync.SendSyncPosition(true);
+
+        // A keeper of sent packets keeps each pose as it went out.
+        Assert.Equal([(1f, 2f, 3f), (4f, 5f, 6f)], _w.Positions.TakeLast(2).Select(p => (p.Position!.x, p.Position.y, p.Position.z)));
+
+        // A sender that keeps nothing, as one writing to the network; the ball readied once more first, as its next launch.
+        var sender = new CountingSender();
+        RaceContext.Current = RaceContext.Current with { Sender = sender };
+        roll.Initialize();
+        roll.RegisterSyncFunction();
+        var before = ThreadAllocations.Emptied();
+        roll.Initialize();
+        roll.RegisterSyncFunction();
+        sync.SendSyncPosition(true);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(sync, roll.GetSyncObjectPosition());
+        Assert.Equal((1, 0L), (sender.Count, bytes));
+    }
+
     private static ItemActionStartComponent.Roll Roll(ItemActionStartComponent part) => part.ActionRoll;
 
     private static Vector3 Flat(Vector3 v) => Vector3.Normalize(new Vector3(v.X, 0f, v.Z));
@@ -294,5 +326,12 @@ public sealed class RollingBallScene : IDisposable
         fence.Transform.Rotation = QuaternionMath.Euler(new Vector3(0f, 30f, 0f));
         fence.AddComponent<BoxCollider>().Size = new Vector3(30f, 4f, 1f);
         return fence;
+    }
+
+    private sealed class CountingSender : IBattleSender
+    {
+        public int Count { get; private set; }
+
+        public void Send(IPacket packet) => Count++;
     }
 }

@@ -120,6 +120,9 @@ public static class DriverClips
     {
         var animation = model.AddComponent<Animation>();
         animation.PlayAutomatically = false;
+
+        // The figure's limbs are for the eye alone: the kart's colliders, mounts and effect points stand apart from them.
+        animation.PosesOnlyForDrawing = true;
         foreach (var (name, length, loop) in All)
         {
             var clip = new AnimationClip(name) { Length = length, FrameRate = FrameRate, WrapMode = loop ? WrapMode.Loop : WrapMode.Once };

@@ -41,6 +41,8 @@ public sealed partial class ItemActionStartComponent
         public GameObject? RollObj;
         public GameObject? RollEffect;
 
+        // The ball's own runtime objects, made once for it (a copy of a ball makes its own).
+        [NonSerialized]
         private readonly Dictionary<RollState, Action> _updateDic = new(EnumKeys<RollState>.Comparer);
         private float _scaleAccTime;
         private Vector3 _originScale;
@@ -52,8 +54,12 @@ public sealed partial class ItemActionStartComponent
         private Vector3 _startForward;
         private SphereCollider? _sphereCollider;
         private PathPosition _pathData;
+        [NonSerialized]
         private SyncObjectPosition? _syncPosition;
-        private ParticleSystem[] _rollEffects = [];
+        [NonSerialized]
+        private ParticleSystem[]? _rollEffects;
+        [NonSerialized]
+        private Action<Vector3, Vector3, float>? _receivePosition;
         private Vector3 _lastCourse;
 
         public enum RollState
@@ -77,16 +83,18 @@ public sealed partial class ItemActionStartComponent
         {
             if (_parent is { } part)
             {
-                part.DelNotifyObjectPosition -= ReceivePosition;
-                part.DelNotifyObjectPosition += ReceivePosition;
+                // PERF: one handler a ball, not a new one at every launch.
+                _receivePosition ??= ReceivePosition;
+                part.DelNotifyObjectPosition -= _receivePosition;
+                part.DelNotifyObjectPosition += _receivePosition;
             }
         }
 
         public override void UnregisterSyncFunction()
         {
-            if (_parent is { } part)
+            if (_parent is { } part && _receivePosition is not null)
             {
-                part.DelNotifyObjectPosition -= ReceivePosition;
+                part.DelNotifyObjectPosition -= _receivePosition;
             }
         }
 
@@ -130,12 +138,20 @@ public sealed partial class ItemActionStartComponent
                 }
             }
 
-            _updateDic.Clear();
-            _updateDic[RollState.Scaling] = UpdateScaling;
-            _updateDic[RollState.Rolling] = UpdateRolling;
+            // PERF: made with the pooled ball at the race's load, once, not at each of its launches.
+            if (_updateDic.Count == 0)
+            {
+                _updateDic[RollState.Scaling] = UpdateScaling;
+                _updateDic[RollState.Rolling] = UpdateRolling;
+            }
+
             _updateState = RollState.Scaling;
             _lastCourse = Vector3.Zero;
-            _rollEffects = RollEffect.IsAlive() ? RollEffect.GetComponentsInChildren<ParticleSystem>(true) : [];
+            _rollEffects ??= RollEffect.IsAlive() ? RollEffect.GetComponentsInChildren<ParticleSystem>(true) : [];
+            if (_parent is not null)
+            {
+                _ = GetSyncObjectPosition();
+            }
         }
 
         public override void Enter()
@@ -404,7 +420,7 @@ public sealed partial class ItemActionStartComponent
                 {
                     if (!RollEffect.ActiveSelf)
                     {
-                        foreach (var system in _rollEffects)
+                        foreach (var system in _rollEffects ?? [])
                         {
                             system.Clear();
                         }
