@@ -25,6 +25,11 @@ internal sealed partial class PhysicsWorld
     private const float MaxSpanDistance = 10_000f;
     private const float SpanMargin = 0.01f;
 
+    // How far (metres, and as a share of the span's reach from the origin) a branch's box may be grown before a ray's span
+    // is held to pass clear of it.
+    private const float SpanClearance = 1e-3f;
+    private const float SpanClearanceShare = 1e-5f;
+
     // Room for the most boxes a ray meets on a track (a feeler across a crowded bend): the lists never grow mid-race.
     private const int ExpectedRayCandidates = 256;
 
@@ -369,7 +374,10 @@ internal sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>Keeps the collider shapes of the leaves a ray enters within its length (or starts inside), as met.</summary>
+    /// <summary>Keeps the collider shapes of the leaves a ray enters within its length (or starts inside), as met,
+    /// and leaves the branches whose boxes its span does not pass through.</summary>
+    // PERF: a fence feeler across a bend has a span's box metres wide, over many branches of road and fence triangles
+    // that the ray itself passes far from.
     private readonly struct RayLeaves(List<IColliderShape> into, JVector from, JVector towards, float maxDistance) : TreeWalk.IVisitor
     {
         public bool Visit(IDynamicTreeProxy leaf, in JBoundingBox leafBox)
@@ -382,5 +390,43 @@ internal sealed partial class PhysicsWorld
 
             return true;
         }
+
+        public bool MayHold(in TreeBox nodeBox) => SpanMayPass(from, towards, maxDistance, nodeBox.Min, nodeBox.Max);
+    }
+
+    /// <summary>
+    /// False only when the ray's span from <paramref name="from"/> to <paramref name="maxDistance"/> along
+    /// <paramref name="towards"/> passes well clear of the box: a box that holds any box the span enters (the leaves of a
+    /// branch lie inside its box) is never turned away, by a margin far wider than the rounding of either test.
+    /// </summary>
+    internal static bool SpanMayPass(in JVector from, in JVector towards, float maxDistance, in JVector min, in JVector max)
+    {
+        var margin = SpanClearance + (SpanClearanceShare * (MathF.Max(MathF.Max(MathF.Abs(from.X), MathF.Abs(from.Y)), MathF.Abs(from.Z)) + maxDistance));
+        var enter = -margin;
+        var exit = maxDistance + margin;
+        return SlabMayPass(from.X, towards.X, min.X - margin, max.X + margin, maxDistance, ref enter, ref exit)
+            && SlabMayPass(from.Y, towards.Y, min.Y - margin, max.Y + margin, maxDistance, ref enter, ref exit)
+            && SlabMayPass(from.Z, towards.Z, min.Z - margin, max.Z + margin, maxDistance, ref enter, ref exit);
+    }
+
+    private static bool SlabMayPass(float start, float direction, float min, float max, float maxDistance, ref float enter, ref float exit)
+    {
+        if (MathF.Abs(direction) < 1e-6f)
+        {
+            // Nearly along the slab: over the span the ray moves at most this far across it.
+            var drift = MathF.Abs(direction) * maxDistance;
+            return start >= min - drift && start <= max + drift;
+        }
+
+        var near = (min - start) / direction;
+        var far = (max - start) / direction;
+        if (near > far)
+        {
+            (near, far) = (far, near);
+        }
+
+        enter = MathF.Max(enter, near);
+        exit = MathF.Min(exit, far);
+        return enter <= exit;
     }
 }
