@@ -380,6 +380,8 @@ internal sealed partial class PhysicsWorld
     // that the ray itself passes far from.
     private readonly struct RayLeaves(List<IColliderShape> into, JVector from, JVector towards, float maxDistance) : TreeWalk.IVisitor
     {
+        private readonly SpanPass _span = new(from, towards, maxDistance);
+
         public bool Visit(IDynamicTreeProxy leaf, in JBoundingBox leafBox)
         {
             // The line's own test, as the line's search makes it of every box it returns.
@@ -391,42 +393,68 @@ internal sealed partial class PhysicsWorld
             return true;
         }
 
-        public bool MayHold(in TreeBox nodeBox) => SpanMayPass(from, towards, maxDistance, nodeBox.Min, nodeBox.Max);
+        public bool MayHold(in TreeBox nodeBox) => _span.MayPass(nodeBox.Min, nodeBox.Max);
     }
+
+    /// <summary>Whether the ray's span from <paramref name="from"/> to <paramref name="maxDistance"/> along
+    /// <paramref name="towards"/> may pass through a box (see <see cref="SpanPass"/>).</summary>
+    internal static bool SpanMayPass(in JVector from, in JVector towards, float maxDistance, in JVector min, in JVector max) =>
+        new SpanPass(from, towards, maxDistance).MayPass(min, max);
 
     /// <summary>
-    /// False only when the ray's span from <paramref name="from"/> to <paramref name="maxDistance"/> along
-    /// <paramref name="towards"/> passes well clear of the box: a box that holds any box the span enters (the leaves of a
-    /// branch lie inside its box) is never turned away, by a margin far wider than the rounding of either test.
+    /// A ray's span, for telling the boxes it passes well clear of: false only for such a box. A box that holds any box
+    /// the span enters (the leaves of a branch lie inside its box) is never turned away, by a margin far wider than the
+    /// rounding of either test.
     /// </summary>
-    internal static bool SpanMayPass(in JVector from, in JVector towards, float maxDistance, in JVector min, in JVector max)
+    // PERF: worked out once a ray and asked of every branch its walk meets.
+    internal readonly struct SpanPass
     {
-        var margin = SpanClearance + (SpanClearanceShare * (MathF.Max(MathF.Max(MathF.Abs(from.X), MathF.Abs(from.Y)), MathF.Abs(from.Z)) + maxDistance));
-        var enter = -margin;
-        var exit = maxDistance + margin;
-        return SlabMayPass(from.X, towards.X, min.X - margin, max.X + margin, maxDistance, ref enter, ref exit)
-            && SlabMayPass(from.Y, towards.Y, min.Y - margin, max.Y + margin, maxDistance, ref enter, ref exit)
-            && SlabMayPass(from.Z, towards.Z, min.Z - margin, max.Z + margin, maxDistance, ref enter, ref exit);
-    }
+        private readonly JVector _from;
+        private readonly JVector _inverse;
+        private readonly JVector _drift;
+        private readonly float _margin;
+        private readonly float _length;
 
-    private static bool SlabMayPass(float start, float direction, float min, float max, float maxDistance, ref float enter, ref float exit)
-    {
-        if (MathF.Abs(direction) < 1e-6f)
+        public SpanPass(in JVector from, in JVector towards, float maxDistance)
         {
-            // Nearly along the slab: over the span the ray moves at most this far across it.
-            var drift = MathF.Abs(direction) * maxDistance;
-            return start >= min - drift && start <= max + drift;
+            _from = from;
+            _length = maxDistance;
+            _margin = SpanClearance + (SpanClearanceShare * (MathF.Max(MathF.Max(MathF.Abs(from.X), MathF.Abs(from.Y)), MathF.Abs(from.Z)) + maxDistance));
+            (_inverse.X, _drift.X) = Axis(towards.X, maxDistance);
+            (_inverse.Y, _drift.Y) = Axis(towards.Y, maxDistance);
+            (_inverse.Z, _drift.Z) = Axis(towards.Z, maxDistance);
         }
 
-        var near = (min - start) / direction;
-        var far = (max - start) / direction;
-        if (near > far)
+        public bool MayPass(in JVector min, in JVector max)
         {
-            (near, far) = (far, near);
+            var enter = -_margin;
+            var exit = _length + _margin;
+            return Slab(_from.X, _inverse.X, _drift.X, min.X - _margin, max.X + _margin, ref enter, ref exit)
+                && Slab(_from.Y, _inverse.Y, _drift.Y, min.Y - _margin, max.Y + _margin, ref enter, ref exit)
+                && Slab(_from.Z, _inverse.Z, _drift.Z, min.Z - _margin, max.Z + _margin, ref enter, ref exit);
         }
 
-        enter = MathF.Max(enter, near);
-        exit = MathF.Min(exit, far);
-        return enter <= exit;
+        // Nearly along a slab (no inverse), the ray moves at most its drift across it over the span.
+        private static (float Inverse, float Drift) Axis(float direction, float maxDistance) =>
+            MathF.Abs(direction) < 1e-6f ? (0f, MathF.Abs(direction) * maxDistance) : (1f / direction, 0f);
+
+        private static bool Slab(float start, float inverse, float drift, float min, float max, ref float enter, ref float exit)
+        {
+            if (inverse == 0f)
+            {
+                return start >= min - drift && start <= max + drift;
+            }
+
+            var near = (min - start) * inverse;
+            var far = (max - start) * inverse;
+            if (near > far)
+            {
+                (near, far) = (far, near);
+            }
+
+            enter = MathF.Max(enter, near);
+            exit = MathF.Min(exit, far);
+            return enter <= exit;
+        }
     }
 }
