@@ -25,6 +25,11 @@ internal sealed partial class PhysicsWorld
     private const float MaxSpanDistance = 10_000f;
     private const float SpanMargin = 0.01f;
 
+    // How far (metres, and as a share of the span's reach from the origin) a branch's box may be grown before a ray's span
+    // is held to pass clear of it.
+    private const float SpanClearance = 1e-3f;
+    private const float SpanClearanceShare = 1e-5f;
+
     // Room for the most boxes a ray meets on a track (a feeler across a crowded bend): the lists never grow mid-race.
     private const int ExpectedRayCandidates = 256;
 
@@ -369,9 +374,14 @@ internal sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>Keeps the collider shapes of the leaves a ray enters within its length (or starts inside), as met.</summary>
+    /// <summary>Keeps the collider shapes of the leaves a ray enters within its length (or starts inside), as met,
+    /// and leaves the branches whose boxes its span does not pass through.</summary>
+    // PERF: a fence feeler across a bend has a span's box metres wide, over many branches of road and fence triangles
+    // that the ray itself passes far from.
     private readonly struct RayLeaves(List<IColliderShape> into, JVector from, JVector towards, float maxDistance) : TreeWalk.IVisitor
     {
+        private readonly SpanPass _span = new(from, towards, maxDistance);
+
         public bool Visit(IDynamicTreeProxy leaf, in JBoundingBox leafBox)
         {
             // The line's own test, as the line's search makes it of every box it returns.
@@ -381,6 +391,70 @@ internal sealed partial class PhysicsWorld
             }
 
             return true;
+        }
+
+        public bool MayHold(in TreeBox nodeBox) => _span.MayPass(nodeBox.Min, nodeBox.Max);
+    }
+
+    /// <summary>Whether the ray's span from <paramref name="from"/> to <paramref name="maxDistance"/> along
+    /// <paramref name="towards"/> may pass through a box (see <see cref="SpanPass"/>).</summary>
+    internal static bool SpanMayPass(in JVector from, in JVector towards, float maxDistance, in JVector min, in JVector max) =>
+        new SpanPass(from, towards, maxDistance).MayPass(min, max);
+
+    /// <summary>
+    /// A ray's span, for telling the boxes it passes well clear of: false only for such a box. A box that holds any box
+    /// the span enters (the leaves of a branch lie inside its box) is never turned away, by a margin far wider than the
+    /// rounding of either test.
+    /// </summary>
+    // PERF: worked out once a ray and asked of every branch its walk meets.
+    internal readonly struct SpanPass
+    {
+        private readonly JVector _from;
+        private readonly JVector _inverse;
+        private readonly JVector _drift;
+        private readonly float _margin;
+        private readonly float _length;
+
+        public SpanPass(in JVector from, in JVector towards, float maxDistance)
+        {
+            _from = from;
+            _length = maxDistance;
+            _margin = SpanClearance + (SpanClearanceShare * (MathF.Max(MathF.Max(MathF.Abs(from.X), MathF.Abs(from.Y)), MathF.Abs(from.Z)) + maxDistance));
+            (_inverse.X, _drift.X) = Axis(towards.X, maxDistance);
+            (_inverse.Y, _drift.Y) = Axis(towards.Y, maxDistance);
+            (_inverse.Z, _drift.Z) = Axis(towards.Z, maxDistance);
+        }
+
+        public bool MayPass(in JVector min, in JVector max)
+        {
+            var enter = -_margin;
+            var exit = _length + _margin;
+            return Slab(_from.X, _inverse.X, _drift.X, min.X - _margin, max.X + _margin, ref enter, ref exit)
+                && Slab(_from.Y, _inverse.Y, _drift.Y, min.Y - _margin, max.Y + _margin, ref enter, ref exit)
+                && Slab(_from.Z, _inverse.Z, _drift.Z, min.Z - _margin, max.Z + _margin, ref enter, ref exit);
+        }
+
+        // Nearly along a slab (no inverse), the ray moves at most its drift across it over the span.
+        private static (float Inverse, float Drift) Axis(float direction, float maxDistance) =>
+            MathF.Abs(direction) < 1e-6f ? (0f, MathF.Abs(direction) * maxDistance) : (1f / direction, 0f);
+
+        private static bool Slab(float start, float inverse, float drift, float min, float max, ref float enter, ref float exit)
+        {
+            if (inverse == 0f)
+            {
+                return start >= min - drift && start <= max + drift;
+            }
+
+            var near = (min - start) * inverse;
+            var far = (max - start) * inverse;
+            if (near > far)
+            {
+                (near, far) = (far, near);
+            }
+
+            enter = MathF.Max(enter, near);
+            exit = MathF.Min(exit, far);
+            return enter <= exit;
         }
     }
 }

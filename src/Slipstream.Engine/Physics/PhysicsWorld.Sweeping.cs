@@ -65,6 +65,8 @@ internal sealed partial class PhysicsWorld
         public bool Visit(IDynamicTreeProxy leaf, in JBoundingBox leafBox) =>
             leaf is not RigidBodyShape other || ReferenceEquals(other.RigidBody, body) || !world._world.DynamicTree.Filter(shape, leaf)
             || !world._broadPhaseFilter.SweepWouldTest(shape, other, dt);
+
+        public bool MayHold(in TreeBox nodeBox) => true;
     }
 
     /// <summary>The box the library gives a swept shape in the tree for a step of <paramref name="dt"/>: its box now,

@@ -20,6 +20,10 @@ internal static class TreeWalk
     public interface IVisitor
     {
         bool Visit(IDynamicTreeProxy leaf, in JBoundingBox leafBox);
+
+        /// <summary>False for a node whose box holds no leaf the visitor could take, so that the walk leaves its branch;
+        /// a visitor that takes any leaf the query box meets answers true.</summary>
+        bool MayHold(in TreeBox nodeBox);
     }
 
     /// <summary>Hands <paramref name="visitor"/> each leaf whose box meets <paramref name="box"/>; false when the visitor ended the walk.</summary>
@@ -69,12 +73,14 @@ internal static class TreeWalk
                 }
 
                 var (left, right) = (node.Left, node.Right);
-                if (!TreeBox.Disjoint(nodes[left].ExpandedBox, query))
+                ref readonly var leftBox = ref nodes[left].ExpandedBox;
+                if (!TreeBox.Disjoint(leftBox, query) && visitor.MayHold(leftBox))
                 {
                     stack[count++] = left;
                 }
 
-                if (!TreeBox.Disjoint(nodes[right].ExpandedBox, query))
+                ref readonly var rightBox = ref nodes[right].ExpandedBox;
+                if (!TreeBox.Disjoint(rightBox, query) && visitor.MayHold(rightBox))
                 {
                     stack[count++] = right;
                 }
@@ -92,12 +98,14 @@ internal static class TreeWalk
     }
 
     /// <summary>Adds every leaf met to a list, as the tree's query into a list does.</summary>
-    public struct Collect(List<IDynamicTreeProxy> into) : IVisitor
+    public readonly struct Collect(List<IDynamicTreeProxy> into) : IVisitor
     {
-        public readonly bool Visit(IDynamicTreeProxy leaf, in JBoundingBox leafBox)
+        public bool Visit(IDynamicTreeProxy leaf, in JBoundingBox leafBox)
         {
             into.Add(leaf);
             return true;
         }
+
+        public bool MayHold(in TreeBox nodeBox) => true;
     }
 }

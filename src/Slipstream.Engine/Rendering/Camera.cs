@@ -34,6 +34,12 @@ public sealed class Camera : Behaviour
     private Matrix4x4? _customProjection;
     [NonSerialized]
     private Matrix4x4? _customWorldToCamera;
+    private Matrix4x4 _view;
+    private int _viewVersion;
+    private bool _viewKept;
+    private Matrix4x4 _perspective;
+    private (int FieldOfView, int Aspect, int Near, int Far) _perspectiveSettings;
+    private bool _perspectiveKept;
 
     public const string MainCameraTag = "MainCamera";
 
@@ -169,9 +175,19 @@ public sealed class Camera : Behaviour
                 return custom;
             }
 
-            var pose = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
-            Matrix4x4.Invert(pose, out var inverse);
-            return inverse * Matrix4x4.CreateScale(1f, 1f, -1f);
+            // PERF: the tags and bubbles over the karts ask for their places on the screen every frame, and each asked
+            // for the camera's pose to be inverted again; the view is kept for the pose it came from.
+            var transform = Transform;
+            var version = transform.PoseVersion;
+            if (!_viewKept || version != _viewVersion)
+            {
+                var pose = Matrix4x4.CreateFromQuaternion(transform.Rotation) * Matrix4x4.CreateTranslation(transform.Position);
+                Matrix4x4.Invert(pose, out var inverse);
+                _view = inverse * Matrix4x4.CreateScale(1f, 1f, -1f);
+                (_viewVersion, _viewKept) = (version, true);
+            }
+
+            return _view;
         }
         set => _customWorldToCamera = value;
     }
@@ -188,7 +204,23 @@ public sealed class Camera : Behaviour
     /// <summary>The projection the camera's own settings give, ignoring a set <see cref="ProjectionMatrix"/>.</summary>
     public Matrix4x4 NonCustomProjection => Orthographic
         ? OrthographicMatrix(_orthographicSize * Aspect, _orthographicSize, _nearClipPlane, _farClipPlane)
-        : PerspectiveMatrix(_fieldOfView, Aspect, _nearClipPlane, _farClipPlane);
+        : Perspective(_fieldOfView, Aspect, _nearClipPlane, _farClipPlane);
+
+    // The perspective kept for the settings it came from: a tangent a point placed on the screen.
+    private Matrix4x4 Perspective(float fieldOfView, float aspect, float near, float far)
+    {
+        // Compared bit for bit: a setting that only compares equal (a zero's sign) may still give another matrix.
+        var settings = (Bits(fieldOfView), Bits(aspect), Bits(near), Bits(far));
+        if (!_perspectiveKept || settings != _perspectiveSettings)
+        {
+            _perspective = PerspectiveMatrix(fieldOfView, aspect, near, far);
+            (_perspectiveSettings, _perspectiveKept) = (settings, true);
+        }
+
+        return _perspective;
+    }
+
+    private static int Bits(float value) => BitConverter.SingleToInt32Bits(value);
 
     public void ResetProjectionMatrix() => _customProjection = null;
 

@@ -79,6 +79,50 @@ public sealed class TreeWalkTests
             seen.Add(leaf);
             return !ReferenceEquals(leaf, wanted);
         }
+
+        public bool MayHold(in TreeBox nodeBox) => true;
+    }
+
+    /// <summary>The leaves a ray's span enters (or starts inside), walked as the world's rays walk the tree: past the
+    /// branches whose boxes the span passes clear of.</summary>
+    private readonly struct RaySpan(JVector from, JVector towards, float length, List<IDynamicTreeProxy> taken) : TreeWalk.IVisitor
+    {
+        public bool Visit(IDynamicTreeProxy leaf, in JBoundingBox leafBox)
+        {
+            if (leafBox.RayIntersect(from, towards, out var enter) && (leafBox.Contains(from) || enter <= length))
+            {
+                taken.Add(leaf);
+            }
+
+            return true;
+        }
+
+        public bool MayHold(in TreeBox nodeBox) => PhysicsWorld.SpanMayPass(from, towards, length, nodeBox.Min, nodeBox.Max);
+    }
+
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void A_ray_that_leaves_the_branches_its_span_passes_clear_of_takes_the_leaves_the_tree_gives_its_span(int seed)
+    {
+        var random = new System.Random(seed);
+        using var world = Scattered(random, out _);
+        for (var query = 0; query < 200; query++)
+        {
+            var from = new JVector(Next(random, -20f, 20f), Next(random, -3f, 3f), Next(random, -20f, 20f));
+            var towards = new JVector(Next(random, -1f, 1f), Next(random, -0.3f, 0.3f), Next(random, -1f, 1f));
+            towards *= 1f / MathF.Max(towards.Length(), 1e-3f);
+            var length = Next(random, 0.5f, 25f);
+            var end = from + (towards * length);
+            var span = new JBoundingBox(JVector.Min(from, end) - new JVector(0.01f), JVector.Max(from, end) + new JVector(0.01f));
+            var fromTree = new List<IDynamicTreeProxy>();
+            world.DynamicTree.Query(fromTree, span);
+            fromTree.RemoveAll(leaf => !(leaf.WorldBoundingBox.RayIntersect(from, towards, out var enter) && (leaf.WorldBoundingBox.Contains(from) || enter <= length)));
+            var taken = new List<IDynamicTreeProxy>();
+            var ray = new RaySpan(from, towards, length, taken);
+
+            Assert.True(TreeWalk.Leaves(world.DynamicTree, span, ref ray));
+            Assert.Equal(fromTree, taken);
+        }
     }
 
     private static World Scattered(System.Random random, out List<RigidBody> bodies)

@@ -68,6 +68,46 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
+    public void A_point_on_the_screen_follows_each_move_of_the_camera_or_its_parent_and_each_change_of_its_view()
+    {
+        var rig = new GameObject("Rig");
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.Transform.SetParent(rig.Transform, false);
+        var point = new Vector3(1f, 0.5f, -10f);
+
+        // Each answer is the one the camera's pose and settings give now, worked out afresh.
+        Vector3 Fresh()
+        {
+            var pose = Matrix4x4.CreateFromQuaternion(camera.Transform.Rotation) * Matrix4x4.CreateTranslation(camera.Transform.Position);
+            Matrix4x4.Invert(pose, out var inverse);
+            var view = Vector3.Transform(point, inverse * Matrix4x4.CreateScale(1f, 1f, -1f));
+            var clip = Vector4.Transform(new Vector4(view, 1f), Camera.PerspectiveMatrix(camera.FieldOfView, camera.Aspect, camera.NearClipPlane, camera.FarClipPlane));
+            return new Vector3(((clip.X / clip.W) + 1f) * 0.5f, ((clip.Y / clip.W) + 1f) * 0.5f, -view.Z);
+        }
+
+        var seen = new List<Vector3> { camera.WorldToViewportPoint(point) };
+        Assert.Equal(Fresh(), seen[^1]);
+        Action[] changes =
+        [
+            () => rig.Transform.Position = new Vector3(2f, 0f, 0f),
+            () => rig.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.2f),
+            () => camera.Transform.LocalPosition = new Vector3(0f, 1f, 0f),
+            () => camera.FieldOfView = 40f,
+            () => camera.Aspect = 2f,
+        ];
+        foreach (var change in changes)
+        {
+            change();
+            seen.Add(camera.WorldToViewportPoint(point));
+            Assert.Equal(Fresh(), seen[^1]);
+            Assert.NotEqual(seen[^2], seen[^1]);
+        }
+
+        camera.NearClipPlane = 0.5f;
+        Assert.Equal(Camera.PerspectiveMatrix(40f, 2f, 0.5f, camera.FarClipPlane), camera.ProjectionMatrix);
+    }
+
+    [Fact]
     public void A_point_ahead_lands_in_the_middle_with_its_distance_as_depth_and_y_grows_upward()
     {
         var camera = MakeCamera(false, 0f);
