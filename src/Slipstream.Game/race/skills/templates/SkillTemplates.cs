@@ -5,6 +5,7 @@ using Slipstream.Game.Race.Skills.Effects;
 using Slipstream.Game.Race.Skills.Objects;
 using HitActionType = Slipstream.Game.Race.Skills.Effects.SkillEffectHitAction.ActionType;
 using LoopAction = Slipstream.Game.Race.Skills.Objects.SkillObjectController.LOOP_ACTION_TYPE;
+using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Race.Skills.Templates;
 
@@ -233,7 +234,7 @@ public static class SkillTemplates
     {
         _startingActionType = startingAction,
         _readySoundName = readySound,
-        _useFXList = [.. Enumerable.Range(0, UseLevels).Select(level => new SkillEffectBase.UseFXInfo { ActiveLevel = level, FXName = $"FX_Skill_0{readySound[^1]}_Use", FXPosition = FXTransformContainer.PositionType.KART_PIVOT })],
+        _useFXList = [.. Repeat.Make(UseLevels, level => new SkillEffectBase.UseFXInfo { ActiveLevel = level, FXName = $"FX_Skill_0{readySound[^1]}_Use", FXPosition = FXTransformContainer.PositionType.KART_PIVOT })],
     };
 
     private static SkillEffectToTarget Target(string hitFx) => new()
