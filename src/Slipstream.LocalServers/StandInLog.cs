@@ -61,6 +61,7 @@ public sealed class StandInLog : IDisposable
     /// <summary>Completes once every line taken before <see cref="Dispose"/> is written.</summary>
     public Task Drained => _writer;
 
+    [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(PrecompiledTaskBuilder))]
     private async Task WriteAllAsync()
     {
         // The reader's own wait and take, not its async enumerator: that one's code over these lines was compiled at
