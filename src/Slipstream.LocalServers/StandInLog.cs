@@ -13,7 +13,7 @@ public sealed class StandInLog : IDisposable
     /// <summary>How many lines wait at most.</summary>
     public const int DefaultCapacity = 1024;
 
-    private readonly Channel<(bool Info, string Line)> _lines;
+    private readonly Channel<QueuedLine> _lines;
     private readonly Action<string> _write;
     private readonly Action<string> _writeInfo;
     private readonly Task _writer;
@@ -29,7 +29,7 @@ public sealed class StandInLog : IDisposable
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
         _write = write ?? (static line => Slipstream.Engine.Log.Warning(line));
         _writeInfo = write ?? (static line => Slipstream.Engine.Log.Info(line));
-        _lines = Channel.CreateBounded<(bool Info, string Line)>(new BoundedChannelOptions(capacity)
+        _lines = Channel.CreateBounded<QueuedLine>(new BoundedChannelOptions(capacity)
         {
             // Full, a write is refused (and counted) at once: the writer never waits.
             FullMode = BoundedChannelFullMode.Wait,
@@ -49,7 +49,7 @@ public sealed class StandInLog : IDisposable
 
     private void Queue(bool info, string line)
     {
-        if (!_lines.Writer.TryWrite((info, line)))
+        if (!_lines.Writer.TryWrite(new QueuedLine(info, line)))
         {
             Interlocked.Increment(ref _dropped);
         }
@@ -61,6 +61,7 @@ public sealed class StandInLog : IDisposable
     /// <summary>Completes once every line taken before <see cref="Dispose"/> is written.</summary>
     public Task Drained => _writer;
 
+    [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(PrecompiledTaskBuilder))]
     private async Task WriteAllAsync()
     {
         // The reader's own wait and take, not its async enumerator: that one's code over these lines was compiled at
@@ -69,8 +70,7 @@ public sealed class StandInLog : IDisposable
         {
             while (_lines.Reader.TryRead(out var taken))
             {
-                var (info, line) = taken;
-                Write(info ? _writeInfo : _write, line);
+                Write(taken.Info ? _writeInfo : _write, taken.Line);
                 var dropped = Dropped;
                 if (dropped != _reported && _lines.Reader.Count == 0)
                 {
@@ -80,6 +80,10 @@ public sealed class StandInLog : IDisposable
             }
         }
     }
+
+    // A line as queued: a class, so that the channel's code is the one shared by every channel of classes, compiled
+    // ahead; a channel of pairs of a flag and the text had its own compiled at run time in every start-up.
+    private sealed record QueuedLine(bool Info, string Line);
 
     private static void Write(Action<string> write, string line)
     {

@@ -8,8 +8,9 @@ namespace Slipstream.Game.App;
 /// </summary>
 public static class GameLayers
 {
-    /// <summary>Layer numbers with their names, in number order.</summary>
-    public static IReadOnlyList<(int Layer, string Name)> Names { get; } =
+    /// <summary>Layer numbers with their names, in number order. An array, walked as one: a walk through a list's
+    /// interface was generic code over these pairs compiled at run time in every start-up.</summary>
+    public static (int Layer, string Name)[] Names { get; } =
     [
         (Global.LAYER_DEFAULT, "Default"),
         (Global.LAYER_TransparentFX, "TransparentFX"),

@@ -287,6 +287,7 @@ public sealed partial class SplashScene : MonoBehaviour
 
     /// <summary>The single road to "Login": the fade group, 0.3 s (none in a game without fades, which nobody watches),
     /// the black fade popup, the load.</summary>
+    [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(PrecompiledTaskBuilder))]
     private async Task GotoLoginScene(bool immediate)
     {
         if (_alreadyGotoScene)

@@ -218,6 +218,7 @@ public sealed partial class StartupChain
     {
         Continue().Forget();
 
+        [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(PrecompiledTaskBuilder))]
         async Task Continue()
         {
             var code = await NetworkManager.Instance.ConnectAsync(server.IP!, server.Port, type);

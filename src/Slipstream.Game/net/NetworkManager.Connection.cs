@@ -34,6 +34,7 @@ public sealed partial class NetworkManager
     /// server takes over: this one then ends without a word and leaves the link to it.</summary>
     /// <returns>0 once joined; else the failure's code (the socket error, the rejection code, or 1061), or
     /// <see cref="ConnectTakenOver"/>.</returns>
+    [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(PrecompiledTaskBuilder<>))]
     public async Task<int> ConnectAsync(string ip, int port, ServerType type)
     {
         await MainThread.SwitchTo();

@@ -14,8 +14,8 @@ namespace Slipstream.Game.Player;
 public sealed class PointRankEventManager
 {
     private readonly List<int> _active = [];
-    private readonly SortedDictionary<int, PointRankGachaInfo> _gacha = [];
-    private readonly SortedDictionary<int, PointRankEventData> _records = [];
+    private readonly NumberOrderedTable<PointRankGachaInfo> _gacha = new();
+    private readonly NumberOrderedTable<PointRankEventData> _records = new();
     private readonly Dictionary<int, Dictionary<EPointEventRule, int>> _dailyJoins = [];
 
     public IReadOnlyList<int> ActiveEvents => _active;
@@ -42,14 +42,23 @@ public sealed class PointRankEventManager
     public void UpdatePointRankEventInfos(IReadOnlyList<int> eventNos)
     {
         ArgumentNullException.ThrowIfNull(eventNos);
-        foreach (var gone in _records.Keys.Where(k => !eventNos.Contains(k)).ToList())
+        // By loops over the numbers: queries over them were generic code compiled at run time in every start-up.
+        for (var i = _records.Count - 1; i >= 0; i--)
         {
-            _records.Remove(gone);
+            var no = _records.Keys[i];
+            if (!Holds(eventNos, no))
+            {
+                _records.Remove(no);
+            }
         }
 
-        foreach (var no in eventNos.Where(n => n >= 1 && !_records.ContainsKey(n)))
+        for (var i = 0; i < eventNos.Count; i++)
         {
-            _records[no] = new PointRankEventData(no);
+            var no = eventNos[i];
+            if (no >= 1 && !_records.ContainsKey(no))
+            {
+                _records[no] = new PointRankEventData(no);
+            }
         }
     }
 
@@ -85,17 +94,43 @@ public sealed class PointRankEventManager
     public PointRankEventData? GetEventDataOf(int eventSn) => _records.GetValueOrDefault(eventSn);
 
     /// <summary>The first record whose event is shown in the lobby.</summary>
-    public PointRankEventData? GetEventDataOfLobby() => _records.Values.FirstOrDefault(r => r.UsedAtLobby);
+    public PointRankEventData? GetEventDataOfLobby()
+    {
+        foreach (var record in _records.Values)
+        {
+            if (record.UsedAtLobby)
+            {
+                return record;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>The records the lobby asks the server about: those without configuration, and the lobby's.</summary>
-    public IReadOnlyList<PointRankEventData> GetQueryEventsAtLobby() => [.. _records.Values.Where(r => r.ExcelInfo is null || r.UsedAtLobby)];
+    public IReadOnlyList<PointRankEventData> GetQueryEventsAtLobby()
+    {
+        var asked = new List<PointRankEventData>();
+        foreach (var record in _records.Values)
+        {
+            if (record.ExcelInfo is null || record.UsedAtLobby)
+            {
+                asked.Add(record);
+            }
+        }
+
+        return asked;
+    }
 
     /// <summary>The screen changed: the lobby's records go stale, so the lobby asks again.</summary>
     public void OnSceneChanged()
     {
-        foreach (var record in _records.Values.Where(r => r.UsedAtLobby))
+        foreach (var record in _records.Values)
         {
-            record.WasExpired = true;
+            if (record.UsedAtLobby)
+            {
+                record.WasExpired = true;
+            }
         }
     }
 
@@ -193,7 +228,7 @@ public sealed class PointRankEventManager
     }
 
     /// <summary>The gacha progress the shop shows: the event with the lowest number that has one; none without.</summary>
-    public PointRankGachaInfo? MakeGachaCurrentInfo() => _gacha.Values.FirstOrDefault();
+    public PointRankGachaInfo? MakeGachaCurrentInfo() => _gacha.Count > 0 ? _gacha.Values[0] : null;
 
     /// <summary>
     /// A text of the event's UI description: empty stays empty, "@word" is the word as written, anything else is a
@@ -229,5 +264,18 @@ public sealed class PointRankEventManager
         }
 
         return record;
+    }
+
+    private static bool Holds(IReadOnlyList<int> numbers, int number)
+    {
+        for (var i = 0; i < numbers.Count; i++)
+        {
+            if (numbers[i] == number)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

@@ -83,7 +83,9 @@ public sealed class LobbyScene : BaseScene
         var logs = LogManager.Instance;
         var now = Clock.UtcNow;
         logs.SetProperty(ELogProperty.nru_date_4_dt, now);
-        logs.SetProperty(ELogProperty.nru_date_4_str, now.ToString("yyyyMMdd", CultureInfo.InvariantCulture));
+        // The date's digits as one number (yyyyMMdd): its formatting by that pattern was code of its own compiled at run
+        // time in every start-up.
+        logs.SetProperty(ELogProperty.nru_date_4_str, (now.Year * 10000 + now.Month * 100 + now.Day).ToString("D8", CultureInfo.InvariantCulture));
         logs.UpdatePropertyArea(EPropertyArea.Global);
         logs.LogEvent(ELogAction.league_REPLACE_reached, (info?.LeagueNo ?? 0).ToString("D2", CultureInfo.InvariantCulture));
         logs.LogEvent(ELogAction.level_REPLACE_reached, (info?.Level ?? 0).ToString("D3", CultureInfo.InvariantCulture));

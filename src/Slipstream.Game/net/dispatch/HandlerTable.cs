@@ -21,8 +21,9 @@ internal static class HandlerTable
         BattleC2C.ProtocolCode.Bandwidth, ChatS2C.ProtocolCode.Bandwidth,
     ];
 
-    // Packets of race frequency.
-    private static readonly FrozenSet<int> RaceFrequency = new[]
+    // Packets of race frequency. Frozen from a set, not an array: the array was read through its interface, generic code
+    // over whole numbers compiled at run time in every start-up.
+    private static readonly FrozenSet<int> RaceFrequency = new HashSet<int>
     {
         7080, 7081, 8003, 8001, 7024, 8002, 7022, 7023, 7025, 7026, 7030, 7031, 7034, 7036, 7037, 7038, 7039, 7040, 7041, 7042, 8006,
         7053, 7057, 7056, 7058, 7061, 7063, 7067, 7068, 7071, 7083, 7076, 7077, 8008, 8009, 8010, 8011, 10001, 10002, 10003, 10105,

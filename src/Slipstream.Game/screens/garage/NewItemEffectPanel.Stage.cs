@@ -161,8 +161,8 @@ public sealed partial class NewItemEffectPanel
         _kartRenderer = Backdrop(root, "KartBg", active: true, Color.White);
         var grades = Node(root, "Grades", Vector3.Zero, Quaternion.Identity);
         grades.GameObject.SetActive(false);
-        _driverAttrList = [.. Enumerable.Range(0, GradeCount).Select(g => Backdrop(grades, "Driver" + g, active: true, DriverGradeColour(g)))];
-        _kartAttrList = [.. Enumerable.Range(0, GradeCount).Select(g => Backdrop(grades, "Kart" + g, active: true, KartGradeColour(g)))];
+        _driverAttrList = [.. Repeat.Make(GradeCount, g => Backdrop(grades, "Driver" + g, active: true, DriverGradeColour(g)))];
+        _kartAttrList = [.. Repeat.Make(GradeCount, g => Backdrop(grades, "Kart" + g, active: true, KartGradeColour(g)))];
         _stage.SetActive(false);
         if (view?._modelImage != null)
         {

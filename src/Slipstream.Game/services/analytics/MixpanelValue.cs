@@ -55,7 +55,7 @@ public sealed class MixpanelValue
 
     /// <summary>A date travels as its UTC text "yyyy-MM-ddTHH:mm:ss".</summary>
     public static implicit operator MixpanelValue(DateTime value) =>
-        new(JsonValue.Create(value.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture)));
+        new(JsonValue.Create(SecondsText(value.ToUniversalTime())));
 
     public static implicit operator MixpanelValue(List<int> values) => new(new JsonArray([.. values.Select(v => (JsonNode?)JsonValue.Create(v))]));
 
@@ -101,4 +101,31 @@ public sealed class MixpanelValue
     public string ToJson() => _node?.ToJsonString() ?? "null";
 
     public override string ToString() => ToJson();
+
+    // "yyyy-MM-ddTHH:mm:ss" written digit by digit: the date's formatting by that pattern was code of its own compiled at
+    // run time in every start-up, which logs the login's dates.
+    private static string SecondsText(DateTime utc)
+    {
+        Span<char> text = stackalloc char[19];
+        Digits(text[..4], utc.Year);
+        text[4] = '-';
+        Digits(text.Slice(5, 2), utc.Month);
+        text[7] = '-';
+        Digits(text.Slice(8, 2), utc.Day);
+        text[10] = 'T';
+        Digits(text.Slice(11, 2), utc.Hour);
+        text[13] = ':';
+        Digits(text.Slice(14, 2), utc.Minute);
+        text[16] = ':';
+        Digits(text.Slice(17, 2), utc.Second);
+        return new string(text);
+    }
+
+    private static void Digits(Span<char> into, int value)
+    {
+        for (var i = into.Length - 1; i >= 0; i--, value /= 10)
+        {
+            into[i] = (char)('0' + value % 10);
+        }
+    }
 }

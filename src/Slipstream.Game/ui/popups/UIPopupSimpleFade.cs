@@ -42,6 +42,7 @@ public sealed partial class UIPopupSimpleFade : UIPopupBase
         return popup;
     }
 
+    [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(PrecompiledTaskBuilder))]
     public async Task DoFadeOut(float duration_)
     {
         await MainThread.SwitchTo();
@@ -51,6 +52,7 @@ public sealed partial class UIPopupSimpleFade : UIPopupBase
         group.Alpha = 1f;
     }
 
+    [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(PrecompiledTaskBuilder))]
     public async Task DoFadeIn(float duration_, bool withAutoHide_)
     {
         await MainThread.SwitchTo();

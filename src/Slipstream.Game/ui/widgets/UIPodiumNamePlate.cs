@@ -68,13 +68,15 @@ public sealed class UIPodiumNamePlate : MonoBehaviour
         var left = new System.Numerics.Vector2(0f, 0.5f);
         var rect = DefaultControls.Place(DefaultControls.CreateRect(name, parent), anchor, position, size);
         var plate = rect.GameObject.AddComponent<UIPodiumNamePlate>();
-        plate._activeRankGroup = [.. looks.Select((look, place) =>
+        // By a loop: a query over the colours was generic code over them compiled at run time in every start-up.
+        plate._activeRankGroup = new GameObject?[looks.Count];
+        for (var place = 0; place < looks.Count; place++)
         {
-            var image = DefaultControls.CreateImage(rect, $"Rank{place + 1}Look", look, size);
+            var image = DefaultControls.CreateImage(rect, $"Rank{place + 1}Look", looks[place], size);
             DefaultControls.Place(image.RectTransform!, centre, System.Numerics.Vector2.Zero, size);
             image.RaycastTarget = false;
-            return image.GameObject;
-        })];
+            plate._activeRankGroup[place] = image.GameObject;
+        }
         plate._rankText = Label(rect, "RankText", 28, TextAnchor.MiddleCenter, left, new System.Numerics.Vector2(8, 0), new System.Numerics.Vector2(40, 48));
         var iconRect = DefaultControls.Place(DefaultControls.CreateRect("LeagueIcon", rect), left, new System.Numerics.Vector2(52, 0), new System.Numerics.Vector2(32, 32));
         plate._leagueIcon = iconRect.GameObject.AddComponent<RawImage>();

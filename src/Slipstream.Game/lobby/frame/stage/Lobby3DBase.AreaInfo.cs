@@ -85,11 +85,17 @@ public abstract partial class Lobby3DBase
             var bounds = DriverBox.Bounds;
             var min = bounds.Center - (bounds.Size / 2f);
             var max = bounds.Center + (bounds.Size / 2f);
-            _driverBoxPoints.AddRange(
+            // From a span: a range added from an array of vectors went through the array's interface, generic code over
+            // them compiled at run time in every start-up.
+            ReadOnlySpan<Vector3> corners =
             [
                 new(min.X, min.Y, min.Z), new(min.X, min.Y, max.Z), new(min.X, max.Y, min.Z), new(min.X, max.Y, max.Z),
                 new(max.X, min.Y, min.Z), new(max.X, max.Y, min.Z), new(max.X, min.Y, max.Z), new(max.X, max.Y, max.Z),
-            ]);
+            ];
+            foreach (var corner in corners)
+            {
+                _driverBoxPoints.Add(corner);
+            }
             DriverBox.Enabled = false;
         }
     }

@@ -5,6 +5,7 @@ using Slipstream.Game.Screens.Collection.Trophy;
 using Slipstream.Game.Ui.Pages;
 using AreaType = Slipstream.Game.Lobby.Frame.Lobby3DController.AreaType;
 using ChangeType = Slipstream.Game.Lobby.Frame.Lobby3DController.ChangeType;
+using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Lobby.Frame.Stage;
 
@@ -182,7 +183,7 @@ public static class LobbyStageBuilder
         return new Lobby3DBase.VariableAreaInfo
         {
             Root = root,
-            PosArray = [.. Enumerable.Range(0, places).Select(i => Node(root.Transform, "Pos" + (i + 1), new Vector3(-1.5f + (i * 1.5f), 0.1f, 0f)).Transform)],
+            PosArray = [.. Repeat.Make(places, i => Node(root.Transform, "Pos" + (i + 1), new Vector3(-1.5f + (i * 1.5f), 0.1f, 0f)).Transform)],
         };
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
+using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Race.Hud.Result;
 
@@ -29,7 +30,7 @@ public sealed partial class UIPopupBattleResultTournamentPodium
         var plates = DefaultControls.Stretch(DefaultControls.CreateRect("NamePlates", root));
         screen._userNamePlateRoot = plates;
         // Until a plate is moved over its driver it stands in a row over the lower picture.
-        screen._userNamePlateList = [.. Enumerable.Range(0, Plates).Select(i =>
+        screen._userNamePlateList = [.. Repeat.Make(Plates, i =>
             UIPodiumNamePlate.Build(plates, $"NamePlate{i + 1}", bottom, new Vector2(-500 + (i * 250), 200), UIPodiumNamePlate.PlaceLooks))];
         var points = DefaultControls.Place(DefaultControls.CreateRect("ActivePoint", root), bottom, new Vector2(-300, 36), new Vector2(200, 48));
         screen._activePointRoot = points.GameObject;

@@ -5,6 +5,7 @@ using Slipstream.Game.Race.Skills.Effects;
 using Slipstream.Game.Race.Skills.Objects;
 using HitActionType = Slipstream.Game.Race.Skills.Effects.SkillEffectHitAction.ActionType;
 using LoopAction = Slipstream.Game.Race.Skills.Objects.SkillObjectController.LOOP_ACTION_TYPE;
+using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Race.Skills.Templates;
 
@@ -35,7 +36,10 @@ public static class SkillTemplates
     public static IReadOnlyList<(string Skill, string Name)> HitEffects => HitEffectList;
 
     /// <summary>The glow each sample skill shows round its own kart while it acts, in the skill's folder: "FX_Skill_0N_Use".</summary>
-    public static readonly IReadOnlyList<(string Skill, string Name)> UseEffects = UseEffectList();
+    public static IReadOnlyList<(string Skill, string Name)> UseEffects => UseEffectArray;
+
+    // Walked as an array too, for the same reason as the hit effects below.
+    private static readonly (string Skill, string Name)[] UseEffectArray = UseEffectList();
 
     // The hit effects as an array, made by a loop and walked as one: queries over these tuples, and a walk through the
     // list's interface, were generic code compiled at run time in every start-up, which registers their builders.
@@ -83,7 +87,7 @@ public static class SkillTemplates
         }
 
         // The use glow: a bright stream of the skill's colour that rides with the kart while the skill acts.
-        foreach (var (skill, name) in UseEffects)
+        foreach (var (skill, name) in UseEffectArray)
         {
             var n = skill[^1] - '0';
             var hue = new Color(0.5f + (0.08f * n), 0.35f, 1f - (0.08f * n), 0.9f);
@@ -230,7 +234,7 @@ public static class SkillTemplates
     {
         _startingActionType = startingAction,
         _readySoundName = readySound,
-        _useFXList = [.. Enumerable.Range(0, UseLevels).Select(level => new SkillEffectBase.UseFXInfo { ActiveLevel = level, FXName = $"FX_Skill_0{readySound[^1]}_Use", FXPosition = FXTransformContainer.PositionType.KART_PIVOT })],
+        _useFXList = [.. Repeat.Make(UseLevels, level => new SkillEffectBase.UseFXInfo { ActiveLevel = level, FXName = $"FX_Skill_0{readySound[^1]}_Use", FXPosition = FXTransformContainer.PositionType.KART_PIVOT })],
     };
 
     private static SkillEffectToTarget Target(string hitFx) => new()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Screens.Collection.Nft;
 
@@ -256,7 +257,7 @@ public static class NftTemplates
 
     /// <summary>A kind's list, its entries at their values; values without a sample outfit stay empty.</summary>
     private static List<BaycOutfitScriptableObject?> Listed(EBaycParts kind, int count) =>
-        [.. Enumerable.Range(0, count).Select(v => Templates.IsRegistered(TraitAddress(kind, TraitName(kind, v)))
+        [.. Repeat.Make(count, v => Templates.IsRegistered(TraitAddress(kind, TraitName(kind, v)))
             ? Templates.Get(TraitAddress(kind, TraitName(kind, v)))?.GetComponent<BaycOutfitScriptableObject>()
             : null)];
 

@@ -4,6 +4,7 @@ using Slipstream.Game.Lobby;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Screens.Collection.Trophy;
 
@@ -33,7 +34,7 @@ public sealed partial class UITrophyRoomPage
     {
         var rect = LobbyTemplateKit.Group(parent, "Row", TopLeft, Vector2.Zero, new Vector2(1080, TrophyCellSize.Y));
         var row = rect.GameObject.AddComponent<UITrophyVerticalCell>();
-        row._trophyCellList = [.. Enumerable.Range(0, TrophyBundleInfo.MAX_COUNT).Select(i => BuildCell(rect, i))];
+        row._trophyCellList = [.. Repeat.Make(TrophyBundleInfo.MAX_COUNT, i => BuildCell(rect, i))];
         rect.GameObject.SetActive(false);
         return row;
     }

@@ -3,6 +3,7 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Lobby;
 using Slipstream.Game.Lobby.Widgets;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Screens.Competition.Tournament;
 
@@ -36,7 +37,7 @@ public sealed partial class UIPopupTournamentEnded
         var row = LobbyTemplateKit.Group(parent, "RowTemplate", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(RowWidth, CellSize.Y));
         var group = row.GameObject.AddComponent<UITournamentEndedGroupCell>();
         group.cellIdentifier = "tournament-ended";
-        group._cells = [.. Enumerable.Range(0, TournamentEndedGroupData.MAX_SIZE).Select(i => Cell(row, i))];
+        group._cells = [.. Repeat.Make(TournamentEndedGroupData.MAX_SIZE, i => Cell(row, i))];
         return group;
     }
 

@@ -3,6 +3,7 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Lobby;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
+using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Screens.Competition.Tournament;
 
@@ -34,7 +35,7 @@ public sealed partial class UITournamentCell
         var bundle = row.GameObject.AddComponent<UITournamentBundleCell>();
         bundle.cellIdentifier = "tournament-row";
         bundle._gap = Gap;
-        bundle._cells = [.. Enumerable.Range(0, count).Select(i => BuildCell(row, i))];
+        bundle._cells = [.. Repeat.Make(count, i => BuildCell(row, i))];
         return bundle;
     }
 

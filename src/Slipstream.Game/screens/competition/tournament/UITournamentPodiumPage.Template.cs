@@ -4,6 +4,7 @@ using Slipstream.Game.Lobby;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
+using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Screens.Competition.Tournament;
 
@@ -79,13 +80,13 @@ public sealed partial class UITournamentPodiumPage
         var prizes = LobbyTemplateKit.Group(rect, "PrizePanel", BottomRight, new Vector2(-16, 16), panel);
         LobbyTemplateKit.Image(prizes, "Back", LobbyTemplateKit.BarColor, new Vector2(0.5f, 0.5f), Vector2.Zero, panel);
         PopupTemplateKit.KeyLabel(prizes, "Caption", "Tournament_Podium_Prizes", 22, TextAnchor.MiddleCenter, Top, new Vector2(0, -10), new Vector2(320, 32));
-        page._prizeTexts = [.. Enumerable.Range(0, PrizeLines).Select(i =>
+        page._prizeTexts = [.. Repeat.Make(PrizeLines, i =>
             PopupTemplateKit.Label(prizes, $"Prize{i + 1}", 18, TextAnchor.MiddleLeft, Top, new Vector2(16, -48 - (i * 40)), new Vector2(PanelWidth - 44, 36)))];
         // Each line's money stands left of it, so the amount reads as that money.
         page._prizeLineIcons = [.. page._prizeTexts.Select(text =>
             LobbyTemplateKit.Image(text!.RectTransform!, "MoneyIcon", Color.White, new Vector2(0f, 0.5f), new Vector2(-30, 0), new Vector2(26, 26)))];
 
-        page._namePanel._userNamePlateList = [.. Enumerable.Range(0, PODIUM_PLACES).Select(i => Plate(rect, i))];
+        page._namePanel._userNamePlateList = [.. Repeat.Make(PODIUM_PLACES, i => Plate(rect, i))];
         page._detailBtn = PopupTemplateKit.Button(rect, "Detail", "Tournament_Podium_Detail", Bottom, new Vector2(0, 84), new Vector2(180, 52));
         page._tableBtn = PopupTemplateKit.Button(rect, "Bracket", "Tournament_Podium_Bracket", Bottom, new Vector2(0, 20), new Vector2(180, 52), PopupTemplateKit.AccentColor);
     }

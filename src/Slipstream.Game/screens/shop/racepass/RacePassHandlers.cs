@@ -374,7 +374,9 @@ public sealed partial class RacePassHandlers : PacketHandlers
 
         var pass = info.RacePassInfo ??= new RacePassInfo();
         pass.LastRefreshDate = packet.RefreshDateTime;
-        pass.MissionValues = packet.MissionValues is { } values ? [.. values] : null;
+        // Copied from a span: a list made from the array read it through its interface, generic code over whole numbers
+        // compiled at run time in every start-up.
+        pass.MissionValues = packet.MissionValues is { } values ? [.. values.AsSpan()] : null;
         pass.MissionTicketTakeFlag = packet.TakeFlag;
         pass.Ticket = packet.Ticket;
 

@@ -50,12 +50,15 @@ public sealed partial class UIClubMemberListCell
         var x = 8f;
         if (points)
         {
-            attr.topRank = [.. MedalColors.Select((color, i) =>
+            // By a loop: a query over the colours was generic code over them compiled at run time in every start-up.
+            attr.topRank = new GameObject?[MedalColors.Length];
+            for (var i = 0; i < MedalColors.Length; i++)
             {
-                var medal = LobbyTemplateKit.Image(root, "Medal" + i, color, left, new Vector2(x + 4, 0), new Vector2(26, 26));
+                var medal = LobbyTemplateKit.Image(root, "Medal" + i, MedalColors[i], left, new Vector2(x + 4, 0), new Vector2(26, 26));
                 medal.GameObject.SetActive(false);
-                return medal.GameObject;
-            })];
+                attr.topRank[i] = medal.GameObject;
+            }
+
             attr.rank = PopupTemplateKit.Label(root, "Rank", 18, TextAnchor.MiddleCenter, left, new Vector2(x, 0), new Vector2(34, 30));
             x += 40;
         }

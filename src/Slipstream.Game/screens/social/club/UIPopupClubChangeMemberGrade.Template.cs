@@ -2,6 +2,7 @@ using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Lobby;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Screens.Social.Club;
 
@@ -19,7 +20,7 @@ public sealed partial class UIPopupClubChangeMemberGrade
         var center = new Vector2(0.5f, 0.5f);
         PopupTemplateKit.KeyLabel(panel, "Title", "Club_GradeChange_Title", 30, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(600, 48));
         var popup = root.AddComponent<UIPopupClubChangeMemberGrade>();
-        popup._names = [.. Enumerable.Range(0, 4).Select(i => UIPopupClubMemberInfo.NameLabel(panel, "Name" + i, center, new Vector2(-100, 140), new Vector2(360, 40)))];
+        popup._names = [.. Repeat.Make(4, i => UIPopupClubMemberInfo.NameLabel(panel, "Name" + i, center, new Vector2(-100, 140), new Vector2(360, 40)))];
         popup._textLevel = PopupTemplateKit.Label(panel, "Level", 22, TextAnchor.MiddleLeft, center, new Vector2(200, 140), new Vector2(200, 40));
         string[] keys = ["Club_MemberGrade_Starter", "Club_MemberGrade_Normal", "Club_MemberGrade_Manager"];
         popup._btnGrade = [.. keys.Select((key, i) =>

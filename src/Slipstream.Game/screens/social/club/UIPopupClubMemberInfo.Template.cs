@@ -2,6 +2,7 @@ using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Lobby;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Screens.Social.Club;
 
@@ -19,7 +20,7 @@ public sealed partial class UIPopupClubMemberInfo
         var center = new Vector2(0.5f, 0.5f);
         var popup = root.AddComponent<UIPopupClubMemberInfo>();
         popup._imageMasterIcon = LobbyTemplateKit.Image(panel, "MasterIcon", PopupTemplateKit.AccentColor, center, new Vector2(-300, 170), new Vector2(32, 32)).GameObject;
-        popup._names = [.. Enumerable.Range(0, 4).Select(i => NameLabel(panel, "Name" + i, center, new Vector2(-100, 170), new Vector2(360, 40)))];
+        popup._names = [.. Repeat.Make(4, i => NameLabel(panel, "Name" + i, center, new Vector2(-100, 170), new Vector2(360, 40)))];
         popup._textLv = PopupTemplateKit.Label(panel, "Level", 22, TextAnchor.MiddleLeft, center, new Vector2(-150, 115), new Vector2(300, 36));
         popup._textGrade = PopupTemplateKit.Label(panel, "Grade", 22, TextAnchor.MiddleLeft, center, new Vector2(-150, 70), new Vector2(300, 36));
         // The two figures each after their name, so a player can tell the points from the time.

@@ -4,6 +4,7 @@ using Slipstream.Game.Lobby;
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Screens.Social.Friendly;
 
@@ -60,7 +61,7 @@ public sealed partial class UIFriendlyMatchPage
         page._mapIcon = LobbyTemplateKit.RawImage(rect, "TrackPicture", center, new Vector2(-547, 194), new Vector2(96, 54));
         page._minMapIcon = LobbyTemplateKit.Image(rect, "Minimap", Color.White, center, new Vector2(-475, 194), new Vector2(40, 40));
         page._minMapName = PopupTemplateKit.Label(rect, "TrackName", 20, TextAnchor.MiddleLeft, center, new Vector2(-375, 193), new Vector2(150, 44));
-        page._recommendLawnMowerTypeImageList = [.. Enumerable.Range(0, 2).Select(i =>
+        page._recommendLawnMowerTypeImageList = [.. Repeat.Make(2, i =>
         {
             var type = LobbyTemplateKit.Image(rect, "KartType" + i, Color.White, center, new Vector2(-288 + (i * 26), 194), new Vector2(24, 24));
             type.GameObject.SetActive(false);

@@ -41,7 +41,13 @@ public sealed partial class UIMailboxPage
         grid.OffsetMin = new Vector2(-GridWidth / 2, StepperTop + BandGap);
         grid.OffsetMax = new Vector2(GridWidth / 2, -(TopBarBottom + BandGap));
         var rows = page._gridRowsMobile;
-        page._slots = [.. Enumerable.Range(0, rows).Select(i => Slot(grid, i, rows))];
+        // By a loop: a query over a range of numbers was generic code compiled at run time in every start-up.
+        page._slots = new UIMailSlotCell[rows];
+        for (var i = 0; i < rows; i++)
+        {
+            page._slots[i] = Slot(grid, i, rows);
+        }
+
         var stepper = LobbyTemplateKit.Group(rect, "Pages", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(420, 60));
         page._prevPageBtn = LobbyTemplateKit.ActivateButton(stepper, "PrevPage", "Mail_Page_Prev", new Vector2(0.5f, 0.5f), new Vector2(-150, 0), new Vector2(110, 52));
         page._currentPageText = PopupTemplateKit.Label(stepper, "CurrentPage", 26, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(-40, 0), new Vector2(70, 44));

@@ -60,7 +60,13 @@ public sealed partial class UIProfilePage
         slider.Interactable = false;
         DefaultControls.Place((RectTransform)slider.Transform, new Vector2(0.5f, 1f), new Vector2(0, -280), new Vector2(340, 24));
         page._starSlider = slider;
-        page._kitIcons = [.. Enumerable.Range(0, 3).Select(i => Kit(left, i))];
+        // By a loop: a query over a range of numbers was generic code compiled at run time in every start-up.
+        page._kitIcons = new KitIcon[3];
+        for (var i = 0; i < page._kitIcons.Length; i++)
+        {
+            page._kitIcons[i] = Kit(left, i);
+        }
+
         var toggle = DefaultControls.CreateToggle(left, "");
         toggle.GameObject.Name = "Public";
         DefaultControls.Place((RectTransform)toggle.Transform, new Vector2(0.5f, 0f), new Vector2(-130, 50), new Vector2(48, 48));

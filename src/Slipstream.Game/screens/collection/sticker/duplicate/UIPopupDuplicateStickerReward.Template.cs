@@ -2,6 +2,7 @@ using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Lobby;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Screens.Collection.Sticker;
 
@@ -19,7 +20,7 @@ public sealed partial class UIPopupDuplicateStickerReward
         var popup = root.AddComponent<UIPopupDuplicateStickerReward>();
         PopupTemplateKit.KeyLabel(panel, "Title", "Sticker_Duplicate_Popup_Title", 28, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(700, 44));
         var grid = LobbyTemplateKit.Group(panel, "Stickers", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(6 * 120, 3 * 128));
-        popup._cells = [.. Enumerable.Range(0, PageSize).Select(i => UIDuplicateStickerCell.Build(grid, i, new Vector2(5 + (i % 6 * 120), -4 - (i / 6 * 128))))];
+        popup._cells = [.. Repeat.Make(PageSize, i => UIDuplicateStickerCell.Build(grid, i, new Vector2(5 + (i % 6 * 120), -4 - (i / 6 * 128))))];
         var bottom = new Vector2(0.5f, 0f);
         LobbyTemplateKit.Image(panel, "GaugeBack", LobbyTemplateKit.LockColor, bottom, new Vector2(-120, 100), new Vector2(560, 24));
         var gauge = LobbyTemplateKit.Image(panel, "Gauge", PopupTemplateKit.AccentColor, bottom, new Vector2(-120, 100), new Vector2(560, 24));

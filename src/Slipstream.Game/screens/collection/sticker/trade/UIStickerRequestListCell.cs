@@ -124,8 +124,8 @@ public sealed class UIStickerRequestListCell : MonoBehaviour
         cell._textTimeLeft = PopupTemplateKit.Label(rect, "TimeLeft", 20, TextAnchor.MiddleLeft, topLeft, new Vector2(290, -4), new Vector2(260, 36));
         PopupTemplateKit.KeyLabel(rect, "Gives", "Lobby_Sticker_Request_Gives", 18, TextAnchor.MiddleLeft, topLeft, new Vector2(16, -40), new Vector2(280, 24));
         PopupTemplateKit.KeyLabel(rect, "Asks", "Lobby_Sticker_Request_Asks", 18, TextAnchor.MiddleLeft, topLeft, new Vector2(320, -40), new Vector2(280, 24));
-        cell._friendStickers = [.. Enumerable.Range(0, 3).Select(i => UIStickerExchangeSelectCell.Build(rect, "Friend" + i, new Vector2(0f, 0f), new Vector2(16 + (i * 98), 6), withEmpty: false))];
-        cell._myStickers = [.. Enumerable.Range(0, 3).Select(i => UIStickerExchangeSelectCell.Build(rect, "My" + i, new Vector2(0f, 0f), new Vector2(320 + (i * 98), 6), withEmpty: false))];
+        cell._friendStickers = [.. Repeat.Make(3, i => UIStickerExchangeSelectCell.Build(rect, "Friend" + i, new Vector2(0f, 0f), new Vector2(16 + (i * 98), 6), withEmpty: false))];
+        cell._myStickers = [.. Repeat.Make(3, i => UIStickerExchangeSelectCell.Build(rect, "My" + i, new Vector2(0f, 0f), new Vector2(320 + (i * 98), 6), withEmpty: false))];
         cell._btnAccept = LobbyTemplateKit.ActivateButton(rect, "Accept", "Lobby_Sticker_Request_Accept", new Vector2(1f, 0.5f), new Vector2(-16, 32), new Vector2(140, 50), PopupTemplateKit.AccentColor);
         cell._btnReject = PopupTemplateKit.Button(rect, "Reject", "Lobby_Sticker_Request_Reject", new Vector2(1f, 0.5f), new Vector2(-16, -32), new Vector2(140, 50));
         rect.GameObject.SetActive(false);
