@@ -303,6 +303,9 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
         Rlgl.DisableFramebuffer();
     }
 
+    /// <summary>Whether <see cref="GrabScreen"/> can copy the window (the library has the call).</summary>
+    internal bool CanGrabScreen => CopyTexSubImage() is not null;
+
     public void GrabScreen(RenderTexture destination)
     {
         var to = destination.Surface;

@@ -43,6 +43,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     private readonly RaylibPostPassDevice _postDevice = new();
     private readonly PostPassChain _postPasses;
     private RenderTexture? _cameraColor;
+    private RenderTexture? _windowPicture;
 
     // The screen's cameras draw here, at the quality's render scale, and the picture is stretched over the window.
     private RenderTexture? _scaledScreen;
@@ -151,6 +152,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         _postDevice.Dispose();
         _scaledScreen = null;
         _cameraColor = null;
+        _windowPicture = null;
         _meshes.Dispose();
         _skyBox.Dispose();
         _surface.Dispose();
@@ -203,6 +205,16 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
                 // texture and copied back, each a full screen of the software rasteriser's pixels.
                 Draw(camera, frame, null, view, projection, visible);
                 _postPasses.ExecuteOnShown(shown, ShownPlaceholder);
+                EngineContext.CurrentOrNull?.FindSystem<FrameSplit>()?.AddPostPicture();
+            }
+            else if (passes is { } onWindow && target is null && WindowPicture(onWindow) is { } copy)
+            {
+                // The camera draws onto the window with the window's depth buffer, and the passes work on a copy of
+                // what it drew: a picture of its own kept a second depth buffer of the window's size for good (four
+                // bytes a pixel of the software renderer's memory) for the few frames that have passes.
+                Draw(camera, frame, null, view, projection, visible);
+                _postDevice.GrabScreen(copy);
+                _postPasses.ExecuteAndPresent(onWindow, copy, null);
                 EngineContext.CurrentOrNull?.FindSystem<FrameSplit>()?.AddPostPicture();
             }
             else if (passes is { } data && PostPassCamera(camera, target, data) is { } picture)
@@ -338,6 +350,30 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         return (_cameraColor, data);
     }
 
+    /// <summary>The copy of the window a screen camera's passes work on, without a depth buffer; null when the window
+    /// cannot be copied or no picture can be made (the camera then draws into a picture of its own).</summary>
+    private RenderTexture? WindowPicture(RenderingData data)
+    {
+        if (!_postDevice.CanGrabScreen)
+        {
+            return null;
+        }
+
+        if (_windowPicture is null || _windowPicture.Width != data.Width || _windowPicture.Height != data.Height || !_windowPicture.IsCreated())
+        {
+            _windowPicture?.Release();
+            _windowPicture = new RenderTexture(data.Width, data.Height, 0, "WindowPicture") { FilterMode = FilterMode.Bilinear };
+        }
+
+        return _windowPicture.Surface.Id == 0 ? null : _windowPicture;
+    }
+
+    /// <summary>The picture the passes of the last screen camera with passes worked on (for tests).</summary>
+    internal RenderTexture? WindowPassPicture => _windowPicture;
+
+    /// <summary>The picture a camera drawing into a texture with passes draws into (for tests).</summary>
+    internal RenderTexture? CameraPicture => _cameraColor;
+
     /// <summary>
     /// True when what the camera's target shows before it draws stays in part of its picture: it does not clear the
     /// colour, or it draws into only part of the target.
@@ -356,6 +392,9 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     /// <summary>The scaled picture while a frame draws at a reduced render scale, else null (the screen itself).</summary>
     private RenderTexture? ScreenTarget => _frameOpen && _screenScale < 1f ? _scaledScreen : null;
 
+    /// <summary>The picture the screen's cameras draw into at a render scale below 1, kept while the scale stays (for tests).</summary>
+    internal RenderTexture? ScaledScreenPicture => _scaledScreen;
+
     /// <summary>The scaled size of the screen at a render scale: never below one pixel.</summary>
     internal static (int Width, int Height) ScaledSize(int width, int height, float scale) =>
         (Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));
@@ -367,6 +406,9 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         _screenScale = scale >= 0.999f ? 1f : scale;
         if (_screenScale >= 1f)
         {
+            // A picture left from frames at a lower scale (another graphics level) would keep its pixels and depth.
+            _scaledScreen?.Release();
+            _scaledScreen = null;
             return;
         }
 

@@ -29,6 +29,44 @@ public sealed class CameraPicturePresentTests
         Assert.Equal(0, device!.QuadsDrawn);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_screen_camera_s_passes_work_on_a_copy_of_the_window_with_no_depth_buffer_of_its_own(bool overAnotherCamera)
+    {
+        void Scene()
+        {
+            PostPassScreenshotTests.Checkerboard();
+            if (overAnotherCamera)
+            {
+                // A second camera keeps the first one's picture and draws a patch over it.
+                var over = new GameObject("Over").AddComponent<Camera>();
+                over.Orthographic = true;
+                over.OrthographicSize = 1;
+                over.Depth = 1;
+                over.ClearFlags = CameraClearFlags.Depth;
+                over.CullingMask = 1 << 5;
+                var patch = Primitives.Create(PrimitiveType.Quad);
+                patch.Layer = 5;
+                patch.Transform.Position = new Vector3(0.3f, 0.3f, 4);
+                patch.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+                patch.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Unlit) { Color = Color.Red };
+            }
+        }
+
+        var straight = WindowShot.Take(Size, Size, Scene);
+        PictureWatch? watch = null;
+        var pictured = WindowShot.Take(Size, Size, () =>
+        {
+            QualitySettings.SetLevels([new("Only", Pipeline: new RenderPipelineAsset("test", [new IdleFeature()]))]);
+            Scene();
+            watch = new GameObject("Watch").AddComponent<PictureWatch>();
+        });
+
+        Assert.Equal(0, straight.PixelsDiffering(pictured));
+        Assert.Equal((true, false, false), (watch!.Copied, watch.CopyHasDepth, watch.OwnPictureMade));
+    }
+
     [Fact]
     public void A_pass_on_the_shown_picture_reads_the_window_and_adds_over_what_the_camera_drew_straight_there()
     {
@@ -172,6 +210,24 @@ public sealed class CameraPicturePresentTests
                 context.ReadShown(half);
                 context.AddOntoShown(half);
             }
+        }
+    }
+
+    /// <summary>Reads, each frame, the pictures the renderer kept for its passes the frame before.</summary>
+    private sealed class PictureWatch : MonoBehaviour
+    {
+        public bool Copied { get; private set; }
+
+        public bool CopyHasDepth { get; private set; }
+
+        public bool OwnPictureMade { get; private set; }
+
+        protected override void Update()
+        {
+            var renderer = RenderWorld.CurrentOrNull!.Renderer!;
+            Copied |= renderer.WindowPassPicture is { } copy && copy.IsCreated();
+            CopyHasDepth |= renderer.WindowPassPicture is { HasDepthBuffer: true };
+            OwnPictureMade |= renderer.CameraPicture is not null;
         }
     }
 

@@ -328,6 +328,58 @@ public sealed class SceneRenderingTests
     }
 
     [Fact]
+    public void The_picture_of_a_lower_render_scale_is_let_go_once_the_scale_is_full_again_and_the_frame_is_sharp()
+    {
+        Camera? camera = null;
+        ScaleSwitch? switcher = null;
+        var picture = DrawSmallFrame("scale-back", () =>
+        {
+            QualitySettings.RenderScale = 0.5f;
+            camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.ClearFlags = CameraClearFlags.SolidColor;
+            camera.BackgroundColor = Color.Black;
+            camera.Transform.Position = new Vector3(0, 0, -5);
+            Quad("Panel", new Vector3(0.4f, 0, 0), Color.White);
+            switcher = new GameObject("Switch").AddComponent<ScaleSwitch>();
+        });
+
+        Assert.Equal((true, false), (switcher!.HeldAtHalf, switcher.HeldAtFull));
+        var row = (int)camera!.WorldToScreenPoint(Vector3.Zero).Y;
+        var grey = 0;
+        for (var x = 0; x < picture.Width; x++)
+        {
+            grey += picture.GetPixel32(x, row).R is > 20 and < 235 ? 1 : 0;
+        }
+
+        Assert.True(grey <= 1, $"{grey} grey pixels across the edges of the last, full-scale frame");
+    }
+
+    /// <summary>Sets the render scale to full in the second frame, after one frame drawn at half; notes whether the
+    /// renderer held a scaled picture after each.</summary>
+    private sealed class ScaleSwitch : MonoBehaviour
+    {
+        private int _frames;
+
+        public bool HeldAtHalf { get; private set; }
+
+        public bool HeldAtFull { get; private set; }
+
+        protected override void Update()
+        {
+            var held = RenderWorld.CurrentOrNull!.Renderer!.ScaledScreenPicture is { } scaled && scaled.IsCreated();
+            if (++_frames == 2)
+            {
+                HeldAtHalf = held;
+                QualitySettings.RenderScale = 1f;
+            }
+            else if (_frames == 3)
+            {
+                HeldAtFull = held;
+            }
+        }
+    }
+
+    [Fact]
     public void The_sky_shows_behind_opaque_surfaces_and_under_surfaces_that_let_it_through()
     {
         Camera? camera = null;
