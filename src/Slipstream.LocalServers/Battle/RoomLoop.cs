@@ -22,6 +22,10 @@ public sealed class RoomLoop : IDisposable, IThreadPoolWorkItem
 
     // The pool's threads carry no game: the room's calls work in the battle server's.
     private readonly Slipstream.Game.Core.GameState? _game;
+
+    // PERF: the pool thread's context with the room's game in it, taken at the first drain and entered at each after it:
+    // carrying the game made the thread a context of its own at every drain, many times a second inside the player's process.
+    private ExecutionContext? _carried;
     private DateTime? _armedFor;
     private bool _running;
     private bool _disposed;
@@ -94,7 +98,14 @@ public sealed class RoomLoop : IDisposable, IThreadPoolWorkItem
 
     void IThreadPoolWorkItem.Execute()
     {
+        if (_carried is { } context)
+        {
+            ExecutionContext.Run(context, static loop => ((RoomLoop)loop!).Drain(), this);
+            return;
+        }
+
         using var carried = Slipstream.Game.Core.GameState.Carry(_game);
+        _carried = _game is null ? null : ExecutionContext.Capture();
         Drain();
     }
 

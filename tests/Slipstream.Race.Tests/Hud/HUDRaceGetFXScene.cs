@@ -53,6 +53,31 @@ public sealed class HUDRaceGetFXScene : IDisposable
     }
 
     [Fact]
+    public void A_pickups_second_flight_and_burst_allocate_nothing_once_it_is_launched()
+    {
+        _fx.Reservation();
+        _fx.Play(HUDRaceGetFX.eGetFXType.ITEM1);
+        _host.Step(120);
+        var effect = _fx.Items[0];
+        Assert.False(effect.IsPlaying);
+
+        // The launch starts its routine; its frames, the landing's burst among them, are counted.
+        _fx.Play(HUDRaceGetFX.eGetFXType.ITEM1);
+        var before = ThreadAllocations.Emptied();
+        var frames = 0;
+        while (effect.IsPlaying && frames < 120)
+        {
+            _host.Step();
+            frames++;
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(frames, 2, 119);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Pickups_during_one_flight_use_their_own_effects_the_prepared_ones_first_and_the_pool_only_grows()
     {
         _fx.Reservation();

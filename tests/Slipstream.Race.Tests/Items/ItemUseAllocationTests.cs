@@ -2,13 +2,14 @@ using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Items;
 
 namespace Slipstream.Game.Tests.Race.Items;
 
-/// <summary>A kart's use request, its first of the race included, is made of what the kart built at load.</summary>
+/// <summary>A kart's use request, its first of the race included, and its first coin are made of what the kart built at load.</summary>
 public sealed class ItemUseAllocationTests : IDisposable
 {
     private readonly ItemRaceFixture _race = new();
@@ -38,6 +39,25 @@ public sealed class ItemUseAllocationTests : IDisposable
 
         Assert.Equal(InventoryStateType.UseRequesting, inventory.CurState);
         Assert.Equal(1, sender.Count);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_karts_first_coin_of_the_race_allocates_nothing()
+    {
+        _race.Data.AddTable<TrackItemDataTable_List>([.. ItemRaceFixture.Rows(), new TrackItemDataTable { SerialNo = 40, ItemData = "Tarvel_Coin", Icon = "Icon_Item_Tarvel_Coin", ItemType = (byte)TrackItemType.Tarvel_Coin, AddMaxCount = 5, ItemValue = ["20"] }]);
+        var kart = _race.Kart(0);
+        _race.Kart(1, me: true);
+        var other = _race.Kart(2);
+        // Another kart's coin first: what the race makes once for everybody is not this kart's first coin.
+        other.ItemInventoryController!.AddCoinCount();
+        var inventory = kart.ItemInventoryController!;
+
+        var before = ThreadAllocations.Emptied();
+        inventory.AddCoinCount();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1, inventory.GetCurCoinCount());
         Assert.Equal(0, allocated);
     }
 

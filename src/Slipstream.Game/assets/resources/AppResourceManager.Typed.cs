@@ -146,6 +146,24 @@ public sealed partial class AppResourceManager
     public Task<Sprite?> LoadSpriteFromAtlasAsync(eAtlasType type, string name_, bool isSceneLife_ = false) =>
         LoadSpriteFromAtlasAsync(ResourceAddressables.ToAddressable(type), name_, isSceneLife_);
 
+    /// <summary>
+    /// The sprite <see cref="LoadSpriteFromAtlasAsync(string, string, bool)"/> would give, at once and without a task,
+    /// when the atlas is already in the cache (or known to be missing) and no load of it is on its way; false leaves the
+    /// asking to the load. The race's icons change many times a race from atlases the HUD loaded as it was set up.
+    /// </summary>
+    public bool TryLoadedSpriteFromAtlas(string aaAddress, string name_, bool isSceneLife_, out Sprite? sprite)
+    {
+        sprite = null;
+        var dict = isSceneLife_ ? _dicSceneObject : _dicCachedObject;
+        if (_asyncPendingAddress.Contains(aaAddress) || _pendingCatalogLoads.ContainsKey(aaAddress) || !TryFindCatalogEntry(aaAddress, dict, out var cached))
+        {
+            return false;
+        }
+
+        sprite = SpriteOf(cached is { HasAsset: true } ? cached.Increasing()?.AssetAs<SpriteAtlas>() : null, aaAddress, name_);
+        return true;
+    }
+
     /// <summary>A sprite of a popup's own atlas (scene lifetime).</summary>
     public Sprite? GetPopupSprite(string popupName, string spriteName) =>
         LoadSpriteFromAtlas(ResourceAddressables.MakePopupAtlasAddress(popupName), spriteName, true);

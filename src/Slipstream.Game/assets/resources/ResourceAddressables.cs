@@ -36,9 +36,28 @@ public static partial class ResourceAddressables
 
     public static string SceneAddress(string sceneName) => "scene/" + sceneName;
 
+    // PERF: an atlas's address made once: the race's icons (an item slot's spin, a rank row's items) ask by the type at
+    // every change.
+    [ProcessWide("the addresses of the atlas types, the same text in every game")]
+    private static readonly string?[] AtlasAddresses = new string?[(int)AppResourceManager.eAtlasType.End];
+
     /// <summary>"ui/Atlas/" + the atlas type's name (its number when it has none) + ".spriteatlas".</summary>
-    public static string ToAddressable(AppResourceManager.eAtlasType atlas) =>
-        string.Format(CultureInfo.InvariantCulture, "ui/Atlas/{0}{1}", Enum.IsDefined(atlas) ? atlas.ToString() : ((int)atlas).ToString(CultureInfo.InvariantCulture), ResourceConfig.ATLAS_EXTENSION);
+    public static string ToAddressable(AppResourceManager.eAtlasType atlas)
+    {
+        var index = (int)atlas;
+        if (index >= 0 && index < AtlasAddresses.Length && AtlasAddresses[index] is { } made)
+        {
+            return made;
+        }
+
+        var address = string.Format(CultureInfo.InvariantCulture, "ui/Atlas/{0}{1}", Enum.IsDefined(atlas) ? atlas.ToString() : index.ToString(CultureInfo.InvariantCulture), ResourceConfig.ATLAS_EXTENSION);
+        if (index >= 0 && index < AtlasAddresses.Length)
+        {
+            AtlasAddresses[index] = address;
+        }
+
+        return address;
+    }
 
     public static string MakePopupAtlasAddress(string popupName) => "ui/Atlas/Popup/" + popupName + ResourceConfig.ATLAS_EXTENSION;
 

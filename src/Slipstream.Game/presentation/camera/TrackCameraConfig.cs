@@ -38,7 +38,7 @@ public sealed class TrackCameraConfig : MonoBehaviour
                 continue;
             }
 
-            var entry = list.Find(e => e is not null && e.CameraModeType == mode);
+            var entry = FirstFor(list, mode);
             if (entry is null || entry.BypassType != type || (type == BypassType.ForceInstallPoint && !entry.InstallPoint))
             {
                 continue;
@@ -50,5 +50,20 @@ public sealed class TrackCameraConfig : MonoBehaviour
         }
 
         return false;
+    }
+
+    // PERF: a loop, not a search by a predicate: the predicate's closure over the mode was made at every camera step
+    // while the followed kart drove through a range.
+    private static BypassTrackData? FirstFor(List<BypassTrackData> list, KartCamera.CameraModeType mode)
+    {
+        foreach (var entry in list)
+        {
+            if (entry is not null && entry.CameraModeType == mode)
+            {
+                return entry;
+            }
+        }
+
+        return null;
     }
 }

@@ -23,6 +23,12 @@ public sealed class HUDRaceGetFXItem : MonoBehaviour
 
     private bool _isPlaying;
     private float? _burstLength;
+
+    // PERF: listed once each: every pickup's flight and burst played their systems from a new array of them.
+    [NonSerialized]
+    private ParticleSystem[]? _flySystems;
+    [NonSerialized]
+    private ParticleSystem[]? _burstSystems;
     private Coroutine? _routine;
 
     public bool IsPlaying => _isPlaying;
@@ -69,7 +75,7 @@ public sealed class HUDRaceGetFXItem : MonoBehaviour
         }
 
         var length = float.MinValue;
-        foreach (var system in _explosionFX?.GetComponentsInChildren<ParticleSystem>(true) ?? [])
+        foreach (var system in _explosionFX is { } burst ? SystemsOf(burst, ref _burstSystems) : [])
         {
             length = Math.Max(length, system.Main.StartDelay + system.Main.StartLifetime.ConstantMax);
         }
@@ -115,7 +121,7 @@ public sealed class HUDRaceGetFXItem : MonoBehaviour
         {
             fly.SetActive(true);
             fly.Transform.LocalPosition = from;
-            PlaySystems(fly);
+            PlaySystems(SystemsOf(fly, ref _flySystems));
             var t = 0f;
             while (t < _flyingTime)
             {
@@ -135,7 +141,7 @@ public sealed class HUDRaceGetFXItem : MonoBehaviour
         if (_explosionFX is { } burst)
         {
             Burst(to, scale);
-            PlaySystems(burst);
+            PlaySystems(SystemsOf(burst, ref _burstSystems));
             var length = BurstLength();
             var elapsed = 0f;
             while (length > elapsed)
@@ -151,9 +157,12 @@ public sealed class HUDRaceGetFXItem : MonoBehaviour
         _routine = null;
     }
 
-    private static void PlaySystems(GameObject root)
+    private static ParticleSystem[] SystemsOf(GameObject root, ref ParticleSystem[]? systems) =>
+        systems ??= root.GetComponentsInChildren<ParticleSystem>(true);
+
+    private static void PlaySystems(ParticleSystem[] systems)
     {
-        foreach (var system in root.GetComponentsInChildren<ParticleSystem>(true))
+        foreach (var system in systems)
         {
             system.Play();
         }

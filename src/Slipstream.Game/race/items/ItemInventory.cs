@@ -79,7 +79,14 @@ public class ItemInventory : MonoBehaviour, IActorItemInventory
         new SendRequestSwapState(this), new SwapState(this), new SwapEmptyState(this), new StolenState(this), new GoalInState(this),
     ];
 
-    public virtual void SetOwner(ActorUser owner) => _owner = owner;
+    /// <summary>Gives the inventory its kart, with its coin stack and its states made now, as the kart is set up: made
+    /// at their first use, a kart's first coin or item of the race made them in the middle of it.</summary>
+    public virtual void SetOwner(ActorUser owner)
+    {
+        _owner = owner;
+        _ = Coins;
+        _ = States;
+    }
 
     public int GetItemSerialNo(byte index) => index < MAX_ITEM_INVENTORY ? _inventory[index]?.SerialNo ?? 0 : 0;
 

@@ -82,8 +82,31 @@ public static partial class UIUtility
         return SplitPart(type, parts, name) is { } address ? await AppResourceManager.Instance.LoadSpriteFromAtlasAsync(address, name, true) : null;
     }
 
-    /// <summary>Puts the atlas sprite on the image when it has loaded, if the image still exists; returns at once.</summary>
-    public static void AssignSpriteFromAtlas(Image image, eAtlasType type, string name) => AssignWhenLoaded(image, LoadSpriteFromAtlasAsync(type, name));
+    /// <summary>Puts the atlas sprite on the image when it has loaded, if the image still exists; returns at once (with the
+    /// sprite on the image when its atlas was loaded already).</summary>
+    public static void AssignSpriteFromAtlas(Image image, eAtlasType type, string name)
+    {
+        // PERF: an atlas already loaded gives its sprite at once: the race's icons (an item slot's spin, a rank row's
+        // items) change many times a race, and each asking through the load made its tasks and their continuations.
+        var address = SplitAtlasMapper.TryGetValue((int)type, out var parts) ? SplitPart(type, parts, name) : ResourceAddressables.ToAddressable(type);
+        if (address is null)
+        {
+            AssignWhenLoaded(image, Task.FromResult<Sprite?>(null));
+            return;
+        }
+
+        if (AppResourceManager.Instance.TryLoadedSpriteFromAtlas(address, name, true, out var sprite))
+        {
+            if (image != null)
+            {
+                image.Sprite = sprite;
+            }
+
+            return;
+        }
+
+        AssignWhenLoaded(image, AppResourceManager.Instance.LoadSpriteFromAtlasAsync(address, name, true));
+    }
 
     /// <summary>Starts loading an atlas (and its parts) without waiting; a split atlas of several parts is skipped when asked.</summary>
     public static void PreloadSpriteAtlasAsync(eAtlasType type, bool skipWhenSplitted)

@@ -6,7 +6,8 @@ namespace Slipstream.Game.Tests.Presentation.Camera;
 
 /// <summary>
 /// A track's exception ranges, searched in order: both ends inside, the road they belong to, the first entry for a
-/// mode standing for the range, and a forced point that must name its place.
+/// mode standing for the range, and a forced point that must name its place; asked again at every camera step, a search
+/// allocates nothing.
 /// </summary>
 public sealed class TrackCameraConfigTests : IDisposable
 {
@@ -62,6 +63,20 @@ public sealed class TrackCameraConfigTests : IDisposable
 
         Assert.False(_config.TryGetBypassTrackData(false, 30, CameraModeType.SideTrack, BypassType.ForceInstallPoint, out _, out _));
         Assert.False(_config.TryGetBypassTrackData(false, 19, CameraModeType.USER, BypassType.ForceInstallPoint, out _, out _));
+    }
+
+    [Fact]
+    public void Asking_again_while_the_kart_drives_through_a_range_allocates_nothing()
+    {
+        _ = _config.TryGetBypassTrackData(false, 19, CameraModeType.Front, BypassType.ChangeCameraType, out _, out _);
+
+        var before = ThreadAllocations.Emptied();
+        var found = _config.TryGetBypassTrackData(false, 19, CameraModeType.Front, BypassType.ChangeCameraType, out var data, out _);
+        var missed = _config.TryGetBypassTrackData(false, 21, CameraModeType.USER, BypassType.ChangeCameraType, out _, out _);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((true, false, CameraModeType.Near), (found, missed, data!.ChangeCameraModeType));
+        Assert.Equal(0, bytes);
     }
 
     [Fact]

@@ -6,7 +6,8 @@ using static Slipstream.Game.Assets.Resources.AppResourceManager;
 
 namespace Slipstream.Game.Tests.Ui.Utility;
 
-/// <summary>Icons by atlas type over the sample content's atlases: lobby variants, fallbacks, loose textures, split atlases.</summary>
+/// <summary>Icons by atlas type over the sample content's atlases: lobby variants, fallbacks, loose textures, split
+/// atlases; an icon put on an image from an atlas already loaded is there at once, with nothing allocated.</summary>
 public sealed class UIUtilityIconsScene : PopupSceneTest
 {
     [Theory]
@@ -41,6 +42,21 @@ public sealed class UIUtilityIconsScene : PopupSceneTest
         var icons = rows.Select(r => r.GetProperty(column).GetString()!).Where(icon => icon.Length > 0).Distinct().ToArray();
         Assert.NotEmpty(icons);
         Assert.Equal(icons, icons.Select(icon => UIUtility.GetIcon(atlas, icon)?.Name));
+    }
+
+    [Fact]
+    public void An_icon_put_on_an_image_from_an_atlas_already_loaded_is_there_at_once_and_allocates_nothing()
+    {
+        var image = Engine.Ui.DefaultControls.CreateImage(new GameObject("Root").Transform, "Icon", Color.White);
+        // As the race's HUD loads the item icons' atlas while it is set up, then shows one icon.
+        Assert.NotNull(Slipstream.Game.Assets.Resources.AppResourceManager.Instance.LoadSpriteAtlas(eAtlasType.ItemIcon, isSceneLife_: true));
+        UIUtility.AssignSpriteFromAtlas(image, eAtlasType.ItemIcon, "Icon_Item_Banana");
+
+        var before = ThreadAllocations.Emptied();
+        UIUtility.AssignSpriteFromAtlas(image, eAtlasType.ItemIcon, "Icon_Item_Chicken_Missile");
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(("Icon_Item_Chicken_Missile", 0L), (image.Sprite?.Name, bytes));
     }
 
     /// <summary>Two karts on one picture read as one kart in the garage's list.</summary>

@@ -9,8 +9,8 @@ namespace Slipstream.Game.Tests.LocalServers.Battle;
 
 /// <summary>
 /// The stand-in battle room runs inside the player's own process, so what it allocates counts against the race: a
-/// kart's position passed on to the other racers, posted to the room's loop or handed to the room, and the room's loop
-/// asking when it is next due, allocate nothing once the race runs.
+/// kart's position passed on to the other racers, posted to the room's loop or handed to the room, the room's loop
+/// asking when it is next due, and its drains on the pool's threads in the served game, allocate nothing once the race runs.
 /// </summary>
 public sealed class BattleRoomRelayAllocationTests : IBattleRoomOutput, IBattleRoomAccounts
 {
@@ -82,6 +82,41 @@ public sealed class BattleRoomRelayAllocationTests : IBattleRoomOutput, IBattleR
 
         Assert.Equal(passedBefore + Relays, _sentTo[Bob]);
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_drain_of_the_rooms_loop_on_the_pool_works_in_the_served_game_and_allocates_nothing_after_the_first()
+    {
+        StartRace();
+        var served = Game.Core.GameState.Detached();
+        var clock = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(Created);
+        using var loop = new Slipstream.LocalServers.Battle.RoomLoop(_room, () => _now, clock, game: served);
+        var seen = new List<Game.Core.GameState?>();
+        for (var i = 0; i < 3; i++)
+        {
+            loop.Post((_, _) => seen.Add(Game.Core.GameState.Flowing));
+            Idle(loop);
+        }
+
+        // The pool's own drains done, a drain once more here, as the pool's next one.
+        var drain = (IThreadPoolWorkItem)loop;
+        drain.Execute();
+        var before = ThreadAllocations.Emptied();
+        drain.Execute();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal([served, served, served], seen);
+        Assert.Equal(0, allocated);
+    }
+
+    private static void Idle(Slipstream.LocalServers.Battle.RoomLoop loop)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!loop.IsIdle)
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(30), "the room's loop never went quiet");
+            Thread.Yield();
+        }
     }
 
     private void Relay(NotifyPosition position, int times)
