@@ -90,11 +90,21 @@ public sealed class LobbyRaceTripsScene : IDisposable
         Assert.All(races.SkipLast(1), race => Assert.False(race.IsAlive, "a race left behind is still held after the player went back to the lobby"));
 
         // The first trip fills the application's caches and pools. After it the figure wanders by a few megabytes
-        // from trip to trip (pool segments come and go), so what must stay flat is its floor: a scene or a cache
-        // left behind on every trip lifts the lowest figure of the last trips above the lowest of the early ones.
-        var early = held.Skip(1).Take(4).Min();
+        // from trip to trip (pool segments come and go, and the shared array pools let go of what they have not lent
+        // for a while of the machine's own clock, so a busy machine keeps more of them), so what must stay flat is
+        // its floor: a scene or a cache left behind on every trip lifts the lowest figure of the last trips above
+        // where the early trips stood. The early trips are read at their middle, not their lowest: one early trip
+        // caught just after the pools let go dipped two megabytes below the rest, and the others stood where the
+        // last trips stand.
+        var early = Median(held.Skip(1).Take(4));
         var late = held.TakeLast(4).Min();
         Assert.True(late <= early * (1 + AllowedGrowth), $"the memory held in the lobby grew over the trips: {string.Join(", ", held.Select(b => $"{b / 1024} KiB"))}; application cache entries after each trip: {string.Join(", ", counts.Select(c => c.Application))}, those joined after the first: {string.Join(", ", joined)}");
+    }
+
+    private static long Median(IEnumerable<long> figures)
+    {
+        var sorted = figures.Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]) / 2;
     }
 
     /// <summary>The scene-lifetime entries of the resource caches, as the objects that hold them.</summary>
