@@ -7,15 +7,16 @@ using PointType = Slipstream.Game.Presentation.Camera.KartCamera.PointType;
 
 namespace Slipstream.Game.Tests.Presentation.Camera;
 
-/// <summary>The camera scenes' race: the player and one computer kart on the grid, the race camera following the player, the green light given.</summary>
+/// <summary>The camera scenes' race: the player and (unless asked otherwise) one computer kart on the grid, the race camera following the player, the green light given.</summary>
 internal static class CameraRace
 {
     private const float Frame = 1f / 60f;
 
     /// <param name="ready">What the race must have built before the camera is made (none: nothing to wait for).</param>
-    public static (KartCamera Camera, ActorUser Me) Start(RaceWorld world, Func<RaceContext, RaceContext>? configure = null, Func<bool>? ready = null)
+    /// <param name="computers">The computer karts on the grid beside the player's.</param>
+    public static (KartCamera Camera, ActorUser Me) Start(RaceWorld world, Func<RaceContext, RaceContext>? configure = null, Func<bool>? ready = null, int computers = 1)
     {
-        var host = world.Prepare(1, 1, withPlayer: true, configure);
+        var host = world.Prepare(1, computers, withPlayer: true, configure);
         RaceWorld.DrivingOnly();
         if (ready is not null)
         {

@@ -12,7 +12,9 @@ namespace Slipstream.Game.Tests.Presentation.Camera;
 
 /// <summary>
 /// The oval's green area across its back straight: the player's kart on driving assistance drives a lap into it, and
-/// the race camera shakes from the frame the kart comes onto the green until it drives off it.
+/// the race camera shakes from the frame the kart comes onto the green until it drives off it. The player races alone:
+/// a computer kart bumping it off the grid shakes the camera too, and the green, reached about ten seconds later (a
+/// little sooner or later as the loads end), then falls within the shakes' interval and rightly does not shake.
 /// </summary>
 public sealed class ColourAreaShakeScene : IDisposable
 {
@@ -30,7 +32,7 @@ public sealed class ColourAreaShakeScene : IDisposable
     public void The_followed_kart_driving_onto_the_green_area_shakes_the_camera_until_it_drives_off()
     {
         using var log = CaptureLogSink.Attach();
-        var (camera, me) = CameraRace.Start(_world, c => c with { Options = new RaceOptions { IsDrivingAssistance = true } });
+        var (camera, me) = CameraRace.Start(_world, c => c with { Options = new RaceOptions { IsDrivingAssistance = true } }, computers: 0);
         var map = TrackEnvMapManager.Instance.GetEnvMap(TrackEnvMapType.Action);
         Assert.NotNull(map);
         var actions = me.FindComponent<ComponentTrackEnvMapAction>()!;
