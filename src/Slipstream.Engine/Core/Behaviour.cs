@@ -16,6 +16,11 @@ public abstract class Behaviour : Component
                 return;
             }
 
+            if (IsAttached && !IsDestroyed)
+            {
+                EngineContext.CurrentOrNull?.CheckFramesThread(this, value ? "enabled" : "disabled");
+            }
+
             _enabled = value;
             if (IsAttached && !IsDestroyed)
             {

@@ -162,6 +162,22 @@ public sealed class EngineContext : IDisposable
 
     internal int MainThreadId { get; set; }
 
+    /// <summary>
+    /// Refuses a change to the frame's lists (a behaviour switched on or off, an object destroyed) from a thread other
+    /// than the one that runs this game's frames: the lists are not locked, so a load's continuation on a pool thread
+    /// would corrupt them under a running frame. The work belongs on the frames' thread (<see cref="MainThread.Post"/>).
+    /// </summary>
+    internal void CheckFramesThread(Object target, string change)
+    {
+        // PERF: one comparison on every switch-on and destroy.
+        var thread = Environment.CurrentManagedThreadId;
+        if (thread != MainThreadId)
+        {
+            throw new InvalidOperationException(
+                $"{target} was {change} on thread {thread} ({Thread.CurrentThread.Name ?? "unnamed"}), but its game's frames run on thread {MainThreadId}: hand the work to the frames' thread (MainThread.Post, or await on its synchronization context)");
+        }
+    }
+
     /// <summary>Raised while the context shuts down, after every object was destroyed.</summary>
     public event Action? Disposing;
 
@@ -175,6 +191,9 @@ public sealed class EngineContext : IDisposable
         var before = _current;
         var thread = SynchronizationContext.Current;
         _current = this;
+
+        // The thread that enters a game to step it is the one its frames run on until another enters it.
+        MainThreadId = Environment.CurrentManagedThreadId;
 
         // Work started while it is entered (a press, a request) resumes on this engine's main-thread queue.
         SynchronizationContext.SetSynchronizationContext(SyncContext);
@@ -213,6 +232,9 @@ public sealed class EngineContext : IDisposable
         _disposed = true;
         _ending = true;
         _entered = this;
+
+        // Its objects' last hooks run on the thread that ends it.
+        MainThreadId = Environment.CurrentManagedThreadId;
 
         // An ended context is never the flowing one: the one entered (this) is current meanwhile.
         Flow.Value = this;

@@ -86,6 +86,7 @@ public sealed class GameObject : Object
             return;
         }
 
+        EngineContext.CurrentOrNull?.CheckFramesThread(this, value ? "switched on" : "switched off");
         _activeSelf = value;
         Lifecycle.OnHierarchyChanged(this);
     }

@@ -22,6 +22,7 @@ internal static class Lifecycle
         var active = gameObject.ActiveInHierarchy && !gameObject.IsPendingDestroy && !component.IsPendingDestroy;
         if (active && !component.Awoken)
         {
+            EngineContext.CurrentOrNull?.CheckFramesThread(component, "woken");
             component.Awoken = true;
             component.LifecycleAwake();
             if (component.IsDestroyed)
@@ -36,11 +37,13 @@ internal static class Lifecycle
         var shouldBeLive = active && component.Awoken && (component is not Behaviour behaviour || behaviour.Enabled);
         if (shouldBeLive && !component.IsLive)
         {
+            EngineContext.CurrentOrNull?.CheckFramesThread(component, "switched on");
             component.IsLive = true;
             component.LifecycleEnable();
         }
         else if (!shouldBeLive && component.IsLive)
         {
+            EngineContext.CurrentOrNull?.CheckFramesThread(component, "switched off");
             component.IsLive = false;
             component.LifecycleDisable(objectDeactivated || !gameObject.ActiveInHierarchy || gameObject.IsPendingDestroy);
         }

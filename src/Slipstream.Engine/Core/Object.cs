@@ -47,7 +47,9 @@ public abstract class Object
             return;
         }
 
-        EngineContext.Current.Destruction.Schedule(obj, delay);
+        var context = EngineContext.Current;
+        context.CheckFramesThread(obj, "destroyed");
+        context.Destruction.Schedule(obj, delay);
     }
 
     /// <summary>Destroys the object now, running its disable and destroy hooks before returning.</summary>
@@ -58,7 +60,9 @@ public abstract class Object
             return;
         }
 
-        EngineContext.Current.Destruction.DestroyNow(obj);
+        var context = EngineContext.Current;
+        context.CheckFramesThread(obj, "destroyed");
+        context.Destruction.DestroyNow(obj);
     }
 
     /// <summary>Marks the root of the object's hierarchy to survive single-mode scene loads.</summary>
