@@ -71,6 +71,7 @@ public static class MainThread
     {
         var stack = new Stack<System.Collections.IEnumerator>();
         stack.Push(routine);
+        FrameWaiter? frames = null;
         while (stack.Count > 0)
         {
             token.ThrowIfCancellationRequested();
@@ -99,23 +100,41 @@ public static class MainThread
                     await WaitForFixedUpdate();
                     break;
                 case Coroutine coroutine:
-                    await WaitUntil(() => coroutine.IsDone, token);
+                    await Until(coroutine, token);
                     break;
                 case CustomYieldInstruction custom:
-                    await WaitUntil(() => !custom.KeepWaiting, token);
+                    await Until(custom, token);
                     break;
                 case AsyncOperation operation:
-                    await WaitUntil(() => operation.IsDone, token);
+                    await Until(operation, token);
                     break;
                 case Task task:
                     await task;
                     break;
                 default:
-                    await Yield(token);
+                    if (token.CanBeCanceled)
+                    {
+                        await Yield(token);
+                    }
+                    else
+                    {
+                        // PERF: one wait for all of its frames; a routine yields every frame it runs.
+                        frames ??= new FrameWaiter();
+                        await frames.Next(Tasks);
+                    }
+
                     break;
             }
         }
     }
+
+    // The conditions' captures are made here, for the wait that needs one: made in the routine's loop, they were made
+    // at every step of it.
+    private static Task Until(Coroutine coroutine, CancellationToken token) => WaitUntil(() => coroutine.IsDone, token);
+
+    private static Task Until(CustomYieldInstruction custom, CancellationToken token) => WaitUntil(() => !custom.KeepWaiting, token);
+
+    private static Task Until(AsyncOperation operation, CancellationToken token) => WaitUntil(() => operation.IsDone, token);
 
     /// <summary>
     /// Work off the main thread that the calling frame started and awaits: in a game whose frames wait for background

@@ -6,7 +6,7 @@ internal sealed class MainThreadTasks
 {
     private readonly Lock _gate = new();
     private readonly EngineSynchronizationContext _context;
-    private readonly List<(TaskCompletionSource Source, int Frame)> _nextFrame = [];
+    private readonly List<(TaskCompletionSource? Source, FrameWaiter? Waiter, int Frame)> _nextFrame = [];
     private readonly List<DelayEntry> _delays = [];
     private readonly List<(Func<bool> Predicate, TaskCompletionSource Source, CancellationToken Token)> _until = [];
     private readonly List<TaskCompletionSource> _fixed = [];
@@ -14,7 +14,7 @@ internal sealed class MainThreadTasks
 
     // PERF: the waits due and the conditions to ask in a frame are gathered into these, kept from frame to frame: a race
     // has a condition waited on in every frame, and a fresh copy of the list each frame was garbage.
-    private readonly List<TaskCompletionSource> _ready = [];
+    private readonly List<(TaskCompletionSource? Source, FrameWaiter? Waiter)> _ready = [];
     private readonly List<(Func<bool> Predicate, TaskCompletionSource Source, CancellationToken Token)> _polls = [];
     private bool _running;
 
@@ -26,10 +26,19 @@ internal sealed class MainThreadTasks
         Register(source, token);
         lock (_gate)
         {
-            _nextFrame.Add((source, Time.FrameCount));
+            _nextFrame.Add((source, null, Time.FrameCount));
         }
 
         return source.Task;
+    }
+
+    /// <summary>A routine's own frame wait, ended in the order of the other frame waits.</summary>
+    public void NextFrame(FrameWaiter waiter)
+    {
+        lock (_gate)
+        {
+            _nextFrame.Add((null, waiter, Time.FrameCount));
+        }
     }
 
     public Task Delay(double seconds, DelayType type, CancellationToken token)
@@ -103,7 +112,7 @@ internal sealed class MainThreadTasks
         }
     }
 
-    private void RunAfterUpdate(List<TaskCompletionSource> ready, List<(Func<bool> Predicate, TaskCompletionSource Source, CancellationToken Token)> polls)
+    private void RunAfterUpdate(List<(TaskCompletionSource? Source, FrameWaiter? Waiter)> ready, List<(Func<bool> Predicate, TaskCompletionSource Source, CancellationToken Token)> polls)
     {
         var frame = Time.FrameCount;
         lock (_gate)
@@ -112,7 +121,7 @@ internal sealed class MainThreadTasks
             {
                 if (_nextFrame[i].Frame < frame)
                 {
-                    ready.Add(_nextFrame[i].Source);
+                    ready.Add((_nextFrame[i].Source, _nextFrame[i].Waiter));
                     _nextFrame.RemoveAt(i);
                 }
             }
@@ -126,7 +135,7 @@ internal sealed class MainThreadTasks
                 }
                 else if (delay.Frame < frame && Now(delay.Type) >= delay.Due)
                 {
-                    ready.Add(delay.Source);
+                    ready.Add((delay.Source, null));
                     _delays.RemoveAt(i);
                 }
             }
@@ -136,9 +145,10 @@ internal sealed class MainThreadTasks
 
         // Complete in the order the waits were made.
         ready.Reverse();
-        foreach (var source in ready)
+        foreach (var (source, waiter) in ready)
         {
-            source.TrySetResult();
+            source?.TrySetResult();
+            waiter?.Complete(canceled: false);
         }
 
         foreach (var (predicate, source, token) in polls)
@@ -186,9 +196,10 @@ internal sealed class MainThreadTasks
     {
         lock (_gate)
         {
-            foreach (var (source, _) in _nextFrame)
+            foreach (var (source, waiter, _) in _nextFrame)
             {
-                source.TrySetCanceled();
+                source?.TrySetCanceled();
+                waiter?.Complete(canceled: true);
             }
 
             foreach (var delay in _delays)

@@ -142,6 +142,53 @@ public sealed class MainThreadTests : IDisposable
     }
 
     [Fact]
+    public void A_routine_run_as_a_task_takes_a_frame_a_yield_in_order_with_other_frame_waits_and_allocates_nothing_meanwhile()
+    {
+        var journal = new List<string>();
+        var steps = new int[1];
+        Task? routine = null;
+        MainThread.Post(() =>
+        {
+            routine = MainThread.RunRoutine(Note(journal, steps, 300));
+            Wait(journal).Forget();
+        });
+        _host.Step(3);
+        Assert.Equal(["routine 1", "task 1", "routine 2", "task 2"], journal);
+
+        var before = ThreadAllocations.Emptied();
+        _host.Step(200);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(202, steps[0]);
+        _host.StepUntil(() => routine!.IsCompleted, 200);
+        Assert.True(routine!.IsCompletedSuccessfully);
+        Assert.Equal(300, steps[0]);
+
+        static async Task Wait(List<string> journal)
+        {
+            for (var i = 1; i <= 2; i++)
+            {
+                await MainThread.Yield();
+                journal.Add($"task {i}");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_routine_run_as_a_task_is_cancelled_when_the_loop_clears_its_waits()
+    {
+        Task? routine = null;
+        MainThread.Post(() => routine = MainThread.RunRoutine(Frames(100)));
+        _host.Step(3);
+
+        EngineContext.Current.Tasks.Clear();
+        _host.Step();
+
+        Assert.True(routine!.IsCanceled);
+    }
+
+    [Fact]
     public void Work_posted_from_another_thread_runs_on_the_main_thread()
     {
         var ranOn = -1;
@@ -163,6 +210,19 @@ public sealed class MainThreadTests : IDisposable
         seen.Add($"in a physics step: {Time.InFixedTimeStep}");
         yield return other;
         seen.Add($"other routine done: {other.IsDone}");
+    }
+
+    private static System.Collections.IEnumerator Note(List<string> journal, int[] steps, int count)
+    {
+        for (var i = 1; i <= count; i++)
+        {
+            yield return null;
+            steps[0] = i;
+            if (i <= 2)
+            {
+                journal.Add($"routine {i}");
+            }
+        }
     }
 
     private static System.Collections.IEnumerator Frames(int count)

@@ -146,6 +146,24 @@ public sealed class HUDRaceActionUIScene : IDisposable
         Assert.True(DrawnAlpha(line) > 0.9f, "the second hit is read");
     }
 
+    [Fact]
+    public void Each_kinds_banner_is_made_switched_off_with_the_feed_and_the_first_hit_shows_it_without_a_copy()
+    {
+        var channels = new[] { _feed.Success!, _feed.Warning!, _feed.Defence!, _feed.Failure! };
+        Assert.All(channels, c => Assert.False(c.Spare!.GameObject.ActiveSelf));
+        var banner = _feed.Failure!.Spare!;
+        var children = _feed._rootFailure!.ChildCount;
+
+        Attack(_one, Hit(_me, DamageType.Item, AttackResultType.Success, TrackItemType.Banana));
+        Step(3);
+
+        Assert.Same(banner, Assert.Single(_feed.Failure!.MessageList));
+        Assert.Null(_feed.Failure!.Spare);
+        Assert.True(banner.GameObject.ActiveSelf && banner.IsActive, "the banner made with the feed is on screen");
+        Assert.Equal(children, _feed._rootFailure!.ChildCount);
+        Assert.Equal("P1", banner.UserName);
+    }
+
     private static float DrawnAlpha(Engine.Ui.Graphic graphic)
     {
         var alpha = graphic.Color.A;

@@ -23,6 +23,13 @@ public static class ProtocolSerializer
     public static MessagePackSerializerOptions CompressedOptions { get; } =
         Options.WithCompression(MessagePackCompression.Lz4BlockArray);
 
+    /// <summary>Compresses one body of its own on the calling thread: the codec makes the thread's table at its first
+    /// compression there, which a race's first long record sent from the frames' thread made mid-race otherwise.</summary>
+    public static void PrepareCompression() => MessagePackSerializer.Serialize(new byte[CompressedFrom * 2], CompressedOptions);
+
+    // The codec leaves shorter bodies as they are.
+    private const int CompressedFrom = 64;
+
     /// <summary>Encodes <paramref name="value"/>; with <paramref name="compress"/>, as a frame with the
     /// compression flag set.</summary>
     public static byte[] Serialize<T>(T value, bool compress = false) =>

@@ -150,6 +150,7 @@ public sealed partial class RaceManager
         LambdaWarmup.Prepare(typeof(EngineContext).Assembly);
         RaceRanks.Prepare();
         WalkLists.Reserve(NestedWalks);
+        Protocol.Encoding.ProtocolSerializer.PrepareCompression();
     }
 
     // An effect's stop callback switching its own effect off walks inside the particle system's walk; a hook of that

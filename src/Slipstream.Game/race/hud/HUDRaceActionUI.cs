@@ -193,6 +193,13 @@ public sealed partial class HUDRaceActionUI : HudGroupBase, IReceiveRaceEventInH
             }
         }
 
+        // PERF: each kind's banner is made as the race sets up, its texts laid out once: the first hit of each kind
+        // copied its template and laid its texts out for the first time in the middle of the race.
+        _successInfo.Prepare(this);
+        _warningInfo.Prepare(this);
+        _defenceInfo.Prepare(this);
+        _failureInfo.Prepare(this);
+
         if (_actionCamTemplate is { } camera)
         {
             _actionUICam = Instantiate(camera);
@@ -271,7 +278,7 @@ public sealed partial class HUDRaceActionUI : HudGroupBase, IReceiveRaceEventInH
                 schedule.CurMessage = null;
             }
 
-            var banner = channel.MessageList.FirstOrDefault(m => !m.IsActive) ?? channel.NewBanner(this);
+            var banner = channel.Idle() ?? channel.TakeSpare() ?? channel.NewBanner(this);
             if (banner is null)
             {
                 schedule.MessageQ.Clear();
@@ -322,7 +329,54 @@ public sealed partial class HUDRaceActionUI : HudGroupBase, IReceiveRaceEventInH
 
         public MessageSchedule ScheduleInfo { get; } = schedule;
 
-        internal HUDRaceActionItem? NewBanner(HUDRaceActionUI owner)
+        /// <summary>The first banner not on screen, or null.</summary>
+        internal HUDRaceActionItem? Idle()
+        {
+            foreach (var banner in MessageList)
+            {
+                if (!banner.IsActive)
+                {
+                    return banner;
+                }
+            }
+
+            return null;
+        }
+
+        /// <summary>The banner made ahead for the kind's first show, switched off, until that show takes it.</summary>
+        public HUDRaceActionItem? Spare { get; private set; }
+
+        /// <summary>Makes the kind's first banner ahead, switched off, with its texts laid out, unless it has one.</summary>
+        internal void Prepare(HUDRaceActionUI owner)
+        {
+            if (MessageList.Count > 0 || Spare is not null || NewBanner(owner, active: false, listed: false) is not { } banner)
+            {
+                return;
+            }
+
+            foreach (var text in banner.GameObject.GetComponentsInChildren<Engine.Ui.Text>(includeInactive: true))
+            {
+                _ = text.Layout;
+            }
+
+            Spare = banner;
+        }
+
+        /// <summary>The banner made ahead, switched on and listed as made; null once taken.</summary>
+        internal HUDRaceActionItem? TakeSpare()
+        {
+            if (Spare is not { } banner || !banner)
+            {
+                return null;
+            }
+
+            Spare = null;
+            banner.GameObject.SetActive(true);
+            MessageList.Add(banner);
+            return banner;
+        }
+
+        internal HUDRaceActionItem? NewBanner(HUDRaceActionUI owner, bool active = true, bool listed = true)
         {
             if (MessageTemplate is not { } template || Root is not { } root)
             {
@@ -344,9 +398,13 @@ public sealed partial class HUDRaceActionUI : HudGroupBase, IReceiveRaceEventInH
                 }
             }
 
-            banner.GameObject.SetActive(true);
+            banner.GameObject.SetActive(active);
             banner.Initialize(owner);
-            MessageList.Add(banner);
+            if (listed)
+            {
+                MessageList.Add(banner);
+            }
+
             return banner;
         }
     }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using K4os.Compression.LZ4;
 using Slipstream.Game.Protocol.Encoding;
@@ -65,6 +66,25 @@ public class CompressedBodyTests
         Assert.NotEqual(plain, compressed);
 
         Assert.Equal(AllocatedDecoding(plain, compressed: false), AllocatedDecoding(compressed, compressed: true));
+    }
+
+    [Fact]
+    public async Task A_thread_that_prepared_compression_compresses_its_first_long_record_with_nothing_allocated()
+    {
+        // The frames' thread prepares it as a race loads; its first long record goes out mid-race.
+        var record = new UserInfo { NickName = new string('n', 300), Level = 7 };
+        var allocated = await Task.Factory.StartNew(() =>
+        {
+            var body = new ArrayBufferWriter<byte>(4096);
+            ProtocolSerializer.Serialize(typeof(UserInfo), record, ProtocolSerializer.Options, body);
+            ProtocolSerializer.PrepareCompression();
+            body.ResetWrittenCount();
+            var before = ThreadAllocations.Emptied();
+            ProtocolSerializer.Serialize(typeof(UserInfo), record, ProtocolSerializer.CompressedOptions, body);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }, TaskCreationOptions.LongRunning);
+
+        Assert.Equal(0, allocated);
     }
 
     private static long AllocatedDecoding(byte[] body, bool compressed)

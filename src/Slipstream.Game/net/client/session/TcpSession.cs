@@ -111,6 +111,8 @@ public sealed class TcpSession : ITcpSession
         catch (ObjectDisposedException)
         {
         }
+
+        _sendQueue.Writer.TryComplete();
     }
 
     private async Task RunAsync(EndPoint remote)
@@ -217,8 +219,9 @@ public sealed class TcpSession : ITcpSession
         try
         {
             // The queue's own wait and take, not its async enumerator: that one's code over these frames was compiled
-            // at run time by every process's first session.
-            while (await _sendQueue.Reader.WaitToReadAsync(_stop.Token))
+            // at run time by every process's first session. PERF: the wait takes no token, so the queue reuses its one
+            // waiter (a cancellable wait made a new one for every frame sent); the stop completes the queue instead.
+            while (await _sendQueue.Reader.WaitToReadAsync())
             {
                 if (!_sendQueue.Reader.TryRead(out var queued))
                 {
