@@ -81,11 +81,19 @@ internal static class ContainerFormatters
         text.AppendLine("}");
     }
 
-    private static void List(StringBuilder text, string type, string item)
+    private static void List(StringBuilder text, string type, string item) =>
+        Sequence(text, type, item, "Count", $"var list = new {type}(count);", "list.Add(items.Deserialize(ref reader, options));", "list");
+
+    private static void Array(StringBuilder text, string type, string item) =>
+        Sequence(text, type, item, "Length", $"var array = new {item}[count];", "array[i] = items.Deserialize(ref reader, options);", "array");
+
+    /// <summary>A list's or an array's encoder: an array header and the items in order, each read into
+    /// <paramref name="made"/> by <paramref name="store"/>.</summary>
+    private static void Sequence(StringBuilder text, string type, string item, string size, string make, string store, string made)
     {
         NilWritten(text, type);
         text.AppendLine($"            var items = {Lookup}<{item}>(options.Resolver);");
-        text.AppendLine("            var count = value.Count;");
+        text.AppendLine($"            var count = value.{size};");
         text.AppendLine("            writer.WriteArrayHeader(count);");
         text.AppendLine("            for (var i = 0; i < count; i++)");
         text.AppendLine("            {");
@@ -97,44 +105,16 @@ internal static class ContainerFormatters
         NilRead(text, type);
         text.AppendLine($"            var items = {Lookup}<{item}>(options.Resolver);");
         text.AppendLine("            var count = reader.ReadArrayHeader();");
-        text.AppendLine($"            var list = new {type}(count);");
+        text.AppendLine($"            {make}");
         DepthIn(text);
         text.AppendLine("                for (var i = 0; i < count; i++)");
         text.AppendLine("                {");
         text.AppendLine("                    reader.CancellationToken.ThrowIfCancellationRequested();");
-        text.AppendLine("                    list.Add(items.Deserialize(ref reader, options));");
+        text.AppendLine($"                    {store}");
         text.AppendLine("                }");
         DepthOut(text);
         text.AppendLine();
-        text.AppendLine("            return list;");
-        text.AppendLine("        }");
-    }
-
-    private static void Array(StringBuilder text, string type, string item)
-    {
-        NilWritten(text, type);
-        text.AppendLine($"            var items = {Lookup}<{item}>(options.Resolver);");
-        text.AppendLine("            writer.WriteArrayHeader(value.Length);");
-        text.AppendLine("            for (var i = 0; i < value.Length; i++)");
-        text.AppendLine("            {");
-        text.AppendLine("                writer.CancellationToken.ThrowIfCancellationRequested();");
-        text.AppendLine("                items.Serialize(ref writer, value[i], options);");
-        text.AppendLine("            }");
-        text.AppendLine("        }");
-        text.AppendLine();
-        NilRead(text, type);
-        text.AppendLine($"            var items = {Lookup}<{item}>(options.Resolver);");
-        text.AppendLine("            var count = reader.ReadArrayHeader();");
-        text.AppendLine($"            var array = new {item}[count];");
-        DepthIn(text);
-        text.AppendLine("                for (var i = 0; i < array.Length; i++)");
-        text.AppendLine("                {");
-        text.AppendLine("                    reader.CancellationToken.ThrowIfCancellationRequested();");
-        text.AppendLine("                    array[i] = items.Deserialize(ref reader, options);");
-        text.AppendLine("                }");
-        DepthOut(text);
-        text.AppendLine();
-        text.AppendLine("            return array;");
+        text.AppendLine($"            return {made};");
         text.AppendLine("        }");
     }
 

@@ -17,12 +17,7 @@ internal sealed class StandInCipher(string salt)
     // not one: the pool threads serve the lobby's links and the race's in turn, each under its own key.
     private const int KeptCiphers = 4;
 
-    [ThreadStatic]
-    private static ThreadCipher?[]? _threadCiphers;
-
-    [ThreadStatic]
-    private static int _nextThreadCipher;
-
+    private readonly ThreadLocal<KeptOnThread> _kept = new(static () => new KeptOnThread());
     private readonly byte[] _salt = Encoding.UTF8.GetBytes(salt);
     private readonly System.Collections.Concurrent.ConcurrentDictionary<(string Key, int Size), (byte[] Key, byte[] IV)> _derived = new();
 
@@ -117,8 +112,8 @@ internal sealed class StandInCipher(string salt)
             _derived[(key, keySize)] = derived;
         }
 
-        var kept = _threadCiphers ??= new ThreadCipher?[KeptCiphers];
-        foreach (var cached in kept)
+        var kept = _kept.Value!;
+        foreach (var cached in kept.Ciphers)
         {
             if (cached is not null && ReferenceEquals(cached.Key, derived.Key))
             {
@@ -127,17 +122,17 @@ internal sealed class StandInCipher(string salt)
         }
 
         // The oldest kept goes.
-        var slot = _nextThreadCipher;
-        _nextThreadCipher = (slot + 1) % KeptCiphers;
-        kept[slot]?.Dispose();
+        var slot = kept.Next;
+        kept.Next = (slot + 1) % KeptCiphers;
+        kept.Ciphers[slot]?.Dispose();
         var made = new ThreadCipher(derived.Key, derived.IV);
-        kept[slot] = made;
+        kept.Ciphers[slot] = made;
         return made;
     }
 
-    private static void Forget(ThreadCipher cipher)
+    private void Forget(ThreadCipher cipher)
     {
-        var kept = _threadCiphers!;
+        var kept = _kept.Value!.Ciphers;
         var slot = Array.IndexOf(kept, cipher);
         if (slot >= 0)
         {
@@ -162,6 +157,15 @@ internal sealed class StandInCipher(string salt)
 #pragma warning restore SYSLIB0041
         var keyBytes = derive.GetBytes(keySize);
         return (keyBytes, derive.GetBytes(16));
+    }
+
+    /// <summary>What one thread keeps of this cipher's keys: the cipher objects of the last few it used, and the slot
+    /// the next new one takes.</summary>
+    private sealed class KeptOnThread
+    {
+        public readonly ThreadCipher?[] Ciphers = new ThreadCipher?[KeptCiphers];
+
+        public int Next;
     }
 
     /// <summary>One thread's cipher objects under one derived key: the library's CBC cipher and its decryptor, and the

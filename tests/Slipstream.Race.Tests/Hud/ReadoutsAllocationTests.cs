@@ -123,21 +123,7 @@ public sealed class ReadoutsAllocationTests
         var kart = mine ? RaceStorage.Me! : RaceStorage.UserRankList.First(k => !ReferenceEquals(k, RaceStorage.Me));
         var kartEvent = KartEvent.Create(type);
         var notify = new KartNotify { Kart = kart, Event = kartEvent };
-        long bytes = -1;
-        race.Host.Run(() =>
-        {
-            // The first one is not counted: a group's own first handling of the kind may make what it keeps.
-            hud.ReceiveKartEvent(notify);
-            var start = ThreadAllocations.Emptied();
-            for (var i = 0; i < 100; i++)
-            {
-                hud.ReceiveKartEvent(notify);
-            }
-
-            bytes = GC.GetAllocatedBytesForCurrentThread() - start;
-            return Task.CompletedTask;
-        });
-
+        var bytes = HundredHandedOn(race, hud, notify);
         Assert.True(bytes == 0, $"100 {type} events of {(mine ? "the player's" : "a rival's")} kart allocated {bytes} B");
     }
 
@@ -152,6 +138,14 @@ public sealed class ReadoutsAllocationTests
         var kartEvent = KartEvent.Create(KartEvent.eType.SKILL_HIT);
         kartEvent.SetValue(new Slipstream.Game.Race.Skills.Effects.SkillEffectToTarget());
         var notify = new KartNotify { Kart = kart, Event = kartEvent };
+        var bytes = HundredHandedOn(race, hud, notify);
+        Assert.True(bytes == 0, $"100 skill hits on a rival's kart allocated {bytes} B");
+    }
+
+    /// <summary>What the frames' thread allocates as the HUD hands <paramref name="notify"/> to its groups 100 times. The
+    /// first one is not counted: a group's own first handling of the kind may make what it keeps.</summary>
+    private static long HundredHandedOn(OvalRace race, HUDRace hud, KartNotify notify)
+    {
         long bytes = -1;
         race.Host.Run(() =>
         {
@@ -166,7 +160,7 @@ public sealed class ReadoutsAllocationTests
             return Task.CompletedTask;
         });
 
-        Assert.True(bytes == 0, $"100 skill hits on a rival's kart allocated {bytes} B");
+        return bytes;
     }
 
     /// <summary>The HUD set up over the race's eight karts and the race gone green, a camera for the tags to be seen by.</summary>
