@@ -274,6 +274,49 @@ public sealed class ItemRaceScene : IDisposable
     }
 
     [Fact]
+    public void An_item_the_room_handed_out_as_the_kart_respawned_is_let_go_at_the_refusal_of_its_use_and_the_next_one_is_used()
+    {
+        var link = new ItemRoomLink(_race, RoomFixture.Alice);
+        var (alice, _, hud) = Karts(link, meIndex: 0);
+        link.Room.Racing();
+        link.Pump();
+        var inventory = alice.ItemInventoryController!;
+
+        // The room hands Alice a missile as her client respawns her kart: the item's notice and the respawn's report
+        // cross on the way, so the room empties her slots after it sent the item, and her client takes the item after
+        // its respawn emptied them.
+        Assert.True(link.Room.Room.GrantItem(alice.UserIndex, ItemRaceFixture.Missile));
+        Assert.True(alice.RequestRespawn(1000f), "the kart respawns");
+        link.Pump();
+        Assert.Empty(link.Room.Room.HeldItemsOf(alice.UserIndex));
+        var stale = inventory.GetItemData(0);
+        Assert.NotNull(stale);
+        link.Until("the respawn is over and the missile ready", () => inventory.CurState == InventoryStateType.Ready && !alice.GetActorState(eActorState.ITEM_LOCK));
+
+        // Its use names an item the room no longer holds: the refusal lists what the room holds, and the client lets go
+        // of the item the room lacks instead of keeping a missile no use of which the room will ever take.
+        hud.ItemButton!.OnClickItemUse();
+        link.Pump();
+        var refusal = link.Received.OfType<ResponseUseItem>().Single();
+        Assert.Equal(Result.NotFoundItem, refusal.Result);
+        Assert.True(inventory.IsInventoryEmpty, "the client still holds the item the room lacks");
+        Assert.Equal(InventoryStateType.None, inventory.CurState);
+        Assert.False(alice.GetActorState(eActorState.ITEM_LOCK) || alice.GetActorState(eActorState.SKILL_LOCK), "a lock stays on");
+        Assert.False(stale!.IsVisibleHandObject, "the let-go missile still shows in the hand");
+        Assert.False(_race.Log.Contains(LogType.Error, "DelResponseUseItemFail"), "a refusal the crossing explains is logged as an error");
+        Assert.True(_race.Log.Contains(LogType.Warning, "DelResponseUseItemFail : NotFoundItem, User : P0, local (1), server () (the items the room does not hold were let go)"));
+
+        // The next item the room hands out is held by both, and its use goes through.
+        Assert.True(link.Room.Room.GrantItem(alice.UserIndex, ItemRaceFixture.Missile));
+        link.Pump();
+        link.Until("the next missile is ready", () => inventory.CurState == InventoryStateType.Ready);
+        hud.ItemButton.OnClickItemUse();
+        link.Pump();
+        Assert.Single(link.Received.OfType<NotifyUseItem>());
+        Assert.Equal(ActorUser.eState.ItemUse, alice.CurStateType);
+    }
+
+    [Fact]
     public void A_late_hit_naming_an_item_that_went_back_to_its_pool_leaves_the_items_new_holder_untouched()
     {
         var link = new ItemRoomLink(_race, RoomFixture.Alice);

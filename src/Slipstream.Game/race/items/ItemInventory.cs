@@ -239,6 +239,58 @@ public class ItemInventory : MonoBehaviour, IActorItemInventory
         }
     }
 
+    /// <summary>
+    /// A refused use came with the items the room holds for the kart (by item index): an item held here that the room
+    /// does not hold is let go. The two part when the room hands out a box's item as the kart respawns: the room empties
+    /// the slots when it hears of the respawn, after it sent the item, and this client takes the item after its respawn
+    /// emptied them. Kept, the item could never be used and its slot never filled again. True when anything was let go.
+    /// </summary>
+    public bool LetGoOfItemsTheRoomLacks(Tuple<int, int>[] roomItems)
+    {
+        var letGo = false;
+        for (var i = 0; i < MAX_ITEM_INVENTORY; i++)
+        {
+            if (_inventory[i] is not { } item || RoomHolds(roomItems, item.ItemAIIdx))
+            {
+                continue;
+            }
+
+            item.DisableHand();
+            RemoveInventory(i);
+            letGo = true;
+        }
+
+        if (!letGo)
+        {
+            return false;
+        }
+
+        if (_inventory[0] is null && _inventory[1] is not null)
+        {
+            SortInventory();
+        }
+
+        if (_curState is InventoryStateType.UseRequesting or InventoryStateType.Ready or InventoryStateType.None)
+        {
+            ReturnFromRequest();
+        }
+
+        return true;
+    }
+
+    private static bool RoomHolds(Tuple<int, int>[] roomItems, int itemIndex)
+    {
+        foreach (var pair in roomItems)
+        {
+            if (pair is not null && pair.Item1 == itemIndex)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The driver's use clip lets the item go: the use in progress starts.</summary>
     public void UseItem()
     {

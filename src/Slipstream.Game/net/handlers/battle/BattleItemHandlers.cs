@@ -89,15 +89,28 @@ public sealed partial class BattleItemHandlers : PacketHandlers
 
         // The room takes a kart's items when it destroys the kart or a skill robs it: a use asked for just before the
         // kart heard of that arrives after it and is refused. Nothing waits for that answer any more; only a refusal of
-        // a use this client still waits for means the two disagree about what the kart holds.
-        if (actor?.ItemInventoryController is { IsUsingItem: false })
+        // a use this client still waits for means the two disagree about what the kart holds. Where the refusal says
+        // what the room holds, the room's slots are the ones that count: what this client holds beyond them goes.
+        if (actor?.ItemInventoryController is not { } inventory)
+        {
+            Debug.LogError(line);
+            return;
+        }
+
+        if (response.Result == Result.NotFoundItem && response.ServerItems is { } roomItems && inventory.LetGoOfItemsTheRoomLacks(roomItems))
+        {
+            Debug.LogWarning(line + " (the items the room does not hold were let go)");
+            return;
+        }
+
+        if (!inventory.IsUsingItem)
         {
             Debug.LogWarning(line + " (the use was overtaken here)");
             return;
         }
 
         Debug.LogError(line);
-        actor?.ItemInventoryController?.SetRequestRefused();
+        inventory.SetRequestRefused();
     }
 
     private void On(NotifyUseItem notice)
