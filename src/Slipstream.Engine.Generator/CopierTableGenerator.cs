@@ -11,7 +11,8 @@ namespace Slipstream.Engine.Generator;
 /// Writes the copying code of an assembly's components and settings types at compile time, with the same fields the
 /// engine's clone plan reads by reflection: for a component, the fields declared at its own level (not runtime, read-only
 /// or delegate ones), and a maker by its parameterless constructor; for a plain [Serializable] class or struct, every
-/// field of every level (a runtime one left to the constructor where the class has one), and its maker. The table,
+/// field of every level (a runtime one left to the constructor where the class has one), and its maker; for a behaviour,
+/// also the frame and contact hooks it overrides, which the engine would otherwise find by reflection. The table,
 /// <c>GeneratedCloneCopiers</c>, registers itself with the engine as the assembly loads. A type whose private fields
 /// the code cannot reach (a type not declared partial) or that it cannot name (generic, private, file-local) is left out
 /// and copied by reflection as before; the table's file lists those with the reason.
@@ -43,12 +44,13 @@ public sealed class CopierTableGenerator : IIncrementalGenerator
     {
         var component = compilation.GetTypeByMetadataName(Engine + ".Component");
         var engineObject = compilation.GetTypeByMetadataName(Engine + ".Object");
-        if (component is null || engineObject is null || rootNamespace is null)
+        var monoBehaviour = compilation.GetTypeByMetadataName(Engine + ".MonoBehaviour");
+        if (component is null || engineObject is null || monoBehaviour is null || rootNamespace is null)
         {
             return;
         }
 
-        var writer = new Writer(compilation, component, engineObject);
+        var writer = new Writer(compilation, component, engineObject, monoBehaviour);
         var types = new List<INamedTypeSymbol>();
         Collect(compilation.Assembly.GlobalNamespace, types);
         foreach (var type in types.OrderBy(t => t.ToDisplayString(), System.StringComparer.Ordinal))
@@ -82,7 +84,7 @@ public sealed class CopierTableGenerator : IIncrementalGenerator
     /// <summary>One field's copy: how the code reads and writes it, its name as reflection gives it, and whether it is remapped.</summary>
     private sealed record FieldCopy(string Access, string Name, string Type, bool Remap);
 
-    private sealed class Writer(Compilation compilation, INamedTypeSymbol component, INamedTypeSymbol engineObject)
+    private sealed class Writer(Compilation compilation, INamedTypeSymbol component, INamedTypeSymbol engineObject, INamedTypeSymbol monoBehaviour)
     {
         private readonly StringBuilder _entries = new();
         private readonly StringBuilder _methods = new();
@@ -140,7 +142,8 @@ public sealed class CopierTableGenerator : IIncrementalGenerator
             }
 
             _count++;
-            _entries.AppendLine($"        new(typeof({name}), {create ?? "null"}, {copy}, [{Names(fields!, remap: false)}], [{Names(fields!, remap: true)}]),");
+            var hooks = isComponent ? Hooks(type) : -1;
+            _entries.AppendLine($"        new(typeof({name}), {create ?? "null"}, {copy}, [{Names(fields!, remap: false)}], [{Names(fields!, remap: true)}], {hooks}),");
         }
 
         public string Table(string rootNamespace) => new StringBuilder()
@@ -246,6 +249,60 @@ public sealed class CopierTableGenerator : IIncrementalGenerator
 
         private static string Hint(INamedTypeSymbol type) =>
             TableClass + "." + new string(type.ToDisplayString().Select(c => char.IsLetterOrDigit(c) ? c : '_').ToArray()) + ".g.cs";
+
+        /// <summary>The per-frame and contact hooks a behaviour overrides, as the engine's hook table finds them by
+        /// reflection (update 1, fixed update 2, late update 4, a collision hook 8, a trigger hook 16, found 32); -1 for
+        /// a component that is no behaviour.</summary>
+        private int Hooks(INamedTypeSymbol type)
+        {
+            if (!DerivesFrom(type, monoBehaviour))
+            {
+                return -1;
+            }
+
+            var collision = compilation.GetTypeByMetadataName(Engine + ".Collision");
+            var collider = compilation.GetTypeByMetadataName(Engine + ".Collider");
+            var hooks = 32;
+            hooks |= Overrides(type, "Update", null) ? 1 : 0;
+            hooks |= Overrides(type, "FixedUpdate", null) ? 2 : 0;
+            hooks |= Overrides(type, "LateUpdate", null) ? 4 : 0;
+            hooks |= Overrides(type, "OnCollisionEnter", collision) || Overrides(type, "OnCollisionStay", collision) || Overrides(type, "OnCollisionExit", collision) ? 8 : 0;
+            hooks |= Overrides(type, "OnTriggerEnter", collider) || Overrides(type, "OnTriggerStay", collider) || Overrides(type, "OnTriggerExit", collider) ? 16 : 0;
+            return hooks;
+        }
+
+        /// <summary>Whether the most derived instance method of that name and parameter (a base's private ones unseen, as
+        /// reflection's search leaves them) overrides the behaviour base's hook.</summary>
+        private bool Overrides(INamedTypeSymbol type, string name, ITypeSymbol? parameter)
+        {
+            for (var level = type; level is not null; level = level.BaseType)
+            {
+                foreach (var method in level.GetMembers(name).OfType<IMethodSymbol>())
+                {
+                    if (method.IsStatic || method.MethodKind != MethodKind.Ordinary || (!SymbolEqualityComparer.Default.Equals(level, type) && method.DeclaredAccessibility == Accessibility.Private)
+                        || method.Parameters.Length != (parameter is null ? 0 : 1)
+                        || (parameter is not null && !SymbolEqualityComparer.Default.Equals(method.Parameters[0].Type, parameter)))
+                    {
+                        continue;
+                    }
+
+                    if (SymbolEqualityComparer.Default.Equals(level, monoBehaviour))
+                    {
+                        return false;
+                    }
+
+                    var root = method;
+                    while (root.OverriddenMethod is { } overridden)
+                    {
+                        root = overridden;
+                    }
+
+                    return method.IsOverride && SymbolEqualityComparer.Default.Equals(root.ContainingType, monoBehaviour);
+                }
+            }
+
+            return false;
+        }
 
         /// <summary>The fields a component's level copies, as the clone plan reads them; null with a fault where the code cannot copy one.</summary>
         private List<FieldCopy>? LevelFields(INamedTypeSymbol type, ISymbol within, out string? fault)

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Slipstream.Engine;
 
 /// <summary>
@@ -8,28 +10,18 @@ namespace Slipstream.Engine;
 public static class GeneratedCopiers
 {
     [ProcessWide("the build's copying code of the loaded assemblies, the same for every game in the process")]
-    private static readonly Dictionary<Type, GeneratedCopier> Table = [];
-    private static readonly Lock Gate = new();
+    private static readonly ConcurrentDictionary<Type, GeneratedCopier> Table = new();
 
     /// <summary>Adds an assembly's copiers (a type already registered keeps its first).</summary>
     public static void Register(GeneratedCopier[] copiers)
     {
         ArgumentNullException.ThrowIfNull(copiers);
-        lock (Gate)
+        foreach (var copier in copiers)
         {
-            foreach (var copier in copiers)
-            {
-                Table.TryAdd(copier.Type, copier);
-            }
+            Table.TryAdd(copier.Type, copier);
         }
     }
 
     /// <summary>The copier the build wrote for <paramref name="type"/>, or null.</summary>
-    public static GeneratedCopier? Find(Type type)
-    {
-        lock (Gate)
-        {
-            return Table.GetValueOrDefault(type);
-        }
-    }
+    public static GeneratedCopier? Find(Type type) => Table.TryGetValue(type, out var copier) ? copier : null;
 }

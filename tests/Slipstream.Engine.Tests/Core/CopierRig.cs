@@ -56,6 +56,32 @@ internal sealed class UncopiedHolder<T> : MonoBehaviour
     public List<T> Items = [];
 }
 
+/// <summary>A behaviour overriding some of the frame's and contact hooks, and hiding one with a method of its own.</summary>
+internal class HookedRig : MonoBehaviour
+{
+    protected override void Update()
+    {
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+    }
+
+    // Not the hook: a method of its own with the hook's name.
+    protected new void FixedUpdate()
+    {
+    }
+}
+
+internal sealed class HookedLeaf : HookedRig
+{
+    protected override void LateUpdate()
+    {
+    }
+
+    private void OnCollisionEnter(int times) => _ = times;
+}
+
 internal enum CopierKind
 {
     None,

@@ -44,6 +44,30 @@ public sealed class GeneratedCopierTests : IDisposable
     }
 
     [Theory]
+    [MemberData(nameof(CoveredAssemblies))]
+    public void The_build_names_the_hooks_reflection_finds_for_every_behaviour_it_covers(string assemblyName)
+    {
+        var assembly = AppDomain.CurrentDomain.GetAssemblies().Single(a => a.GetName().Name == assemblyName);
+        var behaviours = assembly.GetTypes().Where(t => typeof(MonoBehaviour).IsAssignableFrom(t) && GeneratedCopiers.Find(t) is not null).ToList();
+        var faults = behaviours
+            .Where(t => (HookTable.Hooks)GeneratedCopiers.Find(t)!.Hooks != HookTable.Find(t))
+            .Select(t => $"{t.FullName}: reflection {HookTable.Find(t)}, build {(HookTable.Hooks)GeneratedCopiers.Find(t)!.Hooks}");
+
+        Assert.NotEmpty(behaviours);
+        Assert.Empty(faults);
+    }
+
+    [Theory]
+    [InlineData(typeof(HookedRig), "Update, Trigger, Known")]
+    [InlineData(typeof(HookedLeaf), "Update, LateUpdate, Trigger, Known")]
+    [InlineData(typeof(CopierRig), "Known")]
+    public void A_behaviour_s_hooks_come_from_the_build(Type type, string hooks)
+    {
+        Assert.Equal(hooks, ((HookTable.Hooks)GeneratedCopiers.Find(type)!.Hooks).ToString());
+        Assert.Equal(hooks, HookTable.For(type).ToString());
+    }
+
+    [Theory]
     [InlineData(typeof(RectTransform))]
     [InlineData(typeof(Image))]
     [InlineData(typeof(Text))]

@@ -37,6 +37,39 @@ public sealed class GeneratedCopierFieldsTests
         Assert.Empty(faults);
     }
 
+    [Fact]
+    public void The_build_names_the_hooks_reflection_finds_for_every_game_behaviour()
+    {
+        var faults = new List<string>();
+        var behaviours = 0;
+        foreach (var type in typeof(Slipstream.Game.Data.Text.QuLocalizeText).Assembly.GetTypes())
+        {
+            if (!typeof(MonoBehaviour).IsAssignableFrom(type) || GeneratedCopiers.Find(type) is not { } copier)
+            {
+                continue;
+            }
+
+            behaviours++;
+            var hooks = 32
+                | (Overrides(type, "Update") ? 1 : 0)
+                | (Overrides(type, "FixedUpdate") ? 2 : 0)
+                | (Overrides(type, "LateUpdate") ? 4 : 0)
+                | (Overrides(type, "OnCollisionEnter", typeof(Collision)) || Overrides(type, "OnCollisionStay", typeof(Collision)) || Overrides(type, "OnCollisionExit", typeof(Collision)) ? 8 : 0)
+                | (Overrides(type, "OnTriggerEnter", typeof(Collider)) || Overrides(type, "OnTriggerStay", typeof(Collider)) || Overrides(type, "OnTriggerExit", typeof(Collider)) ? 16 : 0);
+            if (hooks != copier.Hooks)
+            {
+                faults.Add($"{type.FullName}: reflection {hooks}, build {copier.Hooks}");
+            }
+        }
+
+        Assert.True(behaviours > 100, $"only {behaviours} game behaviours have the build's hooks");
+        Assert.Empty(faults);
+    }
+
+    private static bool Overrides(Type type, string name, params Type[] parameters) =>
+        type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters) is { } method
+        && method.GetBaseDefinition().DeclaringType == typeof(MonoBehaviour) && method.DeclaringType != typeof(MonoBehaviour);
+
     [Theory]
     [InlineData(typeof(Slipstream.Game.Data.Text.QuLocalizeText))]
     [InlineData(typeof(Slipstream.Game.Data.Text.LocalizeInfo))]
