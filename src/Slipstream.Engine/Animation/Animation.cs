@@ -7,7 +7,7 @@ namespace Slipstream.Engine;
 /// Advances once a frame after Update (game time, or real time with <see cref="UnscaledTime"/>), fires the events its play heads pass, and poses the object's
 /// hierarchy before LateUpdate.
 /// </summary>
-public sealed class Animation : Behaviour, IEnumerable<AnimationState>
+public sealed partial class Animation : Behaviour, IEnumerable<AnimationState>
 {
     public const string QueuedCloneSuffix = " - Queued Clone";
 

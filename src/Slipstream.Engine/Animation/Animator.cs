@@ -54,7 +54,7 @@ public readonly struct AnimatorStateInfo
 /// exit times, blending over their durations. Advances once a frame after Update, fires the events of the clips
 /// whose play heads pass them (the state it leaves and the one it moves to alike) and poses the object's hierarchy.
 /// </summary>
-public sealed class Animator : Behaviour
+public sealed partial class Animator : Behaviour
 {
     public const string BaseLayerName = "Base Layer";
 

@@ -8,7 +8,7 @@ namespace Slipstream.Engine;
 /// <see cref="Object.Instantiate{T}(T, Transform?, bool)"/> gets the GUID but not the load.
 /// </summary>
 [Serializable]
-public class AssetReference
+public partial class AssetReference
 {
     // The held load lives beside the reference, not in it: a cloned reference is a new object and starts unloaded.
     [ProcessWide("each reference's own load, kept beside it for as long as the reference lives")]

@@ -2,7 +2,7 @@ namespace Slipstream.Engine;
 
 /// <summary>A sprite inside a catalog sprite atlas: the atlas's GUID and the sprite's name.</summary>
 [Serializable]
-public sealed class AssetReferenceAtlasedSprite : AssetReference
+public sealed partial class AssetReferenceAtlasedSprite : AssetReference
 {
     [SerializeField]
     private string _subObjectName = "";

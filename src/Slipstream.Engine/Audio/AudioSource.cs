@@ -27,7 +27,7 @@ public enum AudioSourceCurveType
 /// audio device, so <see cref="IsPlaying"/> turns false once a clip has played out either way. Loudness and pan
 /// toward the <see cref="AudioListener"/> are computed here each frame (<see cref="OutputVolume"/>, <see cref="OutputPan"/>).
 /// </summary>
-public sealed class AudioSource : Behaviour
+public sealed partial class AudioSource : Behaviour
 {
     private float _volume = 1f;
     private float _spatialBlend;

@@ -1,10 +1,20 @@
 namespace Slipstream.Engine;
 
 /// <summary>One clone's bookkeeping: each original object of the hierarchy and its copy, and the settings objects
-/// already copied for the component being filled (one settings object named twice is copied once).</summary>
-internal sealed class CloneContext(Dictionary<Object, Object> map)
+/// already copied for the component being filled (one settings object named twice is copied once). Public for the
+/// copying code the build writes (<see cref="GeneratedCopier"/>), which hands a field's value to <see cref="Remap"/>.</summary>
+public sealed class CloneContext
 {
-    public Dictionary<Object, Object> Map { get; } = map;
+    internal CloneContext(Dictionary<Object, Object> map)
+    {
+        Map = map;
+    }
 
-    public Dictionary<object, object> Copies { get; } = new(ReferenceEqualityComparer.Instance);
+    internal Dictionary<Object, Object> Map { get; }
+
+    internal Dictionary<object, object> Copies { get; } = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>A field's value as the clone holds it: objects of the copied hierarchy mapped to their copies, arrays,
+    /// collections and settings objects copied with their contents remapped, anything else shared.</summary>
+    public object? Remap(object? value) => ObjectCloner.Remap(value, this);
 }

@@ -7,10 +7,11 @@ namespace Slipstream.Engine;
 
 /// <summary>
 /// How to copy one type's fields into a fresh instance, worked out once per type (its fields, which of them to remap,
-/// how to make it). A type's first copies read and write the listed fields by reflection, which compiles nothing (a
-/// result screen copied once or twice); once copied <see cref="CompileAfterCopies"/> times, or prepared behind a loading
-/// screen (<see cref="Compile"/>), a method made for the type copies every field (remapped where it can hold references)
-/// with no reflection per field or per clone.
+/// how to make it). A type the build wrote copying code for (<see cref="GeneratedCopiers"/>, every level of a
+/// component's hierarchy) is made and copied by that code, with no reflection at all. Any other type's first copies
+/// read and write the listed fields by reflection, which compiles nothing (a result screen copied once or twice); once
+/// copied <see cref="CompileAfterCopies"/> times, or prepared behind a loading screen (<see cref="Compile"/>), a method
+/// made for the type copies every field (remapped where it can hold references) with no reflection per field or per clone.
 /// </summary>
 internal sealed class ClonePlan
 {
@@ -27,31 +28,94 @@ internal sealed class ClonePlan
 
     private readonly FieldInfo[] _remapped;
     private readonly FieldInfo[] _plain;
+    private readonly Func<object>? _create;
+    // For a settings class read by reflection: made by its own parameterless constructor (its runtime fields start afresh).
+    private readonly bool _constructed;
     private Action<object, object, CloneContext>? _copy;
     private int _copies;
 
     private ClonePlan(Type type, IReadOnlyList<FieldInfo> remapped, IReadOnlyList<FieldInfo> plain, bool constructed)
     {
         Type = type;
-        Constructed = constructed;
+        _constructed = constructed;
         _remapped = [.. remapped];
         _plain = [.. plain];
     }
 
-    public Type Type { get; }
+    private ClonePlan(Type type, bool constructed, Func<object>? create, Action<object, object, CloneContext> copy)
+    {
+        Type = type;
+        _constructed = constructed;
+        _remapped = [];
+        _plain = [];
+        _create = create;
+        _copy = copy;
+        IsGenerated = true;
+    }
 
-    /// <summary>For a settings class: made by its own parameterless constructor (its runtime fields start afresh).</summary>
-    public bool Constructed { get; }
+    public Type Type { get; }
 
     /// <summary>Whether the type's copying method is made.</summary>
     public bool IsCompiled => _copy is not null;
 
+    /// <summary>Whether the build's copying code makes and copies the type.</summary>
+    public bool IsGenerated { get; }
+
+    /// <summary>The fields the plan copies as they are (none listed for a plan of the build's code).</summary>
+    public IReadOnlyList<FieldInfo> Plain => _plain;
+
+    /// <summary>The fields the plan copies through <see cref="ObjectCloner.Remap"/> (none listed for a plan of the build's code).</summary>
+    public IReadOnlyList<FieldInfo> Remapped => _remapped;
+
     /// <summary>The plan for a component type: the fields declared below the engine's component bases, runtime
     /// (<see cref="NonSerializedAttribute"/>), read-only and delegate fields left as the new component made them.</summary>
-    public static ClonePlan ForComponent(Type type) => Components.GetOrAdd(type, static t =>
+    public static ClonePlan ForComponent(Type type) => Components.GetOrAdd(type, static t => GeneratedComponent(t) ?? ReflectedComponent(t));
+
+    /// <summary>The plan for a plain serializable class or struct: every field, a runtime one left to the constructor
+    /// where the class has one and copied as it is where not.</summary>
+    public static ClonePlan ForCompound(Type type) => Compounds.GetOrAdd(type, static t => GeneratedCompound(t) ?? ReflectedCompound(t));
+
+    /// <summary>A component's plan of the build's code: every level of its hierarchy below the engine's bases has its
+    /// copier, each copying the fields declared there; null where one level has none.</summary>
+    private static ClonePlan? GeneratedComponent(Type type)
+    {
+        if (GeneratedCopiers.Find(type) is not { } own)
+        {
+            return null;
+        }
+
+        var levels = new List<Action<object, object, CloneContext>> { own.Copy };
+        for (var current = type.BaseType; current is not null && !IsEngineBase(current); current = current.BaseType)
+        {
+            if (GeneratedCopiers.Find(current) is not { } level)
+            {
+                return null;
+            }
+
+            levels.Add(level.Copy);
+        }
+
+        var copy = levels.Count == 1 ? own.Copy : Chain([.. levels]);
+        return new ClonePlan(type, constructed: false, own.Create, copy);
+    }
+
+    private static Action<object, object, CloneContext> Chain(Action<object, object, CloneContext>[] levels) => (source, target, context) =>
+    {
+        foreach (var level in levels)
+        {
+            level(source, target, context);
+        }
+    };
+
+    // A settings type's copier always makes it (by its constructor, or blank as reflection would).
+    private static ClonePlan? GeneratedCompound(Type type) =>
+        GeneratedCopiers.Find(type) is { Create: not null } copier ? new ClonePlan(type, constructed: false, copier.Create, copier.Copy) : null;
+
+    /// <summary>A component's plan read by reflection (the build's code left aside), as for a type without that code.</summary>
+    internal static ClonePlan ReflectedComponent(Type type)
     {
         var (remapped, plain) = (new List<FieldInfo>(), new List<FieldInfo>());
-        for (var current = t; current is not null && !IsEngineBase(current); current = current.BaseType)
+        for (var current = type; current is not null && !IsEngineBase(current); current = current.BaseType)
         {
             foreach (var field in current.GetFields(InstanceFields))
             {
@@ -62,16 +126,15 @@ internal sealed class ClonePlan
             }
         }
 
-        return new ClonePlan(t, remapped, plain, constructed: false);
-    });
+        return new ClonePlan(type, remapped, plain, constructed: false);
+    }
 
-    /// <summary>The plan for a plain serializable class or struct: every field, a runtime one left to the constructor
-    /// where the class has one and copied as it is where not.</summary>
-    public static ClonePlan ForCompound(Type type) => Compounds.GetOrAdd(type, static t =>
+    /// <summary>A settings type's plan read by reflection (the build's code left aside).</summary>
+    internal static ClonePlan ReflectedCompound(Type type)
     {
-        var constructed = !t.IsValueType && t.GetConstructor(InstanceFields & ~BindingFlags.DeclaredOnly, Type.EmptyTypes) is not null;
+        var constructed = !type.IsValueType && type.GetConstructor(InstanceFields & ~BindingFlags.DeclaredOnly, Type.EmptyTypes) is not null;
         var (remapped, plain) = (new List<FieldInfo>(), new List<FieldInfo>());
-        for (var current = t; current is not null && current != typeof(object) && current != typeof(ValueType); current = current.BaseType)
+        for (var current = type; current is not null && current != typeof(object) && current != typeof(ValueType); current = current.BaseType)
         {
             foreach (var field in current.GetFields(InstanceFields))
             {
@@ -85,11 +148,19 @@ internal sealed class ClonePlan
             }
         }
 
-        return new ClonePlan(t, remapped, plain, constructed);
-    });
+        return new ClonePlan(type, remapped, plain, constructed);
+    }
 
     /// <summary>A new instance of a settings type: its constructor's, or blank (a struct, or a class without one).</summary>
-    public object Create() => Constructed ? Activator.CreateInstance(Type, nonPublic: true)! : RuntimeHelpers.GetUninitializedObject(Type);
+    public object Create() =>
+        _create is { } create ? create()
+        : _constructed ? Activator.CreateInstance(Type, nonPublic: true)!
+        : RuntimeHelpers.GetUninitializedObject(Type);
+
+    /// <summary>A new component of the type by its parameterless constructor, public or not.</summary>
+    public Component CreateComponent() =>
+        (Component)(_create?.Invoke() ?? Activator.CreateInstance(Type, nonPublic: true)
+            ?? throw new InvalidOperationException($"{Type.Name} cannot be cloned: no parameterless constructor"));
 
     /// <summary>Copies the planned fields of <paramref name="source"/> into <paramref name="target"/> (a boxed struct is filled in its box).</summary>
     public void Copy(object source, object target, CloneContext context)

@@ -9,7 +9,7 @@ namespace Slipstream.Engine;
 /// The interpolated pose is only lent to the drawing: outside the render phase the object keeps its own pose. An
 /// object moved between the steps (a jump, a teleport) is drawn where it is, and the next steps start afresh.
 /// </summary>
-public sealed class FixedStepInterpolator : Behaviour
+public sealed partial class FixedStepInterpolator : Behaviour
 {
     private Vector3 _previousPosition;
     private Quaternion _previousRotation = Quaternion.Identity;

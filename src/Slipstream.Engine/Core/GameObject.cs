@@ -92,8 +92,10 @@ public sealed class GameObject : Object
     }
 
     /// <summary>Adds a component. Its creation hook (and OnEnable, on an active object) runs before this returns.</summary>
+    // The build's maker where it wrote one: new T() in the shared code of a generic method activates the type by
+    // reflection, thousands of times in the start-up's templates.
     public T AddComponent<T>()
-        where T : Component, new() => (T)AddComponentCore(new T());
+        where T : Component, new() => (T)AddComponentCore(GeneratedCopiers.Find(typeof(T))?.Create is { } create ? (T)create() : new T());
 
     public Component AddComponent(Type type)
     {
@@ -102,7 +104,7 @@ public sealed class GameObject : Object
             throw new ArgumentException($"{type.Name} is not a component type that can be added", nameof(type));
         }
 
-        var component = (Component)(Activator.CreateInstance(type)
+        var component = (Component)(GeneratedCopiers.Find(type)?.Create?.Invoke() ?? Activator.CreateInstance(type)
             ?? throw new ArgumentException($"{type.Name} has no parameterless constructor", nameof(type)));
         return AddComponentCore(component);
     }

@@ -27,9 +27,11 @@ internal static class HookTable
         Known = 32,
     }
 
-    public static Hooks For(Type type) => Cache.GetOrAdd(type, Find);
+    // The build writes a behaviour's hooks beside its copier; reflection finds those of any other type.
+    public static Hooks For(Type type) => Cache.GetOrAdd(type, static t => GeneratedCopiers.Find(t) is { Hooks: >= 0 } generated ? (Hooks)generated.Hooks : Find(t));
 
-    private static Hooks Find(Type type)
+    /// <summary>The hooks a type overrides, found by reflection.</summary>
+    internal static Hooks Find(Type type)
     {
         var hooks = Hooks.None;
         if (Overrides(type, "Update"))

@@ -90,7 +90,7 @@ internal static class ObjectCloner
             {
                 if (transform.GetType() != typeof(Transform))
                 {
-                    clone.AddComponentSilently((Component)Activator.CreateInstance(transform.GetType())!);
+                    clone.AddComponentSilently(ClonePlan.ForComponent(transform.GetType()).CreateComponent());
                 }
 
                 clone.Transform.LocalScale = transform.LocalScale;
@@ -99,8 +99,7 @@ internal static class ObjectCloner
                 continue;
             }
 
-            var copy = (Component)(Activator.CreateInstance(component.GetType(), nonPublic: true)
-                ?? throw new InvalidOperationException($"{component.GetType().Name} cannot be cloned: no parameterless constructor"));
+            var copy = ClonePlan.ForComponent(component.GetType()).CreateComponent();
             if (component is Behaviour behaviour)
             {
                 ((Behaviour)copy).SetEnabledSilently(behaviour.Enabled);

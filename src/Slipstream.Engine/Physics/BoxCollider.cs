@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 namespace Slipstream.Engine;
 
 /// <summary>A box, given by its centre and full size in the object's local space.</summary>
-public sealed class BoxCollider : PrimitiveCollider
+public sealed partial class BoxCollider : PrimitiveCollider
 {
     private Vector3 _size = Vector3.One;
 

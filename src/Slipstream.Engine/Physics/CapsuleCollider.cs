@@ -5,7 +5,7 @@ using Jitter2.LinearMath;
 namespace Slipstream.Engine;
 
 /// <summary>A capsule along one local axis: <see cref="Height"/> is the full length, caps included.</summary>
-public sealed class CapsuleCollider : PrimitiveCollider
+public sealed partial class CapsuleCollider : PrimitiveCollider
 {
     private float _radius = 0.5f;
     private float _height = 2f;

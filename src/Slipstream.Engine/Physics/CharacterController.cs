@@ -8,7 +8,7 @@ namespace Slipstream.Engine;
 /// <see cref="StepOffset"/> high and keeps it out of what it touches by <see cref="SkinWidth"/>. It finds the world
 /// with rays (at its feet, its middle and its head), so it takes no part in the physics step itself.
 /// </summary>
-public sealed class CharacterController : Behaviour
+public sealed partial class CharacterController : Behaviour
 {
     /// <summary>Rays at these heights, above the step height, find the walls ahead.</summary>
     private const int WallRays = 3;

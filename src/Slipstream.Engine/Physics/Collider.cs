@@ -9,7 +9,7 @@ namespace Slipstream.Engine;
 /// Base of every collider shape. A collider belongs to the nearest <see cref="Rigidbody"/> on its object or above it;
 /// without one it is static geometry. Sizes are in the object's local space and follow its scale.
 /// </summary>
-public abstract class Collider : Component
+public abstract partial class Collider : Component
 {
     private bool _enabled = true;
     private bool _isTrigger;

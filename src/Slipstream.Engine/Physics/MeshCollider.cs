@@ -9,7 +9,7 @@ namespace Slipstream.Engine;
 /// Triangles collide and are hit by rays on their front side: the side from which their corners run clockwise.
 /// It may move with a kinematic body, never with a dynamic one.
 /// </summary>
-public sealed class MeshCollider : Collider
+public sealed partial class MeshCollider : Collider
 {
     private Mesh? _sharedMesh;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Slipstream.Engine;
 
 /// <summary>A collider of one convex primitive placed at <see cref="Center"/> in the object's local space.</summary>
-public abstract class PrimitiveCollider : Collider
+public abstract partial class PrimitiveCollider : Collider
 {
     private Vector3 _center;
 

@@ -8,7 +8,7 @@ namespace Slipstream.Engine;
 /// rigid body) move with it. Writes to the transform take effect at once: the body is placed there before the next
 /// step or query. Forces and impulses are gathered and applied at the start of the next physics step.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed partial class Rigidbody : Component
 {
     private float _mass = 1f;
     private bool _useGravity = true;

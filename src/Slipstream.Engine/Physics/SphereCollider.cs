@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 namespace Slipstream.Engine;
 
 /// <summary>A sphere; its radius follows the largest axis of the object's scale.</summary>
-public sealed class SphereCollider : PrimitiveCollider
+public sealed partial class SphereCollider : PrimitiveCollider
 {
     private float _radius = 0.5f;
 

@@ -11,7 +11,7 @@ namespace Slipstream.Engine;
 /// a wheel pushed past full compression stops closing on the ground and climbs back out. The tyre grips sideways,
 /// drives, brakes and rolls against a little resistance by its friction curves, scaled by that load.
 /// </summary>
-public sealed class WheelCollider : Collider
+public sealed partial class WheelCollider : Collider
 {
     private Vector3 _center;
     private float _radius = 0.5f;

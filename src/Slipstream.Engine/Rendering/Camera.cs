@@ -22,7 +22,7 @@ public enum CameraRenderType
 /// from 0 to 1 over the camera's rectangle; the z of both is the distance in front of the camera in world units.
 /// </para>
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed partial class Camera : Behaviour
 {
     private float _fieldOfView = 60f;
     private float _nearClipPlane = 0.3f;

@@ -18,7 +18,7 @@ public struct LOD
 /// transition height the object reaches is drawn, the others are not; below the last level nothing is drawn.
 /// A disabled group draws every level's renderers as usual.
 /// </summary>
-public sealed class LODGroup : Behaviour
+public sealed partial class LODGroup : Behaviour
 {
     private LOD[] _lods = [];
     [NonSerialized]

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Slipstream.Engine;
 
 /// <summary>A strip through a list of points, with width and colour along its length.</summary>
-public sealed class LineRenderer : Renderer
+public sealed partial class LineRenderer : Renderer
 {
     private Vector3[] _positions = [];
     [NonSerialized]

@@ -1,7 +1,7 @@
 namespace Slipstream.Engine;
 
 /// <summary>Holds the mesh that the object's <see cref="MeshRenderer"/> draws.</summary>
-public sealed class MeshFilter : Component
+public sealed partial class MeshFilter : Component
 {
     private Mesh? _mesh;
     [NonSerialized]

@@ -8,7 +8,7 @@ namespace Slipstream.Engine;
 /// fall, shrink and change colour over their lifetime, and a stop action once it has stopped and its last
 /// particle has died. The with-children calls also reach the systems of the object's children.
 /// </summary>
-public sealed class ParticleSystem : Component
+public sealed partial class ParticleSystem : Component
 {
     private const float Gravity = 9.81f;
 

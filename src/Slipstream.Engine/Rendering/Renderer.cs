@@ -42,7 +42,7 @@ internal interface IDrawList
 /// Something a camera draws: meshes, sprites, lines, particles. Drawn when enabled on an active object whose
 /// layer is in the camera's culling mask and whose bounds touch the view.
 /// </summary>
-public abstract class Renderer : Behaviour
+public abstract partial class Renderer : Behaviour
 {
     private Material[] _sharedMaterials = [];
     [NonSerialized]

@@ -6,7 +6,7 @@ namespace Slipstream.Engine;
 /// Draws a mesh bent by bones: each vertex follows up to four bone transforms by its weights.
 /// Skinning runs on the CPU when the renderer is drawn; a mesh without weights or bones draws rigidly.
 /// </summary>
-public sealed class SkinnedMeshRenderer : Renderer
+public sealed partial class SkinnedMeshRenderer : Renderer
 {
     private Transform?[] _bones = [];
     [NonSerialized]

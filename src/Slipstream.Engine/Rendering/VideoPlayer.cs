@@ -12,7 +12,7 @@ public enum VideoSource
 /// player's would (prepared, started, loop point reached, error), so that flows waiting on a video go on.
 /// <see cref="Texture"/> is a plain dark stand-in picture of the video's size.
 /// </summary>
-public sealed class VideoPlayer : Behaviour
+public sealed partial class VideoPlayer : Behaviour
 {
     [NonSerialized]
     private VideoClip? _prepared;

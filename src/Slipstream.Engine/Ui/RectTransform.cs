@@ -8,7 +8,7 @@ namespace Slipstream.Engine.Ui;
 /// changes or the object moves to another parent without keeping its world position; a write to the local or
 /// world position is taken over the next time the rectangle is read.
 /// </summary>
-public sealed class RectTransform : Transform
+public sealed partial class RectTransform : Transform
 {
     private Vector2 _anchorMin = new(0.5f, 0.5f);
     private Vector2 _anchorMax = new(0.5f, 0.5f);

@@ -92,8 +92,8 @@ public sealed class InstantiateTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1)] // a type's first copies, made by reflection
-    [InlineData(ClonePlan.CompileAfterCopies + 2)] // later copies, made by the type's own copying method
+    [InlineData(1)] // a type's first copies (by the build's copier here; reflection's own cases are in GeneratedCopierTests)
+    [InlineData(ClonePlan.CompileAfterCopies + 2)] // later copies
     public void Settings_structs_lists_and_arrays_of_them_and_base_class_fields_point_into_the_clone(int copies)
     {
         var root = new GameObject("kart");

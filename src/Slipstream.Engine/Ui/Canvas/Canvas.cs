@@ -7,7 +7,7 @@ namespace Slipstream.Engine.Ui;
 /// screen (or its camera's part of it) at the scale its <see cref="CanvasScaler"/> picks. A canvas below another
 /// one is drawn with its parent unless it overrides sorting, in which case it is drawn in its own turn.
 /// </summary>
-public class Canvas : UiBehaviour
+public partial class Canvas : UiBehaviour
 {
     private RenderMode _renderMode = RenderMode.ScreenSpaceOverlay;
     private int _sortingOrder;

@@ -1,7 +1,7 @@
 namespace Slipstream.Engine.Ui;
 
 /// <summary>Fades, disables or hides from the pointer a whole subtree of widgets.</summary>
-public class CanvasGroup : UiBehaviour
+public partial class CanvasGroup : UiBehaviour
 {
     private float _alpha = 1f;
     private bool _interactable = true;

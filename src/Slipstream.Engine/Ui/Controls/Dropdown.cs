@@ -7,7 +7,7 @@ namespace Slipstream.Engine.Ui;
 /// <see cref="Template"/> (an inactive child holding one item with a <see cref="Toggle"/>), drawn over everything,
 /// and a click on an item or anywhere else closes it.
 /// </summary>
-public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICancelHandler
+public partial class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICancelHandler
 {
     /// <summary>The sorting order of the open list (the blocker behind it is one lower).</summary>
     public const int ListSortingOrder = 30000;

@@ -7,7 +7,7 @@ namespace Slipstream.Engine.Ui;
 /// than the viewport cannot scroll. Past the edges it springs back (elastic), stops (clamped) or goes on (unrestricted);
 /// after a drag it keeps moving and slows down (inertia). Motion runs on unscaled time, so it works while the game is paused.
 /// </summary>
-public class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, IBeginDragHandler, IEndDragHandler, IDragHandler, IScrollHandler, ILayoutElement, ILayoutGroup, ICanvasElement
+public partial class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, IBeginDragHandler, IEndDragHandler, IDragHandler, IScrollHandler, ILayoutElement, ILayoutGroup, ICanvasElement
 {
     private RectTransform? _content;
     private RectTransform? _viewport;

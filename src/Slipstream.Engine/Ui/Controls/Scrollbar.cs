@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Slipstream.Engine.Ui;
 
 /// <summary>A handle in a track: its position is a value 0..1 and its length a size 0..1 (the visible share of a scroll view).</summary>
-public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializePotentialDragHandler, IPointerClickHandler
+public partial class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializePotentialDragHandler, IPointerClickHandler
 {
     private RectTransform? _handleRect;
     private ScrollbarDirection _direction = ScrollbarDirection.LeftToRight;

@@ -6,7 +6,7 @@ namespace Slipstream.Engine.Ui;
 /// Base of the controls: whether it takes input, its state (normal, highlighted, pressed, selected, disabled) shown
 /// as a tint or a sprite on its target graphic, selection through the event system and arrow-key navigation.
 /// </summary>
-public class Selectable : UiBehaviour, IMoveHandler, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, ISelectHandler, IDeselectHandler
+public partial class Selectable : UiBehaviour, IMoveHandler, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, ISelectHandler, IDeselectHandler
 {
     // The running engine's enabled controls (each context keeps its own).
     private static List<Selectable> Enabled_ => EngineFacts.Writable.Selectables;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Slipstream.Engine.Ui;
 
 /// <summary>A value between a minimum and a maximum, shown by a fill and a handle and set by dragging or the arrow keys.</summary>
-public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
+public partial class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
 {
     private float _minValue;
     private float _maxValue = 1f;

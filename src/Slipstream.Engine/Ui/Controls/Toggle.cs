@@ -1,7 +1,7 @@
 namespace Slipstream.Engine.Ui;
 
 /// <summary>An on/off control; in a <see cref="ToggleGroup"/> only one member is on at a time.</summary>
-public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
+public partial class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 {
     private bool _isOn;
     private ToggleGroup? _group;

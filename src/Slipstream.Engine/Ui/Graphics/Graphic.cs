@@ -7,7 +7,7 @@ namespace Slipstream.Engine.Ui;
 /// its vertices dirty; its colour is multiplied by the tint of the control it belongs to and the alpha of the
 /// canvas groups above it.
 /// </summary>
-public abstract class Graphic : UiBehaviour
+public abstract partial class Graphic : UiBehaviour
 {
     [ProcessWide("made once and shared by every game in the process, never changed")]
     private static Material? _defaultGraphicMaterial;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Slipstream.Engine.Ui;
 
 /// <summary>Draws a sprite (or a plain colour): stretched, nine-sliced, or partly filled.</summary>
-public class Image : Graphic, ILayoutElement
+public partial class Image : Graphic, ILayoutElement
 {
     private Sprite? _sprite;
 

@@ -27,7 +27,7 @@ public class RectMask2D : UiBehaviour, IClipper
 /// writes it, the graphics below draw only where it was written, and the mask clears it again after them. The pointer
 /// is clipped to the mask's rectangle as it is turned. Without an enabled graphic it clips to its rectangle like <see cref="RectMask2D"/>.
 /// </summary>
-public class Mask : UiBehaviour, IMaterialModifier
+public partial class Mask : UiBehaviour, IMaterialModifier
 {
     /// <summary>Masks nest up to this depth: one stencil bit each.</summary>
     public const int MaxDepth = 8;

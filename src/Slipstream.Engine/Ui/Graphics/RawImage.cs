@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Slipstream.Engine.Ui;
 
 /// <summary>Draws a texture (or part of it) over the rectangle: a picture, or what a camera draws into a render texture.</summary>
-public class RawImage : Graphic
+public partial class RawImage : Graphic
 {
     private Texture? _texture;
     private Rect _uvRect = new(0, 0, 1, 1);

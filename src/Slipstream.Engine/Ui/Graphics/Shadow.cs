@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Slipstream.Engine.Ui;
 
 /// <summary>Draws a copy of the graphic behind it, offset and in another colour.</summary>
-public class Shadow : UiBehaviour, IMeshModifier
+public partial class Shadow : UiBehaviour, IMeshModifier
 {
     private Color _effectColor = new(0, 0, 0, 0.5f);
     private Vector2 _effectDistance = new(1, -1);

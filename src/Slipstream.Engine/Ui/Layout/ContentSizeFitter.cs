@@ -1,7 +1,7 @@
 namespace Slipstream.Engine.Ui;
 
 /// <summary>Sizes its own rectangle to the minimum or preferred size of its content.</summary>
-public class ContentSizeFitter : UiBehaviour, ILayoutSelfController
+public partial class ContentSizeFitter : UiBehaviour, ILayoutSelfController
 {
     private FitMode _horizontalFit = FitMode.Unconstrained;
     private FitMode _verticalFit = FitMode.Unconstrained;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Slipstream.Engine.Ui;
 
 /// <summary>Arranges children in a grid of equal cells.</summary>
-public class GridLayoutGroup : LayoutGroup
+public partial class GridLayoutGroup : LayoutGroup
 {
     private Corner _startCorner = Corner.UpperLeft;
     private RectTransform.Axis _startAxis = RectTransform.Axis.Horizontal;

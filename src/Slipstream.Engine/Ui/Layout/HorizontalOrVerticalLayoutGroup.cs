@@ -1,7 +1,7 @@
 namespace Slipstream.Engine.Ui;
 
 /// <summary>Arranges children in one row or one column.</summary>
-public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
+public abstract partial class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
     private float _spacing;
     private bool _childForceExpandWidth = true;

@@ -1,7 +1,7 @@
 namespace Slipstream.Engine.Ui;
 
 /// <summary>Overrides the layout sizes of its object (a negative value leaves the size to other elements).</summary>
-public class LayoutElement : UiBehaviour, ILayoutElement, ILayoutIgnorer
+public partial class LayoutElement : UiBehaviour, ILayoutElement, ILayoutIgnorer
 {
     private bool _ignoreLayout;
     private float _minWidth = -1;

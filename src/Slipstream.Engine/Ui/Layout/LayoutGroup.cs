@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Slipstream.Engine.Ui;
 
 /// <summary>Base of the components that arrange their active child rectangles.</summary>
-public abstract class LayoutGroup : UiBehaviour, ILayoutElement, ILayoutGroup
+public abstract partial class LayoutGroup : UiBehaviour, ILayoutElement, ILayoutGroup
 {
     private RectOffset _padding;
     private TextAnchor _childAlignment = TextAnchor.UpperLeft;

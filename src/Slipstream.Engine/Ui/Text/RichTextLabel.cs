@@ -30,7 +30,7 @@ public enum TextOverflowModes
 /// The second kind of label, set up with alignment bit values, a word-wrapping switch and an overflow mode
 /// (the desktop layouts use it). It draws and measures as <see cref="Text"/>.
 /// </summary>
-public class RichTextLabel : Text
+public partial class RichTextLabel : Text
 {
     private TextAlignmentOptions _textAlignment = TextAlignmentOptions.TopLeft;
     private TextOverflowModes _overflowMode = TextOverflowModes.Overflow;

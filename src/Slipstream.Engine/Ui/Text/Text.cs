@@ -6,7 +6,7 @@ namespace Slipstream.Engine.Ui;
 /// A text label: a string set in a font at a size, aligned in the rectangle, wrapped or running over, with colour
 /// and size tags. It reports its preferred size to the layout pass.
 /// </summary>
-public class Text : Graphic, ILayoutElement
+public partial class Text : Graphic, ILayoutElement
 {
     private string _value = "";
     private Font? _font;

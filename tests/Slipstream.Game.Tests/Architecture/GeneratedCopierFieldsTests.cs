@@ -1,0 +1,129 @@
+using System.Reflection;
+
+namespace Slipstream.Game.Tests.Architecture;
+
+/// <summary>
+/// The copying code the build writes for the game's components and settings types names the fields a clone copies
+/// by reflection, read here by the clone's own rules: a component's fields declared at its level that are not runtime
+/// ([NonSerialized]), read-only or delegates; a settings type's fields of every level, a runtime one left out where the
+/// class has a parameterless constructor. Remapped are those that can hold references (not strings or plain structs).
+/// </summary>
+public sealed class GeneratedCopierFieldsTests
+{
+    private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    [Fact]
+    public void The_build_copies_the_fields_reflection_copies_for_every_game_type_it_covers()
+    {
+        var faults = new List<string>();
+        var covered = 0;
+        foreach (var type in typeof(Slipstream.Game.Data.Text.QuLocalizeText).Assembly.GetTypes())
+        {
+            if (GeneratedCopiers.Find(type) is not { } copier)
+            {
+                continue;
+            }
+
+            covered++;
+            var (plain, remapped) = typeof(Component).IsAssignableFrom(type) ? Level(type) : Compound(type);
+            if (!plain.Order(StringComparer.Ordinal).SequenceEqual(copier.Plain.Order(StringComparer.Ordinal))
+                || !remapped.Order(StringComparer.Ordinal).SequenceEqual(copier.Remapped.Order(StringComparer.Ordinal)))
+            {
+                faults.Add($"{type.FullName}: reflection [{string.Join(", ", plain)} | {string.Join(", ", remapped)}], build [{string.Join(", ", copier.Plain)} | {string.Join(", ", copier.Remapped)}]");
+            }
+        }
+
+        Assert.True(covered > 100, $"only {covered} game types have the build's copier");
+        Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void The_build_names_the_hooks_reflection_finds_for_every_game_behaviour()
+    {
+        var faults = new List<string>();
+        var behaviours = 0;
+        foreach (var type in typeof(Slipstream.Game.Data.Text.QuLocalizeText).Assembly.GetTypes())
+        {
+            if (!typeof(MonoBehaviour).IsAssignableFrom(type) || GeneratedCopiers.Find(type) is not { } copier)
+            {
+                continue;
+            }
+
+            behaviours++;
+            var hooks = 32
+                | (Overrides(type, "Update") ? 1 : 0)
+                | (Overrides(type, "FixedUpdate") ? 2 : 0)
+                | (Overrides(type, "LateUpdate") ? 4 : 0)
+                | (Overrides(type, "OnCollisionEnter", typeof(Collision)) || Overrides(type, "OnCollisionStay", typeof(Collision)) || Overrides(type, "OnCollisionExit", typeof(Collision)) ? 8 : 0)
+                | (Overrides(type, "OnTriggerEnter", typeof(Collider)) || Overrides(type, "OnTriggerStay", typeof(Collider)) || Overrides(type, "OnTriggerExit", typeof(Collider)) ? 16 : 0);
+            if (hooks != copier.Hooks)
+            {
+                faults.Add($"{type.FullName}: reflection {hooks}, build {copier.Hooks}");
+            }
+        }
+
+        Assert.True(behaviours > 100, $"only {behaviours} game behaviours have the build's hooks");
+        Assert.Empty(faults);
+    }
+
+    private static bool Overrides(Type type, string name, params Type[] parameters) =>
+        type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters) is { } method
+        && method.GetBaseDefinition().DeclaringType == typeof(MonoBehaviour) && method.DeclaringType != typeof(MonoBehaviour);
+
+    [Theory]
+    [InlineData(typeof(Slipstream.Game.Data.Text.QuLocalizeText))]
+    [InlineData(typeof(Slipstream.Game.Data.Text.LocalizeInfo))]
+    [InlineData(typeof(Slipstream.Game.Ui.Widgets.UIActivateControllButton))]
+    public void The_game_types_a_lobby_copies_most_have_the_build_s_copier(Type type) =>
+        Assert.NotNull(GeneratedCopiers.Find(type));
+
+    private static (List<string> Plain, List<string> Remapped) Level(Type type)
+    {
+        var (plain, remapped) = (new List<string>(), new List<string>());
+        foreach (var field in type.GetFields(Declared))
+        {
+            if (!field.IsDefined(typeof(NonSerializedAttribute), false) && !field.IsInitOnly && !typeof(Delegate).IsAssignableFrom(field.FieldType))
+            {
+                (MayHoldReferences(field.FieldType) ? remapped : plain).Add(field.Name);
+            }
+        }
+
+        return (plain, remapped);
+    }
+
+    private static (List<string> Plain, List<string> Remapped) Compound(Type type)
+    {
+        var constructed = !type.IsValueType && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null;
+        var (plain, remapped) = (new List<string>(), new List<string>());
+        for (var current = type; current is not null && current != typeof(object) && current != typeof(ValueType); current = current.BaseType)
+        {
+            foreach (var field in current.GetFields(Declared))
+            {
+                var runtime = field.IsDefined(typeof(NonSerializedAttribute), false);
+                if (!(runtime && constructed))
+                {
+                    (!runtime && MayHoldReferences(field.FieldType) ? remapped : plain).Add(field.Name);
+                }
+            }
+        }
+
+        return (plain, remapped);
+    }
+
+    private static bool MayHoldReferences(Type type)
+    {
+        if (type == typeof(string) || type.IsPointer || type.IsByRefLike)
+        {
+            return false;
+        }
+
+        if (!type.IsValueType)
+        {
+            return true;
+        }
+
+        var underlying = Nullable.GetUnderlyingType(type) ?? type;
+        return underlying.IsDefined(typeof(SerializableAttribute), false) && !underlying.IsPrimitive && !underlying.IsEnum
+            && !(underlying.Namespace ?? "").StartsWith("System", StringComparison.Ordinal);
+    }
+}
