@@ -266,7 +266,15 @@ public sealed class WindowHost : IDisposable
     private void BeginDrawing()
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(ToRaylib(ClearColor));
+        var clear = ToRaylib(ClearColor);
+        Rlgl.ClearColor(clear.R, clear.G, clear.B, clear.A);
+
+        // PERF: the stencil goes with the depth, so the software renderer fills the window's depth words instead of
+        // rewriting each around its stencil bits, a screenful a frame; no mask keeps its stencil from one frame to the next.
+        if (!Ui.StencilGl.ClearWithDepthAndStencil(color: true))
+        {
+            Rlgl.ClearScreenBuffers();
+        }
     }
 
     private void DrawOverlay()

@@ -502,6 +502,11 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         return false;
     }
 
+    /// <summary>
+    /// A camera's clear. PERF: the stencil goes with the depth, so the software renderer fills each depth word instead of
+    /// rewriting it around its stencil bits. Nothing keeps a stencil across a camera: the canvases draw after the
+    /// cameras and each mask clears what it wrote.
+    /// </summary>
     private static void Clear(CameraClearFlags flags, Color background)
     {
         switch (flags)
@@ -509,12 +514,20 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             case CameraClearFlags.Skybox:
             case CameraClearFlags.SolidColor:
                 Rlgl.ClearColor(ToByte(background.R), ToByte(background.G), ToByte(background.B), ToByte(background.A));
-                Rlgl.ClearScreenBuffers();
+                if (!Ui.StencilGl.ClearWithDepthAndStencil(color: true))
+                {
+                    Rlgl.ClearScreenBuffers();
+                }
+
                 break;
             case CameraClearFlags.Depth:
-                Rlgl.ColorMask(false, false, false, false);
-                Rlgl.ClearScreenBuffers();
-                Rlgl.ColorMask(true, true, true, true);
+                if (!Ui.StencilGl.ClearWithDepthAndStencil(color: false))
+                {
+                    Rlgl.ColorMask(false, false, false, false);
+                    Rlgl.ClearScreenBuffers();
+                    Rlgl.ColorMask(true, true, true, true);
+                }
+
                 break;
         }
     }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Raylib = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
 using Slipstream.Engine.Ui;
 
 namespace Slipstream.Engine.Tests.Ui;
@@ -46,5 +48,77 @@ public sealed class MaskStencilScreenshotTests
         Assert.Equal(((byte)0, (byte)0, (byte)255), frame.Rgb(100, 165));
         Assert.Equal(((byte)0, (byte)0, (byte)255), frame.Rgb(140, 140));
         Assert.Equal(((byte)0, (byte)0, (byte)255), frame.Rgb(5, 5));
+    }
+
+    [Theory]
+    [InlineData(CameraClearFlags.SolidColor)]
+    [InlineData(CameraClearFlags.Skybox)]
+    [InlineData(CameraClearFlags.Depth)]
+    public void A_cameras_clear_leaves_no_stencil_behind_whatever_write_mask_was_left_on(CameraClearFlags flags)
+    {
+        var frame = WindowShot.Take(200, 200, () =>
+        {
+            var camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.ClearFlags = flags;
+            camera.BackgroundColor = Color.Black;
+            camera.Transform.Position = new Vector3(0, 0, -5);
+
+            // Something to draw in a corner the checks pass over: a camera clearing only the depth with nothing to draw
+            // leaves its clear owed.
+            var quad = Primitives.Create(PrimitiveType.Quad);
+            quad.Transform.Position = new Vector3(1.8f, 1.8f, 0);
+            quad.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1f);
+            quad.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Unlit) { Color = Color.Blue };
+            var loop = EngineContext.Current.Loop;
+
+            // Before the camera: stencil 1 over the left half, then a state that writes none of its bits.
+            loop.AddSystem(PlayerLoopPhase.Render, RenderOrder.Cameras - 2, () =>
+            {
+                StencilGl.Apply(new StencilState(CompareFunction.Always, 1, StencilOp.Replace, 255, 255, ColorWriteMask.All));
+                Raylib.DrawRectangle(0, 0, 100, 200, new Raylib_cs.Color(0, 255, 0, 255));
+                Rlgl.DrawRenderBatchActive();
+                StencilGl.Apply(new StencilState(CompareFunction.Always, 1, StencilOp.Replace, 255, 0, ColorWriteMask.All));
+                StencilGl.Apply(StencilState.Off);
+            });
+
+            // After it: red wherever the stencil is 0.
+            loop.AddSystem(PlayerLoopPhase.Render, RenderOrder.Canvases - 2, RedWhereNoStencil);
+        });
+
+        Assert.Equal(((byte)255, (byte)0, (byte)0), frame.Rgb(50, 100));
+        Assert.Equal(((byte)255, (byte)0, (byte)0), frame.Rgb(150, 100));
+    }
+
+    [Fact]
+    public void The_windows_clear_at_a_frames_start_takes_the_stencil_the_last_frame_left_behind_its_write_mask()
+    {
+        var frame = WindowShot.Take(200, 200, () =>
+        {
+            var loop = EngineContext.Current.Loop;
+
+            // First in every frame: red wherever the stencil is 0.
+            loop.AddSystem(PlayerLoopPhase.Render, RenderOrder.Cameras - 2, RedWhereNoStencil);
+
+            // Last in every frame: stencil 1 over the left half without colour, then a state that writes none of its bits.
+            loop.AddSystem(PlayerLoopPhase.Render, RenderOrder.Overlay + 2, () =>
+            {
+                StencilGl.Apply(new StencilState(CompareFunction.Always, 1, StencilOp.Replace, 255, 255, ColorWriteMask.None));
+                Raylib.DrawRectangle(0, 0, 100, 200, new Raylib_cs.Color(0, 255, 0, 255));
+                Rlgl.DrawRenderBatchActive();
+                StencilGl.Apply(new StencilState(CompareFunction.Always, 1, StencilOp.Replace, 255, 0, ColorWriteMask.All));
+                StencilGl.Apply(StencilState.Off);
+            });
+        });
+
+        Assert.Equal(((byte)255, (byte)0, (byte)0), frame.Rgb(50, 100));
+        Assert.Equal(((byte)255, (byte)0, (byte)0), frame.Rgb(150, 100));
+    }
+
+    private static void RedWhereNoStencil()
+    {
+        StencilGl.Apply(new StencilState(CompareFunction.Equal, 0, StencilOp.Keep, 255, 0, ColorWriteMask.All));
+        Raylib.DrawRectangle(0, 0, 200, 200, new Raylib_cs.Color(255, 0, 0, 255));
+        Rlgl.DrawRenderBatchActive();
+        StencilGl.Apply(StencilState.Off);
     }
 }

@@ -39,6 +39,8 @@ internal static unsafe class StencilGl
 {
     private const uint StencilTest = 0x0B90;
     private const uint StencilBufferBit = 0x00000400;
+    private const uint DepthBufferBit = 0x00000100;
+    private const uint ColorBufferBit = 0x00004000;
     private const uint Keep = 0x1E00;
 
     private static readonly string[] Names = ["glEnable", "glDisable", "glStencilFunc", "glStencilOp", "glStencilMask", "glClearStencil", "glClear", "glColorMask"];
@@ -104,6 +106,25 @@ internal static unsafe class StencilGl
         StencilMask(0xFF);
         ClearStencilValue(0);
         Clear(StencilBufferBit);
+    }
+
+    /// <summary>
+    /// Clears the depth and the stencil of what is drawn into now, and its colour when <paramref name="color"/> (to the
+    /// clear colour set), in one call with the stencil's write mask open; false when the functions are not there. The
+    /// software renderer keeps a pixel's depth and stencil in one word: a clear of the depth alone rewrites each word
+    /// around its stencil bits, where one of both fills the buffer.
+    /// </summary>
+    public static bool ClearWithDepthAndStencil(bool color)
+    {
+        if (!Available)
+        {
+            return false;
+        }
+
+        StencilMask(0xFF);
+        ClearStencilValue(0);
+        Clear(DepthBufferBit | StencilBufferBit | (color ? ColorBufferBit : 0));
+        return true;
     }
 
     public static void Apply(StencilState state)
