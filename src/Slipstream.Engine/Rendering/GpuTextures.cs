@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Slipstream.Engine;
@@ -50,6 +51,14 @@ internal static class GpuTextures
 
         Raylib_cs.Texture2D gpu;
         var reused = cached && entry.Gpu.Id != 0 && entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height;
+        var (firstRow, rows) = RowsToSend(texture, reused, entry.Version);
+        if (reused && entry.Gpu.Format == PixelFormat.UncompressedGrayAlpha && !AllGrey(texture, firstRow, rows))
+        {
+            // Colour written into a grey texture: the library's copy is made again with all four channels.
+            reused = false;
+            (firstRow, rows) = (0, texture.Height);
+        }
+
         if (reused)
         {
             // PERF: changed pixels of the same size go into the texture the library already has, with no new one.
@@ -63,14 +72,14 @@ internal static class GpuTextures
             }
 
             // Made empty, then filled band by band below like a changed one.
-            var id = Rlgl.LoadTexture(null, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-            gpu = new Raylib_cs.Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var format = FormatFor(texture);
+            var id = Rlgl.LoadTexture(null, texture.Width, texture.Height, format, 1);
+            gpu = new Raylib_cs.Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = format };
         }
 
         if (gpu.Id != 0)
         {
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
-            var (firstRow, rows) = RowsToSend(texture, reused, entry.Version);
             Upload(gpu, texture, firstRow, rows);
             texture.MarkSent();
             texture.LetGoOfPixelsAfterUpload();
@@ -128,6 +137,51 @@ internal static class GpuTextures
         return (0, texture.Height);
     }
 
+    /// <summary>
+    /// The format the library holds <paramref name="texture"/> in: grey and alpha, two bytes a texel, for one that says its
+    /// texels are grey and whose every texel is; all four channels otherwise.
+    /// </summary>
+    internal static PixelFormat FormatFor(Texture2D texture) =>
+        texture.GreyWithAlpha && AllGrey(texture, 0, texture.Height) ? PixelFormat.UncompressedGrayAlpha : PixelFormat.UncompressedR8G8B8A8;
+
+    /// <summary>Whether every texel of <paramref name="rows"/> rows from <paramref name="firstRow"/> (counted from the top) has its red, green and blue alike.</summary>
+    internal static bool AllGrey(Texture2D texture, int firstRow, int rows)
+    {
+        if (rows <= 0)
+        {
+            return true;
+        }
+
+        var width = texture.Width;
+        var lowestStored = texture.Height - firstRow - rows;
+        foreach (var texel in texture.PixelData.Slice(lowestStored * width, rows * width))
+        {
+            if (texel.R != texel.G || texel.R != texel.B)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// The band <paramref name="flipped"/> as the library takes a grey texture's texels: grey then alpha, two bytes each,
+    /// written over the front half of the band's own buffer (each texel is read before its bytes are written over).
+    /// </summary>
+    internal static Span<byte> ToGreyAlpha(Span<Color32> flipped)
+    {
+        var bytes = MemoryMarshal.AsBytes(flipped);
+        for (var i = 0; i < flipped.Length; i++)
+        {
+            var texel = flipped[i];
+            bytes[2 * i] = texel.R;
+            bytes[(2 * i) + 1] = texel.A;
+        }
+
+        return bytes[..(2 * flipped.Length)];
+    }
+
     // Our rows start at the bottom; the drawing library's at the top. Band by band, so the scratch buffer stays small
     // however large the texture (a 1024-pixel glyph page would keep 4 MB for good).
     private static unsafe void Upload(Raylib_cs.Texture2D gpu, Texture2D texture, int firstRow, int rowCount)
@@ -138,7 +192,8 @@ internal static class GpuTextures
         {
             var rows = Math.Min(band, end - first);
             var flipped = FlipRows(texture, first, rows);
-            fixed (Color32* data = flipped)
+            Span<byte> sent = gpu.Format == PixelFormat.UncompressedGrayAlpha ? ToGreyAlpha(flipped) : MemoryMarshal.AsBytes(flipped);
+            fixed (byte* data = sent)
             {
                 Raylib.UpdateTextureRec(gpu, new Rectangle(0, first, texture.Width, rows), data);
             }

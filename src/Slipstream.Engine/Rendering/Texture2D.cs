@@ -50,6 +50,12 @@ public sealed class Texture2D : Texture
         }
     }
 
+    /// <summary>
+    /// Every texel is grey (red, green and blue alike) with an alpha of its own, as a glyph page's white texels are: the
+    /// drawing library then holds the texture at two bytes a texel, grey and alpha, which it samples as the four.
+    /// </summary>
+    internal bool GreyWithAlpha { get; init; }
+
     /// <summary>Whether the pixels are in memory now, rather than let go after an upload (for tests).</summary>
     internal bool HoldsPixels => _heldPixels is not null;
 

@@ -145,3 +145,60 @@ public sealed class GpuTextureRowsTests
         return texture.Version;
     }
 }
+
+/// <summary>A texture that says its texels are grey goes to the drawing library as grey and alpha, two bytes a texel.</summary>
+public sealed class GreyTextureUploadTests
+{
+    public static TheoryData<bool, string, Raylib_cs.PixelFormat> Formats => new()
+    {
+        { true, "grey", Raylib_cs.PixelFormat.UncompressedGrayAlpha },
+        { true, "one coloured texel", Raylib_cs.PixelFormat.UncompressedR8G8B8A8 },
+        { false, "grey", Raylib_cs.PixelFormat.UncompressedR8G8B8A8 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Formats))]
+    public void Only_a_texture_that_says_it_is_grey_and_is_goes_at_two_bytes_a_texel(bool greyWithAlpha, string texels, Raylib_cs.PixelFormat expected)
+    {
+        var texture = new Texture2D(4, 3) { GreyWithAlpha = greyWithAlpha };
+        texture.Fill(new Color(1, 1, 1, 0));
+        texture.SetPixel(1, 2, new Color32(90, 90, 90, 200));
+        if (texels == "one coloured texel")
+        {
+            texture.SetPixel(3, 0, new Color32(90, 91, 90, 255));
+        }
+
+        Assert.Equal(expected, GpuTextures.FormatFor(texture));
+    }
+
+    [Fact]
+    public void Rows_counted_from_the_top_are_checked_for_colour_and_no_others()
+    {
+        var texture = new Texture2D(2, 4) { GreyWithAlpha = true };
+        // Stored row 1 (from the bottom) is the third from the top.
+        texture.SetPixel(1, 1, Color.Blue);
+
+        Assert.True(GpuTextures.AllGrey(texture, 0, 2));
+        Assert.False(GpuTextures.AllGrey(texture, 2, 1));
+        Assert.True(GpuTextures.AllGrey(texture, 3, 1));
+        Assert.False(GpuTextures.AllGrey(texture, 0, 4));
+        Assert.True(GpuTextures.AllGrey(texture, 1, 0));
+    }
+
+    [Fact]
+    public void A_band_becomes_grey_then_alpha_bytes_in_its_own_buffer()
+    {
+        Span<Color32> band = [new(10, 10, 10, 1), new(20, 20, 20, 2), new(255, 255, 255, 0), new(0, 0, 0, 255)];
+        var sent = GpuTextures.ToGreyAlpha(band);
+        Assert.Equal(new byte[] { 10, 1, 20, 2, 255, 0, 0, 255 }, sent.ToArray());
+    }
+
+    [Fact]
+    public void A_glyph_page_is_grey()
+    {
+        var packer = new GlyphPacker(64);
+        var (page, _, _) = packer.Place(5, 5);
+        Assert.True(page.GreyWithAlpha);
+        Assert.Equal(Raylib_cs.PixelFormat.UncompressedGrayAlpha, GpuTextures.FormatFor(page));
+    }
+}

@@ -78,7 +78,8 @@ internal sealed class GlyphPacker
 
     private void OpenPage()
     {
-        var page = new Texture2D(PageSize, PageSize) { Name = "glyph atlas", FilterMode = FilterMode.Bilinear };
+        // Its texels are white with the glyphs' alpha: the drawing library holds it at half the size.
+        var page = new Texture2D(PageSize, PageSize) { Name = "glyph atlas", FilterMode = FilterMode.Bilinear, GreyWithAlpha = true };
         // Transparent white, so filtered edges do not darken.
         page.Fill(new Color(1, 1, 1, 0));
         // Pages store the bottom row first: the top-first last row is the stored first.
