@@ -756,7 +756,7 @@ public sealed class HUDRaceScene : IDisposable
         var gauge = Assert.Single(_hud!.HudActivateList.OfType<HUDRaceUserHP>());
         var hp = 10;
         gauge.UpdatePlayerHP(--hp, 10);
-        var number = Assert.Single(gauge.DamageNumbers);
+        var number = Assert.Single(gauge.DamageNumbers, static n => n.IsPlaying);
         foreach (var (x, y) in new[] { (0d, 0d), (0.999d, 0d), (0d, 0.999d), (0.999d, 0.999d) })
         {
             Frames(1.1f);
