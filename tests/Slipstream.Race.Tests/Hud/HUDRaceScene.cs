@@ -1346,6 +1346,10 @@ public sealed class HUDRaceScene : IDisposable
         {
         }
 
+        public void PreloadMusic(string? name)
+        {
+        }
+
         public void FadeOutMusic(float seconds)
         {
         }

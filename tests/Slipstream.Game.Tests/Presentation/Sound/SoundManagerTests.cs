@@ -284,6 +284,24 @@ public sealed class SoundManagerTests : IDisposable
         Assert.True(Play(name).IsPlaying);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_tracks_music_read_with_the_preview_starts_or_is_found_missing_without_allocating(bool withClip)
+    {
+        var name = Row(withClip ? "BGM_Race_Here" : "BGM_Race_Missing", SOUND_TYPE.BGM, 10, folder: "Sounds/Bgm/", withClip: withClip);
+        Sound.PlayBGM(Row("BGM_Preview", SOUND_TYPE.BGM, 10, folder: "Sounds/Bgm/"), ".ogg");
+        RaceSoundPlayer.Instance.PreloadMusic(name);
+
+        // Half a second into the race the track's music starts: a clip read then, or an address found missing by a
+        // failed load, allocated in the middle of the race.
+        var before = ThreadAllocations.Emptied();
+        Sound.PlayBGM(name, ".ogg");
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((withClip ? name : "BGM_Preview", 0L), (Sound.BGMRes!.Audio!.Clip?.Name, bytes));
+    }
+
     [Fact]
     public void A_pool_source_first_played_mid_race_with_more_sounds_at_once_than_before_allocates_nothing()
     {
