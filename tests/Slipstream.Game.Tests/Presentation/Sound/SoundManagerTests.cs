@@ -109,6 +109,29 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_narration_line_lowering_the_effects_and_lifting_them_as_it_ends_allocates_nothing_after_the_first()
+    {
+        SoundManager.Settings = new SoundSettings
+        {
+            SoundDamperConfig = [new SoundDamperConfig { sourceType = SOUND_TYPE.Narrator, dampers = [new SoundDamper { targetType = SOUND_TYPE.Effect, volume = 0.5f }] }],
+        };
+        var (fx, nar) = (Row("Engine", SOUND_TYPE.Effect, 1, seconds: 60f), Row("Lap", SOUND_TYPE.Narrator, 1, seconds: 1f));
+        var effect = Play(fx);
+        Play(nar);
+        _host.StepSeconds(1.5f);
+
+        // Every narration line of a race lowers the effects playing and lifts them as it ends.
+        var before = ThreadAllocations.Emptied();
+        Play(nar);
+        _host.StepSeconds(0.2f);
+        var lowered = effect.Volume;
+        _host.StepSeconds(1.3f);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((0.5f, 1f, 0L), (MathF.Round(lowered, 3), MathF.Round(effect.Volume, 3), bytes));
+    }
+
+    [Fact]
     public void A_damper_on_the_master_channel_is_skipped_with_an_error_and_the_sound_still_plays()
     {
         SoundManager.Settings = new SoundSettings
