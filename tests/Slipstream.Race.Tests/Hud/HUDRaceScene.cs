@@ -358,6 +358,47 @@ public sealed class HUDRaceScene : IDisposable
         Assert.Same(Slipstream.Game.Ui.Utility.RoundSprites.Disc, effect._flyFX!.GetComponent<Image>()!.Sprite);
     }
 
+    /// <summary>The banners gathered again for a flash once the feed added one allocate nothing: the race adds a banner a hit.</summary>
+    [Fact]
+    public void The_banners_gathered_again_for_the_next_flash_after_a_hit_s_banner_allocate_nothing()
+    {
+        Open(pad: 1);
+        var lap = Assert.Single(_hud!.HudActivateList.OfType<HudLabCountRes>());
+        var feed = _hud.GetComponentInChildren<HUDRaceActionUI>(includeInactive: true)!;
+        lap.UpdateLapsCount(1);
+        Frames(0.5f);
+        AddHit(feed);
+        Frames(2.2f);
+        lap.UpdateLapsCount(2);
+        Frames(2.2f);
+
+        // A hit's banner comes after the earlier flashes: the next flash gathers the banners again.
+        var hit = AddHit(feed);
+        Frames(0.1f);
+        var before = ThreadAllocations.Emptied();
+        lap.UpdateLapsCount(1);
+        Frames(0.5f);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(Seen(hit.Transform), "the hit's banner gives way to the lap's letters");
+        Assert.True(bytes == 0, $"the flash's frames allocated {bytes} B");
+
+        static HUDRaceActionItem AddHit(HUDRaceActionUI feed)
+        {
+            var hit = Object.Instantiate(feed._failureTemplate!, feed._rootFailure!, false);
+            hit.GameObject.SetActive(true);
+            hit.GameObject.GetComponent<CanvasGroup>()!.Alpha = 1f;
+
+            // Its texts laid out, as the feed lays out the banner it makes ahead for a kind's first hit.
+            foreach (var text in hit.GameObject.GetComponentsInChildren<Engine.Ui.Text>(includeInactive: true))
+            {
+                _ = text.Layout;
+            }
+
+            return hit;
+        }
+    }
+
     /// <summary>A hit's banner the feed adds after a first flash gathered the banners gives way to the next flash too.</summary>
     [Fact]
     public void A_banner_come_after_an_earlier_flash_gives_way_to_the_final_lap_s_letters()
@@ -756,7 +797,7 @@ public sealed class HUDRaceScene : IDisposable
         var gauge = Assert.Single(_hud!.HudActivateList.OfType<HUDRaceUserHP>());
         var hp = 10;
         gauge.UpdatePlayerHP(--hp, 10);
-        var number = Assert.Single(gauge.DamageNumbers);
+        var number = Assert.Single(gauge.DamageNumbers, static n => n.IsPlaying);
         foreach (var (x, y) in new[] { (0d, 0d), (0.999d, 0d), (0d, 0.999d), (0.999d, 0.999d) })
         {
             Frames(1.1f);
@@ -1343,6 +1384,10 @@ public sealed class HUDRaceScene : IDisposable
         }
 
         public void PlayMusic(string? name)
+        {
+        }
+
+        public void PreloadMusic(string? name)
         {
         }
 

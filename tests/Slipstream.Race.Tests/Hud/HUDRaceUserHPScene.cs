@@ -66,6 +66,46 @@ public sealed class HUDRaceUserHPScene : IDisposable
     }
 
     [Fact]
+    public void The_races_first_hits_take_the_numbers_made_with_the_gauge_and_they_and_their_flight_allocate_nothing()
+    {
+        // A first gauge's two hits and their flight make what the process makes once (the text's glyphs, the random
+        // source, the room of the lists of what plays).
+        var (warm, me) = Open(maxHP: 100);
+        Damage(me, 90);
+        Damage(me, 80);
+        _w.Seconds(2f);
+        warm.GameObject.SetActive(false);
+
+        var gauge = HUDRaceUserHP.Build(_w.Canvas, ReadoutsFixture.Modes);
+        Assert.True(gauge.Initialize());
+        ReadoutsFixture.Race(gauge, RaceEvent.EventType.START);
+        var made = gauge.DamageNumbers.ToArray();
+        var madeOff = made.Count(n => !n.GameObject.ActiveSelf);
+
+        // Two hits in a row, each the first of its number, and the numbers' flight till they have landed.
+        var hits = 0L;
+        _w.OnMainThread(() =>
+        {
+            var start = ThreadAllocations.Emptied();
+            gauge.UpdatePlayerHP(70, 100);
+            gauge.UpdatePlayerHP(60, 100);
+            hits = GC.GetAllocatedBytesForCurrentThread() - start;
+        });
+        var flightStart = ThreadAllocations.Emptied();
+        for (var i = 0; i < 120; i++)
+        {
+            _w.Host.Step(1, Frame);
+        }
+
+        var flight = GC.GetAllocatedBytesForCurrentThread() - flightStart;
+        Assert.True(hits == 0, $"the two hits allocated {hits} B");
+        Assert.True(flight == 0, $"the numbers' flight allocated {flight} B");
+        Assert.Equal((HUDRaceUserHP.SpareNumbers, HUDRaceUserHP.SpareNumbers), (made.Length, madeOff));
+        Assert.Equal(made, gauge.DamageNumbers);
+        Assert.Equal(["-30", "-10"], made.Select(n => n._damageText!.Value));
+    }
+
+    [Fact]
     public void A_heal_raises_the_back_layer_at_once_the_front_after_the_pause_and_the_recovery_effect_stays_two_seconds_after_the_last_heal()
     {
         var (gauge, me) = Open(maxHP: 100);

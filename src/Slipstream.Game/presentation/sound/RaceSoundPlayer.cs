@@ -35,6 +35,8 @@ public sealed class RaceSoundPlayer : IRaceSound
 
     public void PlayMusic(string? name) => SoundManager.Instance.PlayBGM(name, ResourceConfig.OGG_EXTENSION);
 
+    public void PreloadMusic(string? name) => SoundManager.Instance.PreloadBGM(name, ResourceConfig.OGG_EXTENSION);
+
     public void FadeOutMusic(float seconds) => SoundManager.Instance.BGMFadeOut(seconds);
 
     public void ChangeMusicPitch(float pitch) => SoundManager.Instance.ChangeBGMPitch(pitch);

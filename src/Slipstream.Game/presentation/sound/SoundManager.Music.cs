@@ -26,6 +26,16 @@ public sealed partial class SoundManager
         audio.Play();
     }
 
+    /// <summary>Loads the music a later <see cref="PlayBGM"/> of <paramref name="name"/> plays, or finds it missing, so that
+    /// its start (the track's music half a second into the race) reads no file and meets no failed load.</summary>
+    public void PreloadBGM(string? name, string extension)
+    {
+        if (!string.IsNullOrEmpty(name))
+        {
+            _ = LoadSound(name, extension, SOUND_TYPE.BGM);
+        }
+    }
+
     /// <summary>Stops the music when no name is given or the name is the one playing.</summary>
     public void StopBGM(string? name = null)
     {

@@ -279,8 +279,7 @@ public sealed partial class SoundManager
         {
             if (res.Audio is { } audio && audio && audio.IsPlaying && res.ResType == channel)
             {
-                var target = level * res.volume;
-                Tweens.To(() => audio.Volume, v => audio.Volume = v, target, RefadeSeconds).SetTarget(audio);
+                res.Refade(level * res.volume);
             }
         }
     }

@@ -53,7 +53,25 @@ public sealed partial class SoundManager
     {
         private readonly Dictionary<SoundRes, float> _factors = new(ReferenceEqualityComparer.Instance);
 
-        public float Volume => _factors.Count == 0 ? 1f : Mathf.Clamp01(_factors.Values.Aggregate(1f, static (a, b) => a * b));
+        public float Volume
+        {
+            get
+            {
+                if (_factors.Count == 0)
+                {
+                    return 1f;
+                }
+
+                // A loop, not a query: a damper's every change reads it.
+                var level = 1f;
+                foreach (var factor in _factors.Values)
+                {
+                    level *= factor;
+                }
+
+                return Mathf.Clamp01(level);
+            }
+        }
 
         public bool Add(SoundRes? source, float factor)
         {

@@ -20,6 +20,7 @@ public sealed class SoundRes
         Root.Transform.SetParentAndReset(parent);
         Audio = MakeAudio();
         (_hasStopped, _callbackStop) = (HasStopped, CallbackStop);
+        _refade = NewRefade();
     }
 
     /// <summary>A pool entry over an existing source (the music source of a scene's own music layer).</summary>
@@ -30,6 +31,7 @@ public sealed class SoundRes
         Root = root;
         Audio = audio;
         (_hasStopped, _callbackStop) = (HasStopped, CallbackStop);
+        _refade = NewRefade();
     }
 
     public int Index { get; }
@@ -44,6 +46,10 @@ public sealed class SoundRes
     // (more sounds at once than ever before) makes neither then.
     private readonly Func<bool> _hasStopped;
     private readonly Action _callbackStop;
+
+    // The move of the level to a damper's new one, made with the pool source and played again at every change: a
+    // tween made at every change, with its two captures, was some 350 B a narration line in the middle of the race.
+    private Tweener<float> _refade;
 
     public SOUND_TYPE ResType { get; set; } = SOUND_TYPE.MAX;
 
@@ -98,6 +104,36 @@ public sealed class SoundRes
         }
 
         Object.Destroy(Root);
+    }
+
+    /// <summary>Moves the sound's level from where it stands to <paramref name="target"/> over <see cref="SoundManager.RefadeSeconds"/>;
+    /// a newer move takes over from an older one still under way.</summary>
+    public void Refade(float target)
+    {
+        if (!_refade.IsActive)
+        {
+            _refade = NewRefade();
+        }
+
+        _refade.ChangeEndValue(target, snapStartValue: true);
+        _refade.Restart();
+    }
+
+    private Tweener<float> NewRefade()
+    {
+        var refade = Tweens.To(ReadLevel, WriteLevel, 1f, SoundManager.RefadeSeconds).SetAutoKill(false).SetTarget(Root);
+        refade.Pause();
+        return refade;
+    }
+
+    private float ReadLevel() => Audio is { } audio && audio ? audio.Volume : 0f;
+
+    private void WriteLevel(float level)
+    {
+        if (Audio is { } audio && audio)
+        {
+            audio.Volume = level;
+        }
     }
 
     /// <summary>Waits for the sound to end (or its source to die), then runs <see cref="CallbackStop"/>.</summary>

@@ -84,6 +84,12 @@ public sealed class AutoEmoticonController : MonoBehaviour
             }
         }
 
+        if (!owner.IsMe && _aiTable is { } ai && owner.EmoticonController is { } emoticons && emoticons)
+        {
+            emoticons.Prepare(ai.TauntEmoticon);
+            emoticons.Prepare(ai.FeedbackEmoticon);
+        }
+
         for (var status = 1; status < _conditions.Length; status++)
         {
             _conditions[status] = Tables.Row<AIEmoticonditionDataTable>(status);

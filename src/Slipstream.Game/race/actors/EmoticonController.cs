@@ -46,6 +46,9 @@ public sealed class EmoticonController : MonoBehaviour
     /// <summary>The last emoticon was shown as the focused kart's own (bigger, near the screen's edge).</summary>
     public bool ShownAsMine { get; private set; }
 
+    /// <summary>How many emoticons' pictures this kart holds loaded.</summary>
+    internal int PicturesLoaded => _cachedSprites.Count;
+
     /// <summary>An emoticon is showing or on its way: no other may be sent.</summary>
     public bool IsShowing => _showEmoticon;
 
@@ -57,10 +60,25 @@ public sealed class EmoticonController : MonoBehaviour
             _cachedSprites.Clear();
             if (Slots(owner.KartRace) is { } slots)
             {
-                foreach (var serial in slots)
-                {
-                    TryCacheEmoSprite(serial);
-                }
+                Prepare(slots);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Loads the pictures and sounds of the emoticons this kart may show (the player's slots, a computer racer's
+    /// lists) as the race sets up: each one's first show in the middle of the race loaded its picture through the
+    /// load's tasks and read its sound's file.
+    /// </summary>
+    public void Prepare(IReadOnlyList<int> emoticons)
+    {
+        ArgumentNullException.ThrowIfNull(emoticons);
+        for (var i = 0; i < emoticons.Count; i++)
+        {
+            TryCacheEmoSprite(emoticons[i]);
+            if (Tables.Row<EmoticonDataTable>(emoticons[i]) is { EmoticonSound.Length: > 0 } row)
+            {
+                RaceSound.Current.Preload(row.EmoticonSound);
             }
         }
     }

@@ -39,6 +39,9 @@ public interface IRaceSound
 
     void PlayMusic(string? name);
 
+    /// <summary>Reads the music's clip ahead of its first play; a missing one is remembered as missing.</summary>
+    void PreloadMusic(string? name);
+
     void FadeOutMusic(float seconds);
 
     void ChangeMusicPitch(float pitch);

@@ -48,6 +48,10 @@ public sealed class RaceSound : IRaceSound
     {
     }
 
+    public void PreloadMusic(string? name)
+    {
+    }
+
     public void FadeOutMusic(float seconds)
     {
     }

@@ -12,7 +12,10 @@ public sealed partial class HUDRace : IHudBannerCover
     // texts against it, and once none shows they are given back once and nothing is looked at.
     private readonly List<IHudBannerCover> _bannerCovers = new(4);
     private readonly List<Rect> _coverBoxes = new(4);
-    private readonly List<(Graphic Graphic, int Banner)> _bannerParts = new(64);
+    // PERF: room for the parts of every banner a race shows at once (the feed's three kinds and the rank rows' skill
+    // names), and a list the parts are read into: a hit's banner gathered again mid-race grew this and made an array.
+    private readonly List<(Graphic Graphic, int Banner)> _bannerParts = new(256);
+    private readonly List<Graphic> _bannerGraphics = new(64);
     private readonly List<CanvasGroup> _bannerFades = new(16);
 
     // Each banner root and how many banners it held when its parts were gathered: the feed clones a banner into its
@@ -131,9 +134,10 @@ public sealed partial class HUDRace : IHudBannerCover
                     AddBanner(feed._rootFailure);
                     break;
                 case HUDRaceRank rank:
-                    foreach (var row in rank.Rows)
+                    var rows = rank.Rows;
+                    for (var i = 0; i < rows.Count; i++)
                     {
-                        AddBanner(row._skillActive ? row._skillActive!.Transform : null);
+                        AddBanner(rows[i]._skillActive ? rows[i]._skillActive!.Transform : null);
                     }
 
                     break;
@@ -153,10 +157,13 @@ public sealed partial class HUDRace : IHudBannerCover
         var index = _bannerFades.Count;
         _bannerFades.Add(fade);
         _bannerRoots.Add((root, root.ChildCount));
-        foreach (var graphic in root.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true))
+        root.GameObject.GetComponentsInChildren(includeInactive: true, _bannerGraphics);
+        foreach (var graphic in _bannerGraphics)
         {
             _bannerParts.Add((graphic, index));
         }
+
+        _bannerGraphics.Clear();
     }
 
     private void GiveBannersBack()

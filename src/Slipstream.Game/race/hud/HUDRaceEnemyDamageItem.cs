@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Slipstream.Engine.Ui;
 
@@ -54,7 +53,7 @@ public sealed class HUDRaceEnemyDamageItem : MonoBehaviour
         Transform.LocalPosition = best;
         if (_damageText)
         {
-            _damageText!.Value = "-" + damage.ToString(CultureInfo.InvariantCulture);
+            _damageText!.Value = LapNumbers.Minus(damage);
         }
 
         if (_anim)
@@ -69,8 +68,9 @@ public sealed class HUDRaceEnemyDamageItem : MonoBehaviour
     private float Clearance(Vector3 spot, Vector2 size, IReadOnlyList<HUDRaceEnemyDamageItem> others)
     {
         var clearance = float.MaxValue;
-        foreach (var other in others)
+        for (var i = 0; i < others.Count; i++)
         {
+            var other = others[i];
             if (ReferenceEquals(other, this) || !other || !other.IsPlaying || !other.GameObject.ActiveSelf)
             {
                 continue;

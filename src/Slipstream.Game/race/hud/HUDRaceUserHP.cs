@@ -35,6 +35,9 @@ public sealed partial class HUDRaceUserHP : HudGroupBase, IReceiveRaceEventInHud
     public GameObject? _hpRecorveryFX;
     public float _hpRecorveryTime = 2f;
 
+    /// <summary>The damage numbers made, switched off, as the gauge sets up: two hits in a row seldom need more.</summary>
+    public const int SpareNumbers = 2;
+
     private readonly List<HUDRaceEnemyDamageItem> _damageList = [];
     private readonly Action<int, int> _updatePlayerHP;
     private readonly Action<int, int, int> _updatePlayerHPRecovery;
@@ -104,6 +107,14 @@ public sealed partial class HUDRaceUserHP : HudGroupBase, IReceiveRaceEventInHud
         if (_hpRecorveryFX)
         {
             _hpRecorveryFX!.SetActive(false);
+        }
+
+        // PERF: the first numbers and the gauge's reaction are made ready as the race sets up: the race's first hits
+        // copied the number's template and made its player's pose in the middle of the race.
+        _damageAnim?.PrepareStates();
+        for (var i = _damageList.Count; i < SpareNumbers; i++)
+        {
+            NewNumber(active: false);
         }
 
         return true;
@@ -246,17 +257,42 @@ public sealed partial class HUDRaceUserHP : HudGroupBase, IReceiveRaceEventInHud
             return;
         }
 
-        var number = _damageList.Find(static d => !d.IsPlaying);
-        if (number is null)
+        if ((IdleNumber() ?? NewNumber(active: true)) is not { } number)
         {
-            var copy = Instantiate(template.GameObject, _damageRoot ? _damageRoot : template.Transform.Parent, false);
-            copy.SetActive(true);
-            number = copy.GetComponent<HUDRaceEnemyDamageItem>()!;
-            _damageList.Add(number);
+            return;
         }
 
         number.GameObject.SetActive(true);
         number.Play(damage, _damageList);
+    }
+
+    private HUDRaceEnemyDamageItem? IdleNumber()
+    {
+        foreach (var number in _damageList)
+        {
+            if (!number.IsPlaying)
+            {
+                return number;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A copy of the number's template, listed, with its player's states made; null without a template.</summary>
+    private HUDRaceEnemyDamageItem? NewNumber(bool active)
+    {
+        if (_damageTemplate is not { } template || !template)
+        {
+            return null;
+        }
+
+        var copy = Instantiate(template.GameObject, _damageRoot ? _damageRoot : template.Transform.Parent, false);
+        copy.SetActive(active);
+        var number = copy.GetComponent<HUDRaceEnemyDamageItem>()!;
+        number._anim?.PrepareStates();
+        _damageList.Add(number);
+        return number;
     }
 
     private void HideRecoveryFX()

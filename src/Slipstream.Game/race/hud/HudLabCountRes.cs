@@ -98,10 +98,16 @@ public sealed partial class HudLabCountRes : HudGroupBase, IReceiveRaceEventInHu
         }
         else
         {
-            SetText(LAP_STR + (laps + 1).ToString(CultureInfo.InvariantCulture));
+            SetText(LapText(laps + 1));
             RaceSound.Current.Play(LapCountSound);
         }
     }
+
+    // PERF: the lap texts a race shows made once: every lap's flash made its text.
+    [ProcessWide("the lap texts, the same in every game")]
+    private static readonly string[] LapTexts = [.. Enumerable.Range(0, 10).Select(static i => LAP_STR + i.ToString(CultureInfo.InvariantCulture))];
+
+    private static string LapText(int lap) => lap is >= 0 and < 10 ? LapTexts[lap] : LAP_STR + lap.ToString(CultureInfo.InvariantCulture);
 
     public void ReceiveRaceEvent(RaceNotify notify)
     {

@@ -109,6 +109,29 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_narration_line_lowering_the_effects_and_lifting_them_as_it_ends_allocates_nothing_after_the_first()
+    {
+        SoundManager.Settings = new SoundSettings
+        {
+            SoundDamperConfig = [new SoundDamperConfig { sourceType = SOUND_TYPE.Narrator, dampers = [new SoundDamper { targetType = SOUND_TYPE.Effect, volume = 0.5f }] }],
+        };
+        var (fx, nar) = (Row("Engine", SOUND_TYPE.Effect, 1, seconds: 60f), Row("Lap", SOUND_TYPE.Narrator, 1, seconds: 1f));
+        var effect = Play(fx);
+        Play(nar);
+        _host.StepSeconds(1.5f);
+
+        // Every narration line of a race lowers the effects playing and lifts them as it ends.
+        var before = ThreadAllocations.Emptied();
+        Play(nar);
+        _host.StepSeconds(0.2f);
+        var lowered = effect.Volume;
+        _host.StepSeconds(1.3f);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((0.5f, 1f, 0L), (MathF.Round(lowered, 3), MathF.Round(effect.Volume, 3), bytes));
+    }
+
+    [Fact]
     public void A_damper_on_the_master_channel_is_skipped_with_an_error_and_the_sound_still_plays()
     {
         SoundManager.Settings = new SoundSettings
@@ -282,6 +305,24 @@ public sealed class SoundManagerTests : IDisposable
         // Released caches (a scene change, the end of a download) forget the miss: the clip that came since plays.
         AppResourceManager.Instance.UnloadWhenSceneUnload();
         Assert.True(Play(name).IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_tracks_music_read_with_the_preview_starts_or_is_found_missing_without_allocating(bool withClip)
+    {
+        var name = Row(withClip ? "BGM_Race_Here" : "BGM_Race_Missing", SOUND_TYPE.BGM, 10, folder: "Sounds/Bgm/", withClip: withClip);
+        Sound.PlayBGM(Row("BGM_Preview", SOUND_TYPE.BGM, 10, folder: "Sounds/Bgm/"), ".ogg");
+        RaceSoundPlayer.Instance.PreloadMusic(name);
+
+        // Half a second into the race the track's music starts: a clip read then, or an address found missing by a
+        // failed load, allocated in the middle of the race.
+        var before = ThreadAllocations.Emptied();
+        Sound.PlayBGM(name, ".ogg");
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((withClip ? name : "BGM_Preview", 0L), (Sound.BGMRes!.Audio!.Clip?.Name, bytes));
     }
 
     [Fact]

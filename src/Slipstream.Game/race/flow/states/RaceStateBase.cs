@@ -80,6 +80,10 @@ public abstract class RaceStateBase
         {
             RaceSound.Current.StopEffects();
             RaceSound.Current.PlayMusic(stage.PreviewBGM);
+
+            // PERF: the track's music is read with the preview's: its start half a second into the race read its file,
+            // or met its missing address's failed load, in the middle of the race.
+            RaceSound.Current.PreloadMusic(stage.BGM);
         }
     }
 
