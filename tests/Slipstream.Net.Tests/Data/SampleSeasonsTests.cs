@@ -57,6 +57,33 @@ public sealed class SampleSeasonsTests : IDisposable
         Assert.True(league.EndDate - league.StartDate <= LongestSeason && timeAttack.EndDate - timeAttack.StartDate <= LongestSeason);
     }
 
+    /// <summary>A run that starts on the machine's clock at any time of a week (every ten minutes, and the minutes
+    /// around the league's calculation hour, in 2027 and 2031) and lasts its longest finds the league's ranking open
+    /// throughout on the servers' clock; a run far from the hour keeps the servers' offset as it was.</summary>
+    [Theory]
+    [InlineData("2027-01-04T00:00:00Z")]
+    [InlineData("2031-06-02T00:00:00Z")]
+    public void A_run_on_the_machines_clock_never_meets_the_leagues_calculation_hour(string monday)
+    {
+        var offset = TimeSpan.FromSeconds(30);
+        var start = DateTime.Parse(monday, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal);
+        var steps = Enumerable.Range(0, 7 * 24 * 6).Select(i => start.AddMinutes(i * 10))
+            .Concat(Enumerable.Range(-90, 100).Select(i => start.AddDays(7).AddMinutes(i)));
+        foreach (var machine in steps)
+        {
+            var server = machine + Slipstream.Desktop.LeagueCalculationHour.ClearOf(machine, offset);
+            foreach (var at in new[] { server, server + Slipstream.Desktop.LeagueCalculationHour.RunTime })
+            {
+                var league = Game.Data.Format.DataTableManager.Instance.GetCurrentLeagueScheduleDataTable(at);
+                Assert.NotNull(league);
+                Assert.True(at < league.EndDate, $"a run started at {machine:O} finds the ranking calculated at {at:O} (season {league.SerialNo} ends {league.EndDate:O})");
+            }
+        }
+
+        var wednesday = start.AddDays(2).AddHours(12);
+        Assert.Equal(offset, Slipstream.Desktop.LeagueCalculationHour.ClearOf(wednesday, offset));
+    }
+
     /// <summary>Moments in 2027 and 2030, and the first and last moments of a month.</summary>
     public static TheoryData<string> Moments => ["2027-03-17T08:30:00Z", "2030-11-30T23:59:59Z", "2030-12-01T00:00:00Z"];
 

@@ -62,7 +62,18 @@ public sealed class LoopbackWorld : IDisposable
             // The world's own store file: the application's data folder may still be an earlier world's, since removed.
             TestStorePath = Path.Combine(DataFolder, "test-store.json"),
         };
-        Servers = LocalServerSet.Start(configure?.Invoke(options) ?? options);
+        options = configure?.Invoke(options) ?? options;
+
+        // On the machine's clock (or a stepped one started at its now) a scene that reads the league's rankings would
+        // meet the sample league's weekly calculation hour in one run of every week's 168: the servers' clock is set
+        // back from it. A clock a scene set to a moment of its own is left as it is.
+        var now = (options.Clock ?? TimeProvider.System).GetUtcNow();
+        if ((now - DateTimeOffset.UtcNow).Duration() < TimeSpan.FromMinutes(1))
+        {
+            options = options with { ServerTimeOffset = Slipstream.Desktop.LeagueCalculationHour.ClearOf(now.UtcDateTime, options.ServerTimeOffset) };
+        }
+
+        Servers = LocalServerSet.Start(options);
     }
 
     public string Root { get; }
