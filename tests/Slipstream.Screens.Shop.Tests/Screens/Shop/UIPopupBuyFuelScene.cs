@@ -48,7 +48,7 @@ public sealed class UIPopupBuyFuelScene : IDisposable
             Assert.False(game.IsOpen<UIPopupTouchBlock>());
             Assert.Equal(UserData.LawnMowerData.State.ChargingFuel, UserData.Instance.Karts.GetCurrentLawnMowerData()!.GetState());
             Assert.True(StoredKart().FuelCharge);
-            Assert.True(StoredKart().FuelDate > _world!.Lobby.Clock.GetUtcNow().UtcDateTime.AddMinutes(99));
+            Assert.True(StoredKart().FuelDate > _world!.Lobby.ServerNow.AddMinutes(99), "the refuel does not end a full tank's waiting time from now by the lobby's clock");
         });
         game.Until("the toast went", () => !game.IsOpen<UIPopupToastMessage>());
         game.Step("the player presses the refuelling kart again", () => game.Click(StartCell().CurrentRoot!.Root!));

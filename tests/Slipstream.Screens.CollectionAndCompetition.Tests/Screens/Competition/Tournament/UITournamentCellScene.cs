@@ -33,7 +33,9 @@ public sealed class UITournamentCellScene : IDisposable
     [Fact]
     public void A_row_shows_its_tournament_in_the_layout_of_its_size_then_placeholders_and_the_cell_opens_the_detail_twice_over()
     {
-        using var game = TournamentSceneKit.Launch(out _world);
+        // On a stepped clock: the row writes its time left once a second, and on the machine's clock that second could
+        // turn between the writing and the reading here.
+        using var game = TournamentSceneKit.Launch(out _world, clock: new FakeTimeProvider(SignUpDay - TimeSpan.FromHours(10)));
         for (var visit = 1; visit <= 2; visit++)
         {
             TournamentSceneKit.ToTournamentPage(game);
