@@ -41,29 +41,32 @@ public sealed class RowSchema
         [typeof(List<string>)] = FieldEncoding.StringList,
     }.ToFrozenDictionary();
 
-    private static readonly FrozenDictionary<FieldEncoding, string> ReaderMethods = new Dictionary<FieldEncoding, string>()
+    // A switch, not a table keyed by the encoding: the runtime made a keyed table's comparer of the enumeration by
+    // reflection, its constructor compiled at run time in every start-up.
+    internal static string ReaderMethod(FieldEncoding encoding) => encoding switch
     {
-        [FieldEncoding.UInt8] = nameof(TableReader.ReadUInt8),
-        [FieldEncoding.Int8] = nameof(TableReader.ReadInt8),
-        [FieldEncoding.Bool] = nameof(TableReader.ReadBool),
-        [FieldEncoding.Int16] = nameof(TableReader.ReadInt16),
-        [FieldEncoding.UInt16] = nameof(TableReader.ReadUInt16),
-        [FieldEncoding.Int32] = nameof(TableReader.ReadInt32),
-        [FieldEncoding.UInt32] = nameof(TableReader.ReadUInt32),
-        [FieldEncoding.Int64] = nameof(TableReader.ReadInt64),
-        [FieldEncoding.Float32] = nameof(TableReader.ReadFloat32),
-        [FieldEncoding.Float64] = nameof(TableReader.ReadFloat64),
-        [FieldEncoding.Decimal] = nameof(TableReader.ReadDecimal),
-        [FieldEncoding.String] = nameof(TableReader.ReadString),
-        [FieldEncoding.DateTime] = nameof(TableReader.ReadDateTime),
-        [FieldEncoding.TimeSpan] = nameof(TableReader.ReadTimeSpan),
-        [FieldEncoding.Int32List] = nameof(TableReader.ReadInt32List),
-        [FieldEncoding.UInt8List] = nameof(TableReader.ReadUInt8List),
-        [FieldEncoding.UInt16List] = nameof(TableReader.ReadUInt16List),
-        [FieldEncoding.Int64List] = nameof(TableReader.ReadInt64List),
-        [FieldEncoding.Float32List] = nameof(TableReader.ReadFloat32List),
-        [FieldEncoding.StringList] = nameof(TableReader.ReadStringList),
-    }.ToFrozenDictionary();
+        FieldEncoding.UInt8 => nameof(TableReader.ReadUInt8),
+        FieldEncoding.Int8 => nameof(TableReader.ReadInt8),
+        FieldEncoding.Bool => nameof(TableReader.ReadBool),
+        FieldEncoding.Int16 => nameof(TableReader.ReadInt16),
+        FieldEncoding.UInt16 => nameof(TableReader.ReadUInt16),
+        FieldEncoding.Int32 => nameof(TableReader.ReadInt32),
+        FieldEncoding.UInt32 => nameof(TableReader.ReadUInt32),
+        FieldEncoding.Int64 => nameof(TableReader.ReadInt64),
+        FieldEncoding.Float32 => nameof(TableReader.ReadFloat32),
+        FieldEncoding.Float64 => nameof(TableReader.ReadFloat64),
+        FieldEncoding.Decimal => nameof(TableReader.ReadDecimal),
+        FieldEncoding.String => nameof(TableReader.ReadString),
+        FieldEncoding.DateTime => nameof(TableReader.ReadDateTime),
+        FieldEncoding.TimeSpan => nameof(TableReader.ReadTimeSpan),
+        FieldEncoding.Int32List => nameof(TableReader.ReadInt32List),
+        FieldEncoding.UInt8List => nameof(TableReader.ReadUInt8List),
+        FieldEncoding.UInt16List => nameof(TableReader.ReadUInt16List),
+        FieldEncoding.Int64List => nameof(TableReader.ReadInt64List),
+        FieldEncoding.Float32List => nameof(TableReader.ReadFloat32List),
+        FieldEncoding.StringList => nameof(TableReader.ReadStringList),
+        _ => throw new KeyNotFoundException($"no reader for the encoding {encoding}"),
+    };
 
     private readonly Action<TableReader, DataTableBase> _read;
     private readonly Lazy<RowField[]> _fields;
@@ -146,7 +149,7 @@ public sealed class RowSchema
         {
             var read = field.Encoding == FieldEncoding.EnumName
                 ? typeof(TableReader).GetMethod(nameof(TableReader.ReadEnumName))!.MakeGenericMethod(field.Field.FieldType)
-                : typeof(TableReader).GetMethod(ReaderMethods[field.Encoding], Type.EmptyTypes)!;
+                : typeof(TableReader).GetMethod(ReaderMethod(field.Encoding), Type.EmptyTypes)!;
             il.Emit(OpCodes.Ldloc, typed);
             il.Emit(OpCodes.Ldarg_0);
             il.Emit(OpCodes.Callvirt, read);

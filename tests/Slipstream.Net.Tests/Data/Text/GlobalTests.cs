@@ -88,6 +88,9 @@ public sealed class GlobalTests : IDisposable
 
     [Theory]
     [InlineData(SystemLanguage.German, PlmLang.DE)]
+    [InlineData(SystemLanguage.Korean, PlmLang.KO)]
+    [InlineData(SystemLanguage.Japanese, PlmLang.JA)]
+    [InlineData(SystemLanguage.ChineseSimplified, PlmLang.ZH_CN)]
     [InlineData(SystemLanguage.ChineseTraditional, PlmLang.ZH_TW)]
     [InlineData(SystemLanguage.Unknown, PlmLang.Invalid)]
     [InlineData(SystemLanguage.Russian, PlmLang.COMMON)]
