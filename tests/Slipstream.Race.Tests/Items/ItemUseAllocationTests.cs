@@ -180,6 +180,38 @@ public sealed class ItemUseAllocationTests : IDisposable
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void A_box_break_report_after_the_first_allocates_nothing_and_sends_each_breaks_values()
+    {
+        _race.Kart(0, me: true);
+        var sender = new BoxSender();
+        RaceContext.Current = RaceContext.Current with { Sender = sender };
+        var spawns = ItemAISpawnManager.Instance;
+        spawns.SendCollisionAI(1, rank: 2, length: 10f, userIdx: 0, spawnIdx: 0);
+
+        // Every kart simulated here reports every box it breaks, many a race.
+        var before = ThreadAllocations.Emptied();
+        spawns.SendCollisionAI(4, rank: 300, length: 12.5f, userIdx: 3, spawnIdx: 2);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(((byte)3, 4, (byte)255, (ushort)12), sender.Last);
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>Reads a box break's values as it is sent, as a sender writing to the network does.</summary>
+    private sealed class BoxSender : IBattleSender
+    {
+        public (byte Kart, int Box, byte Rank, ushort Length) Last { get; private set; }
+
+        public void Send(IPacket packet)
+        {
+            if (packet is Slipstream.Game.Protocol.Records.Battle.RequestCollisionPinata hit)
+            {
+                Last = (hit.UserIndex, hit.PinataIndex, hit.Rank, hit.Length);
+            }
+        }
+    }
+
     private sealed class CountingSender : IBattleSender
     {
         public int Count { get; private set; }

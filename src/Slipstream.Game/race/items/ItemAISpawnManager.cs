@@ -32,6 +32,9 @@ public sealed class ItemAISpawnManager : MonoSingleton<ItemAISpawnManager>
     /// <summary>How a box object of a kind is built (the factory's box builder unless a test gives its own).</summary>
     public Func<TrackItemPinataDataTable, Pinata?> CreatePinata { get; set; } = PinataTemplates.Create;
 
+    // PERF: one request filled again for every box a kart breaks: every break made one.
+    private readonly RequestCollisionPinata _collisionRequest = new();
+
     /// <summary>The item boxes standing on the track, by box index: they live with the race scene, as this manager and
     /// the boxes under it do.</summary>
     public Dictionary<int, Pinata> PinataDic { get; } = [];
@@ -118,13 +121,12 @@ public sealed class ItemAISpawnManager : MonoSingleton<ItemAISpawnManager>
             return;
         }
 
-        RaceContext.Current.Sender.Send(new RequestCollisionPinata
-        {
-            UserIndex = userIdx,
-            PinataIndex = pinataIndex,
-            Rank = (byte)Math.Clamp(rank, 0, byte.MaxValue),
-            Length = (ushort)Math.Clamp(length, 0f, ushort.MaxValue),
-        });
+        var request = _collisionRequest;
+        request.UserIndex = userIdx;
+        request.PinataIndex = pinataIndex;
+        request.Rank = (byte)Math.Clamp(rank, 0, byte.MaxValue);
+        request.Length = (ushort)Math.Clamp(length, 0f, ushort.MaxValue);
+        RaceContext.Current.Sender.Send(request);
     }
 
     public void ShowPinataFX(byte collisionUserIdx, int pinataIndex)
