@@ -53,7 +53,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     {
         _world = world;
         _surface = new SurfaceProgram(SurfaceShader.Vertex, SurfaceShader.PlainFragment, instanced: false);
-        _decorated = new SurfaceProgram(SurfaceShader.Vertex, SurfaceShader.Fragment, instanced: false);
+        _decorated = new SurfaceProgram(SurfaceShader.LayeredVertex, SurfaceShader.Fragment, instanced: false);
         _instanced = new SurfaceProgram(SurfaceShader.InstancedVertex, SurfaceShader.PlainFragment, instanced: true);
         _untextured = new SurfaceProgram(SurfaceShader.Vertex, SurfaceShader.UntexturedFragment, instanced: false);
         _instancedUntextured = new SurfaceProgram(SurfaceShader.InstancedVertex, SurfaceShader.UntexturedFragment, instanced: true);
