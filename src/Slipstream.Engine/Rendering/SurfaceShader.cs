@@ -139,12 +139,16 @@ internal static class SurfaceShader
 
         """;
 
-    private const string PaintAndDecal = """
+    private const string PaintLayer = """
             if (hasMask > 0.5)
             {
                 float paint = texture(texture2, uv).r * maskColor.a;
                 color.rgb = mix(color.rgb, texel.rgb * colDiffuse.rgb * maskColor.rgb, paint);
             }
+
+        """;
+
+    private const string DecalLayer = """
             if (hasDecal > 0.5)
             {
                 vec3 n = abs(fragLocalNormal);
@@ -170,8 +174,17 @@ internal static class SurfaceShader
         }
         """;
 
-    /// <summary>The surfaces with paint or decals (with <see cref="LayeredVertex"/>).</summary>
-    public const string Fragment = FragmentStart + PaintAndDecal + FragmentEnd;
+    /// <summary>The surfaces with paint and decals (with <see cref="LayeredVertex"/>).</summary>
+    public const string Fragment = FragmentStart + PaintLayer + DecalLayer + FragmentEnd;
+
+    /// <summary>
+    /// The surfaces with paint and no decals, and those with decals and no paint: the layer a surface lacks is left out
+    /// of its program, as the software renderer works through a branch for every block of pixels, taken or not.
+    /// </summary>
+    public const string PaintedFragment = FragmentStart + PaintLayer + FragmentEnd;
+
+    /// <inheritdoc cref="PaintedFragment"/>
+    public const string DecaledFragment = FragmentStart + DecalLayer + FragmentEnd;
 
     /// <summary>
     /// Every other surface: the same picture without the paint and decal layers. The software renderer runs both sides

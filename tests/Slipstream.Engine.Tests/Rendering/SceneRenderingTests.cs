@@ -285,6 +285,61 @@ public sealed class SceneRenderingTests
         Assert.True(middle.R > 40 && middle.R < 250, $"the sphere shows {middle}");
     }
 
+    /// <summary>Paint all over a box's face, a decal over the face's upper half: each layer shows where it lies, with or
+    /// without the other, and the tint where neither does.</summary>
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Paint_and_decals_each_show_with_or_without_the_other(bool withPaint, bool withDecal)
+    {
+        Camera? camera = null;
+        var picture = DrawSmallFrame("layers", () =>
+        {
+            camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.ClearFlags = CameraClearFlags.SolidColor;
+            camera.Transform.Position = new Vector3(0, 0, -3f);
+
+            // The face toward the camera (normal -Z) is tile 5: column 2, row 1 of the 341-texel grid; its upper half
+            // blue (the decal's rows are read as stored, top row first).
+            var decal = new Texture2D(1024, 1024) { FilterMode = FilterMode.Point };
+            var pixels = decal.WritablePixels;
+            for (var y = 341; y < 511; y++)
+            {
+                pixels.Slice((y * 1024) + 682, 341).Fill(new Color32(20, 40, 230, 255));
+            }
+
+            decal.Apply();
+            var mask = new Texture2D(1, 1) { FilterMode = FilterMode.Point };
+            mask.SetPixel(0, 0, Color.White);
+            mask.Apply();
+            // The tint in the vertices, which the paint takes the place of.
+            var box = Primitives.Create(PrimitiveType.Cube);
+            var mesh = Primitives.Cube(1f);
+            mesh.Colors = [.. Enumerable.Repeat(new Color(0.9f, 0.1f, 0.1f), mesh.VertexCount)];
+            box.GetComponent<MeshFilter>()!.SharedMesh = mesh;
+            var material = new Material(Shader.Unlit) { Color = Color.White };
+            if (withPaint)
+            {
+                material.SetTexture(Material.MaskTextureProperty, mask);
+                material.SetColor(Material.MaskColorProperty, new Color(0.1f, 0.9f, 0.2f));
+            }
+
+            if (withDecal)
+            {
+                material.SetTexture(Material.DecalTextureProperty, decal);
+            }
+
+            box.GetComponent<MeshRenderer>()!.SharedMaterial = material;
+        });
+
+        static string Name((byte R, byte G, byte B) c) =>
+            c.B > 200 && c.R < 60 ? "decal" : c.G > 200 && c.R < 60 ? "paint" : c.R > 200 && c.G < 60 ? "tint" : $"{c}";
+        var upper = Name(At(picture, camera!, new Vector3(0, 0.25f, -0.5f)));
+        var lower = Name(At(picture, camera!, new Vector3(0, -0.25f, -0.5f)));
+        Assert.Equal((withDecal ? "decal" : withPaint ? "paint" : "tint", withPaint ? "paint" : "tint"), (upper, lower));
+    }
+
     [Fact]
     public void A_mask_colour_paints_where_the_mask_is_white_and_nowhere_on_a_surface_without_a_mask_or_a_colour()
     {
