@@ -21,6 +21,8 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     private readonly List<(Camera Camera, Camera? StackBase)> _passes = [];
     private readonly SurfaceProgram _surface;
     private readonly SurfaceProgram _decorated;
+    private readonly SurfaceProgram _painted;
+    private readonly SurfaceProgram _decaled;
     private readonly SurfaceProgram _instanced;
     private readonly SurfaceProgram _untextured;
     private readonly SurfaceProgram _instancedUntextured;
@@ -53,7 +55,9 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     {
         _world = world;
         _surface = new SurfaceProgram(SurfaceShader.Vertex, SurfaceShader.PlainFragment, instanced: false);
-        _decorated = new SurfaceProgram(SurfaceShader.Vertex, SurfaceShader.Fragment, instanced: false);
+        _decorated = new SurfaceProgram(SurfaceShader.LayeredVertex, SurfaceShader.Fragment, instanced: false);
+        _painted = new SurfaceProgram(SurfaceShader.LayeredVertex, SurfaceShader.PaintedFragment, instanced: false);
+        _decaled = new SurfaceProgram(SurfaceShader.LayeredVertex, SurfaceShader.DecaledFragment, instanced: false);
         _instanced = new SurfaceProgram(SurfaceShader.InstancedVertex, SurfaceShader.PlainFragment, instanced: true);
         _untextured = new SurfaceProgram(SurfaceShader.Vertex, SurfaceShader.UntexturedFragment, instanced: false);
         _instancedUntextured = new SurfaceProgram(SurfaceShader.InstancedVertex, SurfaceShader.UntexturedFragment, instanced: true);
@@ -157,6 +161,8 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         _skyBox.Dispose();
         _surface.Dispose();
         _decorated.Dispose();
+        _painted.Dispose();
+        _decaled.Dispose();
         _instanced.Dispose();
         _untextured.Dispose();
         _instancedUntextured.Dispose();
@@ -654,6 +660,8 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         var ambient = RenderSettings.AmbientLight * RenderSettings.AmbientIntensity;
         _surface.SetLights(sunDirection, sunColor, ambient);
         _decorated.SetLights(sunDirection, sunColor, ambient);
+        _painted.SetLights(sunDirection, sunColor, ambient);
+        _decaled.SetLights(sunDirection, sunColor, ambient);
         _instanced.SetLights(sunDirection, sunColor, ambient);
         _untextured.SetLights(sunDirection, sunColor, ambient);
         _instancedUntextured.SetLights(sunDirection, sunColor, ambient);
@@ -702,8 +710,15 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             var mask = item.Material.GetTexture(Material.MaskTextureProperty) as Texture2D;
             var paint = block?.GetColor(Material.MaskColorProperty) ?? item.Material.GetColor(Material.MaskColorProperty);
             var painted = mask is not null && mask && paint.A > 0f ? (mask, paint) : ((Texture2D, Color)?)null;
-            // PERF: only surfaces with paint or decals pay for their layers in every pixel.
-            var program = (decal is not null && decal) || painted is not null ? _decorated : Plain(texture);
+            // PERF: only surfaces with paint or decals pay for their layers in every pixel, each for the layers it has.
+            var hasDecal = decal is not null && decal;
+            var program = (hasDecal, painted is not null) switch
+            {
+                (true, true) => _decorated,
+                (false, true) => _painted,
+                (true, false) => _decaled,
+                _ => Plain(texture),
+            };
             DrawPieces(program, item.Mesh, item.SubMesh, item.Matrix, texture, color, st, kind == ShaderKind.Lit, decal, painted);
         }
 

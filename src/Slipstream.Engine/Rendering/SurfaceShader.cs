@@ -9,7 +9,7 @@ internal static class SurfaceShader
     // coordinates and the tint are affine in the vertex's own, so interpolating them gives the per-pixel values; the
     // light is exact on flat faces and smooth across the low-poly curved ones. Texture coordinates start at the bottom;
     // pictures uploaded top row first need flipV.
-    private const string VertexShared = """
+    private const string VertexHead = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -24,24 +24,53 @@ internal static class SurfaceShader
         uniform vec4 sunColor;
         uniform vec4 ambientColor;
         out vec2 fragTexCoord;
+        vec3 light(vec3 worldNormal)
+        {
+            float facing = max(dot(normalize(worldNormal), -sunDirection), 0.0);
+            return lit > 0.5 ? ambientColor.rgb + sunColor.rgb * facing : vec3(1.0);
+        }
+        void place()
+        {
+            vec2 uv = vertexTexCoord * texST.xy + texST.zw;
+            fragTexCoord = flipV > 0.5 ? vec2(uv.x, 1.0 - uv.y) : uv;
+        }
+
+        """;
+
+    // PERF: a surface without paint or decals takes its tint and light as one product made at each vertex, which the
+    // rasteriser interpolates as four numbers a pixel instead of seven and multiplies once. The product interpolated is
+    // the product of the two interpolated wherever one of them is the same over the triangle: a mesh of one colour,
+    // an unlit one, or a flat face.
+    private const string VertexShared = VertexHead + """
+        out vec4 fragShade;
+        void surface(vec3 worldNormal)
+        {
+            place();
+            vec4 tint = vertexColor * colDiffuse;
+            fragShade = vec4(tint.rgb * light(worldNormal), tint.a);
+        }
+
+        """;
+
+    // The surfaces with paint or decals keep the tint and the light apart: the paint and the decals take the tint's
+    // place under the light, and are placed by the mesh's own coordinates.
+    private const string VertexLayered = VertexHead + """
         out vec4 fragColor;
         out vec3 fragLight;
         out vec3 fragLocal;
         out vec3 fragLocalNormal;
         void surface(vec3 worldNormal)
         {
-            vec2 uv = vertexTexCoord * texST.xy + texST.zw;
-            fragTexCoord = flipV > 0.5 ? vec2(uv.x, 1.0 - uv.y) : uv;
+            place();
             fragLocal = vertexPosition;
             fragLocalNormal = vertexNormal;
             fragColor = vertexColor * colDiffuse;
-            float facing = max(dot(normalize(worldNormal), -sunDirection), 0.0);
-            fragLight = lit > 0.5 ? ambientColor.rgb + sunColor.rgb * facing : vec3(1.0);
+            fragLight = light(worldNormal);
         }
 
         """;
 
-    public const string Vertex = VertexShared + """
+    private const string SingleMain = """
         uniform mat4 matNormal;
         void main()
         {
@@ -49,6 +78,12 @@ internal static class SurfaceShader
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
+
+    /// <summary>The vertices of single meshes without paint or decals.</summary>
+    public const string Vertex = VertexShared + SingleMain;
+
+    /// <summary>The vertices of the surfaces with paint or decals (for <see cref="Fragment"/>).</summary>
+    public const string LayeredVertex = VertexLayered + SingleMain;
 
     /// <summary>
     /// The sky's vertices: drawn after the opaque surfaces, it stands at the far end of the depth range, so it fills
@@ -104,12 +139,16 @@ internal static class SurfaceShader
 
         """;
 
-    private const string PaintAndDecal = """
+    private const string PaintLayer = """
             if (hasMask > 0.5)
             {
                 float paint = texture(texture2, uv).r * maskColor.a;
                 color.rgb = mix(color.rgb, texel.rgb * colDiffuse.rgb * maskColor.rgb, paint);
             }
+
+        """;
+
+    private const string DecalLayer = """
             if (hasDecal > 0.5)
             {
                 vec3 n = abs(fragLocalNormal);
@@ -135,14 +174,33 @@ internal static class SurfaceShader
         }
         """;
 
-    /// <summary>The surfaces with paint or decals.</summary>
-    public const string Fragment = FragmentStart + PaintAndDecal + FragmentEnd;
+    /// <summary>The surfaces with paint and decals (with <see cref="LayeredVertex"/>).</summary>
+    public const string Fragment = FragmentStart + PaintLayer + DecalLayer + FragmentEnd;
+
+    /// <summary>
+    /// The surfaces with paint and no decals, and those with decals and no paint: the layer a surface lacks is left out
+    /// of its program, as the software renderer works through a branch for every block of pixels, taken or not.
+    /// </summary>
+    public const string PaintedFragment = FragmentStart + PaintLayer + FragmentEnd;
+
+    /// <inheritdoc cref="PaintedFragment"/>
+    public const string DecaledFragment = FragmentStart + DecalLayer + FragmentEnd;
 
     /// <summary>
     /// Every other surface: the same picture without the paint and decal layers. The software renderer runs both sides
     /// of a branch for each block of pixels, so their texture reads cost every pixel of a surface without them too.
     /// </summary>
-    public const string PlainFragment = FragmentStart + FragmentEnd;
+    public const string PlainFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragShade;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * fragShade;
+        }
+        """;
 
     /// <summary>
     /// Surfaces without a picture of their own (the white texture stands in): their tint and vertex colours under the
@@ -150,12 +208,11 @@ internal static class SurfaceShader
     /// </summary>
     public const string UntexturedFragment = """
         #version 330
-        in vec4 fragColor;
-        in vec3 fragLight;
+        in vec4 fragShade;
         out vec4 finalColor;
         void main()
         {
-            finalColor = vec4(fragColor.rgb * fragLight, fragColor.a);
+            finalColor = fragShade;
         }
         """;
 }

@@ -224,6 +224,122 @@ public sealed class SceneRenderingTests
         Assert.True(plain.R > 200 && plain.G > 200 && plain.B > 200, $"the plain box shows {plain}");
     }
 
+    /// <summary>
+    /// Lit surfaces of one colour, with and without a picture, drawn by the plain programs (tint and light made one at
+    /// each vertex) and again with a decal layer that covers nothing (tint and light apart in every pixel): the two
+    /// frames match to within the rounding of the products' order, a level in 255, pixel for pixel.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_lit_tinted_surface_draws_the_same_by_the_plain_program_as_by_the_layered_one(bool textured)
+    {
+        var clearDecal = new Texture2D(4, 4);
+        clearDecal.WritablePixels.Fill(new Color32(255, 0, 255, 0));
+        clearDecal.Apply();
+        var checker = new Texture2D(8, 8);
+        for (var y = 0; y < 8; y++)
+        {
+            for (var x = 0; x < 8; x++)
+            {
+                checker.SetPixel(x, y, (x / 2 + y / 2) % 2 == 0 ? Color.White : new Color(0.3f, 0.7f, 0.9f));
+            }
+        }
+
+        checker.Apply();
+        Texture2D Draw(bool layered) => DrawSmallFrame(layered ? "layered" : "plain", () =>
+        {
+            var camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.ClearFlags = CameraClearFlags.SolidColor;
+            camera.BackgroundColor = Color.Black;
+            camera.Transform.Position = new Vector3(0, 0.6f, -3.2f);
+            camera.Transform.Rotation = QuaternionMath.Euler(10, 0, 0);
+            var sun = new GameObject("Sun").AddComponent<Light>();
+            sun.Transform.Rotation = QuaternionMath.Euler(40, -50, 0);
+            sun.Color = new Color(1f, 0.9f, 0.7f);
+            RenderSettings.AmbientLight = new Color(0.2f, 0.25f, 0.3f);
+
+            // A box of flat faces and a sphere whose light changes from vertex to vertex.
+            foreach (var (type, x) in new[] { (PrimitiveType.Cube, -0.7f), (PrimitiveType.Sphere, 0.7f) })
+            {
+                var shape = Primitives.Create(type);
+                shape.Transform.Position = new Vector3(x, 0, 0);
+                shape.Transform.Rotation = QuaternionMath.Euler(20, 35, 0);
+                var material = new Material(Shader.Lit) { Color = new Color(0.9f, 0.6f, 0.4f), MainTexture = textured ? checker : null };
+                if (layered)
+                {
+                    material.SetTexture(Material.DecalTextureProperty, clearDecal);
+                }
+
+                shape.GetComponent<MeshRenderer>()!.SharedMaterial = material;
+            }
+        });
+
+        var plain = Draw(layered: false);
+        var layered = Draw(layered: true);
+        var (different, worst) = Compare(layered, plain, tolerance: 1);
+        Assert.True(different == 0, $"{different} pixels differ by more than 1 (worst {worst})");
+
+        // Both drew the lit shapes: the sphere's middle is neither the background nor the bare tint.
+        var middle = plain.GetPixel32(135, 100);
+        Assert.True(middle.R > 40 && middle.R < 250, $"the sphere shows {middle}");
+    }
+
+    /// <summary>Paint all over a box's face, a decal over the face's upper half: each layer shows where it lies, with or
+    /// without the other, and the tint where neither does.</summary>
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Paint_and_decals_each_show_with_or_without_the_other(bool withPaint, bool withDecal)
+    {
+        Camera? camera = null;
+        var picture = DrawSmallFrame("layers", () =>
+        {
+            camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.ClearFlags = CameraClearFlags.SolidColor;
+            camera.Transform.Position = new Vector3(0, 0, -3f);
+
+            // The face toward the camera (normal -Z) is tile 5: column 2, row 1 of the 341-texel grid; its upper half
+            // blue (the decal's rows are read as stored, top row first).
+            var decal = new Texture2D(1024, 1024) { FilterMode = FilterMode.Point };
+            var pixels = decal.WritablePixels;
+            for (var y = 341; y < 511; y++)
+            {
+                pixels.Slice((y * 1024) + 682, 341).Fill(new Color32(20, 40, 230, 255));
+            }
+
+            decal.Apply();
+            var mask = new Texture2D(1, 1) { FilterMode = FilterMode.Point };
+            mask.SetPixel(0, 0, Color.White);
+            mask.Apply();
+            // The tint in the vertices, which the paint takes the place of.
+            var box = Primitives.Create(PrimitiveType.Cube);
+            var mesh = Primitives.Cube(1f);
+            mesh.Colors = [.. Enumerable.Repeat(new Color(0.9f, 0.1f, 0.1f), mesh.VertexCount)];
+            box.GetComponent<MeshFilter>()!.SharedMesh = mesh;
+            var material = new Material(Shader.Unlit) { Color = Color.White };
+            if (withPaint)
+            {
+                material.SetTexture(Material.MaskTextureProperty, mask);
+                material.SetColor(Material.MaskColorProperty, new Color(0.1f, 0.9f, 0.2f));
+            }
+
+            if (withDecal)
+            {
+                material.SetTexture(Material.DecalTextureProperty, decal);
+            }
+
+            box.GetComponent<MeshRenderer>()!.SharedMaterial = material;
+        });
+
+        static string Name((byte R, byte G, byte B) c) =>
+            c.B > 200 && c.R < 60 ? "decal" : c.G > 200 && c.R < 60 ? "paint" : c.R > 200 && c.G < 60 ? "tint" : $"{c}";
+        var upper = Name(At(picture, camera!, new Vector3(0, 0.25f, -0.5f)));
+        var lower = Name(At(picture, camera!, new Vector3(0, -0.25f, -0.5f)));
+        Assert.Equal((withDecal ? "decal" : withPaint ? "paint" : "tint", withPaint ? "paint" : "tint"), (upper, lower));
+    }
+
     [Fact]
     public void A_mask_colour_paints_where_the_mask_is_white_and_nowhere_on_a_surface_without_a_mask_or_a_colour()
     {
