@@ -83,10 +83,12 @@ internal sealed class GatheredCandidates
     /// <summary>Forgets the leaves (the tree changes between steps).</summary>
     public void Clear()
     {
+        // PERF: only the gathered part holds anything; the arrays keep room for the busiest surroundings.
+        var count = _leaves.Count;
+        Array.Clear(_shapes, 0, count);
+        Array.Clear(_triangles, 0, count);
+        Array.Clear(_cornersRead, 0, count);
         _leaves.Clear();
-        Array.Clear(_shapes);
-        Array.Clear(_triangles);
-        Array.Clear(_cornersRead);
         _gathered = false;
     }
 
