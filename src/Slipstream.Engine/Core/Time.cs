@@ -11,15 +11,31 @@ public static class Time
     private static readonly TimeState Idle = new();
 
     // The running engine's clock: each context keeps its own.
+    // PERF: a name that reads several of its numbers looks the context up once: the lookup is an async-local read, and
+    // the race's code reads DeltaTime some hundreds of times a frame.
     private static TimeState S => EngineContext.CurrentOrNull?.TimeState ?? Idle;
 
     public const float DefaultFixedDeltaTime = 0.02f;
 
     /// <summary>Seconds of game time since the last frame (scaled), or the physics step inside one.</summary>
-    public static float DeltaTime => InFixedTimeStep ? S.FixedDeltaTime : DeltaTimeOfFrame;
+    public static float DeltaTime
+    {
+        get
+        {
+            var s = S;
+            return s.InFixedTimeStep ? s.FixedDeltaTime : s.DeltaTimeOfFrame;
+        }
+    }
 
     /// <summary>Seconds of real time since the last frame, capped at <see cref="MaximumDeltaTime"/>.</summary>
-    public static float UnscaledDeltaTime => InFixedTimeStep ? FixedUnscaledDeltaTime : UnscaledDeltaTimeOfFrame;
+    public static float UnscaledDeltaTime
+    {
+        get
+        {
+            var s = S;
+            return s.InFixedTimeStep ? FixedUnscaledOf(s) : s.UnscaledDeltaTimeOfFrame;
+        }
+    }
 
     /// <summary>The physics step length in game seconds.</summary>
     public static float FixedDeltaTime
@@ -32,7 +48,7 @@ public static class Time
         }
     }
 
-    public static float FixedUnscaledDeltaTime => S.TimeScale > 0f ? S.FixedDeltaTime / S.TimeScale : S.FixedDeltaTime;
+    public static float FixedUnscaledDeltaTime => FixedUnscaledOf(S);
 
     /// <summary>How fast game time runs against real time (0 pauses it).</summary>
     public static float TimeScale
@@ -53,7 +69,14 @@ public static class Time
     }
 
     /// <summary>Game seconds since start (the physics clock inside a physics step).</summary>
-    public static float GameTime => InFixedTimeStep ? FixedTime : FrameTime;
+    public static float GameTime
+    {
+        get
+        {
+            var s = S;
+            return s.InFixedTimeStep ? s.FixedTime : s.FrameTime;
+        }
+    }
 
     /// <summary>
     /// <see cref="GameTime"/> summed in double (<see cref="FixedTimeAsDouble"/> inside a physics step, else
@@ -63,7 +86,14 @@ public static class Time
     /// rounding is far below a frame's part of any wait, so a wait counted on it takes the same frames however long
     /// the game ran before.
     /// </summary>
-    public static double GameTimeAsDouble => InFixedTimeStep ? S.FixedTimeAsDouble : S.FrameTimeAsDouble;
+    public static double GameTimeAsDouble
+    {
+        get
+        {
+            var s = S;
+            return s.InFixedTimeStep ? s.FixedTimeAsDouble : s.FrameTimeAsDouble;
+        }
+    }
 
     /// <summary>Game seconds at the start of this frame.</summary>
     public static float FrameTime
@@ -107,6 +137,8 @@ public static class Time
     /// </summary>
     public static double MachineRealtimeSinceStartup =>
         Clock.Provider is ScaledClock scaled ? S.Realtime() / scaled.Scale : S.Realtime();
+
+    private static float FixedUnscaledOf(TimeState s) => s.TimeScale > 0f ? s.FixedDeltaTime / s.TimeScale : s.FixedDeltaTime;
 
     /// <summary>Frames started since the host began (1 during the first frame).</summary>
     public static int FrameCount
@@ -154,21 +186,23 @@ public static class Time
 
     internal static void BeginFrame(float unscaledDeltaTime)
     {
-        FrameCount++;
-        var unscaled = Math.Clamp(unscaledDeltaTime, 0f, MaximumDeltaTime);
-        UnscaledDeltaTimeOfFrame = unscaled;
-        DeltaTimeOfFrame = unscaled * S.TimeScale;
-        UnscaledTime += unscaled;
-        FrameTime += DeltaTimeOfFrame;
-        S.UnscaledTimeAsDouble += unscaled;
-        S.FrameTimeAsDouble += DeltaTimeOfFrame;
+        var s = S;
+        s.FrameCount++;
+        var unscaled = Math.Clamp(unscaledDeltaTime, 0f, s.MaximumDeltaTime);
+        s.UnscaledDeltaTimeOfFrame = unscaled;
+        s.DeltaTimeOfFrame = unscaled * s.TimeScale;
+        s.UnscaledTime += unscaled;
+        s.FrameTime += s.DeltaTimeOfFrame;
+        s.UnscaledTimeAsDouble += unscaled;
+        s.FrameTimeAsDouble += s.DeltaTimeOfFrame;
     }
 
     internal static void BeginFixedStep()
     {
-        InFixedTimeStep = true;
-        FixedTime += S.FixedDeltaTime;
-        S.FixedTimeAsDouble += S.FixedDeltaTime;
+        var s = S;
+        s.InFixedTimeStep = true;
+        s.FixedTime += s.FixedDeltaTime;
+        s.FixedTimeAsDouble += s.FixedDeltaTime;
     }
 
     internal static void EndFixedStep() => InFixedTimeStep = false;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
@@ -22,6 +23,11 @@ internal sealed class GatheredCandidates
     private JBoundingBox[] _boxes = new JBoundingBox[ExpectedLeaves];
     private IColliderShape?[] _shapes = new IColliderShape?[ExpectedLeaves];
     private bool[] _triggers = new bool[ExpectedLeaves];
+
+    // PERF: a mesh triangle's corners, read once a step for all the body's wheel rays that test it (on first test).
+    private ColliderTriangle?[] _triangles = new ColliderTriangle?[ExpectedLeaves];
+    private Vector3[] _corners = new Vector3[ExpectedLeaves * 3];
+    private bool[] _cornersRead = new bool[ExpectedLeaves];
     private bool _gathered;
 
     /// <summary>The box the leaves are gathered around: every query taken from them lies inside it.</summary>
@@ -43,34 +49,46 @@ internal sealed class GatheredCandidates
         }
     }
 
-    /// <summary>Adds to <paramref name="into"/>, in the tree's order, the collider shapes of the leaves whose boxes meet
-    /// <paramref name="box"/> (inside <see cref="Box"/>) and that the ray from <paramref name="from"/> along
-    /// <paramref name="towards"/> enters within <paramref name="maxDistance"/> (or starts inside).</summary>
-    public void RayShapesWithin(DynamicTree tree, in JBoundingBox box, JVector from, JVector towards, float maxDistance, List<IColliderShape> into)
+    /// <summary>How many leaves were gathered (asking the tree on first use).</summary>
+    public int Gathered(DynamicTree tree)
     {
         Gather(tree);
-        var (boxes, shapes) = (_boxes, _shapes);
-        for (var i = 0; i < _leaves.Count; i++)
-        {
-            ref readonly var leafBox = ref boxes[i];
-            if (JBoundingBox.Disjoint(leafBox, box) || shapes[i] is not { } shape)
-            {
-                continue;
-            }
+        return _leaves.Count;
+    }
 
-            // The line's own test, as the line's search makes it of every box it returns.
-            if (leafBox.RayIntersect(from, towards, out var enter) && (leafBox.Contains(from) || enter <= maxDistance))
-            {
-                into.Add(shape);
-            }
+    /// <summary>Gathered leaf <paramref name="i"/>'s box.</summary>
+    public ref readonly JBoundingBox BoxAt(int i) => ref _boxes[i];
+
+    /// <summary>Gathered leaf <paramref name="i"/>'s collider shape, or null for a leaf that is none.</summary>
+    public IColliderShape? ShapeAt(int i) => _shapes[i];
+
+    /// <summary>Gathered leaf <paramref name="i"/>'s mesh triangle, or null for a leaf that is none.</summary>
+    public ColliderTriangle? TriangleAt(int i) => _triangles[i];
+
+    /// <summary>The world corners of gathered leaf <paramref name="i"/>, a mesh triangle, as
+    /// <see cref="ColliderTriangle.WorldCorners"/> gives them: read on the first ask after the leaves were gathered.</summary>
+    public void CornersAt(int i, out Vector3 a, out Vector3 b, out Vector3 c)
+    {
+        var at = i * 3;
+        if (!_cornersRead[i])
+        {
+            _triangles[i]!.WorldCorners(out var ja, out var jb, out var jc);
+            (_corners[at], _corners[at + 1], _corners[at + 2]) = (ja.ToNumerics(), jb.ToNumerics(), jc.ToNumerics());
+            _cornersRead[i] = true;
         }
+
+        (a, b, c) = (_corners[at], _corners[at + 1], _corners[at + 2]);
     }
 
     /// <summary>Forgets the leaves (the tree changes between steps).</summary>
     public void Clear()
     {
+        // PERF: only the gathered part holds anything; the arrays keep room for the busiest surroundings.
+        var count = _leaves.Count;
+        Array.Clear(_shapes, 0, count);
+        Array.Clear(_triangles, 0, count);
+        Array.Clear(_cornersRead, 0, count);
         _leaves.Clear();
-        Array.Clear(_shapes);
         _gathered = false;
     }
 
@@ -88,6 +106,9 @@ internal sealed class GatheredCandidates
             _boxes = new JBoundingBox[_leaves.Capacity];
             _shapes = new IColliderShape?[_leaves.Capacity];
             _triggers = new bool[_leaves.Capacity];
+            _triangles = new ColliderTriangle?[_leaves.Capacity];
+            _corners = new Vector3[_leaves.Capacity * 3];
+            _cornersRead = new bool[_leaves.Capacity];
         }
 
         for (var i = 0; i < _leaves.Count; i++)
@@ -97,6 +118,7 @@ internal sealed class GatheredCandidates
             var shape = ColliderShapes.Of(leaf);
             _shapes[i] = shape;
             _triggers[i] = shape is { Owner.IsTrigger: true };
+            _triangles[i] = leaf as ColliderTriangle;
         }
 
         _gathered = true;

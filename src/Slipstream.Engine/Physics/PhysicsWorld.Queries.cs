@@ -43,11 +43,16 @@ internal sealed partial class PhysicsWorld
     /// <paramref name="around"/>, the candidates come from the tree's leaves gathered for a box around the ray's span.</summary>
     public bool RaycastNearest(Vector3 origin, Vector3 direction, float maxDistance, in QueryFilter filter, out RaycastHit hit, GatheredCandidates? around = null)
     {
+        if (around is not null && SpanBox(origin, direction, maxDistance) is { } span && JBoundingBox.Contains(around.Box, span))
+        {
+            return NearestAmong(around, span, origin, direction, maxDistance, filter, out hit);
+        }
+
         hit = default;
         var found = false;
         var best = maxDistance;
         var bestId = ulong.MaxValue;
-        foreach (var candidate in RayCandidates(origin, direction, maxDistance, around))
+        foreach (var candidate in RayCandidates(origin, direction, maxDistance))
         {
             if (!TestRay(candidate, origin, direction, filter, out var distance, out var normal) || distance > best)
             {
@@ -56,6 +61,77 @@ internal sealed partial class PhysicsWorld
 
             // Shapes met at the same distance (a ray down a shared triangle edge) go to the one made first, whatever
             // order the tree gives them in, so the same scene casts the same way every run.
+            var id = ((Shape)candidate).ShapeId;
+            if (distance == best && found && id > bestId)
+            {
+                continue;
+            }
+
+            best = distance;
+            bestId = id;
+            hit = MakeHit(candidate.Owner, origin, direction, distance, normal);
+            found = true;
+        }
+
+        return found;
+    }
+
+    /// <summary>
+    /// <see cref="RaycastNearest"/> among the leaves gathered around the ray's span: the same leaves in the same order,
+    /// each tested as it is met, with no list of candidates between, and a triangle's corners read once for all the rays
+    /// that test it.
+    /// </summary>
+    // PERF: a body's wheel rays each went through its gathered leaves into a list, then through the list to test them,
+    // turning every triangle's corners out of its cache again.
+    private bool NearestAmong(GatheredCandidates around, in JBoundingBox span, Vector3 origin, Vector3 direction, float maxDistance, in QueryFilter filter, out RaycastHit hit)
+    {
+        hit = default;
+        var found = false;
+        var best = maxDistance;
+        var bestId = ulong.MaxValue;
+        var from = origin.ToJ();
+        var towards = direction.ToJ();
+        var count = around.Gathered(_world.DynamicTree);
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var leafBox = ref around.BoxAt(i);
+            if (JBoundingBox.Disjoint(leafBox, span) || around.ShapeAt(i) is not { } candidate)
+            {
+                continue;
+            }
+
+            // The line's own test, as the line's search makes it of every box it returns.
+            if (!leafBox.RayIntersect(from, towards, out var enter) || !(leafBox.Contains(from) || enter <= maxDistance))
+            {
+                continue;
+            }
+
+            float distance;
+            Vector3 normal;
+            if (around.TriangleAt(i) is not null)
+            {
+                if (!filter.Accepts(candidate.Owner))
+                {
+                    continue;
+                }
+
+                around.CornersAt(i, out var a, out var b, out var c);
+                if (!TriangleMath.RayFront(origin, direction, a, b, c, out distance, out normal))
+                {
+                    continue;
+                }
+            }
+            else if (!TestRay(candidate, origin, direction, filter, out distance, out normal))
+            {
+                continue;
+            }
+
+            if (distance > best)
+            {
+                continue;
+            }
+
+            // As in RaycastNearest: shapes met at the same distance go to the one made first.
             var id = ((Shape)candidate).ShapeId;
             if (distance == best && found && id > bestId)
             {
@@ -292,7 +368,7 @@ internal sealed partial class PhysicsWorld
     private static RaycastHit MakeHit(Collider collider, Vector3 origin, Vector3 direction, float distance, Vector3 normal) =>
         new() { Point = origin + (direction * distance), Normal = normal, Distance = distance, Collider = collider };
 
-    private List<IColliderShape> RayCandidates(Vector3 origin, Vector3 direction, float maxDistance, GatheredCandidates? around = null)
+    private List<IColliderShape> RayCandidates(Vector3 origin, Vector3 direction, float maxDistance)
     {
         var from = origin.ToJ();
         var towards = direction.ToJ();
@@ -303,15 +379,8 @@ internal sealed partial class PhysicsWorld
         // the candidates kept come in the same order either way; the span's walk tests each leaf as it meets it.
         if (SpanBox(origin, direction, maxDistance) is { } span)
         {
-            if (around is not null && JBoundingBox.Contains(around.Box, span))
-            {
-                around.RayShapesWithin(_world.DynamicTree, span, from, towards, maxDistance, _rayShapes);
-            }
-            else
-            {
-                var leaves = new RayLeaves(_rayShapes, from, towards, maxDistance);
-                TreeWalk.Leaves(_world.DynamicTree, span, ref leaves);
-            }
+            var leaves = new RayLeaves(_rayShapes, from, towards, maxDistance);
+            TreeWalk.Leaves(_world.DynamicTree, span, ref leaves);
 
             return _rayShapes;
         }

@@ -84,6 +84,35 @@ public sealed class EngineContextSwitchTests : IDisposable
     }
 
     [Fact]
+    public void Each_engine_s_hooks_read_its_own_frame_and_step_lengths_and_clocks()
+    {
+        ClockReader Reader(HeadlessHost host, float step, float scale)
+        {
+            using var entered = host.Context.Enter();
+            Time.FixedDeltaTime = step;
+            Time.TimeScale = scale;
+            return new GameObject("clock reader").AddComponent<ClockReader>();
+        }
+
+        var inA = Reader(_a, 0.01f, 1f);
+        var inB = Reader(_b, 0.05f, 2f);
+        for (var i = 0; i < 3; i++)
+        {
+            _a.Step(1, 0.02f);
+            _b.Step(1, 0.1f);
+        }
+
+        // a: 2 steps of 0.01 in each 0.02 frame; b: its 0.1 frames run at twice the speed, 4 steps of 0.05 in each.
+        AssertNear([0.02f, 0.02f, 0.06f], inA.Frame);
+        AssertNear([0.01f, 0.01f, 0.06f], inA.Step);
+        AssertNear([0.2f, 0.1f, 0.6f], inB.Frame);
+        AssertNear([0.05f, 0.025f, 0.6f], inB.Step);
+
+        static void AssertNear(float[] expected, float[] read) =>
+            Assert.True(expected.Zip(read).All(p => MathF.Abs(p.First - p.Second) < 1e-5f), $"read {string.Join(", ", read)}, not {string.Join(", ", expected)}");
+    }
+
+    [Fact]
     public void A_key_queued_for_one_engine_is_read_by_that_engine_alone()
     {
         var heldInA = new List<bool>();
@@ -229,4 +258,16 @@ public sealed class EngineContextSwitchTests : IDisposable
             Assert.True(Application.IsQuitRequested);
         }
     }
+}
+
+/// <summary>What the clock reads in a frame's Update and in its last physics step.</summary>
+internal sealed class ClockReader : MonoBehaviour
+{
+    public float[] Frame { get; } = new float[3];
+
+    public float[] Step { get; } = new float[3];
+
+    protected override void FixedUpdate() => (Step[0], Step[1], Step[2]) = (Time.DeltaTime, Time.UnscaledDeltaTime, Time.GameTime);
+
+    protected override void Update() => (Frame[0], Frame[1], Frame[2]) = (Time.DeltaTime, Time.UnscaledDeltaTime, Time.GameTime);
 }

@@ -42,6 +42,50 @@ public sealed class WheelColliderTests : PhysicsFixture
         Assert.True(hit.Force > 9.81f / 4f);
     }
 
+    /// <summary>(kart position, yaw in degrees) over a fine grid (its wheels on the grid's shared edges and corners at the
+    /// origin), beside a low step, with the ground moved between the two steps.</summary>
+    public static TheoryData<float, float, float> GroundPoses => new()
+    {
+        { 0f, 0f, 0f },
+        { 0.4f, 0.4f, 90f },
+        { 0.13f, -0.27f, 33f },
+        { -0.35f, 0.5f, 180f },
+    };
+
+    [Theory]
+    [MemberData(nameof(GroundPoses))]
+    public void A_wheel_stands_where_its_own_ray_meets_the_ground_step_after_step(float x, float z, float yaw)
+    {
+        var ground = Ground(Grid(8, 0.4f));
+        StaticBox(new Vector3(0.4f, -0.05f, 0.6f), new Vector3(0.3f, 0.2f, 0.3f), "step");
+        StaticBox(new Vector3(-0.4f, 0.02f, -0.6f), new Vector3(0.5f, 0.2f, 0.5f), "trigger", trigger: true);
+        var (kart, wheels, chassis) = RaceKart(new Vector3(x, 0.1f, z), rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * Mathf.Deg2Rad));
+        kart.IsKinematic = true;
+        chassis.GameObject.Layer = 8;
+
+        foreach (var lift in new[] { 0f, 0.07f })
+        {
+            ground.Transform.Position = new Vector3(0.1f, lift, 0.05f);
+
+            // Each wheel's ray, from the pose the step casts it from: from its reach above the wheel, down its axis,
+            // twice its reach long.
+            var expected = wheels.Select(wheel =>
+            {
+                var up = wheel.Transform.Up;
+                var reach = wheel.SuspensionDistance + wheel.Radius;
+                var origin = wheel.Transform.TransformPoint(wheel.Center) + (up * reach);
+                var met = Engine.Physics.Raycast(origin, -up, out var hit, 2 * reach, 1 << 0, QueryTriggerInteraction.Ignore);
+                return (met, hit.Point, hit.Normal, hit.Collider);
+            }).ToList();
+            Steps(1);
+            var stood = wheels.Select(wheel => (wheel.GetGroundHit(out var hit), hit.Point, hit.Normal, hit.Collider)).ToList();
+
+            // The step writes the kart's pose back from its body, which rounds the ray's origin by a hair.
+            Assert.Equal(expected.Select(e => (e.met, e.Normal, e.Collider)), stood.Select(s => (s.Item1, s.Normal, s.Collider)));
+            Assert.All(expected.Zip(stood), p => Assert.True(Vector3.Distance(p.First.Point, p.Second.Point) < 1e-5f, $"{p.First.Point} and {p.Second.Point}"));
+        }
+    }
+
     [Fact]
     public void A_kart_rolls_down_a_slope()
     {

@@ -240,9 +240,11 @@ public static partial class RaceStorage
         set => Session.SignedInPlayerId = value;
     }
 
-    public static ModeType ModeType => ModeTableData?.ModeType ?? RoomInfo.RoomModeType;
+    public static ModeType ModeType => Session is var session && session.ModeTableData is { } mode ? mode.ModeType : session.RoomInfo.RoomModeType;
 
-    public static bool IsMyRoom => MyInfo.MyHostID == RoomInfo.RoomChiefID;
+    // PERF: the karts ask this (and IsSpectator) many times a step; the race's session is looked up in the current game
+    // once, not once a record.
+    public static bool IsMyRoom => Session is var session && session.MyInfo.MyHostID == session.RoomInfo.RoomChiefID;
 
     public static bool Is1v1Battle => RoomInfo.RoomMatchType == MatchType.Match_1VS1;
 
@@ -253,7 +255,7 @@ public static partial class RaceStorage
 
     public static bool IsTimeAttack => RoomInfo.RoomModeType == ModeType.TimeAttack;
 
-    public static bool IsSpectator => IsReplayMode || MyInfo.MyType == UserType.Spectator;
+    public static bool IsSpectator => Session is var session && (session.IsReplayMode || session.MyInfo.MyType == UserType.Spectator);
 
     public static int Weather => StageTable?.Weather ?? 1;
 

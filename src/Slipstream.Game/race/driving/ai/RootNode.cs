@@ -16,7 +16,7 @@ public sealed class RootNode : BaseNode
         for (var i = 0; i < _children.Count; i++)
         {
             var child = _children[i];
-            if (child.Action() != BTState.Running)
+            if (child.Tick() != BTState.Running)
             {
                 child.Reset();
             }

@@ -7,7 +7,7 @@ public sealed class SequenceNode : BaseNode
     {
         for (; _childIndex < _children.Count; _childIndex++)
         {
-            var state = _children[_childIndex].Action();
+            var state = _children[_childIndex].Tick();
             if (state is BTState.Failure or BTState.Running)
             {
                 return state;
