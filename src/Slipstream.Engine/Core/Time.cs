@@ -96,11 +96,7 @@ public static class Time
     }
 
     /// <summary>Game seconds at the start of this frame.</summary>
-    public static float FrameTime
-    {
-        get => S.FrameTime;
-        private set => S.FrameTime = value;
-    }
+    public static float FrameTime => S.FrameTime;
 
     /// <summary><see cref="FrameTime"/> summed in double: a wait due at it plus some seconds takes the same frames however
     /// long the game has run (a float's rounding grows with the time).</summary>
@@ -109,18 +105,10 @@ public static class Time
     /// <summary><see cref="UnscaledTime"/> summed in double, as <see cref="FrameTimeAsDouble"/>.</summary>
     public static double UnscaledTimeAsDouble => S.UnscaledTimeAsDouble;
 
-    public static float UnscaledTime
-    {
-        get => S.UnscaledTime;
-        private set => S.UnscaledTime = value;
-    }
+    public static float UnscaledTime => S.UnscaledTime;
 
     /// <summary>Game seconds at the latest physics step.</summary>
-    public static float FixedTime
-    {
-        get => S.FixedTime;
-        private set => S.FixedTime = value;
-    }
+    public static float FixedTime => S.FixedTime;
 
     /// <summary><see cref="FixedTime"/> summed in double, as <see cref="FrameTimeAsDouble"/>.</summary>
     public static double FixedTimeAsDouble => S.FixedTimeAsDouble;
@@ -141,11 +129,7 @@ public static class Time
     private static float FixedUnscaledOf(TimeState s) => s.TimeScale > 0f ? s.FixedDeltaTime / s.TimeScale : s.FixedDeltaTime;
 
     /// <summary>Frames started since the host began (1 during the first frame).</summary>
-    public static int FrameCount
-    {
-        get => S.FrameCount;
-        private set => S.FrameCount = value;
-    }
+    public static int FrameCount => S.FrameCount;
 
     public static bool InFixedTimeStep
     {
@@ -169,17 +153,9 @@ public static class Time
     /// </summary>
     public static void RestartFixedSteps() => EngineContext.CurrentOrNull?.Loop.RestartFixedSteps();
 
-    internal static float DeltaTimeOfFrame
-    {
-        get => S.DeltaTimeOfFrame;
-        private set => S.DeltaTimeOfFrame = value;
-    }
+    internal static float DeltaTimeOfFrame => S.DeltaTimeOfFrame;
 
-    internal static float UnscaledDeltaTimeOfFrame
-    {
-        get => S.UnscaledDeltaTimeOfFrame;
-        private set => S.UnscaledDeltaTimeOfFrame = value;
-    }
+    internal static float UnscaledDeltaTimeOfFrame => S.UnscaledDeltaTimeOfFrame;
 
     /// <summary>Starts a context's clock at zero, reading real time from <paramref name="realtime"/>.</summary>
     internal static void Reset(Func<double> realtime) => S.Restart(realtime);
