@@ -82,6 +82,59 @@ public sealed class ItemAISpawnManager : MonoSingleton<ItemAISpawnManager>
         {
             SpawnAI(data.SpawnIdx, data.Index, data.PinataSN);
         }
+
+        FillPool();
+    }
+
+    /// <summary>
+    /// Idle boxes made with the race's first boxes, until each kind the stage's spawn group draws has a box for every
+    /// spawn point of the track, standing ones included: a respawn drawing a kind with none idle otherwise made its
+    /// box in the middle of the race, some 10 KB.
+    /// </summary>
+    public void FillPool()
+    {
+        if (TrackManager.GetInstance is not { } track || RaceStorage.StageTable is not { } stage)
+        {
+            return;
+        }
+
+        var spots = track.AIStartPointList.Count;
+        foreach (var spawn in Tables.Rows<PinataSpawnDataTable>())
+        {
+            if (spawn.GroupKey != stage.PinataSpawnGroupKey)
+            {
+                continue;
+            }
+
+            for (var made = _aITrackItemPoolManager.Idle(spawn.PinataSN) + Standing(spawn.PinataSN); made < spots; made++)
+            {
+                if (_aITrackItemPoolManager.CreatePinataObject(spawn.PinataSN, CreatePinata) is not { } pinata)
+                {
+                    break;
+                }
+
+                pinata.SetVisible(false);
+                pinata.GameObject.SetActive(false);
+                _aITrackItemPoolManager.ReturnPinataObject(pinata);
+            }
+        }
+    }
+
+    /// <summary>How many idle boxes of a kind wait in the pool.</summary>
+    public int Idle(int pinataSN) => _aITrackItemPoolManager.Idle(pinataSN);
+
+    private int Standing(int pinataSN)
+    {
+        var count = 0;
+        foreach (var pinata in PinataDic.Values)
+        {
+            if (pinata.ItemAIDataTable?.SerialNo == pinataSN)
+            {
+                count++;
+            }
+        }
+
+        return count;
     }
 
     public void SetNotifyAISpawn(PinataData? data)
