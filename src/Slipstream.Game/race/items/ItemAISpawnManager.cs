@@ -88,8 +88,9 @@ public sealed class ItemAISpawnManager : MonoSingleton<ItemAISpawnManager>
 
     /// <summary>
     /// Idle boxes made with the race's first boxes, until each kind the stage's spawn group draws has a box for every
-    /// spawn point of the track, standing ones included: a respawn drawing a kind with none idle otherwise made its
-    /// box in the middle of the race, some 10 KB.
+    /// spawn point of the track, standing ones included, and each kind's idle queue with them: a respawn drawing a kind
+    /// with none idle otherwise made its box in the middle of the race, some 10 KB, and a kind's first box broken its
+    /// queue.
     /// </summary>
     public void FillPool()
     {
@@ -106,6 +107,7 @@ public sealed class ItemAISpawnManager : MonoSingleton<ItemAISpawnManager>
                 continue;
             }
 
+            _aITrackItemPoolManager.Ready(spawn.PinataSN, spots);
             for (var made = _aITrackItemPoolManager.Idle(spawn.PinataSN) + Standing(spawn.PinataSN); made < spots; made++)
             {
                 if (_aITrackItemPoolManager.CreatePinataObject(spawn.PinataSN, CreatePinata) is not { } pinata)
@@ -366,14 +368,20 @@ public sealed class ItemAISpawnManager : MonoSingleton<ItemAISpawnManager>
             return create(row);
         }
 
-        public void ReturnPinataObject(Pinata pinata)
+        /// <summary>The idle queue of a kind, made with room for <paramref name="capacity"/> boxes if the kind has none yet.</summary>
+        public Queue<Pinata> Ready(int serialNo, int capacity = 0)
         {
-            var serial = pinata.ItemAIDataTable?.SerialNo ?? 0;
-            if (!_pinataPool.TryGetValue(serial, out var queue))
+            if (!_pinataPool.TryGetValue(serialNo, out var queue))
             {
-                queue = _pinataPool[serial] = new Queue<Pinata>();
+                queue = _pinataPool[serialNo] = new Queue<Pinata>(capacity);
             }
 
+            return queue;
+        }
+
+        public void ReturnPinataObject(Pinata pinata)
+        {
+            var queue = Ready(pinata.ItemAIDataTable?.SerialNo ?? 0);
             if (!queue.Contains(pinata))
             {
                 queue.Enqueue(pinata);
