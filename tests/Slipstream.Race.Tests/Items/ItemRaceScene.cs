@@ -388,6 +388,56 @@ public sealed class ItemRaceScene : IDisposable
         Assert.False(spawns.PinataDic.ContainsKey(box.PinataIndex));
     }
 
+    /// <summary>The race's first boxes are all plain ones; a spot's box comes back as a double, a kind no box of which
+    /// was broken: it takes one made with the first boxes, none made in the middle of the race.</summary>
+    [Fact]
+    public void A_box_coming_back_as_a_kind_none_stood_of_takes_one_made_with_the_first_boxes_and_allocates_nothing()
+    {
+        var link = new ItemRoomLink(_race, RoomFixture.Alice);
+        Karts(link, meIndex: 0);
+        _race.Data.AddTable<PinataSpawnDataTable_List>(
+            new PinataSpawnDataTable { SerialNo = 1, GroupKey = 1, PinataSN = 1, Weight = 1 },
+            new PinataSpawnDataTable { SerialNo = 2, GroupKey = 1, PinataSN = 2, Weight = 1 },
+            new PinataSpawnDataTable { SerialNo = 3, GroupKey = 2, PinataSN = 2, Weight = 1 });
+        RaceStorage.StageTable = link.Room.Stage;
+        var spawns = ItemAISpawnManager.Instance;
+        spawns.SpawnAIList([.. Enumerable.Range(0, 3).Select(static i => new PinataData { Index = i + 1, SpawnIdx = (byte)i, PinataSN = 1 })]);
+        Assert.Equal((0, 3), (spawns.Idle(1), spawns.Idle(2)));
+        spawns.SetNotifyCollisionAI(0, 2);
+        Assert.Equal(1, spawns.Idle(1));
+
+        var before = ThreadAllocations.Emptied();
+        spawns.SpawnAI(spawnIdx: 1, aiIdx: 4, pinataSN: 2);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var back = spawns.PinataDic[4];
+        Assert.Equal((2, 1, true), (back.ItemAIDataTable?.SerialNo, back.SpawnIdx, back.IsVisible));
+        Assert.Equal(2, spawns.Idle(2));
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>The first box of a kind broken in the race goes back to the idle queue the race made with its first boxes.</summary>
+    [Fact]
+    public void The_first_box_of_a_kind_broken_and_awarded_goes_back_idle_and_allocates_nothing()
+    {
+        var link = new ItemRoomLink(_race, RoomFixture.Alice);
+        var (alice, _, _) = Karts(link, meIndex: 0);
+        _race.Data.AddTable<PinataSpawnDataTable_List>(new PinataSpawnDataTable { SerialNo = 1, GroupKey = 1, PinataSN = 1, Weight = 1 });
+        RaceStorage.StageTable = link.Room.Stage;
+        var spawns = ItemAISpawnManager.Instance;
+        spawns.SpawnAIList([.. Enumerable.Range(0, 3).Select(static i => new PinataData { Index = i + 1, SpawnIdx = (byte)i, PinataSN = 1 })]);
+        Assert.Equal(0, spawns.Idle(1));
+        spawns.ShowPinataFX(alice.UserIndex, 2);
+
+        var before = ThreadAllocations.Emptied();
+        spawns.SetNotifyCollisionAI(alice.UserIndex, 2);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(spawns.PinataDic.ContainsKey(2));
+        Assert.Equal(1, spawns.Idle(1));
+        Assert.Equal(0, allocated);
+    }
+
     /// <summary>Alice (the player) and Bob on the oval of a racing room; Alice breaks the room's first box, which gives her a missile.</summary>
     private (ActorUser Alice, ActorUser Bob, TestHud Hud) AliceBreaksTheFirstBox(ItemRoomLink link)
     {

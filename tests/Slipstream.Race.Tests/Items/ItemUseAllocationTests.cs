@@ -198,6 +198,34 @@ public sealed class ItemUseAllocationTests : IDisposable
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void A_hits_attack_state_heard_by_a_listener_allocates_nothing_and_the_listener_reads_the_hits_result()
+    {
+        var attacker = _race.Kart(0, me: true);
+        var target = _race.Kart(1);
+        var heard = new List<(AttackResultType, ActorUser?)>();
+        var listener = new GameObject("Listener").Transform;
+        Slipstream.Game.Core.Events.KartNotify.AddObserver(listener, obj =>
+        {
+            if (obj is Slipstream.Game.Core.Events.KartNotify { Event: { Type: Slipstream.Game.Core.Events.KartEvent.eType.ATTACK } e } && e.GetObjectValue(0) is HitResultInfo info)
+            {
+                heard.Add((info.ResultType, info.Target));
+            }
+        });
+        heard.Capacity = 4;
+        var result = new HitResultInfo { Target = target, ResultType = AttackResultType.Fail_AlreadyExplosion, AttackType = DamageType.Item };
+        attacker.EnterAttackState(result);
+
+        // The caller fills its result again for the next hit, as the hit paths do.
+        result.ResultType = AttackResultType.Success;
+        var before = ThreadAllocations.Emptied();
+        attacker.EnterAttackState(result);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal([(AttackResultType.Fail_AlreadyExplosion, target), (AttackResultType.Success, target)], heard);
+        Assert.Equal(0, allocated);
+    }
+
     /// <summary>Reads a box break's values as it is sent, as a sender writing to the network does.</summary>
     private sealed class BoxSender : IBattleSender
     {

@@ -82,6 +82,61 @@ public sealed class ItemAISpawnManager : MonoSingleton<ItemAISpawnManager>
         {
             SpawnAI(data.SpawnIdx, data.Index, data.PinataSN);
         }
+
+        FillPool();
+    }
+
+    /// <summary>
+    /// Idle boxes made with the race's first boxes, until each kind the stage's spawn group draws has a box for every
+    /// spawn point of the track, standing ones included, and each kind's idle queue with them: a respawn drawing a kind
+    /// with none idle otherwise made its box in the middle of the race, some 10 KB, and a kind's first box broken its
+    /// queue.
+    /// </summary>
+    public void FillPool()
+    {
+        if (TrackManager.GetInstance is not { } track || RaceStorage.StageTable is not { } stage)
+        {
+            return;
+        }
+
+        var spots = track.AIStartPointList.Count;
+        foreach (var spawn in Tables.Rows<PinataSpawnDataTable>())
+        {
+            if (spawn.GroupKey != stage.PinataSpawnGroupKey)
+            {
+                continue;
+            }
+
+            _aITrackItemPoolManager.Ready(spawn.PinataSN, spots);
+            for (var made = _aITrackItemPoolManager.Idle(spawn.PinataSN) + Standing(spawn.PinataSN); made < spots; made++)
+            {
+                if (_aITrackItemPoolManager.CreatePinataObject(spawn.PinataSN, CreatePinata) is not { } pinata)
+                {
+                    break;
+                }
+
+                pinata.SetVisible(false);
+                pinata.GameObject.SetActive(false);
+                _aITrackItemPoolManager.ReturnPinataObject(pinata);
+            }
+        }
+    }
+
+    /// <summary>How many idle boxes of a kind wait in the pool.</summary>
+    public int Idle(int pinataSN) => _aITrackItemPoolManager.Idle(pinataSN);
+
+    private int Standing(int pinataSN)
+    {
+        var count = 0;
+        foreach (var pinata in PinataDic.Values)
+        {
+            if (pinata.ItemAIDataTable?.SerialNo == pinataSN)
+            {
+                count++;
+            }
+        }
+
+        return count;
     }
 
     public void SetNotifyAISpawn(PinataData? data)
@@ -313,14 +368,20 @@ public sealed class ItemAISpawnManager : MonoSingleton<ItemAISpawnManager>
             return create(row);
         }
 
-        public void ReturnPinataObject(Pinata pinata)
+        /// <summary>The idle queue of a kind, made with room for <paramref name="capacity"/> boxes if the kind has none yet.</summary>
+        public Queue<Pinata> Ready(int serialNo, int capacity = 0)
         {
-            var serial = pinata.ItemAIDataTable?.SerialNo ?? 0;
-            if (!_pinataPool.TryGetValue(serial, out var queue))
+            if (!_pinataPool.TryGetValue(serialNo, out var queue))
             {
-                queue = _pinataPool[serial] = new Queue<Pinata>();
+                queue = _pinataPool[serialNo] = new Queue<Pinata>(capacity);
             }
 
+            return queue;
+        }
+
+        public void ReturnPinataObject(Pinata pinata)
+        {
+            var queue = Ready(pinata.ItemAIDataTable?.SerialNo ?? 0);
             if (!queue.Contains(pinata))
             {
                 queue.Enqueue(pinata);

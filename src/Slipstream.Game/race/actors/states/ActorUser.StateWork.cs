@@ -297,16 +297,10 @@ public partial class ActorUser
 
     /// <summary>Enters the attack state with a hit's result, as <c>EnterState(eState.Attack, result)</c> does; the
     /// caller may fill the result again afterwards.</summary>
-    // PERF: the state reads its argument while it enters; only a listener to the kart's notifications may keep it, and
-    // gets a copy, so without one nothing is made.
+    // PERF: the state and the listeners to the kart's notifications (the action feed, the narration) read the result
+    // while it enters and keep none of it, so the argument buffer is reused: a copy for them made every hit's result.
     internal void EnterAttackState(HitResultInfo result)
     {
-        if (KartNotify.IsHeard)
-        {
-            EnterState(eState.Attack, result.Copy());
-            return;
-        }
-
         var args = TakeArgs(1);
         args[0] = result;
         EnterState(eState.Attack, args);
