@@ -34,7 +34,14 @@ internal enum ChannelKind
 }
 
 /// <summary>One animated value group: the object's path, what is driven, and for materials the property name.</summary>
-internal readonly record struct ClipChannel(string Path, ChannelKind Kind, string Property = "");
+internal readonly record struct ClipChannel(string Path, ChannelKind Kind, string Property = "")
+{
+    // Compared by hand: the generated comparison asks the runtime for its comparer of the channel kind, which it makes
+    // by reflection and compiles at run time.
+    public bool Equals(ClipChannel other) => Path == other.Path && Kind == other.Kind && Property == other.Property;
+
+    public override int GetHashCode() => HashCode.Combine(Path, (int)Kind, Property);
+}
 
 /// <summary>
 /// Keyframed motion of a hierarchy: curves on the local position, rotation (as a quaternion or Euler angles),

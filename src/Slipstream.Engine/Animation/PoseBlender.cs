@@ -225,7 +225,14 @@ internal sealed class PoseBlender
         Vector4.Dot(new Vector4(q.X, q.Y, q.Z, q.W), reference) < 0f ? new Quaternion(-q.X, -q.Y, -q.Z, -q.W) : q;
 
     /// <summary>One driven value group: the transform, component or material, what is driven and a material's property.</summary>
-    private readonly record struct Slot(object Target, ChannelKind Kind, string Property);
+    private readonly record struct Slot(object Target, ChannelKind Kind, string Property)
+    {
+        // Compared by hand: the generated comparison asks the runtime for its comparer of the channel kind, which it
+        // makes by reflection and compiles at run time.
+        public bool Equals(Slot other) => Equals(Target, other.Target) && Kind == other.Kind && Property == other.Property;
+
+        public override int GetHashCode() => HashCode.Combine(Target, (int)Kind, Property);
+    }
 
     private struct Accumulator
     {

@@ -30,7 +30,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
 
     private static readonly ServerType[] ServerOrder = [ServerType.Lobby, ServerType.Battle, ServerType.Chat];
 
-    private readonly Dictionary<ServerType, ServerBase> _servers = [];
+    private readonly EnumMap<ServerType, ServerBase> _servers = new();
     private Action<IPacket?>? _lobbyReceivedAction;
 
     /// <summary>The answer types of lobby requests sent without blocking whose answers have not come yet, once per request.</summary>

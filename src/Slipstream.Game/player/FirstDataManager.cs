@@ -33,7 +33,7 @@ public sealed partial class FirstDataManager
     private readonly List<FirstItemData> _firstGetNewUIDataList = [];
     private readonly List<FirstItemData> _firstGetDotUIDataList = [];
     private readonly List<FirstGainData> _firstGainList = [];
-    private readonly Dictionary<NewDataType, NewData> _newDataDic = new() { [NewDataType.Tournament] = new NewData() };
+    private readonly EnumMap<NewDataType, NewData> _newDataDic = new() { [NewDataType.Tournament] = new NewData() };
     private UserData.ClubMainInfo _lastClubInfo = new();
     private FirstDataFile? _file;
 

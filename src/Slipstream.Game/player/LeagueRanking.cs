@@ -8,7 +8,7 @@ namespace Slipstream.Game.Player;
 /// <summary>The main rankings by rank type (league, total, world, friends); the player's own league rank reads the league's.</summary>
 public sealed class LeagueRanking
 {
-    private readonly Dictionary<RankType, RankingData> _leagueRankingDatas = [];
+    private readonly EnumMap<RankType, RankingData> _leagueRankingDatas = new();
 
     public RankingCachedDataManager.RankingDataReferenceType GetRankingDataReferenceType(RankType rankType) =>
         Entry(rankType)?.GetRankingDataReferenceType() ?? RankingCachedDataManager.RankingDataReferenceType.Request;

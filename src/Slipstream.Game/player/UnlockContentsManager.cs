@@ -22,8 +22,8 @@ public sealed class UnlockContentsManager
         set => Held.Stored = value;
     }
 
-    private readonly Dictionary<OpenContentsType, int> _unlockContentDic = [];
-    private readonly Dictionary<OpenContentsType, int> _unlockMobileDic = [];
+    private readonly EnumMap<OpenContentsType, int> _unlockContentDic = new();
+    private readonly EnumMap<OpenContentsType, int> _unlockMobileDic = new();
     private readonly HashSet<int> _unlockDriverSet = [];
     private readonly HashSet<int> _unlockMowerSet = [];
     private long _account = -1;

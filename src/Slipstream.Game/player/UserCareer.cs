@@ -12,7 +12,8 @@ namespace Slipstream.Game.Player;
 public sealed partial class UserCareer
 {
     private readonly Func<UserInfo?> _record;
-    private readonly Dictionary<(CareerStatType Type, int SubType, int PfpCode), CareerStatInfo> _emptyCareerInfoDic = [];
+    // Keyed by the type's number: a key holding the enumeration had the runtime make its comparer by reflection.
+    private readonly Dictionary<(int Type, int SubType, int PfpCode), CareerStatInfo> _emptyCareerInfoDic = [];
 
     /// <param name="record">The account record whose statistics this career reads (the player model's current one).</param>
     public UserCareer(Func<UserInfo?> record)
@@ -38,12 +39,12 @@ public sealed partial class UserCareer
     public void ReplaceCareer(CareerStatInfo replaceCareerStatInfo)
     {
         ArgumentNullException.ThrowIfNull(replaceCareerStatInfo);
-        var key = (replaceCareerStatInfo.Type, replaceCareerStatInfo.SubType, replaceCareerStatInfo.PFPCode);
-        var entry = Find(key.Type, key.SubType, key.PFPCode);
+        var (type, subType, pfpCode) = (replaceCareerStatInfo.Type, replaceCareerStatInfo.SubType, replaceCareerStatInfo.PFPCode);
+        var entry = Find(type, subType, pfpCode);
         if (entry is null)
         {
-            entry = Placeholder(key.Type, key.SubType, key.PFPCode);
-            _emptyCareerInfoDic.Remove(key);
+            entry = Placeholder(type, subType, pfpCode);
+            _emptyCareerInfoDic.Remove(((int)type, subType, pfpCode));
             if (_record() is { } record)
             {
                 (record.CareerStatInfos ??= []).Add(entry);
@@ -58,7 +59,7 @@ public sealed partial class UserCareer
 
     private CareerStatInfo Placeholder(CareerStatType type, int subType, int pfpCode)
     {
-        var key = (type, subType, pfpCode);
+        var key = ((int)type, subType, pfpCode);
         if (!_emptyCareerInfoDic.TryGetValue(key, out var placeholder))
         {
             placeholder = new CareerStatInfo(type, subType, 0, pfpCode);

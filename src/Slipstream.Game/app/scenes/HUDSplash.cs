@@ -22,7 +22,7 @@ namespace Slipstream.Game.App.Scenes;
 /// </summary>
 public sealed partial class HUDSplash : HUDBase
 {
-    private readonly Dictionary<SplashState, StateBase> _stateArray = [];
+    private readonly EnumMap<SplashState, StateBase> _stateArray = new();
     private StateBase? _curState;
     private SplashState _lastEntered;
 

@@ -15,10 +15,10 @@ public sealed partial class TimeManager : MonoDontDestroySingleton<TimeManager>
 
     public static readonly string[] TIME_TYPE_ARRAY = RemainTimeTexts.UnitKeys;
 
-    private readonly Dictionary<InvokeWaitType, List<Action>> DailyCallback = [];
-    private readonly Dictionary<InvokeWaitType, List<Action>> WeeklyCallback = [];
-    private readonly Dictionary<InvokeWaitType, List<Action>> MonthlyCallback = [];
-    private readonly Dictionary<InvokeWaitType, List<Action>> WaitCallbackEvent = [];
+    private readonly EnumMap<InvokeWaitType, List<Action>> DailyCallback = new();
+    private readonly EnumMap<InvokeWaitType, List<Action>> WeeklyCallback = new();
+    private readonly EnumMap<InvokeWaitType, List<Action>> MonthlyCallback = new();
+    private readonly EnumMap<InvokeWaitType, List<Action>> WaitCallbackEvent = new();
     private readonly Dictionary<uint, TimeWatchHandle> TimeWatchEventDatas = [];
     private bool _isInitialize;
 
@@ -239,7 +239,7 @@ public sealed partial class TimeManager : MonoDontDestroySingleton<TimeManager>
         }
     }
 
-    private void Fire(Dictionary<InvokeWaitType, List<Action>> map)
+    private void Fire(EnumMap<InvokeWaitType, List<Action>> map)
     {
         foreach (var (type, callbacks) in map.ToArray())
         {
@@ -257,7 +257,7 @@ public sealed partial class TimeManager : MonoDontDestroySingleton<TimeManager>
         }
     }
 
-    private static void Register(Dictionary<InvokeWaitType, List<Action>> map, InvokeWaitType type, Action callback)
+    private static void Register(EnumMap<InvokeWaitType, List<Action>> map, InvokeWaitType type, Action callback)
     {
         if (!map.TryGetValue(type, out var list))
         {

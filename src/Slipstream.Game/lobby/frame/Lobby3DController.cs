@@ -28,10 +28,10 @@ public sealed partial class Lobby3DController : HUDLobby.LobbyControllerBase
     private AreaType _curArea = AreaType.None;
 
     [NonSerialized]
-    private readonly Dictionary<AreaType, Lobby3DBase> _dicAreaModel = [];
+    private readonly EnumMap<AreaType, Lobby3DBase> _dicAreaModel = new();
 
     [NonSerialized]
-    private readonly Dictionary<LobbyPageType, PageOption> _dicPageOption = [];
+    private readonly EnumMap<LobbyPageType, PageOption> _dicPageOption = new();
 
     public enum AreaType
     {

@@ -58,8 +58,8 @@ public static class LobbyPages
     /// both builders' names.</summary>
     private static List<(LobbyPageType Type, string Template)> Resolve(List<(LobbyPageType Type, bool Placeholder, string Template, string Builder)> marks)
     {
-        var own = new Dictionary<LobbyPageType, (string Template, string Builder)>();
-        var placeholders = new Dictionary<LobbyPageType, string>();
+        var own = new EnumMap<LobbyPageType, (string Template, string Builder)>();
+        var placeholders = new EnumMap<LobbyPageType, string>();
         foreach (var mark in marks)
         {
             if (mark.Placeholder)

@@ -25,7 +25,7 @@ public sealed partial class LobbyUIController : HUDLobby.LobbyControllerBase
     public UISafeArea? _uiSafeArea;
 
     [NonSerialized]
-    private readonly Dictionary<LobbyPageType, BasePage?> _dicPages = [];
+    private readonly EnumMap<LobbyPageType, BasePage?> _dicPages = new();
 
     [NonSerialized]
     private bool _subscribed;

@@ -26,7 +26,7 @@ public sealed partial class ResponseWrapper
     private readonly Dictionary<int, HandlerDeclaration> _byId = [];
     private readonly Dictionary<int, Action<IPacket>> _bound = [];
     private readonly Dictionary<Type, PacketHandlers> _features = [];
-    private readonly Dictionary<ServerType, Dictionary<int, Type>> _packetHandlerTypeMap = [];
+    private readonly EnumMap<ServerType, Dictionary<int, Type>> _packetHandlerTypeMap = new();
     private readonly Dictionary<int, CallbackPair> _responseCallBack = [];
     private readonly Dictionary<int, CallbackPair> _responseHook = [];
     private IPacket? _current;

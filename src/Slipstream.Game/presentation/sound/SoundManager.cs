@@ -38,7 +38,7 @@ public sealed partial class SoundManager : MonoDontDestroySingleton<SoundManager
     ];
 
     [NonSerialized]
-    private readonly Dictionary<SOUND_TYPE, AudioSource> _soundOption = new(EnumKeys<SOUND_TYPE>.Comparer);
+    private readonly EnumMap<SOUND_TYPE, AudioSource> _soundOption = new();
 
     // Each game's: the cap and dampers packaged with the program, read on a game's first use (a renewed game reads them
     // again), unless the game was given its own (a test's).
@@ -56,13 +56,13 @@ public sealed partial class SoundManager : MonoDontDestroySingleton<SoundManager
     private int _clipsRelease = -1;
     private bool _clipsCatalogReady;
     [NonSerialized]
-    private readonly Dictionary<SOUND_TYPE, float> _volums = new(EnumKeys<SOUND_TYPE>.Comparer);
+    private readonly EnumMap<SOUND_TYPE, float> _volums = new();
 
     // Set-up stamps of this game's sound pool strictly increase, so that two sounds set up within one clock tick still
     // have an order.
     private long _lastSetupStamp;
     [NonSerialized]
-    private readonly Dictionary<SOUND_TYPE, VolumeStack> _dynamicVolums = new(EnumKeys<SOUND_TYPE>.Comparer);
+    private readonly EnumMap<SOUND_TYPE, VolumeStack> _dynamicVolums = new();
     [NonSerialized]
     private List<SoundRes> _soundList = [];
     [NonSerialized]

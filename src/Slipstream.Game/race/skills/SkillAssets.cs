@@ -48,7 +48,7 @@ public static class SkillAssets
         // What the race would otherwise make at its first skill: the game's list of waiting starts, and the skill
         // kinds' index, first read when the gauges start to fill at the green light.
         SkillRequests.Prepare();
-        CodeWarmup.Touch([typeof(Dictionary<eSkillType, SkillKind>)]);
+        CodeWarmup.Touch([typeof(Dictionary<int, SkillKind>)]);
     }
 
     /// <summary>A copy of a template loaded ahead (none when it was found missing); false when it was not loaded ahead.</summary>

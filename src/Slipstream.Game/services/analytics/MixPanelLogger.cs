@@ -22,8 +22,8 @@ public sealed partial class MixPanelLogger : LogBase
     private static readonly EPropertyArea[] RaceGroups =
         [EPropertyArea.Race_Matching, EPropertyArea.Race_Loading, EPropertyArea.Race_Finish, EPropertyArea.Race_Reward];
 
-    private readonly Dictionary<EPropertyArea, List<PropertyItem>> _propertyListByArea = [];
-    private readonly Dictionary<EPropertyArea, MixpanelValue> _valueByArea = [];
+    private readonly EnumMap<EPropertyArea, List<PropertyItem>> _propertyListByArea = new();
+    private readonly EnumMap<EPropertyArea, MixpanelValue> _valueByArea = new();
     private readonly MixpanelValue _recycleVallue = MixpanelValue.NewObject();
     private Dictionary<string, LogItem>? _funnelDic;
     private Dictionary<string, PropertyItem> _propertyDic = [];

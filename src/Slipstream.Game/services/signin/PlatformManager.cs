@@ -15,7 +15,7 @@ public sealed partial class PlatformManager : TSingleton<PlatformManager>
     public const string LastPlatformKey = "mox.auth.lastplatform";
     public const string PlatformKeyPrefix = "mox.auth.platform";
 
-    private readonly Dictionary<PlatformType, IGameSocial> _availPlatforms = [];
+    private readonly EnumMap<PlatformType, IGameSocial> _availPlatforms = new();
     private PlatformType _cachedPlatformType = PlatformType.Invalid;
     private bool _built;
 

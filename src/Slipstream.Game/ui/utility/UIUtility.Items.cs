@@ -34,7 +34,8 @@ public static partial class UIUtility
 
     private static readonly Lazy<Color[]> GradeColors = new(static () => [.. GRADE_COLOR32_ARRAY.Select(c => (Color)c)]);
 
-    private static readonly FrozenDictionary<ItemCategory, ItemRule> ItemRules = BuildItemRules().ToFrozenDictionary();
+    // Keyed by the category's number: a table keyed by the enumeration had the runtime make its comparer by reflection.
+    private static readonly FrozenDictionary<int, ItemRule> ItemRules = BuildItemRules().ToFrozenDictionary(static p => (int)p.Key, static p => p.Value);
 
     public static Sprite? GetIconByItemCategory(byte category, int serialNo) => GetIconByItemCategory((ItemCategory)category, serialNo);
 
@@ -217,7 +218,7 @@ public static partial class UIUtility
             ? ((ItemCategory)categories[0], serials[0])
             : null;
 
-    private static ItemRule RuleOf(ItemCategory category) => ItemRules.TryGetValue(category, out var rule) ? rule : ItemRule.Reward;
+    private static ItemRule RuleOf(ItemCategory category) => ItemRules.TryGetValue((int)category, out var rule) ? rule : ItemRule.Reward;
 
     private static T? Row<T>(string table, int serialNo)
         where T : DataTableBase => DataTableManager.Instance.GetDataTable(table, serialNo) as T;
@@ -225,13 +226,13 @@ public static partial class UIUtility
     private static string RowName<T>(string table, int serialNo, Func<T, string> name)
         where T : DataTableBase => Row<T>(table, serialNo) is { } row && !string.IsNullOrEmpty(name(row)) ? name(row).L10N() : "";
 
-    private static Dictionary<ItemCategory, ItemRule> BuildItemRules()
+    private static EnumMap<ItemCategory, ItemRule> BuildItemRules()
     {
         var coin = ItemRule.Fixed("Icon_Money_Coin", "Lobby_Coin_1", "Product_CoinInfo_1");
         var gold = ItemRule.Fixed("Icon_Money_Gold", "Lobby_Gold_1", "Product_GoldInfo_1");
         var raceTicket = ItemRule.Fixed("Icon_Money_Sticket", "Product_RaceTicket_1", "Product_RaceTicketInfo_1");
         var kart = ItemRule.Of<KartDataTable>(KartDataTable_List.NAME, r => r.Icon, r => r.Name, r => r.Description, r => r.Grade);
-        return new Dictionary<ItemCategory, ItemRule>
+        return new EnumMap<ItemCategory, ItemRule>
         {
             [ItemCategory.Silver] = coin,
             [ItemCategory.FreeGold] = gold,

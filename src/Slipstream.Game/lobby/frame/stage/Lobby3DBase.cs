@@ -44,7 +44,7 @@ public abstract partial class Lobby3DBase : MonoBehaviour
     private Vector3 _camOffset;
 
     [NonSerialized]
-    protected readonly Dictionary<AreaType, AreaInfo> _dicAreaInfo = [];
+    protected readonly EnumMap<AreaType, AreaInfo> _dicAreaInfo = new();
 
     [NonSerialized]
     private AreaInfo? _curArea;

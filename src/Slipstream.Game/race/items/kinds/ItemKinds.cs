@@ -157,21 +157,22 @@ public static class ItemKinds
         },
     ];
 
-    private static readonly FrozenDictionary<TrackItemType, ItemKind> ByType = Index().ToFrozenDictionary();
+    // Keyed by the kind's number: a table keyed by the enumeration had the runtime make its comparer by reflection.
+    private static readonly FrozenDictionary<int, ItemKind> ByType = Index().ToFrozenDictionary();
 
     /// <summary>The row of a kind; none for a value no row declares (a foreign or damaged item type).</summary>
-    public static ItemKind? Of(TrackItemType type) => ByType.GetValueOrDefault(type);
+    public static ItemKind? Of(TrackItemType type) => ByType.GetValueOrDefault((int)type);
 
     /// <summary>The row of a kind as a table stores it (a byte); none for a value no row declares.</summary>
     public static ItemKind? Of(byte type) => Of((TrackItemType)type);
 
     // The first row of a kind wins, so that a doubled row cannot stop the race from loading; the kinds' test names it.
-    private static Dictionary<TrackItemType, ItemKind> Index()
+    private static Dictionary<int, ItemKind> Index()
     {
-        var index = new Dictionary<TrackItemType, ItemKind>();
+        var index = new Dictionary<int, ItemKind>();
         foreach (var kind in All)
         {
-            index.TryAdd(kind.Type, kind);
+            index.TryAdd((int)kind.Type, kind);
         }
 
         return index;

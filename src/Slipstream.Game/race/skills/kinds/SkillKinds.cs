@@ -53,18 +53,19 @@ public static class SkillKinds
         new(Kind.SurfRush),
     ];
 
-    private static readonly FrozenDictionary<Kind, SkillKind> ByType = Index().ToFrozenDictionary();
+    // Keyed by the kind's number: a table keyed by the enumeration had the runtime make its comparer by reflection.
+    private static readonly FrozenDictionary<int, SkillKind> ByType = Index().ToFrozenDictionary();
 
     /// <summary>The row of a kind; none for a value no row declares.</summary>
-    public static SkillKind? Of(Kind type) => ByType.GetValueOrDefault(type);
+    public static SkillKind? Of(Kind type) => ByType.GetValueOrDefault((int)type);
 
     // The first row of a kind wins, so that a doubled row cannot stop the race from loading; the kinds' test names it.
-    private static Dictionary<Kind, SkillKind> Index()
+    private static Dictionary<int, SkillKind> Index()
     {
-        var index = new Dictionary<Kind, SkillKind>();
+        var index = new Dictionary<int, SkillKind>();
         foreach (var kind in All)
         {
-            index.TryAdd(kind.Type, kind);
+            index.TryAdd((int)kind.Type, kind);
         }
 
         return index;

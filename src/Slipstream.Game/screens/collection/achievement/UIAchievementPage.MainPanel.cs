@@ -35,7 +35,9 @@ public sealed partial class UIAchievementPage
         private readonly List<UIAchievementCell> _achievementCells = [];
 
         [NonSerialized]
-        private readonly SortedDictionary<Category, AchievementCategory> _achievementDatas = [];
+        // Keyed by the category's number, in the same order: keyed by the enumeration, the runtime made its comparers
+        // of it by reflection, compiled at run time.
+        private readonly SortedDictionary<int, AchievementCategory> _achievementDatas = [];
 
         [NonSerialized]
         private UIAchievementPage? _parent;
@@ -51,7 +53,8 @@ public sealed partial class UIAchievementPage
         /// <summary>The panel's category has a claimable token achievement.</summary>
         public bool IsAbleToRewardSBT => _isAbleToRewardSBT;
 
-        public IReadOnlyDictionary<Category, AchievementCategory> Categories => _achievementDatas;
+        /// <summary>The categories of the rows, in the categories' order.</summary>
+        public IReadOnlyCollection<AchievementCategory> Categories => _achievementDatas.Values;
 
         /// <summary>The achievement rows shown, in list order.</summary>
         public IReadOnlyList<UIAchievementCell> AchievementCells => [.. _achievementCells.Where(c => c.GameObject.ActiveSelf)];
@@ -66,9 +69,9 @@ public sealed partial class UIAchievementPage
             _achievementCell?.GameObject.SetActive(false);
             foreach (var row in Tables.Rows<AchievementDataTable>())
             {
-                if (!_achievementDatas.TryGetValue(row.Category, out var category))
+                if (!_achievementDatas.TryGetValue((int)row.Category, out var category))
                 {
-                    _achievementDatas[row.Category] = category = new AchievementCategory(row.Category);
+                    _achievementDatas[(int)row.Category] = category = new AchievementCategory(row.Category);
                 }
 
                 category.Add(new AchievementData(row));
@@ -158,7 +161,7 @@ public sealed partial class UIAchievementPage
         private void ReloadCategories()
         {
             var shown = 0;
-            for (var value = 0; _achievementDatas.TryGetValue((Category)value, out var category); value++, shown++)
+            for (var value = 0; _achievementDatas.TryGetValue(value, out var category); value++, shown++)
             {
                 var cell = CellAt(_categoryCells, _categoryCell, _categoryContent, shown);
                 cell?.SetData(category, category.Category == _selectCategory, OnClickCategory);
@@ -169,7 +172,7 @@ public sealed partial class UIAchievementPage
 
         private void ReloadAchievements()
         {
-            var list = _achievementDatas.TryGetValue(_selectCategory, out var category) ? category : null;
+            var list = _achievementDatas.TryGetValue((int)_selectCategory, out var category) ? category : null;
             list?.Sort();
             var datas = list?.AchievementDatas ?? [];
             for (var i = 0; i < datas.Count; i++)
