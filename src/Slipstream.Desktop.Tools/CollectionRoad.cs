@@ -19,12 +19,10 @@ public sealed class CollectionRoad : WindowRoad
     public static readonly IReadOnlyDictionary<int, int> Trophies = new Dictionary<int, int> { [3] = 2, [1] = 1 };
 
     /// <summary>The event and premium races are open to its new guest (on the shipped tables they open a few levels up),
-    /// who holds <see cref="Trophies"/> (new or kept from an earlier run); the rankings it photographs are never those of
-    /// the league's calculation hour.</summary>
+    /// who holds <see cref="Trophies"/> (new or kept from an earlier run).</summary>
     public override Slipstream.LocalServers.LocalServerSetOptions Servers(Slipstream.LocalServers.LocalServerSetOptions options) =>
         options with
         {
-            ServerTimeOffset = LeagueCalculationHour.ClearOf(DateTime.UtcNow, options.ServerTimeOffset),
             OpenedContents = [.. options.OpenedContents, Slipstream.Game.Protocol.Records.Enums.OpenContentsType.EventRace, Slipstream.Game.Protocol.Records.Enums.OpenContentsType.PremiumRace],
             LentTrophies = Trophies,
         };

@@ -36,4 +36,18 @@ public static class LeagueCalculationHour
 
         return offset - (inPeriod - (calculation - RunTime - RunTime));
     }
+
+    /// <summary>How long after a turn the point-rank boards' computer entrants hold no points (they earn from the run's
+    /// first whole hour), the sample's point-rank runs turning with the league's weeks.</summary>
+    public static readonly TimeSpan EmptyBoards = TimeSpan.FromHours(1);
+
+    /// <summary><see cref="ClearOf"/>, and where the servers' clock would read within <see cref="EmptyBoards"/> after a
+    /// turn, an offset that puts them a minute past it: for a road, whose run meets the point-rank boards too.</summary>
+    public static TimeSpan ClearOfTheWeeksTurn(DateTime machineUtc, TimeSpan offset)
+    {
+        offset = ClearOf(machineUtc, offset);
+        var sinceFirst = (machineUtc + offset - FirstTurn).Ticks;
+        var inPeriod = TimeSpan.FromTicks(((sinceFirst % Period.Ticks) + Period.Ticks) % Period.Ticks);
+        return inPeriod < EmptyBoards ? offset + (EmptyBoards - inPeriod) + TimeSpan.FromMinutes(1) : offset;
+    }
 }

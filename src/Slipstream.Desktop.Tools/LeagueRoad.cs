@@ -14,18 +14,14 @@ public sealed class LeagueRoad : WindowRoad
         "the start-up with the lobby's clock a little over a minute before a weekly league season turns, then home until the turn is told, the garage and back, " +
         $"the season's popup over the home page and its OK to the league ranking, left with Escape (a visit after the turn has no popup to meet); saves {LeagueRoadDriver.PromotionShot} and {LeagueRoadDriver.RankingShot} and quits home";
 
-    /// <summary>The servers' clock runs ahead to <see cref="TurnAfter"/> before the next Monday's midnight (UTC), when the weekly seasons turn.</summary>
-    public override Slipstream.LocalServers.LocalServerSetOptions Servers(Slipstream.LocalServers.LocalServerSetOptions options)
-    {
-        var now = DateTime.UtcNow;
-        var monday = now.Date.AddDays(((int)DayOfWeek.Monday - (int)now.DayOfWeek + 7) % 7);
-        if (monday - now < TurnAfter)
-        {
-            monday = monday.AddDays(7);
-        }
+    /// <summary>The weekly season's turn the road's lobby clock runs to: one Monday's midnight (UTC) of the sample's
+    /// weekly run, the same for every run, so that a second run on the same data folder meets the turn its first run
+    /// saw (a turn worked out from the machine's clock moved on a week when the two runs stood either side of it).</summary>
+    public static readonly DateTime Turn = new(2030, 6, 3, 0, 0, 0, DateTimeKind.Utc);
 
-        return options with { ServerTimeOffset = monday - now - TurnAfter };
-    }
+    /// <summary>The servers' clock starts <see cref="TurnAfter"/> before <see cref="Turn"/>.</summary>
+    public override Slipstream.LocalServers.LocalServerSetOptions Servers(Slipstream.LocalServers.LocalServerSetOptions options) =>
+        options with { ServerTimeOffset = Turn - DateTime.UtcNow - TurnAfter };
 
     public override void Start(WindowRoadRun run)
     {

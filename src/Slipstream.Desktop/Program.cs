@@ -162,6 +162,14 @@ if ((options.Local && remote is null) || scene is not null)
             TournamentsSoon = options.Tournament is null ? null : TimeSpan.FromMinutes(1),
             OpenedContents = options.Tournament is null ? [] : [Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Tournament],
         };
+        // A road on the machine's clock is a run of some minutes that meets the league's rankings and the point-rank
+        // boards on its way: it keeps clear of the sample league's weekly calculation hour, the season's turn after it
+        // and the boards' first hour (a road that sets the lobby's clock itself sets it over this).
+        if (road is not null)
+        {
+            serverOptions = serverOptions with { ServerTimeOffset = LeagueCalculationHour.ClearOfTheWeeksTurn(DateTime.UtcNow, serverOptions.ServerTimeOffset) };
+        }
+
         serverOptions = road?.Servers(serverOptions) ?? serverOptions;
         startedServers = LocalServerSet.Start(seeded?.Servers(serverOptions) ?? serverOptions);
     }

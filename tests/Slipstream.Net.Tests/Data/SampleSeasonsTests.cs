@@ -82,6 +82,30 @@ public sealed class SampleSeasonsTests : IDisposable
 
         var wednesday = start.AddDays(2).AddHours(12);
         Assert.Equal(offset, Slipstream.Desktop.LeagueCalculationHour.ClearOf(wednesday, offset));
+        Assert.Equal(offset, Slipstream.Desktop.LeagueCalculationHour.ClearOfTheWeeksTurn(wednesday, offset));
+    }
+
+    /// <summary>A road started at any time of a week (every five minutes, in 2027 and 2031) and lasting its longest finds
+    /// the league's ranking open and its season at least an hour old, when the point-rank boards' computer entrants
+    /// hold points.</summary>
+    [Theory]
+    [InlineData("2027-01-04T00:00:00Z")]
+    [InlineData("2031-06-02T00:00:00Z")]
+    public void A_road_on_the_machines_clock_meets_neither_the_calculation_hour_nor_the_first_hour_after_the_turn(string monday)
+    {
+        var offset = TimeSpan.FromSeconds(42);
+        var start = DateTime.Parse(monday, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal);
+        foreach (var machine in Enumerable.Range(0, 7 * 24 * 12).Select(i => start.AddMinutes(i * 5)))
+        {
+            var server = machine + Slipstream.Desktop.LeagueCalculationHour.ClearOfTheWeeksTurn(machine, offset);
+            foreach (var at in new[] { server, server + Slipstream.Desktop.LeagueCalculationHour.RunTime })
+            {
+                var league = Game.Data.Format.DataTableManager.Instance.GetCurrentLeagueScheduleDataTable(at);
+                Assert.NotNull(league);
+                Assert.True(at < league.EndDate && at - league.StartDate >= TimeSpan.FromHours(1),
+                    $"a road started at {machine:O} is at {at:O} in season {league.SerialNo} ({league.StartDate:O} to {league.EndDate:O})");
+            }
+        }
     }
 
     /// <summary>Moments in 2027 and 2030, and the first and last moments of a month.</summary>
