@@ -178,7 +178,13 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
             case Step.Lobby when UIPopupManager.Instance.GetOpenPopup<Game.Screens.Shop.UIPopupReceiveItem>() is { view: not null } received && Lasted(10):
                 PressOnReceived(received);
                 break;
-            case Step.Lobby when UIPopupManager.IsPopupOpenSafe<Game.Screens.Shop.UIPopupStarLevelUp>() || UIPopupManager.IsPopupOpenSafe<Game.Screens.Shop.UIPopupReceiveItem>():
+            // Early in a point-rank event's run the computer entrants hold few points, and a race that passes one tells
+            // the rise at home: OK on it, as a player does.
+            case Step.Lobby when UIPopupManager.Instance.GetOpenPopup<Game.Screens.Competition.PointRank.UIPopupEventRankingUp>() is { IsClosing: false, _okButton: { GameObject.ActiveInHierarchy: true, Interactable: true } rankUp } && Lasted(30):
+                Click(rankUp, Step.Lobby, $"race {_race} raised the point-rank place: ok on the rank-up");
+                break;
+            case Step.Lobby when UIPopupManager.IsPopupOpenSafe<Game.Screens.Shop.UIPopupStarLevelUp>() || UIPopupManager.IsPopupOpenSafe<Game.Screens.Shop.UIPopupReceiveItem>()
+                || UIPopupManager.IsPopupOpenSafe<Game.Screens.Competition.PointRank.UIPopupEventRankingUp>():
                 break;
             case Step.Lobby when hud is not null && Page<UILobbyPage>(hud) is { } home && home._moreInfoPanel is { _silver.IsUpdating: false } goods && Lasted(30):
                 if (!_brokenOff)
