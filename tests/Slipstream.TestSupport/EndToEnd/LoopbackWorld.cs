@@ -64,13 +64,14 @@ public sealed class LoopbackWorld : IDisposable
         };
         options = configure?.Invoke(options) ?? options;
 
-        // On the machine's clock (or a stepped one started at its now) a scene that reads the league's rankings would
-        // meet the sample league's weekly calculation hour in one run of every week's 168: the servers' clock is set
-        // back from it. A clock a scene set to a moment of its own is left as it is.
+        // On the machine's clock (or a stepped one started at its now) a scene that reads the league's rankings or the
+        // point-rank boards would meet the sample's weekly turn, the league's calculation hour before it and the boards'
+        // empty first hour after, in two runs of every week's 168: the servers' clock is set clear of it. A clock a
+        // scene set to a moment of its own is left as it is.
         var now = (options.Clock ?? TimeProvider.System).GetUtcNow();
         if ((now - DateTimeOffset.UtcNow).Duration() < TimeSpan.FromMinutes(1))
         {
-            options = options with { ServerTimeOffset = Slipstream.Desktop.LeagueCalculationHour.ClearOf(now.UtcDateTime, options.ServerTimeOffset) };
+            options = options with { ServerTimeOffset = Slipstream.Desktop.LeagueCalculationHour.ClearOfTheWeeksTurn(now.UtcDateTime, options.ServerTimeOffset) };
         }
 
         Servers = LocalServerSet.Start(options);
