@@ -25,9 +25,7 @@ public static class LeagueCalculationHour
     /// offset that puts them <see cref="RunTime"/> and as much again before it.</summary>
     public static TimeSpan ClearOf(DateTime machineUtc, TimeSpan offset)
     {
-        var server = machineUtc + offset;
-        var sinceFirst = (server - FirstTurn).Ticks;
-        var inPeriod = TimeSpan.FromTicks(((sinceFirst % Period.Ticks) + Period.Ticks) % Period.Ticks);
+        var inPeriod = SinceTurn(machineUtc + offset);
         var calculation = Period - Length;
         if (inPeriod < calculation - RunTime)
         {
@@ -46,8 +44,14 @@ public static class LeagueCalculationHour
     public static TimeSpan ClearOfTheWeeksTurn(DateTime machineUtc, TimeSpan offset)
     {
         offset = ClearOf(machineUtc, offset);
-        var sinceFirst = (machineUtc + offset - FirstTurn).Ticks;
-        var inPeriod = TimeSpan.FromTicks(((sinceFirst % Period.Ticks) + Period.Ticks) % Period.Ticks);
+        var inPeriod = SinceTurn(machineUtc + offset);
         return inPeriod < EmptyBoards ? offset + (EmptyBoards - inPeriod) + TimeSpan.FromMinutes(1) : offset;
+    }
+
+    /// <summary>How long before <paramref name="server"/> the last turn of the weekly run came.</summary>
+    private static TimeSpan SinceTurn(DateTime server)
+    {
+        var sinceFirst = (server - FirstTurn).Ticks;
+        return TimeSpan.FromTicks(((sinceFirst % Period.Ticks) + Period.Ticks) % Period.Ticks);
     }
 }
