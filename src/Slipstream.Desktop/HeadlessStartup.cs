@@ -29,12 +29,14 @@ internal sealed class HeadlessStartup : IDisposable
     public const int MaxSignInsAgain = 3;
 
     private readonly Stopwatch _sinceProgress = Stopwatch.StartNew();
+    private readonly EngineContext _game;
     private readonly StartupTrace? _trace;
     private HUDSplash.SplashState? _state;
     private int _signedInAgain;
 
-    private HeadlessStartup(StartupTrace? trace)
+    private HeadlessStartup(EngineContext game, StartupTrace? trace)
     {
+        _game = game;
         _trace = trace;
         HUDSplash.StepStarted += OnStepStarted;
         HUDSplash.StateEntered += OnStateEntered;
@@ -50,9 +52,9 @@ internal sealed class HeadlessStartup : IDisposable
     public StartupFailure? Failure { get; private set; }
 
     /// <summary>Loads the splash: the game's own start-up begins; with a trace, each step is marked in it and the trace printed in the lobby.</summary>
-    public static HeadlessStartup Begin(string splashScene, StartupTrace? trace = null)
+    public static HeadlessStartup Begin(string splashScene, EngineContext game, StartupTrace? trace = null)
     {
-        var startup = new HeadlessStartup(trace);
+        var startup = new HeadlessStartup(game, trace);
         trace?.Mark("splash scene");
         Slipstream.Engine.SceneManager.LoadScene(splashScene);
 
@@ -73,6 +75,11 @@ internal sealed class HeadlessStartup : IDisposable
         {
             return;
         }
+
+        // A press runs between frames, so it enters the game as a player's press inside a frame would be: what the work
+        // it starts awaits then resumes on the frames' queue. Outside it, the return to the login after a takeover
+        // resumed from its fade on a pool thread and stood still opening the loading popup there.
+        using var entered = _game.Enter();
 
         if (!GameManager.IsNull && GameManager.Instance.DuplicateConnectionNotice is { WasInitialized: true } notice)
         {

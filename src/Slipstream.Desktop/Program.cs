@@ -322,7 +322,7 @@ if (options.Headless)
     // printing each step; a start-up failure ends the run. The frames are counted from there.
     if (options.Local && options.Scene is null)
     {
-        using var startup = HeadlessStartup.Begin(firstScene, trace);
+        using var startup = HeadlessStartup.Begin(firstScene, host.Context, trace);
         startingUp = true;
         while (!startup.Ended && !Application.IsQuitRequested)
         {
