@@ -94,7 +94,8 @@ public sealed class RowReaderGenerator : IIncrementalGenerator
             }
         }
 
-        return new Row(type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat), type.Name, type.ContainingNamespace.ToDisplayString(), fields);
+        var makeable = type.InstanceConstructors.Any(c => c.Parameters.Length == 0 && c.DeclaredAccessibility == Accessibility.Public);
+        return new Row(type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat), type.Name, type.ContainingNamespace.ToDisplayString(), fields, makeable);
     }
 
     private static bool DerivesFromRowBase(INamedTypeSymbol type)
@@ -142,7 +143,10 @@ public sealed class RowReaderGenerator : IIncrementalGenerator
             for (var i = 0; i < inSpace.Count; i++)
             {
                 var names = string.Join(", ", inSpace[i].Fields.Select(f => "\"" + f.Name + "\""));
-                text.AppendLine($"        if (rowType == typeof({inSpace[i].FullName})) return new([{names}], Read{i});");
+                // The row's maker beside its reader: a table made each row by new() in its shared generic code, which
+                // the runtime runs through reflection's activator.
+                var make = inSpace[i].Makeable ? $"static () => new {inSpace[i].FullName}()" : "null";
+                text.AppendLine($"        if (rowType == typeof({inSpace[i].FullName})) return new([{names}], Read{i}, {make});");
             }
 
             text.AppendLine("        return null;");
@@ -169,13 +173,16 @@ public sealed class RowReaderGenerator : IIncrementalGenerator
 
     private sealed class Row
     {
-        public Row(string fullName, string name, string space, List<Field> fields)
+        public Row(string fullName, string name, string space, List<Field> fields, bool makeable)
         {
             FullName = fullName;
             Name = name;
             Namespace = space;
             Fields = fields;
+            Makeable = makeable;
         }
+
+        public bool Makeable { get; }
 
         public string FullName { get; }
 

@@ -48,7 +48,7 @@ internal sealed class CatalogOperation : AssetOperation
             catch (AssetLoadException e) when (!_forceRemote && ContentFetcher.IsWebAddress(path) && File.Exists(cached))
             {
                 _warning = $"Using the last downloaded catalog: {e.Message}";
-                _map = ContentCatalog.Parse(await File.ReadAllBytesAsync(cached).ConfigureAwait(false), path);
+                _map = ContentCatalog.Parse(await FileBytes.ReadAllAsync(cached).ConfigureAwait(false), path);
             }
         });
     }

@@ -19,7 +19,7 @@ internal static class ContentFetcher
         {
             var file = ToLocalPath(path);
             return File.Exists(file)
-                ? await File.ReadAllBytesAsync(file).ConfigureAwait(false)
+                ? await FileBytes.ReadAllAsync(file).ConfigureAwait(false)
                 : throw new AssetLoadException($"The file '{file}' does not exist");
         }
 
@@ -43,7 +43,7 @@ internal static class ContentFetcher
         if (!IsWebAddress(source))
         {
             var file = ToLocalPath(source);
-            var local = File.Exists(file) ? await File.ReadAllBytesAsync(file).ConfigureAwait(false) : null;
+            var local = File.Exists(file) ? await FileBytes.ReadAllAsync(file).ConfigureAwait(false) : null;
             var problem = local is null ? $"no file at '{file}'" : Check(location, local);
             if (problem is null)
             {
@@ -66,7 +66,7 @@ internal static class ContentFetcher
         Directory.CreateDirectory(cacheFolder);
         if (File.Exists(cached))
         {
-            var copy = await File.ReadAllBytesAsync(cached).ConfigureAwait(false);
+            var copy = await FileBytes.ReadAllAsync(cached).ConfigureAwait(false);
             if (Check(location, copy) is null)
             {
                 return copy;
@@ -98,7 +98,7 @@ internal static class ContentFetcher
                 throw new AssetLoadException($"The bundle '{location.PrimaryKey}' could not be downloaded from {source}: {request.Error}");
             }
 
-            var data = File.Exists(staging) ? await File.ReadAllBytesAsync(staging).ConfigureAwait(false) : [];
+            var data = File.Exists(staging) ? await FileBytes.ReadAllAsync(staging).ConfigureAwait(false) : [];
             if (Check(location, data) is { } rejected)
             {
                 throw new AssetLoadException($"The bundle '{location.PrimaryKey}' downloaded from {source} was rejected: {rejected}");

@@ -4,7 +4,7 @@ namespace Slipstream.Engine;
 public enum PhysicMaterialCombine
 {
     Average = 0,
-    Minimum = 2,
     Multiply = 1,
+    Minimum = 2,
     Maximum = 3,
 }

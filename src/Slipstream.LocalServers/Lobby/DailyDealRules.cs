@@ -42,10 +42,30 @@ public static class DailyDealRules
     }
 
     /// <summary>The "DailyShop" row after <paramref name="current"/>: the next serial number, or the first after the last.</summary>
-    public static int NextRow(int current)
+    public static int NextRow(int current) => NextSerial(current, Tables.Rows<DailyShopDataTable>());
+
+    // The lowest serial above the current one, else the lowest of all (the deals wrap round), else the current one when
+    // there is no row. A loop: the ordering query over the serials was generic code over whole numbers compiled at run
+    // time in every start-up.
+    internal static int NextSerial(int current, IEnumerable<DailyShopDataTable> rows)
     {
-        var serials = Tables.Rows<DailyShopDataTable>().Select(r => r.SerialNo).Order().ToList();
-        return serials.Count == 0 ? current : serials.FirstOrDefault(s => s > current, serials[0]);
+        int? lowest = null;
+        int? next = null;
+        foreach (var row in rows)
+        {
+            var serial = row.SerialNo;
+            if (lowest is not { } low || serial < low)
+            {
+                lowest = serial;
+            }
+
+            if (serial > current && (next is not { } above || serial < above))
+            {
+                next = serial;
+            }
+        }
+
+        return next ?? lowest ?? current;
     }
 
     /// <summary>Renews the deals: the next row, the daily-deal purchases forgotten.</summary>

@@ -7,5 +7,5 @@ namespace Slipstream.Game.Data.Schema;
 public abstract class DataTableBase
 {
     /// <summary>Reads the row's fields in declaration order, each in the encoding of its type (<see cref="RowSchema"/>).</summary>
-    public virtual void Load(TableReader reader) => RowSchema.Of(GetType()).Read(reader, this);
+    public void Load(TableReader reader) => RowSchema.Of(GetType()).Read(reader, this);
 }

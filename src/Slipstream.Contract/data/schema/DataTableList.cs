@@ -15,11 +15,16 @@ public abstract class DataTableList<TRow> : DataTableListBase
     public override void Load(TableReader reader)
     {
         var count = reader.ReadUInt16();
+
+        // The row class's schema and maker are found once for the table: each row's own load looked the schema up by its
+        // type, and new() in this shared generic code made each row through reflection's activator.
+        var schema = RowSchema.Of(typeof(TRow));
+        var make = schema.WrittenMaker;
         for (var i = 0; i < count; i++)
         {
             var key = reader.ReadInt32();
-            var row = new TRow();
-            row.Load(reader);
+            var row = make is null ? new TRow() : (TRow)make();
+            schema.Read(reader, row);
             if (!DataList.TryAdd(key, row))
             {
                 throw new TableFormatException($"Row key {key} appears twice");

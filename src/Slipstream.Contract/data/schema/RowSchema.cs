@@ -82,6 +82,7 @@ public sealed class RowSchema
         // kept the runtime's reflection code hot enough in every start-up to be compiled again.
         var written = WrittenReaderOf(rowType);
         WrittenFields = written?.Fields;
+        WrittenMaker = written?.Make;
         _read = written?.Read ?? CompileReader(rowType, _fields.Value);
     }
 
@@ -92,6 +93,9 @@ public sealed class RowSchema
 
     /// <summary>The fields the reader written at compile time fills, in order; null without one.</summary>
     internal IReadOnlyList<string>? WrittenFields { get; }
+
+    /// <summary>The maker of a row written at compile time beside its reader; null without one.</summary>
+    internal Func<DataTableBase>? WrittenMaker { get; }
 
     /// <summary>The stored fields, in the order they are read and written.</summary>
     /// <exception cref="InvalidOperationException">A field is read-only or of a type no table encoding stores.</exception>

@@ -33,7 +33,7 @@ public static class ProtocolSerializer
     /// <summary>Encodes <paramref name="value"/>; with <paramref name="compress"/>, as a frame with the
     /// compression flag set.</summary>
     public static byte[] Serialize<T>(T value, bool compress = false) =>
-        MessagePackSerializer.Serialize(value, compress ? CompressedOptions : Options);
+        FormatterCalls.Serialize(value, compress ? CompressedOptions : Options);
 
     /// <summary>Encodes <paramref name="value"/> as a record of <paramref name="type"/> (a packet's own type) with
     /// <paramref name="options"/>.</summary>
@@ -53,7 +53,7 @@ public static class ProtocolSerializer
         var rented = Decompressed(ref body, compressed);
         try
         {
-            return MessagePackSerializer.Deserialize<T>(body, Options);
+            return FormatterCalls.Deserialize<T>(body, Options);
         }
         catch (Exception e) when (IsDecodeFailure(e))
         {

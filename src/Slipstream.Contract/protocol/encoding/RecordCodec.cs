@@ -57,10 +57,10 @@ public abstract class RecordCodec
     private sealed class Typed<T> : RecordCodec
     {
         public override byte[] Serialize(object? value, MessagePackSerializerOptions options) =>
-            MessagePackSerializer.Serialize((T)value!, options);
+            FormatterCalls.Serialize((T)value!, options);
 
         public override void Serialize(IBufferWriter<byte> writer, object? value, MessagePackSerializerOptions options) =>
-            MessagePackSerializer.Serialize(writer, (T)value!, options);
+            FormatterCalls.Serialize(writer, (T)value!, options);
 
         // The two resolvers the encoding asks are called as themselves, so that their lookups for the type are compiled
         // ahead with the codec (a call through the interface finds its target only at run time).
@@ -72,6 +72,6 @@ public abstract class RecordCodec
         };
 
         public override object? Deserialize(ReadOnlyMemory<byte> body, MessagePackSerializerOptions options) =>
-            MessagePackSerializer.Deserialize<T>(body, options);
+            FormatterCalls.Deserialize<T>(body, options);
     }
 }

@@ -223,7 +223,7 @@ public sealed partial class QuillonBundleProvider : IDisposable
             var path = ContentAddress.ToLocalPath(address);
             try
             {
-                return await File.ReadAllBytesAsync(path);
+                return await FileBytes.ReadAllAsync(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

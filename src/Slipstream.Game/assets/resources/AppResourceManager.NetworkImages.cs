@@ -186,7 +186,7 @@ public sealed partial class AppResourceManager
         if (File.Exists(file))
         {
             var stored = new Texture2D(PfpSize, PfpSize, TextureFormat.RGBA32, false) { FilterMode = FilterMode.Trilinear };
-            if (!stored.LoadImage(await File.ReadAllBytesAsync(file)))
+            if (!stored.LoadImage(await FileBytes.ReadAllAsync(file)))
             {
                 throw new InvalidDataException($"'{file}' is not a picture");
             }

@@ -45,7 +45,6 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
 
     public enum PointType
     {
-        None = -1,
         Default = 0,
         Waiting = 1,
         Skill = 2,
@@ -54,6 +53,7 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
         ObserverCamera = 5,
         Podium = 6,
         End = 7,
+        None = -1,
     }
 
     /// <summary>The race camera's effects: short presentations that switch points or disturb the picture.</summary>

@@ -41,6 +41,7 @@ public sealed class AddressableRaceAssets : IRaceAssets
         return Addressables.ResourceLocators.Any(locator => locator.Locate(address, out var locations) && locations.Count > 0);
     }
 
+    [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(PrecompiledTaskBuilder<>))]
     public async Task<GameObject?> LoadObjectAsync(string folder, string name, Transform? parent)
     {
         var template = await LoadAsync<GameObject>(folder, name, TemplateExtension);
@@ -54,6 +55,7 @@ public sealed class AddressableRaceAssets : IRaceAssets
         return copy;
     }
 
+    [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(PrecompiledTaskBuilder<>))]
     public async Task<T?> LoadAsync<T>(string folder, string name, string extension)
         where T : Object
     {

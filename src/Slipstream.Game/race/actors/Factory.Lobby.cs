@@ -40,6 +40,7 @@ public static partial class Factory
     private static readonly string[] LobbyWheelGroups = ["Wheel_B", "Wheel_BL", "Wheel_BR", "Wheel_F", "Wheel_FL", "Wheel_FR"];
 
     /// <summary>The player's kart as the lobby shows it, hidden until its caller shows it; none (logged) when it cannot be made.</summary>
+    [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(PrecompiledTaskBuilder<>))]
     public static async Task<LobbyLawnMowerInfo?> CreateLobbyKart(UserData.LawnMowerData kartData, Transform parent, bool enableAnim)
     {
         try
@@ -155,6 +156,7 @@ public static partial class Factory
     }
 
     /// <summary>A driver as the lobby shows it; none (quietly) without a driver row.</summary>
+    [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(PrecompiledTaskBuilder<>))]
     public static async Task<LobbyDriverInfo?> CreateLobbyDriver(int driverNo, IReadOnlyList<int>? costumes, int skinSN, Transform parent, bool isVisible)
     {
         if (Tables.Row<DriverDataTable>(driverNo) is not { } row)

@@ -71,6 +71,7 @@ public static partial class Factory
     }
 
     /// <summary>The kart model of a row with its blob shadow, active or not; none when either cannot be made.</summary>
+    [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(PrecompiledTaskBuilder<>))]
     public static async Task<T?> CreateKart<T>(KartDataTable kartTable, string tag, bool isVisible, IKartRace race)
         where T : BaseLawnMowerInfo, new()
     {
@@ -218,6 +219,7 @@ public static partial class Factory
     /// The driver model under the parent: the skin's model when the skin row names one, else the driver row's; an NFT
     /// driver's figure is put together by its collection (<see cref="LoadNftDriver"/>), dressed by the token when known.
     /// </summary>
+    [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(PrecompiledTaskBuilder<>))]
     public static async Task<GameObject> LoadDriver(DriverDataTable table, List<int>? costumes, int skinSN, Transform parent, bool isLobbyDriver, int pfpCode = -1, IRaceAssets? assets = null)
     {
         if (table.NftType != 0)

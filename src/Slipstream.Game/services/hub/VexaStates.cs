@@ -3,11 +3,11 @@ namespace Slipstream.Game.Services.Hub;
 /// <summary>Result code of a server-status answer; any other integer the service sends is kept as it is.</summary>
 public enum VEXAStatus
 {
-    Error = -2,
     Ok = 0,
     Check = 1,
     StoreUpdate = 2,
     FileUpdate = 3,
+    Error = -2,
 }
 
 /// <summary>Version state of the running build as the status service sees it.</summary>

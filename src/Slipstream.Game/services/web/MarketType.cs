@@ -3,7 +3,6 @@ namespace Slipstream.Game.Services.Web;
 /// <summary>The publisher SDK's store markets (the game protocol declares a separate one).</summary>
 public enum MarketType
 {
-    INVALID = -1,
     APP_STORE = 0,
     GOOGLE_PLAY = 1,
     CUSTOM_WIN = 2,
@@ -12,6 +11,7 @@ public enum MarketType
     EPICSTORE_MAC = 5,
     STEAM_WIN = 6,
     STEAM_MAC = 7,
+    INVALID = -1,
 }
 
 /// <summary>The publisher SDK's operating systems.</summary>

@@ -18,7 +18,7 @@ public enum PlatformType
 /// <summary>The result of a sign-in step: the player backed out, it worked, or it failed.</summary>
 public enum SignInCode
 {
-    Back = -1,
     Ok = 0,
     Exception = 1,
+    Back = -1,
 }

@@ -15,7 +15,7 @@ public static class WebJson
         IncludeFields = true,
         NumberHandling = JsonNumberHandling.AllowReadingFromString,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        Converters = { new JsonStringEnumConverter() },
+        Converters = { new JsonStringEnumConverter(), new PlatformTypeListJsonConverter() },
         TypeInfoResolver = JsonTypeInfoResolver.Combine(WebRecordsJson.Default, new DefaultJsonTypeInfoResolver()),
     };
 

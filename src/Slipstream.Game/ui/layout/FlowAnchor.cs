@@ -7,7 +7,6 @@ namespace Slipstream.Game.Ui.Layout;
 /// </summary>
 public enum FlowAnchor
 {
-    None = -1,
     VArroundHAlignLeft = 0,
     VArroundHAlignCenter = 1,
     VArroundHAlignRight = 2,
@@ -40,4 +39,5 @@ public enum FlowAnchor
     VCenterHAlignCenter = 29,
     VCenterHAlignRight = 30,
     VCenterNoAlign = 31,
+    None = -1,
 }

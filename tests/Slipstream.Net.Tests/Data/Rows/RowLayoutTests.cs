@@ -207,6 +207,26 @@ public sealed class RowLayoutTests
         Assert.Equal(schema.Fields.Select(f => f.Field.Name), schema.WrittenFields!);
     }
 
+    /// <summary>A table makes its rows by the maker written beside the reader: each is a new row of the class, as the
+    /// class's own constructor makes it.</summary>
+    [Theory]
+    [MemberData(nameof(TypedTables))]
+    public void The_written_maker_makes_a_new_row_of_the_class_as_its_constructor_does(string table)
+    {
+        var rowType = RowType(table);
+        var make = RowSchema.Of(rowType).WrittenMaker;
+
+        Assert.NotNull(make);
+        var made = make();
+        var constructed = Activator.CreateInstance(rowType)!;
+        Assert.IsType(rowType, made);
+        Assert.NotSame(made, make());
+        foreach (var field in RowSchema.Of(rowType).Fields)
+        {
+            Assert.Equal(field.Field.GetValue(constructed), field.Field.GetValue(made));
+        }
+    }
+
     [Fact]
     public void A_row_class_declared_outside_the_contract_is_read_by_an_emitted_reader_in_the_same_order()
     {

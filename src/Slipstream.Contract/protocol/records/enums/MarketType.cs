@@ -3,7 +3,6 @@ namespace Slipstream.Game.Protocol.Records.Enums;
 /// <summary>Store the client runs under; <c>INVALID</c> is -1 and <c>Editer</c> 99.</summary>
 public enum MarketType
 {
-    INVALID = -1,
     APP_STORE = 0,
     GOOGLE_PLAY = 1,
     CUSTOM_WIN = 2,
@@ -14,4 +13,5 @@ public enum MarketType
     STEAM_MAC = 7,
     XSOLLA = 8,
     Editer = 99,
+    INVALID = -1,
 }

@@ -10,8 +10,8 @@ public enum PrivateSocialOptionFlag
     ClubRequest = 4,
     Terms = 8,
     Privacy = 16,
-    AD = 32,
     TermsEssential = 24,
+    AD = 32,
     TermsAll = 56,
     PrivacyPolicy = 64,
 }

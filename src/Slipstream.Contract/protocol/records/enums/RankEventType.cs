@@ -3,7 +3,6 @@ namespace Slipstream.Game.Protocol.Records.Enums;
 /// <summary>What a ranking event counts; <c>None</c> is -1.</summary>
 public enum RankEventType
 {
-    None = -1,
     GainSilver = 0,
     GainStar = 1,
     StraightWin = 2,
@@ -14,4 +13,5 @@ public enum RankEventType
     Race1stRank = 7,
     RaceDistance = 8,
     DriftedDistance = 9,
+    None = -1,
 }

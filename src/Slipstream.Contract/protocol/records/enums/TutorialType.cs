@@ -3,7 +3,6 @@ namespace Slipstream.Game.Protocol.Records.Enums;
 /// <summary>Tutorials; <c>None</c> is -1.</summary>
 public enum TutorialType
 {
-    None = -1,
     FirstPlay = 0,
     Level2 = 1,
     GainLawnMower = 2,
@@ -29,4 +28,5 @@ public enum TutorialType
     TimeAttack = 22,
     QuickPlay = 23,
     FirstUserRace = 24,
+    None = -1,
 }

@@ -275,7 +275,7 @@ public abstract partial class Lobby3DBase
     private static void Build<T>(Task<T?> build, Action<T?> onBuilt)
         where T : class
     {
-        MainThread.Run(async () =>
+        MainThread.Run([System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(PrecompiledTaskBuilder))] async Task () =>
         {
             T? built = null;
             try

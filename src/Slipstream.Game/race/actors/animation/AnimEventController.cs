@@ -523,6 +523,7 @@ public sealed class AnimEventController : MonoBehaviour
     internal sealed class EventSet
     {
         [JsonPropertyName("keys")]
+        [JsonConverter(typeof(IntListJsonConverter))]
         public List<int> keys { get; set; } = [];
 
         [JsonPropertyName("values")]

@@ -23,27 +23,50 @@ public static class DriverClips
 
     public const float FrameRate = 30f;
 
+    // Filled and walked by loops: queries over these tuples were generic code over value types, compiled at run time in
+    // every start-up.
+    private static readonly (string Name, float Length, bool Loop)[] Clips = MakeAll();
+
     /// <summary>Every clip: name, length in seconds, whether it loops.</summary>
-    public static readonly IReadOnlyList<(string Name, float Length, bool Loop)> All =
-    [
-        .. new[]
-        {
+    public static IReadOnlyList<(string Name, float Length, bool Loop)> All { get; } = Array.AsReadOnly(Clips);
+
+    private static (string Name, float Length, bool Loop)[] MakeAll()
+    {
+        string[] loops =
+        [
             DriverAnimation.N_IDLE, DriverAnimation.N_ROTATION_0_L, DriverAnimation.N_ROTATION_0_R, DriverAnimation.N_ROTATION_1_L,
             DriverAnimation.N_ROTATION_1_R, DriverAnimation.N_DRIFT_0_L, DriverAnimation.N_DRIFT_0_R, DriverAnimation.BOOSTER_ITEM_START_1,
             DriverAnimation.BOOSTER_ITEM_START_2, DriverAnimation.BOOSTER_ITEM_START_3, "N_Jump_Trigger_1", "N_Jump_Trigger_2",
             DriverAnimation.FINAL_GOAL, DriverAnimation.FINAL_RETIRE, DriverAnimation.N_ITEM_READY, DriverAnimation.N_ITEM_HIT,
-        }.Select(name => (name, 1f, true)),
-        .. new[]
-        {
+        ];
+        string[] reactions =
+        [
             DriverAnimation.N_LANDING, DriverAnimation.N_COLLISION_FRONT, DriverAnimation.N_COLLISION_BACK,
             DriverAnimation.N_COLLISION_SIDE_L, DriverAnimation.N_COLLISION_SIDE_R,
-        }.Select(name => (name, 0.4f, false)),
-        .. Enumerable.Range(0, 4).SelectMany(i => new[] { "L", "R" }.Select(side =>
-            (string.Format(CultureInfo.InvariantCulture, DriverAnimation.N_CHECK, i) + side, 0.8f, false))),
-        (DriverAnimation.ITEM_HIT_SUCCESS, 0.5f, false),
-        (DriverAnimation.ITEM_HIT_FAIL, 0.5f, false),
-        (DriverAnimation.N_ITEM_USE_THROW, ThrowLength, false),
-    ];
+        ];
+        var all = new List<(string Name, float Length, bool Loop)>(loops.Length + reactions.Length + 8 + 3);
+        foreach (var name in loops)
+        {
+            all.Add((name, 1f, true));
+        }
+
+        foreach (var name in reactions)
+        {
+            all.Add((name, 0.4f, false));
+        }
+
+        for (var i = 0; i < 4; i++)
+        {
+            var check = string.Format(CultureInfo.InvariantCulture, DriverAnimation.N_CHECK, i);
+            all.Add((check + "L", 0.8f, false));
+            all.Add((check + "R", 0.8f, false));
+        }
+
+        all.Add((DriverAnimation.ITEM_HIT_SUCCESS, 0.5f, false));
+        all.Add((DriverAnimation.ITEM_HIT_FAIL, 0.5f, false));
+        all.Add((DriverAnimation.N_ITEM_USE_THROW, ThrowLength, false));
+        return [.. all];
+    }
 
     /// <summary>The throw: the arm swings for 0.6 s and the hand lets go at <see cref="ThrowReleaseFrame"/>.</summary>
     public const float ThrowLength = 0.6f;
@@ -123,7 +146,7 @@ public static class DriverClips
 
         // The figure's limbs are for the eye alone: the kart's colliders, mounts and effect points stand apart from them.
         animation.PosesOnlyForDrawing = true;
-        foreach (var (name, length, loop) in All)
+        foreach (var (name, length, loop) in Clips)
         {
             var clip = new AnimationClip(name) { Length = length, FrameRate = FrameRate, WrapMode = loop ? WrapMode.Loop : WrapMode.Once };
             var (lean, turn, rise) = MovesOf(name, length);

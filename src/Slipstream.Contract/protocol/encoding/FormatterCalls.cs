@@ -1,0 +1,94 @@
+using System.Buffers;
+using MessagePack;
+
+namespace Slipstream.Game.Protocol.Encoding;
+
+/// <summary>
+/// A record written or read by its type's encoder straight from the settings' resolver, with the serializer's own bytes
+/// and refusals, when the settings compress nothing; compressed ones go through the serializer. The serializer's generic
+/// calls look the type up in a generic class of its own (whether it is a fixed-size primitive), which the ahead-of-time
+/// compiler cannot compile for shared code: each was compiled at run time in every start-up.
+/// </summary>
+internal static class FormatterCalls
+{
+    // The buffer a record is written into before it is copied out, as the serializer's own scratch array is; a record
+    // written while another is (an encoder that writes one of its own) takes a new one.
+    [ThreadStatic]
+    private static ArrayBufferWriter<byte>? _scratch;
+
+    private const int ScratchSize = 64 * 1024;
+
+    /// <summary>The encoded bytes of <paramref name="value"/>, as <see cref="MessagePackSerializer.Serialize{T}(T, MessagePackSerializerOptions?, CancellationToken)"/> gives them.</summary>
+    public static byte[] Serialize<T>(T value, MessagePackSerializerOptions options)
+    {
+        if (options.Compression != MessagePackCompression.None)
+        {
+            return MessagePackSerializer.Serialize(value, options);
+        }
+
+        var buffer = _scratch ?? new ArrayBufferWriter<byte>(ScratchSize);
+        _scratch = null;
+        try
+        {
+            Write(buffer, value, options);
+            return buffer.WrittenSpan.ToArray();
+        }
+        finally
+        {
+            buffer.ResetWrittenCount();
+            _scratch = buffer;
+        }
+    }
+
+    /// <summary>The same bytes, written to <paramref name="buffer"/>.</summary>
+    public static void Serialize<T>(IBufferWriter<byte> buffer, T value, MessagePackSerializerOptions options)
+    {
+        if (options.Compression != MessagePackCompression.None)
+        {
+            MessagePackSerializer.Serialize(buffer, value, options);
+            return;
+        }
+
+        Write(buffer, value, options);
+    }
+
+    /// <summary>One record read from <paramref name="body"/>, as <see cref="MessagePackSerializer.Deserialize{T}(ReadOnlyMemory{byte}, MessagePackSerializerOptions?, CancellationToken)"/> reads it.</summary>
+    /// <exception cref="MessagePackSerializationException">The body does not hold a record of the type.</exception>
+    public static T Deserialize<T>(ReadOnlyMemory<byte> body, MessagePackSerializerOptions options)
+    {
+        if (options.Compression != MessagePackCompression.None)
+        {
+            return MessagePackSerializer.Deserialize<T>(body, options);
+        }
+
+        var reader = new MessagePackReader(body);
+        try
+        {
+            return options.Resolver.GetFormatterWithVerify<T>().Deserialize(ref reader, options);
+        }
+        catch (Exception e)
+        {
+            throw new MessagePackSerializationException("Failed to deserialize " + typeof(T).FullName + " value.", e);
+        }
+    }
+
+    private static void Write<T>(IBufferWriter<byte> buffer, T value, MessagePackSerializerOptions options)
+    {
+        var writer = new MessagePackWriter(buffer);
+        if (options.OldSpec is { } oldSpec)
+        {
+            writer.OldSpec = oldSpec;
+        }
+
+        try
+        {
+            options.Resolver.GetFormatterWithVerify<T>().Serialize(ref writer, value, options);
+        }
+        catch (Exception e)
+        {
+            throw new MessagePackSerializationException("Failed to serialize " + typeof(T).FullName + " value.", e);
+        }
+
+        writer.Flush();
+    }
+}
