@@ -80,7 +80,15 @@ public class RecordCodecTests
         var serializers = Compiled(() => MessagePackSerializer.Serialize(types[0], Activator.CreateInstance(types[0]), ProtocolSerializer.Options));
         Compiled(() => RecordCodec.For(types[1]).Serialize(Activator.CreateInstance(types[1]), ProtocolSerializer.Options));
 
-        var codec = Compiled(() => RecordCodec.For(types[2]).Serialize(Activator.CreateInstance(types[2]), ProtocolSerializer.Options));
+        // The record's own constructor and properties compiled first, so the count is the codec's alone whichever tests ran
+        // before: run on its own, the test counted them too.
+        var record = Activator.CreateInstance(types[2])!;
+        foreach (var property in types[2].GetProperties())
+        {
+            _ = property.GetValue(record);
+        }
+
+        var codec = Compiled(() => RecordCodec.For(types[2]).Serialize(record, ProtocolSerializer.Options));
 
         Assert.True(codec <= 4 && codec < serializers, $"a new type compiled {codec} methods through the codec, {serializers} through the serializer's own call");
     }
