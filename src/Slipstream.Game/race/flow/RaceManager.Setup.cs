@@ -189,7 +189,7 @@ public sealed partial class RaceManager
     /// behaviour of the scenes, enabled or not, with the hooks of their kinds looked up, and the physics bodies of those switched off, so that a skill's or an
     /// item's objects switched on for the first time mid-race grow no list and make no body, room among the stepped
     /// particle systems for every effect's, and the routines the race starts without a handle, so that the first ones
-    /// make no bookkeeping.
+    /// make no bookkeeping. Every clip player of the scenes makes its states too, as its first play or stop would.
     /// </summary>
     public static void ReserveFrameLists()
     {
@@ -201,6 +201,12 @@ public sealed partial class RaceManager
         ParticleSystem.ReserveLiveSystems();
         Physics.ReserveBodiesForSwitchedOff();
         GetInstance?.ReserveLodGroups();
+
+        // A player first played mid-race (a rival's damage number, a skill's banner) made its states and pose then.
+        foreach (var player in Object.FindObjectsOfType<Animation>(includeInactive: true))
+        {
+            player.PrepareStates();
+        }
     }
 
     // Room for every level-of-detail group of the loaded scenes, so switching them on at the go grows no list.
