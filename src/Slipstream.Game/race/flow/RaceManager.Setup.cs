@@ -189,13 +189,15 @@ public sealed partial class RaceManager
     /// behaviour of the scenes, enabled or not, with the hooks of their kinds looked up, and the physics bodies of those switched off, so that a skill's or an
     /// item's objects switched on for the first time mid-race grow no list and make no body, room among the stepped
     /// particle systems for every effect's, and the routines the race starts without a handle, so that the first ones
-    /// make no bookkeeping. Every clip player of the scenes makes its states too, as its first play or stop would.
+    /// make no bookkeeping. Every clip player of the scenes makes its states too, as its first play or stop would, and
+    /// the walks' lists have room for every object of the scenes (the result popup's first show switches hundreds).
     /// </summary>
     public static void ReserveFrameLists()
     {
         var loop = EngineContext.Current.Loop;
         var behaviours = Object.FindObjectsOfType<MonoBehaviour>(includeInactive: true);
         loop.Reserve(behaviours.Length);
+        WalkLists.Reserve(NestedWalks, Object.FindObjectsOfType<Transform>(includeInactive: true).Length);
         loop.PrepareHooks(behaviours);
         loop.ReserveRoutines(RoutinesAtOnce);
         ParticleSystem.ReserveLiveSystems();
