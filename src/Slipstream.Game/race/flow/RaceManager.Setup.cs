@@ -142,8 +142,8 @@ public sealed partial class RaceManager
     private const int TimersPerKart = 8;
 
     // What the race would otherwise make the first time each thing happens in it: the game's and the engine's
-    // capture-free lambdas (a kart's first skill request, an effect's first stop), the rank sort. The skills' own first
-    // uses are made as their assets load.
+    // capture-free lambdas (a kart's first skill request, an effect's first stop), the rank sort, the arrays of the
+    // frames it sends. The skills' own first uses are made as their assets load.
     private static void PrepareFirstTimeWork()
     {
         LambdaWarmup.Prepare(typeof(RaceManager).Assembly);
@@ -151,6 +151,7 @@ public sealed partial class RaceManager
         RaceRanks.Prepare();
         WalkLists.Reserve(NestedWalks);
         Protocol.Encoding.ProtocolSerializer.PrepareCompression();
+        Net.Client.Session.RentedFrames.Reserve();
     }
 
     // An effect's stop callback switching its own effect off walks inside the particle system's walk; a hook of that

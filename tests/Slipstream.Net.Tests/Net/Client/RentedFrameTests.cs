@@ -89,6 +89,30 @@ public sealed class RentedFrameTests : IDisposable
         Assert.Contains("takes 32 bytes", error.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(40)]
+    [InlineData(300)]
+    [InlineData(RentedFrames.LongestReserved)]
+    public void Frames_rented_all_at_once_from_a_reserved_pool_allocate_nothing(int length)
+    {
+        // A pool of the test's own, made as the frames' pool is: other tests rent from that one meanwhile.
+        var pool = System.Buffers.ArrayPool<byte>.Create(RentedFrames.LongestKept, RentedFrames.KeptOfEachSize);
+        RentedFrames.Reserve(pool, RentedFrames.ReservedOfEachSize, RentedFrames.LongestReserved);
+        var waiting = new byte[RentedFrames.ReservedOfEachSize][];
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < waiting.Length; i++)
+        {
+            waiting[i] = pool.Rent(length);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(waiting, frame => Assert.InRange(frame.Length, length, length * 2));
+        Assert.Equal(waiting.Length, waiting.Distinct().Count());
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public async Task Position_frames_given_back_by_another_thread_allocate_nothing_on_the_framing_thread()
     {
