@@ -21,6 +21,10 @@ public sealed class RaceFrameMeasure : MonoBehaviour
     /// <summary>The most frames one race keeps (about 9 minutes at 120 frames a second; a race is one to three); frames past it are not kept.</summary>
     public const int MaxFrames = 1 << 16;
 
+    // With a number of bytes, each race frame whose step allocated more than that on the frames' thread is printed with
+    // its place in the race, to find the frames that allocate (unset: none is printed).
+    private static readonly long MarkAllocatingFrames = long.TryParse(Environment.GetEnvironmentVariable("SLIPSTREAM_MARK_ALLOCATING_FRAMES"), NumberStyles.None, CultureInfo.InvariantCulture, out var least) ? least : -1;
+
     private readonly double[] _frames = new double[MaxFrames];
     // Each frame's main-thread split, kept only for a frame times file (4 MB of the measured process's peak otherwise).
     private FrameSplitTimes[] _splits = [];
@@ -74,6 +78,12 @@ public sealed class RaceFrameMeasure : MonoBehaviour
         {
             _busy += cost;
             _stepBytes += allocatedBytes;
+            if (MarkAllocatingFrames >= 0 && allocatedBytes > MarkAllocatingFrames)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"frame-allocated: frame={_count} engine-frame={Time.FrameCount} race-s={_gameSeconds:F2} bytes={allocatedBytes} state={RaceManager.GetInstance?.StateType} gen2={GC.CollectionCount(2) - _gen2AtStart}"));
+            }
+
             var thread = Environment.CurrentManagedThreadId;
             _threadMoves += _stepThread != 0 && thread != _stepThread ? 1 : 0;
             _stepThread = thread;

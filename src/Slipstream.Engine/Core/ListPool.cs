@@ -21,12 +21,20 @@ internal static class ListPool<T>
     }
 
     /// <summary>Makes lists until <paramref name="lists"/> wait, for walks nested that deep.</summary>
-    public static void Reserve(int lists)
+    public static void Reserve(int lists) => Reserve(lists, FirstRoom);
+
+    /// <summary>Makes lists until <paramref name="lists"/> wait, each waiting list with room for <paramref name="room"/> entries.</summary>
+    public static void Reserve(int lists, int room)
     {
         var free = _free ??= new Stack<List<T>>();
         while (free.Count < lists)
         {
             free.Push(new List<T>(FirstRoom));
+        }
+
+        foreach (var list in free)
+        {
+            list.EnsureCapacity(room);
         }
     }
 

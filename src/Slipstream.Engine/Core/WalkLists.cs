@@ -16,4 +16,14 @@ public static class WalkLists
         ListPool<Transform>.Reserve(depth);
         ListPool<Action>.Reserve(depth);
     }
+
+    /// <summary>Makes the lists for walks nested up to <paramref name="depth"/> deep, their object lists with room for
+    /// <paramref name="objects"/> objects: a switch of a large hierarchy (a popup's first show) gathers every object
+    /// it switches into one of them, and the first large one grew it then.</summary>
+    public static void Reserve(int depth, int objects)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(objects);
+        Reserve(depth);
+        ListPool<GameObject>.Reserve(depth, objects);
+    }
 }

@@ -78,6 +78,33 @@ public sealed class HUDRaceGetFXScene : IDisposable
     }
 
     [Fact]
+    public void A_prepared_pickups_first_flight_and_burst_after_the_races_set_up_allocate_nothing()
+    {
+        _fx.Reservation();
+        Slipstream.Game.Race.Flow.RaceManager.ReserveFrameLists();
+        // One effect's flight runs the code once; the other's first flight then runs beside its second.
+        _fx.Play(HUDRaceGetFX.eGetFXType.ITEM1);
+        _host.Step(120);
+        var (warm, fresh) = (_fx.Items[0], _fx.Items[1]);
+
+        _fx.Play(HUDRaceGetFX.eGetFXType.ITEM1);
+        _fx.Play(HUDRaceGetFX.eGetFXType.ITEM2);
+        Assert.True(warm.IsPlaying && fresh.IsPlaying);
+        var before = ThreadAllocations.Emptied();
+        var frames = 0;
+        while ((warm.IsPlaying || fresh.IsPlaying) && frames < 120)
+        {
+            _host.Step();
+            frames++;
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(frames, 2, 119);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Pickups_during_one_flight_use_their_own_effects_the_prepared_ones_first_and_the_pool_only_grows()
     {
         _fx.Reservation();

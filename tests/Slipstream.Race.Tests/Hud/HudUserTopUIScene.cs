@@ -205,6 +205,39 @@ public sealed class HudUserTopUIScene : IDisposable
     }
 
     [Fact]
+    public void A_rivals_first_damage_number_after_the_races_set_up_allocates_nothing()
+    {
+        var field = _w.Field(3, me: 0);
+        foreach (var racer in field)
+        {
+            racer.UserInfo.MaxHP = 200;
+            racer.Stat.ApplyLawnMowerStat(0, racer.UserInfo, racer.KartRace);
+            racer.Driving.CurHP = 200;
+        }
+
+        var top = Open();
+        field[1].Transform.Position = new Vector3(-1f, 0f, 10f);
+        field[2].Transform.Position = new Vector3(1f, 0f, 10f);
+        _w.Host.Step(2);
+        RaceManager.ReserveFrameLists();
+        var (first, second) = (top.HPTags[0], top.HPTags[1]);
+
+        // One rival's first hit runs the numbers' code once; the other's number then shows for the first time, its
+        // clip player never asked before.
+        first.UpdatePlayerHP(150, 200);
+        _w.Host.Step(1);
+        var number = second._damageTemplate!;
+        Assert.False(number.GameObject.ActiveSelf);
+        var start = ThreadAllocations.Emptied();
+        second.UpdatePlayerHP(150, 200);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+
+        Assert.Equal("-50", number._damageText!.Value);
+        Assert.True(number.IsPlaying, "the number does not play");
+        Assert.True(bytes == 0, $"the first hit allocated {bytes} B");
+    }
+
+    [Fact]
     public void An_emoticon_shows_in_its_racer_s_bubble_for_two_seconds_then_shrinks_away_and_the_next_shows_again()
     {
         var (field, top, bubble) = TwoRacersWithEmoticons();

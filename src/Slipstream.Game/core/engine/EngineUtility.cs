@@ -40,8 +40,12 @@ public static partial class EngineUtility
     /// <summary>The first descendant with exactly that name, depth first: each child is tested, then searched, before the next.</summary>
     public static GameObject? FindSceneNodeByNameRecursive(GameObject target, string name)
     {
-        foreach (var child in target.Transform.Children)
+        // By index: the children are read as a read-only list, whose enumerator is made anew at every level searched,
+        // and the race's cameras search a kart's tree at each of their changes.
+        var children = target.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.IsAlive())
             {
                 continue;
@@ -65,8 +69,10 @@ public static partial class EngineUtility
     public static List<GameObject> FindAllSceneNodeByNameRecursive(GameObject target, string name, List<GameObject>? list = null)
     {
         list ??= [];
-        foreach (var child in target.Transform.Children)
+        var children = target.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.IsAlive())
             {
                 continue;
@@ -89,8 +95,10 @@ public static partial class EngineUtility
     public static void FindAllComponent<T>(Transform node, List<T> list)
         where T : class
     {
-        foreach (var child in node.Children)
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.IsAlive())
             {
                 continue;

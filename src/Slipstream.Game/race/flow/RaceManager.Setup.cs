@@ -142,8 +142,8 @@ public sealed partial class RaceManager
     private const int TimersPerKart = 8;
 
     // What the race would otherwise make the first time each thing happens in it: the game's and the engine's
-    // capture-free lambdas (a kart's first skill request, an effect's first stop), the rank sort. The skills' own first
-    // uses are made as their assets load.
+    // capture-free lambdas (a kart's first skill request, an effect's first stop), the rank sort, the arrays of the
+    // frames it sends. The skills' own first uses are made as their assets load.
     private static void PrepareFirstTimeWork()
     {
         LambdaWarmup.Prepare(typeof(RaceManager).Assembly);
@@ -151,6 +151,7 @@ public sealed partial class RaceManager
         RaceRanks.Prepare();
         WalkLists.Reserve(NestedWalks);
         Protocol.Encoding.ProtocolSerializer.PrepareCompression();
+        Net.Client.Session.RentedFrames.Reserve();
     }
 
     // An effect's stop callback switching its own effect off walks inside the particle system's walk; a hook of that
@@ -189,18 +190,26 @@ public sealed partial class RaceManager
     /// behaviour of the scenes, enabled or not, with the hooks of their kinds looked up, and the physics bodies of those switched off, so that a skill's or an
     /// item's objects switched on for the first time mid-race grow no list and make no body, room among the stepped
     /// particle systems for every effect's, and the routines the race starts without a handle, so that the first ones
-    /// make no bookkeeping.
+    /// make no bookkeeping. Every clip player of the scenes makes its states too, as its first play or stop would, and
+    /// the walks' lists have room for every object of the scenes (the result popup's first show switches hundreds).
     /// </summary>
     public static void ReserveFrameLists()
     {
         var loop = EngineContext.Current.Loop;
         var behaviours = Object.FindObjectsOfType<MonoBehaviour>(includeInactive: true);
         loop.Reserve(behaviours.Length);
+        WalkLists.Reserve(NestedWalks, Object.FindObjectsOfType<Transform>(includeInactive: true).Length);
         loop.PrepareHooks(behaviours);
         loop.ReserveRoutines(RoutinesAtOnce);
         ParticleSystem.ReserveLiveSystems();
         Physics.ReserveBodiesForSwitchedOff();
         GetInstance?.ReserveLodGroups();
+
+        // A player first played mid-race (a rival's damage number, a skill's banner) made its states and pose then.
+        foreach (var player in Object.FindObjectsOfType<Animation>(includeInactive: true))
+        {
+            player.PrepareStates();
+        }
     }
 
     // Room for every level-of-detail group of the loaded scenes, so switching them on at the go grows no list.

@@ -107,6 +107,7 @@ public sealed partial class HUDRaceGetFX : MonoBehaviour
 
         var made = Instantiate(template, rect, false);
         made.GameObject.SetActive(true);
+        made.Prepare();
         list.Add(made);
         return made;
     }

@@ -84,6 +84,18 @@ public sealed class HUDRaceGetFXItem : MonoBehaviour
         return length;
     }
 
+    /// <summary>Lists the flight's and the burst's particle systems and reads the burst's length, as the first flight
+    /// would: an effect made ahead (the launcher's reserve) then flies for the first time mid-race making nothing.</summary>
+    public void Prepare()
+    {
+        if (_flyFX is { } fly)
+        {
+            SystemsOf(fly, ref _flySystems);
+        }
+
+        BurstLength();
+    }
+
     public void Play(Vector3 from, Vector3 to, float scale)
     {
         if (_routine is not null)

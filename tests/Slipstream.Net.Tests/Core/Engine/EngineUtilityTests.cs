@@ -70,6 +70,29 @@ public sealed class EngineUtilityTests : IDisposable
     }
 
     [Fact]
+    public void A_search_through_a_tree_and_a_collection_into_a_list_with_room_allocate_nothing()
+    {
+        var root = Tree("root", Tree("a", Tree("b", Tree("c"))), Tree("d", Tree("X")));
+        root.Transform.GetChild(1).GetChild(0).GameObject.AddComponent<EnableCounter>();
+        var names = new List<GameObject>(4);
+        var counters = new List<EnableCounter>(4);
+        _ = EngineUtility.FindSceneNodeByNameRecursive(root, "X");
+
+        // The race's cameras look a kart's anchor up by name at each of their changes.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var found = EngineUtility.FindSceneNodeByNameRecursive(root, "X");
+        var none = EngineUtility.FindSceneNodeByNameRecursive(root, "none");
+        EngineUtility.FindAllSceneNodeByNameRecursive(root, "X", names);
+        EngineUtility.FindAllComponent(root.Transform, counters);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(root.Transform.GetChild(1).GetChild(0).GameObject, found);
+        Assert.Null(none);
+        Assert.Equal((1, 1), (names.Count, counters.Count));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Collecting_by_name_or_component_stops_below_a_match()
     {
         var root = Tree("root", Tree("X", Tree("X")), Tree("b", Tree("X")));

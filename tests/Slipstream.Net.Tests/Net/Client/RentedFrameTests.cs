@@ -89,6 +89,31 @@ public sealed class RentedFrameTests : IDisposable
         Assert.Contains("takes 32 bytes", error.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(40, RentedFrames.KeptOfEachSize)]
+    [InlineData(RentedFrames.ShortestFrames, RentedFrames.KeptOfEachSize)]
+    [InlineData(300, RentedFrames.ReservedOfEachSize)]
+    [InlineData(RentedFrames.LongestReserved, RentedFrames.ReservedOfEachSize)]
+    public void Frames_rented_all_at_once_from_a_reserved_pool_allocate_nothing(int length, int waiting)
+    {
+        // A pool of the test's own, made as the frames' pool is: other tests rent from that one meanwhile.
+        var pool = System.Buffers.ArrayPool<byte>.Create(RentedFrames.LongestKept, RentedFrames.KeptOfEachSize);
+        RentedFrames.Reserve(pool);
+        var frames = new byte[waiting][];
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames.Length; i++)
+        {
+            frames[i] = pool.Rent(length);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(frames, frame => Assert.InRange(frame.Length, length, length * 2));
+        Assert.Equal(frames.Length, frames.Distinct().Count());
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public async Task Position_frames_given_back_by_another_thread_allocate_nothing_on_the_framing_thread()
     {
