@@ -80,6 +80,20 @@ public sealed partial class FixedStepInterpolator : Behaviour
         Transform.SetPositionAndRotation(DrawnPosition, DrawnRotation);
     }
 
+    /// <summary>
+    /// For a game that draws nothing, what a lending and its taking back leave of the object, with no pose lent: its
+    /// own pose set again as it is (the rotation normalised, as the taking back sets it) and told as changed.
+    /// </summary>
+    internal void Settle()
+    {
+        if (_lent || !_hasStep || Moved())
+        {
+            return;
+        }
+
+        Transform.SetLocalPositionAndRotation(Transform.LocalPosition, Transform.LocalRotation);
+    }
+
     /// <summary>After the drawing: the transform's own pose comes back exactly.</summary>
     internal void Restore()
     {

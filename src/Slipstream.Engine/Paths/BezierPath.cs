@@ -23,6 +23,10 @@ public sealed class BezierPath
     private readonly float[] _distances;
     private readonly float[] _widths;
 
+    // Each segment's run from its first vertex to its next, and the run's length squared.
+    private readonly Vector3[] _runs;
+    private readonly float[] _runsSquared;
+
     public BezierPath(IReadOnlyList<Vector3> points, IReadOnlyList<Vector3> inTangents, IReadOnlyList<Vector3> outTangents, IReadOnlyList<float> widths, bool closed)
     {
         if (points.Count < 2 || inTangents.Count != points.Count || outTangents.Count != points.Count || widths.Count != points.Count)
@@ -55,8 +59,12 @@ public sealed class BezierPath
         _vertices = [.. vertices];
         _widths = [.. widthList];
         _distances = new float[_vertices.Length];
+        _runs = new Vector3[_vertices.Length - 1];
+        _runsSquared = new float[_vertices.Length - 1];
         for (var i = 1; i < _vertices.Length; i++)
         {
+            var run = _vertices[i] - _vertices[i - 1];
+            (_runs[i - 1], _runsSquared[i - 1]) = (run, run.LengthSquared());
             _distances[i] = _distances[i - 1] + Vector3.Distance(_vertices[i - 1], _vertices[i]);
         }
 
@@ -201,12 +209,14 @@ public sealed class BezierPath
         var best = float.PositiveInfinity;
         var bestSegment = 0;
         var bestFraction = 0f;
+        // PERF: every kart looks for its place a frame; the window's segments are walked round the loop by a wrapped
+        // index, and each segment's run and its square are read as made with the path, not worked out again.
+        var segment = IsClosed ? ((first % segments) + segments) % segments : first;
         for (var k = 0; k < count; k++)
         {
-            var segment = IsClosed ? (((first + k) % segments) + segments) % segments : first + k;
             var a = _vertices[segment];
-            var ab = _vertices[segment + 1] - a;
-            var lengthSquared = ab.LengthSquared();
+            var ab = _runs[segment];
+            var lengthSquared = _runsSquared[segment];
             var fraction = lengthSquared > 0f ? Math.Clamp(Vector3.Dot(point - a, ab) / lengthSquared, 0f, 1f) : 0f;
             var distance = Vector3.DistanceSquared(point, a + (ab * fraction));
             if (distance < best)
@@ -215,6 +225,8 @@ public sealed class BezierPath
                 bestSegment = segment;
                 bestFraction = fraction;
             }
+
+            segment = segment + 1 == segments && IsClosed ? 0 : segment + 1;
         }
 
         return Place(bestSegment, bestFraction);

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Slipstream.Engine;
 
 /// <summary>
@@ -17,6 +19,9 @@ internal sealed partial class PhysicsWorld
 
     // Set by any change a sync must bring over; a sync with it clear and no mesh edited changes nothing.
     private bool _syncDue = true;
+
+    // How many places, on average over a batch, its colliders may be moved back before the general sort takes over.
+    private const int NearlyInOrderMoves = 4;
 
     private static readonly Comparison<Collider> ByWorldIndex = static (a, b) => a.WorldIndex.CompareTo(b.WorldIndex);
 
@@ -73,7 +78,7 @@ internal sealed partial class PhysicsWorld
 
         // A collider queued while the batch runs (one still waiting for its body) goes to the next sync.
         (_syncBatch, _syncQueue) = (_syncQueue, _syncBatch);
-        if (!InWorldOrder(_syncBatch))
+        if (!InWorldOrder(_syncBatch) && !NearlyInOrderSorted(CollectionsMarshal.AsSpan(_syncBatch)))
         {
             _syncBatch.Sort(ByWorldIndex);
         }
@@ -100,6 +105,39 @@ internal sealed partial class PhysicsWorld
             {
                 return false;
             }
+        }
+
+        return true;
+    }
+
+    // PERF: a batch out of order is mostly a few colliders queued late (a kart's wheel after its body), and the general
+    // sort, through its comparison's delegate, cost more than the colliders' syncs; a few colliders moved back into
+    // place sort it. The colliders of this world have each their own index, so any sort leaves them in one order.
+    /// <summary>Sorts a batch by world index by moving colliders back into place; false, the batch still holding the same
+    /// colliders, once they had to move more than a few places each on average.</summary>
+    internal static bool NearlyInOrderSorted(Span<Collider> batch)
+    {
+        var moves = 0;
+        var allowed = batch.Length * NearlyInOrderMoves;
+        for (var i = 1; i < batch.Length; i++)
+        {
+            var collider = batch[i];
+            var index = collider.WorldIndex;
+            var place = i;
+            while (place > 0 && batch[place - 1].WorldIndex > index)
+            {
+                if (++moves > allowed)
+                {
+                    // Left part way: the general sort still orders whatever it is handed.
+                    batch[place] = collider;
+                    return false;
+                }
+
+                batch[place] = batch[place - 1];
+                place--;
+            }
+
+            batch[place] = collider;
         }
 
         return true;

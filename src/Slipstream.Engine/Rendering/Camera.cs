@@ -74,7 +74,7 @@ public sealed partial class Camera : Behaviour
     /// <summary>Width over height; follows the pixel rectangle until set, and again after <see cref="ResetAspect"/>.</summary>
     public float Aspect
     {
-        get => _aspect ?? (PixelHeight > 0 ? (float)PixelWidth / PixelHeight : 1f);
+        get => _aspect ?? AspectOf(PixelRect);
         set => _aspect = value;
     }
 
@@ -135,6 +135,14 @@ public sealed partial class Camera : Behaviour
     public int PixelWidth => (int)MathF.Round(PixelRect.Width);
 
     public int PixelHeight => (int)MathF.Round(PixelRect.Height);
+
+    // PERF: the tags over the karts project their places every frame, and each projection asked for the pixel
+    // rectangle twice, the screen's size behind each.
+    private static float AspectOf(Rect pixels)
+    {
+        var (width, height) = ((int)MathF.Round(pixels.Width), (int)MathF.Round(pixels.Height));
+        return height > 0 ? (float)width / height : 1f;
+    }
 
     /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
     public static Camera? Main

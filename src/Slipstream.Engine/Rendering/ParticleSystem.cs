@@ -17,6 +17,9 @@ public sealed partial class ParticleSystem : Component
     private List<Particle> _particles = [];
     [NonSerialized]
     private SeededRandom? _random;
+
+    // Whether particles emitted now are placed in the world: not while a step that nobody sees emits them.
+    private bool _placing = true;
     // PERF: the one generator the system draws from, started again for each new sequence: a fixed seed starts its
     // sequence at every play, and a new generator each time piled garbage up in the middle of a race.
     [NonSerialized]
@@ -353,7 +356,17 @@ public sealed partial class ParticleSystem : Component
 
         if (_emitting && remaining > 0f)
         {
-            EmitOver(remaining, main);
+            // PERF: particles nobody sees are not placed in the world as they come (their emitters' world poses were
+            // worked out for it, the karts' exhausts every frame); they still draw the same random numbers.
+            _placing = seen;
+            try
+            {
+                EmitOver(remaining, main);
+            }
+            finally
+            {
+                _placing = true;
+            }
         }
 
         if (seen)
@@ -444,7 +457,7 @@ public sealed partial class ParticleSystem : Component
         var size = main.StartSize.Evaluate(cycle, NextRandom());
         var color = main.StartColor.Evaluate(cycle, NextRandom());
         var velocity = direction * main.StartSpeed.Evaluate(cycle, NextRandom());
-        if (main.SimulationSpace == ParticleSystemSimulationSpace.World && IsAttached)
+        if (_placing && main.SimulationSpace == ParticleSystemSimulationSpace.World && IsAttached)
         {
             position = Transform.TransformPoint(position);
             velocity = Transform.TransformDirection(velocity);

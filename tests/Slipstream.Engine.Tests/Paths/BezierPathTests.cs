@@ -126,6 +126,50 @@ public sealed class BezierPathTests
         Assert.True(place.PreviousIndex > path.VertexCount - BezierPath.SearchBehind);
     }
 
+    public static TheoryData<bool, int> WindowStarts => new()
+    {
+        // closed path, the vertex the known place runs to: round the seam of the loop, at the ends of the open path
+        { true, 0 }, { true, 1 }, { true, 5 }, { true, 19 }, { true, 20 }, { true, 21 }, { true, 33 }, { true, 62 }, { true, 63 },
+        { false, 1 }, { false, 2 }, { false, 21 }, { false, 150 }, { false, 300 }, { false, 335 }, { false, 336 },
+    };
+
+    /// <summary>An open zigzag of 21 Bezier segments (336 path segments, more than one search window).</summary>
+    private static BezierPath Zigzag() => BezierPath.FromPoints([.. Enumerable.Range(0, 22).Select(i => P(i * 5f, 0, i % 2 * 6f))], 4f, false);
+
+    [Theory]
+    [MemberData(nameof(WindowStarts))]
+    public void The_search_near_a_place_takes_the_nearest_of_the_windows_segments_bit_for_bit(bool closed, int next)
+    {
+        var path = closed ? Square() : Zigzag();
+        var near = new PathPosition(next == 0 ? path.VertexCount - 1 : next - 1, next, 0.5f);
+        var vertices = path.Vertices;
+        var segments = vertices.Count - 1;
+        Assert.True(segments > BezierPath.SearchBehind + BezierPath.SearchAhead + 1);
+        foreach (var point in new[] { new Vector3(1f, 0.5f, 2f), new Vector3(38f, 0f, 3f), new Vector3(-4f, 1f, 42f), new Vector3(60.2f, 9f, 4f), new Vector3(104f, 0f, 1f) })
+        {
+            // The window as the search defines it, each segment tried in turn from its first vertex.
+            var (first, count) = closed
+                ? (next - BezierPath.SearchBehind, BezierPath.SearchBehind + BezierPath.SearchAhead + 1)
+                : (Math.Max(0, next - BezierPath.SearchBehind), Math.Min(segments, next + BezierPath.SearchAhead + 1) - Math.Max(0, next - BezierPath.SearchBehind));
+            var (best, bestSegment, bestFraction) = (float.PositiveInfinity, 0, 0f);
+            for (var k = 0; k < count; k++)
+            {
+                var segment = closed ? (((first + k) % segments) + segments) % segments : first + k;
+                var a = vertices[segment];
+                var ab = vertices[segment + 1] - a;
+                var fraction = ab.LengthSquared() > 0f ? Math.Clamp(Vector3.Dot(point - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+                var distance = Vector3.DistanceSquared(point, a + (ab * fraction));
+                if (distance < best)
+                {
+                    (best, bestSegment, bestFraction) = (distance, segment, fraction);
+                }
+            }
+
+            var expected = new PathPosition(bestSegment, closed && bestSegment + 1 >= path.VertexCount ? 0 : bestSegment + 1, bestFraction);
+            Assert.Equal(expected, path.GetClosestPathPosition(point, near));
+        }
+    }
+
     [Fact]
     public void The_closest_point_time_and_distance_are_searched_over_the_whole_path()
     {

@@ -2,8 +2,8 @@ namespace Slipstream.Engine.Tests.Rendering;
 
 /// <summary>
 /// Particles in the headless program, which has its process to itself and makes no picture: they are emitted, age, die
-/// and stop their system on the same frames as anywhere, but are not moved, sized or coloured; a host that shares its
-/// process (a test's) still works all of that out.
+/// and stop their system on the same frames as anywhere, but are not placed in the world as they come, moved, sized or
+/// coloured; a host that shares its process (a test's) still works all of that out.
 /// </summary>
 public sealed class ParticlesWithoutPictureTests
 {
@@ -14,6 +14,7 @@ public sealed class ParticlesWithoutPictureTests
     {
         using var host = new HeadlessHost(new HeadlessHostOptions { OwnsProcess = ownsProcess });
         var system = new GameObject("Sparks").AddComponent<ParticleSystem>();
+        system.Transform.Position = new System.Numerics.Vector3(50f, 0f, 0f);
         system.Main.PlayOnAwake = false;
         (system.Main.Duration, system.Main.Loop, system.Main.StartLifetime) = (0.5f, false, 1f);
         (system.Main.StartSpeed, system.Main.StartSize, system.Main.GravityModifier) = (3f, 2f, 1f);
@@ -29,6 +30,7 @@ public sealed class ParticlesWithoutPictureTests
         host.Step(1, 0.1f);
         var born = new Particle[12];
         Assert.Equal(12, system.GetParticles(born));
+        Assert.All(born, p => Assert.Equal(!ownsProcess, p.Position.X > 25f));
         host.Step(4, 0.1f);
         var later = new Particle[12];
         Assert.Equal(12, system.GetParticles(later));

@@ -19,6 +19,12 @@ public class ActorBase : MonoBehaviour
     private Action?[] _raceStateReceiver = new Action?[(int)RaceState.MAX];
     private List<IFixedUpdate> _listFixedUpdate = [];
     private List<IUpdate> _listUpdate = [];
+
+    // PERF: the step and frame lists called through delegates made when they change: a call through the components'
+    // interfaces, each of another class, went through the runtime's lookup of the implementing method every time.
+    private Action[] _fixedUpdateCalls = [];
+    private Action[] _updateCalls = [];
+    private bool _callsStale = true;
     private List<ILateUpdate> _listLateUpdate = [];
     private List<ICollisionEnter> _listCollisionEnter = [];
     private List<ICollisionStay> _listCollisionStay = [];
@@ -74,6 +80,7 @@ public class ActorBase : MonoBehaviour
         _raceStateReceiver = new Action?[(int)RaceState.MAX];
         _listFixedUpdate = [];
         _listUpdate = [];
+        _callsStale = true;
         _listLateUpdate = [];
         _listCollisionEnter = [];
         _listCollisionStay = [];
@@ -149,6 +156,7 @@ public class ActorBase : MonoBehaviour
     {
         StableSort(_listFixedUpdate, FixedUpdateComparer.Instance);
         StableSort(_listUpdate, UpdateComparer.Instance);
+        _callsStale = true;
     }
 
     /// <summary>The first component that is a <typeparamref name="T"/>, searching the lists in their fixed order.</summary>
@@ -173,6 +181,8 @@ public class ActorBase : MonoBehaviour
         {
             _listUpdate.Remove(b);
         }
+
+        _callsStale = true;
 
         if (component is ILateUpdate c)
         {
@@ -223,6 +233,7 @@ public class ActorBase : MonoBehaviour
         }
 
         StableSort(_listFixedUpdate, FixedUpdateComparer.Instance);
+        _callsStale = true;
     }
 
     /// <summary>Gives the first per-frame component of exactly that type a new number and sorts the list again.</summary>
@@ -238,6 +249,7 @@ public class ActorBase : MonoBehaviour
         }
 
         StableSort(_listUpdate, UpdateComparer.Instance);
+        _callsStale = true;
     }
 
     protected override void FixedUpdate()
@@ -247,10 +259,16 @@ public class ActorBase : MonoBehaviour
             return;
         }
 
-        // PERF: every kart runs this on every physics step; a plain walk by index, no type tests.
+        // PERF: every kart runs this on every physics step; a plain walk by index, no type tests. The list is read as it
+        // stands at each call, so that a component added or taken out by one before it is called as before.
         for (var i = 0; i < _listFixedUpdate.Count; i++)
         {
-            _listFixedUpdate[i].FixedUpdate();
+            if (_callsStale)
+            {
+                MakeCalls();
+            }
+
+            _fixedUpdateCalls[i]();
         }
     }
 
@@ -263,7 +281,12 @@ public class ActorBase : MonoBehaviour
 
         for (var i = 0; i < _listUpdate.Count; i++)
         {
-            _listUpdate[i].Update();
+            if (_callsStale)
+            {
+                MakeCalls();
+            }
+
+            _updateCalls[i]();
         }
     }
 
@@ -375,6 +398,8 @@ public class ActorBase : MonoBehaviour
             _listUpdate.Add(b);
         }
 
+        _callsStale = true;
+
         if (component is ILateUpdate c)
         {
             _listLateUpdate.Add(c);
@@ -408,6 +433,22 @@ public class ActorBase : MonoBehaviour
         if (component is IDestroy i)
         {
             _listDestroy.Add(i);
+        }
+    }
+
+    private void MakeCalls()
+    {
+        _callsStale = false;
+        _fixedUpdateCalls = new Action[_listFixedUpdate.Count];
+        for (var i = 0; i < _fixedUpdateCalls.Length; i++)
+        {
+            _fixedUpdateCalls[i] = _listFixedUpdate[i].FixedUpdate;
+        }
+
+        _updateCalls = new Action[_listUpdate.Count];
+        for (var i = 0; i < _updateCalls.Length; i++)
+        {
+            _updateCalls[i] = _listUpdate[i].Update;
         }
     }
 

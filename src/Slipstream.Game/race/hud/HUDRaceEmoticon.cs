@@ -179,22 +179,32 @@ public sealed class HUDRaceEmoticon : MonoBehaviour, IRecyclingObjectInHud
             return;
         }
 
-        var h = racer.IsMe ? _playerHeight : _height;
         var camera = RaceHudCamera.Current;
-        var manager = RaceContext.Current.Manager;
         var position = racer.Transform.Position;
-        if ((manager.StateType == RaceState.TOURNAMENT_WAITING || manager.IsIngame) && camera is not null && _parentTransform)
+        // PERF: the headless program draws no picture, so the bubble is not placed over its kart nor sized by its
+        // distance (a projection, a pose change and the canvas's layout a kart a frame); whether it shows still follows.
+        var placed = EngineContext.CurrentOrNull?.DrawsNothing != true;
+        if (placed)
         {
-            Transform.Position = UIUtility.GetRTViewPosToScreenPos(_parentTransform!, camera.WorldToViewportPoint(position + new Vector3(0f, h, 0f)));
-        }
-        else
-        {
-            Transform.Position = _invisiblePos;
+            var h = racer.IsMe ? _playerHeight : _height;
+            var manager = RaceContext.Current.Manager;
+            if ((manager.StateType == RaceState.TOURNAMENT_WAITING || manager.IsIngame) && camera is not null && _parentTransform)
+            {
+                Transform.Position = UIUtility.GetRTViewPosToScreenPos(_parentTransform!, camera.WorldToViewportPoint(position + new Vector3(0f, h, 0f)));
+            }
+            else
+            {
+                Transform.Position = _invisiblePos;
+            }
         }
 
         var v = camera is null ? Vector3.Zero : camera.WorldToViewportPoint(position);
         var d = v.Length();
-        Transform.LocalScale = new Vector3(HUDRaceOtherUserHP.TagScale(d, _disMin, _reductionRate));
+        if (placed)
+        {
+            Transform.LocalScale = new Vector3(HUDRaceOtherUserHP.TagScale(d, _disMin, _reductionRate));
+        }
+
         var inView = v.Z > 0f && d < _disMax;
         if (inView != IsShown)
         {

@@ -159,6 +159,8 @@ public abstract partial class ComponentAutoHanbleBase : ComponentBase, IFixedUpd
         _searchData.IsLeft = false;
         _searchData.IsRight = false;
         var side = user.AITable?.SideObjectSearchLength ?? 0f;
+        // PERF: the kart's pose inverted once for all the others, as each of its inverse transforms would invert it.
+        var toLocal = transform.WorldToLocalMatrix;
         var others = RaceStorage.UserRankList;
         for (var i = 0; i < others.Count; i++)
         {
@@ -170,7 +172,7 @@ public abstract partial class ComponentAutoHanbleBase : ComponentBase, IFixedUpd
 
             var width = other.KartCollider?.Size.X ?? 0f;
             var distance = Vector3.Distance(other.Transform.Position, transform.Position) - (KART_WIDTH_RATIO * width);
-            var local = transform.InverseTransformPoint(other.Transform.Position);
+            var local = Vector3.Transform(other.Transform.Position, toLocal);
             if (distance <= side && MathF.Abs(local.Z) <= SEARCH_SIDE_Z)
             {
                 _searchData.IsLeft = local.X < 0f;
