@@ -9,11 +9,11 @@ namespace Slipstream.Engine.Ui;
 public sealed class TrueTypeFace : FontFace
 {
     private readonly FontFileBytes _data;
-    private readonly Dictionary<int, ushort> _cmap;
+    private readonly GlyphMap _cmap;
     private readonly ushort[] _advances;
     private readonly float _unitsPerEm;
 
-    private TrueTypeFace(string name, FontFileBytes data, Dictionary<int, ushort> cmap, ushort[] advances, float unitsPerEm, float ascent, float descent, float lineGap)
+    private TrueTypeFace(string name, FontFileBytes data, GlyphMap cmap, ushort[] advances, float unitsPerEm, float ascent, float descent, float lineGap)
     {
         Name = name;
         _data = data;
@@ -50,11 +50,11 @@ public sealed class TrueTypeFace : FontFace
     /// <summary>Whether the file is mapped rather than copied into the managed heap.</summary>
     internal bool IsMapped => _data.IsMapped;
 
-    public override bool HasGlyph(int codepoint) => _cmap.ContainsKey(codepoint);
+    public override bool HasGlyph(int codepoint) => _cmap.Contains(codepoint);
 
     public override float Advance(int codepoint)
     {
-        _cmap.TryGetValue(codepoint, out var glyph);
+        var glyph = _cmap.GlyphOf(codepoint);
         if (_advances.Length == 0)
         {
             return 0.5f;
@@ -143,7 +143,7 @@ public sealed class TrueTypeFace : FontFace
             advances[i] = U16(span, hmtx + i * 4);
         }
 
-        var cmap = ReadCmap(span, tables["cmap"].Offset, glyphCount);
+        var cmap = GlyphMap.Of(ReadCmap(span, tables["cmap"].Offset, glyphCount));
         return new TrueTypeFace(name, data, cmap, advances, unitsPerEm, ascent, descent, lineGap);
     }
 
