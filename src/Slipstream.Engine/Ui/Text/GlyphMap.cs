@@ -29,6 +29,32 @@ internal sealed class GlyphMap
         return new GlyphMap(characters, ids);
     }
 
+    /// <summary>The map of <paramref name="characters"/> in ascending order, each to the glyph at its place; the arrays are kept.</summary>
+    /// <exception cref="ArgumentException">The arrays differ in length or the characters are not strictly ascending.</exception>
+    public static GlyphMap Sorted(int[] characters, ushort[] glyphs)
+    {
+        if (characters.Length != glyphs.Length || !IsAscending(characters))
+        {
+            throw new ArgumentException("The characters must be strictly ascending, one glyph each");
+        }
+
+        return new GlyphMap(characters, glyphs);
+    }
+
+    /// <summary>Whether every character is above the one before it.</summary>
+    public static bool IsAscending(ReadOnlySpan<int> characters)
+    {
+        for (var i = 1; i < characters.Length; i++)
+        {
+            if (characters[i] <= characters[i - 1])
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>How many characters are mapped.</summary>
     public int Count => _characters.Length;
 
