@@ -1,4 +1,6 @@
 using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
 
 namespace Slipstream.Engine;
 
@@ -38,12 +40,9 @@ public static class LambdaWarmup
             }
 
             var made = 0;
-            foreach (var type in Types(assembly))
+            foreach (var holder in Holders(assembly))
             {
-                if (type.Name == Holder)
-                {
-                    made += Fill(type);
-                }
+                made += Fill(holder);
             }
 
             return made;
@@ -55,6 +54,38 @@ public static class LambdaWarmup
     {
         ArgumentNullException.ThrowIfNull(owner);
         return owner.GetNestedType(Holder, BindingFlags.NonPublic) is { } holder ? Fill(holder) : 0;
+    }
+
+    // The holders are picked by name from the assembly's table of types and only they are loaded: listing every type
+    // loaded all of them, hundreds of the game's that nothing else in a race uses, and the runtime keeps a loaded
+    // type's tables for the rest of the process. An assembly without a table of its own lists its types.
+    private static unsafe List<Type> Holders(Assembly assembly)
+    {
+        if (!assembly.TryGetRawMetadata(out var blob, out var length))
+        {
+            return [.. Types(assembly).Where(static t => t.Name == Holder)];
+        }
+
+        var reader = new MetadataReader(blob, length);
+        var holders = new List<Type>();
+        foreach (var handle in reader.TypeDefinitions)
+        {
+            if (!reader.StringComparer.Equals(reader.GetTypeDefinition(handle).Name, Holder))
+            {
+                continue;
+            }
+
+            try
+            {
+                holders.Add(assembly.ManifestModule.ResolveType(MetadataTokens.GetToken(handle)));
+            }
+            catch (Exception e) when (e is TypeLoadException or BadImageFormatException or IOException)
+            {
+                // As a listing leaves out the types that fail to load: that holder's lambdas are made as before.
+            }
+        }
+
+        return holders;
     }
 
     private static Type[] Types(Assembly assembly)

@@ -123,6 +123,37 @@ internal static class GpuTextures
     }
 
     /// <summary>
+    /// Rows <paramref name="firstRow"/> on (counted from the top) of a texture kept as white with its alpha alone, top row
+    /// first, as the library takes them: grey and alpha (two bytes a texel) or all four channels; in the scratch buffer,
+    /// valid until the next call.
+    /// </summary>
+    internal static Span<byte> WhiteRows(Texture2D texture, int firstRow, int rows, bool greyAlpha)
+    {
+        var width = texture.Width;
+        var count = width * rows;
+        if (_flipped.Length < count)
+        {
+            _flipped = new Color32[Math.Max(count, Math.Min(ScratchPixels, width * texture.Height))];
+        }
+
+        var size = greyAlpha ? 2 : 4;
+        var bytes = MemoryMarshal.AsBytes(_flipped.AsSpan(0, count))[..(size * count)];
+        var alpha = texture.AlphaData;
+        bytes.Fill(255);
+        for (var row = 0; row < rows; row++)
+        {
+            var stored = alpha.Slice((texture.Height - 1 - (firstRow + row)) * width, width);
+            var at = row * width * size;
+            for (var x = 0; x < width; x++)
+            {
+                bytes[at + (x * size) + size - 1] = stored[x];
+            }
+        }
+
+        return bytes;
+    }
+
+    /// <summary>
     /// The rows (counted from the top) to send of a changed texture: those changed since the copy the library holds was
     /// sent (<paramref name="heldVersion"/>), when the texture knows them and the copy is kept (<paramref name="reused"/>),
     /// else all of them. A new glyph changes a few rows of a page of 1,024.
@@ -147,7 +178,7 @@ internal static class GpuTextures
     /// <summary>Whether every texel of <paramref name="rows"/> rows from <paramref name="firstRow"/> (counted from the top) has its red, green and blue alike.</summary>
     internal static bool AllGrey(Texture2D texture, int firstRow, int rows)
     {
-        if (rows <= 0)
+        if (rows <= 0 || texture.IsWhiteWithAlpha)
         {
             return true;
         }
@@ -191,8 +222,9 @@ internal static class GpuTextures
         for (var first = firstRow; first < end; first += band)
         {
             var rows = Math.Min(band, end - first);
-            var flipped = FlipRows(texture, first, rows);
-            Span<byte> sent = gpu.Format == PixelFormat.UncompressedGrayAlpha ? ToGreyAlpha(flipped) : MemoryMarshal.AsBytes(flipped);
+            var greyAlpha = gpu.Format == PixelFormat.UncompressedGrayAlpha;
+            Span<byte> sent = texture.IsWhiteWithAlpha ? WhiteRows(texture, first, rows, greyAlpha)
+                : greyAlpha ? ToGreyAlpha(FlipRows(texture, first, rows)) : MemoryMarshal.AsBytes(FlipRows(texture, first, rows));
             fixed (byte* data = sent)
             {
                 Raylib.UpdateTextureRec(gpu, new Rectangle(0, first, texture.Width, rows), data);

@@ -431,6 +431,11 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             return;
         }
 
+        // The screen's cameras draw into the scaled picture now, never onto the window: the copy of the window their
+        // passes worked on at full scale (the lobby's, a window's size) waits for the scale to be full again.
+        _windowPicture?.Release();
+        _windowPicture = null;
+
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(_scaledScreen.Surface);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));

@@ -38,16 +38,72 @@ public sealed class Texture2D : Texture
         (_width, _height, _heldPixels) = (width, height, pixels);
     }
 
+    private Texture2D(int width, int height, byte[] alpha)
+    {
+        Format = TextureFormat.RGBA32;
+        GreyWithAlpha = true;
+        (_width, _height, _alpha) = (width, height, alpha);
+    }
+
+    // The pixels of a white texture kept as their alpha alone (a byte a texel), until something reads or writes them as
+    // colours: they are then widened to four bytes for good.
+    private byte[]? _alpha;
+
     // Every read and write of the pixels goes through here: pixels let go after an upload are decoded again (and kept).
     private Color32[] Pixels
     {
-        get => _heldPixels ?? DecodeAgain();
+        get => _heldPixels ?? (_alpha is not null ? Widen() : DecodeAgain());
         set
         {
             _heldPixels = value;
+            _alpha = null;
             _encoded = null;
             _shownWhileLetGo = null;
         }
+    }
+
+    /// <summary>
+    /// A texture whose every texel is white, of an alpha of its own (transparent to start with), kept as that alpha
+    /// alone, a byte a texel, while it is written through <see cref="SetAlpha"/> and sent to the drawing library: a
+    /// glyph page, four megabytes as colours, is one. Any other read or write of its pixels widens them to colours.
+    /// </summary>
+    internal static Texture2D WhiteWithAlpha(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        return new Texture2D(width, height, new byte[width * height]);
+    }
+
+    /// <summary>Whether the texels are kept as white with their alpha alone (see <see cref="WhiteWithAlpha"/>).</summary>
+    internal bool IsWhiteWithAlpha => _alpha is not null;
+
+    /// <summary>The alpha of every texel, bottom row first, while <see cref="IsWhiteWithAlpha"/>; empty otherwise.</summary>
+    internal ReadOnlySpan<byte> AlphaData => _alpha;
+
+    /// <summary>Makes the texel white with alpha <paramref name="alpha"/>; call <see cref="Apply"/> or <see cref="ApplyRows"/> when done.</summary>
+    internal void SetAlpha(int x, int y, byte alpha)
+    {
+        if (_alpha is { } kept)
+        {
+            kept[Index(x, y)] = alpha;
+        }
+        else
+        {
+            Writable[Index(x, y)] = new Color32(255, 255, 255, alpha);
+        }
+    }
+
+    private Color32[] Widen()
+    {
+        var alpha = _alpha!;
+        var pixels = new Color32[alpha.Length];
+        for (var i = 0; i < alpha.Length; i++)
+        {
+            pixels[i] = new Color32(255, 255, 255, alpha[i]);
+        }
+
+        Pixels = pixels;
+        return pixels;
     }
 
     /// <summary>
@@ -216,13 +272,15 @@ public sealed class Texture2D : Texture
     }
 
     /// <summary>Whether every pixel's alpha is 255.</summary>
-    internal bool IsOpaque => _heldPixels is { } pixels ? OpaqueSurfaces.AllOpaque(pixels) : _opaqueWhileLetGo;
+    internal bool IsOpaque => _heldPixels is { } pixels ? OpaqueSurfaces.AllOpaque(pixels)
+        : _alpha is { } alpha ? !alpha.AsSpan().ContainsAnyExcept((byte)255) : _opaqueWhileLetGo;
 
     /// <summary>Whether the texel at (<paramref name="x"/>, <paramref name="y"/>) has no alpha, read like <see cref="GetPixel32"/>.</summary>
     internal bool IsClearAt(int x, int y)
     {
         var index = Index(x, y);
-        return _heldPixels is { } pixels ? pixels[index].A == 0 : (_shownWhileLetGo![index >> 6] & (1UL << (index & 63))) == 0;
+        return _heldPixels is { } pixels ? pixels[index].A == 0
+            : _alpha is { } alpha ? alpha[index] == 0 : (_shownWhileLetGo![index >> 6] & (1UL << (index & 63))) == 0;
     }
 
     /// <summary>
@@ -428,6 +486,12 @@ public sealed class Texture2D : Texture
     protected internal override Object CloneAsset()
     {
         var copy = (Texture2D)base.CloneAsset();
+        if (_alpha is { } alpha)
+        {
+            copy._alpha = (byte[])alpha.Clone();
+            return copy;
+        }
+
         copy.Pixels = (Color32[])Pixels.Clone();
         return copy;
     }

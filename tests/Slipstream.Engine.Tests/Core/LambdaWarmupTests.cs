@@ -57,6 +57,15 @@ public sealed class LambdaWarmupTests
     }
 
     [Fact]
+    public void Preparing_an_assembly_fills_the_caches_of_the_lambdas_of_its_nested_types()
+    {
+        LambdaWarmup.Prepare(typeof(LambdaWarmupTests).Assembly);
+
+        Assert.True(Filled(typeof(NestedInAssembly.Inner)), "the assembly's warm-up left a nested type's lambda cache empty");
+        Assert.Equal(3, NestedInAssembly.Inner.Make()(6));
+    }
+
+    [Fact]
     public void A_second_race_set_up_while_the_first_fills_an_assembly_s_caches_waits_for_them()
     {
         // The first set-up is held while it lists the assembly's types; the second, beside it, asks for the same assembly.
@@ -127,10 +136,22 @@ public sealed class LambdaWarmupTests
     {
         public static Func<int, int> Make() => static n => n - 1;
 
-        public static bool Filled => typeof(SecondSetUp).GetNestedType("<>c", System.Reflection.BindingFlags.NonPublic)!
-            .GetFields(System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic)
-            .Where(f => f.Name.StartsWith("<>9__", StringComparison.Ordinal))
-            .All(f => f.GetValue(null) is not null);
+        public static bool Filled => LambdaWarmupTests.Filled(typeof(SecondSetUp));
+    }
+
+    /// <summary>Whether the compiler's caches of <paramref name="owner"/>'s capture-free lambdas all hold a delegate.</summary>
+    private static bool Filled(Type owner) => owner.GetNestedType("<>c", System.Reflection.BindingFlags.NonPublic)!
+        .GetFields(System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic)
+        .Where(f => f.Name.StartsWith("<>9__", StringComparison.Ordinal))
+        .All(f => f.GetValue(null) is not null);
+
+    /// <summary>A lambda two types deep that no test runs before the assembly's warm-up has filled its cache.</summary>
+    private static class NestedInAssembly
+    {
+        public static class Inner
+        {
+            public static Func<int, int> Make() => static n => n / 2;
+        }
     }
 
     /// <summary>An assembly of the given types whose listing waits, the first time, until it is let go.</summary>

@@ -68,6 +68,23 @@ public sealed class CameraPicturePresentTests
     }
 
     [Fact]
+    public void The_copy_of_the_window_is_let_go_while_frames_draw_at_a_lower_render_scale_and_made_again_at_full_scale()
+    {
+        var straight = WindowShot.Take(Size, Size, PostPassScreenshotTests.Checkerboard);
+        ScaleDip? dip = null;
+        var pictured = WindowShot.Take(Size, Size, () =>
+        {
+            QualitySettings.SetLevels([new("Only", Pipeline: new RenderPipelineAsset("test", [new IdleFeature()]))]);
+            PostPassScreenshotTests.Checkerboard();
+            dip = new GameObject("Dip").AddComponent<ScaleDip>();
+        });
+
+        Assert.Equal((true, false), (dip!.CopyAtFull, dip.CopyAtHalf));
+        // The last frame, at full scale again, is the camera's as drawn straight to the window.
+        Assert.Equal(0, straight.PixelsDiffering(pictured));
+    }
+
+    [Fact]
     public void A_pass_on_the_shown_picture_reads_the_window_and_adds_over_what_the_camera_drew_straight_there()
     {
         static void Grey()
@@ -228,6 +245,32 @@ public sealed class CameraPicturePresentTests
             Copied |= renderer.WindowPassPicture is { } copy && copy.IsCreated();
             CopyHasDepth |= renderer.WindowPassPicture is { HasDepthBuffer: true };
             OwnPictureMade |= renderer.CameraPicture is not null;
+        }
+    }
+
+    /// <summary>Draws the second frame at half the render scale and the third at full again; notes whether the renderer
+    /// held the copy of the window after the first frame and after the second.</summary>
+    private sealed class ScaleDip : MonoBehaviour
+    {
+        private int _frames;
+
+        public bool CopyAtFull { get; private set; }
+
+        public bool CopyAtHalf { get; private set; }
+
+        protected override void Update()
+        {
+            var held = RenderWorld.CurrentOrNull!.Renderer!.WindowPassPicture is { } copy && copy.IsCreated();
+            if (++_frames == 2)
+            {
+                CopyAtFull = held;
+                QualitySettings.RenderScale = 0.5f;
+            }
+            else if (_frames == 3)
+            {
+                CopyAtHalf = held;
+                QualitySettings.RenderScale = 1f;
+            }
         }
     }
 

@@ -201,4 +201,43 @@ public sealed class GreyTextureUploadTests
         Assert.True(page.GreyWithAlpha);
         Assert.Equal(Raylib_cs.PixelFormat.UncompressedGrayAlpha, GpuTextures.FormatFor(page));
     }
+
+    [Theory]
+    [InlineData(true, new byte[] { 255, 30, 255, 40, 255, 10, 255, 20 })]
+    [InlineData(false, new byte[] { 255, 255, 255, 30, 255, 255, 255, 40, 255, 255, 255, 10, 255, 255, 255, 20 })]
+    public void Rows_of_a_white_texture_kept_as_its_alpha_go_up_top_row_first_as_white_with_that_alpha(bool greyAlpha, byte[] expected)
+    {
+        // Stored bottom row first: (10, 20) at the bottom, (30, 40) on top.
+        var texture = Texture2D.WhiteWithAlpha(2, 2);
+        texture.SetAlpha(0, 0, 10);
+        texture.SetAlpha(1, 0, 20);
+        texture.SetAlpha(0, 1, 30);
+        texture.SetAlpha(1, 1, 40);
+
+        Assert.Equal(expected, GpuTextures.WhiteRows(texture, 0, 2, greyAlpha).ToArray());
+        Assert.Equal(expected[(expected.Length / 2)..], GpuTextures.WhiteRows(texture, 1, 1, greyAlpha).ToArray());
+        Assert.True(texture.IsWhiteWithAlpha);
+    }
+
+    [Fact]
+    public void A_glyph_page_keeps_its_texels_as_their_alpha_alone_and_reads_as_white_of_that_alpha()
+    {
+        var packer = new GlyphPacker(64);
+        var (page, x, y) = packer.Place(5, 5);
+        page.SetAlpha(x, y, 77);
+
+        Assert.True(page.IsWhiteWithAlpha);
+        Assert.Equal(64 * 64, page.AlphaData.Length);
+        Assert.True(page.IsClearAt(x + 1, y));
+        Assert.False(page.IsClearAt(x, y));
+        Assert.Equal(Raylib_cs.PixelFormat.UncompressedGrayAlpha, GpuTextures.FormatFor(page));
+
+        // Read as colours, the texels are widened to them for good, and still take their alpha.
+        Assert.Equal(new Color32(255, 255, 255, 77), page.GetPixel32(x, y));
+        Assert.Equal(new Color32(255, 255, 255, 255), page.GetPixel32(63, 0));
+        Assert.Equal(new Color32(255, 255, 255, 0), page.GetPixel32(x + 1, y));
+        Assert.False(page.IsWhiteWithAlpha);
+        page.SetAlpha(x + 1, y, 5);
+        Assert.Equal(new Color32(255, 255, 255, 5), page.GetPixel32(x + 1, y));
+    }
 }

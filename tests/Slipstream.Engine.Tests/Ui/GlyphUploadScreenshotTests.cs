@@ -32,6 +32,11 @@ public sealed class GlyphUploadScreenshotTests
 
         Assert.True(lit > 50, $"the later glyphs did not draw ({lit} bright pixels right of the middle)");
         Assert.Equal(0, differing);
+        // Drawn and sent again, the page still keeps its texels as their alpha alone.
+        lock (FontAtlas.Gate)
+        {
+            Assert.True(FontAtlas.Get(Font.Default.FaceFor('k'), size, 'k')!.Value.Page.IsWhiteWithAlpha, "drawing the page widened its texels to colours");
+        }
 
         static Text Label(string value)
         {

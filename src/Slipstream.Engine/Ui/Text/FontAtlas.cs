@@ -148,7 +148,7 @@ internal static class FontAtlas
                 var a = bitmap[y * width + x];
                 if (a != 0)
                 {
-                    page.SetPixel(x0 + x, PageSize - 1 - (y0 + y), new Color32(255, 255, 255, a));
+                    page.SetAlpha(x0 + x, PageSize - 1 - (y0 + y), a);
                 }
             }
         }

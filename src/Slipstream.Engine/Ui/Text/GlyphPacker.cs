@@ -78,12 +78,14 @@ internal sealed class GlyphPacker
 
     private void OpenPage()
     {
-        // Its texels are white with the glyphs' alpha: the drawing library holds it at half the size.
-        var page = new Texture2D(PageSize, PageSize) { Name = "glyph atlas", FilterMode = FilterMode.Bilinear, GreyWithAlpha = true };
-        // Transparent white, so filtered edges do not darken.
-        page.Fill(new Color(1, 1, 1, 0));
+        // Its texels are white with the glyphs' alpha, transparent to start with so that filtered edges do not darken:
+        // kept as the alpha alone, a byte a texel, and the drawing library holds it at two.
+        var page = Texture2D.WhiteWithAlpha(PageSize, PageSize);
+        page.Name = "glyph atlas";
+        page.FilterMode = FilterMode.Bilinear;
         // Pages store the bottom row first: the top-first last row is the stored first.
-        page.SetPixel(PageSize - 1, 0, Color.White);
+        page.SetAlpha(PageSize - 1, 0, 255);
+        page.Apply();
         _pages.Add(page);
         _shelves.Clear();
         _nextY = 1;

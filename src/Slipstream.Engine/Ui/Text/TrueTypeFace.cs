@@ -9,11 +9,11 @@ namespace Slipstream.Engine.Ui;
 public sealed class TrueTypeFace : FontFace
 {
     private readonly FontFileBytes _data;
-    private readonly Dictionary<int, ushort> _cmap;
+    private readonly GlyphMap _cmap;
     private readonly ushort[] _advances;
     private readonly float _unitsPerEm;
 
-    private TrueTypeFace(string name, FontFileBytes data, Dictionary<int, ushort> cmap, ushort[] advances, float unitsPerEm, float ascent, float descent, float lineGap)
+    private TrueTypeFace(string name, FontFileBytes data, GlyphMap cmap, ushort[] advances, float unitsPerEm, float ascent, float descent, float lineGap)
     {
         Name = name;
         _data = data;
@@ -50,11 +50,11 @@ public sealed class TrueTypeFace : FontFace
     /// <summary>Whether the file is mapped rather than copied into the managed heap.</summary>
     internal bool IsMapped => _data.IsMapped;
 
-    public override bool HasGlyph(int codepoint) => _cmap.ContainsKey(codepoint);
+    public override bool HasGlyph(int codepoint) => _cmap.Contains(codepoint);
 
     public override float Advance(int codepoint)
     {
-        _cmap.TryGetValue(codepoint, out var glyph);
+        var glyph = _cmap.GlyphOf(codepoint);
         if (_advances.Length == 0)
         {
             return 0.5f;
@@ -147,7 +147,36 @@ public sealed class TrueTypeFace : FontFace
         return new TrueTypeFace(name, data, cmap, advances, unitsPerEm, ascent, descent, lineGap);
     }
 
-    private static Dictionary<int, ushort> ReadCmap(ReadOnlySpan<byte> data, int cmap, int glyphCount)
+    private static GlyphMap ReadCmap(ReadOnlySpan<byte> data, int cmap, int glyphCount)
+    {
+        var best = BestSubtable(data, cmap);
+        if (best < 0)
+        {
+            return GlyphMap.Of(new Dictionary<int, ushort>());
+        }
+
+        // Counted first, then read into arrays of that size: a well-made table lists its characters in order, so the
+        // map needs no sorting and leaves no large buffers behind (those of a large object stay until a full collection).
+        var count = VisitCmap(data, best, glyphCount, default, default);
+        var characters = new int[count];
+        var glyphs = new ushort[count];
+        VisitCmap(data, best, glyphCount, characters, glyphs);
+        if (GlyphMap.IsAscending(characters))
+        {
+            return GlyphMap.Sorted(characters, glyphs);
+        }
+
+        // Out of order or listed twice: the later mapping of a character wins, as the table is read.
+        var map = new Dictionary<int, ushort>(count);
+        for (var i = 0; i < count; i++)
+        {
+            map[characters[i]] = glyphs[i];
+        }
+
+        return GlyphMap.Of(map);
+    }
+
+    private static int BestSubtable(ReadOnlySpan<byte> data, int cmap)
     {
         var count = U16(data, cmap + 2);
         var best = -1;
@@ -173,12 +202,14 @@ public sealed class TrueTypeFace : FontFace
             }
         }
 
-        var map = new Dictionary<int, ushort>();
-        if (best < 0)
-        {
-            return map;
-        }
+        return best;
+    }
 
+    // Each mapping of the subtable at best, in the table's order, written to the spans when they are given; the count.
+    private static int VisitCmap(ReadOnlySpan<byte> data, int best, int glyphCount, Span<int> characters, Span<ushort> glyphs)
+    {
+        var write = !characters.IsEmpty;
+        var count = 0;
         if (U16(data, best) == 12)
         {
             var groups = U32(data, best + 12);
@@ -198,12 +229,18 @@ public sealed class TrueTypeFace : FontFace
                     var id = glyph + (c - start);
                     if (id > 0 && id < glyphCount)
                     {
-                        map[c] = (ushort)id;
+                        if (write)
+                        {
+                            characters[count] = c;
+                            glyphs[count] = (ushort)id;
+                        }
+
+                        count++;
                     }
                 }
             }
 
-            return map;
+            return count;
         }
 
         var segments = U16(data, best + 6) / 2;
@@ -241,12 +278,18 @@ public sealed class TrueTypeFace : FontFace
 
                 if (glyph > 0 && glyph < glyphCount)
                 {
-                    map[c] = (ushort)glyph;
+                    if (write)
+                    {
+                        characters[count] = c;
+                        glyphs[count] = (ushort)glyph;
+                    }
+
+                    count++;
                 }
             }
         }
 
-        return map;
+        return count;
     }
 
     private static ushort U16(ReadOnlySpan<byte> data, int offset) => BinaryPrimitives.ReadUInt16BigEndian(data.Slice(offset, 2));
