@@ -29,6 +29,9 @@ internal sealed class FrameWaiter : ICriticalNotifyCompletion
 
     public bool IsCompleted => _completed;
 
+    /// <summary>True when the loop's clearing ended the wait.</summary>
+    public bool IsCanceled => _completed && _canceled;
+
     public void GetResult()
     {
         if (_canceled)

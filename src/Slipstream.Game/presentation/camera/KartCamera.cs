@@ -121,6 +121,11 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
     // Counts the camera's initialisations: a finish-view timer of an earlier race must not turn this race's view.
     private int _raceGeneration;
 
+    // The wait from the race-end view to the finish view, and the race it was started in.
+    private readonly FrameCountdown _finishWait = new();
+    private readonly Action _toFinishView;
+    private int _finishWaitGeneration;
+
     /// <summary>The chase camera's tuning; the packaged file once <see cref="Initialize"/> has run.</summary>
     public KartCameraEnvironment CamEnv { get; private set; } = new();
 
@@ -172,6 +177,8 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
         root.AddComponent<BaseCamera>()._sceneType = BaseCamera.SCENE_TYPE.RACE_DAY;
         return root.AddComponent<KartCamera>();
     }
+
+    public KartCamera() => _toFinishView = ToFinishView;
 
     protected override void Awake() => _camera = GetComponent<EngineCamera>();
 
@@ -782,13 +789,26 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
             return;
         }
 
-        var generation = _raceGeneration;
-        TimeUtil.CoTimerAsync(RaceConstants.Get(ConstantType.FinishCameraChangeWaitTime), () =>
+        var wait = RaceConstants.Get(ConstantType.FinishCameraChangeWaitTime);
+        if (wait > Mathf.Epsilon && !_finishWait.IsWaiting)
         {
-            if (this && GameObject && _targetKart && generation == _raceGeneration)
-            {
-                SetCameraPoint(PointType.ObserverCamera, ObserverMode.Finish, CameraModeType.USER);
-            }
-        });
+            // PERF: the camera's own wait, made with it: a timer task made at the goal took its first async run there.
+            _finishWaitGeneration = _raceGeneration;
+            _finishWait.TryStart(wait, scaled: true, _toFinishView);
+            return;
+        }
+
+        var generation = _raceGeneration;
+        TimeUtil.CoTimerAsync(wait, () => ToFinishView(generation));
+    }
+
+    private void ToFinishView() => ToFinishView(_finishWaitGeneration);
+
+    private void ToFinishView(int generation)
+    {
+        if (this && GameObject && _targetKart && generation == _raceGeneration)
+        {
+            SetCameraPoint(PointType.ObserverCamera, ObserverMode.Finish, CameraModeType.USER);
+        }
     }
 }

@@ -156,6 +156,42 @@ public sealed class ChaseCameraScene : IDisposable
     }
 
     [Fact]
+    public void The_goal_s_hand_off_to_the_finish_view_allocates_nothing_on_the_frames_thread()
+    {
+        var me = Race();
+        var wait = RaceConstants.Get(ConstantType.FinishCameraChangeWaitTime);
+        var goal = new RaceNotify { Event = RaceEvent.Create(RaceEvent.EventType.GOAL_IN) };
+
+        // The goal of a race of one lap plays the end view alone; one of three laps hands off to the finish view too.
+        // A first race of each plays them once, then the goal and its next frames are counted.
+        var first = new Dictionary<int, long>();
+        var counted = new Dictionary<int, long>();
+        foreach (var laps in new[] { 1, 3, 1, 3 })
+        {
+            _world.Host.Run(() =>
+            {
+                _camera.Initialize();
+                _camera.SetTargetKart(me);
+                RaceStorage.RoomInfo.TotalLaps = laps;
+                return Task.CompletedTask;
+            });
+            _world.Host.Step(2, Frame);
+            var before = ThreadAllocations.Emptied();
+            _world.Host.Run(() =>
+            {
+                _camera.ReceiveRaceEvent(goal);
+                return Task.CompletedTask;
+            });
+            _world.Host.Step(3, Frame);
+            (first.ContainsKey(laps) ? counted : first)[laps] = GC.GetAllocatedBytesForCurrentThread() - before;
+            _world.Host.StepSeconds(wait + 0.3f, Frame);
+            Assert.Equal(laps < 2 ? PointType.Body : PointType.ObserverCamera, _camera.CurrentPointType);
+        }
+
+        Assert.Equal(counted[1], counted[3]);
+    }
+
+    [Fact]
     public void A_race_end_view_that_was_stopped_is_played_again_by_the_next_end_event()
     {
         Race();
