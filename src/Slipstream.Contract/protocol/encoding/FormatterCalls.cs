@@ -12,8 +12,10 @@ namespace Slipstream.Game.Protocol.Encoding;
 internal static class FormatterCalls
 {
     // The buffer a record is written into before it is copied out, as the serializer's own scratch array is; a record
-    // written while another is (an encoder that writes one of its own) takes a new one.
+    // written while another is (an encoder that writes one of its own) takes a new one. Each thread's own and borrowed
+    // only for one call, so two games encoding on one thread in turn never see each other's bytes.
     [ThreadStatic]
+    [Slipstream.Engine.ProcessWide("a per-thread scratch buffer borrowed for one call, holding nothing between calls")]
     private static ArrayBufferWriter<byte>? _scratch;
 
     private const int ScratchSize = 64 * 1024;
