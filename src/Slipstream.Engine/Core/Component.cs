@@ -6,7 +6,9 @@ public abstract class Component : Object
     private GameObject? _gameObject;
 
     /// <summary>The object this component is attached to.</summary>
-    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
+    // PERF: read a few thousand times a race frame; with the message built in line the runtime would not fold the
+    // getter into its callers, and each read was a call.
+    public GameObject GameObject => _gameObject ?? NotAttached();
 
     public Transform Transform => GameObject.Transform;
 
@@ -26,6 +28,10 @@ public abstract class Component : Object
     internal bool Awoken { get; set; }
 
     internal bool IsAttached => _gameObject is not null;
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
 
     /// <summary>True while the component takes part in the frame (awake, on an active object, and enabled).</summary>
     internal bool IsLive { get; set; }
