@@ -112,7 +112,7 @@ public sealed partial class ComponentWheelGraphics : ComponentBase, IUpdate
         var shown = EngineContext.CurrentOrNull?.DrawsNothing != true;
         foreach (var wheel in user.WheelFList)
         {
-            Sample(wheel, localVelocity, envMaps);
+            Sample(wheel, localVelocity, envMaps, shown);
             Detect(wheel, track?.GetRoadFxSerialNo(waypoint, RoadType(wheel.CurGroundTag)) ?? -1, skillShown, colourCounts: false);
             var angle = SmoothSteer(_preSteerAngle, target, dt);
             _preSteerAngle = angle;
@@ -135,7 +135,7 @@ public sealed partial class ComponentWheelGraphics : ComponentBase, IUpdate
         var onShortcut = user.TrackData?.IsOnShortcut ?? false;
         foreach (var wheel in user.WheelRList)
         {
-            if (Sample(wheel, bodyVelocity, envMaps) is { } hit)
+            if (Sample(wheel, bodyVelocity, envMaps, shown) is { } hit)
             {
                 _skidGraphic?.Update(wheel.PositionType, hit);
             }
@@ -155,14 +155,20 @@ public sealed partial class ComponentWheelGraphics : ComponentBase, IUpdate
     }
 
     /// <summary>What is under the wheel: the suspension closes half its gap to the contact (or to the hanging offset); the
-    /// contact, none in the air.</summary>
-    private static WheelHit? Sample(WheelData wheel, Vector3 groundSpeed, TrackEnvMapManager? envMaps)
+    /// contact, none in the air. The suspension only places the wheel's model, so a wheel not <paramref name="shown"/>
+    /// leaves it.</summary>
+    // PERF: the contact's height in the wheel's frame took an inverse of the wheel's world matrix, every wheel every frame.
+    private static WheelHit? Sample(WheelData wheel, Vector3 groundSpeed, TrackEnvMapManager? envMaps, bool shown)
     {
         wheel.TrackEnvPreColor = wheel.TrackEnvCurrentColor;
         if (wheel.Collider.Collider is { } collider && collider.GetGroundHit(out var hit))
         {
-            var y = collider.Transform.InverseTransformPoint(hit.Point).Y;
-            wheel.CurSuspention += (wheel.Radius + y - wheel.CurSuspention) * SuspentionLerpRatio;
+            if (shown)
+            {
+                var y = collider.Transform.InverseTransformPoint(hit.Point).Y;
+                wheel.CurSuspention += (wheel.Radius + y - wheel.CurSuspention) * SuspentionLerpRatio;
+            }
+
             wheel.GroundSpeed = groundSpeed;
             wheel.CurGroundTag = hit.Collider?.Tag ?? "";
             var at = wheel.Parent?.Position ?? collider.Transform.Position;
@@ -171,7 +177,11 @@ public sealed partial class ComponentWheelGraphics : ComponentBase, IUpdate
         }
 
         wheel.CurGroundTag = "";
-        wheel.CurSuspention += (AirSuspention - wheel.CurSuspention) * SuspentionLerpRatio;
+        if (shown)
+        {
+            wheel.CurSuspention += (AirSuspention - wheel.CurSuspention) * SuspentionLerpRatio;
+        }
+
         wheel.TrackEnvCurrentColor = default;
         return null;
     }
