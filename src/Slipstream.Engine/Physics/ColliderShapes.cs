@@ -27,6 +27,10 @@ internal static class ColliderShapes
 
     /// <summary>Whether the leaf is a trigger collider's shape.</summary>
     public static bool IsTrigger(object? leaf) => leaf is ColliderShape shape ? shape.IsTrigger : leaf is ColliderTriangle { IsTrigger: true };
+
+    /// <summary>The leaf as a solid (not trigger) collider's shape, or null for a trigger's shape or a leaf that is none.</summary>
+    public static RigidBodyShape? Solid(object? leaf) =>
+        leaf is ColliderShape shape ? (shape.IsTrigger ? null : shape) : leaf is ColliderTriangle { IsTrigger: false } triangle ? triangle : null;
 }
 
 /// <summary>A primitive placed in its body's frame (collider centre, pose relative to the body, minus the centre of mass).</summary>

@@ -67,8 +67,18 @@ internal static class TreePairFilter
     // PERF: a kart's body is a trigger box around a solid one of its size; their pairs with the road and fence triangles
     // under them were enumerated, and turned away, twice over on every step, and the trigger's swept search looked each
     // candidate up before turning it away.
-    public static bool MayPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
-        !ColliderShapes.IsTrigger(a) && !ColliderShapes.IsTrigger(b) && World.DefaultDynamicTreeFilter(a, b);
+    // PERF: the library asks this of every pair it holds, every step; its own rule (no two shapes of one body) tests both
+    // leaves for its shape class through the runtime's cast helper, where the world's two sealed shape classes are told
+    // by a type compare each. Any other leaf goes to the library's rule.
+    public static bool MayPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (ColliderShapes.Solid(a) is { } shapeA && ColliderShapes.Solid(b) is { } shapeB)
+        {
+            return !ReferenceEquals(shapeA.RigidBody, shapeB.RigidBody);
+        }
+
+        return !ColliderShapes.IsTrigger(a) && !ColliderShapes.IsTrigger(b) && World.DefaultDynamicTreeFilter(a, b);
+    }
 }
 
 /// <summary>
