@@ -29,6 +29,8 @@ internal static class ColliderShapes
     public static bool IsTrigger(object? leaf) => leaf is ColliderShape shape ? shape.IsTrigger : leaf is ColliderTriangle { IsTrigger: true };
 
     /// <summary>The leaf as a solid (not trigger) collider's shape, or null for a trigger's shape or a leaf that is none.</summary>
+    // PERF: asked twice of every pair the library holds, every step; as a call of its own it cost as much as the tests.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static RigidBodyShape? Solid(object? leaf) =>
         leaf is ColliderShape shape ? (shape.IsTrigger ? null : shape) : leaf is ColliderTriangle { IsTrigger: false } triangle ? triangle : null;
 }
