@@ -187,10 +187,13 @@ public class ActorLawnMower : ActorBase
 
     public float GetMomentum() => Stat.Mass * Driving.CurSpeedKPH;
 
-    /// <summary>Where the kart shows its blob shadow, turns it and keeps it under the kart's body.</summary>
+    /// <summary>Where the kart shows its blob shadow, turns it and keeps it under the kart's body; the headless program,
+    /// which makes no picture, leaves it where it is.</summary>
+    // PERF: the shadow is a drawn plane and nothing else: its place took the kart box's bounds and two pose changes, for
+    // every kart every step.
     public void SetKartShadowRotation(Vector3 angles)
     {
-        if (!KartRace.ShowsBlobShadow || KartShadow == null)
+        if (!KartRace.ShowsBlobShadow || KartShadow == null || EngineContext.CurrentOrNull?.DrawsNothing == true)
         {
             return;
         }

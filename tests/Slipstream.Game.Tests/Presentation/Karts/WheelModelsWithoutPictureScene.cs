@@ -7,9 +7,9 @@ namespace Slipstream.Game.Tests.Presentation.Karts;
 
 /// <summary>
 /// The wheel models in the headless program, which has its process to itself and makes no picture: a driving kart's
-/// models are not steered, sprung or rolled, nor is the suspension they sit at followed, while what lies under its
-/// wheels is still read for their ground effects; a host that shares its process (a test's) moves the models as a
-/// player sees them.
+/// models are not steered, sprung or rolled, nor is the suspension they sit at followed or its blob shadow turned under
+/// it, while what lies under its wheels is still read for their ground effects; a host that shares its process (a
+/// test's) moves the models and the shadow as a player sees them.
 /// </summary>
 public sealed class WheelModelsWithoutPictureScene
 {
@@ -32,13 +32,17 @@ public sealed class WheelModelsWithoutPictureScene
         Assert.NotEmpty(kart.WheelFList);
         var poses = wheels.Select(Pose).ToList();
         var suspensions = wheels.Select(w => w.CurSuspention).ToList();
-        var (moved, sprung, grounded) = (0, 0, 0);
+        var shadow = kart.KartShadow!.Transform;
+        var shadowPose = (shadow.LocalPosition, shadow.LocalRotation);
+        var (moved, sprung, grounded, shadowMoved) = (0, 0, 0, 0);
         for (var i = 0; i < 120; i++)
         {
             world.Host.Step(1, frame);
             moved += wheels.Select(Pose).Zip(poses).Count(p => p.First != p.Second);
             sprung += wheels.Select(w => w.CurSuspention).Zip(suspensions).Count(p => p.First != p.Second);
             grounded += wheels.Count(w => w.CurGroundTag.Length > 0);
+            shadowMoved += (shadow.LocalPosition, shadow.LocalRotation) != shadowPose ? 1 : 0;
+            shadowPose = (shadow.LocalPosition, shadow.LocalRotation);
         }
 
         Assert.True(grounded > 100 * wheels.Count, $"the wheels stood on a named ground {grounded} times");
@@ -46,11 +50,13 @@ public sealed class WheelModelsWithoutPictureScene
         {
             Assert.Equal(0, moved);
             Assert.Equal(0, sprung);
+            Assert.Equal(0, shadowMoved);
         }
         else
         {
             Assert.True(moved > 100 * kart.WheelRList.Count, $"the wheel models moved {moved} times");
             Assert.True(sprung > 100 * wheels.Count, $"the suspension the models sit at changed {sprung} times");
+            Assert.True(shadowMoved > 100, $"the blob shadow moved under the kart {shadowMoved} times");
         }
     }
 
