@@ -21,8 +21,6 @@ public sealed class TournamentHeldRoomScene : IDisposable
 {
     private static readonly DateTimeOffset SignUpDay = new(2026, 5, 1, 10, 0, 0, TimeSpan.Zero);
 
-    private const float Frame = 1f / 20f;
-
     private readonly FakeTimeProvider _clock = new(SignUpDay);
     private LoopbackWorld? _world;
 
@@ -55,7 +53,9 @@ public sealed class TournamentHeldRoomScene : IDisposable
         var chat = game.Read(() => Engine.Object.FindObjectOfType<HUDWatchChatting>()!);
         game.Step("the race chat window is up", () => Assert.True(chat.ChattingController!.GameObject.ActiveSelf));
 
-        // Frame by frame to five seconds past the room's own begin, past the racer's ten-second mark of that begin.
+        // Frame by frame to five seconds past the room's own begin, past the racer's ten-second mark of that begin, the
+        // frames waiting for the battle link's bytes: the room's news of the later begin leaves as the clock reaches its
+        // moment, and a loaded machine's frames ran the clock past the mark before the racer had read it.
         var toPast = game.Read(() => (float)(first - RaceContext.Current.BattleServerUtcNow()).TotalSeconds + 5f);
         Assert.True(toPast > 20f, $"the racer came {toPast:0.0} s before the room's begin");
         var lastTen = new List<string>();
@@ -63,7 +63,7 @@ public sealed class TournamentHeldRoomScene : IDisposable
         while (left > 0f)
         {
             var run = Math.Min(left, 5f);
-            game.Seconds($"the clock runs on, {left:0} s to go past the room's own begin", run, Frame);
+            game.RunClockOn($"the clock runs on, {left:0} s to go past the room's own begin", run);
             left -= run;
             game.Step("the racer never reached its ten-second mark", () =>
             {

@@ -27,8 +27,6 @@ public sealed class TournamentWaitingRoomScene : IDisposable
 {
     private static readonly DateTimeOffset SignUpDay = new(2026, 5, 1, 10, 0, 0, TimeSpan.Zero);
 
-    private const float Frame = 1f / 20f;
-
     private readonly FakeTimeProvider _clock = new(SignUpDay);
     private LoopbackWorld? _world;
 
@@ -130,9 +128,9 @@ public sealed class TournamentWaitingRoomScene : IDisposable
 
         // The notice's time runs on the game's own clock, the remaining time on the battle server's as this client
         // estimates it (its round trips move the estimate a little): the notice is timed on its own clock.
-        game.Seconds("the clock runs 48 s on", HUDTournament.Remain1MinNoticeSeconds - 1f, Frame);
+        game.RunClockOn("the clock runs 48 s on", HUDTournament.Remain1MinNoticeSeconds - 1f);
         game.Step("the one-minute notice still shows", () => Assert.Equal(HUDTournament.WAITING_REMAIN_1M, hud.NoticeKey));
-        game.Seconds("the clock runs to 49 s after it came", 1f, Frame);
+        game.RunClockOn("the clock runs to 49 s after it came", 1f);
         game.Seconds("its banner fades out", 0.3f);
         game.Step("the one-minute notice is taken down", () =>
         {
@@ -182,12 +180,12 @@ public sealed class TournamentWaitingRoomScene : IDisposable
             $"{when}: the kart is at ({seen.X:0}, {seen.Y:0}) of a {lens.PixelWidth}x{lens.PixelHeight} picture");
     }
 
-    /// <summary>Runs the game's frames on the stepped clock until <paramref name="seconds"/> are left before the begin.</summary>
+    /// <summary>Runs the game's frames on the stepped clock, waiting for the links between them, until <paramref name="seconds"/> are left before the begin.</summary>
     private static void ToRemain(GameLaunch game, double seconds, string what)
     {
         var left = game.Read(() => RaceStorage.RoomInfo.RaceBeginRemainTime.TotalSeconds - seconds);
         Assert.True(left > 0, $"the begin is nearer than {seconds} s at {what}");
-        game.Seconds($"the clock runs to {what}", (float)left, Frame);
+        game.RunClockOn($"the clock runs to {what}", left);
     }
 
     private DateTime LobbyNow() => new(_world!.Servers.GameServers!.Lobby.ServerTicks, DateTimeKind.Utc);

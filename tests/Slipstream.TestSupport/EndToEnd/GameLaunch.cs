@@ -170,6 +170,18 @@ public sealed class GameLaunch : SceneTest
         Seconds(name, (float)left.TotalSeconds);
     }
 
+    /// <summary>
+    /// Runs frames until the game's stepped clock has moved <paramref name="seconds"/> on, waiting between them (as
+    /// <see cref="Until"/> does) for the bytes on the game's loopback links: for a stretch in which servers send as the
+    /// clock moves (a room's news of a moved begin, the clock sync's answers), whose bytes a loaded machine's frames
+    /// would otherwise outrun, reading them many of the game's seconds late.
+    /// </summary>
+    public void RunClockOn(string name, double seconds)
+    {
+        var until = Read(() => Engine.Clock.UtcNowOffset) + TimeSpan.FromSeconds(seconds);
+        UntilInGameTime(name, () => Engine.Clock.UtcNowOffset >= until, seconds + 1);
+    }
+
     /// <summary>Starts the game at its first scene.</summary>
     public void Launch() => Step("the game starts at the splash", () => Engine.SceneManager.LoadScene(GameScenes.Splash));
 
