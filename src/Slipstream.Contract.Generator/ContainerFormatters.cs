@@ -31,11 +31,12 @@ internal static class ContainerFormatters
         text.AppendLine("    {");
         for (var i = 0; i < containers.Count; i++)
         {
-            text.AppendLine($"        if (type == typeof({containers[i].Type})) return new Container{i}();");
+            text.AppendLine($"        if (type == typeof({containers[i].Type})) return Make{i}();");
         }
 
         text.AppendLine("        return null;");
         text.AppendLine("    }");
+        KeyedRecordFormatterGenerator.EmitMakers(text, "Container", containers.Count);
         text.AppendLine();
         text.AppendLine("    /// <summary>The record codec of the value tuple <paramref name=\"type\"/>, named here so that its generic calls are compiled ahead; null for another type.</summary>");
         text.AppendLine("    public static global::Slipstream.Game.Protocol.Encoding.RecordCodec CodecFor(global::System.Type type)");

@@ -199,11 +199,12 @@ public sealed class KeyedRecordFormatterGenerator : IIncrementalGenerator
         text.AppendLine("    {");
         for (var i = 0; i < records.Count; i++)
         {
-            text.AppendLine($"        if (type == typeof({records[i].FullName})) return new Formatter{i}();");
+            text.AppendLine($"        if (type == typeof({records[i].FullName})) return Make{i}();");
         }
 
         text.AppendLine("        return null;");
         text.AppendLine("    }");
+        EmitMakers(text, "Formatter", records.Count);
         for (var i = 0; i < records.Count; i++)
         {
             EmitFormatter(text, i, records[i]);
@@ -211,6 +212,21 @@ public sealed class KeyedRecordFormatterGenerator : IIncrementalGenerator
 
         text.AppendLine("}");
         output.AddSource($"{TableClass}.g.cs", text.ToString());
+    }
+
+    /// <summary>
+    /// One small method a written encoder, which the table's look-up calls: code compiled ahead loads every type it
+    /// makes before its first run, so a look-up that made each encoder itself loaded all of them, some 600 classes
+    /// and their interfaces for the rest of the process, when a process asks for a few hundred.
+    /// </summary>
+    internal static void EmitMakers(StringBuilder text, string className, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            text.AppendLine();
+            text.AppendLine("    [global::System.Runtime.CompilerServices.MethodImpl(global::System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]");
+            text.AppendLine($"    private static object Make{i}() => new {className}{i}();");
+        }
     }
 
     private static void EmitFormatter(StringBuilder text, int index, KeyedRecord record)

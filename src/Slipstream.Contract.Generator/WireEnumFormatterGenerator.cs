@@ -100,11 +100,12 @@ public sealed class WireEnumFormatterGenerator : IIncrementalGenerator
             text.AppendLine("    {");
             for (var i = 0; i < enums.Count; i++)
             {
-                text.AppendLine($"        if (type == typeof({enums[i].FullName})) return new Formatter{i}();");
+                text.AppendLine($"        if (type == typeof({enums[i].FullName})) return Make{i}();");
             }
 
             text.AppendLine("        return null;");
             text.AppendLine("    }");
+            KeyedRecordFormatterGenerator.EmitMakers(text, "Formatter", enums.Count);
             for (var i = 0; i < enums.Count; i++)
             {
                 var e = enums[i];
