@@ -55,6 +55,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetTargetFPS(0);
         Screen.SetResolution(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
         SystemInfo.GraphicsDeviceName = "OpenGL (raylib)";
+        SystemInfo.GraphicsRendererName = GlRendererName.Read();
         Clipboard.Backend = new RaylibClipboard();
         PlayerPrefs.Unload();
         var scale = _options.Clock?.Scale ?? 1.0;
