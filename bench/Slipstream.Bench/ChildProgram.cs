@@ -24,6 +24,14 @@ public static class ChildProgram
             ? []
             : ["--match-seed", (race + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)];
 
+    /// <summary>The arguments that choose the graphics level SLIPSTREAM_BENCH_GRAPHICS_LEVEL names (0 to 2) for a window
+    /// race, as a player would in the options; none when it is not set, and the race runs at the level a fresh data folder
+    /// gets.</summary>
+    public static string[] GraphicsLevel() =>
+        Environment.GetEnvironmentVariable("SLIPSTREAM_BENCH_GRAPHICS_LEVEL") is { Length: > 0 } level
+            ? ["--graphics-level", level.Trim()]
+            : [];
+
     /// <summary>The program's main file (SLIPSTREAM_BENCH_PROGRAM names another build's, to measure two builds in turn).</summary>
     public static string Path { get; } = Find();
 

@@ -31,10 +31,12 @@ public sealed class WindowRaceProgramBenchmark : IBenchmark
         try
         {
             output.WriteLine($"{ChildProgram.Kind}: {ChildProgram.Path}");
+            var level = ChildProgram.GraphicsLevel();
+            output.WriteLine(level.Length == 0 ? "graphics level: a fresh data folder's" : $"graphics level: {level[1]}, chosen in the options");
             var races = new List<RaceFrameFigures>();
             for (var race = 0; race < Races; race++)
             {
-                var figures = WindowRace.Run(Path.Combine(root, $"data-{race}"), ChildProgram.MatchSeed(race));
+                var figures = WindowRace.Run(Path.Combine(root, $"data-{race}"), [.. ChildProgram.MatchSeed(race), .. level]);
                 races.Add(figures);
                 output.WriteLine(RaceLine(race, figures));
             }

@@ -55,6 +55,7 @@ internal sealed class EngineFacts
     public int? ProcessorFrequency;
     public int? SystemMemorySize;
     public string GraphicsDeviceName = "null device";
+    public string? GraphicsRendererName;
     public int GraphicsMemorySize;
     public string DeviceModel = Environment.OSVersion.Platform.ToString();
     public string DeviceName = Environment.MachineName;

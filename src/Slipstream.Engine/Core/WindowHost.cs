@@ -55,6 +55,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetTargetFPS(0);
         Screen.SetResolution(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
         SystemInfo.GraphicsDeviceName = "OpenGL (raylib)";
+        SystemInfo.GraphicsRendererName = GlRendererName.Read();
         Clipboard.Backend = new RaylibClipboard();
         PlayerPrefs.Unload();
         var scale = _options.Clock?.Scale ?? 1.0;
@@ -76,6 +77,7 @@ public sealed class WindowHost : IDisposable
         Stride = Context.GetSystem(static _ => new FrameStride());
         _systems.Add(loop.AddSystem(PlayerLoopPhase.Render, int.MinValue, BeginDrawing));
         _systems.Add(loop.AddSystem(PlayerLoopPhase.Render, RenderOrder.Cameras - 1, Split.RenderStarts));
+        _systems.Add(loop.AddSystem(PlayerLoopPhase.Render, RenderOrder.Canvases - 2, PayOwedClear));
         _systems.Add(loop.AddSystem(PlayerLoopPhase.Render, RenderOrder.Canvases - 1, Split.CamerasDone));
         _systems.Add(loop.AddSystem(PlayerLoopPhase.Render, RenderOrder.Overlay, DrawOverlay));
         _systems.Add(loop.AddSystem(PlayerLoopPhase.Render, int.MaxValue, EndDrawing));
@@ -267,15 +269,18 @@ public sealed class WindowHost : IDisposable
     {
         Raylib.BeginDrawing();
         var clear = ToRaylib(ClearColor);
-        Rlgl.ClearColor(clear.R, clear.G, clear.B, clear.A);
-
-        // PERF: the stencil goes with the depth, so the software renderer fills the window's depth words instead of
-        // rewriting each around its stencil bits, a screenful a frame; no mask keeps its stencil from one frame to the next.
-        if (!Ui.StencilGl.ClearWithDepthAndStencil(color: true))
+        if (RaylibRenderer.DrawsScaled && RenderWorld.CurrentOrNull?.Renderer is { } renderer)
         {
-            Rlgl.ClearScreenBuffers();
+            // The cameras draw into the scaled picture first; the window is cleared when the picture goes over it.
+            renderer.OweWindowClear(clear);
+            return;
         }
+
+        RaylibRenderer.ClearWindow(clear);
     }
+
+    /// <summary>Whatever drew or did not draw before the canvases, the window is cleared before they draw.</summary>
+    private static void PayOwedClear() => RenderWorld.CurrentOrNull?.Renderer?.PayWindowClear();
 
     private void DrawOverlay()
     {

@@ -43,6 +43,14 @@ public static class SystemInfo
         set => W.GraphicsDeviceName = value;
     }
 
+    /// <summary>The driver's own name of its renderer (such as "llvmpipe (LLVM 15.0.6, 256 bits)"), or null without a
+    /// window or when the driver gives none. <see cref="GraphicsDeviceName"/> stays the engine's fixed name.</summary>
+    public static string? GraphicsRendererName
+    {
+        get => F.GraphicsRendererName;
+        set => W.GraphicsRendererName = value;
+    }
+
     public static int GraphicsMemorySize
     {
         get => F.GraphicsMemorySize;

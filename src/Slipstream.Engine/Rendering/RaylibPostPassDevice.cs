@@ -26,7 +26,36 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
         }
         """;
 
+    // PERF: a picture copied or stretched without a pass's program reads its texel and nothing else: the library's own
+    // program also multiplies it by a white tint and the vertices' white colour, which the software rasteriser pays in
+    // every pixel of a screenful (the scaled picture's stretch over the window, each frame at a lower graphics level).
+    private const string CopyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string CopyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord);
+        }
+        """;
+
     private readonly Dictionary<(Shader Shader, int Pass), Program> _programs = [];
+    private Raylib_cs.Shader _copy;
+    private bool _copyLoaded;
     private nint* _copySlot;
     private bool _copySearched;
     private nint* _blitSlot;
@@ -334,6 +363,13 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
         }
 
         _programs.Clear();
+        if (_copy.Id != 0)
+        {
+            Raylib.UnloadShader(_copy);
+        }
+
+        _copy = default;
+        _copyLoaded = false;
     }
 
     /// <summary>One full-screen quad from <paramref name="from"/> into <paramref name="to"/>, or over the window when that is null.</summary>
@@ -346,21 +382,28 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
         }
 
         Rlgl.DisableColorBlend();
+        var shaded = false;
         if (program is { } p && p.Shader.Id != 0)
         {
             Raylib.BeginShaderMode(p.Shader);
+            shaded = true;
             Raylib.SetShaderValue(p.Shader, p.TexelSize, new Vector2(1f / from.Texture.Width, 1f / from.Texture.Height), ShaderUniformDataType.Vec2);
             foreach (var (name, location) in p.Uniforms)
             {
                 SetUniform(p.Shader, location, name, material);
             }
         }
+        else if (program is null && CopyProgram() is { Id: not 0 } copy)
+        {
+            Raylib.BeginShaderMode(copy);
+            shaded = true;
+        }
 
         var source = new Rectangle(0, 0, from.Texture.Width, -from.Texture.Height);
         var target = to is { } t ? new Rectangle(0, 0, t.Texture.Width, t.Texture.Height) : new Rectangle(0, 0, Screen.Width, Screen.Height);
         Raylib.DrawTexturePro(from.Texture, source, target, Vector2.Zero, 0f, Raylib_cs.Color.White);
         QuadsDrawn++;
-        if (program is not null)
+        if (shaded)
         {
             Raylib.EndShaderMode();
         }
@@ -403,6 +446,19 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
         {
             Raylib.SetShaderValue(shader, location, Shader.GetGlobalFloat(name), ShaderUniformDataType.Float);
         }
+    }
+
+    /// <summary>The program that copies a picture's texels as they are, made once a window; none (the library's own)
+    /// when it does not compile.</summary>
+    private Raylib_cs.Shader CopyProgram()
+    {
+        if (!_copyLoaded)
+        {
+            _copyLoaded = true;
+            _copy = Raylib.LoadShaderFromMemory(CopyVertex, CopyFragment);
+        }
+
+        return _copy;
     }
 
     private Program ProgramFor(Shader shader, int pass)

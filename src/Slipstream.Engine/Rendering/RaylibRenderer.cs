@@ -51,6 +51,9 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     private RenderTexture? _scaledScreen;
     private float _screenScale = 1f;
 
+    // The window's clear of this frame, in its colour, while the window host has left it to the scaled picture.
+    private Raylib_cs.Color? _owedWindowClear;
+
     public RaylibRenderer(RenderWorld world)
     {
         _world = world;
@@ -86,6 +89,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         var passes = RenderWorld.FramePasses();
         if (passes.Count == 0)
         {
+            PayWindowClear();
             return;
         }
 
@@ -401,6 +405,46 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     /// <summary>The picture the screen's cameras draw into at a render scale below 1, kept while the scale stays (for tests).</summary>
     internal RenderTexture? ScaledScreenPicture => _scaledScreen;
 
+    /// <summary>True when the frame's screen cameras draw into the scaled picture at the current render scale.</summary>
+    internal static bool DrawsScaled => QualitySettings.RenderScale < 0.999f;
+
+    /// <summary>
+    /// The window's clear of this frame (colour, depth and stencil), left to be done just before the scaled picture goes
+    /// over the window, or before anything else draws there. PERF: the software renderer finishes a clear as a pass of
+    /// its own when the drawing moves to another picture, writing every pixel of the window's colour, depth and stencil
+    /// once more only for the scaled picture to replace its colours; done before the picture, it is part of its pass.
+    /// </summary>
+    internal void OweWindowClear(Raylib_cs.Color color) => _owedWindowClear = color;
+
+    /// <summary>The window's owed clear, if any, done now (the window is the drawing's target).</summary>
+    internal void PayWindowClear()
+    {
+        if (_owedWindowClear is not { } color)
+        {
+            return;
+        }
+
+        _owedWindowClear = null;
+        Rlgl.DrawRenderBatchActive();
+        // Whatever the frame's drawing left on, the whole window's every buffer is cleared.
+        Rlgl.DisableScissorTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.ColorMask(true, true, true, true);
+        ClearWindow(color);
+    }
+
+    /// <summary>Clears the window's colour, depth and stencil. PERF: the stencil goes with the depth, so the software
+    /// renderer fills the window's depth words instead of rewriting each around its stencil bits, a screenful a frame; no
+    /// mask keeps its stencil from one frame to the next.</summary>
+    internal static void ClearWindow(Raylib_cs.Color color)
+    {
+        Rlgl.ClearColor(color.R, color.G, color.B, color.A);
+        if (!Ui.StencilGl.ClearWithDepthAndStencil(color: true))
+        {
+            Rlgl.ClearScreenBuffers();
+        }
+    }
+
     /// <summary>The scaled size of the screen at a render scale: never below one pixel.</summary>
     internal static (int Width, int Height) ScaledSize(int width, int height, float scale) =>
         (Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));
@@ -412,6 +456,8 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         _screenScale = scale >= 0.999f ? 1f : scale;
         if (_screenScale >= 1f)
         {
+            PayWindowClear();
+
             // A picture left from frames at a lower scale (another graphics level) would keep its pixels and depth.
             _scaledScreen?.Release();
             _scaledScreen = null;
@@ -427,7 +473,9 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
 
         if (_scaledScreen.Surface.Id == 0)
         {
+            // The cameras draw onto the window after all: it is cleared first.
             _screenScale = 1f;
+            PayWindowClear();
             return;
         }
 
@@ -446,6 +494,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     /// <summary>Stretches the scaled picture over the whole screen, replacing what was under it.</summary>
     private void EndScaledScreen()
     {
+        PayWindowClear();
         if (_screenScale >= 1f || _scaledScreen is null || !_scaledScreen.IsCreated())
         {
             _screenScale = 1f;

@@ -42,6 +42,38 @@ public sealed class SceneRenderingTests
         }
     }
 
+    [Fact]
+    public void The_scene_drawn_at_half_the_render_scale_and_stretched_over_the_window_shows_as_stored()
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
+        {
+            Assert.Fail("No display: run the tests through ./test (it starts a virtual display)");
+        }
+
+        var shot = Path.Combine(Path.GetTempPath(), $"slipstream-scene-half-{Guid.NewGuid():N}.png");
+        using (var window = new WindowHost(new WindowHostOptions { Width = Width, Height = Height, MaxFrames = 3, ScreenshotPath = shot, Resizable = false }))
+        {
+            QualitySettings.RenderScale = 0.5f;
+            BuildScene();
+            window.Run();
+        }
+
+        var actual = Load(shot);
+        if (Environment.GetEnvironmentVariable("SLIPSTREAM_WRITE_GOLDEN") == "1")
+        {
+            File.Copy(shot, Path.Combine(SourceFolder(), "Fixtures", "scene-half-scale.png"), overwrite: true);
+        }
+
+        // Tight: the same driver draws the same picture to the bit; the slack is a software rasteriser's rounding of
+        // the stretch's filtering in another build, never a change of what the picture shows (the stored frame's
+        // surfaces, sky, stretch and the window's clear under the canvases).
+        var expected = Load(Path.Combine(AppContext.BaseDirectory, "Rendering", "Fixtures", "scene-half-scale.png"));
+        Assert.Equal((expected.Width, expected.Height), (actual.Width, actual.Height));
+        var (different, worst) = Compare(expected, actual, tolerance: 3);
+        Assert.True(different <= actual.Width * actual.Height / 200, $"{different} pixels differ (worst channel difference {worst}); the frame is at {shot}");
+        File.Delete(shot);
+    }
+
     /// <summary>Draws a camera into its texture from the hook of a renderer it shows on, as a reflecting surface does.</summary>
     private sealed class Reflector : MonoBehaviour, IWillRenderObject
     {
@@ -468,6 +500,43 @@ public sealed class SceneRenderingTests
         }
 
         Assert.True(grey <= 1, $"{grey} grey pixels across the edges of the last, full-scale frame");
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void A_frame_whose_camera_went_off_shows_the_windows_clear_at_any_render_scale(float scale)
+    {
+        var picture = DrawSmallFrame("no-camera", () =>
+        {
+            QualitySettings.RenderScale = scale;
+            var camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.ClearFlags = CameraClearFlags.SolidColor;
+            camera.BackgroundColor = Color.Red;
+            camera.GameObject.AddComponent<OffInLastFrame>();
+        });
+
+        // The window host's own clear colour everywhere: the red of the frames before must not stay.
+        Color32 clear = new Color(0.10f, 0.05f, 0.14f);
+        foreach (var (x, y) in new[] { (5, 5), (100, 100), (194, 194) })
+        {
+            var c = picture.GetPixel32(x, y);
+            Assert.True(Math.Abs(c.R - clear.R) <= 2 && Math.Abs(c.G - clear.G) <= 2 && Math.Abs(c.B - clear.B) <= 2, $"({x}, {y}) shows {c} at scale {scale}, not the clear {clear}");
+        }
+    }
+
+    /// <summary>Switches its camera off in the third frame, the last that is drawn.</summary>
+    private sealed class OffInLastFrame : MonoBehaviour
+    {
+        private int _frames;
+
+        protected override void Update()
+        {
+            if (++_frames == 3)
+            {
+                GetComponent<Camera>()!.Enabled = false;
+            }
+        }
     }
 
     /// <summary>Sets the render scale to full in the second frame, after one frame drawn at half; notes whether the

@@ -41,7 +41,7 @@ public sealed class DeviceCondition
 
     public bool IsMatch() => kind switch
     {
-        ELowDeviceCheckKind.GpuModel => Matches(SystemInfo.GraphicsDeviceName),
+        ELowDeviceCheckKind.GpuModel => Matches(ServiceManager.GpuTypeForQuality),
         ELowDeviceCheckKind.CpuModel => Matches(SystemInfo.ProcessorType),
         ELowDeviceCheckKind.CpuClock => SystemInfo.ProcessorFrequency < megaValue,
         ELowDeviceCheckKind.SysMem => SystemInfo.SystemMemorySize < megaValue,

@@ -43,12 +43,19 @@ public static partial class ServiceManager
         _ => "",
     };
 
+    /// <summary>
+    /// The graphics device as the choice of a graphics level knows it: the driver's renderer name when it gave one, so
+    /// that a level is recommended for the real renderer. The web login keeps the fixed device name: its device key is
+    /// hashed from it, and a new name would make an installed device a new one to the service.
+    /// </summary>
+    public static string GpuTypeForQuality => SystemInfo.GraphicsRendererName ?? SystemInfo.GraphicsDeviceName;
+
     /// <summary>The device-quality description, members in the service's order.</summary>
     public static JsonObject CreateDeviceQualInfo() => new()
     {
         ["OS_TYPE"] = Market.MarketToPlmOsString(),
         ["CPU_TYPE"] = SystemInfo.ProcessorType,
-        ["GPU_TYPE"] = SystemInfo.GraphicsDeviceName,
+        ["GPU_TYPE"] = GpuTypeForQuality,
         ["CPU_COUNT"] = SystemInfo.ProcessorCount,
         ["CPU_CLOCK"] = SystemInfo.ProcessorFrequency,
         ["SYS_MEM"] = SystemInfo.SystemMemorySize,

@@ -147,6 +147,29 @@ public sealed class ServiceConfigTests : ServiceFixture
         Assert.Equal(2, common.TryGetLowDeviceGraphicsLevel());
     }
 
+    [Fact]
+    public void The_gpu_rule_matches_the_drivers_renderer_where_it_gave_one()
+    {
+        SystemInfo.GraphicsDeviceName = "OpenGL (raylib)";
+        SystemInfo.GraphicsRendererName = "llvmpipe (LLVM 15.0.6, 256 bits)";
+        var common = new CommonConfig
+        {
+            aosResolutionPreset =
+            [
+                new ResolutionSetting
+                {
+                    limitWidth = 800,
+                    graphicsLevel = 0,
+                    orConditions = [new DeviceCondition { kind = ELowDeviceCheckKind.GpuModel, svalue = "^llvmpipe" }],
+                },
+            ],
+        };
+
+        Assert.Equal(0, common.TryGetLowDeviceGraphicsLevel());
+        SystemInfo.GraphicsRendererName = null;
+        Assert.Equal(-1, common.TryGetLowDeviceGraphicsLevel());
+    }
+
     [Theory]
     [InlineData(0, 100, false)]
     [InlineData(5000, 5000, false)]

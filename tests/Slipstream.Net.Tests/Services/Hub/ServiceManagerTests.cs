@@ -4,6 +4,7 @@ using Slipstream.Game.Data.Text;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Native;
 using Slipstream.Game.Services.Status;
+using Slipstream.Game.Services.Web;
 
 namespace Slipstream.Game.Tests.Services.Hub;
 
@@ -242,6 +243,30 @@ public sealed class ServiceManagerTests : ServiceFixture
         Assert.Equal(
             "{\"OS_TYPE\":\"Android\",\"CPU_TYPE\":\"cpu\",\"GPU_TYPE\":\"gpu\",\"CPU_COUNT\":4,\"CPU_CLOCK\":2000,\"SYS_MEM\":8000,\"GPU_MEM\":1024}",
             ServiceManager.CreateDeviceQualInfo().ToJsonString());
+    }
+
+    [Theory]
+    [InlineData(null, "OpenGL (raylib)")]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", "llvmpipe (LLVM 15.0.6, 256 bits)")]
+    public void The_device_quality_description_names_the_drivers_renderer_where_it_gave_one(string? renderer, string named)
+    {
+        SystemInfo.GraphicsDeviceName = "OpenGL (raylib)";
+        SystemInfo.GraphicsRendererName = renderer;
+        Assert.Equal(named, ServiceManager.CreateDeviceQualInfo()["GPU_TYPE"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public void The_logins_device_description_and_key_keep_the_fixed_device_name_whatever_the_renderer()
+    {
+        var account = new AccountInfo { country = "KR", languge = "en", timezone = "+0000(UTC)" };
+        SystemInfo.GraphicsDeviceName = "OpenGL (raylib)";
+        SystemInfo.GraphicsRendererName = null;
+        var before = ServiceManager.CreateDeviceInfo(account);
+        SystemInfo.GraphicsRendererName = "llvmpipe (LLVM 15.0.6, 256 bits)";
+        var after = ServiceManager.CreateDeviceInfo(account);
+
+        // A stored guest signs in again as the same device.
+        Assert.Equal(("OpenGL (raylib)", before.DEVICE_KEY), (after.GPU_TYPE, after.DEVICE_KEY));
     }
 
     private sealed class FakeAnalytics : IAnalyticsProvider
