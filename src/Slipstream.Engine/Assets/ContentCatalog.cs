@@ -65,6 +65,10 @@ public static class ContentCatalog
         }
 
         var keys = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+
+        // The keys as they are written, which an asset names its bundle by: looked up once an asset, where a search of
+        // the bundle rows for each asset called its test for every pair of the two.
+        var named = new HashSet<string>(StringComparer.Ordinal);
         foreach (var bundle in document.Bundles ?? throw new ContentFormatException("The catalog has no bundle table"))
         {
             if (bundle is null || !ContentNames.IsPlainFileName(bundle.Key))
@@ -76,6 +80,8 @@ public static class ContentCatalog
             {
                 throw new ContentFormatException($"The catalog lists the bundle '{bundle.Key}' twice");
             }
+
+            named.Add(bundle.Key);
 
             if (!ContentNames.IsPlainFileName(bundle.Hash) || bundle.Size < 0 || string.IsNullOrEmpty(bundle.InternalId) || string.IsNullOrEmpty(bundle.BundleName))
             {
@@ -90,7 +96,7 @@ public static class ContentCatalog
                 throw new ContentFormatException("Every catalog asset needs an address and a type");
             }
 
-            if (asset.Bundle is not null && !document.Bundles.Any(b => b.Key == asset.Bundle))
+            if (asset.Bundle is not null && !named.Contains(asset.Bundle))
             {
                 throw new ContentFormatException($"The asset '{asset.Address}' names the bundle '{asset.Bundle}', which the catalog does not list");
             }
