@@ -14,8 +14,17 @@ public static class ContentCatalog
     /// <summary>Reads and validates a catalog file; throws <see cref="ContentFormatException"/> with the reason.</summary>
     public static CatalogDocument Deserialize(ReadOnlySpan<byte> json)
     {
-        var document = ContentJson.Deserialize<CatalogDocument>(json, "catalog");
-        Validate(document);
+        CatalogDocument? document;
+        try
+        {
+            document = CatalogReader.Read(json);
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            throw new ContentFormatException($"The catalog is not valid JSON: {e.Message}", e);
+        }
+
+        Validate(document ?? throw new ContentFormatException("The catalog is empty"));
         return document;
     }
 
