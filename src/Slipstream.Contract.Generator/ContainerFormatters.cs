@@ -4,8 +4,8 @@ using System.Text;
 namespace Slipstream.Contract.Generator;
 
 /// <summary>
-/// Writes the encoding's <c>GeneratedContainerFormatters</c>: an encoder for each list, dictionary, key and value pair,
-/// array and value tuple over value types that a record's member uses, with the bytes and the checks of the serializer's own list, dictionary and
+/// Writes the encoding's <c>GeneratedContainerFormatters</c>: an encoder for each list, key and value pair, array and
+/// value tuple over value types and each dictionary that a record's member uses, with the bytes and the checks of the serializer's own list, dictionary and
 /// tuple encoders (nil for no list or dictionary, an array or map header and the items through the caller's resolver;
 /// reading: one depth step around the items, a dictionary with the security settings' key comparer that refuses a
 /// repeated key, a tuple that is neither nil nor of another length). The serializer makes its generic containers for
