@@ -4,8 +4,8 @@ using System.Text;
 namespace Slipstream.Contract.Generator;
 
 /// <summary>
-/// Writes the encoding's <c>GeneratedContainerFormatters</c>: an encoder for each list, dictionary, key and value pair,
-/// array and value tuple over value types that a record's member uses, with the bytes and the checks of the serializer's own list, dictionary and
+/// Writes the encoding's <c>GeneratedContainerFormatters</c>: an encoder for each list, key and value pair, array and
+/// value tuple over value types and each dictionary that a record's member uses, with the bytes and the checks of the serializer's own list, dictionary and
 /// tuple encoders (nil for no list or dictionary, an array or map header and the items through the caller's resolver;
 /// reading: one depth step around the items, a dictionary with the security settings' key comparer that refuses a
 /// repeated key, a tuple that is neither nil nor of another length). The serializer makes its generic containers for
@@ -66,7 +66,7 @@ internal static class ContainerFormatters
                     Dictionary(text, type, arguments[0], arguments[1]);
                     break;
                 case ContainerShape.Array:
-                    Array(text, type, arguments[0]);
+                    Array(text, type, arguments[0], PairAt(containers, arguments[0]));
                     break;
                 case ContainerShape.KeyValuePair:
                     KeyValuePair(text, type, arguments[0], arguments[1]);
@@ -85,15 +85,41 @@ internal static class ContainerFormatters
     private static void List(StringBuilder text, string type, string item) =>
         Sequence(text, type, item, "Count", $"var list = new {type}(count);", "list.Add(items.Deserialize(ref reader, options));", "list");
 
-    private static void Array(StringBuilder text, string type, string item) =>
-        Sequence(text, type, item, "Length", $"var array = new {item}[count];", "array[i] = items.Deserialize(ref reader, options);", "array");
+    // An array of key and value pairs written here takes the pairs' encoder written here as its own: looked up through
+    // the resolver, a pair over a class was generic code over a value holding a class, which the ahead-of-time
+    // compiler leaves out, and so compiled at run time. The resolver gives that same encoder for the pair.
+    private static void Array(StringBuilder text, string type, string item, int pair)
+    {
+        if (pair >= 0)
+        {
+            text.AppendLine($"        private static readonly Container{pair} Pairs = new();");
+            text.AppendLine();
+        }
+
+        Sequence(text, type, item, "Length", $"var array = new {item}[count];", "array[i] = items.Deserialize(ref reader, options);", "array", pair >= 0 ? "Pairs" : null);
+    }
+
+    // The place of the pair encoder written for item, or -1.
+    private static int PairAt(IReadOnlyList<(string Type, ContainerShape Shape, string[] Arguments)> containers, string item)
+    {
+        for (var i = 0; i < containers.Count; i++)
+        {
+            if (containers[i].Shape == ContainerShape.KeyValuePair && containers[i].Type == item)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
 
     /// <summary>A list's or an array's encoder: an array header and the items in order, each read into
     /// <paramref name="made"/> by <paramref name="store"/>.</summary>
-    private static void Sequence(StringBuilder text, string type, string item, string size, string make, string store, string made)
+    private static void Sequence(StringBuilder text, string type, string item, string size, string make, string store, string made, string? own = null)
     {
+        var items = own ?? $"{Lookup}<{item}>(options.Resolver)";
         NilWritten(text, type);
-        text.AppendLine($"            var items = {Lookup}<{item}>(options.Resolver);");
+        text.AppendLine($"            var items = {items};");
         text.AppendLine($"            var count = value.{size};");
         text.AppendLine("            writer.WriteArrayHeader(count);");
         text.AppendLine("            for (var i = 0; i < count; i++)");
@@ -104,7 +130,7 @@ internal static class ContainerFormatters
         text.AppendLine("        }");
         text.AppendLine();
         NilRead(text, type);
-        text.AppendLine($"            var items = {Lookup}<{item}>(options.Resolver);");
+        text.AppendLine($"            var items = {items};");
         text.AppendLine("            var count = reader.ReadArrayHeader();");
         text.AppendLine($"            {make}");
         DepthIn(text);

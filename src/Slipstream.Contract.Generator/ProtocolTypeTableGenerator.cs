@@ -150,8 +150,8 @@ public sealed class ProtocolTypeTableGenerator : IIncrementalGenerator
         or SpecialType.System_Int32 or SpecialType.System_UInt32 or SpecialType.System_Int64 or SpecialType.System_UInt64
         or SpecialType.System_IntPtr or SpecialType.System_UIntPtr or SpecialType.System_Single or SpecialType.System_Double;
 
-    // The containers over value types among a member type and its parts: their encoders are written here, so that
-    // the serializer's generic containers are not made for each of them at run time.
+    // The containers over value types (and the dictionaries over any) among a member type and its parts: their encoders
+    // are written here, so that the serializer's generic containers are not made for each of them at run time.
     private static void CollectContainers(ITypeSymbol type, SortedDictionary<string, ITypeSymbol> found)
     {
         switch (type)
@@ -195,7 +195,9 @@ public sealed class ProtocolTypeTableGenerator : IIncrementalGenerator
         return definition switch
         {
             "System.Collections.Generic.List`1" when overValues => ContainerShape.List,
-            "System.Collections.Generic.Dictionary`2" when overValues => ContainerShape.Dictionary,
+            // Every dictionary, over classes too: the serializer's is generic code over the dictionary's enumerator, a
+            // value type, which the ahead-of-time compiler leaves out even where the keys and values are classes.
+            "System.Collections.Generic.Dictionary`2" => ContainerShape.Dictionary,
             "System.Collections.Generic.KeyValuePair`2" when overValues => ContainerShape.KeyValuePair,
             "System.ValueTuple`2" or "System.ValueTuple`3" => ContainerShape.Tuple,
             _ => ContainerShape.None,

@@ -19,7 +19,9 @@ internal sealed class StandInCipher(string salt)
 
     private readonly ThreadLocal<KeptOnThread> _kept = new(static () => new KeptOnThread());
     private readonly byte[] _salt = Encoding.UTF8.GetBytes(salt);
-    private readonly System.Collections.Concurrent.ConcurrentDictionary<(string Key, int Size), (byte[] Key, byte[] IV)> _derived = new();
+    // By key size, then by key text: a table keyed by the pair of a text and a number had the runtime make the pair's
+    // comparer by reflection, compiled at run time in every start-up.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<int, System.Collections.Concurrent.ConcurrentDictionary<string, (byte[] Key, byte[] IV)>> _derived = new();
 
     public static int KeySize(CryptoMode mode) => mode == CryptoMode.AES256 ? 32 : 16;
 
@@ -101,15 +103,16 @@ internal sealed class StandInCipher(string salt)
     /// <summary>This thread's cipher objects for a derived key: made again only when the thread has not used the key lately.</summary>
     private ThreadCipher CipherFor(string key, int keySize)
     {
-        if (!_derived.TryGetValue((key, keySize), out var derived))
+        var ofSize = _derived.GetOrAdd(keySize, static _ => new(StringComparer.Ordinal));
+        if (!ofSize.TryGetValue(key, out var derived))
         {
-            if (_derived.Count >= CacheLimit)
+            if (ofSize.Count >= CacheLimit)
             {
-                _derived.Clear();
+                ofSize.Clear();
             }
 
             derived = Derive(key, keySize);
-            _derived[(key, keySize)] = derived;
+            ofSize[key] = derived;
         }
 
         var kept = _kept.Value!;

@@ -14,8 +14,17 @@ public static class ContentCatalog
     /// <summary>Reads and validates a catalog file; throws <see cref="ContentFormatException"/> with the reason.</summary>
     public static CatalogDocument Deserialize(ReadOnlySpan<byte> json)
     {
-        var document = ContentJson.Deserialize<CatalogDocument>(json, "catalog");
-        Validate(document);
+        CatalogDocument? document;
+        try
+        {
+            document = CatalogReader.Read(json);
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            throw new ContentFormatException($"The catalog is not valid JSON: {e.Message}", e);
+        }
+
+        Validate(document ?? throw new ContentFormatException("The catalog is empty"));
         return document;
     }
 
@@ -65,6 +74,10 @@ public static class ContentCatalog
         }
 
         var keys = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+
+        // The keys as they are written, which an asset names its bundle by: looked up once an asset, where a search of
+        // the bundle rows for each asset called its test for every pair of the two.
+        var named = new HashSet<string>(StringComparer.Ordinal);
         foreach (var bundle in document.Bundles ?? throw new ContentFormatException("The catalog has no bundle table"))
         {
             if (bundle is null || !ContentNames.IsPlainFileName(bundle.Key))
@@ -76,6 +89,8 @@ public static class ContentCatalog
             {
                 throw new ContentFormatException($"The catalog lists the bundle '{bundle.Key}' twice");
             }
+
+            named.Add(bundle.Key);
 
             if (!ContentNames.IsPlainFileName(bundle.Hash) || bundle.Size < 0 || string.IsNullOrEmpty(bundle.InternalId) || string.IsNullOrEmpty(bundle.BundleName))
             {
@@ -90,7 +105,7 @@ public static class ContentCatalog
                 throw new ContentFormatException("Every catalog asset needs an address and a type");
             }
 
-            if (asset.Bundle is not null && !document.Bundles.Any(b => b.Key == asset.Bundle))
+            if (asset.Bundle is not null && !named.Contains(asset.Bundle))
             {
                 throw new ContentFormatException($"The asset '{asset.Address}' names the bundle '{asset.Bundle}', which the catalog does not list");
             }

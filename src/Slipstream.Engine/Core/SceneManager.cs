@@ -250,11 +250,27 @@ public static class SceneManager
     /// <summary>Every object of the loaded scenes, depth first.</summary>
     internal static IEnumerable<GameObject> EnumerateObjects(bool includeInactive)
     {
+        // The objects still to visit, the next on top: each object's children go on in reverse as it is left, so the
+        // first child comes next. One walk for the whole tree, where a walk nested in each level's walk passed every
+        // object up through all the levels above it.
+        var pending = new Stack<GameObject>();
         foreach (var root in EnumerateRoots())
         {
-            foreach (var gameObject in Walk(root, includeInactive))
+            pending.Push(root);
+            while (pending.Count > 0)
             {
+                var gameObject = pending.Pop();
+                if (!includeInactive && !gameObject.ActiveInHierarchy)
+                {
+                    continue;
+                }
+
                 yield return gameObject;
+                var children = gameObject.Transform.Children;
+                for (var i = children.Count - 1; i >= 0; i--)
+                {
+                    pending.Push(children[i].GameObject);
+                }
             }
         }
     }
@@ -406,23 +422,6 @@ public static class SceneManager
             if (!root.IsDestroyed)
             {
                 Lifecycle.DestroyGameObject(root);
-            }
-        }
-    }
-
-    private static IEnumerable<GameObject> Walk(GameObject gameObject, bool includeInactive)
-    {
-        if (!includeInactive && !gameObject.ActiveInHierarchy)
-        {
-            yield break;
-        }
-
-        yield return gameObject;
-        foreach (var child in gameObject.Transform.Children.ToArray())
-        {
-            foreach (var descendant in Walk(child.GameObject, includeInactive))
-            {
-                yield return descendant;
             }
         }
     }

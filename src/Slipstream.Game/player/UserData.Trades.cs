@@ -6,7 +6,7 @@ namespace Slipstream.Game.Player;
 /// <summary>The sticker trades' members the model answers by name; <see cref="Trades"/> keeps the trades.</summary>
 public sealed partial class UserData
 {
-    public void UpdateTraders(IEnumerable<KeyValuePair<long, List<(int, int)>>>? traders) => Trades.UpdateTraders(traders);
+    public void UpdateTraders(KeyValuePair<long, List<(int, int)>>[]? traders) => Trades.UpdateTraders(traders);
 
     public long[] GetStickerTraders(int stickerID, bool isOwner) => Trades.GetStickerTraders(stickerID, isOwner);
 

@@ -19,9 +19,16 @@ public sealed class UserTrades(UserData owner)
     private readonly List<long> _tradeOrder = [];
 
     /// <summary>Stores each trader's tradable stickers, replacing what was stored for that account.</summary>
-    public void UpdateTraders(IEnumerable<KeyValuePair<long, List<(int, int)>>>? traders)
+    /// <remarks>Given as the array the record holds and walked as one: walked through the sequence's interface, the
+    /// pairs' enumerator was generic code the ahead-of-time compiler leaves out, compiled at run time in every start-up.</remarks>
+    public void UpdateTraders(KeyValuePair<long, List<(int, int)>>[]? traders)
     {
-        foreach (var (account, stickers) in traders ?? [])
+        if (traders is null)
+        {
+            return;
+        }
+
+        foreach (var (account, stickers) in traders)
         {
             _dictTraders[account] = stickers ?? [];
         }

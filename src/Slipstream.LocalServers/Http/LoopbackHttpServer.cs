@@ -1,13 +1,14 @@
 using System.Collections.Concurrent;
 using System.Net;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Hosting;
+using KestrelServer = Microsoft.AspNetCore.Server.Kestrel.Core.KestrelServer;
+using KestrelServerOptions = Microsoft.AspNetCore.Server.Kestrel.Core.KestrelServerOptions;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
+using Microsoft.Extensions.Logging.Abstractions;
+using Microsoft.Extensions.Options;
 
 namespace Slipstream.LocalServers;
 
@@ -26,7 +27,7 @@ public sealed class LoopbackHttpServer : IDisposable
 
     private readonly ConcurrentDictionary<string, HttpEndpoint> _endpoints = new(StringComparer.Ordinal);
     private readonly CancellationTokenSource _stop = new();
-    private readonly WebApplication _app;
+    private readonly KestrelServer _server;
 
     // Kestrel serves requests on threads of its own, which carry no game.
     private readonly Slipstream.Game.Core.GameState? _game;
@@ -38,23 +39,20 @@ public sealed class LoopbackHttpServer : IDisposable
     public LoopbackHttpServer(Slipstream.Game.Core.GameState? game = null)
     {
         _game = game;
-        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
-        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
-        {
-            kestrel.Listen(IPAddress.Loopback, 0);
-            kestrel.AddServerHeader = false;
-            kestrel.Limits.MaxRequestBodySize = MaxBodyBytes;
-            kestrel.Limits.MaxRequestHeadersTotalSize = MaxHeaderBytes;
-            kestrel.Limits.RequestHeadersTimeout = HeaderTimeout;
-        });
-        // The stand-ins live inside a game or a test run: the process's own Ctrl+C and termination stay its own.
-        builder.Services.AddSingleton<IHostLifetime, ProcessOwnedLifetime>();
-        _app = builder.Build();
-        _app.Run(ServeAsync);
+        // Kestrel alone, with no host around it: the stand-ins need no services, configuration, logging or request
+        // diagnostics, and a host's set-up of them (its service container's reflection over every service it makes)
+        // was much of the work and the run-time compiling of a start-up's local servers.
+        var options = new KestrelServerOptions { AddServerHeader = false };
+        options.Limits.MaxRequestBodySize = MaxBodyBytes;
+        options.Limits.MaxRequestHeadersTotalSize = MaxHeaderBytes;
+        options.Limits.RequestHeadersTimeout = HeaderTimeout;
+        options.Listen(IPAddress.Loopback, 0);
+        var logs = NullLoggerFactory.Instance;
+        _server = new KestrelServer(Options.Create(options), new SocketTransportFactory(Options.Create(new SocketTransportOptions()), logs), logs);
 
         // Started off the caller's context: a test's main thread may be the one its continuations need.
-        Task.Run(() => _app.StartAsync()).GetAwaiter().GetResult();
-        var address = _app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First();
+        Task.Run(() => _server.StartAsync(new Application(ServeAsync), CancellationToken.None)).GetAwaiter().GetResult();
+        var address = _server.Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First();
         Port = new Uri(address).Port;
     }
 
@@ -104,8 +102,8 @@ public sealed class LoopbackHttpServer : IDisposable
         Task.Run(async () =>
         {
             using var grace = new CancellationTokenSource(StopGrace);
-            await _app.StopAsync(grace.Token);
-            await _app.DisposeAsync();
+            await _server.StopAsync(grace.Token);
+            _server.Dispose();
         }).GetAwaiter().GetResult();
         _stop.Dispose();
     }
@@ -253,11 +251,15 @@ public sealed class LoopbackHttpServer : IDisposable
         return body.ToArray();
     }
 
-    /// <summary>A host lifetime that takes no signals: the host starts and stops only when the server is made and disposed.</summary>
-    private sealed class ProcessOwnedLifetime : IHostLifetime
+    /// <summary>The server's application: each request's context made over Kestrel's features and handed to the server's handler.</summary>
+    private sealed class Application(Func<HttpContext, Task> serve) : IHttpApplication<HttpContext>
     {
-        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+        public HttpContext CreateContext(IFeatureCollection contextFeatures) => new DefaultHttpContext(contextFeatures);
 
-        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+        public Task ProcessRequestAsync(HttpContext context) => serve(context);
+
+        public void DisposeContext(HttpContext context, Exception? exception)
+        {
+        }
     }
 }

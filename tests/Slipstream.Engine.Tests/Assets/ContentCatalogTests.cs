@@ -71,6 +71,7 @@ public sealed class ContentCatalogTests
     [InlineData("null", "empty")]
     [InlineData("""{"format":2,"bundles":[],"assets":[]}""", "format 2")]
     [InlineData("""{"format":1,"bundles":[],"assets":[{"address":"a","type":"Mesh","bundle":"x.bundle"}]}""", "does not list")]
+    [InlineData("""{"format":1,"bundles":[{"key":"a.bundle","internalId":"a","bundleName":"a","hash":"h","size":1}],"assets":[{"address":"a","type":"Mesh","bundle":"A.bundle"}]}""", "does not list")]
     [InlineData("""{"format":1,"bundles":[{"key":"a.bundle","internalId":"a","bundleName":"a","hash":"h","size":-1}],"assets":[]}""", "size of 0 or more")]
     [InlineData("""{"format":1,"bundles":[{"key":"a.bundle","internalId":"a","bundleName":"a","hash":"../h","size":1}],"assets":[]}""", "plain hash")]
     [InlineData("""{"format":1,"bundles":[{"key":"a.bundle","internalId":"a","bundleName":"a","hash":"h","size":1},{"key":"A.bundle","internalId":"a","bundleName":"a","hash":"h","size":1}],"assets":[]}""", "twice")]

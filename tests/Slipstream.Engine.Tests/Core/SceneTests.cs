@@ -95,6 +95,38 @@ public sealed class SceneTests : IDisposable
         Assert.True(log.Contains(LogType.Error, "Nowhere"));
     }
 
+    [Fact]
+    public void Objects_by_tag_come_depth_first_in_child_order_without_an_inactive_branch_and_its_children()
+    {
+        // a ─ a1 ─ a11
+        //   │    └ a12
+        //   ├ a2 (inactive) ─ a21
+        //   └ a3 ─ a31 ─ a311
+        // b
+        var made = new Dictionary<string, GameObject>();
+        GameObject Make(string name, string? parent)
+        {
+            var made1 = new GameObject(name) { Tag = "Mark" };
+            if (parent is not null)
+            {
+                made1.Transform.SetParent(made[parent].Transform, false);
+            }
+
+            return made[name] = made1;
+        }
+
+        foreach (var (name, parent) in new[] { ("a", null), ("a1", "a"), ("a11", "a1"), ("a12", "a1"), ("a2", "a"), ("a21", "a2"), ("a3", "a"), ("a31", "a3"), ("a311", "a31"), ("b", (string?)null) })
+        {
+            Make(name, parent);
+        }
+
+        made["a2"].SetActive(false);
+
+        Assert.Equal(["a", "a1", "a11", "a12", "a3", "a31", "a311", "b"], GameObject.FindGameObjectsWithTag("Mark").Select(g => g.Name));
+        Assert.Equal("a12", GameObject.Find("a12")!.Name);
+        Assert.Null(GameObject.Find("a21"));
+    }
+
     private sealed class Loader : MonoBehaviour
     {
         public string Scene { get; set; } = "";

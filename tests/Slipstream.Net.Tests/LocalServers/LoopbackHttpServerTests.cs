@@ -141,6 +141,17 @@ public sealed class LoopbackHttpServerTests : IDisposable
     }
 
     [Fact]
+    public async Task Headers_over_their_limit_are_refused_and_an_answer_names_no_server()
+    {
+        using var large = new HttpRequestMessage(HttpMethod.Get, _server.BaseUrl + "/a");
+        large.Headers.Add("X-Filler", new string('x', 17 * 1024));
+        using var refused = await Client.SendAsync(large);
+        using var answered = await Client.GetAsync(_server.BaseUrl + "/a");
+        Assert.Equal((HttpStatusCode.RequestHeaderFieldsTooLarge, 0), (refused.StatusCode, _server.Endpoint!.RequestCount("a") - 1));
+        Assert.Equal((HttpStatusCode.OK, 0), (answered.StatusCode, answered.Headers.Server.Count));
+    }
+
+    [Fact]
     public async Task Endpoints_answer_under_their_own_first_segment_with_targets_relative_to_it()
     {
         using var shared = new LoopbackHttpServer();

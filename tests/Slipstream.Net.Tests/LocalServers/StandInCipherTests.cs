@@ -32,6 +32,20 @@ public sealed class StandInCipherTests
     }
 
     [Fact]
+    public void One_key_text_under_both_sizes_encrypts_as_the_independent_cipher_does_under_each()
+    {
+        var cipher = new StandInCipher(Slipstream.Game.Tests.Net.CipherOracle.Salt);
+        var plain = Plain(40);
+
+        // In turn, so that a size's derived key kept for the other would show.
+        var (small, large, smallAgain) = (cipher.Encrypt(Key, plain, 16), cipher.Encrypt(Key, plain, 32), cipher.Encrypt(Key, plain, 16));
+
+        Assert.Equal(Slipstream.Game.Tests.Net.CipherOracle.Encrypt(Key, plain, 16), small);
+        Assert.Equal(Slipstream.Game.Tests.Net.CipherOracle.Encrypt(Key, plain, 32), large);
+        Assert.Equal(small, smallAgain);
+    }
+
+    [Fact]
     public void Decrypting_a_frame_again_allocates_only_its_plain_bytes()
     {
         const int Frames = 200;

@@ -17,7 +17,7 @@ public static class AES
     private const int Block = 16;
     private const int CacheLimit = 16;
     [Slipstream.Engine.ProcessWide("a cache of keys derived from a pass phrase, which give the same bytes in every game")]
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Salt, string Key, int Size), (byte[] Key, byte[] IV)> Derived = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<DerivedKey, (byte[] Key, byte[] IV)> Derived = new();
 
     // Each game's salt, as its settings give it: two games in one process may talk to servers of different salts.
     private static readonly GameLocal<CipherSalt> Salt = new();
@@ -152,7 +152,7 @@ public static class AES
     {
         // PERF: the derivation is 100 hash rounds; a link uses the same few keys for every frame, so their
         // derived values are kept (bounded), under the salt they were derived with.
-        if (!Derived.TryGetValue((salt.Text, key, keySize), out var derived))
+        if (!Derived.TryGetValue(new DerivedKey(salt.Text, key, keySize), out var derived))
         {
             if (Derived.Count >= CacheLimit)
             {
@@ -160,7 +160,7 @@ public static class AES
             }
 
             derived = DeriveKeyAndIV(key, salt.Bytes, keySize);
-            Derived[(salt.Text, key, keySize)] = derived;
+            Derived[new DerivedKey(salt.Text, key, keySize)] = derived;
         }
 
         return derived;
@@ -284,4 +284,8 @@ public static class AES
     }
 
     private sealed record CipherSalt(string Text, byte[] Bytes);
+
+    // A class, not a tuple: a table keyed by a tuple of texts and a number had the runtime make the tuple's comparer by
+    // reflection, compiled at run time in every start-up. Made only when a thread meets a key it does not keep.
+    private sealed record DerivedKey(string Salt, string Key, int Size);
 }

@@ -10,6 +10,10 @@ public abstract class DataTableList<TRow> : DataTableListBase
     /// <summary>The rows in file order.</summary>
     public IEnumerable<TRow> Rows => InFileOrder(DataList);
 
+    /// <summary>The row at <paramref name="index"/> in file order (from 0 to the count of <see cref="DataTableListBase.DataList"/>),
+    /// for a walk of a large table by index: the steps of <see cref="Rows"/> are calls of their own for every row.</summary>
+    public TRow RowAt(int index) => (TRow)DataList.GetAt(index).Value;
+
     public override Type RowType => typeof(TRow);
 
     public override void Load(TableReader reader)

@@ -230,8 +230,26 @@ public sealed partial class TableReader
             _ => Unsafe.BitCast<long, TEnum>(bits),
         };
 
+    /// <remarks>Read by a loop of its own, the tables' commonest list: each number read through the shared list
+    /// reader's delegate was a call compiled again at run time in every start-up.</remarks>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    public List<int> ReadInt32List() => ReadList(4, static r => r.ReadInt32());
+    public List<int> ReadInt32List()
+    {
+        var count = ReadInt32();
+        if (count <= 0)
+        {
+            return [];
+        }
+
+        // A hostile count must not reserve more than the bytes left could hold.
+        var list = new List<int>(Math.Min(count, Remaining / 4));
+        for (var i = 0; i < count; i++)
+        {
+            list.Add(ReadInt32());
+        }
+
+        return list;
+    }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     public List<byte> ReadUInt8List() => ReadList(1, static r => r.ReadUInt8());

@@ -58,12 +58,39 @@ internal sealed class GlyphMap
     /// <summary>How many characters are mapped.</summary>
     public int Count => _characters.Length;
 
-    public bool Contains(int character) => Array.BinarySearch(_characters, character) >= 0;
+    public bool Contains(int character) => IndexOf(character) >= 0;
 
     /// <summary>The character's glyph, or 0 (the missing glyph's) when the font has none for it.</summary>
     public ushort GlyphOf(int character)
     {
-        var at = Array.BinarySearch(_characters, character);
+        var at = IndexOf(character);
         return at >= 0 ? _glyphs[at] : (ushort)0;
+    }
+
+    // The search by halves written out: the runtime's over a whole-number array went through a generic sort helper of
+    // its own that the ahead-of-time compiler leaves out, compiled at run time in every start-up.
+    private int IndexOf(int character)
+    {
+        var (low, high) = (0, _characters.Length - 1);
+        while (low <= high)
+        {
+            var middle = low + ((high - low) >> 1);
+            var at = _characters[middle];
+            if (at == character)
+            {
+                return middle;
+            }
+
+            if (at < character)
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle - 1;
+            }
+        }
+
+        return -1;
     }
 }

@@ -58,11 +58,18 @@ public sealed class SmartInstaller : TSingleton<SmartInstaller>
         var candidates = Directory.Exists(folder) ? Directory.GetFiles(folder).Where(f => !IsStagingInUse(f)).Select(Path.GetFileName).OfType<string>().ToList() : [];
 
         // Every file a bundle location names stays, even one whose key is not considered below (two locations).
-        foreach (var location in locMap.Values.SelectMany(l => l).Where(l => l.ResourceType == typeofAssetBundle))
+        // Walked by loops, not a query: the query's steps were delegates called for every location of the catalog's
+        // hundreds of keys, compiled again at run time in every start-up.
+        foreach (var (_, locations) in locMap)
         {
-            if (candidates.RemoveAll(f => string.Equals(f, location.PrimaryKey, StringComparison.OrdinalIgnoreCase)) > 0)
+            for (var i = 0; i < locations.Count; i++)
             {
-                cdnLog("Maybe keep assetBundle File : " + location.PrimaryKey);
+                var location = locations[i];
+                if (location.ResourceType == typeofAssetBundle
+                    && candidates.RemoveAll(f => string.Equals(f, location.PrimaryKey, StringComparison.OrdinalIgnoreCase)) > 0)
+                {
+                    cdnLog("Maybe keep assetBundle File : " + location.PrimaryKey);
+                }
             }
         }
 

@@ -28,9 +28,11 @@ public sealed class LocalizationManager : NormalSingleton<LocalizationManager>
 
         _languageDic.Clear();
         var language = CurLanguage;
-        foreach (var row in table.Rows)
+        // By index: the texts are the largest table, and each step of a walk of its rows was a call of its own.
+        for (var i = 0; i < table.DataList.Count; i++)
         {
             // The first row of a key wins.
+            var row = table.RowAt(i);
             _languageDic.TryAdd(row.Key, TextOf(row, language));
         }
     }

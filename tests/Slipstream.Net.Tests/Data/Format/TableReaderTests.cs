@@ -199,9 +199,11 @@ public sealed class TableReaderTests
     [Fact]
     public void Lists_read_each_element_at_its_width()
     {
-        var reader = Reader("02 00 00 00 01 00 02 00 01 00 00 00 01 00 00 00 61");
+        var reader = Reader("02 00 00 00 01 00 02 00 01 00 00 00 01 00 00 00 61 03 00 00 00 01 00 00 00 FE FF FF FF 00 00 00 80 09");
         Assert.Equal([1, 2], reader.ReadUInt16List());
         Assert.Equal(["a"], reader.ReadStringList());
+        Assert.Equal([1, -2, int.MinValue], reader.ReadInt32List());
+        Assert.Equal(9, reader.ReadUInt8());
     }
 
     [Theory]
@@ -237,6 +239,7 @@ public sealed class TableReaderTests
         // Two billion claimed elements and four bytes of data: the read fails, it does not allocate gigabytes.
         var reader = Reader("00 00 00 78 01 00 00 00");
         Assert.Throws<TableFormatException>(() => reader.ReadInt64List());
+        Assert.Throws<TableFormatException>(() => Reader("00 00 00 78 01 00 00 00").ReadInt32List());
     }
 
     private static TableReader Reader(string hex) => new(Convert.FromHexString(hex.Replace(" ", "", StringComparison.Ordinal)));

@@ -51,6 +51,33 @@ public sealed class PrivatePacketFormatterTests
         Assert.Equal(entries, packet?.Data?.Count);
     }
 
+    [Theory]
+    [InlineData("c0")]
+    [InlineData("80")]
+    [InlineData("82 a141 01 a142 92 01 a0")]
+    [InlineData("82 a141 01 a141 02")]
+    [InlineData("81 c0 01")]
+    [InlineData("81 01 01")]
+    [InlineData("82 a141 01")]
+    [InlineData("df ffffffff a141 01")]
+    [InlineData("81 a141 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 91 c0")]
+    public void The_map_reads_and_refuses_as_the_serializers_own_map_encoder_does(string map)
+    {
+        var (expected, expectedError) = Outcome(() =>
+        {
+            var reader = new MessagePackReader(Hex.Bytes(map));
+            return new MessagePack.Formatters.DictionaryFormatter<string, object?>().Deserialize(ref reader, ProtocolSerializer.Options);
+        });
+        var (actual, actualError) = Outcome(() =>
+        {
+            var reader = new MessagePackReader(Hex.Bytes("92 fb " + map));
+            return new PrivatePacketFormatter().Deserialize(ref reader, ProtocolSerializer.Options)!.Data;
+        });
+
+        Assert.Equal(expectedError, actualError);
+        Assert.Equal(expected, actual);
+    }
+
     [Fact]
     public void A_packet_round_trips_with_its_values()
     {
@@ -61,5 +88,19 @@ public sealed class PrivatePacketFormatterTests
         var bytes = ProtocolSerializer.Serialize(packet);
 
         Assert.Equal(bytes, MessagePackSerializer.Serialize(ProtocolSerializer.Deserialize<PrivatePacket>(bytes), ProtocolSerializer.Options));
+    }
+
+    // The map written again as the serializer writes it (or null), or the kind of the refusal.
+    private static (string? Map, string? Error) Outcome(Func<Dictionary<string, object?>?> read)
+    {
+        try
+        {
+            var map = read();
+            return (map is null ? null : Hex.Of(MessagePackSerializer.Serialize(map, ProtocolSerializer.Options)), null);
+        }
+        catch (Exception e)
+        {
+            return (null, (e is MessagePackSerializationException { InnerException: { } inner } ? inner : e).GetType().Name);
+        }
     }
 }
