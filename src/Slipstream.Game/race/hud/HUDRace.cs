@@ -111,6 +111,7 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
             InitializeAndRegistAllHUDComponents();
             GatherBannerCovers();
             CollectBanners();
+            ReserveBannerLayouts();
 
             PrerasteriseNumbers();
 
