@@ -72,6 +72,10 @@ public abstract partial class Collider : Component
     [NonSerialized]
     private (Vector3 Scale, float Volume)? _volume;
 
+    // The primitive the volume was last measured on, given the next scale's measures where it can take them.
+    [NonSerialized]
+    private RigidBodyShape? _volumeShape;
+
     /// <summary>Set when the shape's size, centre, trigger flag or mesh changed.</summary>
     [NonSerialized]
     internal bool ShapeDirty = true;
@@ -175,16 +179,23 @@ public abstract partial class Collider : Component
     /// library shape that can take its measures back unchanged; null for any other.</summary>
     internal virtual Vector3? PrimitiveSize(Vector3 scale) => null;
 
+    /// <summary>Gives a primitive this collider made the measures <see cref="PrimitiveSize"/> gave for another scale, as
+    /// a primitive made of them would have; false where the primitive cannot take them (one is made anew).</summary>
+    internal virtual bool Resize(RigidBodyShape primitive, Vector3 measures) => false;
+
     /// <summary>The volume of the primitive of this scale (for the centre of mass), measured once per scale; null for other shapes.</summary>
     internal float? PrimitiveVolume(Vector3 scale)
     {
         if (_volume is not { } known || known.Scale != scale)
         {
-            var primitive = CreatePrimitive(scale);
+            // PERF: a collider scaled every step (a ball that grows as it rolls) measures the primitive it kept.
+            var primitive = _volumeShape is { } kept && PrimitiveSize(scale) is { } measures && Resize(kept, measures) ? kept : CreatePrimitive(scale);
             if (primitive is null)
             {
                 return null;
             }
+
+            _volumeShape = primitive;
 
             primitive.CalculateMassInertia(out _, out _, out var volume);
             _volume = known = (scale, volume);
@@ -200,8 +211,9 @@ public abstract partial class Collider : Component
         var size = PrimitiveSize(scale);
 
         // PERF: a collider switched off and on again (a skill's object, a kart's box) takes its last shape back, renumbered
-        // as new ones would be, so the library steps exactly as with a new shape and nothing is allocated.
-        if (size is { } measures && _lastShape is { } last && last.Fits(measures, IsTrigger))
+        // as new ones would be, so the library steps exactly as with a new shape and nothing is allocated; one whose size
+        // changed (a ball that grows as it rolls, its body built again every step) takes it back resized.
+        if (size is { } measures && _lastShape is { } last && last.Refits(measures, IsTrigger))
         {
             last.Renew(translation.ToJ(), rotation.ToJMatrix());
             shapes.Add(last);

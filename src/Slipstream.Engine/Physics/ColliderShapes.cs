@@ -40,9 +40,30 @@ internal sealed class ColliderShape(Collider owner, RigidBodyShape primitive, JV
     : TransformedShape(primitive, translation, rotation), IColliderShape
 {
     private float _reach = -1f;
+    private System.Numerics.Vector3? _size = size;
 
     /// <summary>Whether this shape, on no body now, can stand again for its collider's primitive of these measures.</summary>
-    public bool Fits(System.Numerics.Vector3 measures, bool isTrigger) => RigidBody is null && size == measures && IsTrigger == isTrigger;
+    public bool Fits(System.Numerics.Vector3 measures, bool isTrigger) => RigidBody is null && _size == measures && IsTrigger == isTrigger;
+
+    /// <summary>
+    /// Whether this shape, on no body now, can stand again for its collider's primitive of these measures: the same
+    /// measures, or others its primitive takes from its collider (<see cref="Collider.Resize"/>), given to it now.
+    /// </summary>
+    public bool Refits(System.Numerics.Vector3 measures, bool isTrigger)
+    {
+        if (Fits(measures, isTrigger))
+        {
+            return true;
+        }
+
+        if (RigidBody is not null || _size is null || IsTrigger != isTrigger || !Owner.Resize(OriginalShape, measures))
+        {
+            return false;
+        }
+
+        _size = measures;
+        return true;
+    }
 
     /// <summary>
     /// Makes the shape over as if new: it takes its new place in its body, and its world numbers it afresh as it numbers

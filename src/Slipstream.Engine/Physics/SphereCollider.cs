@@ -20,6 +20,17 @@ public sealed partial class SphereCollider : PrimitiveCollider
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale) => new SphereShape(PrimitiveSize(scale)!.Value.X);
 
+    internal override bool Resize(RigidBodyShape primitive, Vector3 measures)
+    {
+        if (primitive is not SphereShape sphere)
+        {
+            return false;
+        }
+
+        sphere.Radius = measures.X;
+        return true;
+    }
+
     internal override Vector3? PrimitiveSize(Vector3 scale) =>
         new Vector3(MathF.Max(PhysicsWorld.MinimumSize, _radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z))), 0f, 0f);
 }

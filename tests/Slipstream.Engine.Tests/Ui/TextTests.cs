@@ -195,6 +195,37 @@ public sealed class TextTests
     }
 
     [Fact]
+    public void A_label_given_room_lays_out_texts_up_to_that_size_without_allocating()
+    {
+        // The race HUD gives the labels it reads only while a cover shows room as it is set up: their first layout and a
+        // longer text after a shorter one then fill the room instead of making or growing lists mid-race.
+        using var host = new HeadlessHost();
+        var label = DefaultControls.CreateText(DefaultControls.CreateCanvas().Transform, "lap", "LAP 2", 20, TextAnchor.MiddleCenter, Font.Boxes);
+        label.RectTransform!.SizeDelta = new Vector2(800, 120);
+        label.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        // The generator's own work lists and the label's change of text, warmed with no layout of the label's.
+        TextGenerator.Generate("FINAL LAP\nFINAL LAP", label.Settings, new Rect(0, 0, 800, 120));
+        label.Value = "x";
+        label.Value = "LAP 2";
+        label.ReserveLayout(9, lines: 1);
+
+        var before = ThreadAllocations.Emptied();
+        var count = label.Layout.Glyphs.Count;
+        var firstBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var first = string.Concat(label.Layout.Glyphs.Select(static g => (char)g.Codepoint));
+        before = ThreadAllocations.Emptied();
+        label.Value = "FINAL LAP";
+        var longer = label.Layout;
+        var longerBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("LAP 2", first);
+        Assert.Equal(5, count);
+        Assert.Equal("FINAL LAP", string.Concat(longer.Glyphs.Select(static g => (char)g.Codepoint)));
+        Assert.Single(longer.Lines);
+        Assert.True(firstBytes == 0 && longerBytes == 0, $"the first layout allocated {firstBytes} B, the longer one {longerBytes} B");
+    }
+
+    [Fact]
     public void The_system_fonts_cover_latin_korean_japanese_and_chinese()
     {
         var font = Font.Default;

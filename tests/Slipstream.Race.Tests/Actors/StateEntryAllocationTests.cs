@@ -27,6 +27,7 @@ public sealed class StateEntryAllocationTests : IDisposable
         MissileUse,
         BoostInGracePeriod,
         Invincibility,
+        ItemBoxCoolTime,
     }
 
     [Theory]
@@ -36,6 +37,7 @@ public sealed class StateEntryAllocationTests : IDisposable
     [InlineData(Entry.MissileUse)]
     [InlineData(Entry.BoostInGracePeriod)]
     [InlineData(Entry.Invincibility)]
+    [InlineData(Entry.ItemBoxCoolTime)]
     public void A_karts_first_entry_of_the_race_after_another_karts_makes_nothing_a_later_entry_does_not(Entry entry)
     {
         _w.F.Manager.RaceBoost.Initialize([new RaceBoostDataTable { SerialNo = 11, BoostType = (byte)BoostType.DRIFT_BOOST, BoostLevel = 0, Order = 1, UsingTime = 1 }]);
@@ -87,6 +89,7 @@ public sealed class StateEntryAllocationTests : IDisposable
         Entry.ItemHit or Entry.FreezingItemHit => State.ItemHit,
         Entry.ItemUse or Entry.MissileUse => State.ItemUse,
         Entry.BoostInGracePeriod => State.Boost,
+        Entry.ItemBoxCoolTime => State.TrackItemAcquirableCoolTime,
         _ => State.Invincibility,
     };
 
@@ -104,7 +107,7 @@ public sealed class StateEntryAllocationTests : IDisposable
                 kart.EnterBoostState(BoostType.DRIFT_BOOST, 0);
                 break;
             default:
-                kart.EnterState(State.Invincibility);
+                kart.EnterState(StateOf(entry));
                 break;
         }
     }

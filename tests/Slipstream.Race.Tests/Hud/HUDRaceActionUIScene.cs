@@ -147,6 +147,49 @@ public sealed class HUDRaceActionUIScene : IDisposable
     }
 
     [Fact]
+    public void A_later_hit_s_banner_comes_in_stays_and_goes_out_without_allocating_more_than_the_hit_s_data()
+    {
+        // As the race does at its set-up, the scheduler keeps spare routines; a first hit's banner runs its course and
+        // what every banner shares is made then.
+        Engine.EngineContext.Current.Loop.ReserveRoutines(8);
+        Attack(_one, Hit(_me, DamageType.Item, AttackResultType.Success, TrackItemType.Banana));
+        Step(150);
+        var banner = _feed.Failure!.MessageList.Single();
+        Assert.False(banner.IsActive);
+
+        // The next hit starts the banner; an identical one within the repeat time only makes its data and is dropped.
+        // Hits without an icon: the test's content has no icon atlas, whose loading a race has long done by then.
+        var (hit, same) = (Hit(_me, DamageType.Item, AttackResultType.Success, TrackItemType.Banana), Hit(_me, DamageType.Item, AttackResultType.Success, TrackItemType.Banana));
+        (hit.ResultIcon, same.ResultIcon) = ("", "");
+        var (next, again) = (Notify(_two, hit), Notify(_two, same));
+        _now += 1f;
+        var before = ThreadAllocations.Emptied();
+        _feed.ReceiveKartEvent(next);
+        var shown = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(HUDRaceActionItem.ItemState.In, banner.State);
+        _now += 0.1f;
+        before = ThreadAllocations.Emptied();
+        _feed.ReceiveKartEvent(again);
+        var dropped = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var states = new List<HUDRaceActionItem.ItemState?>(8) { banner.State };
+        before = ThreadAllocations.Emptied();
+        for (var frame = 0; frame < 150; frame++)
+        {
+            Step(1);
+            if (states[^1] != banner.State)
+            {
+                states.Add(banner.State);
+            }
+        }
+
+        var frames = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal([HUDRaceActionItem.ItemState.In, HUDRaceActionItem.ItemState.Show, HUDRaceActionItem.ItemState.Out, null], states);
+        Assert.False(banner.IsActive);
+        Assert.True(shown == dropped && frames == 0, $"the shown hit allocated {shown} B, the dropped one {dropped} B, the banner's frames {frames} B");
+    }
+
+    [Fact]
     public void Each_kinds_banner_is_made_switched_off_with_the_feed_and_the_first_hit_shows_it_without_a_copy()
     {
         var channels = new[] { _feed.Success!, _feed.Warning!, _feed.Defence!, _feed.Failure! };
@@ -187,8 +230,9 @@ public sealed class HUDRaceActionUIScene : IDisposable
         AttackItemType = item,
     };
 
-    private void Attack(ActorUser attacker, HitResultInfo info) =>
-        _feed.ReceiveKartEvent(new KartNotify { Kart = attacker, Event = new KartEvent(KartEvent.eType.ATTACK) { ValueObject = [info] } });
+    private void Attack(ActorUser attacker, HitResultInfo info) => _feed.ReceiveKartEvent(Notify(attacker, info));
+
+    private static KartNotify Notify(ActorUser attacker, HitResultInfo info) => new() { Kart = attacker, Event = new KartEvent(KartEvent.eType.ATTACK) { ValueObject = [info] } };
 
     private void Step(int frames) => _race.Host.Step(frames, 1f / 60f);
 }

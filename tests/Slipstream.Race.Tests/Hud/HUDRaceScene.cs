@@ -399,6 +399,36 @@ public sealed class HUDRaceScene : IDisposable
         }
     }
 
+    /// <summary>The texts a cover reads (the lap announcement's, and the banners' that give way to it) are laid out only
+    /// while it shows, in the headless program the first lap flash's frame: in the room the HUD's set-up gave them.</summary>
+    [Fact]
+    public void The_texts_a_cover_reads_are_laid_out_in_the_room_the_set_up_gave_them()
+    {
+        Open(pad: 1);
+        var lap = Assert.Single(_hud!.HudActivateList.OfType<HudLabCountRes>())._lapText!;
+        var feed = _hud.GetComponentInChildren<HUDRaceActionUI>(includeInactive: true)!;
+        var rows = Assert.Single(_hud.HudActivateList.OfType<HUDRaceRank>()).Rows;
+        var banners = new[] { feed._rootSuccess!, feed._rootDefence!, feed._rootFailure! }
+            .Concat(rows.Where(static r => r._skillActive).Select(static r => r._skillActive!.Transform))
+            .SelectMany(static root => root.GameObject.GetComponentsInChildren<Text>(includeInactive: true)).ToList();
+        lap.Value = "LAP 2";
+
+        var before = ThreadAllocations.Emptied();
+        var ink = HudLayout.InkBox(lap);
+        lap.Value = HudLabCountRes.LAP_FINAL_STR;
+        var finalInk = HudLayout.InkBox(lap);
+        foreach (var text in banners)
+        {
+            _ = HudLayout.InkBox(text);
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(finalInk.Width > ink.Width, "the final lap's letters reach wider than the lap's");
+        Assert.Contains(banners, static t => t.Value == "Viking Charge");
+        Assert.True(bytes == 0, $"laying out the announcement and {banners.Count} banner texts allocated {bytes} B");
+    }
+
     /// <summary>A hit's banner the feed adds after a first flash gathered the banners gives way to the next flash too.</summary>
     [Fact]
     public void A_banner_come_after_an_earlier_flash_gives_way_to_the_final_lap_s_letters()

@@ -416,6 +416,45 @@ public sealed class ItemRaceScene : IDisposable
         Assert.Equal(0, allocated);
     }
 
+    /// <summary>Boxes broken here by many karts before the room answers are noted in the room the race's set-up gave.</summary>
+    [Fact]
+    public async Task Boxes_broken_by_many_karts_before_the_answers_are_noted_without_allocating()
+    {
+        var link = new ItemRoomLink(_race, RoomFixture.Alice);
+        var (alice, bob, _) = Karts(link, meIndex: 0);
+        var effects = new RaceFXContainer { LoadSound = _ => { }, LoadTemplate = (_, _) => Task.CompletedTask };
+        await effects.InitializeAsync([new RaceFXDataTable { SerialNo = (int)RaceFXContainer.RaceFxType.ExplosionPinata, FXName = "FX_Pinata", FXPath = "Race", SoundName = "", FXPosition = "KART_BODY" }]);
+        EffectManager.Instance.RaceFX = effects;
+        var others = Enumerable.Range(2, 3).Select(i => _race.Kart((byte)i, position: new Vector3(i * 4f, 0f, 0f))).ToList();
+        _race.Data.AddTable<PinataSpawnDataTable_List>(new PinataSpawnDataTable { SerialNo = 1, GroupKey = 1, PinataSN = 1, Weight = 1 });
+        RaceStorage.StageTable = link.Room.Stage;
+        var spawns = ItemAISpawnManager.Instance;
+        spawns.Initialize();
+        spawns.SpawnAIList([.. Enumerable.Range(0, 3).Select(static i => new PinataData { Index = i + 1, SpawnIdx = (byte)i, PinataSN = 1 })]);
+        // A first break, its award and the box back at its spot, as early in the race.
+        spawns.ShowPinataFX(alice.UserIndex, 1);
+        spawns.SetNotifyCollisionAI(alice.UserIndex, 1);
+        spawns.SpawnAI(spawnIdx: 0, aiIdx: 10, pinataSN: 1);
+        var breakers = new[] { bob }.Concat(others).ToList();
+
+        // Each of the others breaks a box here once the last burst is over, the room awards it and it comes back: every
+        // racer's breaks are counted.
+        var allocated = 0L;
+        for (var i = 0; i < breakers.Count; i++)
+        {
+            var box = 10 + i;
+            _race.Host.Step(120, 1f / 60f);
+            var before = ThreadAllocations.Emptied();
+            spawns.ShowPinataFX(breakers[i].UserIndex, box);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            spawns.SetNotifyCollisionAI(breakers[i].UserIndex, box);
+            spawns.SpawnAI(spawnIdx: 0, aiIdx: box + 1, pinataSN: 1);
+        }
+
+        Assert.All(breakers, k => Assert.Equal(1, spawns.BurstsBy(k.UserIndex)));
+        Assert.Equal(0, allocated);
+    }
+
     /// <summary>The first box of a kind broken in the race goes back to the idle queue the race made with its first boxes.</summary>
     [Fact]
     public void The_first_box_of_a_kind_broken_and_awarded_goes_back_idle_and_allocates_nothing()

@@ -123,6 +123,25 @@ public partial class Text : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>
+    /// Gives the layout room for <paramref name="glyphs"/> characters on <paramref name="lines"/> lines, kept for every
+    /// later layout: a text first laid out, or laid out longer than before, in the middle of a race (a banner read only
+    /// while something covers it) made or grew its lists then. Made while the scene is set up, it holds no text until
+    /// the next layout sets one.
+    /// </summary>
+    public void ReserveLayout(int glyphs, int lines = 1)
+    {
+        if (_layout is null)
+        {
+            _layout = new TextLayout(new List<PlacedGlyph>(glyphs), new List<TextLine>(lines), 0f, 0f, 0);
+            _layoutKey = default;
+            return;
+        }
+
+        _layout.GlyphList.EnsureCapacity(glyphs);
+        _layout.LineList.EnsureCapacity(lines);
+    }
+
     public virtual float MinWidth => 0;
 
     /// <summary>The width of the widest line, unwrapped.</summary>

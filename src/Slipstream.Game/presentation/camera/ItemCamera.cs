@@ -18,7 +18,7 @@ public sealed class ItemCamera
     public const string ITEMCAMERADATA_LIST_NAME = "LoadItemCameraDataList";
 
     private readonly KartCamera _parent;
-    private readonly Dictionary<(TrackItemType Type, ItemCameraSubType Sub), List<ItemCameraData>> _itemCameraDatas = [];
+    private readonly Dictionary<(TrackItemType Type, ItemCameraSubType Sub), List<ItemCameraData>> _itemCameraDatas = new(PairKeys.Comparer);
     private int _generation;
 
     public ItemCamera(KartCamera parent) => _parent = parent;
@@ -123,5 +123,18 @@ public sealed class ItemCamera
         _generation++;
         _itemCameraDatas.Clear();
         CameraDataLoaded = false;
+    }
+
+    /// <summary>Compares an item kind and moment by their numbers: the pair's own comparer compared each kind through the
+    /// runtime's comparer of its enumeration, which boxed it in the code compiled ahead, at every hit's camera.</summary>
+    private sealed class PairKeys : IEqualityComparer<(TrackItemType Type, ItemCameraSubType Sub)>
+    {
+        public static readonly PairKeys Comparer = new();
+
+        public bool Equals((TrackItemType Type, ItemCameraSubType Sub) x, (TrackItemType Type, ItemCameraSubType Sub) y) =>
+            EnumKeys<TrackItemType>.Comparer.Equals(x.Type, y.Type) && EnumKeys<ItemCameraSubType>.Comparer.Equals(x.Sub, y.Sub);
+
+        public int GetHashCode((TrackItemType Type, ItemCameraSubType Sub) obj) =>
+            HashCode.Combine(EnumKeys<TrackItemType>.Comparer.GetHashCode(obj.Type), EnumKeys<ItemCameraSubType>.Comparer.GetHashCode(obj.Sub));
     }
 }

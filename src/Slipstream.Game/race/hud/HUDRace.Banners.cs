@@ -145,6 +145,22 @@ public sealed partial class HUDRace : IHudBannerCover
         }
     }
 
+    /// <summary>The letters a banner's text gets room for at the set-up: a racer's name and a skill's or an item's.</summary>
+    public const int BannerLetters = 32;
+
+    // PERF: a banner's texts are laid out only while a cover shows (nothing else reads them in the headless program), so
+    // the first lap flash laid out every one of them then, and a longer name grew their lists: they get room now.
+    private void ReserveBannerLayouts()
+    {
+        for (var i = 0; i < _bannerParts.Count; i++)
+        {
+            if (_bannerParts[i].Graphic is Text text)
+            {
+                text.ReserveLayout(Math.Max(text.Value.Length, BannerLetters), lines: 2);
+            }
+        }
+    }
+
     private void AddBanner(Transform? root)
     {
         if (root is null)

@@ -111,6 +111,7 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
             InitializeAndRegistAllHUDComponents();
             GatherBannerCovers();
             CollectBanners();
+            ReserveBannerLayouts();
 
             PrerasteriseNumbers();
 
@@ -446,9 +447,13 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
     /// </summary>
     public void PrepareResultPopup()
     {
-        if (_resultPopup is null && UIPopupManager.Instance.Prepare<UIPopupBattleResult>() is { } popup && RaceSound.Current.Running)
+        if (_resultPopup is null && UIPopupManager.Instance.Prepare<UIPopupBattleResult>() is { } popup)
         {
-            popup.PrepareSounds(RaceSound.Current);
+            popup.PrepareStates();
+            if (RaceSound.Current.Running)
+            {
+                popup.PrepareSounds(RaceSound.Current);
+            }
         }
     }
 

@@ -191,102 +191,152 @@ public sealed class HUDRaceActionItem : MonoBehaviour
         }
     }
 
-    /// <summary>A banner state with its frame-stepped routine.</summary>
-    public abstract class BaseState(HUDRaceActionItem parent, ItemState type)
+    /// <summary>
+    /// A banner state, stepped frame by frame as its own routine: started with the state, it does the state's start at
+    /// once and then a step each frame after the update, until it is done or the banner moves on.
+    /// </summary>
+    /// <remarks>PERF: the state is its routine, run on the scheduler's reused bookkeeping: each banner's three states
+    /// made three iterators, two waits, three routines and their stacks, some 1 KB a banner and every hit shows one.</remarks>
+    public abstract class BaseState(HUDRaceActionItem parent, ItemState type) : System.Collections.IEnumerator
     {
         protected readonly HUDRaceActionItem _parent = parent;
-        private Coroutine? _routine;
+        private bool _running;
+        private bool _started;
 
         public ItemState Type { get; } = type;
 
-        public virtual void Execute() => _routine = _parent.StartCoroutine(Routine());
+        object? System.Collections.IEnumerator.Current => null;
+
+        public virtual void Execute()
+        {
+            _started = false;
+            _running = _parent.RunCoroutine(this);
+        }
 
         public virtual void Exit()
         {
-            if (_routine is not null)
+            if (_running)
             {
-                _parent.StopCoroutine(_routine);
-                _routine = null;
+                _running = false;
+                _parent.StopCoroutine(this);
             }
         }
 
-        protected abstract System.Collections.IEnumerator Routine();
-
-        /// <summary>Waits a clip's length in game time.</summary>
-        protected static System.Collections.IEnumerator Wait(float seconds)
+        bool System.Collections.IEnumerator.MoveNext()
         {
-            var t = 0f;
-            while (t < seconds)
-            {
-                yield return null;
-                t += Time.DeltaTime;
-            }
+            var first = !_started;
+            _started = true;
+            return Step(first);
         }
+
+        void System.Collections.IEnumerator.Reset() => _started = false;
+
+        /// <summary>The state's start (<paramref name="first"/>) or one frame of it after; false once it is done.</summary>
+        protected abstract bool Step(bool first);
     }
 
+    /// <summary>The banner comes in: its clip, the action camera and the sound, then Show once the clip has played.</summary>
     public sealed class InState(HUDRaceActionItem parent) : BaseState(parent, ItemState.In)
     {
-        protected override System.Collections.IEnumerator Routine()
+        private float _waited;
+        private float _clip;
+
+        protected override bool Step(bool first)
         {
             var banner = _parent;
-            banner._isActive = true;
-            banner.PlayClip(banner._inClipName);
-            if (banner._animSub.IsAlive())
+            if (first)
             {
-                banner._animSub.Stop();
-                banner._animSub.Play();
-            }
-
-            if (banner._curParam is { CamInfo: { } cam, Target: { } target })
-            {
-                banner._parent?.PlayActionCamera(target.UserIndex, cam.AnimName);
-            }
-
-            if (banner._soundName.Length > 0)
-            {
-                RaceSound.Current.Play(banner._soundName);
-            }
-
-            yield return Wait(banner.ClipLength(banner._inClipName));
-            banner.ExecuteState(ItemState.Show);
-        }
-    }
-
-    public sealed class ShowState(HUDRaceActionItem parent) : BaseState(parent, ItemState.Show)
-    {
-        private float _elapsedTime;
-
-        protected override System.Collections.IEnumerator Routine()
-        {
-            var banner = _parent;
-            _elapsedTime = 0f;
-            if (banner._curParam?.CamInfo is not null)
-            {
-                while (!banner._isSkip && (banner._parent?.IsPlayingActionCamera() ?? false))
+                banner._isActive = true;
+                banner.PlayClip(banner._inClipName);
+                if (banner._animSub.IsAlive())
                 {
-                    yield return null;
+                    banner._animSub.Stop();
+                    banner._animSub.Play();
                 }
+
+                if (banner._curParam is { CamInfo: { } cam, Target: { } target })
+                {
+                    banner._parent?.PlayActionCamera(target.UserIndex, cam.AnimName);
+                }
+
+                if (banner._soundName.Length > 0)
+                {
+                    RaceSound.Current.Play(banner._soundName);
+                }
+
+                (_waited, _clip) = (0f, banner.ClipLength(banner._inClipName));
             }
             else
             {
-                while (!banner._isSkip && _elapsedTime < banner._showTime)
-                {
-                    yield return null;
-                    _elapsedTime += Time.DeltaTime;
-                }
+                _waited += Time.DeltaTime;
             }
 
-            banner.ExecuteState(ItemState.Out);
+            if (_waited < _clip)
+            {
+                return true;
+            }
+
+            banner.ExecuteState(ItemState.Show);
+            return false;
         }
     }
 
-    public sealed class OutState(HUDRaceActionItem parent) : BaseState(parent, ItemState.Out)
+    /// <summary>The banner stays: while the action camera plays, else for its show time; Out after, or at a skip.</summary>
+    public sealed class ShowState(HUDRaceActionItem parent) : BaseState(parent, ItemState.Show)
     {
-        protected override System.Collections.IEnumerator Routine()
+        private float _elapsedTime;
+        private bool _followsCamera;
+
+        protected override bool Step(bool first)
         {
             var banner = _parent;
-            banner.PlayClip(banner._outClipName);
-            yield return Wait(banner.ClipLength(banner._outClipName));
+            if (first)
+            {
+                _elapsedTime = 0f;
+                _followsCamera = banner._curParam?.CamInfo is not null;
+            }
+            else if (!_followsCamera)
+            {
+                _elapsedTime += Time.DeltaTime;
+            }
+
+            var staying = _followsCamera
+                ? !banner._isSkip && (banner._parent?.IsPlayingActionCamera() ?? false)
+                : !banner._isSkip && _elapsedTime < banner._showTime;
+            if (staying)
+            {
+                return true;
+            }
+
+            banner.ExecuteState(ItemState.Out);
+            return false;
+        }
+    }
+
+    /// <summary>The banner goes out: its clip, then the action camera stopped and the banner done.</summary>
+    public sealed class OutState(HUDRaceActionItem parent) : BaseState(parent, ItemState.Out)
+    {
+        private float _waited;
+        private float _clip;
+
+        protected override bool Step(bool first)
+        {
+            var banner = _parent;
+            if (first)
+            {
+                banner.PlayClip(banner._outClipName);
+                (_waited, _clip) = (0f, banner.ClipLength(banner._outClipName));
+            }
+            else
+            {
+                _waited += Time.DeltaTime;
+            }
+
+            if (_waited < _clip)
+            {
+                return true;
+            }
+
             if (banner._curParam?.CamInfo is not null)
             {
                 banner._parent?.StopActionCamera();
@@ -294,6 +344,7 @@ public sealed class HUDRaceActionItem : MonoBehaviour
 
             banner._curState = null;
             banner._isActive = false;
+            return false;
         }
     }
 }

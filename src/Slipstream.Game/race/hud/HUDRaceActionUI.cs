@@ -177,11 +177,11 @@ public sealed partial class HUDRaceActionUI : HudGroupBase, IReceiveRaceEventInH
             return;
         }
 
-        var shared = new MessageSchedule();
+        var shared = new MessageSchedule(this);
         _successInfo = new MessageInfo(_rootSuccess, _successTemplate, shared);
         _warningInfo = new MessageInfo(_rootSuccess, _warningTemplate, shared);
-        _defenceInfo = new MessageInfo(_rootDefence, _defenceTemplate, new MessageSchedule());
-        _failureInfo = new MessageInfo(_rootFailure, _failureTemplate, new MessageSchedule());
+        _defenceInfo = new MessageInfo(_rootDefence, _defenceTemplate, new MessageSchedule(this));
+        _failureInfo = new MessageInfo(_rootFailure, _failureTemplate, new MessageSchedule(this));
         foreach (var template in new[] { _successTemplate, _warningTemplate, _defenceTemplate, _failureTemplate })
         {
             EngineUtility.SetActive(false, template);
@@ -257,40 +257,9 @@ public sealed partial class HUDRaceActionUI : HudGroupBase, IReceiveRaceEventInH
         {
             // The routine may run to its end inside this call, so it is marked running before it starts.
             schedule.IsRunning = true;
-            schedule.Routine = StartCoroutine(RunSchedule(channel));
+            schedule.Runner.Begin(channel);
+            RunCoroutine(schedule.Runner);
         }
-    }
-
-    /// <summary>One banner at a time per schedule: a waiting banner cuts the current one short once it has come in.</summary>
-    private System.Collections.IEnumerator RunSchedule(MessageInfo channel)
-    {
-        var schedule = channel.ScheduleInfo;
-        while (schedule.MessageQ.Count > 0)
-        {
-            if (schedule.CurMessage is { } current)
-            {
-                current.OnHide();
-                while (current.IsActive)
-                {
-                    yield return null;
-                }
-
-                schedule.CurMessage = null;
-            }
-
-            var banner = channel.Idle() ?? channel.TakeSpare() ?? channel.NewBanner(this);
-            if (banner is null)
-            {
-                schedule.MessageQ.Clear();
-                break;
-            }
-
-            schedule.CurMessage = banner;
-            banner.OnShow(schedule.MessageQ.Dequeue());
-        }
-
-        schedule.Routine = null;
-        schedule.IsRunning = false;
     }
 
     /// <summary>One banner's data.</summary>
@@ -305,14 +274,102 @@ public sealed partial class HUDRaceActionUI : HudGroupBase, IReceiveRaceEventInH
         public HUDRaceActionCamera.BaseHitAnimation? CamInfo;
     }
 
-    /// <summary>A display queue: the banner on screen and the banners waiting for it.</summary>
+    /// <summary>A display queue: the banner on screen and the banners waiting for it, and the routine that shows them.</summary>
     public sealed class MessageSchedule
     {
+        public MessageSchedule(HUDRaceActionUI owner) => Runner = new ScheduleRoutine(owner, this);
+
         public HUDRaceActionItem? CurMessage;
         public Queue<ActionUIParam> MessageQ { get; } = new();
-        public Coroutine? Routine;
 
         public bool IsRunning;
+
+        internal ScheduleRoutine Runner { get; }
+    }
+
+    /// <summary>
+    /// One banner at a time per schedule: a waiting banner cuts the current one short once it has come in, and the next
+    /// shows once the cut one has gone out. Made with its schedule and run again at each start.
+    /// </summary>
+    /// <remarks>PERF: a routine of its own, on the scheduler's reused bookkeeping: every hit that started the queue made
+    /// an iterator, a routine and its stack.</remarks>
+    internal sealed class ScheduleRoutine(HUDRaceActionUI owner, MessageSchedule schedule) : System.Collections.IEnumerator
+    {
+        private MessageInfo? _channel;
+        private HUDRaceActionItem? _leaving;
+
+        public object? Current => null;
+
+        /// <summary>Ready to show the queue on <paramref name="channel"/>, as a new routine would be.</summary>
+        public void Begin(MessageInfo channel) => (_channel, _leaving) = (channel, null);
+
+        public bool MoveNext()
+        {
+            if (_channel is not { } channel)
+            {
+                return false;
+            }
+
+            if (_leaving is { } leaving)
+            {
+                if (leaving.IsActive)
+                {
+                    return true;
+                }
+
+                _leaving = null;
+                schedule.CurMessage = null;
+                if (!ShowNext(channel))
+                {
+                    return End();
+                }
+            }
+
+            while (schedule.MessageQ.Count > 0)
+            {
+                if (schedule.CurMessage is { } current)
+                {
+                    current.OnHide();
+                    if (current.IsActive)
+                    {
+                        _leaving = current;
+                        return true;
+                    }
+
+                    schedule.CurMessage = null;
+                }
+
+                if (!ShowNext(channel))
+                {
+                    break;
+                }
+            }
+
+            return End();
+        }
+
+        void System.Collections.IEnumerator.Reset() => _leaving = null;
+
+        private bool ShowNext(MessageInfo channel)
+        {
+            var banner = channel.Idle() ?? channel.TakeSpare() ?? channel.NewBanner(owner);
+            if (banner is null)
+            {
+                schedule.MessageQ.Clear();
+                return false;
+            }
+
+            schedule.CurMessage = banner;
+            banner.OnShow(schedule.MessageQ.Dequeue());
+            return true;
+        }
+
+        private bool End()
+        {
+            _channel = null;
+            schedule.IsRunning = false;
+            return false;
+        }
     }
 
     /// <summary>One banner kind: where its banners go, their template, the banners made so far and the last accepted one.</summary>

@@ -62,6 +62,12 @@ public sealed partial class HudLabCountRes : HudGroupBase, IReceiveRaceEventInHu
             _lapAnim!.GameObject.SetActive(false);
         }
 
+        // Laid out only while it flashes: "LAP 2" made its lists at the first flash and "FINAL LAP" grew them.
+        if (_lapText)
+        {
+            _lapText!.ReserveLayout(Math.Max(LAP_FINAL_STR.Length, LAP_STR.Length + 2));
+        }
+
         var active = base.Initialize();
         HideHud();
         return active;

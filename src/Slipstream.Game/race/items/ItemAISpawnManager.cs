@@ -26,6 +26,9 @@ public sealed class ItemAISpawnManager : MonoSingleton<ItemAISpawnManager>
     // answers: its award may name another kart whose report came first.
     private readonly Dictionary<int, byte> _brokenHere = [];
 
+    /// <summary>The most racers a room holds, whose breaks are counted.</summary>
+    public const int FieldAtMost = 8;
+
     /// <summary>Height above the ground for <see cref="SetSpawnHeight"/>.</summary>
     public float _aiSpawnHeight = 20f;
 
@@ -47,10 +50,15 @@ public sealed class ItemAISpawnManager : MonoSingleton<ItemAISpawnManager>
     {
         _burstsBy.Clear();
         _brokenHere.Clear();
+        // PERF: room for a count of every racer's and for a box broken here at every spot: the race's first breaks grew
+        // both tables, some 1 KB a race.
+        _burstsBy.EnsureCapacity(Math.Max(RaceStorage.UserDic.Count, FieldAtMost));
         if (TrackManager.GetInstance is not { } track)
         {
             return;
         }
+
+        _brokenHere.EnsureCapacity(track.AIStartPointList.Count);
 
         foreach (var point in track.AIStartPointList)
         {

@@ -34,7 +34,7 @@ public sealed class TrackItem : MonoBehaviour, IActorUsedItem
 
     private readonly List<ItemActionStartComponent> _startComponentList = [];
     private readonly List<ItemActionComponentBase> _componentList = [];
-    private readonly Dictionary<ItemSuffix, GameObject> _itemObjectDic = [];
+    private readonly Dictionary<ItemSuffix, GameObject> _itemObjectDic = new(EnumKeys<ItemSuffix>.Comparer);
     private readonly Dictionary<TrackItemStateType, TrackItemStateBase> _trackStateDic = new(EnumKeys<TrackItemStateType>.Comparer);
     private DropItemApplyController? _dropItemApplyController;
     private ItemActionHandComponent? _handComponent;

@@ -25,10 +25,10 @@ public sealed class UIToolTipInfo : MonoBehaviour
     private UntilEvent? _untilEvent;
 
     [NonSerialized]
-    private readonly Dictionary<ToolTipType, UIToolTipInfo?> _dicToolTip = [];
+    private readonly Dictionary<ToolTipType, UIToolTipInfo?> _dicToolTip = new(Slipstream.Game.Core.EnumKeys<ToolTipType>.Comparer);
 
     [NonSerialized]
-    private readonly Dictionary<ToolTipType, TimeWatchHandle?> _dicToolTipTW = [];
+    private readonly Dictionary<ToolTipType, TimeWatchHandle?> _dicToolTipTW = new(Slipstream.Game.Core.EnumKeys<ToolTipType>.Comparer);
 
     [NonSerialized]
     private readonly Queue<UIToolTipInfo> _tooltipPool = new();

@@ -18,6 +18,8 @@ public sealed class LawnMowerModel : MonoBehaviour
     public const string LOD_SUFFIX = "_LOD";
 
     private readonly List<ExplosionParts> _explosionParts = [];
+    // Made with the parts and kept: every explosion made it again for its parts.
+    private Action? _showPartsFX;
     private readonly List<Renderer> _renderers = [];
     private readonly List<GameObject> _kartParts = [];
     private readonly List<GameObject> _oriWheels = [];
@@ -79,6 +81,8 @@ public sealed class LawnMowerModel : MonoBehaviour
             part.Initialize(renderer.Transform);
             _explosionParts.Add(part);
         }
+
+        _showPartsFX ??= ShowExplosionPartsFX;
 
         foreach (var part in _kartParts)
         {
@@ -161,9 +165,10 @@ public sealed class LawnMowerModel : MonoBehaviour
     public void ShowExposionParts()
     {
         _isShowFX = true;
+        var shown = _showPartsFX ??= ShowExplosionPartsFX;
         foreach (var part in _explosionParts)
         {
-            part.OnShow(ShowExplosionPartsFX, KartRace);
+            part.OnShow(shown, KartRace);
         }
     }
 

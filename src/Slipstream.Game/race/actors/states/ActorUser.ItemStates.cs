@@ -476,6 +476,8 @@ public partial class ActorUser
     public sealed class TrackItemAcquirableCoolTimeState(ActorUser user) : BaseActorState(user)
     {
         private TimeWatchHandle? _timeWatch;
+        // Made with the state and kept: a pick-up whose timer had ended made it again.
+        private readonly Action _coolTimeEnded = () => user.ExitState(eState.TrackItemAcquirableCoolTime);
 
         public override void Release() => DestroyTimer(ref _timeWatch);
 
@@ -490,7 +492,7 @@ public partial class ActorUser
                 return;
             }
 
-            _timeWatch = TimeWatchManager.Instance.AddWatchTimer(CoolTime, true, false, () => _user.ExitState(eState.TrackItemAcquirableCoolTime));
+            _timeWatch = TimeWatchManager.Instance.AddWatchTimer(CoolTime, true, false, _coolTimeEnded);
         }
 
         public override void Exit(object?[] objects)

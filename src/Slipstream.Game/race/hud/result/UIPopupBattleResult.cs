@@ -44,6 +44,8 @@ public sealed partial class UIPopupBattleResult : UIPopupBase
     private BaseState? _curState;
     private bool _isRequesting;
     private bool _isInit;
+    // The screens of the coming show were made as the popup was prepared with the race.
+    private bool _statesMade;
 
     public enum eStateType
     {
@@ -212,10 +214,34 @@ public sealed partial class UIPopupBattleResult : UIPopupBase
             }
         }
 
+        if (!_statesMade)
+        {
+            MakeStates();
+        }
+
+        _statesMade = false;
+    }
+
+    /// <summary>
+    /// Makes the screens of the coming show now, as the popup is prepared hidden with the race: made at the goal, they
+    /// and the table they are made from were the largest part of what the goal's frame allocated.
+    /// </summary>
+    public void PrepareStates()
+    {
+        if (!_isInit)
+        {
+            MakeStates();
+        }
+    }
+
+    private void MakeStates()
+    {
         for (var i = 0; i < _states.Length; i++)
         {
             _states[i] = BaseState.Create(this, (eStateType)i);
         }
+
+        _statesMade = true;
     }
 
     /// <summary>The caption: the mode's title and the track's name.</summary>

@@ -19,7 +19,7 @@ public sealed partial class ItemEffectContainer
         /// <summary>The defence emoticon the kart shows on a block.</summary>
         public const int DefenceEmoticon = 3;
 
-        private readonly HashSet<TrackItemEffectLevel> _defItemType = [];
+        private readonly HashSet<TrackItemEffectLevel> _defItemType = new(Slipstream.Game.Core.EnumKeys<TrackItemEffectLevel>.Comparer);
         private bool _isInfinity;
         private bool _isProtectCollision;
         private bool _isProtectSkill;

@@ -21,7 +21,7 @@ public sealed class SkillEffectController
     /// <summary>One value object per effect type, in type order.</summary>
     public const int ValueCount = (int)SkillEffectType.END;
 
-    private readonly Dictionary<ActiveType, List<SkillEffectValueBase>> _valuesByActiveType = [];
+    private readonly Dictionary<ActiveType, List<SkillEffectValueBase>> _valuesByActiveType = new(Slipstream.Game.Core.EnumKeys<ActiveType>.Comparer);
     private readonly SkillEffectValueBase[] _effectValues = new SkillEffectValueBase[ValueCount];
     private SkillEffectTimerBase? _effectTimer;
     private SkillEffectContainerMine? _effectFromMe;
