@@ -17,13 +17,24 @@ internal static unsafe class GlRendererName
     /// <summary>The open window's renderer name, or null when there is no window or the driver gives none.</summary>
     public static string? Read()
     {
-        if (!Raylib.IsWindowReady()
-            || !NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
-            || !NativeLibrary.TryGetExport(library, "glad_glGetString", out var slot))
+        if (!Raylib.IsWindowReady() || !NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library))
         {
             return null;
         }
 
+        try
+        {
+            return NativeLibrary.TryGetExport(library, "glad_glGetString", out var slot) ? ReadAt(slot) : null;
+        }
+        finally
+        {
+            // The drawing library stays loaded for its own calls: this only gives back the reference the look-up took.
+            NativeLibrary.Free(library);
+        }
+    }
+
+    private static string? ReadAt(nint slot)
+    {
         // The library keeps the function in an exported variable, filled when its window's context was made.
         var function = *(nint*)slot;
         if (function == 0)

@@ -29,19 +29,7 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
     // PERF: a picture copied or stretched without a pass's program reads its texel and nothing else: the library's own
     // program also multiplies it by a white tint and the vertices' white colour, which the software rasteriser pays in
     // every pixel of a screenful (the scaled picture's stretch over the window, each frame at a lower graphics level).
-    private const string CopyVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
+    // It shares the passes' vertex program, whose colour the copy leaves unread.
     private const string CopyFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -455,7 +443,7 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
         if (!_copyLoaded)
         {
             _copyLoaded = true;
-            _copy = Raylib.LoadShaderFromMemory(CopyVertex, CopyFragment);
+            _copy = Raylib.LoadShaderFromMemory(Vertex, CopyFragment);
         }
 
         return _copy;
