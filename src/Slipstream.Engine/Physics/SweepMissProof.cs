@@ -148,25 +148,26 @@ internal static class SweepMissProof
             }
         }
 
+        // The shape itself, on the body's side of the triangle's plane: only the travel towards the plane counts.
+        // PERF: asked before the nearest point of the triangle is looked for. Each of the three tests proves the pair
+        // apart on its own, so their order changes no answer; the triangles a kart's box meets lie under it or beside
+        // it, within its reach, where the nearest point settles nothing and this one test does.
+        if (!flat)
+        {
+            var orientation = data.Orientation;
+            shape.SupportMap(JVector.ConjugatedTransform((-normal).ToJ(), orientation), out var local);
+            var nearest = position + JVector.Transform(local, orientation).ToNumerics();
+            var gap = Vector3.Dot(nearest - a, normal);
+            var towards = MathF.Max(0f, -Vector3.Dot(velocity, normal)) * step;
+            var turn = data.AngularVelocity.Length() * step * reach;
+            if (gap - (towards + turn) > Clearance)
+            {
+                return true;
+            }
+        }
+
         // The reach's ball about the body, against the triangle itself.
         var room = Vector3.Distance(position, TriangleMath.ClosestPoint(position, a, b, c)) - reach;
-        if (room - travel > Clearance)
-        {
-            return true;
-        }
-
-        // The shape itself, on the body's side of the triangle's plane: only the travel towards the plane counts.
-        if (flat)
-        {
-            return false;
-        }
-
-        var orientation = data.Orientation;
-        shape.SupportMap(JVector.ConjugatedTransform((-normal).ToJ(), orientation), out var local);
-        var nearest = position + JVector.Transform(local, orientation).ToNumerics();
-        var gap = Vector3.Dot(nearest - a, normal);
-        var towards = MathF.Max(0f, -Vector3.Dot(velocity, normal)) * step;
-        var turn = data.AngularVelocity.Length() * step * reach;
-        return gap - (towards + turn) > Clearance;
+        return room - travel > Clearance;
     }
 }

@@ -27,6 +27,9 @@ internal static class TreeWalk
     }
 
     /// <summary>Hands <paramref name="visitor"/> each leaf whose box meets <paramref name="box"/>; false when the visitor ended the walk.</summary>
+    // PERF: the stack's room is not cleared first (the walk reads only the entries it wrote): a walk a few nodes deep
+    // cleared all 512 bytes of it, and the world walks the tree a hundred times a frame.
+    [System.Runtime.CompilerServices.SkipLocalsInit]
     public static bool Leaves<TVisitor>(DynamicTree tree, in JBoundingBox box, ref TVisitor visitor)
         where TVisitor : struct, IVisitor
     {

@@ -86,6 +86,61 @@ public sealed class SweepMissProofTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_shape_is_told_apart_from_a_triangle_by_any_one_of_the_three_tests_in_whatever_order_they_are_asked()
+    {
+        using var world = new World();
+        var road = RoadTriangle(world);
+        var random = new System.Random(11);
+        var (bySupportAlone, byRoomAlone) = (0, 0);
+        for (var i = 0; i < 4000; i++)
+        {
+            // Over the road, and about the height of the road beyond the triangle's far tip.
+            var near = i % 2 == 0 ? Vector3.Zero : new Vector3(23f, 0f, 0f);
+            var box = Box(world, near + Around(random, 3f), Around(random, 45f), Around(random, 12f), Around(random, 1f));
+            foreach (var step in new[] { StepLength, 0f })
+            {
+                var (plane, room, support) = ThreeTests(box, road, step);
+                Assert.True((plane || room || support) == SweepMissProof.CannotMeet(box, road, step), $"case {i}, step {step}: plane {plane}, room {room}, support {support}");
+                bySupportAlone += support && !plane && !room ? 1 : 0;
+                byRoomAlone += room && !plane && !support ? 1 : 0;
+            }
+
+            world.Remove(box.RigidBody);
+        }
+
+        // The cases hold pairs that only one of the two later tests proves apart, so their order was tried where it matters.
+        Assert.True(bySupportAlone >= 100 && byRoomAlone >= 100, $"proven apart by the nearest point alone {bySupportAlone} times, by the ball alone {byRoomAlone} times");
+    }
+
+    /// <summary>The proof's three tests of a shape against a still triangle, each on its own: the reach's ball clear of
+    /// the triangle's plane, the ball clear of the triangle, and the shape's nearest point clear of the plane.</summary>
+    private static (bool Plane, bool Room, bool Support) ThreeTests(RigidBodyShape shape, TriangleShape triangle, float step)
+    {
+        ref var data = ref shape.RigidBody.Data;
+        var position = data.Position.ToNumerics();
+        var velocity = (data.Velocity - triangle.RigidBody.Data.Velocity).ToNumerics();
+        var reach = SweepMissProof.Reach(shape);
+        triangle.GetWorldVertices(out var ja, out var jb, out var jc);
+        var (a, b, c) = (ja.ToNumerics(), jb.ToNumerics(), jc.ToNumerics());
+        Assert.True(TriangleMath.UnitNormal(a, b, c, out var normal));
+        var height = Vector3.Dot(position - a, normal);
+        if (height < 0f)
+        {
+            (normal, height) = (-normal, -height);
+        }
+
+        var travel = velocity.Length() * step;
+        var plane = height - reach - travel > SweepMissProof.Clearance;
+        var room = Vector3.Distance(position, TriangleMath.ClosestPoint(position, a, b, c)) - reach - travel > SweepMissProof.Clearance;
+        var orientation = data.Orientation;
+        shape.SupportMap(JVector.ConjugatedTransform((-normal).ToJ(), orientation), out var local);
+        var gap = Vector3.Dot(position + JVector.Transform(local, orientation).ToNumerics() - a, normal);
+        var towards = MathF.Max(0f, -Vector3.Dot(velocity, normal)) * step;
+        var turn = data.AngularVelocity.Length() * step * reach;
+        return (plane, room, gap - (towards + turn) > SweepMissProof.Clearance);
+    }
+
+    [Fact]
     public void The_filter_finds_the_librarys_flag_for_its_swept_search()
     {
         // Without it every pair is tested in full again: still right, only slower.

@@ -673,7 +673,8 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
 
     /// <summary>
     /// A fence between the look-at point and the anchor pulls the anchor onto the same line at 80 % of the distance
-    /// to the hit, looking at the look-at point again without roll.
+    /// to the hit, looking at the look-at point again without roll. The headless program, which makes no picture,
+    /// leaves the anchor where the chase put it.
     /// </summary>
     public void PullInFromWalls(Vector3 lookAt, Transform anchor)
     {
@@ -685,6 +686,19 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
         }
 
         var direction = toAnchor / distance;
+        if (EngineContext.CurrentOrNull?.DrawsNothing == true)
+        {
+            // PERF: the pull-in only keeps the picture clear of the fences, and its ray searched the physics tree twice a
+            // frame. The ray's query would first have brought the physics world up to the objects moved since the last
+            // one, and a race's bodies must meet those moves at the same points of the frame as ever: that is kept.
+            if (IsFinite(lookAt) && IsFinite(direction))
+            {
+                Physics.SyncTransforms();
+            }
+
+            return;
+        }
+
         if (!Physics.Raycast(lookAt, direction, out var hit, distance, 1 << Global.LAYER_ROAD_FENCE))
         {
             return;
@@ -693,6 +707,8 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
         anchor.Position = lookAt + (direction * (WALL_PULL_IN * Vector3.Distance(lookAt, hit.Point)));
         anchor.LookAt(lookAt, Vector3.UnitY);
     }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     protected override void FixedUpdate()
     {

@@ -54,10 +54,18 @@ public sealed partial class HUDRace : IHudBannerCover
     /// The lap flash, the wrong-way panel and the player's skill strip come in across the middle, where the action
     /// feed's banners (a hit, a defence, a failed attack) and the skill names beside the rank rows come in: while one of
     /// them shows, every such banner that would meet it is not drawn, and it shows again as soon as nothing covers it.
-    /// The banners keep their own timings; only their drawing gives way.
+    /// The banners keep their own timings; only their drawing gives way, so the headless program, which makes no
+    /// picture, leaves them as they are.
     /// </summary>
+    // PERF: each frame every cover's box was worked out from its canvas, and while one showed every banner part's too, for
+    // the picture alone.
     protected override void LateUpdate()
     {
+        if (EngineContext.CurrentOrNull?.DrawsNothing == true)
+        {
+            return;
+        }
+
         _coverBoxes.Clear();
         for (var i = 0; i < _bannerCovers.Count; i++)
         {

@@ -17,9 +17,17 @@ public sealed partial class HUDRaceRank
     /// </summary>
     protected override void LateUpdate() => FadePassingRows();
 
-    /// <summary>The fade of <see cref="LateUpdate"/>, after every row has taken this frame's glide step.</summary>
+    /// <summary>The fade of <see cref="LateUpdate"/>, after every row has taken this frame's glide step; the headless
+    /// program, which makes no picture, leaves the rows' fades and place numbers as they stand.</summary>
+    // PERF: only the drawing reads a row's fade and the place it shows; every row was measured against every other each
+    // frame.
     public void FadePassingRows()
     {
+        if (EngineContext.CurrentOrNull?.DrawsNothing == true)
+        {
+            return;
+        }
+
         _shown.Clear();
         var spacing = _nameTagPostions.Count > 1 ? MathF.Abs(_nameTagPostions[0].Position.Y - _nameTagPostions[1].Position.Y) : 0f;
         foreach (var row in _userRankSlotList)

@@ -35,8 +35,9 @@ public sealed class ItemRaceFixture : RaceTestWorld
     private readonly Func<bool> _previousGate;
 
     /// <param name="timeScale">How many seconds of the game's clock pass in one of the machine's (see <see cref="RaceTestWorld"/>).</param>
-    public ItemRaceFixture(double timeScale = 1)
-        : base(timeScale)
+    /// <param name="ownsProcess">Whether the host stands for the headless program (<see cref="RaceTestWorld"/>).</param>
+    public ItemRaceFixture(double timeScale = 1, bool ownsProcess = false)
+        : base(timeScale, ownsProcess)
     {
         Data.AddTable<TrackItemDataTable_List>(Rows());
         Data.AddTable<TrackItemPinataDataTable_List>(

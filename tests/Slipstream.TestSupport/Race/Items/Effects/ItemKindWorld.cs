@@ -18,8 +18,15 @@ public sealed class ItemKindWorld : IDisposable
 
     /// <param name="constants">Constants of the race besides the item constants, read by the karts as they are made.</param>
     public ItemKindWorld(params (ConstantType Key, double Value)[] constants)
+        : this(ownsProcess: false, constants)
     {
-        F = new ItemRaceFixture();
+    }
+
+    /// <param name="ownsProcess">Whether the host stands for the headless program (<see cref="RaceTestWorld"/>).</param>
+    /// <param name="constants">Constants of the race besides the item constants, read by the karts as they are made.</param>
+    public ItemKindWorld(bool ownsProcess, params (ConstantType Key, double Value)[] constants)
+    {
+        F = new ItemRaceFixture(ownsProcess: ownsProcess);
         if (constants.Length > 0)
         {
             F.Constants([.. ItemRaceFixture.ItemConstants, .. constants]);
