@@ -72,11 +72,11 @@ public abstract class PacketHandlers
             // so is one the waiting request said it expects and reads itself.
             if (refusalToldToPlayer)
             {
-                Debug.LogWarning($"{handlerName} : {response.Result}");
+                Debug.LogWarning($"{handlerName} : {response.Result.Name()}");
             }
             else if (Wrapper.RefusalExpected(code, response.Result))
             {
-                Debug.Log($"{handlerName} : {response.Result}, as the request expected");
+                Debug.Log($"{handlerName} : {response.Result.Name()}, as the request expected");
             }
             else
             {

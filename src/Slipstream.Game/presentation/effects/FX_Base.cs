@@ -148,6 +148,9 @@ public abstract class FX_Base
         _fxPos = KartFXController.FXPositionType.None;
     }
 
+    /// <summary>Makes room for the instances one show of this kind holds: a kind's first show grew its list mid-race.</summary>
+    protected void ReserveHeld(int count) => _fxList.EnsureCapacity(count);
+
     /// <summary>The race's row of an effect, or none (no table loaded, or no such row).</summary>
     protected static RaceFXContainer.RaceFxData? Row(RaceFxType type) => EffectManager.CurrentRaceFX?.GetData(type);
 

@@ -43,9 +43,15 @@ public sealed partial class HUDRaceItemButton : MonoBehaviour, IRaceItemButton
 
     public HUDRaceItemRoullete? Slot(int index) => _slotRoulleteDic.GetValueOrDefault(index);
 
-    /// <summary>Two roulettes made ahead into the pool; the two roulette sounds preloaded.</summary>
+    /// <summary>Two roulettes made ahead into the pool, with room for both under each slot's anchor (a swap may put
+    /// them under one); the two roulette sounds preloaded.</summary>
     public void Reservation()
     {
+        foreach (var anchor in _itemViewArr)
+        {
+            anchor?.ReserveChildren(anchor.ChildCount + 2);
+        }
+
         for (var i = 0; i < 2; i++)
         {
             if (MakeRoulette() is { } roulette)

@@ -38,7 +38,8 @@ public sealed class HUDRaceItemRoullete : MonoBehaviour
     public Animator? _slotAnim;
 
     private readonly List<string> _itemNameList = [];
-    private readonly Dictionary<int, GameObject> _pisObjDic = [];
+    // The pips of a multi-use item by their count, 1 to 3 (none at 0).
+    private readonly GameObject?[] _pips = new GameObject?[4];
     private RoulleteStateBase[]? _roulleteStates;
     private Animator? _anim;
     private string _itemIconName = "";
@@ -86,9 +87,9 @@ public sealed class HUDRaceItemRoullete : MonoBehaviour
     public void SetData(int itemSN, string itemIcon, float roulleteTime, float roulletDelayTime, int value, int slotIdx, bool showRoullete)
     {
         Create();
-        foreach (var pip in _pisObjDic.Values)
+        foreach (var pip in _pips)
         {
-            pip.SetActive(false);
+            pip?.SetActive(false);
         }
 
         GameObject.SetActive(true);
@@ -133,15 +134,20 @@ public sealed class HUDRaceItemRoullete : MonoBehaviour
     {
         _slotAnim?.SetInteger(REMAIN_COUNT, RemainCount);
         _slotAnim?.SetTrigger(USE_ITEM);
-        _pisObjDic.GetValueOrDefault(RemainCount + 1)?.SetActive(false);
-        _pisObjDic.GetValueOrDefault(RemainCount)?.SetActive(true);
+        Pip(RemainCount + 1)?.SetActive(false);
+        Pip(RemainCount)?.SetActive(true);
         _slotAnim?.SetTrigger(IDLE_ITEM);
     }
 
-    public bool IsPipShown(int count) => _pisObjDic.TryGetValue(count, out var pip) && pip.ActiveSelf;
+    public bool IsPipShown(int count) => Pip(count) is { } pip && pip.ActiveSelf;
 
+    private GameObject? Pip(int count) => count is >= 1 and <= 3 ? _pips[count] : null;
+
+    /// <summary>The slot's parts made with the race, and its two sounds preloaded: made at the slot's first fill, its
+    /// icon names, states and pips were some 2 KB in the middle of the race.</summary>
     public void Reservation()
     {
+        MakeParts();
         RaceSound.Current.LoadAsync(ROULLET_END_SOUND, RaceSoundChannel.UI);
         RaceSound.Current.LoadAsync(ROULLET_START_SOUND, RaceSoundChannel.UI);
     }
@@ -169,20 +175,33 @@ public sealed class HUDRaceItemRoullete : MonoBehaviour
         }
 
         _created = true;
-        _anim = GetComponent<Animator>();
-        _itemNameList.AddRange(Tables.Rows<TrackItemDataTable>().Select(r => r.Icon).Where(i => !string.IsNullOrEmpty(i)));
+        MakeParts();
+
+        // The first icon is drawn here, at the first fill, even for a slot made with the race: drawn at set-up, it would
+        // move every later draw of the race's looks.
         if (_itemNameList.Count > 0 && _itemImg is not null)
         {
             SetIcon(_itemImg, _itemNameList[RaceContext.Current.Looks.Next(_itemNameList.Count)]);
         }
 
         _itemBG?.SetActive(false);
+    }
+
+    private void MakeParts()
+    {
+        if (_roulleteStates is not null)
+        {
+            return;
+        }
+
+        _anim = GetComponent<Animator>();
+        _itemNameList.AddRange(Tables.Rows<TrackItemDataTable>().Select(r => r.Icon).Where(i => !string.IsNullOrEmpty(i)));
         _roulleteStates = [new RoulleteStateBase(this), new RoulleteDelay(this), new RoulleteStart(this), new RoulleteUpdate(this), new RoulleteLastAnim(this), new RoulleteSwap(this), new RoulleteEnd(this)];
         for (var k = 1; k <= 3; k++)
         {
             if (_itemSlot?.Transform.Find(string.Format(CultureInfo.InvariantCulture, "{0}{1}", k, PIS_SUFFIX)) is { } pip)
             {
-                _pisObjDic[k] = pip.GameObject;
+                _pips[k] = pip.GameObject;
             }
         }
     }
@@ -389,7 +408,7 @@ public sealed class HUDRaceItemRoullete : MonoBehaviour
         public override void Enter()
         {
             _parent._itemInObj?.SetActive(false);
-            _parent._pisObjDic.GetValueOrDefault(_parent.RemainCount)?.SetActive(true);
+            _parent.Pip(_parent.RemainCount)?.SetActive(true);
             if (_parent._slotIdx == 0 && RaceStorage.Me is { } me)
             {
                 KartNotify.SendNotify(KartEvent.eType.ITEM_ROULETTE_COMPLETE, me);

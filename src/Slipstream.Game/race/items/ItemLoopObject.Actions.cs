@@ -59,6 +59,18 @@ public sealed partial class ItemLoopObject
             }
         }
 
+        /// <summary>The copies an unlimited shield shows, made hidden: made at a kart's first shield, each copy of the
+        /// template was some 1.5 KB in the middle of the race.</summary>
+        public override void Reserve()
+        {
+            for (var i = _rotObjList.Count; i < InfinityCount; i++)
+            {
+                var copy = CreateRotObject(0f);
+                copy.SetActive(false);
+                _rotObjList.Add(copy);
+            }
+        }
+
         /// <summary>The uses left after a blocked hit: the ring is laid out again for them (after the update clip); none left stops the sound.</summary>
         public void UpdateRemainObj(int count)
         {

@@ -72,6 +72,16 @@ public sealed partial class ItemLoopObject : MonoBehaviour
         EnsureActions();
     }
 
+    /// <summary>Makes ahead what its actions make at their first entry (the ring's copies), hidden.</summary>
+    public void Reserve()
+    {
+        EnsureActions();
+        foreach (var action in _actions)
+        {
+            action.Reserve();
+        }
+    }
+
     /// <summary>Shown under <paramref name="parent"/> at its origin with the loop sound of the kart it is on; every action entered with <paramref name="values"/>.</summary>
     public void Enter(ActorUser attacker, Transform parent, ActorUser? owner = null, params object[] values)
     {
@@ -185,6 +195,10 @@ public sealed partial class ItemLoopObject : MonoBehaviour
         public virtual void Initialize(ItemLoopObject parent) => _parent = parent;
 
         public virtual void Enter(object[] values) => _ = values;
+
+        public virtual void Reserve()
+        {
+        }
 
         public virtual void Update()
         {

@@ -118,6 +118,25 @@ public sealed class KartFXControllerTests : IDisposable
         Assert.Equal(karts.Length, Active("FX_Collision").Count());
     }
 
+    [Fact]
+    public void A_karts_first_drift_after_its_reservation_allocates_nothing()
+    {
+        // Another kart's drift runs the drift's code once in the process first.
+        var (other, me) = (Kart(2, me: true), Kart(1, me: true));
+        other.Reservation();
+        me.Reservation();
+        object?[] level = [1];
+        KartFXController.Of(other)!.HandlerOf(FXType.Drift)!.ExecuteFX(level);
+        var drift = KartFXController.Of(me)!.HandlerOf(FXType.Drift)!;
+
+        var before = ThreadAllocations.Emptied();
+        drift.ExecuteFX(level);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(["FX_Drift_Wheel_1", "FX_Drift_Wheel_1"], Shown(me).Order());
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(FXType.Drift_Charging, new[] { 1, 2, 3 }, new[] { "FX_Drift_Charge_3", "FX_Drift_Charge_3" })]
     [InlineData(FXType.Muzzle, new[] { 0, 0 }, new[] { "FX_Muzzle", "FX_Muzzle" })]

@@ -33,6 +33,9 @@ public sealed class ResponseWrapperBattleHitsTests : IDisposable
         { "an immune hit", new() { AttackIndex = 0, DamagerIndex = 1, SubHP = 4, IsImmuned = true, ResultType = 6, CurServerHP = 10 }, 10, 10 },
         { "a racer this client has not", new() { AttackIndex = 0, DamagerIndex = 7, SubHP = 4, CurServerHP = 6 }, 10, 10 },
         { "a damage kind this client does not know", new() { AttackIndex = 0, DamagerIndex = 1, SubHP = 4, DamageType = (DamageType)40, CurServerHP = 6 }, 10, 10 },
+        { "a negative damage kind", new() { AttackIndex = 0, DamagerIndex = 1, SubHP = 4, DamageType = (DamageType)(-1), CurServerHP = 6 }, 10, 10 },
+        { "the end of the damage kinds", new() { AttackIndex = 0, DamagerIndex = 1, SubHP = 4, DamageType = DamageType.Max, CurServerHP = 6 }, 10, 10 },
+        { "a gimmick's hit, the last damage kind", new() { AttackIndex = 0, DamagerIndex = 1, SubHP = 2, DamageType = DamageType.Gimmick, CurServerHP = 8 }, 10, 8 },
     };
 
     [Theory]

@@ -41,6 +41,29 @@ public sealed class LoopRingTests : IDisposable
         Assert.DoesNotContain(loop.ActionRotateAround.RotObjects, o => o.ActiveSelf);
     }
 
+    [Fact]
+    public void A_ring_reserved_ahead_lays_out_its_copies_at_its_first_entry_without_making_any()
+    {
+        // Another ring's entry runs the ring's code once in the process first.
+        var (other, _) = Ring();
+        other.Enter(_w.Me, _w.Me.Transform, _w.Me, 2);
+        var (loop, ring) = Ring();
+        loop.Reserve();
+        Assert.Equal(ItemLoopObject.RotateAround.InfinityCount, loop.ActionRotateAround.RotObjects.Count);
+        Assert.DoesNotContain(loop.ActionRotateAround.RotObjects, o => o.ActiveSelf);
+        object[] unlimited = [-1];
+        // An anchor with room for the ring: its first child grows an anchor's own list of children.
+        var anchor = new GameObject("anchor").Transform;
+        anchor.ReserveChildren(1);
+
+        var before = ThreadAllocations.Emptied();
+        loop.Enter(_w.Me, anchor, _w.Me, unlimited);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        AssertEven(loop, ring, ItemLoopObject.RotateAround.InfinityCount);
+        Assert.Equal(0, allocated);
+    }
+
     private (ItemLoopObject Loop, Transform Ring) Ring()
     {
         // The kart body sits 2 m to the side of where the ring is carried, so a copy turned about it would be off.

@@ -29,6 +29,21 @@ public sealed class FryingPanEffectTests : IDisposable
     }
 
     [Fact]
+    public void A_shield_read_again_for_its_next_use_allocates_nothing()
+    {
+        var part = _w.Hit(TrackItemType.Frypan, _w.Me, _w.Me);
+        var shield = (ItemEffectContainer.FryingPanEffect)Effects.GetAppliedBuffItemEffect(TrackItemType.Frypan)!.CurEffect!;
+
+        var before = ThreadAllocations.Emptied();
+        shield.Initialize(part);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(2, shield.RemainCount);
+        Assert.NotEmpty(shield.BlockedLevels);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void The_flapper_shields_like_a_pan_its_one_charge_blocks_one_item_hit_under_its_own_icon()
     {
         _w.Hit(TrackItemType.Flapper, _w.Me, _w.Me);

@@ -1,5 +1,6 @@
 namespace Slipstream.Game.Protocol.Records.Enums;
 
+[WrittenNames]
 public enum Result
 {
     Success = 0,

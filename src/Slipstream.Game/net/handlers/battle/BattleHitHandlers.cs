@@ -15,8 +15,9 @@ public sealed partial class BattleHitHandlers : PacketHandlers
     /// <summary>The hit racer's points become the server's; a racer or a damage kind this client does not know is dropped.</summary>
     private void On(NotifyCollisionUser notice)
     {
-        if (!RaceStorage.UserDic.TryGetValue(notice.DamagerIndex, out var actor) || actor == null || !Enum.IsDefined(notice.DamageType)
-            || notice.DamageType == DamageType.Max)
+        // The kinds run from the first to the last before Max: the runtime's test of a defined value read the enum's
+        // names by reflection at the first hit of the process.
+        if (!RaceStorage.UserDic.TryGetValue(notice.DamagerIndex, out var actor) || actor == null || notice.DamageType is < DamageType.Collision or >= DamageType.Max)
         {
             Debug.LogError($"DelNotifyCollisionUser : no racer {notice.DamagerIndex} or no damage kind {(int)notice.DamageType}");
             return;

@@ -126,7 +126,7 @@ public sealed partial class BattleItemHandlers : PacketHandlers
         notice.Clear();
     }
 
-    private void On(ResponseEndItem response) => Debug.Log($"DelResponseEndItem : {response.Result}");
+    private void On(ResponseEndItem response) => Debug.Log($"DelResponseEndItem : {response.Result.Name()}");
 
     // A kart simulated here ended its effect itself.
     private void On(NotifyEndItem notice)
@@ -189,14 +189,14 @@ public sealed partial class BattleItemHandlers : PacketHandlers
     private void On(NotifyUserStatusChange notice) =>
         ItemManager.Instance.SetNotifyUserStatusChange(notice.UserIndex, notice.PrevStatus, notice.PrevItemSN, notice.CurrentStatus, notice.CurrentItemSN);
 
-    private void On(ResponseItemSpawn response) => Debug.Log($"DelResponseItemSpawn : {response.Result}");
+    private void On(ResponseItemSpawn response) => Debug.Log($"DelResponseItemSpawn : {response.Result.Name()}");
 
     private void On(NotifyItemSpawn notice) =>
         ItemManager.Instance.SetNotifyItemSpawn(notice.UserIndex, notice.ItemSN, [.. (notice.SpawnInfos ?? []).Select(s => (s.Item1, Engine(s.Item2), s.Item3))]);
 
     private void On(ResponseSwapItemSlot response)
     {
-        Debug.Log($"DelResponseSwapItemSlot : {response.Result}");
+        Debug.Log($"DelResponseSwapItemSlot : {response.Result.Name()}");
         if (response.Result != Result.Success && RaceStorage.Me is { } me)
         {
             me.ItemInventoryController?.SetRequestRefused();

@@ -59,7 +59,7 @@ public sealed partial class SkillHandlers : PacketHandlers
     {
         if (packet.Result != Result.Success)
         {
-            Debug.LogWarning($"DelResponseCollisionSkill : {packet.Result} (the hit was not taken)");
+            Debug.LogWarning($"DelResponseCollisionSkill : {packet.Result.Name()} (the hit was not taken)");
         }
     }
 
@@ -75,7 +75,7 @@ public sealed partial class SkillHandlers : PacketHandlers
     {
         if (packet.Result != Result.Success && !RaceContext.Current.Manager.IsIngame)
         {
-            Debug.LogWarning($"{handlerName} : {packet.Result} (the race had ended in the room before the request reached it)");
+            Debug.LogWarning($"{handlerName} : {packet.Result.Name()} (the race had ended in the room before the request reached it)");
             return;
         }
 

@@ -220,6 +220,7 @@ internal sealed class FX_Drift(KartFXController parent) : FX_Base(parent)
         }
 
         _reserved = true;
+        ReserveHeld(2);
         for (var level = 0; level <= 3; level++)
         {
             if (Row(RaceFxType.KartDriftWheel_0 + level) is { FXName.Length: > 0 } row)

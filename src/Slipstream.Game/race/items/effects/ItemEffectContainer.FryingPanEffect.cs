@@ -19,7 +19,11 @@ public sealed partial class ItemEffectContainer
         /// <summary>The defence emoticon the kart shows on a block.</summary>
         public const int DefenceEmoticon = 3;
 
-        private readonly HashSet<TrackItemEffectLevel> _defItemType = new(Slipstream.Game.Core.EnumKeys<TrackItemEffectLevel>.Comparer);
+        // Counts a ring is entered with, boxed once: each shield boxed its count into a new array of its own.
+        private static readonly object[][] EnterCounts = [.. Enumerable.Range(-1, 10).Select(static count => new object[] { count })];
+
+        // Room for a row's levels, made with the effect: a kart's first shield made the set's table mid-race.
+        private readonly HashSet<TrackItemEffectLevel> _defItemType = new(8, Slipstream.Game.Core.EnumKeys<TrackItemEffectLevel>.Comparer);
         private bool _isInfinity;
         private bool _isProtectCollision;
         private bool _isProtectSkill;
@@ -76,7 +80,8 @@ public sealed partial class ItemEffectContainer
 
             if (_loopObj is not null && Anchor(HitFXData?.HitObjectDummyPos ?? PositionType.NONE) is { } anchor)
             {
-                _loopObj.Enter(_attacker ?? owner, anchor, owner, _isInfinity ? -1 : _remainCount);
+                var uses = _isInfinity ? -1 : _remainCount;
+                _loopObj.Enter(_attacker ?? owner, anchor, owner, uses + 1 is >= 0 and < 10 ? EnterCounts[uses + 1] : [uses]);
             }
 
             if ((TrackItemType)(Row?.ItemType ?? 0) == TrackItemType.Super_Shield)

@@ -87,8 +87,22 @@ public sealed partial class ItemEffectContainer : MonoBehaviour
     public byte OwnerIndex => GetAttackerIdx();
 
     /// <summary>The first cached object whose name contains the name of the item's part of that suffix.</summary>
-    public GameObject? FindCachedObject(string partName) =>
-        partName.Length == 0 ? null : _cachedObjList.FirstOrDefault(o => o.Name.Contains(partName, StringComparison.Ordinal));
+    public GameObject? FindCachedObject(string partName)
+    {
+        // A loop: a query's test captured the name, a closure and a delegate at every shield and part taken.
+        if (partName.Length > 0)
+        {
+            foreach (var cached in _cachedObjList)
+            {
+                if (cached.Name.Contains(partName, StringComparison.Ordinal))
+                {
+                    return cached;
+                }
+            }
+        }
+
+        return null;
+    }
 
     protected override void Awake() => Prepare();
 
@@ -108,6 +122,7 @@ public sealed partial class ItemEffectContainer : MonoBehaviour
             copy.Name = template.Name;
             copy.SetActive(false);
             _cachedObjList.Add(copy);
+            copy.GetComponent<ItemLoopObject>()?.Reserve();
         }
 
         // A race being set up waits for the effect's preloads (the bowling ball's hit materials), as for its other loads:
