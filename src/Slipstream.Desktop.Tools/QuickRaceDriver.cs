@@ -17,7 +17,7 @@ namespace Slipstream.Desktop;
 /// the oval), prints each race state, and prints when the player is back in the lobby. With a picture folder it
 /// also drives a short test for window tests: a picture of the track preview's banner, one of the countdown, then once the kart is moving it holds the
 /// left arrow (printing whether the kart steered left and how far it turned), adds the drift key (pressed again while the kart does not drift; printing when it drifts), lets go;
-/// then, with the room's item draws fixed on the chicken missile (and its boxes back a second after a break), it steers the kart (on driving assistance)
+/// then, with the room's item draws fixed on the chicken missile for the player alone (and its boxes back a second after a break), it steers the kart (on driving assistance)
 /// toward the boxes ahead until it breaks one, takes a picture of the item button's roulette spinning, presses Left Control once the missile is ready
 /// and its flight to the kart it will chase is foreseen in a clear view (braking to let the field by while none races far enough ahead), takes a
 /// picture of the missile in flight (printing where it shows on the screen and at which throw) and quits.
@@ -276,8 +276,13 @@ public sealed class QuickRaceDriver : MonoBehaviour
             {
                 room.ItemDraws = new Slipstream.LocalServers.Battle.Rules.FixedItemDraws(Missile, Game.Data.Format.Tables.Rows<Game.Data.Rows.TrackItemDropPoolDataTable>());
                 room.Plan.Stage.TrackItemPinataSpawnTime = 1f;
+
+                // The computer racers' boxes give nothing: their missiles stopped the karts the player's was thrown at
+                // and the player's own, mid-flight, wherever its picture was foreseen.
+                var computers = room.Racers.Where(r => r.IsAi).Select(r => r.UserIndex).ToHashSet();
+                room.BoxItemsFor = racer => !computers.Contains(racer);
             });
-            Console.WriteLine("quick-race: the room's item draws land on the chicken missile, and its boxes come back after a second");
+            Console.WriteLine("quick-race: the room's item draws land on the chicken missile for the player alone, and its boxes come back after a second");
         }
 
         _state = state;
@@ -905,8 +910,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
 
     /// <summary>Why <paramref name="kart"/> may not drive on as it goes now for the flight's second or so, or null: a kart
     /// hit stops where it is, and the player's kart, driving on, catches up with the missile flying to it (a window run's
-    /// flight to a kart another racer's missile stopped kept beside the player's kart all the way). Every racer's boxes
-    /// give missiles, so one may already fly at it.</summary>
+    /// flight to a kart another racer's missile stopped kept beside the player's kart all the way).</summary>
     private static string? Unsteady(ActorUser me, ActorUser kart) =>
         Struck(me, kart) ?? (kart.Driving.CurSpeedKPH < SteadySpeed ? string.Create(CultureInfo.InvariantCulture, $"at {kart.Driving.CurSpeedKPH:F0} km/h") : null);
 
