@@ -609,8 +609,9 @@ public sealed class QuickRaceDriver : MonoBehaviour
         _inHand += _step == 8 && !_flightHold.IsHolding ? Time.DeltaTime : 0f;
         TrackKarts();
 
-        // The game can take the missile out of the hand before its throw (a respawn empties the slots): the road goes
-        // back to the boxes for the next one instead of waiting out the race for a throw of one the kart no longer holds.
+        // The game can take the missile out of the hand before its throw (an explosion or a respawn empties the slots: a
+        // kart braking in the pack ran out of hit points): the road goes back to the boxes for the next one instead of
+        // waiting out the race for a throw of one the kart no longer holds.
         if (_step == 7 && inventory?.GetItemData(0) != _missile)
         {
             Console.WriteLine($"quick-race: the missile left the hand unthrown ({Holding(me)}); back to the boxes");
