@@ -17,7 +17,7 @@ namespace Slipstream.Desktop;
 /// the oval), prints each race state, and prints when the player is back in the lobby. With a picture folder it
 /// also drives a short test for window tests: a picture of the track preview's banner, one of the countdown, then once the kart is moving it holds the
 /// left arrow (printing whether the kart steered left and how far it turned), adds the drift key (pressed again while the kart does not drift; printing when it drifts), lets go;
-/// then, with the room's item draws fixed on the chicken missile (and its boxes back a second after a break), it steers the kart (on driving assistance)
+/// then, with the room's item draws fixed on the chicken missile for the player alone (and its boxes back a second after a break), it steers the kart (on driving assistance)
 /// toward the boxes ahead until it breaks one, takes a picture of the item button's roulette spinning, presses Left Control once the missile is ready
 /// and its flight to the kart it will chase is foreseen in a clear view (braking to let the field by while none races far enough ahead), takes a
 /// picture of the missile in flight (printing where it shows on the screen and at which throw) and quits.
@@ -137,6 +137,13 @@ public sealed class QuickRaceDriver : MonoBehaviour
     private int _driftTries;
     private bool _pressDriftAgain;
     private bool _pressUseAgain;
+
+    /// <summary>Whether the wait at step 6 has said, once, what the kart holds.</summary>
+    private bool _readyWaitTold;
+
+    /// <summary>How often (seconds of the race) a missile waiting for its throw says where it stands, and how many times it has.</summary>
+    private const float AimNoteSeconds = 10f;
+    private int _aimNotes;
     private readonly FieldLetBy _fieldLetBy = new();
     private readonly QuickRaceTank _tank = new();
     private bool _tankFailureTold;
@@ -269,8 +276,13 @@ public sealed class QuickRaceDriver : MonoBehaviour
             {
                 room.ItemDraws = new Slipstream.LocalServers.Battle.Rules.FixedItemDraws(Missile, Game.Data.Format.Tables.Rows<Game.Data.Rows.TrackItemDropPoolDataTable>());
                 room.Plan.Stage.TrackItemPinataSpawnTime = 1f;
+
+                // The computer racers' boxes give nothing: their missiles stopped the karts the player's was thrown at
+                // and the player's own, mid-flight, wherever its picture was foreseen.
+                var computers = room.Racers.Where(r => r.IsAi).Select(r => r.UserIndex).ToHashSet();
+                room.BoxItemsFor = racer => !computers.Contains(racer);
             });
-            Console.WriteLine("quick-race: the room's item draws land on the chicken missile, and its boxes come back after a second");
+            Console.WriteLine("quick-race: the room's item draws land on the chicken missile for the player alone, and its boxes come back after a second");
         }
 
         _state = state;
@@ -563,7 +575,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
         if (_itemTime > ItemWait && _step < 9)
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"quick-race: the item test stopped waiting at step {_step}, {ItemWait:F0} s after the keys' release (the brake {(_fieldLetBy.Braking ? "held" : "let go")}; {Field(me, _missile)})"));
+                $"quick-race: the item test stopped waiting at step {_step}, {ItemWait:F0} s after the keys' release (the brake {(_fieldLetBy.Braking ? "held" : "let go")}; {Holding(me)}; {Field(me, _missile)})"));
             _step = 9;
             _quitIn = 2;
             return;
@@ -596,6 +608,20 @@ public sealed class QuickRaceDriver : MonoBehaviour
         _flightStarted |= _step == 8 && _missile?.TrackItemState == Game.Race.Items.TrackItem.TrackItemStateType.Start;
         _inHand += _step == 8 && !_flightHold.IsHolding ? Time.DeltaTime : 0f;
         TrackKarts();
+
+        // The game can take the missile out of the hand before its throw (an explosion or a respawn empties the slots: a
+        // kart braking in the pack ran out of hit points): the road goes back to the boxes for the next one instead of
+        // waiting out the race for a throw of one the kart no longer holds.
+        if (_step == 7 && inventory?.GetItemData(0) != _missile)
+        {
+            Console.WriteLine($"quick-race: the missile left the hand unthrown ({Holding(me)}); back to the boxes");
+            _missile = null;
+            _step = 6;
+            _stepTime = 0f;
+            _readyWaitTold = false;
+            _aimNotes = 0;
+        }
+
         _boxSteering.Step(me, input, _step is 5 or 6 && inventory?.GetItemData(0) is null);
         LetTheFieldBy(me, input);
         _aimTime = _step != 7 ? 0f : _fieldLetBy.Braking ? _aimTime : _aimTime + Time.UnscaledDeltaTime;
@@ -630,6 +656,10 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 _missile = item;
                 Next("missile ready");
                 break;
+            case 6 when _stepTime >= 5f && !_readyWaitTold:
+                _readyWaitTold = true;
+                Console.WriteLine($"quick-race: no item ready 5 s on: {Holding(me)}");
+                break;
             // A kart whose foreseen flight shows in a clear view is waited for a while once one races far enough ahead (the brake
             // lets the field come by until one does); then any kart far enough ahead will do, and a flight without a
             // picture throws again.
@@ -647,7 +677,13 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 _throws++;
                 var why = foreseen > 0 ? $"its flight foreseen in a clear view for {foreseen} frames" : $"no flight foreseen in a clear view in {ClearWayWait:F0} s (the last forecast: {_forecast})";
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"quick-race: throw {_throws}: kart {aim.UserIndex} races {Lead(me, aim):F0} m ahead, {why}"));
+                _aimNotes = 0;
                 Next("Left Control pressed");
+                break;
+            case 7 when (int)(_stepTime / AimNoteSeconds) > _aimNotes:
+                _aimNotes = (int)(_stepTime / AimNoteSeconds);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"quick-race: the missile has waited {_stepTime:F0} s for its throw ({_aimTime:F1} s of it with the brake let go; the last forecast: {_forecast}; {Holding(me)}; {Field(me, _missile)})"));
                 break;
             case 8 when FlightInClearView(me) is ({ } part, { } target, { } screen):
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -687,6 +723,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
 
                 _step = 6;
                 _stepTime = 0f;
+                _readyWaitTold = false;
                 break;
         }
     }
@@ -874,8 +911,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
 
     /// <summary>Why <paramref name="kart"/> may not drive on as it goes now for the flight's second or so, or null: a kart
     /// hit stops where it is, and the player's kart, driving on, catches up with the missile flying to it (a window run's
-    /// flight to a kart another racer's missile stopped kept beside the player's kart all the way). Every racer's boxes
-    /// give missiles, so one may already fly at it.</summary>
+    /// flight to a kart another racer's missile stopped kept beside the player's kart all the way).</summary>
     private static string? Unsteady(ActorUser me, ActorUser kart) =>
         Struck(me, kart) ?? (kart.Driving.CurSpeedKPH < SteadySpeed ? string.Create(CultureInfo.InvariantCulture, $"at {kart.Driving.CurSpeedKPH:F0} km/h") : null);
 
@@ -923,6 +959,18 @@ public sealed class QuickRaceDriver : MonoBehaviour
         var named = missile?.GetTarget() ?? [];
         return string.Join(", ", RaceStorage.UserDic.Values.Where(k => k is not null && k && k != me).OrderByDescending(k => Lead(me, k)).Select(k => string.Create(CultureInfo.InvariantCulture,
             $"kart {k.UserIndex} {Lead(me, k):F0} m ahead at {k.Driving.CurSpeedKPH:F0} km/h{(k.IsFinish ? " through the goal" : named.Contains(k) ? "" : " not a target")}")));
+    }
+
+    /// <summary>What the player's kart holds, for the notes of a wait that goes on: the inventory's state,
+    /// each slot's item and its roulette's state, and whether the kart is locked out of its items or struck.</summary>
+    private static string Holding(ActorUser me)
+    {
+        var inventory = me.ItemInventoryController;
+        var button = Game.Race.Items.RaceItemHud.Current?.ItemButton as Game.Race.Hud.HUDRaceItemButton;
+        string Slot(byte index) => $"slot {index} {(inventory?.GetItemData(index) is { } item ? $"item {item.SerialNo} {item.TrackItemState}" : "empty")} (roulette {button?.GetSlotState(index).ToString() ?? "none"})";
+        var states = string.Join(" ", new[] { eActorState.FX_EXPLOSION, eActorState.RESTART_ON, eActorState.OUT_OF_CONTROL, eActorState.FX_FREEZING, eActorState.SLOW_ON }.Where(me.GetActorState));
+        return string.Create(CultureInfo.InvariantCulture,
+            $"the inventory {inventory?.CurState.ToString() ?? "none"}, {Slot(0)}, {Slot(1)}{(me.GetActorState(eActorState.ITEM_LOCK) ? ", item lock" : "")}{(Struck(me, me) is { } struck ? $", the kart {struck} ({states})" : "")}, at {me.Driving.CurSpeedKPH:F0} km/h");
     }
 
     /// <summary>The kart the missile's finder names when it races far enough ahead for a flight the camera can follow.</summary>

@@ -189,6 +189,14 @@ public sealed partial class TutorialChainRoadDriver : WindowRoadDriver<TutorialC
             return;
         }
 
+        // A race back home can raise the point-rank place or the league rank (the quick-play match the lobby made before
+        // the road's cancel reached it is a second race): the rise stands over the page until its OK, as for a player.
+        if (RankUpOk(popups) is { } rankUpOk && Lasted(SettleFrames) && Lobby is not null)
+        {
+            Click(rankUpOk, Current, "ok on the rank-up");
+            return;
+        }
+
         if (popups.GetOpenPopup<UIPopupReceiveItem>() is { } received && Lasted(SettleFrames))
         {
             // Named after the tutorial that ran last: a tour's grant shows after its clear, when none runs any more.
@@ -620,6 +628,13 @@ public sealed partial class TutorialChainRoadDriver : WindowRoadDriver<TutorialC
         var (a, b) = (canvas.WorldToScreen(corners[0]), canvas.WorldToScreen(corners[2]));
         return (System.Numerics.Vector2.Min(a, b), System.Numerics.Vector2.Max(a, b));
     }
+
+    /// <summary>The OK of a rank-up popup standing still with its OK shown, or null.</summary>
+    private static Button? RankUpOk(UIPopupManager popups) =>
+        popups.GetOpenPopup<Game.Screens.Competition.PointRank.UIPopupEventRankingUp>() is { IsClosing: false, _okButton: { GameObject.ActiveInHierarchy: true, Interactable: true } pointOk } point
+            && !point.IsPlayingAnimation() ? pointOk
+        : popups.GetOpenPopup<Game.Screens.Competition.League.UIPopupLeagueRankingUp>() is { IsClosing: false, _okBtn: { GameObject.ActiveInHierarchy: true, Interactable: true } leagueOk } ? leagueOk
+        : null;
 
     private void PassPopup(Component button, string shot)
     {

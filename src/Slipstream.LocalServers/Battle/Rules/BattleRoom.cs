@@ -102,6 +102,14 @@ public sealed class BattleRoom
         set => ItemBoxes.Draws = value;
     }
 
+    /// <summary>Which racers (by user index) a broken box gives its items to: every racer unless set. A scripted run
+    /// gives them to its player alone, so that no computer racer's item stops a kart it watches.</summary>
+    public Func<byte, bool>? BoxItemsFor
+    {
+        get => ItemBoxes.GivesItemsTo;
+        set => ItemBoxes.GivesItemsTo = value;
+    }
+
     /// <summary>The boxes standing now, by box index.</summary>
     public IReadOnlyDictionary<int, PlacedBox> Boxes => ItemBoxes.Standing;
 

@@ -23,6 +23,9 @@ internal sealed class RoomItemBoxes(BattleRoom room)
         set => _draws = value;
     }
 
+    /// <summary>Which racers (by user index) a broken box gives its items to: every racer while null.</summary>
+    public Func<byte, bool>? GivesItemsTo { get; set; }
+
     /// <summary>The boxes standing now, by box index.</summary>
     public IReadOnlyDictionary<int, PlacedBox> Standing => _boxes;
 
@@ -132,7 +135,7 @@ internal sealed class RoomItemBoxes(BattleRoom room)
         var pinata = Tables.Row<TrackItemPinataDataTable>(box.PinataSN);
         for (var i = 0; i < (pinata?.ItemCount ?? 1); i++)
         {
-            var drawn = room.Items.HasFreeSlot(request.UserIndex) ? DrawItem(request) : null;
+            var drawn = room.Items.HasFreeSlot(request.UserIndex) && GivesItemsTo?.Invoke(request.UserIndex) != false ? DrawItem(request) : null;
             if (drawn is { } row)
             {
                 var held = room.Items.Hand(request.UserIndex, row);

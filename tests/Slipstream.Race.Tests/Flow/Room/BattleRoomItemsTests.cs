@@ -120,6 +120,22 @@ public sealed class BattleRoomItemsTests : IDisposable
         Assert.Equal([(1, 1, 1), (2, 1, 1)], room.Room.HeldItemsOf(0));
     }
 
+    [Fact]
+    public void A_racer_the_boxes_give_nothing_breaks_a_box_for_serial_0_and_the_others_still_draw()
+    {
+        var room = Room(boxes: 2).Racing();
+        room.Room.BoxItemsFor = racer => racer != 1;
+
+        room.From(Bob, Break(1, box: 1));
+        room.From(Alice, Break(0, box: 2));
+
+        var awards = room.To<NotifyCollisionPinata>(Alice);
+        Assert.Equal((1, "0", "0"), ((int)awards[0].CollisionIndex, Join(awards[0].ItemIndexs), Join(awards[0].ItemSNs)));
+        Assert.Equal((0, "1", "1"), ((int)awards[1].CollisionIndex, Join(awards[1].ItemIndexs), Join(awards[1].ItemSNs)));
+        Assert.Empty(room.Room.HeldItemsOf(1));
+        Assert.Empty(room.Room.Boxes);
+    }
+
     public static TheoryData<string, int, IPacket> BadBreaks => new()
     {
         { "a box of another player", Bob, Break(0, box: 1) },
