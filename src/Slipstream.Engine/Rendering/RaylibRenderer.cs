@@ -228,12 +228,25 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
                 _postPasses.ExecuteAndPresent(onWindow, copy, null);
                 EngineContext.CurrentOrNull?.FindSystem<FrameSplit>()?.AddPostPicture();
             }
-            else if (passes is { } data && PostPassCamera(camera, target, data) is { } picture)
+            else if (passes is { } data)
             {
-                // The camera draws into a picture of its own, the passes work on it, and it goes back where the camera draws.
-                Draw(camera, frame, picture.Color, view, projection, visible);
-                _postPasses.ExecuteAndPresent(picture.Data, picture.Color, target);
-                EngineContext.CurrentOrNull?.FindSystem<FrameSplit>()?.AddPostPicture();
+                if (target is null)
+                {
+                    // The camera's own picture may start from what the window shows, and goes over it after the passes.
+                    PayWindowClear();
+                }
+
+                if (PostPassCamera(camera, target, data) is { } picture)
+                {
+                    // The camera draws into a picture of its own, the passes work on it, and it goes back where the camera draws.
+                    Draw(camera, frame, picture.Color, view, projection, visible);
+                    _postPasses.ExecuteAndPresent(picture.Data, picture.Color, target);
+                    EngineContext.CurrentOrNull?.FindSystem<FrameSplit>()?.AddPostPicture();
+                }
+                else
+                {
+                    Draw(camera, frame, target, view, projection, visible);
+                }
             }
             else
             {
