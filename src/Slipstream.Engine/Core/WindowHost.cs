@@ -269,9 +269,10 @@ public sealed class WindowHost : IDisposable
     {
         Raylib.BeginDrawing();
         var clear = ToRaylib(ClearColor);
-        if (RaylibRenderer.DrawsScaled && RenderWorld.CurrentOrNull?.Renderer is { } renderer)
+        if (RenderWorld.CurrentOrNull?.Renderer is { } renderer)
         {
-            // The cameras draw into the scaled picture first; the window is cleared when the picture goes over it.
+            // The renderer clears the window when the scaled picture goes over it or before a camera draws there, and
+            // leaves the clear to a camera that clears the whole window itself.
             renderer.OweWindowClear(clear);
             return;
         }

@@ -51,7 +51,8 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     private RenderTexture? _scaledScreen;
     private float _screenScale = 1f;
 
-    // The window's clear of this frame, in its colour, while the window host has left it to the scaled picture.
+    // The window's clear of this frame, in its colour, while the window host has left it to the renderer: to the scaled
+    // picture, or to the first camera drawing onto the window.
     private Raylib_cs.Color? _owedWindowClear;
 
     public RaylibRenderer(RenderWorld world)
@@ -227,12 +228,25 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
                 _postPasses.ExecuteAndPresent(onWindow, copy, null);
                 EngineContext.CurrentOrNull?.FindSystem<FrameSplit>()?.AddPostPicture();
             }
-            else if (passes is { } data && PostPassCamera(camera, target, data) is { } picture)
+            else if (passes is { } data)
             {
-                // The camera draws into a picture of its own, the passes work on it, and it goes back where the camera draws.
-                Draw(camera, frame, picture.Color, view, projection, visible);
-                _postPasses.ExecuteAndPresent(picture.Data, picture.Color, target);
-                EngineContext.CurrentOrNull?.FindSystem<FrameSplit>()?.AddPostPicture();
+                if (target is null)
+                {
+                    // The camera's own picture may start from what the window shows, and goes over it after the passes.
+                    PayWindowClear();
+                }
+
+                if (PostPassCamera(camera, target, data) is { } picture)
+                {
+                    // The camera draws into a picture of its own, the passes work on it, and it goes back where the camera draws.
+                    Draw(camera, frame, picture.Color, view, projection, visible);
+                    _postPasses.ExecuteAndPresent(picture.Data, picture.Color, target);
+                    EngineContext.CurrentOrNull?.FindSystem<FrameSplit>()?.AddPostPicture();
+                }
+                else
+                {
+                    Draw(camera, frame, target, view, projection, visible);
+                }
             }
             else
             {
@@ -268,6 +282,11 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         var height = Math.Max(1, (int)MathF.Round(frame.PixelHeight * scale));
         try
         {
+            if (target is null)
+            {
+                SettleWindowClear(overlay ? CameraClearFlags.Depth : camera.ClearFlags, frame);
+            }
+
             Rlgl.Viewport(x, y, width, height);
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x, y, width, height);
@@ -281,7 +300,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             Submit(camera, visible);
 
             // An overlay keeps the picture under it and clears only the depth.
-            ClearFor(overlay ? CameraClearFlags.Depth : camera.ClearFlags, camera, target, (x, y, width, height));
+            ClearFor(overlay ? CameraClearFlags.Depth : camera.ClearFlags, camera, target, (x, y, width, height), SkyFillsEveryPixel());
             Rlgl.EnableDepthTest();
             DrawItems(camera, view * projection);
             DrawPendingSky();
@@ -456,7 +475,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         _screenScale = scale >= 0.999f ? 1f : scale;
         if (_screenScale >= 1f)
         {
-            PayWindowClear();
+            // The window's clear stays owed to the first camera that draws there (or to the frame's end, when none does).
 
             // A picture left from frames at a lower scale (another graphics level) would keep its pixels and depth.
             _scaledScreen?.Release();
@@ -511,7 +530,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     /// word of a clear, a screenful a frame, and only a camera drawing after it over the same target without clearing
     /// would read that depth. Such a camera pays what is owed first; a camera clearing there itself settles it.
     /// </summary>
-    private void ClearFor(CameraClearFlags flags, Camera camera, RenderTexture? target, (int X, int Y, int Width, int Height) area)
+    private void ClearFor(CameraClearFlags flags, Camera camera, RenderTexture? target, (int X, int Y, int Width, int Height) area, bool skyFills)
     {
         if (flags == CameraClearFlags.Depth && _items.Count == 0 && !HasInstancedDraws(camera))
         {
@@ -545,7 +564,54 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             }
         }
 
-        Clear(flags, camera.BackgroundColor);
+        // PERF: a sky that fills every pixel left uncovered writes over the whole area: a colour clear under it would
+        // be a screenful of the software renderer's writes that nothing shows.
+        Clear(skyFills && flags == CameraClearFlags.Skybox ? CameraClearFlags.Depth : flags, camera.BackgroundColor);
+    }
+
+    /// <summary>
+    /// True when the camera's sky, still to be drawn, comes out with full alpha on all its faces: drawn after the
+    /// opaque surfaces and under everything else, it then gives every pixel of the camera's area its colour.
+    /// </summary>
+    private bool SkyFillsEveryPixel()
+    {
+        if (_pendingSky is not var (_, material))
+        {
+            return false;
+        }
+
+        var mesh = _skyBox.MeshFor(material);
+        for (var face = 0; face < Sky.Faces.Length; face++)
+        {
+            if (!_opaque.IsOpaque(Color.White, material.GetTexture(Sky.Faces[face].Property), mesh) || _meshes.Get(mesh, face).Length == 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Before a camera draws onto the window: the window's clear owed from the frame's start is settled by the camera's
+    /// own clear of the whole window (its colour and its depth and stencil, or its sky over every pixel), else paid now.
+    /// </summary>
+    private void SettleWindowClear(CameraClearFlags flags, Camera frame)
+    {
+        if (_owedWindowClear is null)
+        {
+            return;
+        }
+
+        var rect = frame.Rect;
+        var whole = rect.XMin <= 0f && rect.YMin <= 0f && rect.XMax >= 1f && rect.YMax >= 1f;
+        if (whole && flags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor)
+        {
+            _owedWindowClear = null;
+            return;
+        }
+
+        PayWindowClear();
     }
 
     /// <summary>True when the frame's instanced draws have one on a layer the camera shows.</summary>

@@ -625,6 +625,72 @@ public sealed class SceneRenderingTests
     }
 
     [Theory]
+    [InlineData(1f, 255)]
+    [InlineData(0.5f, 128)]
+    public void The_sky_alone_shows_where_a_surface_of_the_frames_before_stood(float skyAlpha, int blue)
+    {
+        Camera? camera = null;
+        var picture = DrawSmallFrame("sky-over-last-frame", () =>
+        {
+            camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.ClearFlags = CameraClearFlags.Skybox;
+            camera.BackgroundColor = Color.Black;
+            camera.Transform.Position = new Vector3(0, 0, -5);
+            var sky = new Material(Shader.Unlit);
+            sky.SetColor("_TopColor", new Color(0f, 0f, 1f, skyAlpha));
+            sky.SetColor("_BottomColor", new Color(0f, 0f, 1f, skyAlpha));
+            RenderSettings.Skybox = sky;
+
+            // A red wall over the whole view in the frames before the last: nothing of it may stay under the sky.
+            var wall = Quad("Wall", Vector3.Zero, Color.Red);
+            wall.Transform.LocalScale = new Vector3(20f, 20f, 1f);
+            wall.AddComponent<InLastFrame>().Do = () => wall.SetActive(false);
+        });
+
+        // An opaque sky over every pixel; a see-through one over the camera's background.
+        foreach (var point in new[] { new Vector3(-1.8f, 1.8f, 0), Vector3.Zero, new Vector3(1.8f, -1.8f, 0) })
+        {
+            var (r, g, b) = At(picture, camera!, point);
+            Assert.True(r <= 2 && g <= 2 && Math.Abs(b - blue) <= 2, $"{point} shows ({r}, {g}, {b}) under a sky of alpha {skyAlpha}");
+        }
+    }
+
+    [Fact]
+    public void A_camera_drawing_on_part_of_the_window_leaves_the_windows_clear_on_the_rest()
+    {
+        var picture = DrawSmallFrame("part-of-window", () =>
+        {
+            var camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.ClearFlags = CameraClearFlags.SolidColor;
+            camera.BackgroundColor = Color.Red;
+            camera.GameObject.AddComponent<InLastFrame>().Do = () => camera.Rect = new Rect(0f, 0f, 0.5f, 1f);
+        });
+
+        // The whole window was red in the frames before; in the last the camera draws on its left half only.
+        Color32 clear = new Color(0.10f, 0.05f, 0.14f);
+        var right = picture.GetPixel32(150, 100);
+        Assert.True(Math.Abs(right.R - clear.R) <= 2 && Math.Abs(right.G - clear.G) <= 2 && Math.Abs(right.B - clear.B) <= 2, $"the right half shows {right}, not the window's clear {clear}");
+        var left = picture.GetPixel32(50, 100);
+        Assert.Equal(((byte)255, (byte)0, (byte)0), (left.R, left.G, left.B));
+    }
+
+    /// <summary>Does <see cref="Do"/> in the third frame, the last that is drawn.</summary>
+    private sealed class InLastFrame : MonoBehaviour
+    {
+        private int _frames;
+
+        public Action? Do { get; set; }
+
+        protected override void Update()
+        {
+            if (++_frames == 3)
+            {
+                Do?.Invoke();
+            }
+        }
+    }
+
+    [Theory]
     [InlineData(CameraClearFlags.Nothing)]
     [InlineData(CameraClearFlags.Depth)]
     [InlineData(CameraClearFlags.SolidColor)]
