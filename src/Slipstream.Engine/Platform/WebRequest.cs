@@ -169,7 +169,15 @@ public sealed class WebRequest : IDisposable
         {
             using (token.Register(static socket => ((System.Net.Sockets.Socket)socket!).Dispose(), socket))
             {
-                socket.Connect(context.DnsEndPoint);
+                var host = context.DnsEndPoint;
+                if (AddressLiteral.TryParse(host.Host, out var address))
+                {
+                    socket.Connect(address, host.Port);
+                }
+                else
+                {
+                    socket.Connect(host);
+                }
             }
 
             token.ThrowIfCancellationRequested();
