@@ -109,19 +109,20 @@ public sealed class WebRequest : IDisposable
         _operation = new WebRequestOperation(this);
         var operation = _operation;
         engine.WebRequestStarted();
-        var running = Task.Factory.StartNew(() =>
+        var running = WebRequestThreads.Run(() =>
         {
             try
             {
                 var outcome = Run();
                 context.Post(_ => Complete(outcome, operation), null);
+                return outcome;
             }
             finally
             {
                 // Counted ended once its completion is queued for the main thread, so the next frame finds it.
                 engine.WebRequestEnded();
             }
-        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        });
         if (EngineContext.Current.WaitsForBackgroundWork)
         {
             // PERF: only a test world's frames stall here: the answer is queued before the call returns, so the request
@@ -140,7 +141,7 @@ public sealed class WebRequest : IDisposable
     /// </summary>
     public async Task SendDetachedAsync()
     {
-        var outcome = await Task.Factory.StartNew(Run, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).ConfigureAwait(false);
+        var outcome = await WebRequestThreads.Run(Run).ConfigureAwait(false);
         Complete(outcome, null);
     }
 
@@ -206,7 +207,7 @@ public sealed class WebRequest : IDisposable
         operation?.Finish();
     }
 
-    // Runs on a thread of its own, with the client's blocking send and reads: each of the client's own routines then
+    // Runs on a request thread (WebRequestThreads), with the client's blocking send and reads: each of the client's own routines then
     // runs through to its end as it is called, where a send awaited left each of them waiting at its first read, and the
     // runtime made every such waiting routine's code at run time in every start-up that fetched something.
     private Outcome Run()
