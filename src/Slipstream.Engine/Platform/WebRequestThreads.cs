@@ -23,6 +23,15 @@ internal static class WebRequestThreads
     [ProcessWide("the threads every game's web requests run on, as the connection pool is")]
     private static int _idle;
 
+    [ProcessWide("the threads every game's web requests run on, as the connection pool is")]
+    private static int _made;
+
+    /// <summary>The threads waiting for a request now.</summary>
+    internal static int Idle => Volatile.Read(ref _idle);
+
+    /// <summary>The threads made so far.</summary>
+    internal static int Made => Volatile.Read(ref _made);
+
     /// <summary>Runs <paramref name="work"/> on a request thread; the task ends with its result or its exception.</summary>
     public static Task<T> Run<T>(Func<T> work)
     {
@@ -49,6 +58,7 @@ internal static class WebRequestThreads
             var idle = Volatile.Read(ref _idle);
             if (idle <= 0)
             {
+                Interlocked.Increment(ref _made);
                 new Thread(Serve) { IsBackground = true, Name = "Web request" }.Start();
                 return;
             }

@@ -3,13 +3,18 @@ namespace Slipstream.Engine.Tests.Platform;
 public sealed class WebRequestThreadsTests
 {
     [Fact]
-    public async Task A_request_after_another_ended_runs_on_the_thread_the_first_ran_on()
+    public async Task A_request_made_while_a_thread_waits_runs_on_a_waiting_thread_and_makes_none()
     {
         var first = await WebRequestThreads.Run(() => Environment.CurrentManagedThreadId);
+
+        // The thread that served it waits for the next request once it has handed over the answer.
+        Assert.True(SpinWait.SpinUntil(() => WebRequestThreads.Idle > 0, TimeSpan.FromSeconds(10)));
+        var made = WebRequestThreads.Made;
         var second = await WebRequestThreads.Run(() => Environment.CurrentManagedThreadId);
 
-        Assert.Equal(first, second);
+        Assert.Equal(made, WebRequestThreads.Made);
         Assert.NotEqual(Environment.CurrentManagedThreadId, first);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, second);
     }
 
     [Fact]
