@@ -16,6 +16,9 @@ public sealed partial class GameServerStandIn : IDisposable
 {
     private readonly TcpListener _listener;
     private readonly CancellationTokenSource _stop = new();
+
+    // The features' listeners, several of them at once: see HandlerList.
+    private readonly HandlerList<Action<GameServerConnection>> _connectionClosed = new();
     private readonly ConcurrentDictionary<int, (Type Type, Action<GameServerConnection, IPacket> Handle)> _handlers = new();
     private readonly ConcurrentDictionary<int, GameServerPeer> _peers = new();
     private readonly List<GameServerConnection> _connections = [];
@@ -50,7 +53,11 @@ public sealed partial class GameServerStandIn : IDisposable
     public event Action<GameServerConnection, string>? ConnectionFailed;
 
     /// <summary>A connection ended, for any reason (its receive thread, as it stops).</summary>
-    public event Action<GameServerConnection>? ConnectionClosed;
+    public event Action<GameServerConnection>? ConnectionClosed
+    {
+        add => _connectionClosed.Add(value);
+        remove => _connectionClosed.Remove(value);
+    }
 
     public GameServerStandInOptions Options { get; }
 
@@ -152,7 +159,11 @@ public sealed partial class GameServerStandIn : IDisposable
     /// <summary>A connection ended: it is kept among the last closed ones, and the oldest beyond them is released.</summary>
     internal void OnClosed(GameServerConnection connection)
     {
-        ConnectionClosed?.Invoke(connection);
+        foreach (var closed in _connectionClosed.Current)
+        {
+            closed(connection);
+        }
+
         lock (_connections)
         {
             _closed.Enqueue(connection);

@@ -25,8 +25,8 @@ public static class SceneManager
     /// <summary>Raised after a scene's objects exist (their creation hooks ran), before their first Start.</summary>
     public static event Action<Scene, LoadSceneMode>? SceneLoaded
     {
-        add => _state.SceneLoaded += value;
-        remove => _state.SceneLoaded -= value;
+        add => _state.SceneLoaded.Add(value);
+        remove => _state.SceneLoaded.Remove(value);
     }
 
     public static event Action<Scene>? SceneUnloaded
@@ -544,7 +544,11 @@ public static class SceneManager
         operation.Steps?.Dispose();
         if (operation.Scene is { } data)
         {
-            _state.SceneLoaded?.Invoke(new Scene(data), operation.Mode);
+            var scene = new Scene(data);
+            foreach (var loaded in _state.SceneLoaded.Current)
+            {
+                loaded(scene, operation.Mode);
+            }
         }
 
         operation.Finish();
@@ -598,7 +602,8 @@ public static class SceneManager
 
         public Action<string, LoadSceneMode>? SceneLoading { get; set; }
 
-        public Action<Scene, LoadSceneMode>? SceneLoaded { get; set; }
+        // Listened to by the game and its start-up at once: see HandlerList.
+        public HandlerList<Action<Scene, LoadSceneMode>> SceneLoaded { get; } = new();
 
         public Action<Scene>? SceneUnloaded { get; set; }
 

@@ -14,6 +14,11 @@ public sealed class WebRequest : IDisposable
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
         AutomaticDecompression = DecompressionMethods.None,
         AllowAutoRedirect = true,
+
+        // A body left unread (an abort, a time limit, a body too long) closes its connection at once: drained for the
+        // connection's reuse, the closing of a body whose blocking read waits would first wait for the rest of it.
+        MaxResponseDrainSize = 0,
+        ConnectCallback = Connect,
     })
     {
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
@@ -104,12 +109,13 @@ public sealed class WebRequest : IDisposable
         _operation = new WebRequestOperation(this);
         var operation = _operation;
         engine.WebRequestStarted();
-        var running = Task.Run(async () =>
+        var running = WebRequestThreads.Run(() =>
         {
             try
             {
-                var outcome = await RunAsync().ConfigureAwait(false);
+                var outcome = Run();
                 context.Post(_ => Complete(outcome, operation), null);
+                return outcome;
             }
             finally
             {
@@ -135,7 +141,7 @@ public sealed class WebRequest : IDisposable
     /// </summary>
     public async Task SendDetachedAsync()
     {
-        var outcome = await RunAsync().ConfigureAwait(false);
+        var outcome = await WebRequestThreads.Run(Run).ConfigureAwait(false);
         Complete(outcome, null);
     }
 
@@ -154,6 +160,42 @@ public sealed class WebRequest : IDisposable
         _abort.Dispose();
     }
 
+    // The client's connections, made by a blocking connect: its own connect awaited each step, and the connection's
+    // routines that waited on it had their code made at run time in every start-up that fetched something. An abort or
+    // the time limit ends a connect that waits by closing its socket.
+    private static ValueTask<Stream> Connect(SocketsHttpConnectionContext context, CancellationToken token)
+    {
+        var socket = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp) { NoDelay = true };
+        try
+        {
+            using (token.Register(static socket => ((System.Net.Sockets.Socket)socket!).Dispose(), socket))
+            {
+                var host = context.DnsEndPoint;
+                if (AddressLiteral.TryParse(host.Host, out var address))
+                {
+                    socket.Connect(address, host.Port);
+                }
+                else
+                {
+                    socket.Connect(host);
+                }
+            }
+
+            token.ThrowIfCancellationRequested();
+            return ValueTask.FromResult<Stream>(new System.Net.Sockets.NetworkStream(socket, ownsSocket: true));
+        }
+        catch (Exception e)
+        {
+            socket.Dispose();
+            if (token.IsCancellationRequested && e is not OperationCanceledException)
+            {
+                throw new OperationCanceledException(token);
+            }
+
+            throw;
+        }
+    }
+
     private void Complete(Outcome outcome, WebRequestOperation? operation)
     {
         Result = outcome.Result;
@@ -165,16 +207,19 @@ public sealed class WebRequest : IDisposable
         operation?.Finish();
     }
 
-    [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(PrecompiledTaskBuilder<>))]
-    private async Task<Outcome> RunAsync()
+    // Runs on a request thread (WebRequestThreads), with the client's blocking send and reads: each of the client's own routines then
+    // runs through to its end as it is called, where a send awaited left each of them waiting at its first read, and the
+    // runtime made every such waiting routine's code at run time in every start-up that fetched something.
+    private Outcome Run()
     {
         // Another game process may be fetching the same file into the same folder: each writes a staging file of its own.
         var partPath = DownloadPath is null ? null : StagingFiles.For(DownloadPath);
+        var token = CancellationToken.None;
         try
         {
             using var timeout = Timeout > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(Timeout)) : new CancellationTokenSource();
             using var linked = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token, timeout.Token);
-            var token = linked.Token;
+            token = linked.Token;
             using var request = new HttpRequestMessage(_method, Url);
             request.Content = _content?.Invoke();
             foreach (var (name, value) in _headers)
@@ -185,7 +230,7 @@ public sealed class WebRequest : IDisposable
                 }
             }
 
-            using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            using var response = Client.Send(request, HttpCompletionOption.ResponseHeadersRead, token);
             var headers = ResponseHeaders(response);
             var code = (long)response.StatusCode;
             var total = response.Content.Headers.ContentLength;
@@ -194,7 +239,10 @@ public sealed class WebRequest : IDisposable
                 throw new BodyTooLongException(MaxBytes);
             }
 
-            await using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+            using var body = response.Content.ReadAsStream(token);
+
+            // A blocking read takes no token: an abort or the time limit ends one that waits by closing the body.
+            using var closeOnCancel = token.Register(static body => ((Stream)body!).Dispose(), body);
             if (partPath is not null && Path.GetDirectoryName(Path.GetFullPath(partPath)) is { Length: > 0 } folder)
             {
                 Directory.CreateDirectory(folder);
@@ -202,9 +250,9 @@ public sealed class WebRequest : IDisposable
 
             Stream sink = partPath is null ? new MemoryStream() : new FileStream(partPath, FileMode.Create, FileAccess.Write, FileShare.None);
             long bytes;
-            await using (sink.ConfigureAwait(false))
+            using (sink)
             {
-                bytes = await CopyAsync(body, sink, total, token).ConfigureAwait(false);
+                bytes = Copy(body, sink, total, token);
                 if (total is { } expected && bytes != expected)
                 {
                     throw new IOException($"Body ended after {bytes} of {expected} bytes");
@@ -228,8 +276,9 @@ public sealed class WebRequest : IDisposable
                 ? new Outcome(WebRequestResult.Success, code, null, data, bytes, headers)
                 : new Outcome(WebRequestResult.ProtocolError, code, $"HTTP/1.1 {code} {response.ReasonPhrase}", data, bytes, headers);
         }
-        catch (OperationCanceledException)
+        catch (Exception e) when (e is OperationCanceledException || (token.IsCancellationRequested && e is IOException or ObjectDisposedException))
         {
+            // A read ended by the body's closing on an abort or the time limit fails as the cancelled read it is.
             DeletePart(partPath);
             var error = _abort.IsCancellationRequested ? "Request aborted" : "Request timeout";
             return new Outcome(WebRequestResult.ConnectionError, 0, error, [], 0, []);
@@ -292,26 +341,29 @@ public sealed class WebRequest : IDisposable
         }
     }
 
-    private async Task<long> CopyAsync(Stream from, Stream to, long? total, CancellationToken token)
+    private long Copy(Stream from, Stream to, long? total, CancellationToken token)
     {
         var buffer = new byte[81920];
         long copied = 0;
         int read;
-        while ((read = await from.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
+        while ((read = from.Read(buffer)) > 0)
         {
+            token.ThrowIfCancellationRequested();
             copied += read;
             if (MaxBytes > 0 && copied > MaxBytes)
             {
                 throw new BodyTooLongException(MaxBytes);
             }
 
-            await to.WriteAsync(buffer.AsMemory(0, read), token).ConfigureAwait(false);
+            to.Write(buffer, 0, read);
             if (total is > 0)
             {
                 _downloadProgress = Math.Min(0.999f, (float)copied / total.Value);
             }
         }
 
+        // A body closed by a cancel may read as ended: what arrived by then is no whole body.
+        token.ThrowIfCancellationRequested();
         return copied;
     }
 

@@ -88,7 +88,15 @@ public static class Primitives
         }
 
         var mesh = new Mesh { Name = "Plane", Vertices = vertices.ToArray(), Uv = uvs.ToArray(), Triangles = triangles.ToArray() };
-        mesh.Normals = Enumerable.Repeat(Vector3.UnitY, vertices.Count).ToArray();
+        // Filled by a loop: the query's repeat over the vector was generic code the ahead-of-time compiler leaves out,
+        // compiled at run time as the lobby's stage was built.
+        var normals = new Vector3[vertices.Count];
+        for (var i = 0; i < normals.Length; i++)
+        {
+            normals[i] = Vector3.UnitY;
+        }
+
+        mesh.Normals = normals;
         return mesh;
     }
 

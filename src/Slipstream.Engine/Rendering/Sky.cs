@@ -67,7 +67,14 @@ internal sealed class Sky : IDisposable
 
         mesh.Vertices = vertices.ToArray();
         mesh.Uv = uvs.ToArray();
-        mesh.Colors = Enumerable.Repeat(Color.White, vertices.Count).ToArray();
+        // Filled by a loop: the query's repeat over the colour was generic code the ahead-of-time compiler leaves out.
+        var colors = new Color[vertices.Count];
+        for (var i = 0; i < colors.Length; i++)
+        {
+            colors[i] = Color.White;
+        }
+
+        mesh.Colors = colors;
         for (var i = 0; i < triangles.Count; i++)
         {
             mesh.SetTriangles(triangles[i], i);

@@ -92,6 +92,19 @@ public sealed partial class UIPopupLoadingScene
         Gradient(new Color(0.32f, 0.14f, 0.10f), new Color(0.90f, 0.55f, 0.28f)),
     ];
 
+    // A colour's pixels by a loop: a query's repeat over the colour was generic code the ahead-of-time compiler leaves
+    // out, compiled at run time in every start-up.
+    private static Color[] Filled(Color colour, int count)
+    {
+        var pixels = new Color[count];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            pixels[i] = colour;
+        }
+
+        return pixels;
+    }
+
     /// <summary>Placeholder tip icons: one coloured square per name.</summary>
     private static SpriteAtlas MakeTipAtlas()
     {
@@ -99,7 +112,7 @@ public sealed partial class UIPopupLoadingScene
         {
             var texture = new Texture2D(8, 8) { Name = name };
             Color[] palette = [new(0.95f, 0.55f, 0.25f), new(0.35f, 0.75f, 0.95f), new(0.45f, 0.85f, 0.45f), new(0.85f, 0.45f, 0.85f)];
-            texture.SetPixels([.. Enumerable.Repeat(palette[i % palette.Length], 64)]);
+            texture.SetPixels(Filled(palette[i % palette.Length], 64));
             texture.Apply();
             var sprite = Sprite.Create(texture);
             sprite.Name = name;

@@ -42,8 +42,15 @@ public sealed partial class UserData
     /// <summary>Drops the model, so the next <see cref="Instance"/> is an empty one (the lobby login does this before it asks).</summary>
     public static void Reset() => Held.Stored = null;
 
+    // The lobby's panels listen at once: see HandlerList.
+    private readonly HandlerList<Action> _onChangeUserInfo = new();
+
     /// <summary>Raised when the player's data changed (the record was replaced, or a handler changed it and says so).</summary>
-    public event Action? OnChangeUserInfo;
+    public event Action? OnChangeUserInfo
+    {
+        add => _onChangeUserInfo.Add(value);
+        remove => _onChangeUserInfo.Remove(value);
+    }
 
     /// <summary>The account record. Setting it rebuilds the driver, kart and emoticon views (a null record leaves them) and raises <see cref="OnChangeUserInfo"/>.</summary>
     public UserInfo? UserInfo
@@ -119,7 +126,13 @@ public sealed partial class UserData
     public bool IsUnderMaintenance { get; private set; }
 
     /// <summary>Raises <see cref="OnChangeUserInfo"/> for a change made from outside the model.</summary>
-    public void RaiseChangeUserInfo() => OnChangeUserInfo?.Invoke();
+    public void RaiseChangeUserInfo()
+    {
+        foreach (var changed in _onChangeUserInfo.Current)
+        {
+            changed();
+        }
+    }
 
     /// <summary>Empties the sticker trades, the traders, the trade end times and the duplicates still to show (the
     /// return to the login).</summary>

@@ -16,6 +16,10 @@ public sealed class LobbyServices
     private readonly ConcurrentDictionary<int, long> _chatAccountsByPeer = new();
     private readonly ConcurrentQueue<int> _requests = new();
 
+    // The features' listeners, several of them at once: see HandlerList.
+    private readonly HandlerList<Action<GameServerConnection, int>> _answered = new();
+    private readonly HandlerList<Action<string>> _signingIn = new();
+
     public LobbyServices(GameServerStandIn lobby, GameServerStandIn chat, AccountStore store, TimeProvider? clock = null)
     {
         Lobby = lobby;
@@ -159,14 +163,28 @@ public sealed class LobbyServices
 
     /// <summary>Raised after a request's answer went out (not after a refusal or silence set by a fault), with the
     /// request's id: a feature that pushes its state after another feature's answer (the login's …) listens here.</summary>
-    public event Action<GameServerConnection, int>? Answered;
+    public event Action<GameServerConnection, int>? Answered
+    {
+        add => _answered.Add(value);
+        remove => _answered.Remove(value);
+    }
 
     /// <summary>Raised as an account signs in, before its record is read for the answer: a feature puts right what the
     /// record says of the feature's own state (a club membership the club book no longer holds is dropped).</summary>
-    internal event Action<string>? SigningIn;
+    internal event Action<string>? SigningIn
+    {
+        add => _signingIn.Add(value);
+        remove => _signingIn.Remove(value);
+    }
 
     /// <summary>Lets every feature check the account's record before the login answers with it.</summary>
-    internal void SignIn(string accountId) => SigningIn?.Invoke(accountId);
+    internal void SignIn(string accountId)
+    {
+        foreach (var signingIn in _signingIn.Current)
+        {
+            signingIn(accountId);
+        }
+    }
 
     /// <summary>The ids of the requests the features were asked to answer, in order of arrival.</summary>
     public IReadOnlyList<int> Requests => [.. _requests];
@@ -263,7 +281,11 @@ public sealed class LobbyServices
         void Send()
         {
             connection.Send(answer());
-            Answered?.Invoke(connection, requestId);
+            foreach (var answered in _answered.Current)
+            {
+                answered(connection, requestId);
+            }
+
             afterSent?.Invoke();
         }
 

@@ -13,6 +13,11 @@ public sealed class StoredBook(AccountStore? store, string name, Action<string?>
 {
     private int _depth;
 
+    // The stored text the book in memory was last read from or stored as, after a step that ended well; null when it is
+    // not known (no step yet, or the last one failed part way). A step finding the same text stored does not read it
+    // again: a sign-in's few steps each read the whole book afresh and made it again from the same text.
+    private string? _held;
+
     /// <summary>The lock every read and change holds.</summary>
     public object Gate { get; } = new();
 
@@ -27,12 +32,18 @@ public sealed class StoredBook(AccountStore? store, string name, Action<string?>
                 return Nested(work);
             }
 
-            return store.Transaction(() =>
+            string? now = null;
+            var result = store.Transaction(() =>
             {
                 var stored = store.FindBook(name, static text => text);
-                load(stored);
+                if (_held is null || !string.Equals(stored, _held, StringComparison.Ordinal))
+                {
+                    load(stored);
+                }
+
+                _held = null;
                 var result = Nested(work);
-                var now = save();
+                now = save();
                 if (!string.Equals(now, stored, StringComparison.Ordinal))
                 {
                     store.SaveBook(name, now);
@@ -40,6 +51,8 @@ public sealed class StoredBook(AccountStore? store, string name, Action<string?>
 
                 return result;
             });
+            _held = now;
+            return result;
         }
     }
 

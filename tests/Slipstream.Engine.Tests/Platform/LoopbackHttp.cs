@@ -11,9 +11,10 @@ namespace Slipstream.Engine.Tests.Platform;
 
 /// <summary>
 /// A canned answer: a status and a body, with a length header that may claim more than the body holds,
-/// or (<paramref name="Chunked"/>) none at all.
+/// or (<paramref name="Chunked"/>) none at all; with <paramref name="Stalls"/> the body is sent and the rest never is,
+/// until the client gives up or the server stops.
 /// </summary>
-public sealed record CannedReply(int Status, byte[] Body, long? ClaimedLength = null, bool Chunked = false);
+public sealed record CannedReply(int Status, byte[] Body, long? ClaimedLength = null, bool Chunked = false, bool Stalls = false);
 
 /// <summary>
 /// A one-purpose HTTP server (Kestrel on 127.0.0.1) that answers each path with a canned reply; a path with
@@ -47,6 +48,12 @@ public sealed class LoopbackHttp : IDisposable
             }
 
             await context.Response.Body.WriteAsync(canned.Body);
+            if (canned.Stalls)
+            {
+                await context.Response.Body.FlushAsync();
+                using var linked = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token, context.RequestAborted);
+                await Task.Delay(Timeout.Infinite, linked.Token).ContinueWith(_ => context.Abort(), TaskScheduler.Default);
+            }
         });
         Task.Run(() => _app.StartAsync()).GetAwaiter().GetResult();
         var address = _app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First();

@@ -12,6 +12,8 @@ public sealed class WebRequestTests : IDisposable
         "/short" => new CannedReply(200, new byte[100], ClaimedLength: 1000),
         "/big" => new CannedReply(200, new byte[300_000]),
         "/big-unannounced" => new CannedReply(200, new byte[300_000], Chunked: true),
+        "/stalled" => new CannedReply(200, new byte[100], ClaimedLength: 1000, Stalls: true),
+        "/stalled-unannounced" => new CannedReply(200, new byte[100], Chunked: true, Stalls: true),
         _ => null,
     });
 
@@ -79,6 +81,33 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(0, _host.Context.WebRequestsInFlight);
     }
 
+    [Theory]
+    [InlineData("/stalled", false, "Request timeout")]
+    [InlineData("/stalled-unannounced", false, "Request timeout")]
+    [InlineData("/stalled", true, "Request aborted")]
+    [InlineData("/stalled-unannounced", true, "Request aborted")]
+    public void A_body_that_stops_arriving_ends_at_the_time_limit_or_the_abort_and_leaves_no_file(string path, bool abort, string error)
+    {
+        var file = Path.Combine(Application.TemporaryCachePath, "stalled-" + Guid.NewGuid().ToString("N"));
+        var request = WebRequest.Get(_server.BaseUrl + path);
+        request.Timeout = abort ? 0 : 1;
+        request.DownloadPath = file;
+        var operation = request.SendWebRequest();
+        if (abort)
+        {
+            // Once the body has begun (its staging file is there), watched without a frame: a frame waits for the
+            // request in flight.
+            Assert.True(SpinWait.SpinUntil(() => File.Exists(StagingFiles.For(file)), TimeSpan.FromSeconds(10)));
+            request.Abort();
+        }
+
+        _host.StepUntil(() => operation.IsDone, TimeSpan.FromSeconds(10));
+        Assert.Equal((WebRequestResult.ConnectionError, error), (request.Result, request.Error));
+        Assert.Empty(request.Data);
+        Assert.False(File.Exists(file) || File.Exists(StagingFiles.For(file)));
+        request.Dispose();
+    }
+
     [Fact]
     public void A_truncated_download_fails_and_leaves_no_file()
     {
@@ -140,13 +169,15 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal("Request aborted", request.Error);
     }
 
-    [Fact]
-    public void An_unreachable_host_is_a_connection_error()
+    [Theory]
+    [InlineData("http://127.0.0.1:1/nothing", "Cannot connect to destination host")]
+    [InlineData("http://nothing-here.invalid/nothing", "Cannot resolve destination host")]
+    public void An_unreachable_host_is_a_connection_error_that_tells_why(string url, string error)
     {
-        using var request = WebRequest.Get("http://127.0.0.1:1/nothing");
+        using var request = WebRequest.Get(url);
         var operation = request.SendWebRequest();
         _host.StepUntil(() => operation.IsDone, TimeSpan.FromSeconds(10));
-        Assert.Equal(WebRequestResult.ConnectionError, request.Result);
+        Assert.Equal((WebRequestResult.ConnectionError, error), (request.Result, request.Error));
     }
 
     [Theory]

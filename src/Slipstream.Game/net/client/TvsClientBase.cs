@@ -44,6 +44,16 @@ public abstract partial class TvsClientBase
     private string? _peerInstantKey;
     private string _emptyCryptoKey = "";
 
+    // Each event's handlers, the client's own and its owner's together: see HandlerList.
+    private readonly HandlerList<EventHandler<Exception>> _error = new();
+    private readonly HandlerList<EventHandler<CloseEventArgs>> _closed = new();
+    private readonly HandlerList<EventHandler> _autoSessionReconnectWithMono = new();
+    private readonly HandlerList<EventHandler<CloseEventArgs>> _gotoLogin = new();
+    private readonly HandlerList<EventHandler<CloseEventArgs>> _gotoLogout = new();
+    private readonly HandlerList<EventHandler> _connected = new();
+    private readonly HandlerList<EventHandler> _peerCreated = new();
+    private readonly HandlerList<EventHandler> _peerReconnected = new();
+
     protected TvsClientBase()
     {
         // Installed first so that they run before the owner's handlers. The try count is not reset here, nor
@@ -67,29 +77,61 @@ public abstract partial class TvsClientBase
     }
 
     /// <summary>Raised for every failure of the link; the argument is the failure.</summary>
-    public event EventHandler<Exception>? Error;
+    public event EventHandler<Exception>? Error
+    {
+        add => _error.Add(value);
+        remove => _error.Remove(value);
+    }
 
     /// <summary>The link dropped without a rejection and without the client having asked to close it.</summary>
-    public event EventHandler<CloseEventArgs>? Closed;
+    public event EventHandler<CloseEventArgs>? Closed
+    {
+        add => _closed.Add(value);
+        remove => _closed.Remove(value);
+    }
 
     /// <summary>Right after <see cref="Closed"/>, while the client may still try to reconnect.</summary>
-    public event EventHandler? AutoSessionReconnectWithMono;
+    public event EventHandler? AutoSessionReconnectWithMono
+    {
+        add => _autoSessionReconnectWithMono.Add(value);
+        remove => _autoSessionReconnectWithMono.Remove(value);
+    }
 
     /// <summary>The server rejected the peer with a code other than the duplicate-connection code.</summary>
-    public event EventHandler<CloseEventArgs>? GotoLogin;
+    public event EventHandler<CloseEventArgs>? GotoLogin
+    {
+        add => _gotoLogin.Add(value);
+        remove => _gotoLogin.Remove(value);
+    }
 
     /// <summary>The server rejected the peer as a duplicate connection (<see cref="CloseEventArgs.IsReject"/>
     /// set), or the link was lost and reconnection is not asked or was given up (<see cref="CloseEventArgs.IsReject"/> clear).</summary>
-    public event EventHandler<CloseEventArgs>? GotoLogout;
+    public event EventHandler<CloseEventArgs>? GotoLogout
+    {
+        add => _gotoLogout.Add(value);
+        remove => _gotoLogout.Remove(value);
+    }
 
     /// <summary>The session is connected; the hello follows.</summary>
-    public event EventHandler? Connected;
+    public event EventHandler? Connected
+    {
+        add => _connected.Add(value);
+        remove => _connected.Remove(value);
+    }
 
     /// <summary>The server created a new peer for this link.</summary>
-    public event EventHandler? PeerCreated;
+    public event EventHandler? PeerCreated
+    {
+        add => _peerCreated.Add(value);
+        remove => _peerCreated.Remove(value);
+    }
 
     /// <summary>The server resumed the earlier peer of this link.</summary>
-    public event EventHandler? PeerReconnected;
+    public event EventHandler? PeerReconnected
+    {
+        add => _peerReconnected.Add(value);
+        remove => _peerReconnected.Remove(value);
+    }
 
     /// <summary>A short name for log lines ("Lobby", "Battle", "Chat").</summary>
     public string Name { get; set; } = "TvsClient";
@@ -413,13 +455,13 @@ public abstract partial class TvsClientBase
     public void UpdateJob(Action<IPacket?>? receivedAction) => DrainOnePerFrame(receivedAction).Forget();
 
     /// <summary>Reports a failure through <see cref="Error"/> on the main thread.</summary>
-    protected internal void OnError(Exception exception) => QueueEvent(() => Error?.Invoke(this, exception));
+    protected internal void OnError(Exception exception) => QueueEvent(() => Raise(_error, exception));
 
     internal void QueueJob(ITvsJob job) => _monoJobs.Enqueue(job);
 
-    internal void QueuePeerCreated() => QueueEvent(() => PeerCreated?.Invoke(this, EventArgs.Empty));
+    internal void QueuePeerCreated() => QueueEvent(() => Raise(_peerCreated, EventArgs.Empty));
 
-    internal void QueuePeerReconnected() => QueueEvent(() => PeerReconnected?.Invoke(this, EventArgs.Empty));
+    internal void QueuePeerReconnected() => QueueEvent(() => Raise(_peerReconnected, EventArgs.Empty));
 
     /// <summary>The server answered the hello on the current link (main thread). The try count is not reset
     /// yet: only a link that then stays up for <see cref="StableLinkTime"/> counts as a successful try.</summary>
@@ -447,7 +489,7 @@ public abstract partial class TvsClientBase
             return false;
         }
 
-        if (PeerCreated is null)
+        if (_peerCreated.IsEmpty)
         {
             OnError(new InvalidOperationException("PeerCreated event handler is null."));
             return false;
@@ -505,16 +547,16 @@ public abstract partial class TvsClientBase
     {
         if (raiseClosed)
         {
-            QueueEvent(() => Closed?.Invoke(this, CurrentCloseArgs()));
+            QueueEvent(() => Raise(_closed, CurrentCloseArgs()));
         }
 
         if (IsAutoReconnection && !IsRejected && AutoConnectionTryCount <= MaxAutoConnectionCount)
         {
-            QueueEvent(() => AutoSessionReconnectWithMono?.Invoke(this, EventArgs.Empty));
+            QueueEvent(() => Raise(_autoSessionReconnectWithMono, EventArgs.Empty));
         }
         else
         {
-            QueueEvent(() => GotoLogout?.Invoke(this, CurrentCloseArgs()));
+            QueueEvent(() => Raise(_gotoLogout, CurrentCloseArgs()));
         }
     }
 
@@ -551,7 +593,7 @@ public abstract partial class TvsClientBase
     private void OnLinkConnected(SessionLink link)
     {
         EngineState = TvsState.PeerCreateSent;
-        QueueEvent(() => Connected?.Invoke(this, EventArgs.Empty));
+        QueueEvent(() => Raise(_connected, EventArgs.Empty));
     }
 
     private void OnLinkConnectCompleted(SessionLink link, bool connected)
@@ -599,11 +641,11 @@ public abstract partial class TvsClientBase
         {
             if (RejectCode == ErrorCode.ERROR_REJECT_DUPLICATE_CONNECTION)
             {
-                QueueEvent(() => GotoLogout?.Invoke(this, CurrentCloseArgs()));
+                QueueEvent(() => Raise(_gotoLogout, CurrentCloseArgs()));
             }
             else
             {
-                QueueEvent(() => GotoLogin?.Invoke(this, CurrentCloseArgs()));
+                QueueEvent(() => Raise(_gotoLogin, CurrentCloseArgs()));
             }
 
             return;
@@ -667,4 +709,20 @@ public abstract partial class TvsClientBase
     private void OnLinkStalled(SessionLink link) =>
         FailLink(link, new TimeoutException(
             $"The peer stopped inside a frame: {link.Filter.PartialReceived} bytes received, no more for {FrameStallTimeout.TotalSeconds:0.#} s."));
+
+    private void Raise(HandlerList<EventHandler> handlers, EventArgs args)
+    {
+        foreach (var handler in handlers.Current)
+        {
+            handler(this, args);
+        }
+    }
+
+    private void Raise<T>(HandlerList<EventHandler<T>> handlers, T args)
+    {
+        foreach (var handler in handlers.Current)
+        {
+            handler(this, args);
+        }
+    }
 }

@@ -40,7 +40,7 @@ public static class GameServerAddress
             throw Failure(SocketError.AddressNotAvailable);
         }
 
-        if (IPAddress.TryParse(host, out var literal))
+        if (AddressLiteral.TryParse(host, out var literal))
         {
             return literal;
         }

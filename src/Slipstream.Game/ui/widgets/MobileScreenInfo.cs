@@ -78,15 +78,15 @@ public sealed class MobileScreenInfo : MonoBehaviour
     /// <summary>First announcement of a screen change.</summary>
     public static event Action? OnChangedScreen
     {
-        add => Change(ref S.OnChangedScreen, value, true);
-        remove => Change(ref S.OnChangedScreen, value, false);
+        add => S.OnChangedScreen.Add(value);
+        remove => S.OnChangedScreen.Remove(value);
     }
 
     /// <summary>Second announcement, one frame after the first.</summary>
     public static event Action? OnChangedScreenAfter
     {
-        add => Change(ref S.OnChangedScreenAfter, value, true);
-        remove => Change(ref S.OnChangedScreenAfter, value, false);
+        add => S.OnChangedScreenAfter.Add(value);
+        remove => S.OnChangedScreenAfter.Remove(value);
     }
 
     /// <summary>The component of the root object (added when there is none), kept as the instance.</summary>
@@ -268,11 +268,14 @@ public sealed class MobileScreenInfo : MonoBehaviour
         Announce(S.OnChangedScreenAfter);
     }
 
-    private static void Announce(Action? listeners)
+    private static void Announce(HandlerList<Action> listeners)
     {
         try
         {
-            listeners?.Invoke();
+            foreach (var listener in listeners.Current)
+            {
+                listener();
+            }
         }
         catch (Exception e)
         {
@@ -280,24 +283,14 @@ public sealed class MobileScreenInfo : MonoBehaviour
         }
     }
 
-    private static void Change(ref Action? field, Action? value, bool add)
-    {
-        Action? current, updated;
-        do
-        {
-            current = field;
-            updated = add ? current + value : current - value;
-        }
-        while (!ReferenceEquals(Interlocked.CompareExchange(ref field, updated, current), current));
-    }
-
     private static ScreenState S => State.Value;
 
     /// <summary>A game's screen as the interface last saw it, and who listens to its changes.</summary>
     private sealed class ScreenState
     {
-        public Action? OnChangedScreen;
-        public Action? OnChangedScreenAfter;
+        // Every safe area of the screen listens at once: see HandlerList.
+        public readonly HandlerList<Action> OnChangedScreen = new();
+        public readonly HandlerList<Action> OnChangedScreenAfter = new();
         public MobileScreenInfo? Instance;
         public Vector2 landscapeMinAspectRatio = new(landscapeMinAspectRatioX, landscapeMinAspectRatioY);
         public Vector2 landscapeMaxAspectRatio = new(landscapeMaxAspectRatioX, landscapeMaxAspectRatioY);

@@ -85,11 +85,26 @@ public sealed class LobbyDriverAnimation : BaseAnimation
             return;
         }
 
-        // A stable sort: equal rates keep their order.
-        var sorted = _rotationAnimData.Select((entry, index) => (entry, index)).OrderBy(e => e.entry.rateValue).ThenBy(e => e.index).Select(e => e.entry).ToList();
-        _rotationAnimData.Clear();
-        _rotationAnimData.AddRange(sorted);
+        SortByRate(_rotationAnimData);
         SetupRotationAnimDeck();
+    }
+
+    /// <summary>Sorts <paramref name="entries"/> by rate, equal rates kept in their order, in place. An insertion sort of
+    /// the driver's few clips: a query sorting them through pairs of entry and place was generic code over the pairs that
+    /// the ahead-of-time compiler leaves out, compiled at run time as the lobby's driver was made.</summary>
+    internal static void SortByRate(List<AnimPlayRateData> entries)
+    {
+        for (var i = 1; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            var at = i;
+            for (; at > 0 && entries[at - 1].rateValue > entry.rateValue; at--)
+            {
+                entries[at] = entries[at - 1];
+            }
+
+            entries[at] = entry;
+        }
     }
 
     /// <summary>The cumulative default weights of n clips out of ten (the remainder goes to the last places, never the first).</summary>

@@ -72,8 +72,26 @@ public sealed partial class UILobbyPage
         public static InstantRankScheduleDataTable? CurrentRanking()
         {
             var now = NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby);
-            return Tables.Rows<InstantRankScheduleDataTable>()
-                .Where(r => r.StartDate <= now && now < r.RewardEndDate).OrderBy(r => r.Priority).ThenBy(r => r.SerialNo).FirstOrDefault();
+            return FirstRunning(Tables.Rows<InstantRankScheduleDataTable>(), now);
+        }
+
+        /// <summary>Of <paramref name="rows"/>, the first that runs or still pays at <paramref name="now"/> by priority,
+        /// then serial number, then their order; null when none does. Found by a loop: a query ordering them by the two
+        /// keys was generic code over the byte key that the ahead-of-time compiler leaves out, compiled at run time as
+        /// the lobby opened.</summary>
+        internal static InstantRankScheduleDataTable? FirstRunning(IEnumerable<InstantRankScheduleDataTable> rows, DateTime now)
+        {
+            InstantRankScheduleDataTable? first = null;
+            foreach (var row in rows)
+            {
+                if (row.StartDate <= now && now < row.RewardEndDate
+                    && (first is null || row.Priority < first.Priority || (row.Priority == first.Priority && row.SerialNo < first.SerialNo)))
+                {
+                    first = row;
+                }
+            }
+
+            return first;
         }
 
         /// <summary>Whether this device has announced <paramref name="eventSn"/> to the signed-in account.</summary>
