@@ -122,6 +122,12 @@ public static class Templates
         return template == null ? null : Object.Instantiate(template, parent);
     }
 
+    /// <summary>
+    /// Lets go of the running engine's built template: for a tree copied once per scene (a lobby page), whose template
+    /// would otherwise stay in memory beside the scenes that do not show it. The next use builds it again.
+    /// </summary>
+    public static void Release(string address) => EngineContext.CurrentOrNull?.FindSystem<TemplateStore>()?.Forget(address);
+
     /// <summary>The built templates of one running engine, under an inactive holder that belongs to no scene.</summary>
     private sealed class TemplateStore
     {

@@ -47,6 +47,33 @@ public sealed class TemplatesTests : IDisposable
     }
 
     [Fact]
+    public void A_released_template_goes_its_copies_stay_and_its_next_use_builds_it_again()
+    {
+        var template = Templates.Get(Address)!;
+        var kart = Templates.Instantiate(Address)!;
+
+        Templates.Release(Address);
+
+        Assert.False(template);
+        Assert.True(kart);
+        Assert.Same(kart.Transform.Find("Body/Wheel_FL"), kart.GetComponent<KartParts>()!.FrontLeft);
+        var again = Templates.Get(Address)!;
+        Assert.NotSame(template, again);
+        Assert.False(again.ActiveInHierarchy);
+        Assert.Equal(0, again.GetComponent<KartParts>()!.Awakened);
+        Assert.Same(again, Templates.Get(Address));
+        var second = Templates.Instantiate(Address)!;
+        Assert.Equal(1, second.GetComponent<KartParts>()!.Awakened);
+        Assert.Same(second.Transform.Find("Body/Wheel_FL"), second.GetComponent<KartParts>()!.FrontLeft);
+
+        // Released twice, or never built, is nothing.
+        Templates.Release(Address);
+        Templates.Release(Address);
+        Templates.Release("never/built.prefab");
+        Assert.NotNull(Templates.Get(Address));
+    }
+
+    [Fact]
     public void Templates_load_by_address_through_the_address_system_and_the_packaged_resources()
     {
         var loaded = Addressables.LoadAssetAsync<GameObject>(Address).WaitForCompletion();

@@ -372,4 +372,41 @@ public sealed class EventSystemTests
             Assert.Equal(103, counters[1].Updates);
         }
     }
+
+    [Fact]
+    public void A_page_destroyed_under_the_selection_and_the_pointer_is_let_go_and_the_next_page_takes_clicks()
+    {
+        using var ui = new UiFixture(800, 600);
+        var gone = PressedAndDestroyed(ui);
+
+        // The destroy takes effect at the first frame's end; the event system hears of it in the next frame.
+        ui.Step(2);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.TryGetTarget(out _), "the destroyed page is still held");
+        Assert.Null(ui.Events.CurrentSelectedGameObject);
+
+        var next = Target(ui, ui.Root, "next", new(400, 300), new(100, 100));
+        ui.Step();
+        ui.Click(new Vector2(400, 300));
+        Assert.Equal(["enter", "down", "up", "click1"], next.Events);
+    }
+
+    // A page with a widget that was pressed, clicked and selected, then destroyed as a scene's unload destroys it; only
+    // a weak reference to it leaves this method.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<GameObject> PressedAndDestroyed(UiFixture ui)
+    {
+        var page = DefaultControls.CreateRect("page", ui.Root);
+        var widget = Target(ui, page, "widget", new(400, 300), new(100, 100));
+        ui.Step();
+        ui.Click(new Vector2(400, 300));
+        ui.Events.SetSelectedGameObject(widget.GameObject);
+        Assert.Equal(["enter", "down", "up", "click1"], widget.Events);
+
+        Engine.Object.Destroy(page.GameObject);
+        return new WeakReference<GameObject>(page.GameObject);
+    }
 }

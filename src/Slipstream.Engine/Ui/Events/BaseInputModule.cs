@@ -59,6 +59,15 @@ public abstract class BaseInputModule : UiBehaviour
         _pointers.Clear();
     }
 
+    /// <summary>Lets go of the destroyed objects the pointers still name (see <see cref="PointerEventData.ForgetDestroyed"/>).</summary>
+    internal void ForgetDestroyed()
+    {
+        foreach (var data in _pointers.Values)
+        {
+            data.ForgetDestroyed();
+        }
+    }
+
     protected override void OnDisable()
     {
         ReleaseAll();

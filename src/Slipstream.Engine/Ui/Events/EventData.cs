@@ -108,6 +108,62 @@ public class PointerEventData : BaseEventData
 
     public bool IsScrolling() => ScrollDelta.LengthSquared() > 0;
 
+    /// <summary>Drops the destroyed objects this pointer names, which read as none already: kept, each held its
+    /// destroyed tree alive.</summary>
+    internal void ForgetDestroyed()
+    {
+        if (_pointerPress is not null && !_pointerPress)
+        {
+            _pointerPress = null;
+        }
+
+        if (LastPress is not null && !LastPress)
+        {
+            LastPress = null;
+        }
+
+        if (PointerEnter is not null && !PointerEnter)
+        {
+            PointerEnter = null;
+        }
+
+        if (RawPointerPress is not null && !RawPointerPress)
+        {
+            RawPointerPress = null;
+        }
+
+        if (PointerClick is not null && !PointerClick)
+        {
+            PointerClick = null;
+        }
+
+        if (PointerDrag is not null && !PointerDrag)
+        {
+            PointerDrag = null;
+        }
+
+        if (Destroyed(PointerCurrentRaycast))
+        {
+            PointerCurrentRaycast = default;
+        }
+
+        if (Destroyed(PointerPressRaycast))
+        {
+            PointerPressRaycast = default;
+        }
+
+        for (var i = Hovered.Count - 1; i >= 0; i--)
+        {
+            if (!Hovered[i])
+            {
+                Hovered.RemoveAt(i);
+            }
+        }
+    }
+
+    private static bool Destroyed(RaycastResult hit) =>
+        (hit.GameObject is not null && !hit.GameObject) || (hit.Graphic is not null && !hit.Graphic) || (hit.Canvas is not null && !hit.Canvas);
+
 }
 
 public enum MoveDirection

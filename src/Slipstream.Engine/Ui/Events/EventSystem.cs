@@ -140,6 +140,7 @@ public class EventSystem : UiBehaviour
     protected override void Update()
     {
         base.Update();
+        ForgetDestroyed();
         if (!ReferenceEquals(Current, this))
         {
             return;
@@ -161,6 +162,27 @@ public class EventSystem : UiBehaviour
         }
 
         _module.Process();
+    }
+
+    /// <summary>Lets go of the selection and the pointers' objects once they are destroyed: a survivor of a scene load
+    /// that kept one held the destroyed object and, through it, its whole tree (the lobby's pages through a race).
+    /// A destroyed object already reads as none, so no event or answer changes.</summary>
+    internal void ForgetDestroyed()
+    {
+        if (_selected is not null && !_selected)
+        {
+            _selected = null;
+        }
+
+        if (FirstSelectedGameObject is not null && !FirstSelectedGameObject)
+        {
+            FirstSelectedGameObject = null;
+        }
+
+        if (_module is not null)
+        {
+            _module.ForgetDestroyed();
+        }
     }
 
     /// <summary>The event systems enabled in one engine, in the order they were enabled.</summary>

@@ -47,6 +47,13 @@ public sealed partial class HUDLobby
             }
         }
 
+        // Each page is copied once per lobby scene: the templates go once copied, built again at the next lobby,
+        // instead of staying in memory through every race.
+        foreach (var (_, template) in LobbyPages.Templates)
+        {
+            Templates.Release(template);
+        }
+
         var fade = DefaultControls.CreateImage(root, "Fade", new Color(0f, 0f, 0f, 1f));
         DefaultControls.Stretch(fade.RectTransform!);
         ui._fadeOutImage = fade;

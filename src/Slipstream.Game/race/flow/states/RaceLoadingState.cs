@@ -39,8 +39,10 @@ public sealed class RaceLoadingState(RaceManager manager) : RaceStateBase(manage
         {
             // PERF: the set-up's garbage goes now, under the loading screen: left to the race, it promotes into a
             // full collection that stops a frame in the window, and at the go of a fast headless race costs it frames.
-            // What the loads freed in the C heap goes back too.
-            GC.Collect();
+            // What the loads freed in the C heap goes back too. The collection compacts and gives the emptied
+            // regions back to the system: the space the scene left behind (the lobby's trees) otherwise stayed
+            // resident, as free gaps a race, which promotes little, never fills and as spare regions kept for growth.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             Engine.NativeHeap.Trim();
         }
 
