@@ -996,7 +996,8 @@ public sealed class RaceEffectsShots : MonoBehaviour
             Print($"speed blur {RaceContext.Current.Manager.RadialBlurIntensity:0.00}, not drawn: the motion blur is off for the picture");
             foreach (var flame in LiveParticles(me, FlameName, camera) ?? [])
             {
-                Print($"flame at pixel ({flame.X:0}, {flame.Y:0}), {flame.Size:0} px, {flame.Age:0.00} of its life{(UnderAPanel(flame.X, flame.Y) ? ", under a panel" : "")}");
+                var behind = BehindADrawnPart(camera, flame.At) is { } part ? $", behind {part}" : "";
+                Print($"flame at pixel ({flame.X:0}, {flame.Y:0}), {flame.Size:0} px, {flame.Age:0.00} of its life{(UnderAPanel(flame.X, flame.Y) ? ", under a panel" : "")}{behind}");
             }
 
             var kart = camera.WorldToScreenPoint(me.Transform.Position);
@@ -1054,7 +1055,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
             {
                 far++;
             }
-            else if (BehindAKart(camera, at))
+            else if (BehindAKart(camera, at) || BehindADrawnPart(camera, at) is not null)
             {
                 hidden++;
             }
@@ -1084,6 +1085,48 @@ public sealed class RaceEffectsShots : MonoBehaviour
         var karts = (1 << Game.Data.Text.Global.LAYER_KART) | (1 << Game.Data.Text.Global.LAYER_KART_BODY) | (1 << Game.Data.Text.Global.LAYER_KART_PARTS) | (1 << Game.Data.Text.Global.LAYER_WHEEL);
         var reach = Vector3.Distance(eye, at) - ShortOfTheParticle;
         return reach > 0f && Physics.Raycast(eye, Vector3.Normalize(at - eye), out _, reach, karts, QueryTriggerInteraction.Ignore);
+    }
+
+    /// <summary>The kart and its drawn part (body, wheel, driver, what it carries, an exploding kart's thrown pieces) whose
+    /// bounds stand between the camera and <paramref name="at"/>; none when the way is clear of every kart's drawing. Read
+    /// where the frame draws the karts: the drawn parts outgrow the solid box <see cref="BehindAKart"/> finds, and a flame
+    /// just thrown from the exhaust, which its ray leaves out, lies under its own kart's body.</summary>
+    private static string? BehindADrawnPart(Camera camera, Vector3 at)
+    {
+        var eye = camera.Transform.Position;
+        foreach (var kart in FindObjectsOfType<ActorUser>())
+        {
+            if (DrawnPartCrossing(kart.GameObject, eye, at) is { } part)
+            {
+                return $"{kart.GameObject.Name}/{part}";
+            }
+        }
+
+        // The pieces fly loose of the kart they came from.
+        foreach (var piece in FindObjectsOfType<ExplosionParts>())
+        {
+            if (DrawnPartCrossing(piece.GameObject, eye, at) is { } part)
+            {
+                return $"a thrown piece {part}";
+            }
+        }
+
+        return null;
+    }
+
+    private static string? DrawnPartCrossing(GameObject drawn, Vector3 eye, Vector3 at)
+    {
+        foreach (var part in drawn.GetComponentsInChildren<Renderer>())
+        {
+            // A particle's own system's bounds hold it, and the arrow over a kart stands clear of its body.
+            if (part is not ParticleSystemRenderer && part.Enabled && part.GameObject.ActiveInHierarchy && part.GameObject.GetComponentInParent<UIKartArrow>(true) is null
+                && SegmentBox.Crosses(eye, at - eye, part.Bounds))
+            {
+                return part.GameObject.Name;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The material of the items' models: a bubble or ball an item keeps round the kart has no collider for

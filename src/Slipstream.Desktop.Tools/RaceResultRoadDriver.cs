@@ -299,7 +299,7 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
 
             foreach (var part in kart.GameObject.GetComponentsInChildren<Renderer>())
             {
-                if (part.Enabled && part.GameObject.ActiveInHierarchy && part.GameObject.GetComponentInParent<UIKartArrow>(true) is null && Crosses(eye, way, part.Bounds))
+                if (part.Enabled && part.GameObject.ActiveInHierarchy && part.GameObject.GetComponentInParent<UIKartArrow>(true) is null && SegmentBox.Crosses(eye, way, part.Bounds))
                 {
                     return kart.GameObject.Name;
                 }
@@ -307,39 +307,6 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
         }
 
         return null;
-    }
-
-    /// <summary>Whether the segment from <paramref name="from"/> along <paramref name="way"/> passes through the box.</summary>
-    private static bool Crosses(System.Numerics.Vector3 from, System.Numerics.Vector3 way, Bounds box)
-    {
-        var (enter, leave) = (0f, 1f);
-        for (var axis = 0; axis < 3; axis++)
-        {
-            var (start, step, low, high) = axis switch
-            {
-                0 => (from.X, way.X, box.Min.X, box.Max.X),
-                1 => (from.Y, way.Y, box.Min.Y, box.Max.Y),
-                _ => (from.Z, way.Z, box.Min.Z, box.Max.Z),
-            };
-            if (MathF.Abs(step) < 1e-6f)
-            {
-                if (start < low || start > high)
-                {
-                    return false;
-                }
-
-                continue;
-            }
-
-            var (a, b) = ((low - start) / step, (high - start) / step);
-            (enter, leave) = (MathF.Max(enter, MathF.Min(a, b)), MathF.Min(leave, MathF.Max(a, b)));
-            if (enter > leave)
-            {
-                return false;
-            }
-        }
-
-        return true;
     }
 
     /// <summary>Closes a point-rank result over the board; once the board's rows have settled, its picture and rows.</summary>
