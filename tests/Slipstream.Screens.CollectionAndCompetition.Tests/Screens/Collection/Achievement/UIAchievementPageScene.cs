@@ -83,6 +83,9 @@ public sealed class UIAchievementPageScene : IDisposable
         game.Step("the player presses Next on the reward", () => game.Click(game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.view!._btnNext!));
         game.Until("the popup closed", () => !game.IsOpen<UIPopupReceiveItem>());
         game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
+        // The claimed flag comes in the lobby's merge after its answer, on a loaded machine only after the popup closed (the
+        // popup's refresh then still read the first win as open): the page is read once the game holds the flag.
+        game.Until("the lobby's flags mark the first win claimed", () => UserData.Instance.Career.Achievement.IsRewarded(Category.Race, FirstWin));
         game.Step("claimed and last; 10 of 40 points (25%); no red dot, claim-all off; 300 silver in the game and in the lobby", () =>
         {
             var page = Page<UIAchievementPage>();
