@@ -970,7 +970,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
         string Slot(byte index) => $"slot {index} {(inventory?.GetItemData(index) is { } item ? $"item {item.SerialNo} {item.TrackItemState}" : "empty")} (roulette {button?.GetSlotState(index).ToString() ?? "none"})";
         var states = string.Join(" ", new[] { eActorState.FX_EXPLOSION, eActorState.RESTART_ON, eActorState.OUT_OF_CONTROL, eActorState.FX_FREEZING, eActorState.SLOW_ON }.Where(me.GetActorState));
         return string.Create(CultureInfo.InvariantCulture,
-            $"the inventory {inventory?.CurState.ToString() ?? "none"}, {Slot(0)}, {Slot(1)}{(me.GetActorState(eActorState.ITEM_LOCK) ? ", item lock" : "")}{(Struck(me, me) is { } struck ? $", the kart {struck} ({states})" : "")}, at {me.Driving.CurSpeedKPH:F0} km/h");
+            $"the inventory {inventory?.CurState.ToString() ?? "none"}, {Slot(0)}, {Slot(1)}{(me.GetActorState(eActorState.ITEM_LOCK) ? ", item lock" : "")}{(Struck(me, me) is { } struck ? $", the kart {struck} ({states})" : "")}{(me.HPController?.LastLoss is { } loss ? $", the last loss {loss.Damage} points of {me.Driving.CurHP + loss.Damage} by {loss.Kind} from {(loss.Attacker == Game.Race.Actors.KartHPController.NoAttacker ? "no racer" : $"kart {loss.Attacker}")}" : "")}, at {me.Driving.CurSpeedKPH:F0} km/h");
     }
 
     /// <summary>The kart the missile's finder names when it races far enough ahead for a flight the camera can follow.</summary>
