@@ -281,8 +281,12 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 // and the player's own, mid-flight, wherever its picture was foreseen.
                 var computers = room.Racers.Where(r => r.IsAi).Select(r => r.UserIndex).ToHashSet();
                 room.BoxItemsFor = racer => !computers.Contains(racer);
+
+                // Rams take no points from the player's kart: braking for the field to come by, it was rammed in the
+                // pack until it burst, which empties the slots and lost the missile waiting in the hand.
+                room.KartHitsSpare = racer => !computers.Contains(racer);
             });
-            Console.WriteLine("quick-race: the room's item draws land on the chicken missile for the player alone, and its boxes come back after a second");
+            Console.WriteLine("quick-race: the room's item draws land on the chicken missile for the player alone, its boxes come back after a second and rams spare the player's kart");
         }
 
         _state = state;
