@@ -281,8 +281,12 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 // and the player's own, mid-flight, wherever its picture was foreseen.
                 var computers = room.Racers.Where(r => r.IsAi).Select(r => r.UserIndex).ToHashSet();
                 room.BoxItemsFor = racer => !computers.Contains(racer);
+
+                // Rams take no points from the player's kart: braking for the field to come by, it was rammed in the
+                // pack until it burst, which empties the slots and lost the missile waiting in the hand.
+                room.KartHitsSpare = racer => !computers.Contains(racer);
             });
-            Console.WriteLine("quick-race: the room's item draws land on the chicken missile for the player alone, and its boxes come back after a second");
+            Console.WriteLine("quick-race: the room's item draws land on the chicken missile for the player alone, its boxes come back after a second and rams spare the player's kart");
         }
 
         _state = state;
@@ -970,7 +974,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
         string Slot(byte index) => $"slot {index} {(inventory?.GetItemData(index) is { } item ? $"item {item.SerialNo} {item.TrackItemState}" : "empty")} (roulette {button?.GetSlotState(index).ToString() ?? "none"})";
         var states = string.Join(" ", new[] { eActorState.FX_EXPLOSION, eActorState.RESTART_ON, eActorState.OUT_OF_CONTROL, eActorState.FX_FREEZING, eActorState.SLOW_ON }.Where(me.GetActorState));
         return string.Create(CultureInfo.InvariantCulture,
-            $"the inventory {inventory?.CurState.ToString() ?? "none"}, {Slot(0)}, {Slot(1)}{(me.GetActorState(eActorState.ITEM_LOCK) ? ", item lock" : "")}{(Struck(me, me) is { } struck ? $", the kart {struck} ({states})" : "")}, at {me.Driving.CurSpeedKPH:F0} km/h");
+            $"the inventory {inventory?.CurState.ToString() ?? "none"}, {Slot(0)}, {Slot(1)}{(me.GetActorState(eActorState.ITEM_LOCK) ? ", item lock" : "")}{(Struck(me, me) is { } struck ? $", the kart {struck} ({states})" : "")}{(me.HPController?.LastLoss is { } loss ? $", the last loss {loss.Damage} points of {me.Driving.CurHP + loss.Damage} by {loss.Kind} from {(loss.Attacker == Game.Race.Actors.KartHPController.NoAttacker ? "no racer" : $"kart {loss.Attacker}")}" : "")}, at {me.Driving.CurSpeedKPH:F0} km/h");
     }
 
     /// <summary>The kart the missile's finder names when it races far enough ahead for a flight the camera can follow.</summary>

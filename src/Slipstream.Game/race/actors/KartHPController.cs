@@ -34,11 +34,16 @@ public sealed class KartHPController
     /// respawn says otherwise, and full after a destroying hit (the server refills a destroyed kart at once).</summary>
     public int ServerHP => _serverHP ?? _owner?.Stat.HP ?? 0;
 
+    /// <summary>The last loss the server confirmed: who caused it (<see cref="NoAttacker"/> for none), its kind and the
+    /// points it took; null before the first. Read by the scripted roads' notes.</summary>
+    public (byte Attacker, DamageType Kind, int Damage)? LastLoss { get; private set; }
+
     /// <summary>Takes the owner and makes the three result actions.</summary>
     public void Initialize(ActorUser owner)
     {
         _owner = owner;
         _serverHP = null;
+        LastLoss = null;
         _damageActions.Clear();
         _damageActions[DamageResultType.None] = new ActionBase(this);
         _damageActions[DamageResultType.Damage] = new ActionDamage(this);
@@ -136,6 +141,7 @@ public sealed class KartHPController
 
         if (info.Damage > 0)
         {
+            LastLoss = (attackerIdx, damageType, info.Damage);
             info.DamageResult = driving.CurHP == 0 ? DamageResultType.Explosion : DamageResultType.Damage;
             owner.UpdateActorDamageHPCallback?.Invoke(driving.CurHP, maxHP);
         }

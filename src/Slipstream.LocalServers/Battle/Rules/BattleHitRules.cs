@@ -12,6 +12,8 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// point destroys the kart: the server refills it at once and reports the full points with the damage, which the
 /// clients read as the destroying hit. A failed or immune hit changes nothing but is still announced.</item>
 /// <item>A respawn (6045) refills the racer; so does the explosion, as said.</item>
+/// <item>A racer the room spares (<see cref="BattleRoom.KartHitsSpare"/>, set by scripted runs only) keeps its points
+/// through every reported hit: the hit is announced as taken, with no damage.</item>
 /// <item>A destroyed kart bursts for <see cref="BurstTime"/>, hidden and out of every hit on its clients: a kart or
 /// gimmick hit its sender reported before it heard of the destruction (a round trip of a loaded link) counts for
 /// nothing then, so the refilled kart loses nothing to it; it is answered as taken and goes on to nobody (its sender

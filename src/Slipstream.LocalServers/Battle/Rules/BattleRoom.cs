@@ -110,6 +110,11 @@ public sealed class BattleRoom
         set => ItemBoxes.GivesItemsTo = value;
     }
 
+    /// <summary>Which racers (by user index) a kart's or a skill's hit (6018) takes no points from: none unless set. A
+    /// scripted run spares its player, whose kart, braking for the field to come by with its missile in the hand, was
+    /// rammed until it burst and lost the missile.</summary>
+    public Func<byte, bool>? KartHitsSpare { get; set; }
+
     /// <summary>The boxes standing now, by box index.</summary>
     public IReadOnlyDictionary<int, PlacedBox> Boxes => ItemBoxes.Standing;
 

@@ -67,7 +67,9 @@ internal sealed class RoomHits(BattleRoom room)
         }
 
         var success = request.ResultType == 0 && !request.IsImmuned;
-        var (taken, reported) = success ? BattleHitRules.Hit(racer!.HitPoints, racer.MaxHitPoints, request.SubHP) : (request.SubHP, racer!.HitPoints);
+        var spared = success && room.KartHitsSpare?.Invoke(request.UserIndex) == true;
+        var (taken, reported) = spared ? ((short)0, racer!.HitPoints)
+            : success ? BattleHitRules.Hit(racer!.HitPoints, racer.MaxHitPoints, request.SubHP) : (request.SubHP, racer!.HitPoints);
         var destroyed = success && taken > 0 && taken >= racer.HitPoints;
         racer.HitPoints = reported;
         if (destroyed)

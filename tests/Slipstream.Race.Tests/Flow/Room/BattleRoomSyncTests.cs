@@ -64,6 +64,21 @@ public sealed class BattleRoomSyncTests
     }
 
     [Fact]
+    public void A_racer_the_kart_hits_spare_is_told_of_a_hit_that_took_nothing_and_the_others_still_lose_their_points()
+    {
+        var room = new RoomFixture().Racing();
+        room.Room.KartHitsSpare = racer => racer == 1;
+
+        room.From(Bob, Hit(victim: 1, attacker: 0, damage: 10));
+        room.From(Alice, Hit(victim: 2, attacker: 1, damage: 6));
+
+        var notices = room.To<NotifyCollisionUser>(Bob);
+        Assert.Equal([(1, 0, 10, false), (2, 6, 4, false)], notices.Select(n => ((int)n.DamagerIndex, (int)n.SubHP, (int)n.CurServerHP, n.IsImmuned)));
+        Assert.Equal(10, room.Room.Racers.Single(r => r.UserIndex == 1).HitPoints);
+        Assert.False(room.Room.Hits.Bursting(1));
+    }
+
+    [Fact]
     public void A_defended_hit_is_announced_as_immune_and_takes_nothing()
     {
         var room = new RoomFixture().Racing();
