@@ -676,7 +676,48 @@ public sealed class RaceEffectsShots : MonoBehaviour
             return "under a panel";
         }
 
+        if (UnderANameTag(flagAt.X, flagAt.Y) || UnderANameTag(middleAt.X, middleAt.Y))
+        {
+            return "under a kart's name tag";
+        }
+
         return BehindAKart(camera, flag) || BehindAKart(camera, middle) ? "behind a kart" : null;
+    }
+
+    /// <summary>Whether a shown name tag over a kart (its name, club and rank) covers the pixel (<paramref name="x"/>,
+    /// <paramref name="y"/>) from the picture's bottom left: the tag of a kart far ahead, drawn over the track, stood over
+    /// the flag figure beyond it.</summary>
+    private static bool UnderANameTag(float x, float y)
+    {
+        if (FindObjectOfType<HudUserTopUI>() is not { } tops)
+        {
+            return false;
+        }
+
+        foreach (var tag in tops.HPTags)
+        {
+            if (!tag.IsShown)
+            {
+                continue;
+            }
+
+            foreach (var graphic in tag.GameObject.GetComponentsInChildren<Engine.Ui.Graphic>())
+            {
+                if (graphic.Transform is not Engine.Ui.RectTransform rect || Engine.Ui.Canvas.FindFor(rect) is not { } canvas)
+                {
+                    continue;
+                }
+
+                var corners = rect.WorldCorners();
+                var (a, b) = (canvas.WorldToScreen(corners[0]), canvas.WorldToScreen(corners[2]));
+                if (x >= MathF.Min(a.X, b.X) && x <= MathF.Max(a.X, b.X) && y >= MathF.Min(a.Y, b.Y) && y <= MathF.Max(a.Y, b.Y))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     /// <summary>At the road's end, why the pictures not taken were refused.</summary>
