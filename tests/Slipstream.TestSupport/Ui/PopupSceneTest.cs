@@ -38,9 +38,6 @@ public abstract class PopupSceneTest : SceneTest
         LoadSoundTable();
         if (serveContent)
         {
-            // The content's requests and loads run on other threads: a loaded machine's slow one costs the waits real
-            // time, not the frames' time they count.
-            Host.WaitsForOwnWork();
             Content = new ContentNetworkServer(SampleContentOnce.Root);
             Addressables.Settings.CatalogPath = $"{Content.BaseAddress}/{SampleContent.DefaultFolder}/catalog.json";
             Addressables.Settings.CacheFolder = _cache;
