@@ -18,6 +18,10 @@ public class Transform : Component, IEnumerable<Transform>
     private bool _worldDirty = true;
     private bool _hasChanged = true;
 
+    /// <summary>Set while a rect transform's last sync holds for it and every rectangle above it: a move of its place
+    /// here, other than the layout's own, is then told to it (<see cref="PlaceMoved"/>).</summary>
+    private protected bool LayoutSynced;
+
     // Whether a child may have had HasChanged cleared since this transform last marked its children.
     private bool _childChangeCleared;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
@@ -94,6 +98,10 @@ public class Transform : Component, IEnumerable<Transform>
         {
             _localPosition = value;
             MarkPlaceChanged();
+            if (LayoutSynced)
+            {
+                PlaceMoved(parentChanged: false);
+            }
         }
     }
 
@@ -192,6 +200,10 @@ public class Transform : Component, IEnumerable<Transform>
         _localPosition = position;
         _localRotation = Quaternion.Normalize(rotation);
         MarkPlaceChanged();
+        if (LayoutSynced)
+        {
+            PlaceMoved(parentChanged: false);
+        }
     }
 
     public Transform GetChild(int index) => _children[index];
@@ -326,6 +338,11 @@ public class Transform : Component, IEnumerable<Transform>
         }
 
         MarkPlaceChanged();
+        if (LayoutSynced)
+        {
+            PlaceMoved(parentChanged: true);
+        }
+
         Lifecycle.OnHierarchyChanged(GameObject);
         oldParent?.NotifyChildrenChanged();
         parent?.NotifyChildrenChanged();
@@ -411,6 +428,18 @@ public class Transform : Component, IEnumerable<Transform>
 
     private static long NextPlaceStamp() => Interlocked.Increment(ref _lastPlaceStamp);
 
+    /// <summary>A rect transform's own write of its local position, which its layout has noted already.</summary>
+    private protected void WriteLayoutPosition(Vector3 position)
+    {
+        _localPosition = position;
+        MarkPlaceChanged();
+    }
+
+    /// <summary>Called on a move of a <see cref="LayoutSynced"/> transform's local position or parent.</summary>
+    private protected virtual void PlaceMoved(bool parentChanged)
+    {
+    }
+
     internal void MarkDirty()
     {
         PoseVersion++;
@@ -473,6 +502,10 @@ public class Transform : Component, IEnumerable<Transform>
         {
             child._parent = this;
             child.PlaceStamp = NextPlaceStamp();
+            if (child.LayoutSynced)
+            {
+                child.PlaceMoved(parentChanged: true);
+            }
         }
 
         if (_parent is not null)
@@ -495,6 +528,10 @@ public class Transform : Component, IEnumerable<Transform>
         _parent = parent;
         parent._children.Add(this);
         MarkPlaceChanged();
+        if (LayoutSynced)
+        {
+            PlaceMoved(parentChanged: true);
+        }
     }
 
     internal void RemoveChildInternal(Transform child) => _children.Remove(child);
@@ -503,6 +540,10 @@ public class Transform : Component, IEnumerable<Transform>
     {
         _parent = null;
         PlaceStamp = NextPlaceStamp();
+        if (LayoutSynced)
+        {
+            PlaceMoved(parentChanged: true);
+        }
     }
 
     private void NotifyChildrenChanged()

@@ -23,6 +23,16 @@ public sealed partial class RectTransform : Transform
     private Vector2 _size = new(100f, 100f);
     private bool _synced;
 
+    // Made while a test's thread asks for the layout that synced every rectangle up to the canvas at each read.
+    [NonSerialized]
+    private readonly bool _syncsEveryRead = MadeSyncingEveryRead;
+
+    /// <summary>Set by a test to hold the layout to the one that synced every rectangle up to the canvas at each read:
+    /// a rect transform its thread makes while this is set never counts as synced.</summary>
+    [ThreadStatic]
+    [ProcessWide("a test's switch for the rect transforms its own thread makes; never set by a game")]
+    internal static bool MadeSyncingEveryRead;
+
     /// <summary>Which side of the parent a rectangle is inset from.</summary>
     public enum Edge
     {
@@ -57,7 +67,16 @@ public sealed partial class RectTransform : Transform
     public Vector2 Pivot
     {
         get => _pivot;
-        set => ChangeKeepingAnchoredPosition(ref _pivot, value);
+        set
+        {
+            var moved = value != _pivot;
+            ChangeKeepingAnchoredPosition(ref _pivot, value);
+            if (moved && ChildCount > 0)
+            {
+                // The children's anchors stand elsewhere in the moved rectangle; they are placed again when read.
+                MarkUnsyncedBelow();
+            }
+        }
     }
 
     /// <summary>The pivot's position relative to the anchor reference point.</summary>
@@ -228,11 +247,24 @@ public sealed partial class RectTransform : Transform
 
     /// <summary>
     /// Brings the local position and the size in line with the parent's rectangle, or takes over a position
-    /// written through the plain transform.
+    /// written through the plain transform; nothing while the last sync holds here and in every rectangle above
+    /// (<see cref="Transform.LayoutSynced"/>), which a move through the plain transform, a new parent or the parent's
+    /// new pivot clears here and below; a parent's new size syncs its children at once. Without it, every read synced
+    /// each rectangle up to the canvas.
     /// </summary>
     internal void Sync()
     {
+        if (!LayoutSynced)
+        {
+            SyncWithParent();
+        }
+    }
+
+    private void SyncWithParent()
+    {
         var parent = ParentRect();
+        // Synced from here on only once the rectangles above are: a change while this one syncs clears it again.
+        LayoutSynced = !_syncsEveryRead && (Parent is not RectTransform above || above.LayoutSynced);
         var parentMin = parent.Position;
         var parentSize = parent.Size;
         var local = LocalPosition;
@@ -251,7 +283,7 @@ public sealed partial class RectTransform : Transform
         else if (local2 != anchorReference + _anchoredPosition)
         {
             var placed = anchorReference + _anchoredPosition;
-            LocalPosition = new Vector3(placed, local.Z);
+            WriteLayoutPosition(new Vector3(placed, local.Z));
             local2 = placed;
         }
 
@@ -270,7 +302,7 @@ public sealed partial class RectTransform : Transform
         var local = LocalPosition;
         if (local.X != placed.X || local.Y != placed.Y)
         {
-            LocalPosition = new Vector3(placed, local.Z);
+            WriteLayoutPosition(new Vector3(placed, local.Z));
         }
 
         _synced = true;
@@ -306,9 +338,53 @@ public sealed partial class RectTransform : Transform
             var child = children[i];
             if (child is RectTransform rect)
             {
-                rect.Sync();
+                // Synced or not, the child is placed against this rectangle's new size.
+                rect.SyncWithParent();
             }
         }
+    }
+
+    private protected override void PlaceMoved(bool parentChanged)
+    {
+        // Taken over at the next read, which syncs this rectangle and those below it again.
+        if (parentChanged || LocalPosition.X != _syncedLocal.X || LocalPosition.Y != _syncedLocal.Y)
+        {
+            LayoutSynced = false;
+            if (ChildCount > 0)
+            {
+                MarkUnsyncedBelow();
+            }
+        }
+    }
+
+    /// <summary>Clears the sync of every rectangle below this one, in one walk: a rectangle not synced has none synced
+    /// below it, so the walk goes no deeper there.</summary>
+    private void MarkUnsyncedBelow()
+    {
+        var pending = ListPool<RectTransform>.Get();
+        var rect = this;
+        while (true)
+        {
+            var children = rect.Children;
+            for (var i = 0; i < children.Count; i++)
+            {
+                if (children[i] is RectTransform { LayoutSynced: true } child)
+                {
+                    child.LayoutSynced = false;
+                    pending.Add(child);
+                }
+            }
+
+            if (pending.Count == 0)
+            {
+                break;
+            }
+
+            rect = pending[^1];
+            pending.RemoveAt(pending.Count - 1);
+        }
+
+        ListPool<RectTransform>.Release(pending);
     }
 
     private void NotifyDimensionsChanged()
