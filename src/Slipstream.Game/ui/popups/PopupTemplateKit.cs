@@ -127,16 +127,23 @@ public static class PopupTemplateKit
     }
 
     /// <summary>A label placed by the point of its parent it hangs from.</summary>
-    public static Text Label(RectTransform parent, string name, float fontSize, TextAnchor alignment, Vector2 anchor, Vector2 position, Vector2 size)
+    public static Text Label(RectTransform parent, string name, float fontSize, TextAnchor alignment, Vector2 anchor, Vector2 position, Vector2 size) =>
+        Label(parent, name, fontSize, alignment, anchor, position, size, null);
+
+    // With the ink known (the face of the button it is made for), no plate is looked for under it.
+    private static Text Label(RectTransform parent, string name, float fontSize, TextAnchor alignment, Vector2 anchor, Vector2 position, Vector2 size, Color? ink)
     {
         var text = DefaultControls.CreateText(parent, name, "", fontSize, alignment);
-        text.Color = InkFor(parent);
+        text.Color = ink ?? InkFor(parent);
         DefaultControls.Place(text.RectTransform!, anchor, position, size);
         return text;
     }
 
     /// <summary>A label that shows a text key in the current language.</summary>
-    public static QuLocalizeText KeyLabel(RectTransform parent, string name, string key, float fontSize, TextAnchor alignment, Vector2 anchor, Vector2 position, Vector2 size)
+    public static QuLocalizeText KeyLabel(RectTransform parent, string name, string key, float fontSize, TextAnchor alignment, Vector2 anchor, Vector2 position, Vector2 size) =>
+        KeyLabel(parent, name, key, fontSize, alignment, anchor, position, size, null);
+
+    private static QuLocalizeText KeyLabel(RectTransform parent, string name, string key, float fontSize, TextAnchor alignment, Vector2 anchor, Vector2 position, Vector2 size, Color? ink)
     {
         var rect = DefaultControls.CreateRect(name, parent);
         DefaultControls.Place(rect, anchor, position, size);
@@ -144,7 +151,7 @@ public static class PopupTemplateKit
         label.localizeInfo = new LocalizeInfo { lumokey = key };
         label.FontSize = fontSize;
         label.Alignment = alignment;
-        label.Color = InkFor(parent);
+        label.Color = ink ?? InkFor(parent);
         label.RaycastTarget = false;
         return label;
     }
@@ -156,8 +163,7 @@ public static class PopupTemplateKit
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         DefaultControls.Place(image.RectTransform!, anchor, position, size);
-        var label = KeyLabel(image.RectTransform!, "Text", labelKey, 24, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
-        label.Color = InkOn(image.Color);
+        var label = KeyLabel(image.RectTransform!, "Text", labelKey, 24, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, size, InkOn(image.Color));
         DefaultControls.Stretch(label.RectTransform!);
         return button;
     }
@@ -188,13 +194,10 @@ public static class PopupTemplateKit
         ArgumentNullException.ThrowIfNull(button);
         button.Transform.Find("Text")?.GameObject.SetActive(false);
         var rect = (RectTransform)button.Transform;
-        var text = Label(rect, "Sign", fontSize, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, rect.SizeDelta);
+        var face = button.GameObject.GetComponent<Image>();
+        var text = Label(rect, "Sign", fontSize, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, rect.SizeDelta, face is null ? null : InkOn(face.Color));
         DefaultControls.Stretch(text.RectTransform!);
         text.RaycastTarget = false;
-        if (button.GameObject.GetComponent<Image>() is { } face)
-        {
-            text.Color = InkOn(face.Color);
-        }
 
         text.Value = sign;
         return text;
