@@ -36,6 +36,12 @@ internal static class SetProperty
             return Unsafe.As<T, int>(ref a) == Unsafe.As<T, int>(ref b);
         }
 
+        // A layout group's padding: its default comparer too is made by reflection, at the first padding set.
+        if (typeof(T) == typeof(RectOffset))
+        {
+            return Unsafe.As<T, RectOffset>(ref a) == Unsafe.As<T, RectOffset>(ref b);
+        }
+
         if (typeof(T).IsEnum)
         {
             return Unsafe.SizeOf<T>() switch

@@ -44,6 +44,8 @@ public sealed class SetPropertyTests
         { Wide.A, Wide.B },
         { new Vector2(1, 2), new Vector2(1, 2) },
         { new Vector2(1, 2), new Vector2(2, 1) },
+        { new RectOffset(1, 2, 3, 4), new RectOffset(1, 2, 3, 4) },
+        { new RectOffset(1, 2, 3, 4), new RectOffset(1, 2, 3, 5) },
         { "a", "a" },
         { "a", "b" },
     };
