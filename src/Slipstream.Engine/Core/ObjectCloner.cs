@@ -10,8 +10,13 @@ namespace Slipstream.Engine;
 /// </summary>
 internal static class ObjectCloner
 {
+    // Whether a type is a compound, as one of the two objects below: a table of references runs the shared code the
+    // cloner's other type tables run, where a table of flags had its own, asked thousands of times a start-up and
+    // compiled again there.
     [ProcessWide("a cache of what reflection or code finds about a type, the same for every game in the process")]
-    private static readonly ConcurrentDictionary<Type, bool> CompoundCache = new();
+    private static readonly ConcurrentDictionary<Type, object> CompoundCache = new();
+    private static readonly object Compound = new();
+    private static readonly object NotCompound = new();
 
     public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays)
         where T : Object
@@ -192,12 +197,13 @@ internal static class ObjectCloner
         return copy;
     }
 
-    internal static bool IsSerializableCompound(Type type) => CompoundCache.GetOrAdd(type, static t =>
+    internal static bool IsSerializableCompound(Type type) => ReferenceEquals(Compound, CompoundCache.GetOrAdd(type, static t =>
         t.IsDefined(typeof(SerializableAttribute), false)
         && !t.IsPrimitive
         && !t.IsEnum
         && !typeof(Delegate).IsAssignableFrom(t)
         && !typeof(Object).IsAssignableFrom(t)
         && !(t.Namespace ?? "").StartsWith("System", StringComparison.Ordinal)
-        && !t.IsGenericTypeDefinition);
+        && !t.IsGenericTypeDefinition
+            ? Compound : NotCompound));
 }
