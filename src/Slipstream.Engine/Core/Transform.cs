@@ -411,6 +411,58 @@ public class Transform : Component, IEnumerable<Transform>
 
     private static long NextPlaceStamp() => Interlocked.Increment(ref _lastPlaceStamp);
 
+    /// <summary>
+    /// Sets the local pose again to exactly what it holds (the rotation normalised once more) and tells of it as a move
+    /// would: the bodies on it and under it are placed again at the physics world's next sync. Its own world pose and
+    /// those under it are left cached, as they still hold, and the colliders riding on its body are not looked at again.
+    /// False, with nothing done, when normalising moves the rotation, its world pose is stale, or no body of the physics
+    /// world rides on it.
+    /// </summary>
+    // PERF: the headless program sets its karts' poses again every frame as a drawing's taking back would; marked as a
+    // move, every collider of every kart was looked at again in the next step's sync, to find each where it was.
+    internal bool SetPoseAgainUnchanged()
+    {
+        var rotation = _localRotation;
+        var normalised = Quaternion.Normalize(rotation);
+        if (_worldDirty || !SameBits(rotation, normalised) || PoseWatcher is not { } world || !world.HoldsBodyOn(this))
+        {
+            return false;
+        }
+
+        // The colliders under the body take its pose as their top, so a new stamp here is no change of their place on it.
+        PlaceStamp = NextPlaceStamp();
+        TellPoseSetAgain();
+        return true;
+    }
+
+    private void TellPoseSetAgain()
+    {
+        PoseVersion++;
+        PoseWatcher?.PoseSetAgain(this);
+        _hasChanged = true;
+        foreach (var child in _children)
+        {
+            if (!child._worldDirty)
+            {
+                // Its cached world pose still holds: a body on it is placed again, and its children are told likewise.
+                child.TellPoseSetAgain();
+            }
+            else if (!(child._hasChanged && child.PoseWatcher is null && !child._childChangeCleared))
+            {
+                // A stale child is marked as a move marks it.
+                child.MarkDirty();
+            }
+        }
+
+        _childChangeCleared = false;
+    }
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
     internal void MarkDirty()
     {
         PoseVersion++;
