@@ -23,6 +23,11 @@ public class Transform : Component, IEnumerable<Transform>
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
 
+    // PERF: a kart's children are read again after each of the kart's moves, some times a step; their own place, and the
+    // matrix made of it, stays as it was. Marked stale with every change of the transform's own place.
+    private Matrix4x4 _localMatrix;
+    private bool _localMatrixStale = true;
+
     public Transform? Parent
     {
         get => _parent;
@@ -405,6 +410,7 @@ public class Transform : Component, IEnumerable<Transform>
     /// <summary>A change of this transform's own place (its local pose or its parent), not of a parent's pose.</summary>
     private void MarkPlaceChanged()
     {
+        _localMatrixStale = true;
         PlaceStamp = NextPlaceStamp();
         MarkDirty();
     }
@@ -572,7 +578,13 @@ public class Transform : Component, IEnumerable<Transform>
             return;
         }
 
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (_localMatrixStale)
+        {
+            _localMatrix = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+            _localMatrixStale = false;
+        }
+
+        var local = _localMatrix;
         if (_parent is null)
         {
             _localToWorld = local;
