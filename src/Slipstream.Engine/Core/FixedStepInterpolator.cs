@@ -91,7 +91,10 @@ public sealed partial class FixedStepInterpolator : Behaviour
             return;
         }
 
-        Transform.SetLocalPositionAndRotation(Transform.LocalPosition, Transform.LocalRotation);
+        if (!Transform.SetPoseAgainUnchanged())
+        {
+            Transform.SetLocalPositionAndRotation(Transform.LocalPosition, Transform.LocalRotation);
+        }
     }
 
     /// <summary>After the drawing: the transform's own pose comes back exactly.</summary>

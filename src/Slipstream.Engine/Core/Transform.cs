@@ -27,6 +27,11 @@ public class Transform : Component, IEnumerable<Transform>
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
 
+    // PERF: a kart's children are read again after each of the kart's moves, some times a step; their own place, and the
+    // matrix made of it, stays as it was. Marked stale with every change of the transform's own place.
+    private Matrix4x4 _localMatrix;
+    private bool _localMatrixStale = true;
+
     public Transform? Parent
     {
         get => _parent;
@@ -422,6 +427,7 @@ public class Transform : Component, IEnumerable<Transform>
     /// <summary>A change of this transform's own place (its local pose or its parent), not of a parent's pose.</summary>
     private void MarkPlaceChanged()
     {
+        _localMatrixStale = true;
         PlaceStamp = NextPlaceStamp();
         MarkDirty();
     }
@@ -439,6 +445,58 @@ public class Transform : Component, IEnumerable<Transform>
     private protected virtual void PlaceMoved(bool parentChanged)
     {
     }
+
+    /// <summary>
+    /// Sets the local pose again to exactly what it holds (the rotation normalised once more) and tells of it as a move
+    /// would: the bodies on it and under it are placed again at the physics world's next sync. Its own world pose and
+    /// those under it are left cached, as they still hold, and the colliders riding on its body are not looked at again.
+    /// False, with nothing done, when normalising moves the rotation, its world pose is stale, or no body of the physics
+    /// world rides on it.
+    /// </summary>
+    // PERF: the headless program sets its karts' poses again every frame as a drawing's taking back would; marked as a
+    // move, every collider of every kart was looked at again in the next step's sync, to find each where it was.
+    internal bool SetPoseAgainUnchanged()
+    {
+        var rotation = _localRotation;
+        var normalised = Quaternion.Normalize(rotation);
+        if (_worldDirty || !SameBits(rotation, normalised) || PoseWatcher is not { } world || !world.HoldsBodyOn(this))
+        {
+            return false;
+        }
+
+        // The colliders under the body take its pose as their top, so a new stamp here is no change of their place on it.
+        PlaceStamp = NextPlaceStamp();
+        TellPoseSetAgain();
+        return true;
+    }
+
+    private void TellPoseSetAgain()
+    {
+        PoseVersion++;
+        PoseWatcher?.PoseSetAgain(this);
+        _hasChanged = true;
+        foreach (var child in _children)
+        {
+            if (!child._worldDirty)
+            {
+                // Its cached world pose still holds: a body on it is placed again, and its children are told likewise.
+                child.TellPoseSetAgain();
+            }
+            else if (!(child._hasChanged && child.PoseWatcher is null && !child._childChangeCleared))
+            {
+                // A stale child is marked as a move marks it.
+                child.MarkDirty();
+            }
+        }
+
+        _childChangeCleared = false;
+    }
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     internal void MarkDirty()
     {
@@ -561,7 +619,13 @@ public class Transform : Component, IEnumerable<Transform>
             return;
         }
 
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (_localMatrixStale)
+        {
+            _localMatrix = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+            _localMatrixStale = false;
+        }
+
+        var local = _localMatrix;
         if (_parent is null)
         {
             _localToWorld = local;

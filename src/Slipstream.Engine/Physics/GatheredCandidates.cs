@@ -15,19 +15,12 @@ internal sealed class GatheredCandidates
     public const int ExpectedLeaves = 128;
 
     // PERF: room for the busiest surroundings from the start: a kart reaching a part of the track with more triangles
-    // about it than any before grows nothing mid-race.
-    private readonly List<IDynamicTreeProxy> _leaves = new(ExpectedLeaves);
-
-    // PERF: each leaf's box and collider shape, read once when gathered: a body's four wheel rays each go through all
-    // its leaves, and the box read through the leaf's type and the shape's cast were most of that walk.
-    private JBoundingBox[] _boxes = new JBoundingBox[ExpectedLeaves];
-    private IColliderShape?[] _shapes = new IColliderShape?[ExpectedLeaves];
-    private bool[] _triggers = new bool[ExpectedLeaves];
-
-    // PERF: a mesh triangle's corners, read once a step for all the body's wheel rays that test it (on first test).
-    private ColliderTriangle?[] _triangles = new ColliderTriangle?[ExpectedLeaves];
-    private Vector3[] _corners = new Vector3[ExpectedLeaves * 3];
-    private bool[] _cornersRead = new bool[ExpectedLeaves];
+    // about it than any before grows nothing mid-race. Each leaf keeps its box and collider shape, read once when
+    // gathered: a body's four wheel rays each go through all its leaves, and the box read through the leaf's type and the
+    // shape's cast were most of that walk. Kept together in one array of records, the leaves are stored with no check of
+    // an array's element type, which every store into an array of the leaves' interface made.
+    private Leaf[] _leaves = new Leaf[ExpectedLeaves];
+    private int _count;
     private bool _gathered;
 
     /// <summary>The box the leaves are gathered around: every query taken from them lies inside it.</summary>
@@ -38,13 +31,14 @@ internal sealed class GatheredCandidates
     public void Within(DynamicTree tree, in JBoundingBox box, List<IDynamicTreeProxy> into, bool triggersOnly = false)
     {
         Gather(tree);
-        var (boxes, triggers) = (_boxes, _triggers);
-        for (var i = 0; i < _leaves.Count; i++)
+        var leaves = _leaves;
+        for (var i = 0; i < _count; i++)
         {
             // The tree's own test of a leaf against a query box.
-            if ((!triggersOnly || triggers[i]) && !JBoundingBox.Disjoint(boxes[i], box))
+            ref readonly var leaf = ref leaves[i];
+            if ((!triggersOnly || leaf.Trigger) && !JBoundingBox.Disjoint(leaf.Box, box))
             {
-                into.Add(_leaves[i]);
+                into.Add(leaf.Proxy);
             }
         }
     }
@@ -53,42 +47,46 @@ internal sealed class GatheredCandidates
     public int Gathered(DynamicTree tree)
     {
         Gather(tree);
-        return _leaves.Count;
+        return _count;
     }
 
     /// <summary>Gathered leaf <paramref name="i"/>'s box.</summary>
-    public ref readonly JBoundingBox BoxAt(int i) => ref _boxes[i];
+    public ref readonly JBoundingBox BoxAt(int i) => ref _leaves[i].Box;
 
     /// <summary>Gathered leaf <paramref name="i"/>'s collider shape, or null for a leaf that is none.</summary>
-    public IColliderShape? ShapeAt(int i) => _shapes[i];
+    public IColliderShape? ShapeAt(int i) => _leaves[i].Shape;
 
     /// <summary>Gathered leaf <paramref name="i"/>'s mesh triangle, or null for a leaf that is none.</summary>
-    public ColliderTriangle? TriangleAt(int i) => _triangles[i];
+    public ColliderTriangle? TriangleAt(int i) => _leaves[i].Triangle;
 
     /// <summary>The world corners of gathered leaf <paramref name="i"/>, a mesh triangle, as
     /// <see cref="ColliderTriangle.WorldCorners"/> gives them: read on the first ask after the leaves were gathered.</summary>
     public void CornersAt(int i, out Vector3 a, out Vector3 b, out Vector3 c)
     {
-        var at = i * 3;
-        if (!_cornersRead[i])
+        ref var leaf = ref _leaves[i];
+        if (!leaf.CornersRead)
         {
-            _triangles[i]!.WorldCorners(out var ja, out var jb, out var jc);
-            (_corners[at], _corners[at + 1], _corners[at + 2]) = (ja.ToNumerics(), jb.ToNumerics(), jc.ToNumerics());
-            _cornersRead[i] = true;
+            leaf.Triangle!.WorldCorners(out var ja, out var jb, out var jc);
+            (leaf.A, leaf.B, leaf.C) = (ja.ToNumerics(), jb.ToNumerics(), jc.ToNumerics());
+            leaf.CornersRead = true;
         }
 
-        (a, b, c) = (_corners[at], _corners[at + 1], _corners[at + 2]);
+        (a, b, c) = (leaf.A, leaf.B, leaf.C);
     }
 
     /// <summary>Forgets the leaves (the tree changes between steps).</summary>
     public void Clear()
     {
-        // PERF: only the gathered part holds anything; the arrays keep room for the busiest surroundings.
-        var count = _leaves.Count;
-        Array.Clear(_shapes, 0, count);
-        Array.Clear(_triangles, 0, count);
-        Array.Clear(_cornersRead, 0, count);
-        _leaves.Clear();
+        // PERF: only the gathered part holds anything, and of it only the references are let go; the array keeps room for
+        // the busiest surroundings.
+        var leaves = _leaves;
+        for (var i = 0; i < _count; i++)
+        {
+            ref var leaf = ref leaves[i];
+            (leaf.Proxy, leaf.Shape, leaf.Triangle) = (null!, null, null);
+        }
+
+        _count = 0;
         _gathered = false;
     }
 
@@ -99,28 +97,52 @@ internal sealed class GatheredCandidates
             return;
         }
 
-        var collect = new TreeWalk.Collect(_leaves);
-        TreeWalk.Leaves(tree, Box, ref collect);
-        if (_boxes.Length < _leaves.Count)
-        {
-            _boxes = new JBoundingBox[_leaves.Capacity];
-            _shapes = new IColliderShape?[_leaves.Capacity];
-            _triggers = new bool[_leaves.Capacity];
-            _triangles = new ColliderTriangle?[_leaves.Capacity];
-            _corners = new Vector3[_leaves.Capacity * 3];
-            _cornersRead = new bool[_leaves.Capacity];
-        }
-
-        for (var i = 0; i < _leaves.Count; i++)
-        {
-            var leaf = _leaves[i];
-            _boxes[i] = ColliderShapes.BoxOf(leaf);
-            var shape = ColliderShapes.Of(leaf);
-            _shapes[i] = shape;
-            _triggers[i] = shape is { Owner.IsTrigger: true };
-            _triangles[i] = leaf as ColliderTriangle;
-        }
-
+        var into = new Into(this);
+        TreeWalk.Leaves(tree, Box, ref into);
         _gathered = true;
+    }
+
+    private void Add(IDynamicTreeProxy proxy, in JBoundingBox box)
+    {
+        if (_count == _leaves.Length)
+        {
+            Array.Resize(ref _leaves, _leaves.Length * 2);
+        }
+
+        var shape = ColliderShapes.Of(proxy);
+        _leaves[_count++] = new Leaf
+        {
+            Proxy = proxy,
+            Box = box,
+            Shape = shape,
+            Trigger = shape is { Owner.IsTrigger: true },
+            Triangle = proxy as ColliderTriangle,
+        };
+    }
+
+    /// <summary>One gathered leaf: its box as the tree's walk read it, its collider shape, and a triangle's corners once read.</summary>
+    private struct Leaf
+    {
+        public IDynamicTreeProxy Proxy;
+        public JBoundingBox Box;
+        public IColliderShape? Shape;
+        public ColliderTriangle? Triangle;
+        public bool Trigger;
+        public bool CornersRead;
+        public Vector3 A;
+        public Vector3 B;
+        public Vector3 C;
+    }
+
+    /// <summary>Keeps every leaf the walk meets, in its order, with the box the walk read of it.</summary>
+    private readonly struct Into(GatheredCandidates gathered) : TreeWalk.IVisitor
+    {
+        public bool Visit(IDynamicTreeProxy leaf, in JBoundingBox leafBox)
+        {
+            gathered.Add(leaf, leafBox);
+            return true;
+        }
+
+        public bool MayHold(in TreeBox nodeBox) => true;
     }
 }

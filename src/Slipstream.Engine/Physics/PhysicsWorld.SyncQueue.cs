@@ -52,6 +52,13 @@ internal sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Called by a watched transform whose pose was set again unchanged: a body on it is placed again at the next
+    /// sync, as after a move, while its colliders, where they were, are not looked at.</summary>
+    internal void PoseSetAgain(Transform transform) => _syncDue = true;
+
+    /// <summary>Whether a body of this world rides on <paramref name="transform"/> itself.</summary>
+    internal bool HoldsBodyOn(Transform transform) => _bodyByObject.ContainsKey(transform.GameObject);
+
     private bool AnyMeshChanged()
     {
         foreach (var mesh in _meshColliders)

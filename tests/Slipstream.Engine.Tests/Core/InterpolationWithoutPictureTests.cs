@@ -30,6 +30,60 @@ public sealed class InterpolationWithoutPictureTests
         Assert.Contains(drawing, f => f.AfterFrame != f.BeforeDrawing);
     }
 
+    [Fact]
+    public void A_body_whose_pose_is_set_again_unchanged_is_told_of_it_with_everything_under_it_as_in_a_drawing_game()
+    {
+        var turns = Turns(normalisingMoves: false);
+
+        var drawing = RaceWithBodies(ownsProcess: false, turns);
+        var headless = RaceWithBodies(ownsProcess: true, turns);
+
+        Assert.Equal(drawing.Count, headless.Count);
+        for (var frame = 0; frame < drawing.Count; frame++)
+        {
+            Assert.True(drawing[frame] == headless[frame], $"frame {frame}: {drawing[frame]} drawing, {headless[frame]} headless");
+        }
+
+        // Every frame after the first recorded step tells the kart, the collider riding on it and the body under it.
+        Assert.All(headless.Skip(2), f => Assert.True(f.KartTold && f.RiderTold && f.TrailerTold, f.ToString()));
+    }
+
+    /// <summary>A frame's poses after it, and whether the drawing's part of it told each transform its pose changed.</summary>
+    private readonly record struct BodyFrame(
+        Vector3 KartPosition, Quaternion KartRotation, Vector3 TrailerPosition, Quaternion TrailerRotation, bool KartTold, bool RiderTold, bool TrailerTold);
+
+    private static List<BodyFrame> RaceWithBodies(bool ownsProcess, Quaternion[] turns)
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions { OwnsProcess = ownsProcess });
+        Time.FixedDeltaTime = Step;
+        var kart = new GameObject("kart");
+        kart.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.5f, 2f);
+        kart.AddComponent<Rigidbody>();
+        var rider = new GameObject("wheel");
+        rider.Transform.SetParent(kart.Transform, false);
+        rider.Transform.LocalPosition = new Vector3(0.6f, -0.2f, 0.8f);
+        rider.AddComponent<SphereCollider>().Radius = 0.3f;
+        var trailer = new GameObject("trailer");
+        trailer.Transform.SetParent(kart.Transform, false);
+        trailer.Transform.LocalPosition = new Vector3(0f, 0f, -3f);
+        trailer.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.5f, 1f);
+        trailer.AddComponent<Rigidbody>().UseGravity = false;
+        var turner = kart.AddComponent<Turner>();
+        turner.Turns = turns;
+        turner.Watched = [rider.Transform, trailer.Transform];
+        kart.AddComponent<FixedStepInterpolator>();
+        var frames = new List<BodyFrame>();
+        for (var i = 0; i < 24; i++)
+        {
+            host.Step(1, 1f / 60f);
+            var told = turner.ToldSinceLateUpdate();
+            frames.Add(new BodyFrame(
+                kart.Transform.Position, kart.Transform.Rotation, trailer.Transform.Position, trailer.Transform.Rotation, told[0], told[1], told[2]));
+        }
+
+        return frames;
+    }
+
     /// <summary>Each frame's local rotation before the drawing and after the frame, and whether the frame told the pose changed.</summary>
     private readonly record struct Frame(Quaternion BeforeDrawing, Quaternion AfterFrame, bool ToldChanged);
 
@@ -52,7 +106,10 @@ public sealed class InterpolationWithoutPictureTests
     }
 
     // Rotations the local rotation setter stores as a rotation that normalising again moves.
-    private static Quaternion[] TurnsNormalisingMoves()
+    private static Quaternion[] TurnsNormalisingMoves() => Turns(normalisingMoves: true);
+
+    // Rotations the local rotation setter stores as a rotation that normalising again moves, or leaves as it is.
+    private static Quaternion[] Turns(bool normalisingMoves)
     {
         var found = new List<Quaternion>();
         var axis = Vector3.Normalize(new Vector3(0.3f, 1f, 0.2f));
@@ -60,7 +117,7 @@ public sealed class InterpolationWithoutPictureTests
         {
             var turn = Quaternion.CreateFromAxisAngle(axis, k * 0.0137f);
             var stored = Quaternion.Normalize(turn);
-            if (Quaternion.Normalize(stored) != stored)
+            if ((Quaternion.Normalize(stored) != stored) == normalisingMoves)
             {
                 found.Add(turn);
             }
@@ -81,8 +138,25 @@ public sealed class InterpolationWithoutPictureTests
 
         public int VersionBeforeDrawing { get; private set; }
 
+        /// <summary>Transforms under this one whose pose versions are noted too (their world poses read, as a game reads them).</summary>
+        public Transform[] Watched { get; set; } = [];
+
+        private int[] _watchedVersions = [];
+
+        /// <summary>Whether this transform and each watched one were told of a pose change since the last LateUpdate.</summary>
+        public bool[] ToldSinceLateUpdate() =>
+            [Transform.PoseVersion != VersionBeforeDrawing, .. Watched.Select((t, i) => t.PoseVersion != _watchedVersions[i])];
+
         protected override void FixedUpdate() => Transform.LocalRotation = Turns[_steps++ % Turns.Length];
 
-        protected override void LateUpdate() => (BeforeDrawing, VersionBeforeDrawing) = (Transform.LocalRotation, Transform.PoseVersion);
+        protected override void LateUpdate()
+        {
+            (BeforeDrawing, VersionBeforeDrawing) = (Transform.LocalRotation, Transform.PoseVersion);
+            _watchedVersions = [.. Watched.Select(t => t.PoseVersion)];
+            foreach (var watched in Watched)
+            {
+                _ = watched.Position;
+            }
+        }
     }
 }

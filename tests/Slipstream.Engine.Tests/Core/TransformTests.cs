@@ -153,6 +153,74 @@ public sealed class TransformTests : IDisposable
         AssertClose(Vector3.UnitX, new Vector3(1e-4f, 0, 0).Normalized());
     }
 
+    /// <summary>A child read once, then its parent moved and the child's own place changed as named (or left), reads bit
+    /// for bit as a child put together afresh with the same places: what a transform keeps of its own place between reads
+    /// follows every change of it.</summary>
+    [Theory]
+    [InlineData("none")]
+    [InlineData("position")]
+    [InlineData("rotation")]
+    [InlineData("scale")]
+    [InlineData("position and rotation")]
+    [InlineData("parent")]
+    public void A_child_read_again_after_its_parent_moved_reads_as_one_made_afresh(string change)
+    {
+        var parent = new GameObject("parent").Transform;
+        var child = Child(parent, new Vector3(0.7f, -0.3f, 1.9f), QuaternionMath.Euler(12f, 31f, -7f), new Vector3(1f, 1.5f, 0.8f));
+        _ = child.LocalToWorldMatrix;
+
+        parent.SetPositionAndRotation(new Vector3(103.17f, 2.5f, -48.3f), QuaternionMath.Euler(3f, 211f, 1.5f));
+        var other = new GameObject("other").Transform;
+        other.Position = new Vector3(-5f, 1f, 9f);
+        switch (change)
+        {
+            case "position":
+                child.LocalPosition = new Vector3(0.2f, 0.4f, -1.1f);
+                break;
+            case "rotation":
+                child.LocalRotation = QuaternionMath.Euler(-40f, 5f, 17f);
+                break;
+            case "scale":
+                child.LocalScale = new Vector3(2f, 0.5f, 1f);
+                break;
+            case "position and rotation":
+                child.SetLocalPositionAndRotation(new Vector3(-0.6f, 0.1f, 0.3f), QuaternionMath.Euler(8f, -90f, 2f));
+                break;
+            case "parent":
+                child.SetParent(other, true);
+                break;
+        }
+
+        var freshParent = new GameObject("fresh parent").Transform;
+        freshParent.SetLocalPositionAndRotation(child.Parent!.LocalPosition, child.Parent.LocalRotation);
+        freshParent.LocalScale = child.Parent.LocalScale;
+        var fresh = Child(freshParent, child.LocalPosition, child.LocalRotation, child.LocalScale);
+        AssertSameBits(fresh.LocalToWorldMatrix, child.LocalToWorldMatrix);
+        Assert.Equal(fresh.Rotation, child.Rotation);
+    }
+
+    private static Transform Child(Transform parent, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var child = new GameObject("child").Transform;
+        child.SetParent(parent, false);
+        child.LocalScale = scale;
+        child.SetLocalPositionAndRotation(position, rotation);
+        return child;
+    }
+
+    private static void AssertSameBits(Matrix4x4 expected, Matrix4x4 actual)
+    {
+        for (var row = 0; row < 4; row++)
+        {
+            for (var column = 0; column < 4; column++)
+            {
+                Assert.True(
+                    BitConverter.SingleToInt32Bits(expected[row, column]) == BitConverter.SingleToInt32Bits(actual[row, column]),
+                    $"[{row}, {column}]: expected {expected[row, column]}, got {actual[row, column]}");
+            }
+        }
+    }
+
     private static void AssertClose(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < Tolerance * 100, $"expected {expected}, got {actual}");

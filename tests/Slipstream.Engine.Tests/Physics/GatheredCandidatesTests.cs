@@ -14,11 +14,13 @@ namespace Slipstream.Engine.Tests.Physics;
 [Collection(ThePhysicsLibrary.Name)]
 public sealed class GatheredCandidatesTests
 {
-    public static TheoryData<int> Seeds => new() { 1, 7, 42 };
+    // Seeds, and how far the boxes spread: boxes packed within a few metres put more leaves in a gathered box than it
+    // keeps room for at first.
+    public static TheoryData<int, float> Seeds => new() { { 1, 20f }, { 7, 20f }, { 42, 20f }, { 3, 5f } };
 
     [Theory]
     [MemberData(nameof(Seeds))]
-    public void Boxes_inside_the_gathered_one_get_the_leaves_the_tree_gives_them_in_its_order(int seed)
+    public void Boxes_inside_the_gathered_one_get_the_leaves_the_tree_gives_them_in_its_order(int seed, float spread)
     {
         var random = new System.Random(seed);
         using var world = new World();
@@ -26,13 +28,14 @@ public sealed class GatheredCandidatesTests
         {
             var body = world.CreateRigidBody();
             body.MotionType = MotionType.Static;
-            body.Position = new JVector(Next(random, -20f, 20f), Next(random, -2f, 2f), Next(random, -20f, 20f));
+            body.Position = new JVector(Next(random, -spread, spread), Next(random, -2f, 2f), Next(random, -spread, spread));
             body.AddShape(new BoxShape(Next(random, 0.2f, 3f), Next(random, 0.2f, 3f), Next(random, 0.2f, 3f)));
         }
 
+        var most = 0;
         for (var round = 0; round < 20; round++)
         {
-            var centre = new JVector(Next(random, -15f, 15f), 0f, Next(random, -15f, 15f));
+            var centre = new JVector(Next(random, -0.75f * spread, 0.75f * spread), 0f, Next(random, -0.75f * spread, 0.75f * spread));
             var gathered = new GatheredCandidates { Box = new JBoundingBox(centre - new JVector(4f, 3f, 4f), centre + new JVector(4f, 3f, 4f)) };
             for (var query = 0; query < 8; query++)
             {
@@ -45,7 +48,12 @@ public sealed class GatheredCandidatesTests
 
                 Assert.Equal(fromTree, fromGathered);
             }
+
+            most = Math.Max(most, gathered.Gathered(world.DynamicTree));
         }
+
+        // The packed boxes did fill a gathered box past its first room.
+        Assert.True(spread > 10f || most > GatheredCandidates.ExpectedLeaves, $"at most {most} leaves gathered");
     }
 
     [Fact]
