@@ -74,6 +74,10 @@ public abstract partial class Renderer : Behaviour
             {
                 _sharedMaterials = [value];
             }
+            else if (ReferenceEquals(_sharedMaterials[0], value))
+            {
+                // Already worn (a flattened kart wears its hit material again at every hit): the copy is kept.
+            }
             else
             {
                 _sharedMaterials = (Material[])_sharedMaterials.Clone();

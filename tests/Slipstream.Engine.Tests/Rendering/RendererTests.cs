@@ -27,6 +27,25 @@ public sealed class RendererTests : IDisposable
     }
 
     [Fact]
+    public void The_material_a_renderer_wears_set_again_allocates_nothing_and_a_copys_other_material_leaves_it_alone()
+    {
+        var shared = new Material(Shader.Lit) { Color = Color.Red };
+        var other = new Material(Shader.Lit) { Color = Color.Blue };
+        var first = Primitives.Create(PrimitiveType.Cube).GetComponent<MeshRenderer>()!;
+        first.SharedMaterial = shared;
+        var copy = Object.Instantiate(first.GameObject).GetComponent<MeshRenderer>()!;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        first.SharedMaterial = shared;
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        copy.SharedMaterial = other;
+
+        Assert.Equal(0, bytes);
+        Assert.Same(shared, first.SharedMaterial);
+        Assert.Same(other, copy.SharedMaterial);
+    }
+
+    [Fact]
     public void Material_values_are_kept_by_name_copied_with_the_material_and_known_to_its_shader()
     {
         var texture = new Texture2D(2, 2);

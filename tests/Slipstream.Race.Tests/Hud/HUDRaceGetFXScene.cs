@@ -78,6 +78,35 @@ public sealed class HUDRaceGetFXScene : IDisposable
     }
 
     [Fact]
+    public void A_pickups_launch_from_the_pool_allocates_nothing_and_a_launch_mid_flight_starts_the_flight_again()
+    {
+        _fx.Reservation();
+        Slipstream.Game.Race.Flow.RaceManager.ReserveFrameLists();
+        _fx.Play(HUDRaceGetFX.eGetFXType.ITEM1);
+        _host.Step(120);
+        var effect = _fx.Items[0];
+
+        // The next pickup's launch itself is counted: the free effect's look-up and its flight's start.
+        var before = ThreadAllocations.Emptied();
+        _fx.Play(HUDRaceGetFX.eGetFXType.ITEM1);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.True(effect.IsPlaying);
+
+        // Launched again while it flies, the one effect flies from the start and lands once.
+        _host.Step(3);
+        effect.Play(Vector3.Zero, new Vector3(0f, 100f, 0f), 1f);
+        var frames = 0;
+        while (effect.IsPlaying && frames < 120)
+        {
+            _host.Step();
+            frames++;
+        }
+
+        Assert.InRange(frames, (int)(effect._flyingTime * 60f) - 1, 119);
+    }
+
+    [Fact]
     public void A_prepared_pickups_first_flight_and_burst_after_the_races_set_up_allocate_nothing()
     {
         _fx.Reservation();

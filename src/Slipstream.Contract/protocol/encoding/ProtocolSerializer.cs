@@ -23,9 +23,23 @@ public static class ProtocolSerializer
     public static MessagePackSerializerOptions CompressedOptions { get; } =
         Options.WithCompression(MessagePackCompression.Lz4BlockArray);
 
+    /// <summary>The compressed settings with a scratch pool of the calling thread's own. The shared pool's arrays are
+    /// lent to whichever thread encodes: the loopback servers' threads encoding at the same time as a sender left it
+    /// none to lend, and it made a new 4 KB array in the middle of a race.</summary>
+    public static MessagePackSerializerOptions ThreadCompressedOptions =>
+        _threadCompressed ??= CompressedOptions.WithPool(new SequencePool(ThreadScratches, System.Buffers.ArrayPool<byte>.Create(ScratchLength, ThreadScratches)));
+
+    [ThreadStatic]
+    private static MessagePackSerializerOptions? _threadCompressed;
+
+    // One thread encodes one body at a time; the longest array is the shared pool's.
+    private const int ThreadScratches = 2;
+    private const int ScratchLength = 80 * 1024;
+
     /// <summary>Compresses one body of its own on the calling thread: the codec makes the thread's table at its first
-    /// compression there, which a race's first long record sent from the frames' thread made mid-race otherwise.</summary>
-    public static void PrepareCompression() => MessagePackSerializer.Serialize(new byte[CompressedFrom * 2], CompressedOptions);
+    /// compression there, and the thread's scratch pool its array, which a race's first long record sent from the
+    /// frames' thread made mid-race otherwise.</summary>
+    public static void PrepareCompression() => MessagePackSerializer.Serialize(new byte[CompressedFrom * 2], ThreadCompressedOptions);
 
     // The codec leaves shorter bodies as they are.
     private const int CompressedFrom = 64;

@@ -42,7 +42,7 @@ public sealed class DefaultClientPacketAssemblyer(DelEncrypt? encrypt = null, De
         ArgumentNullException.ThrowIfNull(packet);
         var body = _body ??= new ArrayBufferWriter<byte>();
         body.ResetWrittenCount();
-        ProtocolSerializer.Serialize(packet.GetType(), packet, isCompression ? ProtocolSerializer.CompressedOptions : ProtocolSerializer.Options, body);
+        ProtocolSerializer.Serialize(packet.GetType(), packet, isCompression ? ProtocolSerializer.ThreadCompressedOptions : ProtocolSerializer.Options, body);
         ReadOnlySpan<byte> plain = body.WrittenSpan;
         var encrypting = !string.IsNullOrEmpty(cryptoKey) && Encrypt is not null;
         if (encrypting && EncryptInto is null)

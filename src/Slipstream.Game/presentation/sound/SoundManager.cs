@@ -156,19 +156,7 @@ public sealed partial class SoundManager : MonoDontDestroySingleton<SoundManager
         }
 
         var resources = AppResourceManager.Instance;
-        var catalogReady = AppResourceManager.Sources.CatalogReady;
-        if (_clipsRelease != resources.Releases)
-        {
-            _clips.Clear();
-            (_clipsRelease, _clipsCatalogReady) = (resources.Releases, catalogReady);
-        }
-        else if (_clipsCatalogReady != catalogReady)
-        {
-            // The clips found stay loaded whatever the catalog does; only a miss may be found now.
-            ForgetMissingClips();
-            _clipsCatalogReady = catalogReady;
-        }
-
+        RefreshClips(resources.Releases);
         if (_clips.TryGetValue((path, name, extension), out var known))
         {
             if (known is null)
@@ -186,6 +174,24 @@ public sealed partial class SoundManager : MonoDontDestroySingleton<SoundManager
         var clip = resources.Load<AudioClip>(new tPathDef(path, name, extension));
         _clips[(path, name, extension)] = clip;
         return clip;
+    }
+
+    /// <summary>Empties the clips found once the resource caches were released since, and forgets the misses once
+    /// the catalog came or went.</summary>
+    private void RefreshClips(int releases)
+    {
+        var catalogReady = AppResourceManager.Sources.CatalogReady;
+        if (_clipsRelease != releases)
+        {
+            _clips.Clear();
+            (_clipsRelease, _clipsCatalogReady) = (releases, catalogReady);
+        }
+        else if (_clipsCatalogReady != catalogReady)
+        {
+            // The clips found stay loaded whatever the catalog does; only a miss may be found now.
+            ForgetMissingClips();
+            _clipsCatalogReady = catalogReady;
+        }
     }
 
     private void ForgetMissingClips()
@@ -213,7 +219,18 @@ public sealed partial class SoundManager : MonoDontDestroySingleton<SoundManager
             var path = string.IsNullOrEmpty(folder) ? FolderOf(channel) : folder;
             if (!string.IsNullOrEmpty(name) && path is not null && !AppResourceManager.IsNull)
             {
-                clip = await AppResourceManager.Instance.LoadAsync<AudioClip>(new tPathDef(path, name, extension));
+                var resources = AppResourceManager.Instance;
+                var releases = resources.Releases;
+                clip = await resources.LoadAsync<AudioClip>(new tPathDef(path, name, extension));
+
+                // Kept for the clip's first play: asked of the resource caches again, a sound the race preloaded
+                // built its address strings anew in the middle of the race (a catalog clip probes the packaged
+                // resources first, and a miss there is not cached).
+                if (clip != null && releases == resources.Releases)
+                {
+                    RefreshClips(releases);
+                    _clips[(path, name, extension)] = clip;
+                }
             }
         }
         catch (Exception e)

@@ -29,7 +29,12 @@ public sealed class HUDRaceGetFXItem : MonoBehaviour
     private ParticleSystem[]? _flySystems;
     [NonSerialized]
     private ParticleSystem[]? _burstSystems;
-    private Coroutine? _routine;
+
+    // PERF: the flight is its own routine, made with the effect and run again at each launch on the scheduler's reused
+    // bookkeeping: every pickup made an iterator, a routine and its stack, some 160 B a launch.
+    [NonSerialized]
+    private Flight? _flight;
+    private bool _running;
 
     public bool IsPlaying => _isPlaying;
 
@@ -88,6 +93,7 @@ public sealed class HUDRaceGetFXItem : MonoBehaviour
     /// would: an effect made ahead (the launcher's reserve) then flies for the first time mid-race making nothing.</summary>
     public void Prepare()
     {
+        _flight ??= new Flight(this);
         if (_flyFX is { } fly)
         {
             SystemsOf(fly, ref _flySystems);
@@ -98,22 +104,29 @@ public sealed class HUDRaceGetFXItem : MonoBehaviour
 
     public void Play(Vector3 from, Vector3 to, float scale)
     {
-        if (_routine is not null)
+        var flight = _flight ??= new Flight(this);
+        if (_running)
         {
-            StopCoroutine(_routine);
+            StopCoroutine(flight);
         }
 
-        _routine = StartCoroutine(Run(from, to, scale));
+        // Running before its first step, which a flight with nothing to show ends at once.
+        flight.Launch(from, to, scale);
+        _running = true;
+        if (!RunCoroutine(flight))
+        {
+            _running = false;
+        }
     }
 
     public void Stop()
     {
-        if (_routine is not null)
+        if (_running && _flight is { } flight)
         {
-            StopCoroutine(_routine);
-            _routine = null;
+            StopCoroutine(flight);
         }
 
+        _running = false;
         EngineUtility.SetActive(false, _flyFX);
         EngineUtility.SetActive(false, _explosionFX);
         _isPlaying = false;
@@ -125,48 +138,107 @@ public sealed class HUDRaceGetFXItem : MonoBehaviour
         EngineUtility.SetActive(false, _explosionFX);
     }
 
-    private System.Collections.IEnumerator Run(Vector3 from, Vector3 to, float scale)
+    /// <summary>
+    /// One launch, stepped a frame at a time: the flight to the slot for its time, then the sound and the burst for
+    /// the burst's length. Its first step runs at the launch, as a started routine's does.
+    /// </summary>
+    private sealed class Flight(HUDRaceGetFXItem owner) : System.Collections.IEnumerator
     {
-        _isPlaying = true;
-        Transform.LocalScale = Vector3.One;
-        if (_flyFX is { } fly)
+        private enum Phase
         {
-            fly.SetActive(true);
-            fly.Transform.LocalPosition = from;
-            PlaySystems(SystemsOf(fly, ref _flySystems));
-            var t = 0f;
-            while (t < _flyingTime)
+            Start,
+            Flying,
+            Bursting,
+        }
+
+        private Phase _phase;
+        private Vector3 _from;
+        private Vector3 _to;
+        private float _scale;
+        private float _elapsed;
+        private float _length;
+
+        object? System.Collections.IEnumerator.Current => null;
+
+        public void Launch(Vector3 from, Vector3 to, float scale) => (_phase, _from, _to, _scale) = (Phase.Start, from, to, scale);
+
+        public bool MoveNext()
+        {
+            switch (_phase)
             {
-                Pose(from, to, t);
-                yield return null;
-                t += Time.DeltaTime;
+                case Phase.Start:
+                    owner._isPlaying = true;
+                    owner.Transform.LocalScale = Vector3.One;
+                    if (owner._flyFX is not { } fly)
+                    {
+                        return Land();
+                    }
+
+                    fly.SetActive(true);
+                    fly.Transform.LocalPosition = _from;
+                    PlaySystems(SystemsOf(fly, ref owner._flySystems));
+                    (_phase, _elapsed) = (Phase.Flying, 0f);
+                    return Fly();
+                case Phase.Flying:
+                    _elapsed += Time.DeltaTime;
+                    return Fly();
+                case Phase.Bursting:
+                    _elapsed += Time.DeltaTime;
+                    return Bursting();
+                default:
+                    return false;
+            }
+        }
+
+        void System.Collections.IEnumerator.Reset() => _phase = Phase.Start;
+
+        private bool Fly()
+        {
+            if (_elapsed < owner._flyingTime)
+            {
+                owner.Pose(_from, _to, _elapsed);
+                return true;
             }
 
-            fly.SetActive(false);
+            owner._flyFX?.SetActive(false);
+            return Land();
         }
 
-        if (_explosionSound.Length > 0)
+        private bool Land()
         {
-            RaceSound.Current.Play(_explosionSound);
-        }
-
-        if (_explosionFX is { } burst)
-        {
-            Burst(to, scale);
-            PlaySystems(SystemsOf(burst, ref _burstSystems));
-            var length = BurstLength();
-            var elapsed = 0f;
-            while (length > elapsed)
+            if (owner._explosionSound.Length > 0)
             {
-                yield return null;
-                elapsed += Time.DeltaTime;
+                RaceSound.Current.Play(owner._explosionSound);
             }
 
-            burst.SetActive(false);
+            if (owner._explosionFX is not { } burst)
+            {
+                return Done();
+            }
+
+            owner.Burst(_to, _scale);
+            PlaySystems(SystemsOf(burst, ref owner._burstSystems));
+            (_phase, _elapsed, _length) = (Phase.Bursting, 0f, owner.BurstLength());
+            return Bursting();
         }
 
-        _isPlaying = false;
-        _routine = null;
+        private bool Bursting()
+        {
+            if (_length > _elapsed)
+            {
+                return true;
+            }
+
+            owner._explosionFX?.SetActive(false);
+            return Done();
+        }
+
+        private bool Done()
+        {
+            owner._isPlaying = false;
+            owner._running = false;
+            return false;
+        }
     }
 
     private static ParticleSystem[] SystemsOf(GameObject root, ref ParticleSystem[]? systems) =>

@@ -387,6 +387,27 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_sound_loaded_ahead_without_waiting_plays_first_mid_race_allocating_nothing()
+    {
+        // The item slot loads its roulette sounds with the race and goes on; the first roulette spins mid-race.
+        var name = Row("Roulette_Spin", SOUND_TYPE.UI, 1, seconds: 0.2f);
+        var other = Row("Before_Roulette", SOUND_TYPE.UI, 1, seconds: 0.2f);
+        var loaded = new List<AudioClip?>();
+        MainThread.Post(() => Sound.LoadSoundAsync(name, ".ogg", SOUND_TYPE.UI, callback: loaded.Add));
+        _host.StepUntil("the load ends", () => loaded.Count > 0);
+        Assert.NotNull(loaded[0]);
+        Assert.True(Play(other).IsPlaying);
+        _host.StepSeconds(1f);
+
+        var before = ThreadAllocations.Emptied();
+        var played = Play(name);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(loaded[0], played.Clip);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void A_clip_found_before_the_catalog_turns_ready_is_not_looked_up_again_and_a_miss_is()
     {
         var sources = new CountingSources { CatalogReady = false };

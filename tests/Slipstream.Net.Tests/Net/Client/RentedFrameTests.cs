@@ -6,6 +6,7 @@ using Slipstream.Game.Net.Client;
 using Slipstream.Game.Net.Client.Session;
 using Slipstream.Game.Net.Common;
 using Slipstream.Game.Net.Common.Crypto;
+using Slipstream.Game.Protocol.Encoding;
 using Slipstream.Game.Protocol.Records.Battle;
 using WireVector = Slipstream.Game.Protocol.Records.Shared.Vector3;
 
@@ -113,6 +114,69 @@ public sealed class RentedFrameTests : IDisposable
         Assert.Equal(frames.Length, frames.Distinct().Count());
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_compressed_frame_encoded_while_other_threads_hold_the_shared_scratch_arrays_allocates_nothing()
+    {
+        var assemblyer = Assemblyer(CryptoMode.AES128);
+        var packet = Position(987.5f);
+        ProtocolSerializer.PrepareCompression();
+        RentedFrames.Pool.Return(assemblyer.AssembleRented(packet, "session", true).Array!);
+
+        // A loopback server encodes a long compressed body on its own thread meanwhile: it holds every 4 KB scratch
+        // array the shared pool had to lend.
+        using var holder = new ScratchHolder(2 * SharedScratchesKept);
+        var encoding = new Thread(holder.Encode) { IsBackground = true };
+        encoding.Start();
+        Assert.True(holder.Holding.Wait(Patience));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var rented = assemblyer.AssembleRented(packet, "session", true);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        holder.Release.Set();
+        Assert.True(encoding.Join(Patience));
+        Assert.Equal(assemblyer.AssemblePacket(packet, "session", true), rented.ToArray());
+        RentedFrames.Pool.Return(rented.Array!);
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>Encodes, with the shared compressed settings, a body written 4 KB at a time into the serializer's
+    /// scratch, and waits there until released.</summary>
+    private sealed class ScratchHolder(int pieces) : MessagePack.Formatters.IMessagePackFormatter<ScratchHolder>, MessagePack.IFormatterResolver, IDisposable
+    {
+        public ManualResetEventSlim Holding { get; } = new();
+
+        public ManualResetEventSlim Release { get; } = new();
+
+        public void Encode() =>
+            _ = MessagePack.MessagePackSerializer.Serialize(this, ProtocolSerializer.CompressedOptions.WithResolver(this));
+
+        public void Serialize(ref MessagePack.MessagePackWriter writer, ScratchHolder value, MessagePack.MessagePackSerializerOptions options)
+        {
+            for (var i = 0; i < pieces; i++)
+            {
+                writer.WriteRaw(new byte[4096]);
+                writer.Flush();
+            }
+
+            Holding.Set();
+            Release.Wait(Patience);
+        }
+
+        public ScratchHolder Deserialize(ref MessagePack.MessagePackReader reader, MessagePack.MessagePackSerializerOptions options) => throw new NotSupportedException();
+
+        public MessagePack.Formatters.IMessagePackFormatter<T>? GetFormatter<T>() => this as MessagePack.Formatters.IMessagePackFormatter<T>;
+
+        public void Dispose()
+        {
+            Release.Set();
+            Holding.Dispose();
+        }
+    }
+
+    // The arrays of each length the serializer's shared scratch pool keeps.
+    private const int SharedScratchesKept = 100;
 
     [Fact]
     public async Task Position_frames_given_back_by_another_thread_allocate_nothing_on_the_framing_thread()

@@ -89,6 +89,24 @@ public sealed class ResponseWrapperBattleItemsTests : IDisposable
     }
 
     [Fact]
+    public void A_races_first_refused_use_allocates_its_log_line_and_not_the_results_table_of_names()
+    {
+        var inventory = _me.ItemInventoryController!;
+        _race.Give(_me, ItemRaceFixture.Missile, 14);
+        inventory.ChangeState(InventoryStateType.Ready);
+        var refusal = new ResponseUseItem { Result = Result.NotFoundItem, UserIndex = 0 };
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Handle(refusal);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The line and the log's entry are a few hundred bytes; the enum's own formatting, first asked in the process,
+        // built its table of names, some 14 KB.
+        Assert.True(_race.Log.Contains(LogType.Warning, "DelResponseUseItemFail : NotFoundItem, User : P0, local (14), server ()"));
+        Assert.InRange(bytes, 0, 4096);
+    }
+
+    [Fact]
     public void A_refusal_no_use_waits_for_any_more_is_a_warning_and_leaves_the_inventory_as_it_is()
     {
         var item = _race.Give(_me, ItemRaceFixture.Missile, 14);

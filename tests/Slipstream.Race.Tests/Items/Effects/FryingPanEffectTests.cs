@@ -44,6 +44,16 @@ public sealed class FryingPanEffectTests : IDisposable
     }
 
     [Fact]
+    public void A_shields_boxed_counts_are_made_with_its_effect_not_at_the_races_first_shield()
+    {
+        // Left to the runtime (a type marked to initialise before first field use), the counts were boxed at the
+        // first read of them, the race's first shield; a written static constructor runs when the set-up makes the effect.
+        var type = typeof(ItemEffectContainer.FryingPanEffect);
+        Assert.NotNull(type.TypeInitializer);
+        Assert.False(type.Attributes.HasFlag(System.Reflection.TypeAttributes.BeforeFieldInit));
+    }
+
+    [Fact]
     public void The_flapper_shields_like_a_pan_its_one_charge_blocks_one_item_hit_under_its_own_icon()
     {
         _w.Hit(TrackItemType.Flapper, _w.Me, _w.Me);

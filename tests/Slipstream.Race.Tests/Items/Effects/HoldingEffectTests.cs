@@ -67,6 +67,33 @@ public sealed class HoldingEffectTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_flattening_after_the_first_wears_the_hit_material_allocating_nothing()
+    {
+        var path = ItemEffectContainer.BowlingBallEffect.MaterialPath("Flat");
+        var material = new Material(Shader.Lit) { Name = "Flat_BowlingBall_Hit" };
+        Engine.Resources.Register(path.WithoutExt, material);
+        try
+        {
+            _w.Me.DriverTable = new Slipstream.Game.Data.Rows.DriverDataTable { Prefab = "Flat" };
+            _w.Hit(TrackItemType.Bowling_Ball, _w.Them, _w.Me, -1);
+            var effect = (ItemEffectContainer.BowlingBallEffect)Effects.HitItemEffect!.CurEffect!;
+            var flat = effect.FlatObject!;
+            var skin = flat.GetComponentInChildren<SkinnedMeshRenderer>()!;
+
+            var before = ThreadAllocations.Emptied();
+            effect.ChangeTexture(flat);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Same(material, skin.SharedMaterial);
+            Assert.Equal(0, bytes);
+        }
+        finally
+        {
+            Engine.Resources.Unregister(path.WithoutExt);
+        }
+    }
+
     [Theory]
     [InlineData(TrackItemType.Wooden_Horse)]
     [InlineData(TrackItemType.Rumble_Coffee)]

@@ -84,8 +84,10 @@ public sealed partial class BattleItemHandlers : PacketHandlers
             server.Append(CultureInfo.InvariantCulture, $"[{pair?.Item1}, {pair?.Item2}] ");
         }
 
+        // The result by its written name: the enum's own formatting builds its table of 140-odd names on its first
+        // use, some 14 KB at a race's first refused use.
         var line = string.Format(CultureInfo.InvariantCulture, "DelResponseUseItemFail : {0}, User : {1}, local ({2}), server ({3})",
-            response.Result, actor?.UserInfo.NickName ?? "", actor?.ItemInventoryController?.CurrentItemIndex ?? -1, server);
+            response.Result.Name(), actor?.UserInfo.NickName ?? "", actor?.ItemInventoryController?.CurrentItemIndex ?? -1, server);
 
         // The room takes a kart's items when it destroys the kart or a skill robs it: a use asked for just before the
         // kart heard of that arrives after it and is refused. Nothing waits for that answer any more; only a refusal of

@@ -23,6 +23,10 @@ public sealed partial class ItemEffectContainer
         private GameObject? _flatObj;
         private TimeWatchHandle _recoveryTimer;
 
+        // The hit materials found, by driver prefab: asked of the resource cache at every flattening, a hit built the
+        // material's path and address strings anew (and probed the packaged resources), some 2.5 KB a hit.
+        private readonly Dictionary<string, Material> _hitMaterials = new(StringComparer.Ordinal);
+
         public GameObject? FlatObject => _flatObj;
 
         protected override bool Damages => true;
@@ -35,9 +39,9 @@ public sealed partial class ItemEffectContainer
         {
             foreach (var driver in Tables.Rows<DriverDataTable>())
             {
-                if (driver.Prefab.Length > 0)
+                if (driver.Prefab.Length > 0 && await AppResourceManager.Instance.GetCacheObjectAsync<Material>(MaterialPath(driver.Prefab), false, false) is { } material)
                 {
-                    await AppResourceManager.Instance.GetCacheObjectAsync<Material>(MaterialPath(driver.Prefab), false, false);
+                    _hitMaterials[driver.Prefab] = material;
                 }
             }
         }
@@ -74,9 +78,18 @@ public sealed partial class ItemEffectContainer
             }
 
             // The cached material, shared by every flattening: a forced reload at each hit would set the previous entry
-            // aside unreleased, one more displaced entry per hit for the rest of the game.
-            var material = AppResourceManager.Instance.GetCacheObject<Material>(MaterialPath(driver.Prefab), false, false);
-            if (material is not null && flat.GetComponentInChildren<SkinnedMeshRenderer>() is { } skin)
+            // aside unreleased, one more displaced entry per hit for the rest of the game. One released since (a
+            // destroyed material reads as null) is asked for again.
+            if (!_hitMaterials.TryGetValue(driver.Prefab, out var material) || material == null)
+            {
+                material = AppResourceManager.Instance.GetCacheObject<Material>(MaterialPath(driver.Prefab), false, false);
+                if (material != null)
+                {
+                    _hitMaterials[driver.Prefab] = material;
+                }
+            }
+
+            if (material != null && flat.GetComponentInChildren<SkinnedMeshRenderer>() is { } skin)
             {
                 skin.SharedMaterial = material;
             }

@@ -20,7 +20,7 @@ public sealed partial class ItemEffectContainer
         public const int DefenceEmoticon = 3;
 
         // Counts a ring is entered with, boxed once: each shield boxed its count into a new array of its own.
-        private static readonly object[][] EnterCounts = [.. Enumerable.Range(-1, 10).Select(static count => new object[] { count })];
+        private static readonly object[][] EnterCounts;
 
         // Room for a row's levels, made with the effect: a kart's first shield made the set's table mid-race.
         private readonly HashSet<TrackItemEffectLevel> _defItemType = new(8, Slipstream.Game.Core.EnumKeys<TrackItemEffectLevel>.Comparer);
@@ -29,6 +29,17 @@ public sealed partial class ItemEffectContainer
         private bool _isProtectSkill;
         private int _remainCount;
         private ItemLoopObject? _loopObj;
+
+        // Written out, so that the counts are boxed when the race makes its shields' effects: left to the runtime, they
+        // were boxed at the race's first shield, some 1.9 KB in that frame.
+        static FryingPanEffect()
+        {
+            EnterCounts = new object[10][];
+            for (var i = 0; i < EnterCounts.Length; i++)
+            {
+                EnterCounts[i] = [i - 1];
+            }
+        }
 
         public bool IsInfinity => _isInfinity;
 
