@@ -58,8 +58,9 @@ public sealed class FigureApproach
     public bool IsSteering => _steering;
 
     /// <summary>Steers <paramref name="me"/> past <paramref name="figure"/> while <paramref name="wanted"/> and the kart
-    /// is on her stretch on its last two laps; hands the wheel back to the assistance otherwise.</summary>
-    public void Update(ActorUser me, TrackEnvFlagGirl? figure, bool wanted, Camera? camera = null)
+    /// is on her stretch on its last two laps; hands the wheel back to the assistance otherwise. With <paramref name="board"/>
+    /// (where a billboard still to be photographed stands on the picture) the kart is steered by the board instead.</summary>
+    public void Update(ActorUser me, TrackEnvFlagGirl? figure, bool wanted, Camera? camera = null, Vector3? board = null)
     {
         if (!wanted || figure is null || !figure || me.TrackData is not { } track || OnHerStretch(me, figure) is null)
         {
@@ -79,6 +80,14 @@ public sealed class FigureApproach
         if (me.GetActorState(eActorState.DRIFT_ON))
         {
             me.EnterState(ActorUser.eState.Drift);
+        }
+
+        // The lane kept for her lets the billboards before her pass under the HUD's panels or off the screen: while one is
+        // still to be photographed the kart holds it in the gap between the panels as it holds her on the final lap.
+        if (board is { } seen && MathF.Abs(track.GetDistanceFromCenter()) < EdgeKeep)
+        {
+            Frame(me, seen.X * 1280f / MathF.Max(1f, Screen.Width));
+            return;
         }
 
         // On the final lap, near enough, the kart is steered by where she stands on the picture.

@@ -206,6 +206,11 @@ public sealed class RaceEffectsShots : MonoBehaviour
             return;
         }
 
+        if (!_taken.Contains(BillboardShot))
+        {
+            TraceBoards(me, camera);
+        }
+
         if (_raced >= _nextNote)
         {
             _nextNote += NoteEvery;
@@ -232,7 +237,8 @@ public sealed class RaceEffectsShots : MonoBehaviour
         // On the run-in to the final lap and along it up to the flag figure the road steers the kart, until her picture
         // and the billboard's are taken: the billboard outside that straight stands clear on the steered lane.
         var steering = _approach.IsSteering;
-        _approach.Update(me, FindObjectOfType<Game.Race.Track.Dressing.TrackEnvFlagGirl>(), !_taken.Contains(FinalLapShot) || !_taken.Contains(BillboardShot), camera);
+        var herFigure = FindObjectOfType<Game.Race.Track.Dressing.TrackEnvFlagGirl>();
+        _approach.Update(me, herFigure, !_taken.Contains(FinalLapShot) || !_taken.Contains(BillboardShot), camera, BoardToFrame(herFigure, camera));
         if (steering != _approach.IsSteering)
         {
             Print(_approach.IsSteering ? $"the road steers past the flag figure from {_raced:0.0} s" : $"the driving assistance drives again from {_raced:0.0} s");
@@ -449,6 +455,39 @@ public sealed class RaceEffectsShots : MonoBehaviour
         return null;
     }
 
+    /// <summary>
+    /// Where the nearest billboard still to be photographed stands on the picture, for the approach to steer by: one with
+    /// its picture, ahead within <see cref="FigureApproach.FrameReach"/> and its face turned to the camera; null once its
+    /// picture is taken, while the final lap's picture of the flag figure is still to come (she has the wheel then), or
+    /// when none is. Left to the assistance's lane the kart passed the boards with them under the panels or off the screen
+    /// on every lap but the start's, where a kart drifting off the grid swung them off the screen too.
+    /// </summary>
+    private Vector3? BoardToFrame(Game.Race.Track.Dressing.TrackEnvFlagGirl? figure, Camera camera)
+    {
+        if (_taken.Contains(BillboardShot) || (figure is { CurrentState: Game.Race.Track.Dressing.TrackEnvFlagGirl.BaseState.eState.Finish } && !_taken.Contains(FinalLapShot)))
+        {
+            return null;
+        }
+
+        Vector3? nearest = null;
+        foreach (var board in FindObjectsOfType<Game.Race.Track.Dressing.TrackEnvPPL>())
+        {
+            if (board.CopyMaterial is null || board._pplMash is not { } face || !face
+                || camera.WorldToScreenPoint(face.Transform.Position) is not { Z: > 0f and < FigureApproach.FrameReach } middle
+                || Vector3.Dot(face.Transform.Forward, camera.Transform.Forward) <= BoardFacing)
+            {
+                continue;
+            }
+
+            if (nearest is not { } near || middle.Z < near.Z)
+            {
+                nearest = middle;
+            }
+        }
+
+        return nearest;
+    }
+
     /// <summary>Pixels wide a billboard's face must stand on the picture for its picture to be read.</summary>
     public const float BoardWide = 80f;
 
@@ -524,6 +563,34 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
         var middle = screens[0].Screen;
         return KartSquares(camera).Exists(k => middle.X >= k.MinX && middle.X <= k.MaxX && middle.Y >= k.MinY && middle.Y <= k.MaxY) ? "behind a kart" : null;
+    }
+
+    /// <summary>The frames with a billboard ahead within reach, for the notes of a run that takes no picture of one: where
+    /// the kart stood and pointed, and where each board stood on the picture and why it was refused (clear when it was not).</summary>
+    private readonly List<string> _boardTrace = [];
+
+    private void TraceBoards(ActorUser me, Camera camera)
+    {
+        var boards = new List<string>();
+        foreach (var board in FindObjectsOfType<Game.Race.Track.Dressing.TrackEnvPPL>())
+        {
+            if (board._pplMash is not { } face || !face || Vector3.Distance(camera.Transform.Position, face.Transform.Position) >= DressingReach
+                || camera.WorldToScreenPoint(face.Transform.Position) is not { Z: > 0f } middle)
+            {
+                continue;
+            }
+
+            boards.Add(string.Create(CultureInfo.InvariantCulture, $"{board.GameObject.Name} at ({middle.X:0}, {middle.Y:0}) {middle.Z:0} m off {BoardRefusal(board, camera) ?? "clear"}"));
+        }
+
+        if (boards.Count == 0)
+        {
+            return;
+        }
+
+        var (at, forward, looks) = (me.Transform.Position, me.Transform.Forward, camera.Transform.Forward);
+        _boardTrace.Add(string.Create(CultureInfo.InvariantCulture,
+            $"billboards at {_raced:0.00} s, lap {me.Driving.CurLaps}{(_approach.IsSteering ? ", steered" : "")}{(_shoot is not null ? ", a picture waiting" : "")}{(SprayShows() ? ", the spray on" : "")}: kart at ({at.X:0.0}, {at.Z:0.0}) pointing ({forward.X:0.00}, {forward.Z:0.00}) at {me.Driving.CurSpeedKPH:0} km/h, state {me.CurStateType}, camera pointing ({looks.X:0.00}, {looks.Z:0.00}); {string.Join("; ", boards)}"));
     }
 
     /// <summary>Why the billboards showed no picture in the frames looked at, counted for the notes of a run that takes none.</summary>
@@ -735,6 +802,10 @@ public sealed class RaceEffectsShots : MonoBehaviour
         if (!_taken.Contains(BillboardShot))
         {
             Print($"the billboards' frames without a picture: {BoardMisses()}");
+            foreach (var line in _boardTrace)
+            {
+                Print(line);
+            }
         }
     }
 

@@ -194,7 +194,14 @@ public sealed class EmoticonController : MonoBehaviour
     {
         try
         {
-            if (await resources.LoadSpriteAsync(EmoticonFolder, icon, true) is { } sprite && this.IsAlive())
+            // The load gives null for a picture missing or failed: the emoticon then shows without one.
+            if (await resources.LoadSpriteAsync(EmoticonFolder, icon, true) is not { } sprite)
+            {
+                Debug.LogWarning($"[EmoticonController] no picture for emoticon {emoticonSN}: {EmoticonFolder}{icon} did not load");
+                return;
+            }
+
+            if (this.IsAlive())
             {
                 _cachedSprites[emoticonSN] = sprite;
 
