@@ -120,7 +120,25 @@ internal static class ContentFetcher
     public static string ContentHash(Stream data) => Convert.ToHexStringLower(SHA256.HashData(data).AsSpan(0, 16));
 
     /// <summary>True for a hash of the form <see cref="ContentHash(ReadOnlySpan{byte})"/> gives (32 lower-case hex digits).</summary>
-    public static bool IsContentHash(string hash) => hash.Length == 32 && hash.All(char.IsAsciiHexDigitLower);
+    public static bool IsContentHash(string hash)
+    {
+        // A loop over the text rather than a query over it as a sequence of characters: every bundle's hash is
+        // checked on each start, and the sequence's enumerator ran often enough to be compiled again there.
+        if (hash.Length != 32)
+        {
+            return false;
+        }
+
+        foreach (var c in hash)
+        {
+            if (!char.IsAsciiHexDigitLower(c))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     /// <summary>Why bundle bytes do not match their location, or null when they do.</summary>
     public static string? Check(ResourceLocation location, ReadOnlySpan<byte> data)

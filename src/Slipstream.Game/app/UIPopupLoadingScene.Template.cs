@@ -85,7 +85,7 @@ public sealed partial class UIPopupLoadingScene
 
     private static SpriteAtlas TipAtlas() => TipArt.Value;
 
-    private static Sprite[] MakeBackgrounds() =>
+    internal static Sprite[] MakeBackgrounds() =>
     [
         Gradient(new Color(0.10f, 0.22f, 0.38f), new Color(0.36f, 0.62f, 0.85f)),
         Gradient(new Color(0.18f, 0.30f, 0.12f), new Color(0.55f, 0.74f, 0.33f)),
@@ -93,26 +93,22 @@ public sealed partial class UIPopupLoadingScene
     ];
 
     // A colour's pixels by a loop: a query's repeat over the colour was generic code the ahead-of-time compiler leaves
-    // out, compiled at run time in every start-up.
-    private static Color[] Filled(Color colour, int count)
+    // out, compiled at run time in every start-up. The colour is turned to bytes once, not once a pixel.
+    private static Color32[] Filled(Color colour, int count)
     {
-        var pixels = new Color[count];
-        for (var i = 0; i < pixels.Length; i++)
-        {
-            pixels[i] = colour;
-        }
-
+        var pixels = new Color32[count];
+        Array.Fill(pixels, (Color32)colour);
         return pixels;
     }
 
     /// <summary>Placeholder tip icons: one coloured square per name.</summary>
-    private static SpriteAtlas MakeTipAtlas()
+    internal static SpriteAtlas MakeTipAtlas()
     {
         var sprites = TipIconNames.Select((name, i) =>
         {
             var texture = new Texture2D(8, 8) { Name = name };
             Color[] palette = [new(0.95f, 0.55f, 0.25f), new(0.35f, 0.75f, 0.95f), new(0.45f, 0.85f, 0.45f), new(0.85f, 0.45f, 0.85f)];
-            texture.SetPixels(Filled(palette[i % palette.Length], 64));
+            texture.SetPixels32(Filled(palette[i % palette.Length], 64));
             texture.Apply();
             var sprite = Sprite.Create(texture);
             sprite.Name = name;
@@ -123,15 +119,15 @@ public sealed partial class UIPopupLoadingScene
 
     private static Sprite Gradient(Color bottom, Color top)
     {
+        // A row's colour turned to bytes once for its four pixels.
         var texture = new Texture2D(4, 64);
+        var pixels = new Color32[4 * 64];
         for (var y = 0; y < 64; y++)
         {
-            for (var x = 0; x < 4; x++)
-            {
-                texture.SetPixel(x, y, Color.Lerp(bottom, top, y / 63f));
-            }
+            pixels.AsSpan(y * 4, 4).Fill(Color.Lerp(bottom, top, y / 63f));
         }
 
+        texture.SetPixels32(pixels);
         texture.Apply();
         return Sprite.Create(texture);
     }

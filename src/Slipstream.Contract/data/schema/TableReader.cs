@@ -22,6 +22,12 @@ public sealed partial class TableReader
     private readonly byte[] _data;
     private int _position;
 
+    // The last date text read and its value: a schedule row's closing date is the next row's opening one, so a
+    // table's dates repeat the one before them more than a third of the time.
+    private int _lastDateStart = -1;
+    private int _lastDateLength;
+    private DateTime _lastDate;
+
     public TableReader(byte[] data) => _data = data;
 
     public int Position => _position;
@@ -108,7 +114,23 @@ public sealed partial class TableReader
     [MethodImpl(MethodImplOptions.NoInlining)]
     public DateTime ReadDateTime()
     {
-        var bytes = Take(ReadVarCount());
+        var count = ReadVarCount();
+        var start = _position;
+        var bytes = Take(count);
+        if (_lastDateStart >= 0 && bytes.SequenceEqual(_data.AsSpan(_lastDateStart, _lastDateLength)))
+        {
+            return _lastDate;
+        }
+
+        var value = Parse(bytes);
+        _lastDateStart = start;
+        _lastDateLength = count;
+        _lastDate = value;
+        return value;
+    }
+
+    private static DateTime Parse(ReadOnlySpan<byte> bytes)
+    {
         if (TryReadWrittenDate(bytes, out var written))
         {
             return written;
@@ -138,11 +160,21 @@ public sealed partial class TableReader
             return false;
         }
 
-        if (!Digits(text[..4], out var year) || !Digits(text.Slice(5, 2), out var month) || !Digits(text.Slice(8, 2), out var day)
-            || !Digits(text.Slice(11, 2), out var hour) || !Digits(text.Slice(14, 2), out var minute) || !Digits(text.Slice(17, 2), out var second))
+        // The fields' digits checked in one pass and read in place: a call per field was six calls a date.
+        for (var i = 0; i < 19; i++)
         {
-            return false;
+            if (i is not (4 or 7 or 10 or 13 or 16) && text[i] is < (byte)'0' or > (byte)'9')
+            {
+                return false;
+            }
         }
+
+        var year = (((text[0] - '0') * 1000) + ((text[1] - '0') * 100) + ((text[2] - '0') * 10)) + (text[3] - '0');
+        var month = ((text[5] - '0') * 10) + (text[6] - '0');
+        var day = ((text[8] - '0') * 10) + (text[9] - '0');
+        var hour = ((text[11] - '0') * 10) + (text[12] - '0');
+        var minute = ((text[14] - '0') * 10) + (text[15] - '0');
+        var second = ((text[17] - '0') * 10) + (text[18] - '0');
 
         var fraction = 0;
         if (text.Length > 20)

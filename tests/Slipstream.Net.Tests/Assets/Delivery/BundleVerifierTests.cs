@@ -21,6 +21,8 @@ public sealed class BundleVerifierTests : IDisposable
         { "short hash", Hash[..31], 4, "Hash form invalid" },
         { "empty hash", "", 4, "Hash form invalid" },
         { "non-hex hash", "g" + Hash[1..], 4, "Hash form invalid" },
+        { "non-hex last digit", Hash[..31] + "g", 4, "Hash form invalid" },
+        { "upper-case middle digit", Hash[..15] + "A" + Hash[16..], 4, "Hash form invalid" },
     };
 
     [Theory]

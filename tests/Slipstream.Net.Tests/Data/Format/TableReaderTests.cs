@@ -1,9 +1,10 @@
+using System.Text.RegularExpressions;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Schema;
 
 namespace Slipstream.Game.Tests.Data.Format;
 
-public sealed class TableReaderTests
+public sealed partial class TableReaderTests
 {
     public enum Sample
     {
@@ -95,6 +96,49 @@ public sealed class TableReaderTests
         var value = Reader(VarText(text)).ReadDateTime();
         Assert.Equal(DateTimeKind.Utc, value.Kind);
         Assert.Equal(DateTime.Parse(expectedUtc, System.Globalization.CultureInfo.InvariantCulture).Ticks, value.Ticks);
+    }
+
+    // Each sample table's dates in its file's order, and runs that repeat a text, change it by a character or a
+    // fraction, or switch between the written form and the general parser's.
+    private static readonly Lazy<Dictionary<string, string[]>> DateRuns = new(() =>
+        Directory.GetFiles(Path.Combine(FindRoot(), "content", "tables"), "*.json")
+            .Select(file => (Name: Path.GetFileName(file), Dates: DateInTable().Matches(File.ReadAllText(file)).Select(m => m.Groups[1].Value).ToArray()))
+            .Where(table => table.Dates.Length > 0)
+            .Append(("repeats", ["2024-03-01T09:00:00Z", "2024-03-01T09:00:00Z", "2024-03-01T09:00:01Z", "2024-03-01T09:00:00Z"]))
+            .Append(("fractions", ["2024-03-01T09:00:00Z", "2024-03-01T09:00:00.5Z", "2024-03-01T09:00:00.5Z", "2024-03-01T09:00:00.50Z", "2024-03-01T09:00:00Z"]))
+            .Append(("offsets and other forms", ["2024-03-01T18:00:00+09:00", "2024-03-01T18:00:00+09:00", "2024-03-01T18:00:00+08:00", "03/01/2024 09:00:00", "03/01/2024 09:00:00", "2024-03-01T09:00:00Z"]))
+            .Append(("general parser between", ["2024-03-01 09:00:00", "2024-03-01T09:00:00Z", "2024-03-01 09:00:00"]))
+            .ToDictionary(r => r.Name, r => r.Dates, StringComparer.Ordinal));
+
+    public static TheoryData<string, string, string> DateRunsInPlaces()
+    {
+        var rows = new TheoryData<string, string, string>();
+        foreach (var place in ProcessZoneAndCulture.Places())
+        {
+            foreach (var run in DateRuns.Value.Keys.Order(StringComparer.Ordinal))
+            {
+                rows.Add((string)place[0], (string)place[1], run);
+            }
+        }
+
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(DateRunsInPlaces))]
+    public void A_run_of_dates_read_by_one_reader_gives_each_date_the_value_a_reader_of_it_alone_gives(string zone, string culture, string run)
+    {
+        using var place = new ProcessZoneAndCulture(zone, culture);
+        var texts = DateRuns.Value[run];
+        var reader = Reader(string.Concat(texts.Select(VarText)));
+        foreach (var text in texts)
+        {
+            var alone = Reader(VarText(text)).ReadDateTime();
+            var inRun = reader.ReadDateTime();
+            Assert.True(alone.Ticks == inRun.Ticks && alone.Kind == inRun.Kind, $"{text}: alone {alone:O}, in the run {inRun:O}");
+        }
+
+        Assert.Equal(0, reader.Remaining);
     }
 
     [Theory]
@@ -243,6 +287,22 @@ public sealed class TableReaderTests
     }
 
     private static TableReader Reader(string hex) => new(Convert.FromHexString(hex.Replace(" ", "", StringComparison.Ordinal)));
+
+    private static string FindRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Slipstream.sln")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new DirectoryNotFoundException("the repository root (Slipstream.sln) is not above the test binaries");
+    }
+
+    [GeneratedRegex("\"([0-9]{4}-[0-9]{2}-[0-9]{2}[T ][0-9][^\"]*)\"")]
+    private static partial Regex DateInTable();
 
     private static string VarText(string text)
     {
