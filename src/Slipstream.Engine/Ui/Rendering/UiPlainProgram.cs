@@ -3,9 +3,10 @@ using Raylib_cs;
 namespace Slipstream.Engine.Ui;
 
 /// <summary>
-/// The drawing program of plain widget shapes: the vertex colour as it is, with no texture read. The library's own
+/// The drawing programs of plain widget shapes: the vertex colour as it is, with no texture read. The library's own
 /// program multiplies a sampled white pixel into it, the same colour, but the software renderer paid for filtering
-/// that sample in every pixel of every panel (most of the race HUD's drawn area).
+/// that sample in every pixel of every panel (most of the race HUD's drawn area). A shape of one colour at every
+/// corner draws with the flat program, which hands the colour to each pixel as it is instead of interpolating it.
 /// </summary>
 internal sealed unsafe class UiPlainProgram : IDisposable
 {
@@ -15,7 +16,7 @@ internal sealed unsafe class UiPlainProgram : IDisposable
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        out vec4 fragColor;
+        SHADING out vec4 fragColor;
         void main()
         {
             fragColor = vertexColor;
@@ -25,7 +26,7 @@ internal sealed unsafe class UiPlainProgram : IDisposable
 
     private const string Fragment = """
         #version 330
-        in vec4 fragColor;
+        SHADING in vec4 fragColor;
         out vec4 finalColor;
         void main()
         {
@@ -33,32 +34,42 @@ internal sealed unsafe class UiPlainProgram : IDisposable
         }
         """;
 
-    private Raylib_cs.Shader _shader;
+    private Raylib_cs.Shader _smooth;
+    private Raylib_cs.Shader _flat;
     private bool _tried;
 
-    /// <summary>True once the program is compiled (compiled at the first call; false for good when the driver refused it).</summary>
+    /// <summary>True once the programs are compiled (compiled at the first call; false for good when the driver refused
+    /// the smooth one).</summary>
     public bool Ready()
     {
         if (!_tried)
         {
             _tried = true;
-            var shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-            // The library hands back its own program when a compile fails.
-            if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault())
-            {
-                _shader = shader;
-            }
+            _smooth = Compile("");
+            // PERF: the software renderer interpolates every input of a program in each of its pixels; a flat one's
+            // colour is the same everywhere, which is all a panel of one colour needs.
+            _flat = _smooth.Id == 0 ? default : Compile("flat");
         }
 
-        return _shader.Id != 0;
+        return _smooth.Id != 0;
     }
 
-    /// <summary>Makes the next draws use this program (<paramref name="on"/>) or the library's own.</summary>
-    public void Use(bool on)
+    /// <summary>True when the flat program is compiled as well (after <see cref="Ready"/>).</summary>
+    public bool FlatReady => _flat.Id != 0;
+
+    /// <summary>Makes the next draws use one of these programs, or the library's own.</summary>
+    public void Use(PlainShading shading)
     {
-        if (on)
+        var shader = shading switch
         {
-            Rlgl.SetShader(_shader.Id, _shader.Locs);
+            PlainShading.Smooth => _smooth,
+            PlainShading.Flat when _flat.Id != 0 => _flat,
+            PlainShading.Flat => _smooth,
+            _ => default,
+        };
+        if (shader.Id != 0)
+        {
+            Rlgl.SetShader(shader.Id, shader.Locs);
         }
         else
         {
@@ -69,10 +80,26 @@ internal sealed unsafe class UiPlainProgram : IDisposable
     public void Dispose()
     {
         // The window's context may be gone already, and its programs with it.
-        if (_shader.Id != 0 && Raylib.IsWindowReady())
+        if (Raylib.IsWindowReady())
         {
-            Raylib.UnloadShader(_shader);
-            _shader = default;
+            Unload(ref _flat);
+            Unload(ref _smooth);
+        }
+    }
+
+    private static Raylib_cs.Shader Compile(string shading)
+    {
+        var shader = Raylib.LoadShaderFromMemory(Vertex.Replace("SHADING", shading), Fragment.Replace("SHADING", shading));
+        // The library hands back its own program when a compile fails.
+        return shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault() ? shader : default;
+    }
+
+    private static void Unload(ref Raylib_cs.Shader shader)
+    {
+        if (shader.Id != 0)
+        {
+            Raylib.UnloadShader(shader);
+            shader = default;
         }
     }
 }

@@ -50,8 +50,8 @@ internal sealed class UiRenderer : IDisposable
     private readonly UiPlainProgram _plainProgram = new();
     private readonly VisibleTexels _visible = new();
 
-    // Whether the queued quads and the next ones draw with the plain program.
-    private bool _plainOn;
+    // The program the queued quads and the next ones draw with.
+    private PlainShading _shading;
 
     // The texture of the drawing library's current draw (-1 after a flush) and the quads queued since the flush.
     private int _batchTexture = -1;
@@ -64,11 +64,17 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Plain quads draw with a program that reads no texture (off only to compare pictures with the textured way).</summary>
     internal bool PlainQuadsUntextured { get; set; } = true;
 
+    /// <summary>Plain quads of one colour draw with the flat program (off only to compare pictures with the smooth one).</summary>
+    internal bool PlainQuadsFlat { get; set; } = true;
+
     /// <summary>Pictures' quads are trimmed to the texels with alpha (off only to compare pictures with the whole quads).</summary>
     internal bool TrimsClearMargins { get; set; } = true;
 
     /// <summary>Quads drawn with the program that reads no texture, since the window opened (for tests).</summary>
     internal long UntexturedQuads { get; private set; }
+
+    /// <summary>Of those, the quads drawn with the flat program (for tests).</summary>
+    internal long FlatQuads { get; private set; }
 
     /// <summary>Texture rectangles read to find their clear margins (for tests).</summary>
     internal int MarginScans => _visible.Scans;
@@ -128,7 +134,7 @@ internal sealed class UiRenderer : IDisposable
             SetStencil(StencilState.Off);
             Rlgl.SetTexture(0);
             Flush();
-            UsePlain(false);
+            UsePlain(PlainShading.Off);
             Rlgl.EnableBackfaceCulling();
         }
 
@@ -189,7 +195,7 @@ internal sealed class UiRenderer : IDisposable
         SetScissor(null);
         SetStencil(StencilState.Off);
         Flush();
-        UsePlain(false);
+        UsePlain(PlainShading.Off);
         if (_grab is null || _grab.Width != data.Width || _grab.Height != data.Height || !_grab.IsCreated())
         {
             _grab?.Release();
@@ -293,6 +299,7 @@ internal sealed class UiRenderer : IDisposable
         var first = true;
         Span<Vector2> points = stackalloc Vector2[4];
         Span<UiVertex> corners = stackalloc UiVertex[4];
+        Span<Color32> shades = stackalloc Color32[4];
         // An image of a global texture reads it as it stands now: a pass may have published it just before this canvas.
         var global = graphic is RawImage { GlobalTextureName: not null } raw ? raw : null;
         if (global is not null)
@@ -359,7 +366,13 @@ internal sealed class UiRenderer : IDisposable
             }
 
             plain &= texture is not null;
-            UsePlain(untextured);
+            for (var v = 0; v < 4; v++)
+            {
+                shades[v] = Shade(corners[v].Color, multiplier);
+            }
+
+            var flat = untextured && PlainQuadsFlat && _plainProgram.FlatReady && OneColour(shades);
+            UsePlain(flat ? PlainShading.Flat : untextured ? PlainShading.Smooth : PlainShading.Off);
 
             if (first || !ReferenceEquals(texture, current))
             {
@@ -387,13 +400,14 @@ internal sealed class UiRenderer : IDisposable
             _queued++;
             _area += area;
             UntexturedQuads += untextured ? 1 : 0;
+            FlatQuads += flat ? 1 : 0;
             Rlgl.SetTexture(textureId);
             Rlgl.Begin(DrawMode.Quads);
             // Top left, bottom left, bottom right, top right: the order the drawing library's own quads use.
-            Emit(corners[1], points[1], multiplier, bottomUp, plain, whiteUv);
-            Emit(corners[0], points[0], multiplier, bottomUp, plain, whiteUv);
-            Emit(corners[3], points[3], multiplier, bottomUp, plain, whiteUv);
-            Emit(corners[2], points[2], multiplier, bottomUp, plain, whiteUv);
+            Emit(corners[1], shades[1], points[1], bottomUp, plain, whiteUv);
+            Emit(corners[0], shades[0], points[0], bottomUp, plain, whiteUv);
+            Emit(corners[3], shades[3], points[3], bottomUp, plain, whiteUv);
+            Emit(corners[2], shades[2], points[2], bottomUp, plain, whiteUv);
             Rlgl.End();
             quads++;
         }
@@ -415,18 +429,21 @@ internal sealed class UiRenderer : IDisposable
         return MathF.Abs(twice) / 2;
     }
 
-    /// <summary>Switches between the plain program and the library's own, drawing what was queued for the other first.</summary>
-    private void UsePlain(bool on)
+    /// <summary>Switches between the plain programs and the library's own, drawing what was queued for another first.</summary>
+    private void UsePlain(PlainShading shading)
     {
-        if (_plainOn == on)
+        if (_shading == shading)
         {
             return;
         }
 
         Flush();
-        _plainOn = on;
-        _plainProgram.Use(on);
+        _shading = shading;
+        _plainProgram.Use(shading);
     }
+
+    /// <summary>True when the four corners are drawn in the same colour.</summary>
+    private static bool OneColour(ReadOnlySpan<Color32> shades) => shades[1] == shades[0] && shades[2] == shades[0] && shades[3] == shades[0];
 
     /// <summary>True when every corner of quad <paramref name="q"/> is drawn with no alpha (as <see cref="Emit"/> works it out).</summary>
     private static bool IsClear(IReadOnlyList<UiVertex> vertices, int q, float alpha)
@@ -461,19 +478,21 @@ internal sealed class UiRenderer : IDisposable
 
     /// <param name="bottomUp">The texture's rows start at the bottom, as widget texture coordinates do (a render texture).</param>
     /// <param name="plain">The quad has no texture of its own and samples <paramref name="whiteUv"/> of a glyph page.</param>
-    private static void Emit(UiVertex vertex, Vector2 screen, Color multiplier, bool bottomUp, bool plain, Vector2 whiteUv)
+    private static void Emit(UiVertex vertex, Color32 shade, Vector2 screen, bool bottomUp, bool plain, Vector2 whiteUv)
     {
-        var c = vertex.Color;
-        // A material colour above one (an HDR tint) saturates rather than wrapping round.
-        Rlgl.Color4ub(
-            (byte)(c.R * Mathf.Clamp01(multiplier.R)),
-            (byte)(c.G * Mathf.Clamp01(multiplier.G)),
-            (byte)(c.B * Mathf.Clamp01(multiplier.B)),
-            (byte)(c.A * Mathf.Clamp01(multiplier.A)));
+        Rlgl.Color4ub(shade.R, shade.G, shade.B, shade.A);
         var uv = plain ? whiteUv : vertex.Uv;
         Rlgl.TexCoord2f(uv.X, bottomUp ? uv.Y : 1f - uv.Y);
         Rlgl.Vertex2f(screen.X, screen.Y);
     }
+
+    /// <summary>A corner's colour as drawn: its own times the graphic's tint and alpha. A material colour above one (an
+    /// HDR tint) saturates rather than wrapping round.</summary>
+    private static Color32 Shade(Color32 c, Color multiplier) => new(
+        (byte)(c.R * Mathf.Clamp01(multiplier.R)),
+        (byte)(c.G * Mathf.Clamp01(multiplier.G)),
+        (byte)(c.B * Mathf.Clamp01(multiplier.B)),
+        (byte)(c.A * Mathf.Clamp01(multiplier.A)));
 
     /// <summary>What a material multiplies into the widgets drawn with it: its colour, the alpha times "_Alpha" when set.</summary>
     internal static Color MaterialTint(Material material)
