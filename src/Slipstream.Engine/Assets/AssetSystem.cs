@@ -72,6 +72,7 @@ internal sealed class AssetSystem : IDisposable
     public AssetHandle<T> Load<T>(ResourceLocation location)
         where T : class
     {
+        CheckFramesThread(location.PrimaryKey);
         var operation = Acquire(AssetLoadOperation.CacheKeyOf(location.PrimaryKey, typeof(T), true), () => new AssetLoadOperation(this, location.PrimaryKey, typeof(T), location));
         var handle = new AssetHandle<T>(operation);
         operation.ReleaseOne();
@@ -80,6 +81,7 @@ internal sealed class AssetSystem : IDisposable
 
     public AssetHandle<SceneInstance> LoadScene(string key, LoadSceneMode mode, bool activateOnLoad, int priority)
     {
+        CheckFramesThread(key);
         var operation = new AddressableSceneOperation(this, key, mode, activateOnLoad, priority);
         var handle = new AssetHandle<SceneInstance>(operation);
         operation.Advance();
@@ -117,6 +119,7 @@ internal sealed class AssetSystem : IDisposable
     /// <summary>A load of a key as a type, shared with every other load of the same pair, with one reference taken.</summary>
     public AssetLoadOperation AcquireAsset(string key, Type type)
     {
+        CheckFramesThread(key);
         if (_initialization is null)
         {
             StartInitialization().Advance();
@@ -224,6 +227,16 @@ internal sealed class AssetSystem : IDisposable
         _assets.Clear();
         Pictures.Clear();
         SceneManager.RemoveSource(SceneSource);
+    }
+
+    // A load started beside the frames would share this system's lists with them, unlocked, and resume there: the
+    // continuation of a load awaited from a test's or a pool's thread ends up here and says so every time.
+    private static void CheckFramesThread(string key)
+    {
+        if (EngineContext.CurrentOrNull is { } engine && Environment.CurrentManagedThreadId != engine.MainThreadId)
+        {
+            engine.CheckFramesThread("The load of '" + key + "'", "started");
+        }
     }
 
     private CatalogOperation StartInitialization()

@@ -4,23 +4,21 @@ namespace Slipstream.Engine;
 internal sealed class BundleOperation : AssetOperation
 {
     private byte[]? _bytes;
-    private volatile WebRequest? _download;
+    private volatile BundleFetch? _fetch;
 
     public BundleOperation(AssetSystem system, ResourceLocation location)
         : base(system) => Location = location;
 
     public ResourceLocation Location { get; }
 
-    public override float PercentComplete => IsDone ? 1f : _download?.DownloadProgress ?? 0f;
+    public override float PercentComplete => IsDone ? 1f : _fetch?.Progress ?? 0f;
 
     protected override void Begin()
     {
         var source = System.ResolvePath(Location);
-        var cacheFolder = System.Settings.CacheFolder;
-        var timeout = System.Settings.TimeoutSeconds;
-        var repair = System.Settings.RepairSource;
-        RunInBackground(async () =>
-            _bytes = await ContentFetcher.FetchBundleAsync(Location, source, cacheFolder, timeout, r => _download = r, repair).ConfigureAwait(false));
+        var fetch = BundleFetch.For(Location, source, System.Settings.CacheFolder, System.Settings.TimeoutSeconds, System.Settings.RepairSource);
+        _fetch = fetch;
+        RunInBackground(async () => _bytes = await fetch.Bytes.ConfigureAwait(false));
     }
 
     protected override void Continue() => Succeed(AssetBundle.Open(_bytes!, Location.PrimaryKey));
@@ -28,7 +26,7 @@ internal sealed class BundleOperation : AssetOperation
     protected override void OnFinished()
     {
         _bytes = null;
-        _download = null;
+        _fetch = null;
         if (Status == AssetStatus.Failed)
         {
             System.Forget(this);

@@ -85,7 +85,8 @@ internal static class ContentFetcher
     /// </summary>
     private static async Task<byte[]> DownloadCheckedAsync(ResourceLocation location, string source, string target, int timeoutSeconds, Action<WebRequest>? started)
     {
-        var staging = StagingFiles.For(target);
+        // A name of this fetch's own: the web request stages beside it in turn, under its own token.
+        var staging = StagingFiles.Unique(target);
         try
         {
             using var request = WebRequest.Get(source);

@@ -167,9 +167,9 @@ public sealed class EngineContext : IDisposable
     /// than the one that runs this game's frames: the lists are not locked, so a load's continuation on a pool thread
     /// would corrupt them under a running frame. The work belongs on the frames' thread (<see cref="MainThread.Post"/>).
     /// </summary>
-    internal void CheckFramesThread(Object target, string change)
+    internal void CheckFramesThread(object target, string change)
     {
-        // PERF: one comparison on every switch-on and destroy.
+        // PERF: one comparison on every switch-on, destroy and load started.
         var thread = Environment.CurrentManagedThreadId;
         if (thread != MainThreadId)
         {

@@ -40,6 +40,29 @@ public sealed class LoadContinuationTests : ContentHostTests
         Assert.Equal(1, Object.FindObjectOfType<Marker>()!.Starts);
     }
 
+    [Fact]
+    public void A_load_started_beside_the_frames_on_another_thread_is_refused_with_a_clear_error()
+    {
+        Content.AddBundle("texts", ("texts/Hello.txt", AssetTypes.TextAsset, ContentFixture.Text("hello")));
+        Content.Install();
+
+        // The game flows into a thread started in it, as into a continuation resumed on a pool thread; its frames'
+        // thread stays this one. A thread of its own, since a task waited for may run inline on the waiting thread.
+        Exception? refused = null;
+        var beside = new Thread(() => refused = Record.Exception(() => Addressables.LoadAssetAsync<TextAsset>("texts/Hello.txt")));
+        using (Host.Context.Enter())
+        {
+            beside.Start();
+        }
+
+        beside.Join();
+        var load = Addressables.LoadAssetAsync<TextAsset>("texts/Hello.txt");
+        load.WaitForCompletion();
+
+        Assert.Contains("The load of 'texts/Hello.txt' was started on thread", Assert.IsType<InvalidOperationException>(refused).Message);
+        Assert.Equal("hello", load.Result?.Text);
+    }
+
     private static async Task BuildWhenLoaded(AssetHandle<TextAsset> handle, Action<(int, bool, string?)> resumed)
     {
         var text = await handle;

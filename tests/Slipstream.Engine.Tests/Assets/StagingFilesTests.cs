@@ -21,6 +21,7 @@ public sealed class StagingFilesTests : IDisposable
     public static TheoryData<string, Func<string>, TimeSpan, bool> Names => new()
     {
         { "this process's own", () => StagingFiles.NameFor("a", ".btmp"), TimeSpan.Zero, false },
+        { "this process's own, one writer's of several", () => Path.GetFileName(StagingFiles.Unique("a")), TimeSpan.Zero, false },
         { "a running process's", () => $"a.{OtherLiveProcess().ToString(CultureInfo.InvariantCulture)}-{Guid.NewGuid():N}.btmp", TimeSpan.Zero, false },
         { "a running process's, hours old", () => $"a.{OtherLiveProcess().ToString(CultureInfo.InvariantCulture)}-{Guid.NewGuid():N}.btmp", TimeSpan.FromHours(2), true },
         { "an earlier run's under this process's id", () => $"a.{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}-{Guid.NewGuid():N}.btmp", TimeSpan.Zero, true },

@@ -104,6 +104,86 @@ public sealed class ContentDeliveryTests : IClassFixture<SampleContentFixture>, 
         Assert.Equal(AssetStatus.Succeeded, retried.Status);
     }
 
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(404, "404")]
+    public void Two_games_asking_for_one_bundle_at_once_from_their_own_threads_share_one_download(int? refused, string? reason)
+    {
+        using var other = StartHost();
+        Game[] games = [new(_host), new(other)];
+        foreach (var game in games)
+        {
+            game.Enter(() => Addressables.InitializeAsync().WaitForCompletion());
+        }
+
+        // Held until both have asked: a second fetch would reach the server beside the first, not after it.
+        var gate = new HttpGate();
+        _server.InjectFault(BundlePath(Body), new HttpFault { Gate = gate, Status = refused });
+        using var start = new Barrier(games.Length);
+        var threads = games.Select(game => new Thread(() =>
+        {
+            start.SignalAndWait();
+            game.Enter(() => game.Load = Addressables.LoadAssetAsync<Mesh>(Body));
+        })).ToArray();
+        foreach (var thread in threads)
+        {
+            thread.Start();
+        }
+
+        Assert.True(SpinWait.SpinUntil(() => gate.Waiting > 0, TimeSpan.FromSeconds(10)));
+        gate.Open();
+        foreach (var thread in threads)
+        {
+            thread.Join();
+        }
+
+        foreach (var game in games)
+        {
+            game.Enter(() => game.Host.StepUntil(() => game.Load!.IsDone, TimeSpan.FromSeconds(10)));
+        }
+
+        Assert.Equal(1, _server.RequestCount(BundlePath(Body)));
+        foreach (var game in games)
+        {
+            var load = game.Load!;
+            if (reason is null)
+            {
+                Assert.True(load.Status == AssetStatus.Succeeded, load.OperationException?.ToString());
+                Assert.True(load.Result!.VertexCount > 0);
+            }
+            else
+            {
+                Assert.Equal(AssetStatus.Failed, load.Status);
+                Assert.Contains(BundleKeyOf(Body), load.OperationException!.Message);
+                Assert.Contains(reason, load.OperationException.Message);
+            }
+        }
+    }
+
+    [Fact]
+    public void Two_loads_from_one_bundle_in_one_frame_share_one_download()
+    {
+        Func<string, IAssetHandle>? LoaderOf(string type) => type switch
+        {
+            AssetTypes.Mesh => key => Addressables.LoadAssetAsync<Mesh>(key),
+            AssetTypes.Sprite => key => Addressables.LoadAssetAsync<Sprite>(key),
+            AssetTypes.Texture2D => key => Addressables.LoadAssetAsync<Texture2D>(key),
+            AssetTypes.TextAsset => key => Addressables.LoadAssetAsync<TextAsset>(key),
+            _ => null,
+        };
+        var pair = _content.Catalog.Assets.Where(a => LoaderOf(a.Type) is not null).GroupBy(a => a.Bundle).First(g => g.Count() > 1).Take(2).ToArray();
+        IAssetHandle[] loads = [];
+        _host.Run(() =>
+        {
+            loads = [.. pair.Select(asset => LoaderOf(asset.Type)!(asset.Address))];
+            return Task.CompletedTask;
+        });
+        _host.StepUntil(() => loads.All(l => l.IsDone), TimeSpan.FromSeconds(10));
+
+        Assert.All(loads, l => Assert.Equal(AssetStatus.Succeeded, l.Status));
+        Assert.Equal(1, _server.RequestCount($"/{SampleContent.DefaultFolder}/{pair[0].Bundle}"));
+    }
+
     [Fact]
     public void A_download_that_takes_longer_than_the_time_limit_fails()
     {
@@ -200,6 +280,22 @@ public sealed class ContentDeliveryTests : IClassFixture<SampleContentFixture>, 
         var status = handle.Status;
         handle.Release();
         return status;
+    }
+
+    /// <summary>A game of the test and the load it started, entered from whichever thread runs it.</summary>
+    private sealed class Game(HeadlessHost host)
+    {
+        public HeadlessHost Host { get; } = host;
+
+        public AssetHandle<Mesh>? Load { get; set; }
+
+        public void Enter(Action work)
+        {
+            using (Host.Context.Enter())
+            {
+                work();
+            }
+        }
     }
 
     private HeadlessHost StartHost()
