@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Slipstream.Engine;
 
 /// <summary>
@@ -38,6 +40,8 @@ internal sealed class BundleFetch
         }
     }
 
+    // Its state machine's box is then compiled ahead with the program, not at run time in every start-up that fetches.
+    [AsyncMethodBuilder(typeof(PrecompiledTaskBuilder<>))]
     private async Task<byte[]> RunAsync(ResourceLocation location, string source, string cacheFolder, int timeoutSeconds, Func<ResourceLocation, string?>? repairSource)
     {
         try
