@@ -24,6 +24,12 @@ public class Transform : Component, IEnumerable<Transform>
 
     // Whether a child may have had HasChanged cleared since this transform last marked its children.
     private bool _childChangeCleared;
+
+    // Set while stale when a collider at or under it, riding on a body that a move of its own place carried, was left
+    // untold of that move (it stands on the body as it did): a later change that can move it on its body, or scale it,
+    // is then passed down through this transform although it is stale already.
+    private bool _ridingUntold;
+
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
 
@@ -92,6 +98,11 @@ public class Transform : Component, IEnumerable<Transform>
     [NonSerialized]
     internal int PoseWatchers;
 
+    /// <summary>Set while <see cref="PoseWatcher"/> holds a body on this object: a move of this transform's place, or of
+    /// one above it, carries the colliders riding on that body along unchanged on it.</summary>
+    [NonSerialized]
+    internal bool CarriesBody;
+
     /// <summary>The colliders on this object registered with <see cref="PoseWatcher"/> (none made until one is).</summary>
     [NonSerialized]
     internal List<Collider>? PoseColliders;
@@ -102,7 +113,7 @@ public class Transform : Component, IEnumerable<Transform>
         set
         {
             _localPosition = value;
-            MarkPlaceChanged();
+            MarkPlaceChanged(rigid: true);
             if (LayoutSynced)
             {
                 PlaceMoved(parentChanged: false);
@@ -116,7 +127,7 @@ public class Transform : Component, IEnumerable<Transform>
         set
         {
             _localRotation = Quaternion.Normalize(value);
-            MarkPlaceChanged();
+            MarkPlaceChanged(rigid: true);
         }
     }
 
@@ -204,7 +215,7 @@ public class Transform : Component, IEnumerable<Transform>
     {
         _localPosition = position;
         _localRotation = Quaternion.Normalize(rotation);
-        MarkPlaceChanged();
+        MarkPlaceChanged(rigid: true);
         if (LayoutSynced)
         {
             PlaceMoved(parentChanged: false);
@@ -424,12 +435,20 @@ public class Transform : Component, IEnumerable<Transform>
 
     public void LookAt(Transform target) => LookAt(target.Position);
 
-    /// <summary>A change of this transform's own place (its local pose or its parent), not of a parent's pose.</summary>
-    private void MarkPlaceChanged()
+    /// <summary>A change of this transform's own place (its local pose or its parent), not of a parent's pose;
+    /// <paramref name="rigid"/> for a new local position or rotation alone, which moves what is under it as one piece.</summary>
+    private void MarkPlaceChanged(bool rigid = false)
     {
         _localMatrixStale = true;
         PlaceStamp = NextPlaceStamp();
-        MarkDirty();
+        if (MarkDirty(rigid, ridingOn: null))
+        {
+            // The stale transforms above hold a collider left untold under them now.
+            for (var above = _parent; above is { _worldDirty: true, _ridingUntold: false }; above = above._parent)
+            {
+                above._ridingUntold = true;
+            }
+        }
     }
 
     private static long NextPlaceStamp() => Interlocked.Increment(ref _lastPlaceStamp);
@@ -466,12 +485,17 @@ public class Transform : Component, IEnumerable<Transform>
 
         // The colliders under the body take its pose as their top, so a new stamp here is no change of their place on it.
         PlaceStamp = NextPlaceStamp();
-        TellPoseSetAgain();
+        TellPoseSetAgain(this);
         return true;
     }
 
-    private void TellPoseSetAgain()
+    private void TellPoseSetAgain(Transform ridingOn)
     {
+        if (CarriesBody)
+        {
+            ridingOn = this;
+        }
+
         PoseVersion++;
         PoseWatcher?.PoseSetAgain(this);
         _hasChanged = true;
@@ -480,12 +504,13 @@ public class Transform : Component, IEnumerable<Transform>
             if (!child._worldDirty)
             {
                 // Its cached world pose still holds: a body on it is placed again, and its children are told likewise.
-                child.TellPoseSetAgain();
+                child.TellPoseSetAgain(ridingOn);
             }
             else if (!(child._hasChanged && child.PoseWatcher is null && !child._childChangeCleared))
             {
-                // A stale child is marked as a move marks it.
-                child.MarkDirty();
+                // A stale child is marked as a move of the body marks it. Its transforms above are not stale, so none
+                // of them is to hold that a collider under it was left untold.
+                child.MarkDirty(rigid: true, ridingOn);
             }
         }
 
@@ -498,28 +523,49 @@ public class Transform : Component, IEnumerable<Transform>
         && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
         && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
-    internal void MarkDirty()
+    internal void MarkDirty() => MarkDirty(rigid: false, ridingOn: null);
+
+    /// <summary>Marks this transform's world pose stale and tells the physics world and the children. With
+    /// <paramref name="rigid"/>, the change is a move of position or rotation at or above this transform, and
+    /// <paramref name="ridingOn"/> the lowest transform carrying a body between it and here: the colliders riding on
+    /// that body are left untold. True when a collider at or under this transform is left untold.</summary>
+    // PERF: a kart's root moves several times a step; every collider riding on its body was looked at again after each
+    // move, in the next query's sync, only to be found where it was on the body.
+    private bool MarkDirty(bool rigid, Transform? ridingOn)
     {
+        if (rigid && CarriesBody)
+        {
+            ridingOn = this;
+        }
+
         PoseVersion++;
-        PoseWatcher?.PoseMoved(this);
+        var untold = PoseWatcher is { } watcher && watcher.PoseMoved(this, ridingOn);
         _hasChanged = true;
         if (_worldDirty)
         {
-            // Children of a dirty transform are dirty already, but may have had HasChanged cleared.
-            if (_childChangeCleared)
+            // Children of a dirty transform are dirty already and were told when it went stale, but may have had
+            // HasChanged cleared, or hold riding colliders left untold then, which a change that is no move of their
+            // body (a scale, a new parent, a move below the body) must still reach.
+            var passOn = _ridingUntold && (!rigid || ridingOn is null);
+            if (_childChangeCleared || passOn)
             {
+                var untoldBelow = false;
                 foreach (var child in _children)
                 {
-                    if (!child._hasChanged)
-                    {
-                        child.MarkDirty();
-                    }
+                    untoldBelow |= (_childChangeCleared && !child._hasChanged) || (passOn && child._ridingUntold)
+                        ? child.MarkDirty(rigid, ridingOn)
+                        : child._ridingUntold;
                 }
 
                 _childChangeCleared = false;
+                _ridingUntold = untold || untoldBelow || (_ridingUntold && !passOn);
+            }
+            else
+            {
+                _ridingUntold |= untold;
             }
 
-            return;
+            return _ridingUntold;
         }
 
         _worldDirty = true;
@@ -528,17 +574,19 @@ public class Transform : Component, IEnumerable<Transform>
             // PERF: a kart's root moves several times a step, and most of the objects under it are not read between
             // the moves. Marking a child that is stale already, with HasChanged still set and none of its own children
             // cleared, would only count on a version no physics watcher reads and walk children it would not mark;
-            // children the physics world watches are always told.
-            if (child._worldDirty && child._hasChanged && child.PoseWatcher is null && !child._childChangeCleared)
+            // children the physics world watches, and those holding colliders left untold, are always told.
+            if (child._worldDirty && child._hasChanged && child.PoseWatcher is null && !child._childChangeCleared && !child._ridingUntold)
             {
                 continue;
             }
 
-            child.MarkDirty();
+            untold |= child.MarkDirty(rigid, ridingOn);
         }
 
         _childChangeCleared = false;
+        _ridingUntold = untold;
         OnTransformChanged();
+        return untold;
     }
 
     /// <summary>Called when this transform's world pose becomes stale; subclasses (rect transforms) listen here.</summary>
@@ -552,8 +600,11 @@ public class Transform : Component, IEnumerable<Transform>
         _localPosition = old._localPosition;
         _localRotation = old._localRotation;
         _localScale = old._localScale;
-        (PoseWatcher, PoseWatchers, PoseColliders) = (old.PoseWatcher, old.PoseWatchers, old.PoseColliders);
-        (old.PoseWatcher, old.PoseWatchers, old.PoseColliders) = (null, 0, null);
+        (PoseWatcher, PoseWatchers, PoseColliders, CarriesBody) = (old.PoseWatcher, old.PoseWatchers, old.PoseColliders, old.CarriesBody);
+        (old.PoseWatcher, old.PoseWatchers, old.PoseColliders, old.CarriesBody) = (null, 0, null, false);
+
+        // Whatever was left untold under the old transform is told of the takeover's mark below.
+        _ridingUntold = true;
         _parent = old._parent;
         _children.AddRange(old._children);
         foreach (var child in _children)

@@ -39,18 +39,35 @@ internal sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Called by a watched transform on every change of its world pose.</summary>
-    internal void PoseMoved(Transform transform)
+    /// <summary>Called by a watched transform on every change of its world pose; <paramref name="ridingOn"/> is the
+    /// transform of a body that a move of position or rotation carried as one piece with it, or null. True when a
+    /// collider riding on that body was left untold: it stands on the body where the last sync found it.</summary>
+    internal bool PoseMoved(Transform transform, Transform? ridingOn)
     {
         _syncDue = true;
+        var untold = false;
         if (transform.PoseColliders is { } colliders)
         {
             foreach (var collider in colliders)
             {
+                if (ridingOn is not null && RidesAsChecked(collider, ridingOn))
+                {
+                    untold = true;
+                    continue;
+                }
+
                 QueueSync(collider);
             }
         }
+
+        return untold;
     }
+
+    /// <summary>Whether a sync would find <paramref name="collider"/> on the body carried by <paramref name="bodyTransform"/>
+    /// just as it last checked it there: nothing between them has changed since without queueing it.</summary>
+    private static bool RidesAsChecked(Collider collider, Transform bodyTransform) =>
+        collider.Body is { } body && ReferenceEquals(body.Transform, bodyTransform) && ReferenceEquals(collider.CheckedOnBody, body)
+        && collider.CheckedPlaceStamp >= 0 && !collider.ShapeDirty && collider is not MeshCollider;
 
     /// <summary>Called by a watched transform whose pose was set again unchanged: a body on it is placed again at the next
     /// sync, as after a move, while its colliders, where they were, are not looked at.</summary>

@@ -167,6 +167,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         // Every body may write its velocities in one step (a field let go at the green light).
         _staleBounds.EnsureCapacity(_bodies.Count);
         _bodyByObject[rigidbody.GameObject] = rigidbody;
+        rigidbody.Transform.CarriesBody = true;
         Watch(rigidbody);
 
         var under = RentColliders();
@@ -249,6 +250,7 @@ internal sealed partial class PhysicsWorld : IDisposable
 
         rigidbody.StoreVelocities();
         _bodyByObject.Remove(rigidbody.GameObject);
+        rigidbody.Transform.CarriesBody = false;
         _bodies.Remove(rigidbody);
         Unwatch(rigidbody);
         var leaving = RentColliders();

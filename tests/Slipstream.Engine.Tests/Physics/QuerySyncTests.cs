@@ -120,6 +120,8 @@ public sealed class QuerySyncTests : PhysicsFixture
         { "the front part put under the other part", 10f, 3.5f },
         { "the front part put under the other part and straight back", 0f, 1.5f },
         { "the body turned", 0f, 1.5f },
+        { "the body scaled", 0f, 4.5f },
+        { "the body moved, then its front part moved on it", 10f, 1.5f },
     };
 
     [Theory]
@@ -206,6 +208,16 @@ public sealed class QuerySyncTests : PhysicsFixture
             case "the body turned":
                 // A turn of the whole body about the ray's line leaves the box on it.
                 scene.Body.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+                break;
+            case "the body scaled":
+                // The front part goes out to z = 6 and the box stretches to 3 m along z.
+                scene.Body.LocalScale = new Vector3(1f, 1f, 3f);
+                break;
+            case "the body moved, then its front part moved on it":
+                // The part is still stale from the body's move when it moves itself.
+                scene.Body.Position = new Vector3(0f, 5f, 0f);
+                scene.Front.LocalPosition = new Vector3(10f, 0f, 2f);
+                scene.Body.Position = Vector3.Zero;
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(change), change, null);
