@@ -17,7 +17,6 @@ internal static class ContainerFormatters
     private const string Writer = "ref global::MessagePack.MessagePackWriter writer";
     private const string Reader = "ref global::MessagePack.MessagePackReader reader";
     private const string Options = "global::MessagePack.MessagePackSerializerOptions options";
-    private const string Lookup = "global::MessagePack.FormatterResolverExtensions.GetFormatterWithVerify";
     private const string Failure = "global::MessagePack.MessagePackSerializationException";
 
     public static void Emit(StringBuilder text, IReadOnlyList<(string Type, ContainerShape Shape, string[] Arguments)> containers)
@@ -92,6 +91,7 @@ internal static class ContainerFormatters
     {
         if (pair >= 0)
         {
+            text.AppendLine("        [global::Slipstream.Engine.ProcessWide(\"the pairs' encoder, one for the process: what it holds are its first resolver's answers, which do not change\")]");
             text.AppendLine($"        private static readonly Container{pair} Pairs = new();");
             text.AppendLine();
         }
@@ -117,8 +117,11 @@ internal static class ContainerFormatters
     /// <paramref name="made"/> by <paramref name="store"/>.</summary>
     private static void Sequence(StringBuilder text, string type, string item, string size, string make, string store, string made, string? own = null)
     {
-        var items = own ?? $"{Lookup}<{item}>(options.Resolver)";
+        var held = KeyedRecordFormatterGenerator.HeldFields(own is null ? [item] : []);
+        var items = own ?? KeyedRecordFormatterGenerator.HeldLookup(held, item);
+        KeyedRecordFormatterGenerator.EmitHeldFields(text, held);
         NilWritten(text, type);
+        Resolver(text, held);
         text.AppendLine($"            var items = {items};");
         text.AppendLine($"            var count = value.{size};");
         text.AppendLine("            writer.WriteArrayHeader(count);");
@@ -130,6 +133,7 @@ internal static class ContainerFormatters
         text.AppendLine("        }");
         text.AppendLine();
         NilRead(text, type);
+        Resolver(text, held);
         text.AppendLine($"            var items = {items};");
         text.AppendLine("            var count = reader.ReadArrayHeader();");
         text.AppendLine($"            {make}");
@@ -147,12 +151,14 @@ internal static class ContainerFormatters
 
     private static void KeyValuePair(StringBuilder text, string type, string key, string value)
     {
+        var held = KeyedRecordFormatterGenerator.HeldFields([key, value]);
+        KeyedRecordFormatterGenerator.EmitHeldFields(text, held);
         text.AppendLine($"        public void Serialize({Writer}, {type} value, {Options})");
         text.AppendLine("        {");
         text.AppendLine("            writer.WriteArrayHeader(2);");
-        text.AppendLine("            var resolver = options.Resolver;");
-        text.AppendLine($"            {Lookup}<{key}>(resolver).Serialize(ref writer, value.Key, options);");
-        text.AppendLine($"            {Lookup}<{value}>(resolver).Serialize(ref writer, value.Value, options);");
+        Resolver(text, held);
+        text.AppendLine($"            {KeyedRecordFormatterGenerator.HeldLookup(held, key)}.Serialize(ref writer, value.Key, options);");
+        text.AppendLine($"            {KeyedRecordFormatterGenerator.HeldLookup(held, value)}.Serialize(ref writer, value.Value, options);");
         text.AppendLine("        }");
         text.AppendLine();
         text.AppendLine($"        public {type} Deserialize({Reader}, {Options})");
@@ -168,10 +174,10 @@ internal static class ContainerFormatters
         text.AppendLine($"                throw new {Failure}(\"Invalid KeyValuePair format.\");");
         text.AppendLine("            }");
         text.AppendLine();
-        text.AppendLine("            var resolver = options.Resolver;");
+        Resolver(text, held);
         DepthIn(text);
-        text.AppendLine($"                var key = {Lookup}<{key}>(resolver).Deserialize(ref reader, options);");
-        text.AppendLine($"                var item = {Lookup}<{value}>(resolver).Deserialize(ref reader, options);");
+        text.AppendLine($"                var key = {KeyedRecordFormatterGenerator.HeldLookup(held, key)}.Deserialize(ref reader, options);");
+        text.AppendLine($"                var item = {KeyedRecordFormatterGenerator.HeldLookup(held, value)}.Deserialize(ref reader, options);");
         text.AppendLine($"                return new {type}(key, item);");
         DepthOut(text);
         text.AppendLine("        }");
@@ -179,9 +185,12 @@ internal static class ContainerFormatters
 
     private static void Dictionary(StringBuilder text, string type, string key, string value)
     {
+        var held = KeyedRecordFormatterGenerator.HeldFields([key, value]);
+        KeyedRecordFormatterGenerator.EmitHeldFields(text, held);
         NilWritten(text, type);
-        text.AppendLine($"            var keys = {Lookup}<{key}>(options.Resolver);");
-        text.AppendLine($"            var values = {Lookup}<{value}>(options.Resolver);");
+        Resolver(text, held);
+        text.AppendLine($"            var keys = {KeyedRecordFormatterGenerator.HeldLookup(held, key)};");
+        text.AppendLine($"            var values = {KeyedRecordFormatterGenerator.HeldLookup(held, value)};");
         text.AppendLine("            writer.WriteMapHeader(value.Count);");
         text.AppendLine("            foreach (var item in value)");
         text.AppendLine("            {");
@@ -192,8 +201,9 @@ internal static class ContainerFormatters
         text.AppendLine("        }");
         text.AppendLine();
         NilRead(text, type);
-        text.AppendLine($"            var keys = {Lookup}<{key}>(options.Resolver);");
-        text.AppendLine($"            var values = {Lookup}<{value}>(options.Resolver);");
+        Resolver(text, held);
+        text.AppendLine($"            var keys = {KeyedRecordFormatterGenerator.HeldLookup(held, key)};");
+        text.AppendLine($"            var values = {KeyedRecordFormatterGenerator.HeldLookup(held, value)};");
         text.AppendLine("            var count = reader.ReadMapHeader();");
         text.AppendLine($"            var dictionary = new {type}(count, options.Security.GetEqualityComparer<{key}>());");
         DepthIn(text);
@@ -212,13 +222,15 @@ internal static class ContainerFormatters
 
     private static void Tuple(StringBuilder text, string type, string[] items)
     {
+        var held = KeyedRecordFormatterGenerator.HeldFields(items);
+        KeyedRecordFormatterGenerator.EmitHeldFields(text, held);
         text.AppendLine($"        public void Serialize({Writer}, {type} value, {Options})");
         text.AppendLine("        {");
         text.AppendLine($"            writer.WriteArrayHeader({items.Length});");
-        text.AppendLine("            var resolver = options.Resolver;");
+        Resolver(text, held);
         for (var i = 0; i < items.Length; i++)
         {
-            text.AppendLine($"            {Lookup}<{items[i]}>(resolver).Serialize(ref writer, value.Item{i + 1}, options);");
+            text.AppendLine($"            {KeyedRecordFormatterGenerator.HeldLookup(held, items[i])}.Serialize(ref writer, value.Item{i + 1}, options);");
         }
 
         text.AppendLine("        }");
@@ -236,18 +248,27 @@ internal static class ContainerFormatters
         text.AppendLine($"                throw new {Failure}(\"Invalid ValueTuple count\");");
         text.AppendLine("            }");
         text.AppendLine();
-        text.AppendLine("            var resolver = options.Resolver;");
+        Resolver(text, held);
         DepthIn(text);
         var names = new List<string>();
         for (var i = 0; i < items.Length; i++)
         {
-            text.AppendLine($"                var item{i + 1} = {Lookup}<{items[i]}>(resolver).Deserialize(ref reader, options);");
+            text.AppendLine($"                var item{i + 1} = {KeyedRecordFormatterGenerator.HeldLookup(held, items[i])}.Deserialize(ref reader, options);");
             names.Add($"item{i + 1}");
         }
 
         text.AppendLine($"                return new {type}({string.Join(", ", names)});");
         DepthOut(text);
         text.AppendLine("        }");
+    }
+
+    // The caller's resolver and whether the held item encoders answer for it; none to hold, nothing.
+    private static void Resolver(StringBuilder text, Dictionary<string, string> held)
+    {
+        if (held.Count > 0)
+        {
+            KeyedRecordFormatterGenerator.EmitResolver(text, held.Count);
+        }
     }
 
     // The head of a container's Serialize: a null container is written as nil.

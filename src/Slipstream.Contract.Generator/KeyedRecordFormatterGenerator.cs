@@ -234,8 +234,10 @@ public sealed class KeyedRecordFormatterGenerator : IIncrementalGenerator
         var members = record.Members.Items;
         var length = members.Length == 0 ? 0 : members[members.Length - 1].Key + 1;
         text.AppendLine();
+        var held = HeldFields(members.Where(m => m.Read is null).Select(m => m.Type));
         text.AppendLine($"    private sealed class Formatter{index} : global::MessagePack.Formatters.IMessagePackFormatter<{record.FullName}>");
         text.AppendLine("    {");
+        EmitHeldFields(text, held);
         text.AppendLine($"        public void Serialize(ref global::MessagePack.MessagePackWriter writer, {record.FullName} value, global::MessagePack.MessagePackSerializerOptions options)");
         text.AppendLine("        {");
         text.AppendLine("            if (value == null)");
@@ -244,7 +246,7 @@ public sealed class KeyedRecordFormatterGenerator : IIncrementalGenerator
         text.AppendLine("                return;");
         text.AppendLine("            }");
         text.AppendLine();
-        text.AppendLine("            var resolver = options.Resolver;");
+        EmitResolver(text, held.Count);
         text.AppendLine($"            writer.WriteArrayHeader({length});");
         var next = 0;
         foreach (var member in members)
@@ -256,7 +258,7 @@ public sealed class KeyedRecordFormatterGenerator : IIncrementalGenerator
 
             text.AppendLine(member.Read is not null
                 ? $"            writer.Write(value.{member.Name});"
-                : $"            global::MessagePack.FormatterResolverExtensions.GetFormatterWithVerify<{member.Type}>(resolver).Serialize(ref writer, value.{member.Name}, options);");
+                : $"            {HeldLookup(held, member.Type)}.Serialize(ref writer, value.{member.Name}, options);");
             next = member.Key + 1;
         }
 
@@ -270,7 +272,7 @@ public sealed class KeyedRecordFormatterGenerator : IIncrementalGenerator
         text.AppendLine("            }");
         text.AppendLine();
         text.AppendLine("            options.Security.DepthStep(ref reader);");
-        text.AppendLine("            var resolver = options.Resolver;");
+        EmitResolver(text, held.Count);
         text.AppendLine("            var count = reader.ReadArrayHeader();");
         text.AppendLine($"            var record = new {record.FullName}();");
         text.AppendLine("            for (var i = 0; i < count; i++)");
@@ -282,7 +284,7 @@ public sealed class KeyedRecordFormatterGenerator : IIncrementalGenerator
             text.AppendLine($"                    case {member.Key}:");
             text.AppendLine(member.Read is not null
                 ? $"                        record.{member.Name} = reader.{member.Read}();"
-                : $"                        record.{member.Name} = global::MessagePack.FormatterResolverExtensions.GetFormatterWithVerify<{member.Type}>(resolver).Deserialize(ref reader, options);");
+                : $"                        record.{member.Name} = {HeldLookup(held, member.Type)}.Deserialize(ref reader, options);");
             text.AppendLine("                        break;");
         }
 
@@ -297,6 +299,61 @@ public sealed class KeyedRecordFormatterGenerator : IIncrementalGenerator
         text.AppendLine("        }");
         text.AppendLine("    }");
     }
+
+    /// <summary>The field of each distinct type in <paramref name="types"/> that holds the held resolver's encoder of it, in order.</summary>
+    internal static Dictionary<string, string> HeldFields(IEnumerable<string> types)
+    {
+        var fields = new Dictionary<string, string>();
+        foreach (var type in types)
+        {
+            if (!fields.ContainsKey(type))
+            {
+                fields.Add(type, "_held" + fields.Count);
+            }
+        }
+
+        return fields;
+    }
+
+    /// <summary>
+    /// The fields an encoder keeps its members' encoders in, as the first resolver it serves (the protocol's, in the game)
+    /// gives them: a resolver's answer for a type does not change. Asked at every call, each look-up was a generic call
+    /// through the resolver's interface, which the runtime resolves through a cache of its own; the look-ups of a race's
+    /// records were nearly all of that cache, so each time it grew (into a larger table, empty) they filled it again, and
+    /// it grew again, some 100 KB at a time, on whichever thread found it full. Another resolver is asked at each call.
+    /// </summary>
+    internal static void EmitHeldFields(StringBuilder text, Dictionary<string, string> held)
+    {
+        if (held.Count == 0)
+        {
+            return;
+        }
+
+        text.AppendLine("        private global::MessagePack.IFormatterResolver _heldFrom;");
+        foreach (var pair in held)
+        {
+            text.AppendLine($"        private global::MessagePack.Formatters.IMessagePackFormatter<{pair.Key}> {pair.Value};");
+        }
+
+        text.AppendLine();
+    }
+
+    /// <summary>The caller's resolver, and whether it is the one the held fields keep the answers of: the first to come,
+    /// taken once even when two threads come at once.</summary>
+    internal static void EmitResolver(StringBuilder text, int heldCount, string indent = "            ")
+    {
+        text.AppendLine($"{indent}var resolver = options.Resolver;");
+        if (heldCount > 0)
+        {
+            text.AppendLine($"{indent}var held = global::System.Object.ReferenceEquals(resolver, _heldFrom ?? global::System.Threading.Interlocked.CompareExchange(ref _heldFrom, resolver, null) ?? resolver);");
+        }
+    }
+
+    /// <summary>The encoder of <paramref name="type"/>: the held one for the held resolver (asked of it once), else the resolver's answer.</summary>
+    internal static string HeldLookup(Dictionary<string, string> held, string type) =>
+        $"(held ? ({held[type]} ??= {Lookup}<{type}>(resolver)) : {Lookup}<{type}>(resolver))";
+
+    private const string Lookup = "global::MessagePack.FormatterResolverExtensions.GetFormatterWithVerify";
 
     private sealed record KeyedRecord(string FullName, EquatableArray<Member> Members);
 

@@ -58,6 +58,33 @@ public sealed class HUDRaceSkillButtonScene : IDisposable
     }
 
     [Fact]
+    public void The_button_hidden_and_shown_again_lets_go_of_the_gauge_and_takes_it_again_allocating_nothing_once_warm()
+    {
+        var (button, kart) = Open();
+        var skill = kart.SkillController!;
+        void HideAndShow()
+        {
+            button.GameObject.SetActive(false);
+            button.GameObject.SetActive(true);
+        }
+
+        HideAndShow();
+        button.GameObject.SetActive(false);
+        var hidden = (skill.SkillChargeProgressCallback, skill.SkillAccrueLevelCallback);
+        button.GameObject.SetActive(true);
+        var before = ThreadAllocations.Emptied();
+        HideAndShow();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        skill.SkillChargeProgressCallback!.Invoke(0.5f);
+        skill.SkillAccrueLevelCallback!.Invoke(3);
+
+        Assert.Equal((null, null), hidden);
+        Assert.Equal(0, allocated);
+        Assert.Equal(0.5f, button._skillChargeSlider!.FillAmount, 3);
+        Assert.Equal("3", button._accSkillCountText!.Value);
+    }
+
+    [Fact]
     public void Each_skill_state_has_its_look_and_ring_colour()
     {
         var (button, _) = Open();

@@ -1,3 +1,4 @@
+using Slipstream.Game.Core.Events;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
@@ -222,6 +223,32 @@ public sealed class ItemInventorySlotsTests : IDisposable
         _race.Use(me, 0, 0f);
         Assert.NotSame(missile, inventory.Inventory[0]);
         Assert.Null(inventory.Inventory[1]);
+    }
+
+    [Fact]
+    public void The_players_inventory_listens_for_its_roulette_again_at_each_swap_allocating_nothing_once_warm()
+    {
+        var me = _race.Kart(1, me: true);
+        var inventory = (PlayerItemInventory)me.ItemInventoryController!;
+        inventory.Initialize(null);
+        _race.Give(me, ItemRaceFixture.Missile, 10);
+        _race.Give(me, ItemRaceFixture.Triple, 11);
+        inventory.SwapInventory();
+        _race.Host.Step();
+        inventory.SwapInventory();
+
+        // Without a button the roulette is over at once: each frame lets the registration go, each swap takes it again.
+        _race.Host.Step();
+        var before = ThreadAllocations.Emptied();
+        inventory.SwapInventory();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var first = inventory.Inventory[0]!;
+        var spinning = first.TrackItemState;
+        KartNotify.SendNotify(KartEvent.eType.ITEM_ROULETTE_COMPLETE, me);
+
+        Assert.Equal(0, allocated);
+        Assert.NotEqual(TrackItem.TrackItemStateType.Hand, spinning);
+        Assert.Equal(TrackItem.TrackItemStateType.Hand, first.TrackItemState);
     }
 
     public static TheoryData<bool> SwapAnsweredWithRouletteStopped => new() { false, true };

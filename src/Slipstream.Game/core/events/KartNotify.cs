@@ -21,6 +21,9 @@ public sealed class KartNotify
     public static void AddObserver(Component observerScript, NotificationCenter.NTCFunction function) =>
         NotificationCenter.Instance.AddObserver(observerScript, function, NOTIFICATION_NAME);
 
+    public static void AddObserver(NotificationCenter.Observer observer) =>
+        NotificationCenter.Instance.AddObserver(observer, NOTIFICATION_NAME);
+
     public static void RemoveObserver(Component observerScript) =>
         NotificationCenter.Instance.RemoveObserver(observerScript, NOTIFICATION_NAME);
 

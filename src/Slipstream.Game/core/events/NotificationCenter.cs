@@ -32,7 +32,11 @@ public sealed class NotificationCenter
     public bool HasObservers(string name) => _notifications.TryGetValue(name, out var list) && list.Count > 0;
 
     /// <summary>Appends an observer to the channel. There is no duplicate check: a second registration is called twice.</summary>
-    public void AddObserver(Component observerScript, NTCFunction function, string name)
+    public void AddObserver(Component observerScript, NTCFunction function, string name) =>
+        AddObserver(new Observer(observerScript, function), name);
+
+    /// <summary>Appends a registration the observer keeps, to add again after each removal without making another.</summary>
+    public void AddObserver(Observer observer, string name)
     {
         if (!_notifications.TryGetValue(name, out var list))
         {
@@ -40,7 +44,7 @@ public sealed class NotificationCenter
             _notifications.Add(name, list);
         }
 
-        list.Add(new Observer(observerScript, function));
+        list.Add(observer);
     }
 
     /// <summary>Removes every registration of the component on the channel; during a post the removal is queued.</summary>

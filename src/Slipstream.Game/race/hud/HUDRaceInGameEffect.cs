@@ -34,6 +34,8 @@ public sealed class HUDRaceInGameEffect : MonoBehaviour, IWaterSprayScreen
     private IShownEffect? _flashEffect;
     private IShownEffect? _rainEffect;
     private TimeWatchHandle _sprayTimer;
+    // The spray's delayed start, made once: each dive into the water made it anew for its wait.
+    private Action? _playSpray;
 
     /// <summary>The weather of the race scene; the scene's own unless a test sets it.</summary>
     public Func<EnvironmentEffectType> Weather { get; set; } = static () => FindObjectOfType<BaseScene>()?.environmentEffectType ?? EnvironmentEffectType.None;
@@ -56,7 +58,7 @@ public sealed class HUDRaceInGameEffect : MonoBehaviour, IWaterSprayScreen
             return;
         }
 
-        _sprayTimer = TimeWatchManager.Instance.AddWatchTimer(delay, false, true, PlaySpray);
+        _sprayTimer = TimeWatchManager.Instance.AddWatchTimer(delay, false, true, _playSpray ??= PlaySpray);
     }
 
     public void StopWaterSprayEffect()

@@ -54,6 +54,9 @@ public sealed partial class HUDRaceSkillButton : MonoBehaviour, IRaceSkillButton
     private Vector3 _screenPos;
     private SkillActiveFX? _skillActiveFX;
     private SkillController? _hooked;
+    // The gauge callbacks, made once: the button is hidden and shown through a race, and each hook made them anew.
+    private Action<int>? _onCount;
+    private Action<float>? _onProgress;
     private bool _isVisible;
     private bool _initialized;
 
@@ -322,17 +325,19 @@ public sealed partial class HUDRaceSkillButton : MonoBehaviour, IRaceSkillButton
             return;
         }
 
+        var onCount = _onCount ??= UpdateSkillCount;
+        var onProgress = _onProgress ??= UpdateSliderProgress;
         if (_hooked is { } old)
         {
-            old.SkillAccrueLevelCallback -= UpdateSkillCount;
-            old.SkillChargeProgressCallback -= UpdateSliderProgress;
+            old.SkillAccrueLevelCallback -= onCount;
+            old.SkillChargeProgressCallback -= onProgress;
         }
 
         _hooked = skill;
         if (skill is not null)
         {
-            skill.SkillAccrueLevelCallback += UpdateSkillCount;
-            skill.SkillChargeProgressCallback += UpdateSliderProgress;
+            skill.SkillAccrueLevelCallback += onCount;
+            skill.SkillChargeProgressCallback += onProgress;
         }
     }
 

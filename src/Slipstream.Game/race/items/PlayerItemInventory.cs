@@ -20,6 +20,8 @@ public sealed class PlayerItemInventory : ItemInventory
     // Listens to kart notices only while slot 0's roulette may still stop: a notice is made only when someone listens,
     // and a racing kart without items allocates nothing.
     private bool _listening;
+    // The roulette's registration, made once: the inventory listens again at every item it is given.
+    private NotificationCenter.Observer? _rouletteObserver;
 
     public bool IsInitialized => _isInitialize;
 
@@ -170,7 +172,7 @@ public sealed class PlayerItemInventory : ItemInventory
         if (!_listening)
         {
             _listening = true;
-            KartNotify.AddObserver(this, ReceiveKartEvent);
+            KartNotify.AddObserver(_rouletteObserver ??= new NotificationCenter.Observer(this, ReceiveKartEvent));
         }
     }
 

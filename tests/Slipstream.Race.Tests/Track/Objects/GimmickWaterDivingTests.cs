@@ -61,4 +61,26 @@ public sealed class GimmickWaterDivingTests : IDisposable
 
         Assert.NotNull(hud.Spray);
     }
+
+    [Fact]
+    public void The_spray_asked_for_after_its_delay_again_once_warm_allocates_nothing_for_its_wait()
+    {
+        _f.Kart(0, me: true);
+        var hud = new GameObject("hud").AddComponent<HUDRaceInGameEffect>();
+        _f.Host.Step(1, Frame);
+        hud.ShowWaterSprayEffect(SprayDelay);
+        _f.Host.StepSeconds(SprayDelay + 0.1f, Frame);
+        hud.StopWaterSprayEffect();
+
+        var before = ThreadAllocations.Emptied();
+        hud.ShowWaterSprayEffect(SprayDelay);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        _f.Host.StepSeconds(SprayDelay - 0.1f, Frame);
+        var early = hud.Spray;
+        _f.Host.StepSeconds(0.2f, Frame);
+
+        Assert.Equal(0, allocated);
+        Assert.Null(early);
+        Assert.NotNull(hud.Spray);
+    }
 }
