@@ -920,6 +920,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
         Print($"at {_raced:0} s waiting, taken [{string.Join(" ", _taken.Order())}]; skill {me.SkillController?.CurState} (its glow holding {Game.Presentation.Effects.KartFXController.Of(me)?.HandlerOf(Game.Race.Actors.FXType.Skill_Use)?.HeldCount ?? -1}); drifting {me.GetActorState(eActorState.DRIFT_ON)}, "
             + $"{marks?.NumMarks.ToString(CultureInfo.InvariantCulture) ?? "no"} skid-mark sections, showing {Game.Presentation.Effects.KartFXController.Of(me)?.ShowingCount ?? 0} kart effects, particles [{string.Join(" ", effects)}], {spray}; "
             + $"the longest drift {_nearest.Seconds:0.00} s, {_nearest.Sections} sections, {_nearest.Sparks} sparks and {_nearest.InView} sections in view at most, the darkest section {_nearest.Darkest:0.00}; "
+            + $"drifts not shown: {string.Join(", ", _driftMissed.OrderByDescending(static m => m.Value).Select(static m => $"{m.Key} {m.Value}"))}; "
             + $"flames not clear: {string.Join(", ", _flameMissed.OrderByDescending(static m => m.Value).Take(4).Select(static m => $"{m.Key} {m.Value}"))}");
     }
 
@@ -942,23 +943,29 @@ public sealed class RaceEffectsShots : MonoBehaviour
         // and shoving of the start is left to pass.
         var inView = MarksInView(marks, _marksAtDrift, camera, me.Transform.Position);
         var sparks = SparksInSight(me, camera);
-        if (_raced < CalmAfter || _raced - _driftSince < DriftSeconds || marks.NumMarks - _marksAtDrift < MarksShown || sparks < 2
-            || inView.Count < MarksShown)
+        var timely = _raced >= CalmAfter && _raced - _driftSince >= DriftSeconds && marks.NumMarks - _marksAtDrift >= MarksShown;
+        var refused = timely ? DriftRefusal(inView, sparks, _driftShots + 1, camera) : null;
+        if (!timely || refused is not null)
         {
+            if (refused is not null)
+            {
+                _driftMissed[refused] = _driftMissed.GetValueOrDefault(refused) + 1;
+            }
+
             // The nearest a drift came to its picture, for the notes of a run that takes none.
             if (_raced >= CalmAfter)
             {
-                _nearest = (Math.Max(_nearest.Seconds, _raced - _driftSince), Math.Max(_nearest.Sections, marks.NumMarks - _marksAtDrift), Math.Max(_nearest.Sparks, sparks), Math.Max(_nearest.InView, inView.Count),
+                _nearest = (Math.Max(_nearest.Seconds, _raced - _driftSince), Math.Max(_nearest.Sections, marks.NumMarks - _marksAtDrift), Math.Max(_nearest.Sparks, sparks.InSight), Math.Max(_nearest.InView, inView.Count),
                     Math.Max(_nearest.Darkest, marks.NumMarks > _marksAtDrift ? marks.Section(marks.NumMarks - 1).intensity : 0f));
             }
 
             return;
         }
 
-        _driftShots++;
+        var number = ++_driftShots;
         var first = _marksAtDrift;
         _marksAtDrift = int.MaxValue;
-        Stop($"{DriftShotPrefix}{_driftShots}.png", describe: () =>
+        Stop($"{DriftShotPrefix}{number}.png", describe: () =>
         {
             // The marks in view are read again in the frame photographed: the list above is a frame older.
             var drawn = MarksInView(marks, first, camera, me.Transform.Position);
@@ -978,16 +985,51 @@ public sealed class RaceEffectsShots : MonoBehaviour
             // The frame drawn is the one the picture shows: a loaded machine's long frame may carry the kart on so far
             // past the frame that chose the moment that its marks leave the view. Then no picture is kept and the same
             // drift is watched on, so a picture always shows what the choice saw.
-            if (MarksInView(marks, first, camera, me.Transform.Position).Count >= MarksShown && SparksInSight(me, camera) >= 2)
+            // The first drift's picture is the one without spray or grass that the others are told from: the kart may
+            // have driven into the water in the frame of the stop.
+            if (DriftRefusal(MarksInView(marks, first, camera, me.Transform.Position), SparksInSight(me, camera), number, camera) is not { } refused)
             {
                 return true;
             }
+
+            Print($"{DriftShotPrefix}{number}.png not in view in the frame drawn ({refused}); looking again");
 
             _driftShots--;
             _marksAtDrift = first;
             return false;
         });
     }
+
+    /// <summary>Why a drift long enough for its picture shows none: too few of its marks in view, its sparks behind the
+    /// kart or none of them in a clear view, the spray over the screen, or (for the first drift's picture, which the
+    /// spray's and the grass's pictures are told from) grass on the screen; null when it shows.</summary>
+    private static string? DriftRefusal(List<(Vector2 At, float Darkness)> inView, (int InSight, int Clear) sparks, int number, Camera camera)
+    {
+        if (inView.Count < MarksShown)
+        {
+            return "its marks out of view";
+        }
+
+        if (sparks.InSight < 2)
+        {
+            return "its sparks behind the kart";
+        }
+
+        if (sparks.Clear < 1)
+        {
+            return "its sparks hidden";
+        }
+
+        if (SprayShows())
+        {
+            return "under the spray";
+        }
+
+        return number == 1 && GrassOnScreen(camera) ? "grass on the screen" : null;
+    }
+
+    /// <summary>Why the drifts long enough for their pictures showed none, counted for the notes.</summary>
+    private readonly Dictionary<string, int> _driftMissed = [];
 
     /// <summary>Metres round the kart's middle its body covers the road: a section laid there lies under the kart.</summary>
     public const float UnderTheKart = 1.5f;
@@ -1232,13 +1274,27 @@ public sealed class RaceEffectsShots : MonoBehaviour
         {
             // A particle's own system's bounds hold it, and the arrow over a kart stands clear of its body.
             if (part is not ParticleSystemRenderer && part.Enabled && part.GameObject.ActiveInHierarchy && part.GameObject.GetComponentInParent<UIKartArrow>(true) is null
-                && SegmentBox.Crosses(eye, at - eye, part.Bounds))
+                && Crosses(part, eye, at))
             {
                 return part.GameObject.Name;
             }
         }
 
         return null;
+    }
+
+    /// <summary>Whether the way from <paramref name="eye"/> to <paramref name="at"/> passes through the part's box, turned
+    /// with the part: the box round a mesh in the world's axes grows by half again for a kart turned across them, and a
+    /// flame past its exhaust or a spark beside its wheels in the open counted as behind its body.</summary>
+    private static bool Crosses(Renderer part, Vector3 eye, Vector3 at)
+    {
+        if (part is not MeshRenderer || !Matrix4x4.Invert(part.Transform.LocalToWorldMatrix, out var toPart))
+        {
+            return SegmentBox.Crosses(eye, at - eye, part.Bounds);
+        }
+
+        var from = Vector3.Transform(eye, toPart);
+        return SegmentBox.Crosses(from, Vector3.Transform(at, toPart) - from, part.LocalBounds);
     }
 
     /// <summary>The material of the items' models: a bubble or ball an item keeps round the kart has no collider for
@@ -1321,21 +1377,51 @@ public sealed class RaceEffectsShots : MonoBehaviour
         };
     }
 
-    /// <summary>The live particles in front of the camera of the kart's effects named <paramref name="name"/>, on the screen; null when none shows.</summary>
-    /// <summary>The drift's sparks on the camera's side of the kart: a kart turned across the camera's view or spun
-    /// towards it hides the sparks at its rear wheels behind its body, and the picture shows none of them.</summary>
-    private int SparksInSight(ActorUser me, Camera camera)
+    /// <summary>The drift's sparks on the camera's side of the kart (a kart turned across the camera's view or spun
+    /// towards it hides the sparks at its rear wheels behind its body), and of those the ones in a clear view: clear of
+    /// the HUD's panels and with no kart's drawn part between the camera and them. A spark just thrown from a wheel lies
+    /// inside the kart's drawn square, and in one race's four drift pictures the sparks all lay there or under a panel:
+    /// three showed no spark.</summary>
+    private (int InSight, int Clear) SparksInSight(ActorUser me, Camera camera)
     {
         var middle = camera.WorldToScreenPoint(me.Transform.Position).Z;
-        var seen = 0;
+        var (seen, clear) = (0, 0);
         foreach (var spark in LiveParticles(me, SparkName, camera) ?? [])
         {
-            seen += camera.WorldToScreenPoint(spark.At).Z < middle ? 1 : 0;
+            if (camera.WorldToScreenPoint(spark.At).Z < middle)
+            {
+                seen++;
+                clear += !UnderAPanel(spark.X, spark.Y) && !BehindAKart(camera, spark.At) && BehindADrawnPart(camera, spark.At) is null ? 1 : 0;
+            }
         }
 
-        return seen;
+        return (seen, clear);
     }
 
+    /// <summary>Whether a drawn grass blade stands on the screen within <see cref="DressingReach"/>, where the grass's
+    /// picture finds its blades: the first drift's picture is the one the grass's picture
+    /// is told from, and a drift in the last bend looks down the run into the start line, along its fields.</summary>
+    private static bool GrassOnScreen(Camera camera)
+    {
+        foreach (var field in FindObjectsOfType<Game.Presentation.Grass.GrassInstancing>())
+        {
+            foreach (var leaf in field.DrawnNodes)
+            {
+                foreach (var blade in leaf.positions ?? [])
+                {
+                    var screen = camera.WorldToScreenPoint(new Vector3(blade.X, blade.Y + (0.65f * blade.W), blade.Z));
+                    if (screen.Z > 0f && screen.Z < DressingReach && screen.X >= 0f && screen.Y >= 0f && screen.X < Screen.Width && screen.Y < Screen.Height)
+                    {
+                        return true;
+                    }
+                }
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The live particles in front of the camera of the kart's effects named <paramref name="name"/>, on the screen; null when none shows.</summary>
     private List<(float X, float Y, float Size, Vector3 At, float Age)>? LiveParticles(ActorUser me, string name, Camera camera)
     {
         List<(float, float, float, Vector3, float)>? found = null;
