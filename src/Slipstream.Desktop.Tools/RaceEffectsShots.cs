@@ -188,6 +188,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
         }
 
         _raced += Time.DeltaTime;
+        NoteWaterAndSkill(me);
         if (me.IsFinish && _quitIn < 0)
         {
             // Past its goal the kart shows none of the sights: the race's end view and its banner take the screen.
@@ -238,6 +239,13 @@ public sealed class RaceEffectsShots : MonoBehaviour
         // and the billboard's are taken: the billboard outside that straight stands clear on the steered lane.
         var steering = _approach.IsSteering;
         var herFigure = FindObjectOfType<Game.Race.Track.Dressing.TrackEnvFlagGirl>();
+        if (herFigure is { } seenFigure && seenFigure.CurrentState != _figureWas)
+        {
+            _figureWas = seenFigure.CurrentState;
+            var (at, her) = (me.Transform.Position, seenFigure.Transform.Position);
+            Print($"flag figure {seenFigure.CurrentState} from {_raced:0.00} s, lap {me.Driving.CurLaps}: kart at ({at.X:0.0}, {at.Z:0.0}), {Vector3.Distance(at, her):0.0} m from her");
+        }
+
         _approach.Update(me, herFigure, !_taken.Contains(FinalLapShot) || !_taken.Contains(BillboardShot), camera, BoardToFrame(herFigure, camera));
         if (steering != _approach.IsSteering)
         {
@@ -251,6 +259,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
     }
 
     private readonly FigureApproach _approach = new();
+    private Game.Race.Track.Dressing.TrackEnvFlagGirl.BaseState.eState? _figureWas;
 
     /// <summary>The track's dressing and the kart's ground and skill effects, each photographed the first time it shows.</summary>
     private void LookForDressing(ActorUser me, Camera camera)
@@ -410,12 +419,42 @@ public sealed class RaceEffectsShots : MonoBehaviour
     private bool _skillPressed;
 
     /// <summary>Drifts photographed before the skill is used: its glow and its hold on the kart stay out of the first ones.
-    /// A race whose drifts the road could not photograph so soon (a loaded machine's slow frames miss most) uses it as
-    /// the player's final lap begins, so the glow's picture never waits on the drifts'.</summary>
+    /// A race whose drifts the road could not photograph so soon uses it on the player's final lap, so the glow's
+    /// picture never waits on the drifts'.</summary>
     public const int DriftsBeforeSkill = 2;
 
-    /// <summary>Once the first drifts are photographed, or on the final lap, the skill key as soon as the skill is ready
-    /// (the filler fills its gauge).</summary>
+    /// <summary>The lap on which the kart last came out of the water (its spray over the screen gone); -1 before it has.</summary>
+    private int _waterBehindOnLap = -1;
+
+    private bool _sprayWasOn;
+    private Game.Race.Actors.SkillState? _skillWas;
+
+    /// <summary>Notes the lap the kart leaves the water on, and prints each change of the skill's state.</summary>
+    private void NoteWaterAndSkill(ActorUser me)
+    {
+        var spray = SprayShows();
+        if (_sprayWasOn && !spray)
+        {
+            _waterBehindOnLap = me.Driving.CurLaps;
+            Print($"out of the water at {_raced:0.00} s on lap {me.Driving.CurLaps}");
+        }
+
+        _sprayWasOn = spray;
+        if (me.SkillController?.CurState is { } skill && skill != _skillWas)
+        {
+            _skillWas = skill;
+            Print($"skill {skill} at {_raced:0.00} s on lap {me.Driving.CurLaps}");
+        }
+    }
+
+    /// <summary>
+    /// The skill key as soon as the skill is ready (the filler fills its gauge), on the stretch of a lap past its water:
+    /// the spray over the screen holds every picture back, and a skill used just before the water glowed under it all
+    /// its time and was over when the spray went. On the first laps the key waits for the first drifts' pictures; on
+    /// the lap before the final one it waits for the final lap (a skill used late in it would run on into her stretch,
+    /// its strip, camera and effects over the final lap's picture); on the final lap it goes past the water whatever
+    /// the drifts.
+    /// </summary>
     private void UseSkillWhenReady(ActorUser me)
     {
         var input = EngineContext.Current.Input;
@@ -426,11 +465,14 @@ public sealed class RaceEffectsShots : MonoBehaviour
             return;
         }
 
-        if ((_driftShots >= DriftsBeforeSkill || Game.Race.Track.Dressing.TrackEnvFinalLap.WatchedKartOnFinalLap()) && me.SkillController is { CurState: Game.Race.Actors.SkillState.Ready })
+        var laps = RaceStorage.RoomInfo.TotalLaps;
+        var lap = me.Driving.CurLaps;
+        var due = Game.Race.Track.Dressing.TrackEnvFinalLap.WatchedKartOnFinalLap() || (_driftShots >= DriftsBeforeSkill && lap + 2 < laps);
+        if (due && _waterBehindOnLap == lap && !SprayShows() && me.SkillController is { CurState: Game.Race.Actors.SkillState.Ready })
         {
             input.QueueKey(KeyCode.LeftAlt, down: true);
             _skillPressed = true;
-            Print("the skill's key pressed");
+            Print($"the skill's key pressed at {_raced:0.00} s on lap {lap}");
         }
     }
 
@@ -699,9 +741,12 @@ public sealed class RaceEffectsShots : MonoBehaviour
     /// for the notes of a run that takes none.</summary>
     private readonly Dictionary<string, int> _finalLapMissed = [];
 
-    /// <summary>Why a frame of the final lap shows no picture of it; null when it does.</summary>
+    /// <summary>Why a frame of the final lap shows no picture of it; null when it does. While the player's skill is in use
+    /// its strip and its glassy dome over the track lie over her: two final-lap pictures of a skill used as the lap
+    /// began showed her flag's white a blue grey through the dome.</summary>
     private static string? FinalLapRefusal(Game.Race.Track.Dressing.TrackEnvFlagGirl figure, Camera camera) =>
-        FigureRefusal(figure, camera) ?? (FinalLapReads() is null ? "the lap not read (the banner fading)" : null);
+        FigureRefusal(figure, camera) ?? (FinalLapReads() is null ? "the lap not read (the banner fading)"
+            : RaceStorage.Me is { } me && me && me.SkillController is { IsUsingSkill: true } ? "the skill in use" : null);
 
     /// <summary>Why the flag figure is not in a clear view: behind the camera, too far, off the screen or at its edge,
     /// too small, under one of the HUD's panels or behind a kart; null when she stands clear.</summary>
