@@ -335,7 +335,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
                 var face = board._pplMash!.Transform;
                 var middle = camera.WorldToScreenPoint(face.Position);
                 var (left, right) = (camera.WorldToScreenPoint(face.TransformPoint(new Vector3(-0.5f, 0f, 0f))), camera.WorldToScreenPoint(face.TransformPoint(new Vector3(0.5f, 0f, 0f))));
-                Print($"billboard {board.ResourceName} ({board.GameObject.Name}) at pixel ({middle.X:0}, {middle.Y:0}), {MathF.Abs(right.X - left.X):0} px wide, {middle.Z:0} m away");
+                Print($"billboard {board.ResourceName} ({board.GameObject.Name}) at pixel ({middle.X:0}, {middle.Y:0}), {MathF.Abs(right.X - left.X):0} px wide, {middle.Z:0} m away, at {_raced:0.00} s on lap {me.Driving.CurLaps}{(_approach.IsSteering ? ", steered" : "")}");
             }, () =>
             {
                 // Judged again where the photographed frame draws the camera, as the grass is.
@@ -489,7 +489,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
             if (refusals is not null)
             {
-                var key = $"{board.GameObject.Name} {refused}";
+                var key = $"{board.GameObject.Name} {refused.Split(" (")[0]}";
                 refusals[key] = refusals.GetValueOrDefault(key) + 1;
             }
         }
@@ -500,13 +500,14 @@ public sealed class RaceEffectsShots : MonoBehaviour
     /// <summary>
     /// Where the nearest billboard still to be photographed stands on the picture, for the approach to steer by: one with
     /// its picture, ahead within <see cref="FigureApproach.FrameReach"/> and its face turned to the camera; null once its
-    /// picture is taken, while the final lap's picture of the flag figure is still to come (she has the wheel then), or
-    /// when none is. Left to the assistance's lane the kart passed the boards with them under the panels or off the screen
-    /// on every lap but the start's, where a kart drifting off the grid swung them off the screen too.
+    /// picture is taken, in the race's first seconds (the start from the grid is left to the assistance), while the final
+    /// lap's picture of the flag figure is still to come (she has the wheel then), or when none is. Left to the
+    /// assistance's lane the kart passed the boards with them under the panels or off the screen on every lap but the
+    /// start's, where a kart drifting off the grid swung them off the screen too.
     /// </summary>
     private Vector3? BoardToFrame(Game.Race.Track.Dressing.TrackEnvFlagGirl? figure, Camera camera)
     {
-        if (_taken.Contains(BillboardShot) || (figure is { CurrentState: Game.Race.Track.Dressing.TrackEnvFlagGirl.BaseState.eState.Finish } && !_taken.Contains(FinalLapShot)))
+        if (_taken.Contains(BillboardShot) || _raced < CalmAfter || (figure is { CurrentState: Game.Race.Track.Dressing.TrackEnvFlagGirl.BaseState.eState.Finish } && !_taken.Contains(FinalLapShot)))
         {
             return null;
         }
@@ -604,7 +605,10 @@ public sealed class RaceEffectsShots : MonoBehaviour
         }
 
         var middle = screens[0].Screen;
-        return KartSquares(camera).Exists(k => middle.X >= k.MinX && middle.X <= k.MaxX && middle.Y >= k.MinY && middle.Y <= k.MaxY) ? "behind a kart" : null;
+        var karts = KartSquares(camera);
+        var before = karts.FindIndex(k => middle.X >= k.MinX && middle.X <= k.MaxX && middle.Y >= k.MinY && middle.Y <= k.MaxY);
+        return before < 0 ? null : string.Create(CultureInfo.InvariantCulture,
+            $"behind a kart ({karts[before].Name} {karts[before].Away:0} m off, its square ({karts[before].MinX:0}, {karts[before].MinY:0}) to ({karts[before].MaxX:0}, {karts[before].MaxY:0}))");
     }
 
     /// <summary>The frames with a billboard ahead within reach, for the notes of a run that takes no picture of one: where
@@ -899,11 +903,11 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
     /// <summary>The screen square of each kart in front of the camera, drawn as a whole with what it carries, some pixels
     /// wider and its name tag's height taller.</summary>
-    private static List<(float MinX, float MinY, float MaxX, float MaxY)> KartSquares(Camera camera)
+    private static List<(float MinX, float MinY, float MaxX, float MaxY, string Name, float Away)> KartSquares(Camera camera)
     {
         const float Margin = 12f;
         const float Tag = 70f;
-        var squares = new List<(float, float, float, float)>();
+        var squares = new List<(float, float, float, float, string, float)>();
         foreach (var kart in FindObjectsOfType<ActorUser>())
         {
             var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
@@ -928,7 +932,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
             if (min.X <= max.X)
             {
-                squares.Add((min.X - Margin, min.Y - Margin, max.X + Margin, max.Y + Margin + Tag));
+                squares.Add((min.X - Margin, min.Y - Margin, max.X + Margin, max.Y + Margin + Tag, kart.GameObject.Name, camera.WorldToScreenPoint(kart.Transform.Position).Z));
             }
         }
 
