@@ -1447,9 +1447,10 @@ public sealed class RaceEffectsShots : MonoBehaviour
         return (seen, clear);
     }
 
-    /// <summary>Whether a drawn grass blade stands on the screen within <see cref="DressingReach"/>, where the grass's
-    /// picture finds its blades: the first drift's picture is the one the grass's picture
-    /// is told from, and a drift in the last bend looks down the run into the start line, along its fields.</summary>
+    /// <summary>Whether a drawn grass blade stands on the screen clear of the HUD's panels, however far: the first drift's
+    /// picture is the one the grass's picture is told from, and a drift in the last bend looks down the run into the
+    /// start line at its fields; one first drift's picture, taken with none within reach, showed a field beyond it at
+    /// the very pixels where the grass's picture, a third of a second on, found its blades.</summary>
     private static bool GrassOnScreen(Camera camera)
     {
         foreach (var field in FindObjectsOfType<Game.Presentation.Grass.GrassInstancing>())
@@ -1459,7 +1460,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
                 foreach (var blade in leaf.positions ?? [])
                 {
                     var screen = camera.WorldToScreenPoint(new Vector3(blade.X, blade.Y + (0.65f * blade.W), blade.Z));
-                    if (screen.Z > 0f && screen.Z < DressingReach && screen.X >= 0f && screen.Y >= 0f && screen.X < Screen.Width && screen.Y < Screen.Height)
+                    if (screen.Z > 0f && screen.X >= 0f && screen.Y >= 0f && screen.X < Screen.Width && screen.Y < Screen.Height && !UnderAPanel(screen.X, screen.Y))
                     {
                         return true;
                     }
