@@ -902,7 +902,9 @@ public sealed class RaceEffectsShots : MonoBehaviour
     }
 
     /// <summary>The screen square of each kart in front of the camera, drawn as a whole with what it carries, some pixels
-    /// wider and its name tag's height taller.</summary>
+    /// wider and, for the other players' karts, their name tag's height taller: the player's own kart carries no tag,
+    /// and the height of one over it, close under the camera, reached up over the billboard standing clear in the gap
+    /// between the HUD's panels on every frame of a steered pass.</summary>
     private static List<(float MinX, float MinY, float MaxX, float MaxY, string Name, float Away)> KartSquares(Camera camera)
     {
         const float Margin = 12f;
@@ -913,16 +915,17 @@ public sealed class RaceEffectsShots : MonoBehaviour
             var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
             foreach (var renderer in kart.GameObject.GetComponentsInChildren<MeshRenderer>())
             {
-                if (!renderer.GameObject.ActiveInHierarchy)
+                if (!renderer.Enabled || !renderer.GameObject.ActiveInHierarchy)
                 {
                     continue;
                 }
 
-                var box = renderer.Bounds;
+                // The corners of the mesh's own box, turned with it: the box in the world's axes grows round a turned part.
+                var (box, toWorld) = (renderer.LocalBounds, renderer.Transform.LocalToWorldMatrix);
                 for (var corner = 0; corner < 8; corner++)
                 {
                     var extent = new Vector3((corner & 1) == 0 ? -1f : 1f, (corner & 2) == 0 ? -1f : 1f, (corner & 4) == 0 ? -1f : 1f) * box.Extents;
-                    var screen = camera.WorldToScreenPoint(box.Center + extent);
+                    var screen = camera.WorldToScreenPoint(Vector3.Transform(box.Center + extent, toWorld));
                     if (screen.Z > 0f)
                     {
                         (min, max) = (Vector2.Min(min, new Vector2(screen.X, screen.Y)), Vector2.Max(max, new Vector2(screen.X, screen.Y)));
@@ -932,7 +935,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
             if (min.X <= max.X)
             {
-                squares.Add((min.X - Margin, min.Y - Margin, max.X + Margin, max.Y + Margin + Tag, kart.GameObject.Name, camera.WorldToScreenPoint(kart.Transform.Position).Z));
+                squares.Add((min.X - Margin, min.Y - Margin, max.X + Margin, max.Y + Margin + (kart.IsMe ? 0f : Tag), kart.GameObject.Name, camera.WorldToScreenPoint(kart.Transform.Position).Z));
             }
         }
 
