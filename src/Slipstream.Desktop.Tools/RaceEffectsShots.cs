@@ -1246,7 +1246,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
         }
 
         var kart = camera.WorldToScreenPoint(me.Transform.Position);
-        var (old, panel, far, hidden, covered) = (0, 0, 0, 0, 0);
+        var (old, panel, far, hidden, covered, tinted) = (0, 0, 0, 0, 0, 0);
         foreach (var (x, y, _, at, age) in flames)
         {
             if (age > YoungFlame)
@@ -1269,13 +1269,17 @@ public sealed class RaceEffectsShots : MonoBehaviour
             {
                 covered++;
             }
+            else if (OverATintedArea(at))
+            {
+                tinted++;
+            }
             else
             {
                 return true;
             }
         }
 
-        why = $"no particle clear ({old} old, {panel} under a panel, {far} far from the kart, {hidden} behind a kart, {covered} under an item on the kart)";
+        why = $"no particle clear ({old} old, {panel} under a panel, {far} far from the kart, {hidden} behind a kart, {covered} under an item on the kart, {tinted} over a coloured area)";
         return false;
     }
 
@@ -1348,6 +1352,13 @@ public sealed class RaceEffectsShots : MonoBehaviour
         var from = Vector3.Transform(eye, toPart);
         return SegmentBox.Crosses(from, Vector3.Transform(at, toPart) - from, part.LocalBounds);
     }
+
+    /// <summary>Whether <paramref name="at"/> stands over one of the track's coloured areas (the green one across the back
+    /// straight): its see-through tint on the ground is drawn after the effects' particles, over them, and one boost's
+    /// picture there showed its flame's orange a yellow green.</summary>
+    private static bool OverATintedArea(Vector3 at) =>
+        Game.Race.Track.Dressing.TrackEnvMapManager.Instance.GetEnvColor(Game.Race.Track.Dressing.TrackEnvMapType.Action, at) is { A: > 0.5f } colour
+        && Game.Race.Track.Dressing.TrackEnvMapManager.GetColorName(colour) != "Clear";
 
     /// <summary>The material of the items' models: a bubble or ball an item keeps round the kart has no collider for
     /// <see cref="BehindAKart"/> to find.</summary>
@@ -1443,7 +1454,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
             if (camera.WorldToScreenPoint(spark.At).Z < middle)
             {
                 seen++;
-                clear += !UnderAPanel(spark.X, spark.Y) && !BehindAKart(camera, spark.At) && BehindADrawnPart(camera, spark.At) is null ? 1 : 0;
+                clear += !UnderAPanel(spark.X, spark.Y) && !BehindAKart(camera, spark.At) && BehindADrawnPart(camera, spark.At) is null && !OverATintedArea(spark.At) ? 1 : 0;
             }
         }
 
