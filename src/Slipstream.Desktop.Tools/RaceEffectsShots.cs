@@ -1053,7 +1053,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
     }
 
     /// <summary>Why a drift long enough for its picture shows none: too few of its marks in view, its sparks behind the
-    /// kart or none of them in a clear view, the spray over the screen, or (for the first drift's picture, which the
+    /// kart or none of them in a clear view (but for the first drift's picture on the final lap), the spray over the screen, or (for the first drift's picture, which the
     /// spray's and the grass's pictures are told from) grass on the screen; null when it shows.</summary>
     private static string? DriftRefusal(List<(Vector2 At, float Darkness)> inView, (int InSight, int Clear) sparks, int number, Camera camera)
     {
@@ -1067,7 +1067,8 @@ public sealed class RaceEffectsShots : MonoBehaviour
             return "its sparks behind the kart";
         }
 
-        if (sparks.Clear < 1)
+        // The first drift's picture is promised: on the final lap, with none taken, one with its sparks only in sight.
+        if (sparks.Clear < 1 && (number > 1 || !Game.Race.Track.Dressing.TrackEnvFinalLap.WatchedKartOnFinalLap()))
         {
             return "its sparks hidden";
         }
