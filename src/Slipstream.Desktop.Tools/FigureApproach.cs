@@ -17,7 +17,9 @@ namespace Slipstream.Desktop;
 /// billboard's outside that straight) is taken, the road switches the assistance off (as the player's assistance button
 /// does) and steers the kart itself, without drifting: along the road on a lane beside its middle on the side away from
 /// her, where the stretch from which she stands clear is longest. On the final lap, once she is near, it steers by where
-/// she stands on the picture instead (see <see cref="Frame"/>).
+/// she stands on the picture instead (see <see cref="Frame"/>). While the billboard down her straight is still to be
+/// photographed the road steers by it on every lap past the start, as it steers by her: the pass into the final lap
+/// alone left one stretch of a few frames for it.
 /// </summary>
 public sealed class FigureApproach
 {
@@ -50,7 +52,18 @@ public sealed class FigureApproach
     /// <summary>Metres from the road's middle past which the final lap's steering turns back to its lane first.</summary>
     public const float EdgeKeep = 4.5f;
 
+    /// <summary>Frames ahead the steering by the picture looks, by how far what it holds in the gap (a billboard, her)
+    /// moved on the picture in the last one: coming near, a board or she beside the road sweeps out across the gap faster
+    /// each frame (at 30 m some 15 pixels a frame), while the camera trails the kart's turns; steered by where it stood,
+    /// the kart turned after it too late, and a board crossed the gap in three or four frames, she swept across it from
+    /// under the item slots to under the lap counter in six.</summary>
+    public const float FrameLead = 8f;
+
     private bool _steering;
+
+    /// <summary>Where what the steering holds in the gap stood on the picture (on 1280) in the last frame; null when
+    /// the kart was not steered by the picture.</summary>
+    private float? _framedX;
     private HUDRaceDirectionPad? _pad;
     private Func<bool>? _padFocus;
 
@@ -62,7 +75,9 @@ public sealed class FigureApproach
     /// (where a billboard still to be photographed stands on the picture) the kart is steered by the board instead.</summary>
     public void Update(ActorUser me, TrackEnvFlagGirl? figure, bool wanted, Camera? camera = null, Vector3? board = null)
     {
-        if (!wanted || figure is null || !figure || me.TrackData is not { } track || OnHerStretch(me, figure) is null)
+        var framedWas = _framedX;
+        _framedX = null;
+        if (!wanted || figure is null || !figure || me.TrackData is not { } track || OnHerStretch(me, figure, board is not null) is null)
         {
             Release(me);
             return;
@@ -86,7 +101,7 @@ public sealed class FigureApproach
         // still to be photographed the kart holds it in the gap between the panels as it holds her on the final lap.
         if (board is { } seen && MathF.Abs(track.GetDistanceFromCenter()) < EdgeKeep)
         {
-            Frame(me, seen.X * 1280f / MathF.Max(1f, Screen.Width));
+            Frame(me, seen.X, framedWas);
             return;
         }
 
@@ -94,7 +109,7 @@ public sealed class FigureApproach
         if (figure.CurrentState == TrackEnvFlagGirl.BaseState.eState.Finish && camera is not null && MathF.Abs(track.GetDistanceFromCenter()) < EdgeKeep
             && camera.WorldToScreenPoint(figure.Transform.Position + new Vector3(0f, 1.2f, 0f)) is { Z: > 0f and < FrameReach } middle)
         {
-            Frame(me, middle.X * 1280f / MathF.Max(1f, Screen.Width));
+            Frame(me, middle.X, framedWas);
             return;
         }
 
@@ -142,11 +157,14 @@ public sealed class FigureApproach
     /// from x 358 to 1145 over runs (the gap is 820–1010), and in some the kart's swing onto its lane kept her under a
     /// panel through her whole clear stretch. Held in the gap while she comes near, she stays there for the stretch from
     /// which she stands tall enough; the kart turns away from her while she stands left of the gap, towards her while
-    /// right of it.
+    /// right of it, judged where she will stand <see cref="FrameLead"/> frames on at the pace she moves across the
+    /// picture (<paramref name="was"/>: where she stood in the last frame).
     /// </summary>
-    private void Frame(ActorUser me, float x)
+    private void Frame(ActorUser me, float screenX, float? was)
     {
-        var off = x - FrameX;
+        var x = screenX * 1280f / MathF.Max(1f, Screen.Width);
+        _framedX = x;
+        var off = x + (FrameLead * (x - (was ?? x))) - FrameX;
         Press(me, off < -FrameSlack, off > FrameSlack);
     }
 
@@ -178,12 +196,13 @@ public sealed class FigureApproach
         }
     }
 
-    /// <summary>The metres along the road to her while the kart is on the lap before the final one or on the final lap,
-    /// on the road short of her, within <see cref="Reach"/>; null elsewhere.</summary>
-    private static float? OnHerStretch(ActorUser me, TrackEnvFlagGirl figure)
+    /// <summary>The metres along the road to her while the kart is on the lap before the final one or on the final lap
+    /// (on any lap with <paramref name="anyLap"/>, for a billboard), on the road short of her, within <see cref="Reach"/>;
+    /// null elsewhere.</summary>
+    private static float? OnHerStretch(ActorUser me, TrackEnvFlagGirl figure, bool anyLap)
     {
         var laps = RaceStorage.RoomInfo.TotalLaps;
-        if (laps <= 0 || me.Driving.CurLaps + 2 < laps)
+        if (laps <= 0 || (!anyLap && me.Driving.CurLaps + 2 < laps))
         {
             return null;
         }

@@ -188,6 +188,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
         }
 
         _raced += Time.DeltaTime;
+        NoteWaterAndSkill(me);
         if (me.IsFinish && _quitIn < 0)
         {
             // Past its goal the kart shows none of the sights: the race's end view and its banner take the screen.
@@ -238,6 +239,13 @@ public sealed class RaceEffectsShots : MonoBehaviour
         // and the billboard's are taken: the billboard outside that straight stands clear on the steered lane.
         var steering = _approach.IsSteering;
         var herFigure = FindObjectOfType<Game.Race.Track.Dressing.TrackEnvFlagGirl>();
+        if (herFigure is { } seenFigure && seenFigure.CurrentState != _figureWas)
+        {
+            _figureWas = seenFigure.CurrentState;
+            var (at, her) = (me.Transform.Position, seenFigure.Transform.Position);
+            Print($"flag figure {seenFigure.CurrentState} from {_raced:0.00} s, lap {me.Driving.CurLaps}: kart at ({at.X:0.0}, {at.Z:0.0}), {Vector3.Distance(at, her):0.0} m from her");
+        }
+
         _approach.Update(me, herFigure, !_taken.Contains(FinalLapShot) || !_taken.Contains(BillboardShot), camera, BoardToFrame(herFigure, camera));
         if (steering != _approach.IsSteering)
         {
@@ -251,6 +259,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
     }
 
     private readonly FigureApproach _approach = new();
+    private Game.Race.Track.Dressing.TrackEnvFlagGirl.BaseState.eState? _figureWas;
 
     /// <summary>The track's dressing and the kart's ground and skill effects, each photographed the first time it shows.</summary>
     private void LookForDressing(ActorUser me, Camera camera)
@@ -326,7 +335,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
                 var face = board._pplMash!.Transform;
                 var middle = camera.WorldToScreenPoint(face.Position);
                 var (left, right) = (camera.WorldToScreenPoint(face.TransformPoint(new Vector3(-0.5f, 0f, 0f))), camera.WorldToScreenPoint(face.TransformPoint(new Vector3(0.5f, 0f, 0f))));
-                Print($"billboard {board.ResourceName} ({board.GameObject.Name}) at pixel ({middle.X:0}, {middle.Y:0}), {MathF.Abs(right.X - left.X):0} px wide, {middle.Z:0} m away");
+                Print($"billboard {board.ResourceName} ({board.GameObject.Name}) at pixel ({middle.X:0}, {middle.Y:0}), {MathF.Abs(right.X - left.X):0} px wide, {middle.Z:0} m away, at {_raced:0.00} s on lap {me.Driving.CurLaps}{(_approach.IsSteering ? ", steered" : "")}");
             }, () =>
             {
                 // Judged again where the photographed frame draws the camera, as the grass is.
@@ -410,12 +419,42 @@ public sealed class RaceEffectsShots : MonoBehaviour
     private bool _skillPressed;
 
     /// <summary>Drifts photographed before the skill is used: its glow and its hold on the kart stay out of the first ones.
-    /// A race whose drifts the road could not photograph so soon (a loaded machine's slow frames miss most) uses it as
-    /// the player's final lap begins, so the glow's picture never waits on the drifts'.</summary>
+    /// A race whose drifts the road could not photograph so soon uses it on the player's final lap, so the glow's
+    /// picture never waits on the drifts'.</summary>
     public const int DriftsBeforeSkill = 2;
 
-    /// <summary>Once the first drifts are photographed, or on the final lap, the skill key as soon as the skill is ready
-    /// (the filler fills its gauge).</summary>
+    /// <summary>The lap on which the kart last came out of the water (its spray over the screen gone); -1 before it has.</summary>
+    private int _waterBehindOnLap = -1;
+
+    private bool _sprayWasOn;
+    private Game.Race.Actors.SkillState? _skillWas;
+
+    /// <summary>Notes the lap the kart leaves the water on, and prints each change of the skill's state.</summary>
+    private void NoteWaterAndSkill(ActorUser me)
+    {
+        var spray = SprayShows();
+        if (_sprayWasOn && !spray)
+        {
+            _waterBehindOnLap = me.Driving.CurLaps;
+            Print($"out of the water at {_raced:0.00} s on lap {me.Driving.CurLaps}");
+        }
+
+        _sprayWasOn = spray;
+        if (me.SkillController?.CurState is { } skill && skill != _skillWas)
+        {
+            _skillWas = skill;
+            Print($"skill {skill} at {_raced:0.00} s on lap {me.Driving.CurLaps}");
+        }
+    }
+
+    /// <summary>
+    /// The skill key as soon as the skill is ready (the filler fills its gauge), on the stretch of a lap past its water:
+    /// the spray over the screen holds every picture back, and a skill used just before the water glowed under it all
+    /// its time and was over when the spray went. On the first laps the key waits for the first drifts' pictures; on
+    /// the lap before the final one it waits for the final lap (a skill used late in it would run on into her stretch,
+    /// its strip, camera and effects over the final lap's picture); on the final lap it goes past the water whatever
+    /// the drifts.
+    /// </summary>
     private void UseSkillWhenReady(ActorUser me)
     {
         var input = EngineContext.Current.Input;
@@ -426,11 +465,14 @@ public sealed class RaceEffectsShots : MonoBehaviour
             return;
         }
 
-        if ((_driftShots >= DriftsBeforeSkill || Game.Race.Track.Dressing.TrackEnvFinalLap.WatchedKartOnFinalLap()) && me.SkillController is { CurState: Game.Race.Actors.SkillState.Ready })
+        var laps = RaceStorage.RoomInfo.TotalLaps;
+        var lap = me.Driving.CurLaps;
+        var due = Game.Race.Track.Dressing.TrackEnvFinalLap.WatchedKartOnFinalLap() || (_driftShots >= DriftsBeforeSkill && lap + 2 < laps);
+        if (due && _waterBehindOnLap == lap && !SprayShows() && me.SkillController is { CurState: Game.Race.Actors.SkillState.Ready })
         {
             input.QueueKey(KeyCode.LeftAlt, down: true);
             _skillPressed = true;
-            Print("the skill's key pressed");
+            Print($"the skill's key pressed at {_raced:0.00} s on lap {lap}");
         }
     }
 
@@ -447,7 +489,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
             if (refusals is not null)
             {
-                var key = $"{board.GameObject.Name} {refused}";
+                var key = $"{board.GameObject.Name} {refused.Split(" (")[0]}";
                 refusals[key] = refusals.GetValueOrDefault(key) + 1;
             }
         }
@@ -458,13 +500,14 @@ public sealed class RaceEffectsShots : MonoBehaviour
     /// <summary>
     /// Where the nearest billboard still to be photographed stands on the picture, for the approach to steer by: one with
     /// its picture, ahead within <see cref="FigureApproach.FrameReach"/> and its face turned to the camera; null once its
-    /// picture is taken, while the final lap's picture of the flag figure is still to come (she has the wheel then), or
-    /// when none is. Left to the assistance's lane the kart passed the boards with them under the panels or off the screen
-    /// on every lap but the start's, where a kart drifting off the grid swung them off the screen too.
+    /// picture is taken, in the race's first seconds (the start from the grid is left to the assistance), while the final
+    /// lap's picture of the flag figure is still to come (she has the wheel then), or when none is. Left to the
+    /// assistance's lane the kart passed the boards with them under the panels or off the screen on every lap but the
+    /// start's, where a kart drifting off the grid swung them off the screen too.
     /// </summary>
     private Vector3? BoardToFrame(Game.Race.Track.Dressing.TrackEnvFlagGirl? figure, Camera camera)
     {
-        if (_taken.Contains(BillboardShot) || (figure is { CurrentState: Game.Race.Track.Dressing.TrackEnvFlagGirl.BaseState.eState.Finish } && !_taken.Contains(FinalLapShot)))
+        if (_taken.Contains(BillboardShot) || _raced < CalmAfter || (figure is { CurrentState: Game.Race.Track.Dressing.TrackEnvFlagGirl.BaseState.eState.Finish } && !_taken.Contains(FinalLapShot)))
         {
             return null;
         }
@@ -562,7 +605,10 @@ public sealed class RaceEffectsShots : MonoBehaviour
         }
 
         var middle = screens[0].Screen;
-        return KartSquares(camera).Exists(k => middle.X >= k.MinX && middle.X <= k.MaxX && middle.Y >= k.MinY && middle.Y <= k.MaxY) ? "behind a kart" : null;
+        var karts = KartSquares(camera);
+        var before = karts.FindIndex(k => middle.X >= k.MinX && middle.X <= k.MaxX && middle.Y >= k.MinY && middle.Y <= k.MaxY);
+        return before < 0 ? null : string.Create(CultureInfo.InvariantCulture,
+            $"behind a kart ({karts[before].Name} {karts[before].Away:0} m off, its square ({karts[before].MinX:0}, {karts[before].MinY:0}) to ({karts[before].MaxX:0}, {karts[before].MaxY:0}))");
     }
 
     /// <summary>The frames with a billboard ahead within reach, for the notes of a run that takes no picture of one: where
@@ -699,9 +745,12 @@ public sealed class RaceEffectsShots : MonoBehaviour
     /// for the notes of a run that takes none.</summary>
     private readonly Dictionary<string, int> _finalLapMissed = [];
 
-    /// <summary>Why a frame of the final lap shows no picture of it; null when it does.</summary>
+    /// <summary>Why a frame of the final lap shows no picture of it; null when it does. While the player's skill is in use
+    /// its strip and its glassy dome over the track lie over her: two final-lap pictures of a skill used as the lap
+    /// began showed her flag's white a blue grey through the dome.</summary>
     private static string? FinalLapRefusal(Game.Race.Track.Dressing.TrackEnvFlagGirl figure, Camera camera) =>
-        FigureRefusal(figure, camera) ?? (FinalLapReads() is null ? "the lap not read (the banner fading)" : null);
+        FigureRefusal(figure, camera) ?? (FinalLapReads() is null ? "the lap not read (the banner fading)"
+            : RaceStorage.Me is { } me && me && me.SkillController is { IsUsingSkill: true } ? "the skill in use" : null);
 
     /// <summary>Why the flag figure is not in a clear view: behind the camera, too far, off the screen or at its edge,
     /// too small, under one of the HUD's panels or behind a kart; null when she stands clear.</summary>
@@ -853,27 +902,30 @@ public sealed class RaceEffectsShots : MonoBehaviour
     }
 
     /// <summary>The screen square of each kart in front of the camera, drawn as a whole with what it carries, some pixels
-    /// wider and its name tag's height taller.</summary>
-    private static List<(float MinX, float MinY, float MaxX, float MaxY)> KartSquares(Camera camera)
+    /// wider and, for the other players' karts, their name tag's height taller: the player's own kart carries no tag,
+    /// and the height of one over it, close under the camera, reached up over the billboard standing clear in the gap
+    /// between the HUD's panels on every frame of a steered pass.</summary>
+    private static List<(float MinX, float MinY, float MaxX, float MaxY, string Name, float Away)> KartSquares(Camera camera)
     {
         const float Margin = 12f;
         const float Tag = 70f;
-        var squares = new List<(float, float, float, float)>();
+        var squares = new List<(float, float, float, float, string, float)>();
         foreach (var kart in FindObjectsOfType<ActorUser>())
         {
             var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
             foreach (var renderer in kart.GameObject.GetComponentsInChildren<MeshRenderer>())
             {
-                if (!renderer.GameObject.ActiveInHierarchy)
+                if (!renderer.Enabled || !renderer.GameObject.ActiveInHierarchy)
                 {
                     continue;
                 }
 
-                var box = renderer.Bounds;
+                // The corners of the mesh's own box, turned with it: the box in the world's axes grows round a turned part.
+                var (box, toWorld) = (renderer.LocalBounds, renderer.Transform.LocalToWorldMatrix);
                 for (var corner = 0; corner < 8; corner++)
                 {
                     var extent = new Vector3((corner & 1) == 0 ? -1f : 1f, (corner & 2) == 0 ? -1f : 1f, (corner & 4) == 0 ? -1f : 1f) * box.Extents;
-                    var screen = camera.WorldToScreenPoint(box.Center + extent);
+                    var screen = camera.WorldToScreenPoint(Vector3.Transform(box.Center + extent, toWorld));
                     if (screen.Z > 0f)
                     {
                         (min, max) = (Vector2.Min(min, new Vector2(screen.X, screen.Y)), Vector2.Max(max, new Vector2(screen.X, screen.Y)));
@@ -883,7 +935,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
             if (min.X <= max.X)
             {
-                squares.Add((min.X - Margin, min.Y - Margin, max.X + Margin, max.Y + Margin + Tag));
+                squares.Add((min.X - Margin, min.Y - Margin, max.X + Margin, max.Y + Margin + (kart.IsMe ? 0f : Tag), kart.GameObject.Name, camera.WorldToScreenPoint(kart.Transform.Position).Z));
             }
         }
 
@@ -920,6 +972,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
         Print($"at {_raced:0} s waiting, taken [{string.Join(" ", _taken.Order())}]; skill {me.SkillController?.CurState} (its glow holding {Game.Presentation.Effects.KartFXController.Of(me)?.HandlerOf(Game.Race.Actors.FXType.Skill_Use)?.HeldCount ?? -1}); drifting {me.GetActorState(eActorState.DRIFT_ON)}, "
             + $"{marks?.NumMarks.ToString(CultureInfo.InvariantCulture) ?? "no"} skid-mark sections, showing {Game.Presentation.Effects.KartFXController.Of(me)?.ShowingCount ?? 0} kart effects, particles [{string.Join(" ", effects)}], {spray}; "
             + $"the longest drift {_nearest.Seconds:0.00} s, {_nearest.Sections} sections, {_nearest.Sparks} sparks and {_nearest.InView} sections in view at most, the darkest section {_nearest.Darkest:0.00}; "
+            + $"drifts not shown: {string.Join(", ", _driftMissed.OrderByDescending(static m => m.Value).Select(static m => $"{m.Key} {m.Value}"))}; "
             + $"flames not clear: {string.Join(", ", _flameMissed.OrderByDescending(static m => m.Value).Take(4).Select(static m => $"{m.Key} {m.Value}"))}");
     }
 
@@ -942,23 +995,29 @@ public sealed class RaceEffectsShots : MonoBehaviour
         // and shoving of the start is left to pass.
         var inView = MarksInView(marks, _marksAtDrift, camera, me.Transform.Position);
         var sparks = SparksInSight(me, camera);
-        if (_raced < CalmAfter || _raced - _driftSince < DriftSeconds || marks.NumMarks - _marksAtDrift < MarksShown || sparks < 2
-            || inView.Count < MarksShown)
+        var timely = _raced >= CalmAfter && _raced - _driftSince >= DriftSeconds && marks.NumMarks - _marksAtDrift >= MarksShown;
+        var refused = timely ? DriftRefusal(inView, sparks, _driftShots + 1, camera) : null;
+        if (!timely || refused is not null)
         {
+            if (refused is not null)
+            {
+                _driftMissed[refused] = _driftMissed.GetValueOrDefault(refused) + 1;
+            }
+
             // The nearest a drift came to its picture, for the notes of a run that takes none.
             if (_raced >= CalmAfter)
             {
-                _nearest = (Math.Max(_nearest.Seconds, _raced - _driftSince), Math.Max(_nearest.Sections, marks.NumMarks - _marksAtDrift), Math.Max(_nearest.Sparks, sparks), Math.Max(_nearest.InView, inView.Count),
+                _nearest = (Math.Max(_nearest.Seconds, _raced - _driftSince), Math.Max(_nearest.Sections, marks.NumMarks - _marksAtDrift), Math.Max(_nearest.Sparks, sparks.InSight), Math.Max(_nearest.InView, inView.Count),
                     Math.Max(_nearest.Darkest, marks.NumMarks > _marksAtDrift ? marks.Section(marks.NumMarks - 1).intensity : 0f));
             }
 
             return;
         }
 
-        _driftShots++;
+        var number = ++_driftShots;
         var first = _marksAtDrift;
         _marksAtDrift = int.MaxValue;
-        Stop($"{DriftShotPrefix}{_driftShots}.png", describe: () =>
+        Stop($"{DriftShotPrefix}{number}.png", describe: () =>
         {
             // The marks in view are read again in the frame photographed: the list above is a frame older.
             var drawn = MarksInView(marks, first, camera, me.Transform.Position);
@@ -978,16 +1037,52 @@ public sealed class RaceEffectsShots : MonoBehaviour
             // The frame drawn is the one the picture shows: a loaded machine's long frame may carry the kart on so far
             // past the frame that chose the moment that its marks leave the view. Then no picture is kept and the same
             // drift is watched on, so a picture always shows what the choice saw.
-            if (MarksInView(marks, first, camera, me.Transform.Position).Count >= MarksShown && SparksInSight(me, camera) >= 2)
+            // The first drift's picture is the one without spray or grass that the others are told from: the kart may
+            // have driven into the water in the frame of the stop.
+            if (DriftRefusal(MarksInView(marks, first, camera, me.Transform.Position), SparksInSight(me, camera), number, camera) is not { } refused)
             {
                 return true;
             }
+
+            Print($"{DriftShotPrefix}{number}.png not in view in the frame drawn ({refused}); looking again");
 
             _driftShots--;
             _marksAtDrift = first;
             return false;
         });
     }
+
+    /// <summary>Why a drift long enough for its picture shows none: too few of its marks in view, its sparks behind the
+    /// kart or none of them in a clear view (but for the first drift's picture on the final lap), the spray over the screen, or (for the first drift's picture, which the
+    /// spray's and the grass's pictures are told from) grass on the screen; null when it shows.</summary>
+    private static string? DriftRefusal(List<(Vector2 At, float Darkness)> inView, (int InSight, int Clear) sparks, int number, Camera camera)
+    {
+        if (inView.Count < MarksShown)
+        {
+            return "its marks out of view";
+        }
+
+        if (sparks.InSight < 2)
+        {
+            return "its sparks behind the kart";
+        }
+
+        // The first drift's picture is promised: on the final lap, with none taken, one with its sparks only in sight.
+        if (sparks.Clear < 1 && (number > 1 || !Game.Race.Track.Dressing.TrackEnvFinalLap.WatchedKartOnFinalLap()))
+        {
+            return "its sparks hidden";
+        }
+
+        if (SprayShows())
+        {
+            return "under the spray";
+        }
+
+        return number == 1 && GrassOnScreen(camera) ? "grass on the screen" : null;
+    }
+
+    /// <summary>Why the drifts long enough for their pictures showed none, counted for the notes.</summary>
+    private readonly Dictionary<string, int> _driftMissed = [];
 
     /// <summary>Metres round the kart's middle its body covers the road: a section laid there lies under the kart.</summary>
     public const float UnderTheKart = 1.5f;
@@ -1152,7 +1247,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
         }
 
         var kart = camera.WorldToScreenPoint(me.Transform.Position);
-        var (old, panel, far, hidden, covered) = (0, 0, 0, 0, 0);
+        var (old, panel, far, hidden, covered, tinted) = (0, 0, 0, 0, 0, 0);
         foreach (var (x, y, _, at, age) in flames)
         {
             if (age > YoungFlame)
@@ -1175,13 +1270,17 @@ public sealed class RaceEffectsShots : MonoBehaviour
             {
                 covered++;
             }
+            else if (OverATintedArea(at))
+            {
+                tinted++;
+            }
             else
             {
                 return true;
             }
         }
 
-        why = $"no particle clear ({old} old, {panel} under a panel, {far} far from the kart, {hidden} behind a kart, {covered} under an item on the kart)";
+        why = $"no particle clear ({old} old, {panel} under a panel, {far} far from the kart, {hidden} behind a kart, {covered} under an item on the kart, {tinted} over a coloured area)";
         return false;
     }
 
@@ -1232,7 +1331,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
         {
             // A particle's own system's bounds hold it, and the arrow over a kart stands clear of its body.
             if (part is not ParticleSystemRenderer && part.Enabled && part.GameObject.ActiveInHierarchy && part.GameObject.GetComponentInParent<UIKartArrow>(true) is null
-                && SegmentBox.Crosses(eye, at - eye, part.Bounds))
+                && Crosses(part, eye, at))
             {
                 return part.GameObject.Name;
             }
@@ -1240,6 +1339,27 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
         return null;
     }
+
+    /// <summary>Whether the way from <paramref name="eye"/> to <paramref name="at"/> passes through the part's box, turned
+    /// with the part: the box round a mesh in the world's axes grows by half again for a kart turned across them, and a
+    /// flame past its exhaust or a spark beside its wheels in the open counted as behind its body.</summary>
+    private static bool Crosses(Renderer part, Vector3 eye, Vector3 at)
+    {
+        if (part is not MeshRenderer || !Matrix4x4.Invert(part.Transform.LocalToWorldMatrix, out var toPart))
+        {
+            return SegmentBox.Crosses(eye, at - eye, part.Bounds);
+        }
+
+        var from = Vector3.Transform(eye, toPart);
+        return SegmentBox.Crosses(from, Vector3.Transform(at, toPart) - from, part.LocalBounds);
+    }
+
+    /// <summary>Whether <paramref name="at"/> stands over one of the track's coloured areas (the green one across the back
+    /// straight): its see-through tint on the ground is drawn after the effects' particles, over them, and one boost's
+    /// picture there showed its flame's orange a yellow green.</summary>
+    private static bool OverATintedArea(Vector3 at) =>
+        Game.Race.Track.Dressing.TrackEnvMapManager.Instance.GetEnvColor(Game.Race.Track.Dressing.TrackEnvMapType.Action, at) is { A: > 0.5f } colour
+        && Game.Race.Track.Dressing.TrackEnvMapManager.GetColorName(colour) != "Clear";
 
     /// <summary>The material of the items' models: a bubble or ball an item keeps round the kart has no collider for
     /// <see cref="BehindAKart"/> to find.</summary>
@@ -1321,21 +1441,52 @@ public sealed class RaceEffectsShots : MonoBehaviour
         };
     }
 
-    /// <summary>The live particles in front of the camera of the kart's effects named <paramref name="name"/>, on the screen; null when none shows.</summary>
-    /// <summary>The drift's sparks on the camera's side of the kart: a kart turned across the camera's view or spun
-    /// towards it hides the sparks at its rear wheels behind its body, and the picture shows none of them.</summary>
-    private int SparksInSight(ActorUser me, Camera camera)
+    /// <summary>The drift's sparks on the camera's side of the kart (a kart turned across the camera's view or spun
+    /// towards it hides the sparks at its rear wheels behind its body), and of those the ones in a clear view: clear of
+    /// the HUD's panels and with no kart's drawn part between the camera and them. A spark just thrown from a wheel lies
+    /// inside the kart's drawn square, and in one race's four drift pictures the sparks all lay there or under a panel:
+    /// three showed no spark.</summary>
+    private (int InSight, int Clear) SparksInSight(ActorUser me, Camera camera)
     {
         var middle = camera.WorldToScreenPoint(me.Transform.Position).Z;
-        var seen = 0;
+        var (seen, clear) = (0, 0);
         foreach (var spark in LiveParticles(me, SparkName, camera) ?? [])
         {
-            seen += camera.WorldToScreenPoint(spark.At).Z < middle ? 1 : 0;
+            if (camera.WorldToScreenPoint(spark.At).Z < middle)
+            {
+                seen++;
+                clear += !UnderAPanel(spark.X, spark.Y) && !BehindAKart(camera, spark.At) && BehindADrawnPart(camera, spark.At) is null && !OverATintedArea(spark.At) ? 1 : 0;
+            }
         }
 
-        return seen;
+        return (seen, clear);
     }
 
+    /// <summary>Whether a drawn grass blade stands on the screen clear of the HUD's panels, however far: the first drift's
+    /// picture is the one the grass's picture is told from, and a drift in the last bend looks down the run into the
+    /// start line at its fields; one first drift's picture, taken with none within reach, showed a field beyond it at
+    /// the very pixels where the grass's picture, a third of a second on, found its blades.</summary>
+    private static bool GrassOnScreen(Camera camera)
+    {
+        foreach (var field in FindObjectsOfType<Game.Presentation.Grass.GrassInstancing>())
+        {
+            foreach (var leaf in field.DrawnNodes)
+            {
+                foreach (var blade in leaf.positions ?? [])
+                {
+                    var screen = camera.WorldToScreenPoint(new Vector3(blade.X, blade.Y + (0.65f * blade.W), blade.Z));
+                    if (screen.Z > 0f && screen.X >= 0f && screen.Y >= 0f && screen.X < Screen.Width && screen.Y < Screen.Height && !UnderAPanel(screen.X, screen.Y))
+                    {
+                        return true;
+                    }
+                }
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The live particles in front of the camera of the kart's effects named <paramref name="name"/>, on the screen; null when none shows.</summary>
     private List<(float X, float Y, float Size, Vector3 At, float Age)>? LiveParticles(ActorUser me, string name, Camera camera)
     {
         List<(float, float, float, Vector3, float)>? found = null;
