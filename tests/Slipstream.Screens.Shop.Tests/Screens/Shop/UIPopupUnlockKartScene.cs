@@ -49,11 +49,14 @@ public sealed class UIPopupUnlockKartScene : IDisposable
                 Assert.True(icon.PreserveAspect, "the kart's icon is stretched to its frame's shape");
                 Assert.True(popup.view._kartGradeImg!.PreserveAspect, "the kart's grade frame is stretched to its box's shape");
             });
-            game.Step("the player presses the silver button, twice", () =>
+            // The answer waits until both presses are in, so the second meets the popup it is meant to try again.
+            _world!.Lobby.Faults.Hold(LobbyC2S.ProtocolCode.RequestUnlockKart);
+            game.Step("the player presses the silver button, twice, while the purchase is on its way", () =>
             {
                 game.Click(popup.view!._popupButtonList[1].OkBtn!);
                 game.Click(popup.view._popupButtonList[1].OkBtn!);
             });
+            _world.Lobby.Faults.Release(LobbyC2S.ProtocolCode.RequestUnlockKart);
             game.Until("the lobby's answer shows as a toast and the popup closed", () => game.IsOpen<UIPopupToastMessage>() && !game.IsOpen<UIPopupUnlockKart>());
             silver -= price;
             game.Step("the kart is the player's for good, the silver fell by its price once, and the lobby holds the same", () =>

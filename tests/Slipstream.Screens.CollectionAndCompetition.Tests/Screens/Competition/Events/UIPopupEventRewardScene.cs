@@ -77,12 +77,16 @@ public sealed class UIPopupEventRewardScene : IDisposable
             Assert.Equal("Popup_RewardEvent_Claim".L10N(), popup._okButton!.GameObject.GetComponentInChildren<Engine.Ui.Text>()!.Value);
         });
         var before = game.Read(() => (Stored(), UserData.Instance.UserInfo!.Currency!.Silver));
-        game.Step("the player presses claim twice", () =>
+        // The answer waits until both presses are in: a second press that came after it would land on the received-items
+        // popup, whose tap on a lone reward closes it, not on the claim button it is meant to try again.
+        _world.Lobby.Faults.Hold(LobbyC2S.ProtocolCode.RequestRewardEventReward);
+        game.Step("the player presses claim twice while the claim is on its way", () =>
         {
             game.Click(popup._okButton!);
             Assert.False(popup._okButton!.Interactable);
             game.Click(popup._okButton!);
         });
+        _world.Lobby.Faults.Release(LobbyC2S.ProtocolCode.RequestRewardEventReward);
         game.Until("the received-items popup shows the reward", () => game.IsOpen<UIPopupReceiveItem>());
         game.Step("the event popup waits under it until it closes", () => Assert.True(game.IsOpen<UIPopupEventReward>()));
         game.Step("the player presses Next", () => game.Click(game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.view!._btnNext!));
