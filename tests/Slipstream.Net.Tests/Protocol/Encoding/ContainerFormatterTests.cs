@@ -1,9 +1,10 @@
-using System.Buffers;
 using System.Reflection;
 using MessagePack;
 using MessagePack.Formatters;
 using MessagePack.Resolvers;
 using Slipstream.Game.Protocol.Encoding;
+
+using static Slipstream.Game.Tests.Protocol.Encoding.FormatterBytes;
 
 namespace Slipstream.Game.Tests.Protocol.Encoding;
 
@@ -149,20 +150,5 @@ public class ContainerFormatterTests
         {
             return "refused with " + e.GetType().Name;
         }
-    }
-
-    private static byte[] Write<T>(IMessagePackFormatter<T> formatter, T value, MessagePackSerializerOptions options)
-    {
-        var buffer = new ArrayBufferWriter<byte>();
-        var writer = new MessagePackWriter(buffer);
-        formatter.Serialize(ref writer, value, options);
-        writer.Flush();
-        return buffer.WrittenSpan.ToArray();
-    }
-
-    private static T Read<T>(IMessagePackFormatter<T> formatter, byte[] bytes, MessagePackSerializerOptions options)
-    {
-        var reader = new MessagePackReader(bytes);
-        return formatter.Deserialize(ref reader, options);
     }
 }

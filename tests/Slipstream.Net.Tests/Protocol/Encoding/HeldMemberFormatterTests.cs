@@ -1,10 +1,11 @@
-using System.Buffers;
 using MessagePack;
 using MessagePack.Formatters;
 using Slipstream.Game.Protocol.Encoding;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
+
+using static Slipstream.Game.Tests.Protocol.Encoding.FormatterBytes;
 
 namespace Slipstream.Game.Tests.Protocol.Encoding;
 
@@ -86,21 +87,6 @@ public class HeldMemberFormatterTests
     }
 
     private static MessagePackSerializerOptions Options(IFormatterResolver resolver) => ProtocolSerializer.Options.WithResolver(resolver);
-
-    private static byte[] Write<T>(IMessagePackFormatter<T> encoder, T value, MessagePackSerializerOptions options)
-    {
-        var buffer = new ArrayBufferWriter<byte>();
-        var writer = new MessagePackWriter(buffer);
-        encoder.Serialize(ref writer, value, options);
-        writer.Flush();
-        return buffer.WrittenSpan.ToArray();
-    }
-
-    private static T Read<T>(IMessagePackFormatter<T> encoder, byte[] body, MessagePackSerializerOptions options)
-    {
-        var reader = new MessagePackReader(body);
-        return encoder.Deserialize(ref reader, options);
-    }
 
     /// <summary>Answers encoders of its own, a new written one a type (the protocol resolver's where none is written),
     /// and counts what it is asked: every encoder it answers first serves it.</summary>
