@@ -13,9 +13,6 @@ public static class StagingFiles
     /// <summary>A staging file older than this is abandoned even when a process of its id still runs (the id was reused).</summary>
     public static readonly TimeSpan AbandonedAfter = TimeSpan.FromHours(1);
 
-    [ProcessWide("a counter that keeps the staging names of one process apart")]
-    private static long _unique;
-
     /// <summary>This process's part of a staging name: its id and a random part, "1234-0f3e…".</summary>
     public static string ProcessToken { get; } = Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N");
 
@@ -23,11 +20,10 @@ public static class StagingFiles
     public static string For(string target) => target + "." + ProcessToken + ".part";
 
     /// <summary>
-    /// A staging path of this process for <paramref name="target"/> that no other call gives, "target.&lt;n&gt;.&lt;token&gt;.part":
+    /// A staging path of this process for <paramref name="target"/> that no other call gives, "target.&lt;random&gt;.&lt;token&gt;.part":
     /// for a writer that may run beside another of the same process writing the same target.
     /// </summary>
-    public static string Unique(string target) =>
-        target + "." + Interlocked.Increment(ref _unique).ToString(CultureInfo.InvariantCulture) + "." + ProcessToken + ".part";
+    public static string Unique(string target) => target + "." + Guid.NewGuid().ToString("N") + "." + ProcessToken + ".part";
 
     /// <summary>A staging file name of this process for a stem: "stem.&lt;token&gt;&lt;extension&gt;".</summary>
     public static string NameFor(string stem, string extension) => stem + "." + ProcessToken + extension;

@@ -134,6 +134,13 @@ public sealed class EngineContext : IDisposable
     /// </summary>
     public bool WaitsForBackgroundWork { get; set; }
 
+    /// <summary>
+    /// Set by a test while it builds a page in the layout that synced every rectangle up to the canvas at each read:
+    /// a rect transform made while this is set never counts as synced, so the test can compare it with the layout's own.
+    /// A game never sets it.
+    /// </summary>
+    internal bool MakesRectsSyncingEveryRead { get; set; }
+
     /// <summary>The one-argument arrays the method dispatcher lends to the calls this game makes by name (locked on itself).</summary>
     internal Stack<object?[]> FreeCallArguments { get; } = new();
 

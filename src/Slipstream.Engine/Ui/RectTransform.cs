@@ -23,15 +23,9 @@ public sealed partial class RectTransform : Transform
     private Vector2 _size = new(100f, 100f);
     private bool _synced;
 
-    // Made while a test's thread asks for the layout that synced every rectangle up to the canvas at each read.
+    // Made while a test asks its game for the layout that synced every rectangle up to the canvas at each read.
     [NonSerialized]
-    private readonly bool _syncsEveryRead = MadeSyncingEveryRead;
-
-    /// <summary>Set by a test to hold the layout to the one that synced every rectangle up to the canvas at each read:
-    /// a rect transform its thread makes while this is set never counts as synced.</summary>
-    [ThreadStatic]
-    [ProcessWide("a test's switch for the rect transforms its own thread makes; never set by a game")]
-    internal static bool MadeSyncingEveryRead;
+    private readonly bool _syncsEveryRead = EngineContext.CurrentOrNull?.MakesRectsSyncingEveryRead ?? false;
 
     /// <summary>Which side of the parent a rectangle is inset from.</summary>
     public enum Edge

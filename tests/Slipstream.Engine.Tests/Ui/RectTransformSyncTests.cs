@@ -61,14 +61,14 @@ public sealed class RectTransformSyncTests
 
     private static T SyncingEveryRead<T>(Func<T> make)
     {
-        RectTransform.MadeSyncingEveryRead = true;
+        EngineContext.Current.MakesRectsSyncingEveryRead = true;
         try
         {
             return make();
         }
         finally
         {
-            RectTransform.MadeSyncingEveryRead = false;
+            EngineContext.Current.MakesRectsSyncingEveryRead = false;
         }
     }
 
