@@ -3,8 +3,9 @@ using Jitter2;
 namespace Slipstream.Engine.Tests.Physics;
 
 /// <summary>The program's physics warm-up: it must drive its karts into contact (or it compiles nothing of the contact
-/// code), and number nothing while it steps on its worker (the game's worlds number their bodies from one counter).</summary>
-[Collection(ThePhysicsLibrary.Name)]
+/// code), and number nothing while it steps on its worker (the game's worlds number their bodies from one counter,
+/// which is why the class runs alone).</summary>
+[Collection(TheBodyCounter.Name)]
 public sealed class PhysicsWarmupTests
 {
     [Fact]
