@@ -138,20 +138,42 @@ public sealed class HUDRaceGetFXScene : IDisposable
     {
         _fx.Reservation();
         var prepared = _fx.Items.ToList();
-        Assert.Equal(2, prepared.Count);
+        Assert.Equal(HUDRaceGetFX.ReservedItemEffects, prepared.Count);
 
-        _fx.Play(HUDRaceGetFX.eGetFXType.ITEM1);
-        _fx.Play(HUDRaceGetFX.eGetFXType.ITEM2);
-        _fx.Play(HUDRaceGetFX.eGetFXType.ITEM1);
+        for (var i = 0; i <= prepared.Count; i++)
+        {
+            _fx.Play(i % 2 == 0 ? HUDRaceGetFX.eGetFXType.ITEM1 : HUDRaceGetFX.eGetFXType.ITEM2);
+        }
+
         _host.Step();
 
-        Assert.Equal(3, _fx.Items.Count);
-        Assert.Equal(prepared, _fx.Items.Take(2));
+        Assert.Equal(prepared.Count + 1, _fx.Items.Count);
+        Assert.Equal(prepared, _fx.Items.Take(prepared.Count));
         Assert.All(_fx.Items, e => Assert.True(e.IsPlaying));
         _host.Step(120);
         Assert.All(_fx.Items, e => Assert.False(e.IsPlaying));
         _fx.Play(HUDRaceGetFX.eGetFXType.ITEM1);
-        Assert.Equal(3, _fx.Items.Count);
+        Assert.Equal(prepared.Count + 1, _fx.Items.Count);
+    }
+
+    [Fact]
+    public void Four_pickups_within_one_flight_launch_from_the_prepared_effects_and_allocate_nothing()
+    {
+        _fx.Reservation();
+        Slipstream.Game.Race.Flow.RaceManager.ReserveFrameLists();
+        _fx.Play(HUDRaceGetFX.eGetFXType.ITEM1);
+        _host.Step(120);
+
+        // Two items from one box, then two more from the next, each launched before the last has burst.
+        var before = ThreadAllocations.Emptied();
+        _fx.Play(HUDRaceGetFX.eGetFXType.ITEM1);
+        _fx.Play(HUDRaceGetFX.eGetFXType.ITEM2);
+        _fx.Play(HUDRaceGetFX.eGetFXType.ITEM1);
+        _fx.Play(HUDRaceGetFX.eGetFXType.ITEM2);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(4, _fx.Items.Count(static e => e.IsPlaying));
     }
 
     [Fact]

@@ -72,6 +72,25 @@ public sealed class HUDRaceInGameEffectTests : IDisposable
         Assert.NotNull(hud.Spray);
     }
 
+    [Fact]
+    public void A_spray_shown_again_on_its_effect_allocates_nothing_and_still_ends_with_its_time()
+    {
+        var hud = Effects(EnvironmentEffectType.None);
+        hud.ShowWaterSprayEffect(0f);
+        _w.Step(HUDSprayTemplate.Seconds + 0.3f);
+        Assert.Null(hud.Spray);
+
+        var before = ThreadAllocations.Emptied();
+        hud.ShowWaterSprayEffect(0f);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.NotNull(hud.Spray);
+        _w.Step(HUDSprayTemplate.Seconds + 0.3f);
+        Assert.Null(hud.Spray);
+        Assert.Equal(2, hud.SprayStarts);
+    }
+
     public enum Water
     {
         None,

@@ -292,6 +292,29 @@ public sealed class HUDRaceRankScene : IDisposable
         Assert.All(field, r => Assert.False(rank.RowOf(r.UserIndex)!._itemList[1].GameObject.ActiveSelf));
     }
 
+    [Fact]
+    public void A_row_reading_its_racers_items_again_allocates_nothing()
+    {
+        var (field, rank) = OpenHoldingItems(false, UserType.Player, null);
+        var row = rank.RowOf(field[0].UserIndex)!;
+        // The slot already shows the item's picture (the test's item names none), as after its first reading.
+        var shown = Sprite.Create(new Texture2D(4, 4));
+        shown.Name = field[0].ItemInventoryController!.GetCurrentItems()[0].ItemIconName;
+        row._itemList[0].Sprite = shown;
+        field[0].UpdateItem!.Invoke();
+
+        var before = ThreadAllocations.Emptied();
+        for (var i = 0; i < 10; i++)
+        {
+            field[0].UpdateItem!.Invoke();
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.True(row._itemList[0].GameObject.ActiveSelf);
+    }
+
     /// <summary>A twelve-letter name with a club tag is cut short only where it must stop before item pictures; on a
     /// row that never shows items it reads whole, and every name stays inside its row.</summary>
     [Theory]

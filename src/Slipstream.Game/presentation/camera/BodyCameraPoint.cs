@@ -14,7 +14,8 @@ public sealed class BodyCameraPoint(KartCamera parent) : BaseCameraPoint(parent,
     public const string ANCHOR_NAME = KartTemplates.ItemCameraName;
     public const string INITIALIZE_FAIL = "BodyCameraPoint initialized Fail";
 
-    private readonly List<AnimationClip> _clips = [];
+    // Room for a view's clips made with the point: the first view grew it in the middle of the race.
+    private readonly List<AnimationClip> _clips = new(4);
     private Animation? _anim;
     private bool _isPlay;
     private int _animIndex;
@@ -136,6 +137,8 @@ public sealed class BodyCameraPoint(KartCamera parent) : BaseCameraPoint(parent,
     {
         _anim = Find(Parent);
         TargetPoint = _anim?.Transform;
+        // The camera rides the path as its child: room for it is made as the kart is followed, not at its first view.
+        TargetPoint?.ReserveChildren(TargetPoint.ChildCount + 1);
         return _anim is not null;
     }
 

@@ -108,11 +108,11 @@ public sealed class ItemCamera
             var effect = (KartCamera.EffectType)data.AnimType;
             if (effect == KartCamera.EffectType.Shake)
             {
-                _parent.ExecuteCameraEffect(effect, data.ShakeStrength);
+                _parent.ExecuteCameraEffect(effect, data.ShakeArgs());
             }
             else
             {
-                _parent.ExecuteCameraEffect(effect, data.ClipName);
+                _parent.ExecuteCameraEffect(effect, data.ClipArgs());
             }
         }
     }

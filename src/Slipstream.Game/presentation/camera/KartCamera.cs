@@ -103,6 +103,17 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
     /// <summary>The kart's clip of the explosion view.</summary>
     public const string KART_CAM_EXPLOSION = "Kart_Cam_Explosion";
 
+    // PERF: the arguments of the points a race enters again and again (the chase view, the explosion's and the race
+    // end's body views, the finish view) are kept and handed again: each entry made an array and boxed its values. A
+    // point keeps the arguments it was entered with, so a kept array never changes; one with a field of view is made
+    // again when that differs.
+    private static readonly object?[] ChaseGlidingIn = [true];
+    private static readonly object?[] ChaseAtOnce = [false];
+    private static readonly object?[] FinishView = [ObserverMode.Finish, CameraModeType.USER];
+    private static readonly object?[] RaceEndClips = [KART_CAM_RACE_END, KART_CAM_RACE_END_LOOP];
+    private object?[]? _explosionView;
+    private object?[]? _raceEndView;
+
     private readonly BaseCameraPoint?[] _cameraPoints = new BaseCameraPoint?[(int)PointType.End];
     private readonly bool[] _effectPlaying = new bool[(int)EffectType.End];
     private EngineCamera? _camera;
@@ -455,7 +466,7 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
                 }
 
                 _effectPlaying[(int)type] = true;
-                SetCameraPoint(PointType.Body, CamEnv.MaxFOV, KART_CAM_EXPLOSION);
+                SetCameraPoint(PointType.Body, BodyView(ref _explosionView, CamEnv.MaxFOV, KART_CAM_EXPLOSION, null, length: 2));
                 break;
             case EffectType.Restart:
                 _effectPlaying[(int)type] = true;
@@ -473,19 +484,19 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
                 }
                 else if (_cameraPoints[(int)PointType.Body] is BodyCameraPoint end && Arg(objects, 0) is string clip && end.HasClip(clip))
                 {
-                    SetCameraPoint(PointType.Body, CamEnv.BaseFOV, Arg(objects, 0), Arg(objects, 1));
+                    SetCameraPoint(PointType.Body, BodyView(ref _raceEndView, CamEnv.BaseFOV, clip, Arg(objects, 1), length: 3));
                 }
 
                 break;
             case EffectType.DefaultCamera:
                 _effectPlaying[(int)type] = true;
-                SetCameraPoint(PointType.Default, true);
+                SetCameraPoint(PointType.Default, ChaseGlidingIn);
                 break;
             case EffectType.StartCamera:
                 _effectPlaying[(int)type] = true;
                 if (_targetKart)
                 {
-                    SetCameraPoint(PointType.Default, false);
+                    SetCameraPoint(PointType.Default, ChaseAtOnce);
                 }
 
                 break;
@@ -528,6 +539,18 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
     }
 
     private static object? Arg(object?[] objects, int index) => index < objects.Length ? objects[index] : null;
+
+    /// <summary>A body view's arguments, the field of view and one or two clips: the kept ones while they are the same,
+    /// else new ones kept in their place.</summary>
+    private static object?[] BodyView(ref object?[]? kept, float fov, object? clip, object? second, int length)
+    {
+        if (kept is not [float keptFov, var keptClip, ..] || keptFov != fov || !Equals(keptClip, clip) || (length > 2 && !Equals(kept[2], second)))
+        {
+            kept = length > 2 ? [fov, clip, second] : [fov, clip];
+        }
+
+        return kept;
+    }
 
     void IRaceCamera.PlayObserverCameraMode() => PlayObserverCameraMode();
 
@@ -799,7 +822,7 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
     {
         // Straight to the camera (what the race manager's switch does): asking for the manager would make one where none runs.
         StopObserverCameraMode();
-        ExecuteCameraEffect(EffectType.RaceEnd, KART_CAM_RACE_END, KART_CAM_RACE_END_LOOP);
+        Run(EffectType.RaceEnd, RaceEndClips);
         if (RaceStorage.RoomInfo.TotalLaps < 2)
         {
             return;
@@ -814,9 +837,11 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
             return;
         }
 
-        var generation = _raceGeneration;
-        TimeUtil.CoTimerAsync(wait, () => ToFinishView(generation));
+        FinishViewAfter(wait, _raceGeneration);
     }
+
+    // A method of its own: the capture of the race it waits in is made only when this wait is taken.
+    private void FinishViewAfter(float wait, int generation) => TimeUtil.CoTimerAsync(wait, () => ToFinishView(generation));
 
     private void ToFinishView() => ToFinishView(_finishWaitGeneration);
 
@@ -824,7 +849,7 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
     {
         if (this && GameObject && _targetKart && generation == _raceGeneration)
         {
-            SetCameraPoint(PointType.ObserverCamera, ObserverMode.Finish, CameraModeType.USER);
+            SetCameraPoint(PointType.ObserverCamera, FinishView);
         }
     }
 }

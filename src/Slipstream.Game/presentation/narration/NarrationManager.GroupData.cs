@@ -13,8 +13,9 @@ public sealed partial class NarrationManager
         /// <summary>The kind's lines; shuffled in place at each new round.</summary>
         public List<NarratorDataTable> NarrationList { get; } = narrationList;
 
-        /// <summary>The lines still to come in this round.</summary>
-        public Queue<NarratorDataTable> Queue { get; } = new();
+        /// <summary>The lines still to come in this round; room for all of them made with the kind (its first round
+        /// grew it in the middle of the race).</summary>
+        public Queue<NarratorDataTable> Queue { get; } = new(narrationList.Count);
 
         /// <summary>Seconds before a line of the kind starts (none of the tables sets one).</summary>
         public float DelayTime { get; set; }

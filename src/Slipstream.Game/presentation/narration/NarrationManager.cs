@@ -129,6 +129,11 @@ public sealed partial class NarrationManager : MonoSingleton<NarrationManager>
             }
         }
 
+        // PERF: room for every kind's last start and for the lines heard, made with the race: each kind's first line
+        // grew them in the middle of the race.
+        _narrationCoolTimeChecker.EnsureCapacity(_narrationDatas.Count);
+        _heard.EnsureCapacity(HeardCapacity);
+
         // Every line's clip is read with the race: read at the line's first play, it was a file read and decoded in
         // the middle of the race.
         foreach (var group in _narrationDatas.Values)

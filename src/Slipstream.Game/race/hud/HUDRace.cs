@@ -457,9 +457,10 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
         }
     }
 
-    /// <summary>The race's tooltip (an item's, as the roulette stops on it) loaded hidden with the race: loaded at its
-    /// first showing, its template and its copy were made in the middle of the race.</summary>
-    public void PrepareToolTip() => UIPopupManager.Instance.Prepare<UIPopupToolTip>();
+    /// <summary>The race's tooltip (an item's, as the roulette stops on it) loaded hidden with the race, its panels'
+    /// tables readied: loaded at its first showing, its template, its copy and its tables were made in the middle of
+    /// the race.</summary>
+    public void PrepareToolTip() => UIPopupManager.Instance.Prepare<UIPopupToolTip>()?.PrepareInfos();
 
     /// <summary>Opens the result popup once and keeps it for the race.</summary>
     private UIPopupBattleResult? ResultPopupOnce() => _resultPopup ??= UIPopupManager.Instance.Show<UIPopupBattleResult>();

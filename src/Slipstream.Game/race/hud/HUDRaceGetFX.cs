@@ -35,11 +35,19 @@ public sealed partial class HUDRaceGetFX : MonoBehaviour
 
     public IReadOnlyList<HUDRaceGetFXItem> Skills => _skillList;
 
-    /// <summary>Two item effects made ahead, and once the local kart is ready one skill effect per charge of its skill.</summary>
+    /// <summary>The item effects made ahead: two slots' worth twice over, for pickups that come while the last ones still fly or burst.</summary>
+    public const int ReservedItemEffects = 4;
+
+    /// <summary>The item effects made ahead, and once the local kart is ready one skill effect per charge of its skill.</summary>
+    // PERF: a third pickup within an effect's flight and burst (two items from one box, then the next box) made a
+    // copy of the effect in the middle of the race, some 14 KB in its frame.
     public void Reservation()
     {
-        GetItem(eGetFXType.ITEM1, true);
-        GetItem(eGetFXType.ITEM1, true);
+        for (var i = 0; i < ReservedItemEffects; i++)
+        {
+            GetItem(eGetFXType.ITEM1, true);
+        }
+
         StartCoroutine(ReserveSkills());
     }
 

@@ -36,6 +36,10 @@ public sealed class HUDRaceInGameEffect : MonoBehaviour, IWaterSprayScreen
     private TimeWatchHandle _sprayTimer;
     // The spray's delayed start, made once: each dive into the water made it anew for its wait.
     private Action? _playSpray;
+    // The end of the last spray effect played, made once for that effect: each dive made it anew, 96 B. It is the
+    // effect's own, so the end of an old spray that comes after a new one began still leaves the new one.
+    private IShownEffect? _endingSpray;
+    private Action? _sprayEnded;
 
     /// <summary>The weather of the race scene; the scene's own unless a test sets it.</summary>
     public Func<EnvironmentEffectType> Weather { get; set; } = static () => FindObjectOfType<BaseScene>()?.environmentEffectType ?? EnvironmentEffectType.None;
@@ -168,14 +172,21 @@ public sealed class HUDRaceInGameEffect : MonoBehaviour, IWaterSprayScreen
 
         SprayStarts++;
         var spray = _sprayEffect;
-        spray.Play(true, () =>
+        if (!ReferenceEquals(_endingSpray, spray) || _sprayEnded is null)
         {
-            if (ReferenceEquals(_sprayEffect, spray))
-            {
-                _sprayEffect = null;
-            }
-        });
+            (_endingSpray, _sprayEnded) = (spray, EndOf(spray));
+        }
+
+        spray.Play(true, _sprayEnded);
     }
+
+    private Action EndOf(IShownEffect spray) => () =>
+    {
+        if (ReferenceEquals(_sprayEffect, spray))
+        {
+            _sprayEffect = null;
+        }
+    };
 
     /// <summary>An item kind and the template of its screen effect.</summary>
     public sealed class ItemEffectUI

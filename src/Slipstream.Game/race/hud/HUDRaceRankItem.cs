@@ -73,6 +73,8 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
     private readonly Action<int> _updateRank;
     private readonly Action<int> _updateLatency;
     private readonly Action _updateItem;
+    // The racer's items as last read, read again into the same list.
+    private readonly List<ItemInventory.CurrentItemData> _heldItems = new(ItemInventory.MAX_ITEM_INVENTORY);
     private readonly Action<Sprite?> _showEmoticon;
     private readonly Action _hideEmoticon;
     private HUDRaceRank? _parent;
@@ -286,13 +288,15 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
             return;
         }
 
-        var items = actor.ItemInventoryController?.GetCurrentItems();
-        var count = items?.Count ?? 0;
+        var items = _heldItems;
+        items.Clear();
+        actor.ItemInventoryController?.GetCurrentItems(items);
+        var count = items.Count;
         for (var i = 0; i < _itemList.Count; i++)
         {
             var picture = _itemList[i];
             picture.GameObject.SetActive(i < count);
-            if (i < count && picture.Sprite?.Name != items![i].ItemIconName)
+            if (i < count && picture.Sprite?.Name != items[i].ItemIconName)
             {
                 UIUtility.AssignSpriteFromAtlas(picture, AppResourceManager.eAtlasType.ItemIcon, items[i].ItemIconName);
             }

@@ -101,13 +101,21 @@ public class ItemInventory : MonoBehaviour, IActorItemInventory
     /// <summary>The filled slots from slot 0 up to the first empty one: slot, icon and item name.</summary>
     public List<CurrentItemData> GetCurrentItems()
     {
-        var items = new List<CurrentItemData>();
+        var items = new List<CurrentItemData>(MAX_ITEM_INVENTORY);
+        GetCurrentItems(items);
+        return items;
+    }
+
+    /// <summary>The filled slots, as <see cref="GetCurrentItems()"/> lists them, into a list of the caller's (cleared first).</summary>
+    // PERF: the rank rows read a racer's items at every pickup, use and roulette's end into a list of their own; a new
+    // list each time was some 60 B.
+    public void GetCurrentItems(List<CurrentItemData> into)
+    {
+        into.Clear();
         for (var i = 0; i < MAX_ITEM_INVENTORY && _inventory[i] is { } item; i++)
         {
-            items.Add(new CurrentItemData(i, item.DataTable?.Icon ?? "", item.DataTable?.ItemData ?? ""));
+            into.Add(new CurrentItemData(i, item.DataTable?.Icon ?? "", item.DataTable?.ItemData ?? ""));
         }
-
-        return items;
     }
 
     /// <summary>Whether a use is in progress with these indexes.</summary>

@@ -52,6 +52,15 @@ public sealed partial class UIPopupToolTip : UIPopupBase
         return x > 0 != Math.Abs(x) > screenWidth / 4f;
     }
 
+    /// <summary>Readies the panels' tables and this game's parameter as the race sets up: at the first showing, in the
+    /// middle of the race, they were made then.</summary>
+    public void PrepareInfos()
+    {
+        _left?.Initialize();
+        _right?.Initialize();
+        _ = Param;
+    }
+
     public override void Show(UIPopupParameterBase? parameter)
     {
         base.Show(parameter);

@@ -33,9 +33,12 @@ public sealed class UIToolTipInfo : MonoBehaviour
     [NonSerialized]
     private readonly Queue<UIToolTipInfo> _tooltipPool = new();
 
+    // The kinds, listed once: each showing of the popup listed them anew.
+    private static readonly ToolTipType[] Types = Enum.GetValues<ToolTipType>();
+
     public void Initialize()
     {
-        foreach (var type in Enum.GetValues<ToolTipType>())
+        foreach (var type in Types)
         {
             _dicToolTip[type] = null;
             _dicToolTipTW[type] = null;

@@ -192,6 +192,30 @@ public sealed class ChaseCameraScene : IDisposable
     }
 
     [Fact]
+    public void The_goal_s_race_end_view_played_again_allocates_nothing_whatever_the_laps()
+    {
+        var me = Race();
+        var goal = new RaceNotify { Event = RaceEvent.Create(RaceEvent.EventType.GOAL_IN) };
+        var counted = new Dictionary<int, long>();
+        foreach (var laps in new[] { 1, 3, 1, 3 })
+        {
+            _world.Host.Run(() =>
+            {
+                _camera.Initialize();
+                _camera.SetTargetKart(me);
+                RaceStorage.RoomInfo.TotalLaps = laps;
+                var before = ThreadAllocations.Emptied();
+                _camera.ReceiveRaceEvent(goal);
+                counted[laps] = GC.GetAllocatedBytesForCurrentThread() - before;
+                return Task.CompletedTask;
+            });
+            _world.Host.StepSeconds(RaceConstants.Get(ConstantType.FinishCameraChangeWaitTime) + 0.3f, Frame);
+        }
+
+        Assert.Equal((0L, 0L), (counted[1], counted[3]));
+    }
+
+    [Fact]
     public void A_race_end_view_that_was_stopped_is_played_again_by_the_next_end_event()
     {
         Race();

@@ -99,6 +99,58 @@ public sealed class KartCameraEffectsScene : IDisposable
         Assert.Equal(PointType.Default, _camera.CurrentPointType);
     }
 
+    [Theory]
+    [InlineData(EffectType.DefaultCamera, PointType.Default)]
+    [InlineData(EffectType.Explosion, PointType.Body)]
+    [InlineData(EffectType.RaceEnd, PointType.Body)]
+    public void A_view_the_race_enters_again_and_again_allocates_nothing_once_it_has_played(EffectType type, PointType point)
+    {
+        Race();
+        object?[] args = type == EffectType.RaceEnd ? [KartCamera.KART_CAM_RACE_END, KartCamera.KART_CAM_RACE_END_LOOP] : [];
+        var bytes = -1L;
+        _world.Host.Run(() =>
+        {
+            for (var i = 0; i < 2; i++)
+            {
+                _camera.StopCameraEffect(type);
+                _camera.ExecuteCameraEffect(EffectType.DefaultCamera);
+                _camera.StopCameraEffect(EffectType.DefaultCamera);
+                var before = ThreadAllocations.Emptied();
+                _camera.ExecuteCameraEffect(type, args);
+                bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+
+            return Task.CompletedTask;
+        });
+
+        Assert.Equal(point, _camera.CurrentPointType);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void A_banana_slip_s_shake_played_again_allocates_nothing()
+    {
+        var me = Race();
+        var views = _camera.ItemCameras!;
+        _world.Host.StepUntil("the item views are loaded", () => views.CameraDataLoaded, 120, Frame);
+        var bytes = -1L;
+        for (var round = 0; round < 2; round++)
+        {
+            _world.Host.Run(() =>
+            {
+                var before = ThreadAllocations.Emptied();
+                me.ItemCamera(TrackItemType.Banana, Slipstream.Game.Race.Actors.ItemCameraSubType.Hit_On);
+                bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                return Task.CompletedTask;
+            });
+            Assert.True(_camera.Shake.IsRunning, $"round {round}: the slip shakes the camera");
+            _world.Host.StepUntil("the shake is over", () => !_camera.Shake.IsRunning, 600, Frame);
+            _world.Host.StepSeconds(_camera.CamEnv.ShakeInterval, Frame);
+        }
+
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void A_kart_without_a_camera_path_keeps_the_chase_camera_through_its_explosion()
     {

@@ -107,6 +107,38 @@ public sealed class KartFXCacheTests : IDisposable
         Assert.Equal(0, EffectManager.Instance.IdleCount("Effects/Karts/", "FX_BoostOn_Engine"));
     }
 
+    [Fact]
+    public void A_karts_first_boost_on_its_own_copy_of_an_entry_after_its_reservation_allocates_nothing()
+    {
+        // An item boost runs on the kart's own copy of the race's entry: what the copy's effects are was worked out by
+        // the reservation, as the entry's were. A third kart's boosts and a boost of the race's entry run the code first.
+        var (warm, shared, copied) = (Kart(3, me: true), Kart(2, me: true), Kart(1, me: true));
+        foreach (var kart in new[] { warm, shared, copied })
+        {
+            KartFXController.Of(kart)!.Reservation();
+        }
+
+        foreach (var data in new[] { _drift, new RaceBoostData(_drift.Table) })
+        {
+            KartFXController.Of(warm)!.ShowEffect(FXType.Boost, data);
+            KartFXController.Of(warm)!.RemoveEffect(FXType.Boost);
+        }
+
+        var bytes = new List<long>();
+        foreach (var (kart, data) in new[] { (shared, _drift), (copied, new RaceBoostData(_drift.Table)) })
+        {
+            object?[] boost = [data];
+            var fx = KartFXController.Of(kart)!;
+            var before = ThreadAllocations.Emptied();
+            fx.ShowEffect(FXType.Boost, boost);
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            _race.Host.Step(5);
+            Assert.Equal(["FX_BoostOn_Engine", "FX_BoostOn_Engine", "FX_Boost_Wheel_L"], Shown(kart, out _).Order(StringComparer.Ordinal));
+        }
+
+        Assert.Equal(0L, bytes[1]);
+    }
+
     [Theory]
     [InlineData(OneShotSound, true)]
     [InlineData(LoopSound, false)]

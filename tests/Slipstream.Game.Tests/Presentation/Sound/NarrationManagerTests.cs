@@ -205,6 +205,32 @@ public sealed class NarrationManagerTests : IDisposable
         Assert.Equal(0, bytes);
     }
 
+    [Fact]
+    public void A_kinds_first_line_of_the_race_allocates_nothing_once_other_kinds_have_played()
+    {
+        // The count's three kinds play first; the start's is the fourth kind heard in the race.
+        NarrationType[] count = [NarrationType.StartCount3, NarrationType.StartCount2, NarrationType.StartCount1];
+        foreach (var kind in count)
+        {
+            Kind(kind, 9, PlayType.Force, lines: 3, seconds: 0.5f);
+        }
+
+        Kind(NarrationType.Start, 9, PlayType.Force, lines: 3, seconds: 0.5f);
+        Start();
+        foreach (var kind in count)
+        {
+            Narrator.EnqueueNarration(kind);
+            Advance(1f);
+        }
+
+        var before = ThreadAllocations.Emptied();
+        Narrator.EnqueueNarration(NarrationType.Start);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal([.. count, NarrationType.Start], HeardTypes);
+        Assert.Equal(0, bytes);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

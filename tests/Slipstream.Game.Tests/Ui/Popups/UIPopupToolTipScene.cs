@@ -23,6 +23,27 @@ public sealed class UIPopupToolTipScene : PopupSceneTest
         Assert.Equal(left, UIPopupToolTip.UsesLeftPanel(fractionOfWidth * 1000f, 1000f));
 
     [Fact]
+    public void A_prepared_tooltips_panels_ready_their_tables_once_and_readying_them_again_for_a_showing_allocates_nothing()
+    {
+        var popup = Step("prepare the tooltip as the race sets up", () =>
+        {
+            var prepared = Manager.Prepare<UIPopupToolTip>()!;
+            prepared.PrepareInfos();
+            return prepared;
+        });
+        var bytes = Step("ready the panels again, as a showing does", () =>
+        {
+            var before = ThreadAllocations.Emptied();
+            popup._left!.Initialize();
+            popup._right!.Initialize();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.False(popup.IsOpened(ToolTipType.Item));
+    }
+
+    [Fact]
     public void Without_a_race_the_tooltip_closes_at_once()
     {
         Step("ask for an item tooltip outside a race", () => UIPopupWrapper.ShowToolTip(new System.Numerics.Vector3(100, 100, 0), ToolTipType.Item, 1));

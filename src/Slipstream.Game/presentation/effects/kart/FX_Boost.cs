@@ -1,6 +1,7 @@
 using RaceBoostData = Slipstream.Game.Race.Actors.RaceBoostContainer.RaceBoostData;
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Data.Rows;
 
 namespace Slipstream.Game.Presentation.Effects.Kart;
 
@@ -12,7 +13,9 @@ namespace Slipstream.Game.Presentation.Effects.Kart;
 /// </summary>
 internal sealed class FX_Boost(KartFXController parent) : FX_Base(parent)
 {
-    private readonly Dictionary<RaceBoostData, List<Entry>> _cacheInfoDic = [];
+    // By the boost's row, whose effects they are: an item boost runs on the kart's own copy of the race's entry, and
+    // keyed by the entry its first show worked them out again in the middle of the race.
+    private readonly Dictionary<RaceBoostDataTable, List<Entry>> _cacheInfoDic = new(ReferenceEqualityComparer.Instance);
     private RaceBoostData? _curBoost;
 
     /// <summary>Makes every boost's effects of the race at this kart, hidden, and reads their sounds; what is made already, and the boost on screen, stay as they are.</summary>
@@ -67,7 +70,7 @@ internal sealed class FX_Boost(KartFXController parent) : FX_Base(parent)
     public override void Exit(object?[] param)
     {
         base.Exit(param);
-        if (_curBoost is { } shown && _cacheInfoDic.TryGetValue(shown, out var entries))
+        if (_curBoost is { } shown && _cacheInfoDic.TryGetValue(shown.Table, out var entries))
         {
             var cache = _parent.Cache.FX;
             for (var i = 0; i < entries.Count; i++)
@@ -99,9 +102,9 @@ internal sealed class FX_Boost(KartFXController parent) : FX_Base(parent)
     /// <summary>The points and effects of a boost, worked out once.</summary>
     private List<Entry>? EntriesOf(RaceBoostData data)
     {
-        if (!_cacheInfoDic.TryGetValue(data, out var entries) && Entries(data) is { } made)
+        if (!_cacheInfoDic.TryGetValue(data.Table, out var entries) && Entries(data) is { } made)
         {
-            _cacheInfoDic[data] = entries = made;
+            _cacheInfoDic[data.Table] = entries = made;
         }
 
         return entries;

@@ -28,6 +28,10 @@ public sealed partial class ServerSyncController
     private readonly RequestResetPosition _resetPosition;
     private readonly RequestEnterInvincibility _enterInvincibility;
 
+    // Made with the kart and sent once, at its goal: the in-process room keeps the sent totals as the racer's report,
+    // so a second end (none is expected) goes out in a record of its own.
+    private RequestEndGame? _endGame;
+
     public ServerSyncController(ActorUser owner)
     {
         _owner = owner;
@@ -40,6 +44,7 @@ public sealed partial class ServerSyncController
         _useBoost = new NotifyUseBoost { UserIndex = owner.UserIndex };
         _resetPosition = new RequestResetPosition { UserIndex = owner.UserIndex, Position = new WireVector(), Forword = new WireVector() };
         _enterInvincibility = new RequestEnterInvincibility { UserIndex = owner.UserIndex };
+        _endGame = new RequestEndGame { GameData = new EndGameData() };
     }
 
     /// <summary>The newest position sample of a kart simulated elsewhere.</summary>
@@ -103,17 +108,15 @@ public sealed partial class ServerSyncController
     public void SendRequestEndGame()
     {
         var driving = _owner.Driving;
-        Send(new RequestEndGame
-        {
-            UserIndex = _owner.UserIndex,
-            GameData = new EndGameData
-            {
-                DriftedDistance = (int)driving.TotalDriftDistance,
-                RacedDistance = (int)driving.TotalRaceDistance,
-                SideRoadRacedDistance = (int)driving.TotalSideDistance,
-                TopSpeed = (int)_owner.TopSpeed,
-            },
-        });
+        var packet = _endGame ?? new RequestEndGame { GameData = new EndGameData() };
+        _endGame = null;
+        packet.UserIndex = _owner.UserIndex;
+        var totals = packet.GameData ??= new EndGameData();
+        totals.DriftedDistance = (int)driving.TotalDriftDistance;
+        totals.RacedDistance = (int)driving.TotalRaceDistance;
+        totals.SideRoadRacedDistance = (int)driving.TotalSideDistance;
+        totals.TopSpeed = (int)_owner.TopSpeed;
+        Send(packet);
     }
 
     /// <summary>A respawn at a pose, only while the race lets karts drive; whether it was sent.</summary>
