@@ -47,6 +47,14 @@ public sealed partial class Animation : Behaviour, IEnumerable<AnimationState>
     [NonSerialized]
     private List<AnimationState> _spareCopies = [];
 
+    // PERF: most players registered in a race sit idle frame after frame (a driver's dozens of clips, every panel's);
+    // whether any state plays or waits is kept until a state starts or stops playing or waiting or the states change,
+    // so an idle player is passed over without going through its states.
+    [NonSerialized]
+    private bool _livenessKnown;
+    [NonSerialized]
+    private bool _live;
+
     /// <summary>The default clip, played by <see cref="Play()"/> and on the first enable when <see cref="PlayAutomatically"/>.</summary>
     public AnimationClip? Clip { get; set; }
 
@@ -103,6 +111,7 @@ public sealed partial class Animation : Behaviour, IEnumerable<AnimationState>
             {
                 // PERF: room for every clip's state and the queued copies kept, so no play grows the lists mid-race.
                 _states = new List<AnimationState>(_clips.Count + MaxDroppedCopies);
+                _livenessKnown = false;
                 _ended.Capacity = Math.Max(_ended.Capacity, _clips.Count + MaxDroppedCopies);
                 _droppedCopies.Capacity = Math.Max(_droppedCopies.Capacity, MaxDroppedCopies);
                 for (var i = 0; i < _clips.Count; i++)
@@ -169,6 +178,7 @@ public sealed partial class Animation : Behaviour, IEnumerable<AnimationState>
         _clips.Add(clip);
         _clipNames.Add(name);
         States.Add(NewState(clip, name));
+        _livenessKnown = false;
         ReserveSpareCopies();
         ReservePose();
     }
@@ -188,6 +198,7 @@ public sealed partial class Animation : Behaviour, IEnumerable<AnimationState>
         }
 
         States.RemoveAll(s => s.Name == name || s.IsQueuedClone && s.SourceName == name);
+        _livenessKnown = false;
     }
 
     public void RemoveClip(AnimationClip clip)
@@ -458,18 +469,32 @@ public sealed partial class Animation : Behaviour, IEnumerable<AnimationState>
         }
     }
 
+    /// <summary>False only when no state is known to play or wait: a tick would then do nothing.</summary>
+    internal bool MayHaveLiveStates => !_livenessKnown || _live;
+
+    /// <summary>A state of this player started or stopped playing or waiting.</summary>
+    internal void ForgetLiveness() => _livenessKnown = false;
+
     private bool HasLiveStates()
     {
+        if (_livenessKnown)
+        {
+            return _live;
+        }
+
         var states = States;
+        var live = false;
         for (var i = 0; i < states.Count; i++)
         {
             if (states[i].Enabled || states[i].Pending is not null)
             {
-                return true;
+                live = true;
+                break;
             }
         }
 
-        return false;
+        (_live, _livenessKnown) = (live, true);
+        return live;
     }
 
     private bool HasPending()
@@ -588,6 +613,7 @@ public sealed partial class Animation : Behaviour, IEnumerable<AnimationState>
         clone.Speed = source.Speed;
         clone.WrapMode = source.WrapMode;
         States.Add(clone);
+        _livenessKnown = false;
         if (queue == QueueMode.PlayNow)
         {
             Begin(clone, fadeLength, mode);

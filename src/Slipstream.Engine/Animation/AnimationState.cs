@@ -8,6 +8,8 @@ public sealed class AnimationState
 {
     private readonly Animation _owner;
     private float _time;
+    private bool _enabled;
+    private (float FadeLength, QueueMode Mode, PlayMode PlayMode)? _pending;
 
     internal AnimationState(Animation owner, AnimationClip clip, string name)
     {
@@ -21,7 +23,18 @@ public sealed class AnimationState
     public AnimationClip Clip { get; internal set; }
 
     /// <summary>True while the state plays (its time advances and, with weight, it poses the object).</summary>
-    public bool Enabled { get; set; }
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled != value)
+            {
+                _enabled = value;
+                _owner.ForgetLiveness();
+            }
+        }
+    }
 
     /// <summary>Seconds since the start; setting it moves the play head without firing the events in between.</summary>
     public float Time
@@ -85,7 +98,19 @@ public sealed class AnimationState
     internal string? QueuedCopyName { get; set; }
 
     /// <summary>For a queued copy not yet started: the fade it starts with and how it waits.</summary>
-    internal (float FadeLength, QueueMode Mode, PlayMode PlayMode)? Pending { get; set; }
+    internal (float FadeLength, QueueMode Mode, PlayMode PlayMode)? Pending
+    {
+        get => _pending;
+        set
+        {
+            if (_pending.HasValue != value.HasValue)
+            {
+                _owner.ForgetLiveness();
+            }
+
+            _pending = value;
+        }
+    }
 
     /// <summary>Where the event window of the next advance starts.</summary>
     internal float EventsFrom { get; set; }

@@ -27,7 +27,7 @@ internal sealed class AnimationSystem : FrameSystem<AnimationSystem>
         var drawn = !_context.DrawsNothing;
         foreach (var animation in Animations.Members())
         {
-            if (animation.IsLive)
+            if (animation.IsLive && animation.MayHaveLiveStates)
             {
                 Guarded(animation, drawn || !animation.PosesOnlyForDrawing
                     ? static a => a.Tick(a.UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime)

@@ -144,6 +144,46 @@ public sealed class AnimationTests : IDisposable
         Assert.False(c.Enabled);
     }
 
+    [Theory]
+    [InlineData("state enabled from outside")]
+    [InlineData("played")]
+    [InlineData("queued")]
+    [InlineData("clip added and enabled")]
+    public void A_player_left_idle_for_frames_takes_up_a_clip_started_in_any_way_on_the_next_frame(string how)
+    {
+        var animation = ClipFixtures.Player(ClipFixtures.Ramp("A"));
+        animation.Play("A");
+        _host.Step(12, 0.1f);
+        animation.AddClip(ClipFixtures.Hold("Idle", 3f));
+        _host.Step(2, 0.1f);
+        Assert.False(animation.IsPlaying);
+
+        AnimationState started;
+        switch (how)
+        {
+            case "state enabled from outside":
+                started = animation["A"]!;
+                (started.Time, started.Weight, started.Enabled) = (0f, 1f, true);
+                break;
+            case "played":
+                animation.Play("A");
+                started = animation["A"]!;
+                break;
+            case "queued":
+                started = animation.PlayQueued("A")!;
+                break;
+            default:
+                animation.AddClip(ClipFixtures.Ramp("B"));
+                started = animation["B"]!;
+                (started.Weight, started.Enabled) = (1f, true);
+                break;
+        }
+
+        _host.Step(1, 0.1f);
+        Assert.Equal(0.1f, started.Time, 4);
+        Assert.Equal(0.1f, animation.Transform.LocalPosition.X, 4);
+    }
+
     [Fact]
     public void Events_fire_once_each_even_when_a_frame_jumps_over_them()
     {

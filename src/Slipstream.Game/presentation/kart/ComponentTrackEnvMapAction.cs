@@ -23,6 +23,12 @@ public sealed class ComponentTrackEnvMapAction : ComponentBase, IUpdate
 
     public TrackEnvMapAction_Base? CurrentAction { get; private set; }
 
+    // PERF: a kart stays on one colour for many frames; the action found for the last colour read is kept with it, so
+    // the same colour again needs no name and no look-up by it (the actions are made only at Init).
+    private Color _foundFor;
+    private TrackEnvMapAction_Base? _found;
+    private bool _foundKnown;
+
     /// <summary>Where an action is in its run.</summary>
     public enum ActionStatusType
     {
@@ -46,6 +52,7 @@ public sealed class ComponentTrackEnvMapAction : ComponentBase, IUpdate
         Actions["Clear"] = new ClearAction(User);
         CurrentAction = Actions["Clear"];
         PreColor = CurrentColor = new Color(0f, 0f, 0f, 0f);
+        (_found, _foundKnown) = (null, false);
     }
 
     public void Update()
@@ -57,7 +64,13 @@ public sealed class ComponentTrackEnvMapAction : ComponentBase, IUpdate
 
         PreColor = CurrentColor;
         CurrentColor = TrackEnvMapManager.Instance.GetEnvColor(TrackEnvMapType.Action, owner.Transform.Position);
-        if (!Actions.TryGetValue(TrackEnvMapManager.GetColorName(CurrentColor), out var action))
+        if (!_foundKnown || CurrentColor != _foundFor)
+        {
+            _found = Actions.TryGetValue(TrackEnvMapManager.GetColorName(CurrentColor), out var named) ? named : null;
+            (_foundFor, _foundKnown) = (CurrentColor, true);
+        }
+
+        if (_found is not { } action)
         {
             return;
         }

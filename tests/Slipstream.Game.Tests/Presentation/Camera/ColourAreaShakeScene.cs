@@ -53,6 +53,24 @@ public sealed class ColourAreaShakeScene : IDisposable
     }
 
     [Fact]
+    public void A_kart_refreshed_on_the_green_area_takes_up_the_new_green_action_on_the_next_frame()
+    {
+        var (_, me) = CameraRace.Start(_world, c => c with { Options = new RaceOptions { IsDrivingAssistance = true } }, computers: 0);
+        var actions = me.FindComponent<ComponentTrackEnvMapAction>()!;
+        bool OnGreen() => TrackEnvMapManager.GetColorName(TrackEnvMapManager.Instance.GetEnvColor(TrackEnvMapType.Action, me.Transform.Position)) == "Green";
+        _world.Host.StepUntil("the kart drives onto the green area", OnGreen, 60 * 60, Frame);
+        var before = actions.CurrentAction;
+
+        // A refresh makes the actions anew and starts the kart on the clear one, wherever it stands.
+        actions.Refresh();
+        _world.Host.Step(1, Frame);
+        Assert.True(OnGreen());
+        Assert.NotSame(before, actions.CurrentAction);
+        Assert.Same(actions.Actions["Green"], actions.CurrentAction);
+        Assert.Equal(ComponentTrackEnvMapAction.ActionStatusType.Start, actions.CurrentAction!.actionStatusType);
+    }
+
+    [Fact]
     public void The_oval_s_green_area_lies_across_its_back_straight_where_the_map_reads_green()
     {
         var track = SampleTracks.OvalTrack();
