@@ -5,6 +5,7 @@ using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Race.Items;
 using Slipstream.Game.Race.Skills;
+using Slipstream.Game.Race.Track;
 
 namespace Slipstream.Desktop;
 
@@ -189,6 +190,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
         _raced += Time.DeltaTime;
         NoteWaterAndSkill(me);
+        NoteLap(me);
         if (me.IsFinish && _quitIn < 0)
         {
             // Past its goal the kart shows none of the sights: the race's end view and its banner take the screen.
@@ -428,6 +430,47 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
     private bool _sprayWasOn;
     private Game.Race.Actors.SkillState? _skillWas;
+
+    private int _lapWas = -1;
+    private int _targetWas = -1;
+    private bool? _throttleWas;
+    private Vector3? _atWas;
+
+    /// <summary>Prints where the kart's lap is counted (the waypoint it aimed at before and after), each change of its
+    /// throttle (its progress along the road is not counted without it) and a frame that carried it more than a few
+    /// metres: the flag figure waves as the final lap is counted, and in one race she turned some 30 m past the line.</summary>
+    private void NoteLap(ActorUser me)
+    {
+        if (me.TrackData is not { } track)
+        {
+            return;
+        }
+
+        var at = me.Transform.Position;
+        if (track.LapCount != _lapWas)
+        {
+            Print($"lap {track.LapCount} counted at {_raced:0.00} s, kart at ({at.X:0.0}, {at.Y:0.0}, {at.Z:0.0}): waypoint {_targetWas} to {track.TargetWayPoint}, {track.AccDistance:0.0} m along the road");
+            _lapWas = track.LapCount;
+        }
+
+        var throttle = me.GetActorState(eActorState.THROTTLE_ON);
+        if (throttle != _throttleWas)
+        {
+            Print($"throttle {(throttle ? "on" : "off")} at {_raced:0.00} s, kart at ({at.X:0.0}, {at.Z:0.0}), waypoint {track.TargetWayPoint}");
+            _throttleWas = throttle;
+        }
+
+        if (_atWas is { } was && Vector3.Distance(was, at) > JumpInAFrame)
+        {
+            Print($"the kart moved {Vector3.Distance(was, at):0.0} m in a frame at {_raced:0.00} s, to ({at.X:0.0}, {at.Z:0.0}), waypoint {_targetWas} to {track.TargetWayPoint}");
+        }
+
+        _atWas = at;
+        _targetWas = track.TargetWayPoint;
+    }
+
+    /// <summary>Metres past which a frame's move counts as a jump: a kart at top speed covers some 0.7 m a frame.</summary>
+    private const float JumpInAFrame = 3f;
 
     /// <summary>Notes the lap the kart leaves the water on, and prints each change of the skill's state.</summary>
     private void NoteWaterAndSkill(ActorUser me)
