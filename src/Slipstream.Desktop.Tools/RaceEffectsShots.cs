@@ -5,6 +5,7 @@ using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Race.Items;
 using Slipstream.Game.Race.Skills;
+using Slipstream.Game.Race.Track;
 
 namespace Slipstream.Desktop;
 
@@ -189,6 +190,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
         _raced += Time.DeltaTime;
         NoteWaterAndSkill(me);
+        NoteLap(me);
         if (me.IsFinish && _quitIn < 0)
         {
             // Past its goal the kart shows none of the sights: the race's end view and its banner take the screen.
@@ -428,6 +430,47 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
     private bool _sprayWasOn;
     private Game.Race.Actors.SkillState? _skillWas;
+
+    private int _lapWas = -1;
+    private int _targetWas = -1;
+    private bool? _throttleWas;
+    private Vector3? _atWas;
+
+    /// <summary>Prints where the kart's lap is counted (the waypoint it aimed at before and after), each change of its
+    /// throttle (its progress along the road is not counted without it) and a frame that carried it more than a few
+    /// metres: the flag figure waves as the final lap is counted, and in one race she turned some 30 m past the line.</summary>
+    private void NoteLap(ActorUser me)
+    {
+        if (me.TrackData is not { } track)
+        {
+            return;
+        }
+
+        var at = me.Transform.Position;
+        if (track.LapCount != _lapWas)
+        {
+            Print($"lap {track.LapCount} counted at {_raced:0.00} s, kart at ({at.X:0.0}, {at.Y:0.0}, {at.Z:0.0}): waypoint {_targetWas} to {track.TargetWayPoint}, {track.AccDistance:0.0} m along the road");
+            _lapWas = track.LapCount;
+        }
+
+        var throttle = me.GetActorState(eActorState.THROTTLE_ON);
+        if (throttle != _throttleWas)
+        {
+            Print($"throttle {(throttle ? "on" : "off")} at {_raced:0.00} s, kart at ({at.X:0.0}, {at.Z:0.0}), waypoint {track.TargetWayPoint}");
+            _throttleWas = throttle;
+        }
+
+        if (_atWas is { } was && Vector3.Distance(was, at) > JumpInAFrame)
+        {
+            Print($"the kart moved {Vector3.Distance(was, at):0.0} m in a frame at {_raced:0.00} s, to ({at.X:0.0}, {at.Z:0.0}), waypoint {_targetWas} to {track.TargetWayPoint}");
+        }
+
+        _atWas = at;
+        _targetWas = track.TargetWayPoint;
+    }
+
+    /// <summary>Metres past which a frame's move counts as a jump: a kart at top speed covers some 0.7 m a frame.</summary>
+    private const float JumpInAFrame = 3f;
 
     /// <summary>Notes the lap the kart leaves the water on, and prints each change of the skill's state.</summary>
     private void NoteWaterAndSkill(ActorUser me)
@@ -1017,13 +1060,19 @@ public sealed class RaceEffectsShots : MonoBehaviour
         var number = ++_driftShots;
         var first = _marksAtDrift;
         _marksAtDrift = int.MaxValue;
+
+        // With the motion blur off, as for the boost's picture: the speed blur smears what lies towards the picture's
+        // edges, and the sparks just thrown past the camera there, large and counted clear, showed no spark's colour.
+        MotionBlurOff();
         Stop($"{DriftShotPrefix}{number}.png", describe: () =>
         {
             // The marks in view are read again in the frame photographed: the list above is a frame older.
             var drawn = MarksInView(marks, first, camera, me.Transform.Position);
+            var middle = camera.WorldToScreenPoint(me.Transform.Position).Z;
             foreach (var spark in LiveParticles(me, SparkName, camera) ?? [])
             {
-                Print($"spark at pixel ({spark.X:0}, {spark.Y:0}), {spark.Size:0} px");
+                var seen = camera.WorldToScreenPoint(spark.At).Z >= middle ? "behind the kart" : SparkHidden(camera, spark.At, spark.X, spark.Y) ?? "clear";
+                Print($"spark at pixel ({spark.X:0}, {spark.Y:0}), {spark.Size:0} px, {spark.Age:0.00} of its life, {seen}");
             }
 
             var kart = camera.WorldToScreenPoint(me.Transform.Position);
@@ -1442,10 +1491,9 @@ public sealed class RaceEffectsShots : MonoBehaviour
     }
 
     /// <summary>The drift's sparks on the camera's side of the kart (a kart turned across the camera's view or spun
-    /// towards it hides the sparks at its rear wheels behind its body), and of those the ones in a clear view: clear of
-    /// the HUD's panels and with no kart's drawn part between the camera and them. A spark just thrown from a wheel lies
-    /// inside the kart's drawn square, and in one race's four drift pictures the sparks all lay there or under a panel:
-    /// three showed no spark.</summary>
+    /// towards it hides the sparks at its rear wheels behind its body), and of those the ones in a clear view (see
+    /// <see cref="SparkHidden"/>). A spark just thrown from a wheel lies inside the kart's drawn square, and in one race's
+    /// four drift pictures the sparks all lay there or under a panel: three showed none.</summary>
     private (int InSight, int Clear) SparksInSight(ActorUser me, Camera camera)
     {
         var middle = camera.WorldToScreenPoint(me.Transform.Position).Z;
@@ -1455,11 +1503,57 @@ public sealed class RaceEffectsShots : MonoBehaviour
             if (camera.WorldToScreenPoint(spark.At).Z < middle)
             {
                 seen++;
-                clear += !UnderAPanel(spark.X, spark.Y) && !BehindAKart(camera, spark.At) && BehindADrawnPart(camera, spark.At) is null && !OverATintedArea(spark.At) ? 1 : 0;
+                clear += SparkHidden(camera, spark.At, spark.X, spark.Y) is null ? 1 : 0;
             }
         }
 
         return (seen, clear);
+    }
+
+    /// <summary>
+    /// What hides a spark on the camera's side of the kart (null when it stands in a clear view): a HUD panel, a kart's
+    /// solid box or drawn part, an item's see-through model round any kart (a shield bubble tints what lies behind it
+    /// blue), the track (the sparks leave a disc round the wheel that reaches below the road, and the road's surface,
+    /// drawn solid, hides those) or one of the track's coloured areas. A drift's picture taken on six sparks the road
+    /// counted clear showed no spark's colour, two of them behind another kart's bubble; and over twenty races' drift
+    /// pictures, no spark counted clear that lay under the road showed its colour.
+    /// </summary>
+    private static string? SparkHidden(Camera camera, Vector3 at, float x, float y) =>
+        UnderAPanel(x, y) ? "under a panel"
+        : BehindAKart(camera, at) ? "behind a kart"
+        : BehindADrawnPart(camera, at) is { } part ? $"behind {part}"
+        : UnderAnyItem(camera, at) is { } item ? $"under the item of {item}"
+        : BehindTheTrack(camera, at) is { } track ? $"behind the track's {track}"
+        : OverATintedArea(at) ? "over a coloured area"
+        : null;
+
+    /// <summary>The layers of what the track draws solid: the road, its fences and slopes, the objects beside it, the
+    /// ground, and the dressing on the default layer (the podiums, the billboards).</summary>
+    private static readonly int TrackDrawnSolid = (1 << Game.Data.Text.Global.LAYER_DEFAULT) | (1 << Game.Data.Text.Global.LAYER_ROAD)
+        | (1 << Game.Data.Text.Global.LAYER_ROAD_FENCE) | (1 << Game.Data.Text.Global.LAYER_ROAD_OBJECT) | (1 << Game.Data.Text.Global.LAYER_TERRAIN)
+        | (1 << Game.Data.Text.Global.LAYER_ROAD_SLOPE) | (1 << Game.Data.Text.Global.LAYER_ONLY_ROAD);
+
+    /// <summary>The name of the track's solid part that stands between the camera and <paramref name="at"/>; null when none does.</summary>
+    private static string? BehindTheTrack(Camera camera, Vector3 at)
+    {
+        var eye = camera.Transform.Position;
+        return Physics.Raycast(eye, Vector3.Normalize(at - eye), out var hit, Vector3.Distance(eye, at), TrackDrawnSolid, QueryTriggerInteraction.Ignore)
+            ? hit.Collider?.GameObject.Name ?? "collider"
+            : null;
+    }
+
+    /// <summary>The kart whose item's model lies between the camera and <paramref name="at"/>; null when none does.</summary>
+    private static string? UnderAnyItem(Camera camera, Vector3 at)
+    {
+        foreach (var kart in FindObjectsOfType<ActorUser>())
+        {
+            if (UnderAnItem(kart, camera, at))
+            {
+                return kart.GameObject.Name;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Whether a drawn grass blade stands on the screen clear of the HUD's panels, however far: the first drift's
