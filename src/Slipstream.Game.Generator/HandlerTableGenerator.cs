@@ -133,7 +133,8 @@ public sealed class HandlerTableGenerator : IIncrementalGenerator
 
                 var describedId = on.DescribedId is { } id ? id.ToString(System.Globalization.CultureInfo.InvariantCulture) : "null";
                 var describedTrace = on.DescribedTrace is { } trace ? (trace ? "true" : "false") : "null";
-                part.AppendLine($"        found.Add({Dispatch}.HandlerScan.Declare<{handlers.FullName}, {record}>(new {record}().GetPacketID(), static (handlers, packet) => handlers.On(packet), {describedId}, {describedTrace}));");
+                // One shape of call for every handler: a generic declaration was three types of the runtime's per handler.
+                part.AppendLine($"        found.Add({Dispatch}.HandlerScan.Declare(typeof({handlers.FullName}), typeof({record}), new {record}().GetPacketID(), static (handlers, packet) => (({handlers.FullName})handlers).On(({record})packet), {describedId}, {describedTrace}));");
             }
 
             part.AppendLine("    }").AppendLine("}");

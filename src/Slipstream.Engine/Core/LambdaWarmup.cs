@@ -27,9 +27,15 @@ public static class LambdaWarmup
     private static readonly HashSet<Assembly> Prepared = [];
 
     /// <summary>Fills the lambda caches of every type of <paramref name="assembly"/>, once per assembly and process; the number of delegates made.</summary>
-    public static int Prepare(Assembly assembly)
+    public static int Prepare(Assembly assembly) => Prepare(assembly, []);
+
+    /// <summary>Fills the lambda caches of the types of <paramref name="assembly"/> outside the namespaces
+    /// <paramref name="leftOut"/> (and those under them), once per assembly and process; the number of delegates made.
+    /// A part of the program the caller never runs is left out: its holders are not even loaded.</summary>
+    public static int Prepare(Assembly assembly, IReadOnlyList<string> leftOut)
     {
         ArgumentNullException.ThrowIfNull(assembly);
+        ArgumentNullException.ThrowIfNull(leftOut);
         // Held through the filling: a race set up beside another that is filling the same assembly's caches waits for
         // them, rather than going on as if they were filled and making the rest in its own first race steps.
         lock (Prepared)
@@ -40,7 +46,7 @@ public static class LambdaWarmup
             }
 
             var made = 0;
-            foreach (var holder in Holders(assembly))
+            foreach (var holder in Holders(assembly, leftOut))
             {
                 made += Fill(holder);
             }
@@ -59,18 +65,19 @@ public static class LambdaWarmup
     // The holders are picked by name from the assembly's table of types and only they are loaded: listing every type
     // loaded all of them, hundreds of the game's that nothing else in a race uses, and the runtime keeps a loaded
     // type's tables for the rest of the process. An assembly without a table of its own lists its types.
-    private static unsafe List<Type> Holders(Assembly assembly)
+    internal static unsafe List<Type> Holders(Assembly assembly, IReadOnlyList<string> leftOut)
     {
         if (!assembly.TryGetRawMetadata(out var blob, out var length))
         {
-            return [.. Types(assembly).Where(static t => t.Name == Holder)];
+            return [.. Types(assembly).Where(t => t.Name == Holder && !IsLeftOut(t.Namespace, leftOut))];
         }
 
         var reader = new MetadataReader(blob, length);
         var holders = new List<Type>();
         foreach (var handle in reader.TypeDefinitions)
         {
-            if (!reader.StringComparer.Equals(reader.GetTypeDefinition(handle).Name, Holder))
+            var definition = reader.GetTypeDefinition(handle);
+            if (!reader.StringComparer.Equals(definition.Name, Holder) || (leftOut.Count > 0 && IsLeftOut(NamespaceOf(reader, definition), leftOut)))
             {
                 continue;
             }
@@ -86,6 +93,30 @@ public static class LambdaWarmup
         }
 
         return holders;
+    }
+
+    // A nested type's namespace is its outermost declaring type's.
+    private static string NamespaceOf(MetadataReader reader, TypeDefinition definition)
+    {
+        while (definition.GetDeclaringType() is { IsNil: false } outer)
+        {
+            definition = reader.GetTypeDefinition(outer);
+        }
+
+        return reader.GetString(definition.Namespace);
+    }
+
+    private static bool IsLeftOut(string? space, IReadOnlyList<string> leftOut)
+    {
+        foreach (var left in leftOut)
+        {
+            if (space is not null && space.StartsWith(left, StringComparison.Ordinal) && (space.Length == left.Length || space[left.Length] == '.'))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static Type[] Types(Assembly assembly)

@@ -11,6 +11,10 @@ public sealed class Texture2D : Texture
 {
     private Color32[]? _heldPixels;
 
+    // Pixels just decoded from a picture file, in the C library's heap, while nothing asked for them as an array: the
+    // upload sends them from there and frees them, and any other read moves them into an array first.
+    private DecodedPixels? _decoded;
+
     // The picture file the pixels were decoded from, while no change was made to them since: a picture sent to the
     // drawing library lets go of its pixels (an icon sheet's are read again only now and then) and decodes them again
     // from here when someone reads them.
@@ -52,10 +56,11 @@ public sealed class Texture2D : Texture
     // Every read and write of the pixels goes through here: pixels let go after an upload are decoded again (and kept).
     private Color32[] Pixels
     {
-        get => _heldPixels ?? (_alpha is not null ? Widen() : DecodeAgain());
+        get => _heldPixels ?? (_alpha is not null ? Widen() : _decoded is not null ? MoveDecodedIntoArray() : DecodeAgain());
         set
         {
             _heldPixels = value;
+            FreeDecoded();
             _alpha = null;
             _encoded = null;
             _shownWhileLetGo = null;
@@ -113,7 +118,10 @@ public sealed class Texture2D : Texture
     internal bool GreyWithAlpha { get; init; }
 
     /// <summary>Whether the pixels are in memory now, rather than let go after an upload (for tests).</summary>
-    internal bool HoldsPixels => _heldPixels is not null;
+    internal bool HoldsPixels => _heldPixels is not null || _decoded is not null;
+
+    /// <summary>Whether the pixels are those just decoded, still in the C library's heap (for tests).</summary>
+    internal bool HoldsDecodedPixels => _decoded is not null;
 
     /// <summary>
     /// A texture whose pixels start as whatever the memory held, for a caller that writes every pixel before the
@@ -255,7 +263,7 @@ public sealed class Texture2D : Texture
     }
 
     /// <summary>The pixels without a copy (for drawing back ends).</summary>
-    public ReadOnlySpan<Color32> PixelData => Pixels;
+    public ReadOnlySpan<Color32> PixelData => _decoded is { } decoded ? decoded.Span : Pixels;
 
     /// <summary>The pixels to write in place, row by row from the bottom; call <see cref="Apply"/> when done.</summary>
     public Span<Color32> WritablePixels => Writable;
@@ -273,6 +281,7 @@ public sealed class Texture2D : Texture
 
     /// <summary>Whether every pixel's alpha is 255.</summary>
     internal bool IsOpaque => _heldPixels is { } pixels ? OpaqueSurfaces.AllOpaque(pixels)
+        : _decoded is { } decoded ? OpaqueSurfaces.AllOpaque(decoded.Span)
         : _alpha is { } alpha ? !alpha.AsSpan().ContainsAnyExcept((byte)255) : _opaqueWhileLetGo;
 
     /// <summary>Whether the texel at (<paramref name="x"/>, <paramref name="y"/>) has no alpha, read like <see cref="GetPixel32"/>.</summary>
@@ -280,6 +289,7 @@ public sealed class Texture2D : Texture
     {
         var index = Index(x, y);
         return _heldPixels is { } pixels ? pixels[index].A == 0
+            : _decoded is { } decoded ? decoded.Span[index].A == 0
             : _alpha is { } alpha ? alpha[index] == 0 : (_shownWhileLetGo![index >> 6] & (1UL << (index & 63))) == 0;
     }
 
@@ -290,11 +300,12 @@ public sealed class Texture2D : Texture
     /// </summary>
     internal void LetGoOfPixelsAfterUpload()
     {
-        if (_heldPixels is not { } pixels || _encoded is null || Version != _decodedVersion)
+        if ((_heldPixels is null && _decoded is null) || _encoded is null || Version != _decodedVersion)
         {
             return;
         }
 
+        var pixels = PixelData;
         var shown = new ulong[(pixels.Length + 63) / 64];
         for (var i = 0; i < pixels.Length; i++)
         {
@@ -307,19 +318,34 @@ public sealed class Texture2D : Texture
         _opaqueWhileLetGo = OpaqueSurfaces.AllOpaque(pixels);
         _shownWhileLetGo = shown;
         _heldPixels = null;
+        FreeDecoded();
+    }
+
+    private Color32[] MoveDecodedIntoArray()
+    {
+        var pixels = _decoded!.Span.ToArray();
+        FreeDecoded();
+        _heldPixels = pixels;
+        return pixels;
+    }
+
+    private void FreeDecoded()
+    {
+        _decoded?.Dispose();
+        _decoded = null;
     }
 
     private Color32[] DecodeAgain()
     {
         // Only pixels let go after an upload are missing; their file decoded once already, so it decodes again.
         var encoded = _encoded ?? throw new InvalidOperationException($"The pixels of {this} are gone");
-        if (!Decode(encoded) || _heldPixels is not { } pixels)
+        if (!Decode(encoded))
         {
             throw new InvalidOperationException($"The picture of {this} no longer decodes");
         }
 
+        var pixels = MoveDecodedIntoArray();
         _encoded = encoded;
-        _shownWhileLetGo = null;
         return pixels;
     }
 
@@ -420,25 +446,29 @@ public sealed class Texture2D : Texture
             return false;
         }
 
+        var kept = false;
         try
         {
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            _width = image.Width;
-            _height = image.Height;
-            var pixels = new Color32[Width * Height];
-            var source = new ReadOnlySpan<byte>(image.Data, Width * Height * 4);
-            for (var row = 0; row < Height; row++)
+            if (image.Data == null)
             {
-                // Decoded images start at the top row; ours start at the bottom.
-                var from = MemoryMarshal.Cast<byte, Color32>(source.Slice(row * Width * 4, Width * 4));
-                from.CopyTo(pixels.AsSpan((Height - 1 - row) * Width, Width));
+                return false;
             }
 
-            Pixels = pixels;
+            // The decoder's own buffer becomes the pixels (decoded images start at the top row; ours at the bottom).
+            var decoded = new DecodedPixels(image.Data, image.Width, image.Height);
+            kept = true;
+            FreeDecoded();
+            (_heldPixels, _alpha, _encoded, _shownWhileLetGo, _decoded) = (null, null, null, null, decoded);
+            _width = image.Width;
+            _height = image.Height;
         }
         finally
         {
-            Raylib.UnloadImage(image);
+            if (!kept)
+            {
+                Raylib.UnloadImage(image);
+            }
         }
 
         return true;
@@ -486,6 +516,7 @@ public sealed class Texture2D : Texture
     protected internal override Object CloneAsset()
     {
         var copy = (Texture2D)base.CloneAsset();
+        copy._decoded = null;
         if (_alpha is { } alpha)
         {
             copy._alpha = (byte[])alpha.Clone();

@@ -65,6 +65,26 @@ public sealed class LambdaWarmupTests
         Assert.Equal(3, NestedInAssembly.Inner.Make()(6));
     }
 
+    public static TheoryData<string> Listings => new() { "the assembly's table of types", "a listing of its types" };
+
+    [Theory]
+    [MemberData(nameof(Listings))]
+    public void A_namespace_left_out_has_no_holder_taken_nor_any_under_it_and_its_neighbours_are_taken(string listing)
+    {
+        var assembly = typeof(LambdaWarmupTests).Assembly;
+        var listed = listing == "a listing of its types"
+            ? new HeldAssembly([typeof(LeftOut.Outside), typeof(LeftOut.Outside.Deeper), typeof(LeftOut.Under.Below), typeof(LeftOutNot.Beside), typeof(NestedInAssembly.Inner)], new ManualResetEventSlim(true), new ManualResetEventSlim(true))
+            : assembly;
+
+        var holders = LambdaWarmup.Holders(listed, ["Slipstream.Engine.Tests.Core.LeftOut"]).Select(h => h.DeclaringType!).ToList();
+
+        Assert.DoesNotContain(typeof(LeftOut.Outside), holders);
+        Assert.DoesNotContain(typeof(LeftOut.Outside.Deeper), holders);
+        Assert.DoesNotContain(typeof(LeftOut.Under.Below), holders);
+        Assert.Contains(typeof(LeftOutNot.Beside), holders);
+        Assert.Contains(typeof(NestedInAssembly.Inner), holders);
+    }
+
     [Fact]
     public void A_second_race_set_up_while_the_first_fills_an_assembly_s_caches_waits_for_them()
     {

@@ -62,6 +62,53 @@ public sealed class TexturePixelsLetGoTests
         Assert.Equal(original.PixelData.ToArray(), texture.PixelData.ToArray());
     }
 
+    [Fact]
+    public void A_loaded_picture_holds_its_decoded_pixels_outside_the_managed_heap_until_an_array_of_them_is_asked_for()
+    {
+        // 256 x 256 texels, a quarter of a megabyte as colours: loading it takes next to nothing of the managed heap.
+        var source = new Texture2D(256, 256);
+        for (var y = 0; y < 256; y++)
+        {
+            for (var x = 0; x < 256; x++)
+            {
+                source.SetPixel(x, y, new Color32((byte)x, (byte)y, (byte)(x ^ y), (byte)(x < 8 ? 0 : 255)));
+            }
+        }
+
+        var png = source.EncodeToPNG();
+        var texture = new Texture2D(1, 1);
+        texture.LoadImage(png);
+        texture = new Texture2D(1, 1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(texture.LoadImage(png));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated < 16 * 1024, $"{allocated} bytes allocated by the load");
+        Assert.True(texture.HoldsDecodedPixels);
+        Assert.Equal(source.PixelData.ToArray(), texture.PixelData.ToArray());
+        Assert.Equal((false, true, false), (texture.IsOpaque, texture.IsClearAt(0, 9), texture.IsClearAt(8, 9)));
+        Assert.True(texture.HoldsDecodedPixels);
+
+        Assert.Equal(source.GetPixel32(200, 17), texture.GetPixel32(200, 17));
+        Assert.False(texture.HoldsDecodedPixels);
+        Assert.Equal(source.GetPixels32(), texture.GetPixels32());
+    }
+
+    [Fact]
+    public void Letting_go_after_upload_frees_the_decoded_pixels_and_a_later_read_decodes_the_file_again()
+    {
+        var original = Drawn();
+        var texture = Loaded(original);
+        Assert.True(texture.HoldsDecodedPixels);
+
+        texture.LetGoOfPixelsAfterUpload();
+
+        Assert.False(texture.HoldsPixels);
+        Assert.Equal(original.GetPixels32(), texture.GetPixels32());
+        Assert.False(texture.HoldsDecodedPixels);
+        Assert.True(texture.HoldsPixels);
+    }
+
     public static TheoryData<string, Func<Texture2D>> Kept => new()
     {
         { "made in memory", Drawn },

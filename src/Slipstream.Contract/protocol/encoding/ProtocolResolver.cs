@@ -20,10 +20,12 @@ public sealed class ProtocolResolver : IFormatterResolver
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     public IMessagePackFormatter<T>? GetFormatter<T>() => FormatterCache<T>.Formatter;
 
+    // The protocol types' encoders come from the table itself rather than through the generated resolver: its own cache
+    // of them would be a second generic type for every record, made only to be read once from here.
     private static class FormatterCache<T>
     {
         public static readonly IMessagePackFormatter<T>? Formatter =
-            GeneratedResolver.Instance.GetFormatter<T>()
+            (IMessagePackFormatter<T>?)GeneratedResolverGetFormatterHelper.GetFormatter(typeof(T))
             ?? BuiltinResolver.Instance.GetFormatter<T>()
             ?? PrimitiveObjectResolver.Instance.GetFormatter<T>();
     }

@@ -64,24 +64,23 @@ public static class HandlerScan
         return found;
     }
 
-    /// <summary>One handler of the build's list: <paramref name="on"/> calls the class's <c>On</c> method for the record
-    /// whose packet id is <paramref name="id"/>; a descriptor's id and trace flag, when the method has one, are checked
-    /// and kept as the scan checks and keeps them.</summary>
+    /// <summary>One handler of the build's list: <paramref name="on"/> calls the <c>On</c> method of the class
+    /// <paramref name="handlers"/> for the record <paramref name="record"/>, whose packet id is <paramref name="id"/>; a
+    /// descriptor's id and trace flag, when the method has one, are checked and kept as the scan checks and keeps them.
+    /// Not generic: a declaration of the handler's types made three types of its own for each of some 300 handlers.</summary>
     /// <exception cref="InvalidOperationException">The descriptor names another packet than the record's.</exception>
-    internal static HandlerDeclaration Declare<THandlers, TRecord>(int id, Action<THandlers, TRecord> on, int? describedId, bool? describedIgnoreTrace)
-        where THandlers : PacketHandlers
-        where TRecord : IPacket
+    internal static HandlerDeclaration Declare(Type handlers, Type record, int id, Action<PacketHandlers, IPacket> on, int? describedId, bool? describedIgnoreTrace)
     {
         if (describedId is { } described && described != id)
         {
-            throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture, $"{typeof(THandlers).Name}.On({typeof(TRecord).Name}) is described as packet {described}; its record is packet {id}"));
+            throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture, $"{handlers.Name}.On({record.Name}) is described as packet {described}; its record is packet {id}"));
         }
 
-        return new HandlerDeclaration(id, typeof(TRecord), "Del" + typeof(TRecord).Name, describedIgnoreTrace ?? HandlerTable.IsRaceFrequency(id), wrapper =>
+        return new HandlerDeclaration(id, record, "Del" + record.Name, describedIgnoreTrace ?? HandlerTable.IsRaceFrequency(id), wrapper =>
         {
-            var handlers = (THandlers)wrapper.FeatureOf(typeof(THandlers));
-            return packet => on(handlers, (TRecord)packet);
-        }) { Feature = typeof(THandlers) };
+            var feature = wrapper.FeatureOf(handlers);
+            return packet => on(feature, packet);
+        }) { Feature = handlers };
     }
 
     // PERF: one open delegate per method, made once per process; a packet costs a cast and two calls.

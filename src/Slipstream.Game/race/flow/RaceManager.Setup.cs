@@ -146,13 +146,17 @@ public sealed partial class RaceManager
     // frames it sends. The skills' own first uses are made as their assets load.
     private static void PrepareFirstTimeWork()
     {
-        LambdaWarmup.Prepare(typeof(RaceManager).Assembly);
+        LambdaWarmup.Prepare(typeof(RaceManager).Assembly, LobbyScreens);
         LambdaWarmup.Prepare(typeof(EngineContext).Assembly);
         RaceRanks.Prepare();
         WalkLists.Reserve(NestedWalks);
         Protocol.Encoding.ProtocolSerializer.PrepareCompression();
         Net.Client.Session.RentedFrames.Reserve();
     }
+
+    // The lobby's pages and popups, which no race shows: their lambdas' holders, loaded to fill them, were some 160 types
+    // the runtime then kept for the process.
+    private static readonly string[] LobbyScreens = ["Slipstream.Game.Screens"];
 
     // An effect's stop callback switching its own effect off walks inside the particle system's walk; a hook of that
     // switch may switch another object.

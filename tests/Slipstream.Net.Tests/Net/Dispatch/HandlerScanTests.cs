@@ -51,11 +51,13 @@ public sealed class HandlerScanTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Result.Success, "ok 2")]
-    [InlineData(Result.Fail, "fail 2")]
-    public void A_handler_file_beside_its_screen_answers_the_waiting_page_with_the_record(Result result, string heard)
+    [InlineData(Result.Success, "ok 2", false)]
+    [InlineData(Result.Fail, "fail 2", false)]
+    [InlineData(Result.Success, "ok 2", true)]
+    [InlineData(Result.Fail, "fail 2", true)]
+    public void A_handler_file_beside_its_screen_answers_the_waiting_page_with_the_record(Result result, string heard, bool buildsList)
     {
-        var wrapper = new ResponseWrapper();
+        var wrapper = buildsList ? new ResponseWrapper(Slipstream.Game.App.Wiring.GeneratedHandlers.All()) : new ResponseWrapper();
         wrapper.RegisterResponseCallBack(5254, p => _heard.Add("ok " + Count(p)), p => _heard.Add("fail " + Count(p)));
 
         Assert.True(wrapper.Handle(new ResponsePremiumRaceDailySchedule { Result = result, ScheduleDatas = [new(), new()] }));

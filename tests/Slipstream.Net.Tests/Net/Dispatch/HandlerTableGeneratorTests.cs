@@ -45,12 +45,10 @@ public sealed class HandlerTableGeneratorTests
 
             public static class HandlerScan
             {
-                public static HandlerDeclaration Declare<THandlers, TRecord>(int id, System.Action<THandlers, TRecord> on, int? describedId, bool? describedIgnoreTrace)
-                    where THandlers : PacketHandlers
-                    where TRecord : Slipstream.Game.Protocol.Records.IPacket => new()
+                public static HandlerDeclaration Declare(System.Type handlers, System.Type record, int id, System.Action<PacketHandlers, Slipstream.Game.Protocol.Records.IPacket> on, int? describedId, bool? describedIgnoreTrace) => new()
                 {
-                    Shown = $"{typeof(THandlers).FullName}.On({typeof(TRecord).Name}) {id} {describedId?.ToString() ?? "-"} {describedIgnoreTrace?.ToString() ?? "-"}",
-                    Call = (handlers, packet) => on((THandlers)handlers, (TRecord)packet),
+                    Shown = $"{handlers.FullName}.On({record.Name}) {id} {describedId?.ToString() ?? "-"} {describedIgnoreTrace?.ToString() ?? "-"}",
+                    Call = on,
                 };
             }
         }

@@ -23,6 +23,20 @@ public class GeneratedResolverTests
     }
 
     [Fact]
+    public void The_protocol_resolver_answers_every_table_type_with_the_encoder_the_generated_resolver_gives()
+    {
+        var protocol = typeof(ProtocolResolver).GetMethod(nameof(ProtocolResolver.GetFormatter))!;
+        var generated = typeof(GeneratedResolver).GetMethod(nameof(GeneratedResolver.GetFormatter))!;
+        foreach (var type in GeneratedResolverGetFormatterHelper.Types)
+        {
+            var ours = protocol.MakeGenericMethod(type).Invoke(ProtocolResolver.Instance, null);
+            var table = generated.MakeGenericMethod(type).Invoke(GeneratedResolver.Instance, null);
+
+            Assert.True(ours is not null && table is not null && ours.GetType() == table.GetType(), $"{type}: {ours?.GetType().Name ?? "none"} against {table?.GetType().Name ?? "none"}");
+        }
+    }
+
+    [Fact]
     public void Types_outside_the_protocol_cannot_be_decoded()
     {
         Assert.Null(ProtocolResolver.Instance.GetFormatter<System.Numerics.Vector3>());
