@@ -145,24 +145,29 @@ public sealed class BlurFeaturesTests : IDisposable
         Assert.Equal([RenderPassEvent.AfterRenderingTransparents, RenderPassEvent.AfterRenderingTransparents + 1], _chain.Passes.Select(p => p.RenderPassEvent));
     }
 
-    public static TheoryData<string, RadialBlurInputs, bool, bool, bool> RadialGates => new()
+    public static TheoryData<string, RadialBlurInputs, bool, bool, CameraClearFlags, bool> RadialGates => new()
     {
-        { "racing", new(false, true, RaceState.START, 0.6f), false, false, true },
-        { "spectating", new(true, true, RaceState.START, 0.6f), false, false, false },
-        { "option off", new(false, false, RaceState.START, 0.6f), false, false, false },
-        { "counting down", new(false, true, RaceState.START_COUNT, 0.6f), false, false, false },
-        { "after the goal", new(false, true, RaceState.GOAL_IN, 0.6f), false, false, false },
-        { "no strength", new(false, true, RaceState.START, 0f), false, false, false },
-        { "a texture camera", new(false, true, RaceState.START, 0.6f), true, false, false },
-        { "an overlay", new(false, true, RaceState.START, 0.6f), false, true, false },
+        { "racing", new(false, true, RaceState.START, 0.6f), false, false, CameraClearFlags.Skybox, true },
+        { "racing, a camera clearing to a colour", new(false, true, RaceState.START, 0.6f), false, false, CameraClearFlags.SolidColor, true },
+        { "spectating", new(true, true, RaceState.START, 0.6f), false, false, CameraClearFlags.Skybox, false },
+        { "option off", new(false, false, RaceState.START, 0.6f), false, false, CameraClearFlags.Skybox, false },
+        { "counting down", new(false, true, RaceState.START_COUNT, 0.6f), false, false, CameraClearFlags.Skybox, false },
+        { "after the goal", new(false, true, RaceState.GOAL_IN, 0.6f), false, false, CameraClearFlags.Skybox, false },
+        { "no strength", new(false, true, RaceState.START, 0f), false, false, CameraClearFlags.Skybox, false },
+        { "a texture camera", new(false, true, RaceState.START, 0.6f), true, false, CameraClearFlags.Skybox, false },
+        { "an overlay", new(false, true, RaceState.START, 0.6f), false, true, CameraClearFlags.Skybox, false },
+        // The race HUD's camera draws over the race camera's picture, clearing only the depth: the scene is blurred once.
+        { "a camera drawn over the picture", new(false, true, RaceState.START, 0.6f), false, false, CameraClearFlags.Depth, false },
+        { "a camera that clears nothing", new(false, true, RaceState.START, 0.6f), false, false, CameraClearFlags.Nothing, false },
     };
 
     [Theory]
     [MemberData(nameof(RadialGates))]
-    public void The_speed_blur_runs_only_on_the_screen_s_base_camera_while_the_local_player_races(string _, RadialBlurInputs inputs, bool textureCamera, bool overlay, bool runs)
+    public void The_speed_blur_runs_only_on_the_screen_s_base_camera_while_the_local_player_races(string _, RadialBlurInputs inputs, bool textureCamera, bool overlay, CameraClearFlags clear, bool runs)
     {
         var feature = new RadialBlurFeature(inputs: () => inputs);
         var camera = new GameObject("Cam").AddComponent<EngineCamera>();
+        camera.ClearFlags = clear;
         if (textureCamera)
         {
             camera.TargetTexture = new RenderTexture(32, 32);
