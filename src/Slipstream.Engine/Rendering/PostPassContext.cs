@@ -41,6 +41,13 @@ public sealed class PostPassContext
     /// </summary>
     public bool PictureShown { get; private set; }
 
+    // The picture the destination already shows as it is (the camera drew there and the passes read a copy), if any.
+    private RenderTexture? _shownOnDestination;
+
+    /// <summary>True when the camera's target already shows <paramref name="picture"/> as it is: the camera drew there
+    /// and the passes read a copy of it. A last pass presenting it need only draw the pixels it changes.</summary>
+    public bool DestinationShows(RenderTexture picture) => _shownOnDestination is { } shown && ReferenceEquals(shown, picture);
+
     public int Width => Data.Width;
 
     public int Height => Data.Height;
@@ -48,10 +55,11 @@ public sealed class PostPassContext
     /// <summary>Temporaries made so far (for checks that the pool is reused).</summary>
     public int TemporariesMade { get; private set; }
 
-    internal void Begin(RenderingData data, RenderTexture source, RenderTexture? destination, bool shown = false)
+    internal void Begin(RenderingData data, RenderTexture source, RenderTexture? destination, bool shown = false, bool destinationShowsSource = false)
     {
         Data = data;
         Source = source;
+        _shownOnDestination = destinationShowsSource ? source : null;
         Destination = destination;
         CanPresent = false;
         Presented = false;
@@ -103,6 +111,23 @@ public sealed class PostPassContext
         }
 
         Device.Present(source, Destination, material, pass);
+        Presented = true;
+    }
+
+    /// <summary>
+    /// The last pass draws <paramref name="source"/> through <paramref name="material"/> on the camera's target as
+    /// <see cref="Present"/> does, only inside <paramref name="areas"/> (the target's pixels, rows from the bottom); the
+    /// rest keeps what it shows, so the pass draws what it changes of a picture <see cref="DestinationShows"/>. Only while
+    /// <see cref="CanPresent"/>.
+    /// </summary>
+    public void PresentWithin(RenderTexture source, Material? material, int pass, ReadOnlySpan<PixelArea> areas)
+    {
+        if (!CanPresent)
+        {
+            throw new InvalidOperationException("Only the last pass of a picture shown on a camera's target may present it");
+        }
+
+        Device.PresentWithin(source, Destination, material, pass, areas);
         Presented = true;
     }
 
@@ -176,6 +201,7 @@ public sealed class PostPassContext
     internal void EndPicture()
     {
         PictureShown = false;
+        _shownOnDestination = null;
         _free.AddRange(_inUse);
         _inUse.Clear();
     }

@@ -229,6 +229,33 @@ public sealed class BlurFeaturesTests : IDisposable
     }
 
     [Fact]
+    public void On_a_screen_that_shows_the_picture_the_speed_blur_draws_the_blurred_picture_outside_the_mask_and_the_mix_between_its_edges()
+    {
+        var feature = new RadialBlurFeature(inputs: () => new RadialBlurInputs(false, true, RaceState.START, 0.5f));
+        var camera = new GameObject("Cam").AddComponent<EngineCamera>();
+        var copy = new RenderTexture(320, 180);
+        var data = new RenderingData(camera, 320, 180, false);
+
+        Assert.True(_chain.Collect(new RenderPipelineAsset("p", [feature]), data));
+        _chain.ExecuteAndPresent(data, copy, null, destinationShowsSource: true);
+
+        var areas = new RadialBlurAreas(BlurShaders.RadialCompositeInner, BlurShaders.RadialCompositeOuter);
+        areas.Fit(320, 180);
+        Assert.Empty(_device.Presents);
+        Assert.Collection(_device.Withins,
+            blurred =>
+            {
+                Assert.Equal((feature.radialBlurPass.target, (RenderTexture?)null, (int?)null), (blurred.From, blurred.To, blurred.Pass));
+                Assert.Equal(areas.Blurred, blurred.Areas);
+            },
+            mixed =>
+            {
+                Assert.Equal((copy, (RenderTexture?)null, (int?)BlurShaders.RadialCompositePass), (mixed.From, mixed.To, mixed.Pass));
+                Assert.Equal(areas.Mixed, mixed.Areas);
+            });
+    }
+
+    [Fact]
     public void Followed_by_another_pass_the_speed_blur_hands_it_the_blurred_picture_which_is_then_shown()
     {
         var radial = new RadialBlurFeature(inputs: () => new RadialBlurInputs(false, true, RaceState.START, 0.5f));
