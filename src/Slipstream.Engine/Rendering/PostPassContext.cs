@@ -182,8 +182,10 @@ public sealed class PostPassContext
         Device.Blit(source, destination, material, pass);
 
     /// <summary>
-    /// Draws a small temporary through every pass of <paramref name="material"/>: the device compiles each program and
-    /// the driver readies it for that kind of draw now, not on the frame that first shows it.
+    /// Draws a small temporary through every pass of <paramref name="material"/>, into a texture and as the last pass onto
+    /// one pixel of the screen, and takes the screen's copy and its plain copy back the way a screen camera's passes do:
+    /// the device compiles each program and the driver readies it for each kind of draw now, not on the frame that first
+    /// shows it. The pixel is the loading frame's, which its clear covers.
     /// </summary>
     public void WarmUp(Material material)
     {
@@ -191,11 +193,22 @@ public sealed class PostPassContext
         var from = GetTemporary(WarmUpSize, WarmUpSize);
         var to = GetTemporary(WarmUpSize, WarmUpSize);
         Blit(from, to, material, -1);
+        var passes = material.Shader.FullScreenPasses?.Count ?? 0;
+        ReadOnlySpan<PixelArea> pixel = [new PixelArea(0, 0, 1, 1)];
+        Device.GrabScreen(to);
+        for (var pass = 0; pass < passes; pass++)
+        {
+            Device.PresentWithin(from, null, material, pass, pixel);
+        }
+
+        Device.PresentWithin(to, null, null, -1, pixel);
         ReleaseTemporary(to);
         ReleaseTemporary(from);
     }
 
-    private const int WarmUpSize = 4;
+    // Not a power of two, as the screen's pictures are not: the software renderer readies another kind of draw for
+    // textures whose sides are.
+    private const int WarmUpSize = 3;
 
     /// <summary>Every temporary still held goes back to the pool.</summary>
     internal void EndPicture()

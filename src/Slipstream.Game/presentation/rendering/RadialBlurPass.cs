@@ -55,9 +55,10 @@ public sealed class RadialBlurPass : ScriptableRenderPass
         return radialBlurMaterial is not null;
     }
 
-    /// <summary>Before the warm-up draws every step: the composite step is given a picture to read.</summary>
+    /// <summary>Before the warm-up draws every step: the composite step is given a picture to read (its sides not powers
+    /// of two, as the blurred picture's are not).</summary>
     public void PrepareWarmUp(PostPassContext context) =>
-        radialBlurMaterial?.SetTexture(BlurShaders.RadialBlurTexture, target ?? context.GetTemporary(4, 4));
+        radialBlurMaterial?.SetTexture(BlurShaders.RadialBlurTexture, target ?? context.GetTemporary(3, 3));
 
     public void SetTarget(RenderTexture? picture) => source = picture;
 

@@ -324,6 +324,13 @@ public sealed class BlurFeaturesTests : IDisposable
         Assert.NotNull(feature.radialBlurPass.radialBlurMaterial);
         var blit = Assert.Single(_device.Blits);
         Assert.Equal((-1, true), (blit.Pass, blit.Shaded));
+        // Each step drawn as the race draws it too: onto one pixel of the screen, the blur's and the composite's
+        // programs and the plain copy the composite draws outside the mask, from pictures whose sides are not powers of two.
+        Assert.Equal([((RenderTexture?)null, (int?)0), (null, BlurShaders.RadialCompositePass), (null, null)], _device.Withins.Select(static w => (w.To, w.Pass)));
+        Assert.All(_device.Withins, static w => Assert.Equal([new PixelArea(0, 0, 1, 1)], w.Areas));
+        Assert.All(_device.Textures, static t => Assert.False(int.IsPow2(t.From.Width) || int.IsPow2(t.From.Height), $"a {t.From.Width} x {t.From.Height} picture"));
+        var blurred = feature.radialBlurPass.radialBlurMaterial!.GetTexture(BlurShaders.RadialBlurTexture)!;
+        Assert.False(int.IsPow2(blurred.Width) || int.IsPow2(blurred.Height));
     }
 
     [Theory]
