@@ -15,6 +15,11 @@ public interface IPostPassDevice
     /// one), blending off.</summary>
     void Present(RenderTexture source, RenderTexture? destination, Material? material, int pass);
 
+    /// <summary>Draws <paramref name="source"/> as <see cref="Present"/> does, only inside <paramref name="areas"/> of the
+    /// destination (its pixels, rows counted from the bottom): each pixel there gets what the whole picture gives it, and
+    /// the rest of the destination keeps what it holds.</summary>
+    void PresentWithin(RenderTexture source, RenderTexture? destination, Material? material, int pass, ReadOnlySpan<PixelArea> areas);
+
     /// <summary>Adds the colours of <paramref name="source"/>, stretched over the whole of <paramref name="destination"/> (or
     /// of the window when that is null), onto what is there: each channel the sum of the two, at most full.</summary>
     void AddOnto(RenderTexture source, RenderTexture? destination);

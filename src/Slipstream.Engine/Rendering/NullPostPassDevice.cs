@@ -13,6 +13,10 @@ public sealed class NullPostPassDevice : IPostPassDevice
     {
     }
 
+    public void PresentWithin(RenderTexture source, RenderTexture? destination, Material? material, int pass, ReadOnlySpan<PixelArea> areas)
+    {
+    }
+
     public void AddOnto(RenderTexture source, RenderTexture? destination)
     {
     }

@@ -53,9 +53,11 @@ public sealed class PostPassChain
     /// <summary>
     /// Runs the gathered passes over a camera's <paramref name="source"/> and ends with the finished picture on
     /// <paramref name="destination"/> (null: the window): the last pass may draw it there itself, else it is copied.
+    /// With <paramref name="destinationShowsSource"/> the destination already shows the source as it is (the camera drew
+    /// there and the source is its copy), which the passes may read (<see cref="PostPassContext.DestinationShows"/>).
     /// </summary>
-    public void ExecuteAndPresent(in RenderingData data, RenderTexture source, RenderTexture? destination) =>
-        Execute(data, source, presents: true, destination);
+    public void ExecuteAndPresent(in RenderingData data, RenderTexture source, RenderTexture? destination, bool destinationShowsSource = false) =>
+        Execute(data, source, presents: true, destination, destinationShowsSource: destinationShowsSource);
 
     /// <summary>True when the gathered passes are one that works on the picture already on the window.</summary>
     public bool WorksOnShownPicture => _queue.Passes.Count == 1 && _queue.Passes[0].WorksOnShownPicture;
@@ -74,9 +76,9 @@ public sealed class PostPassChain
         Execute(data, placeholder, presents: false, destination: null, shown: true);
     }
 
-    private void Execute(in RenderingData data, RenderTexture source, bool presents, RenderTexture? destination, bool shown = false)
+    private void Execute(in RenderingData data, RenderTexture source, bool presents, RenderTexture? destination, bool shown = false, bool destinationShowsSource = false)
     {
-        _context.Begin(data, source, destination, shown);
+        _context.Begin(data, source, destination, shown, destinationShowsSource);
         var passes = _queue.Passes;
         try
         {

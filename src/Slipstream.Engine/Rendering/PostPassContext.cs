@@ -41,6 +41,13 @@ public sealed class PostPassContext
     /// </summary>
     public bool PictureShown { get; private set; }
 
+    // The picture the destination already shows as it is (the camera drew there and the passes read a copy), if any.
+    private RenderTexture? _shownOnDestination;
+
+    /// <summary>True when the camera's target already shows <paramref name="picture"/> as it is: the camera drew there
+    /// and the passes read a copy of it. A last pass presenting it need only draw the pixels it changes.</summary>
+    public bool DestinationShows(RenderTexture picture) => _shownOnDestination is { } shown && ReferenceEquals(shown, picture);
+
     public int Width => Data.Width;
 
     public int Height => Data.Height;
@@ -48,10 +55,11 @@ public sealed class PostPassContext
     /// <summary>Temporaries made so far (for checks that the pool is reused).</summary>
     public int TemporariesMade { get; private set; }
 
-    internal void Begin(RenderingData data, RenderTexture source, RenderTexture? destination, bool shown = false)
+    internal void Begin(RenderingData data, RenderTexture source, RenderTexture? destination, bool shown = false, bool destinationShowsSource = false)
     {
         Data = data;
         Source = source;
+        _shownOnDestination = destinationShowsSource ? source : null;
         Destination = destination;
         CanPresent = false;
         Presented = false;
@@ -107,6 +115,23 @@ public sealed class PostPassContext
     }
 
     /// <summary>
+    /// The last pass draws <paramref name="source"/> through <paramref name="material"/> on the camera's target as
+    /// <see cref="Present"/> does, only inside <paramref name="areas"/> (the target's pixels, rows from the bottom); the
+    /// rest keeps what it shows, so the pass draws what it changes of a picture <see cref="DestinationShows"/>. Only while
+    /// <see cref="CanPresent"/>.
+    /// </summary>
+    public void PresentWithin(RenderTexture source, Material? material, int pass, ReadOnlySpan<PixelArea> areas)
+    {
+        if (!CanPresent)
+        {
+            throw new InvalidOperationException("Only the last pass of a picture shown on a camera's target may present it");
+        }
+
+        Device.PresentWithin(source, Destination, material, pass, areas);
+        Presented = true;
+    }
+
+    /// <summary>
     /// The last pass shows <paramref name="source"/> as it is on the camera's target with <paramref name="added"/>'s colours
     /// added over it (stretched over the whole target): the same picture as a shader that reads both and writes their sum,
     /// but the source goes over as a copy and only the added picture is shaded; only while <see cref="CanPresent"/>.
@@ -157,8 +182,10 @@ public sealed class PostPassContext
         Device.Blit(source, destination, material, pass);
 
     /// <summary>
-    /// Draws a small temporary through every pass of <paramref name="material"/>: the device compiles each program and
-    /// the driver readies it for that kind of draw now, not on the frame that first shows it.
+    /// Draws a small temporary through every pass of <paramref name="material"/>, into a texture and as the last pass onto
+    /// one pixel of the screen, and takes the screen's copy and its plain copy back the way a screen camera's passes do:
+    /// the device compiles each program and the driver readies it for each kind of draw now, not on the frame that first
+    /// shows it. The pixel is the loading frame's, which its clear covers.
     /// </summary>
     public void WarmUp(Material material)
     {
@@ -166,16 +193,28 @@ public sealed class PostPassContext
         var from = GetTemporary(WarmUpSize, WarmUpSize);
         var to = GetTemporary(WarmUpSize, WarmUpSize);
         Blit(from, to, material, -1);
+        var passes = material.Shader.FullScreenPasses?.Count ?? 0;
+        ReadOnlySpan<PixelArea> pixel = [new PixelArea(0, 0, 1, 1)];
+        Device.GrabScreen(to);
+        for (var pass = 0; pass < passes; pass++)
+        {
+            Device.PresentWithin(from, null, material, pass, pixel);
+        }
+
+        Device.PresentWithin(to, null, null, -1, pixel);
         ReleaseTemporary(to);
         ReleaseTemporary(from);
     }
 
-    private const int WarmUpSize = 4;
+    // Not a power of two, as the screen's pictures are not: the software renderer readies another kind of draw for
+    // textures whose sides are.
+    private const int WarmUpSize = 3;
 
     /// <summary>Every temporary still held goes back to the pool.</summary>
     internal void EndPicture()
     {
         PictureShown = false;
+        _shownOnDestination = null;
         _free.AddRange(_inUse);
         _inUse.Clear();
     }

@@ -107,6 +107,19 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
         Draw(from, null, program, material);
     }
 
+    public void PresentWithin(RenderTexture source, RenderTexture? destination, Material? material, int pass, ReadOnlySpan<PixelArea> areas)
+    {
+        var from = source.Surface;
+        if (areas.IsEmpty || from.Id == 0 || (destination is not null && (destination.Surface.Id == 0 || ReferenceEquals(source, destination))))
+        {
+            return;
+        }
+
+        var passes = material?.Shader.FullScreenPasses;
+        var program = material is null || passes is null || passes.Count == 0 ? null : ProgramFor(material.Shader, Math.Clamp(pass, 0, passes.Count - 1));
+        Draw(from, destination?.Surface, program, material, areas);
+    }
+
     public void AddOnto(RenderTexture source, RenderTexture? destination)
     {
         var from = source.Surface;
@@ -266,6 +279,9 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
         return _bands.Count;
     }
 
+    /// <summary>Pixels the presents within areas have drawn so far (for tests).</summary>
+    internal long PixelsWithin { get; private set; }
+
     /// <summary>Full-screen quads drawn so far (each shaded copy, blur step or scaled picture is one; a plain copy to the window is none).</summary>
     internal int QuadsDrawn { get; private set; }
 
@@ -361,7 +377,11 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
     }
 
     /// <summary>One full-screen quad from <paramref name="from"/> into <paramref name="to"/>, or over the window when that is null.</summary>
-    private void Draw(RenderTexture2D from, RenderTexture2D? to, Program? program, Material? material)
+    private void Draw(RenderTexture2D from, RenderTexture2D? to, Program? program, Material? material) => Draw(from, to, program, material, []);
+
+    /// <summary>One full-screen quad as above, cut by the scissor to each of <paramref name="areas"/> (none: the whole):
+    /// every pixel drawn gets the very value the whole quad gave it.</summary>
+    private void Draw(RenderTexture2D from, RenderTexture2D? to, Program? program, Material? material, ReadOnlySpan<PixelArea> areas)
     {
         Rlgl.DrawRenderBatchActive();
         if (to is { } texture)
@@ -389,7 +409,24 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
 
         var source = new Rectangle(0, 0, from.Texture.Width, -from.Texture.Height);
         var target = to is { } t ? new Rectangle(0, 0, t.Texture.Width, t.Texture.Height) : new Rectangle(0, 0, Screen.Width, Screen.Height);
-        Raylib.DrawTexturePro(from.Texture, source, target, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        if (areas.IsEmpty)
+        {
+            Raylib.DrawTexturePro(from.Texture, source, target, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+        else
+        {
+            Rlgl.EnableScissorTest();
+            foreach (var area in areas)
+            {
+                Rlgl.Scissor(area.X, area.Y, area.Width, area.Height);
+                Raylib.DrawTexturePro(from.Texture, source, target, Vector2.Zero, 0f, Raylib_cs.Color.White);
+                Rlgl.DrawRenderBatchActive();
+                PixelsWithin += (long)area.Width * area.Height;
+            }
+
+            Rlgl.DisableScissorTest();
+        }
+
         QuadsDrawn++;
         if (shaded)
         {

@@ -225,7 +225,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
                 // bytes a pixel of the software renderer's memory) for the few frames that have passes.
                 Draw(camera, frame, null, view, projection, visible);
                 _postDevice.GrabScreen(copy);
-                _postPasses.ExecuteAndPresent(onWindow, copy, null);
+                _postPasses.ExecuteAndPresent(onWindow, copy, null, destinationShowsSource: true);
                 EngineContext.CurrentOrNull?.FindSystem<FrameSplit>()?.AddPostPicture();
             }
             else if (passes is { } data)

@@ -13,6 +13,11 @@ public static class BlurShaders
     /// <summary>The radial blur's step that lays its blurred picture over the sharp one.</summary>
     public const int RadialCompositePass = 1;
 
+    /// <summary>The composite step's mask edges (as its program has them): no blur inside the inner, all of it outside the outer.</summary>
+    public const float RadialCompositeInner = 0.25f;
+
+    public const float RadialCompositeOuter = 0.32f;
+
     /// <summary>The radial blur's blurred picture, read by its composite step.</summary>
     public const string RadialBlurTexture = "_BlurTex";
 

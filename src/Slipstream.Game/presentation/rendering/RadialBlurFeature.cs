@@ -5,7 +5,7 @@ namespace Slipstream.Game.Presentation.Rendering;
 
 /// <summary>
 /// The race's speed blur, named "RadialBlurFeature" for the options' switch. Its pass runs on the screen's base camera
-/// only while the local player races (not spectating, the motion-blur option on, the race in its racing state) and
+/// (the one that clears the picture, not a camera drawn over it) only while the local player races (not spectating, the motion-blur option on, the race in its racing state) and
 /// reads the race's blur strength once per frame.
 /// </summary>
 public sealed class RadialBlurFeature : ScriptableRendererFeature
@@ -49,8 +49,11 @@ public sealed class RadialBlurFeature : ScriptableRendererFeature
             return;
         }
 
-        // Reflections, model views and preview shots draw into textures of their own; overlays add to a base picture.
-        if (CameraData(data.Camera) is not { } cameraData || !ScreenPicture.IsScreenCamera(data with { Camera = cameraData }))
+        // Reflections, model views and preview shots draw into textures of their own; overlays add to a base picture,
+        // and so does a camera that keeps the colour under it (the race HUD's draws over the race camera's picture):
+        // blurring its picture again would blur the scene twice.
+        if (CameraData(data.Camera) is not { } cameraData || !ScreenPicture.IsScreenCamera(data with { Camera = cameraData })
+            || cameraData.ClearFlags is not (CameraClearFlags.Skybox or CameraClearFlags.SolidColor))
         {
             return;
         }

@@ -31,6 +31,12 @@ public sealed class RadialBlurPass : ScriptableRenderPass
     /// <summary>The intermediate picture, made again only when the size changes.</summary>
     public RenderTexture? target { get; private set; }
 
+    private readonly RadialBlurAreas _areas = new(BlurShaders.RadialCompositeInner, BlurShaders.RadialCompositeOuter);
+
+    /// <summary>On a screen that shows the picture already, the composite draws only the areas it changes (off only to
+    /// compare pictures with the whole composite's).</summary>
+    public bool DrawsChangedAreas { get; set; } = true;
+
     /// <summary>The strength sent with the next run.</summary>
     public float Intensity { get; set; }
 
@@ -49,9 +55,10 @@ public sealed class RadialBlurPass : ScriptableRenderPass
         return radialBlurMaterial is not null;
     }
 
-    /// <summary>Before the warm-up draws every step: the composite step is given a picture to read.</summary>
+    /// <summary>Before the warm-up draws every step: the composite step is given a picture to read (its sides not powers
+    /// of two, as the blurred picture's are not).</summary>
     public void PrepareWarmUp(PostPassContext context) =>
-        radialBlurMaterial?.SetTexture(BlurShaders.RadialBlurTexture, target ?? context.GetTemporary(4, 4));
+        radialBlurMaterial?.SetTexture(BlurShaders.RadialBlurTexture, target ?? context.GetTemporary(3, 3));
 
     public void SetTarget(RenderTexture? picture) => source = picture;
 
@@ -87,6 +94,17 @@ public sealed class RadialBlurPass : ScriptableRenderPass
         // frame's picture the blur spares the copy back and the plain copy onto the screen.
         if (context.CanPresent)
         {
+            // PERF: on a screen that shows the picture already, the composite draws only what it changes: the blurred
+            // picture alone outside the mask (a plain copy, one read a pixel) and the mix between its edges; the sharp
+            // middle, a fifth of the screen, is left as it is.
+            if (DrawsChangedAreas && MaskRate == 1f && context.DestinationShows(from))
+            {
+                _areas.Fit(from.Width, from.Height);
+                context.PresentWithin(target, null, -1, _areas.BlurredSpan);
+                context.PresentWithin(from, material, BlurShaders.RadialCompositePass, _areas.MixedSpan);
+                return;
+            }
+
             context.Present(from, material, BlurShaders.RadialCompositePass);
             return;
         }

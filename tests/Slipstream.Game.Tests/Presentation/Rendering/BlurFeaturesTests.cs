@@ -145,24 +145,29 @@ public sealed class BlurFeaturesTests : IDisposable
         Assert.Equal([RenderPassEvent.AfterRenderingTransparents, RenderPassEvent.AfterRenderingTransparents + 1], _chain.Passes.Select(p => p.RenderPassEvent));
     }
 
-    public static TheoryData<string, RadialBlurInputs, bool, bool, bool> RadialGates => new()
+    public static TheoryData<string, RadialBlurInputs, bool, bool, CameraClearFlags, bool> RadialGates => new()
     {
-        { "racing", new(false, true, RaceState.START, 0.6f), false, false, true },
-        { "spectating", new(true, true, RaceState.START, 0.6f), false, false, false },
-        { "option off", new(false, false, RaceState.START, 0.6f), false, false, false },
-        { "counting down", new(false, true, RaceState.START_COUNT, 0.6f), false, false, false },
-        { "after the goal", new(false, true, RaceState.GOAL_IN, 0.6f), false, false, false },
-        { "no strength", new(false, true, RaceState.START, 0f), false, false, false },
-        { "a texture camera", new(false, true, RaceState.START, 0.6f), true, false, false },
-        { "an overlay", new(false, true, RaceState.START, 0.6f), false, true, false },
+        { "racing", new(false, true, RaceState.START, 0.6f), false, false, CameraClearFlags.Skybox, true },
+        { "racing, a camera clearing to a colour", new(false, true, RaceState.START, 0.6f), false, false, CameraClearFlags.SolidColor, true },
+        { "spectating", new(true, true, RaceState.START, 0.6f), false, false, CameraClearFlags.Skybox, false },
+        { "option off", new(false, false, RaceState.START, 0.6f), false, false, CameraClearFlags.Skybox, false },
+        { "counting down", new(false, true, RaceState.START_COUNT, 0.6f), false, false, CameraClearFlags.Skybox, false },
+        { "after the goal", new(false, true, RaceState.GOAL_IN, 0.6f), false, false, CameraClearFlags.Skybox, false },
+        { "no strength", new(false, true, RaceState.START, 0f), false, false, CameraClearFlags.Skybox, false },
+        { "a texture camera", new(false, true, RaceState.START, 0.6f), true, false, CameraClearFlags.Skybox, false },
+        { "an overlay", new(false, true, RaceState.START, 0.6f), false, true, CameraClearFlags.Skybox, false },
+        // The race HUD's camera draws over the race camera's picture, clearing only the depth: the scene is blurred once.
+        { "a camera drawn over the picture", new(false, true, RaceState.START, 0.6f), false, false, CameraClearFlags.Depth, false },
+        { "a camera that clears nothing", new(false, true, RaceState.START, 0.6f), false, false, CameraClearFlags.Nothing, false },
     };
 
     [Theory]
     [MemberData(nameof(RadialGates))]
-    public void The_speed_blur_runs_only_on_the_screen_s_base_camera_while_the_local_player_races(string _, RadialBlurInputs inputs, bool textureCamera, bool overlay, bool runs)
+    public void The_speed_blur_runs_only_on_the_screen_s_base_camera_while_the_local_player_races(string _, RadialBlurInputs inputs, bool textureCamera, bool overlay, CameraClearFlags clear, bool runs)
     {
         var feature = new RadialBlurFeature(inputs: () => inputs);
         var camera = new GameObject("Cam").AddComponent<EngineCamera>();
+        camera.ClearFlags = clear;
         if (textureCamera)
         {
             camera.TargetTexture = new RenderTexture(32, 32);
@@ -221,6 +226,33 @@ public sealed class BlurFeaturesTests : IDisposable
         Assert.Equal([0, 0], _device.Blits.Select(b => b.Pass));
         Assert.Equal([(picture, null, BlurShaders.RadialCompositePass), (picture, null, BlurShaders.RadialCompositePass)], _device.Presents);
         Assert.Same(picture, Shader.GetGlobalTexture("_Source"));
+    }
+
+    [Fact]
+    public void On_a_screen_that_shows_the_picture_the_speed_blur_draws_the_blurred_picture_outside_the_mask_and_the_mix_between_its_edges()
+    {
+        var feature = new RadialBlurFeature(inputs: () => new RadialBlurInputs(false, true, RaceState.START, 0.5f));
+        var camera = new GameObject("Cam").AddComponent<EngineCamera>();
+        var copy = new RenderTexture(320, 180);
+        var data = new RenderingData(camera, 320, 180, false);
+
+        Assert.True(_chain.Collect(new RenderPipelineAsset("p", [feature]), data));
+        _chain.ExecuteAndPresent(data, copy, null, destinationShowsSource: true);
+
+        var areas = new RadialBlurAreas(BlurShaders.RadialCompositeInner, BlurShaders.RadialCompositeOuter);
+        areas.Fit(320, 180);
+        Assert.Empty(_device.Presents);
+        Assert.Collection(_device.Withins,
+            blurred =>
+            {
+                Assert.Equal((feature.radialBlurPass.target, (RenderTexture?)null, (int?)null), (blurred.From, blurred.To, blurred.Pass));
+                Assert.Equal(areas.Blurred, blurred.Areas);
+            },
+            mixed =>
+            {
+                Assert.Equal((copy, (RenderTexture?)null, (int?)BlurShaders.RadialCompositePass), (mixed.From, mixed.To, mixed.Pass));
+                Assert.Equal(areas.Mixed, mixed.Areas);
+            });
     }
 
     [Fact]
@@ -292,6 +324,13 @@ public sealed class BlurFeaturesTests : IDisposable
         Assert.NotNull(feature.radialBlurPass.radialBlurMaterial);
         var blit = Assert.Single(_device.Blits);
         Assert.Equal((-1, true), (blit.Pass, blit.Shaded));
+        // Each step drawn as the race draws it too: onto one pixel of the screen, the blur's and the composite's
+        // programs and the plain copy the composite draws outside the mask, from pictures whose sides are not powers of two.
+        Assert.Equal([((RenderTexture?)null, (int?)0), (null, BlurShaders.RadialCompositePass), (null, null)], _device.Withins.Select(static w => (w.To, w.Pass)));
+        Assert.All(_device.Withins, static w => Assert.Equal([new PixelArea(0, 0, 1, 1)], w.Areas));
+        Assert.All(_device.Textures, static t => Assert.False(int.IsPow2(t.From.Width) || int.IsPow2(t.From.Height), $"a {t.From.Width} x {t.From.Height} picture"));
+        var blurred = feature.radialBlurPass.radialBlurMaterial!.GetTexture(BlurShaders.RadialBlurTexture)!;
+        Assert.False(int.IsPow2(blurred.Width) || int.IsPow2(blurred.Height));
     }
 
     [Theory]

@@ -20,6 +20,12 @@ internal sealed class RecordingPostPassDevice : IPostPassDevice
     public void Present(RenderTexture source, RenderTexture? destination, Material? material, int pass) =>
         Presents.Add((source, destination, material is null ? null : pass));
 
+    /// <summary>Each picture drawn only inside areas of its destination, with its shader pass (null: a plain copy) and the areas.</summary>
+    public List<(RenderTexture From, RenderTexture? To, int? Pass, PixelArea[] Areas)> Withins { get; } = [];
+
+    public void PresentWithin(RenderTexture source, RenderTexture? destination, Material? material, int pass, ReadOnlySpan<PixelArea> areas) =>
+        Withins.Add((source, destination, material is null ? null : pass, areas.ToArray()));
+
     /// <summary>Each picture added onto a finished one, and where (null: the window).</summary>
     public List<(RenderTexture From, RenderTexture? To)> Added { get; } = [];
 

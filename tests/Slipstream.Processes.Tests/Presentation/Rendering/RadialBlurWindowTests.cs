@@ -29,8 +29,21 @@ public sealed class RadialBlurWindowTests
         Assert.InRange(Roughness(blurred, sides), 0.5, 9);
     }
 
-    /// <summary>The frame of the checker with the speed blur at <paramref name="intensity"/> (0: the blur stays out).</summary>
-    private static Texture2D Frame(float intensity)
+    [Fact]
+    public void Drawn_only_where_it_changes_the_screen_the_blur_gives_the_whole_composite_s_frame_pixel_for_pixel()
+    {
+        var whole = Frame(1f, changedAreas: false);
+        var changed = Frame(1f);
+
+        var unlike = Pixels(static _ => true).Count(p => !whole.GetPixel32(p.X, p.Y).Equals(changed.GetPixel32(p.X, p.Y)));
+        Assert.Equal(0, unlike);
+        // Not the sharp frame: the blur was drawn both ways.
+        Assert.InRange(Roughness(changed, Pixels(r => r > 0.5).ToArray()), 0.5, 9);
+    }
+
+    /// <summary>The frame of the checker with the speed blur at <paramref name="intensity"/> (0: the blur stays out),
+    /// its composite drawn only where it changes the screen or, without <paramref name="changedAreas"/>, over all of it.</summary>
+    private static Texture2D Frame(float intensity, bool changedAreas = true)
     {
         if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
         {
@@ -47,6 +60,7 @@ public sealed class RadialBlurWindowTests
             {
                 host.ShowSceneName = false;
                 var feature = new RadialBlurFeature(inputs: () => new RadialBlurInputs(false, true, RaceState.START, intensity));
+                feature.radialBlurPass.DrawsChangedAreas = changedAreas;
                 QualitySettings.SetLevels([new QualityLevel("Only", Pipeline: new RenderPipelineAsset("test", [feature]))]);
                 QualitySettings.SetQualityLevel(0);
                 Checker();
