@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Slipstream.Game.Presentation.Rendering;
 
 /// <summary>
@@ -13,7 +15,7 @@ public static class BlurShaders
     /// <summary>The radial blur's step that lays its blurred picture over the sharp one.</summary>
     public const int RadialCompositePass = 1;
 
-    /// <summary>The composite step's mask edges (as its program has them): no blur inside the inner, all of it outside the outer.</summary>
+    /// <summary>The composite step's mask edges (its program is written with them): no blur inside the inner, all of it outside the outer.</summary>
     public const float RadialCompositeInner = 0.25f;
 
     public const float RadialCompositeOuter = 0.32f;
@@ -127,14 +129,15 @@ public static class BlurShaders
 
     // Lays the smaller blurred picture (_BlurTex) over the full one outside the sharp middle, which keeps every pixel:
     // mix gives either picture exactly at a weight of 0 or 1, and each picture is read once a pixel.
-    private const string RadialComposite = Head + RadialMask + """
+    // Its mask edges are the constants the pass works its areas out from, so the two cannot part.
+    private static readonly string RadialComposite = Head + RadialMask + string.Create(CultureInfo.InvariantCulture, $$"""
         uniform sampler2D _BlurTex;
         void main()
         {
-            float w = clamp(radialMask(fragTexCoord - (vec2(0.5) + _Center.xy * 0.5), 0.25, 0.32), 0.0, 1.0);
+            float w = clamp(radialMask(fragTexCoord - (vec2(0.5) + _Center.xy * 0.5), {{RadialCompositeInner}}, {{RadialCompositeOuter}}), 0.0, 1.0);
             finalColor = mix(texture(texture0, fragTexCoord), texture(_BlurTex, fragTexCoord), w);
         }
-        """;
+        """);
 
     private static readonly object Gate = new();
 
