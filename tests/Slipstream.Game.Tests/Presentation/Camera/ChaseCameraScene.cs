@@ -170,9 +170,7 @@ public sealed class ChaseCameraScene : IDisposable
         {
             _world.Host.Run(() =>
             {
-                _camera.Initialize();
-                _camera.SetTargetKart(me);
-                RaceStorage.RoomInfo.TotalLaps = laps;
+                FollowAgain(me, laps);
                 return Task.CompletedTask;
             });
             _world.Host.Step(2, Frame);
@@ -201,9 +199,7 @@ public sealed class ChaseCameraScene : IDisposable
         {
             _world.Host.Run(() =>
             {
-                _camera.Initialize();
-                _camera.SetTargetKart(me);
-                RaceStorage.RoomInfo.TotalLaps = laps;
+                FollowAgain(me, laps);
                 var before = ThreadAllocations.Emptied();
                 _camera.ReceiveRaceEvent(goal);
                 counted[laps] = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -257,5 +253,13 @@ public sealed class ChaseCameraScene : IDisposable
         var (camera, me) = CameraRace.Start(_world);
         _camera = camera;
         return me;
+    }
+
+    // The camera set up afresh on the kart, for a race of the given laps (on the game's thread).
+    private void FollowAgain(ActorUser me, int laps)
+    {
+        _camera.Initialize();
+        _camera.SetTargetKart(me);
+        RaceStorage.RoomInfo.TotalLaps = laps;
     }
 }
