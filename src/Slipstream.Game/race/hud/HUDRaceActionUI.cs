@@ -262,9 +262,14 @@ public sealed partial class HUDRaceActionUI : HudGroupBase, IReceiveRaceEventInH
         }
     }
 
-    /// <summary>One banner's data.</summary>
-    public sealed class ActionUIParam
+    /// <summary>One banner's data, copied by value into the queue, the last accepted one and the banner.</summary>
+    // PERF: a value: every hit that concerns the player made one, 64 B, in the middle of the race.
+    public struct ActionUIParam
     {
+        public ActionUIParam()
+        {
+        }
+
         public bool IsSuccess;
         public ActorUser? Attacker;
         public ActorUser? Target;
