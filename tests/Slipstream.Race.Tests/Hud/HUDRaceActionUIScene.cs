@@ -190,6 +190,30 @@ public sealed class HUDRaceActionUIScene : IDisposable
     }
 
     [Fact]
+    public void A_kinds_queue_and_banner_list_take_their_first_entries_without_growing()
+    {
+        var kind = _feed.Failure!;
+        var param = new HUDRaceActionUI.ActionUIParam { Attacker = _one, Target = _me, Resource = "" };
+        var banner = kind.Spare!;
+        // The same calls on a queue and a list of their own first, which grow as they must.
+        new Queue<HUDRaceActionUI.ActionUIParam>().Enqueue(param);
+        new List<HUDRaceActionItem>().Add(banner);
+
+        var before = ThreadAllocations.Emptied();
+        for (var i = 0; i < HUDRaceActionUI.MessageSchedule.QueueRoom; i++)
+        {
+            kind.ScheduleInfo.MessageQ.Enqueue(param);
+        }
+
+        for (var i = 0; i < HUDRaceActionUI.MessageInfo.BannerRoom; i++)
+        {
+            kind.MessageList.Add(banner);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Each_kinds_banner_is_made_switched_off_with_the_feed_and_the_first_hit_shows_it_without_a_copy()
     {
         var channels = new[] { _feed.Success!, _feed.Warning!, _feed.Defence!, _feed.Failure! };
