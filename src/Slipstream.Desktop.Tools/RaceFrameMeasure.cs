@@ -126,7 +126,6 @@ public sealed class RaceFrameMeasure : MonoBehaviour
         {
             _racing = true;
             _count = 0;
-            // Read before the allocation mark: the process object it takes is not the race's.
             _cpuAtStart = ProcessCpu();
             _compiledAtStart = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
             _compilingAtStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: false);
@@ -196,7 +195,7 @@ public sealed class RaceFrameMeasure : MonoBehaviour
             EffectsStarted = EffectsStarted(),
             SkidSections = _skidSections,
             SoundsStarted = (SoundManager.IsNull ? 0 : SoundManager.Instance.StartedTotal) - _soundsAtStart,
-            CpuMs = (process.TotalProcessorTime - _cpuAtStart).TotalMilliseconds,
+            CpuMs = (ProcessCpu() - _cpuAtStart).TotalMilliseconds,
             GameSeconds = _headless ? _gameSeconds : null,
             BusyMs = _headless ? _busy.TotalMilliseconds : null,
             Compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false) - _compiledAtStart,
@@ -205,11 +204,9 @@ public sealed class RaceFrameMeasure : MonoBehaviour
         };
     }
 
-    private static TimeSpan ProcessCpu()
-    {
-        using var process = Process.GetCurrentProcess();
-        return process.TotalProcessorTime;
-    }
+    /// <summary>The CPU time the whole process has spent, its every thread's, read with no object made: the race's start
+    /// reads it inside the headless race's first measured step, whose bytes are the race's.</summary>
+    public static TimeSpan ProcessCpu() => Environment.CpuUsage.TotalTime;
 
     /// <summary>The kart effects started on every kart of the race so far.</summary>
     private static int EffectsStarted()

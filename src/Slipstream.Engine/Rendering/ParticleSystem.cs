@@ -211,7 +211,7 @@ public sealed partial class ParticleSystem : Component
     /// <summary>
     /// Makes room among the systems stepped each frame for every particle system of the loaded scenes, switched off
     /// ones included (a race's pooled effects), so that the first time more effects play at once than ever before grows
-    /// nothing in the middle of a race; and the room and the stop callbacks their first play needs.
+    /// nothing in the middle of a race; and the room, the renderer and the stop callbacks their first play needs.
     /// </summary>
     public static void ReserveLiveSystems()
     {
@@ -231,6 +231,13 @@ public sealed partial class ParticleSystem : Component
             system._generator ??= new SeededRandom(0);
 
             system._particles.EnsureCapacity(system.PeakParticles());
+
+            // A system inside an effect switched off before it woke gets its renderer as it first shows, mid-race.
+            if (system.GetComponent<ParticleSystemRenderer>() is null)
+            {
+                system.GameObject.AddComponent<ParticleSystemRenderer>();
+            }
+
             if (system.Main.StopAction == ParticleSystemStopAction.Callback)
             {
                 simulation.StopCallbacks.Prepare(system.GameObject);

@@ -231,6 +231,30 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.All(pool, p => Assert.True(p.ParticleCount > 0, "a pooled effect switched on emits nothing"));
     }
 
+    [Fact]
+    public void A_system_made_inside_a_switched_off_effect_and_switched_on_for_the_first_time_after_the_reserve_grows_nothing()
+    {
+        // Another system has woken and played; this one is made inside an effect switched off before it ever woke, as a
+        // HUD pickup's burst is, and wakes only as the burst first shows mid-race.
+        Make(duration: 1f, loop: true, lifetime: 1f).Play();
+        var burst = new GameObject("Burst");
+        burst.SetActive(false);
+        var holder = new GameObject("Sparks");
+        holder.Transform.SetParent(burst.Transform, false);
+        var system = holder.AddComponent<ParticleSystem>();
+        system.Main.PlayOnAwake = false;
+        _host.Step(1, 0.1f);
+        ParticleSystem.ReserveLiveSystems();
+
+        var before = ThreadAllocations.Emptied();
+        burst.SetActive(true);
+        _host.Step(1, 0.1f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.NotNull(holder.GetComponent<ParticleSystemRenderer>());
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -60,6 +60,21 @@ public sealed class RaceFrameFiguresTests
     }
 
     [Fact]
+    public void The_process_cpu_is_read_without_an_object_made_and_agrees_with_the_process_s_own_count()
+    {
+        _ = RaceFrameMeasure.ProcessCpu();
+        var before = ThreadAllocations.Emptied();
+        var read = RaceFrameMeasure.ProcessCpu();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        var counted = process.TotalProcessorTime;
+
+        // The race's start reads it inside the headless race's first measured step, whose bytes are the race's.
+        Assert.Equal(0, allocated);
+        Assert.InRange((counted - read).TotalSeconds, -0.05, 1.0);
+    }
+
+    [Fact]
     public void The_cpu_time_a_frame_is_the_races_cpu_time_over_its_frames() =>
         Assert.Equal(40.0, (Sample with { Frames = 2914, CpuMs = 116_560 }).CpuMsPerFrame!.Value, 9);
 

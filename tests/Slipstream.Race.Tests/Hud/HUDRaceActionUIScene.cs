@@ -97,17 +97,17 @@ public sealed class HUDRaceActionUIScene : IDisposable
     {
         Attack(_me, Hit(_one, DamageType.Item, AttackResultType.Success, TrackItemType.Bowling_Ball));
         Step(2);
-        Assert.NotNull(Success.PreParam!.CamInfo);
+        Assert.NotNull(Success.PreParam!.Value.CamInfo);
         Assert.True(_feed.IsPlayingActionCamera());
 
         _now += 1f;
         Attack(_me, Hit(_two, DamageType.Skill, AttackResultType.Success, TrackItemType.Max));
         Assert.Empty(Success.ScheduleInfo.MessageQ);
         Attack(_me, Hit(_two, DamageType.Item, AttackResultType.Success, TrackItemType.Hammer));
-        Assert.Equal(TrackItemType.Bowling_Ball, ((HUDRaceActionCamera.ItemHitAnimation)Success.PreParam!.CamInfo!).Type);
+        Assert.Equal(TrackItemType.Bowling_Ball, ((HUDRaceActionCamera.ItemHitAnimation)Success.PreParam!.Value.CamInfo!).Type);
 
         Attack(_me, Hit(_two, DamageType.Item, AttackResultType.Success, TrackItemType.Chicken_Missile));
-        Assert.Equal(TrackItemType.Chicken_Missile, ((HUDRaceActionCamera.ItemHitAnimation)Success.PreParam!.CamInfo!).Type);
+        Assert.Equal(TrackItemType.Chicken_Missile, ((HUDRaceActionCamera.ItemHitAnimation)Success.PreParam!.Value.CamInfo!).Type);
         Step(30);
         Assert.Equal("P2", Success.ScheduleInfo.CurMessage!.UserName);
     }
@@ -147,7 +147,7 @@ public sealed class HUDRaceActionUIScene : IDisposable
     }
 
     [Fact]
-    public void A_later_hit_s_banner_comes_in_stays_and_goes_out_without_allocating_more_than_the_hit_s_data()
+    public void A_later_hit_s_banner_comes_in_stays_and_goes_out_without_allocating()
     {
         // As the race does at its set-up, the scheduler keeps spare routines; a first hit's banner runs its course and
         // what every banner shares is made then.
@@ -157,7 +157,7 @@ public sealed class HUDRaceActionUIScene : IDisposable
         var banner = _feed.Failure!.MessageList.Single();
         Assert.False(banner.IsActive);
 
-        // The next hit starts the banner; an identical one within the repeat time only makes its data and is dropped.
+        // The next hit starts the banner; an identical one within the repeat time is dropped.
         // Hits without an icon: the test's content has no icon atlas, whose loading a race has long done by then.
         var (hit, same) = (Hit(_me, DamageType.Item, AttackResultType.Success, TrackItemType.Banana), Hit(_me, DamageType.Item, AttackResultType.Success, TrackItemType.Banana));
         (hit.ResultIcon, same.ResultIcon) = ("", "");
@@ -186,7 +186,31 @@ public sealed class HUDRaceActionUIScene : IDisposable
         var frames = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal([HUDRaceActionItem.ItemState.In, HUDRaceActionItem.ItemState.Show, HUDRaceActionItem.ItemState.Out, null], states);
         Assert.False(banner.IsActive);
-        Assert.True(shown == dropped && frames == 0, $"the shown hit allocated {shown} B, the dropped one {dropped} B, the banner's frames {frames} B");
+        Assert.True(shown == 0 && dropped == 0 && frames == 0, $"the shown hit allocated {shown} B, the dropped one {dropped} B, the banner's frames {frames} B");
+    }
+
+    [Fact]
+    public void A_kinds_queue_and_banner_list_take_their_first_entries_without_growing()
+    {
+        var kind = _feed.Failure!;
+        var param = new HUDRaceActionUI.ActionUIParam { Attacker = _one, Target = _me, Resource = "" };
+        var banner = kind.Spare!;
+        // The same calls on a queue and a list of their own first, which grow as they must.
+        new Queue<HUDRaceActionUI.ActionUIParam>().Enqueue(param);
+        new List<HUDRaceActionItem>().Add(banner);
+
+        var before = ThreadAllocations.Emptied();
+        for (var i = 0; i < HUDRaceActionUI.MessageSchedule.QueueRoom; i++)
+        {
+            kind.ScheduleInfo.MessageQ.Enqueue(param);
+        }
+
+        for (var i = 0; i < HUDRaceActionUI.MessageInfo.BannerRoom; i++)
+        {
+            kind.MessageList.Add(banner);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

@@ -97,7 +97,7 @@ public sealed class ItemWarningScene : IDisposable
         var shown = Assert.Single(_feed.Warning!.MessageList);
         Assert.True(shown.IsActive, "the warning banner is on screen");
         Assert.Equal(banner, shown.UserName);
-        Assert.Equal(AttackResultType.Warning, shown.CurParam!.ResultType);
+        Assert.Equal(AttackResultType.Warning, shown.CurParam!.Value.ResultType);
         var team = shown._teamObject;
         Assert.Equal((false, true, false), (team._noneTeam!.GameObject.ActiveSelf, team._redTeam!.GameObject.ActiveSelf, team._blueTeam!.GameObject.ActiveSelf));
     }

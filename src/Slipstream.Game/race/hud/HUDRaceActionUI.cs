@@ -262,9 +262,14 @@ public sealed partial class HUDRaceActionUI : HudGroupBase, IReceiveRaceEventInH
         }
     }
 
-    /// <summary>One banner's data.</summary>
-    public sealed class ActionUIParam
+    /// <summary>One banner's data, copied by value into the queue, the last accepted one and the banner.</summary>
+    // PERF: a value: every hit that concerns the player made one, 64 B, in the middle of the race.
+    public struct ActionUIParam
     {
+        public ActionUIParam()
+        {
+        }
+
         public bool IsSuccess;
         public ActorUser? Attacker;
         public ActorUser? Target;
@@ -279,8 +284,13 @@ public sealed partial class HUDRaceActionUI : HudGroupBase, IReceiveRaceEventInH
     {
         public MessageSchedule(HUDRaceActionUI owner) => Runner = new ScheduleRoutine(owner, this);
 
+        /// <summary>The banners a schedule has room for waiting before its queue grows.</summary>
+        public const int QueueRoom = 8;
+
         public HUDRaceActionItem? CurMessage;
-        public Queue<ActionUIParam> MessageQ { get; } = new();
+
+        // PERF: room made with the race's feed: the first hit of each kind grew the queue in the middle of the race.
+        public Queue<ActionUIParam> MessageQ { get; } = new(QueueRoom);
 
         public bool IsRunning;
 
@@ -382,7 +392,11 @@ public sealed partial class HUDRaceActionUI : HudGroupBase, IReceiveRaceEventInH
 
         public HUDRaceActionItem? MessageTemplate { get; } = template;
 
-        public List<HUDRaceActionItem> MessageList { get; } = [];
+        /// <summary>The banners a kind has room for before its list grows.</summary>
+        public const int BannerRoom = 4;
+
+        // PERF: room made with the race's feed: the first banner of each kind grew the list in the middle of the race.
+        public List<HUDRaceActionItem> MessageList { get; } = new(BannerRoom);
 
         public MessageSchedule ScheduleInfo { get; } = schedule;
 

@@ -12,7 +12,7 @@ public sealed partial class UIPopupManager
 
     /// <summary>Opens popup <typeparamref name="T"/> (named after its class) with the parameter; the popup or none.</summary>
     public T? Show<T>(UIPopupParameterBase? parameter = null)
-        where T : UIPopupBase => Show<T>(typeof(T).Name, parameter);
+        where T : UIPopupBase => Show<T>(PopupName<T>.Value, parameter);
 
     /// <summary>
     /// Opens a popup: one already open moves to the top and is shown again; otherwise one is taken from the pool or
@@ -23,7 +23,7 @@ public sealed partial class UIPopupManager
     public T? Show<T>(string name, UIPopupParameterBase? parameter, bool dbgCallFromManager_ = false)
         where T : UIPopupBase
     {
-        UIPopupBase? popup = _openedPopupList.Find(p => p != null && IsOpenedAs<T>(p, name));
+        UIPopupBase? popup = FindOpenedAs<T>(name);
         if (popup != null)
         {
             _openedPopupList.Remove(popup);
@@ -83,13 +83,13 @@ public sealed partial class UIPopupManager
     public T? Prepare<T>()
         where T : UIPopupBase
     {
-        var name = typeof(T).Name;
+        var name = PopupName<T>.Value;
         if (_popupDic.TryGetValue(name, out var pooled) && pooled is T waiting)
         {
             return waiting;
         }
 
-        if (_openedPopupList.Find(p => p != null && IsOpenedAs<T>(p, name)) is T open)
+        if (FindOpenedAs<T>(name) is T open)
         {
             return open;
         }
@@ -225,7 +225,7 @@ public sealed partial class UIPopupManager
 
     /// <summary>Hides the topmost open popup whose class is exactly <typeparamref name="T"/>.</summary>
     public void Hide<T>()
-        where T : UIPopupBase => Hide(_openedPopupList.FindLast(p => p != null && p.GetType() == typeof(T)));
+        where T : UIPopupBase => Hide(LastOpenedOfClass(typeof(T)));
 
     public static void HideSafe<T>()
         where T : UIPopupBase
@@ -285,7 +285,7 @@ public sealed partial class UIPopupManager
     public bool IsPopupOpen(string popupName) => _openedPopupList.Find(p => p != null && p.GameObject.Name == popupName) != null;
 
     public bool IsPopupOpen<T>()
-        where T : UIPopupBase => _openedPopupList.Find(p => p != null && p.GetType() == typeof(T)) != null;
+        where T : UIPopupBase => FirstOpenedOfClass(typeof(T)) != null;
 
     /// <summary>Whether a popup took this frame's Escape key: that key belongs to the popup, not to the page under it,
     /// even when the popup came and went between two of the page's frames.</summary>
@@ -297,7 +297,7 @@ public sealed partial class UIPopupManager
     public bool IsPopupOpenedAny(bool includeAny_ = false) => includeAny_ ? _openedPopupList.Count > 0 : _openedPopupList.OpenedCount > 0;
 
     public T? GetOpenPopup<T>()
-        where T : UIPopupBase => _openedPopupList.Find(p => p != null && p.GetType() == typeof(T)) as T;
+        where T : UIPopupBase => FirstOpenedOfClass(typeof(T)) as T;
 
     /// <summary>The first open popup that is a <typeparamref name="T"/> (a class or an interface it implements), or none.</summary>
     public T? GetOpenPopupOf<T>()
@@ -306,6 +306,59 @@ public sealed partial class UIPopupManager
     public UIPopupBase? GetOpenPopupByName(string popupName) => _openedPopupList.Find(p => p != null && p.GameObject.Name == popupName);
 
     private static void PlayUiSound(string name) => UiLinks.Current.PlayUiSound(name);
+
+    // PERF: the open popups are looked through by loops: a look-up by a predicate made its closure over the name, or
+    // each class's first look-up its cached predicate, at a race's popups' every show and hide.
+    private UIPopupBase? FindOpenedAs<T>(string name)
+        where T : UIPopupBase
+    {
+        for (var i = 0; i < _openedPopupList.Count; i++)
+        {
+            var popup = _openedPopupList[i];
+            if (popup != null && IsOpenedAs<T>(popup, name))
+            {
+                return popup;
+            }
+        }
+
+        return null;
+    }
+
+    private UIPopupBase? FirstOpenedOfClass(Type type)
+    {
+        for (var i = 0; i < _openedPopupList.Count; i++)
+        {
+            var popup = _openedPopupList[i];
+            if (popup != null && popup.GetType() == type)
+            {
+                return popup;
+            }
+        }
+
+        return null;
+    }
+
+    private UIPopupBase? LastOpenedOfClass(Type type)
+    {
+        for (var i = _openedPopupList.Count - 1; i >= 0; i--)
+        {
+            var popup = _openedPopupList[i];
+            if (popup != null && popup.GetType() == type)
+            {
+                return popup;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A popup class's name, read once: the runtime keeps a type's name in a cache that a collection may let
+    /// go of, and a race's collections had each show at the goal read it, and the cache, again.</summary>
+    private static class PopupName<T>
+        where T : UIPopupBase
+    {
+        public static readonly string Value = typeof(T).Name;
+    }
 
     private static void RunDestroyCallBack(UIPopupBase popup)
     {

@@ -43,6 +43,31 @@ public sealed class UIPopupToolTipScene : PopupSceneTest
         Assert.False(popup.IsOpened(ToolTipType.Item));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Finding_a_prepared_tooltip_again_after_a_full_collection_allocates_nothing(bool open)
+    {
+        var popup = Step("prepare the tooltip as the race sets up", () => Manager.Prepare<UIPopupToolTip>()!);
+        if (open)
+        {
+            Step("open it", () => Manager.Show<UIPopupToolTip>());
+        }
+
+        var (found, bytes) = Step("find it again after the race's collections", () =>
+        {
+            _ = Manager.Prepare<UIPopupToolTip>();
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            var before = ThreadAllocations.Emptied();
+            var again = Manager.Prepare<UIPopupToolTip>();
+            return (again, GC.GetAllocatedBytesForCurrentThread() - before);
+        });
+
+        Assert.Same(popup, found);
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void Without_a_race_the_tooltip_closes_at_once()
     {

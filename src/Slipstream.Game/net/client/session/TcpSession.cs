@@ -13,6 +13,9 @@ public sealed class TcpSession : ITcpSession
     private const int Open = 2;
     private const int Ended = 3;
 
+    /// <summary>The blocks that can wait behind a held send before the queue grows its store.</summary>
+    internal const int BacklogRoom = 64;
+
     private readonly TcpSessionOptions _options;
     private readonly CancellationTokenSource _stop = new();
     private readonly Channel<(ArraySegment<byte> Bytes, bool Rented)> _sendQueue;
@@ -28,6 +31,17 @@ public sealed class TcpSession : ITcpSession
             SingleReader = true,
             FullMode = BoundedChannelFullMode.Wait,
         });
+
+        // PERF: the queue's store is grown to its room for a backlog now, before anything reads it, and keeps it: a send
+        // loop held back at a race's start let the karts' positions pile up, and the store grew in the middle of the race.
+        for (var i = 0; i < Math.Min(BacklogRoom, Math.Max(1, _options.SendQueueSize)); i++)
+        {
+            _sendQueue.Writer.TryWrite(default);
+        }
+
+        while (_sendQueue.Reader.TryRead(out _))
+        {
+        }
     }
 
     public event EventHandler? Connected;

@@ -190,6 +190,32 @@ public sealed class TcpSessionTests : IDisposable
     }
 
     [Fact]
+    public async Task Blocks_waiting_behind_a_held_send_up_to_the_room_are_queued_without_allocating()
+    {
+        var session = Watch(new TcpSession());
+        session.Connect(EndPoint);
+        using var peer = await _listener.AcceptSocketAsync().WaitAsync(Patience);
+        await _completed.Task.WaitAsync(Patience);
+
+        // A block far larger than the machine's buffers holds the send loop in its write once its first byte is across.
+        session.Send(new ArraySegment<byte>(new byte[32 << 20]));
+        peer.ReceiveTimeout = (int)Patience.TotalMilliseconds;
+        Assert.Equal(1, peer.Receive(new byte[1]));
+        var small = new ArraySegment<byte>(new byte[16]);
+        session.Send(small);
+
+        var before = ThreadAllocations.Emptied();
+        for (var i = 1; i < TcpSession.BacklogRoom; i++)
+        {
+            session.Send(small);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        session.Close();
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public async Task With_tls_settings_the_bytes_travel_inside_tls()
     {
         using var certificate = SelfSigned();
