@@ -301,10 +301,9 @@ if (options.Headless)
         {
             // The frames keep to the thread they run on: awaited, a wait resumed each frame on whichever pool thread
             // the timer found, which paid the physics library's stores of every new thread mid-race and left the
-            // workers the frames had used spinning for work.
-#pragma warning disable RS0030 // Between two frames, outside the player loop: nothing of the game waits on this thread.
-            Thread.Sleep(TimeSpan.FromSeconds(wait));
-#pragma warning restore RS0030
+            // workers the frames had used spinning for work. Between two frames, outside the player loop: nothing of
+            // the game waits on this thread.
+            ThreadNap.For(wait);
         }
 
         var now = clock.Elapsed;

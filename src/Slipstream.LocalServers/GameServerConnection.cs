@@ -34,13 +34,19 @@ public sealed class GameServerConnection
     private long _doneBytes;
     private bool _stopped;
 
-    // PERF: a race's frames come many a second into the player's own process; each is read into this connection's
+    // PERF: a race's frames come many a second into the player's own process; each is taken into this connection's
     // body buffer and decrypted into its plain buffer, reused frame after frame (a stepped server's held frames are
     // copied out), rather than into arrays of their own. A body over the first chunk keeps an array of its own.
     private byte[] _body = [];
     private byte[] _frame = [];
     private readonly System.Buffers.ArrayBufferWriter<byte> _encoded = new(256);
     private byte[] _plain = [];
+
+    // PERF: what one read takes from the socket, as much as has arrived: a race's frames come several at a time, and
+    // reading each frame's header and body by themselves took three system calls a frame. The frames start at _inStart.
+    private readonly byte[] _in = new byte[ReadChunk];
+    private int _inStart;
+    private int _inEnd;
 
     internal GameServerConnection(GameServerStandIn server, Socket socket, int id)
     {
@@ -204,77 +210,109 @@ public sealed class GameServerConnection
 
     internal async Task RunAsync(CancellationToken stop)
     {
-        var header = new byte[HeaderSize];
-
-        // PERF: one idle timer a connection, armed for each frame and disarmed after it, instead of two token sources
-        // and a timer a frame; made again only when it fired between a frame's end and its disarming.
+        // PERF: one idle timer a connection, armed while a frame is partly received and disarmed once none is, instead
+        // of two token sources and a timer a frame; made again only when it fired between a frame's end and its disarming.
         var idle = IdleTimer();
         var frame = CancellationTokenSource.CreateLinkedTokenSource(stop, idle.Token);
+        var (armed, fresh) = (false, false);
         try
         {
-            while (!stop.IsCancellationRequested)
+            // A handler that ended the connection leaves the frames after its own unhandled.
+            while (!stop.IsCancellationRequested && IsOpen)
             {
-                // An idle connection may wait as long as it likes between frames; inside a frame, the client
-                // may pause at most the idle limit between two reads.
-                if (await _stream.ReadAsync(header.AsMemory(0, 1), stop) == 0)
+                if (_inEnd - _inStart >= HeaderSize)
                 {
-                    return;
-                }
-
-                Interlocked.Increment(ref _receivedBytes);
-
-                if (idle.IsCancellationRequested)
-                {
-                    (frame, idle) = (Renew(frame, idle, stop, out var renewed), renewed);
-                }
-
-                idle.CancelAfter(Options.FrameStallTimeout);
-                byte[] body;
-                int length;
-                try
-                {
-                    await ReadExactlyAsync(header.AsMemory(1), idle, frame.Token);
-                    length = BinaryPrimitives.ReadInt32LittleEndian(header.AsSpan(PacketHeaderInfo.BodyLenBlockOffset));
+                    var id = BinaryPrimitives.ReadInt32LittleEndian(_in.AsSpan(_inStart));
+                    var length = BinaryPrimitives.ReadInt32LittleEndian(_in.AsSpan(_inStart + PacketHeaderInfo.BodyLenBlockOffset));
+                    var compressed = _in[_inStart + PacketHeaderInfo.CompressionBlockOffset] != 0;
                     if (length < 0 || length > Options.MaxBodyLength)
                     {
-                        Fail($"frame {BinaryPrimitives.ReadInt32LittleEndian(header)} announces {length} body bytes (0 to {Options.MaxBodyLength} allowed)");
+                        Fail($"frame {id} announces {length} body bytes (0 to {Options.MaxBodyLength} allowed)");
                         return;
                     }
 
-                    body = await ReadBodyAsync(length, idle, frame.Token);
-                    idle.CancelAfter(Timeout.InfiniteTimeSpan);
+                    byte[]? body = null;
+                    if (_inEnd - _inStart >= HeaderSize + length)
+                    {
+                        body = BufferedBody(length);
+                    }
+                    else if (HeaderSize + length > _in.Length)
+                    {
+                        (armed, fresh) = Arm(ref frame, ref idle, stop, armed, fresh);
+                        try
+                        {
+                            body = await ReadBodyAsync(length, idle, frame.Token);
+                        }
+                        catch (OperationCanceledException) when (idle.IsCancellationRequested && !stop.IsCancellationRequested)
+                        {
+                            Fail(StallReason);
+                            return;
+                        }
+                        catch (EndOfStreamException)
+                        {
+                            Fail("the connection closed inside a frame");
+                            return;
+                        }
+                    }
+
+                    if (body is not null)
+                    {
+                        if (armed && _inEnd == _inStart)
+                        {
+                            idle.CancelAfter(Timeout.InfiniteTimeSpan);
+                            (armed, fresh) = (false, false);
+                        }
+
+                        if (!HandleFrame(id, body, length, compressed))
+                        {
+                            return;
+                        }
+
+                        continue;
+                    }
                 }
-                catch (OperationCanceledException) when (idle.IsCancellationRequested && !stop.IsCancellationRequested)
+
+                // The rest of a frame that fits the buffer, or the next frame. An idle connection may wait as long as it
+                // likes between frames; inside a frame, the client may pause at most the idle limit between two reads.
+                var inside = _inEnd > _inStart;
+                if (!inside)
                 {
-                    Fail($"the client sent nothing inside a frame for {Options.FrameStallTimeout.TotalSeconds:0.#} s");
-                    return;
+                    (_inStart, _inEnd) = (0, 0);
                 }
-                catch (EndOfStreamException)
+                else
                 {
-                    Fail("the connection closed inside a frame");
+                    (armed, fresh) = Arm(ref frame, ref idle, stop, armed, fresh);
+                    if (_inStart > 0)
+                    {
+                        _in.AsSpan(_inStart, _inEnd - _inStart).CopyTo(_in);
+                        (_inStart, _inEnd) = (0, _inEnd - _inStart);
+                    }
+                }
+
+                int read;
+                try
+                {
+                    read = await _stream.ReadAsync(_in.AsMemory(_inEnd), inside ? frame.Token : stop);
+                }
+                catch (OperationCanceledException) when (inside && idle.IsCancellationRequested && !stop.IsCancellationRequested)
+                {
+                    Fail(StallReason);
                     return;
                 }
 
-                var id = BinaryPrimitives.ReadInt32LittleEndian(header);
-                var compressed = header[PacketHeaderInfo.CompressionBlockOffset] != 0;
-                if (Options.Stepped)
+                if (read == 0)
                 {
-                    var held = ReferenceEquals(body, _body) ? body.AsSpan(0, length).ToArray() : body;
-                    _held.Enqueue(() => HandleHeld(id, held, compressed));
-                    Interlocked.Add(ref _framedBytes, HeaderSize + length);
-                    Interlocked.Add(ref _doneBytes, HeaderSize + length);
-                    continue;
-                }
+                    if (inside)
+                    {
+                        Fail("the connection closed inside a frame");
+                    }
 
-                Interlocked.Add(ref _framedBytes, HeaderSize + length);
-                var handled = Handle(id, body, length, compressed);
-
-                // Counted after the handler, so that whatever it answered is already in the sent bytes.
-                Interlocked.Add(ref _doneBytes, HeaderSize + length);
-                if (!handled)
-                {
                     return;
                 }
+
+                Interlocked.Add(ref _receivedBytes, read);
+                _inEnd += read;
+                fresh = true;
             }
         }
         catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
@@ -297,6 +335,59 @@ public sealed class GameServerConnection
                 _server.OnClosed(this);
             }
         }
+    }
+
+    // Inside a frame, before its connection waits for more: the idle limit starts when not yet armed, and starts again
+    // when a read brought bytes since it last did. Armed and not fresh after it.
+    private (bool Armed, bool Fresh) Arm(ref CancellationTokenSource frame, ref CancellationTokenSource idle, CancellationToken stop, bool armed, bool fresh)
+    {
+        if (armed && !fresh)
+        {
+            return (true, false);
+        }
+
+        if (idle.IsCancellationRequested)
+        {
+            (frame, idle) = (Renew(frame, idle, stop, out var renewed), renewed);
+        }
+
+        idle.CancelAfter(Options.FrameStallTimeout);
+        return (true, false);
+    }
+
+    private string StallReason => $"the client sent nothing inside a frame for {Options.FrameStallTimeout.TotalSeconds:0.#} s";
+
+    // The whole frame at the buffer's start: its body copied into the connection's body buffer, the frame taken off.
+    private byte[] BufferedBody(int length)
+    {
+        if (_body.Length < length)
+        {
+            _body = new byte[Math.Min(FirstBodyChunk, Math.Max(length, Math.Max(256, _body.Length * 2)))];
+        }
+
+        _in.AsSpan(_inStart + HeaderSize, length).CopyTo(_body);
+        _inStart += HeaderSize + length;
+        return _body;
+    }
+
+    // One whole frame received: handled now, or held for a stepped server's step; false when the connection ends.
+    private bool HandleFrame(int id, byte[] body, int length, bool compressed)
+    {
+        if (Options.Stepped)
+        {
+            var held = ReferenceEquals(body, _body) ? body.AsSpan(0, length).ToArray() : body;
+            _held.Enqueue(() => HandleHeld(id, held, compressed));
+            Interlocked.Add(ref _framedBytes, HeaderSize + length);
+            Interlocked.Add(ref _doneBytes, HeaderSize + length);
+            return true;
+        }
+
+        Interlocked.Add(ref _framedBytes, HeaderSize + length);
+        var handled = Handle(id, body, length, compressed);
+
+        // Counted after the handler, so that whatever it answered is already in the sent bytes.
+        Interlocked.Add(ref _doneBytes, HeaderSize + length);
+        return handled;
     }
 
     /// <summary>A disarmed idle timer on the stall clock (made armed, so that the clock's timer is the one it keeps).</summary>
@@ -363,9 +454,9 @@ public sealed class GameServerConnection
         }
     }
 
-    // The body grows with the bytes that arrive, so a header that announces a large body costs nothing until
-    // the body comes. A body that fits the first chunk goes into the connection's buffer (its first bytes of the array
-    // handed back); the task completes at once when the bytes are there already, so it allocates nothing then.
+    // A body larger than the read buffer, after the header and the bytes that came with it. The body grows with the
+    // bytes that arrive, so a header that announces a large body costs nothing until the body comes. A body that fits
+    // the first chunk goes into the connection's buffer (its first bytes of the array handed back).
     private async ValueTask<byte[]> ReadBodyAsync(int length, CancellationTokenSource idle, CancellationToken token)
     {
         if (length <= FirstBodyChunk && _body.Length < length)
@@ -374,7 +465,11 @@ public sealed class GameServerConnection
         }
 
         var body = length <= FirstBodyChunk ? _body : new byte[FirstBodyChunk];
-        var filled = 0;
+
+        // The body's first bytes came with its header, into the read buffer (smaller than the first chunk).
+        var filled = _inEnd - _inStart - HeaderSize;
+        _in.AsSpan(_inStart + HeaderSize, filled).CopyTo(body);
+        (_inStart, _inEnd) = (0, 0);
         while (filled < length)
         {
             if (filled == body.Length)

@@ -4,7 +4,8 @@ namespace Slipstream.LocalServers.Battle;
 
 /// <summary>
 /// One room's own loop: every call into the room runs one after the other on the thread pool, in the order it
-/// was posted, with the battle server's time of the moment it runs; a timer on the server's clock wakes the
+/// was posted, with the battle server's time of the moment it runs (a packet a connection hands to a quiet room runs
+/// on the connection's own pool thread); a timer on the server's clock wakes the
 /// room at its next time limit or end countdown. A loop of a stepped server runs its calls on the thread that posts them
 /// instead (a call posted meanwhile waits for the running one), so a test world's round fixes their order.
 /// </summary>
@@ -65,10 +66,12 @@ public sealed class RoomLoop : IDisposable, IThreadPoolWorkItem
     /// <summary>Runs <paramref name="action"/> on the room's loop.</summary>
     public void Post(Action<BattleRoom, DateTime> action) => Enqueue(new Work(action, 0, null));
 
-    /// <summary>Hands <paramref name="packet"/>, received from peer <paramref name="peerId"/>, to the room on its loop.</summary>
-    public void PostReceived(int peerId, Slipstream.Game.Protocol.Records.IPacket packet) => Enqueue(new Work(null, peerId, packet));
+    /// <summary>Hands <paramref name="packet"/>, received from peer <paramref name="peerId"/>, to the room on its loop;
+    /// posted from a pool thread (a connection reading its frames) to a quiet room, the call runs on that thread.</summary>
+    public void PostReceived(int peerId, Slipstream.Game.Protocol.Records.IPacket packet) =>
+        Enqueue(new Work(null, peerId, packet), here: Thread.CurrentThread.IsThreadPoolThread);
 
-    private void Enqueue(Work work)
+    private void Enqueue(Work work, bool here = false)
     {
         lock (_gate)
         {
@@ -89,6 +92,14 @@ public sealed class RoomLoop : IDisposable, IThreadPoolWorkItem
         if (_onPoster)
         {
             Drain();
+            return;
+        }
+
+        // PERF: a pool thread that posts to a quiet room drains it itself, in the room's context once the loop has one:
+        // queued, each of a race's packets woke a pool thread for the room and, with it, a second that found nothing.
+        if (here && _carried is { } context)
+        {
+            ExecutionContext.Run(context, static loop => ((RoomLoop)loop!).Drain(), this);
             return;
         }
 

@@ -5,6 +5,7 @@ using Slipstream.Game.Net.Client.Commands;
 using Slipstream.Game.Net.Common;
 using Slipstream.Game.Net.Common.Crypto;
 using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Tests.Net.Client;
 using Slipstream.LocalServers;
 
 namespace Slipstream.Game.Tests.Net;
@@ -305,6 +306,67 @@ public sealed class GameServerStandInTests
         }
 
         link.PumpUntil(() => link.Server.Connections.Count == GameServerStandIn.KeptClosedConnections && link.Server.Connections.All(c => !c.IsOpen));
+    }
+
+    // Six hundred frames are some 20 KB, more than the server reads at once.
+    [Theory]
+    [InlineData("one write", 5)]
+    [InlineData("one write", 600)]
+    [InlineData("inside each header", 600)]
+    [InlineData("inside each body", 5)]
+    [InlineData("byte by byte", 5)]
+    public void Frames_are_each_handled_once_in_order_however_the_bytes_are_cut(string cut, int count)
+    {
+        using var link = new LoopbackLink();
+        using var socket = RawClient(link.Server);
+        var frames = Enumerable.Range(1, count).Select(tick => Ping(tick)).ToArray();
+        var bytes = frames.SelectMany(f => f).ToArray();
+        var pieces = cut switch
+        {
+            "one write" => [bytes],
+            "inside each header" => frames.SelectMany(f => new[] { f[..4], f[4..] }).ToArray(),
+            "inside each body" => frames.SelectMany(f => new[] { f[..12], f[12..] }).ToArray(),
+            _ => bytes.Select(b => new[] { b }).ToArray(),
+        };
+
+        foreach (var piece in pieces)
+        {
+            socket.Send(piece);
+        }
+
+        link.PumpUntil(() => link.Server.Connections.SingleOrDefault()?.DoneBytes == bytes.Length);
+
+        var connection = link.Server.Connections[0];
+        Assert.Equal(Enumerable.Range(1, count).Select(tick => (long)tick), connection.ControlPackets.Select(p => p.GetInt64(PrivateBodyKey.Tick)));
+        Assert.Equal((bytes.Length, bytes.Length), (connection.FramedBytes, connection.ReceivedBytes));
+        Assert.True(connection.IsOpen, connection.FailureReason);
+    }
+
+    [Fact]
+    public void The_frames_that_came_behind_a_failed_frame_in_one_write_are_not_handled()
+    {
+        using var link = new LoopbackLink();
+        using var socket = RawClient(link.Server);
+        byte[] damaged = [.. Header(0, 16), .. new byte[16]];
+
+        socket.Send([.. Ping(1), .. damaged, .. Ping(2)]);
+        link.PumpUntil(() => link.Server.Connections.SingleOrDefault()?.FailureReason is not null);
+
+        var connection = link.Server.Connections[0];
+        Assert.Equal([1L], connection.ControlPackets.Select(p => p.GetInt64(PrivateBodyKey.Tick)));
+        Assert.StartsWith("frame 0 (16 bytes)", connection.FailureReason);
+    }
+
+    // A keep-alive as a client writes it, under the private key.
+    private static byte[] Ping(long tick)
+    {
+        var packet = PrivatePacketValues.Create(PrivateCode.Ping).With(PrivateBodyKey.Tick, tick).With(PrivateBodyKey.RTT, (short)0);
+        return LinkHarness.ServerFrame(
+            packet.GetPacketID(),
+            MessagePack.MessagePackSerializer.Serialize(packet.GetType(), packet, Slipstream.Game.Protocol.Encoding.ProtocolSerializer.CompressedOptions),
+            CryptoMode.AES128,
+            LoopbackLink.PrivateKey,
+            "");
     }
 
     [Fact]

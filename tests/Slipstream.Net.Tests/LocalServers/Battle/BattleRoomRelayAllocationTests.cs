@@ -10,7 +10,8 @@ namespace Slipstream.Game.Tests.LocalServers.Battle;
 /// <summary>
 /// The stand-in battle room runs inside the player's own process, so what it allocates counts against the race: a
 /// kart's position passed on to the other racers, posted to the room's loop or handed to the room, the room's loop
-/// asking when it is next due, and its drains on the pool's threads in the served game, allocate nothing once the race runs.
+/// asking when it is next due, and its drains on the pool's threads in the served game, allocate nothing once the race runs;
+/// a packet a pool thread (a connection reading) hands to the quiet loop runs on that thread, in the served game.
 /// </summary>
 public sealed class BattleRoomRelayAllocationTests : IBattleRoomOutput, IBattleRoomAccounts
 {
@@ -22,6 +23,8 @@ public sealed class BattleRoomRelayAllocationTests : IBattleRoomOutput, IBattleR
     private readonly BattleRoom _room;
     private readonly int[] _sentTo = new int[Bob + 1];
     private DateTime _now = Created;
+    private int _sentOn;
+    private Game.Core.GameState? _sentIn;
 
     public BattleRoomRelayAllocationTests()
     {
@@ -35,7 +38,11 @@ public sealed class BattleRoomRelayAllocationTests : IBattleRoomOutput, IBattleR
         _room = new BattleRoom(plan, this, this);
     }
 
-    void IBattleRoomOutput.Send(int peerId, IPacket packet) => _sentTo[peerId]++;
+    void IBattleRoomOutput.Send(int peerId, IPacket packet)
+    {
+        _sentTo[peerId]++;
+        (_sentOn, _sentIn) = (Environment.CurrentManagedThreadId, Game.Core.GameState.Flowing);
+    }
 
     void IBattleRoomOutput.Log(string line)
     {
@@ -107,6 +114,36 @@ public sealed class BattleRoomRelayAllocationTests : IBattleRoomOutput, IBattleR
 
         Assert.Equal([served, served, served], seen);
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public async Task A_packet_a_pool_thread_hands_to_the_quiet_loop_runs_on_that_thread_in_the_served_game_and_others_wait_for_the_pool()
+    {
+        StartRace();
+        var served = Game.Core.GameState.Detached();
+        var clock = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(Created);
+        using var loop = new Slipstream.LocalServers.Battle.RoomLoop(_room, () => _now, clock, game: served);
+        var position = new NotifyPosition { UserIndex = 0, Tick = 1f, Position = new Vector3(), Velocity = new Vector3() };
+        Idle(loop);
+
+        // A connection's reading runs on the pool: the room has passed the position on before the hand-over returns.
+        var (poster, ranOn, ranIn) = await Task.Run(() =>
+        {
+            _sentOn = 0;
+            loop.PostReceived(Alice, position);
+            return (Environment.CurrentManagedThreadId, _sentOn, _sentIn);
+        });
+
+        Assert.Equal((poster, served), (ranOn, ranIn));
+
+        // Any other thread (the game's own) leaves the room to the pool.
+        var other = new Thread(() => loop.PostReceived(Alice, position));
+        other.Start();
+        other.Join();
+        Idle(loop);
+
+        Assert.NotEqual(other.ManagedThreadId, _sentOn);
+        Assert.Equal(served, _sentIn);
     }
 
     private static void Idle(Slipstream.LocalServers.Battle.RoomLoop loop)

@@ -16,6 +16,9 @@ public sealed class TcpSession : ITcpSession
     /// <summary>The blocks that can wait behind a held send before the queue grows its store.</summary>
     internal const int BacklogRoom = 64;
 
+    /// <summary>Bytes of queued blocks one write gathers at most; a longer block goes out by itself.</summary>
+    private const int GatherBytes = 8 * 1024;
+
     private readonly TcpSessionOptions _options;
     private readonly CancellationTokenSource _stop = new();
     private readonly Channel<(ArraySegment<byte> Bytes, bool Rented)> _sendQueue;
@@ -230,6 +233,7 @@ public sealed class TcpSession : ITcpSession
         // PERF: one send limit a session, armed for each write and disarmed after it, instead of a token source a
         // frame; made again only when it fired between a write's end and its disarming.
         var limit = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
+        var gather = new byte[GatherBytes];
         try
         {
             // The queue's own wait and take, not its async enumerator: that one's code over these frames was compiled
@@ -243,6 +247,20 @@ public sealed class TcpSession : ITcpSession
                 }
 
                 var (segment, rented) = queued;
+
+                // PERF: a race queues its karts' positions several at a time; what waits behind the first block goes
+                // out in the same write, one system call instead of one a block. The stream carries the same bytes.
+                if (_sendQueue.Reader.TryPeek(out var behind) && segment.Count + behind.Bytes.Count <= GatherBytes)
+                {
+                    var filled = Gather(segment, rented, gather, 0);
+                    while (_sendQueue.Reader.TryPeek(out behind) && filled + behind.Bytes.Count <= GatherBytes && _sendQueue.Reader.TryRead(out behind))
+                    {
+                        filled = Gather(behind.Bytes, behind.Rented, gather, filled);
+                    }
+
+                    (segment, rented) = (new ArraySegment<byte>(gather, 0, filled), false);
+                }
+
                 if (limit.IsCancellationRequested && !_stop.IsCancellationRequested)
                 {
                     limit.Dispose();
@@ -278,6 +296,18 @@ public sealed class TcpSession : ITcpSession
         {
             limit.Dispose();
         }
+    }
+
+    // Copies a queued block into the gathered write at filled, giving a rented array back; the bytes filled after it.
+    private static int Gather(ArraySegment<byte> block, bool rented, byte[] gather, int filled)
+    {
+        block.AsSpan().CopyTo(gather.AsSpan(filled));
+        if (rented)
+        {
+            RentedFrames.Pool.Return(block.Array!);
+        }
+
+        return filled + block.Count;
     }
 
     private void ReportUnlessStopping(Exception e)

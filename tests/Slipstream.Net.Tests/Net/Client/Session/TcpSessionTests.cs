@@ -119,6 +119,49 @@ public sealed class TcpSessionTests : IDisposable
     }
 
     [Fact]
+    public async Task Blocks_queued_behind_a_write_go_out_whole_and_in_order()
+    {
+        var session = Watch(new TcpSession(new TcpSessionOptions { NoDelay = true }));
+        session.Connect(EndPoint);
+        using var peer = await _listener.AcceptSocketAsync().WaitAsync(Patience);
+        await _completed.Task.WaitAsync(Patience);
+        var random = new System.Random(11);
+        byte[] Block(int length)
+        {
+            var block = new byte[length];
+            random.NextBytes(block);
+            return block;
+        }
+
+        // The first block is more than the machine's buffers take before the peer reads, so the rest wait behind its
+        // write: short ones, one longer than a write gathers and one of no bytes among them, some in rented arrays.
+        byte[][] blocks = [Block(16 << 20), .. Enumerable.Range(0, 300).Select(i => Block(i == 150 ? 20_000 : i == 7 ? 0 : 1 + i % 300))];
+        session.Send(new ArraySegment<byte>(blocks[0]));
+        for (var i = 1; i < blocks.Length; i++)
+        {
+            if (i % 3 == 0)
+            {
+                var rented = RentedFrames.Pool.Rent(blocks[i].Length);
+                blocks[i].CopyTo(rented, 0);
+                session.SendRented(new ArraySegment<byte>(rented, 0, blocks[i].Length));
+            }
+            else
+            {
+                session.Send(new ArraySegment<byte>(blocks[i]));
+            }
+        }
+
+        var expected = blocks.SelectMany(b => b).ToArray();
+        var received = new byte[expected.Length];
+        await using (var stream = new NetworkStream(peer, ownsSocket: false))
+        {
+            await stream.ReadExactlyAsync(received).AsTask().WaitAsync(Patience);
+        }
+
+        Assert.True(expected.AsSpan().SequenceEqual(received));
+    }
+
+    [Fact]
     public async Task A_refused_connect_reports_the_socket_error_and_never_closes()
     {
         var port = EndPoint.Port;
