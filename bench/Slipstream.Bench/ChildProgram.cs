@@ -35,6 +35,10 @@ public static class ChildProgram
     /// <summary>The program's main file (SLIPSTREAM_BENCH_PROGRAM names another build's, to measure two builds in turn).</summary>
     public static string Path { get; } = Find();
 
+    /// <summary>Whether <see cref="Path"/> is a native executable (a program compiled ahead as a native one) rather than
+    /// a main file the dotnet host runs.</summary>
+    public static bool IsNative => !Path.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+
     /// <summary>How many of the last lines of a program's error output are kept to tell why it failed.</summary>
     public const int ErrorLinesKept = 40;
 
@@ -53,18 +57,15 @@ public static class ChildProgram
     /// command runs the program.</summary>
     public static Process Start(IEnumerable<string> args, string dataFolder, Action<string> onLine, IReadOnlyList<string>? launcher = null)
     {
-        var start = new ProcessStartInfo(launcher is { Count: > 0 } ? launcher[0] : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (launcher is { Count: > 0 })
+        // A program compiled ahead as a native one is its own executable; a program of portable code runs under the host.
+        string[] program = IsNative ? [Path] : ["dotnet", Path];
+        string[] command = [.. launcher ?? [], .. program];
+        var start = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in command.Skip(1))
         {
-            foreach (var arg in launcher.Skip(1))
-            {
-                start.ArgumentList.Add(arg);
-            }
-
-            start.ArgumentList.Add("dotnet");
+            start.ArgumentList.Add(arg);
         }
 
-        start.ArgumentList.Add(Path);
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);

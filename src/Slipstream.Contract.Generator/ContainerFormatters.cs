@@ -4,8 +4,8 @@ using System.Text;
 namespace Slipstream.Contract.Generator;
 
 /// <summary>
-/// Writes the encoding's <c>GeneratedContainerFormatters</c>: an encoder for each list, key and value pair, array and
-/// value tuple over value types and each dictionary that a record's member uses, with the bytes and the checks of the serializer's own list, dictionary and
+/// Writes the encoding's <c>GeneratedContainerFormatters</c>: an encoder for each list, key and value pair, array,
+/// value tuple and tuple class over value types and each dictionary that a record's member uses, with the bytes and the checks of the serializer's own list, dictionary and
 /// tuple encoders (nil for no list or dictionary, an array or map header and the items through the caller's resolver;
 /// reading: one depth step around the items, a dictionary with the security settings' key comparer that refuses a
 /// repeated key, a tuple that is neither nil nor of another length). The serializer makes its generic containers for
@@ -69,6 +69,9 @@ internal static class ContainerFormatters
                     break;
                 case ContainerShape.KeyValuePair:
                     KeyValuePair(text, type, arguments[0], arguments[1]);
+                    break;
+                case ContainerShape.TupleClass:
+                    TupleClass(text, type, arguments);
                     break;
                 default:
                     Tuple(text, type, arguments);
@@ -246,6 +249,43 @@ internal static class ContainerFormatters
         text.AppendLine($"            if (count != {items.Length})");
         text.AppendLine("            {");
         text.AppendLine($"                throw new {Failure}(\"Invalid ValueTuple count\");");
+        text.AppendLine("            }");
+        text.AppendLine();
+        Resolver(text, held);
+        DepthIn(text);
+        var names = new List<string>();
+        for (var i = 0; i < items.Length; i++)
+        {
+            text.AppendLine($"                var item{i + 1} = {KeyedRecordFormatterGenerator.HeldLookup(held, items[i])}.Deserialize(ref reader, options);");
+            names.Add($"item{i + 1}");
+        }
+
+        text.AppendLine($"                return new {type}({string.Join(", ", names)});");
+        DepthOut(text);
+        text.AppendLine("        }");
+    }
+
+    // A tuple class is written as the serializer's own tuple encoder writes it: nil for none, else the value tuple's
+    // array; read back, nil is none and an array of another length is refused.
+    private static void TupleClass(StringBuilder text, string type, string[] items)
+    {
+        var held = KeyedRecordFormatterGenerator.HeldFields(items);
+        KeyedRecordFormatterGenerator.EmitHeldFields(text, held);
+        NilWritten(text, type);
+        text.AppendLine($"            writer.WriteArrayHeader({items.Length});");
+        Resolver(text, held);
+        for (var i = 0; i < items.Length; i++)
+        {
+            text.AppendLine($"            {KeyedRecordFormatterGenerator.HeldLookup(held, items[i])}.Serialize(ref writer, value.Item{i + 1}, options);");
+        }
+
+        text.AppendLine("        }");
+        text.AppendLine();
+        NilRead(text, type);
+        text.AppendLine("            var count = reader.ReadArrayHeader();");
+        text.AppendLine($"            if (count != {items.Length})");
+        text.AppendLine("            {");
+        text.AppendLine($"                throw new {Failure}(\"Invalid Tuple count\");");
         text.AppendLine("            }");
         text.AppendLine();
         Resolver(text, held);

@@ -7,6 +7,9 @@ internal enum ContainerShape
     List,
     Dictionary,
     Tuple,
+
+    /// <summary>A tuple class (System.Tuple) over value types.</summary>
+    TupleClass,
     Array,
     KeyValuePair,
 }

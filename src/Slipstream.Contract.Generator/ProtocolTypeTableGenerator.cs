@@ -200,6 +200,7 @@ public sealed class ProtocolTypeTableGenerator : IIncrementalGenerator
             "System.Collections.Generic.Dictionary`2" => ContainerShape.Dictionary,
             "System.Collections.Generic.KeyValuePair`2" when overValues => ContainerShape.KeyValuePair,
             "System.ValueTuple`2" or "System.ValueTuple`3" => ContainerShape.Tuple,
+            "System.Tuple`2" or "System.Tuple`3" when overValues => ContainerShape.TupleClass,
             _ => ContainerShape.None,
         };
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Security.Cryptography;
 using System.Text;
 using Slipstream.Game.Net.Common.Crypto;
@@ -153,6 +154,10 @@ internal sealed class StandInCipher(string salt)
         }
     }
 
+    // The legacy derivation finds its hash by name, through the framework's name table and the type's constructor: a
+    // program compiled ahead as a native one keeps that constructor only when asked.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, "System.Security.Cryptography.SHA1CryptoServiceProvider", "System.Security.Cryptography")]
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The one hash named here is kept by the dependency above.")]
     private (byte[] Key, byte[] IV) Derive(string key, int keySize)
     {
 #pragma warning disable SYSLIB0041 // The legacy derivation is what the servers define the key and IV by.

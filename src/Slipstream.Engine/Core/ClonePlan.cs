@@ -188,7 +188,14 @@ internal sealed class ClonePlan
     }
 
     /// <summary>Makes the type's copying method now (once).</summary>
-    public void Compile() => _copy ??= Emit(Type, _remapped, _plain);
+    public void Compile()
+    {
+        // A program compiled ahead as a native one cannot emit code: it goes on copying field by field.
+        if (RuntimeFeature.IsDynamicCodeSupported)
+        {
+            _copy ??= Emit(Type, _remapped, _plain);
+        }
+    }
 
     /// <summary>Whether a field of this type can hold something the clone must copy or point into itself; the rest
     /// (numbers, enums, strings, plain structs) is copied as it is.</summary>

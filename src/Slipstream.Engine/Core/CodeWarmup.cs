@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Slipstream.Engine;
 
@@ -21,6 +22,11 @@ public static class CodeWarmup
     public static int Prepare(GameObject root)
     {
         ArgumentNullException.ThrowIfNull(root);
+        if (!RuntimeFeature.IsDynamicCodeSupported)
+        {
+            return 0;
+        }
+
         var types = root.GetComponentsInChildren<Component>(includeInactive: true).Select(static c => c.GetType()).Distinct().ToList();
         foreach (var type in types)
         {
@@ -33,6 +39,12 @@ public static class CodeWarmup
     /// <summary>Touches the collections held by fields of <paramref name="types"/> and of the settings types they hold, however deep.</summary>
     public static int Touch(IEnumerable<Type> types)
     {
+        // A program compiled ahead as a native one has all its code compiled when built, and nothing to warm.
+        if (!RuntimeFeature.IsDynamicCodeSupported)
+        {
+            return 0;
+        }
+
         var seen = new HashSet<Type>();
         var pending = new Stack<Type>(types.Distinct());
         var touched = 0;

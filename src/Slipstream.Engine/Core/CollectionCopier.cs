@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Slipstream.Engine;
 
@@ -29,11 +30,63 @@ internal static class CollectionCopier
             : definition == typeof(Dictionary<,>) ? nameof(CopyDictionary)
             : definition == typeof(HashSet<>) ? nameof(CopySet)
             : null;
-        return name is null
-            ? null
-            : typeof(CollectionCopier).GetMethod(name, BindingFlags.Static | BindingFlags.NonPublic)!
+        if (name is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return typeof(CollectionCopier).GetMethod(name, BindingFlags.Static | BindingFlags.NonPublic)!
                 .MakeGenericMethod(type.GetGenericArguments())
                 .CreateDelegate<Func<object, CloneContext, object>>();
+        }
+        catch (NotSupportedException) when (!RuntimeFeature.IsDynamicCodeSupported)
+        {
+            // A program compiled ahead as a native one has typed code only for the instantiations it met when it was
+            // built: a collection over value types it did not meet is copied through its untyped face.
+            return Untyped(type, definition);
+        }
+    }
+
+    private static Func<object, CloneContext, object> Untyped(Type type, Type definition)
+    {
+        var arguments = type.GetGenericArguments();
+        var remapped = arguments.Select(ClonePlan.MayHoldReferences).ToArray();
+        var comparer = definition == typeof(List<>) ? null : type.GetProperty("Comparer")!;
+        var add = definition == typeof(HashSet<>) ? type.GetMethod("Add", [arguments[0]])! : null;
+        return (value, context) =>
+        {
+            var copy = comparer is null ? Activator.CreateInstance(type)! : Activator.CreateInstance(type, comparer.GetValue(value))!;
+            switch (value)
+            {
+                case System.Collections.IDictionary source:
+                    var target = (System.Collections.IDictionary)copy;
+                    foreach (System.Collections.DictionaryEntry entry in source)
+                    {
+                        target[remapped[0] ? ObjectCloner.Remap(entry.Key, context)! : entry.Key] = remapped[1] ? ObjectCloner.Remap(entry.Value, context) : entry.Value;
+                    }
+
+                    break;
+                case System.Collections.IList source:
+                    var list = (System.Collections.IList)copy;
+                    foreach (var item in source)
+                    {
+                        list.Add(remapped[0] ? ObjectCloner.Remap(item, context) : item);
+                    }
+
+                    break;
+                default:
+                    foreach (var item in (System.Collections.IEnumerable)value)
+                    {
+                        add!.Invoke(copy, [remapped[0] ? ObjectCloner.Remap(item, context) : item]);
+                    }
+
+                    break;
+            }
+
+            return copy;
+        };
     }
 
     private static object CopyList<T>(object value, CloneContext context)

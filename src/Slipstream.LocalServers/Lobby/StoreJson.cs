@@ -5,8 +5,8 @@ using System.Text.Json.Serialization.Metadata;
 namespace Slipstream.LocalServers.Lobby;
 
 /// <summary>The readers and writers of the documents the lobby keeps in its account store and reads as it opens (the
-/// club book, the mailbox, the web shop's orders, the achievements, the league, the race use, the sticker acquisitions
-/// and the open sticker trades), made when the servers are built, under the serializer's default rules; the player's
+/// club book, the mailbox, the web shop's orders, the achievements, the league, the race use, the sticker acquisitions,
+/// the open sticker trades and the tournaments' entries), made when the servers are built, under the serializer's default rules; the player's
 /// keys have a reader of their own (<see cref="OptionKeysText"/>), other documents are read as before.</summary>
 [JsonSerializable(typeof(AchievementRecord))]
 [JsonSerializable(typeof(ClubBook.Document))]
@@ -14,6 +14,7 @@ namespace Slipstream.LocalServers.Lobby;
 [JsonSerializable(typeof(MailboxRecord))]
 [JsonSerializable(typeof(RaceUseRecord))]
 [JsonSerializable(typeof(StickerAcquisitionRecord))]
+[JsonSerializable(typeof(TournamentEntries.Ledger))]
 [JsonSerializable(typeof(List<StickerTradeFeature.Trade>), TypeInfoPropertyName = "ListTrade")]
 [JsonSerializable(typeof(WebShopOrders))]
 internal sealed partial class StoreJson : JsonSerializerContext

@@ -452,7 +452,7 @@ public sealed class TournamentEntries
         _fees.Where(f => f.Value != 0).ToDictionary(),
         [.. _rankings.SelectMany(s => s.Value.Select(r => new RoomRanking(s.Key, r.Key.Round, r.Key.Room, r.Value)))],
         [.. _cuts.SelectMany(s => s.Value.Select(c => new RoomCut(s.Key, c.Key.Round, c.Key.Room, c.Value)))],
-        [.. _paid.Select(p => new PaidEntry(p.Key.ScheduleSN, p.Key.Account, p.Value))]));
+        [.. _paid.Select(p => new PaidEntry(p.Key.ScheduleSN, p.Key.Account, p.Value))]), StoreJson.Rules);
 
     private void Load(string? stored)
     {
@@ -461,7 +461,7 @@ public sealed class TournamentEntries
         _rankings.Clear();
         _cuts.Clear();
         _paid.Clear();
-        if (stored is null || System.Text.Json.JsonSerializer.Deserialize<Ledger>(stored) is not { } ledger)
+        if (stored is null || System.Text.Json.JsonSerializer.Deserialize<Ledger>(stored, StoreJson.Rules) is not { } ledger)
         {
             return;
         }
@@ -499,16 +499,16 @@ public sealed class TournamentEntries
     }
 
     /// <summary>The entries as they are stored.</summary>
-    private sealed record Ledger(Dictionary<int, List<string>> Entries, Dictionary<int, long> Fees, List<RoomRanking> Rankings, List<RoomCut> Cuts, List<PaidEntry> Paid);
+    internal sealed record Ledger(Dictionary<int, List<string>> Entries, Dictionary<int, long> Fees, List<RoomRanking> Rankings, List<RoomCut> Cuts, List<PaidEntry> Paid);
 
-    private sealed record RoomRanking(int Schedule, int Round, int Room, List<string> Ranking);
+    internal sealed record RoomRanking(int Schedule, int Round, int Room, List<string> Ranking);
 
-    private sealed record RoomCut(int Schedule, int Round, int Room, int Cut);
+    internal sealed record RoomCut(int Schedule, int Round, int Room, int Cut);
 
-    private sealed record PaidEntry(int Schedule, string Account, Paid Paid);
+    internal sealed record PaidEntry(int Schedule, string Account, Paid Paid);
 
     /// <summary>What a sign-up took from each part of the balance, and the fee it put in the prize pool.</summary>
-    private readonly record struct Paid(long Silver, long FreeGold, long PayGold, long FreeRaceTicket, long PayRaceTicket, long PremiumPoint, long Fee)
+    internal readonly record struct Paid(long Silver, long FreeGold, long PayGold, long FreeRaceTicket, long PayRaceTicket, long PremiumPoint, long Fee)
     {
         public static Paid Of(UserInfo info, long fee) => info.Currency is { } c
             ? new(c.Silver, c.FreeGold, c.PayGold, c.FreeRaceTicket, c.PayRaceTicket, info.PremiumPoint, fee)

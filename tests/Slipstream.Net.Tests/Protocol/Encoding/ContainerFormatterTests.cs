@@ -92,7 +92,8 @@ public class ContainerFormatterTests
         }
     }
 
-    // Nil (a tuple's refusal), the value with a default item or entry, and for lists and dictionaries none and an empty one.
+    // Nil (a value tuple's refusal, a tuple class's none), the value with a default item or entry, and for lists and
+    // dictionaries none and an empty one.
     private static List<T> Samples<T>()
     {
         var type = typeof(T);
@@ -103,13 +104,20 @@ public class ContainerFormatterTests
             return [default!, (T)(object)Array.CreateInstance(type.GetElementType()!, 0), (T)(object)Array.CreateInstance(type.GetElementType()!, 2)];
         }
 
+        // A tuple class has no empty form: its one sample beside none has default items.
+        var tupleClass = !type.IsValueType && typeof(System.Runtime.CompilerServices.ITuple).IsAssignableFrom(type);
         if (!type.IsValueType)
         {
             samples.Add(default!);
-            samples.Add((T)Activator.CreateInstance(type)!);
+            if (!tupleClass)
+            {
+                samples.Add((T)Activator.CreateInstance(type)!);
+            }
         }
 
-        var full = Activator.CreateInstance(type)!;
+        var full = tupleClass
+            ? Activator.CreateInstance(type, [.. type.GetGenericArguments().Select(Activator.CreateInstance)])!
+            : Activator.CreateInstance(type)!;
         if (full is System.Collections.IList list)
         {
             var item = type.GetGenericArguments()[0];

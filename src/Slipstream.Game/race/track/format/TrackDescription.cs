@@ -8,20 +8,20 @@ namespace Slipstream.Game.Race.Track.Format;
 /// </summary>
 public sealed record TrackDescription
 {
-    public int Format { get; init; } = TrackFile.Format;
+    public int Format { get; set; } = TrackFile.Format;
 
     /// <summary>The scene's name when the track is loaded as a scene.</summary>
-    public string Name { get; init; } = "";
+    public string Name { get; set; } = "";
 
     /// <summary>Metres between generated waypoints.</summary>
-    public float WaypointSpacing { get; init; } = 10f;
+    public float WaypointSpacing { get; set; } = 10f;
 
     /// <summary>Adds a flat ground under the whole track.</summary>
-    public bool Ground { get; init; } = true;
+    public bool Ground { get; set; } = true;
 
-    public List<TrackRoadRecord> Roads { get; init; } = [];
+    public List<TrackRoadRecord> Roads { get; set; } = [];
 
-    public List<TrackShortcutRecord> Shortcuts { get; init; } = [];
+    public List<TrackShortcutRecord> Shortcuts { get; set; } = [];
 
     /// <summary>The flight paths karts follow while flown along the track; none when absent.</summary>
     public TrackFlightPathsRecord? FlightPaths { get; init; }
@@ -30,19 +30,19 @@ public sealed record TrackDescription
     public TrackFenceRecord? Fences { get; init; }
 
     /// <summary>Start points; those of team 1 and 2 form the team grids, the others the single grid.</summary>
-    public List<TrackPointRecord> StartPoints { get; init; } = [];
+    public List<TrackPointRecord> StartPoints { get; set; } = [];
 
-    public List<TrackPointRecord> Podium { get; init; } = [];
+    public List<TrackPointRecord> Podium { get; set; } = [];
 
     /// <summary>Where item boxes spawn.</summary>
-    public List<TrackPointRecord> ItemBoxes { get; init; } = [];
+    public List<TrackPointRecord> ItemBoxes { get; set; } = [];
 
-    public List<TrackGimmickRecord> Gimmicks { get; init; } = [];
+    public List<TrackGimmickRecord> Gimmicks { get; set; } = [];
 
-    public List<TrackCameraRecord> Cameras { get; init; } = [];
+    public List<TrackCameraRecord> Cameras { get; set; } = [];
 
     /// <summary>Box-shaped trigger zones (boost pads, slow and reset zones …), told apart by their tags.</summary>
-    public List<TrackTriggerRecord> Triggers { get; init; } = [];
+    public List<TrackTriggerRecord> Triggers { get; set; } = [];
 
     /// <summary>The materials of the generated surfaces, by address; plain built-in ones when absent.</summary>
     public TrackMaterialsRecord? Materials { get; init; }

@@ -12,13 +12,13 @@ public sealed record TrackDressingRecord
     /// <summary>The start line: its middle and facing (along the road), and its width across; none without one.</summary>
     public TrackPointRecord? StartLine { get; init; }
 
-    public float StartLineWidth { get; init; } = 12f;
+    public float StartLineWidth { get; set; } = 12f;
 
-    public List<TrackBillboardRecord> Billboards { get; init; } = [];
+    public List<TrackBillboardRecord> Billboards { get; set; } = [];
 
-    public List<TrackColourAreaRecord> ColourAreas { get; init; } = [];
+    public List<TrackColourAreaRecord> ColourAreas { get; set; } = [];
 
-    public List<TrackGrassRecord> Grass { get; init; } = [];
+    public List<TrackGrassRecord> Grass { get; set; } = [];
 
     /// <summary>The sky's colours at the top and at the horizon (RGB); none keeps the camera's background colour.</summary>
     public TrackSkyRecord? Sky { get; init; }

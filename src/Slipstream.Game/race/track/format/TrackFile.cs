@@ -21,11 +21,11 @@ public static class TrackFile
     /// <summary>The longest part of a gimmick's cycle: an hour holds a trap open past any race.</summary>
     private const float MaxCycleSeconds = 3600f;
 
-    public static byte[] Write(TrackDescription track) => ContentJson.Serialize(track);
+    public static byte[] Write(TrackDescription track) => ContentJson.Serialize(track, TrackJson.Rules);
 
     public static TrackDescription Read(ReadOnlySpan<byte> json)
     {
-        var track = ContentJson.Deserialize<TrackDescription>(json, "track description");
+        var track = ContentJson.Deserialize<TrackDescription>(json, "track description", TrackJson.Rules);
         Validate(track);
 
         // A list stored as null reads as empty, so the scene builder never meets a missing list.
