@@ -147,6 +147,12 @@ public sealed class RaceEffectsShots : MonoBehaviour
             return;
         }
 
+        if (_check is { } check)
+        {
+            _check = null;
+            check();
+        }
+
         if (_resumeIn >= 0)
         {
             if (_resumeIn-- == 0)
@@ -332,23 +338,33 @@ public sealed class RaceEffectsShots : MonoBehaviour
             // The motion blur smears the board's letters.
             MotionBlurOff();
             var board = seen;
-            Stop(BillboardShot, () =>
+            var (x, y, seenAs) = (0, 0, "");
+            Stop(BillboardShot, () => Print(seenAs), () =>
             {
+                // Judged again where the photographed frame draws the camera, as the grass is, and its place there kept
+                // for the picture's check.
+                if (BoardInView(camera) is not { } drawn)
+                {
+                    Print($"billboard not in view in the frame drawn ({BoardRefusal(board, camera)}); looking again");
+                    return false;
+                }
+
+                board = drawn;
                 var face = board._pplMash!.Transform;
                 var middle = camera.WorldToScreenPoint(face.Position);
                 var (left, right) = (camera.WorldToScreenPoint(face.TransformPoint(new Vector3(-0.5f, 0f, 0f))), camera.WorldToScreenPoint(face.TransformPoint(new Vector3(0.5f, 0f, 0f))));
-                Print($"billboard {board.ResourceName} ({board.GameObject.Name}) at pixel ({middle.X:0}, {middle.Y:0}), {MathF.Abs(right.X - left.X):0} px wide, {middle.Z:0} m away, at {_raced:0.00} s on lap {me.Driving.CurLaps}{(_approach.IsSteering ? ", steered" : "")}");
-            }, () =>
+                (x, y) = ((int)MathF.Round(middle.X, MidpointRounding.AwayFromZero), (int)MathF.Round(middle.Y, MidpointRounding.AwayFromZero));
+                seenAs = $"billboard {board.ResourceName} ({board.GameObject.Name}) at pixel ({x}, {y}), {MathF.Abs(right.X - left.X):0} px wide, {middle.Z:0} m away, at {_raced:0.00} s on lap {me.Driving.CurLaps}{(_approach.IsSteering ? ", steered" : "")}";
+                return true;
+            }, picture =>
             {
-                // Judged again where the photographed frame draws the camera, as the grass is.
-                if (BoardInView(camera) is { } drawn)
+                var why = BoardShows(board, picture, x, y);
+                if (why is not null)
                 {
-                    board = drawn;
-                    return true;
+                    _boardMissed["its picture not showing it"] = _boardMissed.GetValueOrDefault("its picture not showing it") + 1;
                 }
 
-                Print($"billboard not in view in the frame drawn ({BoardRefusal(board, camera)}); looking again");
-                return false;
+                return why;
             });
             return;
         }
@@ -583,7 +599,8 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
     /// <summary>Why a billboard is not in a clear view: its picture not on it, behind the camera, too far, its face
     /// turned from the camera, its middle or a corner of its face off the screen or under one of the HUD's panels, too
-    /// small to read, or something solid or a kart in front of it; null when it stands clear.</summary>
+    /// small to read, or something solid in front of it; null when it stands clear. Whether a kart hides it is read from
+    /// the picture taken (<see cref="BoardShows"/>).</summary>
     private static string? BoardRefusal(Game.Race.Track.Dressing.TrackEnvPPL board, Camera camera)
     {
         if (board.CopyMaterial is null || board._pplMash is not { } face || !face)
@@ -647,12 +664,19 @@ public sealed class RaceEffectsShots : MonoBehaviour
             }
         }
 
-        var middle = screens[0].Screen;
-        var karts = KartSquares(camera);
-        var before = karts.FindIndex(k => middle.X >= k.MinX && middle.X <= k.MaxX && middle.Y >= k.MinY && middle.Y <= k.MaxY);
-        return before < 0 ? null : string.Create(CultureInfo.InvariantCulture,
-            $"behind a kart ({karts[before].Name} {karts[before].Away:0} m off, its square ({karts[before].MinX:0}, {karts[before].MinY:0}) to ({karts[before].MaxX:0}, {karts[before].MaxY:0}))");
+        return null;
     }
+
+    /// <summary>Why the picture taken does not show <paramref name="board"/>'s own picture round its middle at
+    /// (<paramref name="x"/>, <paramref name="y"/>); null when it does (see <see cref="BoardPicture"/>). A kart or a name
+    /// tag in front of the board is judged so, not by the kart's square: that square (its parts' boxes, some pixels
+    /// more, and a name tag's height over another player's kart) stood over the board's middle in every clear frame of
+    /// some steered passes, a kart's beside the camera reaching hundreds of pixels above what it drew, while the
+    /// pictures of those frames showed the board round its middle.</summary>
+    private static string? BoardShows(Game.Race.Track.Dressing.TrackEnvPPL board, Texture2D picture, int x, int y) =>
+        board.CopyMaterial?.GetTexture(Game.Race.Track.Dressing.TrackShaderSlots.BillboardTexture) is not Texture2D drawn ? "no picture on the board"
+        : BoardPicture.Colours(drawn) is not { } colours ? "a board's picture of one colour"
+        : BoardPicture.Refusal(picture, x, y, colours.Ground, colours.Ink);
 
     /// <summary>The frames with a billboard ahead within reach, for the notes of a run that takes no picture of one: where
     /// the kart stood and pointed, and where each board stood on the picture and why it was refused (clear when it was not).</summary>
@@ -945,9 +969,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
     }
 
     /// <summary>The screen square of each kart in front of the camera, drawn as a whole with what it carries, some pixels
-    /// wider and, for the other players' karts, their name tag's height taller: the player's own kart carries no tag,
-    /// and the height of one over it, close under the camera, reached up over the billboard standing clear in the gap
-    /// between the HUD's panels on every frame of a steered pass.</summary>
+    /// wider and, for the other players' karts, their name tag's height taller (the player's own kart carries no tag).</summary>
     private static List<(float MinX, float MinY, float MaxX, float MaxY, string Name, float Away)> KartSquares(Camera camera)
     {
         const float Margin = 12f;
@@ -1471,8 +1493,11 @@ public sealed class RaceEffectsShots : MonoBehaviour
         FindObjectOfType<HUDSkillActivate>() is { IsStripDrawn: true, _strip: { } strip } && (strip.GameObject.GetComponent<Engine.Ui.CanvasGroup>()?.Alpha ?? 1f) < 0.98f;
 
     /// <summary>Stops the race; in the drawing of the next frame <paramref name="describe"/> prints the sight and the
-    /// picture of that frame is taken, unless <paramref name="clear"/> finds the sight no longer in a clear view there.</summary>
-    private void Stop(string shot, Action describe, Func<bool>? clear = null)
+    /// picture of that frame is taken, unless <paramref name="clear"/> finds the sight no longer in a clear view there.
+    /// With <paramref name="shows"/> the picture is read back in the frame after, the race still stopped, and kept only
+    /// when it shows the sight (its name and <paramref name="describe"/>'s lines printed then); otherwise it is put
+    /// aside with why and the sight looked for again.</summary>
+    private void Stop(string shot, Action describe, Func<bool>? clear = null, Func<Texture2D, string?>? shows = null)
     {
         _hold.Stop();
         _taken.Add(shot);
@@ -1484,11 +1509,42 @@ public sealed class RaceEffectsShots : MonoBehaviour
                 return;
             }
 
-            Print($"picture {shot}");
-            describe();
-            _capture(Path.Combine(_folder, shot));
+            var path = Path.Combine(_folder, shot);
+            if (shows is null)
+            {
+                Print($"picture {shot}");
+                describe();
+                _capture(path);
+                return;
+            }
+
+            _capture(path);
+            _check = () =>
+            {
+                var picture = new Texture2D(1, 1);
+                var why = !File.Exists(path) ? "no file" : !picture.LoadImage(File.ReadAllBytes(path)) ? "not a picture" : shows(picture);
+                if (why is null)
+                {
+                    Print($"picture {shot}");
+                    describe();
+                    return;
+                }
+
+                // Kept aside for the notes of a run that takes none.
+                _taken.Remove(shot);
+                var aside = $"{Path.GetFileNameWithoutExtension(shot)}-thrown.png";
+                if (File.Exists(path))
+                {
+                    File.Move(path, Path.Combine(_folder, aside), overwrite: true);
+                }
+
+                Print($"{shot} thrown away: {why}; looking again (the picture is {aside})");
+            };
         };
     }
+
+    /// <summary>The check of the picture just taken, for the frame after its drawing (see <see cref="Stop"/>).</summary>
+    private Action? _check;
 
     /// <summary>The drift's sparks on the camera's side of the kart (a kart turned across the camera's view or spun
     /// towards it hides the sparks at its rear wheels behind its body), and of those the ones in a clear view (see
