@@ -245,24 +245,7 @@ internal static class ContainerFormatters
         text.AppendLine($"                throw new {Failure}(\"Data is Nil, ValueTuple can not be null.\");");
         text.AppendLine("            }");
         text.AppendLine();
-        text.AppendLine("            var count = reader.ReadArrayHeader();");
-        text.AppendLine($"            if (count != {items.Length})");
-        text.AppendLine("            {");
-        text.AppendLine($"                throw new {Failure}(\"Invalid ValueTuple count\");");
-        text.AppendLine("            }");
-        text.AppendLine();
-        Resolver(text, held);
-        DepthIn(text);
-        var names = new List<string>();
-        for (var i = 0; i < items.Length; i++)
-        {
-            text.AppendLine($"                var item{i + 1} = {KeyedRecordFormatterGenerator.HeldLookup(held, items[i])}.Deserialize(ref reader, options);");
-            names.Add($"item{i + 1}");
-        }
-
-        text.AppendLine($"                return new {type}({string.Join(", ", names)});");
-        DepthOut(text);
-        text.AppendLine("        }");
+        ItemsRead(text, type, items, held, "Invalid ValueTuple count");
     }
 
     // A tuple class is written as the serializer's own tuple encoder writes it: nil for none, else the value tuple's
@@ -282,10 +265,16 @@ internal static class ContainerFormatters
         text.AppendLine("        }");
         text.AppendLine();
         NilRead(text, type);
+        ItemsRead(text, type, items, held, "Invalid Tuple count");
+    }
+
+    // A tuple's items read from an array of exactly their count, the tuple made of them; another count is refused.
+    private static void ItemsRead(StringBuilder text, string type, string[] items, Dictionary<string, string> held, string countRefused)
+    {
         text.AppendLine("            var count = reader.ReadArrayHeader();");
         text.AppendLine($"            if (count != {items.Length})");
         text.AppendLine("            {");
-        text.AppendLine($"                throw new {Failure}(\"Invalid Tuple count\");");
+        text.AppendLine($"                throw new {Failure}(\"{countRefused}\");");
         text.AppendLine("            }");
         text.AppendLine();
         Resolver(text, held);
