@@ -89,6 +89,7 @@ public sealed class CopierTableGenerator : IIncrementalGenerator
         private readonly StringBuilder _entries = new();
         private readonly StringBuilder _methods = new();
         private readonly StringBuilder _left = new();
+        private readonly SortedDictionary<string, string> _collections = new(System.StringComparer.Ordinal);
         private int _count;
 
         public List<(string Name, string Text)> Partials { get; } = [];
@@ -102,6 +103,7 @@ public sealed class CopierTableGenerator : IIncrementalGenerator
                 return;
             }
 
+            Collections(type, isComponent);
             if (Unnameable(type) is { } why)
             {
                 _left.AppendLine($"// {type.ToDisplayString()}: {why}");
@@ -157,14 +159,99 @@ public sealed class CopierTableGenerator : IIncrementalGenerator
             .AppendLine($"internal static class {TableClass}")
             .AppendLine("{")
             .AppendLine("    [global::System.Runtime.CompilerServices.ModuleInitializer]")
-            .AppendLine($"    internal static void Register() => global::{Engine}.GeneratedCopiers.Register(")
-            .AppendLine("    [")
-            .Append(_entries)
-            .AppendLine("    ]);")
+            .AppendLine("    internal static void Register()")
+            .AppendLine("    {")
+            .AppendLine($"        global::{Engine}.GeneratedCopiers.Register(")
+            .AppendLine("        [")
+            .Append(Indent(_entries.ToString(), "        "))
+            .AppendLine("        ]);")
+            .AppendLine($"        global::{Engine}.GeneratedCopiers.RegisterCollections(")
+            .AppendLine("        [")
+            .Append(string.Concat(_collections.Values))
+            .AppendLine("        ]);")
+            .AppendLine("    }")
             .AppendLine()
             .Append(_methods)
             .AppendLine("}")
             .ToString();
+
+        /// <summary>Notes the list, dictionary and hash set types the fields the cloner copies hold, however nested, for
+        /// the table to name their typed copies: a program compiled ahead has code only for the instantiations its
+        /// source names.</summary>
+        private void Collections(INamedTypeSymbol type, bool isComponent)
+        {
+            foreach (var field in InstanceFields(type))
+            {
+                if (IsRuntime(field) || IsDelegate(field.Type) || (isComponent && field.IsReadOnly))
+                {
+                    continue;
+                }
+
+                Collection(field.Type);
+            }
+        }
+
+        private void Collection(ITypeSymbol type)
+        {
+            if (type is IArrayTypeSymbol array)
+            {
+                Collection(array.ElementType);
+                return;
+            }
+
+            if (type is not INamedTypeSymbol { IsGenericType: true } named || !Nameable(named))
+            {
+                return;
+            }
+
+            var definition = named.OriginalDefinition.ToDisplayString();
+            var method = definition switch
+            {
+                "System.Collections.Generic.List<T>" => "CopyList",
+                "System.Collections.Generic.Dictionary<TKey, TValue>" => "CopyDictionary",
+                "System.Collections.Generic.HashSet<T>" => "CopySet",
+                _ => null,
+            };
+            if (method is null)
+            {
+                return;
+            }
+
+            var name = named.ToDisplayString(Qualified);
+            if (_collections.ContainsKey(name))
+            {
+                return;
+            }
+
+            var arguments = string.Join(", ", named.TypeArguments.Select(a => a.ToDisplayString(Qualified)));
+            _collections[name] = $"            (typeof({name}), global::{Engine}.CollectionCopies.{method}<{arguments}>),\n";
+            foreach (var argument in named.TypeArguments)
+            {
+                Collection(argument);
+            }
+        }
+
+        /// <summary>Whether the table, a namespace-level class of the assembly, can name the type.</summary>
+        private bool Nameable(ITypeSymbol type)
+        {
+            switch (type)
+            {
+                case IArrayTypeSymbol array:
+                    return Nameable(array.ElementType);
+                case INamedTypeSymbol named when named.TypeKind != TypeKind.Error && !named.IsUnboundGenericType:
+                    for (var current = named; current is not null; current = current.ContainingType)
+                    {
+                        if (current.IsFileLocal)
+                        {
+                            return false;
+                        }
+                    }
+
+                    return compilation.IsSymbolAccessibleWithin(named, compilation.Assembly) && named.TypeArguments.All(Nameable);
+                default:
+                    return false;
+            }
+        }
 
         private static string Names(List<FieldCopy> fields, bool remap) =>
             string.Join(", ", fields.Where(f => f.Remap == remap).Select(f => SymbolDisplay.FormatLiteral(f.Name, quote: true)));

@@ -6,8 +6,8 @@ namespace Slipstream.Engine;
 
 /// <summary>
 /// Copies of the lists, dictionaries and hash sets a cloned component holds, each made by code typed for its own
-/// element types (found once per collection type): the same comparer, the entries remapped into the clone where they can
-/// hold references, and no reflection per clone or per entry.
+/// element types (<see cref="CollectionCopies"/>, found once per collection type: the build's where it wrote one, else by
+/// reflection), and no reflection per clone or per entry.
 /// </summary>
 internal static class CollectionCopier
 {
@@ -25,10 +25,16 @@ internal static class CollectionCopier
             return null;
         }
 
+        // The build's copying code named this instantiation: the same typed copy, with no reflection.
+        if (GeneratedCopiers.FindCollection(type) is { } generated)
+        {
+            return generated;
+        }
+
         var definition = type.GetGenericTypeDefinition();
-        var name = definition == typeof(List<>) ? nameof(CopyList)
-            : definition == typeof(Dictionary<,>) ? nameof(CopyDictionary)
-            : definition == typeof(HashSet<>) ? nameof(CopySet)
+        var name = definition == typeof(List<>) ? nameof(CollectionCopies.CopyList)
+            : definition == typeof(Dictionary<,>) ? nameof(CollectionCopies.CopyDictionary)
+            : definition == typeof(HashSet<>) ? nameof(CollectionCopies.CopySet)
             : null;
         if (name is null)
         {
@@ -37,14 +43,14 @@ internal static class CollectionCopier
 
         try
         {
-            return typeof(CollectionCopier).GetMethod(name, BindingFlags.Static | BindingFlags.NonPublic)!
+            return typeof(CollectionCopies).GetMethod(name, BindingFlags.Static | BindingFlags.Public)!
                 .MakeGenericMethod(type.GetGenericArguments())
                 .CreateDelegate<Func<object, CloneContext, object>>();
         }
         catch (NotSupportedException) when (!RuntimeFeature.IsDynamicCodeSupported)
         {
             // A program compiled ahead as a native one has typed code only for the instantiations it met when it was
-            // built: a collection over value types it did not meet is copied through its untyped face.
+            // built: a collection over value types no field of the game's named is copied through its untyped face.
             return Untyped(type, definition);
         }
     }
@@ -87,54 +93,5 @@ internal static class CollectionCopier
 
             return copy;
         };
-    }
-
-    private static object CopyList<T>(object value, CloneContext context)
-    {
-        var source = (List<T>)value;
-        var copy = new List<T>(source.Count);
-        if (!Remapped<T>.Needed)
-        {
-            copy.AddRange(source);
-            return copy;
-        }
-
-        foreach (var item in source)
-        {
-            copy.Add((T)ObjectCloner.Remap(item, context)!);
-        }
-
-        return copy;
-    }
-
-    // Shared, one clone's entries would show up in the template and in every other clone.
-    private static object CopyDictionary<TKey, TValue>(object value, CloneContext context)
-        where TKey : notnull
-    {
-        var source = (Dictionary<TKey, TValue>)value;
-        var copy = new Dictionary<TKey, TValue>(source.Count, source.Comparer);
-        foreach (var (key, item) in source)
-        {
-            copy[Remapped<TKey>.Needed ? (TKey)ObjectCloner.Remap(key, context)! : key] = Remapped<TValue>.Needed ? (TValue)ObjectCloner.Remap(item, context)! : item;
-        }
-
-        return copy;
-    }
-
-    private static object CopySet<T>(object value, CloneContext context)
-    {
-        var source = (HashSet<T>)value;
-        var copy = new HashSet<T>(source.Count, source.Comparer);
-        foreach (var item in source)
-        {
-            copy.Add(Remapped<T>.Needed ? (T)ObjectCloner.Remap(item, context)! : item);
-        }
-
-        return copy;
-    }
-
-    private static class Remapped<T>
-    {
-        public static readonly bool Needed = ClonePlan.MayHoldReferences(typeof(T));
     }
 }

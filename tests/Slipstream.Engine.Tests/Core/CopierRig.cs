@@ -106,3 +106,12 @@ internal struct CopierPair
 }
 
 internal readonly record struct Vector2Like(float X, float Y);
+
+/// <summary>A component holding collections over value types, whose typed copies the build names.</summary>
+internal sealed class CollectionRig : MonoBehaviour
+{
+    public List<CopierKind> Kinds = [];
+    public Dictionary<CopierKind, CopierPair> Pairs = [];
+    public HashSet<CopierKind> Seen = [];
+    public List<List<CopierKind>[]> Nested = [];
+}

@@ -77,6 +77,76 @@ public sealed class GeneratedCopierFieldsTests
     public void The_game_types_a_lobby_copies_most_have_the_build_s_copier(Type type) =>
         Assert.NotNull(GeneratedCopiers.Find(type));
 
+    [Fact]
+    public void Every_list_dictionary_and_set_a_copied_game_field_holds_has_the_build_s_typed_copy()
+    {
+        var held = new SortedSet<string>(StringComparer.Ordinal);
+        var missing = new List<string>();
+        foreach (var type in typeof(Slipstream.Game.Data.Text.QuLocalizeText).Assembly.GetTypes())
+        {
+            if (GeneratedCopiers.Find(type) is null)
+            {
+                continue;
+            }
+
+            var (plain, remapped) = typeof(Component).IsAssignableFrom(type) ? Level(type) : Compound(type);
+            foreach (var name in plain.Concat(remapped))
+            {
+                Collections(FieldOf(type, name).FieldType, held, missing);
+            }
+        }
+
+        Assert.Contains(typeof(List<Slipstream.Game.Race.Items.ItemActionStartComponent.ActionType>).ToString(), held);
+        Assert.Contains(typeof(List<Slipstream.Game.Race.Skills.Effects.SkillEffectHitAction.ActionType>).ToString(), held);
+        Assert.Empty(missing);
+    }
+
+    /// <summary>The list, dictionary and hash set types <paramref name="type"/> is or holds, however nested, noted in
+    /// <paramref name="held"/>, with those the build names no typed copy for in <paramref name="missing"/>.</summary>
+    private static void Collections(Type type, SortedSet<string> held, List<string> missing)
+    {
+        if (type.IsArray)
+        {
+            Collections(type.GetElementType()!, held, missing);
+            return;
+        }
+
+        if (!type.IsGenericType || type.ContainsGenericParameters)
+        {
+            return;
+        }
+
+        var definition = type.GetGenericTypeDefinition();
+        if ((definition != typeof(List<>) && definition != typeof(Dictionary<,>) && definition != typeof(HashSet<>))
+            || type.GetGenericArguments().Any(a => a.IsNestedPrivate || a.IsNestedFamily) || !held.Add(type.ToString()))
+        {
+            return;
+        }
+
+        if (GeneratedCopiers.FindCollection(type) is null)
+        {
+            missing.Add(type.ToString());
+        }
+
+        foreach (var argument in type.GetGenericArguments())
+        {
+            Collections(argument, held, missing);
+        }
+    }
+
+    private static FieldInfo FieldOf(Type type, string name)
+    {
+        for (var current = type; current is not null; current = current.BaseType)
+        {
+            if (current.GetField(name, Declared) is { } field)
+            {
+                return field;
+            }
+        }
+
+        throw new InvalidOperationException($"{type.FullName} has no field {name}");
+    }
+
     private static (List<string> Plain, List<string> Remapped) Level(Type type)
     {
         var (plain, remapped) = (new List<string>(), new List<string>());

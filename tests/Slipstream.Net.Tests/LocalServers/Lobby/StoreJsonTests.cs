@@ -15,6 +15,7 @@ public class StoreJsonTests
     [InlineData(typeof(RaceUseRecord), """{"DriverWaitEnds":{"5":"2026-05-17T08:30:00Z","-2":"2026-05-18T00:00:00.5+09:00"}}""")]
     [InlineData(typeof(StickerAcquisitionRecord), """{"Rows":[{"Row":2}],"NextRow":3}""")]
     [InlineData(typeof(MailboxRecord), """{}""")]
+    [InlineData(typeof(PointRankProgress), """{"Points":{"7":120,"-1":3},"JoinDay":"2026-05-17T00:00:00Z","Joins":{"7":{"2":4,"5":1}},"RunStart":{"7":"2026-05-11T00:00:00Z"},"Told":{"7":"rank 3"}}""")]
     [InlineData(typeof(List<StickerTradeFeature.Trade>), """[{"From":11,"To":12,"Source":[101,106],"Target":[104],"Expires":"2026-03-11T00:00:00","State":1},{"From":12,"To":13,"Source":[],"Target":[105,105],"Expires":"2026-03-12T00:00:00Z","State":0}]""")]
     public void A_document_kept_by_the_reflection_reader_reads_and_writes_back_alike(Type type, string kept)
     {
