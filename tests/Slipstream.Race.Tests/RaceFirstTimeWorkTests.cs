@@ -1,4 +1,5 @@
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Actors.Sync;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Skills;
 
@@ -6,7 +7,7 @@ namespace Slipstream.Game.Tests.Race;
 
 /// <summary>
 /// What a race does the first time, readied while it loads: a computer driver's first skill start is listed among the
-/// starts waiting for the server, the field's first rank sort runs and the drivers' clip players are first stopped,
+/// starts waiting for the server, a kart's first respawn among the respawns waiting for its answer, the field's first rank sort runs and the drivers' clip players are first stopped,
 /// without making anything; the class tables of every part of the karts (their drivers' and skills' included) and the
 /// game's capture-free lambdas were made then too.
 /// </summary>
@@ -15,6 +16,7 @@ public sealed class RaceFirstTimeWorkTests
     public enum FirstTime
     {
         SkillStartWaiting,
+        RespawnWaiting,
         RankSort,
         KartPartTables,
         ClipPlayers,
@@ -22,6 +24,7 @@ public sealed class RaceFirstTimeWorkTests
 
     [Theory]
     [InlineData(FirstTime.SkillStartWaiting)]
+    [InlineData(FirstTime.RespawnWaiting)]
     [InlineData(FirstTime.RankSort)]
     [InlineData(FirstTime.KartPartTables)]
     [InlineData(FirstTime.ClipPlayers)]
@@ -43,6 +46,11 @@ public sealed class RaceFirstTimeWorkTests
             Assert.Equal(1, SkillRequests.PendingCount);
             SkillRequests.Answered(karts[0]);
             Assert.Equal(0, SkillRequests.PendingCount);
+        }
+        else if (first == FirstTime.RespawnWaiting)
+        {
+            Assert.Equal(1, RespawnRequests.PendingCount);
+            RespawnRequests.Clear();
         }
         else if (first == FirstTime.KartPartTables)
         {
@@ -70,6 +78,9 @@ public sealed class RaceFirstTimeWorkTests
         {
             case FirstTime.SkillStartWaiting:
                 SkillRequests.Sent(kart);
+                break;
+            case FirstTime.RespawnWaiting:
+                RespawnRequests.Sent(kart);
                 break;
             case FirstTime.KartPartTables:
                 foreach (var part in parts)

@@ -1,4 +1,5 @@
 using Slipstream.Game.App;
+using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -88,6 +89,26 @@ public sealed class HUDRaceInGameEffectTests : IDisposable
         Assert.NotNull(hud.Spray);
         _w.Step(HUDSprayTemplate.Seconds + 0.3f);
         Assert.Null(hud.Spray);
+        Assert.Equal(2, hud.SprayStarts);
+    }
+
+    [Fact]
+    public void The_first_delayed_spray_waits_without_allocating_and_then_plays()
+    {
+        var hud = Effects(EnvironmentEffectType.None);
+        // The timers' room, as the race's set-up gives it.
+        TimeWatchManager.Instance.Reserve(8);
+        hud.ShowWaterSprayEffect(0f);
+        _w.Step(HUDSprayTemplate.Seconds + 0.3f);
+        Assert.Null(hud.Spray);
+
+        var before = ThreadAllocations.Emptied();
+        hud.ShowWaterSprayEffect(0.5f);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        _w.Step(0.6f);
+        Assert.NotNull(hud.Spray);
         Assert.Equal(2, hud.SprayStarts);
     }
 

@@ -259,6 +259,8 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
 
         CamEnv = FileUtility.LoadFile<KartCameraEnvironment>(CAMERA_ENV_FOLDER, CAMERA_ENV_FILE) ?? new KartCameraEnvironment();
         _shake = new CameraShake(CamEnv);
+        // The explosion view's arguments as its first entry would make them, mid-race.
+        ExplosionView();
         _roll.Start(0f, 0f);
         TargetAddPos = Vector3.Zero;
         if (_camera is { } camera)
@@ -466,7 +468,7 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
                 }
 
                 _effectPlaying[(int)type] = true;
-                SetCameraPoint(PointType.Body, BodyView(ref _explosionView, CamEnv.MaxFOV, KART_CAM_EXPLOSION, null, length: 2));
+                SetCameraPoint(PointType.Body, ExplosionView());
                 break;
             case EffectType.Restart:
                 _effectPlaying[(int)type] = true;
@@ -542,6 +544,8 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
 
     /// <summary>A body view's arguments, the field of view and one or two clips: the kept ones while they are the same,
     /// else new ones kept in their place.</summary>
+    private object?[] ExplosionView() => BodyView(ref _explosionView, CamEnv.MaxFOV, KART_CAM_EXPLOSION, null, length: 2);
+
     private static object?[] BodyView(ref object?[]? kept, float fov, object? clip, object? second, int length)
     {
         if (kept is not [float keptFov, var keptClip, ..] || keptFov != fov || !Equals(keptClip, clip) || (length > 2 && !Equals(kept[2], second)))

@@ -4,6 +4,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Actors.Sync;
 
 namespace Slipstream.Game.Race.Flow;
 
@@ -142,13 +143,14 @@ public sealed partial class RaceManager
     private const int TimersPerKart = 8;
 
     // What the race would otherwise make the first time each thing happens in it: the game's and the engine's
-    // capture-free lambdas (a kart's first skill request, an effect's first stop), the rank sort, the arrays of the
+    // capture-free lambdas (a kart's first skill request, an effect's first stop), the rank sort, the respawns' list, the arrays of the
     // frames it sends. The skills' own first uses are made as their assets load.
     private static void PrepareFirstTimeWork()
     {
         LambdaWarmup.Prepare(typeof(RaceManager).Assembly, LobbyScreens);
         LambdaWarmup.Prepare(typeof(EngineContext).Assembly);
         RaceRanks.Prepare();
+        RespawnRequests.Prepare();
         WalkLists.Reserve(NestedWalks);
         Protocol.Encoding.ProtocolSerializer.PrepareCompression();
         Net.Client.Session.RentedFrames.Reserve();

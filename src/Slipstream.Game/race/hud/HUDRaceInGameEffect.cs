@@ -34,7 +34,8 @@ public sealed class HUDRaceInGameEffect : MonoBehaviour, IWaterSprayScreen
     private IShownEffect? _flashEffect;
     private IShownEffect? _rainEffect;
     private TimeWatchHandle _sprayTimer;
-    // The spray's delayed start, made once: each dive into the water made it anew for its wait.
+    // The spray's delayed start, made with the HUD: each dive into the water made it anew for its wait, and made at the
+    // first dive it was 64 B in the middle of the race.
     private Action? _playSpray;
     // The end of the last spray effect played, made once for that effect: each dive made it anew, 96 B. It is the
     // effect's own, so the end of an old spray that comes after a new one began still leaves the new one.
@@ -96,6 +97,7 @@ public sealed class HUDRaceInGameEffect : MonoBehaviour, IWaterSprayScreen
         }
 
         _hudEffectParent = Transform;
+        _playSpray = PlaySpray;
     }
 
     protected override void Start()

@@ -21,7 +21,12 @@ public sealed class ItemEffectController : MonoBehaviour, IActorItemEffects
     public const string EFFECT_SUFFIX = "_Effect";
     public const string TRACK_ITEM_PREFIX = "TI_";
 
-    private readonly List<ItemEffectContainer> _tarvelCoinEffectList = [];
+    /// <summary>Coins a kart's list keeps room for from the start: a full stack (the tables' most is 10) and a few picked
+    /// up beyond it, which stay until the stack is reset too.</summary>
+    public const int CoinRoom = 16;
+
+    // The kart's coins until its stack is reset: the first coins of a race grew it as they came.
+    private readonly List<ItemEffectContainer> _tarvelCoinEffectList = new(CoinRoom);
     // At most one buff per kind, so room for every kind from the start: a kart's first buffs of a race grow nothing.
     private readonly List<AppliedBuffItem> _appliedBuffItemList = new((int)TrackItemType.Max);
     private readonly ScratchArrays<AppliedBuffItem> _buffCopies = new();

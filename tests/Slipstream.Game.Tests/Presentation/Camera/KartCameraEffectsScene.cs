@@ -128,6 +128,28 @@ public sealed class KartCameraEffectsScene : IDisposable
     }
 
     [Fact]
+    public void The_race_s_first_explosion_view_takes_arguments_made_with_the_camera()
+    {
+        Race();
+        var bytes = -1L;
+        _world.Host.Run(() =>
+        {
+            // The body view's own first play of the clip, entered as the kart-body view.
+            _camera.ExecuteCameraEffect(EffectType.KartBody, KartCamera.KART_CAM_EXPLOSION);
+            _camera.StopCameraEffect(EffectType.KartBody);
+            _camera.ExecuteCameraEffect(EffectType.DefaultCamera);
+            _camera.StopCameraEffect(EffectType.DefaultCamera);
+            var before = ThreadAllocations.Emptied();
+            _camera.ExecuteCameraEffect(EffectType.Explosion);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            return Task.CompletedTask;
+        });
+
+        Assert.Equal(PointType.Body, _camera.CurrentPointType);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void A_banana_slip_s_shake_played_again_allocates_nothing()
     {
         var me = Race();

@@ -56,6 +56,23 @@ public sealed class TarvelCoinEffectTests : IDisposable
     }
 
     [Fact]
+    public void A_full_stack_of_coins_and_some_beyond_it_are_kept_without_growing_the_kart_s_list()
+    {
+        _w.Hit(TrackItemType.Tarvel_Coin, _w.Me, _w.Me);
+        var effects = _w.Me.ItemEffectController!;
+        var coin = effects.TarvelCoinEffects[0];
+
+        var before = ThreadAllocations.Emptied();
+        for (var i = 1; i < ItemEffectController.CoinRoom; i++)
+        {
+            effects.AddTarvelEffect(coin);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(ItemEffectController.CoinRoom, effects.TarvelCoinEffects.Count);
+    }
+
+    [Fact]
     public void A_coin_reaching_one_kart_leaves_the_others_stack_alone()
     {
         _w.Hit(TrackItemType.Tarvel_Coin, _w.Them, _w.Them);

@@ -1,4 +1,5 @@
 using Slipstream.Game.Core.Events;
+using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
@@ -71,6 +72,28 @@ public sealed class TrackEnvFiguresTests : IDisposable
         Assert.Equal((State.Finish, TrackDressingBuilder.FlagFinish, "FlagCheck"), Shown(figure));
         _race.Host.StepSeconds(2f, Frame);
         Assert.Equal(State.Finish, figure.CurrentState);
+    }
+
+    [Fact]
+    public void Each_state_s_clip_after_the_set_up_waits_for_its_end_without_allocating()
+    {
+        // The timers' room, as the race's set-up gives it: a state's clip whose end runs the next state's holds two.
+        TimeWatchManager.Instance.Reserve(8);
+        var figure = Figure();
+        var bytes = new List<long>();
+        // The countdown's and the start's, which wave the flag the figure holds from its set-up: a change of flag
+        // copies the mesh's materials.
+        foreach (var state in new[] { State.Ready, State.Start })
+        {
+            var before = ThreadAllocations.Emptied();
+            figure.ExecuteState(state);
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal([0L, 0L], bytes);
+        Assert.Equal((State.Start, TrackDressingBuilder.FlagStart), (figure.CurrentState, figure.CurrentClip));
+        _race.Host.StepSeconds(TrackDressingBuilder.StartLength + 0.2f, Frame);
+        Assert.Equal(State.Idle, figure.CurrentState);
     }
 
     [Fact]

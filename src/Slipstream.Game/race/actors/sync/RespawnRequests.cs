@@ -23,6 +23,9 @@ public static class RespawnRequests
 
     public static int PendingCount => Pending.Count;
 
+    /// <summary>Makes the game's list of waiting respawns while the race loads, not at the race's first respawn.</summary>
+    public static void Prepare() => _ = Pending;
+
     public static void Sent(ActorUser kart) => Pending.Add((kart, Clock.MachineSeconds));
 
     /// <summary>The server's answer (7083) to the oldest respawn still waiting.</summary>

@@ -25,6 +25,8 @@ public sealed class TrackEnvFlagGirl : MonoBehaviour, ITrackEnvObject
 
     private BaseState?[] _states = [];
     private Action? _endCallback;
+    // The clip timer's callback, made with the states: each clip played made it anew, 64 B.
+    private Action? _callEndAnimation;
     private TimeWatchHandle _timeWatch;
     private bool _isInit;
 
@@ -62,6 +64,7 @@ public sealed class TrackEnvFlagGirl : MonoBehaviour, ITrackEnvObject
     {
         _isInit = true;
         _finalLapShown = false;
+        _callEndAnimation = CallEndAnimation;
         _states =
         [
             new BaseState(this, BaseState.eState.Wait, () => _greenFlagMat, () => _idleAnimName, null),
@@ -106,7 +109,7 @@ public sealed class TrackEnvFlagGirl : MonoBehaviour, ITrackEnvObject
 
         state.Weight = 0f;
         anim.CrossFade(name);
-        _timeWatch = TimeWatchManager.Instance.AddWatchTimer(state.Length, false, true, CallEndAnimation);
+        _timeWatch = TimeWatchManager.Instance.AddWatchTimer(state.Length, false, true, _callEndAnimation ??= CallEndAnimation);
     }
 
     /// <summary>Cancels a running clip timer; the end action it was waiting for runs now.</summary>
