@@ -73,27 +73,11 @@ public sealed class HUDRaceInGameEffectTests : IDisposable
         Assert.NotNull(hud.Spray);
     }
 
-    [Fact]
-    public void A_spray_shown_again_on_its_effect_allocates_nothing_and_still_ends_with_its_time()
-    {
-        var hud = Effects(EnvironmentEffectType.None);
-        hud.ShowWaterSprayEffect(0f);
-        _w.Step(HUDSprayTemplate.Seconds + 0.3f);
-        Assert.Null(hud.Spray);
-
-        var before = ThreadAllocations.Emptied();
-        hud.ShowWaterSprayEffect(0f);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, bytes);
-        Assert.NotNull(hud.Spray);
-        _w.Step(HUDSprayTemplate.Seconds + 0.3f);
-        Assert.Null(hud.Spray);
-        Assert.Equal(2, hud.SprayStarts);
-    }
-
-    [Fact]
-    public void The_first_delayed_spray_waits_without_allocating_and_then_plays()
+    // Shown again at once or after a wait, a spray takes nothing new: its effect, its start and its end are the HUD's.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    public void A_spray_shown_again_allocates_nothing_and_plays_and_ends_with_its_time(float delay)
     {
         var hud = Effects(EnvironmentEffectType.None);
         // The timers' room, as the race's set-up gives it.
@@ -103,13 +87,15 @@ public sealed class HUDRaceInGameEffectTests : IDisposable
         Assert.Null(hud.Spray);
 
         var before = ThreadAllocations.Emptied();
-        hud.ShowWaterSprayEffect(0.5f);
+        hud.ShowWaterSprayEffect(delay);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, bytes);
-        _w.Step(0.6f);
+        _w.Step(delay + 0.1f);
         Assert.NotNull(hud.Spray);
         Assert.Equal(2, hud.SprayStarts);
+        _w.Step(HUDSprayTemplate.Seconds + 0.3f);
+        Assert.Null(hud.Spray);
     }
 
     public enum Water

@@ -542,10 +542,11 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
 
     private static object? Arg(object?[] objects, int index) => index < objects.Length ? objects[index] : null;
 
-    /// <summary>A body view's arguments, the field of view and one or two clips: the kept ones while they are the same,
-    /// else new ones kept in their place.</summary>
+    /// <summary>The explosion view's arguments, kept while the field of view stays.</summary>
     private object?[] ExplosionView() => BodyView(ref _explosionView, CamEnv.MaxFOV, KART_CAM_EXPLOSION, null, length: 2);
 
+    /// <summary>A body view's arguments, the field of view and one or two clips: the kept ones while they are the same,
+    /// else new ones kept in their place.</summary>
     private static object?[] BodyView(ref object?[]? kept, float fov, object? clip, object? second, int length)
     {
         if (kept is not [float keptFov, var keptClip, ..] || keptFov != fov || !Equals(keptClip, clip) || (length > 2 && !Equals(kept[2], second)))
