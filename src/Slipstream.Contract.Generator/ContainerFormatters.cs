@@ -229,15 +229,7 @@ internal static class ContainerFormatters
         KeyedRecordFormatterGenerator.EmitHeldFields(text, held);
         text.AppendLine($"        public void Serialize({Writer}, {type} value, {Options})");
         text.AppendLine("        {");
-        text.AppendLine($"            writer.WriteArrayHeader({items.Length});");
-        Resolver(text, held);
-        for (var i = 0; i < items.Length; i++)
-        {
-            text.AppendLine($"            {KeyedRecordFormatterGenerator.HeldLookup(held, items[i])}.Serialize(ref writer, value.Item{i + 1}, options);");
-        }
-
-        text.AppendLine("        }");
-        text.AppendLine();
+        ItemsWritten(text, items, held);
         text.AppendLine($"        public {type} Deserialize({Reader}, {Options})");
         text.AppendLine("        {");
         text.AppendLine("            if (reader.IsNil)");
@@ -255,6 +247,14 @@ internal static class ContainerFormatters
         var held = KeyedRecordFormatterGenerator.HeldFields(items);
         KeyedRecordFormatterGenerator.EmitHeldFields(text, held);
         NilWritten(text, type);
+        ItemsWritten(text, items, held);
+        NilRead(text, type);
+        ItemsRead(text, type, items, held, "Invalid Tuple count");
+    }
+
+    // A tuple's items written as an array of their count, each by its held encoder.
+    private static void ItemsWritten(StringBuilder text, string[] items, Dictionary<string, string> held)
+    {
         text.AppendLine($"            writer.WriteArrayHeader({items.Length});");
         Resolver(text, held);
         for (var i = 0; i < items.Length; i++)
@@ -264,8 +264,6 @@ internal static class ContainerFormatters
 
         text.AppendLine("        }");
         text.AppendLine();
-        NilRead(text, type);
-        ItemsRead(text, type, items, held, "Invalid Tuple count");
     }
 
     // A tuple's items read from an array of exactly their count, the tuple made of them; another count is refused.
