@@ -116,8 +116,9 @@ public sealed class HeadlessProgramTests
     public async Task A_game_told_to_end_with_its_input_quits_once_the_input_closes_as_when_the_process_that_started_it_dies()
     {
         var data = Path.Combine(Path.GetTempPath(), $"slipstream-lifeline-{Guid.NewGuid():N}");
-        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Slipstream.dll"), "--headless", "--local", "--stay", "--end-with-input" })
+        var (file, leading) = TestedProgram.Command;
+        var start = new System.Diagnostics.ProcessStartInfo(file) { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in leading.Concat(["--headless", "--local", "--stay", "--end-with-input"]))
         {
             start.ArgumentList.Add(arg);
         }

@@ -26,17 +26,18 @@ internal static class DesktopProgram
     {
         var data = Path.Combine(Path.GetTempPath(), $"slipstream-program-data-{Guid.NewGuid():N}");
         // The test holds the program's input: should the test host die, the input closes and the program quits.
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, RedirectStandardInput = true };
+        var (file, leading) = TestedProgram.Command;
+        var start = new ProcessStartInfo(file) { RedirectStandardError = true, RedirectStandardOutput = true, RedirectStandardInput = true };
         var list = args.ToList();
         var drawing = list.Contains("--headless") || list.Contains("--draw-every") ? [] : new[] { "--draw-every", DrawEvery.ToString(System.Globalization.CultureInfo.InvariantCulture) };
-        var program = drawing.Concat(list).Prepend(Path.Combine(AppContext.BaseDirectory, "Slipstream.dll")).Append("--end-with-input");
+        var program = leading.Concat(drawing).Concat(list).Append("--end-with-input");
         if (signalAfter is not null)
         {
             // A shell starts a background job with Ctrl+C ignored, and a child keeps that: a suite run from one would
             // hand the program an interrupt it can never receive. The program gets the default handling back, as
             // when started from a terminal.
             start.FileName = "env";
-            program = program.Prepend("dotnet").Prepend("--default-signal=INT");
+            program = program.Prepend(file).Prepend("--default-signal=INT");
         }
 
         foreach (var arg in program)

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using Slipstream.Desktop;
+using Slipstream.Game.Tests.Desktop;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 
@@ -63,7 +64,8 @@ public sealed class ClientProcess : IDisposable
     {
         Directory.CreateDirectory(folder);
         // The test holds the program's input: should the test host die, the input closes and the program quits.
-        var start = new ProcessStartInfo("dotnet")
+        var (file, leading) = TestedProgram.Command;
+        var start = new ProcessStartInfo(file)
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
@@ -73,12 +75,12 @@ public sealed class ClientProcess : IDisposable
         string[] args = race
             ?
             [
-                Path.Combine(AppContext.BaseDirectory, "Slipstream.dll"),
+                .. leading,
                 "--headless", "--servers", serversFile, "--quick-race",
                 "--race-report", Path.Combine(folder, "race-report.jsonl"),
                 "--time-scale", timeScale.ToString(System.Globalization.CultureInfo.InvariantCulture),
             ]
-            : [Path.Combine(AppContext.BaseDirectory, "Slipstream.dll"), "--headless", "--servers", serversFile];
+            : [.. leading, "--headless", "--servers", serversFile];
         foreach (var arg in args.Concat(moreArgs ?? []).Append("--end-with-input"))
         {
             start.ArgumentList.Add(arg);
