@@ -48,6 +48,17 @@ internal sealed partial class PhysicsWorld
             return NearestAmong(around, span, origin, direction, maxDistance, filter, out hit);
         }
 
+        // PERF: the game's own rays (a kart's road below it, the drivers' feelers) are a tenth of a headless race's
+        // frame; each leaf is tested as the walk meets it, with no list between, and the walk leaves the branches beyond
+        // the nearest hit so far. The nearest hit does not hang on the order the leaves are met in (see below).
+        if (SpanBox(origin, direction, maxDistance) is { } bounds)
+        {
+            var nearest = new NearestOnRay(filter, origin, direction, maxDistance);
+            TreeWalk.Leaves(_world.DynamicTree, bounds, ref nearest);
+            hit = nearest.Shape is { } shape ? MakeHit(shape.Owner, origin, direction, nearest.Distance, nearest.Normal) : default;
+            return nearest.Shape is not null;
+        }
+
         hit = default;
         var found = false;
         var best = maxDistance;
@@ -463,6 +474,64 @@ internal sealed partial class PhysicsWorld
         }
 
         public bool MayHold(in TreeBox nodeBox) => _span.MayPass(nodeBox.Min, nodeBox.Max);
+    }
+
+    /// <summary>
+    /// The nearest accepted hit among the leaves a ray's span meets, each tested as it is met: the leaves whose boxes
+    /// the ray enters within its length, as <see cref="RayLeaves"/> keeps them, and of their hits the nearest, the one
+    /// made first among equally near ones. Once a hit is found the walk leaves the branches the ray's span up to it
+    /// passes clear of: whatever lies in them is farther.
+    /// </summary>
+    private struct NearestOnRay : TreeWalk.IVisitor
+    {
+        private readonly QueryFilter _filter;
+        private readonly Vector3 _origin;
+        private readonly Vector3 _direction;
+        private readonly float _maxDistance;
+        private readonly JVector _from;
+        private readonly JVector _towards;
+        private SpanPass _span;
+        private ulong _shapeId = ulong.MaxValue;
+
+        public NearestOnRay(QueryFilter filter, Vector3 origin, Vector3 direction, float maxDistance)
+        {
+            (_filter, _origin, _direction, _maxDistance) = (filter, origin, direction, maxDistance);
+            (_from, _towards) = (origin.ToJ(), direction.ToJ());
+            _span = new SpanPass(_from, _towards, maxDistance);
+            Distance = maxDistance;
+        }
+
+        /// <summary>The shape of the nearest hit; null while none is found.</summary>
+        public IColliderShape? Shape { get; private set; }
+
+        public float Distance { get; private set; }
+
+        public Vector3 Normal { get; private set; }
+
+        public bool Visit(IDynamicTreeProxy leaf, in JBoundingBox leafBox)
+        {
+            // The filter first: it is the cheapest test, and every test here is of this leaf alone.
+            if (ColliderShapes.Of(leaf) is not { } shape || !_filter.Accepts(shape.Owner)
+                || !leafBox.RayIntersect(_from, _towards, out var enter) || !(leafBox.Contains(_from) || enter <= _maxDistance)
+                || !TestRay(shape, _origin, _direction, _filter, out var distance, out var normal) || distance > Distance)
+            {
+                return true;
+            }
+
+            var id = ((Shape)shape).ShapeId;
+            if (distance == Distance && Shape is not null && id > _shapeId)
+            {
+                return true;
+            }
+
+            (Shape, _shapeId, Distance, Normal) = (shape, id, distance, normal);
+
+            // A branch holding a leaf hit this near or nearer holds a box the shorter span enters, which it never turns away.
+            _span = new SpanPass(_from, _towards, distance);
+            return true;
+        }
+
+        public readonly bool MayHold(in TreeBox nodeBox) => _span.MayPass(nodeBox.Min, nodeBox.Max);
     }
 
     /// <summary>Whether the ray's span from <paramref name="from"/> to <paramref name="maxDistance"/> along
