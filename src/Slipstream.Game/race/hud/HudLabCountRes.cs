@@ -111,7 +111,9 @@ public sealed partial class HudLabCountRes : HudGroupBase, IReceiveRaceEventInHu
 
     // PERF: the lap texts a race shows made once: every lap's flash made its text.
     [ProcessWide("the lap texts, the same in every game")]
-    private static readonly string[] LapTexts = [.. Enumerable.Range(0, 10).Select(static i => LAP_STR + i.ToString(CultureInfo.InvariantCulture))];
+    // Written out, so that a native build has them in its image rather than made at the first lap mid-race.
+    private static readonly string[] LapTexts =
+        [LAP_STR + "0", LAP_STR + "1", LAP_STR + "2", LAP_STR + "3", LAP_STR + "4", LAP_STR + "5", LAP_STR + "6", LAP_STR + "7", LAP_STR + "8", LAP_STR + "9"];
 
     private static string LapText(int lap) => lap is >= 0 and < 10 ? LapTexts[lap] : LAP_STR + lap.ToString(CultureInfo.InvariantCulture);
 
