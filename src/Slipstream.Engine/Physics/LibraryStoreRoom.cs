@@ -88,7 +88,7 @@ internal static class LibraryStoreRoom
             contacts.EnsureCapacity(PoolRoom);
             while (contacts.Count < Contacts)
             {
-                contacts.Push(new Arbiter());
+                contacts.Push(WithLockRoom(new Arbiter()));
             }
         }
         else
@@ -263,6 +263,19 @@ internal static class LibraryStoreRoom
         heap.Invoke(polytope, null);
         polytopeField.SetValue(solver, polytope);
         solverField.SetValue(null, solver);
+    }
+
+    // The library locks a contact while it adds points to it, after a body's contact set has taken the contact's hash
+    // code: a native build then makes the lock's entry at the contact's first lock (three small objects), in the
+    // middle of a race. Hashed and locked once here, a pooled contact keeps its entry for the process.
+    private static Arbiter WithLockRoom(Arbiter contact)
+    {
+        _ = RuntimeHelpers.GetHashCode(contact);
+        lock (contact)
+        {
+        }
+
+        return contact;
     }
 
     private static object? Field(object owner, string name) => owner.GetType().GetField(name, Fields)?.GetValue(owner);
