@@ -17,7 +17,9 @@ namespace Slipstream.Engine;
 /// itself there and then: the pools have room for far more than they start with, and a body's shape list for all its
 /// colliders' shapes from its build. The library has no way to ask for this, so the stores are reached by their
 /// 2.13 names; a name it no longer has is skipped (the library then grows that store as it would have) and named in
-/// what <see cref="Reserve(World)"/> returns, so that a test says so after an upgrade. Room changes no order: the pools hand out
+/// what <see cref="Reserve(World)"/> returns, so that a test says so after an upgrade. A native build can call a store's
+/// EnsureCapacity by reflection only for the store types the desktop program's list for its compiler names
+/// (<see cref="StoreTypes"/>, checked against that list by a test): without it every store was skipped there. Room changes no order: the pools hand out
 /// objects exactly like new ones, and a list or set iterates in the order its items came whatever its capacity.
 /// </summary>
 internal static class LibraryStoreRoom
@@ -66,20 +68,32 @@ internal static class LibraryStoreRoom
 
     /// <summary>Gives <paramref name="world"/>'s stores their room; once, as the world is made, before any body. Returns
     /// the names of the stores it could not reach (none with the library this was written for).</summary>
-    public static IReadOnlyList<string> Reserve(World world)
+    public static IReadOnlyList<string> Reserve(World world) => Reserve(world, new StoreReport()).Missing;
+
+    /// <summary>The types of the stores given room in a new world and a body made in it (the native build keeps their
+    /// <c>EnsureCapacity</c> callable by reflection only for the types its list names).</summary>
+    internal static IReadOnlyCollection<Type> StoreTypes()
     {
-        var missing = new List<string>();
+        using var world = new World();
+        var report = new StoreReport { Reached = [] };
+        Reserve(world, report);
+        Reserve(world.CreateRigidBody(), report);
+        return report.Reached;
+    }
+
+    private static StoreReport Reserve(World world, StoreReport report)
+    {
         if (Field(world, "arbiterPool") is Stack<Arbiter> contacts)
         {
             contacts.EnsureCapacity(PoolRoom);
             while (contacts.Count < Contacts)
             {
-                contacts.Push(new Arbiter());
+                contacts.Push(WithLockRoom(new Arbiter()));
             }
         }
         else
         {
-            missing.Add("arbiterPool");
+            report.Missing.Add("arbiterPool");
         }
 
         if (Field(world, "islandPool") is Stack<Island> islands)
@@ -88,51 +102,59 @@ internal static class LibraryStoreRoom
             while (islands.Count < Islands)
             {
                 var island = new Island();
-                Room(Field(island, "InternalBodies"), BodiesTogether, "Island.InternalBodies", missing);
+                Room(Field(island, "InternalBodies"), BodiesTogether, "Island.InternalBodies", report);
                 islands.Push(island);
             }
         }
         else
         {
-            missing.Add("islandPool");
+            report.Missing.Add("islandPool");
         }
 
         foreach (var name in WorldLists)
         {
-            Room(Field(world, name), Contacts, name, missing);
+            Room(Field(world, name), Contacts, name, report);
         }
 
         foreach (var name in WorldSets)
         {
-            Room(Field(world, name), Contacts, name, missing);
+            Room(Field(world, name), Contacts, name, report);
         }
 
-        ReserveThreadQueues(world, missing);
+        ReserveThreadQueues(world, report);
         foreach (var name in WorldBags)
         {
-            Room(Field(world, name), Contacts, name, missing);
+            Room(Field(world, name), Contacts, name, report);
         }
 
         if (Field(world, "arbiters") is { } shards && Field(shards, "dictionaries") is Array dictionaries)
         {
             foreach (var dictionary in dictionaries)
             {
-                Room(dictionary, Math.Max(8, Contacts / dictionaries.Length), "arbiters.dictionaries", missing);
+                Room(dictionary, Math.Max(8, Contacts / dictionaries.Length), "arbiters.dictionaries", report);
             }
         }
 
         else
         {
-            missing.Add("arbiters");
+            report.Missing.Add("arbiters");
         }
 
-        Room(Field(world.DynamicTree, "movedProxies"), Contacts, "DynamicTree.movedProxies", missing);
-        Room(Field(world.DynamicTree, "freeNodes"), PoolRoom, "DynamicTree.freeNodes", missing);
-        ReserveSweptQueries(world, missing);
-        ReserveIslandSearch(missing);
-        ReserveTreeSearch(missing);
-        ReserveContactSolver(missing);
-        return missing;
+        Room(Field(world.DynamicTree, "movedProxies"), Contacts, "DynamicTree.movedProxies", report);
+        Room(Field(world.DynamicTree, "freeNodes"), PoolRoom, "DynamicTree.freeNodes", report);
+        ReserveSweptQueries(world, report);
+        ReserveIslandSearch(report);
+        ReserveTreeSearch(report);
+        ReserveContactSolver(report);
+        return report;
+    }
+
+    /// <summary>The stores a reservation could not reach by their names, and the types of those it gave room.</summary>
+    private sealed class StoreReport
+    {
+        public List<string> Missing { get; } = [];
+
+        public HashSet<Type>? Reached { get; init; }
     }
 
     /// <summary>Gives the calling thread's own stores of the library their room for stepping <paramref name="world"/>: the
@@ -141,21 +163,22 @@ internal static class LibraryStoreRoom
     /// and run on another); the thread that makes a world has them from <see cref="Reserve(World)"/>.</summary>
     public static void ReserveThread(World world)
     {
-        var missing = new List<string>(0);
-        ReserveThreadQueues(world, missing);
-        ReserveIslandSearch(missing);
-        ReserveTreeSearch(missing);
-        ReserveContactSolver(missing);
+        var report = new StoreReport();
+        ReserveThreadQueues(world, report);
+        ReserveIslandSearch(report);
+        ReserveTreeSearch(report);
+        ReserveContactSolver(report);
     }
 
     /// <summary>Gives a body the library just made room in its contact set for <paramref name="contacts"/> contacts,
     /// and in its connections; false when a set could not be reached.</summary>
-    public static bool Reserve(RigidBody body, int contacts = BodiesTogether)
+    public static bool Reserve(RigidBody body, int contacts = BodiesTogether) => Reserve(body, new StoreReport(), contacts);
+
+    private static bool Reserve(RigidBody body, StoreReport report, int contacts = BodiesTogether)
     {
-        var missing = new List<string>(0);
-        Room(Field(body, "InternalContacts"), contacts, "RigidBody.InternalContacts", missing);
-        Room(Field(body, "InternalConnections"), BodiesTogether, "RigidBody.InternalConnections", missing);
-        return missing.Count == 0;
+        Room(Field(body, "InternalContacts"), contacts, "RigidBody.InternalContacts", report);
+        Room(Field(body, "InternalConnections"), BodiesTogether, "RigidBody.InternalConnections", report);
+        return report.Missing.Count == 0;
     }
 
     /// <summary>Room in a body's own list of shapes for <paramref name="shapes"/> of them, at its build (allocation-free
@@ -169,42 +192,47 @@ internal static class LibraryStoreRoom
     private static extern ref List<RigidBodyShape> Shapes(RigidBody body);
 
     // The swept-shape queries are made one a shape the first time a step sweeps that many, each with its own hit list.
-    private static void ReserveSweptQueries(World world, List<string> missing)
+    private static void ReserveSweptQueries(World world, StoreReport report)
     {
         if (Field(world, "ccdQueries") is not IList queries || queries.GetType().GetGenericArguments() is not [var queryType])
         {
-            missing.Add("ccdQueries");
+            report.Missing.Add("ccdQueries");
             return;
         }
 
         while (queries.Count < SweptShapes)
         {
             var query = Activator.CreateInstance(queryType, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, [world], null);
-            Room(query is null ? null : Field(query, "Hits"), SweptHits, "CcdQuery.Hits", missing);
+            Room(query is null ? null : Field(query, "Hits"), SweptHits, "CcdQuery.Hits", report);
             queries.Add(query);
         }
     }
 
-    private static void ReserveThreadQueues(World world, List<string> missing)
+    private static void ReserveThreadQueues(World world, StoreReport report)
     {
         foreach (var name in ThreadQueues)
         {
             var perThread = Field(world, name);
-            Room(perThread?.GetType().GetProperty("Value")?.GetValue(perThread), Contacts, name, missing);
+            if (perThread is not null)
+            {
+                report.Reached?.Add(perThread.GetType());
+            }
+
+            Room(perThread?.GetType().GetProperty("Value")?.GetValue(perThread), Contacts, name, report);
         }
     }
 
-    private static void ReserveIslandSearch(List<string> missing)
+    private static void ReserveIslandSearch(StoreReport report)
     {
         var helper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
         foreach (var name in IslandSearchLists)
         {
-            Room(helper?.GetProperty(name, BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public)?.GetValue(null), Contacts, "IslandHelper." + name, missing);
+            Room(helper?.GetProperty(name, BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public)?.GetValue(null), Contacts, "IslandHelper." + name, report);
         }
     }
 
     // The pair-search tree's walk keeps its stack a thread too, made on the thread's first search.
-    private static void ReserveTreeSearch(List<string> missing)
+    private static void ReserveTreeSearch(StoreReport report)
     {
         if (typeof(DynamicTree).GetField("_stack", BindingFlags.Static | BindingFlags.NonPublic) is { } field && field.FieldType == typeof(Stack<int>))
         {
@@ -214,20 +242,20 @@ internal static class LibraryStoreRoom
         }
         else
         {
-            missing.Add("DynamicTree._stack");
+            report.Missing.Add("DynamicTree._stack");
         }
     }
 
     // The contact solver of deep overlaps is a thread's too: its polytope's tables are made on the thread's first deep
     // contact (tens of kilobytes), in the middle of a race.
-    private static void ReserveContactSolver(List<string> missing)
+    private static void ReserveContactSolver(StoreReport report)
     {
         var solverField = typeof(NarrowPhase).GetField("_solver", BindingFlags.Static | BindingFlags.NonPublic);
         var polytopeField = solverField?.FieldType.GetField("convexPolytope", Fields);
         var heap = polytopeField?.FieldType.GetMethod("InitHeap", Fields, Type.EmptyTypes);
         if (solverField?.GetValue(null) is not { } solver || polytopeField?.GetValue(solver) is not { } polytope || heap is null)
         {
-            missing.Add("NarrowPhase._solver");
+            report.Missing.Add("NarrowPhase._solver");
             return;
         }
 
@@ -237,18 +265,32 @@ internal static class LibraryStoreRoom
         solverField.SetValue(null, solver);
     }
 
+    // The library locks a contact while it adds points to it, after a body's contact set has taken the contact's hash
+    // code: a native build then makes the lock's entry at the contact's first lock (three small objects), in the
+    // middle of a race. Hashed and locked once here, a pooled contact keeps its entry for the process.
+    private static Arbiter WithLockRoom(Arbiter contact)
+    {
+        _ = RuntimeHelpers.GetHashCode(contact);
+        lock (contact)
+        {
+        }
+
+        return contact;
+    }
+
     private static object? Field(object owner, string name) => owner.GetType().GetField(name, Fields)?.GetValue(owner);
 
     // Lists, stacks, queues, sets, dictionaries and the library's bags all take room through EnsureCapacity(int).
-    private static void Room(object? store, int capacity, string name, List<string> missing)
+    private static void Room(object? store, int capacity, string name, StoreReport report)
     {
         if (store?.GetType().GetMethod("EnsureCapacity", Fields, [typeof(int)]) is { } ensure)
         {
             ensure.Invoke(store, [capacity]);
+            report.Reached?.Add(store.GetType());
         }
-        else if (!missing.Contains(name))
+        else if (!report.Missing.Contains(name))
         {
-            missing.Add(name);
+            report.Missing.Add(name);
         }
     }
 }

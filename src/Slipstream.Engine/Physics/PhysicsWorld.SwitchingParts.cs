@@ -39,7 +39,10 @@ internal sealed partial class PhysicsWorld
         ArgumentOutOfRangeException.ThrowIfNegative(count);
         while (_spareBodies.Count < count)
         {
-            RemoveLibraryBody(_world.CreateRigidBody());
+            // With a made body's room in its contact set: a pooled item switched on met the road and grew it mid-race.
+            var spare = _world.CreateRigidBody();
+            LibraryStoreRoom.Reserve(spare);
+            RemoveLibraryBody(spare);
         }
     }
 

@@ -54,6 +54,30 @@ public sealed class FirstSwitchOnAllocationTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_body_switched_on_for_the_first_time_meets_others_with_no_store_of_the_library_grown()
+    {
+        // A pooled item dropped on the road: its body is one of the spares, and its first contacts go into that body's own set.
+        StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f), "ground");
+        var items = Enumerable.Range(0, 3).Select(i => Made("body of spheres", new Vector3(i * 3f, 0.6f, 0f), i)).ToList();
+        Steps(1);
+        Engine.Physics.ReserveBodiesForSwitchedOff();
+        var bodies = items.Select(static item => item.GetComponent<Rigidbody>()!).ToList();
+        Steps(1);
+
+        var library = Engine.Physics.LibraryAllocatedBytes;
+        foreach (var (item, body) in items.Zip(bodies))
+        {
+            item.SetActive(true);
+            body.IsKinematic = false;
+        }
+
+        Steps(30);
+
+        Assert.Equal(0L, Engine.Physics.LibraryAllocatedBytes - library);
+        Assert.All(bodies, static body => Assert.InRange(body.Position.Y, 0.3f, 0.7f));
+    }
+
+    [Fact]
     public void A_trigger_switched_on_under_a_released_kart_for_the_first_time_allocates_nothing()
     {
         // As a race holds a kart: a solid box and a trigger box on a body held on its start spot, and a skill's piece (a

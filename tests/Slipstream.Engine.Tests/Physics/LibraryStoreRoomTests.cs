@@ -27,6 +27,39 @@ public sealed class LibraryStoreRoomTests : PhysicsFixture
     }
 
     [Fact]
+    public void The_native_build_keeps_every_store_type_given_room_callable_by_reflection()
+    {
+        // A native build reaches a store's EnsureCapacity by reflection only for the types its compiler's list names:
+        // a store of a type left out (a library upgrade that changes one) is skipped there and grows mid-race.
+        var listed = System.Xml.Linq.XDocument.Load(Path.Combine(CheckoutRoot(), "src", "Slipstream.Desktop", "NativeStoreRoom.rd.xml"))
+            .Descendants().Where(static e => e.Name.LocalName == "Type").Select(static e => (string)e.Attribute("Name")!).ToHashSet();
+
+        var stores = LibraryStoreRoom.StoreTypes();
+        var unlisted = stores.Select(ListName).Where(name => !listed.Contains(name)).ToList();
+
+        Assert.True(unlisted.Count == 0, "not in NativeStoreRoom.rd.xml: " + string.Join(", ", unlisted));
+        Assert.Contains(typeof(HashSet<RigidBody>), stores);
+        Assert.Contains(typeof(Dictionary<ArbiterKey, Arbiter>), stores);
+    }
+
+    // A type as the compiler's list names it: a generic type's arguments each in brackets with its assembly's name.
+    private static string ListName(Type type) => !type.IsGenericType ? type.FullName!
+        : $"{type.GetGenericTypeDefinition().FullName}[{string.Join(",", type.GetGenericArguments().Select(static a => $"[{ListName(a)},{a.Assembly.GetName().Name}]"))}]";
+
+    private static string CheckoutRoot()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Slipstream.sln")))
+            {
+                return folder.FullName;
+            }
+        }
+
+        throw new DirectoryNotFoundException("the checkout (Slipstream.sln) is not above the tests");
+    }
+
+    [Fact]
     public void Karts_thrown_into_each_other_again_and_again_make_the_library_grow_nothing()
     {
         // As the program does at start-up: the library's step run once, so what it makes once for the process is made.

@@ -1,5 +1,6 @@
 using System.Buffers;
 using MessagePack;
+using MessagePack.Formatters;
 
 namespace Slipstream.Game.Protocol.Encoding;
 
@@ -20,43 +21,61 @@ internal static class FormatterCalls
 
     private const int ScratchSize = 64 * 1024;
 
-    /// <summary>The encoded bytes of <paramref name="value"/>, as <see cref="MessagePackSerializer.Serialize{T}(T, MessagePackSerializerOptions?, CancellationToken)"/> gives them.</summary>
-    public static byte[] Serialize<T>(T value, MessagePackSerializerOptions options)
+    /// <summary>The encoded bytes of <paramref name="value"/>, as <see cref="MessagePackSerializer.Serialize{T}(T, MessagePackSerializerOptions?, CancellationToken)"/> gives them;
+    /// <paramref name="encoder"/>, when given, is the settings' resolver's encoder of the type, asked of it beforehand.</summary>
+    public static byte[] Serialize<T>(T value, MessagePackSerializerOptions options, IMessagePackFormatter<T>? encoder = null)
     {
-        if (options.Compression != MessagePackCompression.None)
+        if (options.Compression != MessagePackCompression.None && typeof(T).IsValueType)
         {
             return MessagePackSerializer.Serialize(value, options);
         }
 
-        var buffer = _scratch ?? new ArrayBufferWriter<byte>(ScratchSize);
-        _scratch = null;
+        var buffer = TakeScratch();
         try
         {
-            Write(buffer, value, options);
-            return buffer.WrittenSpan.ToArray();
+            Write(buffer, value, options, encoder);
+            return options.Compression == MessagePackCompression.None ? buffer.WrittenSpan.ToArray() : MessagePackSerializer.Serialize(new EncodedBody(buffer.WrittenMemory), options);
         }
         finally
         {
-            buffer.ResetWrittenCount();
-            _scratch = buffer;
+            GiveBack(buffer);
         }
     }
 
     /// <summary>The same bytes, written to <paramref name="buffer"/>.</summary>
-    public static void Serialize<T>(IBufferWriter<byte> buffer, T value, MessagePackSerializerOptions options)
+    public static void Serialize<T>(IBufferWriter<byte> buffer, T value, MessagePackSerializerOptions options, IMessagePackFormatter<T>? encoder = null)
     {
-        if (options.Compression != MessagePackCompression.None)
+        if (options.Compression == MessagePackCompression.None)
+        {
+            Write(buffer, value, options, encoder);
+            return;
+        }
+
+        if (typeof(T).IsValueType)
         {
             MessagePackSerializer.Serialize(buffer, value, options);
             return;
         }
 
-        Write(buffer, value, options);
+        // A record is written plain, and the plain bytes compressed by the serializer as it compresses the record's own
+        // (which it writes into a scratch buffer first): the same bytes, but its generic calls meet one type, not one a
+        // record. A native build finds the target of a generic call through an interface at run time, in a cache it
+        // empties as it grows: each record's first compressed packet of a race looked its encoder up again there.
+        var plain = TakeScratch();
+        try
+        {
+            Write(plain, value, options, encoder);
+            MessagePackSerializer.Serialize(buffer, new EncodedBody(plain.WrittenMemory), options);
+        }
+        finally
+        {
+            GiveBack(plain);
+        }
     }
 
     /// <summary>One record read from <paramref name="body"/>, as <see cref="MessagePackSerializer.Deserialize{T}(ReadOnlyMemory{byte}, MessagePackSerializerOptions?, CancellationToken)"/> reads it.</summary>
     /// <exception cref="MessagePackSerializationException">The body does not hold a record of the type.</exception>
-    public static T Deserialize<T>(ReadOnlyMemory<byte> body, MessagePackSerializerOptions options)
+    public static T Deserialize<T>(ReadOnlyMemory<byte> body, MessagePackSerializerOptions options, IMessagePackFormatter<T>? encoder = null)
     {
         if (options.Compression != MessagePackCompression.None)
         {
@@ -66,7 +85,7 @@ internal static class FormatterCalls
         var reader = new MessagePackReader(body);
         try
         {
-            return options.Resolver.GetFormatterWithVerify<T>().Deserialize(ref reader, options);
+            return (encoder ?? options.Resolver.GetFormatterWithVerify<T>()).Deserialize(ref reader, options);
         }
         catch (Exception e)
         {
@@ -74,7 +93,20 @@ internal static class FormatterCalls
         }
     }
 
-    private static void Write<T>(IBufferWriter<byte> buffer, T value, MessagePackSerializerOptions options)
+    private static ArrayBufferWriter<byte> TakeScratch()
+    {
+        var buffer = _scratch ?? new ArrayBufferWriter<byte>(ScratchSize);
+        _scratch = null;
+        return buffer;
+    }
+
+    private static void GiveBack(ArrayBufferWriter<byte> buffer)
+    {
+        buffer.ResetWrittenCount();
+        _scratch = buffer;
+    }
+
+    private static void Write<T>(IBufferWriter<byte> buffer, T value, MessagePackSerializerOptions options, IMessagePackFormatter<T>? encoder)
     {
         var writer = new MessagePackWriter(buffer);
         if (options.OldSpec is { } oldSpec)
@@ -84,7 +116,7 @@ internal static class FormatterCalls
 
         try
         {
-            options.Resolver.GetFormatterWithVerify<T>().Serialize(ref writer, value, options);
+            (encoder ?? options.Resolver.GetFormatterWithVerify<T>()).Serialize(ref writer, value, options);
         }
         catch (Exception e)
         {

@@ -25,7 +25,8 @@ public sealed class ProtocolResolver : IFormatterResolver
     private static class FormatterCache<T>
     {
         public static readonly IMessagePackFormatter<T>? Formatter =
-            (IMessagePackFormatter<T>?)GeneratedResolverGetFormatterHelper.GetFormatter(typeof(T))
+            typeof(T) == typeof(EncodedBody) ? (IMessagePackFormatter<T>)(object)EncodedBodyFormatter.Instance
+            : (IMessagePackFormatter<T>?)GeneratedResolverGetFormatterHelper.GetFormatter(typeof(T))
             ?? BuiltinResolver.Instance.GetFormatter<T>()
             ?? PrimitiveObjectResolver.Instance.GetFormatter<T>();
     }

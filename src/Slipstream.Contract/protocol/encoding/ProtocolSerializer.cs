@@ -39,7 +39,8 @@ public static class ProtocolSerializer
     /// <summary>Compresses one body of its own on the calling thread: the codec makes the thread's table at its first
     /// compression there, and the thread's scratch pool its array, which a race's first long record sent from the
     /// frames' thread made mid-race otherwise.</summary>
-    public static void PrepareCompression() => MessagePackSerializer.Serialize(new byte[CompressedFrom * 2], ThreadCompressedOptions);
+    public static void PrepareCompression() =>
+        FormatterCalls.Serialize(new System.Buffers.ArrayBufferWriter<byte>(CompressedFrom * 4), new byte[CompressedFrom * 2], ThreadCompressedOptions);
 
     // The codec leaves shorter bodies as they are.
     private const int CompressedFrom = 64;

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Collections.Concurrent;
 using MessagePack;
+using MessagePack.Formatters;
 
 namespace Slipstream.Game.Protocol.Encoding;
 
@@ -56,11 +57,16 @@ public abstract class RecordCodec
 
     private sealed class Typed<T> : RecordCodec
     {
+        // The protocol resolver's encoder of the type, asked of it once and kept: asked again at every call through the
+        // resolver's interface, a native build looks the target up at run time in a cache it empties as it grows, and each
+        // record's first packet of a race looked it up anew (two kilobytes and more of the type loader's own objects).
+        private IMessagePackFormatter<T>? _encoder;
+
         public override byte[] Serialize(object? value, MessagePackSerializerOptions options) =>
-            FormatterCalls.Serialize((T)value!, options);
+            FormatterCalls.Serialize((T)value!, options, Encoder(options));
 
         public override void Serialize(IBufferWriter<byte> writer, object? value, MessagePackSerializerOptions options) =>
-            FormatterCalls.Serialize(writer, (T)value!, options);
+            FormatterCalls.Serialize(writer, (T)value!, options, Encoder(options));
 
         // The two resolvers the encoding asks are called as themselves, so that their lookups for the type are compiled
         // ahead with the codec (a call through the interface finds its target only at run time).
@@ -72,6 +78,29 @@ public abstract class RecordCodec
         };
 
         public override object? Deserialize(ReadOnlyMemory<byte> body, MessagePackSerializerOptions options) =>
-            FormatterCalls.Deserialize<T>(body, options);
+            FormatterCalls.Deserialize<T>(body, options, Encoder(options));
+
+        // Null for any other resolver, or while the protocol's has none for the type: the call then asks the resolver
+        // itself and fails as the serializer's own would.
+        private IMessagePackFormatter<T>? Encoder(MessagePackSerializerOptions options)
+        {
+            if (options.Resolver != ProtocolResolver.Instance)
+            {
+                return null;
+            }
+
+            if (_encoder is null)
+            {
+                try
+                {
+                    _encoder = ProtocolResolver.Instance.GetFormatter<T>();
+                }
+                catch (TypeInitializationException)
+                {
+                }
+            }
+
+            return _encoder;
+        }
     }
 }

@@ -222,10 +222,16 @@ public static partial class EngineUtility
     }
 
     /// <summary>The localised place label: 1 to 3 their own, every other rank the fourth; empty for 0.</summary>
-    // PERF: the keys made once: the race's place display asks at every change of the player's place.
-    public static string GetRankUnit(int rank) => rank == 0 ? "" : LocalizedText.Get(RankUnitKeys[rank is >= 1 and <= 3 ? rank - 1 : 3]);
-
-    private static readonly string[] RankUnitKeys = ["BattleResult_Ranking_1", "BattleResult_Ranking_2", "BattleResult_Ranking_3", "BattleResult_Ranking_4"];
+    // PERF: the keys are the code's own strings: the race's place display asks at every change of the player's place,
+    // and a table of them in a static field was made at the race's first change in a native build.
+    public static string GetRankUnit(int rank) => rank switch
+    {
+        0 => "",
+        1 => LocalizedText.Get("BattleResult_Ranking_1"),
+        2 => LocalizedText.Get("BattleResult_Ranking_2"),
+        3 => LocalizedText.Get("BattleResult_Ranking_3"),
+        _ => LocalizedText.Get("BattleResult_Ranking_4"),
+    };
 
     private static void SetLayer(Transform node, int layer)
     {

@@ -35,6 +35,10 @@ public sealed class EmoticonController : MonoBehaviour
     [NonSerialized]
     private float _hideIn;
 
+    // PERF: filled again for every send, from the race step (see IReusedPacket).
+    [NonSerialized]
+    private readonly NotifyEmoticon _sent = new();
+
     public ActorUser? Owner { get; private set; }
 
     /// <summary>The serial number of the emoticon last shown, 0 while none was.</summary>
@@ -162,7 +166,9 @@ public sealed class EmoticonController : MonoBehaviour
             return;
         }
 
-        owner.KartRace.Sender.Send(new NotifyEmoticon { UserIndex = owner.UserIndex, EmoticonSN = emoticonSN });
+        _sent.UserIndex = owner.UserIndex;
+        _sent.EmoticonSN = emoticonSN;
+        owner.KartRace.Sender.Send(_sent);
         _showEmoticon = true;
         _hideIn = ShowSeconds;
     }

@@ -109,11 +109,22 @@ public sealed partial class HudLabCountRes : HudGroupBase, IReceiveRaceEventInHu
         }
     }
 
-    // PERF: the lap texts a race shows made once: every lap's flash made its text.
-    [ProcessWide("the lap texts, the same in every game")]
-    private static readonly string[] LapTexts = [.. Enumerable.Range(0, 10).Select(static i => LAP_STR + i.ToString(CultureInfo.InvariantCulture))];
-
-    private static string LapText(int lap) => lap is >= 0 and < 10 ? LapTexts[lap] : LAP_STR + lap.ToString(CultureInfo.InvariantCulture);
+    // PERF: the lap texts a race shows are the code's own strings: every lap's flash made its text, and a table of them
+    // in a static field was made at the race's first lap in a native build.
+    private static string LapText(int lap) => lap switch
+    {
+        0 => LAP_STR + "0",
+        1 => LAP_STR + "1",
+        2 => LAP_STR + "2",
+        3 => LAP_STR + "3",
+        4 => LAP_STR + "4",
+        5 => LAP_STR + "5",
+        6 => LAP_STR + "6",
+        7 => LAP_STR + "7",
+        8 => LAP_STR + "8",
+        9 => LAP_STR + "9",
+        _ => LAP_STR + lap.ToString(CultureInfo.InvariantCulture),
+    };
 
     public void ReceiveRaceEvent(RaceNotify notify)
     {

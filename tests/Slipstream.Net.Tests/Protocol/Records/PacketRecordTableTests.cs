@@ -92,7 +92,7 @@ public class PacketRecordTableTests
         "NotifyPosition", "NotifyInputState", "NotifyUseBoost", "RequestSkillStartAction", "RequestSkillActive", "RequestSkillEndAction",
         "RequestCollisionSkill", "RequestCollisionUser", "NotifySkillSynch", "RequestSkillSubActive", "NotifySkillPrepareEnter",
         "NotifySkillPrepareExit", "RequestItemSpawn", "RequestUseItem", "RequestCollisionItem", "RequestResetPosition",
-        "RequestEnterInvincibility", "NotifyObjectPosition", "RequestCollisionPinata",
+        "RequestEnterInvincibility", "NotifyObjectPosition", "RequestCollisionPinata", "NotifyEmoticon",
     ];
 
     /// <summary>

@@ -3,8 +3,9 @@ using MessagePack;
 namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>A racer shows an emoticon.</summary>
+/// <remarks>Each kart fills one of its own again for every send (see <see cref="IReusedPacket"/>).</remarks>
 [MessagePackObject]
-public sealed class NotifyEmoticon : IPacket
+public sealed class NotifyEmoticon : IReusedPacket
 {
     [Key(0)]
     public byte UserIndex { get; set; }
@@ -13,4 +14,6 @@ public sealed class NotifyEmoticon : IPacket
     public int EmoticonSN { get; set; }
 
     public int GetPacketID() => 8008;
+
+    public IPacket Copy() => (NotifyEmoticon)MemberwiseClone();
 }
