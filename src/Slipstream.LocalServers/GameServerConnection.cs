@@ -48,6 +48,10 @@ public sealed class GameServerConnection
     private int _inStart;
     private int _inEnd;
 
+    // When the last read that brought bytes ended, on the stall clock: the idle limit inside a frame counts from there,
+    // however late the reading thread gets to start it again.
+    private long _lastBytesAt;
+
     internal GameServerConnection(GameServerStandIn server, Socket socket, int id)
     {
         _server = server;
@@ -310,6 +314,7 @@ public sealed class GameServerConnection
                     return;
                 }
 
+                _lastBytesAt = Options.StallClock.GetTimestamp();
                 Interlocked.Add(ref _receivedBytes, read);
                 _inEnd += read;
                 fresh = true;
@@ -338,7 +343,8 @@ public sealed class GameServerConnection
     }
 
     // Inside a frame, before its connection waits for more: the idle limit starts when not yet armed, and starts again
-    // when a read brought bytes since it last did. Armed and not fresh after it.
+    // when a read brought bytes since it last did, counted from when that read ended (a limit already passed ends the
+    // wait at once). Armed and not fresh after it.
     private (bool Armed, bool Fresh) Arm(ref CancellationTokenSource frame, ref CancellationTokenSource idle, CancellationToken stop, bool armed, bool fresh)
     {
         if (armed && !fresh)
@@ -351,7 +357,16 @@ public sealed class GameServerConnection
             (frame, idle) = (Renew(frame, idle, stop, out var renewed), renewed);
         }
 
-        idle.CancelAfter(Options.FrameStallTimeout);
+        var left = Options.FrameStallTimeout - Options.StallClock.GetElapsedTime(_lastBytesAt);
+        if (left > TimeSpan.Zero)
+        {
+            idle.CancelAfter(left);
+        }
+        else
+        {
+            idle.Cancel();
+        }
+
         return (true, false);
     }
 
@@ -449,6 +464,7 @@ public sealed class GameServerConnection
             }
 
             idle.CancelAfter(Options.FrameStallTimeout);
+            _lastBytesAt = Options.StallClock.GetTimestamp();
             Interlocked.Add(ref _receivedBytes, read);
             buffer = buffer[read..];
         }
