@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
@@ -37,8 +36,9 @@ public static partial class Factory
         CreateRaceUser<ActorAI>(userInfo, parts, waiter, null);
 
     /// <summary>
-    /// The user's driver and kart rows. A missing one is logged with the user's record and the racer is skipped; the race
-    /// goes on without it.
+    /// The user's driver and kart rows. A missing one is logged with the racer and the two serial numbers it asked for,
+    /// and the racer is skipped; the race goes on without it. Not the whole record the battle server sent: writing it out
+    /// by reflection fails in a native build for its lists of numbers, on the very path a bad record takes.
     /// </summary>
     public static bool GetDriverNMowerDataTable(BattleUserInfo userInfo, out DriverDataTable? driverTable, out KartDataTable? kartTable)
     {
@@ -50,7 +50,7 @@ public static partial class Factory
         }
 
         var what = driverTable is null ? "Do not found Driver DataTable : " : "Do not found Lawn Mower DataTable : ";
-        Debug.LogError(what + JsonSerializer.Serialize(userInfo));
+        Debug.LogError(what + FormattableString.Invariant($"racer {userInfo.No} (index {userInfo.UserIndex}), driver {userInfo.DirverSerialNo}, kart {userInfo.UseKartSerialNo}"));
         return false;
     }
 
