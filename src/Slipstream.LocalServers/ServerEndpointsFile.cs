@@ -26,8 +26,6 @@ public sealed record ServerEndpointsFile
     /// <summary>The folder the game copies its base tables from at start-up; the game's own when null.</summary>
     public string? BaseTables { get; init; }
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
-
     /// <summary>The endpoints the game points its service settings at.</summary>
     public LocalEndpoints Endpoints => new(StatusUrl, NoticeUrl, ChatReportsBase, ContentNetworkBase) { TermsNeedCountry = TermsNeedCountry, PagesBase = PagesBase };
 
@@ -48,7 +46,7 @@ public sealed record ServerEndpointsFile
         };
     }
 
-    public void Write(string path) => File.WriteAllText(path, JsonSerializer.Serialize(this, Json));
+    public void Write(string path) => File.WriteAllText(path, JsonSerializer.Serialize(this, ServerEndpointsJson.Default.ServerEndpointsFile));
 
     /// <summary>Reads a file written by <see cref="Write"/>; a missing, unreadable or incomplete file throws
     /// <see cref="InvalidDataException"/> naming what is wrong.</summary>
@@ -66,7 +64,7 @@ public sealed record ServerEndpointsFile
 
         try
         {
-            return JsonSerializer.Deserialize<ServerEndpointsFile>(text, Json) ?? throw new InvalidDataException($"the servers file {path} is empty");
+            return JsonSerializer.Deserialize(text, ServerEndpointsJson.Default.ServerEndpointsFile) ?? throw new InvalidDataException($"the servers file {path} is empty");
         }
         catch (JsonException e)
         {

@@ -78,7 +78,7 @@ public sealed class TestStore : IStorePurchasing
         try
         {
             return file is not null && File.Exists(file)
-                ? JsonSerializer.Deserialize<List<TestStorePurchase>>(File.ReadAllText(file)) ?? []
+                ? JsonSerializer.Deserialize(File.ReadAllText(file), TestStoreJson.Default.ListTestStorePurchase) ?? []
                 : [];
         }
         catch (JsonException)
@@ -91,7 +91,7 @@ public sealed class TestStore : IStorePurchasing
     {
         if (_stateFile is not null)
         {
-            File.WriteAllText(_stateFile, JsonSerializer.Serialize(_pending));
+            File.WriteAllText(_stateFile, JsonSerializer.Serialize(_pending, TestStoreJson.Default.ListTestStorePurchase));
         }
     }
 

@@ -16,14 +16,16 @@ public sealed record TestStoreReceipt(string OrderId, string ProductId, string P
     public static byte[] DefaultKey { get; } = Encoding.UTF8.GetBytes("slipstream-test-store-receipts");
 
     /// <summary>The receipt as JSON text with its signature.</summary>
-    public string ToText(byte[] key) => JsonSerializer.Serialize(new Wire
-    {
-        Store = StoreName,
-        OrderId = OrderId,
-        ProductId = ProductId,
-        Payload = Payload,
-        Signature = Sign(key),
-    });
+    public string ToText(byte[] key) => JsonSerializer.Serialize(
+        new Wire
+        {
+            Store = StoreName,
+            OrderId = OrderId,
+            ProductId = ProductId,
+            Payload = Payload,
+            Signature = Sign(key),
+        },
+        TestStoreJson.Default.Wire);
 
     /// <summary>Reads a receipt whose signature holds under the key; false for anything else.</summary>
     public static bool TryRead(string? text, byte[] key, out TestStoreReceipt receipt)
@@ -36,7 +38,7 @@ public sealed record TestStoreReceipt(string OrderId, string ProductId, string P
 
         try
         {
-            var wire = JsonSerializer.Deserialize<Wire>(text);
+            var wire = JsonSerializer.Deserialize(text, TestStoreJson.Default.Wire);
             if (wire is not { Store: StoreName, OrderId: { } order, ProductId: { } product, Payload: { } payload, Signature: { } signature })
             {
                 return false;
@@ -59,7 +61,7 @@ public sealed record TestStoreReceipt(string OrderId, string ProductId, string P
 
     private string Sign(byte[] key) => Convert.ToBase64String(HMACSHA256.HashData(key, Encoding.UTF8.GetBytes($"{OrderId}\n{ProductId}\n{Payload}")));
 
-    private sealed class Wire
+    internal sealed class Wire
     {
         public string? Store { get; set; }
 

@@ -12,8 +12,6 @@ public sealed partial class UserData
     /// <summary>The player's club, and the text form the device keeps of the last club.</summary>
     public sealed class ClubMainInfo
     {
-        private static readonly JsonSerializerOptions SavedForm = new() { IncludeFields = true };
-
         public int SN { get; set; }
 
         public byte Grade { get; set; }
@@ -43,7 +41,7 @@ public sealed partial class UserData
 
         /// <summary>{"SN":…,"GRADE":…,"DESC":"…","MASTER":"…","STATE":…} without whitespace.</summary>
         public string Serialize() => JsonSerializer.Serialize(
-            new SAVED_CLUBINFO { SN = SN, GRADE = Grade, DESC = Description ?? "", MASTER = MasterNickname ?? "", STATE = State }, SavedForm);
+            new SAVED_CLUBINFO { SN = SN, GRADE = Grade, DESC = Description ?? "", MASTER = MasterNickname ?? "", STATE = State }, SavedClubJson.Default.SAVED_CLUBINFO);
 
         /// <summary>Reads the saved text: the JSON form, or the older form of fields joined by ",". A broken
         /// JSON text changes nothing; a broken older text is logged and keeps what was read before the fault.</summary>
@@ -51,7 +49,7 @@ public sealed partial class UserData
         {
             try
             {
-                if (JsonSerializer.Deserialize<SAVED_CLUBINFO>(text, SavedForm) is { } saved)
+                if (JsonSerializer.Deserialize(text, SavedClubJson.Default.SAVED_CLUBINFO) is { } saved)
                 {
                     (SN, Grade, Description, MasterNickname, State) = (saved.SN, saved.GRADE, saved.DESC, saved.MASTER, saved.STATE);
                     return;

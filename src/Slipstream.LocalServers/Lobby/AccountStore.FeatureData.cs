@@ -141,7 +141,7 @@ public sealed partial class AccountStore
             """);
         upsert.Parameters.AddWithValue("@id", accountId);
         upsert.Parameters.AddWithValue("@feature", feature);
-        upsert.Parameters.AddWithValue("@document", JsonSerializer.Serialize(document, StoreJson.Rules));
+        upsert.Parameters.AddWithValue("@document", JsonSerializer.Serialize(document, StoreJson.Of<T>()));
         upsert.ExecuteNonQuery();
     }
 
@@ -153,6 +153,6 @@ public sealed partial class AccountStore
         using var query = Command("SELECT document FROM feature_data WHERE account_id = @id AND feature = @feature");
         query.Parameters.AddWithValue("@id", accountId);
         query.Parameters.AddWithValue("@feature", feature);
-        return query.ExecuteScalar() is string json ? JsonSerializer.Deserialize<T>(json, StoreJson.Rules) ?? new T() : new T();
+        return query.ExecuteScalar() is string json ? JsonSerializer.Deserialize(json, StoreJson.Of<T>()) ?? new T() : new T();
     }
 }

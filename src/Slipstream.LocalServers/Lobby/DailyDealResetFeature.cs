@@ -75,7 +75,7 @@ public static class DailyDealResetFeature
     }
 
     /// <summary>The day the renewals are counted for, and whether its own free renewal was taken.</summary>
-    private sealed class RenewalDay
+    internal sealed class RenewalDay
     {
         public DateTime? Day { get; set; }
 

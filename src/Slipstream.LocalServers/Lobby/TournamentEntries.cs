@@ -452,7 +452,7 @@ public sealed class TournamentEntries
         _fees.Where(f => f.Value != 0).ToDictionary(),
         [.. _rankings.SelectMany(s => s.Value.Select(r => new RoomRanking(s.Key, r.Key.Round, r.Key.Room, r.Value)))],
         [.. _cuts.SelectMany(s => s.Value.Select(c => new RoomCut(s.Key, c.Key.Round, c.Key.Room, c.Value)))],
-        [.. _paid.Select(p => new PaidEntry(p.Key.ScheduleSN, p.Key.Account, p.Value))]), StoreJson.Rules);
+        [.. _paid.Select(p => new PaidEntry(p.Key.ScheduleSN, p.Key.Account, p.Value))]), StoreJson.Default.Ledger);
 
     private void Load(string? stored)
     {
@@ -461,7 +461,7 @@ public sealed class TournamentEntries
         _rankings.Clear();
         _cuts.Clear();
         _paid.Clear();
-        if (stored is null || System.Text.Json.JsonSerializer.Deserialize<Ledger>(stored, StoreJson.Rules) is not { } ledger)
+        if (stored is null || System.Text.Json.JsonSerializer.Deserialize(stored, StoreJson.Default.Ledger) is not { } ledger)
         {
             return;
         }

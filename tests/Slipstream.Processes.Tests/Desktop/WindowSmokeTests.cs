@@ -11,8 +11,10 @@ public sealed class WindowSmokeTests : WindowProgramTest
     [Fact]
     public async Task The_desktop_program_draws_its_start_up_screens()
     {
-        // The splash fades to black within its first frames; by frame 90 the login screen shows.
-        var (shot, _) = await RunAsync(["--frames", "90"], []);
+        // The splash fades to black within its first frames, and the intro's skip button shows a second and a half
+        // into the video: by frame 150 on the frame clock in every build. On the machine's clock frame 90 came after
+        // the button only where the first frames were slow, as the JIT build's are while it compiles.
+        var (shot, _) = await RunAsync(["--frame-clock", "--frames", "150"], []);
         var picture = shot!;
 
         // A cleared background alone is one colour; the scene's title adds more.

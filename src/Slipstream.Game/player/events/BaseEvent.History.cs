@@ -87,7 +87,7 @@ public abstract partial class BaseEvent
             reader.Read();
             while (reader.Read() && reader.TokenType == JsonTokenType.StartObject)
             {
-                if (JsonSerializer.Deserialize<HistoryPrefItem>(ref reader, HistoryPrefItem.Json) is not { } item || _eventPrefsDataHistorys.ContainsKey(item.SN))
+                if (JsonSerializer.Deserialize(ref reader, HistoryPrefJson.Default.HistoryPrefItem) is not { } item || _eventPrefsDataHistorys.ContainsKey(item.SN))
                 {
                     return;
                 }
@@ -112,7 +112,7 @@ public abstract partial class BaseEvent
         }
 
         var items = History.Select(r => new HistoryPrefItem { SN = r.SerialNo, beginTick = r.BeginTick, endTick = r.EndTick, ExposeDate = r.ExposeDate }).ToList();
-        PlayerPrefs.SetString(key, JsonSerializer.Serialize(items, HistoryPrefItem.Json));
+        PlayerPrefs.SetString(key, JsonSerializer.Serialize(items, HistoryPrefJson.Default.ListHistoryPrefItem));
     }
 
     /// <summary>Takes one event of the lobby's list in (not written): a new one unseen, a rescheduled one unseen again.</summary>

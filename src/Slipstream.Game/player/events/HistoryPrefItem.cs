@@ -1,13 +1,9 @@
-using System.Text.Json;
-
 namespace Slipstream.Game.Player.Events;
 
-/// <summary>One stored record of an event kind's popup history, as the preference holds it.</summary>
+/// <summary>One stored record of an event kind's popup history, as the preference holds it: members in declaration
+/// order, without whitespace (<see cref="HistoryPrefJson"/>).</summary>
 public sealed class HistoryPrefItem
 {
-    /// <summary>Members in declaration order, without whitespace, as the stored form has them.</summary>
-    public static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
-
     public int SN;
 
     public long beginTick;
