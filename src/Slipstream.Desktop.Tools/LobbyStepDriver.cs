@@ -14,7 +14,7 @@ namespace Slipstream.Desktop;
 /// pointer makes it, the quit two frames after the last step, and each line printed under the driver's name
 /// ("name: ...").
 /// </summary>
-public abstract class LobbyStepDriver<TStep> : MonoBehaviour
+public abstract class LobbyStepDriver<TStep> : FrameDrivenBehaviour
     where TStep : struct, Enum
 {
     /// <summary>Frames a page or popup is left to settle before it is pressed.</summary>
@@ -51,7 +51,7 @@ public abstract class LobbyStepDriver<TStep> : MonoBehaviour
     protected override void OnDestroy() => RaceManager.StateEntered -= OnState;
 
     /// <summary>Counts the frame and the seconds into the step, then drives it (nothing once done, or before the game is up).</summary>
-    protected sealed override void Update()
+    protected sealed override void Frame()
     {
         if (_quitIn >= 0 && _quitIn-- == 0)
         {

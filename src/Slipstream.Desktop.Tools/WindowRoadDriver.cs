@@ -14,7 +14,7 @@ namespace Slipstream.Desktop;
 /// pictures saved into the road's folder, each step printed with the road's name, and a quit two frames after the end.
 /// A step that waits past its limit in real time ends the road with a line naming it and a picture of the screen.
 /// </summary>
-public abstract partial class WindowRoadDriver<TStep> : MonoBehaviour
+public abstract partial class WindowRoadDriver<TStep> : FrameDrivenBehaviour
     where TStep : struct, Enum
 {
     private readonly Queue<Action<InputState>> _input = new();
@@ -90,7 +90,7 @@ public abstract partial class WindowRoadDriver<TStep> : MonoBehaviour
         return driver;
     }
 
-    protected sealed override void Update()
+    protected sealed override void Frame()
     {
         if (_quitIn >= 0 && _quitIn-- == 0)
         {
