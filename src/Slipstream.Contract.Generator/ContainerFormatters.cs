@@ -5,7 +5,7 @@ namespace Slipstream.Contract.Generator;
 
 /// <summary>
 /// Writes the encoding's <c>GeneratedContainerFormatters</c>: an encoder for each list, key and value pair, array,
-/// value tuple and tuple class over value types and each dictionary that a record's member uses, with the bytes and the checks of the serializer's own list, dictionary and
+/// value tuple and tuple class over value types and each dictionary (or dictionary interface) that a record's member uses, with the bytes and the checks of the serializer's own list, dictionary and
 /// tuple encoders (nil for no list or dictionary, an array or map header and the items through the caller's resolver;
 /// reading: one depth step around the items, a dictionary with the security settings' key comparer that refuses a
 /// repeated key, a tuple that is neither nil nor of another length). The serializer makes its generic containers for
@@ -62,7 +62,10 @@ internal static class ContainerFormatters
                     List(text, type, arguments[0]);
                     break;
                 case ContainerShape.Dictionary:
-                    Dictionary(text, type, arguments[0], arguments[1]);
+                    Dictionary(text, type, type, arguments[0], arguments[1]);
+                    break;
+                case ContainerShape.InterfaceDictionary:
+                    Dictionary(text, type, $"global::System.Collections.Generic.Dictionary<{arguments[0]}, {arguments[1]}>", arguments[0], arguments[1]);
                     break;
                 case ContainerShape.Array:
                     Array(text, type, arguments[0], PairAt(containers, arguments[0]));
@@ -186,7 +189,8 @@ internal static class ContainerFormatters
         text.AppendLine("        }");
     }
 
-    private static void Dictionary(StringBuilder text, string type, string key, string value)
+    /// <summary>A dictionary's encoder: a map header and the pairs, read into a new <paramref name="made"/>.</summary>
+    private static void Dictionary(StringBuilder text, string type, string made, string key, string value)
     {
         var held = KeyedRecordFormatterGenerator.HeldFields([key, value]);
         KeyedRecordFormatterGenerator.EmitHeldFields(text, held);
@@ -208,7 +212,7 @@ internal static class ContainerFormatters
         text.AppendLine($"            var keys = {KeyedRecordFormatterGenerator.HeldLookup(held, key)};");
         text.AppendLine($"            var values = {KeyedRecordFormatterGenerator.HeldLookup(held, value)};");
         text.AppendLine("            var count = reader.ReadMapHeader();");
-        text.AppendLine($"            var dictionary = new {type}(count, options.Security.GetEqualityComparer<{key}>());");
+        text.AppendLine($"            var dictionary = new {made}(count, options.Security.GetEqualityComparer<{key}>());");
         DepthIn(text);
         text.AppendLine("                for (var i = 0; i < count; i++)");
         text.AppendLine("                {");

@@ -6,6 +6,9 @@ internal enum ContainerShape
     None,
     List,
     Dictionary,
+
+    /// <summary>A dictionary member typed as the interface: written as a dictionary, read into a new one.</summary>
+    InterfaceDictionary,
     Tuple,
 
     /// <summary>A tuple class (System.Tuple) over value types.</summary>

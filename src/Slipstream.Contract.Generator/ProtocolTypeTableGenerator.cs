@@ -198,6 +198,9 @@ public sealed class ProtocolTypeTableGenerator : IIncrementalGenerator
             // Every dictionary, over classes too: the serializer's is generic code over the dictionary's enumerator, a
             // value type, which the ahead-of-time compiler leaves out even where the keys and values are classes.
             "System.Collections.Generic.Dictionary`2" => ContainerShape.Dictionary,
+            // The serializer's dictionary behind the interface is made for the member's key and value at run time,
+            // which a native build cannot do for a key that is a value.
+            "System.Collections.Generic.IDictionary`2" => ContainerShape.InterfaceDictionary,
             "System.Collections.Generic.KeyValuePair`2" when overValues => ContainerShape.KeyValuePair,
             "System.ValueTuple`2" or "System.ValueTuple`3" => ContainerShape.Tuple,
             "System.Tuple`2" or "System.Tuple`3" when overValues => ContainerShape.TupleClass,

@@ -9,7 +9,7 @@ using static Slipstream.Game.Tests.Protocol.Encoding.FormatterBytes;
 namespace Slipstream.Game.Tests.Protocol.Encoding;
 
 /// <summary>
-/// The records' lists, dictionaries, key and value pairs, arrays and tuples over value types get encoders written at
+/// The records' lists, dictionaries (and dictionary interfaces), key and value pairs, arrays and tuples over value types get encoders written at
 /// build time, which write and read as the serializer's own container encoders: the same bytes for a value, nil and empty containers; the same value
 /// read back; the same refusal of a nil tuple, a tuple of another length, a repeated key and a cut body.
 /// </summary>
@@ -24,11 +24,13 @@ public class ContainerFormatterTests
     {
         var overValues = GeneratedResolverGetFormatterHelper.Types
             .Where(static t => t.IsGenericType && t.GetGenericArguments().Any(static a => a.IsValueType)
-                && (t.GetGenericTypeDefinition() == typeof(List<>) || t.GetGenericTypeDefinition() == typeof(Dictionary<,>) || t.Name.StartsWith("ValueTuple`", StringComparison.Ordinal)))
+                && (t.GetGenericTypeDefinition() == typeof(List<>) || t.GetGenericTypeDefinition() == typeof(Dictionary<,>) || t.GetGenericTypeDefinition() == typeof(IDictionary<,>)
+                    || t.Name.StartsWith("ValueTuple`", StringComparison.Ordinal)))
             .ToList();
 
         Assert.Contains(typeof(List<(int, int)>), overValues);
         Assert.Contains(typeof(Dictionary<int, int>), overValues);
+        Assert.Contains(typeof(IDictionary<long, Slipstream.Game.Protocol.Records.Shared.FriendlyMatchMember>), overValues);
         Assert.All(overValues, type => Assert.Equal("GeneratedContainerFormatters", GeneratedResolverGetFormatterHelper.GetFormatter(type)!.GetType().DeclaringType?.Name));
     }
 
@@ -106,18 +108,20 @@ public class ContainerFormatterTests
 
         // A tuple class has no empty form: its one sample beside none has default items.
         var tupleClass = !type.IsValueType && typeof(System.Runtime.CompilerServices.ITuple).IsAssignableFrom(type);
+        // A dictionary interface's samples are dictionaries.
+        var made = type.IsInterface ? typeof(Dictionary<,>).MakeGenericType(type.GetGenericArguments()) : type;
         if (!type.IsValueType)
         {
             samples.Add(default!);
             if (!tupleClass)
             {
-                samples.Add((T)Activator.CreateInstance(type)!);
+                samples.Add((T)Activator.CreateInstance(made)!);
             }
         }
 
         var full = tupleClass
             ? Activator.CreateInstance(type, [.. type.GetGenericArguments().Select(Activator.CreateInstance)])!
-            : Activator.CreateInstance(type)!;
+            : Activator.CreateInstance(made)!;
         if (full is System.Collections.IList list)
         {
             var item = type.GetGenericArguments()[0];
