@@ -9,7 +9,9 @@ namespace Slipstream.Game.Tutorial;
 /// </summary>
 public static class TutorialDataReader
 {
-    private static readonly JsonSerializerOptions Options = new()
+    /// <summary>The reading rules, without a reader: the reflection reader's under them is what the reader made with the
+    /// game must match.</summary>
+    internal static JsonSerializerOptions Rules() => new()
     {
         PropertyNameCaseInsensitive = false,
         UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
@@ -17,12 +19,18 @@ public static class TutorialDataReader
         AllowTrailingCommas = false,
     };
 
-    public static TutorialData Read(ReadOnlySpan<byte> utf8Json, string name)
+    /// <summary>The game's reader: the rules with the reader made with the game.</summary>
+    internal static readonly JsonSerializerOptions Options = new(Rules()) { TypeInfoResolver = TutorialDataJson.Default };
+
+    public static TutorialData Read(ReadOnlySpan<byte> utf8Json, string name) => Read(utf8Json, name, Options);
+
+    /// <summary>Reads under <paramref name="options"/>: the game's reader, or another the tests compare it with.</summary>
+    internal static TutorialData Read(ReadOnlySpan<byte> utf8Json, string name, JsonSerializerOptions options)
     {
         TutorialData? data;
         try
         {
-            data = JsonSerializer.Deserialize<TutorialData>(utf8Json, Options);
+            data = JsonSerializer.Deserialize<TutorialData>(utf8Json, options);
         }
         catch (JsonException e)
         {

@@ -5,7 +5,8 @@ using Slipstream.Game.Lobby;
 namespace Slipstream.Game.Tests.Tutorial;
 
 /// <summary>The tutorial data files: a small file's bytes read to every field, the shipped first race read in
-/// cutscene order, and damaged files refused instead of leaving a step that can never advance.</summary>
+/// cutscene order, and damaged files refused instead of leaving a step that can never advance; the reader made with the
+/// game reads each file as the reflection reader does under the same rules.</summary>
 public sealed class TutorialDataReaderTests
 {
     private const string Small = """
@@ -73,6 +74,58 @@ public sealed class TutorialDataReaderTests
 
         Assert.Contains("\"Broken\"", error.Message, StringComparison.Ordinal);
         Assert.Contains(reason, error.Message, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string> ShippedFiles() =>
+        [.. Directory.GetFiles(Path.Combine(RepoRoot(), "content", "tutorials"), "*.json").Select(static f => Path.GetFileName(f)).Order(StringComparer.Ordinal)];
+
+    [Theory]
+    [MemberData(nameof(ShippedFiles))]
+    public void A_shipped_file_reads_by_the_reader_made_with_the_game_as_by_reflection(string file) =>
+        ReadsAsByReflection(File.ReadAllBytes(Path.Combine(RepoRoot(), "content", "tutorials", file)));
+
+    [Theory]
+    [InlineData(Small)]
+    [InlineData("{}")]
+    [InlineData("""{ "CutsceneList": [ { "Condition": 1, "StepList": [ { "NextStepDelai": 1 } ] } ] }""")]
+    [InlineData("""{ "cutsceneList": [ { "Condition": 1, "StepList": [ { } ] } ] }""")]
+    [InlineData("""{ "CutsceneList": [ { "Condition": 1 } ] }""")]
+    [InlineData("""{ "CutsceneList": [ { "Condition": "1", "StepList": [ { } ] } ] }""")]
+    [InlineData("""{ "CutsceneList": [ { "Condition": 99, "StepList": [ { } ] } ], "DriverNo": 5 }""")]
+    [InlineData("""{ /* a note */ "CutsceneList": [ { "Condition": 2, "StepList": [ { "IsWait": true } ] } ], }""")]
+    [InlineData("""{ "RaceInfo": { "StateID": 50, "EnemyActorInfoList": [ { "Name": "A" } ] }, "CutsceneList": [ { "Condition": 2, "StepList": [ { } ] } ] }""")]
+    public void A_document_reads_by_the_reader_made_with_the_game_as_by_reflection(string json) =>
+        ReadsAsByReflection(Encoding.UTF8.GetBytes(json));
+
+    [Theory]
+    [InlineData(typeof(TutorialData))]
+    [InlineData(typeof(TutorialData.TutorialCutscene))]
+    [InlineData(typeof(TutorialData.TutorialStep))]
+    [InlineData(typeof(TutorialData.TutorialRaceInfo))]
+    [InlineData(typeof(TutorialData.TutorialEnemyInfo))]
+    public void The_game_reads_the_tutorial_data_by_a_reader_made_with_it(Type type) =>
+        Assert.IsNotType<System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver>(
+            TutorialDataReader.Options.TypeInfoResolver!.GetTypeInfo(type, TutorialDataReader.Options)?.OriginatingResolver);
+
+    // The data read, written out by reflection, or the refusal, by the game's reader and by reflection's under the same rules.
+    private static void ReadsAsByReflection(byte[] json)
+    {
+        var byReflection = TutorialDataReader.Rules();
+        byReflection.TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver();
+        Assert.Equal(Outcome(json, byReflection), Outcome(json, TutorialDataReader.Options));
+    }
+
+    private static string Outcome(byte[] json, System.Text.Json.JsonSerializerOptions options)
+    {
+        try
+        {
+            var data = TutorialDataReader.Read(json, "Doc", options);
+            return System.Text.Json.JsonSerializer.Serialize(data, new System.Text.Json.JsonSerializerOptions { TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver() });
+        }
+        catch (InvalidDataException e)
+        {
+            return "refused: " + e.Message;
+        }
     }
 
     private static string RepoRoot()
