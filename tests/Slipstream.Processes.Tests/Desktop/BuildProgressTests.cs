@@ -6,7 +6,7 @@ namespace Slipstream.Game.Tests.Desktop;
 /// </summary>
 public sealed class BuildProgressTests
 {
-    // The publish's lines, ending with the one that names the folder it published into.
+    // The native publish's lines, ending with the one that names the folder it published into.
     private static string Publish(string publishedInto) => $"""
           Determining projects to restore...
           Restored /clone/src/Slipstream.Engine/Slipstream.Engine.csproj (in 262 ms).
@@ -15,6 +15,7 @@ public sealed class BuildProgressTests
           Slipstream.Game -> /clone/src/Slipstream.Game/bin/Release/net10.0/Slipstream.Game.dll
         /clone/src/Slipstream.Game/Kart.cs(3,1): error CS1002: ; expected [/clone/src/Slipstream.Game/Slipstream.Game.csproj]
           Slipstream.Desktop -> /clone/src/Slipstream.Desktop/bin/Release/net10.0/linux-x64/Slipstream.dll
+          Generating native code
           Slipstream.Desktop -> {publishedInto}/
 
         """;
@@ -46,6 +47,7 @@ public sealed class BuildProgressTests
             "/clone/src/Slipstream.Game/Kart.cs(3,1): error CS1002: ; expected [/clone/src/Slipstream.Game/Slipstream.Game.csproj]",
             "compiled Slipstream.Desktop (3 of 3 projects)",
             $"compiling ahead of time and copying into {named}...",
+            "generating native code: the whole program and its runtime into one executable (a minute or two)...",
             $"published into {named}",
         ], lines.Select(l => l.StartsWith('[') ? l[(l.IndexOf(']') + 2)..] : l));
         Assert.All(lines.Where(l => !l.Contains("error", StringComparison.Ordinal)), l => Assert.Matches(@"^\[\d+ s\] ", l));
@@ -62,5 +64,8 @@ public sealed class BuildProgressTests
         // The publish goes into a folder of its own; the player reads the name of the one it becomes.
         Assert.Contains("fresh=$program.new-$$", prepare, StringComparison.Ordinal);
         Assert.Contains("| scripts/build-progress \"$projects\" \"$fresh\" \"$program\"", prepare, StringComparison.Ordinal);
+        // The native program, run as the executable it is.
+        Assert.Contains("-p:SlipstreamNative=true", prepare, StringComparison.Ordinal);
+        Assert.Contains("game=(\"$program/Slipstream\" --local \"$@\")", play, StringComparison.Ordinal);
     }
 }
