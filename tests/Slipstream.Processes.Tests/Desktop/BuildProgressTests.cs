@@ -2,7 +2,8 @@ namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>
 /// ./play's build says what it is doing and how far it is (scripts/build-progress reads the publish's lines): a first
-/// build on a fresh clone runs for minutes, and one line followed by silence reads as a hung program.
+/// build on a fresh clone runs for minutes, and one line followed by silence reads as a hung program; the native
+/// compiler's few hundred lines of analysis are one counted line, other warnings and errors are passed through.
 /// </summary>
 public sealed class BuildProgressTests
 {
@@ -16,6 +17,10 @@ public sealed class BuildProgressTests
         /clone/src/Slipstream.Game/Kart.cs(3,1): error CS1002: ; expected [/clone/src/Slipstream.Game/Slipstream.Game.csproj]
           Slipstream.Desktop -> /clone/src/Slipstream.Desktop/bin/Release/net10.0/linux-x64/Slipstream.dll
           Generating native code
+        /clone/src/Slipstream.Engine/Core/GameObject.cs(107): Trim analysis warning IL2067: Slipstream.Engine.GameObject.AddComponent(Type): 'type' argument does not satisfy 'DynamicallyAccessedMemberTypes.PublicParameterlessConstructor' [/clone/src/Slipstream.Desktop/Slipstream.Desktop.csproj]
+        /clone/src/Slipstream.Engine/Core/MessageCalls.cs(90): AOT analysis warning IL3050: Slipstream.Engine.MessageCalls.WithNoArgument(MethodInfo): Using member 'System.Reflection.MethodInfo.MakeGenericMethod(Type[])' [/clone/src/Slipstream.Desktop/Slipstream.Desktop.csproj]
+          ILC: Method '[Jitter2]Jitter2.Collision.Shapes.TransformedShape.DebugDrawLocal<__Canon>(DebugDrawSettings&)' will always throw because: Failed to load type 'Jitter2.Collision.Shapes.Shape'
+        /clone/src/Slipstream.Game/Kart.cs(4,1): warning CS0168: The variable 'e' is declared but never used [/clone/src/Slipstream.Game/Slipstream.Game.csproj]
           Slipstream.Desktop -> {publishedInto}/
 
         """;
@@ -48,9 +53,11 @@ public sealed class BuildProgressTests
             "compiled Slipstream.Desktop (3 of 3 projects)",
             $"compiling ahead of time and copying into {named}...",
             "generating native code: the whole program and its runtime into one executable (a minute or two)...",
+            "/clone/src/Slipstream.Game/Kart.cs(4,1): warning CS0168: The variable 'e' is declared but never used [/clone/src/Slipstream.Game/Slipstream.Game.csproj]",
             $"published into {named}",
+            "3 lines of the native compiler's analysis left out (a publish by hand lists them)",
         ], lines.Select(l => l.StartsWith('[') ? l[(l.IndexOf(']') + 2)..] : l));
-        Assert.All(lines.Where(l => !l.Contains("error", StringComparison.Ordinal)), l => Assert.Matches(@"^\[\d+ s\] ", l));
+        Assert.All(lines.Where(l => !l.Contains("error", StringComparison.Ordinal) && !l.Contains("CS0168", StringComparison.Ordinal)), l => Assert.Matches(@"^\[\d+ s\] ", l));
     }
 
     [Fact]
