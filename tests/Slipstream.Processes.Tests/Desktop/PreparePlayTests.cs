@@ -14,7 +14,7 @@ public sealed class PreparePlayTests : IDisposable
 
     public PreparePlayTests()
     {
-        foreach (var script in new[] { "prepare-play", "build-progress", "newer-than" })
+        foreach (var script in new[] { "prepare-play", "build-progress", "newer-than", "build-lock" })
         {
             Write($"scripts/{script}", File.ReadAllText(Path.Combine(Checkout.Root, "scripts", script)));
         }
