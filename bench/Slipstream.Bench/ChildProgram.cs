@@ -5,15 +5,16 @@ namespace Slipstream.Bench;
 
 /// <summary>
 /// The desktop program run as a player runs it: a child process of its own, against its own loopback servers. The
-/// program is the published one that ./play runs (build/desktop, compiled ahead of time) when it is there, else the
+/// program is the native one that ./play publishes and runs (build/desktop/Slipstream) when it is there, else the
 /// copy built beside the benchmarks; it finds the built sample content (scripts/build-content) by itself.
 /// </summary>
 public static class ChildProgram
 {
-    /// <summary>The collector's youngest-generation budget ./play gives the program, and its variable.</summary>
-    public const string Gen0Size = "0x400000";
+    /// <summary>The collector's largest youngest-generation budget ./play gives the program (4 MB, in hexadecimal
+    /// without a prefix: the one spelling both a native program's collector and the runtime's read), and its variable.</summary>
+    public const string Gen0Size = "400000";
 
-    public const string Gen0SizeVariable = "DOTNET_GCgen0size";
+    public const string Gen0SizeVariable = "DOTNET_GCGen0MaxBudget";
 
     /// <summary>The arguments that give a bench's race <paramref name="race"/> (from 0) its own fixed match draws: its
     /// track and its computer racers are the same in every run and every build, so that two builds' figures compare
@@ -48,18 +49,20 @@ public static class ChildProgram
 
     /// <summary>Which program <see cref="Path"/> is, for the figures' heading.</summary>
     public static string Kind =>
-        Path.Contains("/build/desktop", StringComparison.Ordinal) ? "published program"
+        Path.Contains("/build/desktop", StringComparison.Ordinal) ? "native program ./play publishes"
         : System.IO.Path.GetDirectoryName(Path) == System.IO.Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory) ? "program built beside the benchmarks"
         : "program SLIPSTREAM_BENCH_PROGRAM names";
+
+    /// <summary>The file to start and the arguments before the program's own: a native program is its own executable,
+    /// a program of portable code runs under the host.</summary>
+    public static (string File, string[] Leading) Command => IsNative ? (Path, []) : ("dotnet", [Path]);
 
     /// <summary>Starts the program with <paramref name="args"/> and the user's data in <paramref name="dataFolder"/>, its output
     /// read line by line; with <paramref name="launcher"/> (a command and its arguments, such as a virtual display's) that
     /// command runs the program.</summary>
     public static Process Start(IEnumerable<string> args, string dataFolder, Action<string> onLine, IReadOnlyList<string>? launcher = null)
     {
-        // A program compiled ahead as a native one is its own executable; a program of portable code runs under the host.
-        string[] program = IsNative ? [Path] : ["dotnet", Path];
-        string[] command = [.. launcher ?? [], .. program];
+        string[] command = [.. launcher ?? [], Command.File, .. Command.Leading];
         var start = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var arg in command.Skip(1))
         {
@@ -72,7 +75,7 @@ public static class ChildProgram
         }
 
         start.Environment["SLIPSTREAM_DATA_DIR"] = dataFolder;
-        // As ./play starts it: the collector's youngest generation at 4 MB (only the environment sets it).
+        // As ./play starts it: the collector's youngest generation at most 4 MB (only the environment sets it).
         start.Environment[Gen0SizeVariable] = start.Environment.TryGetValue(Gen0SizeVariable, out var set) && !string.IsNullOrEmpty(set) ? set : Gen0Size;
         start.Environment["LANG"] = "en_US.UTF-8";
         start.Environment["LC_ALL"] = "en_US.UTF-8";
@@ -188,7 +191,7 @@ public static class ChildProgram
 
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
         {
-            var published = System.IO.Path.Combine(folder.FullName, "build", "desktop", "Slipstream.dll");
+            var published = System.IO.Path.Combine(folder.FullName, "build", "desktop", "Slipstream");
             if (File.Exists(published))
             {
                 return published;

@@ -199,8 +199,8 @@ public sealed class RaceHeadlessTwoClients : IBenchmark
         var folder = Path.Combine(root, "two-clients-" + name);
         Directory.CreateDirectory(folder);
         var report = Path.Combine(folder, "race-report.jsonl");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { ChildProgram.Path, "--headless", "--servers", serversFile }.Concat(raceArgs).Concat(
+        var start = new ProcessStartInfo(ChildProgram.Command.File) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in ChildProgram.Command.Leading.Concat(["--headless", "--servers", serversFile]).Concat(raceArgs).Concat(
         [
             "--race-report", report, "--time-scale", scale.ToString(CultureInfo.InvariantCulture), "--measure-readouts",
         ]))

@@ -5,6 +5,8 @@ namespace Slipstream.Bench;
 /// <summary>
 /// The runtime settings the in-process figures are measured under, held against the game program's own (its
 /// runtimeconfig.json beside it): a figure measured under other settings than the game's would describe another program.
+/// A native program compiles nothing at run time and has no such file: the figures are then held against the program of
+/// portable code built beside the benchmarks, whose code they run.
 /// </summary>
 public static class RuntimeSettings
 {
@@ -35,7 +37,7 @@ public static class RuntimeSettings
 
     private static Dictionary<string, string> GameSettings()
     {
-        var file = Path.ChangeExtension(ChildProgram.Path, ".runtimeconfig.json");
+        var file = Path.ChangeExtension(ChildProgram.IsNative ? Path.Combine(AppContext.BaseDirectory, "Slipstream.dll") : ChildProgram.Path, ".runtimeconfig.json");
         using var json = JsonDocument.Parse(File.ReadAllText(file));
         var settings = new Dictionary<string, string>(StringComparer.Ordinal);
         if (json.RootElement.GetProperty("runtimeOptions").TryGetProperty("configProperties", out var properties))

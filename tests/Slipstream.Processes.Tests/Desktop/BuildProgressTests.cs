@@ -2,11 +2,12 @@ namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>
 /// ./play's build says what it is doing and how far it is (scripts/build-progress reads the publish's lines): a first
-/// build on a fresh clone runs for minutes, and one line followed by silence reads as a hung program.
+/// build on a fresh clone runs for minutes, and one line followed by silence reads as a hung program; the native
+/// compiler's few hundred lines of analysis are one counted line, other warnings and errors are passed through.
 /// </summary>
 public sealed class BuildProgressTests
 {
-    // The publish's lines, ending with the one that names the folder it published into.
+    // The native publish's lines, ending with the one that names the folder it published into.
     private static string Publish(string publishedInto) => $"""
           Determining projects to restore...
           Restored /clone/src/Slipstream.Engine/Slipstream.Engine.csproj (in 262 ms).
@@ -15,6 +16,11 @@ public sealed class BuildProgressTests
           Slipstream.Game -> /clone/src/Slipstream.Game/bin/Release/net10.0/Slipstream.Game.dll
         /clone/src/Slipstream.Game/Kart.cs(3,1): error CS1002: ; expected [/clone/src/Slipstream.Game/Slipstream.Game.csproj]
           Slipstream.Desktop -> /clone/src/Slipstream.Desktop/bin/Release/net10.0/linux-x64/Slipstream.dll
+          Generating native code
+        /clone/src/Slipstream.Engine/Core/GameObject.cs(107): Trim analysis warning IL2067: Slipstream.Engine.GameObject.AddComponent(Type): 'type' argument does not satisfy 'DynamicallyAccessedMemberTypes.PublicParameterlessConstructor' [/clone/src/Slipstream.Desktop/Slipstream.Desktop.csproj]
+        /clone/src/Slipstream.Engine/Core/MessageCalls.cs(90): AOT analysis warning IL3050: Slipstream.Engine.MessageCalls.WithNoArgument(MethodInfo): Using member 'System.Reflection.MethodInfo.MakeGenericMethod(Type[])' [/clone/src/Slipstream.Desktop/Slipstream.Desktop.csproj]
+          ILC: Method '[Jitter2]Jitter2.Collision.Shapes.TransformedShape.DebugDrawLocal<__Canon>(DebugDrawSettings&)' will always throw because: Failed to load type 'Jitter2.Collision.Shapes.Shape'
+        /clone/src/Slipstream.Game/Kart.cs(4,1): warning CS0168: The variable 'e' is declared but never used [/clone/src/Slipstream.Game/Slipstream.Game.csproj]
           Slipstream.Desktop -> {publishedInto}/
 
         """;
@@ -46,9 +52,12 @@ public sealed class BuildProgressTests
             "/clone/src/Slipstream.Game/Kart.cs(3,1): error CS1002: ; expected [/clone/src/Slipstream.Game/Slipstream.Game.csproj]",
             "compiled Slipstream.Desktop (3 of 3 projects)",
             $"compiling ahead of time and copying into {named}...",
+            "generating native code: the whole program and its runtime into one executable (a minute or two)...",
+            "/clone/src/Slipstream.Game/Kart.cs(4,1): warning CS0168: The variable 'e' is declared but never used [/clone/src/Slipstream.Game/Slipstream.Game.csproj]",
             $"published into {named}",
+            "3 lines of the native compiler's analysis left out (a publish by hand lists them)",
         ], lines.Select(l => l.StartsWith('[') ? l[(l.IndexOf(']') + 2)..] : l));
-        Assert.All(lines.Where(l => !l.Contains("error", StringComparison.Ordinal)), l => Assert.Matches(@"^\[\d+ s\] ", l));
+        Assert.All(lines.Where(l => !l.Contains("error", StringComparison.Ordinal) && !l.Contains("CS0168", StringComparison.Ordinal)), l => Assert.Matches(@"^\[\d+ s\] ", l));
     }
 
     [Fact]
@@ -62,5 +71,8 @@ public sealed class BuildProgressTests
         // The publish goes into a folder of its own; the player reads the name of the one it becomes.
         Assert.Contains("fresh=$program.new-$$", prepare, StringComparison.Ordinal);
         Assert.Contains("| scripts/build-progress \"$projects\" \"$fresh\" \"$program\"", prepare, StringComparison.Ordinal);
+        // The native program, run as the executable it is.
+        Assert.Contains("-p:SlipstreamNative=true", prepare, StringComparison.Ordinal);
+        Assert.Contains("game=(\"$program/Slipstream\" --local \"$@\")", play, StringComparison.Ordinal);
     }
 }
