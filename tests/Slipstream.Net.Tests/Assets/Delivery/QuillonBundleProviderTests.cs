@@ -162,6 +162,9 @@ public sealed class QuillonBundleProviderTests : IDisposable
     [Fact]
     public void Only_the_first_failure_is_reported()
     {
+        // One download at a time, so the first failure is the first bundle's by the clock too: four at once, the last
+        // bundle's answer could come before the first's on a loaded machine.
+        _fixture.Cdn._downParallelMax = 1;
         _server.InjectFault(PathOf(_items[0]), HttpFault.NotFound);
         _server.InjectFault(PathOf(_items[9]), HttpFault.ServerError);
 
