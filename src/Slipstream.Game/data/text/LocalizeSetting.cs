@@ -92,11 +92,7 @@ public sealed class LocalizeSetting
     /// reads the packaged settings again.</summary>
     public static void Use(LocalizeSetting? setting) => State.Value = new Loaded { Setting = setting };
 
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        IncludeFields = true,
-        Converters = { new JsonStringEnumConverter() },
-    };
+    internal static JsonSerializerOptions JsonOptions => LocalizeSettingJson.Default.Options;
 
     private static Loaded tryCache()
     {
