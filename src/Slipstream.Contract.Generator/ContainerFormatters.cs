@@ -167,13 +167,7 @@ internal static class ContainerFormatters
         text.AppendLine($"            {KeyedRecordFormatterGenerator.HeldLookup(held, value)}.Serialize(ref writer, value.Value, options);");
         text.AppendLine("        }");
         text.AppendLine();
-        text.AppendLine($"        public {type} Deserialize({Reader}, {Options})");
-        text.AppendLine("        {");
-        text.AppendLine("            if (reader.IsNil)");
-        text.AppendLine("            {");
-        text.AppendLine($"                throw new {Failure}(\"Data is Nil, KeyValuePair can not be null.\");");
-        text.AppendLine("            }");
-        text.AppendLine();
+        NilRefused(text, type, "KeyValuePair");
         text.AppendLine("            var count = reader.ReadArrayHeader();");
         text.AppendLine("            if (count != 2)");
         text.AppendLine("            {");
@@ -234,13 +228,7 @@ internal static class ContainerFormatters
         text.AppendLine($"        public void Serialize({Writer}, {type} value, {Options})");
         text.AppendLine("        {");
         ItemsWritten(text, items, held);
-        text.AppendLine($"        public {type} Deserialize({Reader}, {Options})");
-        text.AppendLine("        {");
-        text.AppendLine("            if (reader.IsNil)");
-        text.AppendLine("            {");
-        text.AppendLine($"                throw new {Failure}(\"Data is Nil, ValueTuple can not be null.\");");
-        text.AppendLine("            }");
-        text.AppendLine();
+        NilRefused(text, type, "ValueTuple");
         ItemsRead(text, type, items, held, "Invalid ValueTuple count");
     }
 
@@ -323,6 +311,18 @@ internal static class ContainerFormatters
         text.AppendLine("            if (reader.TryReadNil())");
         text.AppendLine("            {");
         text.AppendLine("                return null;");
+        text.AppendLine("            }");
+        text.AppendLine();
+    }
+
+    // The head of a value type's Deserialize: nil is refused with the serializer's own words for the kind.
+    private static void NilRefused(StringBuilder text, string type, string kind)
+    {
+        text.AppendLine($"        public {type} Deserialize({Reader}, {Options})");
+        text.AppendLine("        {");
+        text.AppendLine("            if (reader.IsNil)");
+        text.AppendLine("            {");
+        text.AppendLine($"                throw new {Failure}(\"Data is Nil, {kind} can not be null.\");");
         text.AppendLine("            }");
         text.AppendLine();
     }
