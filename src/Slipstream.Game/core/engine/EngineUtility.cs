@@ -223,7 +223,7 @@ public static partial class EngineUtility
 
     /// <summary>The localised place label: 1 to 3 their own, every other rank the fourth; empty for 0.</summary>
     // PERF: the keys are the code's own strings: the race's place display asks at every change of the player's place,
-    // and a table of them in a static field was made at the race's first change in a native build.
+    // and a lookup table built on first use cost a native build an allocation at the race's first change.
     public static string GetRankUnit(int rank) => rank switch
     {
         0 => "",

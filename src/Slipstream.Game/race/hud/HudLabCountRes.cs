@@ -109,8 +109,8 @@ public sealed partial class HudLabCountRes : HudGroupBase, IReceiveRaceEventInHu
         }
     }
 
-    // PERF: the lap texts a race shows are the code's own strings: every lap's flash made its text, and a table of them
-    // in a static field was made at the race's first lap in a native build.
+    // PERF: the lap texts a race shows are the code's own strings: every lap's flash made its text, and a lookup table
+    // built on first use cost a native build an allocation at the race's first lap.
     private static string LapText(int lap) => lap switch
     {
         0 => LAP_STR + "0",
