@@ -11,7 +11,6 @@ namespace Slipstream.Game.Tests.Desktop;
 /// by the arrow, the curling page pictured a quarter, half and three quarters over, clicked with the mouse.
 /// </summary>
 [SharesNoProcessState]
-[TakesLongest]
 public sealed class AlbumRoadWindowTests
 {
     /// <summary>The spine of the book on the 1280 x 720 picture, and how far the pictures are read on either side and up and down.</summary>

@@ -6,7 +6,6 @@ namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>The club road in the window: a club founded through its form, a line in the club chat and a friend's answer.</summary>
 [SharesNoProcessState]
-[TakesLongest]
 public sealed class ClubRoadWindowTests : WindowProgramTest
 {
     [Fact]

@@ -93,8 +93,10 @@ public sealed class GarageRoadWindowTests(GarageRoadFirstVisit visit) : WindowPr
     /// <summary>The garage road's output, its pictures saved in the folder.</summary>
     internal static async Task<string> PlayRoad(string root, string pictures, IReadOnlyDictionary<string, string>? environment = null)
     {
-        // The limit only bounds a hang: a machine busy with other builds can take minutes over the start-up.
-        var (_, output) = await DesktopProgram.RunInWindowAsync(["--autoplay", pictures, "--road", "garage"], new Dictionary<string, string>(environment ?? new Dictionary<string, string>()) { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
+        // The limit only bounds a hang: a machine busy with other builds can take minutes over the start-up. The road
+        // goes at three times real time, the local servers with it: each step waits on the game's own state (a page
+        // settled, a popup up), and the pages' slides and fades take a third of the time.
+        var (_, output) = await DesktopProgram.RunInWindowAsync(["--autoplay", pictures, "--road", "garage", "--time-scale", "3"], new Dictionary<string, string>(environment ?? new Dictionary<string, string>()) { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
         return output;
     }
 

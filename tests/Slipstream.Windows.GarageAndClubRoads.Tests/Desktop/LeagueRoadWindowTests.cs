@@ -7,6 +7,7 @@ namespace Slipstream.Game.Tests.Desktop;
 /// turns, the turn told on the home page, its popup opened by a visit to the garage and back, and its OK to the league
 /// ranking; the second visit, its guest already in the next season, meets no popup.</summary>
 [SharesNoProcessState]
+[TakesLongest]
 public sealed class LeagueRoadWindowTests
 {
     [Fact]

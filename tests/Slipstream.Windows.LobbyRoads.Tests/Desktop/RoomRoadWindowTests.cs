@@ -19,7 +19,8 @@ public sealed class RoomRoadWindowTests : WindowProgramTest
         {
             BuildContentNetwork(root);
 
-            var (_, output) = await RunAsync(["--autoplay", pictures, "--road", "room"], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
+            // The road goes at three times real time, the local servers with it: each step waits on the game's own state.
+            var (_, output) = await RunAsync(["--autoplay", pictures, "--road", "room", "--time-scale", "3"], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
             RoadLayoutLines.AssertClear(output, RoomRoadDriver.FormShot, RoomRoadDriver.RoomShot, RoomRoadDriver.RaceShot, RoomRoadDriver.RaceProfileShot, RoomRoadDriver.MailboxShot, RoomRoadDriver.MailShot);
 
             foreach (var step in new[]

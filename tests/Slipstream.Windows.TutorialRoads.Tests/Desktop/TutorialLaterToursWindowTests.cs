@@ -14,6 +14,7 @@ namespace Slipstream.Game.Tests.Desktop;
 /// the race with its guide's mark, whose press clears the guide. Each hole a step cuts stands on the control it points
 /// at; the lobby's store holds each clear, and none of the tours granted a thing.</summary>
 [SharesNoProcessState]
+[TakesLongest]
 public sealed class TutorialLaterToursWindowTests
 {
     /// <summary>The tours the run walks in its order, and the control their second step frames.</summary>
