@@ -17,7 +17,8 @@ public sealed class ClubRoadWindowTests : WindowProgramTest
         {
             BuildContentNetwork(root);
 
-            var (_, output) = await RunAsync(["--autoplay", pictures, "--road", "club"], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
+            // The road goes at three times real time, the local servers with it: each step waits on the game's own state.
+            var (_, output) = await RunAsync(["--autoplay", pictures, "--road", "club", "--time-scale", "3"], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
             RoadLayoutLines.AssertClear(output, ClubRoadDriver.MakeShot, ClubRoadDriver.FormShot, ClubRoadDriver.MainShot, ClubRoadDriver.WriteShot, ClubRoadDriver.BoardShot,
                 ClubRoadDriver.TotalPostShot, ClubRoadDriver.FeedShot, ClubRoadDriver.ChatShot, ClubRoadDriver.FriendsShot, ClubRoadDriver.FriendChatShot);
 

@@ -21,7 +21,8 @@ public sealed class LeagueRoadWindowTests
             var environment = new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root, ["SLIPSTREAM_DATA_DIR"] = Path.Combine(root, "data") };
 
             // The limit only bounds a hang: a machine busy with other builds can take minutes over the start-up.
-            var (_, first) = await DesktopProgram.RunInWindowAsync(["--autoplay", Path.Combine(root, "first"), "--road", LeagueRoad.RoadName], environment, lastFrameShot: false, seconds: 400);
+            // The road goes at three times real time, the local servers with it: each step waits on the game's own state.
+            var (_, first) = await DesktopProgram.RunInWindowAsync(["--autoplay", Path.Combine(root, "first"), "--road", LeagueRoad.RoadName, "--time-scale", "3"], environment, lastFrameShot: false, seconds: 400);
             foreach (var line in new[] { "league-road: the season turned: Stay from league 1 to 1", "league-road: the season's popup reads 'League kept', 'Bronze League' to 'Bronze League'", "league-road: picture league-ranking.png", "league-road: home, the season seen" })
             {
                 Assert.True(first.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{first}");
@@ -29,7 +30,7 @@ public sealed class LeagueRoadWindowTests
 
             RoadLayoutLines.AssertClear(first, LeagueRoadDriver.PromotionShot, LeagueRoadDriver.RankingShot);
 
-            var (_, again) = await DesktopProgram.RunInWindowAsync(["--autoplay", Path.Combine(root, "second"), "--road", LeagueRoad.RoadName], environment, lastFrameShot: false, seconds: 400);
+            var (_, again) = await DesktopProgram.RunInWindowAsync(["--autoplay", Path.Combine(root, "second"), "--road", LeagueRoad.RoadName, "--time-scale", "3"], environment, lastFrameShot: false, seconds: 400);
             Assert.True(again.Contains("league-road: the season has turned already", StringComparison.Ordinal), again);
             Assert.DoesNotContain("the season's popup", again, StringComparison.Ordinal);
         }

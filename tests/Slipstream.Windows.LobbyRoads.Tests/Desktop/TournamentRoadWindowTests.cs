@@ -35,7 +35,8 @@ public sealed class TournamentRoadWindowTests
             Slipstream.Tables.TableSetBuilder.Build(sources, Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
 
             // The limit only bounds a hang: a machine busy with other builds can take minutes over the start-up.
-            var (_, output) = await DesktopProgram.RunInWindowAsync(["--autoplay", pictures, "--road", "tournament"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 420);
+            // The road goes at three times real time, the local servers with it: each step waits on the game's own state.
+            var (_, output) = await DesktopProgram.RunInWindowAsync(["--autoplay", pictures, "--road", "tournament", "--time-scale", "3"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 420);
 
             foreach (var line in new[] { "autoplay: lobby reached", "tournament-road: click Play", "tournament-road: click the tournament entry", "tournament-road: click the first tournament", "tournament-road: click sign up", "tournament-road: click the fee's confirmation", "tournament-road: picture tournament-signed-up.png", "tournament-road: click the bracket toggle", "tournament-road: click the finished tournaments", "tournament-road: click yesterday's weekly tournament", "tournament-road: picture tournament-podium.png", "tournament-road: the lobby begins the first round",
                 "tournament-road: click the first tournament's sign-up", "tournament-road: picture tournament-sign-up-form.png",

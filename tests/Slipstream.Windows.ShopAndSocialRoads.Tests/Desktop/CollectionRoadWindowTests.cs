@@ -19,7 +19,8 @@ public sealed class CollectionRoadWindowTests
             Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
 
             // The limit only bounds a hang: a machine busy with other builds can take minutes over the start-up.
-            var (_, output) = await DesktopProgram.RunInWindowAsync(["--autoplay", pictures, "--road", CollectionRoad.RoadName], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
+            // The road goes at three times real time, the local servers with it: each step waits on the game's own state.
+            var (_, output) = await DesktopProgram.RunInWindowAsync(["--autoplay", pictures, "--road", CollectionRoad.RoadName, "--time-scale", "3"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
 
             foreach (var line in new[]
                      {

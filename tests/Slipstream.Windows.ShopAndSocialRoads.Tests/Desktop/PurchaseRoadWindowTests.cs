@@ -19,7 +19,8 @@ public sealed class PurchaseRoadWindowTests : WindowProgramTest
             Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
 
             // The limit only bounds a hang: a machine busy with other builds can take minutes over the start-up.
-            var (_, output) = await DesktopProgram.RunInWindowAsync(["--autoplay", pictures, "--road", PurchaseRoad.RoadName], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
+            // The road goes at three times real time, the local servers with it: each step waits on the game's own state.
+            var (_, output) = await DesktopProgram.RunInWindowAsync(["--autoplay", pictures, "--road", PurchaseRoad.RoadName, "--time-scale", "3"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
 
             // A thousand silver for ten gold, fifty gold from the store, the box's prize, the golden pass held beside the free one, and
             // the kart paid (the silver left is the box's luck).

@@ -18,7 +18,8 @@ public sealed class SocialRoadWindowTests : WindowProgramTest
         {
             BuildContentNetwork(root);
 
-            var (_, output) = await RunAsync(["--autoplay", pictures, "--road", "social"], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
+            // The road goes at three times real time, the local servers with it: each step waits on the game's own state.
+            var (_, output) = await RunAsync(["--autoplay", pictures, "--road", "social", "--time-scale", "3"], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
             RoadLayoutLines.AssertClear(output,
                 SocialRoadDriver.OwnProfileShot, SocialRoadDriver.NicknameShot, SocialRoadDriver.NicknameTakenShot, SocialRoadDriver.JoinShot,
                 SocialRoadDriver.JoinedShot, SocialRoadDriver.MembersShot, SocialRoadDriver.MemberShot, SocialRoadDriver.OtherProfileShot,

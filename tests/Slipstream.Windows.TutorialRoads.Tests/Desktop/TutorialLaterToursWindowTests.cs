@@ -40,8 +40,9 @@ public sealed class TutorialLaterToursWindowTests
             var environment = new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root, ["SLIPSTREAM_DATA_DIR"] = Path.Combine(root, "data") };
 
             // The limit only bounds a hang: a machine busy with other builds can take minutes over the start-up.
+            // The road goes at three times real time, the local servers with it: each step waits on the game's own state.
             var (_, output) = await DesktopProgram.RunInWindowAsync(
-                ["--fresh-account", "--autoplay", pictures, "--road", TutorialLaterToursRoad.RoadName], environment, lastFrameShot: false, seconds: 300);
+                ["--fresh-account", "--autoplay", pictures, "--road", TutorialLaterToursRoad.RoadName, "--time-scale", "3"], environment, lastFrameShot: false, seconds: 300);
             var lines = output.Split('\n').Select(l => l.Trim()).ToList();
 
             // The lobby's level rule raised the new player to the highest unlock level of the opened contents: the
