@@ -108,8 +108,10 @@ public sealed class MatchAndOptionsRoadWindowTests : WindowProgramTest
 
     private static async Task<string> PlayRoad(string pictures, string window, IReadOnlyDictionary<string, string> environment)
     {
+        // The road goes at three times real time, the local servers with it: each step waits on the game's own state, and
+        // the frames a second at the cap are counted on the machine's clock.
         var (_, output) = await DesktopProgram.RunInWindowAsync(
-            ["--autoplay", pictures, "--road", MatchAndOptionsRoad.RoadName, "--window", window], new Dictionary<string, string>(environment), lastFrameShot: false, seconds: 300);
+            ["--autoplay", pictures, "--road", MatchAndOptionsRoad.RoadName, "--window", window, "--time-scale", "3"], new Dictionary<string, string>(environment), lastFrameShot: false, seconds: 300);
         return output;
     }
 }
