@@ -15,7 +15,7 @@ public sealed class TwoProcessesTournamentKnockOutScene
     [Fact]
     public async Task Two_racers_race_the_first_round_the_loser_ends_on_the_demotion_and_the_winner_on_the_podium()
     {
-        using var clients = new TwoClients(editTables: TwoRacerRounds, configure: o => o with
+        using var clients = new TwoClients(editTables: static sources => TournamentRounds.OpenAtLevelOne(sources, firstRoundRacers: 2), configure: o => o with
         {
             TournamentsSoon = TimeSpan.FromMinutes(30),
             TournamentsRoundGap = TimeSpan.FromMinutes(30),
@@ -29,7 +29,7 @@ public sealed class TwoProcessesTournamentKnockOutScene
 
         await clients.WaitForOutputAsync(first, "tournament: race state TOURNAMENT_WAITING as a racer of round 1");
         await clients.WaitForOutputAsync(second, "tournament: race state TOURNAMENT_WAITING as a racer of round 1");
-        BeginWaitingRooms(clients);
+        TournamentRounds.BeginWaitingRooms(clients);
 
         // Whoever drove faster goes on: the other is out.
         var knocked = await KnockedOutOf(clients, first, second);
@@ -37,7 +37,7 @@ public sealed class TwoProcessesTournamentKnockOutScene
         await clients.WaitForOutputAsync(winner, "tournament: back in the lobby after round 1");
         clients.World.Lobby.BeginNextTournamentRound();
         await clients.WaitForOutputAsync(winner, "tournament: race state TOURNAMENT_WAITING as a racer of round 2");
-        BeginWaitingRooms(clients);
+        TournamentRounds.BeginWaitingRooms(clients);
         await clients.WaitForBothAsync();
 
         foreach (var racer in new[] { first, second })
@@ -85,38 +85,5 @@ public sealed class TwoProcessesTournamentKnockOutScene
         clients.Kill();
         Assert.Fail($"neither racer was knocked out in round 1\n{what}");
         return first;
-    }
-
-    /// <summary>The waiting rooms' races begin now: the battle stand-in lets each waiting room's held match go.</summary>
-    private static void BeginWaitingRooms(TwoClients clients)
-    {
-        foreach (var room in clients.World.Servers.BattleRooms!.Rooms)
-        {
-            room.Post(static (room, now) => room.BringTournamentMatchForward(now));
-        }
-    }
-
-    /// <summary>The tournament entry and the daily tournament's entry condition open at level 1; its first round is one
-    /// room of the two racers, of whom one goes on to the final, a room of one; a room takes its players for half a
-    /// minute, and its race waits for the test.</summary>
-    private static void TwoRacerRounds(string sources)
-    {
-        static void Replace(string file, string from, string to)
-        {
-            var text = File.ReadAllText(file);
-            Assert.Contains(from, text, StringComparison.Ordinal);
-            File.WriteAllText(file, text.Replace(from, to, StringComparison.Ordinal));
-        }
-
-        Replace(Path.Combine(sources, "UnlockContents.json"), "\"Code\": 4, \"Level\": 5", "\"Code\": 4, \"Level\": 1");
-        Replace(Path.Combine(sources, "RaceLimit.json"), "\"GroupKey\": 10, \"PlayerLimitCategory\": 9, \"PlayerLimitValue1\": 5", "\"GroupKey\": 10, \"PlayerLimitCategory\": 9, \"PlayerLimitValue1\": 1");
-        Replace(Path.Combine(sources, "Constant.json"), "\"Key\": \"TournamentWaitingTime\", \"Value\": 5}", "\"Key\": \"TournamentWaitingTime\", \"Value\": 0.5}");
-        File.WriteAllText(Path.Combine(sources, "TournamentRoundInfo.json"), """
-            [
-              {"SerialNo": 1, "GroupKey": 1, "TotalPlayerCnt": 2, "GameMaxPlayerCnt": 2, "GameMatch": 1, "StagePool": 1},
-              {"SerialNo": 2, "GroupKey": 1, "TotalPlayerCnt": 1, "GameMaxPlayerCnt": 1, "GameMatch": 1, "StagePool": 1},
-              {"SerialNo": 3, "GroupKey": 2, "TotalPlayerCnt": 8, "GameMaxPlayerCnt": 8, "GameMatch": 1, "StagePool": 1}
-            ]
-            """);
     }
 }

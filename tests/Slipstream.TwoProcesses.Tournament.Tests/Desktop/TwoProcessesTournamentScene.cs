@@ -19,7 +19,7 @@ public sealed class TwoProcessesTournamentScene
     {
         // The timetable alone would open the rounds only after half an hour: each round opens when the test sees its
         // players ready, however long a loaded machine took to start them.
-        using var clients = new TwoClients(editTables: OneRacerRounds, configure: o => o with
+        using var clients = new TwoClients(editTables: static sources => TournamentRounds.OpenAtLevelOne(sources, firstRoundRacers: 1), configure: o => o with
         {
             TournamentsSoon = TimeSpan.FromMinutes(30),
             TournamentsRoundGap = TimeSpan.FromMinutes(30),
@@ -39,11 +39,11 @@ public sealed class TwoProcessesTournamentScene
         // goes: the room holds its race and keeps telling a begin further on, so the racer's window is still up, and the
         // two lines are said while the room waits.
         await clients.WaitForOutputAsync(watcher, "tournament: the race chat shows");
-        BeginWaitingRooms(clients);
+        TournamentRounds.BeginWaitingRooms(clients);
         await clients.WaitForOutputAsync(racer, "tournament: back in the lobby after round 1");
         clients.World.Lobby.BeginNextTournamentRound();
         await clients.WaitForOutputAsync(racer, "tournament: race state TOURNAMENT_WAITING as a racer of round 2");
-        BeginWaitingRooms(clients);
+        TournamentRounds.BeginWaitingRooms(clients);
         await clients.WaitForBothAsync();
 
         Assert.Contains("tournament: press pay the entry fee of 500", racer.Output);
@@ -73,38 +73,5 @@ public sealed class TwoProcessesTournamentScene
         Assert.NotEqual(NameOf(racer), NameOf(watcher));
         Assert.Contains($"tournament: the race chat shows {NameOf(racer)} : race line from the racer", watcher.Output);
         Assert.Contains($"tournament: the race chat shows {NameOf(watcher)} : race line from the watcher", racer.Output);
-    }
-
-    /// <summary>The waiting rooms' races begin now: the battle stand-in lets each waiting room's held match go.</summary>
-    private static void BeginWaitingRooms(TwoClients clients)
-    {
-        foreach (var room in clients.World.Servers.BattleRooms!.Rooms)
-        {
-            room.Post(static (room, now) => room.BringTournamentMatchForward(now));
-        }
-    }
-
-    /// <summary>The tournament entry and the daily tournament's entry condition open at level 1; the daily tournament's two rounds are rooms of one racer, one
-    /// match each, so the racer alone goes on; a room takes its players for half a minute, and its race waits for the
-    /// test.</summary>
-    private static void OneRacerRounds(string sources)
-    {
-        static void Replace(string file, string from, string to)
-        {
-            var text = File.ReadAllText(file);
-            Assert.Contains(from, text, StringComparison.Ordinal);
-            File.WriteAllText(file, text.Replace(from, to, StringComparison.Ordinal));
-        }
-
-        Replace(Path.Combine(sources, "UnlockContents.json"), "\"Code\": 4, \"Level\": 5", "\"Code\": 4, \"Level\": 1");
-        Replace(Path.Combine(sources, "RaceLimit.json"), "\"GroupKey\": 10, \"PlayerLimitCategory\": 9, \"PlayerLimitValue1\": 5", "\"GroupKey\": 10, \"PlayerLimitCategory\": 9, \"PlayerLimitValue1\": 1");
-        Replace(Path.Combine(sources, "Constant.json"), "\"Key\": \"TournamentWaitingTime\", \"Value\": 5}", "\"Key\": \"TournamentWaitingTime\", \"Value\": 0.5}");
-        File.WriteAllText(Path.Combine(sources, "TournamentRoundInfo.json"), """
-            [
-              {"SerialNo": 1, "GroupKey": 1, "TotalPlayerCnt": 1, "GameMaxPlayerCnt": 1, "GameMatch": 1, "StagePool": 1},
-              {"SerialNo": 2, "GroupKey": 1, "TotalPlayerCnt": 1, "GameMaxPlayerCnt": 1, "GameMatch": 1, "StagePool": 1},
-              {"SerialNo": 3, "GroupKey": 2, "TotalPlayerCnt": 8, "GameMaxPlayerCnt": 8, "GameMatch": 1, "StagePool": 1}
-            ]
-            """);
     }
 }
