@@ -68,7 +68,7 @@ public sealed partial class SoundManager : MonoDontDestroySingleton<SoundManager
     [NonSerialized]
     private GameObject? _optionPrefab;
     [NonSerialized]
-    private Coroutine? _bgmFade;
+    private MusicFade? _bgmFade;
 
     /// <summary>Pool sources made with the manager.</summary>
     public const int PooledSources = Race.Actors.IRaceSound.PooledSources;
