@@ -66,7 +66,7 @@ public sealed partial class SoundManager
     public void BGMFadeOut(float duration)
     {
         StopFade();
-        var fade = _bgmFade ??= new MusicFade(this);
+        var fade = _bgmFade;
         fade.Set(BGMRes?.Audio, duration);
         fade.IsRunning = RunCoroutine(fade);
     }
