@@ -137,6 +137,21 @@ public sealed partial class UIPopupManager
         return prepared;
     }
 
+    // PERF: looked up by a loop: a lambda over the key made its closure at every load, a pooled popup's (a race's tooltip
+    // and result) included.
+    private PopupInResources? PackagedTemplate(string key)
+    {
+        foreach (var packaged in _preloadPrefabs)
+        {
+            if (packaged is not null && packaged.name == key)
+            {
+                return packaged;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Whether the open <paramref name="popup"/> is the one <c>Show&lt;T&gt;(name)</c> asks for: of class
     /// <typeparamref name="T"/> itself, or a <typeparamref name="T"/> loaded from the template <paramref name="name"/>.</summary>
     private static bool IsOpenedAs<T>(UIPopupBase popup, string name)
@@ -161,7 +176,7 @@ public sealed partial class UIPopupManager
 
         var address = ResourceAddressables.PopupAddress(key);
         UIPopupBase? popup = null;
-        var packaged = Array.Find(_preloadPrefabs, p => p is not null && p.name == key);
+        var packaged = PackagedTemplate(key);
         if (packaged is not null)
         {
             if (packaged.Prefab != null)
