@@ -128,6 +128,10 @@ public sealed class QuickRaceDriver : MonoBehaviour
     private bool _resultCame;
     private string? _refusal;
     private RaceState? _state;
+
+    // PERF: each state's line written once, when the driver is made: the goal's line is printed in the middle of a race
+    // frame, where formatting it allocated.
+    private readonly string[] _stateLines = Enum.GetValues<RaceState>().Select(static s => $"quick-race: state {s}").ToArray();
     private float _stateTime;
     private bool _previewTaken;
     private int _step;
@@ -293,7 +297,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
         _stateTime = 0f;
         _raced = true;
         _resultCame |= state == RaceState.ENDING;
-        Console.WriteLine($"quick-race: state {state}");
+        Console.WriteLine((uint)state < (uint)_stateLines.Length ? _stateLines[(int)state] : $"quick-race: state {state}");
     }
 
     protected override void Update()

@@ -84,6 +84,19 @@ public static class Log
         Emit(new LogEntry(LogType.Exception, text, exception.StackTrace ?? "", ContextName(context), exception));
     }
 
+    /// <summary>Logs an entry made ahead: a line logged often, or in the middle of a race, made once and logged again
+    /// as it is (the console writes it without making its text again).</summary>
+    public static void Write(LogEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        if (entry.Type == LogType.Log && !InfoEnabled)
+        {
+            return;
+        }
+
+        Emit(entry);
+    }
+
     public static void Write(LogType type, object? message, Object? context)
     {
         if (type == LogType.Log && !InfoEnabled)

@@ -25,6 +25,10 @@ internal sealed partial class PhysicsWorld
 
     private readonly HashSet<Arbiter> _visitedArbiters = new(ExpectedContacts, ReferenceEqualityComparer.Instance);
     private readonly List<Arbiter> _bodyArbiters = new(ExpectedContacts);
+
+    // PERF: the order's comparison made with the world: the method's own delegate was made the first time a body touched
+    // another, in the race's first frame.
+    private readonly Comparison<Arbiter> _byShapeNumbers = ByShapeNumbers;
     // The leaves one trigger shape meets: as many as the leaves about a whole body.
     private readonly List<IDynamicTreeProxy> _overlapCandidates = new(GatheredCandidates.ExpectedLeaves);
     private readonly GatheredCandidates _bodyLeaves = new();
@@ -181,7 +185,7 @@ internal sealed partial class PhysicsWorld
                 }
             }
 
-            _bodyArbiters.Sort(ByShapeNumbers);
+            _bodyArbiters.Sort(_byShapeNumbers);
             foreach (var arbiter in _bodyArbiters)
             {
                 ReadArbiter(arbiter);

@@ -24,6 +24,10 @@ internal sealed partial class PhysicsWorld
 
     private readonly Stack<JRigidBody> _spareBodies = new(ExpectedSwitchedBodies);
 
+    // PERF: a pooled item given to a kart is put under the kart's body only then, so the room made for the colliders under
+    // the body at load missed it: its shape grew the kart's shape list, and its trigger carrier's, in the middle of a race.
+    private const int ShapesHeldLater = 2;
+
     /// <summary>Library bodies waiting for a collider or body to be switched on.</summary>
     internal int SpareBodies => _spareBodies.Count;
 
@@ -77,11 +81,17 @@ internal sealed partial class PhysicsWorld
         {
             body.Colliders.EnsureCapacity(body.Colliders.Count + colliders);
             most = Math.Max(most, colliders);
+        }
 
-            // A body in the world rebuilds its shape lists with the switched-on collider's shape among its own (a skill's
-            // piece under its kart).
+        // A body in the world rebuilds its shape lists with the switched-on collider's shape among its own (a skill's piece
+        // under its kart), and with those of pieces put under it only later (a pooled item given to the kart), which no
+        // list here names.
+        foreach (var body in _bodies)
+        {
             if (body.Body is not null)
             {
+                var colliders = perBody.GetValueOrDefault(body) + ShapesHeldLater;
+                body.Colliders.EnsureCapacity(body.Colliders.Count + colliders);
                 ReserveShapeRoom(body, colliders);
             }
         }

@@ -112,6 +112,44 @@ public sealed class FirstSwitchOnAllocationTests : PhysicsFixture
         Assert.Equal(sphere.World, body.World);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pooled_piece_put_under_a_released_kart_and_switched_on_allocates_nothing(bool trigger)
+    {
+        // As a race holds an item it gives a kart: made switched off in the pool, away from every kart, when the world
+        // reserves; put under the kart and switched on in the race, its collider joins the kart's own shapes.
+        StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f), "ground");
+        var kart = new GameObject("kart");
+        kart.Transform.Position = new Vector3(0f, 0.6f, 0f);
+        kart.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.5f, 2f);
+        var sensor = kart.AddComponent<BoxCollider>();
+        (sensor.IsTrigger, sensor.Size) = (true, new Vector3(1.2f, 0.6f, 2.2f));
+        var body = kart.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var piece = new GameObject("pooled piece");
+        piece.Transform.Position = new Vector3(10f, 0.6f, 10f);
+        piece.SetActive(false);
+        var sphere = piece.AddComponent<SphereCollider>();
+        (sphere.IsTrigger, sphere.Radius) = (trigger, 0.3f);
+        Steps(1);
+        Engine.Physics.ReserveBodiesForSwitchedOff();
+        body.PrepareRelease();
+        body.IsKinematic = false;
+        piece.Transform.SetParent(kart.Transform, false);
+        Steps(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        piece.SetActive(true);
+        var switchOn = GC.GetAllocatedBytesForCurrentThread() - before;
+        var (stepBefore, library) = (GC.GetAllocatedBytesForCurrentThread(), Engine.Physics.LibraryAllocatedBytes);
+        Steps(1);
+        var step = GC.GetAllocatedBytesForCurrentThread() - stepBefore - (Engine.Physics.LibraryAllocatedBytes - library);
+
+        Assert.Equal((0L, 0L), (switchOn, step));
+        Assert.Equal(sphere.World, body.World);
+    }
+
     [Fact]
     public void A_shape_made_ahead_is_numbered_at_its_first_switch_on_as_a_new_one_would_be()
     {

@@ -35,6 +35,11 @@ public sealed class RaceScene : BaseScene
     private RaceManager? _manager;
     private TimeWatchHandle? _remainTimer;
 
+    // PERF: the end countdown's callback made with the scene: the first goal's frame made it, in the race.
+    private readonly Action _callRemainCountdown;
+
+    public RaceScene() => _callRemainCountdown = CallRemainCountdown;
+
     public override SceneManager.eSceneType SceneType => SceneManager.eSceneType.Game;
 
     /// <summary>The set-up has failed (and the way back to the lobby has begun).</summary>
@@ -97,7 +102,7 @@ public sealed class RaceScene : BaseScene
     {
         RaceNotify.SendNotify(RaceEvent.EventType.REMAIN_COUNT);
         var seconds = RaceStorage.StageTable?.EndCountDownTime ?? 0;
-        _remainTimer = TimeWatchManager.Instance.AddWatchTimer(seconds, IsReuse: false, useUnscaledTime: true, CallRemainCountdown);
+        _remainTimer = TimeWatchManager.Instance.AddWatchTimer(seconds, IsReuse: false, useUnscaledTime: true, _callRemainCountdown);
     }
 
     public void CallRemainCountdown()

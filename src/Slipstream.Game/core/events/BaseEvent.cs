@@ -72,6 +72,19 @@ public class BaseEvent
         }
     }
 
+    /// <summary>Makes every list of values now, each with room for <paramref name="room"/> values: an event lent again
+    /// and again then grows no list the first time it carries a kind of value.</summary>
+    public virtual void ReserveValues(int room)
+    {
+        (ValueObject ??= new(room)).EnsureCapacity(room);
+        (ValueBOOL ??= new(room)).EnsureCapacity(room);
+        (ValueBYTE ??= new(room)).EnsureCapacity(room);
+        (ValueINT ??= new(room)).EnsureCapacity(room);
+        (ValueFLT ??= new(room)).EnsureCapacity(room);
+        (Valuetring ??= new(room)).EnsureCapacity(room);
+        (ValueV3 ??= new(room)).EnsureCapacity(room);
+    }
+
     /// <summary>Empties every list of values; the lists themselves are kept for the next values.</summary>
     public virtual void ClearValues()
     {

@@ -124,6 +124,28 @@ public sealed class KartNotify
         Post(notify);
     }
 
+    /// <summary>Keeps notifications until <paramref name="count"/> can be posted inside each other (an observer posting
+    /// while it hears one), each event's lists made with room for <see cref="ValueRoom"/> values of every kind, so that a
+    /// race lends them and makes none.</summary>
+    public static void Reserve(int count)
+    {
+        var kept = Kept.Value;
+        foreach (var notify in kept)
+        {
+            notify.Event!.ReserveValues(ValueRoom);
+        }
+
+        while (kept.Count < count)
+        {
+            var notify = new KartNotify { Event = KartEvent.Create(KartEvent.eType.NONE) };
+            notify.Event.ReserveValues(ValueRoom);
+            kept.Push(notify);
+        }
+    }
+
+    /// <summary>The values of each kind a notification's event has room for ahead: the senders pass one to three.</summary>
+    public const int ValueRoom = 4;
+
     /// <summary>A kept notification (or a new one) made ready for a post of the kind: its event reset, no values yet.</summary>
     private static KartNotify Lend(KartEvent.eType type, MonoBehaviour? kart, Component? script, Collision? contact)
     {

@@ -40,9 +40,33 @@ public sealed class RaceNotify
     public static void SendNotify(RaceEvent.EventType type, params object?[]? values)
     {
         CallHandler(type);
-        var raceEvent = RaceEvent.Create(type);
+        var kept = Handler.Value.Kept;
+        var notify = kept.Count > 0 ? kept.Pop() : new RaceNotify { Event = RaceEvent.Create(type) };
+        var raceEvent = notify.Event!;
+        raceEvent.Type = type;
+        raceEvent.ClearValues();
         raceEvent.SetValue(values);
-        SendNotify(new RaceNotify { Event = raceEvent });
+        try
+        {
+            SendNotify(notify);
+        }
+        finally
+        {
+            kept.Push(notify);
+        }
+    }
+
+    /// <summary>Keeps notifications until <paramref name="count"/> can be posted inside each other, each event's lists
+    /// made, so that a race's phases (its start, its goals, the end countdown) lend them and make none.</summary>
+    public static void Reserve(int count)
+    {
+        var kept = Handler.Value.Kept;
+        while (kept.Count < count)
+        {
+            var notify = new RaceNotify { Event = RaceEvent.Create(RaceEvent.EventType.NONE) };
+            notify.Event.ReserveValues(KartNotify.ValueRoom);
+            kept.Push(notify);
+        }
     }
 
     private static void CallHandler(RaceEvent.EventType type)
@@ -55,11 +79,12 @@ public sealed class RaceNotify
 
         // Each subscriber runs on its own: one that fails is logged and the others still hear the phase,
         // and the post to the channel always follows.
-        foreach (var callback in handler.GetInvocationList())
+        // PERF: walked in place: the list's copy was made at every phase, the race's start and goals among them.
+        foreach (var callback in Delegate.EnumerateInvocationList(handler))
         {
             try
             {
-                ((DOnRaceNotify)callback)(type);
+                callback(type);
             }
             catch (Exception e)
             {
@@ -84,5 +109,10 @@ public sealed class RaceNotify
 #pragma warning disable SA1401 // Read and changed atomically by reference.
         public DOnRaceNotify? Handler;
 #pragma warning restore SA1401
+
+        // PERF: each phase posted lends a kept notification and its event instead of making them. Observers read a
+        // notification while it is posted; it keeps what it carried until it is lent again. A phase posted by an observer
+        // during a post takes another.
+        public Stack<RaceNotify> Kept { get; } = new();
     }
 }

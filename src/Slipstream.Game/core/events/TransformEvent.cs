@@ -21,6 +21,12 @@ public abstract class TransformEvent : BaseEvent
 
     public Transform? GetTransformValue(int index) => EventValues.AtOrNull(ValueTrans, index);
 
+    public override void ReserveValues(int room)
+    {
+        base.ReserveValues(room);
+        (ValueTrans ??= new(room)).EnsureCapacity(room);
+    }
+
     /// <summary>Empties every list of values, the transforms' too; the lists themselves are kept.</summary>
     public override void ClearValues()
     {

@@ -259,8 +259,9 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
 
         CamEnv = FileUtility.LoadFile<KartCameraEnvironment>(CAMERA_ENV_FOLDER, CAMERA_ENV_FILE) ?? new KartCameraEnvironment();
         _shake = new CameraShake(CamEnv);
-        // The explosion view's arguments as its first entry would make them, mid-race.
+        // The explosion view's and the race end's arguments as their first entries would make them, mid-race.
         ExplosionView();
+        BodyView(ref _raceEndView, CamEnv.BaseFOV, KART_CAM_RACE_END, KART_CAM_RACE_END_LOOP, length: 3);
         _roll.Start(0f, 0f);
         TargetAddPos = Vector3.Zero;
         if (_camera is { } camera)

@@ -66,44 +66,71 @@ public sealed partial class SoundManager
     public void BGMFadeOut(float duration)
     {
         StopFade();
-        _bgmFade = StartCoroutine(FadeOut(duration));
-    }
-
-    private System.Collections.IEnumerator FadeOut(float duration)
-    {
-        var audio = BGMRes?.Audio;
-        if (audio == null)
-        {
-            yield break;
-        }
-
-        var baseLevel = BgmBaseLevel(audio);
-        var elapsed = 0f;
-        yield return null;
-        while (true)
-        {
-            elapsed += Time.DeltaTime;
-            if (audio == null)
-            {
-                yield break;
-            }
-
-            audio.Volume = Math.Max(0f, baseLevel * FinalBackgroundVolume * (1f - (elapsed / duration)));
-            if (elapsed > duration)
-            {
-                yield break;
-            }
-
-            yield return null;
-        }
+        var fade = _bgmFade;
+        fade.Set(BGMRes?.Audio, duration);
+        fade.IsRunning = RunCoroutine(fade);
     }
 
     private void StopFade()
     {
-        if (_bgmFade is not null)
+        if (_bgmFade is { IsRunning: true } fade)
         {
-            StopCoroutine(_bgmFade);
-            _bgmFade = null;
+            fade.IsRunning = false;
+            StopCoroutine(fade);
+        }
+    }
+
+    /// <summary>
+    /// The music's fade as its own routine, made once: from the music's level to silence over the seconds given, a step
+    /// each frame after the first; it ends early when the music's source goes.
+    /// </summary>
+    /// <remarks>PERF: run on the scheduler's reused bookkeeping: the goal's music fade made an iterator and a routine in
+    /// the middle of a race.</remarks>
+    private sealed class MusicFade(SoundManager owner) : System.Collections.IEnumerator
+    {
+        private AudioSource? _audio;
+        private float _duration;
+        private float _baseLevel;
+        private float _elapsed;
+        private bool _started;
+
+        public bool IsRunning { get; set; }
+
+        object? System.Collections.IEnumerator.Current => null;
+
+        public void Set(AudioSource? audio, float duration) => (_audio, _duration, _elapsed, _started) = (audio, duration, 0f, false);
+
+        bool System.Collections.IEnumerator.MoveNext()
+        {
+            if (!_started)
+            {
+                _started = true;
+                if (_audio == null)
+                {
+                    return End();
+                }
+
+                _baseLevel = owner.BgmBaseLevel(_audio);
+                return true;
+            }
+
+            _elapsed += Time.DeltaTime;
+            if (_audio == null)
+            {
+                return End();
+            }
+
+            _audio.Volume = Math.Max(0f, _baseLevel * owner.FinalBackgroundVolume * (1f - (_elapsed / _duration)));
+            return _elapsed <= _duration || End();
+        }
+
+        void System.Collections.IEnumerator.Reset() => _started = false;
+
+        private bool End()
+        {
+            IsRunning = false;
+            _audio = null;
+            return false;
         }
     }
 

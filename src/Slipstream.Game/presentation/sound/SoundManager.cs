@@ -68,7 +68,9 @@ public sealed partial class SoundManager : MonoDontDestroySingleton<SoundManager
     [NonSerialized]
     private GameObject? _optionPrefab;
     [NonSerialized]
-    private Coroutine? _bgmFade;
+    private readonly MusicFade _bgmFade;
+
+    public SoundManager() => _bgmFade = new MusicFade(this);
 
     /// <summary>Pool sources made with the manager.</summary>
     public const int PooledSources = Race.Actors.IRaceSound.PooledSources;

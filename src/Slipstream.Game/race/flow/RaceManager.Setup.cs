@@ -130,6 +130,8 @@ public sealed partial class RaceManager
 
         // Each kart waits on a few timers at once (its item and skill requests, its effects'): about 90 B each.
         Core.Time.TimeWatchManager.Instance.Reserve(TimersPerKart * RaceStorage.UserDic.Count);
+        Core.Events.KartNotify.Reserve(NestedNotifications);
+        Core.Events.RaceNotify.Reserve(NestedNotifications);
         foreach (var actor in RaceStorage.UserDic.Values.ToList())
         {
             if (actor)
@@ -141,6 +143,10 @@ public sealed partial class RaceManager
     }
 
     private const int TimersPerKart = 8;
+
+    // How deep notifications are posted inside each other: an observer's notice posting another (a hit's damage, the
+    // kart's explosion, its camera) goes three or four deep.
+    private const int NestedNotifications = 8;
 
     // What the race would otherwise make the first time each thing happens in it: the game's and the engine's
     // capture-free lambdas (a kart's first skill request, an effect's first stop), the rank sort, the respawns' list, the arrays of the

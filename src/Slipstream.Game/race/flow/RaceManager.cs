@@ -32,6 +32,10 @@ public sealed partial class RaceManager : MonoSingleton<RaceManager>, IRaceManag
     private readonly List<LODGroup> _lodGroups = [];
     private float _curTimeScale = 1f;
     private RaceStateBase? _curState;
+
+    // PERF: the states entered in play (the green light's and the goal's), made as the countdown starts: the goal's, made
+    // in the goal's frame, allocated in the race.
+    private readonly RaceStateBase?[] _statesAhead = new RaceStateBase?[(int)RaceState.MAX];
     private bool _isInitTrackEnvObjects;
     private bool _isRankUpdating;
     private float _elapsedRankUpdateTime;
@@ -118,12 +122,33 @@ public sealed partial class RaceManager : MonoSingleton<RaceManager>, IRaceManag
                 break;
         }
 
-        _curState = RaceStateBase.Create(this, state);
+        _curState = TakeStateAhead(state) ?? RaceStateBase.Create(this, state);
+        if (state == RaceState.START_COUNT)
+        {
+            MakeStateAhead(RaceState.START);
+            MakeStateAhead(RaceState.GOAL_IN);
+        }
+
         Listeners.Value.StateEntered?.Invoke(state);
 
         // A state's entry may ask for a further state; that request runs inside this one, after it is current.
         _curState?.Into();
     }
+
+    // A state made ahead is entered once; a second entry makes its own.
+    private RaceStateBase? TakeStateAhead(RaceState state)
+    {
+        if ((uint)state >= (uint)_statesAhead.Length)
+        {
+            return null;
+        }
+
+        var ahead = _statesAhead[(int)state];
+        _statesAhead[(int)state] = null;
+        return ahead;
+    }
+
+    private void MakeStateAhead(RaceState state) => _statesAhead[(int)state] ??= RaceStateBase.Create(this, state);
 
     /// <summary>Leaves the current state and drops it.</summary>
     public void LeaveRaceState()

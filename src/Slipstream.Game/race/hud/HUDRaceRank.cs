@@ -33,7 +33,10 @@ public sealed partial class HUDRaceRank : HudGroupBase, IReceiveRaceEventInHud, 
     private ActorUser? _focusUser;
     private TimeWatchHandle? _showTimer;
 
-    public HUDRaceRank() => _updateMyRank = UpdateMyRank;
+    // PERF: the delayed show's callback made with the HUD: the green light's frame made it.
+    private readonly Action _showAfterStart;
+
+    public HUDRaceRank() => (_updateMyRank, _showAfterStart) = (UpdateMyRank, ShowAfterStart);
 
     public enum HudRootType
     {
@@ -272,7 +275,7 @@ public sealed partial class HUDRaceRank : HudGroupBase, IReceiveRaceEventInHud, 
                 SetActiveRoot(HudRootType.Position, !RaceStorage.IsSpectator);
                 SetActiveRoot(HudRootType.RankList, true);
                 RefreshList();
-                _showTimer = TimeWatchManager.Instance.AddWatchTimer(SHOW_HUD_DELAY_TIME, false, false, ShowAfterStart);
+                _showTimer = TimeWatchManager.Instance.AddWatchTimer(SHOW_HUD_DELAY_TIME, false, false, _showAfterStart);
                 break;
         }
     }

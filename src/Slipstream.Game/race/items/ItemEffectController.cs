@@ -29,6 +29,7 @@ public sealed class ItemEffectController : MonoBehaviour, IActorItemEffects
     private readonly List<ItemEffectContainer> _tarvelCoinEffectList = new(CoinRoom);
     // At most one buff per kind, so room for every kind from the start: a kart's first buffs of a race grow nothing.
     private readonly List<AppliedBuffItem> _appliedBuffItemList = new((int)TrackItemType.Max);
+    private readonly List<AppliedBuffItem> _endingBuffs = new((int)TrackItemType.Max);
     private readonly ScratchArrays<AppliedBuffItem> _buffCopies = new();
 
     // PERF: the runtime's shared empty array of the type, taken with the kart: asked for first at the race's first bump,
@@ -294,9 +295,20 @@ public sealed class ItemEffectController : MonoBehaviour, IActorItemEffects
 
     public void DisapplyAllBuffItem()
     {
-        foreach (var buff in _appliedBuffItemList.ToArray())
+        // PERF: the buffs are ended from a copy in a list kept for it (an explosion ends them in the middle of a race); an
+        // end nested in this one copies into a list of its own.
+        var ending = _endingBuffs.Count > 0 ? new List<AppliedBuffItem>(_appliedBuffItemList.Count) : _endingBuffs;
+        ending.AddRange(_appliedBuffItemList);
+        try
         {
-            EndBuff(buff);
+            foreach (var buff in ending)
+            {
+                EndBuff(buff);
+            }
+        }
+        finally
+        {
+            ending.Clear();
         }
 
         _appliedBuffItemList.Clear();

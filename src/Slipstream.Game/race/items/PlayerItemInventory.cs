@@ -20,8 +20,11 @@ public sealed class PlayerItemInventory : ItemInventory
     // Listens to kart notices only while slot 0's roulette may still stop: a notice is made only when someone listens,
     // and a racing kart without items allocates nothing.
     private bool _listening;
-    // The roulette's registration, made once: the inventory listens again at every item it is given.
-    private NotificationCenter.Observer? _rouletteObserver;
+    // The roulette's registration, made with the inventory: the inventory listens again at every item it is given, and
+    // the first one, made at the first item, was made in the middle of a race.
+    private readonly NotificationCenter.Observer _rouletteObserver;
+
+    public PlayerItemInventory() => _rouletteObserver = new NotificationCenter.Observer(this, ReceiveKartEvent);
 
     public bool IsInitialized => _isInitialize;
 
@@ -172,7 +175,7 @@ public sealed class PlayerItemInventory : ItemInventory
         if (!_listening)
         {
             _listening = true;
-            KartNotify.AddObserver(_rouletteObserver ??= new NotificationCenter.Observer(this, ReceiveKartEvent));
+            KartNotify.AddObserver(_rouletteObserver);
         }
     }
 

@@ -45,5 +45,16 @@ public sealed class OpenedPopup
 
     public bool Contains(UIPopupBase popup) => _list.Contains(popup);
 
-    private void Recount() => OpenedCount = _list.Count(p => p != null && !p.IgnoreCount);
+    // PERF: counted by index: a popup opens in the middle of a race (the result at the goal, a tooltip), where the
+    // counting query's enumerator was allocated.
+    private void Recount()
+    {
+        var count = 0;
+        foreach (var popup in _list)
+        {
+            count += popup != null && !popup.IgnoreCount ? 1 : 0;
+        }
+
+        OpenedCount = count;
+    }
 }

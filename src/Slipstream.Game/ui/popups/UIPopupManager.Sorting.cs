@@ -58,8 +58,9 @@ public sealed partial class UIPopupManager
     private void refreshPopupCamReferers()
     {
         int k = 0, n = 0, m = 0;
-        foreach (var popup in _openedPopupList.Items)
+        for (var i = 0; i < _openedPopupList.Count; i++)
         {
+            var popup = _openedPopupList[i];
             if (popup == null)
             {
                 continue;
@@ -162,18 +163,36 @@ public sealed partial class UIPopupManager
             return;
         }
 
-        var blur = _blurBg;
-        blur.Hide(() =>
+        _hidingBlurBg = _blurBg;
+        _blurBg.Hide(_onBlurBgHidden ??= OnBlurBgHidden);
+    }
+
+    // PERF: the background's fade-out ends through one callback made once (a popup closes in the middle of a race).
+    private void OnBlurBgHidden()
+    {
+        var blur = _hidingBlurBg;
+        _hidingBlurBg = null;
+        if (blur == null)
         {
-            try
+            return;
+        }
+
+        try
+        {
+            foreach (var slot in _popupCamRefers)
             {
-                _popupCamRefers.Find(s => ReferenceEquals(s.Cam, blur.Camera))?.RemoveRefer(blur);
-                blur.GameObject.SetActive(false);
+                if (ReferenceEquals(slot.Cam, blur.Camera))
+                {
+                    slot.RemoveRefer(blur);
+                    break;
+                }
             }
-            catch (Exception e)
-            {
-                Debug.LogWarning($"The popup background could not be hidden: {e.Message}");
-            }
-        });
+
+            blur.GameObject.SetActive(false);
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning($"The popup background could not be hidden: {e.Message}");
+        }
     }
 }

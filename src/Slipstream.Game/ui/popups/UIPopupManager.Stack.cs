@@ -10,6 +10,11 @@ public sealed partial class UIPopupManager
     [NonSerialized]
     private int _escapeCloseFrame = -1;
 
+    // Room for the open popups' copy that a show tells; a lobby stacks a dozen at most.
+    private readonly List<UIPopupBase> _otherPopups = new(16);
+    [NonSerialized]
+    private bool _tellingOthers;
+
     /// <summary>Opens popup <typeparamref name="T"/> (named after its class) with the parameter; the popup or none.</summary>
     public T? Show<T>(UIPopupParameterBase? parameter = null)
         where T : UIPopupBase => Show<T>(PopupName<T>.Value, parameter);
@@ -52,13 +57,7 @@ public sealed partial class UIPopupManager
         popup.GameObject.SetActive(true);
         RefreshSortingOrder();
         popup.Show(parameter);
-        foreach (var other in _openedPopupList.Items.ToArray())
-        {
-            if (!ReferenceEquals(other, popup) && other != null)
-            {
-                other.OtherPopUpShow(popup);
-            }
-        }
+        TellOthersOfShow(popup);
 
         switch (popup.OpenSoundType)
         {
@@ -72,6 +71,34 @@ public sealed partial class UIPopupManager
 
         OnPopupShow?.Invoke(popup);
         return (T)popup;
+    }
+
+    /// <summary>The other open popups hear of <paramref name="popup"/>'s show, from a copy of the stack (one may close as it
+    /// hears).</summary>
+    private void TellOthersOfShow(UIPopupBase popup)
+    {
+        // PERF: the copy goes into a list kept for it (a popup opens in the middle of a race); a show nested in this one
+        // (a popup opening another as it hears) copies into a list of its own.
+        var others = _tellingOthers ? new List<UIPopupBase>(_openedPopupList.Count) : _otherPopups;
+        var outer = !_tellingOthers;
+        _tellingOthers = true;
+        try
+        {
+            others.Clear();
+            others.AddRange(_openedPopupList.Items);
+            foreach (var other in others)
+            {
+                if (!ReferenceEquals(other, popup) && other != null)
+                {
+                    other.OtherPopUpShow(popup);
+                }
+            }
+        }
+        finally
+        {
+            others.Clear();
+            _tellingOthers = !outer;
+        }
     }
 
     /// <summary>
@@ -110,6 +137,21 @@ public sealed partial class UIPopupManager
         return prepared;
     }
 
+    // PERF: looked up by a loop: a lambda over the key made its closure at every load, a pooled popup's (a race's tooltip
+    // and result) included.
+    private PopupInResources? PackagedTemplate(string key)
+    {
+        foreach (var packaged in _preloadPrefabs)
+        {
+            if (packaged is not null && packaged.name == key)
+            {
+                return packaged;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Whether the open <paramref name="popup"/> is the one <c>Show&lt;T&gt;(name)</c> asks for: of class
     /// <typeparamref name="T"/> itself, or a <typeparamref name="T"/> loaded from the template <paramref name="name"/>.</summary>
     private static bool IsOpenedAs<T>(UIPopupBase popup, string name)
@@ -134,7 +176,7 @@ public sealed partial class UIPopupManager
 
         var address = ResourceAddressables.PopupAddress(key);
         UIPopupBase? popup = null;
-        var packaged = Array.Find(_preloadPrefabs, p => p is not null && p.name == key);
+        var packaged = PackagedTemplate(key);
         if (packaged is not null)
         {
             if (packaged.Prefab != null)

@@ -58,6 +58,10 @@ public sealed partial class UIPopupManager : MonoBehaviour
     private UIPopupBase? _curPopUp;
     [NonSerialized]
     private UIPopupBlurBG? _blurBg;
+    [NonSerialized]
+    private UIPopupBlurBG? _hidingBlurBg;
+    [NonSerialized]
+    private Action? _onBlurBgHidden;
 
     public event Action<UIPopupBase>? OnPopupHide;
 

@@ -224,6 +224,48 @@ public sealed class NotifySenderTests : IDisposable
     }
 
     [Fact]
+    public void After_the_race_s_reserve_the_first_notifications_posted_inside_each_other_make_nothing()
+    {
+        // As a race holds them: a hit's notice posts the kart's damage, which posts its explosion, each carrying values
+        // of a kind not carried before; and a race phase heard by the handler and an observer, posting a kart's notice.
+        var kart = new GameObject("kart").AddComponent<Probe>();
+        var heard = new List<string>(16);
+        KartNotify.AddObserver(_observer, o =>
+        {
+            var e = ((KartNotify)o!).Event!;
+            if (e.Type == KartEvent.eType.ITEM_HIT)
+            {
+                KartNotify.SendNotify(KartEvent.eType.DAMAGE, kart, false);
+            }
+            else if (e.Type == KartEvent.eType.DAMAGE)
+            {
+                KartNotify.SendNotify(KartEvent.eType.EXPLOSION, kart, 3, true);
+            }
+
+            heard.Add(e.Type switch { KartEvent.eType.ITEM_HIT => "hit", KartEvent.eType.DAMAGE => "damage", KartEvent.eType.EXPLOSION => "explosion", _ => "other" });
+        });
+        RaceNotify.DOnRaceNotify handler = _ => heard.Add("handler");
+        RaceNotify.RaceNotifyHandler += handler;
+        RaceNotify.RaceNotifyHandler += handler;
+        RaceNotify.AddObserver(_observer, o =>
+        {
+            heard.Add("phase");
+            KartNotify.SendNotify(KartEvent.eType.GOAL, kart, 1);
+        });
+        KartNotify.Reserve(8);
+        RaceNotify.Reserve(8);
+
+        var before = ThreadAllocations.Emptied();
+        KartNotify.SendNotify(KartEvent.eType.ITEM_HIT, kart, 700, 900);
+        RaceNotify.SendNotify(RaceEvent.EventType.GOAL_IN);
+        RaceNotify.SendNotify(RaceEvent.EventType.REMAIN_COUNT);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(["explosion", "damage", "hit", "handler", "handler", "phase", "other", "handler", "handler", "phase", "other"], heard);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Removing_an_observer_through_a_sender_stops_its_calls()
     {
         KartNotify.AddObserver(_observer, _received.Add);

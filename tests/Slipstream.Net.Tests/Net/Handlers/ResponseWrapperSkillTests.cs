@@ -37,6 +37,24 @@ public sealed class ResponseWrapperSkillTests : IDisposable
     }
 
     [Fact]
+    public void A_refused_hit_s_warning_is_made_once_and_logged_again_as_it_is()
+    {
+        // The room refuses a hit reported just after it ended the attacker's skill itself, in the middle of a race: the
+        // warning's line is not made again for each refusal.
+        Handle(new ResponseCollisionSkill { Result = Result.InvalidRequest });
+        Handle(new ResponseCollisionSkill { Result = Result.InvalidRequest });
+        Handle(new ResponseCollisionSkill { Result = Result.NotCondition });
+        Handle(new ResponseCollisionSkill { Result = Result.NotCondition });
+
+        var warnings = _race.Log.Entries.Where(static e => e.Message.StartsWith("DelResponseCollisionSkill", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["DelResponseCollisionSkill : InvalidRequest (the hit was not taken)", "DelResponseCollisionSkill : InvalidRequest (the hit was not taken)",
+            "DelResponseCollisionSkill : NotCondition (the hit was not taken)", "DelResponseCollisionSkill : NotCondition (the hit was not taken)"], warnings.Select(static e => e.Message));
+        Assert.All(warnings, static e => Assert.Equal(LogType.Warning, e.Type));
+        Assert.Same(warnings[0], warnings[1]);
+        Assert.Same(warnings[2], warnings[3]);
+    }
+
+    [Fact]
     public void A_refused_skill_end_is_still_an_error()
     {
         Handle(new ResponseSkillEndAction { Result = Result.NotCondition });

@@ -6,6 +6,7 @@ namespace Slipstream.Game.Tests.Race.Hud.Result;
 /// <summary>
 /// The result popup prepared hidden with the race makes its screens then: the goal's finish banner makes none of them
 /// again, by exactly what making them costs, and a popup shown without being prepared makes them at the goal as before.
+/// A prepared popup's goal (its banner, its routines, the music's change and fade) allocates nothing at all.
 /// </summary>
 public sealed class UIPopupBattleResultPreparedScreensTests : IDisposable
 {
@@ -53,6 +54,7 @@ public sealed class UIPopupBattleResultPreparedScreensTests : IDisposable
         Assert.True(shown, "both goals show the finish banner");
         Assert.True(statesBytes > 0, "preparing made the screens");
         Assert.True(unpreparedGoal - statesBytes == preparedGoal, $"states {statesBytes} B, prepared goal {preparedGoal} B, unprepared {unpreparedGoal} B");
+        Assert.Equal(0L, preparedGoal);
     }
 
     private void Run(Action step)

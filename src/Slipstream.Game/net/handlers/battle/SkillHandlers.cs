@@ -59,9 +59,22 @@ public sealed partial class SkillHandlers : PacketHandlers
     {
         if (packet.Result != Result.Success)
         {
-            Debug.LogWarning($"DelResponseCollisionSkill : {packet.Result.Name()} (the hit was not taken)");
+            if (!_refusedHits.TryGetValue(packet.Result, out var line))
+            {
+                line = RefusedHit(packet.Result);
+                _refusedHits[packet.Result] = line;
+            }
+
+            Engine.Log.Write(line);
         }
     }
+
+    // PERF: a refused hit's warning is made once for each refusal and logged again as it is: the room refuses a hit
+    // reported just after it ended the attacker's skill itself (its kart destroyed by a hit in the same batch), in the
+    // middle of a race. The room's refusal (InvalidRequest) is made with the handlers.
+    private readonly Dictionary<Result, Engine.LogEntry> _refusedHits = new(Core.EnumKeys<Result>.Comparer) { [Result.InvalidRequest] = RefusedHit(Result.InvalidRequest) };
+
+    private static Engine.LogEntry RefusedHit(Result result) => new(Engine.LogType.Warning, $"DelResponseCollisionSkill : {result.Name()} (the hit was not taken)", "", null);
 
     private void On(NotifyCollisionSkill packet) =>
         RacerOf(packet.AttackerUserIndex)?.SkillController?.Sync?.SetNotifyCollisionSkill(packet.UserIndex, packet.TriggerID, packet.ResultType);

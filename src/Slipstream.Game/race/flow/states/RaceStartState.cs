@@ -12,12 +12,18 @@ namespace Slipstream.Game.Race.Flow.States;
 /// <see cref="StartTypeTimeout"/> of real time without it the race breaks off instead (and returns to the lobby
 /// through the error popup). Tutorials, spectators and replays have no start notice to wait for.
 /// </summary>
-public sealed class RaceStartState(RaceManager manager) : RaceStateBase(manager)
+public sealed class RaceStartState : RaceStateBase
 {
+    // PERF: the start's timeout callback made with the state, ahead of the race: the green light's frame made it.
+    private readonly Action _onStartTimeout;
+
     /// <summary>How long the local kart may wait for its start type from the server.</summary>
     public static readonly TimeSpan StartTypeTimeout = TimeSpan.FromSeconds(10);
 
     private TimeWatchHandle? _startWatch;
+
+    public RaceStartState(RaceManager manager)
+        : base(manager) => _onStartTimeout = OnStartTimeout;
 
     public override RaceState State => RaceState.START;
 
@@ -30,15 +36,17 @@ public sealed class RaceStartState(RaceManager manager) : RaceStateBase(manager)
         RaceNotify.SendNotify(RaceEvent.EventType.START);
         if (RaceStorage.Me is not null && !RaceStorage.IsReplayMode && !RaceStorage.IsSpectator && !RaceContext.Current.Tutorial.IsOn)
         {
-            _startWatch = TimeWatchManager.Instance.AddWatchTimer(StartTypeTimeout.TotalSeconds, IsReuse: false, useUnscaledTime: true, () =>
-            {
-                _startWatch = null;
-                if (!Manager.IsStartNotified && Manager.State == this)
-                {
-                    Debug.LogError("[RaceStartState] the battle server never confirmed the start; the race breaks off");
-                    Manager.SetRaceState(RaceState.EXCEPTION);
-                }
-            });
+            _startWatch = TimeWatchManager.Instance.AddWatchTimer(StartTypeTimeout.TotalSeconds, IsReuse: false, useUnscaledTime: true, _onStartTimeout);
+        }
+    }
+
+    private void OnStartTimeout()
+    {
+        _startWatch = null;
+        if (!Manager.IsStartNotified && Manager.State == this)
+        {
+            Debug.LogError("[RaceStartState] the battle server never confirmed the start; the race breaks off");
+            Manager.SetRaceState(RaceState.EXCEPTION);
         }
     }
 

@@ -12,6 +12,12 @@ namespace Slipstream.Game.Race.Flow.States;
 /// </summary>
 public abstract class RaceStateBase
 {
+    // A race holds eight racers and room for spectators and late joiners.
+    private const int ExpectedRacers = 16;
+
+    private readonly List<ActorUser> _actors = new(ExpectedRacers);
+    private bool _notifying;
+
     protected RaceStateBase(RaceManager manager) => Manager = manager;
 
     public virtual RaceState State => RaceState.MAX;
@@ -63,12 +69,28 @@ public abstract class RaceStateBase
     /// <summary>Tells every actor the race is in this state (one destroyed but still listed hears nothing).</summary>
     protected void SendRaceStateNotify()
     {
-        foreach (var actor in RaceStorage.UserDic.Values.ToList())
+        // PERF: the racers are copied into the state's own list (a racer may leave the table as it hears the state), made
+        // with the state, ahead of the race; an entry nested in this one (a racer's answer changing the state again) copies
+        // into a list of its own.
+        var actors = _notifying ? new List<ActorUser>(RaceStorage.UserDic.Count) : _actors;
+        var outer = !_notifying;
+        _notifying = true;
+        try
         {
-            if (actor)
+            actors.Clear();
+            actors.AddRange(RaceStorage.UserDic.Values);
+            foreach (var actor in actors)
             {
-                actor.ReceiveRaceState(State);
+                if (actor)
+                {
+                    actor.ReceiveRaceState(State);
+                }
             }
+        }
+        finally
+        {
+            actors.Clear();
+            _notifying = !outer;
         }
     }
 

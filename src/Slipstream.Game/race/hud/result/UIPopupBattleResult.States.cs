@@ -65,20 +65,27 @@ public sealed partial class UIPopupBattleResult
     }
 
     /// <summary>The finish banner with the win music; with the next state set, the next screen follows the banner.</summary>
-    public sealed class FinishState(UIPopupBattleResult parent) : BaseState(parent, eStateType.Finish)
+    /// <remarks>PERF: the state is its routine, run on the scheduler's reused bookkeeping: the goal's frame made its
+    /// iterator and routine, in the middle of a race.</remarks>
+    public sealed class FinishState(UIPopupBattleResult parent) : BaseState(parent, eStateType.Finish), IEnumerator
     {
         private bool _isNext;
         private eStateType _nextStateType = eStateType.LeaderBoard;
-        private Coroutine? _coroutine;
+        private bool _running;
+        private int _step;
+        private object? _current;
 
         /// <summary>The banner runs.</summary>
         public bool IsPlaying { get; private set; }
+
+        object? IEnumerator.Current => _current;
 
         public override void Enter(object[] parameter)
         {
             _isNext = parameter.Length > 0 && parameter[0] is true;
             _nextStateType = eStateType.LeaderBoard;
-            _coroutine = Parent.StartCoroutine(Banner());
+            _step = 0;
+            _running = Parent.RunCoroutine(this);
         }
 
         public void SetNextState(eStateType next)
@@ -89,25 +96,44 @@ public sealed partial class UIPopupBattleResult
 
         public override void Exit()
         {
-            Parent.StopCoroutine(_coroutine);
+            if (_running)
+            {
+                _running = false;
+                Parent.StopCoroutine(this);
+            }
+
             IsPlaying = false;
             Show(Parts?._finishLabel, false);
         }
 
-        private IEnumerator Banner()
+        bool IEnumerator.MoveNext()
         {
-            IsPlaying = true;
-            Parent.StartCoroutine(Parent.coroutinePlayBGM(Parent._winBGM));
-            Parent.PlaySound(Parent._finishSound);
-            Show(Parts?._finishLabel, false);
-            Show(Parts?._finishLabel);
-            yield return new WaitForSeconds(Parent._bannerTime);
-            IsPlaying = false;
-            if (_isNext)
+            switch (_step++)
             {
-                Parent.EnterState(_nextStateType);
+                case 0:
+                    IsPlaying = true;
+                    Parent.PlayBGMAfterFade(Parent._winBGM);
+                    Parent.PlaySound(Parent._finishSound);
+                    Show(Parts?._finishLabel, false);
+                    Show(Parts?._finishLabel);
+                    _current = Parent.BannerWait;
+                    return true;
+                case 1:
+                    _current = null;
+                    _running = false;
+                    IsPlaying = false;
+                    if (_isNext)
+                    {
+                        Parent.EnterState(_nextStateType);
+                    }
+
+                    return false;
+                default:
+                    return false;
             }
         }
+
+        void IEnumerator.Reset() => _step = 0;
     }
 
     /// <summary>The retire or race-over banner with the defeat music, then the leaderboard.</summary>
@@ -122,7 +148,7 @@ public sealed partial class UIPopupBattleResult
             Parent.StartCoroutine(Parent.coroutinePlayBGM(music(Parent)));
             Parent.PlaySound(Parent._finishSound);
             Show(Parts is { } v ? banner(v) : null);
-            yield return new WaitForSeconds(Parent._bannerTime);
+            yield return Parent.BannerWait;
             Parent.EnterState(eStateType.LeaderBoard);
         }
     }

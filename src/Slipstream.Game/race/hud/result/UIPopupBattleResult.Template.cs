@@ -81,12 +81,39 @@ public sealed partial class UIPopupBattleResult
         /// <summary>Every part hidden when the popup first opens.</summary>
         public IEnumerable<GameObject> AllParts()
         {
-            GameObject?[] parts =
-            [
-                _finishLabel, _retireLabel, _raceOverLabel, _resultPanel, _resultBGGroup, _leaderboard?.Root, _teamMatch?.Root,
-                _pointPanel?.Root, _promotion?.Root, _demotion?.Root, _podium?.Root, _timeAttackRecordBoard?.Root, _timeAttackLeaderBoard?.Root,
-            ];
-            return parts.OfType<GameObject>();
+            var parts = new List<GameObject>();
+            ForEachPart(parts, static (part, list) => list.Add(part));
+            return parts;
+        }
+
+        /// <summary>Hides every part of <see cref="AllParts"/>.</summary>
+        public void HideAllParts() => ForEachPart(0, static (part, _) => part.SetActive(false));
+
+        // PERF: the parts walked in place: the popup first opens at the goal, in the middle of a race frame, where a list
+        // of them was allocated.
+        private void ForEachPart<TState>(TState state, Action<GameObject, TState> act)
+        {
+            Each(_finishLabel);
+            Each(_retireLabel);
+            Each(_raceOverLabel);
+            Each(_resultPanel);
+            Each(_resultBGGroup);
+            Each(_leaderboard?.Root);
+            Each(_teamMatch?.Root);
+            Each(_pointPanel?.Root);
+            Each(_promotion?.Root);
+            Each(_demotion?.Root);
+            Each(_podium?.Root);
+            Each(_timeAttackRecordBoard?.Root);
+            Each(_timeAttackLeaderBoard?.Root);
+
+            void Each(GameObject? part)
+            {
+                if (part is not null)
+                {
+                    act(part, state);
+                }
+            }
         }
     }
 }

@@ -41,6 +41,14 @@ public sealed partial class UIPopupBattleResult : UIPopupBase
     public View? view;
 
     private readonly BaseState?[] _states = new BaseState?[(int)eStateType.End];
+
+    // PERF: what the goal's finish banner is entered with and waits on, made with the popup: the goal's frame boxed its
+    // argument, and made its waits, in the middle of a race.
+    private readonly object[] _finishAlone = [false];
+    private readonly object[] _finishThenNext = [true];
+    private readonly WaitSlot _bannerWait = new();
+    private readonly WaitSlot _fadeWait = new();
+    private MusicChange? _musicChange;
     private BaseState? _curState;
     private bool _isRequesting;
     private bool _isInit;
@@ -91,7 +99,7 @@ public sealed partial class UIPopupBattleResult : UIPopupBase
     public void ShowFinishUI()
     {
         Initialize();
-        EnterState(eStateType.Finish, false);
+        EnterState(eStateType.Finish, _finishAlone);
     }
 
     /// <summary>The race's end: the first result screen for this race and this player.</summary>
@@ -130,7 +138,7 @@ public sealed partial class UIPopupBattleResult : UIPopupBase
         }
         else if (RaceStorage.UserRankList.Count == 1)
         {
-            EnterState(eStateType.Finish, true);
+            EnterState(eStateType.Finish, _finishThenNext);
         }
         else if (me.IsRetire)
         {
@@ -188,9 +196,26 @@ public sealed partial class UIPopupBattleResult : UIPopupBase
     public IEnumerator coroutinePlayBGM(string name)
     {
         RaceSound.Current.FadeOutMusic(_bgmFaceOutTime);
-        yield return new WaitForSeconds(_bgmFaceOutTime);
+        yield return _fadeWait.For(_bgmFaceOutTime);
         RaceSound.Current.PlayMusic(name);
     }
+
+    /// <summary>Runs <see cref="coroutinePlayBGM"/> for <paramref name="name"/> on the popup, on the popup's one reused
+    /// routine while that is free (the goal's banner), on a routine of its own while it still runs.</summary>
+    public void PlayBGMAfterFade(string name)
+    {
+        var change = _musicChange ??= new MusicChange(this);
+        if (change.IsRunning)
+        {
+            StartCoroutine(coroutinePlayBGM(name));
+            return;
+        }
+
+        change.Start(name);
+    }
+
+    /// <summary>How long a banner shows, as a wait made once for each length.</summary>
+    internal WaitForSeconds BannerWait => _bannerWait.For(_bannerTime);
 
     private void Initialize()
     {
@@ -203,10 +228,7 @@ public sealed partial class UIPopupBattleResult : UIPopupBase
         GameObject.SetActive(true);
         if (view is { } v)
         {
-            foreach (var hidden in v.AllParts())
-            {
-                hidden.SetActive(false);
-            }
+            v.HideAllParts();
 
             if (v._rankingFx)
             {
@@ -232,6 +254,10 @@ public sealed partial class UIPopupBattleResult : UIPopupBase
         {
             MakeStates();
         }
+
+        _musicChange ??= new MusicChange(this);
+        _ = BannerWait;
+        _ = _fadeWait.For(_bgmFaceOutTime);
     }
 
     private void MakeStates()

@@ -28,7 +28,9 @@ public sealed partial class ItemActionStartComponent
         /// </summary>
         public const float StrikeTurnDegrees = 10f;
 
-        private static readonly float StrikeTurnCosine = MathF.Cos(StrikeTurnDegrees * MathF.PI / 180f);
+        // PERF: the ball's own, made with it: a static value of the class ran the class's static set-up at a ball's first
+        // strike check, which the published program's runtime did with a lock object made in the middle of a race.
+        private readonly float _strikeTurnCosine = MathF.Cos(StrikeTurnDegrees * MathF.PI / 180f);
 
         public float ScaleTime = 0.5f;
         public float BaseScaleSize = 1f;
@@ -309,7 +311,7 @@ public sealed partial class ItemActionStartComponent
             }
 
             var course = Unit(body.Velocity);
-            var turned = _lastCourse != Vector3.Zero && course != Vector3.Zero && Vector3.Dot(course, _lastCourse) < StrikeTurnCosine;
+            var turned = _lastCourse != Vector3.Zero && course != Vector3.Zero && Vector3.Dot(course, _lastCourse) < _strikeTurnCosine;
             _lastCourse = course;
             if (turned)
             {

@@ -23,6 +23,11 @@ public sealed partial class ItemEffectContainer
         private GameObject? _flatObj;
         private TimeWatchHandle _recoveryTimer;
 
+        // PERF: the recovery's callback made with the effect: each flattening made it anew, in the race.
+        private readonly Action _recoveryBody;
+
+        public BowlingBallEffect() => _recoveryBody = RecoveryBody;
+
         // The hit materials found, by driver prefab: asked of the resource cache at every flattening, a hit built the
         // material's path and address strings anew (and probed the packaged resources), some 2.5 KB a hit.
         private readonly Dictionary<string, Material> _hitMaterials = new(StringComparer.Ordinal);
@@ -66,7 +71,7 @@ public sealed partial class ItemEffectContainer
             }
 
             CancelRecoveryTimer();
-            _recoveryTimer = TimeWatchManager.Instance.AddWatchTimer(_moveRecoveryTime, false, true, RecoveryBody);
+            _recoveryTimer = TimeWatchManager.Instance.AddWatchTimer(_moveRecoveryTime, false, true, _recoveryBody);
         }
 
         /// <summary>The flat kart's skinned mesh wears the owner's driver's hit material.</summary>
