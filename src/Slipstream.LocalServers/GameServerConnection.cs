@@ -345,6 +345,9 @@ public sealed class GameServerConnection
     // Inside a frame, before its connection waits for more: the idle limit starts when not yet armed, and starts again
     // when a read brought bytes since it last did, counted from when that read ended (a limit already passed ends the
     // wait at once). Armed and not fresh after it.
+    /// <summary>How far the stall clock may move while the idle limit is armed before it is armed again.</summary>
+    private static readonly TimeSpan ArmingSlack = TimeSpan.FromMilliseconds(1);
+
     private (bool Armed, bool Fresh) Arm(ref CancellationTokenSource frame, ref CancellationTokenSource idle, CancellationToken stop, bool armed, bool fresh)
     {
         if (armed && !fresh)
@@ -352,22 +355,30 @@ public sealed class GameServerConnection
             return (true, false);
         }
 
-        if (idle.IsCancellationRequested)
+        while (true)
         {
-            (frame, idle) = (Renew(frame, idle, stop, out var renewed), renewed);
-        }
+            if (idle.IsCancellationRequested)
+            {
+                (frame, idle) = (Renew(frame, idle, stop, out var renewed), renewed);
+            }
 
-        var left = Options.FrameStallTimeout - Options.StallClock.GetElapsedTime(_lastBytesAt);
-        if (left > TimeSpan.Zero)
-        {
+            var now = Options.StallClock.GetTimestamp();
+            var left = Options.FrameStallTimeout - Options.StallClock.GetElapsedTime(_lastBytesAt, now);
+            if (left <= TimeSpan.Zero)
+            {
+                idle.Cancel();
+                return (true, false);
+            }
+
+            // Another thread may move the stall clock while the limit is moved on (a test's clock): the limit armed
+            // before these bytes came may fire first, or the time left be counted from a moment already past. Either
+            // way it is armed again, from the bytes, at the clock's new time.
             idle.CancelAfter(left);
+            if (!idle.IsCancellationRequested && Options.StallClock.GetElapsedTime(now) < ArmingSlack)
+            {
+                return (true, false);
+            }
         }
-        else
-        {
-            idle.Cancel();
-        }
-
-        return (true, false);
     }
 
     private string StallReason => $"the client sent nothing inside a frame for {Options.FrameStallTimeout.TotalSeconds:0.#} s";
