@@ -81,6 +81,10 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
 
     internal RaylibPostPassDevice PostDevice => _postDevice;
 
+    /// <summary>When set, the names of what the cameras draw, in the order drawn: a surface's object, an instanced draw's
+    /// mesh (for tests).</summary>
+    internal List<string>? DrawLog { get; set; }
+
     /// <summary>The library's copies of the meshes drawn (for tests).</summary>
     internal GpuMeshes Meshes => _meshes;
 
@@ -855,6 +859,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
                 (true, false) => _decaled,
                 _ => Plain(texture),
             };
+            DrawLog?.Add(item.Owner.GameObject.Name);
             DrawPieces(program, item.Mesh, item.SubMesh, item.Matrix, texture, color, st, kind == ShaderKind.Lit, decal, painted);
         }
 
@@ -1008,6 +1013,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             return;
         }
 
+        DrawLog?.Add(draw.Mesh.Name);
         var queue = _world.InstancedDraws;
         var material = draw.Material;
         var program = SurfaceProgram.ShowsPicture(material.MainTexture) ? _instanced : _instancedUntextured;
