@@ -873,10 +873,9 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
 
     /// <summary>
     /// How far a surface reaches from the eye: its bounds' centre distance and half their diagonal. PERF: the opaque
-    /// surfaces go on nearest reach first. By centre alone the road and the ground came before the grass and the karts
-    /// standing on them whose centres lay farther off, and the instanced grass came after every opaque surface, so the
-    /// software rasteriser shaded ground pixels the grass then covered; what stands on a large surface reaches less far
-    /// than it. (A race's camera let some 6 % fewer pixels through its depth test.)
+    /// surfaces go on nearest reach first. By centre alone the road and the ground came before what stands on them beyond
+    /// their centres, and the instanced grass came after every opaque surface, so the software rasteriser shaded ground
+    /// pixels the grass then covered; what stands on a large surface reaches less far than it. (A race's camera let some 6 % fewer pixels through its depth test.)
     /// </summary>
     private float Reach(Bounds bounds) => Vector3.Distance(bounds.Center, _eye) + bounds.Extents.Length();
 
