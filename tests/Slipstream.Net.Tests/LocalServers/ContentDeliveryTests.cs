@@ -130,12 +130,15 @@ public sealed class ContentDeliveryTests : IClassFixture<SampleContentFixture>, 
             thread.Start();
         }
 
+        // The gate opens once both have asked (each thread's ask returns at once): opened at the first fetch's arrival,
+        // a refusal could end that fetch before a late thread asked, whose ask then rightly fetched again.
         Assert.True(SpinWait.SpinUntil(() => gate.Waiting > 0, TimeSpan.FromSeconds(10)));
-        gate.Open();
         foreach (var thread in threads)
         {
             thread.Join();
         }
+
+        gate.Open();
 
         foreach (var game in games)
         {
