@@ -173,6 +173,40 @@ public sealed class KartCameraEffectsScene : IDisposable
         Assert.Equal(0, bytes);
     }
 
+    // A kart explodes again and again in a race: its explosion's start and end are told (to the narration and the rank
+    // list) without boxing the flag each time.
+    [Fact]
+    public void An_explosions_start_and_end_are_told_without_allocating()
+    {
+        var me = Race();
+        var bytes = -1L;
+        var heard = new List<bool>(8);
+        var listener = new GameObject("listener");
+        KartNotify.AddObserver(listener.Transform, o =>
+        {
+            if (o is KartNotify { Event: { Type: KartEvent.eType.EXPLOSION } e })
+            {
+                heard.Add(e.GetBoolValue(0));
+            }
+        });
+        _world.Host.Run(() =>
+        {
+            for (var i = 0; i < 2; i++)
+            {
+                var before = ThreadAllocations.Emptied();
+                me.Notify(KartEvent.eType.EXPLOSION, true);
+                me.Notify(KartEvent.eType.EXPLOSION, false);
+                bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+
+            return Task.CompletedTask;
+        });
+
+        KartNotify.RemoveObserver(listener.Transform);
+        Assert.Equal(0, bytes);
+        Assert.Equal([true, false, true, false], heard);
+    }
+
     [Fact]
     public void A_kart_without_a_camera_path_keeps_the_chase_camera_through_its_explosion()
     {
