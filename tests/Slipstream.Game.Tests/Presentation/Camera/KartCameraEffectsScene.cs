@@ -149,6 +149,25 @@ public sealed class KartCameraEffectsScene : IDisposable
         Assert.Equal(0, bytes);
     }
 
+    // A race's first hit of each kind plays its view for the first time: the view's arguments were made as it loaded.
+    [Fact]
+    public void The_loaded_item_views_hand_their_arguments_without_allocating()
+    {
+        Race();
+        var views = _camera.ItemCameras!;
+        _world.Host.StepUntil("the item views are loaded", () => views.CameraDataLoaded, 120, Frame);
+        var data = Assert.Single(views.DatasOf(TrackItemType.Banana, Slipstream.Game.Race.Actors.ItemCameraSubType.Hit_On));
+
+        var before = ThreadAllocations.Emptied();
+        var shake = data.ShakeArgs();
+        var clip = data.ClipArgs();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal([2f], shake);
+        Assert.Equal([data.ClipName], clip);
+    }
+
     [Fact]
     public void A_banana_slip_s_shake_played_again_allocates_nothing()
     {
