@@ -12,7 +12,9 @@ public static class CollectionCopies
     {
         ArgumentNullException.ThrowIfNull(context);
         var source = (List<T>)value;
-        var copy = new List<T>(source.Count);
+        // The source's room too: a list made with room for what it gets later (in the middle of a race) keeps it in
+        // each copy of its object.
+        var copy = new List<T>(source.Capacity);
         if (!Remapped<T>.Needed)
         {
             copy.AddRange(source);

@@ -80,7 +80,8 @@ public abstract partial class Renderer : Behaviour
             }
             else
             {
-                _sharedMaterials = (Material[])_sharedMaterials.Clone();
+                // PERF: written in place: the array is this renderer's alone (every setter and a copy of the object
+                // make their own), and a flattened kart's first hit copied it to wear its hit material, in the race.
                 _sharedMaterials[0] = value;
             }
 

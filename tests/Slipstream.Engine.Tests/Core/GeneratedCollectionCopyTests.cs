@@ -53,4 +53,19 @@ public sealed class GeneratedCollectionCopyTests : IDisposable
         Assert.NotSame(rig.Nested[0][0], copy.Nested[0][0]);
         Assert.Equal([CopierKind.None], copy.Nested[0][0]);
     }
+
+    // A list made with room for what it gets later (in the middle of a race) keeps that room in each copy of its object.
+    [Fact]
+    public void A_clones_list_keeps_the_room_its_source_was_made_with()
+    {
+        var root = new GameObject("rig");
+        var rig = root.AddComponent<CollectionRig>();
+        rig.Kinds.Capacity = 10;
+        rig.Kinds.Add(CopierKind.Wing);
+
+        var copy = Object.Instantiate(root).GetComponent<CollectionRig>()!;
+
+        Assert.Equal([CopierKind.Wing], copy.Kinds);
+        Assert.Equal(10, copy.Kinds.Capacity);
+    }
 }

@@ -45,6 +45,32 @@ public sealed class RendererTests : IDisposable
         Assert.Same(other, copy.SharedMaterial);
     }
 
+    // A flattened kart's first hit wears its hit material: written into the renderer's own array, which neither its
+    // object's copy, nor the array it was given, nor one it handed out shares.
+    [Fact]
+    public void Another_material_is_worn_without_allocating_and_no_other_holder_of_the_materials_sees_it()
+    {
+        var shared = new Material(Shader.Lit) { Color = Color.Red };
+        var other = new Material(Shader.Lit) { Color = Color.Blue };
+        var given = new[] { shared, shared };
+        var source = Primitives.Create(PrimitiveType.Cube).GetComponent<MeshRenderer>()!;
+        source.SharedMaterials = given;
+        var copy = Object.Instantiate(source.GameObject).GetComponent<MeshRenderer>()!;
+        var handedOut = copy.SharedMaterials;
+
+        var before = ThreadAllocations.Emptied();
+        copy.SharedMaterial = other;
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var third = new Material(Shader.Lit) { Color = Color.Green };
+        source.SharedMaterial = third;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal([other, shared], copy.SharedMaterials);
+        Assert.Equal([third, shared], source.SharedMaterials);
+        Assert.Equal([shared, shared], given);
+        Assert.Equal([shared, shared], handedOut);
+    }
+
     [Fact]
     public void Material_values_are_kept_by_name_copied_with_the_material_and_known_to_its_shader()
     {

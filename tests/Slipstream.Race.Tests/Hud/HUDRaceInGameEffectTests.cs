@@ -132,6 +132,29 @@ public sealed class HUDRaceInGameEffectTests : IDisposable
         Assert.Equal(0, pool.IdleCount(HUDRaceInGameEffect.EFFECT_FOLDER, HUDRaceInGameEffect.SPRAY_FX));
     }
 
+    // The race's first splash plays the spray made with the HUD: its end is the HUD's too, not made for the effect then.
+    // (A HUD of an earlier race has played it once, so that only this HUD's own first splash is counted.)
+    [Fact]
+    public void The_first_splash_on_a_track_with_water_allocates_nothing_and_its_spray_ends_with_its_time()
+    {
+        new GameObject("lake").Tag = Global.TAG_WATER_SPRAY;
+        TimeWatchManager.Instance.Reserve(8);
+        var earlier = Effects(EnvironmentEffectType.None);
+        earlier.ShowWaterSprayEffect(0f);
+        _w.Step(HUDSprayTemplate.Seconds + 0.3f);
+        Object.Destroy(earlier.GameObject);
+        var hud = Effects(EnvironmentEffectType.None);
+
+        var before = ThreadAllocations.Emptied();
+        hud.ShowWaterSprayEffect(0f);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.NotNull(hud.Spray);
+        _w.Step(HUDSprayTemplate.Seconds + 0.3f);
+        Assert.Null(hud.Spray);
+    }
+
     [Fact]
     public void Once_the_local_kart_has_finished_no_spray_shows_to_lie_over_the_result()
     {

@@ -1,3 +1,4 @@
+using Var = Slipstream.Game.Protocol.Records.Shared.Var;
 using System.Globalization;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Data.Rows;
@@ -50,6 +51,26 @@ public sealed class HUDRaceLockOnScene : IDisposable
         Assert.False(_group.IsMySelfShown);
         _group.SetActiveLockOnMySelf(false, 2);
         Assert.True(_group.IsMySelfShown, "a reset hides the sign but keeps who aims");
+    }
+
+    // In the middle of a race, a room's every other racer may aim at my kart: counted in the room the group was made with.
+    [Fact]
+    public void A_full_rooms_racers_aiming_at_me_are_counted_without_allocating()
+    {
+        _group.SetActiveLockOnMySelf(true, 1);
+        _group.SetActiveLockOnMySelf(false, 1);
+
+        var before = ThreadAllocations.Emptied();
+        for (byte racer = 1; racer < Var.FRIENDLY_MATCH_MAX_PLAYER; racer++)
+        {
+            _group.SetActiveLockOnMySelf(true, racer);
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(Var.FRIENDLY_MATCH_MAX_PLAYER - 1, _group.Attackers.Count);
+        Assert.True(_group.IsMySelfShown);
     }
 
     [Fact]

@@ -85,6 +85,9 @@ public sealed class ItemCamera
                 _itemCameraDatas[key] = datas = [];
             }
 
+            // PERF: its arguments made with the view: made at its first play, a race's first hit of each kind made them.
+            data.ShakeArgs();
+            data.ClipArgs();
             datas.Add(data);
         }
 

@@ -37,10 +37,13 @@ public sealed class HUDRaceInGameEffect : MonoBehaviour, IWaterSprayScreen
     // The spray's delayed start, made with the HUD: each dive into the water made it anew for its wait, and made at the
     // first dive it was 64 B in the middle of the race.
     private Action? _playSpray;
-    // The end of the last spray effect played, made once for that effect: each dive made it anew, 96 B. It is the
-    // effect's own, so the end of an old spray that comes after a new one began still leaves the new one.
-    private IShownEffect? _endingSpray;
-    private Action? _sprayEnded;
+    // PERF: the ends of the spray effects played, one for each of two slots, made with the HUD: made for each effect
+    // at its first play, the first splash of a race made one in the middle of it. A slot's end is its effect's own, so
+    // the end of an old spray that comes after a new one began still leaves the new one (the pool holds one spray;
+    // a second is made only while the first still plays).
+    private IShownEffect?[] _endingSprays = new IShownEffect?[2];
+    private Action[] _sprayEnds = [];
+    private int _lastSpraySlot;
 
     /// <summary>The weather of the race scene; the scene's own unless a test sets it.</summary>
     public Func<EnvironmentEffectType> Weather { get; set; } = static () => FindObjectOfType<BaseScene>()?.environmentEffectType ?? EnvironmentEffectType.None;
@@ -98,6 +101,8 @@ public sealed class HUDRaceInGameEffect : MonoBehaviour, IWaterSprayScreen
 
         _hudEffectParent = Transform;
         _playSpray = PlaySpray;
+        _endingSprays = new IShownEffect?[2];
+        _sprayEnds = [() => EndSpray(0), () => EndSpray(1)];
     }
 
     protected override void Start()
@@ -174,21 +179,25 @@ public sealed class HUDRaceInGameEffect : MonoBehaviour, IWaterSprayScreen
 
         SprayStarts++;
         var spray = _sprayEffect;
-        if (!ReferenceEquals(_endingSpray, spray) || _sprayEnded is null)
+        var slot = Array.IndexOf(_endingSprays, spray);
+        if (slot < 0)
         {
-            (_endingSpray, _sprayEnded) = (spray, EndOf(spray));
+            // The slot the last spray did not take: that one may still be playing.
+            slot = _endingSprays[_lastSpraySlot] is null ? _lastSpraySlot : 1 - _lastSpraySlot;
+            _endingSprays[slot] = spray;
         }
 
-        spray.Play(true, _sprayEnded);
+        _lastSpraySlot = slot;
+        spray.Play(true, _sprayEnds[slot]);
     }
 
-    private Action EndOf(IShownEffect spray) => () =>
+    private void EndSpray(int slot)
     {
-        if (ReferenceEquals(_sprayEffect, spray))
+        if (_endingSprays[slot] is { } spray && ReferenceEquals(_sprayEffect, spray))
         {
             _sprayEffect = null;
         }
-    };
+    }
 
     /// <summary>An item kind and the template of its screen effect.</summary>
     public sealed class ItemEffectUI

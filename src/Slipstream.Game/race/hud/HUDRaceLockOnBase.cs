@@ -1,3 +1,4 @@
+using Var = Slipstream.Game.Protocol.Records.Shared.Var;
 using PositionType = Slipstream.Game.Race.Actors.FXTransformContainer.PositionType;
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Core;
@@ -33,7 +34,9 @@ public abstract partial class HUDRaceLockOnBase : HudGroupBase, IReceiveRaceEven
 
     protected LockOnTarget? _lockOnTarget;
     protected LockOnMySelf? _lockOnMySelf;
-    private readonly List<byte> _attackersIndex = [];
+    // PERF: room for a full room's racers made with the HUD: the list grew from empty at the first racer aiming at the
+    // local kart, in the race.
+    private readonly List<byte> _attackersIndex = new(Var.FRIENDLY_MATCH_MAX_PLAYER);
 
     /// <summary>The racers aiming at the local kart.</summary>
     public IReadOnlyList<byte> Attackers => _attackersIndex;

@@ -33,7 +33,9 @@ public sealed class TrackItem : MonoBehaviour, IActorUsedItem
     public float _itemScaleTime = 0.3f;
 
     private readonly List<ItemActionStartComponent> _startComponentList = [];
-    private readonly List<ItemActionComponentBase> _componentList = [];
+    // PERF: room for the parts a hold adds in the race (a freeze's broken ice at its first hit), made with the item: the
+    // list grew from empty there.
+    private readonly List<ItemActionComponentBase> _componentList = new(4);
     private readonly Dictionary<ItemSuffix, GameObject> _itemObjectDic = new(EnumKeys<ItemSuffix>.Comparer);
     private readonly Dictionary<TrackItemStateType, TrackItemStateBase> _trackStateDic = new(EnumKeys<TrackItemStateType>.Comparer);
     private DropItemApplyController? _dropItemApplyController;

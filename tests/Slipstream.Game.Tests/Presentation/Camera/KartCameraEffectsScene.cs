@@ -149,6 +149,25 @@ public sealed class KartCameraEffectsScene : IDisposable
         Assert.Equal(0, bytes);
     }
 
+    // A race's first hit of each kind plays its view for the first time: the view's arguments were made as it loaded.
+    [Fact]
+    public void The_loaded_item_views_hand_their_arguments_without_allocating()
+    {
+        Race();
+        var views = _camera.ItemCameras!;
+        _world.Host.StepUntil("the item views are loaded", () => views.CameraDataLoaded, 120, Frame);
+        var data = Assert.Single(views.DatasOf(TrackItemType.Banana, Slipstream.Game.Race.Actors.ItemCameraSubType.Hit_On));
+
+        var before = ThreadAllocations.Emptied();
+        var shake = data.ShakeArgs();
+        var clip = data.ClipArgs();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal([2f], shake);
+        Assert.Equal([data.ClipName], clip);
+    }
+
     [Fact]
     public void A_banana_slip_s_shake_played_again_allocates_nothing()
     {
@@ -171,6 +190,40 @@ public sealed class KartCameraEffectsScene : IDisposable
         }
 
         Assert.Equal(0, bytes);
+    }
+
+    // A kart explodes again and again in a race: its explosion's start and end are told (to the narration and the rank
+    // list) without boxing the flag each time.
+    [Fact]
+    public void An_explosions_start_and_end_are_told_without_allocating()
+    {
+        var me = Race();
+        var bytes = -1L;
+        var heard = new List<bool>(8);
+        var listener = new GameObject("listener");
+        KartNotify.AddObserver(listener.Transform, o =>
+        {
+            if (o is KartNotify { Event: { Type: KartEvent.eType.EXPLOSION } e })
+            {
+                heard.Add(e.GetBoolValue(0));
+            }
+        });
+        _world.Host.Run(() =>
+        {
+            for (var i = 0; i < 2; i++)
+            {
+                var before = ThreadAllocations.Emptied();
+                me.Notify(KartEvent.eType.EXPLOSION, true);
+                me.Notify(KartEvent.eType.EXPLOSION, false);
+                bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+
+            return Task.CompletedTask;
+        });
+
+        KartNotify.RemoveObserver(listener.Transform);
+        Assert.Equal(0, bytes);
+        Assert.Equal([true, false, true, false], heard);
     }
 
     [Fact]

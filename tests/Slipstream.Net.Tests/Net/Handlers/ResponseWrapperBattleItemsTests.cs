@@ -106,6 +106,28 @@ public sealed class ResponseWrapperBattleItemsTests : IDisposable
         Assert.InRange(bytes, 0, 4096);
     }
 
+    // The same late use refused again, in the middle of a race: its line is put together in the handlers' buffer and
+    // the entry made for it the first time is logged again as it is.
+    [Fact]
+    public void A_refusal_seen_again_logs_the_entry_made_the_first_time_without_allocating()
+    {
+        _race.Give(_me, ItemRaceFixture.Missile, 14);
+        _me.ItemInventoryController!.ChangeState(InventoryStateType.Ready);
+        var refusal = new ResponseUseItem { Result = Result.NotFoundItem, UserIndex = 0, ServerItems = [Tuple.Create(14, 3), null!] };
+        Handle(refusal);
+        var first = Assert.Single(_race.Log.Entries, static e => e.Message.StartsWith("DelResponseUseItemFail", StringComparison.Ordinal));
+        _race.Log.Clear();
+
+        var before = ThreadAllocations.Emptied();
+        Handle(refusal);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("DelResponseUseItemFail : NotFoundItem, User : P0, local (14), server ([14, 3] [, ] ) (the use was overtaken here)", first.Message);
+        Assert.Equal(LogType.Warning, first.Type);
+        Assert.Same(first, Assert.Single(_race.Log.Entries));
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void A_refusal_no_use_waits_for_any_more_is_a_warning_and_leaves_the_inventory_as_it_is()
     {
@@ -121,12 +143,17 @@ public sealed class ResponseWrapperBattleItemsTests : IDisposable
         Assert.Same(item, inventory.GetItemData(0));
     }
 
-    [Fact]
-    public void A_refused_use_for_a_racer_the_race_lacks_is_logged_with_empty_parts()
+    // The numbers are written the same in every culture (a Swedish minus is another character).
+    [Theory]
+    [InlineData("UTC", "en-GB")]
+    [InlineData("Europe/Stockholm", "sv-SE")]
+    public void A_refused_use_for_a_racer_the_race_lacks_is_logged_with_empty_parts(string zone, string culture)
     {
-        Handle(new ResponseUseItem { Result = Result.NotFoundItem, UserIndex = 9 });
+        using var place = new ProcessZoneAndCulture(zone, culture);
 
-        Assert.True(_race.Log.Contains(LogType.Error, "DelResponseUseItemFail : NotFoundItem, User : , local (-1), server ()"));
+        Handle(new ResponseUseItem { Result = Result.NotFoundItem, UserIndex = 9, ServerItems = [Tuple.Create(-2, 1)] });
+
+        Assert.True(_race.Log.Contains(LogType.Error, "DelResponseUseItemFail : NotFoundItem, User : , local (-1), server ([-2, 1] )"));
     }
 
     public static TheoryData<string, byte[], bool, string[]> Aims => new()

@@ -69,5 +69,22 @@ public sealed class FreezeEffectTests : IDisposable
         Assert.True(_w.Me.IsActiveState(ActorUser.eState.Freeze));
     }
 
+    // A freeze's broken ice joins its item's parts at the item's first hit, in the middle of a race: the item, a copy
+    // of its template as the race makes it, has room for it.
+    [Fact]
+    public void The_broken_ice_joins_a_copied_items_parts_without_allocating()
+    {
+        var template = new GameObject("item").AddComponent<TrackItem>();
+        var item = Object.Instantiate(template.GameObject).GetComponent<TrackItem>()!;
+        var pieces = new GameObject("ice").AddComponent<ItemIceBroken>();
+
+        var before = ThreadAllocations.Emptied();
+        item.AddItemComponent(pieces);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Same(pieces, Assert.Single(item.OtherComponents));
+    }
+
     public void Dispose() => _w.Dispose();
 }

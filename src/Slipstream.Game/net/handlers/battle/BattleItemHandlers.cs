@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Net.Dispatch;
@@ -78,16 +76,9 @@ public sealed partial class BattleItemHandlers : PacketHandlers
         }
 
         var actor = Racer(response.UserIndex);
-        var server = new StringBuilder();
-        foreach (var pair in response.ServerItems ?? [])
-        {
-            server.Append(CultureInfo.InvariantCulture, $"[{pair?.Item1}, {pair?.Item2}] ");
-        }
-
         // The result by its written name: the enum's own formatting builds its table of 140-odd names on its first
         // use, some 14 KB at a race's first refused use.
-        var line = string.Format(CultureInfo.InvariantCulture, "DelResponseUseItemFail : {0}, User : {1}, local ({2}), server ({3})",
-            response.Result.Name(), actor?.UserInfo.NickName ?? "", actor?.ItemInventoryController?.CurrentItemIndex ?? -1, server);
+        _refusedUses.Start(response.Result, actor?.UserInfo.NickName ?? "", actor?.ItemInventoryController?.CurrentItemIndex ?? -1, response.ServerItems);
 
         // The room takes a kart's items when it destroys the kart or a skill robs it: a use asked for just before the
         // kart heard of that arrives after it and is refused. Nothing waits for that answer any more; only a refusal of
@@ -95,25 +86,27 @@ public sealed partial class BattleItemHandlers : PacketHandlers
         // what the room holds, the room's slots are the ones that count: what this client holds beyond them goes.
         if (actor?.ItemInventoryController is not { } inventory)
         {
-            Debug.LogError(line);
+            Slipstream.Engine.Log.Write(_refusedUses.Entry(Slipstream.Engine.LogType.Error, ""));
             return;
         }
 
         if (response.Result == Result.NotFoundItem && response.ServerItems is { } roomItems && inventory.LetGoOfItemsTheRoomLacks(roomItems))
         {
-            Debug.LogWarning(line + " (the items the room does not hold were let go)");
+            Slipstream.Engine.Log.Write(_refusedUses.Entry(Slipstream.Engine.LogType.Warning, " (the items the room does not hold were let go)"));
             return;
         }
 
         if (!inventory.IsUsingItem)
         {
-            Debug.LogWarning(line + " (the use was overtaken here)");
+            Slipstream.Engine.Log.Write(_refusedUses.Entry(Slipstream.Engine.LogType.Warning, " (the use was overtaken here)"));
             return;
         }
 
-        Debug.LogError(line);
+        Slipstream.Engine.Log.Write(_refusedUses.Entry(Slipstream.Engine.LogType.Error, ""));
         inventory.SetRequestRefused();
     }
+
+    private readonly UseItemRefusalLines _refusedUses = new();
 
     private void On(NotifyUseItem notice)
     {

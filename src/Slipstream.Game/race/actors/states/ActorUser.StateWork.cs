@@ -274,6 +274,10 @@ public partial class ActorUser
 
     internal void Notify(KartEvent.eType type, int value) => KartNotify.SendNotify(type, this, value);
 
+    // PERF: a flag (an explosion's start and end, in the middle of a race) is handed as one of two boxes kept for it:
+    // boxed at each notice, it was 24 B.
+    internal void Notify(KartEvent.eType type, bool value) => KartNotify.SendNotify(type, this, value ? BoxedTrue : BoxedFalse);
+
     internal void Notify(KartEvent.eType type, int first, int second) => KartNotify.SendNotify(type, this, first, second);
 
     /// <summary>Enters or leaves a skill-hit state (hit or miss) for one effect, as <c>EnterState(state, effect)</c> and
