@@ -101,14 +101,7 @@ public sealed class FirstSwitchOnAllocationTests : PhysicsFixture
         body.IsKinematic = false;
         Steps(10);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        piece.SetActive(true);
-        var switchOn = GC.GetAllocatedBytesForCurrentThread() - before;
-        var (stepBefore, library) = (GC.GetAllocatedBytesForCurrentThread(), Engine.Physics.LibraryAllocatedBytes);
-        Steps(1);
-        var step = GC.GetAllocatedBytesForCurrentThread() - stepBefore - (Engine.Physics.LibraryAllocatedBytes - library);
-
-        Assert.Equal((0L, 0L), (switchOn, step));
+        Assert.Equal((0L, 0L), SwitchedOnAndStepped(piece));
         Assert.Equal(sphere.World, body.World);
     }
 
@@ -139,14 +132,7 @@ public sealed class FirstSwitchOnAllocationTests : PhysicsFixture
         piece.Transform.SetParent(kart.Transform, false);
         Steps(10);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        piece.SetActive(true);
-        var switchOn = GC.GetAllocatedBytesForCurrentThread() - before;
-        var (stepBefore, library) = (GC.GetAllocatedBytesForCurrentThread(), Engine.Physics.LibraryAllocatedBytes);
-        Steps(1);
-        var step = GC.GetAllocatedBytesForCurrentThread() - stepBefore - (Engine.Physics.LibraryAllocatedBytes - library);
-
-        Assert.Equal((0L, 0L), (switchOn, step));
+        Assert.Equal((0L, 0L), SwitchedOnAndStepped(piece));
         Assert.Equal(sphere.World, body.World);
     }
 
@@ -165,6 +151,18 @@ public sealed class FirstSwitchOnAllocationTests : PhysicsFixture
         var shape = Assert.IsType<ColliderShape>(Assert.Single(part.GetComponent<SphereCollider>()!.Shapes));
         Assert.InRange(shape.OriginalShape.ShapeId, before + 1, after - 1);
         Assert.Equal(shape.OriginalShape.ShapeId + 1, shape.ShapeId);
+    }
+
+    /// <summary>The bytes switching <paramref name="piece"/> on made, and those of the step after it (the physics library's
+    /// own bookkeeping left out).</summary>
+    private (long SwitchOn, long Step) SwitchedOnAndStepped(GameObject piece)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        piece.SetActive(true);
+        var switchOn = GC.GetAllocatedBytesForCurrentThread() - before;
+        var (stepBefore, library) = (GC.GetAllocatedBytesForCurrentThread(), Engine.Physics.LibraryAllocatedBytes);
+        Steps(1);
+        return (switchOn, GC.GetAllocatedBytesForCurrentThread() - stepBefore - (Engine.Physics.LibraryAllocatedBytes - library));
     }
 
     /// <summary>An object made switched off: a kinematic body of parts, or a collider of its own.</summary>
