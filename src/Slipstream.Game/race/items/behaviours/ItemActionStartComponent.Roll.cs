@@ -28,8 +28,8 @@ public sealed partial class ItemActionStartComponent
         /// </summary>
         public const float StrikeTurnDegrees = 10f;
 
-        // PERF: the ball's own, made with it: a static value of the class ran the class's static set-up at a ball's first
-        // strike check, which the published program's runtime did with a lock object made in the middle of a race.
+        // PERF: the ball's own, made with it: kept on the class, the value ran the class's set-up at a ball's first strike
+        // check, which the published program's runtime did with a lock object made in the middle of a race.
         private readonly float _strikeTurnCosine = MathF.Cos(StrikeTurnDegrees * MathF.PI / 180f);
 
         public float ScaleTime = 0.5f;
