@@ -8,9 +8,12 @@ namespace Slipstream.Game.Tests.EndToEnd;
 /// </summary>
 internal sealed class TwoClientsSlot : IDisposable
 {
-    /// <summary>How many two-process races may run at once: one for every four processors this process may use (two game
-    /// processes, their servers and room to spare), three on a machine of fifteen, two on eight.</summary>
-    public static readonly int Slots = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+    /// <summary>How many two-process races may run at once: one for every two processors this process may use, at most
+    /// four (four on eight processors, two on four). A race's two headless games at twice real time, with their servers,
+    /// keep about a sixth of a processor busy (the tournament's 65 s scene spends 8 s of processor time), and the
+    /// in-process projects beside them run at a lower priority (./test), so the limit only keeps a small machine from
+    /// running more races than it keeps up with.</summary>
+    public static readonly int Slots = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
 
     private readonly FileStream _lock;
 
