@@ -19,7 +19,7 @@ public static class StartupCollections
     /// compacts the heap, and that compaction's copies come on top of them: with 64 MB held the lobby stood some 35 MB
     /// over its live objects and the race's loading set the whole window run's peak, 10 MB over the race's own. Held to
     /// 32 MB, the road's first half runs uncollected and the rest with the ordinary young collections, and the lobby
-    /// and the race's loading stay under the race.</summary>
+    /// and the race's loading stay under the race; a start-up to the lobby takes some 20 to 40 ms longer for it.</summary>
     public const long Budget = 32L * 1024 * 1024;
 
     /// <summary>True while the collector is held off.</summary>
