@@ -14,10 +14,13 @@ namespace Slipstream.Engine;
 public static class StartupCollections
 {
     /// <summary>The most the start-up may allocate (small objects, and large ones apart) before the collector steps in
-    /// after all: the dead objects held count in the process's peak memory, which the window's start-up sets for the
-    /// whole run (a budget of 96 or 160 MB raised it by 50 to 70 MB, over the window race's own peak; this one by about
-    /// 10). A warm start-up's small objects fit; a new guest's downloads end the hold on the way.</summary>
-    public const long Budget = 64L * 1024 * 1024;
+    /// after all: the dead objects held count in the process's peak memory. They stay resident after the lobby's
+    /// collection too, which sweeps them where they lie without giving their pages back, until the race's loading
+    /// compacts the heap, and that compaction's copies come on top of them: with 64 MB held the lobby stood some 35 MB
+    /// over its live objects and the race's loading set the whole window run's peak, 10 MB over the race's own. Held to
+    /// 32 MB, the road's first half runs uncollected and the rest with the ordinary young collections, and the lobby
+    /// and the race's loading stay under the race; a start-up to the lobby takes some 20 to 40 ms longer for it.</summary>
+    public const long Budget = 32L * 1024 * 1024;
 
     /// <summary>True while the collector is held off.</summary>
     public static bool Held => GCSettings.LatencyMode == GCLatencyMode.NoGCRegion;

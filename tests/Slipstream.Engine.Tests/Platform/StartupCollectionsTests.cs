@@ -5,6 +5,10 @@ public sealed class StartupCollectionsTests
 {
     private const long SmallBudget = 16L * 1024 * 1024;
 
+    // The dead objects a start-up may keep while held: they stay resident into the lobby and the race's loading, and
+    // with more the window run's peak memory was set there instead of in the race.
+    private const int MostHeldDeadBytes = 40 * 1024 * 1024;
+
     [Fact]
     public void Nothing_is_collected_while_held_and_the_release_ends_the_hold()
     {
@@ -51,6 +55,22 @@ public sealed class StartupCollectionsTests
 
             Assert.False(StartupCollections.Held);
             Assert.False(StartupCollections.Release());
+        }
+        finally
+        {
+            StartupCollections.Release();
+        }
+    }
+
+    [Fact]
+    public void The_start_up_hold_lets_the_collector_in_before_its_dead_objects_pass_what_the_peak_memory_leaves_them()
+    {
+        Assert.True(StartupCollections.Hold(), "the runtime refused the hold");
+        try
+        {
+            Churn(MostHeldDeadBytes);
+
+            Assert.False(StartupCollections.Held, $"the start-up's hold still kept {MostHeldDeadBytes >> 20} MB of dead objects");
         }
         finally
         {
