@@ -138,6 +138,15 @@ public sealed partial class Animation : Behaviour, IEnumerable<AnimationState>
     /// </summary>
     public void PrepareStates() => _ = States;
 
+    /// <summary>Room among the clip players and animators ticked each frame for every one of the loaded scenes, switched
+    /// on or not, so that more of them playing at once than ever before (a race's busiest moment) grows no list.</summary>
+    public static void ReserveLivePlayers()
+    {
+        var system = AnimationSystem.Get();
+        system.Animations.Reserve(FindObjectsOfType<Animation>(includeInactive: true).Length);
+        system.Animators.Reserve(FindObjectsOfType<Animator>(includeInactive: true).Length);
+    }
+
     // PERF: the copies a racing driver runs at once reach a new high late in a race (a clip restarted over itself
     // while its last copies still fade); they are made here, with the states, and used only once no dropped copy waits.
     private void ReserveSpareCopies()

@@ -49,6 +49,9 @@ public abstract partial class Renderer : Behaviour
     private bool _ownsMaterials;
     [NonSerialized]
     private MaterialPropertyBlock? _block;
+    // Room for a first material, made ahead by ReserveFirstMaterial; this renderer's alone, a copy of it gets none.
+    [NonSerialized]
+    private Material[]? _firstMaterialRoom;
 
     /// <summary>The materials, shared with every other user of them.</summary>
     public Material[] SharedMaterials
@@ -72,7 +75,16 @@ public abstract partial class Renderer : Behaviour
             }
             else if (_sharedMaterials.Length == 0)
             {
-                _sharedMaterials = [value];
+                if (_firstMaterialRoom is { } room)
+                {
+                    room[0] = value;
+                    _sharedMaterials = room;
+                    _firstMaterialRoom = null;
+                }
+                else
+                {
+                    _sharedMaterials = [value];
+                }
             }
             else if (ReferenceEquals(_sharedMaterials[0], value))
             {
@@ -86,6 +98,16 @@ public abstract partial class Renderer : Behaviour
             }
 
             _ownsMaterials = false;
+        }
+    }
+
+    /// <summary>Makes room for a first material on a renderer that has none, so that setting one later (a copy dressed at
+    /// its first use, in the race) allocates nothing. Nothing to do where a material is worn already.</summary>
+    public void ReserveFirstMaterial()
+    {
+        if (_sharedMaterials.Length == 0)
+        {
+            _firstMaterialRoom ??= new Material[1];
         }
     }
 

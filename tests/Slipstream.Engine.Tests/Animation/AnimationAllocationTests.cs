@@ -294,6 +294,29 @@ public sealed class AnimationAllocationTests : IDisposable
         Assert.Equal((3, 0.5f, "run"), (rig.Receiver.LastNumber, rig.Receiver.LastFraction, rig.Receiver.LastText));
     }
 
+    // A race's busiest moment plays more clips at once than any before it (every kart's damage number and banner): the
+    // ticked players' list had room made for every player of the scenes as the race loaded.
+    [Fact]
+    public void More_players_switched_on_than_ever_before_are_ticked_without_allocating_after_the_reserve()
+    {
+        var players = Enumerable.Range(0, 40).Select(_ => ClipFixtures.Player(ClipFixtures.Ramp("Idle", wrap: WrapMode.Loop))).ToList();
+        players.ForEach(static p => p.GameObject.SetActive(false));
+        Engine.Animation.ReserveLivePlayers();
+        foreach (var player in players)
+        {
+            player.PrepareStates();
+            player.GameObject.SetActive(true);
+            player.Play("Idle");
+        }
+
+        var before = ThreadAllocations.Emptied();
+        _host.Step(1, Frame);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(players, static p => Assert.True(p.IsPlayingClip("Idle")));
+    }
+
     /// <summary>A clip player and an animator side by side, each with clips that fire an event of every kind.</summary>
     private sealed class Rig
     {

@@ -57,6 +57,9 @@ public sealed class FirstSwitchOnAllocationTests : PhysicsFixture
     public void A_body_switched_on_for_the_first_time_meets_others_with_no_store_of_the_library_grown()
     {
         // A pooled item dropped on the road: its body is one of the spares, and its first contacts go into that body's own set.
+        // The library's first contacts in the process fill stores of its own, once: made in a world of their own, so
+        // that the test passes alone as in the suite and this world's bodies still meet with nothing made for them.
+        FirstContactsInAWorldOfTheirOwn();
         StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f), "ground");
         var items = Enumerable.Range(0, 3).Select(i => Made("body of spheres", new Vector3(i * 3f, 0.6f, 0f), i)).ToList();
         Steps(1);
@@ -151,6 +154,22 @@ public sealed class FirstSwitchOnAllocationTests : PhysicsFixture
         var shape = Assert.IsType<ColliderShape>(Assert.Single(part.GetComponent<SphereCollider>()!.Shapes));
         Assert.InRange(shape.OriginalShape.ShapeId, before + 1, after - 1);
         Assert.Equal(shape.OriginalShape.ShapeId + 1, shape.ShapeId);
+    }
+
+    /// <summary>A sphere dropped on a box in another host's world, stepped until they have met, and the host gone.</summary>
+    private static void FirstContactsInAWorldOfTheirOwn()
+    {
+        using var other = new HeadlessHost();
+        using (other.Context.Enter())
+        {
+            StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f), "ground");
+            var ball = new GameObject("ball");
+            ball.Transform.Position = new Vector3(0f, 0.6f, 0f);
+            ball.AddComponent<SphereCollider>().Radius = 0.5f;
+            ball.AddComponent<Rigidbody>();
+        }
+
+        other.Step(30, Step);
     }
 
     /// <summary>The bytes switching <paramref name="piece"/> on made, and those of the step after it (the physics library's

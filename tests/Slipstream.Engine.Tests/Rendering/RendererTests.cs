@@ -71,6 +71,27 @@ public sealed class RendererTests : IDisposable
         Assert.Equal([shared, shared], handedOut);
     }
 
+    // A flattened kart's copy is made without a material and wears its hit material at its first hit, in the race:
+    // the room made for it ahead is its own, a copy of the object getting none of it.
+    [Fact]
+    public void A_first_material_set_in_the_room_made_for_it_allocates_nothing_and_a_copy_shares_no_room()
+    {
+        var shared = new Material(Shader.Lit) { Color = Color.Red };
+        var other = new Material(Shader.Lit) { Color = Color.Blue };
+        var bare = new GameObject("flat").AddComponent<MeshRenderer>();
+        bare.ReserveFirstMaterial();
+        var copy = Object.Instantiate(bare.GameObject).GetComponent<MeshRenderer>()!;
+
+        var before = ThreadAllocations.Emptied();
+        bare.SharedMaterial = shared;
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        copy.SharedMaterial = other;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal([shared], bare.SharedMaterials);
+        Assert.Equal([other], copy.SharedMaterials);
+    }
+
     [Fact]
     public void Material_values_are_kept_by_name_copied_with_the_material_and_known_to_its_shader()
     {

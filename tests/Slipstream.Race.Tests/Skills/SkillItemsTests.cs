@@ -195,6 +195,44 @@ public sealed class SkillItemsTests : IDisposable
         Assert.Equal(counted ? 2f : 0f, owner.SkillController!.Skill!.SkillChain.BonusTime);
     }
 
+    /// <summary>A chained hit credits its attacker (its attack state, which the banner and the narration hear) in a result
+    /// kept with the skill: a race's skill hits credit again and again.</summary>
+    [Fact]
+    public void A_chained_damage_credits_the_attacker_with_its_skill_without_allocating()
+    {
+        var driver = _world.AddDriver(9203, eSkillType.CookieMeteor, row =>
+        {
+            row.ActiveDuration = 5f;
+            row.ContinueType = (byte)SkillBase.ChainType.EXPLOSION_ITEM_TARGET;
+            row.ContinueValue = [1f, 2f, IceCube];
+        });
+        var karts = _world.Start([driver, 101, 101]);
+        _world.Go();
+        var (owner, target) = (karts[0], karts[1]);
+        Use(owner);
+        Debuff(owner, target, IceCube);
+        var damage = new DamageInfo { Target = target, DamageType = DamageType.Item, Damage = 10, DamageResult = Slipstream.Game.Data.Text.DamageResultType.Damage };
+        HitResultInfo? heard = null;
+        var listener = new GameObject("listener");
+        Slipstream.Game.Core.Events.KartNotify.AddObserver(listener.Transform, o =>
+        {
+            if (o is Slipstream.Game.Core.Events.KartNotify { Event: { Type: Slipstream.Game.Core.Events.KartEvent.eType.ATTACK } e } && e.ValueObject is [HitResultInfo result, ..])
+            {
+                heard = result;
+            }
+        });
+
+        var before = ThreadAllocations.Emptied();
+        owner.SkillController!.ProcessDamage(damage);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Slipstream.Game.Core.Events.KartNotify.RemoveObserver(listener.Transform);
+        Assert.Equal(0, allocated);
+        Assert.NotNull(heard);
+        Assert.Same(target, heard.Target);
+        Assert.Equal((AttackResultType.Success, DamageType.Skill, true, eSkillType.CookieMeteor, TrackItemType.Max), (heard.ResultType, heard.AttackType, heard.IsSkillDamage, heard.AttackSkillType, heard.AttackItemType));
+    }
+
     /// <summary>A shield buff whose row blocks skills refuses a harmful skill's hit; a helpful skill's hit still lands.</summary>
     [Theory]
     [InlineData(false, AttackResultType.Fail_OnlyItem)]

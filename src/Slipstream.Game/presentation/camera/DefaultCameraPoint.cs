@@ -55,6 +55,9 @@ public class DefaultCameraPoint(KartCamera parent) : BaseCameraPoint(parent, nee
             TargetPoint = new GameObject(RealCameraName).Transform;
         }
 
+        // PERF: room for the camera as its child, made with the point: the camera's first return to the chase view (at
+        // the goal, in a race that started on another view) grew the point's list of children.
+        TargetPoint.ReserveChildren(1);
         Initialized = true;
     }
 

@@ -88,6 +88,11 @@ public sealed class ItemCamera
             // PERF: its arguments made with the view: made at its first play, a race's first hit of each kind made them.
             data.ShakeArgs();
             data.ClipArgs();
+            if ((KartCamera.EffectType)data.AnimType == KartCamera.EffectType.KartBody)
+            {
+                _parent.KartBodyView(data.ClipName);
+            }
+
             datas.Add(data);
         }
 

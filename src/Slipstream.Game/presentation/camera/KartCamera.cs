@@ -113,6 +113,7 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
     private static readonly object?[] RaceEndClips = [KART_CAM_RACE_END, KART_CAM_RACE_END_LOOP];
     private object?[]? _explosionView;
     private object?[]? _raceEndView;
+    private readonly Dictionary<string, object?[]> _kartBodyViews = new(StringComparer.Ordinal);
 
     private readonly BaseCameraPoint?[] _cameraPoints = new BaseCameraPoint?[(int)PointType.End];
     private readonly bool[] _effectPlaying = new bool[(int)EffectType.End];
@@ -262,6 +263,11 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
         // The explosion view's and the race end's arguments as their first entries would make them, mid-race.
         ExplosionView();
         BodyView(ref _raceEndView, CamEnv.BaseFOV, KART_CAM_RACE_END, KART_CAM_RACE_END_LOOP, length: 3);
+        foreach (var view in _kartBodyViews.Values)
+        {
+            view[0] = CamEnv.BaseFOV;
+        }
+
         _roll.Start(0f, 0f);
         TargetAddPos = Vector3.Zero;
         if (_camera is { } camera)
@@ -312,6 +318,7 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
         _targetKart = kart as ActorUser;
         _targetObject = _targetKart?.CameraTarget;
         TargetAddPos = Vector3.Zero;
+        FindBodyPath();
         if (_targetObject is null)
         {
             Debug.LogError(ASSIGN_TARGET_ERROR, this);
@@ -337,6 +344,17 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
         _targetKart = kart;
         _targetObject = kart.CameraTarget;
         _curCameraPoint?.ChangeTargetUser();
+        FindBodyPath();
+    }
+
+    // PERF: the body view finds the followed kart's camera path (and makes room on it for the camera) as the kart is
+    // followed: found at the first explosion or item view, the path's list of children grew in the middle of the race.
+    private void FindBodyPath()
+    {
+        if (_cameraPoints[(int)PointType.Body] is BodyCameraPoint body && !ReferenceEquals(body, _curCameraPoint))
+        {
+            body.ChangeTargetUser();
+        }
     }
 
     /// <summary>Old point out, new point in with its parameters; the type and parameters are stored afterwards.</summary>
@@ -523,7 +541,7 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
                 if (_cameraPoints[(int)PointType.Body] is BodyCameraPoint kartBody && Arg(objects, 0) is string bodyClip && kartBody.HasClip(bodyClip))
                 {
                     _effectPlaying[(int)type] = true;
-                    SetCameraPoint(PointType.Body, CamEnv.BaseFOV, bodyClip);
+                    SetCameraPoint(PointType.Body, KartBodyView(bodyClip));
                 }
 
                 break;
@@ -545,6 +563,16 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
 
     /// <summary>The explosion view's arguments, kept while the field of view stays.</summary>
     private object?[] ExplosionView() => BodyView(ref _explosionView, CamEnv.MaxFOV, KART_CAM_EXPLOSION, null, length: 2);
+
+    /// <summary>The kart-body view's arguments for <paramref name="clip"/> (an item view's clip), kept by clip: an item
+    /// view played again took a new array and boxed its field of view each time.</summary>
+    public object?[] KartBodyView(string clip)
+    {
+        _kartBodyViews.TryGetValue(clip, out var kept);
+        var view = BodyView(ref kept, CamEnv.BaseFOV, clip, null, length: 2);
+        _kartBodyViews[clip] = view;
+        return view;
+    }
 
     /// <summary>A body view's arguments, the field of view and one or two clips: the kept ones while they are the same,
     /// else new ones kept in their place.</summary>

@@ -247,6 +247,9 @@ public sealed class KartHPController
     /// <summary>A loss short of destruction: the local player's damage notice, a skill hit's driver clip, the attacker's skill credit.</summary>
     public sealed class ActionDamage(KartHPController parent) : ActionBase(parent)
     {
+        // PERF: the driver's clip is handed in a list kept for it: each skill hit made one in the middle of the race.
+        private readonly object?[] _clipArgs = [null];
+
         public override void Execute(ActorUser? attacker, DamageInfo damageInfo)
         {
             if (damageInfo.DamageType == DamageType.Gimmick || _parent._owner is not { } owner)
@@ -261,7 +264,8 @@ public sealed class KartHPController
 
             if (damageInfo.DamageType == DamageType.Skill && attacker?.KartSkill?.HitDamageAnimation is { Length: > 0 } clip)
             {
-                owner.DriverObject?.Execute(DriverController.eState.OneShotAnimation, clip);
+                _clipArgs[0] = clip;
+                owner.DriverObject?.Execute(DriverController.eState.OneShotAnimation, _clipArgs);
             }
 
             attacker?.KartSkill?.ProcessDamage(damageInfo);

@@ -201,7 +201,7 @@ public sealed partial class RaceManager
     /// Once the karts, their skills' objects and the item pool exist: room in the frame's behaviour lists for every
     /// behaviour of the scenes, enabled or not, with the hooks of their kinds looked up, and the physics bodies of those switched off, so that a skill's or an
     /// item's objects switched on for the first time mid-race grow no list and make no body, room among the stepped
-    /// particle systems for every effect's, and the routines the race starts without a handle, so that the first ones
+    /// particle systems for every effect's and among the ticked clip players for every one, and the routines the race starts without a handle, so that the first ones
     /// make no bookkeeping. Every clip player of the scenes makes its states too, as its first play or stop would, and
     /// the walks' lists have room for every object of the scenes (the result popup's first show switches hundreds).
     /// </summary>
@@ -214,6 +214,7 @@ public sealed partial class RaceManager
         loop.PrepareHooks(behaviours);
         loop.ReserveRoutines(RoutinesAtOnce);
         ParticleSystem.ReserveLiveSystems();
+        Animation.ReserveLivePlayers();
         Physics.ReserveBodiesForSwitchedOff();
         GetInstance?.ReserveLodGroups();
 

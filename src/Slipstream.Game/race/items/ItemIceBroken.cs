@@ -15,9 +15,13 @@ public sealed class ItemIceBroken : ItemActionComponentBase
 
     private readonly List<Rigidbody> _brokenPieceList = [];
     private bool _isSoundPlaying;
+    private bool _reserved;
     private float _durationAccTime;
 
     public bool SoundPlayed => _isSoundPlaying;
+
+    /// <summary>The pieces that fly apart (the bodies under the part, its own left out).</summary>
+    public IReadOnlyList<Rigidbody> Pieces => _brokenPieceList;
 
     /// <summary>
     /// Done once its pieces are gone, and done while it does not show at all: ice that never shatters (a kart
@@ -25,9 +29,26 @@ public sealed class ItemIceBroken : ItemActionComponentBase
     /// </summary>
     public override bool IsDisable => _isDisable || !GameObject.ActiveInHierarchy;
 
-    protected override void Awake()
+    protected override void Awake() => Reserve();
+
+    /// <summary>Finds the pieces and loads the sound, once. PERF: done as the item's effect is prepared at race load:
+    /// left to the ice's first break, its first showing found them (a query and two lists) in the middle of the race.</summary>
+    public void Reserve()
     {
-        _brokenPieceList.AddRange(GameObject.GetComponentsInChildren<Rigidbody>(true).Where(b => b.GameObject != GameObject));
+        if (_reserved)
+        {
+            return;
+        }
+
+        _reserved = true;
+        foreach (var body in GameObject.GetComponentsInChildren<Rigidbody>(true))
+        {
+            if (body.GameObject != GameObject)
+            {
+                _brokenPieceList.Add(body);
+            }
+        }
+
         if (!string.IsNullOrEmpty(_soundFullPath))
         {
             RaceSound.Current.LoadAsync(_soundFullPath, RaceSoundChannel.Effect);

@@ -27,7 +27,10 @@ public sealed partial class ItemLoopObject
         private readonly List<GameObject> _rotObjList = [];
         private bool _isInfinity;
         private int _remainRotObj;
-        private Coroutine? _updateCountCo;
+        // PERF: the blocked hit's routine, made with the action and run again at each blocked hit: each one made an
+        // iterator and a routine's handle in the middle of the race.
+        [NonSerialized]
+        private UpdateCountRoutine? _updateCount;
 
         public IReadOnlyList<GameObject> RotObjects => _rotObjList;
 
@@ -39,6 +42,7 @@ public sealed partial class ItemLoopObject
         {
             base.Initialize(parent);
             _remainRotObj = 0;
+            _updateCount ??= new UpdateCountRoutine(this);
         }
 
         public override void Enter(object[] values)
@@ -63,6 +67,7 @@ public sealed partial class ItemLoopObject
         /// template was some 1.5 KB in the middle of the race.</summary>
         public override void Reserve()
         {
+            _updateCount ??= new UpdateCountRoutine(this);
             for (var i = _rotObjList.Count; i < InfinityCount; i++)
             {
                 var copy = CreateRotObject(0f);
@@ -80,12 +85,14 @@ public sealed partial class ItemLoopObject
                 return;
             }
 
-            if (_updateCountCo is not null)
+            var routine = _updateCount ??= new UpdateCountRoutine(this);
+            if (routine.IsRunning)
             {
-                loop.StopCoroutine(_updateCountCo);
+                loop.StopCoroutine(routine);
             }
 
-            _updateCountCo = loop.StartCoroutine(UpdateCount());
+            routine.Restart();
+            routine.IsRunning = loop.RunCoroutine(routine) && routine.IsRunning;
         }
 
         /// <summary>Lays out <paramref name="count"/> copies evenly about the ring root (made when missing); the rest are hidden.</summary>
@@ -115,39 +122,58 @@ public sealed partial class ItemLoopObject
             }
         }
 
-        private System.Collections.IEnumerator UpdateCount()
+        /// <summary>The copies hide, the update clip's time passes, then the ring is laid out for the uses left.</summary>
+        private sealed class UpdateCountRoutine(RotateAround action) : System.Collections.IEnumerator
         {
-            foreach (var copy in _rotObjList)
-            {
-                copy.SetActive(false);
-            }
+            private int _step;
+            private float _wait;
 
-            if (RotationRootTransform.IsAlive())
-            {
-                RotationRootTransform.LocalScale = Vector3.One;
-            }
+            public bool IsRunning { get; set; }
 
-            if (UpdateAnimClip is not null)
+            object? System.Collections.IEnumerator.Current => null;
+
+            public void Restart() => (_step, _wait, IsRunning) = (0, 0f, true);
+
+            bool System.Collections.IEnumerator.MoveNext()
             {
-                var wait = 0f;
-                while (wait < UpdateAnimClip.Length)
+                if (_step == 0)
                 {
-                    wait += Time.DeltaTime;
-                    yield return null;
+                    _step = 1;
+                    foreach (var copy in action._rotObjList)
+                    {
+                        copy.SetActive(false);
+                    }
+
+                    if (action.RotationRootTransform.IsAlive())
+                    {
+                        action.RotationRootTransform.LocalScale = Vector3.One;
+                    }
                 }
+
+                // Each frame's time is added before the frame is waited, as a loop of the clip's length would.
+                if (_step == 1 && action.UpdateAnimClip is { } clip && _wait < clip.Length)
+                {
+                    _wait += Time.DeltaTime;
+                    return true;
+                }
+
+                _step = 2;
+                IsRunning = false;
+                if (action._parent is not { } loop || !loop.GameObject.ActiveInHierarchy)
+                {
+                    return false;
+                }
+
+                action.SetRotObj(action._remainRotObj);
+                if (action._remainRotObj < 1)
+                {
+                    loop.StopLoopSound();
+                }
+
+                return false;
             }
 
-            _updateCountCo = null;
-            if (_parent is not { } loop || !loop.GameObject.ActiveInHierarchy)
-            {
-                yield break;
-            }
-
-            SetRotObj(_remainRotObj);
-            if (_remainRotObj < 1)
-            {
-                loop.StopLoopSound();
-            }
+            void System.Collections.IEnumerator.Reset() => Restart();
         }
 
         private void ResetRoot()

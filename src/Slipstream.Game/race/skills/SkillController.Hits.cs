@@ -14,6 +14,11 @@ public sealed partial class SkillController
 {
     private readonly HitResultInfo _hitCheck = new();
 
+    // PERF: a damaging skill's credit is told in a result and an argument list kept for it (the attack state reads it
+    // as it is entered): each credit made both in the middle of the race.
+    private readonly HitResultInfo _damageCredit = new();
+    private readonly object?[] _damageCreditArgs = [null];
+
     /// <summary>An activation event for the gauge that counts as 1.</summary>
     public void SetActiveCondition(SkillActiveType type) => SetActiveCondition(type, 1);
 
@@ -280,15 +285,21 @@ public sealed partial class SkillController
             return;
         }
 
-        _owner?.EnterState(ActorUser.eState.Attack, new HitResultInfo
+        if (_owner is not { } owner)
         {
-            Target = info.Target,
-            ResultIcon = _owner.ActionIconName,
-            ResultType = AttackResultType.Success,
-            AttackType = DamageType.Skill,
-            IsSkillDamage = true,
-            AttackSkillType = skill.SkillType,
-        });
+            return;
+        }
+
+        var credit = _damageCredit;
+        credit.Reset();
+        credit.Target = info.Target;
+        credit.ResultIcon = owner.ActionIconName;
+        credit.ResultType = AttackResultType.Success;
+        credit.AttackType = DamageType.Skill;
+        credit.IsSkillDamage = true;
+        credit.AttackSkillType = skill.SkillType;
+        _damageCreditArgs[0] = credit;
+        owner.EnterState(ActorUser.eState.Attack, _damageCreditArgs);
     }
 
     /// <summary>The skill's active time is over: its ending effects run on the kart and on its targets.</summary>

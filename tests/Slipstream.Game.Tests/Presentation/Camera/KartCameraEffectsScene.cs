@@ -127,6 +127,37 @@ public sealed class KartCameraEffectsScene : IDisposable
         Assert.Equal(0, bytes);
     }
 
+    // The race's first body view of any kind: the followed kart's camera path, the room on it for the camera and the
+    // view's arguments (an item view's clip among them) were made as the kart was followed and the item views loaded.
+    [Theory]
+    [InlineData(EffectType.Explosion)]
+    [InlineData(EffectType.KartBody)]
+    [InlineData(EffectType.RaceEnd)]
+    public void A_race_s_first_body_view_allocates_nothing(EffectType type)
+    {
+        Race();
+        var views = _camera.ItemCameras!;
+        _world.Host.StepUntil("the item views are loaded", () => views.CameraDataLoaded, 120, Frame);
+        var missile = Assert.Single(views.DatasOf(TrackItemType.Chicken_Missile, Slipstream.Game.Race.Actors.ItemCameraSubType.Hit_On));
+        object?[] args = type switch
+        {
+            EffectType.KartBody => missile.ClipArgs(),
+            EffectType.RaceEnd => [KartCamera.KART_CAM_RACE_END, KartCamera.KART_CAM_RACE_END_LOOP],
+            _ => [],
+        };
+        var bytes = -1L;
+        _world.Host.Run(() =>
+        {
+            var before = ThreadAllocations.Emptied();
+            _camera.ExecuteCameraEffect(type, args);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            return Task.CompletedTask;
+        });
+
+        Assert.Equal(PointType.Body, _camera.CurrentPointType);
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void The_race_s_first_explosion_view_takes_arguments_made_with_the_camera()
     {

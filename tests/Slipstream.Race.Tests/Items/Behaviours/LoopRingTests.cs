@@ -64,6 +64,39 @@ public sealed class LoopRingTests : IDisposable
         Assert.Equal(0, allocated);
     }
 
+    // A frying pan blocks hit after hit: each blocked hit hides the ring for its update clip, then lays out the uses
+    // left, on a routine made with the ring.
+    [Fact]
+    public void A_blocked_hit_hides_the_ring_for_its_update_clip_then_lays_out_the_uses_left_without_allocating()
+    {
+        // As the race's load does: the routines' bookkeeping is made ahead.
+        Engine.EngineContext.Current.Loop.ReserveRoutines(4);
+        var (loop, ring) = Ring();
+        loop.ActionRotateAround.UpdateAnimClip = new AnimationClip("update") { Length = 0.25f };
+        loop.Reserve();
+        loop.Enter(_w.Me, _w.Me.Transform, _w.Me, 3);
+        AssertEven(loop, ring, 3);
+
+        var before = ThreadAllocations.Emptied();
+        loop.ActionRotateAround.UpdateRemainObj(2);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        _w.Step(10);
+        Assert.DoesNotContain(loop.ActionRotateAround.RotObjects, o => o.ActiveSelf);
+        _w.Step(10);
+        AssertEven(loop, ring, 2);
+
+        // A second hit while the first one's clip still runs starts the wait again.
+        loop.ActionRotateAround.UpdateRemainObj(1);
+        _w.Step(10);
+        loop.ActionRotateAround.UpdateRemainObj(1);
+        _w.Step(10);
+        Assert.DoesNotContain(loop.ActionRotateAround.RotObjects, o => o.ActiveSelf);
+        _w.Step(10);
+        AssertEven(loop, ring, 1);
+    }
+
     private (ItemLoopObject Loop, Transform Ring) Ring()
     {
         // The kart body sits 2 m to the side of where the ring is carried, so a copy turned about it would be off.

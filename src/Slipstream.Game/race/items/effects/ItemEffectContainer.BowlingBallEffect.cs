@@ -51,6 +51,16 @@ public sealed partial class ItemEffectContainer
             }
         }
 
+        /// <summary>PERF: the flat kart's skin, made without a material, gets room for the hit material it wears: its
+        /// first flattening made the renderer's material array in the middle of the race.</summary>
+        public override void ReserveFor(GameObject copy)
+        {
+            foreach (var skin in copy.GetComponentsInChildren<SkinnedMeshRenderer>(true))
+            {
+                skin.ReserveFirstMaterial();
+            }
+        }
+
         protected override void Hold(ActorUser attacker)
         {
             if (_owner is not { } owner)

@@ -123,6 +123,8 @@ public sealed partial class ItemEffectContainer : MonoBehaviour
             copy.SetActive(false);
             _cachedObjList.Add(copy);
             copy.GetComponent<ItemLoopObject>()?.Reserve();
+            copy.GetComponent<ItemIceBroken>()?.Reserve();
+            _curEffect?.ReserveFor(copy);
         }
 
         // A race being set up waits for the effect's preloads (the bowling ball's hit materials), as for its other loads:
@@ -184,6 +186,9 @@ public sealed partial class ItemEffectContainer : MonoBehaviour
         protected TrackItemDataTable? Row => _item?.DataTable;
 
         public virtual Task CacheAsync() => Task.CompletedTask;
+
+        /// <summary>Makes ahead, on a copy of one of the container's objects, what the effect's first use would make on it.</summary>
+        public virtual void ReserveFor(GameObject copy) => _ = copy;
 
         public virtual void ProcessBeforeHitItem(ActorUser attacker, ActorUser owner, ItemActionStartComponent attackItem, HitResultInfo result) => _ = (attacker, owner, attackItem, result);
 
