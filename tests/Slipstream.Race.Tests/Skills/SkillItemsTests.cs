@@ -173,16 +173,8 @@ public sealed class SkillItemsTests : IDisposable
     [InlineData("no debuff", -1, 0, false)]
     public void An_item_target_chain_counts_hits_on_karts_carrying_this_karts_item_debuff(string _, int debuffOwner, int debuffSerial, bool counted)
     {
-        var driver = _world.AddDriver(9203, eSkillType.CookieMeteor, row =>
-        {
-            row.ActiveDuration = 5f;
-            row.ContinueType = (byte)SkillBase.ChainType.EXPLOSION_ITEM_TARGET;
-            row.ContinueValue = [1f, 2f, IceCube];
-        });
-        var karts = _world.Start([driver, 101, 101]);
-        _world.Go();
+        var karts = StartItemTargetChain();
         var (owner, target) = (karts[0], karts[1]);
-        Use(owner);
         if (debuffOwner >= 0)
         {
             Debuff(karts[debuffOwner], target, debuffSerial);
@@ -200,16 +192,8 @@ public sealed class SkillItemsTests : IDisposable
     [Fact]
     public void A_chained_damage_credits_the_attacker_with_its_skill_without_allocating()
     {
-        var driver = _world.AddDriver(9203, eSkillType.CookieMeteor, row =>
-        {
-            row.ActiveDuration = 5f;
-            row.ContinueType = (byte)SkillBase.ChainType.EXPLOSION_ITEM_TARGET;
-            row.ContinueValue = [1f, 2f, IceCube];
-        });
-        var karts = _world.Start([driver, 101, 101]);
-        _world.Go();
+        var karts = StartItemTargetChain();
         var (owner, target) = (karts[0], karts[1]);
-        Use(owner);
         Debuff(owner, target, IceCube);
         var damage = new DamageInfo { Target = target, DamageType = DamageType.Item, Damage = 10, DamageResult = Slipstream.Game.Data.Text.DamageResultType.Damage };
         HitResultInfo? heard = null;
@@ -439,6 +423,22 @@ public sealed class SkillItemsTests : IDisposable
     }
 
     /// <summary>An item of <paramref name="serial"/> from <paramref name="attacker"/> has hit <paramref name="target"/>, as the server confirmed it.</summary>
+    /// <summary>Three karts racing, the first with an item-target chain skill (a two-second bonus for hits on karts
+    /// carrying its ice debuff) in use.</summary>
+    private IReadOnlyList<ActorUser> StartItemTargetChain()
+    {
+        var driver = _world.AddDriver(9203, eSkillType.CookieMeteor, row =>
+        {
+            row.ActiveDuration = 5f;
+            row.ContinueType = (byte)SkillBase.ChainType.EXPLOSION_ITEM_TARGET;
+            row.ContinueValue = [1f, 2f, IceCube];
+        });
+        var karts = _world.Start([driver, 101, 101]);
+        _world.Go();
+        Use(karts[0]);
+        return karts;
+    }
+
     private void Debuff(ActorUser attacker, ActorUser target, int serial)
     {
         var item = ItemManager.Instance.GetItem(serial, ++_nextItemIndex, 0)!;
