@@ -48,8 +48,12 @@ public sealed class RaceHeadlessProgramBenchmark : IBenchmark
                 Median(races.Select(r => r.Frames / r.GameSeconds!.Value)), FramesPerRaceSecondBudget, "", moreIsBetter: true));
             output.WriteLine(MachineLoad.Against($"race step on the frames' thread, real time a frame (median of {Races})",
                 Median(races.Select(StepMicroseconds)), StepBudgetMicroseconds, "us"));
+            // A race's few bytes vanish in an average over its thousands of frames: the bytes of each race are printed
+            // too, and the budget holds only when no race allocated any.
+            var raceBytes = string.Join(", ", races.Select(r => r.MainThreadAllocatedBytes.ToString(CultureInfo.InvariantCulture)));
+            var none = races.All(r => r.MainThreadAllocatedBytes == 0);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"allocated on the frames' thread in the race (median of {Races}): {Median(races.Select(StepBytes)):F1} B a frame, budget {StepBytesBudget:F0} B; {MachineLoad.Text()}"));
+                $"allocated on the frames' thread in the race (median of {Races}): {Median(races.Select(StepBytes)):F2} B a frame ({raceBytes} B in the races), budget {StepBytesBudget:F0} B ({(none ? "within" : "outside")}); {MachineLoad.Text()}"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  for comparison: race seconds / the frames' busy seconds (the frame thread alone) {Median(races.Select(r => r.GameSeconds!.Value / (r.BusyMs!.Value / 1000))):F1}x; the frame thread's share of the process's CPU {Median(races.Select(r => r.BusyMs!.Value / r.CpuMs!.Value)):P0}"));
         }
@@ -63,7 +67,7 @@ public sealed class RaceHeadlessProgramBenchmark : IBenchmark
     public static string RaceLine(int race, RaceFrameFigures figures) => string.Create(CultureInfo.InvariantCulture,
         $"  race {race + 1}: {figures.GameSeconds:F1} s of race in {figures.Frames} frames; the process's CPU {figures.CpuMs / 1000:F2} s ({SpeedUp(figures):F1}x real time, "
         + $"{figures.CpuMs / figures.GameSeconds:F1} ms a race second), the frames' thread busy {figures.BusyMs / 1000:F2} s ({StepMicroseconds(figures):F0} us a frame, {figures.BusyMs / figures.CpuMs:P0} of the CPU); "
-        + $"{StepBytes(figures):F0} B a frame on the frames' thread, {WindowRace.Mib(figures.AllocatedBytes):F1} MiB in all; {figures.Compiled} methods compiled in the race ({figures.CompilingMs:F0} ms of compiling), {figures.Gen2Collections} gen-2; "
+        + $"{figures.MainThreadAllocatedBytes} B on the frames' thread ({StepBytes(figures):F2} a frame), {WindowRace.Mib(figures.AllocatedBytes):F1} MiB in all; {figures.Compiled} methods compiled in the race ({figures.CompilingMs:F0} ms of compiling), {figures.Gen2Collections} gen-2; "
         + $"the frames moved to another thread {figures.FrameThreadMoves} times");
 
     private static double SpeedUp(RaceFrameFigures figures) => figures.GameSeconds!.Value / (figures.CpuMs!.Value / 1000);
