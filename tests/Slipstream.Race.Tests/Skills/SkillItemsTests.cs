@@ -19,6 +19,8 @@ public sealed class SkillItemsTests : IDisposable
     private const int Banana = 3;
     private const int IceCube = 7;
     private const int PerTargetItem = 902;
+    private const int LockOnDriver = 104;
+    private const string DefenceEffect = "FX_Item_Defence";
 
     private readonly SkillWorld _world = new(items: true);
     private int _nextItemIndex = 500;
@@ -244,6 +246,48 @@ public sealed class SkillItemsTests : IDisposable
     }
 
     /// <summary>
+    /// The lock-on (driver 104) tries its hit on the kart it holds every frame; a shield that blocks skills takes that
+    /// strike once: one pan spent and one defence shown however long the lock holds, and nothing asked of the server.
+    /// </summary>
+    [Theory]
+    [InlineData("3")]
+    [InlineData("-1")]
+    public void A_shield_blocks_a_held_lock_ons_strike_once(string charges)
+    {
+        const int SkillShield = 903;
+        AddItemRow(SkillShield, 1, row =>
+        {
+            row.ItemValue = [charges, "0", "1", "1", "2"];
+            row.Duration = 20f;
+        });
+        var karts = _world.Start([LockOnDriver, 101], me: 0);
+        _world.Go();
+        var (owner, target) = (karts[0], karts[1]);
+        _world.Place(owner, forward: 0f);
+        _world.Place(target, forward: 8f);
+        _world.Charge(owner);
+        Debuff(target, target, SkillShield);
+        var shield = (ItemEffectContainer.FryingPanEffect)target.ItemEffectController!.GetAppliedBuffItemEffect(TrackItemType.Frypan)!.CurEffect!;
+        Assert.Equal(charges == "-1", shield.IsInfinity);
+        var pans = shield.RemainCount;
+        var defences = new CountedEffects(RaceEffects.Current, DefenceEffect);
+        _world.World.Game.Link<IRaceEffects>(defences);
+        _world.Sender.Clear();
+
+        owner.SkillController!.ActionSkill();
+        SkillWorld.ConfirmStart(owner);
+        _world.Seconds(StagingTime + 1f);
+
+        Assert.Equal(SkillState.Inaction, owner.SkillController!.CurState);
+        Assert.True(owner.SkillController!.Skill!.SkillTarget.CheckTarget(target.UserIndex), "the lock holds on the shielded kart");
+        Assert.Equal(1, defences.Shown);
+        Assert.True(target.ItemEffectController!.HasEffect(TrackItemType.Frypan), "the shield is still up");
+        Assert.Equal(shield.IsInfinity ? pans : pans - 1, shield.RemainCount);
+        Assert.False(target.SkillController!.IsHitSkill(owner.UserIndex));
+        Assert.Empty(_world.Sent<RequestCollisionSkill>());
+    }
+
+    /// <summary>
     /// A harmful item landing on a kart whose skill acts: a skill that lists HitItem finishes at once, one that lists
     /// SkippedHitItem (with ActiveEnd) has its time cut short and finishes too, one that lists neither acts on.
     /// </summary>
@@ -378,6 +422,30 @@ public sealed class SkillItemsTests : IDisposable
         _world.Seconds(0.5f);
         Assert.NotNull(ItemManager.Instance.GetAIIdxItem(903));
         Assert.Equal(0, ItemManager.Instance.QueuedSpawns);
+    }
+
+    /// <summary>The race's effects, counting the shows of one effect by name.</summary>
+    private sealed class CountedEffects(IRaceEffects inner, string counted) : IRaceEffects
+    {
+        public int Shown { get; private set; }
+
+        public bool Running => inner.Running;
+
+        public NamedEffect? BoxBreak => inner.BoxBreak;
+
+        public IShownEffect? Show(string folder, string name, Transform? parent, bool focused)
+        {
+            Shown += name == counted ? 1 : 0;
+            return inner.Show(folder, name, parent, focused);
+        }
+
+        public IShownEffect? Take(string folder, string name) => inner.Take(folder, name);
+
+        public void Cache(string folder, string name, int capacity) => inner.Cache(folder, name, capacity);
+
+        public Task ReserveAsync(string folder, string name, int count) => inner.ReserveAsync(folder, name, count);
+
+        public void ShowTakenItem(string folder, string name, Transform? parent, bool focused, string icon) => inner.ShowTakenItem(folder, name, parent, focused, icon);
     }
 
     /// <summary>A copy of an item row under another serial, changed by <paramref name="change"/>.</summary>

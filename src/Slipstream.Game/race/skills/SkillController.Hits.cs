@@ -173,8 +173,15 @@ public sealed partial class SkillController
     /// confirm it (6046); the hit lands on every client with the server's answer. A refused resolution is only
     /// asked for when <paramref name="askRefused"/> (a retrying lock-on asks for successes only).
     /// </summary>
-    public bool RequestConfirmedHit(SkillEffectToTarget effect, bool askRefused)
+    public bool RequestConfirmedHit(SkillEffectToTarget effect, bool askRefused) => RequestConfirmedHit(effect, askRefused, out _);
+
+    /// <summary>
+    /// As <see cref="RequestConfirmedHit(SkillEffectToTarget, bool)"/>, telling how the hit resolved here
+    /// (<see cref="AttackResultType.Cancel"/> when it was not resolved: not simulated here, or already asked).
+    /// </summary>
+    public bool RequestConfirmedHit(SkillEffectToTarget effect, bool askRefused, out AttackResultType resolved)
     {
+        resolved = AttackResultType.Cancel;
         if (_owner is not { IsLocalSimulation: true } owner || effect.Owner?.SkillController?.Skill is not { } attackerSkill
             || attackerSkill.SkillTrigger.IsRequesting(owner.UserIndex))
         {
@@ -182,6 +189,7 @@ public sealed partial class SkillController
         }
 
         var result = CheckHitEffect(effect);
+        resolved = result.ResultType;
         if (result.ResultType == AttackResultType.Cancel || (!askRefused && result.ResultType != AttackResultType.Success))
         {
             return false;

@@ -1,4 +1,5 @@
 using Var = Slipstream.Game.Protocol.Records.Shared.Var;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 
@@ -9,7 +10,8 @@ public sealed partial class SkillTargetController
     /// <summary>
     /// Locks one kart at a time (the simulating client searches and tells the peers), and keeps trying the hit on it:
     /// the locked kart's own client asks the server whenever the hit would hold, and the kart shows it is dodging
-    /// while it carries no effect of this skill. A refused try changes nothing; only the server's verdict lands.
+    /// while it carries no effect of this skill. A refused try changes nothing; only the server's verdict lands. An
+    /// item's defence on the kart (a shield) blocks the lock's strike once: the lock tries no more until it is made again.
     /// </summary>
     public sealed class DetectLockOn : DetectBase
     {
@@ -154,9 +156,13 @@ public sealed partial class SkillTargetController
             {
                 // A hit the server confirmed since the last frame holds already: asking again would hit twice.
                 var carries = kart.SkillController?.SkillEffect?.IsHitSkill(_owner.UserIndex) ?? false;
-                if (_curTargetUser.IsAvoidance && !carries && kart.IsLocalSimulation && !kart.IsFinish)
+                if (_curTargetUser.IsAvoidance && !_curTargetUser.IsBlocked && !carries && kart.IsLocalSimulation && !kart.IsFinish
+                    && kart.SkillController is { } target)
                 {
-                    kart.SkillController?.RequestConfirmedHit(_effectToTarget, askRefused: false);
+                    // An item's defence took the strike (a pan spent, the defence shown): tried again each frame, the lock
+                    // would spend a pan a frame, or show a defence a frame on an unlimited shield. A new lock strikes anew.
+                    target.RequestConfirmedHit(_effectToTarget, askRefused: false, out var resolved);
+                    _curTargetUser.IsBlocked = resolved is AttackResultType.Fail_SkillItem or AttackResultType.Fail_OnlyItem;
                 }
 
                 _curTargetUser.IsAvoidance = !carries;
@@ -199,6 +205,9 @@ public sealed partial class SkillTargetController
 
             public bool ActiveAvoidance { get; set; }
 
+            /// <summary>An item's defence on the kart blocked this lock's strike: it is not tried again while the lock holds.</summary>
+            public bool IsBlocked { get; set; }
+
             public ActorUser? User { get; private set; }
 
             public void Lock(ActorUser kart, Effects.SkillEffectToTarget effect)
@@ -207,6 +216,7 @@ public sealed partial class SkillTargetController
                 _effect = effect;
                 IsAvoidance = true;
                 ActiveAvoidance = false;
+                IsBlocked = false;
             }
 
             public void CopyFrom(TargetUserAvoidance other)
@@ -215,6 +225,7 @@ public sealed partial class SkillTargetController
                 _effect = other._effect;
                 IsAvoidance = other.IsAvoidance;
                 ActiveAvoidance = other.ActiveAvoidance;
+                IsBlocked = other.IsBlocked;
             }
 
             public void Clear()
@@ -228,6 +239,7 @@ public sealed partial class SkillTargetController
                 _effect = null;
                 IsAvoidance = true;
                 ActiveAvoidance = false;
+                IsBlocked = false;
             }
         }
     }
