@@ -39,8 +39,11 @@ public sealed class StartupAutoplay : MonoBehaviour
     /// measure of them: it counts a frame that loads a scene for seconds as a third of a second at most.</summary>
     public DateTimeOffset? SignedInAt { get; private set; }
 
-    /// <summary>Seconds of the game's clock since the sign-in was pressed (0 before it).</summary>
-    public double SecondsSinceSignIn => SignedInAt is { } at ? (Slipstream.Engine.Clock.UtcNowOffset - at).TotalSeconds : 0d;
+    /// <summary>Seconds of the game's clock since the sign-in was pressed; a saved account signs in without the press,
+    /// and its steps count from the driver's start instead (its stamps read 0 all along otherwise).</summary>
+    public double SecondsSinceSignIn => (SignedInAt ?? _startedAt) is { } at ? (Slipstream.Engine.Clock.UtcNowOffset - at).TotalSeconds : 0d;
+
+    private DateTimeOffset? _startedAt;
 
     /// <summary>Seconds of the game's clock since this run's start-up driver saw the sign-in pressed (0 without one).</summary>
     public static double SinceSignIn => FindObjectOfType<StartupAutoplay>()?.SecondsSinceSignIn ?? 0d;
@@ -60,6 +63,7 @@ public sealed class StartupAutoplay : MonoBehaviour
         autoplay._folder = folder;
         autoplay._capture = capture;
         autoplay._quitInLobby = quitInLobby;
+        autoplay._startedAt = Slipstream.Engine.Clock.UtcNowOffset;
         Directory.CreateDirectory(folder);
     }
 
