@@ -23,6 +23,29 @@ public static class WindowRace
             ?? throw new InvalidOperationException($"the program printed no race figures: {string.Join(" | ", lines.TakeLast(5))}");
     }
 
+    /// <summary>The graphics level the race ran at, as the program stored it in <paramref name="dataFolder"/>: a fresh
+    /// folder signs in before its race and takes the level the web service recommends, not the stored default; null
+    /// when none was stored or the file cannot be read.</summary>
+    public static int? StoredGraphicsLevel(string dataFolder)
+    {
+        try
+        {
+            using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dataFolder, "prefs.json")));
+            return prefs.RootElement.TryGetProperty("ints", out var ints)
+                && ints.TryGetProperty(Slipstream.Game.Presentation.Settings.OptionSettings.PREFS_GRAPICS_LEVEL_KEY, out var level)
+                && level.TryGetInt32(out var value) ? value : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The race's graphics level as a race line ends with it.</summary>
+    public static string LevelText(string dataFolder) => StoredGraphicsLevel(dataFolder) is { } level
+        ? string.Create(CultureInfo.InvariantCulture, $"graphics level {level}")
+        : "graphics level not stored";
+
     /// <summary>Other work keeps the machine busy: a one-minute load above a third of the machine's cores (all of them,
     /// whatever this process is pinned to).</summary>
     public static bool Loaded() => MachineLoad.Loaded();

@@ -44,9 +44,10 @@ public sealed class WindowRaceLoadedBenchmark : IBenchmark
             var races = new List<RaceFrameFigures>();
             for (var race = 0; race < Races; race++)
             {
-                var figures = WindowRace.Run(Path.Combine(root, $"window-{race}"));
+                var data = Path.Combine(root, $"window-{race}");
+                var figures = WindowRace.Run(data);
                 races.Add(figures);
-                output.WriteLine(WindowRaceProgramBenchmark.RaceLine(race, figures) + "; " + MachineLoad.Text());
+                output.WriteLine(WindowRaceProgramBenchmark.RaceLine(race, figures) + ", " + WindowRace.LevelText(data) + "; " + MachineLoad.Text());
             }
 
             stop.Cancel();

@@ -32,13 +32,14 @@ public sealed class WindowRaceProgramBenchmark : IBenchmark
         {
             output.WriteLine($"{ChildProgram.Kind}: {ChildProgram.Path}");
             var level = ChildProgram.GraphicsLevel();
-            output.WriteLine(level.Length == 0 ? "graphics level: a fresh data folder's" : $"graphics level: {level[1]}, chosen in the options");
+            output.WriteLine(level.Length == 0 ? "graphics level: a fresh data folder's (the one the sign-in's recommendation stores)" : $"graphics level: {level[1]}, chosen in the options");
             var races = new List<RaceFrameFigures>();
             for (var race = 0; race < Races; race++)
             {
-                var figures = WindowRace.Run(Path.Combine(root, $"data-{race}"), [.. ChildProgram.MatchSeed(race), .. level]);
+                var data = Path.Combine(root, $"data-{race}");
+                var figures = WindowRace.Run(data, [.. ChildProgram.MatchSeed(race), .. level]);
                 races.Add(figures);
-                output.WriteLine(RaceLine(race, figures));
+                output.WriteLine(RaceLine(race, figures) + ", " + WindowRace.LevelText(data));
             }
 
             var loaded = WindowRace.Loaded();
