@@ -80,11 +80,9 @@ public sealed class FirstSwitchOnAllocationTests : PhysicsFixture
         Assert.All(bodies, static body => Assert.InRange(body.Position.Y, 0.3f, 0.7f));
     }
 
-    [Fact]
-    public void A_trigger_switched_on_under_a_released_kart_for_the_first_time_allocates_nothing()
+    /// <summary>A kart on the ground as a race holds it on its start spot: a solid box and a trigger box on a kinematic body.</summary>
+    private (GameObject Kart, Rigidbody Body) KartHeldOnItsSpot()
     {
-        // As a race holds a kart: a solid box and a trigger box on a body held on its start spot, and a skill's piece (a
-        // trigger sphere) made switched off under it, its body reserved and the kart's release made ahead.
         StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f), "ground");
         var kart = new GameObject("kart");
         kart.Transform.Position = new Vector3(0f, 0.6f, 0f);
@@ -93,6 +91,15 @@ public sealed class FirstSwitchOnAllocationTests : PhysicsFixture
         (sensor.IsTrigger, sensor.Size) = (true, new Vector3(1.2f, 0.6f, 2.2f));
         var body = kart.AddComponent<Rigidbody>();
         body.IsKinematic = true;
+        return (kart, body);
+    }
+
+    [Fact]
+    public void A_trigger_switched_on_under_a_released_kart_for_the_first_time_allocates_nothing()
+    {
+        // As a race holds a kart: a solid box and a trigger box on a body held on its start spot, and a skill's piece (a
+        // trigger sphere) made switched off under it, its body reserved and the kart's release made ahead.
+        var (kart, body) = KartHeldOnItsSpot();
         var piece = new GameObject("piece");
         piece.Transform.SetParent(kart.Transform, false);
         piece.SetActive(false);
@@ -115,14 +122,7 @@ public sealed class FirstSwitchOnAllocationTests : PhysicsFixture
     {
         // As a race holds an item it gives a kart: made switched off in the pool, away from every kart, when the world
         // reserves; put under the kart and switched on in the race, its collider joins the kart's own shapes.
-        StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f), "ground");
-        var kart = new GameObject("kart");
-        kart.Transform.Position = new Vector3(0f, 0.6f, 0f);
-        kart.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.5f, 2f);
-        var sensor = kart.AddComponent<BoxCollider>();
-        (sensor.IsTrigger, sensor.Size) = (true, new Vector3(1.2f, 0.6f, 2.2f));
-        var body = kart.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
+        var (kart, body) = KartHeldOnItsSpot();
         var piece = new GameObject("pooled piece");
         piece.Transform.Position = new Vector3(10f, 0.6f, 10f);
         piece.SetActive(false);

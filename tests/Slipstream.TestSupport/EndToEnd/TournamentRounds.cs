@@ -21,6 +21,20 @@ internal static class TournamentRounds
             """);
     }
 
+    /// <summary>Two processes' servers with the tournament's tables opened at level 1 (<see cref="OpenAtLevelOne"/>), its
+    /// timetable half an hour away so that only the test opens the rounds, and the waiting rooms' races held for the test
+    /// (<see cref="BeginWaitingRooms"/>); both processes may take five minutes.</summary>
+    public static TwoClients Clients(int firstRoundRacers)
+    {
+        var clients = new TwoClients(editTables: sources => OpenAtLevelOne(sources, firstRoundRacers), configure: static o => o with
+        {
+            TournamentsSoon = TimeSpan.FromMinutes(30),
+            TournamentsRoundGap = TimeSpan.FromMinutes(30),
+        }, runLimit: TimeSpan.FromSeconds(300));
+        clients.World.Servers.BattleRooms!.HoldTournamentMatches = true;
+        return clients;
+    }
+
     /// <summary>The waiting rooms' races begin now: the battle stand-in lets each waiting room's held match go.</summary>
     public static void BeginWaitingRooms(TwoClients clients)
     {

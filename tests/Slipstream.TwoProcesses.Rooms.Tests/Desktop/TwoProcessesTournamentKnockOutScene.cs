@@ -15,12 +15,7 @@ public sealed class TwoProcessesTournamentKnockOutScene
     [Fact]
     public async Task Two_racers_race_the_first_round_the_loser_ends_on_the_demotion_and_the_winner_on_the_podium()
     {
-        using var clients = new TwoClients(editTables: static sources => TournamentRounds.OpenAtLevelOne(sources, firstRoundRacers: 2), configure: o => o with
-        {
-            TournamentsSoon = TimeSpan.FromMinutes(30),
-            TournamentsRoundGap = TimeSpan.FromMinutes(30),
-        }, runLimit: TimeSpan.FromSeconds(300));
-        clients.World.Servers.BattleRooms!.HoldTournamentMatches = true;
+        using var clients = TournamentRounds.Clients(firstRoundRacers: 2);
         clients.LaunchTournament(secondRaces: true);
         var (first, second) = (clients.First!, clients.Second!);
         await clients.WaitForOutputAsync(first, "tournament: signed up");

@@ -19,12 +19,7 @@ public sealed class TwoProcessesTournamentScene
     {
         // The timetable alone would open the rounds only after half an hour: each round opens when the test sees its
         // players ready, however long a loaded machine took to start them.
-        using var clients = new TwoClients(editTables: static sources => TournamentRounds.OpenAtLevelOne(sources, firstRoundRacers: 1), configure: o => o with
-        {
-            TournamentsSoon = TimeSpan.FromMinutes(30),
-            TournamentsRoundGap = TimeSpan.FromMinutes(30),
-        }, runLimit: TimeSpan.FromSeconds(300));
-        clients.World.Servers.BattleRooms!.HoldTournamentMatches = true;
+        using var clients = TournamentRounds.Clients(firstRoundRacers: 1);
         clients.LaunchTournament(["--press", "F1@2"], lateWatcher: true);
         var (racer, watcher) = (clients.First!, clients.Second!);
         await clients.WaitForOutputAsync(racer, "tournament: signed up");
