@@ -44,11 +44,17 @@ internal sealed class LayerBroadPhaseFilter(PhysicsWorld world, World library) :
         return Sweeping(library) ? SweepMayMeet(shapeA, shapeB, Step) : !SweepMissProof.CannotMeet(shapeA, shapeB, 0f);
     }
 
-    /// <summary>Whether the swept search of a step of <paramref name="step"/> seconds tests the pair: two shapes that
-    /// may touch and could meet within the step, deeper than the step's own contacts would handle.</summary>
-    public bool SweepWouldTest(RigidBodyShape shapeA, RigidBodyShape shapeB, float step) =>
-        (ColliderShapes.Of(shapeA) is not { } a || ColliderShapes.Of(shapeB) is not { } b || world.MayTouch(a.Owner, b.Owner))
-        && (Sweeping is null || SweepMayMeet(shapeA, shapeB, step));
+    // Whether the swept search of a step tests a pair is the two parts below together: two shapes that may touch, and
+    // could meet within the step deeper than the step's own contacts would handle.
+
+    /// <summary>False for two colliders' shapes that may not touch (layers, triggers, one body).</summary>
+    public bool PairMayTouch(RigidBodyShape shapeA, RigidBodyShape shapeB) =>
+        ColliderShapes.Of(shapeA) is not { } a || ColliderShapes.Of(shapeB) is not { } b || world.MayTouch(a.Owner, b.Owner);
+
+    /// <summary>False when the two shapes, at their bodies' velocities, cannot meet within a step of <paramref name="step"/>
+    /// seconds deeper than its own contacts handle.</summary>
+    public static bool SweepCouldMeet(RigidBodyShape shapeA, RigidBodyShape shapeB, float step) =>
+        Sweeping is null || SweepMayMeet(shapeA, shapeB, step);
 
     // PERF: what is left of the swept search is mostly karts sliding along fence panels they touch; moving so little
     // towards the panel, the step's own contact detection holds them, and the sweep would find what it finds.

@@ -41,9 +41,14 @@ internal sealed partial class PhysicsWorld
 
     /// <summary>The nearest accepted hit within <paramref name="maxDistance"/> along a unit direction; with
     /// <paramref name="around"/>, the candidates come from the tree's leaves gathered for a box around the ray's span.</summary>
-    public bool RaycastNearest(Vector3 origin, Vector3 direction, float maxDistance, in QueryFilter filter, out RaycastHit hit, GatheredCandidates? around = null)
+    public bool RaycastNearest(Vector3 origin, Vector3 direction, float maxDistance, in QueryFilter filter, out RaycastHit hit, GatheredCandidates? around = null) =>
+        RaycastNearest(origin, direction, maxDistance, filter, out hit, around, SpanBox(origin, direction, maxDistance));
+
+    /// <summary>As <see cref="RaycastNearest(Vector3, Vector3, float, in QueryFilter, out RaycastHit, GatheredCandidates?)"/>,
+    /// given the ray's <see cref="SpanBox"/> already worked out.</summary>
+    private bool RaycastNearest(Vector3 origin, Vector3 direction, float maxDistance, in QueryFilter filter, out RaycastHit hit, GatheredCandidates? around, JBoundingBox? spanBox)
     {
-        if (around is not null && SpanBox(origin, direction, maxDistance) is { } span && JBoundingBox.Contains(around.Box, span))
+        if (around is not null && spanBox is { } span && JBoundingBox.Contains(around.Box, span))
         {
             return NearestAmong(around, span, origin, direction, maxDistance, filter, out hit);
         }
@@ -51,7 +56,7 @@ internal sealed partial class PhysicsWorld
         // PERF: the game's own rays (a kart's road below it, the drivers' feelers) are a tenth of a headless race's
         // frame; each leaf is tested as the walk meets it, with no list between, and the walk leaves the branches beyond
         // the nearest hit so far. The nearest hit does not hang on the order the leaves are met in (see below).
-        if (SpanBox(origin, direction, maxDistance) is { } bounds)
+        if (spanBox is { } bounds)
         {
             var nearest = new NearestOnRay(filter, origin, direction, maxDistance);
             TreeWalk.Leaves(_world.DynamicTree, bounds, ref nearest);

@@ -24,7 +24,10 @@ internal sealed partial class PhysicsWorld
     private const int GripPasses = 4;
 
     private readonly List<Rigidbody> _movingKinematics = [];
-    private readonly Dictionary<Rigidbody, GatheredCandidates> _wheelRays = new(ReferenceEqualityComparer.Instance);
+
+    // The bodies whose wheels gathered their candidates this step (each holds them in WheelRays until the casts are
+    // done), and the gathered sets put by for the next step.
+    private readonly List<Rigidbody> _wheelRayBodies = [];
     private readonly Stack<GatheredCandidates> _spareWheelRays = new();
 
     /// <summary>
@@ -319,23 +322,31 @@ internal sealed partial class PhysicsWorld
     /// <summary>
     /// The box around all the rays of each body's wheels, for the tree to be asked once a body (its wheels stand within
     /// a metre or two of each other); each wheel then keeps the candidates its own ray's span meets, in the tree's order.
+    /// Each wheel's ray and its span are kept for its cast, which follows before anything moves.
     /// </summary>
+    // PERF: the ray was worked out again from the wheel's transform for its cast, its span's box too, and the body's
+    // gathered leaves were looked up by the body in a dictionary, twice a wheel each step.
     private void GatherWheelRays()
     {
         foreach (var wheel in _wheels)
         {
+            ref var state = ref wheel.State;
+            state.RayReady = false;
             if (wheel.Body is not { } body)
             {
                 continue;
             }
 
-            var (origin, direction, length, _) = WheelRay(wheel);
-            if (SpanBox(origin, direction, length) is not { } span)
+            var (origin, direction, length, lift) = WheelRay(wheel);
+            (state.RayOrigin, state.RayDirection, state.RayLength, state.RayLift) = (origin, direction, length, lift);
+            state.RaySpan = SpanBox(origin, direction, length);
+            state.RayReady = true;
+            if (state.RaySpan is not { } span)
             {
                 continue;
             }
 
-            if (_wheelRays.TryGetValue(body, out var rays))
+            if (body.WheelRays is { } rays)
             {
                 rays.Box = JBoundingBox.CreateMerged(rays.Box, span);
             }
@@ -343,29 +354,36 @@ internal sealed partial class PhysicsWorld
             {
                 rays = _spareWheelRays.Count > 0 ? _spareWheelRays.Pop() : new GatheredCandidates();
                 rays.Box = span;
-                _wheelRays[body] = rays;
+                body.WheelRays = rays;
+                _wheelRayBodies.Add(body);
             }
         }
     }
 
     private void ReleaseWheelRays()
     {
-        foreach (var rays in _wheelRays.Values)
+        foreach (var body in _wheelRayBodies)
         {
-            rays.Clear();
-            _spareWheelRays.Push(rays);
+            if (body.WheelRays is { } rays)
+            {
+                rays.Clear();
+                _spareWheelRays.Push(rays);
+                body.WheelRays = null;
+            }
         }
 
-        _wheelRays.Clear();
+        _wheelRayBodies.Clear();
     }
 
     private void CastWheel(WheelCollider wheel)
     {
         ref var state = ref wheel.State;
         var travel = MathF.Max(0f, wheel.SuspensionDistance);
-        var (origin, direction, length, lift) = WheelRay(wheel);
+        var (origin, direction, length, lift) = state.RayReady
+            ? (state.RayOrigin, state.RayDirection, state.RayLength, state.RayLift)
+            : WheelRay(wheel);
         var filter = new QueryFilter(this, Settings.CollisionMask(wheel.GameObject.Layer), QueryTriggerInteraction.Ignore, wheel.Body);
-        if (wheel.Body == null || !RaycastNearest(origin, direction, length, filter, out var hit, _wheelRays.GetValueOrDefault(wheel.Body)))
+        if (wheel.Body == null || !RaycastNearest(origin, direction, length, filter, out var hit, wheel.Body.WheelRays, state.RayReady ? state.RaySpan : SpanBox(origin, direction, length)))
         {
             state.Grounded = false;
             state.Extension = travel;

@@ -60,11 +60,15 @@ internal sealed partial class PhysicsWorld
 
     /// <summary>Ends the walk at the first shape of another body that the swept search of <paramref name="shape"/> would test.</summary>
     // PERF: one such shape settles it; the road's triangles after it need not be looked at.
+    // PERF: the proof that the two stay apart comes before the pairing rules: it turns away nearly every triangle the
+    // swept box meets, whose pairing rules (the tree's and the layers') all let it through. Each test is of this pair
+    // alone, and the pair is turned away when any of them turns it away, so their order changes no answer.
     private readonly struct SweepTarget(PhysicsWorld world, JRigidBody body, RigidBodyShape shape, float dt) : TreeWalk.IVisitor
     {
         public bool Visit(IDynamicTreeProxy leaf, in JBoundingBox leafBox) =>
-            leaf is not RigidBodyShape other || ReferenceEquals(other.RigidBody, body) || !world._world.DynamicTree.Filter(shape, leaf)
-            || !world._broadPhaseFilter.SweepWouldTest(shape, other, dt);
+            leaf is not RigidBodyShape other || ReferenceEquals(other.RigidBody, body)
+            || !LayerBroadPhaseFilter.SweepCouldMeet(shape, other, dt)
+            || !world._world.DynamicTree.Filter(shape, leaf) || !world._broadPhaseFilter.PairMayTouch(shape, other);
 
         public bool MayHold(in TreeBox nodeBox) => true;
     }

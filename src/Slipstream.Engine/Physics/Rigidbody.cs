@@ -77,6 +77,10 @@ public sealed partial class Rigidbody : Component
     [NonSerialized]
     internal bool BoundsStale;
 
+    /// <summary>The tree's leaves gathered around this body's wheel rays while they are cast in a step; null otherwise.</summary>
+    [NonSerialized]
+    internal GatheredCandidates? WheelRays;
+
     /// <summary>How many of this body's wheels touched ground in the current step.</summary>
     [NonSerialized]
     internal int GroundedWheels;

@@ -145,4 +145,12 @@ internal struct WheelState
     public TyreAxis Roll;
     public float Rpm;
     public float SpinAngle;
+
+    // The ray this step's cast takes, worked out as the body's wheels gather their candidates, and its span's box.
+    public bool RayReady;
+    public Vector3 RayOrigin;
+    public Vector3 RayDirection;
+    public float RayLength;
+    public float RayLift;
+    public Jitter2.LinearMath.JBoundingBox? RaySpan;
 }

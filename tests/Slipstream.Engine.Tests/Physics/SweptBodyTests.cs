@@ -63,6 +63,34 @@ public sealed class SweptBodyTests : PhysicsFixture
         Assert.True(sweptAt.Min() > 2.5f, $"the ball was swept with nothing within its reach, at x {sweptAt.Min():F2} (a step is {12f * Step:F2} m)");
     }
 
+    /// <summary>A wall on a layer set to pass through the ball's, or a trigger wall: the ball's swept search would turn
+    /// either away, so the ball is never swept towards it however fast it goes, and it flies on through.</summary>
+    [Theory]
+    [InlineData("a layer the ball passes through")]
+    [InlineData("a trigger")]
+    public void A_ball_heading_into_a_wall_it_may_not_touch_is_not_swept(string wall)
+    {
+        Engine.Physics.Gravity = Vector3.Zero;
+        const int WallLayer = 9;
+        Engine.Physics.IgnoreLayerCollision(0, WallLayer);
+        StaticBox(new Vector3(3.01f, 0f, 0f), new Vector3(0.02f, 6f, 10f), "wall", layer: wall == "a trigger" ? 0 : WallLayer, trigger: wall == "a trigger");
+        var ball = DynamicSphere(Vector3.Zero, 0.05f);
+        ball.Velocity = new Vector3(12f, 0f, 0f);
+
+        var sweptAt = new List<float>();
+        for (var step = 0; step < 60; step++)
+        {
+            Steps(1);
+            if (ball.Body!.EnableCcd)
+            {
+                sweptAt.Add(ball.Transform.Position.X);
+            }
+        }
+
+        Assert.True(sweptAt.Count == 0, $"the ball was swept towards a wall on {wall}, at x {string.Join(", ", sweptAt.Select(x => x.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)))}");
+        Assert.True(ball.Transform.Position.X > 4f, $"the ball stopped at a wall on {wall}, at {ball.Transform.Position}");
+    }
+
     private void Wall(string kind, float x)
     {
         if (kind == "box")

@@ -86,6 +86,43 @@ public sealed class WheelColliderTests : PhysicsFixture
         }
     }
 
+    /// <summary>(the kart's move between two steps, its turn about the vertical in degrees): onto the step, off it, turned
+    /// across the grid's edges.</summary>
+    public static TheoryData<float, float, float> KartMoves => new()
+    {
+        { 0.45f, 0.55f, 0f },
+        { -0.45f, -0.55f, 0f },
+        { 0.2f, -0.1f, 45f },
+    };
+
+    [Theory]
+    [MemberData(nameof(KartMoves))]
+    public void A_wheel_moved_between_steps_casts_its_ray_from_where_the_kart_now_stands(float dx, float dz, float yaw)
+    {
+        Ground(Grid(8, 0.4f));
+        StaticBox(new Vector3(0.4f, -0.05f, 0.6f), new Vector3(0.3f, 0.2f, 0.3f), "step");
+        var (kart, wheels, _) = RaceKart(new Vector3(0f, 0.1f, 0f));
+        kart.IsKinematic = true;
+        Steps(1);
+
+        kart.Transform.SetPositionAndRotation(
+            kart.Transform.Position + new Vector3(dx, 0.03f, dz),
+            Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * Mathf.Deg2Rad) * kart.Transform.Rotation);
+        var expected = wheels.Select(wheel =>
+        {
+            var up = wheel.Transform.Up;
+            var reach = wheel.SuspensionDistance + wheel.Radius;
+            var origin = wheel.Transform.TransformPoint(wheel.Center) + (up * reach);
+            var met = Engine.Physics.Raycast(origin, -up, out var hit, 2 * reach, 1 << 0, QueryTriggerInteraction.Ignore);
+            return (met, hit.Point, hit.Collider);
+        }).ToList();
+        Steps(1);
+
+        var stood = wheels.Select(wheel => (wheel.GetGroundHit(out var hit), hit.Point, hit.Collider)).ToList();
+        Assert.Equal(expected.Select(e => (e.met, e.Collider)), stood.Select(s => (s.Item1, s.Collider)));
+        Assert.All(expected.Zip(stood), p => Assert.True(Vector3.Distance(p.First.Point, p.Second.Point) < 1e-5f, $"{p.First.Point} and {p.Second.Point}"));
+    }
+
     [Fact]
     public void A_kart_rolls_down_a_slope()
     {
