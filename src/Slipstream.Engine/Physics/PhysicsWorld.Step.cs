@@ -328,6 +328,8 @@ internal sealed partial class PhysicsWorld
     // gathered leaves were looked up by the body in a dictionary, twice a wheel each step.
     private void GatherWheelRays()
     {
+        // A step that failed between the gathering and the casts left its leaves on the bodies: they are of that step.
+        ReleaseWheelRays();
         foreach (var wheel in _wheels)
         {
             ref var state = ref wheel.State;
