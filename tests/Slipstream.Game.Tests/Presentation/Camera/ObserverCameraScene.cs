@@ -294,6 +294,38 @@ public sealed class ObserverCameraScene : IDisposable
         Assert.True(Vector3.Distance(planted, _camera.Transform.Position) > 10f, "the camera moved on ahead");
     }
 
+    // The finish view after the goal plants a track-side camera in the middle of the race's frames: the anchor made
+    // room for the camera as its child when it was made.
+    [Theory]
+    [InlineData(CameraModeType.FixedTrack)]
+    [InlineData(CameraModeType.SideTrack)]
+    [InlineData(CameraModeType.OnTrack)]
+    [InlineData(CameraModeType.TargetTrack)]
+    public void A_track_side_camera_s_first_planting_allocates_nothing(CameraModeType mode)
+    {
+        Race();
+        var driver = RaceStorage.UserRankList.First(k => !k.IsMe);
+        _world.Host.StepSeconds(1f, Frame);
+        Step("observer mode on the computer kart, the chase view", () =>
+        {
+            _camera.PlayObserverCameraMode();
+            SpectatorNotify.SendNotify(SpectatorEvent.eType.CHANGE_OBSERVER_TARGET_PLAYER, driver);
+            _camera.ChangeObserverCameraMode(ChangeCameraTargetType.SetTarget, CameraModeType.USER);
+        });
+        _world.Host.StepSeconds(0.5f, Frame);
+        var bytes = -1L;
+        Step("the track-side view", () =>
+        {
+            var before = ThreadAllocations.Emptied();
+            _camera.ChangeObserverCameraMode(ChangeCameraTargetType.SetTarget, mode);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+
+        var track = Assert.IsAssignableFrom<FixedTrackCameraPoint>(Observer.SubPoint(mode));
+        Assert.Same(track.TargetPoint, _camera.Transform.Parent);
+        Assert.Equal(0, bytes);
+    }
+
     private void Scroll(float wheel)
     {
         _world.Host.Input.QueueScroll(new Vector2(0f, wheel));
