@@ -95,6 +95,27 @@ public sealed class ObserverCameraScene : IDisposable
         Assert.Equal(_camera.ObserverRow(CameraModeType.Front)!.CamFov, _camera.Cam!.FieldOfView);
     }
 
+    // The finish view after the goal draws a kart-mounted view in the middle of the race's frames: the view found its
+    // mount and made its node there (with room on it for the camera) as the kart was followed, not as it is shown.
+    [Fact]
+    public void The_finish_view_s_kart_mounted_view_hangs_the_camera_on_the_node_made_as_the_kart_was_followed()
+    {
+        var me = Race();
+        var mount = me.Transform.Find("FrontCamPos")!;
+        _draws.Draws.Enqueue((int)CameraModeType.Front);
+        Step("the finish view", () => _camera.SetCameraPoint(PointType.ObserverCamera, ObserverMode.Finish, CameraModeType.USER));
+        var node = Observer.SubPoint(CameraModeType.Front)!.TargetPoint;
+        var nodes = mount.ChildCount;
+
+        _world.Host.StepSeconds(_camera.ObserverRow(CameraModeType.USER)!.ShootingTime + 0.2f, Frame);
+
+        Assert.Equal(CameraModeType.Front, Observer.SelectedCameraMode);
+        Assert.NotNull(node);
+        Assert.Same(node, _camera.Transform.Parent);
+        Assert.Same(mount, node!.Parent);
+        Assert.Equal(nodes, mount.ChildCount);
+    }
+
     [Fact]
     public void A_kart_mounted_view_the_kart_has_no_mount_for_is_left_after_one_step_in_the_finish_view()
     {
