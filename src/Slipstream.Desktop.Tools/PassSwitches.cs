@@ -38,16 +38,12 @@ public sealed class PassSwitches : MonoBehaviour
             _level = null;
         }
 
-        // The options switch passes on again when a level is applied: they are held off every frame.
-        foreach (var quality in QualitySettings.Levels)
+        // The options switch passes on again when a level is applied: they are held off every frame. PERF: by index, as
+        // the lists are read through their interfaces: a foreach there boxed an enumerator for each level every frame,
+        // more than a megabyte over a long race, counted in the race's figures whenever a bench chose a graphics level.
+        if (_off.Count > 0)
         {
-            foreach (var feature in quality.Pipeline?.RendererFeatures ?? [])
-            {
-                if (feature.IsActive && _off.Contains(feature.Name))
-                {
-                    feature.SetActive(false);
-                }
-            }
+            HoldOff(_off);
         }
 
         if (!_off.Contains(Grass))
@@ -66,5 +62,26 @@ public sealed class PassSwitches : MonoBehaviour
         }
 
         _grassDone = racing;
+    }
+
+    private static void HoldOff(HashSet<string> off)
+    {
+        var levels = QualitySettings.Levels;
+        for (var i = 0; i < levels.Count; i++)
+        {
+            if (levels[i].Pipeline?.RendererFeatures is not { } features)
+            {
+                continue;
+            }
+
+            for (var j = 0; j < features.Count; j++)
+            {
+                var feature = features[j];
+                if (feature.IsActive && off.Contains(feature.Name))
+                {
+                    feature.SetActive(false);
+                }
+            }
+        }
     }
 }

@@ -138,6 +138,10 @@ public sealed partial class Animator : Behaviour
 
     public void SetTrigger(int id) => _triggers.Add(id);
 
+    /// <summary>Makes room for <paramref name="count"/> triggers waiting at once, so that setting them (a prompt's
+    /// first show in the middle of a race) allocates nothing.</summary>
+    public void ReserveTriggers(int count) => _triggers.EnsureCapacity(count);
+
     public void ResetTrigger(string name) => ResetTrigger(StringToHash(name));
 
     public void ResetTrigger(int id) => _triggers.Remove(id);

@@ -95,10 +95,22 @@ public sealed class AssetBundle : Object
 
         try
         {
+            // PERF: read straight into an array of the entry's size: a stream of that size copied out allocated every
+            // entry twice, a decoded sound's worth of bytes more for each one a race loads on first use.
             using var input = zipEntry.Open();
-            using var output = new MemoryStream((int)zipEntry.Length);
-            input.CopyTo(output);
-            return output.ToArray();
+            var bytes = new byte[zipEntry.Length];
+            var read = input.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+            if (read == bytes.Length && input.ReadByte() is var next and >= 0)
+            {
+                // An archive whose entry holds more than its size says: all of it, as it holds it.
+                using var longer = new MemoryStream();
+                longer.Write(bytes);
+                longer.WriteByte((byte)next);
+                input.CopyTo(longer);
+                return longer.ToArray();
+            }
+
+            return read == bytes.Length ? bytes : bytes[..read];
         }
         catch (InvalidDataException e)
         {

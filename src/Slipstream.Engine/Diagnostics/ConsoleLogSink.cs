@@ -22,7 +22,7 @@ public sealed class ConsoleLogSink : ILogSink
     {
         lock (_gate)
         {
-            var writer = entry.Type is LogType.Error or LogType.Exception or LogType.Assert ? _error ?? Console.Error : _out ?? Console.Out;
+            var writer = Writer(entry.Type);
             var length = entry.LineLength;
             if (_line.Length < length)
             {
@@ -33,4 +33,23 @@ public sealed class ConsoleLogSink : ILogSink
             writer.WriteLine(_line.AsSpan(0, length));
         }
     }
+
+    public void Write(LogType type, ReadOnlySpan<char> message)
+    {
+        lock (_gate)
+        {
+            var prefix = LogEntry.PrefixOf(type);
+            var length = prefix.Length + message.Length;
+            if (_line.Length < length)
+            {
+                _line = new char[Math.Max(length, _line.Length * 2)];
+            }
+
+            prefix.CopyTo(_line);
+            message.CopyTo(_line.AsSpan(prefix.Length));
+            Writer(type).WriteLine(_line.AsSpan(0, length));
+        }
+    }
+
+    private TextWriter Writer(LogType type) => type is LogType.Error or LogType.Exception or LogType.Assert ? _error ?? Console.Error : _out ?? Console.Out;
 }

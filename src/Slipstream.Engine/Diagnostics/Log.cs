@@ -97,6 +97,35 @@ public static class Log
         Emit(entry);
     }
 
+    /// <summary>Logs a line whose text is lent for the call only, put together in a buffer the caller keeps: the
+    /// console writes it as it is, and an entry or a string is made of it only for a sink or a listener that keeps one.</summary>
+    // PERF: a line logged in the middle of a race whose text differs each time (a refused item use names the racer and
+    // both item lists) is written without making a string of it on the frames' thread.
+    public static void Write(LogType type, ReadOnlySpan<char> message)
+    {
+        if (type == LogType.Log && !InfoEnabled)
+        {
+            return;
+        }
+
+        ILogSink[] sinks;
+        lock (Gate)
+        {
+            sinks = _sinks;
+        }
+
+        WriteTo(sinks, type, message);
+        if (FlowSinks.Value is { } ofFlow)
+        {
+            WriteTo(ofFlow, type, message);
+        }
+
+        if (MessageReceived is { } listeners)
+        {
+            Tell(listeners, new string(message), "", type);
+        }
+    }
+
     public static void Write(LogType type, object? message, Object? context)
     {
         if (type == LogType.Log && !InfoEnabled)
@@ -123,6 +152,21 @@ public static class Log
         }
     }
 
+    private static void WriteTo(ILogSink[] sinks, LogType type, ReadOnlySpan<char> message)
+    {
+        foreach (var sink in sinks)
+        {
+            try
+            {
+                sink.Write(type, message);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // As for an entry: a sink that cannot write keeps the line from none of the others.
+            }
+        }
+    }
+
     private static string? ContextName(Object? context) => context is null ? null : context.NameOrDestroyed;
 
     private static void Emit(LogEntry entry)
@@ -139,9 +183,17 @@ public static class Log
             WriteTo(ofFlow, entry);
         }
 
+        if (MessageReceived is { } listeners)
+        {
+            Tell(listeners, entry.Message, entry.StackTrace, entry.Type);
+        }
+    }
+
+    private static void Tell(Action<string, string, LogType> listeners, string message, string stackTrace, LogType type)
+    {
         try
         {
-            MessageReceived?.Invoke(entry.Message, entry.StackTrace, entry.Type);
+            listeners(message, stackTrace, type);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -33,7 +33,10 @@ public sealed record LogEntry(LogType Type, string Message, string StackTrace, s
         }
     }
 
-    private string Prefix => Type switch
+    private string Prefix => PrefixOf(Type);
+
+    /// <summary>What a line of <paramref name="type"/> starts with (<see cref="ToString"/>).</summary>
+    internal static string PrefixOf(LogType type) => type switch
     {
         LogType.Error => "[error] ",
         LogType.Assert => "[assert] ",

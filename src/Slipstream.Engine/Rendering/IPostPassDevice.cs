@@ -30,4 +30,9 @@ public interface IPostPassDevice
 
     /// <summary>Copies the screen's pixels as drawn so far into <paramref name="destination"/> (same size).</summary>
     void GrabScreen(RenderTexture destination);
+
+    /// <summary>Copies <paramref name="source"/> into <paramref name="destination"/>, scaled to its size with bilinear
+    /// filtering, as <see cref="GrabScreenScaled"/> copies the screen: the read of a picture that stands for the screen
+    /// (the scaled picture a lower render scale draws the screen's cameras into).</summary>
+    void CopyScaled(RenderTexture source, RenderTexture destination) => Blit(source, destination, null, -1);
 }

@@ -599,7 +599,8 @@ public sealed partial class ParticleSystem : Component
         }
     }
 
-    /// <summary>About the most particles alive at once: the rate's top over the longest lifetime, and every burst.</summary>
+    /// <summary>About the most particles alive at once: the rate's top over the longest lifetime and the longest frame,
+    /// and every burst of as many cycles as a particle outlives.</summary>
     private int PeakParticles()
     {
         var main = Main;
@@ -607,10 +608,15 @@ public sealed partial class ParticleSystem : Component
         var peak = 1f;
         if (emission.Enabled)
         {
-            peak += Highest(emission.RateOverTime) * Math.Max(Highest(main.StartLifetime), 0f);
+            // PERF: a step emits before it lets the old particles die, and covers up to the longest frame the loop
+            // accounts for (a late frame, or the frames an effect nobody sees waited): a slow frame in the middle of a
+            // race grew the list by half, 30 KB at once. A looping effect's bursts live on into the cycles after them.
+            var lifetime = Math.Max(Highest(main.StartLifetime), 0f);
+            peak += Highest(emission.RateOverTime) * (lifetime + Engine.Time.MaximumDeltaTime);
+            var cycles = main.Loop ? 1f + MathF.Ceiling(Math.Min(lifetime / Math.Max(1e-4f, main.Duration), 1e6f)) : 1f;
             foreach (var burst in emission.BurstsView)
             {
-                peak += Math.Max(0, burst.Count) * Math.Max(1, burst.Cycles);
+                peak += Math.Max(0, burst.Count) * Math.Max(1, burst.Cycles) * cycles;
             }
         }
 

@@ -64,16 +64,17 @@ public sealed class PostPassChain
 
     /// <summary>
     /// Runs the gathered pass (see <see cref="WorksOnShownPicture"/>) over the picture its camera drew straight onto the
-    /// window; <paramref name="placeholder"/> stands as <see cref="PostPassContext.Source"/> and is not read.
+    /// window, or onto <paramref name="shownOn"/> (the scaled picture that stands for the window at a lower render
+    /// scale); <paramref name="placeholder"/> stands as <see cref="PostPassContext.Source"/> and is not read.
     /// </summary>
-    public void ExecuteOnShown(in RenderingData data, RenderTexture placeholder)
+    public void ExecuteOnShown(in RenderingData data, RenderTexture placeholder, RenderTexture? shownOn = null)
     {
         if (!WorksOnShownPicture)
         {
             throw new InvalidOperationException("Only a single pass that works on the shown picture runs on the window");
         }
 
-        Execute(data, placeholder, presents: false, destination: null, shown: true);
+        Execute(data, placeholder, presents: false, destination: shownOn, shown: true);
     }
 
     private void Execute(in RenderingData data, RenderTexture source, bool presents, RenderTexture? destination, bool shown = false, bool destinationShowsSource = false)

@@ -36,8 +36,9 @@ public sealed class PostPassContext
     public RenderTexture? Destination { get; private set; }
 
     /// <summary>
-    /// True while the picture is already on the window, drawn there by its camera: <see cref="Source"/> does not hold it,
-    /// <see cref="ReadShown"/> reads it and <see cref="AddOntoShown"/> finishes it.
+    /// True while the picture is already on the window (or on <see cref="Destination"/>, the scaled picture that stands
+    /// for it), drawn there by its camera: <see cref="Source"/> does not hold it, <see cref="ReadShown"/> reads it and
+    /// <see cref="AddOntoShown"/> finishes it.
     /// </summary>
     public bool PictureShown { get; private set; }
 
@@ -66,7 +67,8 @@ public sealed class PostPassContext
         PictureShown = shown;
     }
 
-    /// <summary>The picture on the window, scaled to <paramref name="into"/>'s size; only while <see cref="PictureShown"/>.</summary>
+    /// <summary>The picture on the window (or on <see cref="Destination"/>), scaled to <paramref name="into"/>'s size; only
+    /// while <see cref="PictureShown"/>.</summary>
     public void ReadShown(RenderTexture into)
     {
         if (!PictureShown)
@@ -74,10 +76,17 @@ public sealed class PostPassContext
             throw new InvalidOperationException("Only a picture already on the window is read from there");
         }
 
+        if (Destination is { } picture)
+        {
+            Device.CopyScaled(picture, into);
+            return;
+        }
+
         Device.GrabScreenScaled(into);
     }
 
-    /// <summary>Adds <paramref name="added"/>'s colours over the picture on the window, which is then finished; only while <see cref="PictureShown"/>.</summary>
+    /// <summary>Adds <paramref name="added"/>'s colours over the picture on the window (or on <see cref="Destination"/>),
+    /// which is then finished; only while <see cref="PictureShown"/>.</summary>
     public void AddOntoShown(RenderTexture added)
     {
         if (!PictureShown)
@@ -85,7 +94,7 @@ public sealed class PostPassContext
             throw new InvalidOperationException("Only a picture already on the window is added onto there");
         }
 
-        Device.AddOnto(added, null);
+        Device.AddOnto(added, Destination);
         Presented = true;
     }
 

@@ -336,6 +336,45 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
         Rlgl.DisableFramebuffer();
     }
 
+    public void CopyScaled(RenderTexture source, RenderTexture destination) => CopyPicture(source, destination, sameSize: false);
+
+    /// <summary>Copies <paramref name="source"/> into <paramref name="destination"/> of its size as it is: the copy a screen
+    /// camera's passes work on when it draws into the scaled picture.</summary>
+    internal void CopyAsIs(RenderTexture source, RenderTexture destination) => CopyPicture(source, destination, sameSize: true);
+
+    // PERF: a picture goes into another as a framebuffer copy, as the window's grabs do: drawn as a quad, the software
+    // rasteriser would shade every pixel of the copy through its general path.
+    private void CopyPicture(RenderTexture source, RenderTexture destination, bool sameSize)
+    {
+        var (from, to) = (source.Surface, destination.Surface);
+        if (from.Id == 0 || to.Id == 0 || ReferenceEquals(source, destination))
+        {
+            return;
+        }
+
+        if (BlitFramebuffer() is not { } blit)
+        {
+            Draw(from, to, null, null);
+            return;
+        }
+
+        const uint ReadFramebuffer = 0x8CA8;
+        const uint DrawFramebuffer = 0x8CA9;
+        const uint ColorBufferBit = 0x4000;
+        const int Nearest = 0x2600;
+        const int Linear = 0x2601;
+        var (width, height) = sameSize
+            ? (Math.Min(source.Width, destination.Width), Math.Min(source.Height, destination.Height))
+            : (destination.Width, destination.Height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.BindFramebuffer(ReadFramebuffer, from.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, to.Id);
+        ((delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void>)blit)(
+            0, 0, sameSize ? width : source.Width, sameSize ? height : source.Height, 0, 0, width, height, ColorBufferBit, sameSize ? Nearest : Linear);
+        Rlgl.DisableFramebuffer();
+    }
+
     /// <summary>Whether <see cref="GrabScreen"/> can copy the window (the library has the call).</summary>
     internal bool CanGrabScreen => CopyTexSubImage() is not null;
 

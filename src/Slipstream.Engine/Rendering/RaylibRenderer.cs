@@ -52,6 +52,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     private readonly PostPassChain _postPasses;
     private RenderTexture? _cameraColor;
     private RenderTexture? _windowPicture;
+    private RenderTexture? _scaledPassPicture;
 
     // The screen's cameras draw here, at the quality's render scale, and the picture is stretched over the window.
     private RenderTexture? _scaledScreen;
@@ -172,6 +173,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         _scaledScreen = null;
         _cameraColor = null;
         _windowPicture = null;
+        _scaledPassPicture = null;
         _meshes.Dispose();
         _skyBox.Dispose();
         _surface.Dispose();
@@ -219,23 +221,36 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             }
 
             var passes = stackBase is null ? CollectPasses(camera, target) : null;
-            if (passes is { } shown && target is null && _postPasses.WorksOnShownPicture)
+
+            // A screen camera draws onto the window, or into the scaled picture that stands for it at a lower render
+            // scale: the passes work on that picture as they would on the window.
+            var onScreen = frame.TargetTexture is null;
+            if (passes is { } shown && onScreen && _postPasses.WorksOnShownPicture)
             {
                 // PERF: a pass that only reads a reduced copy of the picture and adds over it works on the window itself,
                 // so the camera draws there as it would without passes: no picture of the whole screen is drawn into a
                 // texture and copied back, each a full screen of the software rasteriser's pixels.
-                Draw(camera, frame, null, view, projection, visible);
-                _postPasses.ExecuteOnShown(shown, ShownPlaceholder);
+                Draw(camera, frame, target, view, projection, visible);
+                _postPasses.ExecuteOnShown(shown, ShownPlaceholder, target);
                 EngineContext.CurrentOrNull?.FindSystem<FrameSplit>()?.AddPostPicture();
             }
-            else if (passes is { } onWindow && target is null && WindowPicture(onWindow) is { } copy)
+            else if (passes is { } onWindow && onScreen && ScreenPassPicture(onWindow, target) is { } copy)
             {
-                // The camera draws onto the window with the window's depth buffer, and the passes work on a copy of
-                // what it drew: a picture of its own kept a second depth buffer of the window's size for good (four
-                // bytes a pixel of the software renderer's memory) for the few frames that have passes.
-                Draw(camera, frame, null, view, projection, visible);
-                _postDevice.GrabScreen(copy);
-                _postPasses.ExecuteAndPresent(onWindow, copy, null, destinationShowsSource: true);
+                // The camera draws onto the window with the window's depth buffer (or into the scaled picture with its
+                // own), and the passes work on a copy of what it drew: a picture of its own kept a second depth buffer of
+                // the screen's size for good (four bytes a pixel of the software renderer's memory) for the few frames
+                // that have passes, and cost a copy of the picture back besides.
+                Draw(camera, frame, target, view, projection, visible);
+                if (target is null)
+                {
+                    _postDevice.GrabScreen(copy);
+                }
+                else
+                {
+                    _postDevice.CopyAsIs(target, copy);
+                }
+
+                _postPasses.ExecuteAndPresent(onWindow, copy, target, destinationShowsSource: true);
                 EngineContext.CurrentOrNull?.FindSystem<FrameSplit>()?.AddPostPicture();
             }
             else if (passes is { } data)
@@ -389,6 +404,23 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         return (_cameraColor, data);
     }
 
+    /// <summary>The copy a screen camera's passes work on: of the window, or of the scaled picture it draws into
+    /// (<paramref name="target"/>); null when none can be made (the camera then draws into a picture of its own).</summary>
+    private RenderTexture? ScreenPassPicture(RenderingData data, RenderTexture? target) =>
+        target is null ? WindowPicture(data) : ScaledCopy(data);
+
+    /// <summary>The copy of the scaled picture a screen camera's passes work on, without a depth buffer, or null.</summary>
+    private RenderTexture? ScaledCopy(RenderingData data)
+    {
+        if (_scaledPassPicture is null || _scaledPassPicture.Width != data.Width || _scaledPassPicture.Height != data.Height || !_scaledPassPicture.IsCreated())
+        {
+            _scaledPassPicture?.Release();
+            _scaledPassPicture = new RenderTexture(data.Width, data.Height, 0, "ScaledPassPicture") { FilterMode = FilterMode.Bilinear };
+        }
+
+        return _scaledPassPicture.Surface.Id == 0 ? null : _scaledPassPicture;
+    }
+
     /// <summary>The copy of the window a screen camera's passes work on, without a depth buffer; null when the window
     /// cannot be copied or no picture can be made (the camera then draws into a picture of its own).</summary>
     private RenderTexture? WindowPicture(RenderingData data)
@@ -409,6 +441,10 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
 
     /// <summary>The picture the passes of the last screen camera with passes worked on (for tests).</summary>
     internal RenderTexture? WindowPassPicture => _windowPicture;
+
+    /// <summary>The copy of the scaled picture the passes of the last screen camera with passes worked on at a lower
+    /// render scale (for tests).</summary>
+    internal RenderTexture? ScaledPassPicture => _scaledPassPicture;
 
     /// <summary>The picture a camera drawing into a texture with passes draws into (for tests).</summary>
     internal RenderTexture? CameraPicture => _cameraColor;
@@ -490,6 +526,8 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             // A picture left from frames at a lower scale (another graphics level) would keep its pixels and depth.
             _scaledScreen?.Release();
             _scaledScreen = null;
+            _scaledPassPicture?.Release();
+            _scaledPassPicture = null;
             return;
         }
 

@@ -50,4 +50,49 @@ public sealed class ConsoleLogSinkTests
         Assert.Equal(0L, bytes);
         Assert.Equal(string.Concat(Enumerable.Repeat("[warning] DelResponseCollisionSkill : InvalidRequest (the hit was not taken) (Kart_01)\n", 11)), System.Text.Encoding.UTF8.GetString(stream.ToArray()));
     }
+
+    [Theory]
+    [InlineData(LogType.Log, "lap 2")]
+    [InlineData(LogType.Warning, "DelResponseUseItemFail : NotFoundItem (the use was overtaken here)")]
+    [InlineData(LogType.Error, "DelResponseUseItemFail : NotFoundItem")]
+    [InlineData(LogType.Assert, "lost")]
+    public void A_lent_line_is_written_as_the_entry_of_its_text_would_be(LogType type, string message)
+    {
+        var (lent, made) = (Writers(), Writers());
+        var longer = new string('x', 1500) + message;
+
+        var sink = new ConsoleLogSink(lent.Output, lent.Error);
+        sink.Write(type, message.AsSpan());
+        sink.Write(type, longer.AsSpan());
+        var entries = new ConsoleLogSink(made.Output, made.Error);
+        entries.Write(new LogEntry(type, message, "", null));
+        entries.Write(new LogEntry(type, longer, "", null));
+
+        Assert.Equal((made.Output.ToString(), made.Error.ToString()), (lent.Output.ToString(), lent.Error.ToString()));
+    }
+
+    [Fact]
+    public void Lines_lent_from_a_buffer_are_written_without_allocating_each_text_a_new_one()
+    {
+        var buffer = "DelResponseUseItemFail : NotFoundItem, User : P0, local (0)".ToCharArray();
+        var stream = new MemoryStream(capacity: 1 << 16);
+        using var writer = new StreamWriter(stream) { NewLine = "\n" };
+        var sink = new ConsoleLogSink(writer, writer);
+        sink.Write(LogType.Warning, buffer);
+
+        var before = ThreadAllocations.Emptied();
+        for (var i = 1; i < 10; i++)
+        {
+            buffer[^2] = (char)('0' + i);
+            sink.Write(LogType.Warning, buffer);
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        writer.Flush();
+
+        Assert.Equal(0L, bytes);
+        Assert.Equal(string.Concat(Enumerable.Range(0, 10).Select(i => $"[warning] DelResponseUseItemFail : NotFoundItem, User : P0, local ({i})\n")), System.Text.Encoding.UTF8.GetString(stream.ToArray()));
+    }
+
+    private static (StringWriter Output, StringWriter Error) Writers() => (new StringWriter { NewLine = "\n" }, new StringWriter { NewLine = "\n" });
 }

@@ -22,4 +22,38 @@ public sealed class LogTests
 
         Assert.True(capture.Contains(LogType.Error, "after the closed file"));
     }
+
+    [Fact]
+    public void A_lent_line_reaches_a_sink_that_keeps_entries_as_an_entry_of_its_text_and_a_failing_sink_keeps_it_from_none()
+    {
+        var failing = new FailingSink();
+        Log.AddFlowSink(failing);
+        using var capture = CaptureLogSink.Attach();
+        const string Line = "DelResponseUseItemFail : NotFoundItem, User : P0";
+        var buffer = (Line + " and what follows").ToCharArray();
+        try
+        {
+            Log.Write(LogType.Warning, buffer.AsSpan(0, Line.Length));
+            buffer[0] = 'X';
+        }
+        finally
+        {
+            Log.RemoveFlowSink(failing);
+        }
+
+        var entry = Assert.Single(capture.Entries);
+        Assert.Equal(new LogEntry(LogType.Warning, Line, "", null), entry);
+        Assert.Equal(1, failing.Calls);
+    }
+
+    private sealed class FailingSink : ILogSink
+    {
+        public int Calls { get; private set; }
+
+        public void Write(LogEntry entry)
+        {
+            Calls++;
+            throw new IOException("the disk is full");
+        }
+    }
 }

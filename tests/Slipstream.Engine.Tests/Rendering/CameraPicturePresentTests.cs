@@ -68,6 +68,69 @@ public sealed class CameraPicturePresentTests
     }
 
     [Fact]
+    public void At_a_lower_render_scale_a_screen_camera_s_passes_work_on_a_copy_of_the_scaled_picture_not_a_picture_of_its_own()
+    {
+        static void Scene()
+        {
+            QualitySettings.RenderScale = 0.5f;
+            PostPassScreenshotTests.Checkerboard();
+        }
+
+        var straight = WindowShot.Take(Size, Size, Scene);
+        PictureWatch? watch = null;
+        var pictured = WindowShot.Take(Size, Size, () =>
+        {
+            QualitySettings.SetLevels([new("Only", Pipeline: new RenderPipelineAsset("test", [new IdleFeature()]))]);
+            Scene();
+            watch = new GameObject("Watch").AddComponent<PictureWatch>();
+        });
+
+        Assert.Equal(0, straight.PixelsDiffering(pictured));
+        // The camera drew into the scaled picture with its depth buffer; the passes read a copy of it, of its size and
+        // with none: no camera picture with a depth buffer of its own, drawn and then copied back.
+        Assert.Equal((true, Size / 2, false, false), (watch!.ScaledCopied, watch.ScaledCopyWidth, watch.ScaledCopyHasDepth, watch.OwnPictureMade));
+    }
+
+    [Fact]
+    public void At_a_lower_render_scale_a_pass_on_the_shown_picture_reads_the_scaled_picture_and_adds_over_it()
+    {
+        static void Grey()
+        {
+            QualitySettings.RenderScale = 0.5f;
+            var camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.ClearFlags = CameraClearFlags.SolidColor;
+            camera.BackgroundColor = new Color(0.25f, 0.25f, 0.25f, 1f);
+        }
+
+        var straight = WindowShot.Take(Size, Size, Grey);
+        RaylibPostPassDevice? device = null;
+        PictureWatch? watch = null;
+        var doubled = WindowShot.Take(Size, Size, () =>
+        {
+            QualitySettings.SetLevels([new("Only", Pipeline: new RenderPipelineAsset("test", [new DoublingFeature()]))]);
+            Grey();
+            device = RenderWorld.CurrentOrNull!.Renderer!.PostDevice;
+            watch = new GameObject("Watch").AddComponent<PictureWatch>();
+        });
+
+        var (r, g, b) = straight.Rgb(Size / 2, Size / 2);
+        Assert.InRange(r, 60, 68);
+        for (var y = 0; y < Size; y += 9)
+        {
+            for (var x = 0; x < Size; x += 9)
+            {
+                var seen = doubled.Rgb(x, y);
+                Assert.InRange(seen.R, 2 * r - 2, 2 * r + 2);
+                Assert.InRange(seen.G, 2 * g - 2, 2 * g + 2);
+                Assert.InRange(seen.B, 2 * b - 2, 2 * b + 2);
+            }
+        }
+
+        // In each of the shot's three frames two quads: the sum onto the scaled picture and its stretch over the window.
+        Assert.Equal((6, false, false), (device!.QuadsDrawn, watch!.ScaledCopied, watch.OwnPictureMade));
+    }
+
+    [Fact]
     public void The_copy_of_the_window_is_let_go_while_frames_draw_at_a_lower_render_scale_and_made_again_at_full_scale()
     {
         var straight = WindowShot.Take(Size, Size, PostPassScreenshotTests.Checkerboard);
@@ -239,12 +302,24 @@ public sealed class CameraPicturePresentTests
 
         public bool OwnPictureMade { get; private set; }
 
+        public bool ScaledCopied { get; private set; }
+
+        public int ScaledCopyWidth { get; private set; }
+
+        public bool ScaledCopyHasDepth { get; private set; }
+
         protected override void Update()
         {
             var renderer = RenderWorld.CurrentOrNull!.Renderer!;
             Copied |= renderer.WindowPassPicture is { } copy && copy.IsCreated();
             CopyHasDepth |= renderer.WindowPassPicture is { HasDepthBuffer: true };
             OwnPictureMade |= renderer.CameraPicture is not null;
+            if (renderer.ScaledPassPicture is { } scaled && scaled.IsCreated())
+            {
+                ScaledCopied = true;
+                ScaledCopyWidth = scaled.Width;
+                ScaledCopyHasDepth |= scaled.HasDepthBuffer;
+            }
         }
     }
 

@@ -290,6 +290,27 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.Equal((2, false), (pooled.Returns, system.GameObject.ActiveSelf));
     }
 
+    // The room made for a system's particles as it wakes holds the most it can have alive at once, a slow frame's
+    // included (a step emits before it lets the old particles die): a race's effects never grow their lists in the
+    // middle of the race.
+    [Fact]
+    public void A_system_at_its_most_crowded_after_the_longest_frame_grows_nothing()
+    {
+        var system = Make(duration: 1f, loop: true, lifetime: 1f);
+        system.Emission.RateOverTime = 120f;
+        system.Emission.SetBursts([new ParticleBurst(0f, 12)]);
+        system.Play();
+        _host.Step(1, 0.1f);
+
+        var before = ThreadAllocations.Emptied();
+        _host.Step(24, 0.1f);
+        _host.Step(1, 1f / 3f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(system.ParticleCount > 100, $"{system.ParticleCount} particles");
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void A_fixed_seed_system_played_again_repeats_its_particles_and_allocates_nothing()
     {

@@ -65,6 +65,21 @@ public sealed class HUDRaceTapEscapeScene : IDisposable
         Silent,
     }
 
+    // The race's first snail on the local kart shows the prompt in the middle of the race's frames: its animator made
+    // room for the start trigger as the HUD was set up.
+    [Fact]
+    public void The_prompt_s_first_start_trigger_allocates_nothing()
+    {
+        var animator = _prompt.RootObj!.GetComponent<Slipstream.Engine.Animator>()!;
+
+        var before = ThreadAllocations.Emptied();
+        animator.SetTrigger(HUDRaceTapEscape.ANIM_START);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(animator.IsTriggerSet(Slipstream.Engine.Animator.StringToHash(HUDRaceTapEscape.ANIM_START)));
+        Assert.Equal(0, bytes);
+    }
+
     [Theory]
     [InlineData(RoomAnswer.Taken)]
     [InlineData(RoomAnswer.Refused)]

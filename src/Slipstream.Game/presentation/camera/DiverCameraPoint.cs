@@ -32,7 +32,7 @@ public sealed class DiverCameraPoint(KartCamera parent, CameraModeType modeType)
     public (float Min, float Max) InputOffsetRange => (_zoom.Min, _zoom.Max);
 
     /// <summary>The name of the kart's mount object of this mode.</summary>
-    public string MountName => string.Format(System.Globalization.CultureInfo.InvariantCulture, OBJECT_NAME_FORMAT, modeType);
+    public string MountName { get; } = string.Format(System.Globalization.CultureInfo.InvariantCulture, OBJECT_NAME_FORMAT, modeType);
 
     public override void Initialize()
     {
@@ -45,9 +45,14 @@ public sealed class DiverCameraPoint(KartCamera parent, CameraModeType modeType)
     /// <summary>The new kart's mount; a point that found one before keeps counting as initialised.</summary>
     public override void ChangeTargetUser() => Initialized = FindAnchor() || Initialized;
 
+    /// <summary>As <see cref="ChangeTargetUser"/>, but a kart without this mode's mount is not reported: the view is
+    /// looked for ahead, and reported only if it is shown.</summary>
+    public void FindMount() => Initialized = FindAnchor(report: false) || Initialized;
+
     public override void Execute(object?[] objects)
     {
-        if (!Initialized && !(Initialized = FindAnchor()))
+        // A mount found ahead may have gone with its kart's model since: it is looked for again.
+        if ((!Initialized || !TargetPoint) && !(Initialized = FindAnchor()))
         {
             Debug.LogError(INITIALIZE_FAIL);
             return;
@@ -94,7 +99,7 @@ public sealed class DiverCameraPoint(KartCamera parent, CameraModeType modeType)
         _anim?.Stop();
     }
 
-    private bool FindAnchor()
+    private bool FindAnchor(bool report = true)
     {
         if (Parent.TargetKart is not { } kart || !kart)
         {
@@ -103,14 +108,30 @@ public sealed class DiverCameraPoint(KartCamera parent, CameraModeType modeType)
 
         if (EngineUtility.FindSceneNodeByNameRecursive(kart.GameObject, MountName) is not { } mount)
         {
+            if (!report)
+            {
+                return false;
+            }
+
             Debug.LogError($"Can not Find <color=yellow>{MountName}</color> Object in <color=yellow>{kart.GameObject.Name}</color>");
             return false;
         }
 
         _anim = mount.GetComponent<Animation>();
+
+        // The node made under this mount before is kept: the kart is followed again (another racer and back, a second
+        // race on the same kart) without another node under its mount.
+        if (TargetPoint is { } made && made && ReferenceEquals(made.Parent, mount.Transform))
+        {
+            return true;
+        }
+
         var target = new GameObject(TARGET_POS_NAME).Transform;
         target.SetParent(mount.Transform, worldPositionStays: false);
         target.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+
+        // PERF: room for the camera as the node's child, made with the node.
+        target.ReserveChildren(1);
         TargetPoint = target;
         return true;
     }

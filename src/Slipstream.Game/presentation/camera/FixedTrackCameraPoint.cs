@@ -47,6 +47,10 @@ public class FixedTrackCameraPoint : BaseCameraPoint
     {
         ModeType = mode;
         TargetPoint = sharedAnchor ?? new GameObject(OWN_ANCHOR_NAME).Transform;
+
+        // PERF: room for the camera as its child, made with the anchor: the first planting (the finish view after the
+        // goal, in the middle of a race's frames) grew the anchor's list of children.
+        TargetPoint.ReserveChildren(1);
     }
 
     public CameraModeType ModeType { get; }

@@ -355,6 +355,13 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
         {
             body.ChangeTargetUser();
         }
+
+        // PERF: the same for the finish view's kart-mounted views: found as the finish view first drew one after the
+        // goal, each made its node under the kart's mount in the middle of the race.
+        if (_cameraPoints[(int)PointType.ObserverCamera] is ObserverCameraPoint { Initialized: true } observer && !ReferenceEquals(observer, _curCameraPoint))
+        {
+            observer.FindMounts();
+        }
     }
 
     /// <summary>Old point out, new point in with its parameters; the type and parameters are stored afterwards.</summary>

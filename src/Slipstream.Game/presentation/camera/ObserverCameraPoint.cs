@@ -130,6 +130,19 @@ public sealed class ObserverCameraPoint(KartCamera parent) : BaseCameraPoint(par
         _bypassCameraModeType = CameraModeType.Max;
     }
 
+    /// <summary>The kart-mounted views find their mounts on the kart followed now, without showing any view: the
+    /// finish view after the goal then shows them without making their nodes in the middle of the race.</summary>
+    public void FindMounts()
+    {
+        foreach (var point in _observerCameraPoints.Values)
+        {
+            if (point is DiverCameraPoint diver)
+            {
+                diver.FindMount();
+            }
+        }
+    }
+
     public override void ChangeTargetUser()
     {
         _elapasedRandomTime = 0f;

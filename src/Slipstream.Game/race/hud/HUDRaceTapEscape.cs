@@ -53,6 +53,10 @@ public sealed partial class HUDRaceTapEscape : HudGroupBase, IReceiveKartEventIn
             _root!.SetActive(false);
         }
 
+        // PERF: room for the start trigger, made with the HUD: the prompt's first show (the race's first snail on the
+        // local kart) grew the animator's set of triggers in the middle of the race.
+        RootAnimator?.ReserveTriggers(1);
+
         Hide();
         return active;
     }

@@ -95,6 +95,27 @@ public sealed class ObserverCameraScene : IDisposable
         Assert.Equal(_camera.ObserverRow(CameraModeType.Front)!.CamFov, _camera.Cam!.FieldOfView);
     }
 
+    // The finish view after the goal draws a kart-mounted view in the middle of the race's frames: the view found its
+    // mount and made its node there (with room on it for the camera) as the kart was followed, not as it is shown.
+    [Fact]
+    public void The_finish_view_s_kart_mounted_view_hangs_the_camera_on_the_node_made_as_the_kart_was_followed()
+    {
+        var me = Race();
+        var mount = me.Transform.Find("FrontCamPos")!;
+        _draws.Draws.Enqueue((int)CameraModeType.Front);
+        Step("the finish view", () => _camera.SetCameraPoint(PointType.ObserverCamera, ObserverMode.Finish, CameraModeType.USER));
+        var node = Observer.SubPoint(CameraModeType.Front)!.TargetPoint;
+        var nodes = mount.ChildCount;
+
+        _world.Host.StepSeconds(_camera.ObserverRow(CameraModeType.USER)!.ShootingTime + 0.2f, Frame);
+
+        Assert.Equal(CameraModeType.Front, Observer.SelectedCameraMode);
+        Assert.NotNull(node);
+        Assert.Same(node, _camera.Transform.Parent);
+        Assert.Same(mount, node!.Parent);
+        Assert.Equal(nodes, mount.ChildCount);
+    }
+
     [Fact]
     public void A_kart_mounted_view_the_kart_has_no_mount_for_is_left_after_one_step_in_the_finish_view()
     {
@@ -292,6 +313,38 @@ public sealed class ObserverCameraScene : IDisposable
         _world.Host.StepUntil("the camera is planted again", () => track.Plantings > 1, 600, Frame);
         Assert.True(kart.TargetWayPoint >= due, $"planted again at waypoint {kart.TargetWayPoint}, due at {due}");
         Assert.True(Vector3.Distance(planted, _camera.Transform.Position) > 10f, "the camera moved on ahead");
+    }
+
+    // The finish view after the goal plants a track-side camera in the middle of the race's frames: the anchor made
+    // room for the camera as its child when it was made.
+    [Theory]
+    [InlineData(CameraModeType.FixedTrack)]
+    [InlineData(CameraModeType.SideTrack)]
+    [InlineData(CameraModeType.OnTrack)]
+    [InlineData(CameraModeType.TargetTrack)]
+    public void A_track_side_camera_s_first_planting_allocates_nothing(CameraModeType mode)
+    {
+        Race();
+        var driver = RaceStorage.UserRankList.First(k => !k.IsMe);
+        _world.Host.StepSeconds(1f, Frame);
+        Step("observer mode on the computer kart, the chase view", () =>
+        {
+            _camera.PlayObserverCameraMode();
+            SpectatorNotify.SendNotify(SpectatorEvent.eType.CHANGE_OBSERVER_TARGET_PLAYER, driver);
+            _camera.ChangeObserverCameraMode(ChangeCameraTargetType.SetTarget, CameraModeType.USER);
+        });
+        _world.Host.StepSeconds(0.5f, Frame);
+        var bytes = -1L;
+        Step("the track-side view", () =>
+        {
+            var before = ThreadAllocations.Emptied();
+            _camera.ChangeObserverCameraMode(ChangeCameraTargetType.SetTarget, mode);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+
+        var track = Assert.IsAssignableFrom<FixedTrackCameraPoint>(Observer.SubPoint(mode));
+        Assert.Same(track.TargetPoint, _camera.Transform.Parent);
+        Assert.Equal(0, bytes);
     }
 
     private void Scroll(float wheel)

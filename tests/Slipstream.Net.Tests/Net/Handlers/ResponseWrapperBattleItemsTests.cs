@@ -106,25 +106,27 @@ public sealed class ResponseWrapperBattleItemsTests : IDisposable
         Assert.InRange(bytes, 0, 4096);
     }
 
-    // The same late use refused again, in the middle of a race: its line is put together in the handlers' buffer and
-    // the entry made for it the first time is logged again as it is.
+    // A late use refused in the middle of a race: its line is put together in the handlers' buffer and written from
+    // there, a line seen for the first time as much as one seen again; only a sink that keeps entries (a test's
+    // capture) makes one of it.
     [Fact]
-    public void A_refusal_seen_again_logs_the_entry_made_the_first_time_without_allocating()
+    public void A_refused_use_logs_a_line_never_seen_and_the_same_again_without_allocating_where_no_sink_keeps_entries()
     {
         _race.Give(_me, ItemRaceFixture.Missile, 14);
         _me.ItemInventoryController!.ChangeState(InventoryStateType.Ready);
-        var refusal = new ResponseUseItem { Result = Result.NotFoundItem, UserIndex = 0, ServerItems = [Tuple.Create(14, 3), null!] };
-        Handle(refusal);
-        var first = Assert.Single(_race.Log.Entries, static e => e.Message.StartsWith("DelResponseUseItemFail", StringComparison.Ordinal));
-        _race.Log.Clear();
+        Handle(new ResponseUseItem { Result = Result.NotFoundItem, UserIndex = 0, ServerItems = [Tuple.Create(14, 3)] });
+        var unseen = new ResponseUseItem { Result = Result.NotFoundItem, UserIndex = 0, ServerItems = [Tuple.Create(14, 5), null!] };
+        _race.Log.Dispose();
 
         var before = ThreadAllocations.Emptied();
-        Handle(refusal);
+        Handle(unseen);
+        Handle(unseen);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal("DelResponseUseItemFail : NotFoundItem, User : P0, local (14), server ([14, 3] [, ] ) (the use was overtaken here)", first.Message);
-        Assert.Equal(LogType.Warning, first.Type);
-        Assert.Same(first, Assert.Single(_race.Log.Entries));
+        using var log = CaptureLogSink.Attach();
+        Handle(unseen);
+        var line = Assert.Single(log.Entries);
+        Assert.Equal((LogType.Warning, "DelResponseUseItemFail : NotFoundItem, User : P0, local (14), server ([14, 5] [, ] ) (the use was overtaken here)"), (line.Type, line.Message));
         Assert.Equal(0, bytes);
     }
 

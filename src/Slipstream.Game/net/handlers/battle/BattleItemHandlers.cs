@@ -86,23 +86,23 @@ public sealed partial class BattleItemHandlers : PacketHandlers
         // what the room holds, the room's slots are the ones that count: what this client holds beyond them goes.
         if (actor?.ItemInventoryController is not { } inventory)
         {
-            Slipstream.Engine.Log.Write(_refusedUses.Entry(Slipstream.Engine.LogType.Error, ""));
+            _refusedUses.Write(Slipstream.Engine.LogType.Error, "");
             return;
         }
 
         if (response.Result == Result.NotFoundItem && response.ServerItems is { } roomItems && inventory.LetGoOfItemsTheRoomLacks(roomItems))
         {
-            Slipstream.Engine.Log.Write(_refusedUses.Entry(Slipstream.Engine.LogType.Warning, " (the items the room does not hold were let go)"));
+            _refusedUses.Write(Slipstream.Engine.LogType.Warning, " (the items the room does not hold were let go)");
             return;
         }
 
         if (!inventory.IsUsingItem)
         {
-            Slipstream.Engine.Log.Write(_refusedUses.Entry(Slipstream.Engine.LogType.Warning, " (the use was overtaken here)"));
+            _refusedUses.Write(Slipstream.Engine.LogType.Warning, " (the use was overtaken here)");
             return;
         }
 
-        Slipstream.Engine.Log.Write(_refusedUses.Entry(Slipstream.Engine.LogType.Error, ""));
+        _refusedUses.Write(Slipstream.Engine.LogType.Error, "");
         inventory.SetRequestRefused();
     }
 

@@ -4,22 +4,16 @@ using Slipstream.Game.Protocol.Records.Enums;
 namespace Slipstream.Game.Net.Handlers.Battle;
 
 /// <summary>
-/// The log entries of refused item uses, by their line: <see cref="Start"/> puts the line together in a buffer kept for
-/// it, <see cref="Entry"/> ends it and gives the entry made for that line the first time it was seen.
+/// The log lines of refused item uses: <see cref="Start"/> puts the line together in a buffer kept for it,
+/// <see cref="Write"/> ends it and logs it from there.
 /// </summary>
 internal sealed class UseItemRefusalLines
 {
-    // Past this many different lines (the racers, their items and the room's), a line is logged as made, not kept.
-    private const int MaxKept = 64;
-
     // PERF: the room refuses a use asked for just before the kart heard its items were taken, in the middle of a race:
-    // the line is written into this buffer and its entry, made at the first such refusal, logged again as it is.
-    private readonly Dictionary<string, Engine.LogEntry> _entries = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Engine.LogEntry>.AlternateLookup<ReadOnlySpan<char>> _byLine;
+    // the line is written into this buffer and logged from it, so that neither a line seen for the first time nor one
+    // seen again makes a string or an entry on the frames' thread (the console writes it as it is).
     private char[] _line = new char[256];
     private int _length;
-
-    public UseItemRefusalLines() => _byLine = _entries.GetAlternateLookup<ReadOnlySpan<char>>();
 
     /// <summary>Begins the line of a refusal: its result, the racer's name, the item this client holds first and the
     /// room's slots (an absent slot reads as empty numbers).</summary>
@@ -53,25 +47,13 @@ internal sealed class UseItemRefusalLines
         Put(")");
     }
 
-    /// <summary>The entry of the line begun, with <paramref name="note"/> after it.</summary>
-    public Engine.LogEntry Entry(Engine.LogType type, string note)
+    /// <summary>Logs the line begun as a <paramref name="type"/>, with <paramref name="note"/> after it.</summary>
+    public void Write(Engine.LogType type, string note)
     {
         var length = _length;
         Put(note);
-        var line = _line.AsSpan(0, _length);
+        Engine.Log.Write(type, _line.AsSpan(0, _length));
         _length = length;
-        if (_byLine.TryGetValue(line, out var kept) && kept.Type == type)
-        {
-            return kept;
-        }
-
-        var entry = new Engine.LogEntry(type, new string(line), "", null);
-        if (_entries.Count < MaxKept)
-        {
-            _entries[entry.Message] = entry;
-        }
-
-        return entry;
     }
 
     private void Put(string text)
