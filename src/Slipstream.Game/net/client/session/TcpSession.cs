@@ -14,7 +14,9 @@ public sealed class TcpSession : ITcpSession
     private const int Ended = 3;
 
     /// <summary>The blocks that can wait behind a held send before the queue grows its store.</summary>
-    internal const int BacklogRoom = 64;
+    // PERF: 64 was outgrown on a loaded machine, the send loop's thread kept waiting for a core while a race's
+    // positions went on being queued: the store grew by 3 KB in the middle of a race. 256 blocks are 6 KB a session.
+    internal const int BacklogRoom = 256;
 
     /// <summary>Bytes of queued blocks one write gathers at most; a longer block goes out by itself.</summary>
     private const int GatherBytes = 8 * 1024;
