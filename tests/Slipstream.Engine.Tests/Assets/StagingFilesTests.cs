@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace Slipstream.Engine.Tests.Assets;
@@ -11,11 +10,26 @@ public sealed class StagingFilesTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    /// <summary>A process that surely runs while the test does: the test's own parent, else the first process.</summary>
+    /// <summary>
+    /// A process that surely runs while the test does: the test's own parent, which waits for it (the kernel names
+    /// another live one should the parent end), else the first process. Any other process of the machine, even one of
+    /// this program's name, may end between its choice and the check.
+    /// </summary>
     private static int OtherLiveProcess()
     {
-        using var parent = Process.GetProcessesByName("dotnet").FirstOrDefault(p => p.Id != Environment.ProcessId);
-        return parent?.Id ?? 1;
+        const string Stat = "/proc/self/stat";
+        if (File.Exists(Stat))
+        {
+            // "pid (name) state ppid …": the name may hold spaces and parentheses, so the fields are read after its last ')'.
+            var stat = File.ReadAllText(Stat);
+            var fields = stat[(stat.LastIndexOf(')') + 1)..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (fields.Length > 1 && int.TryParse(fields[1], NumberStyles.None, CultureInfo.InvariantCulture, out var parent) && parent > 0)
+            {
+                return parent;
+            }
+        }
+
+        return 1;
     }
 
     public static TheoryData<string, Func<string>, TimeSpan, bool> Names => new()
