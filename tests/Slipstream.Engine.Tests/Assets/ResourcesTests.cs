@@ -2,21 +2,25 @@ namespace Slipstream.Engine.Tests.Assets;
 
 public sealed class ResourcesTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "resources-" + Guid.NewGuid().ToString("N"));
+    // The test's own root holds the resources folder and, beside it, a file a path must not reach: a name shared in the
+    // temporary folder would be written by every run on the machine at once.
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "resources-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder;
     private readonly string _previous = Resources.Folder;
 
     public ResourcesTests()
     {
+        _folder = Path.Combine(_root, "Resources");
         Directory.CreateDirectory(Path.Combine(_folder, "Configs"));
         File.WriteAllText(Path.Combine(_folder, "Configs", "ServiceConfigLive.json"), "{\"a\":1}");
-        File.WriteAllText(Path.Combine(Path.GetTempPath(), "outside.txt"), "secret");
+        File.WriteAllText(Path.Combine(_root, "outside.txt"), "secret");
         Resources.Folder = _folder;
     }
 
     public void Dispose()
     {
         Resources.Folder = _previous;
-        Directory.Delete(_folder, true);
+        Directory.Delete(_root, true);
     }
 
     [Fact]
@@ -31,8 +35,9 @@ public sealed class ResourcesTests : IDisposable
     [Theory]
     [InlineData("../outside")]
     [InlineData("Configs/../../outside")]
-    [InlineData("/tmp/outside")]
-    public void Paths_never_leave_the_resources_folder(string path) => Assert.Null(Resources.Load<TextAsset>(path));
+    [InlineData("{root}/outside")]
+    public void Paths_never_leave_the_resources_folder(string path) =>
+        Assert.Null(Resources.Load<TextAsset>(path.Replace("{root}", _root, StringComparison.Ordinal)));
 
     [Fact]
     public void Registered_assets_win_and_missing_ones_are_null()
