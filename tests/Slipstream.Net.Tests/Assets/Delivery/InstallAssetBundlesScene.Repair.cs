@@ -144,9 +144,7 @@ public sealed partial class InstallAssetBundlesScene
     [Fact]
     public void Staging_files_of_a_running_process_are_kept_and_abandoned_ones_are_cleared()
     {
-        using var other = System.Diagnostics.Process.GetProcessesByName("dotnet").FirstOrDefault(p => p.Id != Environment.ProcessId)
-            ?? System.Diagnostics.Process.GetProcessById(1);
-        var live = Path.Combine(BundleFolder, $"{Karts.Hash}.{other.Id}-{Guid.NewGuid():N}.btmp");
+        var live = Path.Combine(BundleFolder, $"{Karts.Hash}.{ParentProcess.Id()}-{Guid.NewGuid():N}.btmp");
         var ended = Path.Combine(BundleFolder, $"{Karts.Hash}.{int.MaxValue - 1}-{Guid.NewGuid():N}.btmp");
         var untagged = Path.Combine(BundleFolder, Karts.Hash + ".btmp");
         Step("leave staging files of a running process, an ended one and an older name", () =>
