@@ -296,16 +296,26 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
             return;
         }
 
+        var (width, height) = (from.Texture.Width, from.Texture.Height);
+        BlitColour(blit, from.Id, 0, (width, height), (width, height), smooth: false);
+    }
+
+    /// <summary>Copies the colour of framebuffer <paramref name="read"/> (0: the window) into <paramref name="draw"/>, each
+    /// from its corner at the sizes given: stretched with bilinear filtering when <paramref name="smooth"/>, else as the
+    /// pixels are.</summary>
+    private static void BlitColour(nint blit, uint read, uint draw, (int Width, int Height) from, (int Width, int Height) to, bool smooth)
+    {
         const uint ReadFramebuffer = 0x8CA8;
         const uint DrawFramebuffer = 0x8CA9;
         const uint ColorBufferBit = 0x4000;
         const int Nearest = 0x2600;
-        var (width, height) = (from.Texture.Width, from.Texture.Height);
+        const int Linear = 0x2601;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
-        Rlgl.BindFramebuffer(ReadFramebuffer, from.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        ((delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void>)blit)(0, 0, width, height, 0, 0, width, height, ColorBufferBit, Nearest);
+        Rlgl.BindFramebuffer(ReadFramebuffer, read);
+        Rlgl.BindFramebuffer(DrawFramebuffer, draw);
+        ((delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void>)blit)(
+            0, 0, from.Width, from.Height, 0, 0, to.Width, to.Height, ColorBufferBit, smooth ? Linear : Nearest);
         Rlgl.DisableFramebuffer();
     }
 
@@ -323,17 +333,7 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
             return;
         }
 
-        const uint ReadFramebuffer = 0x8CA8;
-        const uint DrawFramebuffer = 0x8CA9;
-        const uint ColorBufferBit = 0x4000;
-        const int Linear = 0x2601;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-        Rlgl.BindFramebuffer(DrawFramebuffer, to.Id);
-        ((delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void>)blit)(
-            0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), 0, 0, destination.Width, destination.Height, ColorBufferBit, Linear);
-        Rlgl.DisableFramebuffer();
+        BlitColour(blit, 0, to.Id, (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), (destination.Width, destination.Height), smooth: true);
     }
 
     public void CopyScaled(RenderTexture source, RenderTexture destination) => CopyPicture(source, destination, sameSize: false);
@@ -358,21 +358,10 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
             return;
         }
 
-        const uint ReadFramebuffer = 0x8CA8;
-        const uint DrawFramebuffer = 0x8CA9;
-        const uint ColorBufferBit = 0x4000;
-        const int Nearest = 0x2600;
-        const int Linear = 0x2601;
         var (width, height) = sameSize
             ? (Math.Min(source.Width, destination.Width), Math.Min(source.Height, destination.Height))
             : (destination.Width, destination.Height);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
-        Rlgl.BindFramebuffer(ReadFramebuffer, from.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, to.Id);
-        ((delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void>)blit)(
-            0, 0, sameSize ? width : source.Width, sameSize ? height : source.Height, 0, 0, width, height, ColorBufferBit, sameSize ? Nearest : Linear);
-        Rlgl.DisableFramebuffer();
+        BlitColour(blit, from.Id, to.Id, sameSize ? (width, height) : (source.Width, source.Height), (width, height), smooth: !sameSize);
     }
 
     /// <summary>Whether <see cref="GrabScreen"/> can copy the window (the library has the call).</summary>

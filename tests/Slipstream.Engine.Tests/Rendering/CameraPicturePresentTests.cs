@@ -13,6 +13,23 @@ public sealed class CameraPicturePresentTests
     // The checker's edges fall on no pixel's middle at this size: a window and a texture may break such ties apart.
     private const int Size = 128;
 
+    /// <summary>Shoots <paramref name="scene"/> as drawn and again with a pass that leaves the picture as it is, asserts the
+    /// two shots are the same, and gives what the renderer did with the pictured one.</summary>
+    private static PictureWatch PicturedAsStraight(Action scene)
+    {
+        var straight = WindowShot.Take(Size, Size, scene);
+        PictureWatch? watch = null;
+        var pictured = WindowShot.Take(Size, Size, () =>
+        {
+            QualitySettings.SetLevels([new("Only", Pipeline: new RenderPipelineAsset("test", [new IdleFeature()]))]);
+            scene();
+            watch = new GameObject("Watch").AddComponent<PictureWatch>();
+        });
+
+        Assert.Equal(0, straight.PixelsDiffering(pictured));
+        return watch!;
+    }
+
     [Fact]
     public void A_picture_left_as_drawn_shows_what_the_camera_draws_straight_to_the_window()
     {
@@ -54,17 +71,8 @@ public sealed class CameraPicturePresentTests
             }
         }
 
-        var straight = WindowShot.Take(Size, Size, Scene);
-        PictureWatch? watch = null;
-        var pictured = WindowShot.Take(Size, Size, () =>
-        {
-            QualitySettings.SetLevels([new("Only", Pipeline: new RenderPipelineAsset("test", [new IdleFeature()]))]);
-            Scene();
-            watch = new GameObject("Watch").AddComponent<PictureWatch>();
-        });
-
-        Assert.Equal(0, straight.PixelsDiffering(pictured));
-        Assert.Equal((true, false, false), (watch!.Copied, watch.CopyHasDepth, watch.OwnPictureMade));
+        var watch = PicturedAsStraight(Scene);
+        Assert.Equal((true, false, false), (watch.Copied, watch.CopyHasDepth, watch.OwnPictureMade));
     }
 
     [Fact]
@@ -76,19 +84,10 @@ public sealed class CameraPicturePresentTests
             PostPassScreenshotTests.Checkerboard();
         }
 
-        var straight = WindowShot.Take(Size, Size, Scene);
-        PictureWatch? watch = null;
-        var pictured = WindowShot.Take(Size, Size, () =>
-        {
-            QualitySettings.SetLevels([new("Only", Pipeline: new RenderPipelineAsset("test", [new IdleFeature()]))]);
-            Scene();
-            watch = new GameObject("Watch").AddComponent<PictureWatch>();
-        });
-
-        Assert.Equal(0, straight.PixelsDiffering(pictured));
+        var watch = PicturedAsStraight(Scene);
         // The camera drew into the scaled picture with its depth buffer; the passes read a copy of it, of its size and
         // with none: no camera picture with a depth buffer of its own, drawn and then copied back.
-        Assert.Equal((true, Size / 2, false, false), (watch!.ScaledCopied, watch.ScaledCopyWidth, watch.ScaledCopyHasDepth, watch.OwnPictureMade));
+        Assert.Equal((true, Size / 2, false, false), (watch.ScaledCopied, watch.ScaledCopyWidth, watch.ScaledCopyHasDepth, watch.OwnPictureMade));
     }
 
     [Fact]
