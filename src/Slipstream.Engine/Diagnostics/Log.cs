@@ -21,6 +21,11 @@ public static class Log
     [field: ProcessWide("the program's own log: every game of the process writes to it")]
     public static event Action<string, string, LogType>? MessageReceived;
 
+    /// <summary>Every entry as <see cref="MessageReceived"/> has it, its text lent: a line logged from lent text makes no
+    /// string for these listeners.</summary>
+    [field: ProcessWide("the program's own log: every game of the process writes to it")]
+    public static event LentLogListener? LentMessageReceived;
+
     /// <summary>When false, <see cref="LogType.Log"/> entries are dropped; warnings and errors always pass.</summary>
     [field: ProcessWide("the program's own log: every game of the process writes to it")]
     public static bool InfoEnabled { get; set; } = true;
@@ -120,6 +125,11 @@ public static class Log
             WriteTo(ofFlow, type, message);
         }
 
+        if (LentMessageReceived is { } lent)
+        {
+            Tell(lent, message, "", type);
+        }
+
         if (MessageReceived is { } listeners)
         {
             Tell(listeners, new string(message), "", type);
@@ -183,9 +193,27 @@ public static class Log
             WriteTo(ofFlow, entry);
         }
 
+        if (LentMessageReceived is { } lent)
+        {
+            Tell(lent, entry.Message, entry.StackTrace, entry.Type);
+        }
+
         if (MessageReceived is { } listeners)
         {
             Tell(listeners, entry.Message, entry.StackTrace, entry.Type);
+        }
+    }
+
+    private static void Tell(LentLogListener listeners, ReadOnlySpan<char> message, string stackTrace, LogType type)
+    {
+        try
+        {
+            listeners(message, stackTrace, type);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // As for a listener of strings: reported once on the console.
+            Console.Error.WriteLine($"log listener failed: {e.Message}");
         }
     }
 

@@ -102,7 +102,7 @@ public sealed class HUDRaceUserHPScene : IDisposable
         Assert.True(flight == 0, $"the numbers' flight allocated {flight} B");
         Assert.Equal((HUDRaceUserHP.SpareNumbers, HUDRaceUserHP.SpareNumbers), (made.Length, madeOff));
         Assert.Equal(made, gauge.DamageNumbers);
-        Assert.Equal(["-30", "-10"], made.Select(n => n._damageText!.Value));
+        Assert.Equal(["-30", "-10"], made.Take(2).Select(n => n._damageText!.Value));
     }
 
     [Fact]
@@ -188,12 +188,40 @@ public sealed class HUDRaceUserHPScene : IDisposable
         var (gauge, me) = Open(maxHP: 100);
         Damage(me, 90);
         Damage(me, 80);
-        Assert.Equal(2, gauge.DamageNumbers.Count);
+        Assert.Equal(HUDRaceUserHP.SpareNumbers, gauge.DamageNumbers.Count);
 
         _w.Seconds(2f);
         Damage(me, 70);
 
-        Assert.Equal(2, gauge.DamageNumbers.Count);
+        Assert.Equal(HUDRaceUserHP.SpareNumbers, gauge.DamageNumbers.Count);
+    }
+
+    [Fact]
+    public void A_hit_while_every_number_is_in_the_air_takes_the_one_shown_longest_and_allocates_nothing()
+    {
+        var (gauge, me) = Open(maxHP: 100);
+        for (var i = 0; i < HUDRaceUserHP.SpareNumbers; i++)
+        {
+            Damage(me, 90 - i);
+            _w.Host.Step(1, Frame);
+        }
+
+        var numbers = gauge.DamageNumbers.ToArray();
+        Assert.All(numbers, n => Assert.True(n.IsPlaying));
+        var oldest = numbers[0];
+        var hit = 0L;
+        _w.OnMainThread(() =>
+        {
+            var start = ThreadAllocations.Emptied();
+            gauge.UpdatePlayerHP(50, 100);
+            hit = GC.GetAllocatedBytesForCurrentThread() - start;
+        });
+
+        Assert.True(hit == 0, $"the hit allocated {hit} B");
+        Assert.Equal(numbers, gauge.DamageNumbers);
+        Assert.Equal("-" + (90 - HUDRaceUserHP.SpareNumbers + 1 - 50), oldest._damageText!.Value);
+        Assert.True(oldest.IsPlaying);
+        Assert.Equal("-1", numbers[1]._damageText!.Value);
     }
 
     [Theory]

@@ -38,6 +38,10 @@ public sealed class RaceScene : BaseScene
     // PERF: the end countdown's callback made with the scene: the first goal's frame made it, in the race.
     private readonly Action _callRemainCountdown;
 
+    // PERF: the wait between result checks is a timer polled in the scene's frames, made with the scene: an awaited
+    // delay made its task and its wait in the finish's frame, in the race.
+    private readonly ResultCheckTimer _resultCheck = new(CHECK_RESULT_INTERVAL / 1000.0);
+
     public RaceScene() => _callRemainCountdown = CallRemainCountdown;
 
     public override SceneManager.eSceneType SceneType => SceneManager.eSceneType.Game;
@@ -115,7 +119,16 @@ public sealed class RaceScene : BaseScene
         manager.SetRaceState(RaceState.FINISH);
         if (!RaceStorage.IsSpectator)
         {
-            _ = CheckResult();
+            _resultCheck.Arm();
+        }
+    }
+
+    // After the frame's updates, where the awaited delay it replaces ended.
+    protected override void LateUpdate()
+    {
+        if (_resultCheck.TakeDue())
+        {
+            CheckResult();
         }
     }
 
@@ -199,26 +212,22 @@ public sealed class RaceScene : BaseScene
     }
 
     /// <summary>Asks for the result every 2 s until the race reaches ENDING (not in a replay, nor without a room).</summary>
-    private async Task CheckResult()
+    private void CheckResult()
     {
-        await MainThread.Delay(CHECK_RESULT_INTERVAL, DelayType.Realtime);
-        while (this && _manager is { } manager && manager && manager.StateType != RaceState.ENDING)
+        if (_manager is not { } manager || !manager || manager.StateType == RaceState.ENDING || RaceStorage.IsReplayMode)
         {
-            if (RaceStorage.IsReplayMode)
-            {
-                return;
-            }
-
-            var key = RaceStorage.RoomKey;
-            if (string.IsNullOrEmpty(key))
-            {
-                Debug.LogError($"RoomID is empty : IsFriendlyMatch ({RaceStorage.IsFriendlyMatch}), NickName ({Player.UserData.Instance.UserInfo?.NickName})");
-                return;
-            }
-
-            NetworkManager.Instance.Request(new RequestCachedGameRankInfo { RoomID = key, RoomType = RaceStorage.RoomInfo.RoomType, IsObserver = RaceStorage.IsSpectator });
-            await MainThread.Delay(CHECK_RESULT_INTERVAL, DelayType.Realtime);
+            return;
         }
+
+        var key = RaceStorage.RoomKey;
+        if (string.IsNullOrEmpty(key))
+        {
+            Debug.LogError($"RoomID is empty : IsFriendlyMatch ({RaceStorage.IsFriendlyMatch}), NickName ({Player.UserData.Instance.UserInfo?.NickName})");
+            return;
+        }
+
+        NetworkManager.Instance.Request(new RequestCachedGameRankInfo { RoomID = key, RoomType = RaceStorage.RoomInfo.RoomType, IsObserver = RaceStorage.IsSpectator });
+        _resultCheck.Arm();
     }
 
     /// <summary>Battle packets through the network manager.</summary>

@@ -10,6 +10,7 @@ public sealed partial class RaceManager
     private long _serverTimeWorstTick;
     private long _serverTimeAvgTick;
     private double _serverTimeStdTick;
+    private RequestRTTStatistic? _rttStatisticAhead;
 
     /// <summary>Pauses the clock sync and drops the race's listener (also before every scene load).</summary>
     public static void EndServerTimeStatistic()
@@ -50,15 +51,19 @@ public sealed partial class RaceManager
         }
 
         var (nation, mobile) = Links.NetworkFacts;
-        RaceContext.Current.Sender.Send(new RequestRTTStatistic
-        {
-            Best = _serverTimeBestTick,
-            Worst = _serverTimeWorstTick,
-            Avg = _serverTimeAvgTick,
-            Std = _serverTimeStdTick,
-            Nation = nation,
-            Mobile = mobile,
-        });
+        var request = _rttStatisticAhead ?? new RequestRTTStatistic();
+        _rttStatisticAhead = null;
+        request.Best = _serverTimeBestTick;
+        request.Worst = _serverTimeWorstTick;
+        request.Avg = _serverTimeAvgTick;
+        request.Std = _serverTimeStdTick;
+        request.Nation = nation;
+        request.Mobile = mobile;
+        RaceContext.Current.Sender.Send(request);
         EndServerTimeStatistic();
     }
+
+    // PERF: the finish's request is made with the states made ahead, before the green light: made at the finish, it
+    // allocated in the race. It is sent once, and a second send makes its own.
+    private void MakeRttStatisticAhead() => _rttStatisticAhead ??= new RequestRTTStatistic();
 }

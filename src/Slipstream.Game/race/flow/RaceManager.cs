@@ -33,8 +33,8 @@ public sealed partial class RaceManager : MonoSingleton<RaceManager>, IRaceManag
     private float _curTimeScale = 1f;
     private RaceStateBase? _curState;
 
-    // PERF: the states entered in play (the green light's and the goal's), made as the countdown starts: the goal's, made
-    // in the goal's frame, allocated in the race.
+    // PERF: the states entered in play (the green light's, the goal's and the end countdown's), made as the countdown
+    // starts: the goal's and the finish's, made in their frames, allocated in the race.
     private readonly RaceStateBase?[] _statesAhead = new RaceStateBase?[(int)RaceState.MAX];
     private bool _isInitTrackEnvObjects;
     private bool _isRankUpdating;
@@ -127,6 +127,8 @@ public sealed partial class RaceManager : MonoSingleton<RaceManager>, IRaceManag
         {
             MakeStateAhead(RaceState.START);
             MakeStateAhead(RaceState.GOAL_IN);
+            MakeStateAhead(RaceState.FINISH);
+            MakeRttStatisticAhead();
         }
 
         Listeners.Value.StateEntered?.Invoke(state);

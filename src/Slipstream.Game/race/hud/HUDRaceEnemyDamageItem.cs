@@ -18,6 +18,9 @@ public sealed class HUDRaceEnemyDamageItem : MonoBehaviour
     /// <summary>Whether the number is still in the air.</summary>
     public bool IsPlaying => _anim is { } anim && anim && anim.IsPlaying;
 
+    /// <summary>When its gauge last played it, in the order of the gauge's numbers (0: never).</summary>
+    public int PlayOrder { get; set; }
+
     /// <summary>How many spots a number draws, at most, to find one clear of the numbers still in the air.</summary>
     public const int Draws = 12;
 

@@ -35,8 +35,12 @@ public sealed partial class HUDRaceUserHP : HudGroupBase, IReceiveRaceEventInHud
     public GameObject? _hpRecorveryFX;
     public float _hpRecorveryTime = 2f;
 
-    /// <summary>The damage numbers made, switched off, as the gauge sets up: two hits in a row seldom need more.</summary>
-    public const int SpareNumbers = 2;
+    /// <summary>
+    /// The damage numbers made, switched off, as the gauge sets up, and all it ever has: a number is in the air for its
+    /// one-second clip, and more than six hits within a second are past reading; a hit while all are in the air takes
+    /// the one that has shown longest.
+    /// </summary>
+    public const int SpareNumbers = 6;
 
     private readonly List<HUDRaceEnemyDamageItem> _damageList = [];
     private readonly Action<int, int> _updatePlayerHP;
@@ -48,6 +52,7 @@ public sealed partial class HUDRaceUserHP : HudGroupBase, IReceiveRaceEventInHud
     private int _targetHP;
     private int _maxHP;
     private TimeWatchHandle? _fxTimeWatch;
+    private int _numbersPlayed;
 
     // The layers' move after a change: a pause, then the glide to the value, one step each frame (see Update); a
     // newer change starts it again, a disable ends it where it stands.
@@ -257,11 +262,13 @@ public sealed partial class HUDRaceUserHP : HudGroupBase, IReceiveRaceEventInHud
             return;
         }
 
-        if ((IdleNumber() ?? NewNumber(active: true)) is not { } number)
+        // PERF: the numbers made with the gauge are the only ones: a copy of the template made mid-race allocated kilobytes.
+        if ((IdleNumber() ?? LongestShownNumber() ?? NewNumber(active: true)) is not { } number)
         {
             return;
         }
 
+        number.PlayOrder = ++_numbersPlayed;
         number.GameObject.SetActive(true);
         number.Play(damage, _damageList);
     }
@@ -277,6 +284,20 @@ public sealed partial class HUDRaceUserHP : HudGroupBase, IReceiveRaceEventInHud
         }
 
         return null;
+    }
+
+    private HUDRaceEnemyDamageItem? LongestShownNumber()
+    {
+        HUDRaceEnemyDamageItem? oldest = null;
+        foreach (var number in _damageList)
+        {
+            if (number && (oldest is null || number.PlayOrder < oldest.PlayOrder))
+            {
+                oldest = number;
+            }
+        }
+
+        return oldest;
     }
 
     /// <summary>A copy of the number's template, listed, with its player's states made; null without a template.</summary>

@@ -19,14 +19,10 @@ public sealed partial class LogManager : TSingleton<LogManager>
 
     // Each game's last error: the log is the program's, written by every game of the process, and a game keeps what was
     // logged while it was current.
-    private static readonly GameLocal<System.Runtime.CompilerServices.StrongBox<string>> Last = new(static () => new(""));
+    private static readonly GameLocal<LastErrorText> Last = new(static () => new());
 
     /// <summary>The last error or exception the engine logged while the current game was current, with its stack trace.</summary>
-    public static string LastError
-    {
-        get => Last.Value.Value!;
-        private set => Last.Value.Value = value;
-    }
+    public static string LastError => Last.Value.Text;
 
     public bool IsInit => _isInit;
 
@@ -39,8 +35,9 @@ public sealed partial class LogManager : TSingleton<LogManager>
         _isInit = true;
         SceneManager.SceneLoaded -= OnSceneLoaded;
         SceneManager.SceneLoaded += OnSceneLoaded;
-        Log.MessageReceived -= OnLogMessage;
-        Log.MessageReceived += OnLogMessage;
+        Log.LentMessageReceived -= OnLogMessage;
+        Log.LentMessageReceived += OnLogMessage;
+        _ = Last.Value;
 
         var enabled = ServiceManager.Config.General.EnabledLogger;
         foreach (var bit in new[] { ELoggerBits.Firebase, ELoggerBits.Facebook, ELoggerBits.Adjust, ELoggerBits.MixPanel })
@@ -141,11 +138,11 @@ public sealed partial class LogManager : TSingleton<LogManager>
     {
     }
 
-    private static void OnLogMessage(string message, string stackTrace, LogType type)
+    private static void OnLogMessage(ReadOnlySpan<char> message, string stackTrace, LogType type)
     {
         if (type is LogType.Exception or LogType.Error)
         {
-            LastError = message + "\n[stackTrace]" + stackTrace;
+            Last.Value.Keep(message, stackTrace);
         }
     }
 
@@ -174,11 +171,45 @@ public sealed partial class LogManager : TSingleton<LogManager>
         if (Instance is { } hub)
         {
             SceneManager.SceneLoaded -= OnSceneLoaded;
-            Log.MessageReceived -= OnLogMessage;
+            Log.LentMessageReceived -= OnLogMessage;
             hub._loggerList.Clear();
         }
 
-        LastError = "";
+        Last.Value.Clear();
         ReleaseInstance();
+    }
+
+    // PERF: the last error is copied into a buffer of the game's, made as the hub starts, and made a string only when
+    // it is read: a refused item use logged as an error mid-race made a string of its line on the frames' thread.
+    private sealed class LastErrorText
+    {
+        private const string Separator = "\n[stackTrace]";
+
+        private char[] _chars = new char[512];
+        private int _length;
+        private string? _text = "";
+
+        public string Text => _text ??= new string(_chars, 0, _length);
+
+        public void Keep(ReadOnlySpan<char> message, string stackTrace)
+        {
+            var length = message.Length + Separator.Length + stackTrace.Length;
+            if (length > _chars.Length)
+            {
+                _chars = new char[Math.Max(length, _chars.Length * 2)];
+            }
+
+            message.CopyTo(_chars);
+            Separator.CopyTo(_chars.AsSpan(message.Length));
+            stackTrace.CopyTo(_chars.AsSpan(message.Length + Separator.Length));
+            _length = length;
+            _text = null;
+        }
+
+        public void Clear()
+        {
+            _length = 0;
+            _text = "";
+        }
     }
 }

@@ -118,6 +118,29 @@ public sealed class LogManagerTests : AnalyticsFixture
     }
 
     [Fact]
+    public void An_error_logged_from_lent_text_is_kept_without_allocating_and_read_as_before()
+    {
+        EnableLoggers(0);
+        Hub.Init(false);
+        Engine.Log.Write(LogType.Error, "first".AsSpan());
+        var line = new char[64];
+        "item refused: racer 3".CopyTo(line);
+
+        // The fixture's capture makes an entry of every line: only the hub listens from here.
+        Log.Dispose();
+
+        var before = ThreadAllocations.Emptied();
+        Engine.Log.Write(LogType.Error, line.AsSpan(0, 21));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("item refused: racer 3\n[stackTrace]", LogManager.LastError);
+        Engine.Log.Write(LogType.Warning, "only a warning".AsSpan());
+        Engine.Log.Write(LogType.Error, new string('x', 2000).AsSpan());
+        Assert.Equal(new string('x', 2000) + "\n[stackTrace]", LogManager.LastError);
+    }
+
+    [Fact]
     public void The_first_done_check_marks_the_action_on_the_device()
     {
         var logger = new RecordingLogger("tag");

@@ -169,6 +169,28 @@ public sealed class RaceStatesScene : RaceFixture
         Assert.Equal(RaceState.START, Manager.StateType);
     }
 
+    [Fact]
+    public void The_finish_after_the_goal_is_entered_without_allocating()
+    {
+        // No racer: the fixture's actors are never initialised, and the states they are told wait in a growing queue.
+        Begin();
+        Manager.SetRaceState(RaceState.START_COUNT);
+        Manager.SetRaceState(RaceState.START);
+        Manager.SetRaceState(RaceState.GOAL_IN);
+        Host.Step(3, Frame);
+
+        // The recording sender's list would grow: the finish's one request is only caught here.
+        var sender = new LastPacketSender();
+        RaceContext.Current = RaceContext.Current with { Sender = sender };
+        var before = ThreadAllocations.Emptied();
+        Manager.SetRaceState(RaceState.FINISH);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(RaceState.FINISH, Manager.StateType);
+        Assert.IsType<RequestRTTStatistic>(sender.Last);
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -256,5 +278,12 @@ public sealed class RaceStatesScene : RaceFixture
             Events.Add(name);
             IsStartLock &= name != "RaceCountDown";
         }
+    }
+
+    private sealed class LastPacketSender : IBattleSender
+    {
+        public Slipstream.Game.Protocol.Records.IPacket? Last { get; private set; }
+
+        public void Send(Slipstream.Game.Protocol.Records.IPacket packet) => Last = packet;
     }
 }
