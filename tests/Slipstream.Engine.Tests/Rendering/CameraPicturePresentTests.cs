@@ -13,6 +13,23 @@ public sealed class CameraPicturePresentTests
     // The checker's edges fall on no pixel's middle at this size: a window and a texture may break such ties apart.
     private const int Size = 128;
 
+    /// <summary>Asserts the straight shot is the quarter grey and every ninth pixel of the doubled one twice it.</summary>
+    private static void AssertTwiceTheGrey(Texture2D straight, Texture2D doubled)
+    {
+        var (r, g, b) = straight.Rgb(Size / 2, Size / 2);
+        Assert.InRange(r, 60, 68);
+        for (var y = 0; y < Size; y += 9)
+        {
+            for (var x = 0; x < Size; x += 9)
+            {
+                var seen = doubled.Rgb(x, y);
+                Assert.InRange(seen.R, 2 * r - 2, 2 * r + 2);
+                Assert.InRange(seen.G, 2 * g - 2, 2 * g + 2);
+                Assert.InRange(seen.B, 2 * b - 2, 2 * b + 2);
+            }
+        }
+    }
+
     /// <summary>Shoots <paramref name="scene"/> as drawn and again with a pass that leaves the picture as it is, asserts the
     /// two shots are the same, and gives what the renderer did with the pictured one.</summary>
     private static PictureWatch PicturedAsStraight(Action scene)
@@ -112,18 +129,7 @@ public sealed class CameraPicturePresentTests
             watch = new GameObject("Watch").AddComponent<PictureWatch>();
         });
 
-        var (r, g, b) = straight.Rgb(Size / 2, Size / 2);
-        Assert.InRange(r, 60, 68);
-        for (var y = 0; y < Size; y += 9)
-        {
-            for (var x = 0; x < Size; x += 9)
-            {
-                var seen = doubled.Rgb(x, y);
-                Assert.InRange(seen.R, 2 * r - 2, 2 * r + 2);
-                Assert.InRange(seen.G, 2 * g - 2, 2 * g + 2);
-                Assert.InRange(seen.B, 2 * b - 2, 2 * b + 2);
-            }
-        }
+        AssertTwiceTheGrey(straight, doubled);
 
         // In each of the shot's three frames two quads: the sum onto the scaled picture and its stretch over the window.
         Assert.Equal((6, false, false), (device!.QuadsDrawn, watch!.ScaledCopied, watch.OwnPictureMade));
@@ -167,18 +173,7 @@ public sealed class CameraPicturePresentTests
 
         // The window's grey read back at half size and added over it: twice the grey, and the only quad drawn in each of
         // the shot's three frames is the sum.
-        var (r, g, b) = straight.Rgb(Size / 2, Size / 2);
-        Assert.InRange(r, 60, 68);
-        for (var y = 0; y < Size; y += 9)
-        {
-            for (var x = 0; x < Size; x += 9)
-            {
-                var seen = doubled.Rgb(x, y);
-                Assert.InRange(seen.R, 2 * r - 2, 2 * r + 2);
-                Assert.InRange(seen.G, 2 * g - 2, 2 * g + 2);
-                Assert.InRange(seen.B, 2 * b - 2, 2 * b + 2);
-            }
-        }
+        AssertTwiceTheGrey(straight, doubled);
 
         Assert.Equal(3, device!.QuadsDrawn);
     }
