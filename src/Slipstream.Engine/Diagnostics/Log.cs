@@ -17,14 +17,10 @@ public static class Log
     // a test beside it in the process never hears them.
     private static readonly AsyncLocal<ILogSink[]?> FlowSinks = new();
 
-    /// <summary>Raised for every entry with (message, stack trace, type), on the thread that logged.</summary>
+    /// <summary>Raised for every entry with (message, stack trace, type), on the thread that logged; the message is lent
+    /// for the call only (a line logged from lent text makes no string), so a listener that keeps it copies it.</summary>
     [field: ProcessWide("the program's own log: every game of the process writes to it")]
-    public static event Action<string, string, LogType>? MessageReceived;
-
-    /// <summary>Every entry as <see cref="MessageReceived"/> has it, its text lent: a line logged from lent text makes no
-    /// string for these listeners.</summary>
-    [field: ProcessWide("the program's own log: every game of the process writes to it")]
-    public static event LentLogListener? LentMessageReceived;
+    public static event LentLogListener? MessageReceived;
 
     /// <summary>When false, <see cref="LogType.Log"/> entries are dropped; warnings and errors always pass.</summary>
     [field: ProcessWide("the program's own log: every game of the process writes to it")]
@@ -103,7 +99,7 @@ public static class Log
     }
 
     /// <summary>Logs a line whose text is lent for the call only, put together in a buffer the caller keeps: the
-    /// console writes it as it is, and an entry or a string is made of it only for a sink or a listener that keeps one.</summary>
+    /// console writes it as it is, and an entry is made of it only for a sink that keeps entries.</summary>
     // PERF: a line logged in the middle of a race whose text differs each time (a refused item use names the racer and
     // both item lists) is written without making a string of it on the frames' thread.
     public static void Write(LogType type, ReadOnlySpan<char> message)
@@ -125,14 +121,9 @@ public static class Log
             WriteTo(ofFlow, type, message);
         }
 
-        if (LentMessageReceived is { } lent)
-        {
-            Tell(lent, message, "", type);
-        }
-
         if (MessageReceived is { } listeners)
         {
-            Tell(listeners, new string(message), "", type);
+            Tell(listeners, message, "", type);
         }
     }
 
@@ -193,11 +184,6 @@ public static class Log
             WriteTo(ofFlow, entry);
         }
 
-        if (LentMessageReceived is { } lent)
-        {
-            Tell(lent, entry.Message, entry.StackTrace, entry.Type);
-        }
-
         if (MessageReceived is { } listeners)
         {
             Tell(listeners, entry.Message, entry.StackTrace, entry.Type);
@@ -205,19 +191,6 @@ public static class Log
     }
 
     private static void Tell(LentLogListener listeners, ReadOnlySpan<char> message, string stackTrace, LogType type)
-    {
-        try
-        {
-            listeners(message, stackTrace, type);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // As for a listener of strings: reported once on the console.
-            Console.Error.WriteLine($"log listener failed: {e.Message}");
-        }
-    }
-
-    private static void Tell(Action<string, string, LogType> listeners, string message, string stackTrace, LogType type)
     {
         try
         {

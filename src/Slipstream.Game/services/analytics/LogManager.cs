@@ -35,8 +35,8 @@ public sealed partial class LogManager : TSingleton<LogManager>
         _isInit = true;
         SceneManager.SceneLoaded -= OnSceneLoaded;
         SceneManager.SceneLoaded += OnSceneLoaded;
-        Log.LentMessageReceived -= OnLogMessage;
-        Log.LentMessageReceived += OnLogMessage;
+        Log.MessageReceived -= OnLogMessage;
+        Log.MessageReceived += OnLogMessage;
         _ = Last.Value;
 
         var enabled = ServiceManager.Config.General.EnabledLogger;
@@ -171,7 +171,7 @@ public sealed partial class LogManager : TSingleton<LogManager>
         if (Instance is { } hub)
         {
             SceneManager.SceneLoaded -= OnSceneLoaded;
-            Log.LentMessageReceived -= OnLogMessage;
+            Log.MessageReceived -= OnLogMessage;
             hub._loggerList.Clear();
         }
 

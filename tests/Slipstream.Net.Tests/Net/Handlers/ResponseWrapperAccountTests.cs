@@ -97,7 +97,7 @@ public sealed class ResponseWrapperAccountTests : IDisposable
         _wrapper.RegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseChangeNickName, p => _seen.Add("ok" + Name(p)), p => _seen.Add("fail" + Name(p)));
 
         var logged = new List<(LogType, string)>();
-        void Listen(string message, string stack, LogType type) => logged.Add((type, message));
+        void Listen(ReadOnlySpan<char> message, string stack, LogType type) => logged.Add((type, message.ToString()));
         Slipstream.Engine.Log.MessageReceived += Listen;
         try
         {

@@ -47,11 +47,11 @@ public sealed class NewItemEffectPanelRowsScene : PopupSceneTest
     public void The_camera_is_fitted_to_the_backdrop_once_the_canvas_is_laid_out_with_no_exception_logged()
     {
         var problems = new List<string>();
-        void Listen(string message, string stack, Slipstream.Engine.LogType type)
+        void Listen(ReadOnlySpan<char> message, string stack, Slipstream.Engine.LogType type)
         {
             if (type is Slipstream.Engine.LogType.Exception)
             {
-                problems.Add(message);
+                problems.Add(message.ToString());
             }
         }
 
