@@ -62,7 +62,9 @@ public abstract partial class Graphic : UiBehaviour
     }
 
     /// <summary>The material every graphic draws with unless it is given its own (the widget shader, no stencil test).</summary>
-    public static Material DefaultGraphicMaterial => _defaultGraphicMaterial ??= StencilMaterial.CreateDefault();
+    // Two games' threads may ask first at once: the one material stored is the one every graphic gets (a plain ??= let
+    // each keep the copy it made, and a graphic drew with a material that was not the default).
+    public static Material DefaultGraphicMaterial => LazyInitializer.EnsureInitialized(ref _defaultGraphicMaterial, StencilMaterial.CreateDefault);
 
     /// <summary>The material this kind of graphic draws with when none is set.</summary>
     public virtual Material DefaultMaterial => DefaultGraphicMaterial;
