@@ -20,6 +20,11 @@ public interface IPostPassDevice
     /// the rest of the destination keeps what it holds.</summary>
     void PresentWithin(RenderTexture source, RenderTexture? destination, Material? material, int pass, ReadOnlySpan<PixelArea> areas);
 
+    /// <summary>Draws <paramref name="source"/> as <see cref="PresentWithin"/> does, but lays each pixel over what the
+    /// destination holds by the alpha the shader pass gives it (its colour times that alpha, plus what is there times the
+    /// rest); the destination's own alpha stays as it was.</summary>
+    void LayOverWithin(RenderTexture source, RenderTexture? destination, Material? material, int pass, ReadOnlySpan<PixelArea> areas);
+
     /// <summary>Adds the colours of <paramref name="source"/>, stretched over the whole of <paramref name="destination"/> (or
     /// of the window when that is null), onto what is there: each channel the sum of the two, at most full.</summary>
     void AddOnto(RenderTexture source, RenderTexture? destination);

@@ -17,6 +17,10 @@ public sealed class NullPostPassDevice : IPostPassDevice
     {
     }
 
+    public void LayOverWithin(RenderTexture source, RenderTexture? destination, Material? material, int pass, ReadOnlySpan<PixelArea> areas)
+    {
+    }
+
     public void AddOnto(RenderTexture source, RenderTexture? destination)
     {
     }

@@ -98,6 +98,33 @@ public sealed class PostPassContext
         Presented = true;
     }
 
+    /// <summary>Copies <paramref name="source"/>, stretched over the picture on the window (or on <see cref="Destination"/>),
+    /// into <paramref name="areas"/> of it (its pixels, rows from the bottom); only while <see cref="PictureShown"/>.</summary>
+    public void CopyOntoShown(RenderTexture source, ReadOnlySpan<PixelArea> areas)
+    {
+        if (!PictureShown)
+        {
+            throw new InvalidOperationException("Only a picture already on the window is drawn onto there");
+        }
+
+        Device.PresentWithin(source, Destination, null, -1, areas);
+        Presented = true;
+    }
+
+    /// <summary>Lays <paramref name="source"/>, through the shader pass of <paramref name="material"/>, over the picture on
+    /// the window (or on <see cref="Destination"/>) inside <paramref name="areas"/> by the alpha the pass gives each pixel;
+    /// only while <see cref="PictureShown"/>.</summary>
+    public void LayOverShown(RenderTexture source, Material material, int pass, ReadOnlySpan<PixelArea> areas)
+    {
+        if (!PictureShown)
+        {
+            throw new InvalidOperationException("Only a picture already on the window is drawn onto there");
+        }
+
+        Device.LayOverWithin(source, Destination, material, pass, areas);
+        Presented = true;
+    }
+
     /// <summary>
     /// Makes <paramref name="picture"/> (a temporary of this picture, say) the one later passes read and the camera
     /// shows: a pass that drew its result there need not copy it back.
@@ -212,6 +239,21 @@ public sealed class PostPassContext
 
         Device.PresentWithin(to, null, null, -1, pixel);
         ReleaseTemporary(to);
+        ReleaseTemporary(from);
+    }
+
+    /// <summary>
+    /// Readies the draws of a pass that works on the shown picture the way <see cref="WarmUp"/> readies the others: a
+    /// reduced read of the screen, and the shader pass of <paramref name="material"/> laid over one pixel of it (the
+    /// software renderer readies a blended draw apart from the same program's plain one).
+    /// </summary>
+    public void WarmUpLayOver(Material material, int pass)
+    {
+        ArgumentNullException.ThrowIfNull(material);
+        var from = GetTemporary(WarmUpSize, WarmUpSize);
+        ReadOnlySpan<PixelArea> pixel = [new PixelArea(0, 0, 1, 1)];
+        Device.GrabScreenScaled(from);
+        Device.LayOverWithin(from, null, material, pass, pixel);
         ReleaseTemporary(from);
     }
 

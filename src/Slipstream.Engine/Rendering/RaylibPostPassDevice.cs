@@ -120,6 +120,19 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
         Draw(from, destination?.Surface, program, material, areas);
     }
 
+    public void LayOverWithin(RenderTexture source, RenderTexture? destination, Material? material, int pass, ReadOnlySpan<PixelArea> areas)
+    {
+        var from = source.Surface;
+        if (areas.IsEmpty || from.Id == 0 || (destination is not null && (destination.Surface.Id == 0 || ReferenceEquals(source, destination))))
+        {
+            return;
+        }
+
+        var passes = material?.Shader.FullScreenPasses;
+        var program = material is null || passes is null || passes.Count == 0 ? null : ProgramFor(material.Shader, Math.Clamp(pass, 0, passes.Count - 1));
+        Draw(from, destination?.Surface, program, material, areas, layOver: true);
+    }
+
     public void AddOnto(RenderTexture source, RenderTexture? destination)
     {
         var from = source.Surface;
@@ -409,7 +422,7 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
 
     /// <summary>One full-screen quad as above, cut by the scissor to each of <paramref name="areas"/> (none: the whole):
     /// every pixel drawn gets the very value the whole quad gave it.</summary>
-    private void Draw(RenderTexture2D from, RenderTexture2D? to, Program? program, Material? material, ReadOnlySpan<PixelArea> areas)
+    private void Draw(RenderTexture2D from, RenderTexture2D? to, Program? program, Material? material, ReadOnlySpan<PixelArea> areas, bool layOver = false)
     {
         Rlgl.DrawRenderBatchActive();
         if (to is { } texture)
@@ -417,7 +430,18 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
             Raylib.BeginTextureMode(texture);
         }
 
-        Rlgl.DisableColorBlend();
+        if (layOver)
+        {
+            // Colour over what is there by the pass's alpha; the target's alpha kept.
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+        }
+
         var shaded = false;
         if (program is { } p && p.Shader.Id != 0)
         {
@@ -462,12 +486,23 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        if (layOver)
+        {
+            Raylib.EndBlendMode();
+        }
+
         Rlgl.EnableColorBlend();
         if (to is not null)
         {
             Raylib.EndTextureMode();
         }
     }
+
+    private const int GlZero = 0;
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
 
     private static void SetUniform(Raylib_cs.Shader shader, int location, string name, Material? material)
     {

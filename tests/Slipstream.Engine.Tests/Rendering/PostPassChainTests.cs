@@ -233,6 +233,8 @@ public sealed class PostPassChainTests : IDisposable
 
         public void PresentWithin(RenderTexture source, RenderTexture? destination, Material? material, int pass, ReadOnlySpan<PixelArea> areas) => Shown.Add((source, destination, material is not null));
 
+        public void LayOverWithin(RenderTexture source, RenderTexture? destination, Material? material, int pass, ReadOnlySpan<PixelArea> areas) => Shown.Add((source, destination, material is not null));
+
         public void AddOnto(RenderTexture source, RenderTexture? destination)
         {
         }

@@ -15,6 +15,10 @@ public static class BlurShaders
     /// <summary>The radial blur's step that lays its blurred picture over the sharp one.</summary>
     public const int RadialCompositePass = 1;
 
+    /// <summary>The radial blur's step that lays its blurred picture over the sharp one already on the screen, weighted
+    /// by the composite's mask (its alpha), so that the sharp picture need not be read.</summary>
+    public const int RadialOverPass = 2;
+
     /// <summary>The composite step's mask edges (its program is written with them): no blur inside the inner, all of it outside the outer.</summary>
     public const float RadialCompositeInner = 0.25f;
 
@@ -139,6 +143,16 @@ public static class BlurShaders
         }
         """);
 
+    // The composite's weight as the alpha of the blurred picture: blended over the sharp picture on the screen it gives
+    // the composite's mix of the two.
+    private static readonly string RadialOver = Head + RadialMask + string.Create(CultureInfo.InvariantCulture, $$"""
+        void main()
+        {
+            float w = clamp(radialMask(fragTexCoord - (vec2(0.5) + _Center.xy * 0.5), {{RadialCompositeInner}}, {{RadialCompositeOuter}}), 0.0, 1.0);
+            finalColor = vec4(texture(texture0, fragTexCoord).rgb, w);
+        }
+        """);
+
     private static readonly object Gate = new();
 
     /// <summary>Registers the shaders once (again after a test replaced them).</summary>
@@ -158,7 +172,7 @@ public static class BlurShaders
 
             if (Shader.Find(RadialBlur)?.FullScreenPasses is null)
             {
-                Shader.CreateFullScreen(RadialBlur, [Radial, RadialComposite], "_Center", "_Intensity", "_Delay", "_SampleCount", "_MaskRate", RadialBlurTexture);
+                Shader.CreateFullScreen(RadialBlur, [Radial, RadialComposite, RadialOver], "_Center", "_Intensity", "_Delay", "_SampleCount", "_MaskRate", RadialBlurTexture);
             }
         }
     }

@@ -37,6 +37,7 @@ public sealed class RadialBlurFeature : ScriptableRendererFeature
         {
             radialBlurPass.PrepareWarmUp(context);
             context.WarmUp(radialBlurPass.radialBlurMaterial!);
+            context.WarmUpLayOver(radialBlurPass.radialBlurMaterial!, BlurShaders.RadialOverPass);
         }
     }
 

@@ -256,6 +256,51 @@ public sealed class BlurFeaturesTests : IDisposable
     }
 
     [Fact]
+    public void Alone_on_a_screen_camera_the_speed_blur_reads_the_shown_picture_at_half_size_and_lays_the_blur_over_it()
+    {
+        var feature = new RadialBlurFeature(inputs: () => new RadialBlurInputs(false, true, RaceState.START, 0.5f));
+        var camera = new GameObject("Cam").AddComponent<EngineCamera>();
+        var placeholder = new RenderTexture(1, 1);
+        var data = new RenderingData(camera, 320, 180, false);
+
+        Assert.True(_chain.Collect(new RenderPipelineAsset("p", [feature]), data));
+        Assert.True(_chain.WorksOnShownPicture);
+        _chain.ExecuteOnShown(data, placeholder);
+
+        // No copy of the whole screen: one read of it at the blur's size, blurred into the blur's picture.
+        var reduced = Assert.Single(_device.ScreenReads);
+        var target = feature.radialBlurPass.target!;
+        Assert.Equal((160, 90), (reduced.Width, reduced.Height));
+        Assert.Equal([(reduced, target)], _device.Textures);
+        Assert.Equal([0], _device.Blits.Select(b => b.Pass));
+        Assert.Empty(_device.Presents);
+        var areas = new RadialBlurAreas(BlurShaders.RadialCompositeInner, BlurShaders.RadialCompositeOuter);
+        areas.Fit(320, 180);
+        var copied = Assert.Single(_device.Withins);
+        Assert.Equal((target, (RenderTexture?)null, (int?)null), (copied.From, copied.To, copied.Pass));
+        Assert.Equal(areas.Blurred, copied.Areas);
+        var laid = Assert.Single(_device.LaidOver);
+        Assert.Equal((target, (RenderTexture?)null, (int?)BlurShaders.RadialOverPass), (laid.From, laid.To, laid.Pass));
+        Assert.Equal(areas.Mixed, laid.Areas);
+    }
+
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)]
+    public void The_speed_blur_works_on_the_shown_picture_only_alone_and_while_it_may(bool usesShown, bool withAnother, bool onShown)
+    {
+        var radial = new RadialBlurFeature(inputs: () => new RadialBlurInputs(false, true, RaceState.START, 0.5f));
+        radial.radialBlurPass.UsesShownPicture = usesShown;
+        var camera = new GameObject("Cam").AddComponent<EngineCamera>();
+        ScriptableRendererFeature[] features = withAnother ? [radial, new SourceReader()] : [radial];
+
+        Assert.True(_chain.Collect(new RenderPipelineAsset("p", features), new RenderingData(camera, 320, 180, false)));
+
+        Assert.Equal(onShown, _chain.WorksOnShownPicture);
+    }
+
+    [Fact]
     public void Followed_by_another_pass_the_speed_blur_hands_it_the_blurred_picture_which_is_then_shown()
     {
         var radial = new RadialBlurFeature(inputs: () => new RadialBlurInputs(false, true, RaceState.START, 0.5f));
@@ -325,9 +370,14 @@ public sealed class BlurFeaturesTests : IDisposable
         var blit = Assert.Single(_device.Blits);
         Assert.Equal((-1, true), (blit.Pass, blit.Shaded));
         // Each step drawn as the race draws it too: onto one pixel of the screen, the blur's and the composite's
-        // programs and the plain copy the composite draws outside the mask, from pictures whose sides are not powers of two.
-        Assert.Equal([((RenderTexture?)null, (int?)0), (null, BlurShaders.RadialCompositePass), (null, null)], _device.Withins.Select(static w => (w.To, w.Pass)));
+        // programs and the plain copy the composite draws outside the mask, from pictures whose sides are not powers of two;
+        // and the blurred picture laid over the screen's by the mask, from a reduced read of the screen.
+        Assert.Equal([((RenderTexture?)null, (int?)0), (null, BlurShaders.RadialCompositePass), (null, BlurShaders.RadialOverPass), (null, null)], _device.Withins.Select(static w => (w.To, w.Pass)));
         Assert.All(_device.Withins, static w => Assert.Equal([new PixelArea(0, 0, 1, 1)], w.Areas));
+        var laid = Assert.Single(_device.LaidOver);
+        Assert.Equal(((RenderTexture?)null, (int?)BlurShaders.RadialOverPass), (laid.To, laid.Pass));
+        Assert.Equal([new PixelArea(0, 0, 1, 1)], laid.Areas);
+        Assert.Same(Assert.Single(_device.ScreenReads), laid.From);
         Assert.All(_device.Textures, static t => Assert.False(int.IsPow2(t.From.Width) || int.IsPow2(t.From.Height), $"a {t.From.Width} x {t.From.Height} picture"));
         var blurred = feature.radialBlurPass.radialBlurMaterial!.GetTexture(BlurShaders.RadialBlurTexture)!;
         Assert.False(int.IsPow2(blurred.Width) || int.IsPow2(blurred.Height));

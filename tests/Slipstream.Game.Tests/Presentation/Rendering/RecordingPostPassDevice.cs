@@ -26,6 +26,12 @@ internal sealed class RecordingPostPassDevice : IPostPassDevice
     public void PresentWithin(RenderTexture source, RenderTexture? destination, Material? material, int pass, ReadOnlySpan<PixelArea> areas) =>
         Withins.Add((source, destination, material is null ? null : pass, areas.ToArray()));
 
+    /// <summary>Each picture laid over its destination inside areas by its shader pass's alpha, with the pass and the areas.</summary>
+    public List<(RenderTexture From, RenderTexture? To, int? Pass, PixelArea[] Areas)> LaidOver { get; } = [];
+
+    public void LayOverWithin(RenderTexture source, RenderTexture? destination, Material? material, int pass, ReadOnlySpan<PixelArea> areas) =>
+        LaidOver.Add((source, destination, material is null ? null : pass, areas.ToArray()));
+
     /// <summary>Each picture added onto a finished one, and where (null: the window).</summary>
     public List<(RenderTexture From, RenderTexture? To)> Added { get; } = [];
 

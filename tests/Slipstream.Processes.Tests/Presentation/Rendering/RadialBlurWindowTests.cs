@@ -32,8 +32,8 @@ public sealed class RadialBlurWindowTests
     [Fact]
     public void Drawn_only_where_it_changes_the_screen_the_blur_gives_the_whole_composite_s_frame_pixel_for_pixel()
     {
-        var whole = Frame(1f, changedAreas: false);
-        var changed = Frame(1f);
+        var whole = Frame(1f, changedAreas: false, shown: false);
+        var changed = Frame(1f, shown: false);
 
         var unlike = Pixels(static _ => true).Count(p => !whole.GetPixel32(p.X, p.Y).Equals(changed.GetPixel32(p.X, p.Y)));
         Assert.Equal(0, unlike);
@@ -41,9 +41,29 @@ public sealed class RadialBlurWindowTests
         Assert.InRange(Roughness(changed, Pixels(r => r > 0.5).ToArray()), 0.5, 9);
     }
 
+    [Fact]
+    public void Worked_on_the_shown_picture_the_blur_keeps_the_middle_and_gives_the_copied_picture_s_frame_within_a_few_levels()
+    {
+        var copied = Frame(1f, changedAreas: false, shown: false);
+        var shown = Frame(1f);
+
+        // The middle is never drawn over, the mix between the mask's edges is the same mix made by blending, and the
+        // blur read from a half-size copy of the screen streaks as the one read from the whole picture does.
+        var middle = Pixels(r => r < 0.2).ToArray();
+        Assert.All(middle, p => Assert.Equal(copied.GetPixel32(p.X, p.Y), shown.GetPixel32(p.X, p.Y)));
+        foreach (var (name, inside) in new (string, Func<double, bool>)[] { ("whole", static _ => true), ("mix", static r => r is > 0.25 and < 0.32) })
+        {
+            var off = Pixels(inside).Average(p => (double)Math.Abs(copied.GetPixel32(p.X, p.Y).R - shown.GetPixel32(p.X, p.Y).R));
+            Assert.True(off <= (name == "whole" ? 6 : 3), $"the frames are {off:F2} levels of red apart on average in the {name}");
+        }
+
+        Assert.InRange(Roughness(shown, Pixels(r => r > 0.5).ToArray()), 0.5, 9);
+    }
+
     /// <summary>The frame of the checker with the speed blur at <paramref name="intensity"/> (0: the blur stays out),
-    /// its composite drawn only where it changes the screen or, without <paramref name="changedAreas"/>, over all of it.</summary>
-    private static Texture2D Frame(float intensity, bool changedAreas = true)
+    /// its composite drawn only where it changes the screen or, without <paramref name="changedAreas"/>, over all of it;
+    /// worked on the picture the camera drew on the screen, or without <paramref name="shown"/> on a copy of it.</summary>
+    private static Texture2D Frame(float intensity, bool changedAreas = true, bool shown = true)
     {
         if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
         {
@@ -61,6 +81,7 @@ public sealed class RadialBlurWindowTests
                 host.ShowSceneName = false;
                 var feature = new RadialBlurFeature(inputs: () => new RadialBlurInputs(false, true, RaceState.START, intensity));
                 feature.radialBlurPass.DrawsChangedAreas = changedAreas;
+                feature.radialBlurPass.UsesShownPicture = shown;
                 QualitySettings.SetLevels([new QualityLevel("Only", Pipeline: new RenderPipelineAsset("test", [feature]))]);
                 QualitySettings.SetQualityLevel(0);
                 Checker();
