@@ -36,7 +36,7 @@ internal sealed class GatheredCandidates
         {
             // The tree's own test of a leaf against a query box.
             ref readonly var leaf = ref leaves[i];
-            if ((!triggersOnly || leaf.Trigger) && !JBoundingBox.Disjoint(leaf.Box, box))
+            if ((!triggersOnly || leaf.Trigger) && !BoxTests.Disjoint(leaf.Box, box))
             {
                 into.Add(leaf.Proxy);
             }

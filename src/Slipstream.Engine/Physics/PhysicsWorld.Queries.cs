@@ -111,13 +111,13 @@ internal sealed partial class PhysicsWorld
         for (var i = 0; i < count; i++)
         {
             ref readonly var leafBox = ref around.BoxAt(i);
-            if (JBoundingBox.Disjoint(leafBox, span) || around.ShapeAt(i) is not { } candidate)
+            if (BoxTests.Disjoint(leafBox, span) || around.ShapeAt(i) is not { } candidate)
             {
                 continue;
             }
 
             // The line's own test, as the line's search makes it of every box it returns.
-            if (!leafBox.RayIntersect(from, towards, out var enter) || !(leafBox.Contains(from) || enter <= maxDistance))
+            if (!BoxTests.RayMeetsWithin(leafBox, from, towards, maxDistance))
             {
                 continue;
             }
@@ -470,7 +470,7 @@ internal sealed partial class PhysicsWorld
         public bool Visit(IDynamicTreeProxy leaf, in JBoundingBox leafBox)
         {
             // The line's own test, as the line's search makes it of every box it returns.
-            if (ColliderShapes.Of(leaf) is { } shape && leafBox.RayIntersect(from, towards, out var enter) && (leafBox.Contains(from) || enter <= maxDistance))
+            if (ColliderShapes.Of(leaf) is { } shape && BoxTests.RayMeetsWithin(leafBox, from, towards, maxDistance))
             {
                 into.Add(shape);
             }
@@ -517,7 +517,7 @@ internal sealed partial class PhysicsWorld
         {
             // The filter first: it is the cheapest test, and every test here is of this leaf alone.
             if (ColliderShapes.Of(leaf) is not { } shape || !_filter.Accepts(shape.Owner)
-                || !leafBox.RayIntersect(_from, _towards, out var enter) || !(leafBox.Contains(_from) || enter <= _maxDistance)
+                || !BoxTests.RayMeetsWithin(leafBox, _from, _towards, _maxDistance)
                 || !TestRay(shape, _origin, _direction, _filter, out var distance, out var normal) || distance > Distance)
             {
                 return true;
