@@ -30,6 +30,9 @@ internal sealed partial class PhysicsWorld
     private const float SpanClearance = 1e-3f;
     private const float SpanClearanceShare = 1e-5f;
 
+    // How far (metres) a ray must run across each of two axes before its span is asked of the branches its walk meets.
+    private const float SpanPruneReach = 1f;
+
     // Room for the most boxes a ray meets on a track (a feeler across a crowded bend): the lists never grow mid-race.
     private const int ExpectedRayCandidates = 256;
 
@@ -485,7 +488,8 @@ internal sealed partial class PhysicsWorld
     /// The nearest accepted hit among the leaves a ray's span meets, each tested as it is met: the leaves whose boxes
     /// the ray enters within its length, as <see cref="RayLeaves"/> keeps them, and of their hits the nearest, the one
     /// made first among equally near ones. Once a hit is found the walk leaves the branches the ray's span up to it
-    /// passes clear of: whatever lies in them is farther.
+    /// passes clear of: whatever lies in them is farther. A ray that runs near one axis leaves no branch by its span:
+    /// its span's box is its line.
     /// </summary>
     private struct NearestOnRay : TreeWalk.IVisitor
     {
@@ -504,7 +508,11 @@ internal sealed partial class PhysicsWorld
             (_from, _towards) = (origin.ToJ(), direction.ToJ());
             _span = new SpanPass(_from, _towards, maxDistance);
             Distance = maxDistance;
+            SpanPrunes = SpanMayPrune(direction, maxDistance);
         }
+
+        /// <summary>Whether the walk asks the ray's span of each branch (<see cref="SpanMayPrune"/>).</summary>
+        public bool SpanPrunes { get; }
 
         /// <summary>The shape of the nearest hit; null while none is found.</summary>
         public IColliderShape? Shape { get; private set; }
@@ -532,11 +540,32 @@ internal sealed partial class PhysicsWorld
             (Shape, _shapeId, Distance, Normal) = (shape, id, distance, normal);
 
             // A branch holding a leaf hit this near or nearer holds a box the shorter span enters, which it never turns away.
-            _span = new SpanPass(_from, _towards, distance);
+            if (SpanPrunes)
+            {
+                _span = new SpanPass(_from, _towards, distance);
+            }
+
             return true;
         }
 
-        public readonly bool MayHold(in TreeBox nodeBox) => _span.MayPass(nodeBox.Min, nodeBox.Max);
+        // PERF: the game's rays are mostly short and near one axis (a kart's road below it, a feeler ahead): their
+        // branches met by the span's box were nearly all passed by the span too, a slab test each for nothing.
+        public readonly bool MayHold(in TreeBox nodeBox) => !SpanPrunes || _span.MayPass(nodeBox.Min, nodeBox.Max);
+    }
+
+    /// <summary>
+    /// Whether a ray's span may pass clear of a branch its span's box meets: only when it runs across two axes by more
+    /// than <see cref="SpanPruneReach"/> each. Nearer one axis its box is its line within that reach on either side, and
+    /// leaving no branch by the span only walks a few more leaves, each of which the ray's own test still turns away, so
+    /// the nearest hit is the same either way.
+    /// </summary>
+    internal static bool SpanMayPrune(Vector3 direction, float maxDistance)
+    {
+        var across = 0;
+        across += MathF.Abs(direction.X) * maxDistance > SpanPruneReach ? 1 : 0;
+        across += MathF.Abs(direction.Y) * maxDistance > SpanPruneReach ? 1 : 0;
+        across += MathF.Abs(direction.Z) * maxDistance > SpanPruneReach ? 1 : 0;
+        return across >= 2;
     }
 
     /// <summary>Whether the ray's span from <paramref name="from"/> to <paramref name="maxDistance"/> along
