@@ -134,8 +134,7 @@ internal sealed partial class PhysicsWorld
                     continue;
                 }
 
-                around.CornersAt(i, out var a, out var b, out var c);
-                if (!TriangleMath.RayFront(origin, direction, a, b, c, out distance, out normal))
+                if (!TriangleMath.RayFront(origin, direction, around.RayAt(i), out distance, out normal))
                 {
                     continue;
                 }
@@ -440,8 +439,7 @@ internal sealed partial class PhysicsWorld
 
         if (shape is ColliderTriangle triangle)
         {
-            triangle.WorldCorners(out var a, out var b, out var c);
-            return TriangleMath.RayFront(origin, direction, a.ToNumerics(), b.ToNumerics(), c.ToNumerics(), out distance, out normal);
+            return TriangleMath.RayFront(origin, direction, triangle.ForRays(), out distance, out normal);
         }
 
         var from = origin.ToJ();
