@@ -119,27 +119,26 @@ internal sealed partial class PhysicsWorld
                 continue;
             }
 
-            // The line's own test, as the line's search makes it of every box it returns.
-            if (!BoxTests.RayMeetsWithin(leafBox, from, towards, maxDistance))
-            {
-                continue;
-            }
-
+            // A leaf is taken when it passes every test below, each of it alone: the line's own test of its box (as the
+            // line's search makes it of every box it returns), the filter, and the shape's own test of the ray; the
+            // order they are asked in changes no answer.
             float distance;
             Vector3 normal;
             if (around.TriangleAt(i) is not null)
             {
-                if (!filter.Accepts(candidate.Owner))
-                {
-                    continue;
-                }
-
-                if (!TriangleMath.RayFront(origin, direction, around.RayAt(i), out distance, out normal))
+                // PERF: the road's triangles around a wheel's ray nearly all hold it in their boxes, and most of them
+                // the ray misses: the triangle's own test turns them away at a fraction of the box's, which is asked
+                // of a hit alone.
+                if (!filter.Accepts(candidate.Owner)
+                    || !TriangleMath.RayFront(origin, direction, around.RayAt(i), out distance, out normal)
+                    || distance > best
+                    || !BoxTests.RayMeetsWithin(leafBox, from, towards, maxDistance))
                 {
                     continue;
                 }
             }
-            else if (!TestRay(candidate, origin, direction, filter, out distance, out normal))
+            else if (!BoxTests.RayMeetsWithin(leafBox, from, towards, maxDistance)
+                || !TestRay(candidate, origin, direction, filter, out distance, out normal))
             {
                 continue;
             }
@@ -521,10 +520,18 @@ internal sealed partial class PhysicsWorld
 
         public bool Visit(IDynamicTreeProxy leaf, in JBoundingBox leafBox)
         {
-            // The filter first: it is the cheapest test, and every test here is of this leaf alone.
-            if (ColliderShapes.Of(leaf) is not { } shape || !_filter.Accepts(shape.Owner)
-                || !BoxTests.RayMeetsWithin(leafBox, _from, _towards, _maxDistance)
-                || !TestRay(shape, _origin, _direction, _filter, out var distance, out var normal) || distance > Distance)
+            // The filter first: it is the cheapest test, and every test here is of this leaf alone, so their order
+            // changes no answer. A triangle's own test comes before its box's (as in NearestAmong); another shape's
+            // test of the ray is dearer than its box's.
+            if (ColliderShapes.Of(leaf) is not { } shape || !_filter.Accepts(shape.Owner))
+            {
+                return true;
+            }
+
+            var triangle = shape is ColliderTriangle;
+            if ((!triangle && !BoxTests.RayMeetsWithin(leafBox, _from, _towards, _maxDistance))
+                || !TestRay(shape, _origin, _direction, _filter, out var distance, out var normal) || distance > Distance
+                || (triangle && !BoxTests.RayMeetsWithin(leafBox, _from, _towards, _maxDistance)))
             {
                 return true;
             }
