@@ -96,6 +96,7 @@ internal sealed class ColliderTriangle(Collider owner, TriangleMesh mesh, int in
     private JVector _c;
     private System.Numerics.Vector3 _normal;
     private bool _hasNormal;
+    private RayTriangle _ray;
 
     public Collider Owner { get; } = owner;
 
@@ -117,12 +118,21 @@ internal sealed class ColliderTriangle(Collider owner, TriangleMesh mesh, int in
         {
             GetWorldVertices(out _a, out _b, out _c);
             _hasNormal = TriangleMath.UnitNormal(_a.ToNumerics(), _b.ToNumerics(), _c.ToNumerics(), out _normal);
+            _ray = new RayTriangle(_a.ToNumerics(), _b.ToNumerics(), _c.ToNumerics());
             _placedAt = data.Position;
             _placedTurned = data.Orientation;
             _placed = true;
         }
 
         (a, b, c) = (_a, _b, _c);
+    }
+
+    /// <summary>The triangle as a ray's test reads it, from the corners <see cref="WorldCorners"/> gives: kept with them
+    /// for each pose of its body.</summary>
+    public RayTriangle ForRays()
+    {
+        WorldCorners(out var a, out var b, out var c);
+        return RigidBody is null ? new RayTriangle(a.ToNumerics(), b.ToNumerics(), c.ToNumerics()) : _ray;
     }
 
     /// <summary>The corners as <see cref="WorldCorners"/> gives them and the unit normal of their plane

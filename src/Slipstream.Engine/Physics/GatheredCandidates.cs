@@ -1,4 +1,3 @@
-using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
@@ -36,7 +35,7 @@ internal sealed class GatheredCandidates
         {
             // The tree's own test of a leaf against a query box.
             ref readonly var leaf = ref leaves[i];
-            if ((!triggersOnly || leaf.Trigger) && !JBoundingBox.Disjoint(leaf.Box, box))
+            if ((!triggersOnly || leaf.Trigger) && !BoxTests.Disjoint(leaf.Box, box))
             {
                 into.Add(leaf.Proxy);
             }
@@ -59,19 +58,18 @@ internal sealed class GatheredCandidates
     /// <summary>Gathered leaf <paramref name="i"/>'s mesh triangle, or null for a leaf that is none.</summary>
     public ColliderTriangle? TriangleAt(int i) => _leaves[i].Triangle;
 
-    /// <summary>The world corners of gathered leaf <paramref name="i"/>, a mesh triangle, as
-    /// <see cref="ColliderTriangle.WorldCorners"/> gives them: read on the first ask after the leaves were gathered.</summary>
-    public void CornersAt(int i, out Vector3 a, out Vector3 b, out Vector3 c)
+    /// <summary>Gathered leaf <paramref name="i"/>, a mesh triangle, as a ray's test reads it
+    /// (<see cref="ColliderTriangle.ForRays"/>): read on the first ask after the leaves were gathered.</summary>
+    public ref readonly RayTriangle RayAt(int i)
     {
         ref var leaf = ref _leaves[i];
         if (!leaf.CornersRead)
         {
-            leaf.Triangle!.WorldCorners(out var ja, out var jb, out var jc);
-            (leaf.A, leaf.B, leaf.C) = (ja.ToNumerics(), jb.ToNumerics(), jc.ToNumerics());
+            leaf.Ray = leaf.Triangle!.ForRays();
             leaf.CornersRead = true;
         }
 
-        (a, b, c) = (leaf.A, leaf.B, leaf.C);
+        return ref leaf.Ray;
     }
 
     /// <summary>Forgets the leaves (the tree changes between steps).</summary>
@@ -120,7 +118,7 @@ internal sealed class GatheredCandidates
         };
     }
 
-    /// <summary>One gathered leaf: its box as the tree's walk read it, its collider shape, and a triangle's corners once read.</summary>
+    /// <summary>One gathered leaf: its box as the tree's walk read it, its collider shape, and a triangle as rays read it, once read.</summary>
     private struct Leaf
     {
         public IDynamicTreeProxy Proxy;
@@ -129,9 +127,7 @@ internal sealed class GatheredCandidates
         public ColliderTriangle? Triangle;
         public bool Trigger;
         public bool CornersRead;
-        public Vector3 A;
-        public Vector3 B;
-        public Vector3 C;
+        public RayTriangle Ray;
     }
 
     /// <summary>Keeps every leaf the walk meets, in its order, with the box the walk read of it.</summary>

@@ -30,6 +30,9 @@ internal sealed partial class PhysicsWorld
     private const float SpanClearance = 1e-3f;
     private const float SpanClearanceShare = 1e-5f;
 
+    // How far (metres) a ray must run across each of two axes before its span is asked of the branches its walk meets.
+    private const float SpanPruneReach = 1f;
+
     // Room for the most boxes a ray meets on a track (a feeler across a crowded bend): the lists never grow mid-race.
     private const int ExpectedRayCandidates = 256;
 
@@ -111,33 +114,31 @@ internal sealed partial class PhysicsWorld
         for (var i = 0; i < count; i++)
         {
             ref readonly var leafBox = ref around.BoxAt(i);
-            if (JBoundingBox.Disjoint(leafBox, span) || around.ShapeAt(i) is not { } candidate)
+            if (BoxTests.Disjoint(leafBox, span) || around.ShapeAt(i) is not { } candidate)
             {
                 continue;
             }
 
-            // The line's own test, as the line's search makes it of every box it returns.
-            if (!leafBox.RayIntersect(from, towards, out var enter) || !(leafBox.Contains(from) || enter <= maxDistance))
-            {
-                continue;
-            }
-
+            // A leaf is taken when it passes every test below, each of it alone: the line's own test of its box (as the
+            // line's search makes it of every box it returns), the filter, and the shape's own test of the ray; the
+            // order they are asked in changes no answer.
             float distance;
             Vector3 normal;
             if (around.TriangleAt(i) is not null)
             {
-                if (!filter.Accepts(candidate.Owner))
-                {
-                    continue;
-                }
-
-                around.CornersAt(i, out var a, out var b, out var c);
-                if (!TriangleMath.RayFront(origin, direction, a, b, c, out distance, out normal))
+                // PERF: the road's triangles around a wheel's ray nearly all hold it in their boxes, and most of them
+                // the ray misses: the triangle's own test turns them away at a fraction of the box's, which is asked
+                // of a hit alone.
+                if (!filter.Accepts(candidate.Owner)
+                    || !TriangleMath.RayFront(origin, direction, around.RayAt(i), out distance, out normal)
+                    || distance > best
+                    || !BoxTests.RayMeetsWithin(leafBox, from, towards, maxDistance))
                 {
                     continue;
                 }
             }
-            else if (!TestRay(candidate, origin, direction, filter, out distance, out normal))
+            else if (!BoxTests.RayMeetsWithin(leafBox, from, towards, maxDistance)
+                || !TestRay(candidate, origin, direction, filter, out distance, out normal))
             {
                 continue;
             }
@@ -437,8 +438,7 @@ internal sealed partial class PhysicsWorld
 
         if (shape is ColliderTriangle triangle)
         {
-            triangle.WorldCorners(out var a, out var b, out var c);
-            return TriangleMath.RayFront(origin, direction, a.ToNumerics(), b.ToNumerics(), c.ToNumerics(), out distance, out normal);
+            return TriangleMath.RayFront(origin, direction, triangle.ForRays(), out distance, out normal);
         }
 
         var from = origin.ToJ();
@@ -470,7 +470,7 @@ internal sealed partial class PhysicsWorld
         public bool Visit(IDynamicTreeProxy leaf, in JBoundingBox leafBox)
         {
             // The line's own test, as the line's search makes it of every box it returns.
-            if (ColliderShapes.Of(leaf) is { } shape && leafBox.RayIntersect(from, towards, out var enter) && (leafBox.Contains(from) || enter <= maxDistance))
+            if (ColliderShapes.Of(leaf) is { } shape && BoxTests.RayMeetsWithin(leafBox, from, towards, maxDistance))
             {
                 into.Add(shape);
             }
@@ -485,7 +485,8 @@ internal sealed partial class PhysicsWorld
     /// The nearest accepted hit among the leaves a ray's span meets, each tested as it is met: the leaves whose boxes
     /// the ray enters within its length, as <see cref="RayLeaves"/> keeps them, and of their hits the nearest, the one
     /// made first among equally near ones. Once a hit is found the walk leaves the branches the ray's span up to it
-    /// passes clear of: whatever lies in them is farther.
+    /// passes clear of: whatever lies in them is farther. A ray that runs near one axis leaves no branch by its span:
+    /// its span's box is its line.
     /// </summary>
     private struct NearestOnRay : TreeWalk.IVisitor
     {
@@ -504,7 +505,11 @@ internal sealed partial class PhysicsWorld
             (_from, _towards) = (origin.ToJ(), direction.ToJ());
             _span = new SpanPass(_from, _towards, maxDistance);
             Distance = maxDistance;
+            SpanPrunes = SpanMayPrune(direction, maxDistance);
         }
+
+        /// <summary>Whether the walk asks the ray's span of each branch (<see cref="SpanMayPrune"/>).</summary>
+        public bool SpanPrunes { get; }
 
         /// <summary>The shape of the nearest hit; null while none is found.</summary>
         public IColliderShape? Shape { get; private set; }
@@ -515,10 +520,18 @@ internal sealed partial class PhysicsWorld
 
         public bool Visit(IDynamicTreeProxy leaf, in JBoundingBox leafBox)
         {
-            // The filter first: it is the cheapest test, and every test here is of this leaf alone.
-            if (ColliderShapes.Of(leaf) is not { } shape || !_filter.Accepts(shape.Owner)
-                || !leafBox.RayIntersect(_from, _towards, out var enter) || !(leafBox.Contains(_from) || enter <= _maxDistance)
-                || !TestRay(shape, _origin, _direction, _filter, out var distance, out var normal) || distance > Distance)
+            // The filter first: it is the cheapest test, and every test here is of this leaf alone, so their order
+            // changes no answer. A triangle's own test comes before its box's (as in NearestAmong); another shape's
+            // test of the ray is dearer than its box's.
+            if (ColliderShapes.Of(leaf) is not { } shape || !_filter.Accepts(shape.Owner))
+            {
+                return true;
+            }
+
+            var triangle = shape is ColliderTriangle;
+            if ((!triangle && !BoxTests.RayMeetsWithin(leafBox, _from, _towards, _maxDistance))
+                || !TestRay(shape, _origin, _direction, _filter, out var distance, out var normal) || distance > Distance
+                || (triangle && !BoxTests.RayMeetsWithin(leafBox, _from, _towards, _maxDistance)))
             {
                 return true;
             }
@@ -532,11 +545,32 @@ internal sealed partial class PhysicsWorld
             (Shape, _shapeId, Distance, Normal) = (shape, id, distance, normal);
 
             // A branch holding a leaf hit this near or nearer holds a box the shorter span enters, which it never turns away.
-            _span = new SpanPass(_from, _towards, distance);
+            if (SpanPrunes)
+            {
+                _span = new SpanPass(_from, _towards, distance);
+            }
+
             return true;
         }
 
-        public readonly bool MayHold(in TreeBox nodeBox) => _span.MayPass(nodeBox.Min, nodeBox.Max);
+        // PERF: the game's rays are mostly short and near one axis (a kart's road below it, a feeler ahead): their
+        // branches met by the span's box were nearly all passed by the span too, a slab test each for nothing.
+        public readonly bool MayHold(in TreeBox nodeBox) => !SpanPrunes || _span.MayPass(nodeBox.Min, nodeBox.Max);
+    }
+
+    /// <summary>
+    /// Whether a ray's span may pass clear of a branch its span's box meets: only when it runs across two axes by more
+    /// than <see cref="SpanPruneReach"/> each. Nearer one axis its box is its line within that reach on either side, and
+    /// leaving no branch by the span only walks a few more leaves, each of which the ray's own test still turns away, so
+    /// the nearest hit is the same either way.
+    /// </summary>
+    internal static bool SpanMayPrune(Vector3 direction, float maxDistance)
+    {
+        var across = 0;
+        across += MathF.Abs(direction.X) * maxDistance > SpanPruneReach ? 1 : 0;
+        across += MathF.Abs(direction.Y) * maxDistance > SpanPruneReach ? 1 : 0;
+        across += MathF.Abs(direction.Z) * maxDistance > SpanPruneReach ? 1 : 0;
+        return across >= 2;
     }
 
     /// <summary>Whether the ray's span from <paramref name="from"/> to <paramref name="maxDistance"/> along

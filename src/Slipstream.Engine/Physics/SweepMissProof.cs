@@ -27,8 +27,8 @@ internal static class SweepMissProof
             return false;
         }
 
-        var triangleA = a is TriangleShape ta && a.RigidBody.Data.AngularVelocity == JVector.Zero ? ta : null;
-        var triangleB = b is TriangleShape tb && b.RigidBody.Data.AngularVelocity == JVector.Zero ? tb : null;
+        var triangleA = AsTriangle(a) is { } ta && a.RigidBody.Data.AngularVelocity == JVector.Zero ? ta : null;
+        var triangleB = AsTriangle(b) is { } tb && b.RigidBody.Data.AngularVelocity == JVector.Zero ? tb : null;
         if (triangleA is not null && triangleB is not null)
         {
             return false;
@@ -52,6 +52,12 @@ internal static class SweepMissProof
         // Written so that a NaN anywhere answers false.
         return room - travel > Clearance;
     }
+
+    /// <summary>The shape as a triangle, or null for a shape of another kind.</summary>
+    // PERF: asked of both shapes of every pair the library detects or sweeps, every step; the world's two sealed shape
+    // classes are told by a type compare each, where a test for the library's triangle class walks the shape's bases.
+    private static TriangleShape? AsTriangle(RigidBodyShape shape) =>
+        shape is ColliderShape ? null : shape as ColliderTriangle ?? shape as TriangleShape;
 
     /// <summary>Of its thickness across a triangle, the most a shape may come to overlap it by the step's end for the
     /// step's contact detection alone to push it back out on its own side.</summary>

@@ -53,7 +53,7 @@ internal static class TreeWalk
                 if (node.Proxy is { } leaf)
                 {
                     var leafBox = ColliderShapes.BoxOf(leaf);
-                    if (!JBoundingBox.Disjoint(leafBox, box) && !visitor.Visit(leaf, leafBox))
+                    if (!BoxTests.Disjoint(leafBox, box) && !visitor.Visit(leaf, leafBox))
                     {
                         return false;
                     }

@@ -9,18 +9,22 @@ internal static class TriangleMath
     private const float EdgeTolerance = 1e-5f;
 
     /// <summary>Where a ray meets the front side of a triangle (corners clockwise as seen from that side).</summary>
-    public static bool RayFront(Vector3 origin, Vector3 direction, Vector3 a, Vector3 b, Vector3 c, out float distance, out Vector3 normal)
+    public static bool RayFront(Vector3 origin, Vector3 direction, Vector3 a, Vector3 b, Vector3 c, out float distance, out Vector3 normal) =>
+        RayFront(origin, direction, new RayTriangle(a, b, c), out distance, out normal);
+
+    /// <summary>Where a ray meets the front side of a triangle read for rays (<see cref="RayTriangle"/>).</summary>
+    public static bool RayFront(Vector3 origin, Vector3 direction, in RayTriangle triangle, out float distance, out Vector3 normal)
     {
         distance = 0f;
-        normal = Vector3.Cross(b - a, c - a);
+        normal = triangle.Cross;
         var facing = Vector3.Dot(direction, normal);
         if (facing >= 0f)
         {
             return false;
         }
 
-        var edge1 = b - a;
-        var edge2 = c - a;
+        var edge1 = triangle.Edge1;
+        var edge2 = triangle.Edge2;
         var p = Vector3.Cross(direction, edge2);
         var determinant = Vector3.Dot(edge1, p);
         if (MathF.Abs(determinant) < 1e-12f)
@@ -29,7 +33,7 @@ internal static class TriangleMath
         }
 
         var inverse = 1f / determinant;
-        var s = origin - a;
+        var s = origin - triangle.A;
         var u = Vector3.Dot(s, p) * inverse;
         if (u < -EdgeTolerance || u > 1f + EdgeTolerance)
         {
@@ -49,7 +53,7 @@ internal static class TriangleMath
             return false;
         }
 
-        normal = Vector3.Normalize(normal);
+        normal = triangle.Unit;
         return true;
     }
 

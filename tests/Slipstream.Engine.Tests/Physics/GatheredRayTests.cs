@@ -5,7 +5,8 @@ namespace Slipstream.Engine.Tests.Physics;
 /// <summary>
 /// A wheel's ray takes its candidates from the leaves its body gathered for the box around all its wheels' rays: the
 /// nearest hit it finds that way must be the one the tree's own search of the ray finds, collider for collider and
-/// to the last bit of the distance, for rays along the ground's triangles, into boxes and starting inside them.
+/// to the last bit of the distance, for rays along the ground's triangles, into boxes and starting inside them, and past
+/// a triangle's edge.
 /// </summary>
 [Collection(ThePhysicsLibrary.Name)]
 public sealed class GatheredRayTests : PhysicsFixture
@@ -68,6 +69,31 @@ public sealed class GatheredRayTests : PhysicsFixture
 
         // The scene is busy enough that most rays meet something.
         Assert.True(hits > rays / 3, $"{hits} of {rays} rays hit something");
+    }
+
+    /// <summary>
+    /// A ray down past the edge of a ground triangle kilometres long, outside the triangle's box but inside the triangle
+    /// test's own tolerance (a hundred thousandth of the edges' length): the box turns it away, by the tree's walk and by
+    /// a body's gathered leaves alike, and one just inside the box hits.
+    /// </summary>
+    [Theory]
+    [InlineData(-1, false)]
+    [InlineData(1, true)]
+    public void A_ray_by_a_triangles_edge_hits_it_as_its_box_says(int side, bool hits)
+    {
+        var mesh = new Mesh { Vertices = [new(0f, 0f, 0f), new(0f, 0f, 4000f), new(4000f, 0f, 0f)], Triangles = [0, 1, 2] };
+        var ground = Ground(mesh);
+        var world = PhysicsWorld.Current;
+        world.SyncTransforms();
+        var triangle = ground.Shapes.OfType<ColliderTriangle>().Single();
+        var origin = new Vector3(triangle.WorldBoundingBox.Min.X + (side * 0.005f), 1f, 2000f);
+        triangle.WorldCorners(out var a, out var b, out var c);
+        Assert.True(TriangleMath.RayFront(origin, -Vector3.UnitY, a.ToNumerics(), b.ToNumerics(), c.ToNumerics(), out _, out _));
+
+        var filter = new QueryFilter(world, ~0, QueryTriggerInteraction.Ignore, null);
+        var around = new Jitter2.LinearMath.JBoundingBox((origin - new Vector3(2f)).ToJ(), (origin + new Vector3(2f)).ToJ());
+        Assert.Equal(hits, world.RaycastNearest(origin, -Vector3.UnitY, 2f, filter, out _));
+        Assert.Equal(hits, world.RaycastNearest(origin, -Vector3.UnitY, 2f, filter, out _, new GatheredCandidates { Box = around }));
     }
 
     private static float Next(System.Random random, float from, float to) => from + ((float)random.NextDouble() * (to - from));

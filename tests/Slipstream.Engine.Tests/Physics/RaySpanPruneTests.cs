@@ -65,6 +65,18 @@ public sealed class RaySpanPruneTests
         Assert.False(PhysicsWorld.SpanMayPass(from, towards, 1f, through.Min, through.Max));
     }
 
+    /// <summary>A ray near one axis has a span's box that is its line: its walk asks the branches it meets nothing more,
+    /// and one across two axes leaves the branches its line passes clear of.</summary>
+    [Theory]
+    [InlineData("a kart's road below it", 0f, -1f, 0f, 5f, false)]
+    [InlineData("a tilted kart's road below it", 0.12f, -0.99f, 0.08f, 5f, false)]
+    [InlineData("a feeler straight ahead", 0f, 0f, 1f, 20f, false)]
+    [InlineData("a short feeler across a bend", 0.6f, 0f, 0.8f, 1.5f, false)]
+    [InlineData("a feeler across a bend", 0.6f, 0f, 0.8f, 12f, true)]
+    [InlineData("a ray down a ramp", 0f, -0.6f, 0.8f, 10f, true)]
+    public void A_ray_asks_its_span_of_the_branches_only_when_it_runs_across_two_axes(string name, float x, float y, float z, float length, bool asks) =>
+        Assert.True(PhysicsWorld.SpanMayPrune(System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(x, y, z)), length) == asks, name);
+
     private static JVector Direction(System.Random random)
     {
         // Now and then along an axis or nearly so, as the wheels' and the progress rays are.
