@@ -55,6 +55,8 @@ public sealed class PlainQuadBatchingTests
 
             DefaultControls.CreateText(canvas.Transform, "label 4", "Ab", 20);
             renderer = CanvasSystem.ForCurrent()!.Renderer!;
+            // In canvas order: the shapes lie apart from the labels, and grouping would draw them all in two runs.
+            renderer.GroupsApartQuads = false;
         });
 
         var totals = renderer!.Totals;
@@ -78,6 +80,8 @@ public sealed class PlainQuadBatchingTests
             renderer = CanvasSystem.ForCurrent()!.Renderer!;
             renderer.PlainQuadsShareGlyphPages = shareGlyphPages;
             renderer.PlainQuadsUntextured = untextured;
+            // In canvas order, to count the switches between shapes and labels that the glyph page saves.
+            renderer.GroupsApartQuads = false;
         });
 
         var totals = renderer!.Totals;

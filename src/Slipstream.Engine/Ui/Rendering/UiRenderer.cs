@@ -44,7 +44,7 @@ internal sealed class UiRenderer : IDisposable
     private long _flushTicks;
     private long _grabTicks;
 
-    // Plain quads of fewer pixels than this stay in the draw of the text around them (see DrawGraphic).
+    // Plain quads of fewer pixels than this stay in the draw of the text around them (see QueueGraphic).
     internal const float MinUntexturedArea = 2048;
 
     private readonly UiPlainProgram _plainProgram = new();
@@ -53,9 +53,8 @@ internal sealed class UiRenderer : IDisposable
     // The program the queued quads and the next ones draw with.
     private PlainShading _shading;
 
-    // The texture of the drawing library's current draw (-1 after a flush) and the quads queued since the flush.
+    // The texture of the drawing library's current draw (-1 after a flush) and the quads handed to it since the flush.
     private int _batchTexture = -1;
-    private Texture2D? _batchPage;
     private int _queued;
 
     /// <summary>Plain quads sample a glyph page's white pixel (off only to compare pictures with the library's own white texture).</summary>
@@ -66,6 +65,15 @@ internal sealed class UiRenderer : IDisposable
 
     /// <summary>Plain quads of one colour draw with the flat program (off only to compare pictures with the smooth one).</summary>
     internal bool PlainQuadsFlat { get; set; } = true;
+
+    /// <summary>A quad joins an earlier run drawn the same way when it overlaps nothing drawn between (off only to
+    /// compare pictures with the canvas order).</summary>
+    internal bool GroupsApartQuads { get; set; } = true;
+
+    private readonly QuadBatcher _batcher = new();
+
+    // The glyph page of the last quad queued that drew with one (the page a small plain shape joins).
+    private Texture2D? _queuedPage;
 
     /// <summary>Pictures' quads are trimmed to the texels with alpha (off only to compare pictures with the whole quads).</summary>
     internal bool TrimsClearMargins { get; set; } = true;
@@ -119,17 +127,22 @@ internal sealed class UiRenderer : IDisposable
                 _items.Clear();
                 CanvasWalker.Collect(canvas, _items);
                 BuildMeshes();
+                _batcher.Clear();
+                _queuedPage = null;
                 for (var i = 0; i < _items.Count; i++)
                 {
-                    if (DrawGraphic(canvas, _items[i], _meshes[i], ref quads))
+                    if (QueueGraphic(canvas, _items[i], _meshes[i], ref quads))
                     {
                         graphics++;
                     }
                 }
+
+                DrawQueued();
             }
         }
         finally
         {
+            _batcher.Clear();
             SetScissor(null);
             SetStencil(StencilState.Off);
             Rlgl.SetTexture(0);
@@ -160,11 +173,10 @@ internal sealed class UiRenderer : IDisposable
 
         _queued = 0;
         _batchTexture = -1;
-        _batchPage = null;
     }
 
-    /// <summary>The glyph page a plain quad draws with: the one the current draw call uses, else the first (none before any text).</summary>
-    private Texture2D? PlainPage() => !PlainQuadsShareGlyphPages ? null : _batchPage ?? FontAtlas.FirstPage;
+    /// <summary>The glyph page a plain quad draws with: the one the quads queued last used, else the first (none before any text).</summary>
+    private Texture2D? PlainPage() => !PlainQuadsShareGlyphPages ? null : _queuedPage ?? FontAtlas.FirstPage;
 
     public void Dispose()
     {
@@ -237,7 +249,7 @@ internal sealed class UiRenderer : IDisposable
         _buildTicks += Stopwatch.GetTimestamp() - started;
     }
 
-    private bool DrawGraphic(Canvas canvas, DrawItem item, UiMesh? built, ref int quads)
+    private bool QueueGraphic(Canvas canvas, DrawItem item, UiMesh? built, ref int quads)
     {
         var graphic = item.Graphic;
         Material material;
@@ -287,8 +299,9 @@ internal sealed class UiRenderer : IDisposable
             return false;
         }
 
-        SetScissor(item.Clip);
-        SetStencil(stencil);
+        // Stencil work is as local to its pixels as blending, but masks are few: their quads keep their place rather
+        // than lean on that.
+        var fixedInPlace = !GroupsApartQuads || stencil.UsesStencil || stencil.ColorMask != ColorWriteMask.All;
         var tint = graphic.TintColor * materialColor;
         var multiplier = new Color(tint.R, tint.G, tint.B, tint.A * item.Alpha);
         var screenHeight = Screen.Height;
@@ -372,7 +385,7 @@ internal sealed class UiRenderer : IDisposable
             }
 
             var flat = untextured && PlainQuadsFlat && _plainProgram.FlatReady && OneColour(shades);
-            UsePlain(flat ? PlainShading.Flat : untextured ? PlainShading.Smooth : PlainShading.Off);
+            var shading = flat ? PlainShading.Flat : untextured ? PlainShading.Smooth : PlainShading.Off;
 
             if (first || !ReferenceEquals(texture, current))
             {
@@ -382,37 +395,67 @@ internal sealed class UiRenderer : IDisposable
                 first = false;
             }
 
-            if (Rlgl.CheckRenderBatchLimit(4))
+            if (!untextured && FontAtlas.IsPage(current))
             {
-                _flushes++;
-                _queued = 0;
-                _batchTexture = -1;
-                _batchPage = null;
+                _queuedPage = (Texture2D)current!;
             }
 
-            if ((int)textureId != _batchTexture)
-            {
-                _drawCalls++;
-                _batchTexture = (int)textureId;
-                _batchPage = FontAtlas.IsPage(current) ? (Texture2D)current! : null;
-            }
-
-            _queued++;
             _area += area;
             UntexturedQuads += untextured ? 1 : 0;
             FlatQuads += flat ? 1 : 0;
-            Rlgl.SetTexture(textureId);
-            Rlgl.Begin(DrawMode.Quads);
+            // The plain programs read no texture, so their quads share a run whatever texture was bound for them.
+            var state = new QuadBatcher.QuadState(shading, untextured ? Rlgl.GetTextureIdDefault() : textureId, item.Clip, stencil);
             // Top left, bottom left, bottom right, top right: the order the drawing library's own quads use.
-            Emit(corners[1], shades[1], points[1], bottomUp, plain, whiteUv);
-            Emit(corners[0], shades[0], points[0], bottomUp, plain, whiteUv);
-            Emit(corners[3], shades[3], points[3], bottomUp, plain, whiteUv);
-            Emit(corners[2], shades[2], points[2], bottomUp, plain, whiteUv);
-            Rlgl.End();
+            _batcher.Add(state, new QuadBatcher.Quad(
+                Corner(corners[1], shades[1], points[1], bottomUp, plain, whiteUv),
+                Corner(corners[0], shades[0], points[0], bottomUp, plain, whiteUv),
+                Corner(corners[3], shades[3], points[3], bottomUp, plain, whiteUv),
+                Corner(corners[2], shades[2], points[2], bottomUp, plain, whiteUv),
+                QuadBatcher.Bounds.Of(points)), fixedInPlace);
             quads++;
         }
 
         return quads > drawn;
+    }
+
+    /// <summary>Hands the canvas's queued quads to the drawing library, run by run.</summary>
+    private void DrawQueued()
+    {
+        for (var r = 0; r < _batcher.RunCount; r++)
+        {
+            var (state, first) = _batcher.RunAt(r);
+            SetScissor(state.Clip);
+            SetStencil(state.Stencil);
+            UsePlain(state.Shading);
+            for (var q = first; q >= 0;)
+            {
+                ref readonly var quad = ref _batcher.QuadAt(q);
+                if (Rlgl.CheckRenderBatchLimit(4))
+                {
+                    _flushes++;
+                    _queued = 0;
+                    _batchTexture = -1;
+                }
+
+                if ((int)state.TextureId != _batchTexture)
+                {
+                    _drawCalls++;
+                    _batchTexture = (int)state.TextureId;
+                }
+
+                _queued++;
+                Rlgl.SetTexture(state.TextureId);
+                Rlgl.Begin(DrawMode.Quads);
+                Emit(quad.A);
+                Emit(quad.B);
+                Emit(quad.C);
+                Emit(quad.D);
+                Rlgl.End();
+                q = quad.Next;
+            }
+        }
+
+        _batcher.Clear();
     }
 
     /// <summary>The screen pixels a quad covers (its corners in order round it).</summary>
@@ -478,12 +521,17 @@ internal sealed class UiRenderer : IDisposable
 
     /// <param name="bottomUp">The texture's rows start at the bottom, as widget texture coordinates do (a render texture).</param>
     /// <param name="plain">The quad has no texture of its own and samples <paramref name="whiteUv"/> of a glyph page.</param>
-    private static void Emit(UiVertex vertex, Color32 shade, Vector2 screen, bool bottomUp, bool plain, Vector2 whiteUv)
+    private static QuadBatcher.Corner Corner(UiVertex vertex, Color32 shade, Vector2 screen, bool bottomUp, bool plain, Vector2 whiteUv)
     {
-        Rlgl.Color4ub(shade.R, shade.G, shade.B, shade.A);
         var uv = plain ? whiteUv : vertex.Uv;
-        Rlgl.TexCoord2f(uv.X, bottomUp ? uv.Y : 1f - uv.Y);
-        Rlgl.Vertex2f(screen.X, screen.Y);
+        return new QuadBatcher.Corner(shade, new Vector2(uv.X, bottomUp ? uv.Y : 1f - uv.Y), screen);
+    }
+
+    private static void Emit(in QuadBatcher.Corner corner)
+    {
+        Rlgl.Color4ub(corner.Shade.R, corner.Shade.G, corner.Shade.B, corner.Shade.A);
+        Rlgl.TexCoord2f(corner.Uv.X, corner.Uv.Y);
+        Rlgl.Vertex2f(corner.Screen.X, corner.Screen.Y);
     }
 
     /// <summary>A corner's colour as drawn: its own times the graphic's tint and alpha. A material colour above one (an
