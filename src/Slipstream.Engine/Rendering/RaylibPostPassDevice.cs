@@ -107,7 +107,13 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
         Draw(from, null, program, material);
     }
 
-    public void PresentWithin(RenderTexture source, RenderTexture? destination, Material? material, int pass, ReadOnlySpan<PixelArea> areas)
+    public void PresentWithin(RenderTexture source, RenderTexture? destination, Material? material, int pass, ReadOnlySpan<PixelArea> areas) =>
+        DrawWithin(source, destination, material, pass, areas, layOver: false);
+
+    public void LayOverWithin(RenderTexture source, RenderTexture? destination, Material? material, int pass, ReadOnlySpan<PixelArea> areas) =>
+        DrawWithin(source, destination, material, pass, areas, layOver: true);
+
+    private void DrawWithin(RenderTexture source, RenderTexture? destination, Material? material, int pass, ReadOnlySpan<PixelArea> areas, bool layOver)
     {
         var from = source.Surface;
         if (areas.IsEmpty || from.Id == 0 || (destination is not null && (destination.Surface.Id == 0 || ReferenceEquals(source, destination))))
@@ -117,20 +123,7 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
 
         var passes = material?.Shader.FullScreenPasses;
         var program = material is null || passes is null || passes.Count == 0 ? null : ProgramFor(material.Shader, Math.Clamp(pass, 0, passes.Count - 1));
-        Draw(from, destination?.Surface, program, material, areas);
-    }
-
-    public void LayOverWithin(RenderTexture source, RenderTexture? destination, Material? material, int pass, ReadOnlySpan<PixelArea> areas)
-    {
-        var from = source.Surface;
-        if (areas.IsEmpty || from.Id == 0 || (destination is not null && (destination.Surface.Id == 0 || ReferenceEquals(source, destination))))
-        {
-            return;
-        }
-
-        var passes = material?.Shader.FullScreenPasses;
-        var program = material is null || passes is null || passes.Count == 0 ? null : ProgramFor(material.Shader, Math.Clamp(pass, 0, passes.Count - 1));
-        Draw(from, destination?.Surface, program, material, areas, layOver: true);
+        Draw(from, destination?.Surface, program, material, areas, layOver);
     }
 
     public void AddOnto(RenderTexture source, RenderTexture? destination)
