@@ -1,4 +1,5 @@
 using System.Globalization;
+using Slipstream.Game.Tests.Assets.Delivery;
 
 namespace Slipstream.Engine.Tests.Assets;
 
@@ -10,34 +11,12 @@ public sealed class StagingFilesTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    /// <summary>
-    /// A process that surely runs while the test does: the test's own parent, which waits for it (the kernel names
-    /// another live one should the parent end), else the first process. Any other process of the machine, even one of
-    /// this program's name, may end between its choice and the check.
-    /// </summary>
-    private static int OtherLiveProcess()
-    {
-        const string Stat = "/proc/self/stat";
-        if (File.Exists(Stat))
-        {
-            // "pid (name) state ppid …": the name may hold spaces and parentheses, so the fields are read after its last ')'.
-            var stat = File.ReadAllText(Stat);
-            var fields = stat[(stat.LastIndexOf(')') + 1)..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (fields.Length > 1 && int.TryParse(fields[1], NumberStyles.None, CultureInfo.InvariantCulture, out var parent) && parent > 0)
-            {
-                return parent;
-            }
-        }
-
-        return 1;
-    }
-
     public static TheoryData<string, Func<string>, TimeSpan, bool> Names => new()
     {
         { "this process's own", () => StagingFiles.NameFor("a", ".btmp"), TimeSpan.Zero, false },
         { "this process's own, one writer's of several", () => Path.GetFileName(StagingFiles.Unique("a")), TimeSpan.Zero, false },
-        { "a running process's", () => $"a.{OtherLiveProcess().ToString(CultureInfo.InvariantCulture)}-{Guid.NewGuid():N}.btmp", TimeSpan.Zero, false },
-        { "a running process's, hours old", () => $"a.{OtherLiveProcess().ToString(CultureInfo.InvariantCulture)}-{Guid.NewGuid():N}.btmp", TimeSpan.FromHours(2), true },
+        { "a running process's", () => $"a.{ParentProcess.Id().ToString(CultureInfo.InvariantCulture)}-{Guid.NewGuid():N}.btmp", TimeSpan.Zero, false },
+        { "a running process's, hours old", () => $"a.{ParentProcess.Id().ToString(CultureInfo.InvariantCulture)}-{Guid.NewGuid():N}.btmp", TimeSpan.FromHours(2), true },
         { "an earlier run's under this process's id", () => $"a.{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}-{Guid.NewGuid():N}.btmp", TimeSpan.Zero, true },
         { "an ended process's", () => $"a.{(int.MaxValue - 1).ToString(CultureInfo.InvariantCulture)}-{Guid.NewGuid():N}.btmp", TimeSpan.Zero, true },
         { "an older name without a token", () => "a.btmp", TimeSpan.Zero, true },
