@@ -90,7 +90,8 @@ public sealed class RadialBlurPass : ScriptableRenderPass
         }
 
         var from = source ?? context.Source;
-        var blurred = Blurred(from.Width, from.Height, material, from);
+        var blurred = Blurred(from.Width, from.Height, material);
+        Shader.SetGlobalTexture("_Source", from);
         context.Blit(from, blurred, material, 0);
 
         // PERF: every full-screen step is a sync point of a software renderer and a screenful of reads; drawn as the
@@ -121,7 +122,7 @@ public sealed class RadialBlurPass : ScriptableRenderPass
     private void ExecuteOnShown(PostPassContext context, Material material)
     {
         var (width, height) = (context.Width, context.Height);
-        var blurred = Blurred(width, height, material, null);
+        var blurred = Blurred(width, height, material);
         var reduced = context.GetTemporary(blurred.Width, blurred.Height);
         context.ReadShown(reduced);
         Shader.SetGlobalTexture("_Source", reduced);
@@ -134,7 +135,7 @@ public sealed class RadialBlurPass : ScriptableRenderPass
     }
 
     /// <summary>The half-size picture the blur draws into (made again only when the size changes), with the material set for this run.</summary>
-    private RenderTexture Blurred(int pictureWidth, int pictureHeight, Material material, RenderTexture? from)
+    private RenderTexture Blurred(int pictureWidth, int pictureHeight, Material material)
     {
         // PERF: sixteen reads a pixel over a full picture cost a software renderer milliseconds a frame; blurred at half
         // size the edges read a quarter as many, and the middle, where the blur is nil, keeps the picture's own pixels.
@@ -150,11 +151,6 @@ public sealed class RadialBlurPass : ScriptableRenderPass
         material.SetInt(RadialBlurShaderParams.sampleCount, SampleCount);
         material.SetFloat(RadialBlurShaderParams.maskrate, MaskRate);
         material.SetTexture(BlurShaders.RadialBlurTexture, target);
-        if (from is not null)
-        {
-            Shader.SetGlobalTexture("_Source", from);
-        }
-
         Shader.SetGlobalTexture("_Mask", _Mask);
         return target;
     }
